@@ -1,0 +1,4 @@
+namespace Chromadrift.Engine;
+
+/// <summary>Anything that can be destroyed.</summary>
+public abstract class EngineObject;

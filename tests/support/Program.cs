@@ -1,0 +1,6 @@
+namespace Chromadrift.Testing;
+
+static class Program
+{
+    static void Main() { }
+}
