@@ -1,4 +1,0 @@
-namespace Chromadrift.Engine;
-
-/// <summary>Anything that can be destroyed.</summary>
-public abstract class EngineObject;

@@ -1,0 +1,166 @@
+using System.Globalization;
+using System.Reflection;
+
+namespace Chromadrift.Engine;
+
+/// <summary>The places in a frame where engine systems hook in, in their order.</summary>
+public enum FramePhase
+{
+    /// <summary>After the fixed steps, before the updates.</summary>
+    Input,
+
+    /// <summary>After the updates, tasks and routines.</summary>
+    Tweens,
+
+    /// <summary>Before the late updates.</summary>
+    Animation,
+
+    /// <summary>After the late updates and the frame's destruction.</summary>
+    Layout,
+    Draw,
+}
+
+/// <summary>Names a static method of the class that runs once, when the engine boots.</summary>
+[AttributeUsage(AttributeTargets.Class, Inherited = false)]
+public sealed class BeforeFirstSceneAttribute(string method) : Attribute
+{
+    public string Method => method;
+}
+
+/// <summary>Starts the engine, runs its frames and shuts it down.</summary>
+public static class GameLoop
+{
+    static readonly HookList starts = new(Hook.Start);
+    static readonly HookList fixedUpdates = new(Hook.FixedUpdate);
+    static readonly HookList updates = new(Hook.Update);
+    static readonly HookList lateUpdates = new(Hook.LateUpdate);
+    static readonly Action[][] systems = [.. Enum.GetValues<FramePhase>().Select(_ => Array.Empty<Action>())];
+    static readonly Queue<EngineObject> doomed = [];
+
+    static volatile bool quitRequested;
+
+    /// <summary>Raised at shut-down, before anything is destroyed.</summary>
+    public static event Action? Quitting;
+
+    /// <summary>Frames a second that <see cref="Run"/> keeps to; 0 or less means as many as it can.</summary>
+    public static int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>The process's arguments, without the program's name.</summary>
+    public static IReadOnlyList<string> Arguments { get; set; } = [];
+
+    public static bool IsQuitRequested => quitRequested;
+
+    /// <summary>True from the beginning of <see cref="ShutDown"/>.</summary>
+    public static bool IsQuitting { get; private set; }
+
+    public static int ExitCode { get; private set; }
+
+    /// <summary>Makes the calling thread the main thread, and the types of these assemblies known to content.</summary>
+    public static void Boot(params Assembly[] assemblies)
+    {
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        MainThread.Adopt();
+        TypeCatalog.Include(assemblies);
+
+        const BindingFlags anyStatic = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+        foreach (var type in TypeCatalog.All)
+            if (type.GetCustomAttribute<BeforeFirstSceneAttribute>() is { } hook)
+                Log.Guard(type.GetMethod(hook.Method, anyStatic, Type.EmptyTypes)!.CreateDelegate<Action>());
+    }
+
+    public static void Add(FramePhase phase, Action system) => systems[(int)phase] = [.. systems[(int)phase], system];
+
+    public static void Remove(FramePhase phase, Action system) =>
+        systems[(int)phase] = Array.FindAll(systems[(int)phase], other => other != system);
+
+    /// <summary>Runs frames until <see cref="Quit"/>, then shuts down and returns the exit code.</summary>
+    public static int Run()
+    {
+        var due = Clock.RealNow;
+        while (!quitRequested)
+        {
+            Step();
+            if (Clock.IsVirtual || TargetFrameRate <= 0)
+                continue;
+
+            // A late frame is not made up for with a burst of early ones.
+            due = Math.Max(due + 1.0 / TargetFrameRate, Clock.RealNow);
+            Thread.Sleep((int)Math.Max(0, Math.Round((due - Clock.RealNow) * 1000)));
+        }
+
+        ShutDown();
+        return ExitCode;
+    }
+
+    /// <summary>Runs one frame.</summary>
+    public static void Step()
+    {
+        MainThread.Adopt();
+        Clock.BeginFrame();
+        while (Clock.TryBeginFixedStep())
+        {
+            RunHooks(fixedUpdates);
+            WaitQueue.FixedStep.Resume();
+            Clock.EndFixedStep();
+        }
+
+        RunSystems(FramePhase.Input);
+        RunHooks(updates);
+        MainThread.RunPosted();
+        WaitQueue.Update.Resume();
+        RunSystems(FramePhase.Tweens);
+        RunSystems(FramePhase.Animation);
+        RunHooks(lateUpdates);
+        while (doomed.TryDequeue(out var next))
+            DestroyGuarded(next);
+        RunSystems(FramePhase.Layout);
+        RunSystems(FramePhase.Draw);
+        WaitQueue.EndOfFrame.Resume();
+    }
+
+    /// <summary>Ends <see cref="Run"/> after the current frame. Safe on any thread.</summary>
+    public static void Quit(int exitCode = 0)
+    {
+        ExitCode = exitCode;
+        quitRequested = true;
+    }
+
+    public static void ShutDown()
+    {
+        if (IsQuitting)
+            return;
+
+        IsQuitting = true;
+        foreach (var component in Scenes.FindAll<Component>())
+            component.Run(Hook.Quit);
+        foreach (var listener in Delegate.EnumerateInvocationList(Quitting))
+            Log.Guard(listener);
+        Scenes.DestroyEverything();
+    }
+
+    internal static void Enlist(Component component, bool hasStarted)
+    {
+        if (!hasStarted)
+            starts.Add(component);
+        fixedUpdates.Add(component);
+        updates.Add(component);
+        lateUpdates.Add(component);
+    }
+
+    internal static void DestroyAtFrameEnd(EngineObject target) => doomed.Enqueue(target);
+
+    static void DestroyGuarded(EngineObject target) => Log.Guard(target.DestroyNow, target);
+
+    static void RunHooks(HookList hooks)
+    {
+        while (starts.HasJoiners)
+            starts.Run();
+        hooks.Run();
+    }
+
+    static void RunSystems(FramePhase phase)
+    {
+        foreach (var system in systems[(int)phase])
+            Log.Guard(system);
+    }
+}

@@ -1,0 +1,144 @@
+namespace Chromadrift.Engine;
+
+/// <summary>
+/// The table of assets. An asset answers to its bare name and to its "Assets/…" path; a name is only ever a key here,
+/// never a file path. Each is read at its first use and then kept.
+/// </summary>
+public static class Content
+{
+    /// <summary>A file of this name gives its folder, and so those below, another "Assets/…" path.</summary>
+    const string PathFile = ".path";
+
+    static readonly List<ContentFile> files = [];
+    static readonly Dictionary<string, List<ContentFile>> table = [];
+
+    public static IReadOnlyList<ContentFile> Files => files;
+
+    /// <summary>The "content" folder beside the program or above it.</summary>
+    public static string DefaultFolder
+    {
+        get
+        {
+            for (var at = new DirectoryInfo(AppContext.BaseDirectory); at != null; at = at.Parent)
+                if (Path.Combine(at.FullName, "content") is var folder && Directory.Exists(folder))
+                    return folder;
+            throw new ContentException($"There is no \"content\" folder in or above {AppContext.BaseDirectory}.");
+        }
+    }
+
+    /// <summary>Adds every file of a folder. Where names and types clash, the later addition wins.</summary>
+    public static void Mount(string folder) => Mount(folder, Path.GetFileName(folder), "Assets");
+
+    /// <summary>Adds a file from memory, such as "Crate.template.yaml".</summary>
+    public static void Add(string fileName, string text) => Add(new(fileName, $"Assets/{fileName}", () => text));
+
+    public static bool Exists<T>(string name)
+        where T : EngineObject => Exists(name, typeof(T));
+
+    public static bool Exists(string name, Type type) => Find(name, type) != null;
+
+    /// <summary>
+    /// Null if there is no such asset; a broken one is logged too. Asking for a scene object or a component gives a
+    /// template's root, or that component of it.
+    /// </summary>
+    public static T? Load<T>(string name)
+        where T : EngineObject => (T?)Load(name, typeof(T));
+
+    public static EngineObject? Load(string name, Type type)
+    {
+        try
+        {
+            return Find(name, type)?.LoadAs(type);
+        }
+        catch (ContentException failure)
+        {
+            Log.Exception(failure);
+            return null;
+        }
+    }
+
+    /// <summary>Like <see cref="Load{T}"/>, but throws for a missing or broken asset.</summary>
+    public static T Require<T>(string name)
+        where T : EngineObject => (T)Require(name, typeof(T));
+
+    public static EngineObject Require(string name, Type type)
+    {
+        var asset = Find(name, type)?.LoadAs(type);
+        return asset != null ? asset : throw new ContentException($"There is no {type.Name} named \"{name}\".");
+    }
+
+    public static AssetHandle LoadAsync(string name, Type type) => new(name, type);
+
+    /// <summary>Loads every asset of a type, in file order.</summary>
+    public static IEnumerable<T> LoadAll<T>()
+        where T : DataAsset => files.ToArray().Where(file => file.Offers(typeof(T))).Select(file => (T)file.Load());
+
+    /// <summary>Lays the fields of a YAML mapping over an object, as content would fill it.</summary>
+    public static void Fill(object target, string yaml, string fileName) =>
+        new ValueReader().Fill(target, ContentNode.Parse(yaml, fileName));
+
+    /// <summary>Loads everything, and tells what is wrong with it.</summary>
+    public static List<string> Check()
+    {
+        List<string> faults = [];
+        foreach (var file in files.ToArray())
+        {
+            try
+            {
+                file.Load();
+                if (table[file.Name].Find(other => other != file && other.Clashes(file)) is { } twin)
+                    faults.Add($"{file.FileName}: {twin.FileName} has the same name and type.");
+            }
+            catch (ContentException failure)
+            {
+                faults.Add(failure.Message);
+            }
+        }
+        return [.. faults.Distinct()];
+    }
+
+    internal static ContentFile? Find(string name, Type type)
+    {
+        // A path may carry any extension, as callers and scripts have their own for each kind of asset.
+        if (!table.TryGetValue(name, out var candidates) && name.Contains('/'))
+            table.TryGetValue(Path.ChangeExtension(name, null), out candidates);
+
+        for (var i = (candidates?.Count ?? 0) - 1; i >= 0; i--)
+            if (candidates![i].Offers(type))
+                return candidates[i];
+        return null;
+    }
+
+    static void Mount(string folder, string shownPath, string assetPath)
+    {
+        if (Path.Combine(folder, PathFile) is var pathFile && File.Exists(pathFile))
+            assetPath = File.ReadAllText(pathFile).Trim();
+
+        foreach (
+            var entry in new DirectoryInfo(folder)
+                .GetFileSystemInfos()
+                .OrderBy(entry => entry.Name, StringComparer.Ordinal)
+        )
+        {
+            if (entry.Name.StartsWith('.'))
+                continue;
+
+            var (shown, asset, full) = ($"{shownPath}/{entry.Name}", $"{assetPath}/{entry.Name}", entry.FullName);
+            if (entry is DirectoryInfo)
+                Mount(full, shown, asset);
+            else
+                Add(new(shown, asset, () => File.ReadAllText(full)));
+        }
+    }
+
+    static void Add(ContentFile file)
+    {
+        files.Add(file);
+        foreach (var key in (ReadOnlySpan<string>)[file.Name, file.AssetPath])
+        {
+            if (!table.TryGetValue(key, out var named))
+                table[key] = named = [];
+            named.Add(file);
+        }
+    }
+}

@@ -1,0 +1,170 @@
+using System.Reflection;
+
+namespace Chromadrift.Engine;
+
+/// <summary>One entry of <see cref="Content"/>: a file, and the asset that it becomes.</summary>
+public sealed class ContentFile
+{
+    const string TemplateEnding = ".template.yaml";
+    const string SceneEnding = ".scene.yaml";
+    const string DataEnding = ".asset.yaml";
+
+    static readonly Dictionary<string, Type> textTypes = [];
+
+    readonly Func<string> read;
+    readonly string ending;
+
+    ContentNode? definition;
+    bool isResolving;
+    DataAsset? asset;
+    ContentException? fault;
+
+    internal ContentFile(string fileName, string assetPath, Func<string> read)
+    {
+        this.read = read;
+        ending =
+            Array.Find([TemplateEnding, SceneEnding, DataEnding], fileName.EndsWith) ?? Path.GetExtension(fileName);
+        FileName = fileName;
+        AssetPath = assetPath[..^ending.Length];
+        Name = AssetPath[(AssetPath.LastIndexOf('/') + 1)..];
+    }
+
+    /// <summary>As messages show it.</summary>
+    public string FileName { get; }
+
+    public string AssetPath { get; }
+
+    public string Name { get; }
+
+    public Type AssetType =>
+        field ??= ending switch
+        {
+            TemplateEnding => typeof(Template),
+            SceneEnding => typeof(SceneAsset),
+            DataEnding => Definition.TaggedType(typeof(DataAsset)),
+            ".yaml" => throw new ContentException(
+                $"{FileName}: the name must end in {TemplateEnding}, {SceneEnding} or {DataEnding}."
+            ),
+            _ => TextType(ending),
+        };
+
+    /// <summary>The file's YAML laid over that of its bases.</summary>
+    internal ContentNode Definition => definition ??= Resolve();
+
+    public string ReadText() => read();
+
+    public DataAsset Load()
+    {
+        if (fault != null)
+            throw fault;
+        if (asset != null)
+            return asset;
+
+        try
+        {
+            // Known before it is filled, so that assets can refer to each other.
+            asset = (DataAsset)Activator.CreateInstance(AssetType, nonPublic: true)!;
+            (asset.Name, asset.AssetPath) = (Name, AssetPath);
+            Fill(asset);
+            return asset;
+        }
+        catch (ContentException failure)
+        {
+            fault = failure;
+            throw;
+        }
+    }
+
+    internal bool Offers(Type type)
+    {
+        if (ending == TemplateEnding)
+            return type.IsAssignableFrom(typeof(Template))
+                || type.IsAssignableTo(typeof(SceneItem))
+                || type.IsInterface;
+
+        // Telling a data asset's type takes parsing it, which these cannot need.
+        if (
+            ending == DataEnding
+            && (type.IsAssignableTo(typeof(SceneItem)) || type == typeof(Template) || type == typeof(SceneAsset))
+        )
+            return false;
+        return type.IsAssignableFrom(AssetType);
+    }
+
+    internal EngineObject? LoadAs(Type type) =>
+        Load() switch
+        {
+            var loaded when type.IsInstanceOfType(loaded) => loaded,
+            Template template when type.IsInstanceOfType(template.Root) => template.Root,
+            Template template => template.Root.Get(type),
+            _ => null,
+        };
+
+    /// <summary>Text files are told apart by their paths; the others are referred to by bare name.</summary>
+    internal bool Clashes(ContentFile other) =>
+        AssetType == other.AssetType && (AssetType != typeof(TextFile) || AssetPath == other.AssetPath);
+
+    void Fill(DataAsset created)
+    {
+        switch (created)
+        {
+            case Template template:
+                var tree = new TreeReader(Definition, Name);
+                template.Root = tree.Root;
+                tree.Root.Template = template;
+                tree.FillComponents();
+                break;
+            case SceneAsset scene:
+                var objects = new TreeReader(Definition, Name);
+                scene.Holder = objects.Root;
+                objects.FillComponents();
+                break;
+            case TextFile text:
+                text.Text = read();
+                new ContentNode(FileName, 1).Blame(text.OnValidate);
+                break;
+            default:
+                new ValueReader().Fill(created, Definition);
+                break;
+        }
+    }
+
+    ContentNode Resolve()
+    {
+        if (isResolving)
+            throw new ContentException($"\"{Name}\" is its own base.");
+
+        isResolving = true;
+        try
+        {
+            var own = ContentNode.Parse(read(), FileName);
+            return ending switch
+            {
+                TemplateEnding => Variants.ResolveTree(own, typeof(Template)),
+                SceneEnding => Variants.ResolveTree(own, typeof(SceneAsset)),
+                _ => Variants.ResolveData(own, this),
+            };
+        }
+        finally
+        {
+            isResolving = false;
+        }
+    }
+
+    internal static ContentFile? FindData(string name, ContentFile except) =>
+        Content.Files.LastOrDefault(file =>
+            file != except && file.ending == DataEnding && (file.Name == name || file.AssetPath == name)
+        );
+
+    static Type TextType(string extension)
+    {
+        if (textTypes.TryGetValue(extension, out var type))
+            return type;
+
+        return textTypes[extension] =
+            TypeCatalog
+                .All.Where(candidate => candidate.IsSubclassOf(typeof(TextFile)))
+                .FirstOrDefault(candidate => candidate.GetCustomAttribute<FileTypeAttribute>()?.Extension == extension)
+            ?? typeof(TextFile);
+    }
+}

@@ -1,0 +1,119 @@
+using System.Reflection;
+using YamlDotNet.Core;
+using YamlDotNet.Core.Events;
+
+namespace Chromadrift.Engine;
+
+/// <summary>A YAML value that remembers where it was written: a scalar, a list or a mapping.</summary>
+sealed record ContentNode(string File, long Line)
+{
+    /// <summary>The type named by "!Name".</summary>
+    public string? Tag { get; init; }
+
+    public string? Text { get; init; }
+    public bool IsQuoted { get; init; }
+    public List<ContentNode>? Items { get; init; }
+    public OrderedDictionary<string, ContentNode>? Fields { get; init; }
+
+    /// <summary>The files whose root this object is: its own, and those of its bases.</summary>
+    public string[] RootOf { get; init; } = [];
+
+    public bool IsNull => !IsQuoted && Tag == null && Text is "" or "~" or "null";
+
+    /// <summary>A tag with nothing after it, or nothing at all.</summary>
+    public bool IsBlank => !IsQuoted && Text == "";
+
+    public ContentNode? this[string key] => Fields?.GetValueOrDefault(key);
+
+    public static ContentNode Parse(string yaml, string file)
+    {
+        try
+        {
+            var parser = new Parser(new StringReader(yaml));
+            parser.Consume<StreamStart>();
+            return parser.TryConsume<DocumentStart>(out _) ? Read(parser, file, []) : new(file, 1) { Fields = [] };
+        }
+        catch (YamlException failure)
+        {
+            throw new ContentNode(file, failure.Start.Line).Fault(failure.Message, failure);
+        }
+        catch (InvalidOperationException failure)
+        {
+            // The scanner gives up this way on a bracket that is never closed.
+            throw new ContentNode(file, 1).Fault("The YAML is malformed; is a bracket left open?", failure);
+        }
+    }
+
+    public ContentException Fault(string message, Exception? cause = null) => new($"{File}:{Line}: {message}", cause);
+
+    public string ExpectText() => Text ?? throw Fault("Expected a single value.");
+
+    public List<ContentNode> ExpectItems() => Items ?? throw Fault("Expected a list.");
+
+    public OrderedDictionary<string, ContentNode> ExpectFields() =>
+        Fields ?? (IsBlank ? [] : throw Fault("Expected a mapping of fields."));
+
+    public Type TaggedType(Type expected) =>
+        Blame(() =>
+            TypeCatalog.Require(Tag ?? throw Fault($"Say which {expected.Name} this is, with !TypeName."), expected)
+        );
+
+    public ContentNode Without(params string[] keys) =>
+        this with
+        {
+            Fields = new(ExpectFields().Where(field => !keys.Contains(field.Key))),
+        };
+
+    /// <summary>Runs code that works on this value, and reports its failure at this line.</summary>
+    public T Blame<T>(Func<T> work)
+    {
+        try
+        {
+            return work();
+        }
+        catch (Exception failure)
+        {
+            var cause = failure is TargetInvocationException { InnerException: { } inner } ? inner : failure;
+            throw cause is ContentException located && located.Message.Contains(".yaml:")
+                ? located
+                : Fault(cause.Message, cause);
+        }
+    }
+
+    public void Blame(Action work) =>
+        Blame(() =>
+        {
+            work();
+            return true;
+        });
+
+    static ContentNode Read(Parser parser, string file, Dictionary<AnchorName, ContentNode> anchors)
+    {
+        var node = new ContentNode(file, parser.Current!.Start.Line);
+        if (parser.TryConsume<AnchorAlias>(out var alias))
+            return anchors.GetValueOrDefault(alias.Value) ?? throw node.Fault($"There is no anchor \"{alias.Value}\".");
+
+        var start = parser.Consume<NodeEvent>();
+        node = node with { Tag = start.Tag.IsEmpty ? null : start.Tag.Value.TrimStart('!') };
+        node = start switch
+        {
+            Scalar scalar => node with { Text = scalar.Value, IsQuoted = scalar.Style != ScalarStyle.Plain },
+            SequenceStart => node with { Items = [] },
+            _ => node with { Fields = [] },
+        };
+
+        while (node.Items != null && !parser.TryConsume<SequenceEnd>(out _))
+            node.Items.Add(Read(parser, file, anchors));
+
+        while (node.Fields != null && !parser.TryConsume<MappingEnd>(out _))
+        {
+            var key = Read(parser, file, anchors);
+            if (!node.Fields.TryAdd(key.ExpectText(), Read(parser, file, anchors) with { Line = key.Line }))
+                throw key.Fault($"\"{key.Text}\" is given twice.");
+        }
+
+        if (!start.Anchor.IsEmpty)
+            anchors[start.Anchor] = node;
+        return node;
+    }
+}

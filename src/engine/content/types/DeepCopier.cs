@@ -1,0 +1,119 @@
+using System.Collections;
+
+namespace Chromadrift.Engine;
+
+/// <summary>Copies stored members deeply. References into the copied tree lead into the copy; all others are kept.</summary>
+sealed class DeepCopier
+{
+    readonly Dictionary<object, object> copies = new(ReferenceEqualityComparer.Instance);
+    readonly List<(Component From, Component To)> components = [];
+    readonly List<IAfterLoad> loaded = [];
+
+    /// <summary>Gives a dormant copy of the item's object and all below it, and returns the item's counterpart.</summary>
+    public static T CopyTree<T>(T original)
+        where T : SceneItem
+    {
+        var copier = new DeepCopier();
+        copier.CopyObjects(original.SceneObject, parent: null);
+        foreach (var (from, to) in copier.components)
+            copier.CopyMembers(from, to);
+        copier.RunHooks();
+        return (T)copier.copies[original];
+    }
+
+    public static T CopyAsset<T>(T original)
+        where T : DataAsset
+    {
+        var copier = new DeepCopier();
+        var copy = (T)StoredShape.Of(original.GetType()).Create();
+        copy.Name = original.Name;
+        copier.copies[original] = copy;
+        copier.CopyMembers(original, copy);
+        copier.RunHooks();
+        return copy;
+    }
+
+    void RunHooks() => loaded.ForEach(value => value.OnAfterLoad());
+
+    void CopyObjects(SceneObject original, Transform? parent)
+    {
+        var copy = new SceneObject(original.Name, original.Transform.GetType())
+        {
+            IsActiveSelf = original.IsActiveSelf,
+            Layer = original.Layer,
+            Tag = original.Tag,
+            Template = original.Template,
+        };
+        copy.Transform.Relink(parent);
+        copies[original] = copy;
+
+        foreach (var component in original.components)
+        {
+            var counterpart = component is Transform ? copy.Transform : copy.Attach(component.GetType());
+            copies[component] = counterpart;
+            components.Add((component, counterpart));
+        }
+        foreach (var child in original.Transform.children)
+            CopyObjects(child.SceneObject, copy.Transform);
+    }
+
+    void CopyMembers(object from, object to)
+    {
+        foreach (var member in StoredShape.Of(from.GetType()).Members)
+        {
+            var value = member.Get(from);
+            if (value != null && IsOpaque(value.GetType()) && member.Get(to)?.GetType() == value.GetType())
+                continue;
+            member.Set(to, Copy(value));
+        }
+
+        if (to is ValueType and IAfterLoad inPlace)
+            inPlace.OnAfterLoad();
+        else if (to is IAfterLoad later)
+            loaded.Add(later);
+    }
+
+    /// <summary>Run-time helpers with nothing stored in them: the copy keeps the one that its constructor made.</summary>
+    static bool IsOpaque(Type type) =>
+        !type.IsValueType
+        && StoredShape.Of(type) is { IsFlat: false, ItemType: null, Members: [] }
+        && !type.IsAssignableTo(typeof(EngineObject));
+
+    object? Copy(object? value)
+    {
+        if (value == null)
+            return null;
+
+        var shape = StoredShape.Of(value.GetType());
+        if (shape.IsFlat)
+            return value;
+        if (copies.TryGetValue(value, out var known))
+            return known;
+        if (value is EngineObject)
+            return value;
+        if (shape.ItemType != null)
+            return CopyCollection((IEnumerable)value, shape);
+        if (!shape.CanCreate)
+            return value;
+
+        var copy =
+            value is ValueType
+                ? System.Runtime.CompilerServices.RuntimeHelpers.GetObjectValue(value)
+                : copies[value] = shape.Create();
+        CopyMembers(value, copy);
+        return copy;
+    }
+
+    object CopyCollection(IEnumerable collection, StoredShape shape)
+    {
+        if (collection is Array array && StoredShape.Of(shape.ItemType!).IsFlat)
+            return array.Clone();
+        if (collection is not IDictionary entries)
+            return shape.MakeList([.. collection.Cast<object?>().Select(Copy)]);
+
+        var copy = (IDictionary)shape.Create();
+        foreach (DictionaryEntry entry in entries)
+            copy.Add(Copy(entry.Key)!, Copy(entry.Value));
+        return copy;
+    }
+}

@@ -1,0 +1,104 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Chromadrift.Engine;
+
+/// <summary>How content sees a type: as a list, a dictionary or a record of stored members. Worked out once.</summary>
+sealed class StoredShape
+{
+    const BindingFlags Declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    static readonly Dictionary<Type, StoredShape> known = [];
+    static readonly Type[] listKinds = [typeof(List<>), typeof(HashSet<>), typeof(IReadOnlyList<>), typeof(IList<>)];
+
+    readonly Type type;
+
+    StoredShape(Type type)
+    {
+        this.type = type;
+        var kind = type.IsGenericType ? type.GetGenericTypeDefinition() : null;
+        if (type.IsSZArray)
+            ItemType = type.GetElementType();
+        else if (listKinds.Contains(kind))
+            ItemType = type.GenericTypeArguments[0];
+        else if (kind == typeof(Dictionary<,>) || kind == typeof(OrderedDictionary<,>))
+            (KeyType, ItemType) = (type.GenericTypeArguments[0], type.GenericTypeArguments[1]);
+
+        var lineage = ItemType == null ? Lineage(type).ToArray() : [];
+        Members = [.. lineage.SelectMany(DeclaredMembers)];
+        Factories = [.. lineage.SelectMany(DeclaredFactories).Where(method => method.ReturnType.IsAssignableTo(type))];
+        CanCreate = type.IsValueType || type.GetConstructor(Declared | BindingFlags.Instance, Type.EmptyTypes) != null;
+    }
+
+    /// <summary>Those of base classes first.</summary>
+    public StoredMember[] Members { get; }
+
+    public MethodInfo[] Factories { get; }
+
+    /// <summary>Set for lists and dictionaries.</summary>
+    public Type? ItemType { get; }
+
+    public Type? KeyType { get; }
+
+    public bool CanCreate { get; }
+
+    public bool HasShorthand => Factories.Length > 0 || Array.Exists(Members, member => member.IsShorthand);
+
+    /// <summary>A value of this exact type needs no more than an assignment to be copied.</summary>
+    public bool IsFlat => isFlat ??= WorkOutIsFlat();
+
+    bool? isFlat;
+
+    public static StoredShape Of(Type type) => known.TryGetValue(type, out var shape) ? shape : known[type] = new(type);
+
+    /// <summary>The exact name is preferred, but case does not matter: "radius" finds <c>Radius</c>.</summary>
+    public StoredMember? Find(string name) =>
+        Array.FindLast(Members, member => member.Name == name)
+        ?? Array.FindLast(Members, member => member.Name.Equals(name, StringComparison.OrdinalIgnoreCase));
+
+    public object Create() =>
+        CanCreate
+            ? Activator.CreateInstance(type, nonPublic: true)!
+            : throw new ContentException($"{type.Name} has no constructor without parameters.");
+
+    public object MakeList(List<object?> items)
+    {
+        var array = Array.CreateInstance(ItemType!, items.Count);
+        for (var i = 0; i < items.Count; i++)
+            array.SetValue(items[i], i);
+        if (type.IsArray || type.IsInterface)
+            return array;
+
+        var collection = Create();
+        if (collection is not IList list)
+            return Activator.CreateInstance(type, [array])!;
+
+        foreach (var item in items)
+            list.Add(item);
+        return list;
+    }
+
+    bool WorkOutIsFlat()
+    {
+        if (!type.IsValueType)
+            return type == typeof(string)
+                || type.IsAssignableTo(typeof(Type))
+                || type.IsDefined(typeof(SharedAttribute));
+        return !type.IsAssignableTo(typeof(IAfterLoad)) && Array.TrueForAll(Members, member => Of(member.Type).IsFlat);
+    }
+
+    static IEnumerable<Type> Lineage(Type? type) => type == null ? [] : Lineage(type.BaseType).Append(type);
+
+    static IEnumerable<StoredMember> DeclaredMembers(Type type) =>
+        type.GetFields(Declared | BindingFlags.Instance)
+            .Concat<MemberInfo>(type.GetProperties(Declared | BindingFlags.Instance))
+            .Select(StoredMember.From)
+            .OfType<StoredMember>();
+
+    static IEnumerable<MethodInfo> DeclaredFactories(Type type) =>
+        type.Namespace?.StartsWith("System") == true
+            ? []
+            : type.GetMethods(Declared | BindingFlags.Static)
+                .Where(method => method.IsDefined(typeof(ShorthandAttribute)))
+                .OrderBy(method => method.MetadataToken);
+}

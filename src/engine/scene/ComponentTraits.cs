@@ -1,0 +1,52 @@
+using System.Reflection;
+
+namespace Chromadrift.Engine;
+
+/// <summary>The hooks of a component, each named for its method without the "On".</summary>
+[Flags]
+enum Hook
+{
+    Create = 1 << 0,
+    Enable = 1 << 1,
+    Start = 1 << 2,
+    FixedUpdate = 1 << 3,
+    Update = 1 << 4,
+    LateUpdate = 1 << 5,
+    Disable = 1 << 6,
+    Destroy = 1 << 7,
+    ParentChanged = 1 << 8,
+    ChildrenChanged = 1 << 9,
+    Quit = 1 << 10,
+}
+
+/// <summary>Components with a lower order run their hooks first. The default is 0.</summary>
+[AttributeUsage(AttributeTargets.Class)]
+public sealed class ExecutionOrderAttribute(int order) : Attribute
+{
+    public int Order => order;
+}
+
+/// <summary>What the loop needs to know of a component class, worked out once.</summary>
+sealed class ComponentTraits
+{
+    static readonly Dictionary<Type, ComponentTraits> known = [];
+
+    ComponentTraits(Type type)
+    {
+        Order = type.GetCustomAttribute<ExecutionOrderAttribute>()?.Order ?? 0;
+        foreach (var hook in Enum.GetValues<Hook>())
+        {
+            var method = type.GetMethod("On" + hook, BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes);
+            if (method?.DeclaringType != typeof(Component))
+                Hooks |= hook;
+        }
+    }
+
+    public int Order { get; }
+
+    /// <summary>The hooks that the class overrides.</summary>
+    public Hook Hooks { get; }
+
+    public static ComponentTraits Of(Type type) =>
+        known.TryGetValue(type, out var traits) ? traits : known[type] = new(type);
+}

@@ -1,0 +1,151 @@
+namespace Chromadrift.Tests.Core;
+
+public class ContentTests : EngineTest
+{
+    static readonly List<string> loadOrder = [];
+
+    enum Mood
+    {
+        Calm,
+        Angry,
+    }
+
+    abstract class Move;
+
+    sealed class Hop : Move, IAfterLoad
+    {
+        [Shorthand]
+        public float height = 1;
+        public Transform? towards;
+
+        public void OnAfterLoad() => loadOrder.Add(height >= 0 ? "hop" : throw new ArgumentException("Hops go up."));
+    }
+
+    class Toy : Component, IAfterLoad
+    {
+        public float speed = 1;
+        public Mood mood;
+        public Toy? friend;
+        public ToyData? data;
+        public Toy? offspring;
+        public List<Move>? moves = [];
+        public Color color;
+        public Type? kind;
+        public BoundEvent squeezed = new();
+
+        [Stored]
+        int secret;
+
+        public int Secret => secret;
+
+        public void OnAfterLoad() => loadOrder.Add("toy");
+
+        public void Hurry(float by) => speed += by;
+    }
+
+    sealed class BigToy : Toy;
+
+    sealed class ToyData : DataAsset
+    {
+        public Dictionary<string, int> prices = [];
+        public ToyData? next;
+    }
+
+    const string Pair = """
+        components:
+          - !Toy
+            speed: 2
+            secret: 5
+            color: "#ff0000"
+            kind: BigToy
+            friend: /Pal
+            data: Prices
+            moves: [!Hop 3, !Hop { towards: ~Pal }]
+            squeezed: [{ target: ./Pal, method: Hurry, argument: 4 }]
+        children:
+          - { name: Pal, components: [!Toy { friend: .., moves: null }] }
+        """;
+
+    public ContentTests()
+    {
+        Content.Add("toys/Prices.asset.yaml", "!ToyData { prices: { ball: 1, kite: 2 }, next: Prices }");
+        Content.Add("toys/Pair.template.yaml", Pair);
+    }
+
+    [Fact]
+    public void TwoInstancesAreIndependentAndReferOnlyToThemselves()
+    {
+        var original = Content.Require<Toy>("Pair");
+        Assert.Equal(["hop", "hop", "toy", "toy"], loadOrder);
+        var (one, two) = (original.Instantiate(), original.Instantiate());
+        one.squeezed.Invoke();
+        ((Hop)one.moves![0]).height = 9;
+
+        Assert.Equal((5, 1, 1), (one.friend!.speed, two.friend!.speed, original.friend!.speed));
+        Assert.Equal((2, 5, Color.Red, typeof(BigToy)), (two.speed, two.Secret, two.color, two.kind));
+        Assert.Equal(3, ((Hop)two.moves![0]).height);
+        Assert.Same(two, two.friend.friend);
+        Assert.Same(two.friend.Transform, ((Hop)two.moves[1]).towards);
+        Assert.Same(one.data, two.data!.next);
+        Assert.Null(two.friend.moves);
+    }
+
+    [Fact]
+    public void VariantsAndNestedTemplatesOverrideOnlyWhatTheyName()
+    {
+        Content.Add("Sale.asset.yaml", "{ base: Prices, prices: { kite: 0 } }");
+        var box = Build(
+            """
+            children:
+              - name: Pal
+              - base: Pair
+                components: [!BigToy { mood: Angry, data: Sale, offspring: Pair }]
+                children: [{ name: Pal, position: [0, 1, 0] }, { name: Extra }]
+              - { base: Pair, name: Bare, without: [Toy, Pal] }
+            """
+        );
+
+        var toy = box.Transform.Find("Pair")!.Require<BigToy>();
+        Assert.Equal((2, Mood.Angry), (toy.speed, toy.mood));
+        Assert.Equal(new() { ["ball"] = 1, ["kite"] = 0 }, toy.data!.prices);
+        Assert.Same(box.Transform.Find("Pair/Pal"), toy.friend!.Transform);
+        Assert.Equal(Vector3.Up, toy.friend.Transform.LocalPosition);
+        Assert.Same(Content.Load<Toy>("Pair"), toy.offspring);
+        Assert.Empty(box.Transform.Find("Bare")!.GetAllInChildren<Toy>());
+    }
+
+    [Fact]
+    public void AnAssetAnswersToItsNameAndPathAndNothingElse()
+    {
+        var prices = Content.Load<ToyData>("Prices");
+        Assert.Same(prices, Content.Load<ToyData>("Assets/toys/Prices.asset"));
+        Assert.Null(Content.Load<ToyData>("Assets/other/../toys/Prices.asset"));
+        Assert.Null(Content.Load<Template>("Prices"));
+
+        var handle = Content.LoadAsync("Prices", typeof(ToyData));
+        Assert.False(handle.IsDone);
+        Step();
+        Assert.Same(prices, handle.Result);
+    }
+
+    [Theory]
+    [InlineData("components: [!Nonesuch {}]", "no type \"Nonesuch\"")]
+    [InlineData("components: [!Hop {}]", "not a kind of Component")]
+    [InlineData("components: [!Toy { sped: 1 }]", "no field \"sped\"")]
+    [InlineData("components: [!Toy { speed: fast }]", "\"fast\" is not a valid")]
+    [InlineData("components: [!Toy { mood: Sad }]", "Calm, Angry")]
+    [InlineData("components: [!Toy { friend: ./Nobody }]", "no object at")]
+    [InlineData("components: [!Toy { data: Nothing }]", "no ToyData named")]
+    [InlineData("components: [!Toy { moves: [!Hop -1] }]", "Hops go up")]
+    [InlineData("components: [!Toy { squeezed: [{ target: ., method: Fly }] }]", "no method \"Fly\"")]
+    [InlineData("position: [1, 2]", "3 numbers")]
+    [InlineData("children: [{ base: Bad }]", "its own base")]
+    [InlineData("a: b: c", "mapping")]
+    public void AFaultIsReportedWithFileAndLine(string yaml, string complaint)
+    {
+        Content.Add("Bad.template.yaml", $"tag: first line\n{yaml}");
+        var fault = Assert.Throws<ContentException>(() => Content.Require<Template>("Bad"));
+        Assert.StartsWith("Bad.template.yaml:2: ", fault.Message);
+        Assert.Contains(complaint, fault.Message);
+    }
+}

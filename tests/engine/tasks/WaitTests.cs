@@ -1,0 +1,109 @@
+namespace Chromadrift.Tests.Core;
+
+public class WaitTests : EngineTest
+{
+    sealed class Host : Component;
+
+    [Fact]
+    public void DelaysFollowTheirOwnClock()
+    {
+        Clock.Scale = 0.5f;
+        var (scaled, unscaled) = (Wait.Seconds(1).AsTask(), Wait.UnscaledSeconds(1).AsTask());
+        Finish(unscaled);
+        Assert.Equal(60, Clock.Frame);
+        Finish(scaled);
+        Assert.Equal(120, Clock.Frame);
+        Assert.Throws<TimeoutException>(() => Finish(Wait.Seconds(2).AsTask().WithTimeout(1)));
+    }
+
+    [Fact]
+    public void NestedTasksResumeInTheFrameThatEndsTheInnerOne()
+    {
+        static async Task<int> Outer()
+        {
+            await Wait.NextFrame().AsTask();
+            return Clock.Frame;
+        }
+
+        Assert.Equal(1, Finish(Outer()));
+    }
+
+    [Fact]
+    public void DetachedTasksLogFailuresButNotTheEndOfTheirOwner()
+    {
+        var owner = new SceneObject();
+        var ran = false;
+        Wait.Seconds(1, owner.DestroyToken).Then(() => ran = true);
+        Wait.Until(() => throw new InvalidOperationException("boom")).AsTask().Detach();
+        owner.Destroy();
+        Run(2);
+
+        Assert.False(ran);
+        Assert.Equal(1, ExpectError("boom"));
+    }
+
+    [Fact]
+    public void WorkReturnsFromThePoolToTheMainThread()
+    {
+        static async Task<(bool, bool)> Travel()
+        {
+            await MainThread.Leave();
+            var away = MainThread.IsCurrent;
+            await MainThread.Enter();
+            return (away, MainThread.IsCurrent);
+        }
+
+        Assert.Equal((false, true), Finish(Travel(), seconds: double.MaxValue));
+    }
+
+    [Fact]
+    public void ARoutineEndsWithItsObjectsActivity()
+    {
+        var count = 0;
+        IEnumerable<Wait> Count()
+        {
+            for (; ; count++)
+                yield return Wait.NextFrame();
+        }
+
+        var host = new SceneObject().Add<Host>();
+        var routine = host.StartRoutine(Count());
+        Step(3);
+        host.SceneObject.SetActive(false);
+        host.SceneObject.SetActive(true);
+        Step(3);
+        Assert.Equal((3, true), (count, routine.IsDone));
+    }
+
+    [Fact]
+    public void TheSameSeedGivesTheSameRun()
+    {
+        static async Task<string> Play()
+        {
+            Chance.Seed(42);
+            var (start, trace) = (Clock.Frame, "");
+            for (var i = 0; i < 100; i++)
+            {
+                await Wait.Seconds(Chance.Range(1, 10));
+                trace += $"{Clock.Frame - start} ";
+            }
+            return trace;
+        }
+
+        Assert.Equal(Finish(Play(), 1000), Finish(Play(), 1000));
+    }
+
+    static int Echo(string greeting, int code)
+    {
+        Log.Info($"<color=red>{greeting}</color>!");
+        return code;
+    }
+
+    [Fact]
+    public void APipedLogHasNoColourTags()
+    {
+        using var peer = PeerProcess.Start(Echo, "hello", 3);
+        Assert.Equal("hello!", peer.WaitFor("hello"));
+        Assert.Equal(3, peer.WaitForExit());
+    }
+}

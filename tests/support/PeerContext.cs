@@ -1,0 +1,36 @@
+using System.Reflection;
+using System.Runtime.Loader;
+
+namespace Chromadrift.Testing;
+
+/// <summary>A private copy of our assemblies, and so of all their statics. Libraries are shared.</summary>
+sealed class PeerContext() : AssemblyLoadContext("peer", isCollectible: true), IDisposable
+{
+    public Type Twin(Type type) =>
+        type.IsArray ? Twin(type.GetElementType()!).MakeArrayType()
+        : IsPrivate(type.Assembly.GetName()) ? LoadFromAssemblyName(type.Assembly.GetName()).GetType(type.FullName!)!
+        : type;
+
+    /// <summary>Carries over the kinds of value that an attribute can hold.</summary>
+    public object? TwinValue(object? value)
+    {
+        if (value is not Array items)
+            return value is Type type ? Twin(type)
+                : value is Enum ? Enum.ToObject(Twin(value.GetType()), value)
+                : value;
+
+        var twins = Array.CreateInstanceFromArrayType(Twin(items.GetType()), items.Length);
+        for (var i = 0; i < items.Length; i++)
+            twins.SetValue(TwinValue(items.GetValue(i)), i);
+        return twins;
+    }
+
+    public void Dispose() => Unload();
+
+    protected override Assembly? Load(AssemblyName name) =>
+        IsPrivate(name) ? LoadFromAssemblyPath(Path.Combine(AppContext.BaseDirectory, $"{name.Name}.dll")) : null;
+
+    // The generated messages keep no state and are slow to set up.
+    static bool IsPrivate(AssemblyName name) =>
+        name.Name!.StartsWith("Chromadrift") && name.Name != "Chromadrift.Protocol";
+}

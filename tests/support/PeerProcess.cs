@@ -1,0 +1,146 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using System.Reflection;
+
+namespace Chromadrift.Testing;
+
+/// <summary>A real process, whose output a test can wait on. Disposing kills it.</summary>
+public sealed class PeerProcess : IDisposable
+{
+    /// <summary>Generous, as the machine may be busy; a test that passes never waits this long.</summary>
+    static readonly TimeSpan patience = TimeSpan.FromSeconds(120);
+
+    readonly Process process;
+    readonly List<string> lines = [];
+    int openStreams = 2;
+
+    public PeerProcess(ProcessStartInfo start)
+    {
+        start.RedirectStandardInput = start.RedirectStandardOutput = start.RedirectStandardError = true;
+        process = Process.Start(start)!;
+
+        // Threads of their own: the pool's may all be taken by tests that are waiting here.
+        foreach (var stream in new[] { process.StandardOutput, process.StandardError })
+            new Thread(() => Collect(stream)) { IsBackground = true }.Start();
+    }
+
+    public int Id => process.Id;
+
+    /// <summary>Everything that it has printed so far, on either stream.</summary>
+    public string[] Lines
+    {
+        get
+        {
+            lock (lines)
+                return [.. lines];
+        }
+    }
+
+    /// <summary>
+    /// Runs a static method of the tests in a new process. The method takes strings or numbers and returns nothing or the exit
+    /// code; it boots the engine itself.
+    /// </summary>
+    public static PeerProcess Start(Delegate method, params object[] arguments)
+    {
+        var type = method.Method.DeclaringType!;
+        var tests = Path.Combine(AppContext.BaseDirectory, type.Assembly.GetName().Name!);
+        string[] command =
+        [
+            .. new[] { "exec", "--depsfile", $"{tests}.deps.json", "--runtimeconfig", $"{tests}.runtimeconfig.json" },
+            Path.Combine(AppContext.BaseDirectory, "Chromadrift.Testing.dll"),
+            type.AssemblyQualifiedName!,
+            method.Method.Name,
+        ];
+        return new(new("dotnet", command.Concat(arguments.Select(argument => $"{argument}"))));
+    }
+
+    /// <summary>Starts one of our built programs, such as "Server", "Client" or "Rig".</summary>
+    public static PeerProcess StartProgram(string name, params object[] arguments) => new(Program(name, arguments));
+
+    public static ProcessStartInfo Program(string name, params object[] arguments)
+    {
+        var program = Path.Combine(
+            AppContext.BaseDirectory,
+            $"../../Chromadrift.{name}/release/Chromadrift.{name}.dll"
+        );
+        return new("dotnet", arguments.Select(argument => $"{argument}").Prepend(program));
+    }
+
+    /// <summary>A port that was free a moment ago.</summary>
+    public static int FreePort(ProtocolType protocol = ProtocolType.Udp)
+    {
+        using var socket = new Socket(protocol == ProtocolType.Udp ? SocketType.Dgram : SocketType.Stream, protocol);
+        socket.Bind(new IPEndPoint(IPAddress.Any, 0));
+        return ((IPEndPoint)socket.LocalEndPoint!).Port;
+    }
+
+    /// <summary>Waits for the nth line that contains <paramref name="text"/>, counting from the start, and returns it.</summary>
+    public string WaitFor(string text, int occurrence = 1)
+    {
+        var waited = Stopwatch.StartNew();
+        lock (lines)
+        {
+            while (true)
+            {
+                if (lines.Where(line => line.Contains(text)).ElementAtOrDefault(occurrence - 1) is { } found)
+                    return found;
+                if (openStreams == 0 || waited.Elapsed > patience)
+                    throw Failure($"never printed \"{text}\"");
+                Monitor.Wait(lines, 200);
+            }
+        }
+    }
+
+    /// <summary>Gives the exit code.</summary>
+    public int WaitForExit()
+    {
+        if (!process.WaitForExit(patience))
+            throw Failure("did not end");
+
+        lock (lines)
+            while (openStreams > 0 && Monitor.Wait(lines, 2000)) { }
+        return process.ExitCode;
+    }
+
+    public void Send(string line) => process.StandardInput.WriteLine(line);
+
+    /// <summary>Sends a signal such as "TERM", "STOP" or "CONT".</summary>
+    public void Signal(string name) => Process.Start("bash", ["-c", $"kill -{name} {Id}"]).WaitForExit();
+
+    public void Dispose()
+    {
+        process.Kill();
+        process.WaitForExit(patience);
+    }
+
+    void Collect(StreamReader stream)
+    {
+        for (string? line = ""; line != null; )
+        {
+            line = stream.ReadLine();
+            lock (lines)
+            {
+                if (line == null)
+                    openStreams--;
+                else
+                    lines.Add(line);
+                Monitor.PulseAll(lines);
+            }
+        }
+    }
+
+    Exception Failure(string what) =>
+        new TimeoutException($"The process {what}. Its last lines:\n{string.Join('\n', Lines.TakeLast(60))}");
+
+    /// <summary>The other end of <see cref="Start"/>: the type, the method, and its arguments.</summary>
+    static int Main(string[] arguments)
+    {
+        const BindingFlags anyStatic = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+        var method = Type.GetType(arguments[0], throwOnError: true)!.GetMethod(arguments[1], anyStatic)!;
+        var values = method
+            .GetParameters()
+            .Zip(arguments[2..], (parameter, text) => Convert.ChangeType(text, parameter.ParameterType));
+        return method.Invoke(null, BindingFlags.DoNotWrapExceptions, null, [.. values], null) as int? ?? 0;
+    }
+}

@@ -1,6 +1,0 @@
-namespace Chromadrift.Testing;
-
-static class Program
-{
-    static void Main() { }
-}
