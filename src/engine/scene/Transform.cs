@@ -110,6 +110,9 @@ public partial class Transform : Component
         }
     }
 
+    /// <summary>Raised when the world pose may have changed, and not again until it has been read.</summary>
+    internal event Action? Moved;
+
     public void SetPose(Vector3 position, Quaternion rotation) => (Position, Rotation) = (position, rotation);
 
     public void LookAt(Vector3 point) => Forward = point - Position;
@@ -132,6 +135,7 @@ public partial class Transform : Component
             return;
 
         isStale = true;
+        Moved?.Invoke();
         foreach (var child in children)
             child.Invalidate();
     }

@@ -1,0 +1,99 @@
+namespace Chromadrift.Engine;
+
+/// <summary>Compares what each listened-to collider touches with the step before, and reports the difference.</summary>
+static class Contacts
+{
+    /// <summary>Solid colliders are kept from overlapping, so they count as touching within this distance.</summary>
+    public const float Margin = 0.01f;
+
+    static readonly List<Touch> current = [];
+    static readonly Queue<(Collider Own, int Activation, Touch Touch, bool Entered)> reports = [];
+
+    /// <summary>A contact. When either side is switched off and on again, the stints make it a new one.</summary>
+    public readonly record struct Touch(Collider Other, bool IsTrigger, int OwnStint, int OtherStint);
+
+    public static void Update()
+    {
+        BroadPhase.FileMoved();
+        foreach (var collider in Physics.Colliders)
+        {
+            if (collider.IsListenedTo)
+                Compare(collider);
+            else
+                collider.Touches.Clear();
+            collider.Struck.Clear();
+        }
+
+        // Listeners move, create and destroy things, so they run only once everything has been compared.
+        while (reports.TryDequeue(out var report))
+            if (report.Own.Activation == report.Activation)
+                Report(report.Own, report.Touch, report.Entered);
+    }
+
+    static void Compare(Collider own)
+    {
+        current.Clear();
+        if (own.IsPresent)
+            FindTouches(own);
+
+        foreach (var touch in own.Touches)
+            if (!current.Contains(touch))
+                reports.Enqueue((own, own.Activation, touch, false));
+        foreach (var touch in current)
+            if (!own.Touches.Contains(touch))
+                reports.Enqueue((own, own.Activation, touch, true));
+
+        own.Touches.Clear();
+        own.Touches.AddRange(current);
+    }
+
+    static void FindTouches(Collider own)
+    {
+        foreach (var other in BroadPhase.Near(own.Shape, own.Meets))
+        {
+            float margin = own.IsTrigger || other.IsTrigger ? 0 : Margin;
+            if (own.CanMeet(other) && Gap.Between(own.Shape, other.Shape).Distance <= margin)
+                current.Add(TouchOf(own, other));
+        }
+
+        // A body that bounced is gone again by the end of the step.
+        foreach (var other in own.Struck)
+            if (!current.Contains(TouchOf(own, other)))
+                current.Add(TouchOf(own, other));
+    }
+
+    static Touch TouchOf(Collider own, Collider other) =>
+        new(other, own.IsTrigger || other.IsTrigger, own.Stint, other.Stint);
+
+    static void Report(Collider own, Touch touch, bool entered)
+    {
+        // An earlier listener may have put one of the two away, as when a bullet ends at its first hit.
+        if (entered && (touch.OwnStint != own.Stint || touch.OtherStint != touch.Other.Stint))
+        {
+            own.Touches.Remove(touch);
+            return;
+        }
+
+        Notify(own, touch, entered);
+        Notify(own.Body, touch, entered);
+    }
+
+    static void Notify(ContactSource? source, Touch touch, bool entered)
+    {
+        if (source == null)
+            return;
+
+        foreach (var listener in Delegate.EnumerateInvocationList(source.Listeners(touch.IsTrigger, entered)))
+        {
+            try
+            {
+                if (touch.Other != null)
+                    listener(touch.Other);
+            }
+            catch (Exception exception)
+            {
+                Log.Exception(exception, source);
+            }
+        }
+    }
+}

@@ -1,0 +1,171 @@
+namespace Chromadrift.Engine;
+
+/// <summary>A shape in the physical world. It follows its transform, and lies on its object's layer.</summary>
+public abstract class Collider : ContactSource
+{
+    /// <summary>A trigger stops nothing; it only reports overlaps.</summary>
+    [Stored]
+    public bool IsTrigger { get; set; }
+
+    /// <summary>The layers it raises events with and, on a free body, bounces off. Both sides must agree.</summary>
+    [Stored]
+    public LayerMask Meets { get; set; } = LayerMask.All;
+
+    /// <summary>In the object's own space.</summary>
+    [Stored]
+    public Vector3 Center
+    {
+        get;
+        set => Reshape(ref field, value);
+    }
+
+    PhysicsBody? body;
+    HashSet<Collider>? ignored;
+    bool isCreated;
+    bool isSwitchedOn;
+
+    /// <summary>The body on its object or the nearest one above; none for scenery.</summary>
+    public PhysicsBody? Body
+    {
+        get
+        {
+            BroadPhase.FileMoved();
+            return body;
+        }
+    }
+
+    public Bounds Bounds
+    {
+        get
+        {
+            var shape = Place();
+            return new(shape.Center, shape.Reach * 2);
+        }
+    }
+
+    internal int Layer => SceneObject.Layer;
+    internal bool IsListenedTo => HasListeners || (body != null && body.HasListeners);
+
+    // As last filed by the broad phase.
+    internal Shape Shape;
+    internal Vector3 Min;
+    internal Vector3 Max;
+    internal bool IsPresent;
+    internal bool AwaitsFiling;
+    internal BroadPhase.Patch Patch;
+    internal long LastVisit;
+
+    /// <summary>Goes up whenever it leaves the world, which ends its contacts.</summary>
+    internal int Stint;
+
+    /// <summary>Goes up whenever its object is put away, which makes it forget its contacts without events.</summary>
+    internal int Activation;
+
+    internal readonly List<Contacts.Touch> Touches = [];
+    internal readonly List<Collider> Struck = [];
+
+    /// <summary>The point of the collider nearest to <paramref name="point"/>: the point itself when it is inside.</summary>
+    public Vector3 NearestPoint(Vector3 point) => Place().Nearest(point);
+
+    /// <summary>Casts a ray against this collider alone.</summary>
+    public bool CastRay(Vector3 origin, Vector3 direction, float length, out CastHit hit)
+    {
+        hit = default;
+        BroadPhase.FileMoved();
+        return IsPresent
+            && Sweep.TryCreate(Shape.Sphere(origin, 0), direction, length, out var ray)
+            && IsMetBy(ray, out hit);
+    }
+
+    /// <summary>Lets two colliders pass through each other without events.</summary>
+    public void Ignore(Collider other, bool ignore = true)
+    {
+        if (ignore)
+        {
+            (ignored ??= []).Add(other);
+            return;
+        }
+        ignored?.Remove(other);
+        other.ignored?.Remove(this);
+    }
+
+    protected override void OnCreate()
+    {
+        isCreated = true;
+        Physics.Colliders.Add(this);
+        Transform.Moved += Refile;
+    }
+
+    protected override void OnEnable()
+    {
+        isSwitchedOn = true;
+        Refile();
+    }
+
+    protected override void OnDisable()
+    {
+        isSwitchedOn = false;
+        Withdraw();
+        if (SceneObject.IsActive)
+            return;
+
+        Activation++;
+        Touches.Clear();
+    }
+
+    protected override void OnDestroy()
+    {
+        Activation++;
+        Physics.Colliders.Remove(this);
+        Transform.Moved -= Refile;
+    }
+
+    /// <summary>The shape in world space, for the transform as it is now.</summary>
+    internal abstract Shape Place();
+
+    internal void Refile()
+    {
+        if (isCreated)
+            BroadPhase.Refile(this);
+    }
+
+    internal void Withdraw()
+    {
+        Stint++;
+        Refile();
+    }
+
+    /// <summary>Catches up with the transform and the body, and says whether the collider is in the world.</summary>
+    internal bool TakePose()
+    {
+        if (!isSwitchedOn)
+            return IsPresent = false;
+
+        body = GetInParent<PhysicsBody>();
+        Shape = Place();
+        var reach = Shape.Reach;
+        (Min, Max) = (Shape.Center - reach, Shape.Center + reach);
+        return IsPresent = Shape.IsFinite && (body == null || body.DetectsCollisions);
+    }
+
+    internal bool CanMeet(Collider other) =>
+        other.SceneObject != SceneObject
+        && (body == null || other.body != body)
+        && other.Meets.Contains(Layer)
+        && !Ignores(other);
+
+    internal bool Ignores(Collider other) => ignored?.Contains(other) == true || other.ignored?.Contains(this) == true;
+
+    internal bool IsMetBy(in Sweep sweep, out CastHit hit)
+    {
+        bool met = sweep.Meets(Shape, out float travelled, out var touch);
+        hit = new(this, touch.Point, travelled == 0 ? -sweep.Direction : touch.Normal, travelled);
+        return met;
+    }
+
+    private protected void Reshape<T>(ref T setting, T value)
+    {
+        setting = value;
+        Refile();
+    }
+}
