@@ -1,0 +1,136 @@
+using Raylib_cs;
+using MouseButton = Chromadrift.Engine.MouseButton;
+
+namespace Chromadrift.Desktop;
+
+/// <summary>Reports the window's keyboard, mouse and gamepad to the engine. Make it once the window is open.</summary>
+sealed class DevicePoller : IClipboard, IDisposable
+{
+    const int Pad = 0;
+
+    readonly X11Buttons? x11Buttons = X11Buttons.TryListen();
+    readonly HashSet<KeyboardKey> heldKeys = [];
+    readonly HashSet<PadButton> heldButtons = [];
+    Vector2 mouse;
+    (Vector2 Left, Vector2 Right) sticks;
+    bool wasFocused;
+
+    public DevicePoller()
+    {
+        Keyboard.SystemClipboard = this;
+        Gamepad.Rumbled += Rumble;
+    }
+
+    string IClipboard.Text
+    {
+        get => Raylib.GetClipboardText_();
+        set => Raylib.SetClipboardText(value);
+    }
+
+    /// <summary>Call it once a frame, after the window has taken its events.</summary>
+    public void Poll()
+    {
+        PollKeys();
+        PollMouse();
+        PollGamepad();
+
+        bool isFocused = Raylib.IsWindowFocused();
+        if (wasFocused && !isFocused)
+            Devices.ReleaseAll();
+        wasFocused = isFocused;
+    }
+
+    public void Dispose()
+    {
+        x11Buttons?.Dispose();
+        Keyboard.SystemClipboard = null;
+        Gamepad.Rumbled -= Rumble;
+    }
+
+    void PollKeys()
+    {
+        for (int code; (code = Raylib.GetCharPressed()) != 0; )
+            Keyboard.Type(char.ConvertFromUtf32(code));
+
+        // The queue also has the keys that were let go again within the frame.
+        for (KeyboardKey pressed; (pressed = (KeyboardKey)Raylib.GetKeyPressed()) != KeyboardKey.Null; )
+        {
+            if (!DeviceCodes.Keys.TryGetValue(pressed, out var key))
+                continue;
+            if (!heldKeys.Add(pressed))
+                Keyboard.Release(key);
+            Keyboard.Press(key);
+        }
+
+        foreach (var held in heldKeys)
+        {
+            if (Raylib.IsKeyPressedRepeat(held))
+                Keyboard.Repeat(DeviceCodes.Keys[held]);
+            if (!Raylib.IsKeyDown(held) && heldKeys.Remove(held))
+                Keyboard.Release(DeviceCodes.Keys[held]);
+        }
+    }
+
+    void PollMouse()
+    {
+        while (x11Buttons != null && x11Buttons.Heard.TryDequeue(out var heard))
+            ReportButton(heard.Button, heard.IsHeld, heard.InWindow);
+
+        var position = Raylib.GetMousePosition();
+        for (var button = MouseButton.Left; x11Buttons == null && button <= MouseButton.Middle; button++)
+        {
+            var code = (Raylib_cs.MouseButton)button;
+            if (Raylib.IsMouseButtonPressed(code) || Raylib.IsMouseButtonReleased(code))
+                ReportButton(button, Raylib.IsMouseButtonDown(code), position);
+        }
+
+        MoveMouse(position);
+        if (Raylib.GetMouseWheelMoveV() is var wheel && wheel != Vector2.Zero)
+            Mouse.ScrollBy(wheel);
+    }
+
+    void PollGamepad()
+    {
+        bool isThere = Raylib.IsGamepadAvailable(Pad);
+        var now = isThere ? (Stick(GamepadAxis.LeftX), Stick(GamepadAxis.RightX)) : default;
+        if (now != sticks)
+            Gamepad.MoveSticks(now.Item1, now.Item2);
+        sticks = now;
+
+        foreach (var (code, button) in DeviceCodes.PadButtons)
+        {
+            if (isThere && Raylib.IsGamepadButtonDown(Pad, code))
+            {
+                if (heldButtons.Add(button))
+                    Gamepad.Press(button);
+            }
+            else if (heldButtons.Remove(button))
+                Gamepad.Release(button);
+        }
+    }
+
+    void ReportButton(MouseButton button, bool isHeld, Vector2 inWindow)
+    {
+        MoveMouse(inWindow);
+        if (isHeld)
+            Mouse.Press(button);
+        else
+            Mouse.Release(button);
+    }
+
+    void MoveMouse(Vector2 inWindow)
+    {
+        var position = new Vector2(inWindow.X, Raylib.GetScreenHeight() - inWindow.Y);
+        if (position != mouse)
+            Mouse.MoveTo(mouse = position);
+    }
+
+    static Vector2 Stick(GamepadAxis x) =>
+        new(Raylib.GetGamepadAxisMovement(Pad, x), -Raylib.GetGamepadAxisMovement(Pad, x + 1));
+
+    static void Rumble(float strength, float seconds)
+    {
+        if (Raylib.IsGamepadAvailable(Pad))
+            Raylib.SetGamepadVibration(Pad, strength, strength, seconds);
+    }
+}

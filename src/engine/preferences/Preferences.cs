@@ -1,0 +1,138 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Chromadrift.Engine;
+
+/// <summary>
+/// The player's settings, by key. They live in memory alone until <see cref="Open"/> gives them a file. A key that is
+/// absent, or holds another type, reads as the fallback.
+/// </summary>
+public static class Preferences
+{
+    static JsonObject values = [];
+    static string? path;
+    static bool isDirty;
+    static double savedAt;
+
+    /// <summary>The file in the user's configuration folder.</summary>
+    public static string DefaultPath =>
+        Path.Combine(
+            Environment.GetFolderPath(
+                Environment.SpecialFolder.ApplicationData,
+                Environment.SpecialFolderOption.DoNotVerify
+            ),
+            "Chromadrift",
+            "preferences.json"
+        );
+
+    /// <summary>Reads the file and saves to it from now on. A damaged file is renamed to end in ".damaged".</summary>
+    public static void Open(string file)
+    {
+        if (path == null)
+        {
+            GameLoop.Add(FramePhase.Layout, SaveIfDue);
+            GameLoop.Quitting += Save;
+        }
+        (path, values, isDirty) = (Path.GetFullPath(file), [], false);
+        if (File.Exists(path))
+            TryFileWork("read", () => Load(path));
+    }
+
+    public static bool Has(string key) => values.ContainsKey(key);
+
+    public static int GetInt(string key, int fallback = 0) => Get(key, fallback);
+
+    public static float GetFloat(string key, float fallback = 0) => Get(key, fallback);
+
+    public static string GetString(string key, string fallback = "") => Get(key, fallback);
+
+    public static void SetInt(string key, int value) => Set(key, value);
+
+    public static void SetFloat(string key, float value) => Set(key, float.IsFinite(value) ? value : 0);
+
+    public static void SetString(string key, string value) => Set(key, value);
+
+    public static void Delete(string key)
+    {
+        values.Remove(key);
+        Changed();
+    }
+
+    public static void DeleteAll()
+    {
+        values.Clear();
+        Changed();
+    }
+
+    /// <summary>Writes what has changed. The engine also does so every second, and at quit.</summary>
+    public static void Save()
+    {
+        if (!isDirty || path == null)
+            return;
+
+        (isDirty, savedAt) = (false, Clock.RealNow);
+        TryFileWork("save", () => Write(path));
+    }
+
+    static T Get<T>(string key, T fallback) =>
+        values[key] is JsonValue stored && stored.TryGetValue(out T? value) ? value : fallback;
+
+    // Stored as parsed text, so that a value reads the same before and after a restart.
+    static void Set<T>(string key, T value)
+    {
+        values[key] = JsonSerializer.SerializeToNode(value);
+        Changed();
+    }
+
+    static void Changed()
+    {
+        isDirty = true;
+        if (GameLoop.IsQuitting)
+            Save();
+    }
+
+    static void SaveIfDue()
+    {
+        if (Clock.RealNow - savedAt >= 1)
+            Save();
+    }
+
+    static void Load(string file)
+    {
+        try
+        {
+            var options = new JsonDocumentOptions { AllowDuplicateProperties = false };
+            values = JsonNode.Parse(File.ReadAllText(file), null, options) as JsonObject ?? throw new JsonException();
+        }
+        catch (JsonException)
+        {
+            File.Move(file, file + ".damaged", overwrite: true);
+            Log.Warning($"The preferences were damaged, and have been set aside as {file}.damaged");
+        }
+    }
+
+    // The new file takes the old one's place only once it is whole on the disk.
+    static void Write(string file)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        var draft = $"{file}.{Environment.ProcessId}.new";
+        using (var stream = File.Create(draft))
+        {
+            JsonSerializer.Serialize(stream, values);
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(draft, file, overwrite: true);
+    }
+
+    static void TryFileWork(string verb, Action work)
+    {
+        try
+        {
+            work();
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not {verb} the preferences: {exception.Message}");
+        }
+    }
+}

@@ -1,0 +1,65 @@
+namespace Chromadrift.Engine;
+
+/// <summary>Tweens of a transform, which owns them. Each starts from where the transform is by then.</summary>
+public static class TransformTweens
+{
+    extension(Transform transform)
+    {
+        public Tween TweenPosition(Vector3 to, float seconds) =>
+            Tween.To(() => transform.Position, value => transform.Position = value, to, seconds).OwnedBy(transform);
+
+        public Tween TweenLocalPosition(Vector3 to, float seconds) =>
+            Tween
+                .To(() => transform.LocalPosition, value => transform.LocalPosition = value, to, seconds)
+                .OwnedBy(transform);
+
+        public Tween TweenScale(Vector3 to, float seconds) =>
+            Tween.To(() => transform.LocalScale, value => transform.LocalScale = value, to, seconds).OwnedBy(transform);
+
+        public Tween TweenScale(float to, float seconds) => transform.TweenScale(new Vector3(to), seconds);
+
+        /// <summary>Turns the shortest way.</summary>
+        public Tween TweenRotation(Quaternion to, float seconds) =>
+            Tween
+                .To(() => transform.Rotation, value => transform.Rotation = value, to, seconds, Quaternion.Slerp)
+                .OwnedBy(transform);
+
+        /// <summary>Turns the shortest way.</summary>
+        public Tween TweenLocalRotation(Quaternion to, float seconds) =>
+            Tween
+                .To(
+                    () => transform.LocalRotation,
+                    value => transform.LocalRotation = value,
+                    to,
+                    seconds,
+                    Quaternion.Slerp
+                )
+                .OwnedBy(transform);
+
+        /// <summary>Turns about a world axis, by any number of degrees.</summary>
+        public Tween TweenSpin(Vector3 axis, float degrees, float seconds)
+        {
+            return Tween.From(() => transform.Rotation, seconds, Show).OwnedBy(transform);
+
+            void Show(Quaternion from, float t) => transform.Rotation = Quaternion.Around(axis, degrees * t) * from;
+        }
+
+        /// <summary>Moves along a parabola whose middle is that high above the straight line.</summary>
+        public Tween TweenJump(Vector3 to, float height, float seconds)
+        {
+            return Tween.From(() => transform.Position, seconds, Show).Eased(Ease.Linear).OwnedBy(transform);
+
+            void Show(Vector3 from, float t) =>
+                transform.Position = Vector3.Lerp(from, to, t) + Vector3.UnitY * (4 * height * t * (1 - t));
+        }
+
+        /// <summary>Swells by up to that share of its scale, and wobbles back.</summary>
+        public Tween TweenPunch(float amount, float seconds)
+        {
+            return Tween.From(() => transform.LocalScale, seconds, Show).Eased(Ease.Linear).OwnedBy(transform);
+
+            void Show(Vector3 from, float t) =>
+                transform.LocalScale = from * (1 + amount * (1 - t) * MathF.Sin(3 * MathF.PI * t));
+        }
+    }
+}

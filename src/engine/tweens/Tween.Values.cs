@@ -1,0 +1,49 @@
+namespace Chromadrift.Engine;
+
+public abstract partial class Tween
+{
+    /// <summary>Calls back with the eased progress, from 0 to 1.</summary>
+    public static Tween Progress(float seconds, Action<float> show) => new ProgressTween(seconds, show);
+
+    public static Tween Value(float from, float to, float seconds, Action<float> set) =>
+        To(() => from, set, to, seconds);
+
+    public static Tween To(Func<float> get, Action<float> set, float to, float seconds) =>
+        To(get, set, to, seconds, float.Lerp);
+
+    public static Tween To(Func<Vector2> get, Action<Vector2> set, Vector2 to, float seconds) =>
+        To(get, set, to, seconds, Vector2.Lerp);
+
+    public static Tween To(Func<Vector3> get, Action<Vector3> set, Vector3 to, float seconds) =>
+        To(get, set, to, seconds, Vector3.Lerp);
+
+    public static Tween To(Func<Color> get, Action<Color> set, Color to, float seconds) =>
+        To(get, set, to, seconds, Color.Lerp);
+
+    /// <summary>Changes a value from what it is when the tween starts.</summary>
+    public static Tween To<T>(Func<T> get, Action<T> set, T to, float seconds, Func<T, T, float, T> blend)
+        where T : struct => From(get, seconds, (from, t) => set(blend(from, to, t)));
+
+    /// <summary>Calls back with a value read when the tween starts, and the eased progress.</summary>
+    public static Tween From<T>(Func<T> get, float seconds, Action<T, float> show)
+        where T : struct
+    {
+        T? from = null;
+        return Progress(seconds, t => show(from ??= get(), t));
+    }
+
+    /// <summary>Runs an action after a while.</summary>
+    public static Tween After(float seconds, Action? action) => Progress(seconds, static _ => { }).WhenDone(action);
+
+    public static TweenSequence Sequence() => new();
+
+    sealed class ProgressTween : Tween
+    {
+        readonly Action<float> show;
+
+        public ProgressTween(float seconds, Action<float> show)
+            : base(DefaultEase) => (Duration, this.show) = (MathF.Max(seconds, 0), show);
+
+        private protected override void Show(float progress) => show(progress);
+    }
+}

@@ -1,0 +1,56 @@
+namespace Chromadrift.Tests.Settings;
+
+public sealed class PreferencesTests : EngineTest
+{
+    readonly DirectoryInfo folder = Directory.CreateTempSubdirectory();
+
+    string FilePath => Path.Combine(folder.FullName, "preferences.json");
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        folder.Delete(recursive: true);
+    }
+
+    [Fact]
+    public void ChangesAreSavedByThemselvesAndReadBack()
+    {
+        Preferences.Open(FilePath);
+        Preferences.SetInt("volume", 80);
+        Preferences.SetString("name", "涂\"鸦");
+        Run(1.1);
+        Assert.Contains("volume", File.ReadAllText(FilePath));
+
+        Preferences.SetFloat("scale", 0.1f);
+        GameLoop.ShutDown();
+        Preferences.Open(FilePath);
+        Assert.Equal((80, "涂\"鸦"), (Preferences.GetInt("volume"), Preferences.GetString("name")));
+        Assert.Equal((0.1f, 7), (Preferences.GetFloat("scale"), Preferences.GetInt("name", 7)));
+        Assert.Single(folder.GetFiles());
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"volume\": 8")]
+    [InlineData("[1]")]
+    [InlineData("{\"volume\": 1, \"volume\": 2}")]
+    public void ADamagedFileIsSetAside(string text)
+    {
+        File.WriteAllText(FilePath, text);
+        Preferences.Open(FilePath);
+
+        Assert.False(Preferences.Has("volume"));
+        Assert.Equal(text, File.ReadAllText(FilePath + ".damaged"));
+    }
+
+    [Fact]
+    public void AFileThatCannotBeWrittenCostsOnlyAWarning()
+    {
+        Directory.CreateDirectory(FilePath);
+        Preferences.Open(FilePath);
+        Preferences.SetInt("volume", 80);
+        Run(3);
+
+        Assert.Equal((80, LogLevel.Warning), (Preferences.GetInt("volume"), Assert.Single(Logged).Level));
+    }
+}
