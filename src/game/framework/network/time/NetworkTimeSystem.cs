@@ -1,0 +1,75 @@
+namespace GameplayFramework;
+
+/// <summary>
+/// Keeps a client's local time ahead of the server, so that its input arrives in time, and its server time a little
+/// behind, so that there is state to interpolate. Both ease toward their targets, or jump when too far off.
+/// </summary>
+public sealed class NetworkTimeSystem(
+    double localBufferSec,
+    double serverBufferSec,
+    double hardResetThresholdSec,
+    double adjustmentRatio
+)
+{
+    double timeSec;
+    double currentLocalOffset;
+    double desiredLocalOffset;
+    double currentServerOffset;
+    double desiredServerOffset;
+
+    /// <summary>How far local time leads the server, on top of the round trip.</summary>
+    public double LocalBufferSec { get; set; } = localBufferSec;
+
+    /// <summary>How far server time trails the last one heard.</summary>
+    public double ServerBufferSec { get; set; } = serverBufferSec;
+
+    public double HardResetThresholdSec { get; set; } = hardResetThresholdSec;
+
+    /// <summary>Seconds of easing per second of frame time.</summary>
+    public double AdjustmentRatio { get; set; } = adjustmentRatio;
+
+    public double LastSyncedServerTimeSec { get; private set; }
+    public double LastSyncedRttSec { get; private set; }
+
+    public double LocalTime => timeSec + currentLocalOffset;
+    public double ServerTime => timeSec + currentServerOffset;
+
+    /// <summary>A model that follows the frame clock and never jumps.</summary>
+    public static NetworkTimeSystem ServerTimeSystem() => new(0, 0, double.MaxValue, 0.01);
+
+    /// <returns>Whether the clocks jumped.</returns>
+    public bool Advance(double deltaTimeSec)
+    {
+        timeSec += deltaTimeSec;
+        if (
+            Math.Abs(desiredLocalOffset - currentLocalOffset) > HardResetThresholdSec
+            || Math.Abs(desiredServerOffset - currentServerOffset) > HardResetThresholdSec
+        )
+        {
+            timeSec += desiredServerOffset;
+            currentLocalOffset = desiredLocalOffset -= desiredServerOffset;
+            currentServerOffset = desiredServerOffset = 0;
+            return true;
+        }
+
+        var step = AdjustmentRatio * deltaTimeSec;
+        currentLocalOffset += desiredLocalOffset > currentLocalOffset ? step : -step;
+        currentServerOffset += desiredServerOffset > currentServerOffset ? step : -step;
+        return false;
+    }
+
+    /// <summary>Sets the targets; the next <see cref="Advance"/> moves toward them.</summary>
+    public void Sync(double serverTimeSec, double rttSec)
+    {
+        LastSyncedServerTimeSec = serverTimeSec;
+        LastSyncedRttSec = rttSec;
+        desiredServerOffset = serverTimeSec - timeSec - ServerBufferSec;
+        desiredLocalOffset = serverTimeSec - timeSec + rttSec + LocalBufferSec;
+    }
+
+    public void Reset(double serverTimeSec, double rttSec)
+    {
+        Sync(serverTimeSec, rttSec);
+        Advance(0);
+    }
+}

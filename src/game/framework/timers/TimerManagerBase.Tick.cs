@@ -1,0 +1,71 @@
+namespace GameplayFramework;
+
+public partial class TimerManagerBase
+{
+    const int SlowCallMilliseconds = 2;
+
+    /// <summary>Calls what is overdue, earliest first, then starts the timers set since the last tick.</summary>
+    public void Tick()
+    {
+        while (GetTimer(activeTimers.Top()) is { } due && due.expireTime < Time)
+        {
+            activeTimers.Popup();
+            Execute(due);
+        }
+
+        foreach (var handle in pendingTimers)
+        {
+            var timer = GetTimer(handle)!;
+            timer.expireTime += Time;
+            Enqueue(timer);
+        }
+        pendingTimers.Clear();
+    }
+
+    void Execute(TimerData timer)
+    {
+        timer.status = TimerStatus.Executing;
+        executingTimer = timer;
+
+        // An interval too small to move the clock's floats counts as none, or the timer would stay due for ever.
+        var hasInterval = Time + timer.tickRate > Time && timer.expireTime + timer.tickRate > timer.expireTime;
+        var calls = timer.loop && hasInterval ? (int)(MathF.Floor((Time - timer.expireTime) / timer.tickRate) + 1) : 1;
+
+        for (; calls > 0 && timer.status == TimerStatus.Executing; calls--)
+        {
+            if (timer.outerObject != null && IsMissing(timer.outerObject))
+            {
+                ClearTimer(timer.handle);
+                break;
+            }
+
+            Call(timer.delegateFunc);
+            if (hasInterval)
+                timer.expireTime += timer.tickRate;
+            else if (timer.status == TimerStatus.Executing)
+                timer.expireTime = Time;
+        }
+
+        executingTimer = null;
+        if (timer.status != TimerStatus.Executing)
+            return;
+
+        if (timer.loop && !isPendingDestroyed)
+            Enqueue(timer);
+        else
+            ClearTimer(timer.handle);
+    }
+
+    static void Call(Action? callback)
+    {
+        if (callback == null)
+            return;
+
+        var stopwatch = Stopclock.Start();
+        Log.Guard(callback);
+
+        var milliseconds = (long)stopwatch.Milliseconds;
+        if (milliseconds > SlowCallMilliseconds)
+            Log.Warning($"TimerMananger: {callback.Target} {callback.Method.Name} run slow ,{milliseconds}ms ");
+    }
+}

@@ -1,0 +1,35 @@
+namespace GameplayFramework;
+
+public partial class TimerManagerBase
+{
+    public enum TimerStatus
+    {
+        Paused,
+        PendingExecute,
+        Executing,
+        PendingActive,
+        Removed,
+    }
+
+    /// <summary>One timer. A class, so that a tick can go on reading a timer that its own callback cleared.</summary>
+    sealed class TimerData
+    {
+        /// <summary>Seconds between calls.</summary>
+        public float tickRate;
+        public bool loop;
+        public TimerStatus status;
+
+        /// <summary>The due time while queued or executing; the seconds still to wait while paused or pending.</summary>
+        public float expireTime;
+        public Action? delegateFunc;
+        public TimerHandle handle;
+        public object? outerObject;
+    }
+
+    /// <summary>Ranks the timer that is due first highest, which puts it on top of the queue.</summary>
+    sealed class TimerOrderComparer(List<TimerData> timers) : IComparer<TimerHandle>
+    {
+        public int Compare(TimerHandle x, TimerHandle y) =>
+            timers[y.Index].expireTime.CompareTo(timers[x.Index].expireTime);
+    }
+}

@@ -1,0 +1,167 @@
+namespace GameplayFramework;
+
+/// <summary>Runs callbacks after a delay, once or repeatedly, on the scaled game clock. Its holder ticks it.</summary>
+/// <remarks>A handle whose timer is gone resolves to nothing: operations ignore it, queries give false or 0.</remarks>
+public partial class TimerManagerBase : Component
+{
+    readonly UnorderedList<TimerData> timers = new();
+    readonly HashSet<TimerHandle> pendingTimers = [];
+    readonly PriorityQueue<TimerHandle> activeTimers;
+    readonly Dictionary<object, HashSet<TimerHandle>> objectToTimers = [];
+    ulong lastAssignId;
+    TimerData? executingTimer;
+    bool isPendingDestroyed;
+
+    public TimerManagerBase() => activeTimers = new(new TimerOrderComparer(timers.RawContainer));
+
+    static float Time => Clock.Now;
+
+    /// <summary>Sets a timer that starts counting at the end of the next <see cref="Tick"/>.</summary>
+    /// <param name="outer">The owner, if any. A component stands for its scene object, which takes its timers along.</param>
+    /// <param name="interval">Seconds between repeats; 0 repeats at <paramref name="firstDelay"/>.</param>
+    public TimerHandle SetTimer(object? outer, Action? func, float firstDelay, float interval = 0, bool loop = false)
+    {
+        var timer = new TimerData
+        {
+            delegateFunc = func,
+            tickRate = interval != 0 ? interval : firstDelay,
+            loop = loop,
+            expireTime = firstDelay,
+            status = TimerStatus.PendingActive,
+            outerObject = OwnerOf(outer),
+        };
+        AddTimer(timer);
+        pendingTimers.Add(timer.handle);
+        return timer.handle;
+    }
+
+    /// <summary>Overwrites the handle. A timer it named before keeps running, so clear first to restart.</summary>
+    public void SetTimer(
+        ref TimerHandle timeHandle,
+        object? outer,
+        Action? func,
+        float firstDelay,
+        float interval = 0,
+        bool loop = false
+    ) => timeHandle = SetTimer(outer, func, firstDelay, interval, loop);
+
+    public void ClearTimer(TimerHandle handle)
+    {
+        if (isPendingDestroyed || GetTimer(handle) is not { } timer)
+            return;
+
+        Unschedule(timer);
+        timer.status = TimerStatus.Removed;
+        RemoveTimer(timer);
+    }
+
+    public void ClearTimerAndInvalidateHandle(ref TimerHandle handle)
+    {
+        ClearTimer(handle);
+        handle.Invalidate();
+    }
+
+    public void ClearAllTimersForObject(object target)
+    {
+        if (isPendingDestroyed || !objectToTimers.Remove(OwnerOf(target)!, out var handles))
+            return;
+
+        foreach (var handle in handles)
+            ClearTimer(handle);
+    }
+
+    public void PauseTimer(TimerHandle handle)
+    {
+        if (GetTimer(handle) is not { status: not TimerStatus.Paused } timer)
+            return;
+
+        Unschedule(timer);
+        if (timer.status != TimerStatus.PendingActive)
+            timer.expireTime -= Time;
+        timer.status = TimerStatus.Paused;
+    }
+
+    public void UnPauseTimer(TimerHandle handle)
+    {
+        if (GetTimer(handle) is not { status: TimerStatus.Paused } timer)
+            return;
+
+        timer.expireTime += Time;
+        if (timer == executingTimer)
+            timer.status = TimerStatus.Executing;
+        else
+            Enqueue(timer);
+    }
+
+    public bool IsTimerExist(TimerHandle handle) => GetTimer(handle) != null;
+
+    public bool IsTimerActive(TimerHandle handle) => GetTimer(handle) is { status: not TimerStatus.Paused };
+
+    public bool IsTimerPaused(TimerHandle handle) => GetTimer(handle) is { status: TimerStatus.Paused };
+
+    public bool IsTimerPending(TimerHandle handle) => GetTimer(handle) is { status: TimerStatus.PendingActive };
+
+    /// <summary>Seconds until the next call; negative when it is overdue.</summary>
+    public float GetRemainingTime(TimerHandle handle) =>
+        GetTimer(handle) switch
+        {
+            null or { status: TimerStatus.Executing } => 0,
+            { status: TimerStatus.PendingExecute } queued => queued.expireTime - Time,
+            var waiting => waiting.expireTime,
+        };
+
+    /// <summary>Seconds into the current period.</summary>
+    public float GetElapsedTime(TimerHandle handle) =>
+        GetTimer(handle) switch
+        {
+            null => 0,
+            { status: TimerStatus.PendingExecute or TimerStatus.Executing } running => Math.Max(
+                0,
+                Time - (running.expireTime - running.tickRate)
+            ),
+            var waiting => Math.Max(0, waiting.tickRate - waiting.expireTime),
+        };
+
+    protected override void OnDestroy() => isPendingDestroyed = true;
+
+    static object? OwnerOf(object? outer) => outer is Component component ? component.SceneObject : outer;
+
+    TimerData? GetTimer(TimerHandle handle) =>
+        timers.TryGetElementAtIndex(handle.Index, out var timer) && timer.handle == handle ? timer : null;
+
+    void AddTimer(TimerData timer)
+    {
+        timer.handle.SetIndexAndSerialNumber(timers.Add(timer), ++lastAssignId);
+        if (timer.outerObject == null)
+            return;
+
+        objectToTimers.GetOrAdd(timer.outerObject).Add(timer.handle);
+        if (timer.outerObject is SceneObject owner)
+            owner.GetOrAdd<TimerAutoReleaser>();
+    }
+
+    void RemoveTimer(TimerData timer)
+    {
+        timers.RemoveAt(timer.handle.Index);
+        if (timer.outerObject == null || !objectToTimers.TryGetValue(timer.outerObject, out var handles))
+            return;
+
+        handles.Remove(timer.handle);
+        if (handles.Count == 0)
+            objectToTimers.Remove(timer.outerObject);
+    }
+
+    void Enqueue(TimerData timer)
+    {
+        timer.status = TimerStatus.PendingExecute;
+        activeTimers.Push(timer.handle);
+    }
+
+    void Unschedule(TimerData timer)
+    {
+        if (timer.status == TimerStatus.PendingExecute)
+            activeTimers.Remove(timer.handle);
+        else if (timer.status == TimerStatus.PendingActive)
+            pendingTimers.Remove(timer.handle);
+    }
+}

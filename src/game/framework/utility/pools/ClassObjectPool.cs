@@ -1,0 +1,46 @@
+namespace GameplayFramework;
+
+/// <summary>Pools instances made with the parameterless constructor.</summary>
+public sealed class ClassObjectPool<T>(int capacity = 16) : QueuePool<T>(capacity)
+    where T : class, new()
+{
+    static readonly Action<T>? defaultReset = FindReset();
+
+    /// <summary>A pool that empties collections and recycles <see cref="IRecyclable"/>s on release.</summary>
+    public ClassObjectPool()
+        : this(16) => OnRelease = defaultReset;
+
+    public static ClassObjectPool<T> Default => ClassDefaultObject.Get<ClassObjectPool<T>>()!;
+
+    public override void Release(T? instance)
+    {
+        if (instance != null)
+            base.Release(instance);
+    }
+
+    protected override T Create() => new();
+
+    static Action<T>? FindReset()
+    {
+        var collection = typeof(T)
+            .GetInterfaces()
+            .FirstOrDefault(type => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(ICollection<>));
+        if (collection != null)
+            return collection.GetMethod(nameof(ICollection<>.Clear))!.CreateDelegate<Action<T>>();
+
+        return typeof(T).IsAssignableTo(typeof(IRecyclable)) ? instance => ((IRecyclable)instance).Recycle() : null;
+    }
+}
+
+/// <summary>Reaches a type's default pool in one call.</summary>
+public static class ClassObjectPool
+{
+    public static T Get<T>()
+        where T : class, new() => ClassObjectPool<T>.Default.Get();
+
+    public static T Get<T>([System.Diagnostics.CodeAnalysis.NotNull] ref T? inRef)
+        where T : class, new() => inRef = Get<T>();
+
+    public static void Release<T>(T? obj)
+        where T : class, new() => ClassObjectPool<T>.Default.Release(obj);
+}

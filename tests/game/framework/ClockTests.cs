@@ -1,0 +1,67 @@
+namespace Chromadrift.Tests.Framework;
+
+public class ClockTests
+{
+    const double Interval = 1f / 30;
+
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(1.0, 29, 0.0333332829)]
+    [InlineData(30 * Interval, 30, 0)]
+    [InlineData(-2.5 * Interval, -3, Interval / 2)]
+    public void TimeFallsIntoSinglePrecisionTicks(double seconds, int tick, double offset)
+    {
+        var time = new NetworkTime(30, seconds);
+        Assert.Equal(tick, time.Tick);
+        Assert.Equal(offset, time.TickOffset, 1e-9);
+    }
+
+    [Fact]
+    public void EachCrossedTickSeesItsExactStartAndTheServerTickKeepsItsDistance()
+    {
+        var clock = new NetworkTickSystem(30, 98.5 * Interval, 0);
+        var seen = new List<(double, int)>();
+        clock.Tick += () => seen.Add((clock.LocalTime.Time, clock.ServerTime.Tick));
+
+        clock.UpdateTick(100.5 * Interval, 98.5 * Interval);
+        clock.UpdateTick(100.5 * Interval, 98.5 * Interval);
+
+        Assert.Equal([(99 * Interval, 97), (100 * Interval, 98)], seen);
+        Assert.Equal(100.5 * Interval, clock.LocalTime.Time);
+    }
+
+    [Fact]
+    public void AThrowingSubscriberNeitherLosesNorRepeatsATick()
+    {
+        var clock = new NetworkTickSystem(30, 0, 0);
+        var seen = new List<int>();
+        clock.Tick += () =>
+        {
+            seen.Add(clock.LocalTime.Tick);
+            if (clock.LocalTime.Tick == 2)
+                throw new InvalidOperationException();
+        };
+
+        Assert.Throws<InvalidOperationException>(() => clock.UpdateTick(1, 1));
+        clock.UpdateTick(1, 1);
+
+        Assert.Equal(Enumerable.Range(1, 29), seen);
+    }
+
+    [Fact]
+    public void ClientClockJumpsToAFarTargetAndEasesToANearOne()
+    {
+        var model = new NetworkTimeSystem(Interval, 0.05, 0.2, 0.01);
+        model.Advance(10);
+
+        model.Sync(3000 * Interval, 0.1);
+        Assert.True(model.Advance(0.016));
+        Assert.Equal(100.14933855196834, model.LocalTime, 1e-9);
+        Assert.Equal(99.96600521540643, model.ServerTime, 1e-9);
+
+        var before = model.ServerTime;
+        model.Sync(before + 0.2, 0.1);
+        Assert.False(model.Advance(1));
+        Assert.Equal(before + 1.01, model.ServerTime, 1e-9);
+    }
+}

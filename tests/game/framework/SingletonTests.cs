@@ -1,0 +1,96 @@
+namespace Chromadrift.Tests.Framework;
+
+public class SingletonTests : EngineTest
+{
+    [Fact]
+    public void OnlySceneSingletonsEndWithTheirScene()
+    {
+        Assert.True(Lasting.IsInstanceNull());
+        var (lasting, passing, manager) = (Lasting.Instance, Passing.Instance, Manager.Instance);
+        Assert.Same(lasting, lasting.seenOnCreate);
+        Assert.Equal("(singleton) SingletonTests+Lasting", lasting.Name);
+        Assert.Equal("A/B/C", manager.Transform.Path);
+
+        Scenes.Unload(Scenes.Active);
+
+        Assert.Same(lasting, Lasting.Instance);
+        Assert.Same(manager, Manager.Instance);
+        Assert.True(Passing.IsInstanceNull());
+        Assert.NotSame(passing, Passing.Instance);
+    }
+
+    [Fact]
+    public void DuplicatesAreReportedOnceAndTheFirstIsUsed()
+    {
+        var first = new SceneObject().Add<Passing>();
+        new SceneObject().Add<Passing>();
+
+        Assert.Same(first, Passing.Instance);
+        Assert.Same(first, Passing.Instance);
+        Assert.Equal(1, ExpectError("never be more than 1 singleton"));
+    }
+
+    [Fact]
+    public void AManagerInTheSceneIsUsedAndNoneIsMadeAfterQuitting()
+    {
+        var placed = new SceneObject().Add<Manager>();
+        Assert.Same(placed, Manager.Instance);
+        Assert.Equal(1, Manager.Instance.inits);
+
+        GameLoop.ShutDown();
+
+        Assert.Null(Manager.Instance);
+    }
+
+    [Fact]
+    public void ASingletonAssetIsAskedForUntilItLoads()
+    {
+        Assert.Null(Constants.Instance);
+        AssetLoader.LoadAsset = Content.Load<DataAsset>;
+        Assert.Null(Constants.Instance);
+
+        Content.Add("Constants.asset.yaml", "!SingletonTests+Constants {}");
+
+        Assert.NotNull(Constants.Instance);
+    }
+
+    [Fact]
+    public void StoredSubclassesResolveOnlyToSubtypes()
+    {
+        Content.Add("Kinds.asset.yaml", "!SingletonTests+Constants { kinds: [LoudProbe, Lasting, NoSuchType] }");
+        var kinds = Content.Require<Constants>("Kinds").kinds;
+
+        Assert.Equal([true, false, false], kinds.Select(kind => kind.IsValid));
+        Assert.Equal(["SingletonTests+LoudProbe", "", "NoSuchType"], kinds.Select(kind => $"{kind}"));
+        Assert.Same(ClassDefaultObject.Get<LoudProbe>(), kinds[0].DefaultObject);
+        Assert.NotSame(kinds[0].DefaultObject, kinds[0].New());
+        Assert.Null(kinds[2].New());
+        ExpectError("Deserialize type fail :name='NoSuchType'");
+    }
+
+    sealed class Lasting : Singleton<Lasting>
+    {
+        public Lasting? seenOnCreate;
+
+        protected override void OnCreate() => seenOnCreate = Instance;
+    }
+
+    sealed class Passing : GameSingleton<Passing>;
+
+    [ComponentSingletonPath("A/B/C")]
+    sealed class Manager : ComponentSingleton<Manager>
+    {
+        public int inits;
+
+        public override void OnSingletonInit() => inits++;
+    }
+
+    sealed class Constants : SingletonAsset<Constants>
+    {
+        public SubclassOf<Probe>[] kinds = [];
+    }
+
+    abstract class Probe;
+
+    sealed class LoudProbe : Probe;
+}

@@ -1,0 +1,176 @@
+namespace Chromadrift.Tests.Framework;
+
+public class TimerTests : EngineTest
+{
+    readonly GlobalTimerMananger timers = TimerManager.Instance;
+    readonly Host host = new SceneObject().Add<Host>();
+    TimerHandle handle;
+    int calls;
+
+    // Eighths of a second are exact in a float, so due times can be hit exactly.
+    public TimerTests() => Clock.UseVirtual(0.125);
+
+    [Fact]
+    public void ATimerStartsWithTheNextTickAndFiresOnlyOnceOverdue()
+    {
+        handle = timers.SetTimer(null, Count, 0.25f, interval: 0.125f);
+        Assert.True(timers.IsTimerPending(handle));
+
+        Step(3);
+        Assert.Equal((0, 0f, 0.125f), (calls, timers.GetRemainingTime(handle), timers.GetElapsedTime(handle)));
+
+        Step(5);
+        Assert.Equal(1, calls);
+        Assert.False(timers.IsTimerExist(handle));
+    }
+
+    [Fact]
+    public void ALateLoopCatchesUpBeforeTheNextTimerRuns()
+    {
+        var order = "";
+        timers.SetTimer(null, () => order += "b", 0.04f);
+        timers.SetTimer(null, () => order += "a", 0.03f, loop: true);
+        var prevented = timers.SetTimer(null, () => order += "x", 0.06f);
+        timers.SetTimer(null, () => timers.ClearTimer(prevented), 0.05f);
+
+        Step(2);
+
+        Assert.Equal("aaaab", order);
+    }
+
+    [Theory]
+    [InlineData("clear", 1)]
+    [InlineData("pause", 1)]
+    [InlineData("pause resume", 4)]
+    public void ACallbackCanStopItsOwnCatchUp(string steps, int expected)
+    {
+        void Callback()
+        {
+            Count();
+            if (steps.Contains("clear"))
+                timers.ClearTimer(handle);
+            timers.PauseTimer(handle);
+            if (steps.Contains("resume"))
+                timers.UnPauseTimer(handle);
+        }
+
+        timers.SetTimer(ref handle, null, Callback, 0.03f, loop: true);
+        Step(2);
+
+        Assert.Equal(expected, calls);
+        Assert.Equal(steps == "pause", timers.IsTimerPaused(handle));
+    }
+
+    [Fact]
+    public void PausingKeepsTheTimeLeft()
+    {
+        handle = timers.SetTimer(null, Count, 1);
+        Step(3);
+        timers.PauseTimer(handle);
+        Run(5);
+        timers.UnPauseTimer(handle);
+
+        Assert.Equal((0, 0.75f), (calls, timers.GetRemainingTime(handle)));
+        Run(1);
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
+    public void AStaleHandleCannotTouchTheTimerThatTookItsSlot()
+    {
+        var stale = timers.SetTimer(null, Count, 1);
+        timers.ClearTimer(stale);
+        handle = timers.SetTimer(null, Count, 1);
+        Assert.Equal(stale.Index, handle.Index);
+
+        timers.ClearTimerAndInvalidateHandle(ref stale);
+
+        Assert.False(stale.IsValid || timers.IsTimerExist(stale));
+        Assert.True(timers.IsTimerActive(handle));
+    }
+
+    [Fact]
+    public void TimersEndWithTheirOwnersObjectEvenOneThatNeverWoke()
+    {
+        var asleep = new SceneObject();
+        asleep.SetActive(false);
+        handle = timers.SetTimer(host, Count, 1);
+        timers.SetTimer(asleep, Count, 0.25f, loop: true);
+
+        host.SceneObject.DestroyNow();
+        asleep.DestroyNow();
+
+        Assert.False(timers.IsTimerExist(handle));
+        Run(2);
+        Assert.Equal(0, calls);
+    }
+
+    [Fact]
+    public void AThrowingLoopStaysScheduled()
+    {
+        timers.SetTimer(null, () => throw new InvalidOperationException("boom"), 0.25f, loop: true);
+        Run(1);
+        Assert.Equal(3, ExpectError("boom"));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    [InlineData(1e-20f)]
+    public void LoopsThatCannotAdvanceRunOncePerTick(float interval)
+    {
+        timers.SetTimer(null, null, 0.01f, loop: true);
+        timers.SetTimer(null, Count, 0, interval, loop: true);
+        Step(4);
+        Assert.Equal(3, calls);
+    }
+
+    [Fact]
+    public void RetriggeringRestartsTheWaitAndRunsOnce()
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            host.RetriggerableDelay(1, Count);
+            DelayActionManager.Instance.DelayTask(host, 0.125f, Count);
+            Run(0.5);
+        }
+
+        Assert.Equal(0, calls);
+        Run(3);
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
+    public void AFailedOrAbandonedDelayCanBeAskedForAgain()
+    {
+        var delays = DelayActionManager.Instance;
+        Action fail = () => throw new InvalidOperationException("boom");
+        var doomed = new SceneObject().Add<Host>();
+        delays.DelayTask(doomed, 1, fail);
+        doomed.SceneObject.DestroyNow();
+
+        for (var i = 0; i < 2; i++)
+        {
+            delays.DelayTask(host, 0.25f, fail);
+            Run(1);
+        }
+
+        Assert.Equal(2, ExpectError("boom"));
+    }
+
+    [Fact]
+    public void AutoDisposerGoesOnAfterAFailure()
+    {
+        var disposer = host.Add<AutoDisposer>();
+        disposer.Add(new DisposeAction(() => throw new InvalidOperationException("boom")));
+        disposer.Add(new DisposeAction(Count));
+
+        host.SceneObject.DestroyNow();
+
+        Assert.Equal((1, 1), (calls, ExpectError("boom")));
+    }
+
+    void Count() => calls++;
+
+    sealed class Host : Component;
+}
