@@ -8,6 +8,7 @@ public class NavigationTests : EngineTest
     const float Slack = 0.02f;
 
     readonly NavPath path = new();
+    readonly Random random = new(11);
 
     public NavigationTests() => Floor();
 
@@ -35,17 +36,7 @@ public class NavigationTests : EngineTest
     [Fact]
     public void RandomPathsKeepClearOfRandomWalls()
     {
-        var random = new Random(11);
-        var walls = new BoxShape[40];
-        for (int i = 0; i < walls.Length; i++)
-            walls[i] = Wall(
-                random.Between(-18, 18),
-                random.Between(-18, 18),
-                random.Between(0.1f, 7),
-                1,
-                yaw: i % 3 * 45 + i % 2 * 10
-            );
-
+        var walls = RandomWalls();
         for (int i = 0; i < 150; i++)
         {
             Assert.True(Navigation.FindPath(random.Within(19), random.Within(19), path));
@@ -142,12 +133,35 @@ public class NavigationTests : EngineTest
         {
             if (step == 60)
                 motor.SetPosition(new(2, 0, 2));
-            motor.Velocity = Vector3.Lerp(motor.Velocity, agent.DesiredVelocity, 0.3f);
-            motor.Step(Tick);
-            agent.Position = motor.Position;
+            Follow(agent, motor);
         }
         Assert.False(agent.HasPath);
         AssertNear(new(0, 0, 8), motor.Position, 0.5f);
+    }
+
+    [Theory]
+    [InlineData(0.4f, 9)]
+    [InlineData(0.5f, 6)]
+    public void AWalkerNeverGetsStuckAmongRandomWalls(float radius, float speed)
+    {
+        RandomWalls();
+        var motor = Place<CapsuleMotor>(Vector3.Zero, "Character");
+        var agent = motor.Add<NavAgent>();
+        (motor.Radius, agent.Radius, agent.Speed) = (radius, radius, speed);
+        Navigation.TryFindNearest(Vector3.Zero, 9, NavAreas.All, out var start);
+        motor.SetPosition(start, updateGround: true);
+        agent.Warp(start);
+
+        for (int trip = 0; trip < 200; trip++)
+        {
+            Assert.True(agent.GoTo(random.Within(19)));
+            float timeLeft = 2 + 1.5f * agent.RemainingDistance / speed;
+            for (; agent.HasPath; timeLeft -= Tick)
+            {
+                Assert.True(timeLeft > 0, $"Trip {trip} is stuck at {motor.Position}");
+                Follow(agent, motor);
+            }
+        }
     }
 
     [Fact]
@@ -186,6 +200,27 @@ public class NavigationTests : EngineTest
 
         Assert.False(Navigation.TryFindNearest(Vector3.Zero, 2, NavAreas.All, out _));
         Assert.True(Navigation.TryFindNearest(new(7, 0, 0), 0.1f, NavAreas.Spawn, out _));
+    }
+
+    static void Follow(NavAgent agent, CapsuleMotor motor)
+    {
+        motor.Velocity = Vector3.Lerp(motor.Velocity, agent.DesiredVelocity, 0.3f);
+        motor.Step(Tick);
+        agent.Position = motor.Position;
+    }
+
+    BoxShape[] RandomWalls()
+    {
+        var walls = new BoxShape[40];
+        for (int i = 0; i < walls.Length; i++)
+            walls[i] = Wall(
+                random.Between(-18, 18),
+                random.Between(-18, 18),
+                random.Between(0.1f, 7),
+                1,
+                yaw: i % 3 * 45 + i % 2 * 10
+            );
+        return walls;
     }
 
     static BoxShape[] UShape() => [Wall(0, 4, 9, 1), Wall(-4, 0, 1, 9), Wall(4, 0, 1, 9)];

@@ -172,6 +172,34 @@ public class CapsuleMotorTests : EngineTest
     }
 
     [Fact]
+    public void ACrowdFromATemplateSpreadsOutAndStaysOnTheFloor()
+    {
+        Content.Add(
+            "Walker.template.yaml",
+            "{ layer: Character, components: [!CapsuleMotor { radius: 0.4, height: 1.6 }] }"
+        );
+        var crowd = Enumerable
+            .Range(0, 6)
+            .Select(_ => Content.Require<Template>("Walker").Instantiate().Require<CapsuleMotor>())
+            .ToList();
+        for (int step = 0; step < 200; step++)
+        {
+            foreach (var walker in crowd)
+            {
+                walker.Velocity = (new Vector3(3, 0, 3) - walker.Position).Flat.Normalized * 6 + Vector3.Down;
+                walker.Step(Tick);
+            }
+        }
+
+        Assert.All(crowd, walker => Assert.Equal((0.4f, true), (walker.Capsule.Radius, walker.IsGrounded)));
+        Assert.All(crowd, walker => Assert.Equal(0, walker.Position.Y, 1e-3f));
+        Assert.All(
+            crowd.Skip(1),
+            walker => Assert.InRange(Vector3.Distance(walker.Position, crowd[0].Position), 0.78f, 5)
+        );
+    }
+
+    [Fact]
     public void ALowCeilingObstructsStandingUp()
     {
         motor.Height = 1.25f;
