@@ -1,6 +1,11 @@
 // Shared with tests/game. Leave out a namespace that would make a short name ambiguous.
 global using Chromadrift.Framework;
+global using Chromadrift.Kits;
+global using Gameplay.GameplayFeatureSystem;
+global using GameplayAttribute;
 global using GameplayFramework;
 global using GameplayFramework.Singleton;
+// Its namespace has an Accessor too.
+global using GameplayAttributeSet = GameplayFramework.AttributeSet.GameplayAttributeSet;
 // Pbproto has a Task too.
 global using Task = System.Threading.Tasks.Task;

@@ -1,0 +1,64 @@
+namespace GameplayFramework;
+
+public sealed partial class ExpressionParser
+{
+    // The first match wins, so "<=" stands before "<".
+    static readonly string[] op = ["(", "+", "-", "*", "/", ")", "<=", ">=", "==", "!=", "<", ">", "||", "&&", "^"];
+
+    readonly List<string> segment = [];
+    readonly List<bool> isOp = [];
+    bool hasSplit;
+
+    void SplitExpression()
+    {
+        if (hasSplit)
+            return;
+
+        expression = expression.Replace(" ", "");
+        segment.Clear();
+        isOp.Clear();
+
+        var operandStart = 0;
+        for (var position = 0; position < expression.Length; )
+        {
+            if (OperatorAt(position) is not { } token)
+            {
+                position++;
+                continue;
+            }
+            AddToken(expression[operandStart..position], isOperator: false);
+            AddToken(token, isOperator: true);
+            operandStart = position += token.Length;
+        }
+
+        var rest = expression[operandStart..];
+        if (Interperter != null && rest.Length > 0)
+            Interperter.Analyze(rest, segment, isOp);
+        else
+            AddToken(rest, isOperator: false);
+        hasSplit = true;
+    }
+
+    void AddToken(string token, bool isOperator)
+    {
+        if (token.Length == 0)
+            return;
+        segment.Add(token);
+        isOp.Add(isOperator);
+    }
+
+    string? OperatorAt(int position) => Array.Find(op, token => IsBeginWith(expression, position, token));
+
+    static bool IsBeginWith(string str, int startIndex, string pattern)
+    {
+        if (!str.AsSpan(startIndex).StartsWith(pattern))
+            return false;
+        if (pattern is not ("+" or "-"))
+            return true;
+
+        // A sign that follows no operand belongs to the next one: 2*-3.
+        return startIndex > 0 && EndsOperand(str[startIndex - 1]);
+    }
+
+    static bool EndsOperand(char last) => char.IsLetter(last) || char.IsNumber(last) || last == ')';
+}
