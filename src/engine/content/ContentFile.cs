@@ -36,6 +36,8 @@ public sealed class ContentFile
 
     public string Name { get; }
 
+    public bool IsTemplate => ending == TemplateEnding;
+
     public Type AssetType =>
         field ??= ending switch
         {

@@ -5,6 +5,9 @@ public static class Scenes
 {
     static readonly List<Scene> loaded = [new("Empty")];
 
+    /// <summary>Raised when a scene has its objects, before any of their hooks.</summary>
+    public static event Action<Scene>? Opening;
+
     /// <summary>Raised after the creation hooks of the scene's objects and before their start hooks.</summary>
     public static event Action<Scene, SceneLoadMode>? Loaded;
     public static event Action<Scene>? Unloaded;
@@ -93,6 +96,7 @@ public static class Scenes
         var roots = asset.CopyRoots();
         foreach (var root in roots)
             root.MoveTo(scene);
+        Log.Guard(() => Opening?.Invoke(scene));
         SceneObject.RefreshActivity(roots);
         Log.Guard(() => Loaded?.Invoke(scene, mode));
         return scene;

@@ -1,0 +1,26 @@
+namespace Chromadrift.Net;
+
+/// <summary>Asset ids: the hash of a template's path, which every peer can work out from its own content.</summary>
+static class NetTemplates
+{
+    static readonly Dictionary<uint, ContentFile> files = [];
+    static int filesSeen;
+
+    public static uint IdOf(SceneObject root) => root.Template == null ? 0 : NetHash.Of(root.Template.AssetPath!);
+
+    /// <summary>None unless the id names a networked template.</summary>
+    public static SceneObject? Instantiate(uint assetId, Vector3 position, Quaternion rotation)
+    {
+        for (; filesSeen < Content.Files.Count; filesSeen++)
+        {
+            if (Content.Files[filesSeen] is { IsTemplate: true } added)
+                files[NetHash.Of(added.AssetPath)] = added;
+        }
+
+        if (!files.TryGetValue(assetId, out var file))
+            return null;
+
+        var template = (Template)file.Load();
+        return template.Root.Get<NetIdentity>() == null ? null : template.Instantiate(position, rotation);
+    }
+}

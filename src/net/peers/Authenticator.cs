@@ -1,0 +1,27 @@
+namespace Chromadrift.Net;
+
+/// <summary>Decides who may join. Its message handlers are registered without requiring authentication.</summary>
+public abstract class Authenticator : Component
+{
+    public virtual void OnStartServer() { }
+
+    public virtual void OnStopServer() { }
+
+    /// <summary>A client has connected; it stays until it is accepted, rejected or timed out.</summary>
+    public virtual void OnServerAuthenticate(NetConnection connection) { }
+
+    public virtual void OnStartClient() { }
+
+    public virtual void OnStopClient() { }
+
+    /// <summary>This client has reached the server.</summary>
+    public virtual void OnClientAuthenticate() { }
+
+    protected void AcceptConnection(NetConnection connection) => NetServer.Admit(connection);
+
+    protected void RejectConnection(NetConnection connection) => connection.Disconnect();
+
+    protected void AcceptServer() => NetClient.Admit();
+
+    protected void RejectServer() => NetClient.Disconnect();
+}

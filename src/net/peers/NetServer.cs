@@ -1,0 +1,183 @@
+namespace Chromadrift.Net;
+
+/// <summary>This process's server: its connections and messages.</summary>
+public static partial class NetServer
+{
+    /// <summary>Seconds between the poses of a moving object.</summary>
+    public const float SendInterval = 1f / 30;
+
+    // Clients send input and short requests; nothing of theirs comes near this.
+    const int MaxBatchSize = 256 * 1024;
+
+    static readonly MessageTable handlers = new();
+    static readonly List<NetConnection> connections = [];
+    static readonly Dictionary<ILink, RemoteConnection> remotes = [];
+    static IEndpoint? endpoint;
+    static int lastConnectionId;
+    static bool isStopping;
+
+    static NetServer()
+    {
+        handlers.Add<PingMessage>((from, ping) => from.Send(new PongMessage(ping.SentAt), Channel.Unreliable), false);
+        handlers.Add<ReadyMessage>((from, _) => Manager.OnServerReady(from));
+        handlers.Add<CallMessage>(OnCall);
+    }
+
+    public static bool IsActive => endpoint != null;
+    public static bool IsHost => LocalConnection != null;
+
+    /// <summary>In order of arrival, authenticated or not.</summary>
+    public static IReadOnlyList<NetConnection> Connections => connections;
+
+    /// <summary>The connection to a host's own client.</summary>
+    public static NetConnection? LocalConnection { get; private set; }
+
+    internal static ConnectionManager Manager { get; private set; } = null!;
+
+    /// <summary>Sets the one handler of a message type.</summary>
+    public static void Handle<T>(Action<NetConnection, T> handler, bool requireAuthentication = true)
+        where T : struct, INetMessage => handlers.Add(handler, requireAuthentication);
+
+    public static void Unhandle<T>()
+        where T : struct, INetMessage => handlers.Remove<T>();
+
+    /// <summary>Sends to every authenticated client.</summary>
+    public static void SendToAll<T>(T message, Channel channel = Channel.Reliable)
+        where T : struct, INetMessage => SendWhere(static to => to.IsAuthenticated, message, channel);
+
+    public static void SendToReady<T>(T message, Channel channel = Channel.Reliable)
+        where T : struct, INetMessage => SendWhere(static to => to.IsReady, message, channel);
+
+    internal static void Start(ConnectionManager manager, IEndpoint listening)
+    {
+        (Manager, endpoint) = (manager, listening);
+        if (manager.authenticator != null)
+            manager.authenticator.OnStartServer();
+        manager.OnStartServer();
+        PlacedObjects.SpawnAll();
+    }
+
+    internal static void Stop()
+    {
+        if (!IsActive || isStopping)
+            return;
+
+        isStopping = true;
+        if (IsHost)
+            NetClient.Stop();
+        if (Manager.authenticator != null)
+            Hooks.Run(Manager.authenticator, static authenticator => authenticator.OnStopServer());
+        Hooks.Run(Manager, static manager => manager.OnStopServer());
+
+        connections.ForEach(connection => connection.Disconnect());
+        DestroyAll();
+        connections.Clear();
+        remotes.Clear();
+        endpoint!.Dispose();
+        (endpoint, LocalConnection, isStopping) = (null, null, false);
+    }
+
+    internal static void Add(NetConnection connection)
+    {
+        connections.Add(connection);
+        if (connection.IsLocal)
+            LocalConnection = connection;
+    }
+
+    internal static void Authenticate(NetConnection connection)
+    {
+        if (Manager.authenticator == null)
+            Admit(connection);
+        else
+            Hooks.Run(Manager.authenticator, authenticator => authenticator.OnServerAuthenticate(connection));
+    }
+
+    internal static void Admit(NetConnection connection)
+    {
+        if (connection.IsAuthenticated || connection.IsClosed)
+            return;
+
+        connection.IsAuthenticated = true;
+        Hooks.Run(Manager, manager => manager.OnServerConnect(connection));
+    }
+
+    internal static void Remove(NetConnection connection)
+    {
+        if (!connections.Remove(connection))
+            return;
+
+        connection.Disconnect();
+        StopObserving(connection);
+        if (connection.IsLocal)
+            LocalConnection = null;
+        if (connection.IsAuthenticated)
+            Hooks.Run(Manager, manager => manager.OnServerDisconnect(connection));
+    }
+
+    internal static void Receive()
+    {
+        endpoint?.Poll();
+        while (endpoint != null && endpoint.TryTake(out var next))
+            OnLinkEvent(next);
+
+        (LocalConnection as LocalConnection)?.Receive(handlers);
+
+        foreach (var connection in connections)
+        {
+            var isOverdue = NetClock.Local - connection.OpenedAt > Manager.authenticationTimeout;
+            if (isOverdue && !connection.IsAuthenticated && !connection.IsClosed)
+                connection.Drop("It did not authenticate in time.");
+        }
+
+        while (connections.Find(static connection => connection.IsClosed) is { } closed)
+            Remove(closed);
+    }
+
+    internal static void Flush()
+    {
+        SendChanges();
+        foreach (var remote in remotes.Values)
+            remote.Flush();
+    }
+
+    static void OnLinkEvent(LinkEvent next)
+    {
+        if (next.Kind == LinkEventKind.Opened)
+        {
+            var joined = remotes[next.Link] = new RemoteConnection(++lastConnectionId, next.Link);
+            Add(joined);
+            Authenticate(joined);
+        }
+        else if (next.Kind == LinkEventKind.Closed)
+        {
+            // At once, as the same player's next login may be among this frame's packets.
+            if (remotes.Remove(next.Link, out var left))
+                Remove(left);
+        }
+        else if (remotes.TryGetValue(next.Link, out var sender) && !sender.IsClosed)
+        {
+            if (next.Packet.Length > MaxBatchSize)
+                sender.Drop($"A batch of {next.Packet.Length} bytes is too large.");
+            else
+                sender.Receive(next.Packet, next.Channel, handlers);
+        }
+    }
+
+    // A command may cross the message that ended the sender's readiness or the object, so neither is an offence.
+    static void OnCall(NetConnection sender, CallMessage call)
+    {
+        if (sender.IsReady && spawned.TryGetValue(call.NetId, out var target))
+            IncomingCall.Run(target, call, sender);
+    }
+
+    static void SendWhere<T>(Predicate<NetConnection> isWanted, T message, Channel channel)
+        where T : struct, INetMessage
+    {
+        using var packed = NetConnection.Pack(message);
+        foreach (var connection in connections)
+        {
+            if (isWanted(connection))
+                connection.SendPacked(packed, channel);
+        }
+    }
+}

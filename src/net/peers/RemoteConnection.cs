@@ -1,0 +1,61 @@
+namespace Chromadrift.Net;
+
+/// <summary>A connection to another process. A frame's messages leave in batches, each led by the sender's time.</summary>
+sealed class RemoteConnection(int id, ILink link) : NetConnection(id)
+{
+    const int BatchOverhead = sizeof(double) + 1 + sizeof(int);
+
+    // The reliable batch is never split here, so that a frame's spawns, calls and changes arrive in one frame.
+    readonly NetWriter reliable = new();
+    readonly NetWriter unreliable = new();
+
+    public override string Address => link.Address;
+
+    public void Receive(ReadOnlyMemory<byte> batch, Channel channel, MessageTable handlers)
+    {
+        using var reader = NetReader.Rent(batch);
+        try
+        {
+            var sentAt = reader.Read<double>();
+            RemoteTime = double.IsFinite(sentAt) ? sentAt : throw new WireException("A batch has no valid time.");
+            while (reader.Remaining > 0 && !IsClosed)
+                handlers.Dispatch(this, BasicCodecs.ReadBlock(reader), channel);
+        }
+        catch (WireException error)
+        {
+            Drop(error.Message);
+        }
+    }
+
+    public void Flush()
+    {
+        Flush(reliable, Channel.Reliable);
+        Flush(unreliable, Channel.Unreliable);
+    }
+
+    private protected override void Queue(ReadOnlyMemory<byte> message, Channel channel)
+    {
+        var size = message.Length + BatchOverhead;
+        var batch = channel == Channel.Unreliable && size <= link.MaxUnreliableSize ? unreliable : reliable;
+        if (batch == unreliable && batch.Length + size > link.MaxUnreliableSize)
+            Flush(unreliable, Channel.Unreliable);
+
+        if (batch.Length == 0)
+            batch.Write(NetClock.Local);
+        BasicCodecs.WriteBlock(batch, message);
+    }
+
+    private protected override void Close()
+    {
+        Flush();
+        link.Close();
+    }
+
+    void Flush(NetWriter batch, Channel channel)
+    {
+        var packet = batch.Bytes;
+        batch.Clear();
+        if (!packet.IsEmpty)
+            link.Send(packet.Span, channel);
+    }
+}

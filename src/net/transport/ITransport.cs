@@ -1,0 +1,47 @@
+namespace Chromadrift.Net;
+
+/// <summary>A way to carry packets between processes.</summary>
+public interface ITransport
+{
+    /// <exception cref="IOException">The port cannot be had.</exception>
+    IEndpoint Listen(int port);
+
+    /// <summary>Starts an attempt, which ends in one event: opened or closed.</summary>
+    IEndpoint Connect(string host, int port);
+}
+
+/// <summary>One side's socket. Disposing it closes its links.</summary>
+public interface IEndpoint : IDisposable
+{
+    /// <summary>Gathers what has happened since the last poll.</summary>
+    void Poll();
+
+    /// <summary>The next gathered event; its packet is valid until the following call.</summary>
+    bool TryTake(out LinkEvent next);
+}
+
+/// <summary>The path to one peer.</summary>
+public interface ILink
+{
+    string Address { get; }
+    int MaxUnreliableSize { get; }
+
+    void Send(ReadOnlySpan<byte> packet, Channel channel);
+
+    /// <summary>Closes the link once what was sent reliably has arrived.</summary>
+    void Close();
+}
+
+public enum LinkEventKind
+{
+    Opened,
+    Received,
+    Closed,
+}
+
+public readonly record struct LinkEvent(
+    LinkEventKind Kind,
+    ILink Link,
+    ReadOnlyMemory<byte> Packet = default,
+    Channel Channel = Channel.Reliable
+);

@@ -1,0 +1,121 @@
+using System.Net;
+using System.Net.Sockets;
+
+namespace Chromadrift.Net;
+
+/// <summary>A server that answered a search.</summary>
+public readonly record struct FoundServer(IPEndPoint EndPoint, Uri Uri, long ServerId);
+
+/// <summary>Finds servers on the local network, or lets this process's server be found.</summary>
+public class RoomDiscovery : Component
+{
+    const uint Question = 0x3F444443;
+    const uint Answer = 0x21444443;
+
+    // Questions are as long as answers, so that a forged sender gains nothing by us.
+    const int PacketSize = sizeof(uint) + sizeof(long) + sizeof(ushort);
+    const int MaxPacketsPerFrame = 64;
+
+    public int discoveryPort = 47820;
+
+    /// <summary>Seconds between the questions of a search.</summary>
+    public float searchInterval = 2;
+
+    readonly byte[] buffer = new byte[PacketSize];
+    readonly Dictionary<long, IPAddress> firstSeenAt = [];
+    Socket? socket;
+    bool isSearching;
+    long serverId;
+    double nextQuestion;
+
+    /// <summary>Raised for every answer, so again and again for a server that stays.</summary>
+    public event Action<FoundServer>? ServerFound;
+
+    public void Advertise()
+    {
+        Open(discoveryPort);
+        serverId = BitConverter.ToInt64(Guid.NewGuid().ToByteArray());
+    }
+
+    public void Search()
+    {
+        Open(0);
+        (isSearching, nextQuestion) = (true, 0);
+    }
+
+    public void Stop()
+    {
+        socket?.Dispose();
+        (socket, isSearching) = (null, false);
+        firstSeenAt.Clear();
+    }
+
+    protected override void OnDisable() => Stop();
+
+    protected override void OnUpdate()
+    {
+        if (isSearching && NetClock.Local >= nextQuestion)
+        {
+            nextQuestion = NetClock.Local + searchInterval;
+            Send(Question, 0, new(IPAddress.Broadcast, discoveryPort));
+            Send(Question, 0, new(IPAddress.Loopback, discoveryPort));
+        }
+
+        for (var i = 0; i < MaxPacketsPerFrame && socket?.Poll(0, SelectMode.SelectRead) == true; i++)
+            Receive(socket);
+    }
+
+    void Open(int port)
+    {
+        Stop();
+        socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp) { EnableBroadcast = true };
+        socket.SetSocketOption(SocketOptionLevel.Socket, SocketOptionName.ReuseAddress, port != 0);
+        socket.Bind(new IPEndPoint(IPAddress.Any, port));
+    }
+
+    void Receive(Socket from)
+    {
+        EndPoint sender = new IPEndPoint(IPAddress.Any, 0);
+        try
+        {
+            if (from.ReceiveFrom(buffer, ref sender) != PacketSize)
+                return;
+        }
+        catch (SocketException)
+        {
+            // An oversized packet, or word that nobody listens where we asked.
+            return;
+        }
+
+        using var reader = NetReader.Rent(buffer);
+        var (kind, id, gamePort) = (reader.Read<uint>(), reader.Read<long>(), reader.Read<ushort>());
+        if (kind == Question && !isSearching && NetServer.IsActive)
+            Send(Answer, NetServer.Manager.port, (IPEndPoint)sender);
+        else if (kind == Answer && isSearching)
+            Report((IPEndPoint)sender, id, gamePort);
+    }
+
+    void Report(IPEndPoint sender, long id, ushort gamePort)
+    {
+        // A server on this machine answers at two addresses; one room is enough.
+        firstSeenAt.TryAdd(id, sender.Address);
+        if (firstSeenAt[id].Equals(sender.Address))
+            ServerFound?.Invoke(new(sender, new Uri($"{UdpTransport.Scheme}://{sender.Address}:{gamePort}"), id));
+    }
+
+    void Send(uint kind, ushort gamePort, IPEndPoint to)
+    {
+        using var writer = NetWriter.Rent();
+        writer.Write(kind);
+        writer.Write(serverId);
+        writer.Write(gamePort);
+        try
+        {
+            socket!.SendTo(writer.Bytes.Span, to);
+        }
+        catch (SocketException)
+        {
+            // No network to broadcast on; the search asks again.
+        }
+    }
+}

@@ -1,0 +1,27 @@
+using System.Net.Sockets;
+
+namespace Chromadrift.Net;
+
+/// <summary>Reliable and unreliable packets over UDP, at "kcp://host:port" addresses.</summary>
+public sealed class UdpTransport : ITransport
+{
+    public const string Scheme = "kcp";
+
+    public IEndpoint Listen(int port) => new UdpEndpoint(port, acceptsPeers: true);
+
+    public IEndpoint Connect(string host, int port)
+    {
+        var endpoint = new UdpEndpoint(0, acceptsPeers: false);
+        try
+        {
+            endpoint.Connect(host, port);
+            return endpoint;
+        }
+        catch (Exception error) when (error is SocketException or ArgumentException)
+        {
+            Log.Warning($"Cannot connect to {host}:{port}: {error.Message}");
+            endpoint.Dispose();
+            return new OfflineTransport().Connect(host, port);
+        }
+    }
+}

@@ -1,0 +1,51 @@
+using System.Runtime.CompilerServices;
+
+namespace Chromadrift.Net;
+
+/// <summary>Appends values to a growing buffer: fixed-width, little-endian, without tags or alignment.</summary>
+public sealed class NetWriter : IDisposable
+{
+    static readonly Stack<NetWriter> idle = new();
+
+    byte[] buffer = new byte[256];
+    bool isRented;
+
+    public int Length { get; private set; }
+    public ReadOnlyMemory<byte> Bytes => buffer.AsMemory(0, Length);
+
+    /// <summary>Lends an empty writer until it is disposed.</summary>
+    public static NetWriter Rent()
+    {
+        var writer = idle.TryPop(out var reused) ? reused : new NetWriter();
+        writer.isRented = true;
+        return writer;
+    }
+
+    public void Dispose()
+    {
+        Clear();
+        if (isRented)
+            idle.Push(this);
+        isRented = false;
+    }
+
+    public void Write<T>(T value) => Wire<T>.Writer(this, value);
+
+    /// <summary>Appends the bytes as they are, without a length.</summary>
+    public void WriteRaw(ReadOnlySpan<byte> bytes) => bytes.CopyTo(Extend(bytes.Length));
+
+    public void Clear() => Length = 0;
+
+    public byte[] ToArray() => Bytes.ToArray();
+
+    internal void WriteFixed<T>(T value) => Unsafe.WriteUnaligned(ref Extend(Unsafe.SizeOf<T>())[0], value);
+
+    internal Span<byte> Extend(int count)
+    {
+        if (Length + count > buffer.Length)
+            Array.Resize(ref buffer, Math.Max(Length + count, 2 * buffer.Length));
+
+        Length += count;
+        return buffer.AsSpan(Length - count, count);
+    }
+}

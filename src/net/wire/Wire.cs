@@ -1,0 +1,97 @@
+using System.Reflection;
+
+namespace Chromadrift.Net;
+
+/// <summary>The writer and reader of one type: registered by generated code, or derived from its shape when first used.</summary>
+public static class Wire<T>
+{
+    static Action<NetWriter, T>? writer;
+    static Func<NetReader, T>? reader;
+
+    internal static Action<NetWriter, T> Writer => writer ??= Wire.Derive<T, Action<NetWriter, T>>("Write");
+    internal static Func<NetReader, T> Reader => reader ??= Wire.Derive<T, Func<NetReader, T>>("Read");
+
+    public static void Register(Action<NetWriter, T> write, Func<NetReader, T> read) => (writer, reader) = (write, read);
+}
+
+/// <summary>The wire forms that follow from a type's shape.</summary>
+static class Wire
+{
+    public const int MaxCount = 1 << 24;
+
+    static readonly Type[] fixedWidth = [typeof(Half), typeof(Guid), typeof(Vector2), typeof(Vector3), typeof(Quaternion)];
+
+    public static TDelegate Derive<T, TDelegate>(string verb)
+        where TDelegate : Delegate
+    {
+        var (shape, argument) = ShapeOf(typeof(T));
+        var method = typeof(Wire).GetMethod(verb + shape, BindingFlags.Static | BindingFlags.NonPublic)!;
+        return method.MakeGenericMethod(argument).CreateDelegate<TDelegate>();
+    }
+
+    static (string Shape, Type Argument) ShapeOf(Type type)
+    {
+        if (type.IsPrimitive || type.IsEnum || fixedWidth.Contains(type))
+            return ("Fixed", type);
+        if (type.IsAssignableTo(typeof(NetComponent)) || type == typeof(NetIdentity) || type == typeof(SceneObject))
+            return ("Reference", type);
+        if (type.IsSZArray)
+            return ("Array", type.GetElementType()!);
+        if (Nullable.GetUnderlyingType(type) is { } inner)
+            return ("Optional", inner);
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+            return ("List", type.GenericTypeArguments[0]);
+
+        throw new NotSupportedException($"{type} has no wire form; mark it [WireRecord] or give it a [WireCodec].");
+    }
+
+    static void WriteFixed<T>(NetWriter writer, T value) => writer.WriteFixed(value);
+
+    static T ReadFixed<T>(NetReader reader) => reader.ReadFixed<T>();
+
+    static void WriteReference<T>(NetWriter writer, T? value)
+        where T : EngineObject => new NetReference<T>(value).Write(writer);
+
+    static T? ReadReference<T>(NetReader reader)
+        where T : EngineObject => NetReference<T>.ReadNow(reader);
+
+    static void WriteOptional<T>(NetWriter writer, T? value)
+        where T : struct
+    {
+        writer.Write(value.HasValue);
+        if (value.HasValue)
+            writer.Write(value.Value);
+    }
+
+    static T? ReadOptional<T>(NetReader reader)
+        where T : struct => reader.Read<bool>() ? reader.Read<T>() : null;
+
+    static void WriteArray<T>(NetWriter writer, T[]? items) => WriteItems(writer, items);
+
+    static void WriteList<T>(NetWriter writer, List<T>? items) => WriteItems(writer, items);
+
+    static void WriteItems<T>(NetWriter writer, IReadOnlyList<T>? items)
+    {
+        var count = items?.Count ?? -1;
+        if (count > MaxCount)
+            throw new ArgumentOutOfRangeException(nameof(items), $"{count} elements of {typeof(T)} are too many.");
+
+        writer.Write(count);
+        for (var i = 0; i < count; i++)
+            writer.Write(items![i]);
+    }
+
+    static T[]? ReadArray<T>(NetReader reader)
+    {
+        var count = reader.ReadCount();
+        if (count < 0)
+            return null;
+
+        var items = new T[count];
+        for (var i = 0; i < count; i++)
+            items[i] = reader.Read<T>();
+        return items;
+    }
+
+    static List<T>? ReadList<T>(NetReader reader) => ReadArray<T>(reader) is { } items ? [.. items] : null;
+}
