@@ -69,7 +69,11 @@ sealed class CallSites(SourceProductionContext context, Compilation compilation,
     {
         var outer = name.FirstAncestorOrSelf<InvocationExpressionSyntax>();
         if (outer?.Expression is not IdentifierNameSyntax { Identifier.Text: "nameof" })
-            context.Fail(Problems.HiddenCall, name.GetLocation(), $"A delegate would run '{name}' directly; call it in a lambda");
+            context.Fail(
+                Problems.HiddenCall,
+                name.GetLocation(),
+                $"A delegate would run '{name}' directly; call it in a lambda"
+            );
     }
 
     // Inside an override the call has already passed its stub, so the base's body is what is meant.

@@ -7,7 +7,9 @@ namespace Chromadrift.Generators;
 sealed class Codecs
 {
     static readonly string[] fixedWidth =
-        "Byte SByte Int16 UInt16 Int32 UInt32 Int64 UInt64 Half Single Double Guid Vector2 Vector3 Quaternion".Split(' ');
+        "Byte SByte Int16 UInt16 Int32 UInt32 Int64 UInt64 Half Single Double Guid Vector2 Vector3 Quaternion".Split(
+            ' '
+        );
 
     readonly SourceProductionContext context;
     readonly Compilation compilation;
@@ -39,7 +41,11 @@ sealed class Codecs
         if (Element(type) is { } element)
             Require(element, user);
         else if (ObstacleToRecord(type) is { } obstacle)
-            context.Fail(Problems.NoWireForm, user, $"'{type}' cannot travel: {obstacle}; mend that or add a [WireCodec]");
+            context.Fail(
+                Problems.NoWireForm,
+                user,
+                $"'{type}' cannot travel: {obstacle}; mend that or add a [WireCodec]"
+            );
         else
             AddRecord(type, user);
     }
@@ -61,7 +67,9 @@ sealed class Codecs
     void AddHandWritten(INamedTypeSymbol codec)
     {
         var candidates = codec.GetMembers().OfType<IMethodSymbol>().ToList();
-        foreach (var write in candidates.Where(m => m.Parameters.Length == 2 && m.Parameters[0].Type.IsNet("NetWriter")))
+        foreach (
+            var write in candidates.Where(m => m.Parameters.Length == 2 && m.Parameters[0].Type.IsNet("NetWriter"))
+        )
         {
             var type = write.Parameters[1].Type;
             known.Add(type);
@@ -97,7 +105,9 @@ sealed class Codecs
             $"static void _Write_{name}({Runtime}NetWriter writer, {record} value)",
             parts.Select(part => $"writer.Write(value.@{part.Name});")
         );
-        methods.Add($"static {record} _Read_{name}({Runtime}NetReader reader) => new() {{ {string.Join(", ", values)} }};");
+        methods.Add(
+            $"static {record} _Read_{name}({Runtime}NetReader reader) => new() {{ {string.Join(", ", values)} }};"
+        );
         Register(type, "_Write_" + name, "_Read_" + name);
     }
 

@@ -33,7 +33,8 @@ static class Guards
         {
             { SpecialType: SpecialType.System_Void } => "",
             INamedTypeSymbol { Name: "Task", Arity: 0 } => task + ".CompletedTask",
-            INamedTypeSymbol { Name: "Task" } result => $"{task}.FromResult<{result.TypeArguments[0].Spelled()}>(default)",
+            INamedTypeSymbol { Name: "Task" } result =>
+                $"{task}.FromResult<{result.TypeArguments[0].Spelled()}>(default)",
             _ => " default",
         };
     }

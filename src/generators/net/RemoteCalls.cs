@@ -19,7 +19,11 @@ static class RemoteCalls
         {
             if (taken.Find(other => Id(other) == Id(call)) is { } rival)
             {
-                context.Fail(Problems.IdCollision, call, $"'{call}' and '{rival}' share the id {Id(call)}; pin another");
+                context.Fail(
+                    Problems.IdCollision,
+                    call,
+                    $"'{call}' and '{rival}' share the id {Id(call)}; pin another"
+                );
                 continue;
             }
 

@@ -141,7 +141,10 @@ static class Replication
             return;
 
         var list = $"global::System.Collections.Generic.List<{Runtime}ReplicatedCollection>";
-        code.Block($"protected override void ListCollections({list} collections)", ["base.ListCollections(collections);", .. lines]);
+        code.Block(
+            $"protected override void ListCollections({list} collections)",
+            ["base.ListCollections(collections);", .. lines]
+        );
     }
 
     static bool IsCollectionBase(INamedTypeSymbol type) => type.IsNet("ReplicatedCollection");

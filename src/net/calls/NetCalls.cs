@@ -6,7 +6,11 @@ namespace Chromadrift.Net;
 public static class NetCalls
 {
     const BindingFlags Declared =
-        BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+        BindingFlags.DeclaredOnly
+        | BindingFlags.Instance
+        | BindingFlags.Static
+        | BindingFlags.Public
+        | BindingFlags.NonPublic;
 
     /// <summary>The generated stub that sends or guards the method; the method itself if it has none.</summary>
     public static MethodInfo StubOf(MethodInfo method)

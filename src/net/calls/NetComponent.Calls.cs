@@ -25,7 +25,13 @@ public abstract partial class NetComponent
             Deliver(observer, packed, channel);
     }
 
-    protected void TransmitTargeted(string name, ushort id, NetWriter arguments, Channel channel, NetConnection? to = null)
+    protected void TransmitTargeted(
+        string name,
+        ushort id,
+        NetWriter arguments,
+        Channel channel,
+        NetConnection? to = null
+    )
     {
         to ??= ConnectionToClient;
         if (!CanCallClients(name) || to == null || !attached!.observers.Contains(to))

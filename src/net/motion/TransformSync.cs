@@ -131,7 +131,12 @@ public partial class TransformSync : NetComponent
     protected PoseSnapshot Complete(PoseChange change)
     {
         var known = Snapshots.Count > 0 ? Snapshots.Newest : CurrentPose;
-        return new(0, change.Position ?? known.Position, change.Rotation ?? known.Rotation, change.Scale ?? known.Scale);
+        return new(
+            0,
+            change.Position ?? known.Position,
+            change.Rotation ?? known.Rotation,
+            change.Scale ?? known.Scale
+        );
     }
 
     protected void AddSnapshot(PoseSnapshot pose, double time) => Snapshots.Insert(pose with { Time = time });
@@ -159,5 +164,9 @@ public partial class TransformSync : NetComponent
         );
 
     static PoseChange Parts(PoseSnapshot pose, (bool Position, bool Rotation, bool Scale) wanted) =>
-        new(wanted.Position ? pose.Position : null, wanted.Rotation ? pose.Rotation : null, wanted.Scale ? pose.Scale : null);
+        new(
+            wanted.Position ? pose.Position : null,
+            wanted.Rotation ? pose.Rotation : null,
+            wanted.Scale ? pose.Scale : null
+        );
 }

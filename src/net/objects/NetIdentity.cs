@@ -69,7 +69,9 @@ public sealed partial class NetIdentity : Component
     {
         if (!IsServer || (ConnectionToClient != null && ConnectionToClient != connection))
         {
-            Log.Error($"Cannot give {Name} to {connection}: {(IsServer ? "it has an owner" : "not spawned by a server here")}.");
+            Log.Error(
+                $"Cannot give {Name} to {connection}: {(IsServer ? "it has an owner" : "not spawned by a server here")}."
+            );
             return false;
         }
 

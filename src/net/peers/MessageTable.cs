@@ -13,7 +13,11 @@ sealed class MessageTable
         if (handlers.TryGetValue(MessageId<T>.Value, out var rival) && rival.Type != typeof(T))
             throw new InvalidOperationException($"The messages {typeof(T)} and {rival.Type} share an id.");
 
-        handlers[MessageId<T>.Value] = new(typeof(T), requireAuthentication, (from, body) => handle(from, body.Read<T>()));
+        handlers[MessageId<T>.Value] = new(
+            typeof(T),
+            requireAuthentication,
+            (from, body) => handle(from, body.Read<T>())
+        );
     }
 
     public void Remove<T>()

@@ -39,7 +39,8 @@ sealed class UdpEndpoint : IEndpoint
             throw new IOException($"UDP port {port} is in use or not allowed.");
     }
 
-    public void Connect(string host, int port) => socket.Connect(LiteNetLib.NetUtils.MakeEndPoint(host, port), ProtocolKey);
+    public void Connect(string host, int port) =>
+        socket.Connect(LiteNetLib.NetUtils.MakeEndPoint(host, port), ProtocolKey);
 
     public void Poll()
     {

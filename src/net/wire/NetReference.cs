@@ -55,7 +55,9 @@ public struct NetReference<T>(T? target)
         if (identity == null)
             return null;
 
-        return isComponent ? identity.ComponentAt(component) as T : identity as T ?? identity.SceneObject as T;
+        if (isComponent)
+            return identity.ComponentAt(component) as T;
+        return identity is T wanted ? wanted : identity.SceneObject as T;
     }
 
     static uint IdOf(EngineObject value)

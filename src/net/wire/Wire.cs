@@ -11,7 +11,8 @@ public static class Wire<T>
     internal static Action<NetWriter, T> Writer => writer ??= Wire.Derive<T, Action<NetWriter, T>>("Write");
     internal static Func<NetReader, T> Reader => reader ??= Wire.Derive<T, Func<NetReader, T>>("Read");
 
-    public static void Register(Action<NetWriter, T> write, Func<NetReader, T> read) => (writer, reader) = (write, read);
+    public static void Register(Action<NetWriter, T> write, Func<NetReader, T> read) =>
+        (writer, reader) = (write, read);
 }
 
 /// <summary>The wire forms that follow from a type's shape.</summary>
@@ -19,7 +20,14 @@ static class Wire
 {
     public const int MaxCount = 1 << 24;
 
-    static readonly Type[] fixedWidth = [typeof(Half), typeof(Guid), typeof(Vector2), typeof(Vector3), typeof(Quaternion)];
+    static readonly Type[] fixedWidth =
+    [
+        typeof(Half),
+        typeof(Guid),
+        typeof(Vector2),
+        typeof(Vector3),
+        typeof(Quaternion),
+    ];
 
     public static TDelegate Derive<T, TDelegate>(string verb)
         where TDelegate : Delegate

@@ -1,0 +1,171 @@
+using System.Net;
+using System.Net.Sockets;
+
+namespace Chromadrift.Tests.Net;
+
+/// <summary>Real processes over real sockets. Each peer prints its view of the world whenever that changes.</summary>
+public class RealNetworkTests
+{
+    const int BulkSize = 200_000;
+
+    readonly int port = PeerProcess.FreePort();
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(0.1, 0.1)]
+    public void ClientsAndALateJoinerConverge(double loss, double delay)
+    {
+        using var relay = new LossyRelay(port)
+        {
+            Loss = loss,
+            Duplication = loss,
+            Delay = delay,
+            Jitter = delay / 4,
+        };
+        using var server = StartServer();
+        using var first = PeerProcess.Start(Client, relay.Port);
+        first.WaitFor("world: 1=81[1]");
+        using var second = PeerProcess.Start(Client, relay.Port);
+        AllSee("world: 1=81[1,2] 2=81[2].", server, first, second);
+        first.WaitFor("shout joined 2");
+
+        using var late = PeerProcess.Start(Client, relay.Port);
+        AllSee("world: 1=81[1,2,3] 2=81[2,3] 3=81[3].", server, first, second, late);
+        late.WaitFor($"bulk {BulkSize}");
+        Assert.InRange(double.Parse(late.WaitFor("round trip").Split(' ')[^1]), 2 * delay, 10);
+
+        server.Send("kick");
+        first.WaitFor("bulk 0");
+        first.WaitFor("stopped");
+        AllSee("world: 2=81[2,3] 3=81[3].", server, second, late);
+        Assert.DoesNotContain(new[] { server, first, second, late }.SelectMany(peer => peer.Lines), IsTrouble);
+    }
+
+    [Fact]
+    public void AClientGivesUpOnAServerThatIsNotThereOrFallsSilent()
+    {
+        using var lonely = PeerProcess.Start(Client, PeerProcess.FreePort());
+        using var relay = new LossyRelay(port);
+        using var server = StartServer();
+        using var client = PeerProcess.Start(Client, relay.Port);
+        server.WaitFor("world: 1=81");
+        relay.Loss = 1;
+
+        lonely.WaitFor("stopped");
+        client.WaitFor("stopped");
+        server.WaitFor("world: .", occurrence: 2);
+    }
+
+    [Fact]
+    public void ASearchFindsAnAdvertisedServerDespiteStrayDatagrams()
+    {
+        var discoveryPort = PeerProcess.FreePort();
+        using var server = StartServer(discoveryPort);
+        using var stray = new UdpClient();
+        var random = new Random(1);
+        for (var length = 1; length < 100; length++)
+        {
+            var junk = new byte[length];
+            random.NextBytes(junk);
+            stray.Send(junk, new IPEndPoint(IPAddress.Loopback, discoveryPort));
+            stray.Send(junk, new IPEndPoint(IPAddress.Loopback, port));
+        }
+
+        using var searcher = PeerProcess.Start(Searcher, discoveryPort);
+        searcher.WaitFor("world: 1=81[1]");
+    }
+
+    static bool IsTrouble(string line) => line.Contains("Exception") || line.Contains("Closing");
+
+    static void AllSee(string text, params PeerProcess[] peers) => Array.ForEach(peers, peer => peer.WaitFor(text));
+
+    PeerProcess StartServer(int discoveryPort = 0)
+    {
+        var server = PeerProcess.Start(Server, port, discoveryPort);
+        server.WaitFor("world:");
+        return server;
+    }
+
+    static void Server(ushort port, int discoveryPort)
+    {
+        var manager = Boot();
+        manager.port = port;
+        manager.StartServer();
+        manager.Add<RoomDiscovery>(discovery => discovery.discoveryPort = discoveryPort).Advertise();
+        KickOnRequest().Detach();
+        GameLoop.Run();
+
+        static async Task KickOnRequest()
+        {
+            var request = Task.Run(Console.ReadLine);
+            await Wait.Until(() => request.IsCompleted);
+            NetServer.Connections[0].Send(new Bulk([]));
+            NetServer.Connections[0].Disconnect();
+        }
+    }
+
+    static void Client(int port)
+    {
+        Boot().StartClient(new Uri($"kcp://127.0.0.1:{port}"));
+        GameLoop.Run();
+    }
+
+    static void Searcher(int discoveryPort)
+    {
+        var manager = Boot();
+        var discovery = manager.Add<RoomDiscovery>(added => added.discoveryPort = discoveryPort);
+        discovery.ServerFound += found =>
+        {
+            discovery.Stop();
+            manager.StartClient(found.Uri);
+        };
+        discovery.Search();
+        GameLoop.Run();
+    }
+
+    static Lobby Boot()
+    {
+        GameLoop.Boot(typeof(Probe).Assembly);
+        Content.Add("Probe.template.yaml", Probe.Template);
+        NetClient.Handle<Bulk>(bulk => Console.WriteLine($"bulk {bulk.Bytes!.Length}"));
+        return new SceneObject().Add<Lobby>();
+    }
+
+    internal record struct Bulk(byte[]? Bytes) : INetMessage;
+
+    sealed class Lobby : ConnectionManager
+    {
+        string? shown;
+        bool hasHealed;
+        bool hasMeasured;
+
+        static IEnumerable<Probe> Probes => Scenes.FindAll<Probe>().Where(p => p.IsSpawned).OrderBy(p => p.NetId);
+
+        public override void OnServerReady(NetConnection connection)
+        {
+            NetServer.AddPlayer(connection, NetTest.NewProbe().SceneObject);
+            connection.Send(new Bulk(new byte[BulkSize]));
+            foreach (var probe in Probes)
+            {
+                probe.scores.Add(connection.Id);
+                probe.Shout($"joined {connection.Id}");
+            }
+        }
+
+        public override void OnStopClient() => Console.WriteLine("stopped");
+
+        protected override void OnUpdate()
+        {
+            if (!hasHealed && (hasHealed = NetClient.LocalPlayer != null))
+                NetClient.LocalPlayer!.Require<Probe>().Heal(1);
+            if (!hasMeasured && (hasMeasured = NetClient.Quality != LinkQuality.Estimating))
+                Console.WriteLine($"round trip {NetClock.RoundTrip}");
+
+            Probe.Journal.ForEach(Console.WriteLine);
+            Probe.Journal.Clear();
+            var world = string.Join(' ', Probes.Select(p => $"{p.NetId}={p.Health}[{string.Join(',', p.scores)}]"));
+            if (world != shown)
+                Console.WriteLine($"world: {shown = world}.");
+        }
+    }
+}

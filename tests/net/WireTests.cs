@@ -1,0 +1,104 @@
+namespace Chromadrift.Tests.Net;
+
+public class WireTests : NetTest
+{
+    [Fact]
+    public void ASignatureHashesToItsKnownId() =>
+        Assert.Equal(1756425915u, NetHash.Of("System.Void PlayerController::PossessClient(GameplayFramework.Pawn)"));
+
+    [Fact]
+    public void ValuesHaveTheirFixedForms()
+    {
+        AssertForm(1, "01000000");
+        AssertForm(true, "01");
+        AssertForm((Half)1, "003C");
+        AssertForm(new Vector3(1, 0, -2), "0000803F00000000000000C0");
+        AssertForm<string?>(null, "0000");
+        AssertForm("", "0100");
+        AssertForm("abc", "0400616263");
+        AssertForm<byte[]?>(null, "00000000");
+        AssertForm<byte[]>([], "01000000");
+        AssertForm<List<int>?>(null, "FFFFFFFF");
+        AssertForm<string[]>(["a"], "01000000020061");
+        AssertForm<Guid?>(null, "00");
+        AssertForm<Guid?>(new("00112233-4455-6677-8899-aabbccddeeff"), "0133221100554477668899AABBCCDDEEFF");
+        AssertForm(new Outer(true, new() { buttons = Buttons.Fire, handle = new(5) }, Change.Clear), "0120050003");
+        Assert.True(Read<bool>("02"));
+        Assert.Null(Read<int[]>("FBFFFFFF"));
+    }
+
+    [Fact]
+    public void ReferencesCarryOnlyIds()
+    {
+        Manager.StartServer();
+        var probe = SpawnProbe();
+        AssertForm(probe.SceneObject, "01000000");
+        AssertForm(probe.Require<Secret>(), "0100000001");
+        AssertForm<Probe?>(null, "00000000");
+        Assert.Null(Read<Probe>("0100000001"));
+        Assert.Null(Read<Probe>("0900000007"));
+        Assert.Throws<WireException>(() => Read<Probe>("0100000002"));
+
+        Assert.Equal("00000000", Hex(NewProbe()));
+        Assert.Contains("not spawned", Assert.Single(Warnings));
+    }
+
+    [Fact]
+    public void WhatBreaksALimitIsRefused()
+    {
+        var writer = new NetWriter();
+        Assert.Throws<ArgumentOutOfRangeException>(() => writer.Write(new string('x', 65_535)));
+        Assert.Equal(0, writer.Length);
+        Assert.StartsWith("FFFF", Hex(new string('x', 65_534)));
+
+        Assert.Throws<WireException>(() => Read<int>("010000"));
+        Assert.Throws<WireException>(() => Read<string>("0200FF"));
+        Assert.Throws<WireException>(() => Read<byte[]>("FFFFFFFF"));
+        Assert.Throws<WireException>(() => Read<long[]>("01000001"));
+    }
+
+    static void AssertForm<T>(T value, string hex)
+    {
+        Assert.Equal(hex, Hex(value));
+        Assert.Equal(value, Read<T>(hex));
+    }
+
+    static string Hex<T>(T value)
+    {
+        var writer = new NetWriter();
+        writer.Write(value);
+        return Convert.ToHexString(writer.Bytes.Span);
+    }
+
+    static T Read<T>(string hex)
+    {
+        var reader = new NetReader(Convert.FromHexString(hex));
+        var value = reader.Read<T>();
+        Assert.Equal(0, reader.Remaining);
+        return value;
+    }
+
+    internal enum Buttons : byte
+    {
+        Fire = 32,
+    }
+
+    [WireRecord]
+    internal readonly record struct Outer(bool Flag, Inner Inner, Change Last);
+
+    internal struct Inner
+    {
+        public Buttons buttons;
+        public Handle handle;
+    }
+
+    internal readonly record struct Handle(long Value);
+
+    [WireCodec]
+    internal static class HandleCodec
+    {
+        public static void Write(NetWriter writer, Handle handle) => writer.Write((short)handle.Value);
+
+        public static Handle Read(NetReader reader) => new(reader.Read<short>());
+    }
+}

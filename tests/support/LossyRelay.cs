@@ -1,0 +1,92 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+
+namespace Chromadrift.Testing;
+
+/// <summary>A bad network on loopback: clients send to <see cref="Port"/>, and it forwards both ways.</summary>
+public sealed class LossyRelay : IDisposable
+{
+    readonly Socket front = Open();
+    readonly Dictionary<EndPoint, Socket> backs = [];
+    readonly PriorityQueue<(Socket Via, EndPoint To, byte[] Bytes), double> inFlight = new();
+    readonly Stopwatch clock = Stopwatch.StartNew();
+    readonly Random random = new(1);
+    readonly byte[] buffer = new byte[ushort.MaxValue];
+    readonly IPEndPoint server;
+    readonly Thread thread;
+    volatile bool isStopped;
+
+    public LossyRelay(int serverPort)
+    {
+        server = new(IPAddress.Loopback, serverPort);
+        thread = new(Forward) { IsBackground = true };
+        thread.Start();
+    }
+
+    public int Port => ((IPEndPoint)front.LocalEndPoint!).Port;
+
+    /// <summary>The share of datagrams that is dropped; 1 cuts the line.</summary>
+    public double Loss { get; set; }
+
+    /// <summary>The share of datagrams that arrives twice.</summary>
+    public double Duplication { get; set; }
+
+    /// <summary>Seconds, each way.</summary>
+    public double Delay { get; set; }
+
+    /// <summary>Up to this many seconds more, which reorders datagrams.</summary>
+    public double Jitter { get; set; }
+
+    public void Dispose()
+    {
+        isStopped = true;
+        thread.Join();
+        foreach (var socket in backs.Values.Append(front))
+            socket.Dispose();
+    }
+
+    static Socket Open()
+    {
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return socket;
+    }
+
+    void Forward()
+    {
+        for (; !isStopped; Thread.Sleep(1))
+        {
+            // Each client gets a socket of its own towards the server, which tells them apart by port.
+            while (Receive(front) is var (client, bytes))
+                Launch(backs.TryGetValue(client, out var back) ? back : backs[client] = Open(), server, bytes);
+
+            foreach (var (client, back) in backs)
+                while (Receive(back) is var (_, bytes))
+                    Launch(front, client, bytes);
+
+            while (inFlight.TryPeek(out var datagram, out var due) && due <= clock.Elapsed.TotalSeconds)
+                inFlight.Dequeue().Via.SendTo(datagram.Bytes, datagram.To);
+        }
+    }
+
+    (EndPoint From, byte[] Bytes)? Receive(Socket socket)
+    {
+        if (socket.Available == 0)
+            return null;
+
+        EndPoint from = new IPEndPoint(IPAddress.Any, 0);
+        var length = socket.ReceiveFrom(buffer, ref from);
+        return (from, buffer[..length]);
+    }
+
+    void Launch(Socket via, EndPoint to, byte[] bytes)
+    {
+        var copies =
+            random.NextDouble() < Loss ? 0
+            : random.NextDouble() < Duplication ? 2
+            : 1;
+        for (var i = 0; i < copies; i++)
+            inFlight.Enqueue((via, to, bytes), clock.Elapsed.TotalSeconds + Delay + Jitter * random.NextDouble());
+    }
+}
