@@ -41,7 +41,9 @@ public sealed class PeerProcess : IDisposable
     /// Runs a static method of the tests in a new process. The method takes strings or numbers and returns nothing or the exit
     /// code; it boots the engine itself.
     /// </summary>
-    public static PeerProcess Start(Delegate method, params object[] arguments)
+    public static PeerProcess Start(Delegate method, params object[] arguments) => new(Method(method, arguments));
+
+    public static ProcessStartInfo Method(Delegate method, params object[] arguments)
     {
         var type = method.Method.DeclaringType!;
         var tests = Path.Combine(AppContext.BaseDirectory, type.Assembly.GetName().Name!);
@@ -52,7 +54,7 @@ public sealed class PeerProcess : IDisposable
             type.AssemblyQualifiedName!,
             method.Method.Name,
         ];
-        return new(new("dotnet", command.Concat(arguments.Select(argument => $"{argument}"))));
+        return new("dotnet", command.Concat(arguments.Select(argument => $"{argument}")));
     }
 
     /// <summary>Starts one of our built programs, such as "Server", "Client" or "Rig".</summary>

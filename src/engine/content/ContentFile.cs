@@ -121,9 +121,10 @@ public sealed class ContentFile
                 scene.Holder = objects.Root;
                 objects.FillComponents();
                 break;
-            case TextFile text:
-                text.Text = read();
-                new ContentNode(FileName, 1).Blame(text.OnValidate);
+            case ITextAsset text:
+                var start = new ContentNode(FileName, 1);
+                start.Blame(() => text.Read(read()));
+                start.Blame(created.OnValidate);
                 break;
             default:
                 new ValueReader().Fill(created, Definition);
@@ -165,7 +166,7 @@ public sealed class ContentFile
 
         return textTypes[extension] =
             TypeCatalog
-                .All.Where(candidate => candidate.IsSubclassOf(typeof(TextFile)))
+                .All.Where(candidate => candidate.IsAssignableTo(typeof(ITextAsset)))
                 .FirstOrDefault(candidate => candidate.GetCustomAttribute<FileTypeAttribute>()?.Extension == extension)
             ?? typeof(TextFile);
     }

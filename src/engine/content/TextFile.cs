@@ -1,9 +1,17 @@
 namespace Chromadrift.Engine;
 
 /// <summary>Any content file that is not YAML. A subclass marked with <see cref="FileTypeAttribute"/> claims an extension.</summary>
-public class TextFile : DataAsset
+public class TextFile : DataAsset, ITextAsset
 {
     public string Text { get; internal set; } = "";
+
+    void ITextAsset.Read(string text) => Text = text;
+}
+
+/// <summary>A data asset that is made from the whole text of a file.</summary>
+public interface ITextAsset
+{
+    void Read(string text);
 }
 
 [AttributeUsage(AttributeTargets.Class, Inherited = false)]

@@ -1,0 +1,88 @@
+using Raylib_cs;
+
+namespace Chromadrift.Desktop;
+
+/// <summary>The game's one window. While it is open, each frame of the game loop reads its devices and draws into it.</summary>
+public sealed class Window : IDisposable
+{
+    readonly Renderer renderer;
+    readonly DevicePoller devices;
+    readonly SoundOutput sound;
+
+    /// <summary>Opens the window. Where there is no display, this prints one line and ends the process.</summary>
+    public Window(string title, int width = 1280, int height = 720)
+    {
+        GraphicsLog.Attach();
+
+        // Smoothing is fixed when the window opens, and is the largest cost of a frame drawn in software.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (Quality.Level > Quality.Low ? ConfigFlags.Msaa4xHint : 0));
+        Raylib.InitWindow(width, height, title);
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Screen.HasWindow = true;
+        Screen.Resize(width, height);
+        renderer = new();
+        devices = new();
+        sound = new();
+
+        // Showing a frame is what takes the window's events, so they are read right after it, for the next.
+        GameLoop.Add(FramePhase.Draw, Draw);
+        GameLoop.Add(FramePhase.Draw, Poll);
+    }
+
+    public unsafe void SetIcon(Picture picture)
+    {
+        const int Side = 64;
+        fixed (byte* pixels = SvgRaster.Pixels(picture, Side, Side))
+            Raylib.SetWindowIcon(
+                new Image
+                {
+                    Data = pixels,
+                    Width = Side,
+                    Height = Side,
+                    Mipmaps = 1,
+                    Format = Textures.Format,
+                }
+            );
+    }
+
+    /// <summary>Draws the scene as it stands.</summary>
+    public void Draw()
+    {
+        Raylib.BeginDrawing();
+        renderer.Draw();
+        var capture = Screen.WantsCapture ? ReadScreen() : null;
+        Raylib.EndDrawing();
+        if (capture != null)
+            Screen.DeliverCapture(capture);
+    }
+
+    public void Dispose()
+    {
+        GameLoop.Remove(FramePhase.Draw, Poll);
+        GameLoop.Remove(FramePhase.Draw, Draw);
+        sound.Dispose();
+        devices.Dispose();
+        Screen.HasWindow = false;
+        Raylib.CloseWindow();
+    }
+
+    void Poll()
+    {
+        Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        devices.Poll();
+        sound.Update();
+        if (Raylib.WindowShouldClose())
+            GameLoop.Quit();
+    }
+
+    static unsafe Texture ReadScreen()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var frame = new Texture(Screen.Width, Screen.Height);
+        byte* pixels = Rlgl.ReadScreenPixels(frame.Width, frame.Height);
+        new ReadOnlySpan<byte>(pixels, frame.Pixels.Length).CopyTo(frame.Pixels);
+        Raylib.MemFree(pixels);
+        return frame;
+    }
+}

@@ -1,0 +1,45 @@
+namespace Chromadrift.Engine;
+
+/// <summary>The window's drawing area, in pixels from its lower left corner. Without a window it keeps a usual size.</summary>
+public static class Screen
+{
+    static readonly List<TaskCompletionSource<Texture>> captures = [];
+
+    public static int Width { get; private set; } = 1280;
+    public static int Height { get; private set; } = 720;
+    public static Vector2 Size => new(Width, Height);
+    public static bool HasWindow { get; set; }
+
+    /// <summary>Whether somebody waits for <see cref="DeliverCapture"/>.</summary>
+    public static bool WantsCapture => captures.Count > 0;
+
+    public static event Action? Resized;
+
+    public static void Resize(int width, int height)
+    {
+        // A minimised window reports no size at all.
+        if (width <= 0 || height <= 0 || (width, height) == (Width, Height))
+            return;
+
+        (Width, Height) = (width, height);
+        Resized?.Invoke();
+    }
+
+    /// <summary>The picture of this frame, once it is drawn. Black without a window.</summary>
+    public static Task<Texture> Capture()
+    {
+        if (!HasWindow)
+            return Task.FromResult(Texture.Filled(Width, Height, Color.Black));
+
+        captures.Add(new());
+        return captures[^1].Task;
+    }
+
+    public static void DeliverCapture(Texture frame)
+    {
+        var waiting = captures.ToArray();
+        captures.Clear();
+        foreach (var capture in waiting)
+            capture.SetResult(frame);
+    }
+}

@@ -1,0 +1,62 @@
+namespace Chromadrift.Tests.Drawing;
+
+public sealed class PaintSurfaceTests : EngineTest
+{
+    readonly PaintSurface paint = Build(
+            "{ position: [100, 0, 0], components: [!PaintSurface { size: [20, 10], resolution: 640 }] }"
+        )
+        .Require<PaintSurface>();
+
+    [Fact]
+    public void StrokesApplyInTheirOrder()
+    {
+        paint.Splat(new(), new(100, 0, 0), 0, 3, 0);
+        paint.Splat(new(), new(102, 0, 0), 0, 1, 15);
+        paint.Splat(new(), new(100, 0, 0), 0, 0.5f, PaintSurface.Bare);
+        paint.Replace(0, 4);
+        paint.Splat(new(), new(110, 0, 5), 0, 2, 0);
+        paint.Splat(new(), new(500, 0, 0), 0, 2, 0);
+
+        Vector3[] places =
+        [
+            new(98.5f, 0, 0),
+            new(100, 0, 0),
+            new(102, 0, 0),
+            new(109.5f, 0, 4.5f),
+            new(110.5f, 0, 4.5f),
+        ];
+        Assert.Equal([4, -1, 15, 0, -1], places.Select(paint.ChannelAt));
+        paint.Clear();
+        Assert.All(places, place => Assert.Equal(PaintSurface.Bare, paint.ChannelAt(place)));
+    }
+
+    [Fact]
+    public void ASplatCoversItsShapeTurnedByItsYaw()
+    {
+        var shape = new SplatShape { Seed = 5, Core = 0.5f };
+        paint.Splat(shape, new(100, 0, 1), 40, 3, 2);
+
+        for (int i = 0; i < 2000; i++)
+        {
+            var local = Chance.InUnitCircle * 1.3f;
+            var world = new Vector3(100, 0, 1) + Quaternion.FromYaw(40) * local.OnFloor * 3;
+            if (MathF.Abs(shape.Depth(local)) > 0.02f)
+                Assert.Equal(shape.Depth(local) > 0 ? 2 : PaintSurface.Bare, paint.ChannelAt(world));
+        }
+    }
+
+    [Fact]
+    public void OnlyWhatChangedIsShadedAgainAndTheOverviewHasNorthAtTheTop()
+    {
+        paint.SetColors([Color.Red]);
+        paint.Splat(new() { Drops = 0 }, new(95, 0, 2.5f), 0, 2, 0);
+        paint.UpdatePictures();
+        Assert.Equal(Color.Red, paint.Overview.GetPixel(paint.Overview.Width / 4, paint.Overview.Height / 4));
+        Assert.All(paint.Picture.Changes, change => Assert.True(change.X + change.Width <= paint.Picture.Width / 2));
+
+        paint.Picture.Changes.Clear();
+        paint.Splat(new(), new(95, 0, 2.5f), 0, 0.5f, 0);
+        paint.UpdatePictures();
+        Assert.Empty(paint.Picture.Changes);
+    }
+}
