@@ -28,6 +28,16 @@ public abstract class SceneItem : EngineObject
         return null;
     }
 
+    /// <summary>Like <see cref="Get{T}"/>, passing over components that are switched off.</summary>
+    public T? GetEnabled<T>()
+        where T : class
+    {
+        foreach (var component in SceneObject.components)
+            if (component is T match && component.Enabled)
+                return match;
+        return null;
+    }
+
     public Component? Get(Type type) => SceneObject.components.Find(type.IsInstanceOfType);
 
     public bool TryGet<T>([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? component)

@@ -120,6 +120,31 @@ public partial class Transform
         former.Notify(Hook.ChildrenChanged);
     }
 
+    /// <summary>Puts a transform of another kind in this one's place in the tree. This one counts as destroyed.</summary>
+    internal T ReplaceWith<T>()
+        where T : Transform, new()
+    {
+        T heir = new()
+        {
+            SceneObject = SceneObject,
+            Parent = Parent,
+            LocalRotation = LocalRotation,
+            LocalScale = LocalScale,
+        };
+        SceneObject.components[0] = SceneObject.transform = heir;
+        if (Parent != null)
+            Parent.children[SiblingIndex] = heir;
+
+        Invalidate();
+        heir.children.AddRange(children);
+        children.ForEach(child => child.Parent = heir);
+        children.Clear();
+        MarkDestroyed();
+        heir.Refresh();
+        heir.NotifyParentChanged();
+        return heir;
+    }
+
     void RelinkInPlace(Transform? parent)
     {
         var (position, rotation, scale) = (Position, Rotation, WorldScale);

@@ -37,7 +37,9 @@ sealed class TreeReader
         var listed = node["components"]!.Items!.ConvertAll(item =>
             (Node: item, Type: item.TaggedType(typeof(Component)))
         );
-        var transformType = listed.Select(item => item.Type).FirstOrDefault(IsTransform, typeof(Transform));
+        var types = listed.ConvertAll(item => item.Type);
+        var transformType =
+            types.Find(IsTransform) ?? (UiRect.IsImplied(types, parent) ? typeof(UiRect) : typeof(Transform));
         var built = new SceneObject("Object", transformType) { Layer = parent == null ? 0 : parent.SceneObject.Layer };
         built.Transform.Relink(parent);
         definitions[built] = node;

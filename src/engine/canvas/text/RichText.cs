@@ -1,0 +1,73 @@
+using System.Text;
+
+namespace Chromadrift.Engine;
+
+/// <param name="Color">Null for the label's own.</param>
+public readonly record struct TextStyle(float Size, Color? Color, bool Bold, bool Italic);
+
+/// <summary>One character of a text.</summary>
+/// <param name="Index">Where it stands in the text, tags included.</param>
+public record struct Glyph(Rune Character, int Index, TextStyle Style)
+{
+    /// <summary>The left end of its baseline, in the label's rectangle.</summary>
+    public Vector2 Position;
+    public float Advance;
+}
+
+/// <summary>Reads the tags b, i, color=, size= and br. Any other is shown as written.</summary>
+static class RichText
+{
+    static readonly Stack<TextStyle> outer = [];
+
+    public static void Read(string text, TextStyle style, bool readTags, List<Glyph> glyphs)
+    {
+        glyphs.Clear();
+        outer.Clear();
+        for (int i = 0; i < text.Length; )
+        {
+            var rest = text.AsSpan(i);
+            int close = readTags && rest[0] == '<' ? rest.IndexOf('>') : -1;
+            if (close > 0 && rest[1..close] is "br")
+                glyphs.Add(new(new('\n'), i, style));
+            else if (close < 0 || !TryApply(rest[1..close], ref style))
+            {
+                Rune.DecodeFromUtf16(rest, out var character, out int length);
+                if (character.Value != '\r')
+                    glyphs.Add(new(character, i, style));
+                close = length - 1;
+            }
+            i += close + 1;
+        }
+    }
+
+    static bool TryApply(ReadOnlySpan<char> tag, ref TextStyle style)
+    {
+        if (tag is "/b" or "/i" or "/color" or "/size")
+        {
+            style = outer.TryPop(out var before) ? before : style;
+            return true;
+        }
+
+        TextStyle inner;
+        if (tag is "b")
+            inner = style with { Bold = true };
+        else if (tag is "i")
+            inner = style with { Italic = true };
+        else if (tag.StartsWith("color=") && Color.TryParse(tag[6..].Trim('"').ToString(), out var color))
+            inner = style with { Color = color };
+        else if (tag.StartsWith("size=") && ReadSize(tag[5..], style.Size) is { } size)
+            inner = style with { Size = size };
+        else
+            return false;
+
+        outer.Push(style);
+        style = inner;
+        return true;
+    }
+
+    // Players' names pass through labels, so a size has limits.
+    static float? ReadSize(ReadOnlySpan<char> text, float current) =>
+        float.TryParse(text.TrimEnd('%'), out float size) && size > 0
+            ? Math.Min(text.EndsWith('%') ? current * size / 100 : size, 500)
+            : null;
+}
