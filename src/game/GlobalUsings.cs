@@ -1,6 +1,7 @@
 // Shared with tests/game. Leave out a namespace that would make a short name ambiguous.
 global using Chromadrift.Framework;
 global using Chromadrift.Kits;
+global using Chromadrift.Net;
 global using Gameplay.GameplayFeatureSystem;
 global using GameplayAttribute;
 global using GameplayFramework;

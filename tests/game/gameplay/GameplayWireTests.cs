@@ -1,0 +1,82 @@
+namespace Chromadrift.Tests.GameplayData;
+
+/// <summary>A server and a client as real processes, so that each has its own tag registry.</summary>
+public class GameplayWireTests
+{
+    const string Hero = "components: [!NetIdentity {}, !GameplayAttributeSet { enableSync: true }]";
+
+    [Fact]
+    public void TagsArriveByNameAndAttributesByValue()
+    {
+        var port = PeerProcess.FreePort();
+        using var server = PeerProcess.Start(Server, port);
+        server.WaitFor("listening");
+        using var client = PeerProcess.Start(Client, port);
+
+        client.WaitFor("tags: Debuff.Mute,Buff.Fast,None,None.");
+        client.WaitFor("Hp 80, Health 80, Mana 0, unknown 0");
+        server.WaitFor("answer: Buff.Fast");
+        client.WaitFor("Hp 35, Health 35, Mana 0, unknown 0");
+    }
+
+    static void Server(ushort port)
+    {
+        var manager = Boot("Debuff.Mute", "Buff.Fast", "Secret");
+        manager.port = port;
+        manager.StartServer();
+
+        var set = Content.Require<Template>("WireHero").Instantiate().Require<GameplayAttributeSet>();
+        var hp = set.NewVariable("Hp", 80);
+        set.NewAlias("Hp", "Health");
+        set.NewVariable("Mana", 0);
+        set.SetRedirect("Mana", "Hp");
+        NetServer.Spawn(set.SceneObject);
+
+        NetServer.Handle<TagMessage>(
+            (_, answer) =>
+            {
+                Console.WriteLine($"answer: {answer.Tags[0]}");
+                hp.Value = 35;
+            }
+        );
+        Wait.Until(() => NetServer.Connections is [{ IsReady: true }])
+            .Then(() => NetServer.SendToAll(Message("Debuff.Mute", "Buff.Fast", "Secret", "")));
+        Console.WriteLine("listening");
+        GameLoop.Run();
+    }
+
+    static void Client(int port)
+    {
+        var manager = Boot("Other", "Buff.Fast", "Debuff.Mute");
+        NetClient.Handle<TagMessage>(message => Console.WriteLine($"tags: {string.Join(',', message.Tags)}."));
+        manager.StartClient(new Uri($"kcp://127.0.0.1:{port}"));
+        Wait.Watch(ReadAttributes, Report, default).Detach();
+        GameLoop.Run();
+
+        static void Report(string view)
+        {
+            Console.WriteLine(view);
+            if (view.StartsWith("Hp 80"))
+                NetClient.Send(Message("Buff.Fast"));
+        }
+    }
+
+    static string ReadAttributes()
+    {
+        var set = Scenes.Find<GameplayAttributeSet>();
+        string[] names = ["Hp", "Health", "Mana", "unknown"];
+        return set == null ? "" : string.Join(", ", names.Select(name => $"{name} {set.Get(name).Value}"));
+    }
+
+    static TagMessage Message(params string[] names) => new([.. names.Select(name => GameplayTag.Get(name))]);
+
+    static ConnectionManager Boot(params string[] tags)
+    {
+        GameLoop.Boot(typeof(GameplayWireTests).Assembly);
+        GameplayTagsManager.Instance.AddTags(tags);
+        Content.Add("WireHero.template.yaml", Hero);
+        return new SceneObject().Add<ConnectionManager>();
+    }
+
+    internal record struct TagMessage(GameplayTag[] Tags) : INetMessage;
+}
