@@ -43,3 +43,9 @@ public sealed class VectorValue : ScriptValue<Vector3>;
 
 /// <summary>A scene object.</summary>
 public sealed class ObjectValue : ScriptValue<SceneObject?>;
+
+/// <summary>A picture, such as an icon.</summary>
+public sealed class PictureValue : ScriptValue<Picture?>;
+
+/// <summary>A texture of any kind.</summary>
+public sealed class TextureValue : ScriptValue<Texture?>;
