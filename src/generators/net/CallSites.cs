@@ -17,6 +17,9 @@ sealed class CallSites(SourceProductionContext context, Compilation compilation,
         var marked = types.SelectMany(type => type.GetMembers().OfType<IMethodSymbol>()).Where(m => m.Mark() != null);
         HashSet<string> names = [.. marked.Select(method => method.Name), "NotServer", "NotClient"];
 
+        foreach (var declared in types.Where(type => type.Locations[0].IsInSource))
+            RefuseInterfaces(declared, names);
+
         foreach (var tree in compilation.SyntaxTrees)
         {
             SemanticModel? model = null;
@@ -63,6 +66,21 @@ sealed class CallSites(SourceProductionContext context, Compilation compilation,
             CheckBaseCall(call, method, model);
         else
             Redirect(call, method, model);
+    }
+
+    void RefuseInterfaces(INamedTypeSymbol type, HashSet<string> names)
+    {
+        var members = type.AllInterfaces.SelectMany(face => face.GetMembers());
+        foreach (var member in members.Where(member => names.Contains(member.Name)))
+        {
+            var method = type.FindImplementationForInterfaceMember(member) as IMethodSymbol;
+            if (method?.FirstDeclaration().Mark() is { } mark)
+                context.Fail(
+                    Problems.HiddenCall,
+                    type,
+                    $"Calls of '{member}' would skip [{mark}]; implement it explicitly"
+                );
+        }
     }
 
     void RefuseMethodGroup(IdentifierNameSyntax name)

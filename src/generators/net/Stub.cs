@@ -53,16 +53,8 @@ static class Stub
             return "the method that it overrides is not";
         if (method.IsGenericMethod || method.IsExtensionMethod || method.ContainingType.IsGenericType)
             return "it is generic or an extension";
-        if (marks.Count(mark => method.Attribute(mark) != null) > 1)
-            return "it has another networking attribute";
-        return ImplementsInterface(method) ? "calls through its interface would run it directly" : null;
+        return marks.Count(mark => method.Attribute(mark) != null) > 1 ? "it has another networking attribute" : null;
     }
-
-    static bool ImplementsInterface(IMethodSymbol method) =>
-        method
-            .ContainingType.AllInterfaces.SelectMany(face => face.GetMembers())
-            .Select(method.ContainingType.FindImplementationForInterfaceMember)
-            .Contains(method, SymbolEqualityComparer.Default);
 
     static string Passing(IParameterSymbol parameter) =>
         parameter.RefKind switch
