@@ -13,11 +13,19 @@ public sealed class SceneLoad : Operation<Scene>
 
     async Task<Scene> Load(string name, SceneLoadMode mode)
     {
-        await Wait.NextFrame();
-        var asset = Content.Require<SceneAsset>(name);
-        Progress = ReadyProgress;
-        do await Wait.NextFrame();
-        while (!MayOpen);
-        return Scenes.Open(asset, mode);
+        Scenes.loading.Add(name);
+        try
+        {
+            await Wait.NextFrame();
+            var asset = Content.Require<SceneAsset>(name);
+            Progress = ReadyProgress;
+            do await Wait.NextFrame();
+            while (!MayOpen);
+            return Scenes.Open(asset, mode);
+        }
+        finally
+        {
+            Scenes.loading.Remove(name);
+        }
     }
 }

@@ -4,6 +4,7 @@ namespace Chromadrift.Engine;
 public static class Scenes
 {
     static readonly List<Scene> loaded = [new("Empty")];
+    internal static readonly List<string> loading = [];
 
     /// <summary>Raised when a scene has its objects, before any of their hooks.</summary>
     public static event Action<Scene>? Opening;
@@ -22,6 +23,9 @@ public static class Scenes
     public static IReadOnlyList<Scene> All => loaded;
 
     public static Scene? Named(string name) => loaded.Find(scene => scene.Name == name);
+
+    /// <summary>A <see cref="LoadAsync"/> of this name has begun and not yet ended.</summary>
+    public static bool IsLoading(string name) => loading.Contains(name);
 
     /// <summary>Loads a scene within this call.</summary>
     public static Scene Load(string name, SceneLoadMode mode = SceneLoadMode.Single) =>

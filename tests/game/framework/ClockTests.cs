@@ -54,7 +54,7 @@ public class ClockTests
         var model = new NetworkTimeSystem(Interval, 0.05, 0.2, 0.01);
         model.Advance(10);
 
-        model.Sync(3000 * Interval, 0.1);
+        model.Sync(3000 * Interval, 0.1f);
         Assert.True(model.Advance(0.016));
         Assert.Equal(100.14933855196834, model.LocalTime, 1e-9);
         Assert.Equal(99.96600521540643, model.ServerTime, 1e-9);

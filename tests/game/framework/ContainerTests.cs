@@ -10,7 +10,7 @@ public class ContainerTests
         slots.Remove('c');
         slots.RemoveAt(4);
 
-        Assert.Equal("ad", slots);
+        Assert.Equal("ad", string.Concat(slots));
         Assert.Equal(2, slots.Count);
         Assert.Equal(
             "remove invalid index: 1",

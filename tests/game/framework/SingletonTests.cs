@@ -45,20 +45,20 @@ public class SingletonTests : EngineTest
     [Fact]
     public void ASingletonAssetIsAskedForUntilItLoads()
     {
-        Assert.Null(Constants.Instance);
+        Assert.Null(ProbeConstants.Instance);
         AssetLoader.LoadAsset = Content.Load<DataAsset>;
-        Assert.Null(Constants.Instance);
+        Assert.Null(ProbeConstants.Instance);
 
-        Content.Add("Constants.asset.yaml", "!SingletonTests+Constants {}");
+        Content.Add("ProbeConstants.asset.yaml", "!ProbeConstants {}");
 
-        Assert.NotNull(Constants.Instance);
+        Assert.NotNull(ProbeConstants.Instance);
     }
 
     [Fact]
     public void StoredSubclassesResolveOnlyToSubtypes()
     {
-        Content.Add("Kinds.asset.yaml", "!SingletonTests+Constants { kinds: [LoudProbe, Lasting, NoSuchType] }");
-        var kinds = Content.Require<Constants>("Kinds").kinds;
+        Content.Add("Kinds.asset.yaml", "!ProbeConstants { kinds: [LoudProbe, Lasting, NoSuchType] }");
+        var kinds = Content.Require<ProbeConstants>("Kinds").kinds;
 
         Assert.Equal([true, false, false], kinds.Select(kind => kind.IsValid));
         Assert.Equal(["SingletonTests+LoudProbe", "", "NoSuchType"], kinds.Select(kind => $"{kind}"));
@@ -85,7 +85,7 @@ public class SingletonTests : EngineTest
         public override void OnSingletonInit() => inits++;
     }
 
-    sealed class Constants : SingletonAsset<Constants>
+    sealed class ProbeConstants : SingletonAsset<ProbeConstants>
     {
         public SubclassOf<Probe>[] kinds = [];
     }

@@ -2,13 +2,17 @@ namespace Chromadrift.Tests.Framework;
 
 public class TimerTests : EngineTest
 {
-    readonly GlobalTimerMananger timers = TimerManager.Instance;
+    readonly GlobalTimerMananger timers;
     readonly Host host = new SceneObject().Add<Host>();
     TimerHandle handle;
     int calls;
 
-    // Eighths of a second are exact in a float, so due times can be hit exactly.
-    public TimerTests() => Clock.UseVirtual(0.125);
+    public TimerTests()
+    {
+        // Eighths of a second are exact in a float, so due times can be hit exactly.
+        Clock.UseVirtual(0.125);
+        timers = TimerManager.Instance;
+    }
 
     [Fact]
     public void ATimerStartsWithTheNextTickAndFiresOnlyOnceOverdue()

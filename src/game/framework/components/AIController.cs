@@ -1,0 +1,4 @@
+namespace GameplayFramework;
+
+/// <summary>The controller of a bot.</summary>
+public class AIController : Controller;

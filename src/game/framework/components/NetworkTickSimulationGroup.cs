@@ -1,0 +1,20 @@
+namespace GameplayFramework;
+
+/// <summary>The four groups that run in order inside each network tick, before the default tick.</summary>
+public sealed class NetworkTickSimulationGroup : GameSingleton<NetworkTickSimulationGroup>
+{
+    public event Action? Input;
+    public event Action? Character;
+    public event Action? Movement;
+    public event Action? Skill;
+
+    public static NetworkTickSimulationGroup instance => Instance;
+
+    public void Tick()
+    {
+        Input?.Invoke();
+        Character?.Invoke();
+        Movement?.Invoke();
+        Skill?.Invoke();
+    }
+}

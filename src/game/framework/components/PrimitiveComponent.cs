@@ -1,0 +1,135 @@
+namespace GameplayFramework;
+
+/// <summary>The base of every networked gameplay component: play begins once per spawn, ticks, and ends once.</summary>
+public partial class PrimitiveComponent : NetComponent
+{
+    [Stored]
+    protected ENetworkSimulateType simulationType;
+
+    /// <summary>Leaves <see cref="BeginPlayInternal"/> to the game mode, which runs it when it adds the player.</summary>
+    internal bool deferServerBeginPlay;
+
+    bool _IsPendingDestroyed;
+    bool _BeginPlayCalled;
+    bool _EndPlayCalled;
+    bool _PendingInitialize;
+
+    public override void OnStartServer() => InitializeInternal();
+
+    public override void OnStopServer() => EndPlayInternal();
+
+    public override void OnStartClient()
+    {
+        if (IsServerStarted)
+            return;
+
+        // By the session's next update, everything that arrived with this object exists too.
+        _PendingInitialize = true;
+        NetworkSession.Current.initializeCallback += InitializeInternal;
+    }
+
+    public override void OnStopClient()
+    {
+        if (!IsServerStarted)
+            EndPlayInternal();
+    }
+
+    /// <summary>Hides the object now. The server unspawns it, which ends play, at the start of the next tick.</summary>
+    public virtual void Despawn()
+    {
+        if (_IsPendingDestroyed)
+            return;
+
+        _IsPendingDestroyed = true;
+        if (isClientOnly)
+            SceneObject.SetActive(false);
+        else
+            NetworkManager.Release(SceneObject);
+    }
+
+    /// <summary>Destroys the whole scene object without waiting for the next tick.</summary>
+    public new void Destroy() => SceneObject.DestroyNow();
+
+    /// <summary>Runs before <see cref="BeginPlay"/>, on every spawn of a reused object too.</summary>
+    protected virtual void OnConstruct() { }
+
+    protected virtual void BeginPlay() { }
+
+    protected virtual void EndPlay() { }
+
+    /// <param name="deltaTime">Always the tick interval.</param>
+    protected virtual void Tick(float deltaTime) { }
+
+    /// <summary>Joins the default tick. Override both hooks to join a <see cref="NetworkTickSimulationGroup"/>.</summary>
+    protected virtual void OnRegisterTickGroup() => TickClock.Tick += TickInternal;
+
+    protected virtual void OnUnregisterTickGroup() => TickClock.Tick -= TickInternal;
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (NetworkSession.Current == null)
+            return;
+
+        OnUnregisterTickGroup();
+        if (_BeginPlayCalled && !_EndPlayCalled)
+            EndPlayInternal();
+    }
+
+    /// <summary>What a component adds to its tick group.</summary>
+    protected void TickInternal()
+    {
+        if (!IsActive)
+            return;
+
+        try
+        {
+            Tick(TickInterval);
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception, this);
+        }
+    }
+
+    internal void BeginPlayInternal()
+    {
+        _BeginPlayCalled = true;
+        OnRegisterTickGroup();
+        Log.Guard(BeginPlay, this);
+    }
+
+    void InitializeInternal()
+    {
+        // An initialisation earlier in the same batch may have destroyed this object.
+        if (IsDestroyed)
+            return;
+
+        SetInitialStatus();
+        OnConstruct();
+        if (!deferServerBeginPlay)
+            BeginPlayInternal();
+    }
+
+    void SetInitialStatus()
+    {
+        _IsPendingDestroyed = _BeginPlayCalled = _EndPlayCalled = _PendingInitialize = false;
+        SceneObject.SetActive(true);
+    }
+
+    void EndPlayInternal()
+    {
+        // The scene is being torn down.
+        if (NetworkManager.Instance == null || NetworkSession.Current == null)
+            return;
+
+        if (_PendingInitialize)
+            NetworkSession.Current.initializeCallback -= InitializeInternal;
+        OnUnregisterTickGroup();
+        if (!_BeginPlayCalled || _EndPlayCalled)
+            return;
+
+        _EndPlayCalled = true;
+        Log.Guard(EndPlay, this);
+    }
+}

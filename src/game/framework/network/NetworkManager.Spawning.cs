@@ -1,0 +1,80 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace GameplayFramework;
+
+public partial class NetworkManager
+{
+    readonly HashSet<NetIdentity> pendingDeinitializeIdentities = [];
+
+    /// <summary>Handlers by their template's asset id. A template without one is copied and destroyed plainly.</summary>
+    public Dictionary<uint, INetworkTemplateSpawnHandler> spawners { get; } = [];
+
+    /// <summary>A copy of a networked template, for the caller to set up and then spawn.</summary>
+    [return: NotNullIfNotNull(nameof(template))]
+    public SceneObject? GetInstantiated(SceneObject? template)
+    {
+        if (template == null)
+            return null;
+
+        var identity = template.Get<NetIdentity>();
+        if (identity == null)
+        {
+            Log.Error($"{template} require NetIdentity", template);
+            return null!;
+        }
+
+        return spawners.TryGetValue(identity.AssetId, out var handler)
+            ? handler.Spawn(Vector3.Zero, identity.AssetId)
+            : template.Instantiate();
+    }
+
+    /// <inheritdoc cref="GetInstantiated(SceneObject)"/>
+    [return: NotNullIfNotNull(nameof(template))]
+    public T? GetInstantiated<T>(T? template)
+        where T : Component
+    {
+        var copy = template != null ? GetInstantiated(template.SceneObject) : null;
+        return copy != null ? copy.Get<T>()! : null!;
+    }
+
+    /// <summary>Deactivates a networked object now and takes it off the network at the start of the next tick.</summary>
+    public void Release(SceneObject sceneObject)
+    {
+        sceneObject.SetActive(false);
+        var identity = sceneObject.Get<NetIdentity>();
+        if (identity != null && pendingDeinitializeIdentities.Add(identity))
+            NetworkSession.Current.deinitializeCallback += () => Deinitialize(identity);
+    }
+
+    /// <summary>Lets the template's handler, if it has one, make copies ahead of use.</summary>
+    public void Prewarm(SceneObject template) =>
+        spawners.GetValueOrDefault(template.Get<NetIdentity>()!.AssetId)?.Prewarm();
+
+    internal bool IsReleasing(NetIdentity identity) => pendingDeinitializeIdentities.Contains(identity);
+
+    /// <summary>Makes a client use the handlers too, for what the server spawns.</summary>
+    protected virtual void RegisterTemplates()
+    {
+        foreach (var (assetId, handler) in spawners)
+        {
+            NetClient.RemoveSpawner(assetId);
+            NetClient.AddSpawner(assetId, handler.Spawn, handler.UnSpawn);
+        }
+    }
+
+    void Deinitialize(NetIdentity identity)
+    {
+        pendingDeinitializeIdentities.Remove(identity);
+        if (identity == null)
+            return;
+
+        if (!spawners.TryGetValue(identity.AssetId, out var handler))
+        {
+            NetServer.Destroy(identity.SceneObject);
+            return;
+        }
+
+        NetServer.Unspawn(identity.SceneObject);
+        handler.UnSpawn(identity.SceneObject);
+    }
+}

@@ -1,0 +1,86 @@
+namespace GameplayFramework;
+
+public partial class NetworkSession
+{
+    // Seconds, except the ratio.
+    const double ClientServerBuffer = 0.05;
+    const double ClientHardResetThreshold = 0.2;
+    const double ClientAdjustmentRatio = 0.01;
+    const float MaxRoundTrip = 0.48f;
+
+    /// <summary>Ticks per second.</summary>
+    public uint tickRate = 30;
+
+    /// <summary>Initialisations of objects that reached this client, run once before the next frame's ticks.</summary>
+    internal Action? initializeCallback;
+
+    /// <summary>Releases of despawned objects, run once at the start of the next tick.</summary>
+    internal Action? deinitializeCallback;
+
+    public double tickInterval { get; private set; }
+
+    /// <summary>Replaced, and all its subscribers dropped, whenever the server or a pure client starts.</summary>
+    public NetworkTickSystem NetworkTickSystem { get; private set; } = null!;
+    public NetworkTimeSystem NetworkTimeSystem { get; private set; } = NetworkTimeSystem.ServerTimeSystem();
+
+    // These follow the frame clock, also during a tick; the tick system has the tick's own times.
+    public double LocalTime => NetworkTimeSystem.LocalTime;
+    public double ServerTime => NetworkTimeSystem.ServerTime;
+    public float LocalTimeAsFloat => (float)LocalTime;
+    public float ServerTimeAsFloat => (float)ServerTime;
+
+    protected override void OnUpdate()
+    {
+        if ((!IsServerStarted && !IsClientStarted) || NetworkTickSystem == null)
+            return;
+
+        if (NetworkTimeSystem.Advance(Clock.Delta))
+            NetworkTickSystem.Reset(LocalTime, ServerTime);
+        RunPending(ref initializeCallback);
+        NetworkTickSystem.UpdateTick(LocalTime, ServerTime);
+    }
+
+    /// <summary>Empties the list and runs what it held. What is added meanwhile waits for the next round.</summary>
+    static void RunPending(ref Action? pending)
+    {
+        var taken = pending;
+        pending = null;
+        foreach (var callback in Delegate.EnumerateInvocationList(taken))
+            Log.Guard(callback);
+    }
+
+    void InitializeManagers(bool asServer)
+    {
+        // A host's client runs on its server's clocks.
+        if (!asServer && IsServerStarted)
+            return;
+
+        NetworkTimeSystem = asServer
+            ? NetworkTimeSystem.ServerTimeSystem()
+            : new(1f / tickRate, ClientServerBuffer, ClientHardResetThreshold, ClientAdjustmentRatio);
+        NetworkTickSystem = new(tickRate, LocalTime, ServerTime);
+        NetworkTickSystem.Tick += OnTick;
+    }
+
+    void OnTick()
+    {
+        if (IsServerStarted)
+            NetServer.SendToReady(new SyncTimeBroadcast { tick = NetworkTickSystem.ServerTime.Tick });
+
+        Physics.Step(1f / tickRate);
+        RunPending(ref deinitializeCallback);
+        NetworkTickSimulationGroup.instance.Tick();
+    }
+
+    void OnSyncTimeBroadcast(SyncTimeBroadcast msg)
+    {
+        if (IsServerStarted)
+        {
+            NetworkTimeSystem.Sync(ServerTime, 0);
+            return;
+        }
+
+        var tickStart = new NetworkTime(NetworkTickSystem.TickRate, msg.tick, 0);
+        NetworkTimeSystem.Sync(tickStart.Time, Math.Min((float)NetClock.RoundTrip, MaxRoundTrip));
+    }
+}
