@@ -4,7 +4,6 @@ global using Chromadrift.Kits;
 global using Chromadrift.Net;
 global using Gameplay.GameplayFeatureSystem;
 global using GameplayAttribute;
-global using Chromadrift.Net;
 global using GameplayFramework;
 global using GameplayFramework.Singleton;
 // Its namespace has an Accessor too.

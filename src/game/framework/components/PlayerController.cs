@@ -13,7 +13,8 @@ public partial class PlayerController : Controller
     /// <summary>Whether this player's client is ready for the match.</summary>
     public virtual bool IsReady => true;
 
-    public virtual SceneObject? GetAutoCameraTarget() => GetPawn() is var pawn && pawn != null ? pawn.SceneObject : null;
+    public virtual SceneObject? GetAutoCameraTarget() =>
+        GetPawn() is var pawn && pawn != null ? pawn.SceneObject : null;
 
     public void SetViewTarget(SceneObject? target)
     {

@@ -46,8 +46,13 @@ public partial class PrimitiveComponent
     public int TimeToTick(double time) => new NetworkTime(TickClock.TickRate, time).Tick;
 
     /// <summary>Sets a global timer that is cleared when this scene object is destroyed.</summary>
-    public void SetTimer(ref TimerHandle handle, Action action, float firstDelay, float interval = 0, bool loop = false) =>
-        TimerManager.Instance.SetTimer(ref handle, this, action, firstDelay, interval, loop);
+    public void SetTimer(
+        ref TimerHandle handle,
+        Action action,
+        float firstDelay,
+        float interval = 0,
+        bool loop = false
+    ) => TimerManager.Instance.SetTimer(ref handle, this, action, firstDelay, interval, loop);
 
     public void ClearTimerAndInvalidateHandle(ref TimerHandle handle) =>
         TimerManager.Instance.ClearTimerAndInvalidateHandle(ref handle);

@@ -34,7 +34,9 @@ public class GameUIModule : Component
         where T : class => Instance != null ? Instance.HUDLayer.GetInChildren<T>(includeInactive) : null;
 
     public static Component? GetHUD(Type type, bool includeInactive = false) =>
-        Instance != null ? Instance.HUDLayer.GetAllInChildren<Component>(includeInactive).Find(type.IsInstanceOfType) : null;
+        Instance != null
+            ? Instance.HUDLayer.GetAllInChildren<Component>(includeInactive).Find(type.IsInstanceOfType)
+            : null;
 
     /// <summary>Hides by alpha, so everything stays active.</summary>
     public static void SetVisible(bool visible)

@@ -17,7 +17,9 @@ public static class GameplayStatics
     {
         if (WorldContext.GameState == null || index < 0 || index >= GetPlayerNum())
             return null;
-        return NetServer.IsActive ? WorldContext.GameState.Players[index] : NetClient.LocalPlayer!.Get<PlayerController>();
+        return NetServer.IsActive
+            ? WorldContext.GameState.Players[index]
+            : NetClient.LocalPlayer!.Get<PlayerController>();
     }
 
     public static T? GetPlayer<T>(int index)

@@ -191,7 +191,12 @@ public partial class NetworkSession
                 continue;
 
             Log.Info($"[Scene] {name} is loading ...");
-            if (!await LoadSceneAsync(name, index == 0 && operation.replace ? SceneLoadMode.Single : SceneLoadMode.Additive))
+            if (
+                !await LoadSceneAsync(
+                    name,
+                    index == 0 && operation.replace ? SceneLoadMode.Single : SceneLoadMode.Additive
+                )
+            )
                 throw new InvalidOperationException($"[Scene] {name} failed to load");
             Log.Info("[Scene] Done.");
         }

@@ -1,0 +1,132 @@
+namespace Chromadrift.Tests.Framework;
+
+public class LifeCycleTests : SessionTest
+{
+    public LifeCycleTests() => Manager.StartServer();
+
+    [Fact]
+    public void ATickRunsPhysicsReleasesGroupsAndThenTheRestDespiteFailures()
+    {
+        var groups = NetworkTickSimulationGroup.instance;
+        Spawn("thrower", pawn => pawn.Throws = true);
+        Spawn("rest");
+        Spawn("skill", pawn => pawn.JoinGroup = tick => groups.Skill += tick);
+        Spawn("movement", pawn => pawn.JoinGroup = tick => groups.Movement += tick);
+        Spawn("character", pawn => pawn.JoinGroup = tick => groups.Character += tick);
+        Spawn("input", pawn => pawn.JoinGroup = tick => groups.Input += tick);
+        Spawn("released").Despawn();
+        Build("components: [!SphereShape {}]");
+        Build("components: [!SphereShape { isTrigger: true }]").Require<Collider>().TriggerEntered += _ =>
+            Journal.Add("physics step");
+        Journal.Clear();
+
+        Tick();
+
+        Assert.Equal(
+            "physics step, released end, input tick, character tick, movement tick, skill tick, thrower tick, rest tick",
+            string.Join(", ", Journal)
+        );
+        Assert.Equal(2, ExpectError("boom"));
+    }
+
+    [Fact]
+    public void DespawningHidesAtOnceAndEndsPlayOnceAtTheNextTick()
+    {
+        var pawn = Spawn();
+        pawn.Despawn();
+        GameplayStatics.DestroyActor(pawn);
+        Assert.False(pawn.SceneObject.IsActive);
+        Assert.Equal(["pawn begin"], Journal);
+
+        Run(0.2);
+
+        Assert.Equal(["pawn begin", "pawn end"], Journal);
+        Assert.True(pawn.IsDestroyed);
+    }
+
+    [Fact]
+    public void DestructionEndsPlayOnceEvenWhileAReleaseIsPending()
+    {
+        var pawn = Spawn();
+        pawn.Despawn();
+        pawn.Destroy();
+        Run(0.2);
+        Assert.Equal(["pawn begin", "pawn end"], Journal);
+    }
+
+    [Fact]
+    public void ADisabledComponentSkipsTicksButKeepsItsPlace()
+    {
+        var first = Spawn("first");
+        Spawn("second");
+        Journal.Clear();
+
+        first.Enabled = false;
+        Tick();
+        first.Enabled = true;
+        Tick();
+
+        Assert.Equal(["second tick", "first tick", "second tick"], Journal);
+    }
+
+    [Fact]
+    public void AFailingReleaseLosesNoLaterOne()
+    {
+        Session.deinitializeCallback += () => throw new InvalidOperationException("boom");
+        var pawn = Spawn();
+        pawn.Despawn();
+
+        Tick();
+
+        Assert.False(pawn.IsSpawned);
+        ExpectError("boom");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void PrewarmedCopiesAreReusedOnlyByTheReturningPool(bool returning)
+    {
+        var template = Content.Require<SceneObject>("ProbePawn");
+        Manager.spawners[template.Require<NetIdentity>().AssetId] = returning
+            ? new PoolInstancingSpawnHandler { Template = template }
+            : new ReserveSpawnHandler { Template = template };
+        Manager.Prewarm(template);
+        var root = Scenes.FindObject("[Pool] ProbePawn")!.Transform;
+        Assert.Equal(2, root.ChildCount);
+
+        var first = Spawn();
+        first.Despawn();
+        Tick();
+        var second = Spawn();
+        Tick();
+
+        Assert.Equal(returning, ReferenceEquals(first, second));
+        Assert.Equal(returning ? 1 : 0, root.ChildCount);
+        Assert.Equal(["pawn begin", "pawn end", "pawn begin", "pawn tick"], Journal);
+    }
+
+    [Fact]
+    public void DamageReachesTheRootOnceHoweverManyCollidersItHas()
+    {
+        var pawn = Spawn();
+        pawn.Add<SphereShape>();
+        pawn.Add<BoxShape>();
+        Journal.Clear();
+
+        DamageSystem.ApplyDamage(pawn.GraphicalObject!.SceneObject, -1, null, null);
+        DamageSystem.ApplyRadialDamage(null, 5, Vector3.Zero, 1, null, ~0, null);
+
+        Assert.Equal(["pawn hurt -1", "pawn hurt 5"], Journal);
+    }
+
+    [Fact]
+    public void IdleTicksAllocateNothing()
+    {
+        GameplayStatics.SpawnActor(Content.Require<Actor>("ProbeState"));
+        Run(1);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Run(1);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+}

@@ -1,0 +1,145 @@
+using static Chromadrift.Framework.GameModeBase;
+
+namespace Chromadrift.Tests.Framework;
+
+public class MatchTests : SessionTest
+{
+    [Fact]
+    public void AHostTravelsGetsItsPlayerAndPlaysAMatch()
+    {
+        var player = HostMatch();
+
+        Assert.True(player.IsLocalPlayer && player.IsConnectionReady());
+        Assert.Equal(["ProbeStage", "ProbeMap"], Scenes.All.Select(scene => scene.Name));
+        Assert.Equal(
+            [
+                "initialize",
+                "EnteringMap/EnteringMap",
+                "WaitingToStart/WaitingToStart",
+                "InProgress/InProgress",
+                "started",
+            ],
+            Journal.Where(step => step != "join")
+        );
+
+        // The handler of the one state moves on to the next, which the outer change must not undo.
+        Journal.Clear();
+        Mode.IsDecided = true;
+        Tick();
+        Assert.Equal(["LeavingMap/LeavingMap", "LeavingMap/LeavingMap"], Journal);
+    }
+
+    [Fact]
+    public void ATravelThatEndsWithinOneTickStillReplacesThePlayer()
+    {
+        var old = HostMatch();
+        Clock.Scale = 0;
+
+        Finish(ProbeMatch.Travel());
+        RunUntil(() => Mode.PlayerNum == 1, seconds: 1);
+
+        Assert.NotSame(old, GameplayStatics.GetPlayer(0));
+        Assert.False(old.IsSpawned);
+    }
+
+    [Theory]
+    [InlineData("missing scene", "NoSuchMap")]
+    [InlineData("missing scene", "../ProbeMap.scene.yaml")]
+    [InlineData("loader says no", "ProbeMap")]
+    [InlineData("initialize", "ProbeMap")]
+    [InlineData("WaitingToStart/WaitingToStart", "ProbeMap")]
+    public void AFailedTravelFailsItsTaskAndTheNextOneWorks(string fault, string map)
+    {
+        Manager.StartHost();
+        ProbeMode.FailsAt = fault;
+        if (fault == "loader says no")
+            Session.Loader = () => Task.FromResult(false);
+
+        Assert.ThrowsAny<Exception>(() => Finish(ProbeMatch.Travel(map)));
+
+        ExpectError("");
+        Assert.Equal(WorldContext.GameMode != null, Journal.Contains("aborted"));
+        Assert.True(WorldContext.GameMode == null || Mode.State == EState.Aborted);
+
+        (ProbeMode.FailsAt, Session.Loader) = (null, null);
+        Finish(ProbeMatch.Travel());
+        RunUntil(Mode.IsMatchInProgress);
+    }
+
+    [Fact]
+    public void ACancelledTravelStartsNoMatch()
+    {
+        Manager.StartHost();
+        using var cancellation = new CancellationTokenSource();
+        var travel = ProbeMatch.Travel(token: cancellation.Token);
+
+        cancellation.Cancel();
+        RunUntil(() => travel.IsCompleted);
+
+        Assert.True(travel.IsCanceled);
+        Assert.Empty(Journal);
+    }
+
+    [Fact]
+    public void ASceneThatIsAlreadyOnItsWayIsWaitedForAndNotLoadedTwice()
+    {
+        Scenes.LoadAsync("ProbeMap", SceneLoadMode.Additive);
+        HostMatch();
+        Assert.Equal(2, Scenes.All.Count);
+    }
+
+    [Fact]
+    public void AFailureWhileAPlayerLeavesIsLogged()
+    {
+        HostMatch();
+        ProbeMode.FailsAt = "quit";
+
+        Manager.StopClient();
+        Step(2);
+
+        Assert.Equal((0, 1), (Mode.PlayerNum, ExpectError("boom")));
+    }
+
+    [Fact]
+    public void PossessionMovesThePawnItsAuthorityAndTheCamera()
+    {
+        var camera = new SceneObject().Add<Camera>();
+        var player = HostMatch();
+        var bot = Build("components: [!NetIdentity {}, !GameplayFramework.AIController {}]").Require<Controller>();
+        NetServer.Spawn(bot.SceneObject);
+        var (first, second) = (Spawn(), Spawn(setUp: pawn => pawn.Transform.Position = Vector3.One));
+
+        player.Possess(first);
+        bot.Possess(second);
+        player.Possess(second);
+        Step(2);
+
+        Assert.True(first.Controller == null && first.Owner == null && !first.IsOwned && bot.GetPawn() == null);
+        Assert.True(second.Controller == player && second.Owner == player && second.IsOwned);
+        Assert.Same(second, GameplayStatics.GetPlayerCharacter(0));
+        AssertNear(Vector3.One, camera.Transform.Position);
+    }
+
+    [Fact]
+    public void ServerOperationsOnlyWarnElsewhere()
+    {
+        Content.Require<GameStateBase>("ProbeState").Instantiate().SetGameState(EState.InProgress);
+
+        Assert.Equal(EState.None, WorldContext.GameState!.State);
+        Assert.Equal(
+            "[Server] function 'System.Void GameStateBase::SetGameState(GameModeBase/EState)' called when server was not active",
+            Logged[^1].Text
+        );
+    }
+
+    [Fact]
+    public void FrameworkRecordsKeepTheirWireForm()
+    {
+        var writer = new NetWriter();
+        writer.Write(EState.InProgress);
+        writer.Write(new FileReference());
+        writer.Write(new FileReference { guid = new("00010203-0405-0607-0809-0a0b0c0d0e0f") });
+
+        Assert.Equal("02000000" + "00" + "01030201000504070608090A0B0C0D0E0F", Convert.ToHexString(writer.ToArray()));
+    }
+}

@@ -1,0 +1,125 @@
+namespace Chromadrift.Tests.Framework;
+
+/// <summary>A dedicated server and its clients as real processes, each printing what it sees.</summary>
+public class RemoteMatchTests
+{
+    readonly int port = PeerProcess.FreePort();
+
+    [Fact]
+    public void ClientsAreLedIntoTheRunningMatchAndSeeOnlyTheirOwnController()
+    {
+        using var server = StartServer();
+        using var first = PeerProcess.Start(Client, port);
+        first.WaitFor("sees InProgress, 1 controller, 1 pawns, 1 predicted, 1 possessed");
+        using var late = PeerProcess.Start(Client, port);
+
+        string[] road =
+        [
+            "Set GameSettings: ProbeRules",
+            "ProbeMap is loading",
+            "ready, having seen 0",
+            "sees InProgress",
+        ];
+        foreach (var client in new[] { first, late })
+        {
+            client.WaitFor("sees InProgress, 1 controller, 2 pawns, 1 predicted, 1 possessed");
+            client.WaitFor("a model follows its pawn");
+            var steps = road.Select(step => Array.FindIndex(client.Lines, line => line.Contains(step))).ToList();
+            Assert.Equal(steps.Where(index => index >= 0).Order(), steps);
+        }
+
+        late.Send("leave");
+        first.WaitFor("sees InProgress, 1 controller, 1 pawns, 1 predicted, 1 possessed", occurrence: 2);
+        Assert.DoesNotContain(
+            new[] { server, first, late }.SelectMany(peer => peer.Lines),
+            line => line.Contains("error")
+        );
+    }
+
+    [Fact]
+    public void AClientsClockJumpsAheadOfTheServersWithoutABurstOfTicks()
+    {
+        using var relay = new LossyRelay(port) { Delay = 0.05 };
+        using var server = StartServer();
+        using var client = PeerProcess.Start(Client, relay.Port);
+
+        client.WaitFor("clock leads by the round trip");
+
+        Assert.DoesNotContain(client.Lines, line => line.Contains("burst"));
+    }
+
+    PeerProcess StartServer()
+    {
+        var server = PeerProcess.Start(Server, port);
+        server.WaitFor("travel finish");
+        return server;
+    }
+
+    static NetworkSession Boot(ushort port)
+    {
+        GameLoop.Boot(typeof(RemoteMatchTests).Assembly);
+        var session = ProbeMatch.Open();
+        session.NetworkManager.port = port;
+        return session;
+    }
+
+    static void Server(ushort port)
+    {
+        var session = Boot(port);
+        session.NetworkManager.StartServer();
+
+        // As if it had been running for a while, so that every client has to jump.
+        session.NetworkTimeSystem.Advance(100);
+        session.NetworkTickSystem.Tick += () =>
+        {
+            for (var i = 0; i < GameplayStatics.GetPlayerNum(); i++)
+            {
+                var player = GameplayStatics.GetPlayer(i)!;
+                if (player.GetPawn() == null)
+                    player.Possess(GameplayStatics.SpawnActor(Content.Require<Pawn>("ProbePawn")));
+                player.GetPawn()!.Transform.Position += Vector3.Forward;
+            }
+        };
+        ProbeMatch.Travel().Detach();
+        GameLoop.Run();
+    }
+
+    static void Client(ushort port)
+    {
+        var session = Boot(port);
+        session.SetIpAddress("127.0.0.1");
+        session.NetworkManager.StartClient();
+
+        var (frame, ticksThisFrame) = (0, 0);
+        session.NetworkTickSystem.Tick += () =>
+        {
+            (frame, ticksThisFrame) = (Clock.Frame, frame == Clock.Frame ? ticksThisFrame + 1 : 1);
+            if (ticksThisFrame > Clock.MaxDelta * session.tickRate + 2)
+                Log.Info("burst");
+        };
+
+        var leave = Task.Run(Console.ReadLine);
+        Wait.Until(() => leave.IsCompleted).Then(session.Close);
+        Wait.Until(() => Scenes.FindAll<Pawn>().Any(IsModelAhead)).Then(() => Log.Info("a model follows its pawn"));
+        Wait.Until(() => Leads(session)).Then(() => Log.Info("clock leads by the round trip"));
+        Wait.Watch(View, view => Log.Info(view), default).Detach();
+        GameLoop.Run();
+    }
+
+    // Only the model is synchronised; the client's copy of the root stays where it was spawned.
+    static bool IsModelAhead(Pawn pawn) => pawn.GraphicalObject!.Position.Z > pawn.Position.Z + 10;
+
+    // The server is half a round trip past the last time heard, and input needs the other half to get there.
+    static bool Leads(NetworkSession session) =>
+        session.NetworkTimeSystem is { LastSyncedRttSec: >= 0.1 } model
+        && session.LocalTime > model.LastSyncedServerTimeSec + 0.1
+        && session.ServerTime < model.LastSyncedServerTimeSec;
+
+    static string View()
+    {
+        var pawns = Scenes.FindAll<Pawn>();
+        return $"sees {(WorldContext.GameState != null ? WorldContext.GameState.State : null)}, "
+            + $"{Scenes.FindAll<PlayerController>().Count} controller, {pawns.Count} pawns, "
+            + $"{pawns.Count(pawn => pawn.ShouldPredict)} predicted, {pawns.Count(pawn => pawn.Controller != null)} possessed";
+    }
+}
