@@ -37,7 +37,7 @@ sealed class EngineBenchmark : Benchmark
     {
         while (true)
         {
-            walker.Position = Chance.InUnitSphere;
+            await walker.TweenPosition(Chance.InUnitSphere, 0.5f);
             await Wait.Seconds(Chance.Range(0.5f, 1f), token);
         }
     }

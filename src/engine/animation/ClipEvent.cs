@@ -17,24 +17,22 @@ public sealed record ClipEvent
     public EngineObject? asset;
 
     static readonly Dictionary<(Type, string), MethodInfo?> methods = [];
+    static readonly HashSet<string> reported = [];
 
     internal void Send(SceneObject receiver)
     {
+        var isHeard = false;
         foreach (var component in receiver.GetAll<Component>())
         {
             if (MethodOf(component.GetType()) is not { } handler)
                 continue;
 
-            try
-            {
-                object?[] arguments = handler.GetParameters() is [var only] ? [ArgumentFor(only.ParameterType)] : [];
-                handler.Invoke(component, BindingFlags.DoNotWrapExceptions, null, arguments, null);
-            }
-            catch (Exception exception)
-            {
-                Log.Exception(exception, component);
-            }
+            isHeard = true;
+            object?[] arguments = handler.GetParameters() is [var only] ? [ArgumentFor(only.ParameterType)] : [];
+            Log.Guard(() => handler.Invoke(component, BindingFlags.DoNotWrapExceptions, null, arguments, null), component);
         }
+        if (!isHeard && !string.IsNullOrEmpty(method) && reported.Add(method))
+            Log.Warning($"No component of {receiver.Name} has the method '{method}' that a clip calls", receiver);
     }
 
     MethodInfo? MethodOf(Type type)
