@@ -52,7 +52,11 @@ public sealed class Window : IDisposable
         Raylib.BeginDrawing();
         renderer.Draw();
         var capture = Screen.WantsCapture ? ReadScreen() : null;
+        sound.Update();
+
+        // Ending the frame takes the window's events; reported now, they count from the very next frame.
         Raylib.EndDrawing();
+        devices.Poll();
         if (capture != null)
             Screen.DeliverCapture(capture);
     }
@@ -70,8 +74,6 @@ public sealed class Window : IDisposable
     void Poll()
     {
         Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        devices.Poll();
-        sound.Update();
         if (Raylib.WindowShouldClose())
             GameLoop.Quit();
     }
