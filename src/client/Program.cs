@@ -4,6 +4,7 @@ using Chromadrift.Desktop;
 
 GameLoop.Arguments = args;
 Content.Mount(Content.DefaultFolder);
+Preferences.Open(Preferences.DefaultPath);
 GameLoop.Boot(Assembly.Load("Chromadrift.Game"));
 
 using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);

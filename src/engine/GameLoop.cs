@@ -12,9 +12,6 @@ public enum FramePhase
     /// <summary>After the updates, tasks and routines.</summary>
     Tweens,
 
-    /// <summary>Before the late updates.</summary>
-    Animation,
-
     /// <summary>After the late updates and the frame's destruction.</summary>
     Layout,
     Draw,
@@ -109,7 +106,6 @@ public static class GameLoop
         MainThread.RunPosted();
         WaitQueue.Update.Resume();
         RunSystems(FramePhase.Tweens);
-        RunSystems(FramePhase.Animation);
         RunHooks(lateUpdates);
         while (doomed.TryDequeue(out var next))
             DestroyGuarded(next);

@@ -43,10 +43,14 @@ public sealed class DevicePollerTests
 
     static void Echo()
     {
-        foreach (var button in Enum.GetValues<MouseButton>().Where(button => Mouse.WentDown(button) || Mouse.WentUp(button)))
+        foreach (
+            var button in Enum.GetValues<MouseButton>().Where(button => Mouse.WentDown(button) || Mouse.WentUp(button))
+        )
             Console.WriteLine($"{button} {(Mouse.IsHeld(button) ? "down" : "up")} at {Mouse.Position}");
         foreach (var key in Enum.GetValues<Key>().Where(key => Keyboard.WentDown(key) || Keyboard.WentUp(key)))
-            Console.WriteLine($"{key} {(Keyboard.IsHeld(key) ? "down" : "up")}{(Keyboard.Control ? " with control" : "")}");
+            Console.WriteLine(
+                $"{key} {(Keyboard.IsHeld(key) ? "down" : "up")}{(Keyboard.Control ? " with control" : "")}"
+            );
         if (Mouse.Scroll != Vector2.Zero)
             Console.WriteLine($"scrolled {Mouse.Scroll}");
         if (Keyboard.Typed != "")

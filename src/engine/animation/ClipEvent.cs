@@ -29,7 +29,10 @@ public sealed record ClipEvent
 
             isHeard = true;
             object?[] arguments = handler.GetParameters() is [var only] ? [ArgumentFor(only.ParameterType)] : [];
-            Log.Guard(() => handler.Invoke(component, BindingFlags.DoNotWrapExceptions, null, arguments, null), component);
+            Log.Guard(
+                () => handler.Invoke(component, BindingFlags.DoNotWrapExceptions, null, arguments, null),
+                component
+            );
         }
         if (!isHeard && !string.IsNullOrEmpty(method) && reported.Add(method))
             Log.Warning($"No component of {receiver.Name} has the method '{method}' that a clip calls", receiver);
