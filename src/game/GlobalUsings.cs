@@ -1,4 +1,5 @@
 // Shared with tests/game. Leave out a namespace that would make a short name ambiguous.
+global using Chromadrift.App;
 global using Chromadrift.Framework;
 global using Chromadrift.Kits;
 global using Chromadrift.Net;
@@ -6,6 +7,8 @@ global using Gameplay.GameplayFeatureSystem;
 global using GameplayAttribute;
 global using GameplayFramework;
 global using GameplayFramework.Singleton;
+global using TorvikGames;
+global using TorvikGames.Chromadrift;
 // Its namespace has an Accessor too.
 global using GameplayAttributeSet = GameplayFramework.AttributeSet.GameplayAttributeSet;
 // Pbproto has a Task too.

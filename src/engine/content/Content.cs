@@ -77,6 +77,9 @@ public static class Content
     public static void Fill(object target, string yaml, string fileName) =>
         new ValueReader().Fill(target, ContentNode.Parse(yaml, fileName));
 
+    /// <summary>Leaves to the garbage collector every asset that nothing else refers to; it is read anew when asked for.</summary>
+    public static void ReleaseUnused() => files.ForEach(file => file.Loosen());
+
     /// <summary>Loads everything, and tells what is wrong with it.</summary>
     public static List<string> Check()
     {

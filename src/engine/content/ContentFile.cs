@@ -17,6 +17,7 @@ public sealed class ContentFile
     ContentNode? definition;
     bool isResolving;
     DataAsset? asset;
+    WeakReference<DataAsset>? loosened;
     ContentException? fault;
 
     internal ContentFile(string fileName, string assetPath, Func<string> read)
@@ -59,8 +60,8 @@ public sealed class ContentFile
     {
         if (fault != null)
             throw fault;
-        if (asset != null)
-            return asset;
+        if (asset != null || loosened?.TryGetTarget(out asset) == true)
+            return asset!;
 
         try
         {
@@ -75,6 +76,12 @@ public sealed class ContentFile
             fault = failure;
             throw;
         }
+    }
+
+    internal void Loosen()
+    {
+        if (asset != null)
+            (loosened, asset) = (new(asset), null);
     }
 
     internal bool Offers(Type type)

@@ -1,0 +1,35 @@
+namespace Chromadrift.App;
+
+/// <summary>Looks at the memory in use now and then, and releases more the nearer it is to the budget.</summary>
+public sealed class AutoSceneManager
+{
+    const float interval = 60;
+
+    // In MiB.
+    int threshold = 30000;
+    float preCheckTime;
+
+    public void SetThreshold(int threshold) => this.threshold = threshold;
+
+    public void Update(float dt)
+    {
+        preCheckTime += dt;
+        if (preCheckTime <= interval)
+            return;
+
+        preCheckTime = 0;
+        Check(ProfilerTool.UsedMemory);
+    }
+
+    public void ReleaseHigh() => ResourceManager.DefaultControl.Release();
+
+    public void ReleaseMiddle() => ResourceManager.DefaultControl.ReleasePriority(SessionReleasePriority.EXIT_SCENE);
+
+    internal void Check(long usedMiB)
+    {
+        if (usedMiB >= threshold * 0.9)
+            ReleaseHigh();
+        else if (usedMiB >= threshold * 0.8)
+            ReleaseMiddle();
+    }
+}

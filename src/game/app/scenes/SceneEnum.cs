@@ -1,0 +1,11 @@
+namespace TorvikGames;
+
+/// <summary>The names of the scene states.</summary>
+public static class SceneEnum
+{
+    public const string LOGIN = "login";
+    public const string BATTLE = "battle";
+    public const string LOBBY = "lobby";
+    public const string LAUNCH = "launch";
+    public const string SETTLE = "settle";
+}

@@ -1,0 +1,45 @@
+using NLua;
+
+namespace TorvikGames;
+
+/// <summary>A scene state that a script's table implements. Functions that the table lacks are skipped.</summary>
+public class SceneLoadLua : SceneLoadProgress
+{
+    LuaTable? sceneTable;
+
+    public void SetLuaTable(LuaTable table) => sceneTable = table;
+
+    public void LuaSceneComplete() => SceneComplete();
+
+    public void LuaSceneOpen() => SceneOpen();
+
+    public void LuaOldSceneExit() => OldSceneExit();
+
+    public override void Init()
+    {
+        Call("SetCSSceneLoad", this);
+        Call("Init");
+    }
+
+    public override void Interrupt() => Call("Interrupt");
+
+    protected override void OnPreEnter(string oldScene) => Call("PreEnter", oldScene);
+
+    protected override void OnLeaveBefore() => Call("OnLeaveBefore");
+
+    protected override void OnLeave() => Call("OnLeave");
+
+    protected override void OnEnter() => Call("OnEnter");
+
+    protected override void OnReallyEnter() => Call("OnReallyEnter");
+
+    protected override void InitSceneLoad() => Call("InitSceneLoad");
+
+    protected override void Clear() => Call("Clear");
+
+    void Call(string name, params object[] arguments)
+    {
+        using var function = sceneTable?[name] as LuaFunction;
+        function?.Call([sceneTable, .. arguments]);
+    }
+}

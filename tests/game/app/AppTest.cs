@@ -1,0 +1,15 @@
+using Chromadrift.Testing;
+
+namespace Chromadrift.Tests.App;
+
+/// <summary>A booted engine with the resource system, the scene switcher, sound and the launch configuration; no scripts.</summary>
+public abstract class AppTest : EngineTest
+{
+    protected AppTest()
+    {
+        _ = GameMain.Instance;
+        Step();
+        ResourceManager.GetGlobalAsset<SceneObject>("Gameplay.Core")!.Instantiate();
+        GameManager.Instance.MConfig = ResourceManager.GetGlobalAsset<TestConfig>("TestConfig")!;
+    }
+}
