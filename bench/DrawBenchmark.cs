@@ -51,8 +51,19 @@ sealed class DrawBenchmark : Benchmark
     {
         var (microseconds, bytes) = Measure(frame, calls: 30);
         Report($"{what}, frame", microseconds / 1000, "ms");
+        Report($"{what}, processor time of all threads", ProcessorMilliseconds(frame), "ms");
         Report($"{what}, allocated", bytes, "B");
         return microseconds;
+    }
+
+    // Unlike the time of a frame, this hardly depends on the number of cores or on what else they are doing.
+    static double ProcessorMilliseconds(Action frame)
+    {
+        const int Frames = 30;
+        var before = Environment.CpuUsage.TotalTime;
+        for (int i = 0; i < Frames; i++)
+            frame();
+        return (Environment.CpuUsage.TotalTime - before).TotalMilliseconds / Frames;
     }
 
     static void AddShapes()

@@ -15,7 +15,9 @@ public sealed class Window : IDisposable
         GraphicsLog.Attach();
 
         // Smoothing is fixed when the window opens, and is the largest cost of a frame drawn in software.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (Quality.Level > Quality.Low ? ConfigFlags.Msaa4xHint : 0));
+        bool smooth =
+            Quality.Level == Quality.High || (Quality.Level == Quality.Medium && Environment.ProcessorCount >= 4);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (smooth ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(width, height, title);
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -51,7 +53,7 @@ public sealed class Window : IDisposable
     {
         Raylib.BeginDrawing();
         renderer.Draw();
-        var capture = Screen.WantsCapture ? ReadScreen() : null;
+        var capture = Screen.WantsCapture ? ScreenReader.Read() : null;
         sound.Update();
 
         // Ending the frame takes the window's events; reported now, they count from the very next frame.
@@ -76,15 +78,5 @@ public sealed class Window : IDisposable
         Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (Raylib.WindowShouldClose())
             GameLoop.Quit();
-    }
-
-    static unsafe Texture ReadScreen()
-    {
-        Rlgl.DrawRenderBatchActive();
-        var frame = new Texture(Screen.Width, Screen.Height);
-        byte* pixels = Rlgl.ReadScreenPixels(frame.Width, frame.Height);
-        new ReadOnlySpan<byte>(pixels, frame.Pixels.Length).CopyTo(frame.Pixels);
-        Raylib.MemFree(pixels);
-        return frame;
     }
 }

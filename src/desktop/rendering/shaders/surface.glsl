@@ -41,7 +41,8 @@ void main() {
   vec3 scaleSquared = vec3(dot(axes[0], axes[0]), dot(axes[1], axes[1]), dot(axes[2], axes[2]));
   vec3 normal = normalize(axes * (normalAndBright.xyz / max(scaleSquared, 1e-8)));
 #ifdef OUTLINE
-  world += normal * accentAndGloss.w;
+  // Set back a little, so that small details inside the silhouette get no line of their own.
+  world += (normal - toEyeAndTime.xyz * 1.5) * accentAndGloss.w;
 #endif
   gl_Position = viewProjection * vec4(world, 1);
 

@@ -41,7 +41,7 @@ sealed class ShapeBuilder(MeshShape shape, float pixelsPerMetre)
 
     void Dome()
     {
-        Edge(new(0, -half.Y), new(Radius, -half.Y));
+        profile.Add((new(0, -half.Y), -Vector2.UnitY));
         Arc(new(0, -half.Y), new(Radius, shape.Size.Y), 0, Quarter);
     }
 
