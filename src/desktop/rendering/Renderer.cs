@@ -6,6 +6,7 @@ namespace Chromadrift.Desktop;
 sealed class Renderer
 {
     readonly ScenePass scene = new();
+    readonly CanvasPass canvases = new();
     readonly List<Camera> cameras = [];
     RenderTarget? scaled;
     bool screenCleared;
@@ -25,6 +26,7 @@ sealed class Renderer
                     DrawCamera(overlay, camera.Target);
         }
         ClearScreenOnce();
+        canvases.DrawScreen(null, Screen.Size);
 
         scene.EndFrame();
         Textures.EndFrame();
@@ -68,8 +70,11 @@ sealed class Renderer
             ClearDepth();
         scene.Draw();
 
+        var size = target != null ? target.Size : Screen.Size;
+        canvases.DrawWorld(camera, size);
         if (scales)
             ShowScaled(target!);
+        canvases.DrawScreen(camera, scales ? Screen.Size : size);
         if (target != null && !scales)
             Raylib.EndTextureMode();
     }

@@ -140,6 +140,12 @@ public class Label : Visual, IMeasured
 
     public virtual Extent Measure(int axis) => new(0, axis == 0 ? PreferredWidth : PreferredHeight);
 
+    internal void MarkTextStale()
+    {
+        isSet = false;
+        MarkLayoutStale();
+    }
+
     // The window makes the quads, as only it knows the glyphs' shapes.
     protected override void BuildMesh(UiMesh mesh) { }
 
@@ -153,11 +159,8 @@ public class Label : Visual, IMeasured
 
     void ChangeText<T>(ref T stored, T value)
     {
-        if (!Change(ref stored, value))
-            return;
-
-        isSet = false;
-        MarkLayoutStale();
+        if (Change(ref stored, value))
+            MarkTextStale();
     }
 
     TextFlow Try(string text, float width)

@@ -10,8 +10,16 @@ public static class Typeface
     /// <summary>From the top of a line to its baseline.</summary>
     public const float Ascent = 0.98f;
 
-    /// <summary>A character's advance, plain or bold. The window puts its fonts' true widths in place of the estimate.</summary>
-    public static Func<Rune, bool, float> Advance { get; set; } = Estimate;
+    /// <summary>A character's advance, plain or bold: an estimate until there is a window.</summary>
+    public static Func<Rune, bool, float> Advance { get; private set; } = Estimate;
+
+    /// <summary>Sets all text anew with the true widths of the window's fonts.</summary>
+    public static void Use(Func<Rune, bool, float> advance)
+    {
+        Advance = advance;
+        foreach (var label in Scenes.FindAll<Label>())
+            label.MarkTextStale();
+    }
 
     /// <summary>Whether the character is Chinese or the like: a full square wide, with line breaks allowed around it.</summary>
     public static bool IsWide(Rune character) => character.Value >= 0x2E80;

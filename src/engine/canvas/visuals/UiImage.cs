@@ -61,7 +61,8 @@ public class UiImage : Visual, IMeasured
     }
 
     public override Texture? MainTexture => Picture;
-    public override Vector2 TextureSpan => IsSliced ? Picture!.Size * BorderScale : DrawnArea().Size;
+    public override Vector2 TextureSpan =>
+        IsSliced ? Picture!.Size * CornerScale(Rect.Size, Picture.Border) : DrawnArea().Size;
 
     bool IsRound => Fill is FillDirection.Clockwise or FillDirection.Anticlockwise;
     bool IsSliced => Picture != null && Picture.Border != Vector4.Zero && !IsRound;
@@ -117,14 +118,18 @@ public class UiImage : Visual, IMeasured
             _ => (Vector2.Zero, Vector2.One),
         };
 
+    // Corners that do not fit shrink both ways alike, and so stay round.
+    float CornerScale(Vector2 room, Vector4 border)
+    {
+        var fits = room / Vector2.Max(new(border.X + border.Z, border.Y + border.W), new(0.001f));
+        return Math.Min(BorderScale, Math.Min(fits.X, fits.Y));
+    }
+
     void AddSlices(UiMesh mesh, Vector2 min, Vector2 max, Picture picture)
     {
         Vector2 low = new(picture.Border.X, picture.Border.Y),
             high = new(picture.Border.Z, picture.Border.W);
-
-        // Corners that do not fit shrink both ways alike, and so stay round.
-        var fits = (max - min) / Vector2.Max(low + high, new(0.001f));
-        float scale = Math.Min(BorderScale, Math.Min(fits.X, fits.Y));
+        float scale = CornerScale(max - min, picture.Border);
         ReadOnlySpan<Vector2> cuts = [min, min + low * scale, max - high * scale, max];
         ReadOnlySpan<Vector2> uvs = [Vector2.Zero, low / picture.Size, Vector2.One - high / picture.Size, Vector2.One];
         for (int y = 0; y < 3; y++)

@@ -36,7 +36,14 @@ public sealed class UiMesh
     {
         int first = Vertices.Count;
         foreach (var vertex in geometry.Vertices)
-            AddVertex(new(vertex.Position.X, vertex.Position.Y), vertex.Color * color, vertex.Uv);
+            AddVertex(
+                new(vertex.Position.X, vertex.Position.Y),
+                vertex.Color * color,
+                vertex.Uv with
+                {
+                    Y = 1 - vertex.Uv.Y,
+                }
+            );
         foreach (int index in geometry.Indices)
             Indices.Add(first + index);
     }
