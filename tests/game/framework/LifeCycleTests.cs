@@ -8,7 +8,7 @@ public class LifeCycleTests : SessionTest
     public void ATickRunsPhysicsReleasesGroupsAndThenTheRestDespiteFailures()
     {
         var groups = NetworkTickSimulationGroup.instance;
-        Spawn("thrower", pawn => pawn.Throws = true);
+        var thrower = Spawn("thrower", pawn => pawn.Throws = true);
         Spawn("rest");
         Spawn("skill", pawn => pawn.JoinGroup = tick => groups.Skill += tick);
         Spawn("movement", pawn => pawn.JoinGroup = tick => groups.Movement += tick);
@@ -26,7 +26,8 @@ public class LifeCycleTests : SessionTest
             "physics step, released end, input tick, character tick, movement tick, skill tick, thrower tick, rest tick",
             string.Join(", ", Journal)
         );
-        Assert.Equal(2, ExpectError("boom"));
+        thrower.Destroy();
+        Assert.Equal(3, ExpectError("boom"));
     }
 
     [Fact]

@@ -121,6 +121,34 @@ public class MatchTests : SessionTest
     }
 
     [Fact]
+    public void TheLocalPlayerGetsOneFreshHudAcrossTheWholeLayer()
+    {
+        var module = Build(
+            """
+            components: [!Canvas {}, !GameUIModule { MainCanvas: ., HUDLayer: ./Layer }]
+            children: [{ name: Layer, components: [!Canvas {}] }]
+            """
+        );
+        Content.Add("ProbeHud.template.yaml", "components: [!UiRect { SizeDelta: [5, 5] }]");
+        Content.Require<GameplaySettings>("ProbeRules").HUD = Content.Require<SceneObject>("ProbeHud");
+        var first = HostMatch().HUD!;
+        GameUIModule.SetHUDVisible(false);
+
+        var second = HostAgain().HUD!;
+
+        Assert.True(first.IsDestroyed);
+        Assert.Same(second, GameUIModule.GetHUD<MainHUD>()!.SceneObject);
+        Assert.Equal(UiRect.Of(second.Transform.Parent!).Size, UiRect.Of(second).Size);
+        Assert.Equal(1, module.GetInChildren<UiGroup>()!.Alpha);
+
+        PlayerController HostAgain()
+        {
+            Session.Close();
+            return HostMatch();
+        }
+    }
+
+    [Fact]
     public void ServerOperationsOnlyWarnElsewhere()
     {
         Content.Require<GameStateBase>("ProbeState").Instantiate().SetGameState(EState.InProgress);
