@@ -89,6 +89,20 @@ public class MatchTests : SessionTest
     }
 
     [Fact]
+    public void ReloadingTheSessionsSceneEndsTheMatchAndAllowsAnother()
+    {
+        HostMatch();
+        Spawn();
+
+        Scenes.Load("ProbeStage");
+
+        Assert.False(NetworkSession.IsServerStarted || NetworkSession.IsClientStarted);
+        Assert.True(WorldContext.GameMode == null && WorldContext.GameState == null);
+        Assert.Single(Scenes.FindAll<NetworkManager>());
+        Assert.True(HostMatch().IsLocalPlayer);
+    }
+
+    [Fact]
     public void AFailureWhileAPlayerLeavesIsLogged()
     {
         HostMatch();
@@ -129,7 +143,7 @@ public class MatchTests : SessionTest
             children: [{ name: Layer, components: [!Canvas {}] }]
             """
         );
-        Content.Add("ProbeHud.template.yaml", "components: [!UiRect { SizeDelta: [5, 5] }]");
+        Content.Add("ProbeHud.template.yaml", "components: [!UiRect { size: [5, 5] }]");
         Content.Require<GameplaySettings>("ProbeRules").HUD = Content.Require<SceneObject>("ProbeHud");
         var first = HostMatch().HUD!;
         GameUIModule.SetHUDVisible(false);

@@ -68,8 +68,9 @@ public class RemoteMatchTests
         var session = Boot(port);
         session.NetworkManager.StartServer();
 
-        // As if it had been running for a while, so that every client has to jump.
-        session.NetworkTimeSystem.Advance(100);
+        // As if it had been running for a while, so that every client has to jump. The two steps' easings cancel.
+        session.NetworkTimeSystem.Advance(50);
+        session.NetworkTimeSystem.Advance(50);
         session.NetworkTickSystem.Tick += () =>
         {
             for (var i = 0; i < GameplayStatics.GetPlayerNum(); i++)

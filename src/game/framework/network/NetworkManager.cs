@@ -11,6 +11,9 @@ public partial class NetworkManager : ConnectionManager
 {
     static NetworkManager? instance;
 
+    // It ends with its scene, as the session does; loading that scene again would otherwise leave two of each.
+    public NetworkManager() => persistent = false;
+
     /// <summary>An authenticated client has arrived, or has left.</summary>
     public event Action<NetConnection, EConnectionState>? OnRemoteConnectionState;
 
