@@ -1,0 +1,105 @@
+namespace Chromadrift.Battle.Effects;
+
+/// <summary>Every applied effect of one match. It updates them each tick and clears those that are marked.</summary>
+public sealed partial class EffectInstanceManangerServer
+{
+    /// <summary>The slots. A removed instance stays in its slot until that is reused.</summary>
+    public readonly List<EffectInstanceServer> MAllEffects = [];
+    public readonly Dictionary<AIEffectType, List<EffectInstanceServer>> MAITypeEffectsDict = [];
+    public EffectInstanceManagerNet? MNet;
+    public EffectControlRule controlRule = new();
+    public bool mIsInit;
+    public bool isPendingDestroyed;
+
+    // May hold stale handles until the end of the next pass.
+    readonly List<EffectHandle> activeEffects = [];
+    readonly Dictionary<int, EffectHandle> autoIdToHandle = [];
+    readonly Stack<int> avaliableIndex = [];
+    readonly Dictionary<EffectHandle, List<EffectHandle>> handleToSubEffects = [];
+    readonly Dictionary<int, List<EffectHandle>> playerToEffects = [];
+    GameWorldServer mGameWorld = null!;
+    int mEffectIndex = 1;
+
+    /// <summary>The table of the running match; null on clients and outside matches.</summary>
+    public static EffectInstanceManangerServer? Current =>
+        BattleInstance.GameWorldServer is var world && world != null ? world.MEffectManager : null;
+
+    public GameWorldServer GameWorld => mGameWorld;
+
+    public static EffectHandle GenerateHandle(int index, ulong serial) => new(index, serial);
+
+    public void Init(GameWorldServer world)
+    {
+        mGameWorld = world;
+        controlRule = EffectControlRule.Load();
+    }
+
+    /// <summary>Switches the table on. When <paramref name="net"/> is destroyed, everything in it is cleared.</summary>
+    public void SetNet(EffectInstanceManagerNet net)
+    {
+        mIsInit = true;
+        MNet = net;
+        Wait.Until(() => net == null).Then(TearDown);
+    }
+
+    public void Clear() => (mIsInit, isPendingDestroyed) = (false, true);
+
+    public void OnUpdate(float deltaTime)
+    {
+        if (!mIsInit)
+            return;
+
+        UpdateAllEffects(deltaTime);
+        AutoSyncEffect();
+    }
+
+    public void UpdateAllEffects(float deltaTime)
+    {
+        // Backwards, so that effects created on the way wait for the next pass.
+        for (var i = activeEffects.Count - 1; i >= 0; i--)
+            if (FindEffectByHandle(activeEffects[i], includePendingClear: true) is { } effect)
+                Visit(effect, deltaTime);
+
+        for (var i = activeEffects.Count - 1; i >= 0; i--)
+            if (FindEffectByHandle(activeEffects[i], includePendingClear: true) == null)
+                activeEffects.RemoveAtSwapBack(index: i);
+    }
+
+    internal static void LogUpdateFailure(SOEffectBase asset, Exception failure)
+    {
+        Log.Error($"Unexcepted error while update {asset.SOName}:{asset.Description}");
+        Log.Exception(failure);
+    }
+
+    internal CharacterServer? FindCharacter(int autoId) =>
+        autoId < 0 ? null : mGameWorld.MCharacterServerManager.GetCharacterServerByAutoId(autoId);
+
+    void Visit(EffectInstanceServer effect, float deltaTime)
+    {
+        try
+        {
+            if (effect.MIsClear)
+                ClearEffectByHandle(effect.effectHandle);
+            else
+                effect.OnUpdate(deltaTime);
+        }
+        catch (Exception failure)
+        {
+            LogUpdateFailure(effect.MSOEffect, failure);
+        }
+    }
+
+    void TearDown()
+    {
+        isPendingDestroyed = true;
+        for (var i = activeEffects.Count - 1; i >= 0; i--)
+            ClearEffectByHandle(activeEffects[i]);
+
+        // Without a session the actors went with their scene.
+        if (NetworkSession.Current == null)
+            return;
+
+        foreach (var actor in Scenes.FindAll<EffectActor>(includeInactive: true))
+            actor.Despawn();
+    }
+}

@@ -1,0 +1,29 @@
+namespace Chromadrift.Battle.Effects;
+
+/// <summary>An extra argument for the system of a new effect. The effect releases it when it ends.</summary>
+public class EffectSystemInitializer : ICloneable
+{
+    public virtual void Initialize(EffectSystemBaseServer system) { }
+
+    public virtual object Clone() => MemberwiseClone();
+
+    public virtual void Release() { }
+}
+
+/// <summary>A pooled initializer for one type of system.</summary>
+public class EffectSystemInitializer<TPoolItem, TSystem> : EffectSystemInitializer
+    where TPoolItem : EffectSystemInitializer<TPoolItem, TSystem>, new()
+    where TSystem : EffectSystemBaseServer
+{
+    public static TPoolItem Get() => ClassObjectPool.Get<TPoolItem>();
+
+    public override void Initialize(EffectSystemBaseServer system)
+    {
+        if (system is TSystem typed)
+            OnInitialize(typed);
+    }
+
+    public override void Release() => ClassObjectPool.Release((TPoolItem)this);
+
+    protected virtual void OnInitialize(TSystem system) { }
+}
