@@ -6,3 +6,4 @@ global using Chromadrift.Battle.Paint;
 global using Chromadrift.Battle.Skills;
 global using Chromadrift.Battle.World;
 global using Chromadrift.Bots;
+global using Chromadrift.Kits.Trees;

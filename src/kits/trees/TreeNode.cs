@@ -1,0 +1,73 @@
+namespace Chromadrift.Kits.Trees;
+
+public enum TreeStatus
+{
+    Failure = 0,
+    Success = 1,
+    Running = 2,
+
+    /// <summary>Not run since it was last reset.</summary>
+    Resting = 3,
+
+    /// <summary>Takes no part this time: a sequence or selector passes over it.</summary>
+    Optional = 5,
+}
+
+/// <summary>A node of a behaviour tree. Each owner runs its own copy, so nodes keep their state in their fields.</summary>
+public abstract class TreeNode
+{
+    public TreeStatus Status { get; private set; } = TreeStatus.Resting;
+
+    /// <summary>One line on what the node does, for whoever debugs a tree.</summary>
+    public virtual string Summary => GetType().Name.Split('`')[0];
+
+    public virtual IReadOnlyList<TreeNode> Children => [];
+
+    protected TreeOwner Owner { get; private set; } = null!;
+
+    public TreeStatus Tick() => Status = OnTick();
+
+    /// <summary>Interrupts whatever runs below, and makes the next tick a fresh start.</summary>
+    public void Reset()
+    {
+        if (Status == TreeStatus.Resting)
+            return;
+
+        OnReset();
+        Status = TreeStatus.Resting;
+        for (var i = 0; i < Children.Count; i++)
+            Children[i].Reset();
+    }
+
+    internal void Bind(TreeOwner owner)
+    {
+        Owner = owner;
+        foreach (var parameter in Parameter.AllOf(this))
+            parameter.Bind(owner.Variables);
+        OnBind();
+        foreach (var child in Children)
+            child.Bind(owner);
+    }
+
+    /// <summary>Tells the nodes that are running that the tree will not tick them for a while.</summary>
+    internal void Pause()
+    {
+        if (Status != TreeStatus.Running)
+            return;
+
+        OnPause();
+        foreach (var child in Children)
+            child.Pause();
+    }
+
+    /// <summary>Once, when the owner makes its copy of the tree.</summary>
+    protected virtual void OnBind() { }
+
+    protected abstract TreeStatus OnTick();
+
+    protected virtual void OnReset() { }
+
+    protected virtual void OnPause() { }
+
+    protected static TreeStatus Outcome(bool succeeded) => succeeded ? TreeStatus.Success : TreeStatus.Failure;
+}
