@@ -44,14 +44,20 @@ public sealed class HeardEvent : TreeCondition
     [Shorthand]
     public string name = "";
 
+    /// <summary>Receives the value that came with the latest event.</summary>
+    public Parameter<object> saveAs = new();
+
     int heard;
 
-    protected override void OnBind() => heard = TreeEvents.Count(name);
+    protected override void OnBind() => heard = TreeEvents.Latest(name).Count;
 
     protected override bool Check()
     {
-        var before = heard;
-        heard = TreeEvents.Count(name);
-        return heard != before;
+        var (count, value) = TreeEvents.Latest(name);
+        if (count == heard)
+            return false;
+
+        (heard, saveAs.Value) = (count, value);
+        return true;
     }
 }

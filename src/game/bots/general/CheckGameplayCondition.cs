@@ -1,0 +1,18 @@
+namespace Chromadrift.Bots;
+
+/// <summary>Asks one of the effects' condition steps about the bot.</summary>
+public sealed class CheckGameplayCondition : TreeCondition<CharacterServer>
+{
+    public Parameter<SubclassOf<EffectCondition>> conditionClass = new();
+    public Parameter<string> parameters = new();
+
+    object? param;
+
+    public override string Summary => $"\n{conditionClass}\n{parameters}";
+
+    protected override void OnBind() =>
+        param = StringParameterDeserializerUtil.Get(conditionClass.Value!).Deserialize(parameters.Value);
+
+    protected override bool Check() =>
+        conditionClass.Value!.DefaultObject!.CanApply(new EffectConditionParameter { objectContext = Agent, objectParam = param });
+}
