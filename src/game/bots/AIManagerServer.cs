@@ -33,7 +33,14 @@ public sealed class AIManagerServer : Component
     }
 
     /// <summary>Creates a bot that has no seat in the battle data.</summary>
-    public CharacterNet CreateTeamAI(int teamId, int roleId, string aiTree, Vector3 position, Vector3 rotation, string aiName)
+    public CharacterNet CreateTeamAI(
+        int teamId,
+        int roleId,
+        string aiTree,
+        Vector3 position,
+        Vector3 rotation,
+        string aiName
+    )
     {
         var uid = Chance.Range(1000, 100_000);
         var seat = new RoomRoleData

@@ -12,7 +12,8 @@ static class BotSenses
     public static bool IsReachable(Vector3 point, out Vector3 onGround) =>
         Navigation.TryFindNearest(point, NavigationSlack, NavAreas.Walkable, out onGround);
 
-    public static bool IsInBase(Vector3 point) => Navigation.TryFindNearest(point, NavigationSlack, NavAreas.Spawn, out _);
+    public static bool IsInBase(Vector3 point) =>
+        Navigation.TryFindNearest(point, NavigationSlack, NavAreas.Spawn, out _);
 
     public static Vector3 Turned(this Vector3 direction, float degrees) => Quaternion.FromYaw(degrees) * direction;
 

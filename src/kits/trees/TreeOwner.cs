@@ -38,7 +38,8 @@ public sealed class TreeOwner : Component
     public bool IsPaused { get; private set; }
 
     /// <summary>The object that the tasks work on: that in the variable "Agent", or else the owner's own.</summary>
-    public SceneObject Agent => Variables["Agent"].Get<SceneObject>() is var other && other != null ? other : SceneObject;
+    public SceneObject Agent =>
+        Variables["Agent"].Get<SceneObject>() is var other && other != null ? other : SceneObject;
 
     /// <summary>Stops the former tree and takes a fresh copy of this one, with fresh variables. It does not start it.</summary>
     public void Assign(BehaviourTree tree)

@@ -47,7 +47,8 @@ public sealed class TreeVariable(string name)
         var value = box?.Boxed ?? reference;
         return EngineObject.IsMissing(value) ? default
             : value is T same ? same
-            : value is SceneItem item && item.Transform.Position is T position && typeof(T) == typeof(Vector3) ? position
+            : value is SceneItem item && item.Transform.Position is T position && typeof(T) == typeof(Vector3)
+                ? position
             : (T?)Convert(value, typeof(T));
     }
 
@@ -58,9 +59,16 @@ public sealed class TreeVariable(string name)
             SceneItem item when type == typeof(SceneObject) => item.SceneObject,
             SceneItem item => item.Get(type),
             IConvertible when type.IsPrimitive => System.Convert.ChangeType(value, type),
-            List<object> and [_, _, _] numbers when type == typeof(Vector3) => new Vector3([.. numbers.Select(System.Convert.ToSingle)]),
-            System.Collections.IEnumerable items when type.GenericTypeArguments is [var element] => ConvertAll(items, element),
-            _ => throw new InvalidCastException($"The variable \"{name}\" holds a {value.GetType().Name}, not a {type.Name}."),
+            List<object> and [_, _, _] numbers when type == typeof(Vector3) => new Vector3([
+                .. numbers.Select(System.Convert.ToSingle),
+            ]),
+            System.Collections.IEnumerable items when type.GenericTypeArguments is [var element] => ConvertAll(
+                items,
+                element
+            ),
+            _ => throw new InvalidCastException(
+                $"The variable \"{name}\" holds a {value.GetType().Name}, not a {type.Name}."
+            ),
         };
 
     System.Collections.IList ConvertAll(System.Collections.IEnumerable items, Type element)

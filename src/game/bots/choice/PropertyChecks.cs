@@ -32,7 +32,9 @@ public abstract class PropertyCheck : TreeCondition, IAfterLoad
     /// <summary>Of an object, or of a component that lacks the member, the component that has it is asked.</summary>
     protected object? Read(object? holder) =>
         getter.Invoke(
-            holder is SceneItem item && !getter.DeclaringType!.IsInstanceOfType(item) ? item.Get(getter.DeclaringType) : holder,
+            holder is SceneItem item && !getter.DeclaringType!.IsInstanceOfType(item)
+                ? item.Get(getter.DeclaringType)
+                : holder,
             null
         );
 
@@ -62,7 +64,9 @@ public sealed class FindElementByCheckProperty : PropertyCheck
     }
 
     static bool IsSame(object? value, object? wanted) =>
-        EngineObject.IsMissing(value) ? EngineObject.IsMissing(wanted) : value.Equals(value is Enum && wanted is string name ? Enum.Parse(value.GetType(), name) : wanted);
+        EngineObject.IsMissing(value)
+            ? EngineObject.IsMissing(wanted)
+            : value.Equals(value is Enum && wanted is string name ? Enum.Parse(value.GetType(), name) : wanted);
 }
 
 /// <summary>Compares by how much a numeric property of one object exceeds that of another.</summary>
@@ -75,5 +79,8 @@ public sealed class CheckPropertyDelta_Multiplatform : PropertyCheck
     public override string Summary => $"{method} - {secondTarget}.{MemberName}{comparison.Symbol}{checkValue}";
 
     protected override bool Check() =>
-        IsNumeric && Passes(Convert.ToDouble(Read(firstTarget.Value ?? Owner.Agent)) - Convert.ToDouble(Read(secondTarget.Value)));
+        IsNumeric
+        && Passes(
+            Convert.ToDouble(Read(firstTarget.Value ?? Owner.Agent)) - Convert.ToDouble(Read(secondTarget.Value))
+        );
 }

@@ -28,7 +28,12 @@ public sealed class SelectCharacter : TreeAction<Transform>
 
         var highest = rule is EPolicy.Farest or EPolicy.MaxHp or EPolicy.MostModeScore;
         if (Enum.IsDefined(rule))
-            saveAs.Value = BotSenses.Best(source.Value!, highest, this, static (character, self) => self.Key(character));
+            saveAs.Value = BotSenses.Best(
+                source.Value!,
+                highest,
+                this,
+                static (character, self) => self.Key(character)
+            );
         return TreeStatus.Success;
     }
 
@@ -37,7 +42,9 @@ public sealed class SelectCharacter : TreeAction<Transform>
         {
             EPolicy.Nearst or EPolicy.Farest => Vector3.Distance(Agent.Position, character.Transform.Position),
             EPolicy.MinHp or EPolicy.MaxHp => character.MHp,
-            _ when WorldContext.GameState is CompeteScoreState state => state.GetScoreByCharacter(character.MCharacterNet),
+            _ when WorldContext.GameState is CompeteScoreState state => state.GetScoreByCharacter(
+                character.MCharacterNet
+            ),
             _ => character.TryGet<BattleRoyaleCharacter>(out var contender) ? contender.point : 0,
         };
 }

@@ -14,5 +14,7 @@ public sealed class CheckGameplayCondition : TreeCondition<CharacterServer>
         param = StringParameterDeserializerUtil.Get(conditionClass.Value!).Deserialize(parameters.Value);
 
     protected override bool Check() =>
-        conditionClass.Value!.DefaultObject!.CanApply(new EffectConditionParameter { objectContext = Agent, objectParam = param });
+        conditionClass.Value!.DefaultObject!.CanApply(
+            new EffectConditionParameter { objectContext = Agent, objectParam = param }
+        );
 }

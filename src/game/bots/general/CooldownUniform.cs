@@ -50,7 +50,9 @@ public sealed class CooldownUniform : TreeDecorator
     async Task CoolDown()
     {
         var totalTime = Chance.Range(coolDownTimeMin.Value, coolDownTimeMax.Value);
-        Log.Info($"StartCoolDownTime{MatchTime.ElapsedTime};ForecastEndCoolDownTime{MatchTime.ElapsedTime + totalTime}");
+        Log.Info(
+            $"StartCoolDownTime{MatchTime.ElapsedTime};ForecastEndCoolDownTime{MatchTime.ElapsedTime + totalTime}"
+        );
         isCoolingDown = totalTime > 0;
         if (isCoolingDown)
             await Wait.Seconds(totalTime, Owner.DestroyToken);

@@ -32,7 +32,10 @@ public sealed class DT_DebugLog : TreeDecorator
         if (!shown)
             return;
 
-        label.Transform.SetPose(Owner.Agent.Transform.Position + Vector3.Up * labelYOffset.Value, Camera.Main!.Transform.Rotation);
+        label.Transform.SetPose(
+            Owner.Agent.Transform.Position + Vector3.Up * labelYOffset.Value,
+            Camera.Main!.Transform.Rotation
+        );
         label.GetInChildren<Label>()!.Text = message.Value!;
     }
 }

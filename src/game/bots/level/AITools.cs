@@ -13,7 +13,8 @@ public static class AITools
     public static bool CheckModeRule(Vector3 checkPos, float predictingDistance)
     {
         var zone = SafeZone;
-        return zone == null || Vector3.Distance(checkPos, zone.Position) <= MathF.Abs(zone.SafeRadius - predictingDistance);
+        return zone == null
+            || Vector3.Distance(checkPos, zone.Position) <= MathF.Abs(zone.SafeRadius - predictingDistance);
     }
 
     internal static BattleRoyaleDamageVolume? SafeZone =>

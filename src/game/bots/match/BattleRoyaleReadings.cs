@@ -23,7 +23,11 @@ public sealed class GetCharacterLevel : TreeAction
 
     protected override TreeStatus OnStart()
     {
-        if (WorldContext.GameMode is not BattleRoyaleGameMode || target.Value is not CharacterNet character || !character.TryGet<BattleRoyaleCharacter>(out var contender))
+        if (
+            WorldContext.GameMode is not BattleRoyaleGameMode
+            || target.Value is not CharacterNet character
+            || !character.TryGet<BattleRoyaleCharacter>(out var contender)
+        )
             return TreeStatus.Failure;
 
         saveAs.Value = contender.point;

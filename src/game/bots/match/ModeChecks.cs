@@ -8,7 +8,8 @@ public sealed class IsGameMode : TreeCondition
 
     public override string Summary => $"GameMode is {gameMode.Value?.ToString() ?? "None"}";
 
-    protected override bool Check() => (Type?)gameMode.Value is not { } wanted || wanted.IsInstanceOfType(WorldContext.GameMode);
+    protected override bool Check() =>
+        (Type?)gameMode.Value is not { } wanted || wanted.IsInstanceOfType(WorldContext.GameMode);
 }
 
 /// <summary>Holds in one of the three modes.</summary>
@@ -39,5 +40,6 @@ public sealed class IsMatchInProgress : TreeCondition
 {
     public override string Summary => "Check Is Match In Progress";
 
-    protected override bool Check() => WorldContext.GameMode is GameModeBase mode && mode.IsMatchInProgress() && !mode.isPause;
+    protected override bool Check() =>
+        WorldContext.GameMode is GameModeBase mode && mode.IsMatchInProgress() && !mode.isPause;
 }

@@ -77,7 +77,15 @@ public class FindCharacters_Condition : TreeCondition<CharacterServer>
     bool IsInSight(CharacterServer other)
     {
         var toOther = other.Transform.Position - Agent.Transform.Position;
-        if (Physics.CastRay(other.Transform.Position, -toOther, toOther.Length(), LayerUtil.defaultLayerMask, triggers: false))
+        if (
+            Physics.CastRay(
+                other.Transform.Position,
+                -toOther,
+                toOther.Length(),
+                LayerUtil.defaultLayerMask,
+                triggers: false
+            )
+        )
             return false;
 
         var angle = Vector3.Angle(Agent.Transform.Forward, toOther);

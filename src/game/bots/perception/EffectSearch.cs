@@ -13,7 +13,9 @@ public sealed class FindEffectsByAIEffectType : TreeCondition<CharacterNet>
     public Parameter<ETeamType> camp = new();
     public Parameter<AIEffectType> type = new();
     public Parameter<float> radius = 0;
-    public Parameter<List<EffectInstanceServer>> results = Parameter<List<EffectInstanceServer>>.BoundTo("_FoundEffects");
+    public Parameter<List<EffectInstanceServer>> results = Parameter<List<EffectInstanceServer>>.BoundTo(
+        "_FoundEffects"
+    );
 
     readonly List<EffectInstanceServer> found = [];
 
@@ -24,7 +26,10 @@ public sealed class FindEffectsByAIEffectType : TreeCondition<CharacterNet>
         found.Clear();
         if (BotSenses.World.MEffectManager.MAITypeEffectsDict.TryGetValue(type.Value, out var live))
             foreach (var effect in live)
-                if (IsOfCamp(effect.MTriggerTeamId) && Vector3.Distance(effect.Position, Agent.Position) <= radius.Value)
+                if (
+                    IsOfCamp(effect.MTriggerTeamId)
+                    && Vector3.Distance(effect.Position, Agent.Position) <= radius.Value
+                )
                     BotSenses.InsertByDistance(found, effect, Agent.Position, static it => it.Position);
         results.Value = found;
         return found.Count > 0;
@@ -66,6 +71,7 @@ public sealed class EffectAsTransform : TreeAction
         internal Parameter<EffectInstanceServer> target = null!;
 
         protected override void OnUpdate() =>
-            Transform.Position = target.Value is EffectInstanceServer effect && !effect.MIsClear ? effect.Position : OutOfReach;
+            Transform.Position =
+                target.Value is EffectInstanceServer effect && !effect.MIsClear ? effect.Position : OutOfReach;
     }
 }

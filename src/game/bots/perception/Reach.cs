@@ -28,5 +28,6 @@ public sealed class CheckInRoleSkillRange : TreeCondition<Transform>
     protected override bool Check() =>
         Skill.Value is Ability skill
         && Target.Value is Transform target
-        && Vector3.DistanceSquared(target.Position, Agent.Position) <= skill.config.SkilDistance * skill.config.SkilDistance;
+        && Vector3.DistanceSquared(target.Position, Agent.Position)
+            <= skill.config.SkilDistance * skill.config.SkilDistance;
 }
