@@ -32,6 +32,14 @@ sealed class DrawBenchmark : Benchmark
         AddShapes();
         Report("200 shapes against the empty floor", Frame("200 shapes", GameLoop.Step) / empty, "x");
 
+        var widgets = AddWidgets();
+        double withWidgets = Frame("200 shapes and 100 widgets", GameLoop.Step);
+        Report("200 shapes and 100 widgets against the empty floor", withWidgets / empty, "x");
+        int rebuilds = Layout.Rebuilds + Visual.Rebuilds;
+        GameLoop.Step();
+        Report("unchanged canvas, rebuilds in a frame", Layout.Rebuilds + Visual.Rebuilds - rebuilds, "");
+        widgets.DestroyNow();
+
         AddHeroesAndEffects();
         var paint = PaintSurface.Current!;
         var splat = new SplatShape();
@@ -75,6 +83,21 @@ sealed class DrawBenchmark : Benchmark
             drawer.Tint = new(Chance.Value, Chance.Value, Chance.Value);
             drawer.Transform.Position = new((i % 20 - 9.5f) * 1.25f, 0.5f, (i / 20 - 4) * 1.7f);
         }
+    }
+
+    static SceneObject AddWidgets()
+    {
+        string[] kinds = ["KitButton", "KitToggle", "KitSlider", "KitBar", "KitLabel"];
+        var canvas = Content.Require<Template>("KitCanvas").Instantiate();
+        for (int i = 0; i < 100; i++)
+        {
+            var widget = UiRect.Of(Content.Require<Template>(kinds[i % kinds.Length]).Instantiate(canvas.Transform));
+            widget.Place(Anchor.BottomLeft, new(i % 10 * 190, i / 10 * 105), new(200, 64));
+            widget.LocalScale = new(0.6f);
+            foreach (var label in widget.GetAllInChildren<Label>())
+                label.Text = $"开始 {i}";
+        }
+        return canvas;
     }
 
     static void AddHeroesAndEffects()

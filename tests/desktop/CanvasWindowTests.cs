@@ -1,0 +1,90 @@
+using Chromadrift.Desktop;
+
+namespace Chromadrift.Tests.Desktop;
+
+public sealed class CanvasWindowTests
+{
+    const string Form = """
+        components: [!Canvas {}, !HitTester {}, !Visual { color: white }]
+        children:
+          - { base: KitToggle, components: [!UiRect { anchor: topLeft, at: [100, -100] }] }
+          - { base: KitSlider, components: [!UiRect { anchor: topLeft, at: [100, -200] }] }
+          - { base: KitTextInput, components: [!UiRect { anchor: topLeft, at: [100, -300] }] }
+          - components: [!UiRect { anchor: topLeft, size: 100, at: [700, -100] }, !Clipper {}]
+            children: [components: [!UiRect { size: 200 }, !Label { text: 田, size: 200, color: red, outline: 6, outlineColor: blue }]]
+        """;
+
+    [Fact]
+    public void ClicksDragsAndTypingThroughTheRealWindowChangeWhatIsDrawn()
+    {
+        using var screen = new VirtualScreen();
+        var program = screen.Start(PeerProcess.Method(ShowForm));
+        program.WaitFor("open");
+
+        // The character's cross is drawn with its outline, and its frame is clipped away.
+        var first = screen.WaitUntil(shot => Count(shot, new(700, 100, 100, 100), Color.Red) > 2000);
+        Assert.True(Count(first, new(700, 100, 100, 100), Color.Blue) > 500);
+        Assert.Equal(0, Count(first, new(802, 50, 60, 200), Color.Red));
+
+        screen.Click(300, 130);
+        screen.WaitUntil(shot => Count(shot, new(100, 100, 70, 64), Color.Parse("#5fd35f")) > 200);
+
+        screen.Drag(130, 232, 440, 232);
+        screen.WaitForColor(380, 228, Color.Parse("#38b6ff"));
+
+        screen.Click(300, 338);
+        screen.Type("Wow");
+        program.WaitFor("typed Wow");
+        screen.WaitUntil(shot => Count(shot, new(124, 320, 90, 40), Color.Parse("#241f4a")) > 300);
+    }
+
+    [Fact]
+    public void TextIsStillRightAfterTheAtlasHasFilledUp()
+    {
+        using var screen = new VirtualScreen();
+        var program = screen.Start(PeerProcess.Method(FloodAtlas));
+        Assert.True(program.WaitForExit() == 0, string.Join('\n', program.Lines));
+    }
+
+    static int Count(Texture shot, TexelRect area, Color color) =>
+        Enumerable.Range(0, area.Width * area.Height).Count(i => VirtualScreen.IsNear(shot.GetPixel(area.X + i % area.Width, area.Y + i / area.Width), color));
+
+    static SceneObject LoadForm()
+    {
+        Content.Mount(Content.DefaultFolder);
+        GameLoop.Boot();
+        Content.Add("Form.template.yaml", Form);
+        return Content.Require<Template>("Form").Instantiate();
+    }
+
+    static int ShowForm()
+    {
+        LoadForm().GetInChildren<TextInput>()!.Changed.Add(text => Console.WriteLine($"typed {text}"));
+        using var window = new Window("Form");
+        Console.WriteLine("open");
+        return GameLoop.Run();
+    }
+
+    static int FloodAtlas()
+    {
+        var form = LoadForm();
+        using var window = new Window("Form");
+        var before = Capture();
+
+        // Off the screen, and drawn between the form's own parts.
+        var flood = UiRect.Create("Flood", form.Transform).Add<Label>();
+        flood.Rect.SiblingIndex = 1;
+        flood.Rect.AnchoredPosition = new(0, 5000);
+        (flood.Size, flood.Text) = (200, string.Concat(Enumerable.Range(0x5000, 250).Select(code => (char)code)));
+
+        Assert.All(before.Zip(Capture()).Where(pair => pair.First != pair.Second), pair => Assert.InRange(pair.First - pair.Second, -3, 3));
+        return Log.ErrorCount;
+
+        static byte[] Capture()
+        {
+            var capture = Screen.Capture();
+            GameLoop.Step();
+            return capture.Result.Pixels;
+        }
+    }
+}

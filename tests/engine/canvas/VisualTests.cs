@@ -1,0 +1,77 @@
+namespace Chromadrift.Tests.Engine;
+
+public sealed class VisualTests : CanvasTest
+{
+    [Theory]
+    [InlineData("fill: right, fillAmount: 0.25", -50, -50, -25, 50, 2500)]
+    [InlineData("fill: down, fillAmount: 0.5", -50, 0, 50, 50, 5000)]
+    [InlineData("fill: clockwise, fillAmount: 0.25", 0, 0, 50, 50, 2500)]
+    [InlineData("fill: anticlockwise, fillAmount: 0.375, fillStart: 180", 0, -50, 50, 50, 3750)]
+    [InlineData("picture: kit_pill, fillAmount: 0.1", -50, -50, -40, 50, 1000)]
+    public void FillsCoverTheirShare(string image, float left, float bottom, float right, float top, float area)
+    {
+        var mesh = Show($"components: [!UiRect {{ size: 100 }}, !UiImage {{ {image} }}]").Require<UiImage>().Mesh;
+        var points = mesh.Indices.Select(index => new Vector3(mesh.Vertices[index].Position, 0)).ToArray();
+
+        AssertNear(new(left, bottom, 0), points.Aggregate(Vector3.Min));
+        AssertNear(new(right, top, 0), points.Aggregate(Vector3.Max));
+        Assert.Equal(area, points.Chunk(3).Sum(t => Vector3.Cross(t[1] - t[0], t[2] - t[0]).Length() / 2), 0.1f);
+    }
+
+    [Theory]
+    [InlineData("one two three", "one two |three")]
+    [InlineData("abcdefghijk", "abcdefgh|ijk")]
+    [InlineData("一二三四五，六", "一二三四|五，六")]
+    [InlineData("a\r\nb<br>c", "a\n|b\n|c")]
+    [InlineData("<b>1<2</b><x>", "1<2<x>")]
+    public void LinesBreakBetweenWordsAndChineseCharacters(string text, string lines)
+    {
+        var label = NewLabel("wrap: true");
+        label.Text = text;
+
+        var byLine = label.Glyphs.ToArray().GroupBy(glyph => glyph.Position.Y, glyph => glyph.Character);
+        Assert.Equal(lines, string.Join('|', byLine.Select(line => string.Concat(line))));
+    }
+
+    [Fact]
+    public void TagsNestAndPlayersTextCanBeShownAsWritten()
+    {
+        var label = NewLabel("text: '<color=red>a<size=40>b</size>c</color>d'");
+        (float, Color?)[] styles = [(20, Color.Red), (40, Color.Red), (20, Color.Red), (20, null)];
+        Assert.Equal(styles, label.Glyphs.ToArray().Select(glyph => (glyph.Style.Size, glyph.Style.Color)));
+
+        label.ReadsTags = false;
+        Assert.Equal(label.Text.Length, label.Glyphs.Length);
+    }
+
+    [Fact]
+    public void TooMuchTextIsCountedCutOrShrunk()
+    {
+        var label = NewLabel("text: 一二三四五六七, overflow: cut");
+        Assert.Equal(5, label.Glyphs.Length);
+
+        label.Overflow = TextOverflow.Shrink;
+        Assert.InRange(label.Glyphs.ToArray().Sum(glyph => glyph.Advance), 90, 100);
+
+        label.Wrap = true;
+        Assert.Equal(10, label.CountVisible(new string('字', 30)));
+    }
+
+    [Fact]
+    public void GroupsFadeAndClippersCullUnlessACanvasSortsOnItsOwn()
+    {
+        var window = Show("""
+            components: [!UiRect { size: 100 }, !UiGroup { alpha: 0.5 }, !Clipper {}]
+            children:
+              - { name: Inside, components: [!UiGroup { alpha: 0.5 }, !Visual {}] }
+              - { name: Outside, components: [!UiRect { size: 10, at: [200, 0] }, !Visual {}] }
+              - { name: Off, components: [!Canvas { enabled: false }, !Visual {}] }
+              - { name: Popup, components: [!UiRect { size: 10, at: [200, 0] }, !Canvas { overrideSorting: true, sortingOrder: -1 }, !Visual {}] }
+            """);
+
+        var shown = Canvases.InOrder.SelectMany(each => each.Shown.ToArray()).Select(each => (each.Visual.Name, each.Alpha, each.Clip));
+        Assert.Equal([("Popup", 0.5f, null), ("Inside", 0.25f, window.ScreenBounds())], shown);
+    }
+
+    Label NewLabel(string fields) => Show($"components: [!UiRect {{ size: [100, 50] }}, !Label {{ size: 20, {fields} }}]").Require<Label>();
+}
