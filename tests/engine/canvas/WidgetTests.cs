@@ -57,6 +57,7 @@ public sealed class WidgetTests : CanvasTest
 
         Click(CentreOf(dropdown.Rect));
         Assert.True(dropdown.List!.Rect.ScreenBounds().Y >= dropdown.Rect.ScreenBounds().Max.Y);
+        Assert.False(dropdown.List.Thumb!.IsActive);
         Click(CentreOf(dropdown.List.GetAllInChildren<Toggle>()[2].Rect));
         Assert.Equal(("c", false), (dropdown.Caption!.Text, dropdown.IsOpen));
 

@@ -74,6 +74,13 @@ public sealed class PanelWidgetTests : EngineTest
         Assert.Equal(Color.Parse(color), text.Require<BoolTextColor>().StateColor);
     }
 
+    [Fact]
+    public void AGroupHoldsAssetsOfAnyKindByName()
+    {
+        Content.Add("Things.asset.yaml", "!AssetGroup { assets: [KitButton, kit_check] }");
+        Assert.Equal(["KitButton", "kit_check"], Content.Require<AssetGroup>("Things").assets.Select(asset => asset.Name));
+    }
+
     static (T, List<int>) Provider<T>()
         where T : DropdownOptions
     {

@@ -39,8 +39,10 @@ public class ScrollView
 
     Vector2 grabPoint,
         grabbedAt,
-        lastPosition,
-        lastRange;
+        lastPosition;
+
+    // Unlike any real range, so that the first frame reports.
+    Vector2 lastRange = Vector2.NaN;
     PointerEvent? dragger;
 
     public Vector2 Velocity { get; set; }
@@ -179,7 +181,7 @@ public class ScrollView
             return;
 
         int axis = Vertical ? 1 : 0;
-        Thumb.SceneObject.SetActive(Range[axis] > 0);
+        Thumb.SceneObject.SetActive(Range[axis] >= 1);
         float length = Range[axis] > 0 ? Math.Max(0.1f, View.Size[axis] / ContentSize[axis]) : 1;
         float start = Math.Clamp(PositionAlong(axis), 0, 1) * (1 - length);
         Thumb.SetAnchors(axis, start, start + length);
