@@ -47,7 +47,9 @@ public sealed class CanvasWindowTests
     }
 
     static int Count(Texture shot, TexelRect area, Color color) =>
-        Enumerable.Range(0, area.Width * area.Height).Count(i => VirtualScreen.IsNear(shot.GetPixel(area.X + i % area.Width, area.Y + i / area.Width), color));
+        Enumerable
+            .Range(0, area.Width * area.Height)
+            .Count(i => VirtualScreen.IsNear(shot.GetPixel(area.X + i % area.Width, area.Y + i / area.Width), color));
 
     static SceneObject LoadForm()
     {
@@ -77,7 +79,10 @@ public sealed class CanvasWindowTests
         flood.Rect.AnchoredPosition = new(0, 5000);
         (flood.Size, flood.Text) = (200, string.Concat(Enumerable.Range(0x5000, 250).Select(code => (char)code)));
 
-        Assert.All(before.Zip(Capture()).Where(pair => pair.First != pair.Second), pair => Assert.InRange(pair.First - pair.Second, -3, 3));
+        Assert.All(
+            before.Zip(Capture()).Where(pair => pair.First != pair.Second),
+            pair => Assert.InRange(pair.First - pair.Second, -3, 3)
+        );
         return Log.ErrorCount;
 
         static byte[] Capture()

@@ -15,7 +15,10 @@ public abstract class CanvasTest : EngineTest
     protected static void AssertBounds(Rect expected, Transform? rect)
     {
         var actual = UiRect.Of(rect!).ScreenBounds();
-        Assert.True(Vector2.Distance(expected.Min, actual.Min) + Vector2.Distance(expected.Max, actual.Max) < 0.1f, $"Expected {expected}, but it is {actual}.");
+        Assert.True(
+            Vector2.Distance(expected.Min, actual.Min) + Vector2.Distance(expected.Max, actual.Max) < 0.1f,
+            $"Expected {expected}, but it is {actual}."
+        );
     }
 
     protected static Vector2 CentreOf(Transform? rect) => UiRect.Of(rect!).ScreenBounds().Center;

@@ -50,7 +50,8 @@ public sealed class LayoutTests : CanvasTest
     [Fact]
     public void AFittedColumnFollowsItsChildrenAndTheirText()
     {
-        var column = Show("""
+        var column = Show(
+            """
             components:
               - !UiRect { anchor: bottomLeft, size: [120, 0] }
               - !ColumnLayout { padding: 10, spacing: 5 }
@@ -59,7 +60,8 @@ public sealed class LayoutTests : CanvasTest
               - { name: Text, components: [!Label { size: 20, wrap: true, text: 一二三 }] }
               - { name: Box, components: [!UiRect { size: [40, 30] }] }
               - { name: Badge, components: [!LayoutHint { ignore: true }] }
-            """);
+            """
+        );
         AssertBounds(new(10, 45, 100, 25), column.Find("Text"));
         AssertBounds(new(10, 10, 40, 30), column.Find("Box"));
 
@@ -78,22 +80,26 @@ public sealed class LayoutTests : CanvasTest
     [InlineData(10, 40, 0)]
     public void ARowSharesSpareRoomAndShortage(float room, float first, float second)
     {
-        var row = Show($$"""
+        var row = Show(
+            $$"""
             components: [!UiRect { anchor: bottomLeft, size: [{{room}}, 50] }, !RowLayout {}]
             children:
               - components: [!LayoutHint { min: [40, -1], preferred: [100, -1] }]
               - components: [!LayoutHint { preferred: [100, -1], flexible: [1, -1] }]
-            """);
+            """
+        );
         AssertBounds(new(first, 0, second, 50), row.GetChild(1));
     }
 
     [Fact]
     public void AGridWrapsAndClosesUpWhenAChildGoes()
     {
-        var grid = Show("""
+        var grid = Show(
+            """
             components: [!UiRect { anchor: bottomLeft, size: [210, 300] }, !GridLayout { cell: 100, spacing: 10 }]
             children: [{ name: A }, { name: B }, { name: C }]
-            """);
+            """
+        );
         AssertBounds(new(0, 90, 100, 100), grid.Find("C"));
 
         grid.Find("A")!.SceneObject.Destroy();

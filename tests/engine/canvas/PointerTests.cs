@@ -10,7 +10,8 @@ public sealed class PointerTests : CanvasTest
           - { name: Right, components: [!UiRect { anchor: bottomRight, size: 200 }, !Visual {}, !PointerProbe {}] }
         """;
 
-    static readonly Vector2 left = new(100, 100), right = new(1200, 100);
+    static readonly Vector2 left = new(100, 100),
+        right = new(1200, 100);
     static readonly List<string> heard = [];
     static readonly HashSet<PointerEvent> events = [];
 
@@ -20,7 +21,10 @@ public sealed class PointerTests : CanvasTest
         Show(Pads);
         Drag(left, left + new Vector2(5), right);
 
-        Assert.Equal("Left enter, Left press, Left exit, Right enter, Left begin, Left drag, Left release, Left end", string.Join(", ", heard));
+        Assert.Equal(
+            "Left enter, Left press, Left exit, Right enter, Left begin, Left drag, Left release, Left end",
+            string.Join(", ", heard)
+        );
         Assert.Single(events);
     }
 
@@ -40,7 +44,10 @@ public sealed class PointerTests : CanvasTest
         Touches.End(2);
         Step();
 
-        Assert.Equal("Left enter, Left press, Right enter, Right press, Left release, Left exit, Right release, Right click, Right exit", string.Join(", ", heard));
+        Assert.Equal(
+            "Left enter, Left press, Right enter, Right press, Left release, Left exit, Right release, Right click, Right exit",
+            string.Join(", ", heard)
+        );
         Assert.Equal([1, 2], events.Select(e => e.PointerId));
     }
 
@@ -55,7 +62,9 @@ public sealed class PointerTests : CanvasTest
     public void WhatLiesOnTopTakesTheHit(string more, bool covers)
     {
         Show(Pads);
-        Show($"{{ components: [!UiRect {{ size: 10 }}{more}], children: [components: [!UiRect {{ size: 5000 }}, !Visual {{}}]] }}");
+        Show(
+            $"{{ components: [!UiRect {{ size: 10 }}{more}], children: [components: [!UiRect {{ size: 5000 }}, !Visual {{}}]] }}"
+        );
         Click(right);
         Assert.Equal(!covers, heard.Contains("Right click"));
     }
@@ -63,7 +72,8 @@ public sealed class PointerTests : CanvasTest
     [Fact]
     public void ACanvasIsHitThroughItsCamera()
     {
-        var camera = Build("{ position: [3, 20, -9], rotation: [50, 30, 0], components: [!Camera {}] }").Require<Camera>();
+        var camera = Build("{ position: [3, 20, -9], rotation: [50, 30, 0], components: [!Camera {}] }")
+            .Require<Camera>();
         (canvas.Mode, canvas.Camera) = (CanvasMode.Camera, camera);
         var pad = (UiRect)Show(Pads).Find("Right")!;
         Click(right);
@@ -89,9 +99,13 @@ public sealed class PointerTests : CanvasTest
     class PointerProbe : Component, IEnterListener, IExitListener, IPressListener, IReleaseListener, IClickListener
     {
         public void OnEnter(PointerEvent e) => Hear("enter", e);
+
         public void OnExit(PointerEvent e) => Hear("exit", e);
+
         public void OnPress(PointerEvent e) => Hear("press", e);
+
         public void OnRelease(PointerEvent e) => Hear("release", e);
+
         public void OnClick(PointerEvent e) => Hear("click", e);
 
         protected void Hear(string what, PointerEvent e)
@@ -104,7 +118,9 @@ public sealed class PointerTests : CanvasTest
     sealed class DragProbe : PointerProbe, IDragBeginListener, IDragListener, IDragEndListener
     {
         public void OnDragBegin(PointerEvent e) => Hear("begin", e);
+
         public void OnDrag(PointerEvent e) => Hear("drag", e);
+
         public void OnDragEnd(PointerEvent e) => Hear("end", e);
     }
 }

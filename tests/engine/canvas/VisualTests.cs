@@ -60,18 +60,34 @@ public sealed class VisualTests : CanvasTest
     [Fact]
     public void GroupsFadeAndClippersCullUnlessACanvasSortsOnItsOwn()
     {
-        var window = Show("""
+        var window = Show(
+            """
             components: [!UiRect { size: 100 }, !UiGroup { alpha: 0.5 }, !Clipper {}]
             children:
               - { name: Inside, components: [!UiGroup { alpha: 0.5 }, !Visual {}] }
               - { name: Outside, components: [!UiRect { size: 10, at: [200, 0] }, !Visual {}] }
               - { name: Off, components: [!Canvas { enabled: false }, !Visual {}] }
               - { name: Popup, components: [!UiRect { size: 10, at: [200, 0] }, !Canvas { overrideSorting: true, sortingOrder: -1 }, !Visual {}] }
-            """);
+            """
+        );
 
-        var shown = Canvases.InOrder.SelectMany(each => each.Shown.ToArray()).Select(each => (each.Visual.Name, each.Alpha, each.Clip));
+        var shown = Canvases
+            .InOrder.SelectMany(each => each.Shown.ToArray())
+            .Select(each => (each.Visual.Name, each.Alpha, each.Clip));
         Assert.Equal([("Popup", 0.5f, null), ("Inside", 0.25f, window.ScreenBounds())], shown);
     }
 
-    Label NewLabel(string fields) => Show($"components: [!UiRect {{ size: [100, 50] }}, !Label {{ size: 20, {fields} }}]").Require<Label>();
+    [Fact]
+    public void ATranslatedLabelFollowsTheLanguage()
+    {
+        var label = Show("{ base: KitLabel, components: [!Translated play] }").Require<Label>();
+        Assert.Equal("play", label.Text);
+
+        Localisation.Add(new() { terms = { ["play"] = ["Play", "开始"] } });
+        Localisation.LanguageCode = "zh-CN";
+        Assert.Equal("开始", label.Text);
+    }
+
+    Label NewLabel(string fields) =>
+        Show($"components: [!UiRect {{ size: [100, 50] }}, !Label {{ size: 20, {fields} }}]").Require<Label>();
 }

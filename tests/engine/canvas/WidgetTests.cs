@@ -23,22 +23,30 @@ public sealed class WidgetTests : CanvasTest
     [Fact]
     public void OneToggleOfASetStaysOn()
     {
-        var row = Show("""
+        var row = Show(
+            """
             components: [!RowLayout {}, !ToggleSet {}]
             children:
               - { base: KitTab, name: A, components: [!Toggle { set: .., isOn: true }] }
               - { base: KitTab, name: B, components: [!Toggle { set: .. }] }
-            """);
+            """
+        );
         Click(CentreOf(row.Find("B")));
         Click(CentreOf(row.Find("B")));
 
-        Assert.Equal([(false, false), (true, true)], row.GetAllInChildren<Toggle>().Select(tab => (tab.IsOn, tab.OnMark!.IsActive)));
+        Assert.Equal(
+            [(false, false), (true, true)],
+            row.GetAllInChildren<Toggle>().Select(tab => (tab.IsOn, tab.OnMark!.IsActive))
+        );
     }
 
     [Fact]
     public void ASliderFollowsThePointerInWholeStepsWithinItsLimits()
     {
-        var slider = Show("{ base: KitSlider, components: [!Slider { value: 12, min: 10, max: 20, wholeNumbers: true }] }").Require<Slider>();
+        var slider = Show(
+                "{ base: KitSlider, components: [!Slider { value: 12, min: 10, max: 20, wholeNumbers: true }] }"
+            )
+            .Require<Slider>();
         List<float> values = [];
         slider.Changed.Add(values.Add);
 
@@ -51,7 +59,10 @@ public sealed class WidgetTests : CanvasTest
     [Fact]
     public void ADropdownOpensOnScreenChoosesAndClosesOnAClickElsewhere()
     {
-        var dropdown = Show("{ base: KitDropdown, components: [!UiRect { anchor: bottom }, !Dropdown { options: [a, b, c] }] }").Require<Dropdown>();
+        var dropdown = Show(
+                "{ base: KitDropdown, components: [!UiRect { anchor: bottom }, !Dropdown { options: [a, b, c] }] }"
+            )
+            .Require<Dropdown>();
         List<int> chosen = [];
         dropdown.Changed.Add(chosen.Add);
 
@@ -92,7 +103,8 @@ public sealed class WidgetTests : CanvasTest
     [Fact]
     public void ANumberInputKeepsItsCaretInViewAndEscapeRestoresIt()
     {
-        var input = Show("{ base: KitTextInput, components: [!TextInput { kind: decimal, text: '-1' }] }").Require<TextInput>();
+        var input = Show("{ base: KitTextInput, components: [!TextInput { kind: decimal, text: '-1' }] }")
+            .Require<TextInput>();
         input.BeginEditing();
         string zeros = new('0', 40);
         Type($"x-.5.{zeros}");

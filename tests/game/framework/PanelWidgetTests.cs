@@ -70,7 +70,9 @@ public sealed class PanelWidgetTests : EngineTest
     [InlineData("Missing", "red")]
     public void TheStateColourFollowsItsFunction(string function, string color)
     {
-        var text = Build($"components: [!Label {{ color: red }}, !BoolTextColor {{ getBool: {{ target: ., funcName: {function} }} }}]");
+        var text = Build(
+            $"components: [!Label {{ color: red }}, !BoolTextColor {{ getBool: {{ target: ., funcName: {function} }} }}]"
+        );
         Assert.Equal(Color.Parse(color), text.Require<BoolTextColor>().StateColor);
     }
 
@@ -78,7 +80,10 @@ public sealed class PanelWidgetTests : EngineTest
     public void AGroupHoldsAssetsOfAnyKindByName()
     {
         Content.Add("Things.asset.yaml", "!AssetGroup { assets: [KitButton, kit_check] }");
-        Assert.Equal(["KitButton", "kit_check"], Content.Require<AssetGroup>("Things").assets.Select(asset => asset.Name));
+        Assert.Equal(
+            ["KitButton", "kit_check"],
+            Content.Require<AssetGroup>("Things").assets.Select(asset => asset.Name)
+        );
     }
 
     static (T, List<int>) Provider<T>()
@@ -98,6 +103,9 @@ public sealed class PanelWidgetTests : EngineTest
     {
         var shown = switcher.GetActiveWidget();
         Assert.Equal((index, name), (switcher.activeIndex, shown == null ? null : shown.Name));
-        Assert.Equal(name == null ? 0 : 1, switcher.Transform.Children.ToArray().Count(child => child.SceneObject.IsActive));
+        Assert.Equal(
+            name == null ? 0 : 1,
+            switcher.Transform.Children.ToArray().Count(child => child.SceneObject.IsActive)
+        );
     }
 }
