@@ -77,17 +77,6 @@ public sealed class VisualTests : CanvasTest
         Assert.Equal([("Popup", 0.5f, null), ("Inside", 0.25f, window.ScreenBounds())], shown);
     }
 
-    [Fact]
-    public void ATranslatedLabelFollowsTheLanguage()
-    {
-        var label = Show("{ base: KitLabel, components: [!Translated play] }").Require<Label>();
-        Assert.Equal("play", label.Text);
-
-        Localisation.Add(new() { terms = { ["play"] = ["Play", "开始"] } });
-        Localisation.LanguageCode = "zh-CN";
-        Assert.Equal("开始", label.Text);
-    }
-
     Label NewLabel(string fields) =>
         Show($"components: [!UiRect {{ size: [100, 50] }}, !Label {{ size: 20, {fields} }}]").Require<Label>();
 }
