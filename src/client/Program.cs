@@ -1,21 +1,20 @@
-using System.Reflection;
-using System.Runtime.InteropServices;
+using Chromadrift.App;
 using Chromadrift.Desktop;
 
-GameLoop.Arguments = args;
-Content.Mount(Content.DefaultFolder);
-Preferences.Open(Preferences.DefaultPath);
-GameLoop.Boot(Assembly.Load("Chromadrift.Game"));
-
-using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);
-using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit);
-using var window = new Window("Chromadrift");
-window.SetIcon(Content.Require<Picture>("WindowIcon"));
-Scenes.Load("Showroom");
-return GameLoop.Run();
-
-static void Quit(PosixSignalContext signal)
+var program = CommandLine.Program(
+    "./run",
+    "Plays Chromadrift. Also: ./run server, ./run rig, ./run look and ./run bench."
+);
+program.SetAction(parsed =>
 {
-    signal.Cancel = true;
-    GameLoop.Quit();
-}
+    Launcher.Boot(parsed.GetValue(CommandLine.Config));
+    Preferences.Open(Preferences.DefaultPath);
+
+    // How much the window smooths is fixed when it opens, before any script runs.
+    GameSettings.SwitchQualityLevel(GameSettings.TargetQuality);
+    using var window = new Window("Chromadrift");
+    window.SetIcon(Content.Require<Picture>("WindowIcon"));
+    Scenes.Load("Launch");
+    return GameLoop.Run();
+});
+return CommandLine.Run(program, args);

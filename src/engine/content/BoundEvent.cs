@@ -64,6 +64,9 @@ public abstract class BoundEventBase<TListener>
 
     private protected TListener? listeners;
 
+    /// <summary>Whether content has bound anything to it.</summary>
+    public bool HasCalls => calls.Length > 0;
+
     public void Add(TListener listener) => listeners = (TListener)Delegate.Combine(listeners, listener);
 
     public void Remove(TListener listener) => listeners = (TListener?)Delegate.Remove(listeners, listener);

@@ -134,7 +134,7 @@ public static class Content
         }
     }
 
-    static void Add(ContentFile file)
+    internal static void Add(ContentFile file)
     {
         files.Add(file);
         foreach (var key in (ReadOnlySpan<string>)[file.Name, file.AssetPath])

@@ -54,6 +54,13 @@ public sealed class ContentFile
     /// <summary>The file's YAML laid over that of its bases.</summary>
     internal ContentNode Definition => definition ??= Resolve();
 
+    internal bool IsBroken => fault != null;
+
+    internal string FullAssetPath => AssetPath + ending;
+
+    /// <summary>Null for a shipped file.</summary>
+    internal PackageFile? Download { get; init; }
+
     public string ReadText() => read();
 
     public DataAsset Load()

@@ -1,0 +1,46 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+
+namespace Chromadrift.App;
+
+/// <summary>What the command lines of all our programs share: --help, --config, and how a bad one is refused.</summary>
+public static class CommandLine
+{
+    public const int BadInputExitCode = 2;
+
+    public static Option<string?> Config { get; } =
+        new("--config")
+        {
+            Description = "A YAML file of fields to lay over the launch configuration, such as \"Mode: Client\".",
+            HelpName = "FILE",
+            Recursive = true,
+        };
+
+    /// <summary>A program's top command. Add arguments, options and subcommands, and give each command an action.</summary>
+    public static Command Program(string name, string description) =>
+        new(name, description) { Config, new HelpOption("--help", "-h") };
+
+    /// <summary>Runs the action that the arguments select, and returns its exit code.</summary>
+    public static int Run(Command program, string[] arguments)
+    {
+        GameLoop.Arguments = arguments;
+        var parsed = program.Parse(arguments, new() { ResponseFileTokenReplacer = null });
+        if (parsed.Errors is [.., var error])
+            return Refuse($"{error.Message} Try --help.");
+
+        try
+        {
+            return parsed.Invoke(new() { EnableDefaultExceptionHandler = false });
+        }
+        catch (ContentException failure)
+        {
+            return Refuse(failure.Message);
+        }
+    }
+
+    static int Refuse(string reason)
+    {
+        Console.Error.WriteLine(reason.ReplaceLineEndings(" "));
+        return BadInputExitCode;
+    }
+}

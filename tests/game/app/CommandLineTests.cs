@@ -1,0 +1,38 @@
+using Chromadrift.Testing;
+
+namespace Chromadrift.Tests.App;
+
+public sealed class CommandLineTests
+{
+    [Theory]
+    [InlineData("--config FILE", "IsDebug: true", 0, "Server True")]
+    [InlineData("--help", "", 0, "--config <FILE>")]
+    [InlineData("--nonsense", "", 2, "--nonsense")]
+    [InlineData("--config", "", 2, "--config")]
+    [InlineData("--config /no/such/file", "", 2, "Cannot read")]
+    [InlineData("--config FILE", "IsDebug: true\nModus: Host", 2, ":2: ")]
+    [InlineData("--config FILE", "Mode: 3", 2, "Host")]
+    public void ConfigurationIsLaidOverAndBadInputGetsOneLine(string line, string yaml, int exitCode, string expected)
+    {
+        var file = Path.GetTempFileName();
+        File.WriteAllText(file, yaml);
+        using var program = PeerProcess.Start(Launch, line.Replace("FILE", file));
+        var actualCode = program.WaitForExit();
+        File.Delete(file);
+
+        Assert.Equal(exitCode, actualCode);
+        Assert.Contains(expected, exitCode == 0 ? string.Concat(program.Lines) : Assert.Single(program.Lines));
+    }
+
+    static int Launch(string line)
+    {
+        var program = CommandLine.Program("test", "");
+        program.SetAction(parsed =>
+        {
+            Launcher.Boot(parsed.GetValue(CommandLine.Config), "ServerConfig");
+            var config = Launcher.Configure(new());
+            Console.WriteLine($"{config.Mode} {config.IsDebug}");
+        });
+        return CommandLine.Run(program, line.Split(' '));
+    }
+}

@@ -1,0 +1,217 @@
+using NewResourceManagement.BuiltIn;
+
+namespace Chromadrift.Tests.App;
+
+public sealed class ResourceTests : AppTest
+{
+    const string Crate = "Crate";
+    static readonly Type Kind = typeof(SceneObject);
+
+    readonly SessionResource first = ResourceManager.CreateSession();
+    readonly SessionResource second = ResourceManager.CreateSession();
+
+    public ResourceTests() => Content.Add("Crate.template.yaml", "children: [{ name: Lid }]");
+
+    static int Count => ResourceManager.assetManager.CountOf(Crate, Kind);
+
+    [Fact]
+    public void LoadArrivesLaterOnceAndAtOnceThereafter()
+    {
+        List<SceneObject?> arrived = [];
+        ResourceManager.LoadAsset<SceneObject>(Crate, first, arrived.Add);
+        Assert.Empty(arrived);
+        Step(3);
+        ResourceManager.LoadAsset<SceneObject>(Crate, second, arrived.Add);
+
+        Assert.Equal([Crate, Crate], arrived.Select(asset => asset!.Name));
+        Assert.Equal(2, Count);
+    }
+
+    [Fact]
+    public void FailedLoadsGiveNullAndLeaveNoCount()
+    {
+        List<SceneObject?>? list = null;
+        List<float> progress = [];
+        Assert.Null(ResourceManager.GetAsset<SceneObject>("Nothing", first));
+        Assert.Null(ResourceManager.GetAsset<Picture>("Nothing", first));
+        Assert.Equal(1, ExpectError("资源加载失败:Nothing[SceneObject]"));
+
+        ResourceManager.LoadAssets<SceneObject>([Crate, "Nothing"], first, result => list = result, 0, progress.Add);
+        ResourceManager.LoadAssets<SceneObject>([], second, null, 0, progress.Add);
+        Step();
+
+        ExpectError("Nothing");
+        Assert.Equal([true, false], list!.Select(asset => asset != null));
+        Assert.Equal([0.5f, 1, 1], progress);
+        Assert.Equal(Crate, Assert.Single(first.DebugList().SelectMany(table => table.DebugList())).asset);
+        Assert.Equal(0, ResourceManager.assetManager.CountOf("Nothing", Kind));
+    }
+
+    [Theory]
+    [InlineData(ResourcePriority.Necessity)]
+    [InlineData(ResourcePriority.Dynamic | ResourcePriority.SceneFlag)]
+    public void UnloadFindsTheTableThatCounted(int priority)
+    {
+        ResourceManager.GetAsset<SceneObject>(Crate, priority);
+        ResourceManager.LoadAssets<SceneObject>([Crate], priority: priority);
+        foreach (var left in (int[])[1, 0, 0])
+        {
+            ResourceManager.UnloadAsset(Crate, Kind, priority);
+            Assert.Equal(left, Count);
+        }
+    }
+
+    [Fact]
+    public void ReleasingALevelKeepsTheLowerOnesEvenWhileActive()
+    {
+        ResourceManager.GetAsset<SceneObject>(Crate);
+        ResourceManager.LoadDynamicAsset<SceneObject>(Crate);
+        ResourceManager.DefaultControl.Release();
+        Assert.Equal(2, Count);
+        ResourceManager.DefaultControl.ReleaseSessionPriority(ResourcePriority.Dynamic);
+        Assert.Equal(1, Count);
+    }
+
+    [Fact]
+    public void AssetIsReleasedOnceWhenItsLastHolderAndItsLockAreGone()
+    {
+        var loader = new CountingLoader();
+        ResourceManager.SetLoader(loader);
+        ResourceManager.GetAsset<SceneObject>(Crate, first);
+        var copy = ResourceManager.Instantiate<SceneObject>(Crate, second);
+        first.Release();
+        ResourceManager.LockAsset<SceneObject>([Crate]);
+        second.Release();
+        Assert.Equal(0, loader.Releases);
+
+        ResourceManager.UnlockAsset();
+        second.Release();
+        Assert.Equal(1, loader.Releases);
+        Assert.False(copy!.IsDestroyed);
+    }
+
+    [Fact]
+    public void CleanUpKeepsAnAssetThatIsStillReferredTo()
+    {
+        var held = ResourceManager.GetAsset<SceneObject>(Crate, first);
+        first.Release();
+        ProfilerTool.Release();
+        ProfilerTool.Release();
+        Assert.Same(held, ResourceManager.GetAsset<SceneObject>(Crate));
+    }
+
+    [Fact]
+    public void PoolReusesOldestFirstAndDiesWithItsLastUser()
+    {
+        var (a, b, lent) = (Take(first), Take(first), Take(second));
+        ResourceManager.ReleaseInstantiateToPool(b);
+        ResourceManager.ReleaseInstantiateToPool(a);
+        ResourceManager.ReleaseInstantiateToPool(a);
+        Assert.Contains(Logged, entry => entry.Text.StartsWith("试图回收池已经存在的对象"));
+        Assert.Same(b, Take(first));
+        Assert.False(b.IsActiveSelf);
+
+        first.Release();
+        Step();
+        Assert.False(lent.IsDestroyed);
+
+        second.Release();
+        ResourceManager.ReleaseInstantiateToPool(lent);
+        Assert.Equal("该池已经自动回收：Crate", Logged[^1].Text);
+        Step();
+        Assert.All([a, b, lent], copy => Assert.True(copy.IsDestroyed));
+        Assert.Equal(0, Count);
+
+        static SceneObject Take(SessionResource session) =>
+            ResourceManager.InstantiateFromPool<SceneObject>(Crate, session)!;
+    }
+
+    [Theory]
+    [InlineData(Crate, false, 2)]
+    [InlineData(Crate, true, 0)]
+    [InlineData("Nothing", false, 0)]
+    public void OverlappingAbandonedAndFailedPoolRequestsBalance(string path, bool abandon, int expectedCopies)
+    {
+        List<SceneObject?> arrived = [];
+        ResourceManager.InstantiateFromPoolAsync<SceneObject>(path, first, arrived.Add);
+        ResourceManager.InstantiateFromPoolAsync<SceneObject>(path, first, arrived.Add);
+        if (abandon)
+            first.Release();
+        Step();
+        first.Release();
+
+        if (path != Crate)
+            ExpectError(path);
+        Assert.Equal((2, expectedCopies), (arrived.Count, arrived.Count(copy => copy != null)));
+        Assert.Equal(0, ResourceManager.assetManager.CountOf(path, Kind));
+        Assert.False(ResourceManager.assetManager.HasPool(path));
+    }
+
+    [Theory]
+    [InlineData(23999, 2)]
+    [InlineData(26999, 1)]
+    [InlineData(27000, 0)]
+    public void MemoryWatchReleasesMoreInEachBand(int usedMiB, int left)
+    {
+        second.ResourcePriority = SessionReleasePriority.EXIT_SCENE;
+        ResourceManager.GetAsset<SceneObject>(Crate, first);
+        ResourceManager.GetAsset<SceneObject>(Crate, second);
+        new AutoSceneManager().Check(usedMiB);
+        Assert.Equal(left, Count);
+    }
+
+    [Fact]
+    public void BuiltInLoadOfAMissingKeyFailsAndThenCompletes()
+    {
+        var loader = new BuiltInAssetLoader();
+        loader.Initialize(new() { assets = [new() { key = "a", value = Content.Require<Template>(Crate) }] });
+        List<string> calls = [];
+        loader.LoadAsset("x", Kind, asset => calls.Add($"done{asset}"), null, () => calls.Add("error"));
+        loader.LoadAssets(
+            ["a", "x"],
+            Kind,
+            found => calls.Add($"found {found.Count}"),
+            null,
+            failed => calls.AddRange(failed)
+        );
+
+        Assert.Equal(["error", "done", "found 1", "x"], calls);
+        Assert.Equal(2, ExpectError("资源加载失败path:x"));
+    }
+
+    sealed class CountingLoader : IAssetLoader
+    {
+        public int Releases;
+
+        public EngineObject? GetAsset(string path, Type type) => Content.Load(path, type);
+
+        public void ReleaseAsset(string path, Type type) => Releases++;
+
+        public void Update(float dt) { }
+
+        public void LoadAsset(
+            string path,
+            Type type,
+            Action<EngineObject?>? done,
+            Action<float>? progress,
+            Action? error
+        ) => throw new NotSupportedException();
+
+        public void LoadAssets(
+            IReadOnlyList<string> paths,
+            Type type,
+            Action<List<EngineObject?>>? done,
+            Action<float>? progress,
+            Action<List<string>>? error
+        ) => throw new NotSupportedException();
+
+        public SceneLoaderHandler LoadSceneAsync(
+            string name,
+            SceneLoadMode mode,
+            Action<bool>? done,
+            Action<float>? progress,
+            bool activate,
+            int priority
+        ) => throw new NotSupportedException();
+    }
+}

@@ -1,0 +1,96 @@
+namespace Chromadrift.Tests.App;
+
+public sealed class SceneSwitchTests : AppTest
+{
+    readonly SceneSwitchManager switcher = SceneSwitchManager.Instance;
+
+    [Fact]
+    public void ScriptHooksAndEventsComeInOrderAndAThrowingHandlerStopsNothing()
+    {
+        using var lua = new NLua.Lua();
+        List<string> calls = [];
+        lua["note"] = (Action<string>)calls.Add;
+        lua.DoString(
+            """
+            function scene(name)
+              local t = { SetCSSceneLoad = function(t, loader) t.loader = loader end }
+              for _, hook in ipairs { "PreEnter", "OnLeaveBefore", "OnLeave", "OnReallyEnter", "InitSceneLoad", "Clear" } do
+                t[hook] = function(_, from) note(name .. "." .. hook .. (from or "")) end
+              end
+              function t:OnEnter() self.loader:ReallyEnter(); self.loader:LuaSceneComplete(); self.loader:LuaSceneOpen() end
+              return t
+            end
+            a, b = scene("a"), scene("b")
+            """
+        );
+        switcher.RegisterLuaScene("login", lua.GetTable("a"));
+        switcher.RegisterLuaScene("lobby", lua.GetTable("b"));
+        switcher.SwitchScene("login");
+        calls.Clear();
+
+        switcher.OnSceneEnter += _ => throw new InvalidOperationException("faulty");
+        switcher.OnSceneEnter += name => calls.Add($"enter {name}");
+        switcher.OnSceneExit += name => calls.Add($"exit {name}");
+        switcher.OnSceneReallyEnter += _ => calls.Add("really");
+        switcher.OnSceneComplete += _ => calls.Add("complete");
+        switcher.OnSceneOpen += _ => calls.Add("open");
+        switcher.SwitchScene("lobby");
+        switcher.SwitchScene("lobby");
+
+        ExpectError("场景EnterScene出错:faulty");
+        Assert.Equal(
+            "b.PreEnterlogin, enter lobby, a.OnLeaveBefore, b.InitSceneLoad, a.OnLeave, exit login, really, b.OnReallyEnter, complete, b.Clear, open",
+            string.Join(", ", calls)
+        );
+    }
+
+    [Fact]
+    public void SwitchDuringASwitchAndCompletionBeforeEntryAreRefused()
+    {
+        var slow = new SceneLoadLua();
+        switcher.Register("login", slow);
+        switcher.Register("lobby", new SceneLoadLua());
+        switcher.SwitchScene("login");
+        slow.LuaSceneComplete();
+        switcher.SwitchScene("lobby");
+        Assert.Equal(
+            (true, "login", "launch"),
+            (switcher.IsLoading, switcher.GetCurrentScene(), switcher.GetPreScene())
+        );
+    }
+
+    [Fact]
+    public void FailedSceneLoadInterruptsTheSwitch()
+    {
+        Content.Add("Splash.scene.yaml", "children: [{ components: [!NoSuchThing {}] }]");
+        switcher.OnSceneComplete += _ => Assert.Fail("It did not load.");
+        switcher.Register("login", new SceneLoadLaunch());
+        switcher.SwitchScene("login");
+        RunUntil(() => !switcher.IsLoading);
+        ExpectError("NoSuchThing");
+        ExpectError("interrupted");
+    }
+
+    [Fact]
+    public void FiftySwitchesLeaveNoSessionsObjectsOrCountsBehind()
+    {
+        string[] states = [SceneEnum.LOBBY, SceneEnum.BATTLE];
+        Array.ForEach(states, state => switcher.Register(state, new SceneLoadLaunch()));
+        List<(int, int, int)> tallies = [];
+        for (var i = 0; i < 50; i++)
+        {
+            var isPreloaded = false;
+            var preload = new BattlePreload { completeCallback = () => isPreloaded = true };
+            ResourceManager.InstantiateFromPool<SceneObject>("AudioClipObj");
+            preload.Start();
+            RunUntil(() => isPreloaded);
+
+            switcher.SwitchScene(states[i % 2]);
+            RunUntil(() => !switcher.IsLoading);
+            var count = ResourceManager.assetManager.CountOf("AudioClipObj", typeof(SceneObject));
+            tallies.Add((ResourceManager.DefaultControl.sessions.Count, Scenes.Objects(true).Count(), count));
+        }
+
+        Assert.Equal(0, Assert.Single(tallies.Skip(1).Distinct()).Item3);
+    }
+}
