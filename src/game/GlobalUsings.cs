@@ -3,6 +3,7 @@ global using Chromadrift.App;
 global using Chromadrift.Framework;
 global using Chromadrift.Kits;
 global using Chromadrift.Net;
+global using Chromadrift.Services;
 global using Gameplay.GameplayFeatureSystem;
 global using GameplayAttribute;
 global using GameplayFramework;

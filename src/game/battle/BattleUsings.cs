@@ -1,3 +1,4 @@
+global using BrassvaneGames.Gameplay;
 global using Chromadrift.Battle.Characters;
 global using Chromadrift.Battle.Controls;
 global using Chromadrift.Battle.Effects;
@@ -7,3 +8,4 @@ global using Chromadrift.Battle.Skills;
 global using Chromadrift.Battle.World;
 global using Chromadrift.Bots;
 global using Chromadrift.Kits.Trees;
+global using TorvikGames.Managers;

@@ -5,7 +5,7 @@ namespace TorvikGames;
 /// <summary>A scene state that a script's table implements. Functions that the table lacks are skipped.</summary>
 public class SceneLoadLua : SceneLoadProgress
 {
-    LuaTable? sceneTable;
+    protected LuaTable? sceneTable;
 
     public void SetLuaTable(LuaTable table) => sceneTable = table;
 

@@ -1,0 +1,69 @@
+namespace BrassvaneGames.Gameplay;
+
+/// <summary>Which variants an asset comes in. A variant's name is the asset's with a number after it.</summary>
+public enum EStylizeType
+{
+    None,
+
+    /// <summary>One for each of the map's colour indexes.</summary>
+    Color,
+
+    /// <summary>0 for the local player's side, 1 for every other.</summary>
+    Camp,
+}
+
+public static partial class GameplayUtility
+{
+    public static string GetStylizedAssetPath(string asset, int teamId, EStylizeType stylizeType) =>
+        stylizeType switch
+        {
+            EStylizeType.Camp => asset + (teamId == TeamHelper.GetLocalTeamId() ? "0" : "1"),
+            EStylizeType.Color => $"{asset}{GameWorld.Instance.MapConfig.TeamColorIndex[teamId]}",
+            _ => asset,
+        };
+
+    /// <summary>An active instance from the variant's pool.</summary>
+    public static SceneObject? InstantiateStylizedObject(string asset, int teamId, EStylizeType stylizeType)
+    {
+        var instance = ResourceManager.InstantiateFromPool<SceneObject>(
+            GetStylizedAssetPath(asset, teamId, stylizeType)
+        );
+        if (instance == null)
+            return null;
+
+        instance.SetActive(true);
+        Wait.EndOfFrame(instance.DestroyToken).Then(() => ClearTrails(instance));
+        return instance;
+    }
+
+    /// <summary>Plays a pooled effect, which returns to its pool by itself.</summary>
+    public static SceneObject? PlayParticleSystem(string assetName, Vector3 position, Quaternion rotation)
+    {
+        var instance = ResourceManager.InstantiateFromPool<SceneObject>(assetName);
+        if (instance == null)
+            return null;
+
+        instance.GetOrAdd<ReleaseOnParticleSystemStop>();
+        instance.Transform.SetPose(position, rotation);
+        instance.SetActive(true);
+        return instance;
+    }
+
+    public static SceneObject? PlayStylizedParticleSystem(
+        string assetName,
+        int teamId,
+        EStylizeType stylizeType,
+        Vector3 position,
+        Quaternion rotation
+    ) => PlayParticleSystem(GetStylizedAssetPath(assetName, teamId, stylizeType), position, rotation);
+
+    /// <summary>Once the caller has placed it: else a streak would lead from where the pooled object was last used.</summary>
+    static void ClearTrails(SceneObject instance)
+    {
+        if (!instance.IsActive)
+            return;
+
+        foreach (var trail in instance.GetAllInChildren<TrailDrawer>())
+            trail.Clear();
+    }
+}

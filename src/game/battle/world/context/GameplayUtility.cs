@@ -1,0 +1,127 @@
+namespace BrassvaneGames.Gameplay;
+
+/// <summary>Starts and leaves battles, and other things that battle code needs everywhere.</summary>
+public static partial class GameplayUtility
+{
+    /// <summary>Seconds.</summary>
+    const float LeaveDelay = 0.1f;
+
+    /// <summary>Travels the server and its clients to the map of <see cref="WarData.battleData"/>.</summary>
+    public static Task StartGame(CancellationToken cancellationToken = default)
+    {
+        var mapId = WarData.battleData!.MapID;
+        try
+        {
+            var (map, mode) = LoadMapConfigs(mapId);
+            var settings = ResourceManager.GetGlobalAsset<GameplaySettings>(mode.ModeName);
+            return NetworkSession.Current.SeamlessTravel(
+                [GameScene.SceneName, map.SceneName],
+                settings,
+                Progressor.Default,
+                cancellationToken
+            );
+        }
+        catch (Exception failure)
+        {
+            Log.Exception(failure);
+            return Task.FromException(failure);
+        }
+    }
+
+    /// <exception cref="ContentException">There is no such map, or it names no mode.</exception>
+    public static (SOMapConfig Map, SOModeConfig Mode) LoadMapConfigs(int mapId)
+    {
+        var map = RequireAsset<SOMapConfig>($"{mapId}");
+        return (map, RequireAsset<SOModeConfig>(map.ModeConfig));
+    }
+
+    /// <summary>Leaves a finished battle. A host takes its clients back to the lobby.</summary>
+    public static void LeaveMapNormal(bool isTutorial = false)
+    {
+        WarData.autoRelogin = false;
+        Clock.Scale = 1;
+        var switcher = SceneSwitchManager.Instance;
+        if (GameManager.Instance.MConfig.Mode == LaunchMode.Host)
+        {
+            switcher.Delay(LeaveDelay, () => ReturnHostToLobby().Detach());
+        }
+        else
+        {
+            NetworkSession.Current.Close();
+            switcher.Delay(LeaveDelay, () => switcher.SwitchScene(isTutorial ? SceneEnum.LOGIN : SceneEnum.SETTLE));
+        }
+        ResetUICamera();
+    }
+
+    /// <summary>Leaves a battle after an error.</summary>
+    public static void LeaveMapExcepted()
+    {
+        WarData.autoRelogin = false;
+        Clock.Scale = 1;
+        NetworkSession.Current.Close();
+        SceneSwitchManager.Instance.SwitchScene(SceneEnum.LOBBY, "MatchEnd");
+        WarData.battleData = null;
+        ResetUICamera();
+    }
+
+    /// <summary>Lets the interface's camera draw by itself again, in place of over the match camera.</summary>
+    public static void ResetUICamera()
+    {
+        var camera = CameraManager.Instance.UiCamera;
+        if (camera == null)
+            return;
+
+        camera.IsOverlay = false;
+        camera.Enabled = true;
+    }
+
+    public static NavAreas WalkableAreaMask => (NavAreas)(1 << Navigation.AreaIndex("Walkable"));
+
+    public static void EnsureInsideWalkableArea(ref Vector3 position, float maxDistance)
+    {
+        if (Navigation.TryFindNearest(position, maxDistance, WalkableAreaMask, out var nearest))
+            position = nearest;
+    }
+
+    public static Dictionary<EmojiItem.EAutoType, EmojiItem> GetAutoEmojiItems(CharacterNet character)
+    {
+        var items = new Dictionary<EmojiItem.EAutoType, EmojiItem>();
+        var slots = character.Require<CharacterServer>().RoomRoleData?.AutoEmojiItem ?? [];
+        foreach (var (slot, item) in slots.Take(RoomRoleData.AutoEmojiSlots).Index())
+            if (item != null)
+                items[(EmojiItem.EAutoType)slot] = item;
+        return items;
+    }
+
+    /// <summary>The local player's emoji wheel; an empty slot is null.</summary>
+    public static EmojiItem?[] GetMyEmojiItems() =>
+        [
+            .. (BattleAuthenticator.BattleData.emojiIDList ?? []).Select(name =>
+                ResourceManager.GetAsset<EmojiItem>(name)
+            ),
+        ];
+
+    internal static T RequireAsset<T>(string? name)
+        where T : EngineObject =>
+        ResourceManager.GetAsset<T>(name) is var asset && asset != null
+            ? asset
+            : throw new ContentException($"There is no {typeof(T).Name} \"{name}\".");
+
+    static async Task ReturnHostToLobby()
+    {
+        SceneSwitchManager.Instance.SwitchScene(SceneEnum.SETTLE);
+        if (WarData.IsServer)
+            await NetworkSession.Current.SeamlessTravel(
+                ["Lobby"],
+                ResourceManager.GetGlobalAsset<GameplaySettings>("Gameplay_Lobby")
+            );
+    }
+
+    /// <summary>Passes a load's progress on to the event bus.</summary>
+    public sealed class Progressor : IProgress<float>
+    {
+        public static readonly Progressor Default = new();
+
+        public void Report(float value) => MessageManager.Broadcast("OnSceneLoadingPercentHasChanged", value);
+    }
+}

@@ -1,0 +1,43 @@
+using Pbproto;
+
+namespace Chromadrift.Battle.World;
+
+/// <summary>Describes one battle: its map and who sits in it.</summary>
+public class BattleData : BaseData
+{
+    /// <summary>The battle that the backend asks for.</summary>
+    /// <exception cref="InvalidDataException">A role lacks one of its parts.</exception>
+    public BattleData(BattleCreateNtf ntf)
+    {
+        (BattleUid, MapID, Token, RealNum, LimitSec) = (ntf.BattleUid, ntf.MapID, ntf.Token, ntf.RealNum, ntf.LimitSec);
+        foreach (var role in ntf.RoleList)
+        {
+            Log.Info(role);
+            RoleList.Add(new(role));
+        }
+    }
+
+    /// <summary>A local battle. Outside the tutorial every seat is dealt random cosmetics.</summary>
+    public BattleData(int mapId, IEnumerable<LobbyPlayerInfo> roomPlayers, bool tutorial)
+    {
+        MapID = mapId;
+        foreach (var player in roomPlayers)
+        {
+            var role = new RoomRoleData(player);
+            if (!tutorial)
+                role.DealCosmetics();
+            RoleList.Add(role);
+        }
+    }
+
+    public ulong BattleUid { get; set; }
+    public int MapID { get; set; }
+    public List<RoomRoleData> RoleList { get; set; } = [];
+
+    /// <summary>Goes back to the backend with everything said about this battle.</summary>
+    public int Token { get; set; }
+    public int RealNum { get; set; }
+    public int LimitSec { get; set; }
+
+    public override void Initialize() => (BattleUid, MapID, RoleList, Token, RealNum, LimitSec) = (0, 0, [], 0, 0, 0);
+}

@@ -1,0 +1,155 @@
+using Pbproto;
+
+namespace Chromadrift.Battle.World;
+
+/// <summary>The networked face of a match's world: sets up the paint grid on every side, and steps the world on the server.</summary>
+public partial class GameWorldNet : Actor
+{
+    const float BlockRadius = 0.5f;
+    const int BlockTexture = 4;
+
+    // The paint grid takes these two teams for "cannot be painted".
+    const int UncountedTeam = 99;
+    const int UnwritableTeam = 100;
+
+    /// <summary>The centres of the blocks that bots can reach; server only.</summary>
+    public readonly List<Vector3> walkablePoints = [];
+
+    [Replicated]
+    public partial int SyncMapId { get; set; }
+
+    /// <summary>Unix milliseconds.</summary>
+    [Replicated]
+    public partial double SyncServerStartTime { get; set; }
+
+    /// <summary>Unix milliseconds.</summary>
+    [Replicated]
+    public partial double SyncServerTime { get; set; }
+
+    [Replicated]
+    public partial float SyncTeam0ColorRito { get; set; }
+
+    [Replicated]
+    public partial float SyncTeam1ColorRito { get; set; }
+
+    /// <summary>Null on a pure client.</summary>
+    public GameWorldServer MGameWorld { get; set; } = null!;
+    public SOMapConfig MapConfig { get; private set; } = null!;
+    public SOModeConfig ModeConfig { get; private set; } = null!;
+    public SceneBlocksInfo SceneBlocksInfo { get; private set; } = null!;
+    public CharacterManagerClient CharacterManager => CharacterManagerClient.Instance;
+    public EffectInstanceManagerClient EffectManagerClient => EffectInstanceManagerClient.Instance;
+
+    public void Initialize()
+    {
+        (MapConfig, ModeConfig) = GameplayUtility.LoadMapConfigs(SyncMapId);
+        var generator = Scenes.Find<SceneGenerator>();
+        SceneBlocksInfo =
+            generator != null && generator.sceneBlocksInfo != null
+                ? generator.sceneBlocksInfo
+                : throw new ContentException($"The scene of map {SyncMapId} has no block layout.");
+        InitializePaintGrid();
+        if (!isClient || Scenes.Find<Paintable>() is var floor && floor == null)
+            return;
+
+        floor.colors = MapConfig.TeamColor;
+        floor.UpdateColor();
+    }
+
+    public void InitializePaintGrid()
+    {
+        var grid = PaintWorld.PaintGrid;
+        grid.Networkwidth = (int)SceneBlocksInfo.sceneSize.X;
+        grid.Networkheight = (int)SceneBlocksInfo.sceneSize.Y;
+        grid.Initialize();
+        if (!isServer)
+            return;
+
+        InitializeColor();
+        InitializeObstacleGrid();
+        InitializeWalkablePoints();
+    }
+
+    public void InitializeColor()
+    {
+        foreach (var block in SceneBlocksInfo.blocks)
+            PaintBlock(block, (int)block.initColor);
+    }
+
+    public void InitializeObstacleGrid()
+    {
+        foreach (var block in SceneBlocksInfo.blocks.Where(block => !block.isPaintable))
+            PaintBlock(block, block.isAIReachable ? UnwritableTeam : UncountedTeam);
+    }
+
+    public void InitializeWalkablePoints() =>
+        walkablePoints.AddRange(
+            SceneBlocksInfo.blocks.Where(block => block.isAIReachable).Select(block => block.Position)
+        );
+
+    public void TickServer(float deltaTime)
+    {
+        if (isServer && MGameWorld != null)
+            MGameWorld.OnUpdate(deltaTime);
+    }
+
+    [Command]
+    public virtual void CmdMessage(int pktType, byte[]? message) => MessageHandle(pktType, message);
+
+    [Broadcast]
+    public virtual void RpcMessage(int pktType, byte[]? message) => MessageHandle(pktType, message);
+
+    [Targeted]
+    public virtual void TargetMessage(NetConnection conn, int pktType, byte[]? message) =>
+        MessageHandle(pktType, message);
+
+    public void MessageHandle(int pktType, byte[]? message)
+    {
+        switch ((BattlePktType)pktType)
+        {
+            case BattlePktType.BattleCharacterBeHitNtf
+                when WarData.localPlayer != null
+                    && ProtobufferTool.TryDeserialize(message, out BattleCharacterBeHitNtf? hit):
+                OnHit(hit, WarData.localPlayer);
+                break;
+            case BattlePktType.BattleCharacterKillNtf
+                when ProtobufferTool.TryDeserialize(message, out BattleCharacterKillNtf? kill):
+                MessageManager.Broadcast("OnReceivedKillerInfomation", kill.KillerAutoId, kill.BeKillerAutoId);
+                break;
+        }
+    }
+
+    protected override void BeginPlay()
+    {
+        if (isClientOnly)
+            Initialize();
+        if (isClient)
+            GameSettings.ApplyQuality();
+    }
+
+    protected override void Tick(float deltaTime) => TickServer(deltaTime);
+
+    protected override void EndPlay()
+    {
+        if (!EffectInstanceManagerClient.IsInstanceNull())
+            EffectManagerClient.Clear();
+        if (isClient)
+            GameSettings.ResetQuality();
+    }
+
+    static void PaintBlock(BlockInfo block, int team) =>
+        PaintWorld.Paint(block.Position, 0, team, BlockRadius, BlockTexture, 0, false, true, 0);
+
+    void OnHit(BattleCharacterBeHitNtf hit, CharacterClient localPlayer)
+    {
+        var victim = CharacterManager.GetCharacterClientByAutoId(hit.BeHitCharacterAutoId);
+        var attacker = CharacterManager.GetCharacterClientByAutoId(hit.AttackCharacterAutoId);
+        if (victim == null || attacker == null)
+            return;
+
+        if (attacker.MIsLocalPlayer)
+            attacker.OnHitTarget(victim);
+        if (hit.HitRatio != 0 && hit.AttackCharacterAutoId == localPlayer.mAutoId)
+            MessageManager.Broadcast("OnDisplayLocalPlayerHitRatio", hit.HitRatio);
+    }
+}

@@ -1,0 +1,62 @@
+namespace Chromadrift.Battle.World;
+
+public partial class BattleAuthenticator
+{
+    const string DeviceIdKey = "deviceUniqueIdentifier";
+
+    /// <summary>What the local player was told at its last login.</summary>
+    public static PayloadData BattleData;
+
+    public void RecPayloadData(PayloadData payload) => BattleData = payload;
+
+    public override void OnStartClient()
+    {
+        NetClient.Handle<PayloadData>(RecPayloadData);
+        NetClient.Handle<LoginRespon>(OnLoginRespon, requireAuthentication: false);
+    }
+
+    public override void OnStopClient()
+    {
+        NetClient.Unhandle<PayloadData>();
+        NetClient.Unhandle<LoginRespon>();
+    }
+
+    public override void OnClientAuthenticate()
+    {
+        // A desktop has no device identifier to ask for, so the stored one always serves.
+        var deviceId = Preferences.GetString(DeviceIdKey, "0");
+        Preferences.SetString(DeviceIdKey, deviceId);
+
+        var login = WarData.loginData!;
+        var request = new LoginRequest
+        {
+            clientDeviceID = deviceId,
+            uniqueIdentifier = $"{login.roleUid}",
+            username = login.characterName ?? "",
+        };
+        Log.Info("[Authenticator] send login request , " + RecordText.Of(request));
+        NetClient.Send(request);
+    }
+
+    void OnLoginRespon(LoginRespon response)
+    {
+        Log.Info("[LoginResult]: " + RecordText.Of(response, indent: true));
+        switch (response.resultCode)
+        {
+            case ResultCode.Fail or ResultCode.Excepted:
+                RejectServer();
+                GameplayUtility.LeaveMapExcepted();
+                break;
+            case ResultCode.New:
+                NetClient.Send(
+                    new InitialUserInfoRespon { heroId = $"{WarData.loginData!.usingRoleId}", skinId = "000" }
+                );
+                break;
+            case ResultCode.Success:
+                TeamHelper.SetLocalTeam(response.payload.team);
+                RecPayloadData(response.payload);
+                AcceptServer();
+                break;
+        }
+    }
+}

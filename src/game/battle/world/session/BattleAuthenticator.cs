@@ -1,0 +1,180 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Chromadrift.Battle.World;
+
+/// <summary>Logs players in by role uid: admits new ones, gives a returning one its state back, and refuses a duplicate.</summary>
+public partial class BattleAuthenticator : Authenticator
+{
+    /// <summary>Seconds that a refused client has to read why.</summary>
+    const float RejectDelay = 1;
+    const string DuplicateMessage = "another user in online, server reject login";
+
+    readonly List<UserState> _activeUser = [];
+    readonly List<UserState> _inactiveUser = [];
+
+    /// <summary>Counted with the users, so that an empty team is on offer too.</summary>
+    readonly UserState[] dummyPairTeam = [new(0), new(1)];
+
+    public void Reset()
+    {
+        _activeUser.Clear();
+        _inactiveUser.Clear();
+    }
+
+    public bool IsUserOnline(string? identifier) =>
+        _activeUser.Exists(user => user.loginData.uniqueIdentifier == identifier);
+
+    public bool TryGetInactiveUserState(string? identifier, [NotNullWhen(true)] out UserState? state) =>
+        (state = _inactiveUser.Find(user => user.loginData.uniqueIdentifier == identifier)) != null;
+
+    public PayloadData GetData(UserState state) =>
+        WarData.battleData?.RoleList.Find(role => $"{role.Brief.RoleUid}" == state.loginData.uniqueIdentifier)
+            is { } seat
+            ? new()
+            {
+                emojiIDList = [.. seat.EmojiItems.Select(emoji => emoji != null ? emoji.Name : "")],
+                team = seat.CampId - 1,
+            }
+            : new() { team = state.userData.teamId };
+
+    /// <summary>For players who logged in before the battle was described.</summary>
+    public void UpdatePayloadForAllConnections()
+    {
+        foreach (var connection in NetServer.Connections)
+            if (connection.AuthenticationData is UserState state)
+                connection.Send(GetData(state));
+    }
+
+    public override void OnStartServer()
+    {
+        NetServer.Handle<LoginRequest>(OnLoginRequest, requireAuthentication: false);
+        NetServer.Handle<InitialUserInfoRespon>(OnInitialInfoRespon, requireAuthentication: false);
+    }
+
+    public override void OnStopServer()
+    {
+        NetServer.Unhandle<LoginRequest>();
+        NetServer.Unhandle<InitialUserInfoRespon>();
+    }
+
+    protected override void OnEnable()
+    {
+        NetworkManager.Instance.OnRemoteConnectionState += OnRemoteConnectionState;
+        NetworkManager.Instance.OnServerStateChanged += OnServerStateChanged;
+    }
+
+    protected override void OnDisable()
+    {
+        if (NetworkManager.Instance == null)
+            return;
+
+        NetworkManager.Instance.OnRemoteConnectionState -= OnRemoteConnectionState;
+        NetworkManager.Instance.OnServerStateChanged -= OnServerStateChanged;
+    }
+
+    protected override void OnDestroy() => BattleData = default;
+
+    /// <summary>Users are told apart by text but seated by number, so a number may have only one text.</summary>
+    static bool IsCanonical(string? identifier) => ulong.TryParse(identifier, out var uid) && $"{uid}" == identifier;
+
+    static void Respond(NetConnection connection, ResultCode code, string message, PayloadData payload = default)
+    {
+        connection.Send(
+            new LoginRespon
+            {
+                resultCode = code,
+                message = message,
+                payload = payload,
+            }
+        );
+        Log.Info($"[Authenticator] LoginRespon - Code:{code} Msg:{message}");
+    }
+
+    void OnLoginRequest(NetConnection connection, LoginRequest request)
+    {
+        Log.Info($"[Authenticator] receive login request from {connection} {RecordText.Of(request)}");
+        if (connection.AuthenticationData != null)
+            return;
+
+        if (!IsCanonical(request.uniqueIdentifier))
+        {
+            Refuse(connection, "invalid role uid, server reject login");
+        }
+        else if (IsUserOnline(request.uniqueIdentifier))
+        {
+            Refuse(connection, DuplicateMessage);
+        }
+        else if (TryGetInactiveUserState(request.uniqueIdentifier, out var state))
+        {
+            Admit(connection, state, "relogin success");
+        }
+        else
+        {
+            connection.AuthenticationData = request;
+            Respond(connection, ResultCode.New, "new user ,receive inital info request");
+        }
+    }
+
+    void OnInitialInfoRespon(NetConnection connection, InitialUserInfoRespon info)
+    {
+        Log.Info($"[Authenticator] receive initial respon from {connection} , {RecordText.Of(info)}");
+        if (connection.AuthenticationData is not LoginRequest request)
+            return;
+
+        // Another connection with this uid may have got in since the request.
+        if (IsUserOnline(request.uniqueIdentifier))
+        {
+            Refuse(connection, DuplicateMessage);
+            return;
+        }
+
+        Validate(ref info);
+        Admit(connection, new(request, info), "initial user login success");
+    }
+
+    void Validate(ref InitialUserInfoRespon info)
+    {
+        var heroes = GameInstance.Instance.Resources.AvaliableCharacters.Select(hero => hero.Name);
+        if (!heroes.Contains(info.heroId))
+            info.heroId = heroes.FirstOrDefault("");
+        info.teamId = _activeUser
+            .Concat(dummyPairTeam)
+            .GroupBy(user => user.userData.teamId)
+            .MinBy(team => team.Count())!
+            .Key;
+    }
+
+    void Admit(NetConnection connection, UserState state, string message)
+    {
+        _inactiveUser.RemoveAll(user => user.loginData.uniqueIdentifier == state.loginData.uniqueIdentifier);
+        _activeUser.Add(state);
+        connection.AuthenticationData = state;
+        Respond(connection, ResultCode.Success, message, GetData(state));
+        AcceptConnection(connection);
+    }
+
+    void Refuse(NetConnection connection, string message)
+    {
+        Respond(connection, ResultCode.Fail, message);
+        Wait.Seconds(RejectDelay, DestroyToken).Then(() => RejectConnection(connection));
+    }
+
+    void OnRemoteConnectionState(NetConnection connection, EConnectionState state)
+    {
+        if (
+            state == EConnectionState.Disconnected
+            && connection.AuthenticationData is UserState user
+            && _activeUser.Remove(user)
+        )
+            _inactiveUser.Add(user);
+    }
+
+    void OnServerStateChanged(bool started)
+    {
+        if (started)
+            return;
+
+        _inactiveUser.AddRange(_activeUser);
+        _activeUser.Clear();
+    }
+}
