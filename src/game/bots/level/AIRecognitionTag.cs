@@ -24,7 +24,7 @@ public sealed class AIRecognitionTag : Component
 
     protected override void OnUpdate()
     {
-        if (isDelayUsed && targetItem is BattleRoyaleRewardItem reward && reward.interactable)
+        if (isDelayUsed && targetItem is BattleRoyaleRewardItem reward && reward._interactable)
         {
             isDelayUsed = false;
             GameInstance.Instance.Props.Add(reward);

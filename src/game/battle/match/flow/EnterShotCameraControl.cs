@@ -1,0 +1,137 @@
+namespace Chromadrift.Battle.Match;
+
+/// <summary>Plays the map's intro on the client that owns it, with the controls and the HUD out of the way.</summary>
+public sealed class EnterShotCameraControl : ActorComponent
+{
+    const string PlayedVariable = "hasEnterShotPlayed";
+    const float ReadySeconds = 3.7f;
+
+    /// <summary>The script's presentation is given up on after this long; by then the match is about to start.</summary>
+    const float PreShowPatience = 10;
+
+    public SceneObject? readyUITemplate;
+
+    static Level Level => BattleInstance.Level!;
+
+    static SceneObject? ReadyUI
+    {
+        get => GameInstance.Instance.MatchReadyUI;
+        set => GameInstance.Instance.MatchReadyUI = value;
+    }
+
+    /// <summary>Switches the client between the intro and play.</summary>
+    public void SetPlaying(bool isPlaying)
+    {
+        Player.SetControllerEnable(!isPlaying);
+        GameUIModule.SetHUDVisible(!isPlaying);
+        if (CameraManager.UiCamera is Camera uiCamera)
+        {
+            var battleUI = LayerMask.Of("BattleUI");
+            uiCamera.CullingMask = isPlaying ? uiCamera.CullingMask & ~battleUI : uiCamera.CullingMask | battleUI;
+        }
+
+        if (!isPlaying && WarData.characterCamera != null)
+            WarData.characterCamera.ResetToCharacterCamera();
+        if (ReadyUI != null && isPlaying)
+            ReadyUI.GetOrAdd<UiGroup>().Alpha = 1;
+        else if (ReadyUI != null)
+            ReadyUI.Destroy();
+    }
+
+    /// <summary>However the intro ends, the player gets the controls.</summary>
+    public async Task Play()
+    {
+        SetPlaying(true);
+        try
+        {
+            await PreShow().WithTimeout(PreShowPatience, DestroyToken);
+            if (Level.EnterShotActions != null)
+            {
+                await PlayCameraAniamtion();
+                await ShowReady();
+            }
+        }
+        catch (Exception failure) when (failure is not OperationCanceledException)
+        {
+            Log.Exception(failure, this);
+            OnError();
+        }
+        SetPlaying(false);
+    }
+
+    public Task PreShow()
+    {
+        var shown = new TaskCompletionSource();
+        LuaBridge.ShowFashionStar(() => shown.TrySetResult());
+        return shown.Task;
+    }
+
+    public async Task PlayCameraAniamtion()
+    {
+        if (TeamHelper.GetLocalTeamId() == 1)
+            Signals.Emit("FlipEnterShotCamera", SceneObject);
+
+        var actions = Level.EnterShotActions!;
+        if (actions.IsRunning)
+            await Wait.While(() => actions.IsRunning, DestroyToken);
+        else
+            await actions.Run();
+        DestroyToken.ThrowIfCancellationRequested();
+    }
+
+    public void InstantiateMatchReadyUI()
+    {
+        if (readyUITemplate == null || GameUIModule.Instance == null)
+            return;
+
+        ReadyUI = readyUITemplate.Instantiate(GameUIModule.Instance.PopupLayer.Transform);
+        ReadyUI.GetOrAdd<UiGroup>().Alpha = 0;
+        GameUIModule.SetAndStretchToParentSize(ReadyUI.Transform);
+    }
+
+    public void OnError() =>
+        this.Delay(
+            2,
+            () =>
+            {
+                if (WarData.characterCamera != null)
+                    WarData.characterCamera.BackToCharacterCamera(0);
+            }
+        );
+
+    protected override void BeginPlay()
+    {
+        if (IsOwned)
+            Enter().Detach(this);
+    }
+
+    async Task Enter()
+    {
+        var hasPlayed = Level.Variables.Read<bool>(PlayedVariable);
+        if (hasPlayed)
+            Log.Info("<color=yellow>[EnterShot] camera animation has already played once , skip </color>");
+
+        var state = WorldContext.GameState;
+        if (hasPlayed || state != null && (state.IsMatchInProgress() || state.IsMatchEnded()))
+        {
+            SetPlaying(false);
+            return;
+        }
+
+        InstantiateMatchReadyUI();
+        Log.Info("[EnterShot] Waiting loading screen close");
+        await Wait.While(() => UIManager.IsWindowOpened(GameState.LoadingWindow), DestroyToken);
+        Level.Variables.Write(PlayedVariable, true);
+        Log.Info("[EnterShot] Playing...");
+        await Play();
+    }
+
+    async Task ShowReady()
+    {
+        if (ReadyUI == null)
+            return;
+
+        ReadyUI.Require<Animator>().Enabled = true;
+        await Wait.Seconds(ReadySeconds, DestroyToken);
+    }
+}

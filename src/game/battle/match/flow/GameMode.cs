@@ -1,0 +1,147 @@
+using BattleCamp = Pbproto.BattleCamp;
+
+namespace TorvikGames.Chromadrift;
+
+/// <summary>The server's controller of one match: it builds the world, starts and ends play, and reports the result.</summary>
+public partial class GameMode : GameModeBase, IBlackboadOwner
+{
+    /// <summary>Seconds that clients get to acknowledge the result.</summary>
+    const float ResultPatience = 15;
+
+    [Stored]
+    SceneObject? _characterTemplate;
+
+    public WaitingTimer waitingTimer = new();
+
+    readonly Blackboard blackboard = new();
+
+    public SceneObject? CharacterTemplate => _characterTemplate;
+
+    public Dictionary<string, ScriptableConfig> Configs => WorldContext.Configs;
+
+    public bool isGameWorldInitialized { get; private set; }
+
+    protected GameWorldServer World { get; private set; } = null!;
+
+    protected CharacterManagerServer Characters => World.MCharacterServerManager;
+
+    public virtual Blackboard GetBlackboard() => blackboard;
+
+    /// <summary>Fills in the score and rank of a team, for the report on one of its characters.</summary>
+    public virtual void OnSetCampResult(BattleCamp battleCamp, int teamId) { }
+
+    public bool IsAllStartMatchDependencyReady() =>
+        GetAll<IStartMatchDependency>().TrueForAll(dependency => dependency.IsDependencyReadyToStartMatch());
+
+    protected override void OnInitialize()
+    {
+        MatchResult.Reset();
+        InitializeGameWorld();
+        ApplyGameConfigs();
+    }
+
+    protected override bool IsReadyToStartMatch() => IsAllStartMatchDependencyReady();
+
+    protected override void HandleWaitingToStart()
+    {
+        Log.Info($"{LogCategory} Waiting player >= {minPlayerNum}");
+        waitingTimer.beginTime = Clock.Now;
+    }
+
+    protected override void HandleStartMatch()
+    {
+        foreach (var character in Characters.MCharacterNetList)
+            if (!character.SyncIsAI && !character.IsConnectionReady())
+                HandToBot(character);
+        MatchTime.Restart();
+    }
+
+    protected override void HandleWaitingPostMatch()
+    {
+        foreach (var character in Scenes.FindAll<Character>())
+            character.MovementComponent.StopMovement();
+
+        var settings = WorldContext.GameSettings.Config;
+        MatchResult.SetValue(
+            CommonResultKey.GameModeName,
+            new GameModeData { name = settings != null ? settings.Name : "" }
+        );
+
+        // Whatever goes wrong with the scores, the players must still be told and the backend must get its reports.
+        Log.Guard(CalculateGameResult, this);
+        CleanupAsync().Detach(this);
+    }
+
+    protected override void HandleLeavingMap()
+    {
+        ReportBattleEnd();
+        WarData.battleData = null;
+    }
+
+    protected virtual void CalculateGameResult()
+    {
+        MatchResult.SetValue(CommonResultKey.ElapsedMatchTime, MatchTime.ElapsedTime);
+        World.MGameResult.NewCalculateResultShow();
+        World.MGameResult.BuildCharacterSettelmentResultData();
+        World.MGameResult.BuildHighlightResultData();
+    }
+
+    protected virtual void ReportBattleEnd()
+    {
+        foreach (var character in Characters.MCharacterServerList.ToArray())
+            if (!character.MIsSummoned)
+                BattleServerManager.GameOver(character);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (!ReferenceEquals(World, null))
+            GameWorldManagerServer.RemoveGameWorld(World);
+    }
+
+    void InitializeGameWorld()
+    {
+        var battle =
+            WarData.battleData ?? throw new InvalidOperationException("A match cannot begin without battle data.");
+        World = ResourceManager.GetAsset<SceneObject>("GameWorldNet")!.Instantiate().GetOrAdd<GameWorldServer>();
+        GameWorldManagerServer.AddGameWorld(World);
+        World.Init(battle.BattleUid, battle.MapID, battle.Token);
+        World.SetBattleData(battle);
+        World.SpawnNet();
+        World.PostInitialize();
+        Characters.CreateServerCharacter();
+        isGameWorldInitialized = true;
+    }
+
+    void ApplyGameConfigs()
+    {
+        var modeConfig = ResourceManager.GetAsset<SOModeConfig>(World.MapConfig.ModeConfig);
+        if (modeConfig == null)
+            return;
+
+        foreach (var name in modeConfig.ModeConfigs)
+            Log.Guard(() => Apply(name), this);
+    }
+
+    void Apply(string configName)
+    {
+        var config = ResourceManager.GetAsset<ScriptableConfig>(configName);
+        if (config == null)
+            throw new ContentException($"There is no mode configuration \"{configName}\".");
+
+        config.Prepare();
+        config.Setup(this);
+    }
+
+    async Task CleanupAsync()
+    {
+        var waitPlayerReceiveResultFailTime = Clock.Now + ResultPatience;
+        await Wait.Until(
+            () => Clock.Now >= waitPlayerReceiveResultFailTime || PlayerStatics.All(player => player.receivedResult),
+            DestroyToken
+        );
+        await Wait.NextFrame(DestroyToken);
+        SetGameState(EState.LeavingMap);
+    }
+}

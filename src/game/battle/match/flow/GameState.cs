@@ -1,0 +1,137 @@
+using EngineLog = Chromadrift.Engine.Log;
+
+namespace TorvikGames.Chromadrift;
+
+/// <summary>The replicated state of a match, and its announcements to the clients.</summary>
+public partial class GameState : GameStateBase
+{
+    public const string LoadingWindow = "SceneLoadingPanel";
+    const string ResultPanel = "Assets/GameAssets/ReleaseAssets/GameplayAssets/UI/MatchResultUI/TemporaryResultPanel";
+
+    public bool hideHUDOnEndMatch = true;
+
+    /// <summary>How the match has gone for a team, as far as what is replicated tells.</summary>
+    public virtual MatchOutcome OutcomeFor(int teamId) => MatchOutcome.Undecided;
+
+    [Broadcast]
+    public void SetLoadingScreenRemote(bool enable) => SetLoadingScreenVisible(enable, null);
+
+    [Broadcast]
+    public void RpcNotify(string eventName) => MessageManager.Broadcast(eventName);
+
+    [ClientOnly]
+    public virtual void SetLoadingScreenVisible(bool enable, Action? onComplete)
+    {
+        EngineLog.Info($"[Loading UI] {enable}");
+        if (enable)
+            UIManager.OpenStackWindow(LoadingWindow);
+        else if (UIManager.IsWindowOpened(LoadingWindow))
+            CloseLoadingScreen(onComplete);
+        else
+            onComplete?.Invoke();
+    }
+
+    protected override void BeginPlay()
+    {
+        base.BeginPlay();
+        if (isClient)
+            BeginPlayClient();
+    }
+
+    protected override void EndPlay()
+    {
+        base.EndPlay();
+        if (isClient)
+            EndPlayClient();
+    }
+
+    protected virtual void BeginPlayClient()
+    {
+        if (!IsMatchEnded())
+            EnsureLoadingClosedAsync().Detach(this);
+        else if (GameManager.Instance.MConfig.Mode != LaunchMode.Host)
+            GameplayUtility.LeaveMapExcepted();
+    }
+
+    protected virtual void EndPlayClient()
+    {
+        GameUIModule.DestroyHUD();
+        Player.SetControllerEnable(false);
+    }
+
+    protected override void HandleStartMatch()
+    {
+        StartMatchSendEmoji();
+        StartMatchClient();
+    }
+
+    protected override void HandleWaitingPostMatch() => BoardCastEndMatch();
+
+    [ServerOnly]
+    protected virtual void StartMatchSendEmoji()
+    {
+        foreach (var character in GameWorldManagerServer.MGameWorldList[0].MCharacterServerManager.MCharacterServerList)
+        {
+            if (!character.MAutoEmojiDict.TryGetValue(EmojiItem.EAutoType.StartGame, out var emoji) || emoji == null)
+                continue;
+
+            var net = character.MCharacterNet;
+            if (emoji.type == EmojiItem.EType.Popup)
+                net.SendEmoji(emoji.Name);
+            else if (emoji.type == EmojiItem.EType.Paint)
+                net.SendGraffiti(emoji, net.Transform);
+            net.autoEmojiTime = MatchTime.ElapsedTime;
+        }
+    }
+
+    [Broadcast]
+    protected virtual void StartMatchClient()
+    {
+        foreach (var view in GameWorld.Instance.CharacterManager.MCharacterClientList)
+            if (view != null)
+                view.MCharacterNet.onMatchReady?.Invoke();
+    }
+
+    protected virtual void ShowGameResult()
+    {
+        var popups = GameUIModule.Instance != null ? GameUIModule.Instance.PopupLayer.Transform : null;
+        ResourceManager.GetAsset<SceneObject>(ResultPanel)!.Instantiate(popups);
+    }
+
+    [Broadcast]
+    void BoardCastEndMatch()
+    {
+        Player.SwitchControls(false);
+        if (hideHUDOnEndMatch)
+            GameUIModule.DestroyHUD();
+
+        EngineLog.Info("Waiting to show result");
+        if (Player.Local is Player player)
+            player.ReportReceivedResult();
+        AudioManager.StopBGM(BGMType.Other);
+        ShowGameResult();
+    }
+
+    static void CloseLoadingScreen(Action? onComplete)
+    {
+        GameUIModule.SetVisible(true);
+        if (WarData.characterCamera != null)
+            WarData.characterCamera.SetupStackCamera();
+        if (CameraManager.UiCamera != null)
+            CameraManager.UiCamera.Enabled = false;
+        UIManager.CloseWindow(LoadingWindow);
+        MessageManager.Broadcast<Func<bool>, Action>(
+            "OnStartMatchClient",
+            () => WarData.characterCamera != null && WarData.characterCamera.mIsInit,
+            () => onComplete?.Invoke()
+        );
+    }
+
+    /// <summary>A client that joins late has missed the broadcast that closed everyone else's loading screen.</summary>
+    async Task EnsureLoadingClosedAsync()
+    {
+        await Wait.Until(IsMatchInProgress, DestroyToken);
+        await Wait.Until(() => Player.Local is Player player && player.IsReadyToEnterScene, DestroyToken);
+        SetLoadingScreenVisible(false, null);
+    }
+}

@@ -1,0 +1,41 @@
+namespace Chromadrift.Battle.Match;
+
+/// <summary>The results of the current match, by typed key, for the whole process. They stay on the server.</summary>
+public sealed class MatchResult : NetComponent
+{
+    static readonly Dictionary<string, object?> data = [];
+
+    public static MatchResult? GetInstance() =>
+        WorldContext.GameState != null ? WorldContext.GameState.Get<MatchResult>() : null;
+
+    public static void SetValue<T>(TypeDecalre<T> key, T value) => data[key.Name] = value;
+
+    /// <summary>The default for a key that was never set.</summary>
+    public static T? GetValue<T>(TypeDecalre<T> key)
+    {
+        try
+        {
+            return data.TryGetValue(key.Name, out var value) ? (T?)value : default;
+        }
+        catch (InvalidCastException failure)
+        {
+            Log.Error($"Get MatchResult Fail:Key = '{key.Name}'");
+            Log.Exception(failure);
+            return default;
+        }
+    }
+
+    public static bool HasKey<T>(TypeDecalre<T> key) => data.ContainsKey(key.Name);
+
+    public static string[] Keys() => [.. data.Keys];
+
+    public static void Reset() => data.Clear();
+}
+
+/// <summary>One stored result as it would travel: its key, and its value as JSON.</summary>
+[WireRecord]
+public struct MatchResultPair
+{
+    public string? key;
+    public string? jsonData;
+}

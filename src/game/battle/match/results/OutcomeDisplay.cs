@@ -1,0 +1,34 @@
+namespace Chromadrift.Battle.Match;
+
+/// <summary>Shows on the result panel who won, and the two sides' final figures in the modes that have them.</summary>
+public sealed class OutcomeDisplay : Component
+{
+    public TemporaryResultPanel panel = null!;
+    public SceneObject figures = null!;
+    public Label ownFigure = null!;
+    public Label enemyFigure = null!;
+
+    // Every frame, as the last replicated values arrive just after the call that opens the panel.
+    protected override void OnUpdate()
+    {
+        if (WorldContext.GameState is not GameState state || state == null)
+            return;
+
+        var team = WarData.localPlayer != null ? WarData.localPlayer.mTeamId : TeamHelper.GetLocalTeamId();
+        var outcome = state.OutcomeFor(team);
+        panel.WinTip!.SetActive(outcome == MatchOutcome.Won);
+        panel.LoseTip!.SetActive(outcome == MatchOutcome.Lost);
+        panel.FinishTip!.SetActive(outcome == MatchOutcome.Undecided);
+
+        (ownFigure.Text, enemyFigure.Text) = (Figure(state, team), Figure(state, team == 0 ? 1 : 0));
+        figures.SetActive(ownFigure.Text != "");
+    }
+
+    static string Figure(GameState state, int team) =>
+        state switch
+        {
+            CoverAreaState area => $"{area.ShareOf(team) * 100:0.0}%",
+            CompeteScoreState items => $"{items.ScoreOf(team)}",
+            _ => "",
+        };
+}
