@@ -1,0 +1,49 @@
+namespace Chromadrift.Battle.Controls;
+
+/// <summary>Sends the axes to the server every tick, and applies nothing.</summary>
+public partial class SimplePlayerInputComponent : InputComponent
+{
+    const int RingSize = 16;
+
+    static SimpleUserCommand localCommand;
+
+    readonly SimpleUserCommand[] commandBuffer = new SimpleUserCommand[RingSize];
+    SimpleUserCommand lastestCommand;
+
+    /// <summary>The command that the local player took up last.</summary>
+    public static SimpleUserCommand UserCommand => localCommand;
+
+    public SimpleUserCommand GetCommand() =>
+        new() { tick = LocalTick, movementDirection = CameraHeading.OnGround(AxisInput) };
+
+    [Command]
+    public void SendCommand(SimpleUserCommand command)
+    {
+        if (command.tick >= 0)
+            SlotOf(command.tick) = command;
+    }
+
+    public void ProcessCommand()
+    {
+        if (SlotOf(LocalTick).tick == LocalTick)
+            lastestCommand = SlotOf(LocalTick);
+        else
+            ReportMiss();
+
+        if (IsLocalPlayer)
+            localCommand = lastestCommand;
+    }
+
+    protected override void Tick(float deltaTime)
+    {
+        if (IsLocalPlayer)
+        {
+            var command = SlotOf(LocalTick) = GetCommand();
+            if (!isServer)
+                SendCommand(command);
+        }
+        ProcessCommand();
+    }
+
+    ref SimpleUserCommand SlotOf(int tick) => ref commandBuffer[tick & RingSize - 1];
+}
