@@ -1,0 +1,101 @@
+using Pbproto;
+
+namespace Chromadrift.Battle.World;
+
+// The road of one battle, from the backend's answer to the registration to the removal of the world.
+public sealed partial class BattleServerManager
+{
+    const float AnnounceDelay = 1;
+
+    /// <summary>Loads the battle's scene, starts the match server, and tells the backend that it runs.</summary>
+    public void LoadGameWorld() =>
+        ResourceManager.LoadSceneAsync(GameScene.SceneName, SceneLoadMode.Single, OnGameSceneLoaded);
+
+    /// <summary>Travels to the battle's map, and confirms the battle once its world stands.</summary>
+    public void CreateGameWorld(BattleData data) => CreateAndConfirm(data).Detach(this);
+
+    /// <summary>Reports a character's result, once.</summary>
+    public void GameOver(CharacterServer? character)
+    {
+        if (character == null || GameManager.Instance.MConfig.Mode != LaunchMode.Server || character.IsGameOver)
+            return;
+
+        character.IsGameOver = true;
+        Send(PktType.BattleEndReq, CalculateBattleEndData(character));
+    }
+
+    /// <summary>A reply to a result that was reported during the match ends nothing.</summary>
+    public void EndBattle(BattleEndRsp rsp)
+    {
+        if (IsWaitPlayerJoin)
+            return;
+
+        Log("战场结束");
+        this.Delay(RestartDelay - 1, () => RemoveBattle(rsp.BattleUid));
+        this.Delay(RestartDelay, Rerun);
+    }
+
+    void OnGameSceneLoaded(bool isLoaded)
+    {
+        if (!isLoaded)
+        {
+            LogError($"The scene \"{GameScene.SceneName}\" failed to load; no match server is started.");
+            return;
+        }
+
+        var session = NetworkSession.Current;
+        session.SetIpAddress(Record.BattleHostIp!);
+        session.SetPort((ushort)Record.BattlePort);
+        if (session.NetworkManager.authenticator is BattleAuthenticator authenticator)
+            authenticator.Reset();
+        session.NetworkManager.StartServer();
+        Log("战场服务器已创建");
+        this.Delay(AnnounceDelay, AnnounceRun);
+    }
+
+    void AnnounceRun()
+    {
+        if (NetServer.IsActive)
+            Send(
+                PktType.BattleRunReq,
+                new BattleRunReq
+                {
+                    PktType = PktType.BattleRunReq,
+                    Version = "0.13.1",
+                    BattleCode = "36",
+                    ConnectMax = 30,
+                    BattleMax = 1,
+                }
+            );
+    }
+
+    async Task CreateAndConfirm(BattleData data)
+    {
+        WarData.battleData = data;
+        await GameplayUtility.StartGame(DestroyToken);
+
+        var isAborted = WorldContext.GameMode == null || WorldContext.GameMode.State == GameModeBase.EState.Aborted;
+        if (isAborted || GameWorldManagerServer.GetGameWorldByWorldId(data.BattleUid) == null)
+            LogError($"Battle {data.BattleUid} has no world, and is not confirmed.");
+        else
+            Send(
+                PktType.BattleCreateReq,
+                new BattleCreateReq
+                {
+                    PktType = PktType.BattleCreateReq,
+                    BattleUid = data.BattleUid,
+                    Token = data.Token,
+                }
+            );
+    }
+
+    void RemoveBattle(ulong battleUid)
+    {
+        // A late reply to an early result can get here while the mode still waits for its clients, having reported nobody else.
+        if (GameWorldManagerServer.GetGameWorldByWorldId(battleUid) != null && WorldContext.GameMode is GameMode mode)
+            Engine.Log.Guard(mode.ReportBattleEnd, this);
+
+        GameWorldManagerServer.RemoveGameWorld(battleUid);
+        NetworkSession.Current.Close();
+    }
+}

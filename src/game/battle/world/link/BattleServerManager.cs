@@ -1,0 +1,203 @@
+using System.Diagnostics;
+using Google.Protobuf;
+using OstrelleFramework.Network;
+using Pbproto;
+
+namespace Chromadrift.Battle.World;
+
+/// <summary>The dedicated server's link to the backend: connects, registers, and keeps the backend informed.</summary>
+public sealed partial class BattleServerManager : Singleton<BattleServerManager>
+{
+    const float HeartBeatSeconds = 10;
+
+    static readonly PktType[] _excludePktTypeLogList =
+    [
+        PktType.HeartBeatReq,
+        PktType.HeartBeatRsp,
+        PktType.BattleReportReq,
+        PktType.BattleReportRsp,
+    ];
+    static string? _battleIp;
+    static int _battlePort;
+
+    public string? DockerId;
+
+    /// <summary>Seconds from the backend's end reply to the restart; the world goes a second earlier.</summary>
+    public float RestartDelay = 5;
+
+    readonly ServerTimer _heartBeatTimer = new(HeartBeatSeconds);
+    int _reportIndex;
+    Client? _client;
+
+    public static bool EnableLog { get; set; } = true;
+
+    /// <summary>A deployed server hosts one battle and is then replaced; only one under a debugger starts over.</summary>
+    public static bool CanRerun { get; set; } = Debugger.IsAttached;
+    public static string Time => LogUtil.Time;
+
+    // The cipher session is only stored: no frame is enciphered.
+    public PktType CryptType { get; private set; }
+    public string? Session { get; private set; }
+
+    public bool IsWaitPlayerJoin => WorldContext.GameMode != null && !WorldContext.GameMode.IsMatchEnded();
+
+    public static void Log(string cnt, string? htmlColor = null)
+    {
+        if (EnableLog)
+            Engine.Log.Info($"{Time} [Server]: {cnt}");
+    }
+
+    public static void LogError(string cnt) => Engine.Log.Error($"{Time} [Server]: {cnt}");
+
+    /// <summary>Takes "dockerID=ID" and "svrUri=HOST:PORT" from the command line, and connects.</summary>
+    public void Init()
+    {
+        foreach (var piece in GameLoop.Arguments.SelectMany(argument => argument.Split(' ')))
+            ReadArgument(piece);
+
+        var config = GameManager.Instance.MConfig;
+        if (string.IsNullOrEmpty(_battleIp))
+            _battleIp = config.GetFrontIp();
+        if (_battlePort == 0)
+            _battlePort = config.GetBattlePort();
+        _heartBeatTimer.SetCallback(HeartBeat);
+        Run();
+    }
+
+    public void Run() => Connect(_battleIp ?? "", _battlePort);
+
+    public void Connect(string host, int port)
+    {
+        var handler = new OstrellePackageHandler();
+        handler.OnPackageReceivedHandle += HandleDataBytes;
+
+        _client?.Dispose();
+        _client = new();
+        _client.SetPackageHandler(handler);
+        _client.OnConnectedHandle += OnConnected;
+        _client.OnDisconnectedHandle += OnDisconnected;
+        _client.OnErrorHandle += OnError;
+        Log($"Connect: {host}:{port}");
+        _client.Connect(host, port).Detach(this);
+    }
+
+    public void Disconnect()
+    {
+        if (_client is { IsConnected: true })
+            _client.Disconnect();
+    }
+
+    /// <summary>Does not wait. Safe on any thread.</summary>
+    public void Send(PktType type, IMessage message) =>
+        _client?.SendAsync(BackendFrame.Wrap(type, message.Serialize()), sent => OnSent(type, sent));
+
+    public void HeartBeat() => Send(PktType.HeartBeatReq, new HeartBeatReq { PktType = PktType.HeartBeatReq });
+
+    public void HandleSession(int cryptType, string key)
+    {
+        (Session, CryptType) = (key, cryptType.Enum<PktType>());
+        if (DockerId == null)
+            LogError("Cannot register: the server was started without dockerID=ID.");
+        else
+            Send(
+                PktType.BattleServerReq,
+                new BattleServerReq { PktType = PktType.BattleServerReq, DockerID = DockerId }
+            );
+    }
+
+    public void ReportBattle(int connectNum, int roomNum) =>
+        Send(
+            PktType.BattleReportReq,
+            new BattleReportReq
+            {
+                PktType = PktType.BattleReportReq,
+                ReportId = ++_reportIndex,
+                ConnectNum = connectNum,
+                BattleNum = roomNum,
+            }
+        );
+
+    public void Rerun()
+    {
+        if (!CanRerun)
+            return;
+
+        Log("重启服务器");
+        NetworkSession.Current.Close();
+        Disconnect();
+        Run();
+    }
+
+    protected override void OnEnable()
+    {
+        MessageManager.AddListener("DataOnBattleServerUpdated", LoadGameWorld);
+        MessageManager.AddListener<BattleData>("CreateGameWorld", CreateGameWorld);
+        MessageManager.AddListener<BattleEndRsp>("BattleEnd", EndBattle);
+    }
+
+    protected override void OnDisable()
+    {
+        MessageManager.RemoveListener("DataOnBattleServerUpdated", LoadGameWorld);
+        MessageManager.RemoveListener<BattleData>("CreateGameWorld", CreateGameWorld);
+        MessageManager.RemoveListener<BattleEndRsp>("BattleEnd", EndBattle);
+        _heartBeatTimer.Stop();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Keyboard.WentDown(Key.Space))
+            Rerun();
+    }
+
+    protected override void OnDestroy() => _client?.Dispose();
+
+    void ReadArgument(string piece)
+    {
+        var value = piece.Split('=').ElementAtOrDefault(1);
+        if (piece.Contains("dockerID"))
+        {
+            if (value == null)
+                LogError($"\"{piece}\" is ignored: write dockerID=ID.");
+            else
+                LogUtil.TrackLog("dockerID:" + (DockerId = value));
+        }
+
+        if (!piece.Contains("svrUri"))
+            return;
+
+        if (value?.Split(':') is [var host, var portText, ..] && ushort.TryParse(portText, out var port))
+            (_battleIp, _battlePort) = (host, port);
+        else
+            LogError($"\"{piece}\" is ignored: write svrUri=HOST:PORT.");
+    }
+
+    void OnConnected()
+    {
+        _heartBeatTimer.Run();
+        Log("OnConnectedHandle");
+        Send(PktType.CryptReq, new CryptReq { PktType = PktType.CryptReq });
+    }
+
+    void OnDisconnected()
+    {
+        _heartBeatTimer.Stop();
+        Log("OnDisconnectedHandle");
+    }
+
+    void OnError(Exception failure)
+    {
+        _heartBeatTimer.Stop();
+        Log($"OnErrorHandle IsConnected: {_client!.IsConnected}");
+        Rerun();
+    }
+
+    void OnSent(PktType type, bool sent)
+    {
+        if (_excludePktTypeLogList.Contains(type))
+            return;
+
+        Log(sent ? $"发送消息成功：{type}" : $"发送消息失败：{type}");
+        if (!sent)
+            Rerun();
+    }
+}

@@ -1,0 +1,75 @@
+namespace Chromadrift.Battle.World;
+
+// Brings a lost match connection back. The authenticator then returns the player to its seat.
+public partial class BattleNetworkSession
+{
+    const string WaitingPanel = "WaitingPanel";
+    const float SecondsBetweenTries = 2;
+
+    public int maxTryReconnetTime = 15;
+
+    Task? relogin;
+
+    /// <summary>Does nothing while a relogin is under way: each of its failed attempts stops the client again.</summary>
+    public void Relogin()
+    {
+        if (relogin is not { IsCompleted: false })
+            (relogin = ReloginImpl(GameScene.CancellationToken)).Detach(this);
+    }
+
+    void Instance_OnClientStateChanged(bool connected)
+    {
+        if (!connected && GameScene.IsActive && WarData.autoRelogin)
+            Relogin();
+    }
+
+    async Task ReloginImpl(CancellationToken battleOver)
+    {
+        await Wait.NextFrame(battleOver);
+        try
+        {
+            for (var i = 1; i <= maxTryReconnetTime && !NetClient.IsConnected; i++)
+                await TryOnce(i, battleOver);
+        }
+        catch (Exception failure)
+        {
+            WarData.autoRelogin = false;
+            if (failure is not OperationCanceledException)
+                Log.Exception(failure, this);
+        }
+
+        UIManager.Instance.CloseWindow(WaitingPanel);
+        if (NetClient.IsConnected)
+        {
+            Log.Info("<color=green> Reconnected </color>");
+            return;
+        }
+
+        WarData.autoRelogin = false;
+        LuaBridge.OnReLoginFailedInBattle();
+        Log.Info("<color=red> Reconnect Failure </color>");
+    }
+
+    async Task TryOnce(int number, CancellationToken battleOver)
+    {
+        if (!NetClient.IsConnecting)
+            Reconnect();
+        Log.Info($"<color=yellow>Reconnecting ...... ({number}/{maxTryReconnetTime})</color>");
+        UIManager.Instance.OpenWindow(WaitingPanel, $"Connecting...  ({number}/{maxTryReconnetTime})");
+
+        if (NetClient.IsConnecting)
+            await Wait.While(() => NetClient.IsConnecting, battleOver);
+        if (!NetClient.IsConnected)
+            await Wait.Seconds(SecondsBetweenTries, battleOver);
+    }
+
+    void Reconnect()
+    {
+        if (GameManager.Instance.MConfig.Mode != LaunchMode.Host)
+            NetClient.Connect(WarData.loginData!.Address);
+        else if (NetClient.IsActive)
+            NetworkManager.StopClient();
+        else
+            NetworkManager.StartClient();
+    }
+}

@@ -1,0 +1,95 @@
+namespace Chromadrift.Battle.World;
+
+/// <summary>The game's network session: loads scenes through the application, and obeys a kick-out.</summary>
+public partial class BattleNetworkSession : NetworkSession
+{
+    public override void SetPort(ushort port)
+    {
+        if (NetworkManager.Transport is UdpTransport)
+            NetworkManager.port = port;
+    }
+
+    public void OnKickOut(KickOutPlayerMessage message)
+    {
+        WarData.autoRelogin = false;
+        NetClient.Disconnect();
+        LuaManager.SafeDoString("BridgeManager:OnKickOutInBattle()");
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        NetworkManager.OnServerStateChanged += Instance_OnServerStateChanged;
+        NetworkManager.OnClientStateChanged += Instance_OnClientStateChanged;
+        AssetLoader.LoadAsset = ResourceManager.GetGlobalAsset<DataAsset>;
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (NetworkManager != null)
+        {
+            NetworkManager.OnServerStateChanged -= Instance_OnServerStateChanged;
+            NetworkManager.OnClientStateChanged -= Instance_OnClientStateChanged;
+        }
+        if (!UIManager.IsNull())
+            UIManager.Instance.CloseWindow(WaitingPanel);
+    }
+
+    protected override void RegisterHandlers(bool asServer)
+    {
+        base.RegisterHandlers(asServer);
+        if (!asServer)
+            NetClient.Handle<KickOutPlayerMessage>(OnKickOut);
+    }
+
+    protected override void UnregisterHandlers(bool asServer)
+    {
+        base.UnregisterHandlers(asServer);
+        if (!asServer)
+            NetClient.Unhandle<KickOutPlayerMessage>();
+    }
+
+    protected override Task<bool> LoadSceneAsync(string sceneName, SceneLoadMode mode)
+    {
+        if (sceneName == GameScene.SceneName && GameManager.Instance.MConfig.Mode != LaunchMode.Server)
+            return SwitchToBattle();
+
+        var load = new TaskCompletionSource<bool>();
+        ResourceManager.LoadSceneAsync(sceneName, mode, load.SetResult);
+        return load.Task;
+    }
+
+    protected override async Task OnFinishSceneLoadAsync(bool asServer)
+    {
+        await Wait.NextFrame();
+        if (asServer || !IsHostStarted)
+            Log.Guard(Prewarm, this);
+        await base.OnFinishSceneLoadAsync(asServer);
+    }
+
+    static void Instance_OnServerStateChanged(bool started) => MatchResult.Reset();
+
+    /// <summary>The "battle" state loads the scene, behind its loading panel.</summary>
+    static async Task<bool> SwitchToBattle()
+    {
+        var switcher = SceneSwitchManager.Instance;
+        var wasBusy = switcher.IsLoading;
+        switcher.SwitchScene(SceneEnum.BATTLE);
+        if (wasBusy || !switcher.IsLoading)
+            throw new InvalidOperationException(
+                $"The switch from \"{switcher.CurSceneName}\" to \"{SceneEnum.BATTLE}\" was refused."
+            );
+
+        await Wait.While(() => switcher.IsLoading);
+        return GameScene.IsActive;
+    }
+
+    void Prewarm()
+    {
+        Log.Info("Prewarm Objects ...");
+        Signals.Emit("PrewarmCommonModule", SceneObject);
+        if (WorldContext.GameSettings.Config is var settings && settings != null)
+            Signals.Emit("Prewarm_" + settings.Name, SceneObject);
+    }
+}

@@ -1,0 +1,168 @@
+using System.Net.Sockets;
+
+namespace OstrelleFramework.Network;
+
+/// <summary>A TCP client that hands what it reads to the main thread, at most one block a frame.</summary>
+public class Client : ClientBase
+{
+    /// <summary>Never raised: frames come from the package handler.</summary>
+    public event Action<NetworkPackage>? OnReceivedPackageHandle
+    {
+        add { }
+        remove { }
+    }
+
+    public override async Task Connect(string ip, int port)
+    {
+        if (IsConnected)
+        {
+            Log.Error($"已经连接到{Ip}:{Port}");
+            return;
+        }
+
+        var attempt = BeginAttempt(ip, port, new() { NoDelay = true });
+        try
+        {
+            await attempt.ConnectAsync(ip, port).WaitAsync(TimeSpan.FromSeconds(ConnectTimeout));
+        }
+        catch (Exception failure) when (failure is TimeoutException or SocketException or ObjectDisposedException)
+        {
+            if (IsCurrent(attempt))
+                OnConnectFailed(failure);
+            return;
+        }
+
+        if (!IsCurrent(attempt))
+            return;
+
+        Console.WriteLine("Connected successfully.");
+        var stream = Stream;
+        Read(stream, AnnounceConnected()).Detach();
+    }
+
+    public override Task Reconnect()
+    {
+        if (IsConnected)
+            HangUp();
+        SwitchNetworkConnectionType(NetworkConnectionType.Reconnecting);
+        return Connect(Ip!, Port);
+    }
+
+    /// <summary>Blocks until the bytes are written.</summary>
+    public override bool Send(byte[] data)
+    {
+        if (!IsConnected)
+            return false;
+
+        try
+        {
+            Write(data).GetAwaiter().GetResult();
+            return true;
+        }
+        catch (Exception failure)
+        {
+            OnWriteFailed(failure);
+            return false;
+        }
+    }
+
+    /// <param name="callback">Gets false at once without a connection, true later on the main thread, and nothing if the write fails.</param>
+    public override void SendAsync(byte[] data, Action<bool>? callback = null)
+    {
+        if (IsConnected)
+            WriteAndReport(data, callback).Detach();
+        else
+            callback?.Invoke(false);
+    }
+
+    protected override void LogState(string line) => Log.Info(line);
+
+    void OnConnectFailed(Exception failure)
+    {
+        CloseSocket();
+        if (failure is TimeoutException)
+        {
+            Console.WriteLine("Connection timed out.");
+            RaiseError(new TimeoutException("Connection timed out."));
+            return;
+        }
+
+        // The state first, as a listener may connect again.
+        Log.Error($"{this} 连接异常 Exception: {failure}");
+        SwitchNetworkConnectionType(NetworkConnectionType.Disconnected);
+        RaiseError(failure);
+    }
+
+    async Task WriteAndReport(byte[] data, Action<bool>? callback)
+    {
+        try
+        {
+            await Write(data);
+        }
+        catch (Exception failure)
+        {
+            await MainThread.Enter();
+            OnWriteFailed(failure);
+            return;
+        }
+
+        await MainThread.Enter();
+        callback?.Invoke(true);
+    }
+
+    void OnWriteFailed(Exception failure)
+    {
+        Log.Error(failure);
+        RaiseError(failure);
+    }
+
+    async Task Read(NetworkStream stream, CancellationToken closed)
+    {
+        var buffer = new byte[BlockSize];
+        try
+        {
+            while (true)
+            {
+                await MainThread.Leave();
+                var length = await stream.ReadAsync(buffer, closed);
+                await MainThread.Enter();
+                if (length == 0 || closed.IsCancellationRequested)
+                    return;
+
+                var block = buffer[..length];
+                RaiseReceived(block);
+                PackageHandler?.ReceiveData(block);
+            }
+        }
+        catch (Exception failure)
+        {
+            await MainThread.Enter();
+            if (!closed.IsCancellationRequested)
+                OnReadFailed(failure);
+        }
+    }
+
+    void OnReadFailed(Exception failure)
+    {
+        if (failure is InvalidDataException)
+        {
+            // After a bad header there is no telling where the next frame begins.
+            Log.Error($"{this} 接收异常 Exception: {failure.Message}");
+            HangUp();
+        }
+        else
+        {
+            Log.Info(
+                failure switch
+                {
+                    IOException => failure,
+                    SocketException => $"SocketException: {failure}",
+                    _ => $"Client {Ip}:{Port} 异常：{failure}",
+                }
+            );
+        }
+
+        if (failure is not IOException { InnerException: not SocketException })
+            RaiseError(failure);
+    }
+}
