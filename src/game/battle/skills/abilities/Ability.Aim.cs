@@ -1,0 +1,41 @@
+namespace Chromadrift.Battle.Skills;
+
+// Where an activation points, and where its effects start.
+public partial class Ability
+{
+    Vector3 FirePoint => Caster.MDefalutFirePoint != null ? Caster.MDefalutFirePoint.Position : Caster.Position;
+
+    Transform? AimedTarget => config.needTarget && command.target != null ? command.target.Transform : null;
+    Vector3 AimedPoint => AimedTarget != null ? AimedTarget.Position : command.value;
+
+    public Command MakeCommand(Vector3 desirePosition, SceneObject? target = null)
+    {
+        // A point that is not finite stays as it is, so that the slot manager can refuse it.
+        var asDirection = config.IsDirectionSkill && desirePosition.IsFinite;
+        return new()
+        {
+            value = asDirection ? (desirePosition - Caster.Position).Normalized : desirePosition,
+            target = target,
+        };
+    }
+
+    Vector3 CaculateEffectPosition()
+    {
+        var point =
+            config.SkillType is SkillType.ExactCircle or SkillType.ExactRect ? AimedPoint
+            : isServer && config.IsUseFirePoint ? FirePoint
+            : Caster.Position;
+        return config.IsDirectionSkill
+            ? point
+            : Caster.Position + (point - Caster.Position).ClampLength(config.DropMaxDistance);
+    }
+
+    float CalculateEffectYaw() =>
+        (config.IsDirectionSkill && AimedTarget == null ? command.value : AimedPoint - Caster.Position).Yaw;
+
+    void TickRotateTowardTarget(float deltaTime) =>
+        Caster.MovementComponent.RotateTowards(
+            Quaternion.FromYaw(CalculateEffectYaw()) * Vector3.Forward,
+            config.turningRotationRate * deltaTime
+        );
+}

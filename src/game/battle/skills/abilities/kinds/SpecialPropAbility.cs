@@ -1,0 +1,4 @@
+namespace Chromadrift.Battle.Skills;
+
+/// <summary>The class of the rare props.</summary>
+public class SpecialPropAbility : PropAbility;
