@@ -113,7 +113,7 @@ public sealed partial class CharacterManagerServer
         foreach (var role in mGameWorldServer.MBattleData!.RoleList)
             CreatePlayerCharacter(role);
         if (WorldContext.GameMode != null)
-            WorldContext.GameMode.minPlayerNum -= mGameWorldServer.MAIManagerServer.mAIs.Count;
+            WorldContext.GameMode.minPlayerNum -= mGameWorldServer.MAIManagerServer.AICount;
     }
 
     public CharacterServer CreatePlayerCharacter(
@@ -145,7 +145,7 @@ public sealed partial class CharacterManagerServer
         bot.Init(character.MCharacterNet, "");
         character.MCharacterNet.mCharacterAIServer = bot;
         if (character.MIsAI)
-            mGameWorldServer.MAIManagerServer.CreateAI(character, roomRoleData!.SolutionID);
+            mGameWorldServer.MAIManagerServer.CreateAI(character, roomRoleData!.SolutionID ?? "");
 
         GameStatisticSystem.Instance.CharacterStatisticInitialize(character);
         return character;

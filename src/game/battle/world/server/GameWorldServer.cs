@@ -57,7 +57,7 @@ public class GameWorldServer : Component, IBlackboadOwner
         MEffectManager.Init(this);
         MServerTime = MServerStartTime = TimeUtil.GetTime();
         MAIManagerServer = new SceneObject(nameof(AIManagerServer)).Add<AIManagerServer>();
-        MAIManagerServer.mGameWorld = this;
+        MAIManagerServer.Init(this);
     }
 
     public void SetBattleData(BattleData battleData) => MBattleData = battleData;
@@ -81,7 +81,7 @@ public class GameWorldServer : Component, IBlackboadOwner
         UpdateTime(deltaTime);
         UpdateSyncValue();
         MCharacterServerManager.OnUpdate(deltaTime);
-        MAIManagerServer.OnUpdate();
+        MAIManagerServer.OnWorldTick();
         MEffectManager.OnUpdate(deltaTime);
     }
 

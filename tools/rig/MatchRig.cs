@@ -1,0 +1,135 @@
+using System.CommandLine;
+
+namespace Chromadrift.Rig;
+
+/// <summary>Plays whole matches of bots as a dedicated server would, on the virtual clock and as fast as it goes.</summary>
+static class MatchRig
+{
+    /// <summary>Simulated seconds after which a match counts as stuck.</summary>
+    const double Patience = 1800;
+
+    record Outcome(
+        int map,
+        int ticks = 0,
+        double simSeconds = 0,
+        double cpuSeconds = 0,
+        long allocatedBytes = 0,
+        int errors = 0,
+        int winTeam = -1,
+        float[]? shares = null,
+        int kills = 0
+    );
+
+    public static Command Command()
+    {
+        var seed = Rigs.Number("--seed", "The same seed gives the same match.", 1, int.MinValue);
+        var bots = Rigs.Number("--bots", "How many play; 0 fills the map's seats.", 0);
+        var repeat = Rigs.Number("--repeat", "Plays this often and reports the last, warm match.", 1, least: 1);
+        var verbose = new Option<bool>("--verbose")
+        {
+            Description = "Prints the whole log, not only warnings and errors.",
+        };
+        var command = new Command("match", "A whole match of bots on the virtual clock.")
+        {
+            Rigs.Map,
+            seed,
+            bots,
+            repeat,
+            verbose,
+        };
+        command.SetAction(parsed =>
+        {
+            if (!parsed.GetValue(verbose))
+                Log.Handler = WriteProblems;
+            Clock.UseVirtual();
+            Rigs.BootBareServer(parsed);
+            GameWorldManagerServer.MIsLinuxServer = true;
+
+            var outcome = new Outcome(parsed.GetValue(Rigs.Map));
+            var seats = Seats(outcome.map, parsed.GetValue(bots));
+            for (var i = 0; i < parsed.GetValue(repeat) && !GameLoop.IsQuitRequested; i++)
+                Log.Guard(() => outcome = Play(outcome.map, seats, parsed.GetValue(seed)));
+            return Rigs.Finish(errors => outcome with { errors = errors });
+        });
+        return command;
+    }
+
+    static void WriteProblems(LogEntry entry)
+    {
+        if (entry.Level != LogLevel.Info)
+            TerminalLog.Write(entry);
+    }
+
+    static List<LobbyPlayerInfo> Seats(int map, int bots)
+    {
+        var teams = LocalBattle.SeatTeams(map).ToArray();
+        return
+        [
+            .. Enumerable
+                .Range(0, bots > 0 ? bots : teams.Length)
+                .Select(seat => new LobbyPlayerInfo
+                {
+                    uid = (ulong)seat + 1,
+                    playerName = $"Bot {seat + 1}",
+                    isAI = true,
+                    teamId = teams[seat % teams.Length],
+                    usingRole = Rigs.HeroOf(seat),
+                    hardness = GameInstance
+                        .Instance.Resources.GetAvaliableSolutionsFor(Rigs.HeroOf(seat))
+                        .First(solution => solution.data.AI == $"{Rigs.BotTree}")
+                        .Name,
+                }),
+        ];
+    }
+
+    static Outcome Play(int map, List<LobbyPlayerInfo> seats, int seed)
+    {
+        // Loading the battle's scene anew takes the last match's map with it.
+        Scenes.Load(GameScene.SceneName);
+        NetworkManager.Instance.StartServer();
+        Chance.Seed(seed);
+        var travel = LocalBattle.Start(map, seats);
+        RunUntil(() => travel.IsCompleted);
+        travel.GetAwaiter().GetResult();
+
+        var mode = WorldContext.GameMode!;
+        RunUntil(mode.IsMatchInProgress);
+        var outcome = Measure(map, mode);
+        RunUntil(() => mode.State == GameModeBase.EState.LeavingMap);
+        NetworkSession.Current.Close();
+        GameLoop.Step();
+        return outcome;
+    }
+
+    static Outcome Measure(int map, GameModeBase mode)
+    {
+        var clock = NetworkSession.Current.NetworkTickSystem;
+        var (tick, time) = (clock.ServerTime.Tick, Clock.RealNow);
+        var (cpu, bytes) = (Environment.CpuUsage.TotalTime, GC.GetTotalAllocatedBytes(precise: true));
+        RunUntil(mode.IsMatchEnded);
+        (cpu, bytes) = (Environment.CpuUsage.TotalTime - cpu, GC.GetTotalAllocatedBytes(precise: true) - bytes);
+
+        var teams = GameWorld.Instance.MapConfig.TeamColor.Length;
+        return new(map)
+        {
+            ticks = clock.ServerTime.Tick - tick,
+            simSeconds = Math.Round(Clock.RealNow - time, 3),
+            cpuSeconds = Math.Round(cpu.TotalSeconds, 3),
+            allocatedBytes = bytes,
+            winTeam = MatchResult.HasKey(CommonResultKey.WinTeam)
+                ? (int)MatchResult.GetValue(CommonResultKey.WinTeam)
+                : -1,
+            shares = [.. Enumerable.Range(0, teams).Select(ShareOf)],
+            kills = BattleInstance.Instance.CharacterManager.MCharacterServerList.Sum(character => character.mKillNum),
+        };
+    }
+
+    static float ShareOf(int team) => 0;
+
+    static void RunUntil(Func<bool> condition)
+    {
+        for (var deadline = Clock.RealNow + Patience; !condition(); GameLoop.Step())
+            if (Clock.RealNow > deadline || GameLoop.IsQuitRequested)
+                throw new TimeoutException("The match did not come to its end.");
+    }
+}

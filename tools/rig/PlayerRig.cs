@@ -1,0 +1,123 @@
+using System.CommandLine;
+
+namespace Chromadrift.Rig;
+
+/// <summary>The real client without a window: joins a battle, and plays it by pressing keys.</summary>
+sealed class PlayerRig(LoginData login)
+{
+    const float SecondsPerLeg = 1.2f;
+
+    /// <summary>Up the field in a zigzag. The camera turns for each team, so this suits both.</summary>
+    static readonly Key[] legs = [Key.W, Key.D, Key.W, Key.A, Key.W, Key.A, Key.S, Key.D];
+
+    int autoId;
+    int team = -1;
+    float walked;
+    bool sawEnd;
+
+    public static Command Command()
+    {
+        var join = new Option<LoginData>("--join")
+        {
+            Description = "The battle server.",
+            HelpName = "HOST:PORT",
+            Required = true,
+            CustomParser = ParseAddress,
+        };
+        var uid = new Option<ulong>("--uid")
+        {
+            Description = "The role uid of the seat to take.",
+            HelpName = "N",
+            Required = true,
+        };
+        var command = new Command("player", "The real client without a window, steered through the real input path.")
+        {
+            join,
+            uid,
+        };
+        command.SetAction(parsed =>
+        {
+            var login = parsed.GetRequiredValue(join);
+            login.roleUid = parsed.GetValue(uid);
+            Launcher.Boot(parsed.GetValue(CommandLine.Config));
+            Scenes.Load("Launch");
+            return new PlayerRig(login).Run();
+        });
+        return command;
+    }
+
+    static LoginData? ParseAddress(System.CommandLine.Parsing.ArgumentResult argument)
+    {
+        if (Uri.TryCreate($"kcp://{argument.Tokens[0].Value}", UriKind.Absolute, out var uri) && uri.Port > 0)
+            return new() { Host = uri.Host, Port = uri.Port };
+
+        argument.AddError("--join takes HOST:PORT.");
+        return null;
+    }
+
+    int Run()
+    {
+        var visit = Visit();
+        visit.Detach();
+        Wait.Until(() => visit.IsCompleted).Then(() => GameLoop.Quit());
+        GameLoop.Run();
+        return Rigs.Finish(errors => new
+        {
+            uid = login.roleUid,
+            autoId,
+            team,
+            walked = Math.Round(walked, 1),
+            sawEnd,
+            errors,
+        });
+    }
+
+    async Task Visit()
+    {
+        await Wait.Until(() =>
+            GameMain.Instance.Status == GameLaunchProcedure.FIRST_SCREEN && !SceneSwitchManager.Instance.IsLoading
+        );
+        GameManager.Instance.MConfig.Mode = LaunchMode.Client;
+        (WarData.loginData, WarData.EnterMode) = (login, WarData.OnlineBattleMode);
+        SceneSwitchManager.Instance.SwitchScene(SceneEnum.BATTLE);
+
+        // It stays set for as long as the client means to be in the battle.
+        await Wait.Until(() => WarData.autoRelogin);
+        for (var leg = 0; WarData.autoRelogin && !sawEnd; leg++)
+            await Play(legs[leg % legs.Length]);
+
+        if (!sawEnd)
+        {
+            Log.Error("The player was out of the battle before its end.");
+            return;
+        }
+
+        // Time for the server to hear that the result has arrived.
+        await Wait.Seconds(1);
+        GameplayUtility.LeaveMapNormal();
+        await Wait.Seconds(0.5);
+    }
+
+    async Task Play(Key direction)
+    {
+        var player = WarData.localPlayer;
+        if (player == null || WorldContext.GameState == null || !WorldContext.GameState.IsMatchInProgress())
+        {
+            sawEnd = WorldContext.GameState != null && WorldContext.GameState.IsMatchEnded();
+            await Wait.NextFrame();
+            return;
+        }
+
+        if (autoId != player.mAutoId)
+            Log.Info($"Playing as {login.roleUid}: character {player.mAutoId} of team {player.mTeamId}");
+        (autoId, team) = (player.mAutoId, player.mTeamId);
+
+        var from = player.Transform.Position;
+        Keyboard.Press(direction);
+        Keyboard.Tap(Key.Space);
+        await Wait.Seconds(SecondsPerLeg);
+        Keyboard.Release(direction);
+        if (player != null)
+            walked += Vector3.Distance(from, player.Transform.Position);
+    }
+}

@@ -1,0 +1,70 @@
+using System.CommandLine;
+using System.Text.Json;
+
+namespace Chromadrift.Rig;
+
+/// <summary>What the rigs share.</summary>
+static class Rigs
+{
+    /// <summary>The behaviour tree of normal strength.</summary>
+    public const int BotTree = 2;
+
+    public static Option<int> Map { get; } =
+        new("--map")
+        {
+            Description = "The map's id, such as 1001.",
+            HelpName = "ID",
+            Required = true,
+        };
+
+    public static Option<int> Number(
+        string name,
+        string description,
+        int fallback,
+        int least = 0,
+        int most = int.MaxValue
+    )
+    {
+        var option = new Option<int>(name)
+        {
+            Description = description,
+            HelpName = "N",
+            DefaultValueFactory = _ => fallback,
+        };
+        option.Validators.Add(result =>
+        {
+            if (
+                result.Tokens is [var token]
+                && int.TryParse(token.Value, out var value)
+                && (value < least || value > most)
+            )
+                result.AddError($"{name} cannot be {value}.");
+        });
+        return option;
+    }
+
+    /// <summary>Resources and the session, but neither scripts nor a link to a backend.</summary>
+    public static void BootBareServer(ParseResult parsed)
+    {
+        Launcher.Boot(parsed.GetValue(CommandLine.Config), "ServerConfig");
+        _ = GameMain.Instance;
+        GameLoop.Step();
+        ResourceManager.GetGlobalAsset<SceneObject>("Gameplay.Core")!.Instantiate();
+        GameManager.Instance.MConfig = Launcher.Configure(Content.Require<TestConfig>(nameof(TestConfig)));
+    }
+
+    /// <summary>The heroes take turns, so that each of them plays.</summary>
+    public static string HeroOf(int seat)
+    {
+        var heroes = GameInstance.Instance.Resources.AvaliableCharacters;
+        return heroes[seat % heroes.Length].Name;
+    }
+
+    /// <summary>Shuts down, prints the last line, and gives the exit code.</summary>
+    public static int Finish(Func<int, object> reportWithErrors)
+    {
+        GameLoop.ShutDown();
+        Console.WriteLine(JsonSerializer.Serialize(reportWithErrors(Log.ErrorCount)));
+        return Log.ErrorCount == 0 ? 0 : 1;
+    }
+}
