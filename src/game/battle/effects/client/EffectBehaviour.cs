@@ -1,7 +1,7 @@
 namespace Chromadrift.Battle.Effects;
 
 /// <summary>A pooled visual: it shows a team's variant, counts its lifetime down, and returns itself to the pool.</summary>
-public class EffectBehaviour : Component
+public class EffectBehaviour : Component, ISoundOwner
 {
     // A lifetime at or below this never ends.
     const float Endless = -5;
@@ -27,6 +27,9 @@ public class EffectBehaviour : Component
         set => mCurrentTeamId = value;
     }
     public int MCharacterAutoId { get; set; }
+
+    int ISoundOwner.TeamId => MTeamId;
+    int ISoundOwner.CharacterAutoId => MCharacterAutoId;
 
     public void SetMCharacterAutoId(int id) => MCharacterAutoId = id;
 

@@ -102,7 +102,7 @@ public sealed class EffectInstanceManagerClient : GameSingleton<EffectInstanceMa
     /// <summary>Tells the server which effects are held here.</summary>
     public void CheckClientEffect()
     {
-        if (WarData.lp == null || !WarData.lp.mIsOnline)
+        if (WarData.localPlayer == null || !WarData.localPlayer.mIsOnline)
             return;
 
         var report = new BattleClientCheckEffectNum
@@ -110,7 +110,7 @@ public sealed class EffectInstanceManagerClient : GameSingleton<EffectInstanceMa
             BattlePktType = (BattlePktType)EffectPackets.ClientReport,
             EffectAutoIds = { MAllEffects.Select(effect => effect.MEffectAutoId) },
         };
-        WarData.lp.mCharacterNet.CmdMessage(EffectPackets.ClientReport, report.ToByteArray());
+        WarData.localPlayer.mCharacterNet.CmdMessage(EffectPackets.ClientReport, report.ToByteArray());
     }
 
     public void Clear()

@@ -22,7 +22,7 @@ public sealed partial class EffectInstanceManangerServer
 
     /// <summary>The table of the running match; null on clients and outside matches.</summary>
     public static EffectInstanceManangerServer? Current =>
-        BattleInstance.GameWorldServer is var world && world != null ? world.MEffectManager : null;
+        GameWorldManagerServer.MGameWorldList is [var world, ..] ? world.MEffectManager : null;
 
     public GameWorldServer GameWorld => mGameWorld;
 
