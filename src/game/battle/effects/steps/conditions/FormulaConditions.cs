@@ -57,7 +57,7 @@ public sealed class GC_CurrentLessOrEqualThanPrev : GC_HistoryCompareBase
 }
 
 /// <summary>"formula>=threshold time=seconds": the formula's values of the last seconds add up to the threshold.</summary>
-public sealed partial class GC_TraceValueWithLifeTime : EffectCondition<GC_TraceValueWithLifeTime.Trace>
+public sealed class GC_TraceValueWithLifeTime : EffectCondition<GC_TraceValueWithLifeTime.Trace>
 {
     public sealed record Trace(
         ExpressionParameter paramName,
@@ -66,8 +66,7 @@ public sealed partial class GC_TraceValueWithLifeTime : EffectCondition<GC_Trace
         float time
     );
 
-    [GeneratedRegex("^(.*?)>=(.*?) time=(.*)$")]
-    private static partial Regex Form { get; }
+    static readonly Regex Form = new("^(.*?)>=(.*?) time=(.*)$");
 
     public override Trace Deserialize(string rawInput) =>
         Form.Match(rawInput).Groups is [_, { Value: var formula }, { Value: var threshold }, { Value: var time }]

@@ -94,12 +94,11 @@ public sealed class GE_AssignExpressionExecutionConfig : SerializableEffectExecu
     public string assignExpression = "";
 }
 
-public sealed partial class GE_BeginCharge : EffectExecution, IStringParameterDeserializer
+public sealed class GE_BeginCharge : EffectExecution, IStringParameterDeserializer
 {
     public sealed record Charge(string varName, float totalTime, float beginValue, float endValue);
 
-    [GeneratedRegex(@"(.*?) Time=(.*?) (.*?)-(.*?)\z")]
-    private static partial Regex Form { get; }
+    static readonly Regex Form = new(@"(.*?) Time=(.*?) (.*?)-(.*?)\z");
 
     public object Deserialize(string rawInput) =>
         Form.Match(rawInput).Groups is [_, var name, var time, var begin, var end]

@@ -3,10 +3,11 @@ using System.Text.RegularExpressions;
 namespace Chromadrift.Battle.Effects;
 
 /// <summary>A step as designers write it: "[onChange] Step [on Context] [with parameter; parameter]".</summary>
-readonly partial record struct StepLine(bool OnChange, Type StepClass, string Context, string[] Parameters)
+readonly record struct StepLine(bool OnChange, Type StepClass, string Context, string[] Parameters)
 {
-    [GeneratedRegex(@"^(?<change>onChange\s+)?(?<step>\w+)(\s+on\s+(?<context>\S+))?(\s+with\s+(?<parameters>.+))?$")]
-    private static partial Regex Form { get; }
+    static readonly Regex Form = new(
+        @"^(?<change>onChange\s+)?(?<step>\w+)(\s+on\s+(?<context>\S+))?(\s+with\s+(?<parameters>.+))?$"
+    );
 
     /// <summary>A line without parameters gets one empty one, as a step runs once for each.</summary>
     public static StepLine Parse<TStep>(string line, string prefix)

@@ -1,0 +1,68 @@
+namespace Chromadrift.Tests.Effects;
+
+public class ForcedMovementTests : EffectTest
+{
+    // The receiver is the local player, whose idle input is written every tick. The trigger stands 3 ahead of it, along +z.
+    [Theory]
+    [InlineData("!SOChangeCharacterPositionData { lifeTime: 0.4, speed: 5, moveDirectionType: Near }", 2)]
+    [InlineData(
+        "!SOChangeCharacterPositionData { lifeTime: 0.4, speed: 10, moveDirectionType: AwayFrom, grantedTags: [Unmoveable] }",
+        -4
+    )]
+    [InlineData("!SOChangeCharacterPositionData { lifeTime: 0.5 }", -2)]
+    [InlineData("!SOChangeCharacterPositionData { lifeTime: 0.5, speed: 9 }", -2)]
+    [InlineData("!SOChangeCharacterPositionData {}", -2)]
+    [InlineData("!SODashData { lifeTime: 0.5, parameterType: Distance, value: 4 }", -4)]
+    [InlineData("!SODashData { lifeTime: 0.5, parameterType: Distance, value: 4, useBrakingDeceleration: true }", -4)]
+    [InlineData("!SODashData { lifeTime: 0.2, value: 5, relativeDirection: [0, 0, -1], grantedTags: [Unmoveable] }", 1)]
+    [InlineData("!SOBlinkData { blinkDistance: 4 }", -4)]
+    public void AnEffectMovesItsReceiverByTheSetDistance(string effect, float alongZ)
+    {
+        Define("TMove", effect);
+        var start = Hero.MCharacterPosition;
+
+        Apply("TMove", Hero, Foe, yaw: 180, at: start + Vector3.Back * 2);
+        Run(1);
+
+        AssertNear(start.Flat + Vector3.Forward * alongZ, Hero.MCharacterPosition.Flat, 0.2f);
+        Assert.False(Holds(Hero, "Movement.IgnoreObstacle"));
+    }
+
+    [Theory]
+    [InlineData("!SODashData { lifeTime: 0.5, parameterType: Distance, value: 4 }", false)]
+    [InlineData("!SODashData { lifeTime: 0.5, parameterType: Distance, value: 4, ignoreObstacle: true }", true)]
+    public void AWallStopsADashUnlessItIgnoresObstacles(string effect, bool passes)
+    {
+        Define("TMove", effect);
+        var start = Hero.MCharacterPosition;
+        Build("components: [!BoxShape { size: [3, 4, 0.5] }]").Transform.Position = start + Vector3.Back * 2;
+
+        Apply("TMove", Hero, yaw: 180);
+        Run(1);
+
+        Assert.Equal(passes, start.Z - Hero.MCharacterPosition.Z > 3.8f);
+    }
+
+    [Theory]
+    [InlineData(0.3f, 0.8f, 1, 2)]
+    [InlineData(0.6f, 0.8f, 1, 2)]
+    [InlineData(0.3f, 0.3f, 1, 2)]
+    [InlineData(0.3f, 0.8f, 3, 4)]
+    public void AKnockUpReachesItsHeightAndLandsWhereItBegan(float flyTime, float lifeTime, int launches, float top)
+    {
+        Define(
+            "TFly",
+            $"!SOHitFlyData {{ flyHeight: 2, flyTime: {flyTime}, lifeTime: {lifeTime}, isNeedSyncToClient: true }}"
+        );
+        var flight = Foe.MCharacterNet.hitFlyControlSystem;
+        for (var i = 0; i < launches; i++)
+            Apply("TFly", Foe);
+
+        var highest = 0f;
+        for (var frame = 0; frame < 150; frame++, Step())
+            highest = Math.Max(highest, flight.offset.Y);
+
+        Assert.Equal(top, highest, 0.001);
+        Assert.Equal((Vector3.Zero, 0), (flight.offset, flight.Duration));
+    }
+}
