@@ -9,3 +9,4 @@ global using Chromadrift.Battle.World;
 global using Chromadrift.Bots;
 global using Chromadrift.Kits.Trees;
 global using TorvikGames.Managers;
+global using Chromadrift.DevTools;

@@ -1,0 +1,18 @@
+namespace Chromadrift.DevTools;
+
+/// <summary>A hero's card in the lobby: a click picks the hero, and the picked one is marked.</summary>
+public sealed class HeroCard : Component, IClickListener
+{
+    public int heroId;
+    public SceneObject chosenMark = null!;
+
+    static string ChosenHero =>
+        Preferences.Get(LobbyMenu.HeroPreference, "") is { Length: > 0 } chosen
+            ? chosen
+            : GameInstance.Instance.Resources.AvaliableCharacters[0].Name;
+
+    public void OnClick(PointerEvent e) => LobbyMenu.Current!.SetHero(heroId);
+
+    protected override void OnStart() =>
+        Wait.Watch(() => ChosenHero, chosen => chosenMark.SetActive(chosen == $"{heroId}"), DestroyToken).Detach(this);
+}

@@ -1,0 +1,57 @@
+using System.Text.Json;
+
+namespace Chromadrift.DevTools;
+
+/// <summary>Seats those who join the lobby, and the bots that the host adds.</summary>
+public sealed class LobbyGameMode : GameModeBase
+{
+    static readonly JsonSerializerOptions readable = new() { IncludeFields = true, WriteIndented = true };
+
+    public static IEnumerable<LobbyPlayer> Seats =>
+        WorldContext.GameState != null ? WorldContext.GameState.Players.OfType<LobbyPlayer>() : [];
+
+    /// <summary>Writes the seats down for the match that is about to start.</summary>
+    public static void SetupPlayerInfo()
+    {
+        WarData.roomPlayers = [];
+        foreach (var seat in Seats)
+        {
+            var info = new LobbyPlayerInfo
+            {
+                uid = seat.uid,
+                playerName = seat.playerName,
+                usingRole = seat.hero,
+                isAI = seat.isBot,
+                hardness = seat.aiAsset,
+                teamId = seat.teamId,
+            };
+            WarData.roomPlayers.Add(info);
+            Log.Info($"<color=green>{JsonSerializer.Serialize(info, readable)}</color>");
+        }
+    }
+
+    /// <summary>Seats a bot on the host's own connection, with the first free uid from <paramref name="uid"/> on.</summary>
+    internal static void AddBot(int teamId, string name, ulong uid, SOCharacterData? hero, SOAISolution? solution)
+    {
+        while (Seats.Any(seat => seat.uid == uid))
+            uid++;
+
+        // Hidden until it is filled in, so that no client sees a blank seat.
+        var bot = (LobbyPlayer)GameplayStatics.CreatePlayer(NetServer.LocalConnection!, Visibility.Hidden)!;
+        (bot.isBot, bot.teamId, bot.playerName, bot.uid) = (true, teamId, name, uid);
+        (bot.hero, bot.aiAsset) = (hero != null ? hero.Name : "", solution != null ? solution.Name : "");
+        WorldContext.GameMode!.AddPlayer(bot);
+        bot.Identity.Visibility = Visibility.Default;
+        NetServer.RebuildObservers(bot.Identity);
+    }
+
+    protected override void OnPlayerJoin(PlayerController player)
+    {
+        if (player is not LobbyPlayer seat || seat.isBot || seat.GetCustomData() is not BattleAuthenticator.UserState user)
+            return;
+
+        seat.uid = ulong.Parse(user.loginData.uniqueIdentifier!);
+        (seat.playerName, seat.hero) = (user.loginData.username ?? "", user.userData.heroId ?? "");
+        seat.SetTeam(user.userData.teamId);
+    }
+}

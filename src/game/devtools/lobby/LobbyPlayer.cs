@@ -1,0 +1,81 @@
+namespace Chromadrift.DevTools;
+
+/// <summary>A seat of the lobby, a human's or a bot's.</summary>
+public sealed partial class LobbyPlayer : PlayerController
+{
+    const int LongestName = 24;
+
+    [Replicated(nameof(OnTeamChanged))]
+    public partial int teamId { get; set; }
+
+    [Replicated]
+    public partial ulong uid { get; set; }
+
+    [Replicated]
+    public partial string playerName { get; set; } = "Player";
+
+    /// <summary>The name of the hero's data asset, which is its id.</summary>
+    [Replicated]
+    public partial string hero { get; set; } = "";
+
+    /// <summary>The name of a bot's solution asset.</summary>
+    [Replicated]
+    public partial string aiAsset { get; set; } = "";
+
+    [Replicated]
+    public partial bool isBot { get; set; }
+
+    /// <summary>The seat of the person at this device. A host owns the bots too.</summary>
+    public bool IsLocalHuman => IsOwned && !isBot;
+
+    /// <summary>The login is kept in step with the seat, so that the match and a later relogin agree with the lobby.</summary>
+    BattleAuthenticator.UserState? Login => isBot ? null : this.GetCustomData() as BattleAuthenticator.UserState;
+
+    [Command]
+    public void SetTeamRpc(int value) => SetTeam(value);
+
+    [Command]
+    public void SetPlayerNameRpc(string value)
+    {
+        playerName = string.Concat((value ?? "").Take(LongestName));
+        Login?.loginData.username = playerName;
+    }
+
+    [Command]
+    public void SetHeroRpc(string value)
+    {
+        if (!GameInstance.Instance.Resources.AvaliableCharacters.Any(available => available.Name == value))
+            return;
+
+        hero = value;
+        Login?.userData.heroId = value;
+    }
+
+    /// <summary>Any number is folded into the teams of the chosen map.</summary>
+    internal void SetTeam(int value)
+    {
+        var teams = LobbyMenu.Current != null ? LobbyMenu.Current.TeamCount : 0;
+        teamId = teams > 0 ? (value % teams + teams) % teams : Math.Max(0, value);
+        Login?.userData.teamId = teamId;
+    }
+
+    protected override void BeginPlay()
+    {
+        base.BeginPlay();
+        if (LobbyPlayerList.For(teamId) is LobbyPlayerList column)
+            column.AddPlayer(this);
+    }
+
+    protected override void EndPlay()
+    {
+        base.EndPlay();
+        foreach (var column in Scenes.FindAll<LobbyPlayerList>())
+            column.RemovePlayer(this);
+    }
+
+    void OnTeamChanged(int prev, int next)
+    {
+        if (IsLocalHuman)
+            GameInstance.Instance.ObserverTeamId = next;
+    }
+}
