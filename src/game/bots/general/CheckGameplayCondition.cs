@@ -11,7 +11,7 @@ public sealed class CheckGameplayCondition : TreeCondition<CharacterServer>
     public override string Summary => $"\n{conditionClass}\n{parameters}";
 
     protected override void OnBind() =>
-        param = StringParameterDeserializerUtil.Get(conditionClass.Value!).Deserialize(parameters.Value);
+        param = StringParameterDeserializerUtil.Get(conditionClass.Value!).Deserialize(parameters.Value ?? "");
 
     protected override bool Check() =>
         conditionClass.Value!.DefaultObject!.CanApply(

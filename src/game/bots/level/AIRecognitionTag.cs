@@ -31,7 +31,7 @@ public sealed class AIRecognitionTag : Component
         }
 
         if (targetItem is PaintWeightTrigger01 trigger && trigger.state == PaintWeightTrigger01.State.Finish)
-            GameInstance.Instance.Props.RemoveSwapBack(trigger);
+            GameInstance.Instance.Props.RemoveSingleSwapBack(trigger);
     }
 
     protected override void OnDisable()
@@ -40,8 +40,8 @@ public sealed class AIRecognitionTag : Component
             return;
 
         if (targetItem is PaintScore score)
-            GameInstance.Instance.paintScoreList.RemoveSwapBack(score);
+            GameInstance.Instance.paintScoreList.RemoveSingleSwapBack(score);
         else
-            GameInstance.Instance.Props.RemoveSwapBack(targetItem);
+            GameInstance.Instance.Props.RemoveSingleSwapBack(targetItem);
     }
 }

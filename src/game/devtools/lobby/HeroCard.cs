@@ -7,7 +7,7 @@ public sealed class HeroCard : Component, IClickListener
     public SceneObject chosenMark = null!;
 
     static string ChosenHero =>
-        Preferences.Get(LobbyMenu.HeroPreference, "") is { Length: > 0 } chosen
+        Preferences.GetString(LobbyMenu.HeroPreference) is { Length: > 0 } chosen
             ? chosen
             : GameInstance.Instance.Resources.AvaliableCharacters[0].Name;
 

@@ -110,5 +110,5 @@ public sealed partial class LobbyMenu
 /// <summary>For script lists: holds once this process hosts the lobby and its player is seated.</summary>
 public sealed class IsHostingRoom : Condition
 {
-    protected override bool Holds(ScriptArgs args) => LobbyMenu.Current != null && LobbyMenu.Current.IsHosting;
+    protected override bool Run(ScriptArgs args) => LobbyMenu.Current != null && LobbyMenu.Current.IsHosting;
 }

@@ -63,7 +63,7 @@ public sealed partial class LobbyMenu : Component
     public void SetHero(int heroId)
     {
         Login.usingRoleId = heroId;
-        Preferences.Set(HeroPreference, $"{heroId}");
+        Preferences.SetString(HeroPreference, $"{heroId}");
         if (LocalSeat is LobbyPlayer seat)
             seat.SetHeroRpc($"{heroId}");
     }
@@ -164,12 +164,12 @@ public sealed partial class LobbyMenu : Component
     static LoginData FreshLogin()
     {
         var uid = Chance.Range(0, int.MaxValue) % 100_000_000;
-        Preferences.Set(UidPreference, $"{uid}");
+        Preferences.SetString(UidPreference, $"{uid}");
         return new()
         {
             worldId = LocalWorldId,
             roleUid = (ulong)uid,
-            usingRoleId = int.TryParse(Preferences.Get(HeroPreference, ""), out var hero) ? hero : 0,
+            usingRoleId = int.TryParse(Preferences.GetString(HeroPreference), out var hero) ? hero : 0,
             characterName = WarData.playerName = string.Format(LocalizeManager.GetTranslation("Lobby.PlayerName"), uid % 100),
         };
     }

@@ -46,7 +46,7 @@ public class LobbyPlayerItem : Component
         characterDropdown.dropdown.SetQuietly(Array.FindIndex(Catalogue.AvaliableCharacters, available => available.Name == hero));
         portrait.Picture = Content.Load<Picture>($"Portrait{hero}");
         if (player.IsLocalHuman)
-            Preferences.Set(LobbyMenu.HeroPreference, hero);
+            Preferences.SetString(LobbyMenu.HeroPreference, hero);
     }
 
     void ShowTeam(int teamId, SOMapConfig map)

@@ -11,7 +11,7 @@ public sealed class EnterShotCameraControl : ActorComponent
 
     public SceneObject? readyUITemplate;
 
-    static Level Level => BattleInstance.Level!;
+    static Level Level => BattleInstance.Instance.Level!;
 
     static SceneObject? ReadyUI
     {
@@ -24,7 +24,7 @@ public sealed class EnterShotCameraControl : ActorComponent
     {
         Player.SetControllerEnable(!isPlaying);
         GameUIModule.SetHUDVisible(!isPlaying);
-        if (CameraManager.UiCamera is Camera uiCamera)
+        if (CameraManager.Instance.UiCamera is Camera uiCamera)
         {
             var battleUI = LayerMask.Of("BattleUI");
             uiCamera.CullingMask = isPlaying ? uiCamera.CullingMask & ~battleUI : uiCamera.CullingMask | battleUI;

@@ -28,7 +28,7 @@ public sealed class EnterShotStage : Component, IStartMatchDependency
     {
         await Wait.Until(() => mode.IsReadyToEnterScene, DestroyToken);
         ((GameState)WorldContext.GameState!).SetLoadingScreenRemote(false);
-        if (BattleInstance.Level != null && BattleInstance.Level.EnterShotActions != null)
+        if (BattleInstance.Instance.Level is Level level && level.EnterShotActions != null)
             await Wait.Seconds(IntroSeconds, DestroyToken);
         isReady = true;
     }

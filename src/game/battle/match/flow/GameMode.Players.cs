@@ -19,7 +19,7 @@ public partial class GameMode
             return;
         }
 
-        var seat = ulong.TryParse(user.loginRequest.uniqueIdentifier, NumberStyles.None, null, out var playerId)
+        var seat = ulong.TryParse(user.loginData.uniqueIdentifier, NumberStyles.None, null, out var playerId)
             ? Characters.GetCharacterServerByPlayerId(playerId, false)
             : null;
         if (seat == null)

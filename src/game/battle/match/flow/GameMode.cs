@@ -116,11 +116,7 @@ public partial class GameMode : GameModeBase, IBlackboadOwner
 
     void ApplyGameConfigs()
     {
-        var modeConfig = ResourceManager.GetAsset<SOModeConfig>(World.MapConfig.ModeConfig);
-        if (modeConfig == null)
-            return;
-
-        foreach (var name in modeConfig.ModeConfigs)
+        foreach (var name in World.MModeConfig.ModeConfigs)
             Log.Guard(() => Apply(name), this);
     }
 

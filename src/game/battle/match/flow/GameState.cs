@@ -108,7 +108,7 @@ public partial class GameState : GameStateBase
         EngineLog.Info("Waiting to show result");
         if (Player.Local is Player player)
             player.ReportReceivedResult();
-        AudioManager.StopBGM(BGMType.Other);
+        AudioManager.StopBGM(BgmType.Other);
         ShowGameResult();
     }
 
@@ -117,8 +117,8 @@ public partial class GameState : GameStateBase
         GameUIModule.SetVisible(true);
         if (WarData.characterCamera != null)
             WarData.characterCamera.SetupStackCamera();
-        if (CameraManager.UiCamera != null)
-            CameraManager.UiCamera.Enabled = false;
+        if (CameraManager.Instance.UiCamera != null)
+            CameraManager.Instance.UiCamera.Enabled = false;
         UIManager.CloseWindow(LoadingWindow);
         MessageManager.Broadcast<Func<bool>, Action>(
             "OnStartMatchClient",

@@ -36,7 +36,14 @@ public partial class Player : PlayerController
 
     public override SceneObject? GetAutoCameraTarget() => null;
 
-    public override void InitHUD() => InitHUDAsync().Detach(this);
+    public override void InitHUD() =>
+        Wait.Until(() => GameWorld.Instance != null, DestroyToken)
+            .Then(() =>
+            {
+                base.InitHUD();
+                if (UIManager.IsWindowOpened(GameState.LoadingWindow))
+                    GameUIModule.SetVisible(false);
+            });
 
     public override void OnStartAuthority()
     {
@@ -131,12 +138,4 @@ public partial class Player : PlayerController
 
     [Command]
     void CmdSetReadyToEnterScene() => IsReadyToEnterScene = true;
-
-    async Task InitHUDAsync()
-    {
-        await Wait.Until(() => GameWorld.Instance != null, DestroyToken);
-        base.InitHUD();
-        if (UIManager.IsWindowOpened(GameState.LoadingWindow))
-            GameUIModule.SetVisible(false);
-    }
 }

@@ -46,7 +46,7 @@ public abstract class TeamModeHUD : Component
         {
             CloseTip();
             if (animator != null)
-                animator.ResetTrigger(animationTrigger!);
+                animator.CancelTrigger(animationTrigger!);
         }
     }
 
