@@ -7,6 +7,6 @@ global using Chromadrift.Battle.Paint;
 global using Chromadrift.Battle.Skills;
 global using Chromadrift.Battle.World;
 global using Chromadrift.Bots;
+global using Chromadrift.DevTools;
 global using Chromadrift.Kits.Trees;
 global using TorvikGames.Managers;
-global using Chromadrift.DevTools;

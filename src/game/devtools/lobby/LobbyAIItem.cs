@@ -26,7 +26,9 @@ public sealed class LobbyAIItem : LobbyPlayerItem
     {
         currentSolutions = Catalogue.GetAvaliableSolutionsFor(player.hero);
         hardnessDropdown.ClearOptions();
-        hardnessDropdown.dropdown.AddOptions(currentSolutions.Select(solution => LocalizeManager.GetTranslation(solution.data.SOName)));
+        hardnessDropdown.dropdown.AddOptions(
+            currentSolutions.Select(solution => LocalizeManager.GetTranslation(solution.data.SOName))
+        );
         hardnessDropdown.dropdown.SetQuietly(index);
     }
 

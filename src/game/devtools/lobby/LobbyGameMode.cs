@@ -47,7 +47,11 @@ public sealed class LobbyGameMode : GameModeBase
 
     protected override void OnPlayerJoin(PlayerController player)
     {
-        if (player is not LobbyPlayer seat || seat.isBot || seat.GetCustomData() is not BattleAuthenticator.UserState user)
+        if (
+            player is not LobbyPlayer seat
+            || seat.isBot
+            || seat.GetCustomData() is not BattleAuthenticator.UserState user
+        )
             return;
 
         seat.uid = ulong.Parse(user.loginData.uniqueIdentifier!);

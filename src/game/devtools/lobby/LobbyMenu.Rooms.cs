@@ -43,7 +43,8 @@ public sealed partial class LobbyMenu
         roomDropdown.Reload();
     }
 
-    public void OnRoomSelect(int index) => selectedRoom = index >= 0 ? roomDropdown.GetOption<FoundServer>(index) : null;
+    public void OnRoomSelect(int index) =>
+        selectedRoom = index >= 0 ? roomDropdown.GetOption<FoundServer>(index) : null;
 
     public void JoinRoom()
     {

@@ -16,8 +16,13 @@ public sealed partial class LobbyMenu : Component
     public TextInput uidInput = null!;
     public TextInput nameInput = null!;
 
+    public Dropdown hardnessDropdown = null!;
+
     /// <summary>Bots are given a solution whose asset's name ends with this.</summary>
     public string populateHardness = "";
+
+    /// <summary>The endings that the hardness dropdown offers.</summary>
+    public string[] hardnesses = [];
     public SceneObject? performanceMonitor;
 
     [NotStored]
@@ -68,7 +73,7 @@ public sealed partial class LobbyMenu : Component
             seat.SetHeroRpc($"{heroId}");
     }
 
-    public void SetHardness(string ending) => populateHardness = ending;
+    public void OnHardnessChanged(int index) => populateHardness = hardnesses[index];
 
     public void ChangeTeam()
     {
@@ -96,12 +101,25 @@ public sealed partial class LobbyMenu : Component
         var (seatsPerTeam, number) = (TeamCount < 3 ? 3 : 1, 0);
         for (var team = 0; team < TeamCount; team++)
         {
-            for (var taken = LobbyGameMode.Seats.Count(seat => seat.teamId == team); taken < seatsPerTeam; taken++, number++)
+            for (
+                var taken = LobbyGameMode.Seats.Count(seat => seat.teamId == team);
+                taken < seatsPerTeam;
+                taken++, number++
+            )
             {
                 var hero = AlgoImpl.RandomOne(Catalogue.AvaliableCharacters)!;
-                var solutions = Array.FindAll(Catalogue.GetAvaliableSolutionsFor(hero.Name), it => it.Name.EndsWith(populateHardness));
+                var solutions = Array.FindAll(
+                    Catalogue.GetAvaliableSolutionsFor(hero.Name),
+                    it => it.Name.EndsWith(populateHardness)
+                );
                 var name = string.Format(LocalizeManager.GetTranslation("Lobby.BotName"), number);
-                LobbyGameMode.AddBot(team, name, FirstBotUid + (ulong)(number + 1 + Clock.Frame), hero, AlgoImpl.RandomOne(solutions));
+                LobbyGameMode.AddBot(
+                    team,
+                    name,
+                    FirstBotUid + (ulong)(number + 1 + Clock.Frame),
+                    hero,
+                    AlgoImpl.RandomOne(solutions)
+                );
             }
         }
     }
@@ -142,6 +160,8 @@ public sealed partial class LobbyMenu : Component
             mapDropdown.AddOption(LocalizeManager.GetTranslation($"Map.{map.Name}"), map);
         mapDropdown.Reload();
         mapDropdown.SetOption<SOMapConfig>(map => map.Name == formerMap);
+        hardnessDropdown.AddOptions(hardnesses.Select(ending => LocalizeManager.GetTranslation($"Bot.{ending}")));
+        hardnessDropdown.SetQuietly(Array.IndexOf(hardnesses, populateHardness));
         uidInput.SetQuietly($"{Login.roleUid}");
         nameInput.SetQuietly(Login.characterName);
     }
@@ -152,7 +172,11 @@ public sealed partial class LobbyMenu : Component
         if (isGuest && !NetClient.IsConnected)
             return;
 
-        rightMenuSwicher.SetActiveWidget(NetServer.IsActive ? "Start" : isGuest ? "LeaveRoom" : "CreateRoom");
+        rightMenuSwicher.SetActiveWidget(
+            NetServer.IsActive ? "Start"
+            : isGuest ? "LeaveRoom"
+            : "CreateRoom"
+        );
         uidInput.Interactable = !NetServer.IsActive && !isGuest;
         mapDropdown.dropdown.Interactable = !isGuest;
         if (isGuest && WorldContext.GameState is LobbyGameState state && state.map != SelectedMap.Name)
@@ -170,7 +194,8 @@ public sealed partial class LobbyMenu : Component
             worldId = LocalWorldId,
             roleUid = (ulong)uid,
             usingRoleId = int.TryParse(Preferences.GetString(HeroPreference), out var hero) ? hero : 0,
-            characterName = WarData.playerName = string.Format(LocalizeManager.GetTranslation("Lobby.PlayerName"), uid % 100),
+            characterName = WarData.playerName =
+                string.Format(LocalizeManager.GetTranslation("Lobby.PlayerName"), uid % 100),
         };
     }
 }

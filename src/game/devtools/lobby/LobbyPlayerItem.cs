@@ -31,19 +31,26 @@ public class LobbyPlayerItem : Component
 
     protected override void OnStart()
     {
-        characterDropdown.dropdown.AddOptions(Catalogue.AvaliableCharacters.Select(hero => LocalizeManager.GetTranslation($"Hero.{hero.Name}")));
+        characterDropdown.dropdown.AddOptions(
+            Catalogue.AvaliableCharacters.Select(hero => LocalizeManager.GetTranslation($"Hero.{hero.Name}"))
+        );
         characterDropdown.dropdown.Interactable = player.IsOwned;
         characterName.Color = player.IsLocalHuman ? selfHighlight : Color.White;
         Watch(() => player.playerName, name => characterName.Text = name);
         Watch(() => player.hero, ShowHero);
-        Watch(() => (player.teamId, LobbyMenu.Current!.SelectedMap), shown => ShowTeam(shown.teamId, shown.SelectedMap));
+        Watch(
+            () => (player.teamId, LobbyMenu.Current!.SelectedMap),
+            shown => ShowTeam(shown.teamId, shown.SelectedMap)
+        );
     }
 
     protected void Watch<T>(Func<T> read, Action<T> show) => Wait.Watch(read, show, DestroyToken).Detach(this);
 
     void ShowHero(string hero)
     {
-        characterDropdown.dropdown.SetQuietly(Array.FindIndex(Catalogue.AvaliableCharacters, available => available.Name == hero));
+        characterDropdown.dropdown.SetQuietly(
+            Array.FindIndex(Catalogue.AvaliableCharacters, available => available.Name == hero)
+        );
         portrait.Picture = Content.Load<Picture>($"Portrait{hero}");
         if (player.IsLocalHuman)
             Preferences.SetString(LobbyMenu.HeroPreference, hero);

@@ -14,7 +14,8 @@ public sealed class LobbyPlayerList : Component
     readonly Dictionary<LobbyPlayer, LobbyPlayerItem> items = [];
     int serialNum;
 
-    public static LobbyPlayerList? For(int teamId) => Scenes.FindAll<LobbyPlayerList>().Find(column => column.team == teamId % 2);
+    public static LobbyPlayerList? For(int teamId) =>
+        Scenes.FindAll<LobbyPlayerList>().Find(column => column.team == teamId % 2);
 
     public void AddPlayer(LobbyPlayer player)
     {
@@ -36,7 +37,13 @@ public sealed class LobbyPlayerList : Component
         var catalogue = GameInstance.Instance.Resources;
         var hero = catalogue.AvaliableCharacters.FirstOrDefault();
         var solution = catalogue.GetAvaliableSolutionsFor(hero != null ? hero.Name : "").FirstOrDefault();
-        LobbyGameMode.AddBot(team, $"AI {serialNum++}", FirstBotUid + (ulong)(Clock.Frame % 100_000_000), hero, solution);
+        LobbyGameMode.AddBot(
+            team,
+            $"AI {serialNum++}",
+            FirstBotUid + (ulong)(Clock.Frame % 100_000_000),
+            hero,
+            solution
+        );
     }
 
     protected override void OnCreate()

@@ -3,7 +3,11 @@ namespace Chromadrift.Battle.Match;
 /// <summary>Makes the label beside it tell the goal of the match's mode.</summary>
 public sealed class ModeGoalLabel : Component
 {
-    protected override void OnStart() => Wait.Until(() => GameWorld.Instance != null && GameWorld.Instance.ModeConfig != null, DestroyToken).Then(Show);
+    protected override void OnStart() =>
+        Wait.Until(() => GameWorld.Instance != null && GameWorld.Instance.ModeConfig != null, DestroyToken).Then(Show);
 
-    void Show() => Require<Label>().Text = LocalizeManager.GetTranslation(GameWorld.Instance.ModeConfig.MatchReadyContextLocalizationKey ?? "");
+    void Show() =>
+        Require<Label>().Text = LocalizeManager.GetTranslation(
+            GameWorld.Instance.ModeConfig.MatchReadyContextLocalizationKey ?? ""
+        );
 }
