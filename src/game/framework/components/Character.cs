@@ -1,4 +1,4 @@
 namespace GameplayFramework;
 
 /// <summary>A pawn that walks.</summary>
-public class Character : Pawn;
+public partial class Character : Pawn;

@@ -1,0 +1,38 @@
+namespace Chromadrift.Battle.Characters;
+
+/// <summary>A battle map: its scene, mode, colours and music. The asset's name is the map id.</summary>
+public sealed class SOMapConfig : DataAsset
+{
+    public string? SceneID;
+
+    /// <summary>Names a <see cref="SOModeConfig"/>.</summary>
+    public string ModeConfig = "";
+
+    [Stored]
+    string _sceneName = "";
+
+    /// <summary>By team id.</summary>
+    public Color[] TeamColor = [];
+
+    /// <summary>By team id: the number that follows the name of an asset in that team's colour.</summary>
+    public int[] TeamColorIndex = [];
+    public Color MapGrassColor;
+    public string[] ColorBuffConfigs = [];
+
+    /// <summary>Names of <see cref="MapEffectConfig"/> assets, which start with the match.</summary>
+    public string[] MapEffectConfigs = [];
+
+    /// <summary>The battle music's tracks, in order.</summary>
+    public string[] MapNormalBGMConfigs = ["Mus_BattleConfig"];
+    public string[] MapPaintBGMConfigs = ["Mus_BattleConfig"];
+
+    /// <summary>How many times each track plays before the next.</summary>
+    public float[] MapBGMCycleNumbers = [];
+    public string? MapFinishAudioConfigs;
+
+    public string SceneName
+    {
+        get => _sceneName;
+        set => _sceneName = value;
+    }
+}

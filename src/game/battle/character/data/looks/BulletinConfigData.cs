@@ -1,0 +1,8 @@
+namespace Chromadrift.Battle.Characters;
+
+/// <summary>The settings of the bulletin marquee.</summary>
+public sealed class BulletinConfigData : DataAsset
+{
+    public float MarqueeInterval;
+    public float MarqueeSpeed;
+}

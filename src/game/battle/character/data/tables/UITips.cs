@@ -1,0 +1,20 @@
+namespace Chromadrift.Battle.Characters;
+
+public enum TipPanel
+{
+    LoadingPanel,
+    DeadPanel,
+}
+
+/// <summary>Advice to read while waiting.</summary>
+public sealed class UITips : SheetTable<UITipsData>;
+
+public sealed class UITipsData
+{
+    /// <summary>A localisation key.</summary>
+    public string ShowText = "";
+
+    /// <summary>Seconds until the next tip.</summary>
+    public float ShowTime;
+    public TipPanel[] TipPanel = [];
+}

@@ -1,0 +1,59 @@
+namespace Chromadrift.Battle.Characters;
+
+// A dash exists only on the server; clients see it in the records.
+public partial class CharacterMovementComponent
+{
+    bool isDashing;
+    float dashingTime;
+    float dashDuration;
+    Vector3 dashDirection;
+    Action? onStopDash;
+    float brakingDecelerationDashing;
+
+    public bool IsDashing() => isDashing;
+
+    /// <summary>Throws the character along its movement direction, or forward without one, free of friction.</summary>
+    public void Dash(float dashImpulse, float duration, float deceleration, Action? onStopDash = null)
+    {
+        StopDashing();
+        (isDashing, dashingTime, dashDuration) = (true, 0, duration);
+        this.onStopDash = onStopDash;
+        brakingDecelerationDashing = deceleration;
+        (useSeparateBrakingFriction, brakingFriction) = (true, 0);
+        EnableGravity(false);
+
+        dashDirection = movementDirection.LengthSquared() < Negligible ? GetForwardVector() : movementDirection;
+        LaunchCharacter(dashDirection * dashImpulse, overrideVerticalVelocity: true, overrideLateralVelocity: true);
+    }
+
+    public void StopDashing()
+    {
+        if (!isDashing)
+            return;
+
+        isDashing = false;
+        (useSeparateBrakingFriction, brakingFriction) = (false, 0);
+        EnableGravity(true);
+        SetVelocity(Vector3.Zero);
+        movementDirection = Vector3.Zero;
+        RunOnce(ref onStopDash);
+    }
+
+    public override float GetMaxBrakingDeceleration() =>
+        isDashing ? brakingDecelerationDashing : base.GetMaxBrakingDeceleration();
+
+    protected override void Move()
+    {
+        base.Move();
+        if (isDashing && (dashingTime += deltaTime) > dashDuration)
+            StopDashing();
+    }
+
+    // Cleared first, so that a callback which starts another move keeps that move's callback.
+    static void RunOnce(ref Action? callback)
+    {
+        var pending = callback;
+        callback = null;
+        pending?.Invoke();
+    }
+}

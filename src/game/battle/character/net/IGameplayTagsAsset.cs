@@ -1,0 +1,7 @@
+namespace Chromadrift.Battle.Characters;
+
+/// <summary>Something that holds gameplay tags.</summary>
+public interface IGameplayTagsAsset
+{
+    GameplayTagContainer GetOwnedGameplayTags();
+}
