@@ -9,6 +9,9 @@ public static class Content
     /// <summary>A file of this name gives its folder, and so those below, another "Assets/…" path.</summary>
     const string PathFile = ".path";
 
+    /// <summary>A file of this name lists, one to a line, the variants that its folder and those below make of a name with an "@".</summary>
+    const string VariantsFile = ".variants";
+
     static readonly List<ContentFile> files = [];
     static readonly Dictionary<string, List<ContentFile>> table = [];
 
@@ -27,7 +30,7 @@ public static class Content
     }
 
     /// <summary>Adds every file of a folder. Where names and types clash, the later addition wins.</summary>
-    public static void Mount(string folder) => Mount(folder, Path.GetFileName(folder), "Assets");
+    public static void Mount(string folder) => Mount(folder, Path.GetFileName(folder), "Assets", []);
 
     /// <summary>Adds a file from memory, such as "Crate.template.yaml".</summary>
     public static void Add(string fileName, string text) => Add(new(fileName, $"Assets/{fileName}", () => text));
@@ -112,10 +115,12 @@ public static class Content
         return null;
     }
 
-    static void Mount(string folder, string shownPath, string assetPath)
+    static void Mount(string folder, string shownPath, string assetPath, string[] variants)
     {
         if (Path.Combine(folder, PathFile) is var pathFile && File.Exists(pathFile))
             assetPath = File.ReadAllText(pathFile).Trim();
+        if (Path.Combine(folder, VariantsFile) is var variantsFile && File.Exists(variantsFile))
+            variants = File.ReadAllLines(variantsFile);
 
         foreach (
             var entry in new DirectoryInfo(folder)
@@ -128,9 +133,22 @@ public static class Content
 
             var (shown, asset, full) = ($"{shownPath}/{entry.Name}", $"{assetPath}/{entry.Name}", entry.FullName);
             if (entry is DirectoryInfo)
-                Mount(full, shown, asset);
+                Mount(full, shown, asset, variants);
+            else if (entry.Name.Contains('@'))
+                AddVariants(full, shown, asset, variants);
             else
                 Add(new(shown, asset, () => File.ReadAllText(full)));
+        }
+    }
+
+    static void AddVariants(string path, string shownPath, string assetPath, string[] variants)
+    {
+        foreach (var (index, variant) in variants.Index())
+        {
+            var number = index.ToString();
+            Add(new(shownPath, assetPath.Replace("@", number), Read));
+
+            string Read() => File.ReadAllText(path).Replace("$variant", variant).Replace("$index", number);
         }
     }
 
