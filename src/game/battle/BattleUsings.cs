@@ -10,3 +10,4 @@ global using Chromadrift.Bots;
 global using Chromadrift.DevTools;
 global using Chromadrift.Kits.Trees;
 global using TorvikGames.Managers;
+global using AreaInfo = Chromadrift.Battle.Paint.PaintGrid.AreaInfo;

@@ -21,7 +21,7 @@ public sealed class AwayFromInEncircled : FleeTask
 
     public static bool CheckPointIsEnemyUnWritableGrid(Vector3 point, int enemyTeamId) =>
         !PaintWorld.PaintGrid.IsWritable(point)
-        && PaintWorld.PaintGrid.SampleRect(point, 1, 1, 1, true).GetTeamWeight(enemyTeamId) > 0;
+        && PaintWorld.PaintGrid.SampleRect(point, Vector2.One, 1, true).GetTeamWeight(enemyTeamId) > 0;
 
     protected override bool IsSafe(bool starting) =>
         SelectNearlyTarget() is not Component threat || DistanceTo(threat) >= distance.Value - (starting ? 0.1f : 0);

@@ -72,7 +72,7 @@ public abstract class ColorGridSearch : TreeCondition<CharacterNet>
 
     float Weigh(Vector3 point)
     {
-        var area = PaintWorld.PaintGrid.SampleRect(point, sampleRange.Value, sampleRange.Value, 1, false);
+        var area = PaintWorld.PaintGrid.SampleRect(point, new(sampleRange.Value), 1, false);
         var (bare, own) = (area.GetTeamWeight(-1), area.GetTeamWeight(Agent.SyncTeamId));
         return (type.Value.HasFlag(EGridType.None) ? bare : 0)
             + (type.Value.HasFlag(EGridType.Own) ? own : 0)

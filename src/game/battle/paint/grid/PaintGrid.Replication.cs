@@ -1,0 +1,92 @@
+namespace Chromadrift.Battle.Paint;
+
+// Clients never get cells. They get the splats and the swaps, and draw them.
+public sealed partial class PaintGrid
+{
+    readonly List<ReplicateData> visibleSplats = [];
+    Paintable? floor;
+
+    Paintable? Floor => floor != null ? floor : floor = Scenes.Find<Paintable>();
+
+    public override void OnSerialize(NetWriter writer, bool initialState)
+    {
+        base.OnSerialize(writer, initialState);
+        if (initialState)
+            writer.Write(Cells.History.InOrder());
+    }
+
+    public override void OnDeserialize(NetReader reader, bool initialState)
+    {
+        base.OnDeserialize(reader, initialState);
+        if (!initialState)
+            return;
+
+        if (floor != null)
+            floor.Clear();
+        pendingSplats.Clear();
+        replaceRequests.Clear();
+        Receive(reader.Read<ReplicateData[]>());
+    }
+
+    void Replicate()
+    {
+        visibleSplats.Clear();
+        foreach (var splat in pendingSplats)
+            if (splat.visibleOnClient)
+                visibleSplats.Add(splat.replicateData);
+
+        if (visibleSplats.Count > 0)
+            ReplicateSplats(visibleSplats);
+        if (replaceRequests.Count > 0)
+            ReplicateReplaceRequest(replaceRequests);
+    }
+
+    // A host ignores both calls: its own queue has fed its floor.
+    [Broadcast]
+    void ReplicateSplats(List<ReplicateData>? splats)
+    {
+        if (!isServer)
+            Receive(splats);
+    }
+
+    [Broadcast]
+    void ReplicateReplaceRequest(List<ReplaceRequest>? requests)
+    {
+        if (!isServer && requests != null)
+            replaceRequests.AddRange(requests);
+    }
+
+    void Receive(IEnumerable<ReplicateData>? splats)
+    {
+        // Several server ticks can arrive within one of ours, and a swap must not catch the splats that followed it.
+        if (replaceRequests.Count > 0)
+            Flush();
+
+        foreach (var splat in splats ?? [])
+            pendingSplats.Add(new(splat));
+    }
+
+    void DrawSplatsClient()
+    {
+        if (pendingSplats.Count == 0 || Floor == null)
+            return;
+
+        var textures = splatTexs;
+        foreach (var splat in pendingSplats)
+        {
+            var data = splat.replicateData;
+            if (!splat.visibleOnClient || TextureOf(data, textures) is not { } tex)
+                continue;
+
+            var scale = tex.scaleFactor * (float)data.size;
+            PaintManager.Instance.Paint(Floor, data.position, (float)data.angle, scale, data.channel - 1, tex.texture);
+        }
+    }
+
+    void ReplaceColorsClient()
+    {
+        foreach (var request in replaceRequests)
+            if (Floor != null)
+                PaintManager.Instance.ReplaceColor(Floor, request.from - 1, request.to - 1);
+    }
+}

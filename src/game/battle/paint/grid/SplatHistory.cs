@@ -1,0 +1,42 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace Chromadrift.Battle.Paint;
+
+/// <summary>The visible splats that are still the last to have covered some cell: what a late joiner needs.</summary>
+public sealed class SplatHistory
+{
+    /// <summary>Cells that were never painted carry this serial too, so its splat is kept for good.</summary>
+    const uint FirstSerial = 0;
+
+    readonly Dictionary<uint, (PaintGrid.ReplicateData Splat, int Cells)> idToSplat = new(2048);
+
+    public int Count => idToSplat.Count;
+
+    /// <summary>Oldest first, so that drawing them in turn gives the same overlaps.</summary>
+    public PaintGrid.ReplicateData[] InOrder() =>
+        [.. idToSplat.Values.Select(entry => entry.Splat).OrderBy(splat => splat.priority)];
+
+    internal void Add(in PaintGrid.ReplicateData splat, int cells)
+    {
+        if (cells > 0 || splat.priority == FirstSerial)
+            idToSplat[splat.priority] = (splat, cells);
+    }
+
+    internal void LoseCell(uint serial)
+    {
+        if (serial == FirstSerial)
+            return;
+
+        ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(idToSplat, serial);
+        if (!Unsafe.IsNullRef(ref entry) && --entry.Cells == 0)
+            idToSplat.Remove(serial);
+    }
+
+    internal void ReplaceChannel(byte from, byte to)
+    {
+        foreach (var (serial, entry) in idToSplat)
+            if (entry.Splat.channel == from)
+                CollectionsMarshal.GetValueRefOrNullRef(idToSplat, serial).Splat.channel = to;
+    }
+}

@@ -1,0 +1,111 @@
+namespace Chromadrift.Battle.Paint;
+
+/// <summary>A ball that lies still until someone runs into it, and then rolls off as their projectile, painting.</summary>
+public sealed partial class PropBall : Projectile
+{
+    public PaintSplatEmmiter emmiter = null!;
+
+    /// <summary>Created for the ball's team where its roll ends.</summary>
+    public List<string> effects = [];
+
+    public Drawer _renderer = null!;
+    public Color defaultColor = Color.White;
+
+    /// <summary>Enabled while the ball rolls.</summary>
+    public Component rotationControl = null!;
+    public string rollingFxName = "";
+    public Transform rollingFxRoot = null!;
+    public string bounceAudio = "";
+
+    SceneObject? rollingFxInstance;
+
+    public PropBall() => teamId = -1;
+
+    public bool isEnabled => teamId != -1;
+
+    public override void OnProjectileHit(Actor actor)
+    {
+        if (isEnabled)
+            base.OnProjectileHit(actor);
+        else if (actor is CharacterNet character)
+            Kick(character);
+    }
+
+    public override void OnBounce(CastHit hit)
+    {
+        base.OnBounce(hit);
+        if (isServer)
+            OnBounceRpc();
+    }
+
+    // Not left to the tick: a ball that a hit ends during the physics step never ticks again.
+    public override void Despawn()
+    {
+        var endsRoll = isServer && isEnabled && !IsPendingDestroyed;
+        base.Despawn();
+        if (endsRoll)
+            this.CreateEffectsHere(effects, emmiter.splatCannel);
+    }
+
+    protected override void OnConstruct()
+    {
+        base.OnConstruct();
+        emmiter.splatCannel = teamId;
+    }
+
+    protected override void BeginPlay()
+    {
+        base.BeginPlay();
+        if (isClient)
+            RefreshLook();
+    }
+
+    protected override void EndPlay()
+    {
+        base.EndPlay();
+        (teamId, emmiter.ownerId) = (-1, 0);
+        if (rollingFxInstance != null)
+            ResourceManager.ReleaseInstantiateToPool(rollingFxInstance);
+        rollingFxInstance = null;
+    }
+
+    protected override void Tick(float deltaTime)
+    {
+        emmiter.isEnabled = isEnabled;
+        if (isEnabled)
+            base.Tick(deltaTime);
+    }
+
+    void Kick(CharacterNet kicker)
+    {
+        Transform.Forward = (Position - kicker.Position).Flat.Normalized;
+        emmiter.isEnabled = true;
+        emmiter.splatCannel = teamId = kicker.SyncTeamId;
+        emmiter.ownerId = kicker.SyncAutoId;
+        OnTriggerClient(teamId);
+    }
+
+    void RefreshLook()
+    {
+        var color = isEnabled ? GameWorld.Instance!.MapConfig.TeamColor[teamId] : defaultColor;
+        _renderer.OwnMaterial.SetColor("_EmissionColor", color);
+        rotationControl.Enabled = isEnabled;
+        rollingFxRoot.SceneObject.SetActive(isEnabled);
+        if (!isEnabled || rollingFxInstance != null || rollingFxName.Length == 0)
+            return;
+
+        rollingFxInstance = GameplayUtility.InstantiateStylizedObject(rollingFxName, teamId, EStylizeType.Color);
+        if (rollingFxInstance != null)
+            rollingFxInstance.Transform.AttachTo(rollingFxRoot, EAttachmentRule.SnapToTarget);
+    }
+
+    [Broadcast]
+    void OnTriggerClient(int team)
+    {
+        teamId = team;
+        RefreshLook();
+    }
+
+    [Broadcast]
+    void OnBounceRpc() => this.PlaySoundHere(bounceAudio);
+}
