@@ -18,7 +18,7 @@ public sealed class PaintManager : Singleton<PaintManager>
     {
         if (scale <= 0)
             Log.Error($"Invalid Paint Argument scale {scale} , channel {channel}");
-        else if (tex != null && float.IsFinite(scale) && pos.IsFinite)
+        else if (tex != null && float.IsFinite(scale + pos.LengthSquared()))
             Enqueue(floor, new(channel, tex, pos, angle, scale));
     }
 

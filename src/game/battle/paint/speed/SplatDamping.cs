@@ -121,7 +121,8 @@ public sealed partial class SplatDamping : GameplayTriggerComponent
             return radius;
 
         var growth = Model.GetScaleConfig(Model.MScaleLevel - 1);
-        return radius * (1 + (isExhausted ? growth.ExhaustedStateSplatDampingRadiusBonus : growth.SplatDampingRadiusBonus));
+        return radius
+            * (1 + (isExhausted ? growth.ExhaustedStateSplatDampingRadiusBonus : growth.SplatDampingRadiusBonus));
     }
 
     void SpeedUp()

@@ -31,12 +31,12 @@ public class BattleRoyaleDamageVolume : Actor
 
         for (var i = 0; i + 1 < states.Count; i++)
         {
-            var (from, to) = (states[i], states[i + 1]);
-            if (elapsed < from.time || elapsed > to.time)
+            var (start, end) = (states[i], states[i + 1]);
+            if (elapsed < start.time || elapsed > end.time)
                 continue;
 
-            var share = Maths.InverseLerp(from.time, to.time, elapsed);
-            return from with { radius = Maths.Lerp(from.radius, to.radius, share) };
+            var share = Maths.InverseLerp(start.time, end.time, elapsed);
+            return start with { radius = Maths.Lerp(start.radius, end.radius, share) };
         }
         return elapsed < states[0].time ? states[0] : states[^1];
     }
