@@ -86,7 +86,7 @@ public partial class GameMode : GameModeBase, IBlackboadOwner
         World.MGameResult.BuildHighlightResultData();
     }
 
-    protected virtual void ReportBattleEnd()
+    public virtual void ReportBattleEnd()
     {
         foreach (var character in Characters.MCharacterServerList.ToArray())
             if (!character.MIsSummoned)
