@@ -3,8 +3,6 @@ namespace Chromadrift.Battle.World;
 /// <summary>A designer's aid: add it beside a <see cref="SceneGenerator"/>, and it marks the layout's blocks with cubes.</summary>
 public sealed class GizmosDrawMapGrids : Component
 {
-    const float CubeEdge = 0.8f;
-
     public SceneBlocksInfo? config;
     public float cellSize = 0.5f;
     public PaintGrid.GizmosDrawBuffer debugDrawType;
@@ -27,8 +25,7 @@ public sealed class GizmosDrawMapGrids : Component
 
             var cube = new SceneObject("Block", Transform);
             cube.Transform.Position = block.Position;
-            cube.Transform.LocalScale = new(CubeEdge);
-            cube.Add<MeshDrawer>().Tint = color * 0.5f;
+            cube.Add<MeshDrawer>(drawer => (drawer.Mesh, drawer.Tint) = (Mesh.Parse("box 0.8"), color * 0.5f));
         }
     }
 

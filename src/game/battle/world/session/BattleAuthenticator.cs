@@ -162,11 +162,14 @@ public partial class BattleAuthenticator : Authenticator
     void OnRemoteConnectionState(NetConnection connection, EConnectionState state)
     {
         if (
-            state == EConnectionState.Disconnected
-            && connection.AuthenticationData is UserState user
-            && _activeUser.Remove(user)
+            state != EConnectionState.Disconnected
+            || connection.AuthenticationData is not UserState user
+            || !_activeUser.Remove(user)
         )
-            _inactiveUser.Add(user);
+            return;
+
+        _inactiveUser.Add(user);
+        Log.Info($"[Authenticator] Player {user.loginData.uniqueIdentifier} has left, and may log in again");
     }
 
     void OnServerStateChanged(bool started)

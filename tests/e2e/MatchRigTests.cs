@@ -1,0 +1,35 @@
+using System.Text.Json.Nodes;
+
+namespace Chromadrift.Tests.EndToEnd;
+
+public sealed class MatchRigTests
+{
+    [Fact]
+    public void TheSameSeedGivesTheSameMatch()
+    {
+        var (first, again, other) = (Play(seed: 5), Play(seed: 5), Play(seed: 6));
+        Assert.Equal(first, again);
+        Assert.NotEqual(first, other);
+    }
+
+    [Theory]
+    [InlineData("Rig", "match --map 404")]
+    [InlineData("Rig", "match --map 9001 --repeat 0")]
+    [InlineData("Rig", "player --join nowhere --uid 1")]
+    [InlineData("Server", "--fast")]
+    public void ABadArgumentGetsOneLineAndExitCodeTwo(string program, string arguments)
+    {
+        using var process = PeerProcess.StartProgram(program, [.. arguments.Split(' ')]);
+        Assert.Equal(2, process.WaitForExit());
+        Assert.Single(process.Lines);
+    }
+
+    static string Play(int seed)
+    {
+        using var rig = PeerProcess.StartProgram("Rig", "match", "--map", 9001, "--seed", seed);
+        Assert.True(rig.WaitForExit() == 0, string.Join('\n', rig.Lines.Take(30)));
+        var report = JsonNode.Parse(rig.Lines[^1])!;
+        Assert.All(report["shares"]!.AsArray(), share => Assert.True((float)share! > 0));
+        return $"{report["ticks"]} {report["winTeam"]} {report["shares"]} {report["kills"]}";
+    }
+}

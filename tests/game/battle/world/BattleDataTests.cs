@@ -1,0 +1,94 @@
+using Pbproto;
+
+namespace Chromadrift.Tests.Battle;
+
+public sealed class BattleDataTests : BattleTest
+{
+    public BattleDataTests() => LaunchServer();
+
+    internal static RoomRole Role(ulong uid, int camp) =>
+        new()
+        {
+            SeatData = new() { CampId = camp },
+            BriefData = new() { RoleUid = uid, RoleName = $"Role {uid}" },
+            HeroData = new()
+            {
+                HeroID = 101,
+                HeroSkinID = 101000,
+                HeroLevel = 1,
+            },
+            GameData = new(),
+            DummyData = new(),
+        };
+
+    [Fact]
+    public void CosmeticsGoToTheirSlotsAndBadEntriesAreSkipped()
+    {
+        Content.Add("71.asset.yaml", "!EmojiItem {}");
+        Content.Add("72.asset.yaml", "!DecorationItem { assetName: Sparks }");
+        Content.Add("73.asset.yaml", "!DecorationItem { assetName: Feathers }");
+        var role = Role(1, 1);
+        role.HeroData.CollectionList.Add([
+            Collection(4, (72, 1, 0)),
+            Collection(1, (71, 3, 1), (71, 9, 0), (71, 10, 0), (71, 0, 0), (71, 5, 1), (72, 1, 0)),
+            Collection(2, (404, 1, 0), (71, 1, 0), (72, 2, 0), (73, 3, 0)),
+            Collection(3, (73, 1, 0)),
+            Collection(3, (72, 1, 0)),
+        ]);
+
+        var seat = new RoomRoleData(role);
+
+        Assert.Equal("..x.", Filled(seat.AutoEmojiItem));
+        Assert.Equal("........x", Filled(seat.EmojiItems));
+        Assert.Equal("Sparks", seat.KillFxName);
+        Assert.Equal(["Feathers", "Sparks"], seat.Decorations.Select(item => item.assetName));
+    }
+
+    [Fact]
+    public void ANoticeWithAnIncompleteRoleLeavesNoBattleBehind()
+    {
+        var record = DataManager.Instance.MServerBattleData;
+        Assert.Throws<InvalidDataException>(() =>
+            record.OnBattleCreateNtf(new() { RoleList = { Role(1, 1), new RoomRole() } })
+        );
+        Assert.Empty(record.BattleList);
+    }
+
+    [Theory, InlineData(false), InlineData(true)]
+    public void ALocalSeatIsDealtCosmeticsExceptInTheTutorial(bool tutorial)
+    {
+        var seat = new BattleData(
+            3,
+            [
+                new()
+                {
+                    usingRole = "7",
+                    teamId = 1,
+                    isAI = true,
+                },
+            ],
+            tutorial
+        ).RoleList.Single();
+
+        Assert.Equal((7, 7000, 2, 1, ""), (seat.HeroID, seat.HeroSkinID, seat.CampId, seat.DummyID, seat.SolutionID));
+        Assert.Equal(!tutorial, Filled(seat.EmojiItems).Contains('x'));
+    }
+
+    static string Filled(IEnumerable<EmojiItem?> slots) =>
+        string.Concat(slots.Select(item => item != null ? 'x' : '.'));
+
+    static HeroCollection Collection(int label, params (int Id, int Pos, int Auto)[] places) =>
+        new()
+        {
+            Label = label,
+            PosList =
+            {
+                places.Select(place => new HeroCollectionPos
+                {
+                    CollectionID = place.Id,
+                    Pos = place.Pos,
+                    AutoFlag = place.Auto,
+                }),
+            },
+        };
+}

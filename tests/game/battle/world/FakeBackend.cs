@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using Google.Protobuf;
+using OstrelleFramework.Network;
+using Pbproto;
+
+namespace Chromadrift.Tests.Battle;
+
+/// <summary>The far end of a real TCP connection, worked from the test's own thread.</summary>
+sealed class FakeBackend : IDisposable
+{
+    readonly TcpListener listener = new(IPAddress.Loopback, 0);
+    readonly OstrellePackageHandler frames = new();
+    Socket? peer;
+
+    public FakeBackend()
+    {
+        listener.Start();
+        frames.OnPackageReceivedHandle += (_, _, type, body) => Heard.Add(((PktType)type, body));
+    }
+
+    public int Port => ((IPEndPoint)listener.LocalEndpoint).Port;
+    public List<(PktType Type, byte[] Body)> Heard { get; } = [];
+    public bool WasHungUpOn => peer != null && peer.Poll(0, SelectMode.SelectRead) && peer.Available == 0;
+
+    /// <summary>Runs frames until the condition holds. Sockets keep wall time, so the patience does too.</summary>
+    public void Until(Func<bool> condition)
+    {
+        for (var waited = Stopwatch.StartNew(); !condition(); GameLoop.Step())
+        {
+            Assert.True(
+                waited.Elapsed.TotalSeconds < 100,
+                $"Heard only {string.Join(", ", Heard.Select(frame => frame.Type))}."
+            );
+            if (listener.Pending())
+                peer = listener.AcceptSocket();
+            if (peer is { Available: > 0 and var length })
+                frames.ReceiveData(Read(length));
+            Thread.Yield();
+        }
+    }
+
+    public T Expect<T>(int occurrence = 1)
+        where T : IMessage, new()
+    {
+        Until(() => All<T>().Count >= occurrence);
+        return All<T>()[occurrence - 1];
+    }
+
+    public List<T> All<T>()
+        where T : IMessage, new() =>
+        [
+            .. Heard
+                .Where(frame => $"{frame.Type}" == typeof(T).Name)
+                .Select(frame => ProtobufferTool.Deserialize<T>(frame.Body)),
+        ];
+
+    public void Say(IMessage message) =>
+        Say(BackendFrame.Wrap(Enum.Parse<PktType>(message.Descriptor.Name), message.ToByteArray()));
+
+    public void Say(byte[] bytes)
+    {
+        Until(() => peer != null);
+        peer!.Send(bytes);
+    }
+
+    public void Dispose()
+    {
+        peer?.Dispose();
+        listener.Dispose();
+    }
+
+    byte[] Read(int length)
+    {
+        var bytes = new byte[length];
+        return bytes[..peer!.Receive(bytes)];
+    }
+}

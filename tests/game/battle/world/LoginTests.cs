@@ -1,0 +1,136 @@
+using Chromadrift.Tests.Net;
+using static Chromadrift.Battle.World.BattleAuthenticator;
+
+namespace Chromadrift.Tests.Battle;
+
+public sealed class LoginTests : BattleTest
+{
+    readonly ScriptedTransport transport = new();
+
+    string LastAnswer => Logged.Last(entry => entry.Text.Contains("LoginRespon - ")).Text;
+    static UserState Newest => (UserState)NetServer.Connections[^1].AuthenticationData!;
+
+    [Fact]
+    public void NewPlayersFillTheSmallerTeamAndAReturningOneKeepsItsState()
+    {
+        Listen();
+        var peers = new[] { "1", "2", "3" }.Select(uid => (Peer: Join(uid), State: Newest)).ToList();
+        Assert.Equal([0, 1, 0], peers.Select(player => player.State.userData.teamId));
+        Assert.Equal("101", Newest.userData.heroId);
+
+        peers[1].Peer.Leave();
+        Login("2");
+        Assert.Contains("relogin success", LastAnswer);
+        Assert.Same(peers[1].State, Newest);
+    }
+
+    [Theory, InlineData("7"), InlineData("007"), InlineData("+7"), InlineData("seven"), InlineData(null)]
+    public void NobodyTakesTheSeatOfAPlayerWhoIsOnline(string? uid)
+    {
+        Listen();
+        var (owner, intruder) = (Join("7"), Login(uid));
+        Assert.Contains("Code:Fail", LastAnswer);
+        Assert.False(intruder.IsClosed);
+
+        Run(1.1);
+        Assert.Equal((false, true), (owner.IsClosed, intruder.IsClosed));
+    }
+
+    [Fact]
+    public void OfTwoPendingLoginsWithOneUidOnlyTheFirstToFinishGetsIn()
+    {
+        Listen();
+        var (slow, quick) = (Login("7"), Login("7"));
+        quick.Say(new InitialUserInfoRespon());
+        slow.Say(new InitialUserInfoRespon());
+        Run(1.1);
+        Assert.Equal((true, false), (slow.IsClosed, quick.IsClosed));
+    }
+
+    [Fact]
+    public void WithTheServerGoneThereAreFifteenTriesAndOneReport()
+    {
+        LaunchClient();
+        EnterOnlineBattle();
+        RunUntil(() => !WarData.autoRelogin, 60);
+        Run(10);
+
+        Assert.Equal(15, Logged.Count(entry => entry.Text.Contains("Reconnecting ......")));
+        Assert.Single(Logged, entry => entry.Text.Contains("Reconnect Failure"));
+    }
+
+    [Fact]
+    public void AKickedPlayerDoesNotComeBackAndItsBattleStopsListening()
+    {
+        LaunchClient();
+        NetworkManager.Instance.Transport = transport;
+        EnterOnlineBattle();
+        var server = transport.Open();
+        server.Say(new LoginRespon { payload = new() { team = 1 } });
+        server.Say(new KickOutPlayerMessage());
+        Run(10);
+        MessageManager.Broadcast<Func<bool>, Action>(
+            "OnStartMatchClient",
+            () => true,
+            () => Assert.Fail("The battle was left.")
+        );
+        Step(10);
+
+        Assert.Equal((1, false), (TeamHelper.GetLocalTeam(), NetClient.IsActive));
+        Assert.DoesNotContain(Logged, entry => entry.Text.Contains("Reconnecting"));
+    }
+
+    [Fact]
+    public void ARefusedSwitchToTheBattleFailsTheTravel()
+    {
+        LaunchServer();
+        GameManager.Instance.MConfig.Mode = LaunchMode.Host;
+        NetworkManager.Instance.StartServer();
+
+        Assert.Throws<InvalidOperationException>(() => Finish(LocalBattle.Start(ShortMap, [])));
+        ExpectError("was refused");
+    }
+
+    [Fact]
+    public void TheRoleAuthenticatorAdmitsBothSidesEvenWithoutAWorld()
+    {
+        var manager = Build("components: [!ConnectionManager {}, !ChromadriftBattleAuthenticator {}]")
+            .Require<ConnectionManager>();
+        manager.StartHost();
+        RunUntil(() => NetClient.Connection!.IsAuthenticated);
+
+        var request = (ChromadriftBattleAuthenticator.AuthRequestMessage)NetServer.LocalConnection!.AuthenticationData!;
+        Assert.Equal((100, -1), (request.UsingRoleId, request.TeamId));
+    }
+
+    static void EnterOnlineBattle()
+    {
+        GameManager.Instance.MConfig.Mode = LaunchMode.Client;
+        (WarData.loginData, WarData.EnterMode) = (new() { Host = "server", Port = 7777 }, WarData.OnlineBattleMode);
+        SceneSwitchManager.Instance.SwitchScene(SceneEnum.BATTLE);
+        RunUntil(() => WarData.autoRelogin);
+    }
+
+    void Listen()
+    {
+        LaunchServer();
+        NetworkManager.Instance.Transport = transport;
+        NetworkManager.Instance.StartServer();
+    }
+
+    ScriptedTransport.Peer Login(string? uid)
+    {
+        var peer = transport.Open();
+        peer.Say(new LoginRequest { uniqueIdentifier = uid });
+        Step();
+        return peer;
+    }
+
+    ScriptedTransport.Peer Join(string uid)
+    {
+        var peer = Login(uid);
+        peer.Say(new InitialUserInfoRespon { heroId = "999", teamId = 1 });
+        Step();
+        return peer;
+    }
+}

@@ -1,0 +1,97 @@
+using OstrelleFramework.Network;
+using Pbproto;
+
+namespace Chromadrift.Tests.Battle;
+
+public sealed class TcpTests : EngineTest
+{
+    readonly FakeBackend backend = new();
+    readonly List<string> events = [];
+
+    public override void Dispose()
+    {
+        backend.Dispose();
+        base.Dispose();
+    }
+
+    [Fact]
+    public void FramesAreCutOutWhereverTheBlocksEndAndAFailingListenerLosesNone()
+    {
+        Assert.Equal("DA50F303020000000102", Convert.ToHexString(BackendFrame.Wrap(PktType.CryptReq, [1, 2])));
+        int[] lengths = [2, 0, 70_000, 5];
+        var stream = lengths.SelectMany(length => BackendFrame.Wrap(PktType.CryptRsp, new byte[length])).ToArray();
+        var handler = new OstrellePackageHandler();
+        List<int> delivered = [];
+        handler.OnPackageReceivedHandle += (_, _, _, body) => delivered.Add(body.Length);
+        handler.OnPackageReceivedHandle += (_, _, _, body) => Assert.NotEmpty(body);
+
+        foreach (var blockSize in (int[])[7, 1024, stream.Length])
+        {
+            delivered.Clear();
+            foreach (var block in stream.Chunk(blockSize))
+                handler.ReceiveData(block);
+            Assert.Equal(lengths, delivered);
+        }
+
+        Assert.Equal(3, ExpectError("OnPackageReceivedHandle Error："));
+        ExpectError("包体不足");
+    }
+
+    [Theory, InlineData(false), InlineData(true)]
+    public void SendsKeepTheirOrderAndAReconnectionKeepsHandlerAndListeners(bool better)
+    {
+        using var client = Make(better);
+        Connect(client.Connect("127.0.0.1", backend.Port));
+        for (var i = 0; i < 200; i++)
+            client.SendAsync(BackendFrame.Wrap(PktType.CryptReq, [(byte)i, .. new byte[7]]));
+        backend.Until(() => backend.Heard.Count == 200);
+        Assert.Equal(Enumerable.Range(0, 200), backend.Heard.Select(frame => (int)frame.Body[0]));
+
+        Connect(client.Reconnect());
+        Assert.True(client.Send(BackendFrame.Wrap(PktType.CryptReq, [])));
+        backend.Until(() => backend.Heard.Count == 201);
+        backend.Say(new CryptRsp());
+        backend.Until(() => events.Count == 4);
+        Assert.Equal(["connected", "disconnected", "connected", "frame 1012"], events);
+    }
+
+    [Theory, InlineData(false, -1), InlineData(false, BackendFrame.MaxBodyLength + 1), InlineData(true, int.MaxValue)]
+    public void AnAbsurdLengthClosesTheLink(bool better, int length)
+    {
+        using var client = Make(better);
+        Connect(client.Connect("127.0.0.1", backend.Port));
+        backend.Say([0xDA, 0x50, 1, 0, .. BitConverter.GetBytes(length)]);
+
+        backend.Until(() => events.Contains("error") && backend.WasHungUpOn);
+        Assert.False(client.IsConnected);
+        ExpectError($"{length} bytes");
+    }
+
+    [Theory, InlineData(false, "连接异常"), InlineData(true, "Error in SendAsync")]
+    public void WithoutAConnectionNothingCountsAsSent(bool better, string error)
+    {
+        using var client = Make(better);
+        Connect(client.Connect("127.0.0.1", PeerProcess.FreePort(System.Net.Sockets.ProtocolType.Tcp)));
+        client.SendAsync([1], sent => events.Add($"sent {sent}"));
+
+        Assert.False(client.Send([1]));
+        Assert.Equal(["error", "sent False"], events);
+        ExpectError(error);
+    }
+
+    ClientBase Make(bool better)
+    {
+        Loom.Initialize();
+        ClientBase client = better ? new BetterClient { SendTimeout = int.MaxValue } : new Client();
+        BasePackageHandler handler = better ? new BetterPackageHandler() : new OstrellePackageHandler();
+        client.ConnectTimeout = 1_000_000;
+        client.SetPackageHandler(handler);
+        handler.OnPackageReceivedHandle += (_, _, type, _) => events.Add($"frame {type}");
+        client.OnConnectedHandle += () => events.Add("connected");
+        client.OnDisconnectedHandle += () => events.Add("disconnected");
+        client.OnErrorHandle += _ => events.Add("error");
+        return client;
+    }
+
+    void Connect(Task attempt) => backend.Until(() => attempt.IsCompleted);
+}
