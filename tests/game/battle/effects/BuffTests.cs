@@ -44,7 +44,7 @@ public class BuffTests : EffectTest
             Step(random.Next(2));
         }
 
-        Ticks(2);
+        Tick(2);
         Assert.Equal(before, State());
     }
 
@@ -75,7 +75,7 @@ public class BuffTests : EffectTest
         Apply("TLong", Foe);
 
         DamageSystem.ApplyDamage(Foe, 60, Hero, null);
-        Ticks(3);
+        Tick(3);
         Assert.Equal(["TLong"], IdsOn(Foe));
         Assert.Equal(20, Foe.shield.Value);
 
@@ -95,16 +95,16 @@ public class BuffTests : EffectTest
 
         var first = Apply("TSwap", Hero);
         var second = Apply("TSwap", Hero);
-        Ticks(2);
+        Tick(2);
         var latest = skills.FindSkillBySlot(1);
         Assert.NotSame(original, latest);
 
         End(first);
-        Ticks(2);
+        Tick(2);
         Assert.Same(latest, skills.FindSkillBySlot(1));
 
         End(second);
-        Ticks(2);
+        Tick(2);
         Assert.Same(original, skills.FindSkillBySlot(1));
         Assert.True(original.IsActive);
     }

@@ -1,19 +1,32 @@
+using Chromadrift.Tests.Battle;
+
 namespace Chromadrift.Tests.Effects;
 
 /// <summary>A running match with three idle characters on open ground, and effects written on the spot.</summary>
 public abstract class EffectTest : BattleTest
 {
-    protected EffectTest()
+    protected static readonly Vector3 Origin = new(0, 0, -14);
+
+    /// <param name="hosted">With views and a local player, which is slower than a server alone.</param>
+    protected EffectTest(bool hosted = false)
     {
-        //START
+        if (hosted)
+            Host(Human(), Dummy(team: 0), Dummy(team: 1));
+        else
+            Serve(Dummy(team: 0), Dummy(team: 0), Dummy(team: 1));
+
+        Place(0, Origin);
+        Place(1, Origin + Vector3.Right * 2);
+        Place(2, Origin + Vector3.Forward * 3);
+        Tick(2);
     }
 
     protected static EffectInstanceManangerServer Table => EffectInstanceManangerServer.Current!;
 
-    /// <summary>The local player, who triggers every effect unless a test says otherwise.</summary>
-    protected CharacterServer Hero { get; }
-    protected CharacterServer Friend { get; }
-    protected CharacterServer Foe { get; }
+    /// <summary>Triggers every effect unless a test says otherwise.</summary>
+    protected CharacterServer Hero => Server(0);
+    protected CharacterServer Friend => Server(1);
+    protected CharacterServer Foe => Server(2);
 
     protected static void Define(string id, string yaml) => Content.Add($"{id}.asset.yaml", yaml);
 
@@ -32,8 +45,6 @@ public abstract class EffectTest : BattleTest
 
     protected static float Attribute(CharacterServer character, string name) =>
         character.GetAttributeAccessor(name).Value;
-
-    protected static void Ticks(int count = 1) => Step(count * 2);
 
     protected static void End(EffectInstanceServer effect) => Table.ClearEffectByHandle(effect.effectHandle);
 

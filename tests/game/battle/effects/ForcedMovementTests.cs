@@ -1,6 +1,6 @@
 namespace Chromadrift.Tests.Effects;
 
-public class ForcedMovementTests : EffectTest
+public class ForcedMovementTests() : EffectTest(hosted: true)
 {
     // The receiver is the local player, whose idle input is written every tick. The trigger stands 3 ahead of it, along +z.
     [Theory]

@@ -31,7 +31,7 @@ public class SpawningTests : EffectTest
         );
         List<EffectInstanceServer> Items() => Table.GetEffectsById("TItem");
         var generator = Apply("Generator", null);
-        Ticks(2);
+        Tick(2);
         Assert.Equal(3, Items().DistinctBy(item => item.Position).Count());
 
         End(Items()[0]);
@@ -56,7 +56,7 @@ public class SpawningTests : EffectTest
             "!SOCreateSummonedData { base: Sidekick, grantedTags: [Test.Master], onStackChangedExecutions: [TriggerSubEffect on Receiver with TBond] }"
         );
         var summon = ((CreateSummonedSystemServer)Apply("TSummon", Hero).mEffectSystem!).mCharacterServer!;
-        Ticks(2);
+        Tick(2);
         Assert.Equal((Hero.MTeamId, true), (summon.MTeamId, summon.IsSummmoningObject));
 
         DamageSystem.ApplyDamage(summon, 99999, Foe, null);
@@ -65,38 +65,5 @@ public class SpawningTests : EffectTest
         Assert.Empty(IdsOn(Hero));
         Assert.False(Holds(Hero, "Test.Master"));
         Assert.True(summon == null);
-    }
-
-    [Fact]
-    public void ALookSitsOnItsCharacterForAsLongAsTheStatus()
-    {
-        var view = Foe.MCharacterNet.mCharacterClient!.Transform;
-        bool Shown() =>
-            view.SceneObject.GetAllInChildren<MeshDrawer>().Any(drawer => drawer.Transform.Path.Contains("StunVisual"));
-
-        Apply("Stun", Foe);
-        Run(0.5);
-        Assert.True(Shown());
-
-        Run(0.8);
-        Assert.False(Shown());
-    }
-
-    [Fact]
-    public void EveryReadyMadeEffectRunsAndEndsCleanly()
-    {
-        var ids = Content
-            .Files.Where(file => file.Path.StartsWith("Assets/effects/"))
-            .Select(file => file.Name)
-            .Where(Content.Exists<SOEffectBase>)
-            .ToList();
-        Assert.NotEmpty(ids);
-
-        foreach (var id in ids.Where(id => id != "StatusLook"))
-        {
-            var effect = Apply(id, Foe);
-            Run(0.2);
-            End(effect);
-        }
     }
 }

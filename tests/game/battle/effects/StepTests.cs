@@ -88,7 +88,7 @@ public class StepTests : EffectTest
         Assert.Equal(["TA"], IdsOn(Foe));
 
         Execute("ApplyEffectStack on Receiver with Rage*-2");
-        Ticks(2);
+        Tick(2);
         Assert.Empty(IdsOn(Foe));
     }
 
@@ -171,7 +171,7 @@ public class StepTests : EffectTest
             "!GameplayFeatureEventEffect { lifeTime: -10, period: 0, gameplayEvent: GFMsg_AfterCauseDamage, executionOnTrue: [TriggerEffectAtTargetLocation with TA] }"
         );
         var listener = Apply("Listener", Hero);
-        Ticks(2);
+        Tick(2);
 
         Execute("ApplyDamage on Receiver with 1; 1");
         End(listener);
@@ -184,7 +184,7 @@ public class StepTests : EffectTest
     public void OnlyTheLastTauntResumesATreeAndOnlyOneThatWasPaused()
     {
         Define("Provoke", "!GameplayEffectBase { lifeTime: -10, executionOnTrue: [Taunt on Receiver] }");
-        TreeOwner TreeOf(CharacterServer character) => character.Require<CharacterAIServer>().treeOwner;
+        TreeOwner TreeOf(CharacterServer character) => character.Require<CharacterAIServer>().BehaviourTree;
         Foe.MCharacterNet.AITakeOver();
         var taunts = new[] { Apply("Provoke", Foe), Apply("Provoke", Foe), Apply("Provoke", Hero, Foe) };
         Run(0.5);

@@ -10,6 +10,9 @@ public partial class CharacterMovementComponent
     Action? onStopDash;
     float brakingDecelerationDashing;
 
+    /// <summary>Seconds since the running dash began.</summary>
+    public float DashingTime => dashingTime;
+
     public bool IsDashing() => isDashing;
 
     /// <summary>Throws the character along its movement direction, or forward without one, free of friction.</summary>

@@ -82,6 +82,7 @@ public partial class CharacterMovementComponent : CharacterMovementComponentBase
             movementDirection = dashDirection;
         else if (handleInput && IsNavMoving)
             PathFollowing();
+        ApplySteering();
 
         if (isClientOnly && IsOwned)
         {

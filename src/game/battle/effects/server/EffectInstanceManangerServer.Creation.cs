@@ -201,7 +201,7 @@ public sealed partial class EffectInstanceManangerServer
     static void StatisticRecord(EffectInstanceServer effect)
     {
         if (effect.Trigger != null && effect.GetOwnedGameplayTags().HasTag(GameplayTagDefines.Hit))
-            effect.Trigger.CheckHitNum(effect);
+            CharacterServer.CheckHitNum(effect);
     }
 
     void AddTypeEffect(AIEffectType type, EffectInstanceServer effect)

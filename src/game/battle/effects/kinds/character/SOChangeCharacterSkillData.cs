@@ -49,11 +49,11 @@ public sealed class ChangeCharacterSkillSystemServer : EffectSystemServer<SOChan
         var old = skills.FindSkillBySlot(slot);
         if (old != null)
         {
-            old.Terminate(ETerminateReason.Normal);
+            old.Terminate(Ability.ETerminateReason.Normal);
 
             // Out of its slot, the skill survives the replacement.
             if (Data.IsNeedRcover)
-                skills.TakeSkillFromSlot(slot);
+                skills.RemoveAbilityAtSlot(slot);
             else
                 skills.DestroySkill(old);
         }
@@ -76,7 +76,7 @@ public sealed class ChangeCharacterSkillSystemServer : EffectSystemServer<SOChan
             skills.AddSkillToSlot(swap.Old, swap.Slot);
         }
         else if (skills.FindSkillBySlot(swap.Slot) == swap.Replacement)
-            skills.TakeSkillFromSlot(swap.Slot);
+            skills.RemoveAbilityAtSlot(swap.Slot);
 
         GameplayStatics.DestroyActor(swap.Replacement);
     }

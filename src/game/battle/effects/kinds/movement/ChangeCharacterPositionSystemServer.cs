@@ -10,6 +10,8 @@ public sealed class ChangeCharacterPositionSystemServer : EffectSystemServer<SOC
 
     CharacterMovementComponent Movement => Receiver!.MovementComponent;
     bool GoesToPoint => Data.MoveDirectionType == ControlMoveDirectionType.None;
+    Vector3 Destination => mEffect.Position.SetY(Movement.GetPosition().Y);
+    double Elapsed => NetworkSession.Current.LocalTimeAsFloat - mEffect.MStartTime;
 
     public override void Init(EffectInstanceServer effect)
     {
@@ -23,15 +25,14 @@ public sealed class ChangeCharacterPositionSystemServer : EffectSystemServer<SOC
         Receiver.GrantTags(this, GameplayTagDefines.Movement_IgnoreObstacle);
         Movement.maxWalkSpeed = Data.Speed;
 
-        var destination = effect.Position.SetY(Movement.GetPosition().Y);
         if (GoesToPoint && Data.LifeTime <= 0)
         {
             Movement.maxWalkSpeed = 0;
-            Movement.SetPosition(destination, false);
+            Movement.SetPosition(Destination, false);
         }
         else if (GoesToPoint && Data.Speed <= 0)
         {
-            Movement.DOAnimationMove(Movement.GetPosition(), destination, Data.LifeTime, OnSlideStopped, true);
+            Movement.DOAnimationMove(Movement.GetPosition(), Destination, Data.LifeTime, OnSlideStopped, true);
             isSliding = true;
         }
         else
@@ -46,7 +47,7 @@ public sealed class ChangeCharacterPositionSystemServer : EffectSystemServer<SOC
         if (Receiver == null)
             return;
 
-        if (!GoesToPoint && NetworkSession.Current.LocalTimeAsFloat - mEffect.MStartTime > Data.LifeTime)
+        if (!GoesToPoint && Elapsed > Data.LifeTime)
         {
             mEffect.MIsClear = true;
             return;
@@ -55,7 +56,7 @@ public sealed class ChangeCharacterPositionSystemServer : EffectSystemServer<SOC
         if (GoesToPoint ? Data.Speed > 0 : Data.IsRealTime)
             Aim();
         if (mMoveDir != Vector3.Zero)
-            Movement.SteerNextStep(mMoveDir, Data.Speed);
+            Movement.SteerNextStep(mMoveDir * (GoesToPoint ? ShareOfStepLeft() : 1), Data.Speed);
     }
 
     public override void Clear()
@@ -82,6 +83,10 @@ public sealed class ChangeCharacterPositionSystemServer : EffectSystemServer<SOC
         mEffect.MIsSyncValueChange = true;
     }
 
+    // Else the receiver would overshoot the point, and shake around it until the effect ends.
+    float ShareOfStepLeft() =>
+        Maths.Clamp01(Vector3.Distance(Destination, Movement.GetPosition()) / (Data.Speed * Movement.TickInterval));
+
     void Aim()
     {
         if (GoesToPoint)
@@ -93,5 +98,12 @@ public sealed class ChangeCharacterPositionSystemServer : EffectSystemServer<SOC
         }
     }
 
-    void OnSlideStopped() => (MIsClear, isSliding) = (true, false);
+    void OnSlideStopped()
+    {
+        (MIsClear, isSliding) = (true, false);
+
+        // A slide that runs its time ends between two ticks, a step short of its goal.
+        if (Elapsed >= Data.LifeTime - Movement.TickInterval)
+            Movement.SetPosition(Destination, false);
+    }
 }

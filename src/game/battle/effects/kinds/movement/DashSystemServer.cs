@@ -64,15 +64,14 @@ public sealed class DashSystemServer : EffectSystemServer<SODashData>
 
         // Without the tag, the character would put the obstacle layers back before every step.
         Receiver!.GrantTags(this, GameplayTagDefines.Movement_IgnoreObstacle);
-        blockingLayers = mover.Motor.BlockingLayers;
-        mover.Motor.BlockingLayers = default;
-        mover.Motor.LockedAxis = Vector3.Up;
+        var motor = mover.GetCharacterMovement();
+        (blockingLayers, motor.BlockingLayers, motor.LockedAxis) = (motor.BlockingLayers, default, Vector3.Up);
     }
 
     void OnStopDash()
     {
         (MIsClear, isDashing) = (true, false);
-        var motor = movement!.Motor;
+        var motor = movement!.GetCharacterMovement();
         motor.Velocity = Vector3.Zero;
         motor.ClearForces();
         if (blockingLayers is not { } layers)

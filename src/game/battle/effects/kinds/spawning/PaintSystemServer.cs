@@ -3,10 +3,6 @@ namespace Chromadrift.Battle.Effects;
 /// <summary>The actor of a <see cref="SOPaintData"/>. Clients that receive it paint their own splats with it.</summary>
 public sealed partial class PaintSystemServer : EffectActor
 {
-    // The paint grid's change-source flags.
-    const int CostsEnergy = 1;
-    const int EarnsNoSkillEnergy = 2;
-
     // Added to half the radius, for the characters' own size.
     const float ExtraReach = 0.75f;
 
@@ -68,7 +64,7 @@ public sealed partial class PaintSystemServer : EffectActor
                 mData.PaintRadius
                 + (
                     mData.IsUseCharacterExtraPaintRange && MEffect.Trigger != null
-                        ? MEffect.Trigger.mExtraPaintRange
+                        ? MEffect.Trigger.MExtraPaintRange
                         : 0
                 );
     }

@@ -36,10 +36,10 @@ public sealed class GE_Taunt : CharacterExecution<string>
     static void TakeControl(CharacterServer character)
     {
         character.MCharacterNet.ManagerSource++;
-        if (!character.TryGet<CharacterAIServer>(out var bot) || !bot.treeOwner.IsRunning || bot.treeOwner.IsPaused)
+        if (!character.TryGet<CharacterAIServer>(out var bot) || !bot.BehaviourTree.IsRunning)
             return;
 
-        bot.treeOwner.Pause();
+        bot.BehaviourTree.Pause();
         character.blackboard.Set(PausedOwnTree, true);
     }
 
@@ -50,8 +50,8 @@ public sealed class GE_Taunt : CharacterExecution<string>
 
         // A player who came back meanwhile has stopped the tree, and keeps the character.
         character.blackboard.Set(PausedOwnTree, false);
-        if (character.TryGet<CharacterAIServer>(out var bot) && bot.treeOwner.IsPaused)
-            bot.treeOwner.StartTree();
+        if (character.TryGet<CharacterAIServer>(out var bot) && bot.BehaviourTree.IsPaused)
+            bot.BehaviourTree.StartTree();
     }
 }
 

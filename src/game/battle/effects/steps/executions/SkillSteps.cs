@@ -7,7 +7,7 @@ public sealed class GE_InteruptSkillById : CharacterExecution<string>
     {
         var skill = character.FindSkill(skillId);
         if (skill != null)
-            skill.Terminate(ETerminateReason.Interrupt);
+            skill.Terminate(Ability.ETerminateReason.Interrupt);
     }
 }
 
@@ -28,7 +28,7 @@ public sealed class GE_FinishAbility : CharacterExecution<string>
 
         var skill = character.SkillManager.FindSkillBySlot(effect.sourceAbiltiyConfig.SkillSlot);
         if (skill != null)
-            skill.Terminate(ETerminateReason.Interrupt);
+            skill.Terminate(Ability.ETerminateReason.Interrupt);
     }
 }
 

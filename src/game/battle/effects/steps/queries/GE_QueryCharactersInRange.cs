@@ -42,9 +42,6 @@ public abstract class GE_QueryCharactersInRange : SerializableEffectExecution
         public override string ToString() => $"{Target} ({Index + 1} of {DetectedNum})";
     }
 
-    // The paint grid's flag for paint that earns no skill energy.
-    const int PropPaint = 2;
-
     /// <summary>At most this many matches are used.</summary>
     public int maxNum;
     public int splatIndex;
@@ -103,7 +100,7 @@ public abstract class GE_QueryCharactersInRange : SerializableEffectExecution
             effect.MTriggerAutoId,
             true,
             true,
-            effect.IsFromProp ? PropPaint : 0
+            effect.IsFromProp ? (int)PaintOperationMask.NoPropEnergy : 0
         );
 
     CharacterServer? Choose(List<CharacterServer> targets, CharacterServer? self) =>

@@ -1,0 +1,72 @@
+namespace Chromadrift.Tests.Effects;
+
+public class EffectMirrorTests : EffectTest
+{
+    public EffectMirrorTests()
+        : base(hosted: true) =>
+        Define(
+            "TSeen",
+            "!GameplayEffectBase { lifeTime: -10, isNeedSyncToClient: true, isNeedSyncPosition: true, attachmentType: Receiver }"
+        );
+
+    static EffectInstanceManagerClient Mirror => EffectInstanceManagerClient.Instance;
+
+    [Fact]
+    public void AReportRepairsTheMirrorBothWays()
+    {
+        var effect = Apply("TSeen", Foe);
+        Tick(2);
+        Mirror.RemoveEffect(effect.MEffectAutoId);
+        Mirror.PlayEffectServerForClient(-1, -1, -1, 0, new Vector3[2], "TSeen", 9999, -1);
+
+        Mirror.CheckClientEffect();
+        Tick(3);
+
+        Assert.Equal(effect.MEffectAutoId, Assert.Single(Mirror.MAllEffects).MEffectAutoId);
+    }
+
+    [Fact]
+    public void OnlyTheBeginningOfAnOverlongReportIsAnswered()
+    {
+        const int Beyond = 1000 + EffectInstanceManangerServer.MaxReportedEffects;
+        foreach (var id in new[] { 1000, Beyond })
+            Mirror.PlayEffectServerForClient(-1, -1, -1, 0, new Vector3[2], "TSeen", id, -1);
+
+        Table.CheckClientEffectAutoIds(Hero.MCharacterNet, Enumerable.Range(1000, 100_000));
+        Tick(2);
+
+        Assert.Equal(Beyond, Assert.Single(Mirror.MAllEffects).MEffectAutoId);
+    }
+
+    [Fact]
+    public void ALookSitsOnItsCharacterForAsLongAsTheStatus()
+    {
+        bool Shown() =>
+            View(2).GetAllInChildren<MeshDrawer>().Any(drawer => drawer.Transform.Path.Contains("StunVisual"));
+
+        Apply("Stun", Foe);
+        Run(0.5);
+        Assert.True(Shown());
+
+        Run(0.8);
+        Assert.False(Shown());
+    }
+
+    [Fact]
+    public void EveryReadyMadeEffectRunsAndEndsCleanly()
+    {
+        var ids = Content
+            .Files.Where(file => file.Path.StartsWith("Assets/effects/"))
+            .Select(file => file.Name)
+            .Where(Content.Exists<SOEffectBase>)
+            .ToList();
+        Assert.NotEmpty(ids);
+
+        foreach (var id in ids.Where(id => id != "StatusLook"))
+        {
+            var effect = Apply(id, Foe);
+            Run(0.15);
+            End(effect);
+        }
+    }
+}
