@@ -42,7 +42,7 @@ public partial class CharacterMovementComponent
 
     protected override void CustomMovementMode()
     {
-        var motor = GetCharacterMovement();
+        var motor = Motor;
         motor.ClearForces();
 
         // A move that was begun between two ticks can start a little after the tick that first runs it.

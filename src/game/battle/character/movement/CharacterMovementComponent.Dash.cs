@@ -4,14 +4,16 @@ namespace Chromadrift.Battle.Characters;
 public partial class CharacterMovementComponent
 {
     bool isDashing;
-    float dashingTime;
     float dashDuration;
     Vector3 dashDirection;
     Action? onStopDash;
     float brakingDecelerationDashing;
 
     /// <summary>Seconds since the running dash began.</summary>
-    public float DashingTime => dashingTime;
+    public float DashingTime => DashingTime;
+
+    /// <summary>Seconds since the dash began.</summary>
+    public float DashingTime { get; private set; }
 
     public bool IsDashing() => isDashing;
 
@@ -19,7 +21,7 @@ public partial class CharacterMovementComponent
     public void Dash(float dashImpulse, float duration, float deceleration, Action? onStopDash = null)
     {
         StopDashing();
-        (isDashing, dashingTime, dashDuration) = (true, 0, duration);
+        (isDashing, DashingTime, dashDuration) = (true, 0, duration);
         this.onStopDash = onStopDash;
         brakingDecelerationDashing = deceleration;
         (useSeparateBrakingFriction, brakingFriction) = (true, 0);
@@ -48,7 +50,7 @@ public partial class CharacterMovementComponent
     protected override void Move()
     {
         base.Move();
-        if (isDashing && (dashingTime += deltaTime) > dashDuration)
+        if (isDashing && (DashingTime += deltaTime) > dashDuration)
             StopDashing();
     }
 

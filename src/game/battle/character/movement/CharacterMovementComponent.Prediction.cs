@@ -24,7 +24,7 @@ public partial class CharacterMovementComponent
 
     void CacheSnapshot(int tick)
     {
-        var pending = GetCharacterMovement().Pending;
+        var pending = Motor.Pending;
         SlotOf(tick) = new()
         {
             tick = tick,
@@ -40,7 +40,7 @@ public partial class CharacterMovementComponent
     {
         var input = SlotOf(tick);
         movementDirection = input.moveDireciton;
-        GetCharacterMovement().Pending = new(
+        Motor.Pending = new(
             input.pendingForces,
             input.pendingImpulses,
             input.pendingLaunchVelocity,

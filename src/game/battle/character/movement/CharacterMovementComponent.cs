@@ -83,6 +83,7 @@ public partial class CharacterMovementComponent : CharacterMovementComponentBase
         else if (handleInput && IsNavMoving)
             PathFollowing();
         ApplySteering();
+        ApplySteering();
 
         if (isClientOnly && IsOwned)
         {
@@ -131,7 +132,7 @@ public partial class CharacterMovementComponent : CharacterMovementComponentBase
             movementMode = movementMode,
             useSperatedFriction = useSeparateBrakingFriction,
             friction = brakingFriction,
-            detectCollision = GetCharacterMovement().DetectsCollisions,
+            detectCollision = Motor.DetectsCollisions,
         };
 
     void UpdateInterpolationSnapshot(double time)

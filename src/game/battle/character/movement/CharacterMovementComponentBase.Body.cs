@@ -3,6 +3,8 @@ namespace Chromadrift.Battle.Characters;
 // What other code may ask of the body, and do to it.
 public partial class CharacterMovementComponentBase
 {
+    public CapsuleMotor Motor => motor;
+
     public CapsuleMotor GetCharacterMovement() => motor;
 
     public Animator? GetAnimator() => animator;

@@ -12,6 +12,7 @@ public partial class CharacterMovementComponentBase : ActorComponent
 
     /// <summary>Raised with the previous mode and the previous custom mode.</summary>
     public event Action<MovementMode, int>? MovementModeChanged;
+    public event Action<MotorHit>? Collided;
     public event Action? WillLand;
     public event Action? Landed;
 
@@ -19,7 +20,7 @@ public partial class CharacterMovementComponentBase : ActorComponent
     public Vector3 movementDirection
     {
         get;
-        set => field = value.IsFinite ? value.ClampLength(1) : Vector3.Zero;
+        set => field = float.IsFinite(value.LengthSquared()) ? value.ClampLength(1) : Vector3.Zero;
     }
 
     public MovementMode movementMode { get; private set; }
@@ -199,7 +200,7 @@ public partial class CharacterMovementComponentBase : ActorComponent
     protected override void OnFixedUpdate()
     {
         if (enableLateFixedUpdate)
-            Simulate(Clock.FixedStep);
+            Simulate(Clock.FixedDelta);
     }
 
     protected override void OnUpdate()
@@ -210,6 +211,7 @@ public partial class CharacterMovementComponentBase : ActorComponent
 
     void OnCollided(MotorHit hit)
     {
+        Collided?.Invoke(hit);
         if (!WasGrounded() && hit.IsWalkable)
             WillLand?.Invoke();
     }

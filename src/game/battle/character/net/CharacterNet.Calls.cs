@@ -28,9 +28,9 @@ public partial class CharacterNet
             return;
 
         if (isOn)
-            mCharacterClient.mMaterialsControl.EnterChangePaintState();
+            mCharacterClient.mMaterialsControl.EnterCharacterChangePaintState();
         else
-            mCharacterClient.mMaterialsControl.ExitChangePaintState();
+            mCharacterClient.mMaterialsControl.ExitCharacterChangePaintState();
     }
 
     [Broadcast]

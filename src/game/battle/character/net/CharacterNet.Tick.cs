@@ -57,7 +57,7 @@ public partial class CharacterNet
         if (!SyncIsDead)
         {
             var isSolid = !HasTag(GameplayTagDefines.Movement_IgnoreObstacle);
-            var motor = movement.GetCharacterMovement();
+            var motor = movement.Motor;
             movement.EnableGravity(isSolid);
             motor.BlockingLayers = isSolid
                 ? motor.BlockingLayers | LayerUtil.obstacleLayerMask
@@ -84,7 +84,7 @@ public partial class CharacterNet
     {
         var reach = MovementComponent.GetRadius() + CurveWallReach;
         foreach (
-            var collider in nearby.AsSpan(0, Physics.FindInSphere(Position, reach, nearby, LayerUtil.defaultLayerMask))
+            var collider in nearby.AsSpan(0, Physics.FindInSphere(Position, reach, LayerUtil.defaultLayerMask, nearby))
         )
         {
             if (!collider.TryGet<CurveWall>(out var wall) || !wall.IsAvaliable)

@@ -95,7 +95,7 @@ public partial class CharacterNet
     public void SendGraffiti(EmojiItem item, Transform place)
     {
         var from = place.Position + Vector3.Up;
-        if (!Physics.CastRay(from, Vector3.Down, 10, out var floor, LayerUtil.defaultLayerMask, triggers: false))
+        if (!Physics.CastRay(from, Vector3.Down, 10, LayerUtil.defaultLayerMask, out var floor, triggers: false))
             return;
         var graffiti = NetworkManager.GetInstantiated(ResourceManager.GetAsset<SceneObject>(item.resourceName));
         if (graffiti == null)
@@ -168,14 +168,14 @@ public partial class CharacterNet
     void InitCharacterClient()
     {
         LogUtil.ClientLog($"<color=yellow>InitCharacterClient:{Position}</color>");
-        mCharacterClient = GameWorld.Instance!.CharacterManager.GetCharacterClientByPlayerId(SyncRoleUid);
+        mCharacterClient = GameWorld.Instance.CharacterManager.GetCharacterClientByPlayerId(SyncRoleUid);
         if (mCharacterClient != null)
             mCharacterClient.SetCharacterNet(this);
         else
             CreateCharacterClient();
 
         if (Controller is PlayerController { IsLocalPlayer: true } && WarData.characterCamera != null)
-            WarData.characterCamera.followTarget = Transform;
+            WarData.characterCamera.target = Transform;
     }
 
     void CreateCharacterClient()
@@ -193,7 +193,7 @@ public partial class CharacterNet
         };
         try
         {
-            mCharacterClient = GameWorld.Instance!.CharacterManager.CreateCharacterClient(role, this);
+            mCharacterClient = GameWorld.Instance.CharacterManager.CreateCharacterClient(role, this);
             foreach (var decoration in decorations)
                 mCharacterClient!.EquipDecoration(decoration);
         }

@@ -164,10 +164,10 @@ public sealed partial class CharacterServer
     void ClaimFirstBlood()
     {
         var teamKey = $"{Statistic.STC_CHAR_GAIN_FISRT_BLOOD}_{MTeamId}";
-        if (mGameWorld.blackboard.Get<bool>(teamKey))
+        if (mGameWorld.GetBlackboard().Get<bool>(teamKey))
             return;
 
-        mGameWorld.blackboard.Set(teamKey, true);
+        mGameWorld.GetBlackboard().Set(teamKey, true);
         blackboard.Set(Statistic.STC_CHAR_GAIN_FISRT_BLOOD, true);
     }
 

@@ -72,7 +72,7 @@ public sealed partial class CharacterServer
         net.SyncPowerStorageProgress = MPowerStorageProgress;
         net.SyncRecoverEnergyTime = MRecoverEnergyTime;
         net.SyncContinuousKillingNum = MContinuousKillingNum;
-        net.SyncFloorTeamId = PaintWorld.GetTeamId(MCharacterPosition);
+        net.SyncFloorTeamId = PaintWorld.PaintGrid.GetChannelAtPosition(MCharacterPosition);
     }
 
     void UpdateTagDrivenProperties() => IsSelectable = !MCharacterNet.HasTag(GameplayTagDefines.Unselectable);

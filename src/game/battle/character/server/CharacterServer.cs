@@ -21,8 +21,8 @@ public sealed partial class CharacterServer
     // The honours, written when the match ends.
     public bool MIsMVP;
     public bool MIsSVP;
-    public List<ShowData> MShowData = [];
-    public List<ShowData> MOnWallData = [];
+    public List<CharacterResultShowData> MShowData = [];
+    public List<CharacterResultShowData> MOnWallData = [];
 
     Vector3 mBornPosition;
     Vector3 mBornRotation;
@@ -48,7 +48,7 @@ public sealed partial class CharacterServer
         TakeSeat(role);
         LoadHero();
 
-        var start = BattleInstance.Level.playerStarts.Get(MTeamId, spawnIndex).Transform;
+        var start = BattleInstance.Instance.Level!.PlayerStarts.Get(MTeamId, spawnIndex).Transform;
         SetBornTransform(start.Position, start.Euler);
         MoveToBornTransform();
 
@@ -163,9 +163,9 @@ public sealed partial class CharacterServer
         MRoleId = role.HeroID;
         MRoleSkinId = role.HeroSkinID;
         MTeamId = role.CampId - 1;
-        MCharacterName = role.Brief.RoleName;
+        MCharacterName = role.Brief.RoleName ?? "";
         mNoShowCount = role.NotShowCount;
-        MTakeOverAITree = role.SolutionID;
+        MTakeOverAITree = role.SolutionID ?? "";
         mLevel = role.HeroLevel;
         AILevel = role.DummyLevel;
         HeroCupNum = role.HeroCupNum;

@@ -35,7 +35,7 @@ public sealed class CharacterServerGrassStateControl
         var radius = body.GetRadius();
         var bottom = body.GetPosition() + Vector3.Up * radius;
         var top = body.GetPosition() + Vector3.Up * Math.Max(body.GetHeight() - radius, radius);
-        var isInGrass = Physics.FindInCapsule(bottom, top, ProbeRadius, found, LayerUtil.grassLayerMask) > 0;
+        var isInGrass = Physics.FindInCapsule(bottom, top, ProbeRadius, LayerUtil.grassLayerMask, found) > 0;
         return isInGrass && found[0].TryGet<GrassID>(out var grass) ? grass.MGrassId : -1;
     }
 }

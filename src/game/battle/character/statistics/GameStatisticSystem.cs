@@ -15,7 +15,7 @@ public sealed partial class GameStatisticSystem : GameSingleton<GameStatisticSys
 
     public float CalculateSumCauseDamage(int team) =>
         BattleInstance
-            .CharacterManager.MCharacterServerList.Where(character => character.MTeamId == team)
+            .Instance.CharacterManager.MCharacterServerList.Where(character => character.MTeamId == team)
             .Sum(character => character.MDamageAmount);
 
     /// <summary>From now on, adds every frame that the character is alive to its survival time.</summary>

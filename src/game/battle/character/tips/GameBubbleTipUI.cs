@@ -9,7 +9,7 @@ public sealed class GameBubbleTipUI : Component
     bool mIsHide;
     Tween? fade;
 
-    public void Init() => MCanvas.Camera = CameraManager.UiCamera;
+    public void Init() => MCanvas.Camera = CameraManager.Instance.UiCamera;
 
     public void UpdateBubble(string text, bool hide)
     {
@@ -28,7 +28,7 @@ public sealed class GameBubbleTipUI : Component
         var bubble = MText.Transform;
         bubble.LocalScale = Vector3.Zero;
         MText.Text = text;
-        MText.Alpha = 1;
+        MText.Color = MText.Color.WithAlpha(1);
         Tween.Sequence().Then(bubble.TweenScale(1.2f, 0.15f)).Then(bubble.TweenScale(1, 0.15f)).OwnedBy(this);
     }
 }

@@ -23,7 +23,7 @@ public sealed class KillTipUI : Component
     {
         var mark = mKillTipObject.Transform;
         mSequence?.Kill();
-        mKillTipImage.Alpha = 1;
+        mKillTipImage.Color = mKillTipImage.Color.WithAlpha(1);
         mark.LocalScale = new(INIT_SCALE);
         mSequence = Tween
             .Sequence()

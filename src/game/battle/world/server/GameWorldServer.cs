@@ -32,6 +32,7 @@ public class GameWorldServer : Component, IBlackboadOwner
 
     /// <summary>How many characters were made for humans.</summary>
     public int MRealPlayerNum { get; set; }
+    public int MSummonedIndex { get; set; }
     public bool MPauseTime { get; set; }
     public GameResult MGameResult { get; private set; } = null!;
     public BattleData? MBattleData { get; set; }
