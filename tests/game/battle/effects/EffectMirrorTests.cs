@@ -56,7 +56,7 @@ public class EffectMirrorTests : EffectTest
     public void EveryReadyMadeEffectRunsAndEndsCleanly()
     {
         var ids = Content
-            .Files.Where(file => file.Path.StartsWith("Assets/effects/"))
+            .Files.Where(file => file.AssetPath.StartsWith("Assets/effects/"))
             .Select(file => file.Name)
             .Where(Content.Exists<SOEffectBase>)
             .ToList();

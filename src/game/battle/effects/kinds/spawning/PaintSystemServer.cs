@@ -40,11 +40,13 @@ public sealed partial class PaintSystemServer : EffectActor
         if (!mData.IsPaintFloor)
             return;
 
-        var replicate = !mData.IsNeedSyncToClient;
         var source =
-            MEffect == null
-                ? 0
-                : (mData.IsConsumeEnergy ? CostsEnergy : 0) | (MEffect.IsFromProp ? EarnsNoSkillEnergy : 0);
+            mData.IsConsumeEnergy && MEffect != null ? PaintOperationMask.ConsumeEnergy : PaintOperationMask.None;
+        if (MEffect is { IsFromProp: true })
+            source |= PaintOperationMask.NoPropEnergy;
+
+        // Clients that do not hold this actor must be sent its splats.
+        var replicate = !mData.IsNeedSyncToClient;
         PaintWorld.PaintRandom(
             Position,
             mPaintTeamId,
@@ -53,7 +55,7 @@ public sealed partial class PaintSystemServer : EffectActor
             MEffect?.MTriggerAutoId ?? 0,
             true,
             replicate,
-            source
+            (int)source
         );
     }
 
