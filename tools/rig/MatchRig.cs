@@ -119,12 +119,10 @@ static class MatchRig
             winTeam = MatchResult.HasKey(CommonResultKey.WinTeam)
                 ? (int)MatchResult.GetValue(CommonResultKey.WinTeam)
                 : -1,
-            shares = [.. Enumerable.Range(0, teams).Select(ShareOf)],
-            kills = BattleInstance.Instance.CharacterManager.MCharacterServerList.Sum(character => character.mKillNum),
+            shares = [.. Enumerable.Range(0, teams).Select(team => PaintWorld.RegionAreaInfo.GetTeamWeight(team))],
+            kills = BattleInstance.Instance.CharacterManager.MCharacterServerList.Sum(character => character.MKillNum),
         };
     }
-
-    static float ShareOf(int team) => 0;
 
     static void RunUntil(Func<bool> condition)
     {

@@ -130,10 +130,7 @@ public sealed partial class LobbyMenu : Component
             return;
 
         LobbyGameMode.SetupPlayerInfo();
-        WarData.battleData = new BattleData(int.Parse(state.map), WarData.roomPlayers, tutorial: false);
-        if (NetworkManager.Instance.authenticator is BattleAuthenticator authenticator)
-            authenticator.UpdatePayloadForAllConnections();
-        GameplayUtility.StartGame(GameInstance.Instance.DestroyToken).Detach();
+        LocalBattle.Start(int.Parse(state.map), WarData.roomPlayers).Detach();
     }
 
     public void ToogleFrameTiming(bool on)

@@ -58,7 +58,7 @@ public sealed class WorldTests : BattleTest
                 .Position
         );
         (painter.MConsumeEnergyByPaintOneGride, painter.MConsumeEnergyByPaintOneEnemyGride) = (0.2f, 0.4f);
-        (painter.MData.data.SkillEnergyChangePaintOneGride, painter.MPaintSkillEnergyPercent) = (0.2f, 0.5f);
+        (painter.mData.data.SkillEnergyChangePaintOneGride, painter.MPaintSkillEnergyPercent) = (0.2f, 0.5f);
         if (overEnemy)
             PaintWorld.Paint(spot, 0, 1, 0.5f, 4, Server(1).MAutoId, false, true, 0);
         Tick(2);

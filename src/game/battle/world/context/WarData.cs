@@ -35,7 +35,7 @@ public static partial class WarData
     public static bool IsHost => NetServer.IsHost;
 
     public static int WinCount =>
-        LuaManager.SafeDoString("return CSCallLuaManager:GetTotalWinCount()") is [var first, ..]
+        LuaManager.Instance.SafeDoString("return CSCallLuaManager:GetTotalWinCount()") is [var first, ..]
         && int.TryParse($"{first}", out var wins)
             ? wins
             : 0;

@@ -1,11 +1,20 @@
 namespace Chromadrift.Battle.World;
 
+/// <summary>What a drawing of the layout shows.</summary>
+public enum GizmosDrawBuffer
+{
+    Color,
+    ColorLowRes,
+    Obstacle,
+    Paintable,
+}
+
 /// <summary>A designer's aid: add it beside a <see cref="SceneGenerator"/>, and it marks the layout's blocks with cubes.</summary>
 public sealed class GizmosDrawMapGrids : Component
 {
     public SceneBlocksInfo? config;
     public float cellSize = 0.5f;
-    public PaintGrid.GizmosDrawBuffer debugDrawType;
+    public GizmosDrawBuffer debugDrawType;
 
     public int gridWidthCount => (int)config!.sceneSize.X;
     public int gridHeightCount => (int)config!.sceneSize.Y;
@@ -32,12 +41,12 @@ public sealed class GizmosDrawMapGrids : Component
     Color? ColorOf(BlockInfo block) =>
         debugDrawType switch
         {
-            PaintGrid.GizmosDrawBuffer.Paintable when !block.isPaintable => Color.Red,
-            PaintGrid.GizmosDrawBuffer.Obstacle when !block.isAIReachable => Color.Red,
-            PaintGrid.GizmosDrawBuffer.Color when block.initColor != ETeam.Other => block.initColor == ETeam.B
+            GizmosDrawBuffer.Paintable when !block.isPaintable => Color.Red,
+            GizmosDrawBuffer.Obstacle when !block.isAIReachable => Color.Red,
+            GizmosDrawBuffer.Color when block.initColor != ETeam.Other => block.initColor == ETeam.B
                 ? Color.Green
                 : Color.Red,
-            PaintGrid.GizmosDrawBuffer.ColorLowRes => Color.White,
+            GizmosDrawBuffer.ColorLowRes => Color.White,
             _ => null,
         };
 }

@@ -25,7 +25,7 @@ public sealed partial class BattleServerManager
             BattleEndRole = new()
             {
                 RoleUid = character.MRoleUid,
-                BattleScore = character.mKDAScore,
+                BattleScore = character.MKDAScore,
                 HonorList = { character.MShowData.Select(honour => honour.id) },
                 Total = TotalsOf(character),
                 Mvp = character.MIsMVP,
@@ -51,9 +51,9 @@ public sealed partial class BattleServerManager
         var uses = skills.abilitiesStatTagNum;
         var total = new BattleRoleTotal
         {
-            Kill = character.mKillNum,
+            Kill = character.MKillNum,
             Death = character.MDeadNum,
-            Assist = character.mAssistNum,
+            Assist = character.MAssistNum,
             PaintArea = (int)character.MPaintNum,
             PaintAreaKill = (int)board.Get(Statistic.STC_CHAR_KILL_GAIN_PAINT_EXP),
             MultiKillMax = board.Get(Statistic.STC_CHAR_MAX_MUlT_KILL),
@@ -142,7 +142,7 @@ public sealed partial class BattleServerManager
 
     static BattleQuality QualityOf(CharacterServer character)
     {
-        var record = character.blackboard.Get(Statistic.STC_PLAYER_QUALITY);
+        var record = character.blackboard.Get(Statistic.STC_PLAYER_QUALITY).Value;
         var net = character.MCharacterNet;
         return new()
         {

@@ -28,7 +28,7 @@ public sealed partial class CharacterManagerServer
         if (cells.grantEnergyNum == 0)
             return;
 
-        var rate = painter.MData.data.SkillEnergyChangePaintOneGride * (1 + painter.MPaintSkillEnergyPercent);
+        var rate = painter.mData.data.SkillEnergyChangePaintOneGride * (1 + painter.MPaintSkillEnergyPercent);
         painter.MSkillEnergy += rate * cellArea * cells.grantEnergyNum * (1 + painter.MExtraPaintExpPercent);
     }
 }

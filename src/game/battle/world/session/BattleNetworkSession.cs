@@ -13,7 +13,7 @@ public partial class BattleNetworkSession : NetworkSession
     {
         WarData.autoRelogin = false;
         NetClient.Disconnect();
-        LuaManager.SafeDoString("BridgeManager:OnKickOutInBattle()");
+        LuaManager.Instance.SafeDoString("BridgeManager:OnKickOutInBattle()");
     }
 
     protected override void OnCreate()
