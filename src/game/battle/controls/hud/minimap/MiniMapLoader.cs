@@ -1,0 +1,22 @@
+namespace Chromadrift.Battle.Controls;
+
+/// <summary>Fills its rectangle with the current map's minimap.</summary>
+public sealed class MiniMapLoader : Component
+{
+    const string PathPrefix = "Assets/GameAssets/ReleaseAssets/GameplayAssets/UI/MiniMap/MiniMaps/MiniMap_";
+
+    public SceneObject? defaultMiniMap;
+
+    protected override void OnStart() =>
+        Wait.Until(() => GameWorld.Instance != null && GameWorld.Instance.MapConfig != null, DestroyToken).Then(Load);
+
+    void Load()
+    {
+        var own = ResourceManager.GetAsset<SceneObject>(
+            $"{PathPrefix}{GameWorld.Instance!.MapConfig!.sceneName}.template"
+        );
+        var template = own != null ? own : defaultMiniMap;
+        if (template != null)
+            template.Instantiate(Transform).Transform.SetAndStretchToParentSize();
+    }
+}

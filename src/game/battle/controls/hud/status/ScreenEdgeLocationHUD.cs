@@ -1,0 +1,79 @@
+namespace Chromadrift.Battle.Controls;
+
+/// <summary>A canvas layer that places its items over their targets, or pins those whose target is off the screen to its edge.</summary>
+[ExecutionOrder(8000)]
+public class ScreenEdgeLocationHUD : Component
+{
+    static readonly Vector3 outOfSight = new(99999);
+
+    public UiRect canvas = null!;
+    public List<ScreenEdgeLocationItem> items = [];
+    public bool clampToBorder = true;
+
+    public void AddItem(ScreenEdgeLocationItem item)
+    {
+        item.Transform.SetParent(Transform, keepWorldPose: false);
+        item.Transform.LocalScale = Vector3.One;
+        items.Add(item);
+    }
+
+    /// <param name="outOfBound">True if the item did not have to be moved, its target being on the screen.</param>
+    public virtual Vector3 GetAnchoredLocationClamp(ScreenEdgeLocationItem item, out bool outOfBound)
+    {
+        var box = item.container;
+        box.Position = item.GetScreenLocationRaw() with { Z = 0 };
+        var (wanted, low) = (box.AnchoredPosition, box.Size * box.Pivot);
+        var clamped = Vector2.Max(low, Vector2.Min(wanted, canvas.Size - box.Size + low));
+        outOfBound = Vector2.Distance(clamped, wanted) <= item.hideBorder;
+        return new(clamped, 0);
+    }
+
+    /// <summary>True outside the screen.</summary>
+    public virtual bool IsValidScreenLocation(Vector3 screenPos) =>
+        screenPos.X <= 0 || screenPos.Y <= 0 || screenPos.X > Screen.Width || screenPos.Y > Screen.Height;
+
+    protected override void OnLateUpdate()
+    {
+        if (Camera.Main == null)
+            return;
+
+        for (int i = items.Count - 1; i >= 0; i--)
+        {
+            if (items[i] != null && items[i].IsValid())
+            {
+                Place(items[i]);
+                continue;
+            }
+
+            if (items[i] != null)
+                items[i].SceneObject.Destroy();
+            items.RemoveAtSwapBack(i);
+        }
+    }
+
+    void Place(ScreenEdgeLocationItem item)
+    {
+        if (!clampToBorder)
+        {
+            // A point behind the camera would come out mirrored onto the screen.
+            var point = item.GetScreenLocationRaw();
+            item.container.Position = point.Z > 0 ? point with { Z = 0 } : outOfSight;
+            return;
+        }
+
+        item.container.AnchoredPosition = GetAnchoredLocationClamp(item, out bool isOnScreen).XY;
+        if (isOnScreen)
+            item.container.LocalPosition = outOfSight;
+    }
+}
+
+/// <summary>The HUD's layer of status widgets. It takes up the actors that began play before it.</summary>
+[ExecutionOrder(8000)]
+public sealed class StatusUILayer : ScreenEdgeLocationHUD
+{
+    protected override void OnCreate()
+    {
+        foreach (var owner in Scenes.FindAll<StatusUIOwnerBase>())
+            owner.ShowOn(this);
+    }
+}

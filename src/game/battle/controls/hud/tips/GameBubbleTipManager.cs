@@ -1,0 +1,111 @@
+using System.Reflection;
+
+namespace Chromadrift.Battle.Controls;
+
+/// <summary>Shows a new player the hint whose conditions on the local character have held long enough. Local matches only.</summary>
+public sealed class GameBubbleTipManager
+{
+    /// <summary>For each row, the property of the character's view that each of its parameters names.</summary>
+    PropertyInfo?[][] proprties = [];
+    float[] bubbleDelayTime = [];
+    readonly List<int> readyToShowBubble = [];
+    GameBubbleTip? mData;
+    GameBubbleTipUI mBubbleTipUI = null!;
+    int mCurrentShowBubbleIndex = -1;
+    int mShowBubbleIndex = -1;
+    long mGameTime;
+    long mWinTime;
+
+    public void Init()
+    {
+        mData = ResourceManager.GetAsset<GameBubbleTip>("GameBubbleTip")!;
+        mBubbleTipUI = ResourceManager
+            .InstantiateFromPool<SceneObject>("GameBubbleTipPanel")!
+            .Require<GameBubbleTipUI>();
+        mBubbleTipUI.Init();
+
+        var careers = DataManager.Instance.MCareerData.CareerList;
+        (mGameTime, mWinTime) = (careers.Sum(career => career.Total), careers.Sum(career => career.Win));
+        proprties = Array.ConvertAll(
+            mData.dataArray,
+            row => Array.ConvertAll(row.ParameterNames, WarData.lp!.GetType().GetProperty)
+        );
+        bubbleDelayTime = new float[proprties.Length];
+    }
+
+    public void OnUpdate()
+    {
+        if (
+            mData == null
+            || WarData.lp == null
+            || GameManager.Instance.MConfig is var config && (config == null || config.Mode != LaunchMode.Host)
+        )
+            return;
+
+        for (int index = 0; index < mData.dataArray.Length; index++)
+            CalculateShowBubbleTip(mData.dataArray[index], index);
+
+        if (readyToShowBubble.Count == 0)
+        {
+            mBubbleTipUI.UpdateBubble("", true);
+            mCurrentShowBubbleIndex = mShowBubbleIndex = -1;
+        }
+        else if (mCurrentShowBubbleIndex != mShowBubbleIndex)
+            mBubbleTipUI.UpdateBubble(mData.dataArray[mCurrentShowBubbleIndex = mShowBubbleIndex].TipText, false);
+    }
+
+    public void CalculateShowBubbleTip(GameBubbleTipData row, int index)
+    {
+        if (mWinTime > row.WinGameCount || mGameTime < row.GameCount)
+            return;
+        if (row.ParameterNames is ["ModeScore", ..])
+            throw new NotImplementedException("A tip cannot depend on the mode's score.");
+
+        if (!AllHold(row, proprties[index]))
+        {
+            bubbleDelayTime[index] = 0;
+            readyToShowBubble.Remove(index);
+        }
+        else if (bubbleDelayTime[index] < row.DelayShowTime)
+            bubbleDelayTime[index] += Clock.Delta;
+        else if (!readyToShowBubble.Contains(index))
+        {
+            readyToShowBubble.Add(index);
+            mShowBubbleIndex = readyToShowBubble.MaxBy(ready => mData!.dataArray[ready].ShowLevel);
+        }
+    }
+
+    static bool AllHold(GameBubbleTipData row, PropertyInfo?[] properties)
+    {
+        for (int i = 0; i < properties.Length; i++)
+            if (properties[i]?.GetValue(WarData.lp) is not { } value || !Holds(row, i, value))
+                return false;
+        return true;
+    }
+
+    static bool Holds(GameBubbleTipData row, int i, object value)
+    {
+        float[] targets = row.ParameterTargetValues;
+        var (actual, target) = row.ParameterType[i] switch
+        {
+            ParameterType.Bool => (Convert.ToSingle(value), (int)targets[i] != 0 ? 1 : 0),
+            ParameterType.Vector3 => (Vector3.Distance((Vector3)value, new(targets.AsSpan(i, 3))), targets[i + 3]),
+            _ => (Convert.ToSingle(value), targets[i]),
+        };
+        return row.ParameterCompareType[i] switch
+        {
+            ParameterCompareType.Equal => actual == target,
+            ParameterCompareType.NotEqual => actual != target,
+            ParameterCompareType.Bigger => actual > target,
+            ParameterCompareType.Less when IsShare(row, i) => actual / BaseValue(row.ParameterNames[i]) < target,
+            ParameterCompareType.Less => actual < target,
+            _ => false,
+        };
+    }
+
+    static bool IsShare(GameBubbleTipData row, int i) =>
+        row.ParameterType[i] != ParameterType.Vector3 && row.ParameterIsPercentCompare.ElementAtOrDefault(i) == 1;
+
+    static float BaseValue(string name) =>
+        Convert.ToSingle(typeof(SOCharacterDataData).GetProperty(name)?.GetValue(WarData.lp!.mData.data));
+}

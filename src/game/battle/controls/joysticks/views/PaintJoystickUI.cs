@@ -1,0 +1,28 @@
+namespace Chromadrift.Battle.Controls;
+
+/// <summary>The view of a skill that changes the character's form. It has no direction.</summary>
+public sealed class PaintJoystickUI : ReBaseSkillJoystickUI
+{
+    protected override string TemplateName => "PaintJoystick";
+
+    PaintJoystickBinder Parts => (PaintJoystickBinder)Binder!;
+
+    public override void UpdateHandle() { }
+
+    public override void ToggleHandleDisplayed(bool isDisplayed) { }
+
+    public override void UpdateUI()
+    {
+        base.UpdateUI();
+        bool isOnFoot = WarData.lp != null && WarData.lp.MCharacterState == CharacterState.Character;
+        ShowIcon(isOnFoot ? PathForSkillIcon : PathForDisableIcon);
+        Parts.enhanceBg.SetShown(isOnFoot);
+        Parts.normalBg.SetShown(!isOnFoot);
+    }
+
+    protected override void FadeBackground(float alpha)
+    {
+        Fade(Parts.enhanceBg, alpha);
+        Fade(Parts.normalBg, alpha);
+    }
+}
