@@ -4,6 +4,8 @@ global using Chromadrift.Framework;
 global using Chromadrift.Kits;
 global using Chromadrift.Net;
 global using Chromadrift.Services;
+global using Chromadrift.UI;
+global using Chromadrift.Utility;
 global using Gameplay.GameplayFeatureSystem;
 global using GameplayAttribute;
 global using GameplayFramework;

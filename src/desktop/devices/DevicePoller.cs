@@ -37,7 +37,8 @@ sealed class DevicePoller : IClipboard, IDisposable
         bool isFocused = Raylib.IsWindowFocused();
         if (wasFocused && !isFocused)
             Devices.ReleaseAll();
-        wasFocused = isFocused;
+        Screen.HasFocus = wasFocused = isFocused;
+        Screen.IsMinimised = Raylib.IsWindowMinimized();
     }
 
     public void Dispose()

@@ -9,6 +9,8 @@ public static class Screen
     public static int Height { get; private set; } = 720;
     public static Vector2 Size => new(Width, Height);
     public static bool HasWindow { get; set; }
+    public static bool HasFocus { get; set; } = true;
+    public static bool IsMinimised { get; set; }
 
     /// <summary>Whether somebody waits for <see cref="DeliverCapture"/>.</summary>
     public static bool WantsCapture => captures.Count > 0;

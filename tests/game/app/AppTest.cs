@@ -12,4 +12,11 @@ public abstract class AppTest : EngineTest
         ResourceManager.GetGlobalAsset<SceneObject>("Gameplay.Core")!.Instantiate();
         GameManager.Instance.MConfig = ResourceManager.GetGlobalAsset<TestConfig>("TestConfig")!;
     }
+
+    /// <summary>Adds the window managers and a Lua environment, without the main script.</summary>
+    protected static void StartWindows()
+    {
+        LuaManager.Instance.Initialize();
+        GameManager.InitializeWindows();
+    }
 }

@@ -32,11 +32,10 @@ public sealed class StartupTests : EngineTest
         Run(1);
         Assert.Equal([0, 2, 1], stages);
 
-        RunUntil(() => stages.Count > 3);
-        Assert.Equal([0, 2, 1, 3, 4, 5], stages.Take(6));
+        RunUntil(() => UIManager.Instance.IsWindowOpened("TitlePanel"));
+        Assert.Equal([0, 2, 1, 3, 4, 5, 6, 7], stages);
         Assert.True(ShieldWordManager.Instance.IsShield("混 蛋"));
 
-        GameMain.Instance.OnEnterScene();
         GameMain.Instance.OnEnterScene();
         Step();
         Assert.Single(stages, 7);

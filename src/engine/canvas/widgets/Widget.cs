@@ -35,13 +35,18 @@ public abstract class Widget
                 if (group != null && !group.Interactable)
                     return false;
             }
-            return Interactable && IsLive;
+            return Interactable && IsLive && !IsResting;
         }
     }
 
+    /// <summary>Locked by <see cref="Rest"/>, whatever its owner has set.</summary>
+    protected bool IsResting { get; private set; }
+
+    protected virtual bool LooksLocked => !Interactable;
+
     // A locked group is usually a window on its way in or out, so only the widget's own lock shows.
     Color StateTint =>
-        !Interactable ? LockedTint
+        LooksLocked ? LockedTint
         : IsPressed ? PressTint
         : IsHovered ? HoverTint
         : Color.White;
@@ -75,6 +80,15 @@ public abstract class Widget
     }
 
     protected override void OnLateUpdate() => BlendTint(Math.Min(1, TintSpeed * Clock.UnscaledDelta));
+
+    /// <summary>Locks it for some game time, from the next frame on so that this frame's click still arrives.</summary>
+    protected async Task Rest(float seconds)
+    {
+        await Wait.NextFrame(DestroyToken);
+        IsResting = true;
+        await Wait.Seconds(seconds, DestroyToken);
+        IsResting = false;
+    }
 
     void BlendTint(float share)
     {

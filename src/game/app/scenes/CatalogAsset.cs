@@ -24,7 +24,7 @@ public sealed class CatalogAsset : DataAsset
 
     internal static List<CatalogAssetItem> LoadBattlePreload()
     {
-        var catalog = ResourceManager.GetAsset<CatalogAsset>("Assets/Settings/SystemSettings/CatalogAsset.asset")!;
+        var catalog = ResourceManager.GetAsset<CatalogAsset>(PathUtility.GetFilePathForSettings(nameof(CatalogAsset)))!;
         catalog.Initialize();
         return catalog.GetGroup("BattlePreload")!.Items;
     }

@@ -13,7 +13,7 @@ public sealed class LocalizeManager : ComponentSingleton<LocalizeManager>
         Localisation.Clear();
         foreach (var name in sourceNames)
         {
-            var path = $"Assets/Settings/SystemSettings/{name}.asset";
+            var path = PathUtility.GetFilePathForSettings(name);
             var table = Content.Exists<LanguageTable>(path)
                 ? ResourceManager.GetGlobalAsset<LanguageTable>(path)
                 : null;

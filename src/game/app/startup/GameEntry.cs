@@ -29,6 +29,16 @@ public sealed class GameEntry : Component
     {
         if (_resComponent != null)
             _resComponent.OnUpdate();
+        if (Keyboard.WentDown(Key.F3))
+            ToggleWindow("GmPanel");
+    }
+
+    static void ToggleWindow(string uiName)
+    {
+        if (UIHelper.UI.IsOpened(uiName))
+            UIHelper.UI.Close(uiName);
+        else if (UIHelper.UI.HasConfigure(uiName))
+            UIHelper.UI.Open(uiName, useSync: true);
     }
 
     async Task StartUp()

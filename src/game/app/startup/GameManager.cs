@@ -14,7 +14,20 @@ public sealed class GameManager : ComponentSingleton<GameManager>
 
     public void StartGame()
     {
+        LuaManager.Instance.Initialize();
+        InitializeWindows();
         LoadSensitiveWords();
+        LuaManager.Instance.Startup();
+        LuaManager.Instance.StartGame();
+    }
+
+    internal static void InitializeWindows()
+    {
+        UIManager.Instance.SetLayer(LayerUtil.UILayer);
+        UIManager.Instance.SetLoader(UILoader.Instance);
+        UIManager.Instance.Initialize();
+        UIHelper.UI.Init();
+        UIHelper.UI.SetUiLoader(UILoader.Instance);
     }
 
     static void LoadSensitiveWords()

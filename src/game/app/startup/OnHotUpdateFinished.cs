@@ -16,7 +16,7 @@ public static class OnHotUpdateFinished
 
     static void LoadConfigure() =>
         GameManager.Instance.MConfig = Launcher.Configure(
-            ResourceManager.GetGlobalAsset<TestConfig>("Assets/Settings/SystemSettings/TestConfig.asset")!
+            ResourceManager.GetGlobalAsset<TestConfig>(PathUtility.GetFilePathForSettings("TestConfig"))!
         );
 
     static void ExecuteWithConfigure()

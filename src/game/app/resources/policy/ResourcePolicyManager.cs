@@ -14,6 +14,7 @@ public sealed class ResourcePolicyManager : ObjectSingleton<ResourcePolicyManage
     public void Initialize()
     {
         ResourceManager.SetLoader(new HolliskAssetLoader());
+        UISessionManager.Instance.Initialize();
         var scenes = SceneSwitchManager.Instance;
         scenes.OnSceneEnter += OnSceneEnter;
         scenes.OnSceneExit += OnSceneExit;

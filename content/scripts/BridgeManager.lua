@@ -1,0 +1,37 @@
+-- What the battle asks of the lobby.
+local Scenes = require "Scenes"
+local Windows = require "Windows"
+
+local BridgeManager = {}
+
+function BridgeManager:LeaveBattleScene()
+  Scenes.switch("lobby")
+end
+
+function BridgeManager:ForceLeaveBattleScene()
+  import("SceneSwitchManager").Instance:InterruptLoadScene()
+  self:LeaveBattleScene()
+end
+
+function BridgeManager:OnKickOutInBattle()
+  Windows.message("Message.KickedOut", function() self:ForceLeaveBattleScene() end)
+end
+
+function BridgeManager:OnReLoginFailedInBattle()
+  Windows.message("Message.ConnectionLost", function() self:ForceLeaveBattleScene() end)
+end
+
+-- We have no cosmetics to show and no wipe to play, and the battle waits for both.
+function BridgeManager:ShowFashionStar(onComplete)
+  onComplete()
+end
+
+function BridgeManager:Transition(callback)
+  callback()
+end
+
+function BridgeManager:SigninInTutorial(sdk)
+  self.tutorialSignIn = sdk
+end
+
+return BridgeManager

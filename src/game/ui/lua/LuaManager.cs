@@ -1,0 +1,141 @@
+using NLua;
+
+namespace Chromadrift.UI;
+
+/// <summary>Owns the one Lua environment: starts the main module, and passes frames, focus and quitting on to it.</summary>
+public sealed partial class LuaManager : ComponentSingleton<LuaManager>
+{
+    public const string GAME_MAIN_SCRIPT_NAME = "GameMain";
+
+    // In seconds of game time.
+    const float tickInterval = 1;
+    const float LuaGCInterval = 60;
+
+    LuaTable? GameMain;
+    LuaFunction? luaUpdate;
+    LuaFunction? luaLateUpdate;
+    LuaFunction? luaFixedUpdate;
+    float preTick;
+    float preGC;
+    bool hadFocus = true;
+    bool wasPaused;
+
+    public LuaEnvironment? mLuaEnv { get; private set; }
+    public bool HasGameStart { get; private set; }
+
+    /// <summary>The environment, for callers that cannot do without.</summary>
+    internal static LuaEnvironment Running =>
+        Instance.mLuaEnv ?? throw new InvalidOperationException("Lua is not running.");
+
+    public void Initialize()
+    {
+        Dispose();
+        mLuaEnv = new(LoadSource);
+    }
+
+    /// <summary>Loads the main module. Its errors reach the caller.</summary>
+    public void Startup()
+    {
+        if (mLuaEnv == null)
+            return;
+
+        GameMain =
+            mLuaEnv.Run("return require(...)", GAME_MAIN_SCRIPT_NAME, GAME_MAIN_SCRIPT_NAME).FirstOrDefault()
+                as LuaTable
+            ?? throw new InvalidOperationException($"The module {GAME_MAIN_SCRIPT_NAME} returns no table.");
+        luaUpdate = GameMain["Update"] as LuaFunction;
+        luaLateUpdate = GameMain["LateUpdate"] as LuaFunction;
+        luaFixedUpdate = GameMain["FixedUpdate"] as LuaFunction;
+    }
+
+    public void StartGame()
+    {
+        if (mLuaEnv == null)
+            return;
+
+        LuaEnvironment.CallMethod(
+            GameMain ?? throw new InvalidOperationException("The main module is not loaded."),
+            "Start"
+        );
+        HasGameStart = true;
+    }
+
+    /// <summary>Runs script text, which gets the arguments as <c>...</c>. A failure is logged, and gives no results.</summary>
+    public object?[] SafeDoString(string script, params object?[] arguments)
+    {
+        try
+        {
+            return mLuaEnv?.Run(script, "chunk", arguments) ?? [];
+        }
+        catch (Exception failure)
+        {
+            LogUtil.TrackLog($"LuaManager exception : {failure.Message}\n {failure.StackTrace}");
+            return [];
+        }
+    }
+
+    public void ReloadScript(string name) => SafeDoString("package.loaded[...] = nil; require((...))", name);
+
+    /// <summary>A routine that builds the environment anew and loads the main module, but does not start it.</summary>
+    public IEnumerable<Wait> Restart()
+    {
+        LogUtil.TrackLog("LuaManager 开始重启");
+        Initialize();
+        Startup();
+        LogUtil.TrackLog("LuaManager 重启完毕");
+        yield break;
+    }
+
+    /// <summary>Ends the environment; the host stays.</summary>
+    public override void Dispose()
+    {
+        mLuaEnv?.Dispose();
+        (mLuaEnv, GameMain, HasGameStart) = (null, null, false);
+        luaUpdate = luaLateUpdate = luaFixedUpdate = null;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (HasGameStart)
+        {
+            Tidy();
+            ReportWindowState();
+        }
+        luaUpdate?.Call(GameMain);
+    }
+
+    protected override void OnLateUpdate() => luaLateUpdate?.Call(GameMain);
+
+    protected override void OnFixedUpdate() => luaFixedUpdate?.Call(GameMain);
+
+    protected override void OnQuit()
+    {
+        base.OnQuit();
+        if (HasGameStart)
+            SafeDoString("GameMain:OnApplicationQuit()");
+        HasGameStart = false;
+    }
+
+    void Tidy()
+    {
+        if (Clock.Now - preTick >= tickInterval)
+        {
+            preTick = Clock.Now;
+            mLuaEnv!.Tick();
+        }
+        if (Clock.Now - preGC >= LuaGCInterval)
+        {
+            preGC = Clock.Now;
+            mLuaEnv!.FullGc();
+        }
+    }
+
+    // A minimised window is a desktop's paused application.
+    void ReportWindowState()
+    {
+        if (hadFocus != Screen.HasFocus)
+            SafeDoString("GameMain:OnApplicationFocus(...)", (hadFocus = Screen.HasFocus) ? 1 : 0);
+        if (wasPaused != Screen.IsMinimised)
+            SafeDoString("GameMain:OnApplicationPause(...)", (wasPaused = Screen.IsMinimised) ? 1 : 0);
+    }
+}

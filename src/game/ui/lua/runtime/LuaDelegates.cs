@@ -1,0 +1,74 @@
+using System.Linq.Expressions;
+using NLua;
+
+namespace Chromadrift.UI;
+
+/// <summary>Turns script functions into delegates: the same one each time, so that a listener can be removed again.</summary>
+sealed class LuaDelegates
+{
+    static readonly Dictionary<Type, Func<LuaFunction, Delegate>> factories = [];
+
+    // A living delegate keeps its function alive, so that no other can come to have the address.
+    readonly Dictionary<(string Address, Type Type), WeakReference<Delegate>> made = [];
+
+    public static bool IsDelegate(Type type) =>
+        type.IsSubclassOf(typeof(MulticastDelegate)) && !type.ContainsGenericParameters;
+
+    public static object? ConvertValue(object? value, Type type) =>
+        value switch
+        {
+            _ when type == typeof(void) => null,
+            null => type.IsValueType ? Activator.CreateInstance(type) : null,
+            _ when type.IsInstanceOfType(value) => value,
+            long bits when type == typeof(ulong) => (ulong)bits,
+            long number when type.IsEnum => Enum.ToObject(type, number),
+            _ => Convert.ChangeType(value, type),
+        };
+
+    public Delegate For(LuaFunction function, string address, Type type)
+    {
+        if (made.GetValueOrDefault((address, type))?.TryGetTarget(out var known) == true)
+            return known!;
+
+        if (!factories.TryGetValue(type, out var factory))
+            factories[type] = factory = Compile(type);
+        var created = factory(function);
+        made[(address, type)] = new(created);
+        return created;
+    }
+
+    public void Prune()
+    {
+        foreach (var (key, reference) in made)
+            if (!reference.TryGetTarget(out _))
+                made.Remove(key);
+    }
+
+    static Func<LuaFunction, Delegate> Compile(Type type)
+    {
+        var signature = type.GetMethod(nameof(Action.Invoke))!;
+        var function = Expression.Parameter(typeof(LuaFunction));
+        var parameters = Array.ConvertAll(
+            signature.GetParameters(),
+            parameter => Expression.Parameter(parameter.ParameterType)
+        );
+        var arguments = Expression.NewArrayInit(
+            typeof(object),
+            parameters.Select(parameter => Expression.Convert(parameter, typeof(object)))
+        );
+        Expression call = Expression.Call(
+            ((Delegate)Call).Method,
+            function,
+            arguments,
+            Expression.Constant(signature.ReturnType, typeof(Type))
+        );
+        if (signature.ReturnType != typeof(void))
+            call = Expression.Convert(call, signature.ReturnType);
+        return Expression
+            .Lambda<Func<LuaFunction, Delegate>>(Expression.Lambda(type, call, parameters), function)
+            .Compile();
+    }
+
+    static object? Call(LuaFunction function, object?[] arguments, Type result) =>
+        ConvertValue(function.Call(arguments)?.FirstOrDefault(), result);
+}

@@ -1,0 +1,104 @@
+using System.Reflection;
+using System.Runtime.Loader;
+using System.Text;
+using NLua;
+
+namespace Chromadrift.UI;
+
+/// <summary>A Lua state that can reach our types, with the modules "pb" and "rapidjson". "Prelude.lua" is its other half.</summary>
+public sealed class LuaEnvironment : IDisposable
+{
+    const BindingFlags AnyPublic =
+        BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.FlattenHierarchy;
+
+    readonly Lua lua = new();
+    readonly LuaDelegates delegates = new();
+    readonly Func<string, string?> loadSource;
+
+    /// <param name="loadSource">Gives a module's text, or null.</param>
+    public LuaEnvironment(Func<string, string?> loadSource)
+    {
+        this.loadSource = loadSource;
+        lua.State.Encoding = Encoding.UTF8;
+        NativeFunctions.Register(lua.State);
+
+        // The binding loads assemblies by name, and must find the copies that we run on.
+        Assembly[] reachable =
+        [
+            .. TypeCatalog.Assemblies,
+            typeof(Pbproto.MessageCatalog).Assembly,
+            typeof(Vector3).Assembly,
+        ];
+        using (AssemblyLoadContext.EnterContextualReflection(typeof(LuaEnvironment).Assembly))
+            foreach (var assembly in reachable)
+                Run("luanet.load_assembly(...)", "assemblies", assembly.FullName);
+
+        using var prelude = new StreamReader(typeof(LuaEnvironment).Assembly.GetManifestResourceStream("Prelude.lua")!);
+        Run(prelude.ReadToEnd(), "Prelude.lua", new Host(this));
+    }
+
+    /// <summary>Runs text as a chunk, which gets the arguments as <c>...</c>. Errors name the chunk and the line.</summary>
+    public object?[] Run(string text, string chunkName, params object?[] arguments)
+    {
+        using var chunk = lua.LoadString(text, $"@{chunkName}");
+        return chunk.Call(arguments) ?? [];
+    }
+
+    public static object?[] CallMethod(LuaTable table, string name, params object?[] arguments)
+    {
+        using var function =
+            table[name] as LuaFunction ?? throw new MissingMethodException($"The script has no function \"{name}\".");
+        return function.Call([table, .. arguments]) ?? [];
+    }
+
+    /// <summary>A script's value as a number of any width, an enumerator, a delegate or itself.</summary>
+    public object? ConvertTo(object? value, Type type) =>
+        value is LuaFunction function && LuaDelegates.IsDelegate(type)
+            ? delegates.For(function, (string)Run("return ('%p'):format(...)", "address", function)[0]!, type)
+            : LuaDelegates.ConvertValue(value, type);
+
+    /// <summary>Forgets the delegates that nobody holds any more.</summary>
+    public void Tick() => delegates.Prune();
+
+    public void FullGc() => lua.State.GarbageCollector(KeraLua.LuaGC.Collect, 0);
+
+    public void Dispose() => lua.Dispose();
+
+    /// <summary>What the prelude asks of us.</summary>
+    public sealed class Host(LuaEnvironment environment)
+    {
+        public string? LoadSource(string module) => environment.loadSource(module);
+
+        public string? FullName(string typeName) => App.TypeExtensions.GetType(typeName)?.FullName;
+
+        public string Describe(Exception failure) => failure.GetBaseException().Message;
+
+        public string ToHex(byte[] bytes) => Convert.ToHexString(bytes);
+
+        /// <summary>The binding sees only a class's own statics, and a singleton's Instance is its base class's.</summary>
+        public string? StaticOwner(Type type, string name) =>
+            type.GetMember(name, AnyPublic & ~BindingFlags.Instance) is [{ DeclaringType: { } owner }, ..]
+            && owner != type
+                ? owner.FullName
+                : null;
+
+        public object? ReadStatic(Type type, string name) =>
+            type.GetProperty(name, AnyPublic)?.GetValue(null) ?? type.GetField(name, AnyPublic)?.GetValue(null);
+
+        /// <summary>The delegate that a call takes at this position, or else the function as it is.</summary>
+        public object Adapt(object owner, string method, int position, int count, LuaFunction function, string address)
+        {
+            var type = owner as Type ?? owner.GetType();
+            var wanted = type.GetMember(method, AnyPublic)
+                .OfType<MethodBase>()
+                .Select(overload => overload.GetParameters())
+                .Where(parameters =>
+                    position < parameters.Length && LuaDelegates.IsDelegate(parameters[position].ParameterType)
+                )
+                .MinBy(parameters => Math.Abs(parameters.Length - count));
+            return wanted == null
+                ? function
+                : environment.delegates.For(function, address, wanted[position].ParameterType);
+        }
+    }
+}

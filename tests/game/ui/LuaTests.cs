@@ -1,0 +1,141 @@
+using Chromadrift.Tests.App;
+using Google.Protobuf;
+using Pbproto;
+
+namespace Chromadrift.Tests.UI;
+
+public sealed class LuaTests : AppTest
+{
+    readonly LuaManager host = LuaManager.Instance;
+
+    public LuaTests() => host.Initialize();
+
+    object?[] Run(string script, params object?[] arguments) => host.mLuaEnv!.Run(script, "test.lua", arguments);
+
+    static void AddModule(string path, string text) => Content.Add($"Scripts/SystemScripts/Luac/{path}.lua", text);
+
+    [Theory]
+    [InlineData("return import('SceneObject')('Made').Name", "Made")]
+    [InlineData("return import('System.Numerics.Vector3')(1, 2, 3).Y", "2")]
+    [InlineData("return import('MathUtil').CellToGrid(import('System.Numerics.Vector2')(9, 9), 2, 4).Y", "2")]
+    [InlineData("return import('TestConfigExtensions').GetDisplayName(import('LaunchMode').Host)", "单机模式")]
+    [InlineData("return import('GameManager').Instance.MConfig.Mode == import('LaunchMode').Host", "True")]
+    [InlineData(
+        "local o = import('SceneObject')('A'); o.Transform:SetPositionX(4); return o.Transform.Position.X",
+        "4"
+    )]
+    [InlineData("return coroutine.wrap(function() return import('StringUtil').CountCharacters('ab中') end)()", "4")]
+    [InlineData(
+        "local j = require 'rapidjson'; return j.encode(j.decode('{\"b\":[1,2.5,null],\"a\":\"中\"}'))",
+        "{\"a\":\"中\",\"b\":[1,2.5,null]}"
+    )]
+    [InlineData("return require('rapidjson').decode('{') == nil", "True")]
+    public void ScriptsReachOurTypes(string script, string expected) => Assert.Equal(expected, $"{Run(script)[0]}");
+
+    [Fact]
+    public void FunctionGivenTwiceIsTheSameDelegate()
+    {
+        Run(
+            """
+            heard = 0
+            local function hear() heard = heard + 1 end
+            local stages, event = import("GameMain").Instance, import("BoundEvent")()
+            local function raise() stages:OnGameStart(); event:Invoke(); collectgarbage(); import("ProfilerTool").GC() end
+            stages:add_GameStart(hear); event:Add(hear)
+            raise()
+            stages:remove_GameStart(hear); event:Remove(hear)
+            raise()
+            """
+        );
+        Assert.Equal(2L, Run("return heard")[0]);
+    }
+
+    [Theory]
+    [InlineData("local x = nil + 1", "arithmetic")]
+    [InlineData("import('VectorUtil').Parse('1')", "three numbers")]
+    [InlineData("require('pb').encode('pbproto.PBVector3', { x = 'far' })", "PBVector3.x")]
+    [InlineData("require('pb').decode('pbproto.PBVector3', '\\13')", "input")]
+    [InlineData("local t = {}; t[1] = t; require('rapidjson').encode(t)", "deeply")]
+    public void ErrorsNameFileAndLine(string line, string reason)
+    {
+        AddModule("a/Faulty", $"\n{line}\nreturn true");
+        Assert.Empty(host.SafeDoString("require 'a.Faulty'"));
+        Assert.Matches($"LuaManager exception : .*a/Faulty.lua:2: .*{reason}", Logged[^1].Text);
+        GC.Collect();
+    }
+
+    [Fact]
+    public void MessageGoesThroughLuaUnchanged()
+    {
+        var sent = new RoomNtf
+        {
+            PktType = PktType.RoomNtf,
+            RoomUid = ulong.MaxValue - 1,
+            MapID = -5,
+            RoleList =
+            {
+                new RoomRole { SeatData = new(), FashionValue = 200 },
+                new RoomRole(),
+            },
+        };
+        var results = Run(
+            """
+            local pb = require "pb"
+            local message = pb.decode("pbproto.RoomNtf", ...)
+            return import("System.Convert").ToBase64String(pb.encode("pbproto.RoomNtf", message))
+            """,
+            sent.ToByteArray()
+        );
+        Assert.Equal(sent, RoomNtf.Parser.ParseFrom(Convert.FromBase64String((string)results[0]!)));
+    }
+
+    [Fact]
+    public void NamesAreNeverRunAndNeverLeaveTheirFolder()
+    {
+        host.ReloadScript("x'] = nil; broken = true --");
+        ExpectError("资源加载失败");
+        Assert.Null(LuaBridge.Call("(function() broken = true end)()", "Any"));
+        Assert.Null(Run("return broken")[0]);
+        Assert.All(
+            ["/etc/passwd", "../Luac/GameMain", "a\\..\\..\\b"],
+            name => Assert.Throws<ArgumentException>(() => PathUtility.GetFilePathForLuac(name))
+        );
+    }
+
+    [Fact]
+    public void MainModuleHearsFramesAndFocusUntilItsEnvironmentEnds()
+    {
+        AddModule(
+            "GameMain",
+            """
+            local function note(text) return function(_, value) import("Log").Info(text .. (value or "")) end end
+            GameMain = { Start = note "start", Update = note "update", OnApplicationFocus = note "focus" }
+            return GameMain
+            """
+        );
+        var before = Logged.Count;
+        host.Startup();
+        host.StartGame();
+        Screen.HasFocus = false;
+        Step();
+        host.Dispose();
+        Step();
+        Assert.Equal(["start", "focus0", "update"], Logged.Skip(before).Select(entry => entry.Text));
+    }
+
+    [Fact]
+    public void BridgeCallsTheShippedModulesAndDefaultsWithoutThem()
+    {
+        Assert.False(LuaBridge.IsFinishGuide());
+        ExpectError("no Boolean");
+
+        host.Startup();
+        var isShown = false;
+        LuaBridge.ShowFashionStar(() => isShown = true);
+        LuaBridge.ReportStep(1, 2);
+        Assert.Equal(
+            (true, true, false, 0),
+            (isShown, LuaBridge.IsFinishStep(1, 2), LuaBridge.IsFinishStep(1, 3), LuaBridge.GetCareerTotalCount())
+        );
+    }
+}
