@@ -9,9 +9,6 @@ public partial class CharacterMovementComponent
     Action? onStopDash;
     float brakingDecelerationDashing;
 
-    /// <summary>Seconds since the running dash began.</summary>
-    public float DashingTime => DashingTime;
-
     /// <summary>Seconds since the dash began.</summary>
     public float DashingTime { get; private set; }
 

@@ -1,20 +1,40 @@
 namespace Chromadrift.Battle.Characters;
 
-// Effects run after movement, and the next tick's input and rules would overwrite what they set: so they leave an order.
+// Effects run after the step, and input and the character's own rules run before the next one, where they would
+// overwrite what an effect set. So what an effect wants is kept, and applied last.
 public partial class CharacterMovementComponent
 {
-    (Vector3 Direction, float? Speed)? steering;
+    (Vector3 Direction, float Speed)? steering;
 
-    /// <summary>Walks that way in the next step, whatever the input or the path says.</summary>
-    /// <param name="speed">Null for the character's own.</param>
-    public void SteerNextStep(Vector3 direction, float? speed = null) => steering = (direction, speed);
+    /// <summary>Makes the next step go this way, whatever the input or the path says. A dash takes precedence.</summary>
+    /// <param name="speed">If above 0, the character has this speed at once, even if it could not walk.</param>
+    public void SteerNextStep(Vector3 direction, float speed = 0) => steering = (direction, speed);
 
-    public void StopSteering() => (steering, movementDirection) = (null, Vector3.Zero);
+    /// <summary>Stops dead, so that a forced move does not slide on.</summary>
+    public void StopSteering()
+    {
+        steering = null;
+        if (isDashing)
+            return;
+
+        movementDirection = Vector3.Zero;
+        SetVelocity(GetVelocity() * Vector3.Up);
+    }
 
     void ApplySteering()
     {
-        if (steering is var (direction, speed) && !isDashing)
-            (movementDirection, maxWalkSpeed) = (direction, speed ?? maxWalkSpeed);
+        if (steering is not var (direction, speed))
+            return;
+
         steering = null;
+        if (isDashing)
+            return;
+
+        movementDirection = direction;
+        if (speed <= 0)
+            return;
+
+        maxWalkSpeed = speed;
+        LaunchCharacter(direction.Flat * speed, overrideVerticalVelocity: false, overrideLateralVelocity: true);
     }
 }

@@ -41,6 +41,10 @@ public partial class CharacterMovementComponent : CharacterMovementComponentBase
 
         DrawAtOnce();
         TeleportPositionRpc(newPosition);
+
+        // Supersedes this tick's earlier record, which could arrive after the call and pull the character back.
+        if (IsSpawned)
+            SendServerData(CaptureState());
     }
 
     public void ApplyServerData(in ServerData data)
@@ -82,7 +86,6 @@ public partial class CharacterMovementComponent : CharacterMovementComponentBase
             movementDirection = dashDirection;
         else if (handleInput && IsNavMoving)
             PathFollowing();
-        ApplySteering();
         ApplySteering();
 
         if (isClientOnly && IsOwned)
