@@ -51,10 +51,12 @@ sealed class StoredShape
 
     public static StoredShape Of(Type type) => known.TryGetValue(type, out var shape) ? shape : known[type] = new(type);
 
-    /// <summary>The exact name is preferred, but case does not matter: "radius" finds <c>Radius</c>.</summary>
+    /// <summary>The exact name is preferred, but case and an "m_" do not matter: "radius" finds <c>m_Radius</c>.</summary>
     public StoredMember? Find(string name) =>
         Array.FindLast(Members, member => member.Name == name)
-        ?? Array.FindLast(Members, member => member.Name.Equals(name, StringComparison.OrdinalIgnoreCase));
+        ?? Array.FindLast(Members, member => WithoutPrefix(member.Name).Equals(WithoutPrefix(name), StringComparison.OrdinalIgnoreCase));
+
+    static string WithoutPrefix(string name) => name.StartsWith("m_", StringComparison.Ordinal) ? name[2..] : name;
 
     public object Create() =>
         CanCreate

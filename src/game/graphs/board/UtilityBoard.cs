@@ -1,0 +1,66 @@
+namespace Forgeloom.Runtime.Behavior;
+
+/// <summary>A graph that scores all its nodes in every iteration, and runs the best one whose conditions hold.</summary>
+public sealed class UtilityBoard : Graph
+{
+    /// <summary>The range of the values that are scored, and of the scores.</summary>
+    public Getter<double> m_Minimum = 0;
+    public Getter<double> m_Maximum = 1;
+
+    public override Status Run(Processor processor)
+    {
+        if (Best(processor) is not { } best)
+            return Status.Success;
+
+        var choice = m_Nodes[0].RequireValue<ValueUtilityBoardRoot>(processor);
+        if (choice.RunningNode != best)
+            choice.RunningNode?.Cancel(processor);
+        choice.RunningNode = best;
+        return best.Run(processor);
+    }
+
+    public override void Abort(Processor processor)
+    {
+        if (m_Nodes.FirstOrDefault()?.GetValue<ValueUtilityBoardRoot>(processor) is not { } choice)
+            return;
+
+        choice.RunningNode?.Cancel(processor);
+        choice.Restart();
+    }
+
+    protected override void OnValidate()
+    {
+        base.OnValidate();
+        ExpectNodes<TNodeUtilityBoard>();
+    }
+
+    /// <summary>The earlier on a tie. Only a node that would win has its conditions tested.</summary>
+    TNodeUtilityBoard? Best(Processor processor)
+    {
+        var (best, bestScore) = ((TNodeUtilityBoard?)null, float.MinValue);
+        foreach (TNodeUtilityBoard node in m_Nodes)
+            if (node.m_Score.Evaluate(processor.Args, this) is var score && score > bestScore && node.m_Conditions.All(processor.Args))
+                (best, bestScore) = (node, score);
+        return best;
+    }
+
+    sealed class ValueUtilityBoardRoot : IValue
+    {
+        public TNode? RunningNode { get; set; }
+
+        public void Restart() => RunningNode = null;
+    }
+}
+
+/// <summary>A value, shaped by a curve over the board's range. By default a low value scores high.</summary>
+public sealed class Score
+{
+    public Getter<double> m_Value = new GetDecimalParameter();
+    public Curve m_Curve = new(new(0, 1, 0, -2.5f), new(1, 0.1f, 0, 0));
+
+    public float Evaluate(ScriptArgs args, UtilityBoard board)
+    {
+        var (value, low, high) = (m_Value.GetFloat(args), board.m_Minimum.GetFloat(args), board.m_Maximum.GetFloat(args));
+        return Maths.Lerp(low, high, m_Curve.Evaluate(Maths.InverseLerp(low, high, value)));
+    }
+}

@@ -1,0 +1,53 @@
+namespace Forgeloom.Runtime.Behavior;
+
+/// <summary>An option of a board. One that is interrupted starts afresh when it wins again.</summary>
+public abstract class TNodeUtilityBoard : TNode
+{
+    public Score m_Score = new();
+    public ConditionList m_Conditions = new();
+
+    public override void Cancel(Processor processor) => Interrupt(processor, Status.Ready);
+}
+
+/// <summary>Runs an instruction list, and then, however that ended, its exit list.</summary>
+public sealed class NodeUtilityBoardTask : TNodeUtilityBoard
+{
+    public InstructionList m_Instructions = new();
+    public InstructionList m_OnExit = new();
+
+    public override void Cancel(Processor processor)
+    {
+        if (GetValue<InstructionRun>(processor) is { IsRunning: true })
+            Exit(processor);
+        base.Cancel(processor);
+    }
+
+    protected override Status Update(Processor processor)
+    {
+        var status = GetStatus(processor);
+        if (status.IsFinished)
+            return status;
+
+        var run = status == Status.Ready ? Start(m_Instructions, processor, $"Execute:{m_Id}", reports: false) : GetValue<InstructionRun>(processor)!;
+        if (run.IsRunning)
+            return Status.Running;
+
+        Exit(processor);
+        return Status.Success;
+    }
+
+    void Exit(Processor processor) => m_OnExit.Run(processor.Args, null, $"Exit:{m_Id}");
+}
+
+/// <summary>Runs another graph.</summary>
+public sealed class NodeUtilityBoardSubgraph : TNodeUtilityBoard
+{
+    public Graph? m_Graph;
+
+    public override Graph? Subgraph => m_Graph;
+
+    protected override Status Update(Processor processor) =>
+        GetStatus(processor).IsFinished ? GetStatus(processor)
+        : m_Graph != null ? m_Graph.Run(processor)
+        : Status.Failure;
+}

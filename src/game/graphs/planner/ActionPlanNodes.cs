@@ -1,0 +1,81 @@
+namespace Forgeloom.Runtime.Behavior;
+
+/// <summary>A node of a plan.</summary>
+public abstract class TNodeActionPlan : TNode
+{
+    public sealed override void Cancel(Processor processor) => Interrupt(processor, Status.Failure);
+}
+
+/// <summary>Makes a plan unless one is under way, and runs its tasks in turn. It fails if there is none.</summary>
+public sealed class NodeActionPlanRoot : TNodeActionPlan
+{
+    protected override Status Update(Processor processor)
+    {
+        var planner = RequireValue<ValueActionPlanRoot>(processor);
+        if (GetStatus(processor) != Status.Running)
+            planner.Plan(processor, (ActionPlan)Graph);
+
+        foreach (var task in planner.CurrentPlan)
+        {
+            var status = task.GetStatus(processor).IsFinished ? task.GetStatus(processor) : task.Run(processor);
+            if (status is Status.Running or Status.Failure)
+                return status;
+        }
+        return Status.From(planner.CurrentPlan.Count > 0);
+    }
+}
+
+/// <summary>Something that a plan can do, at a cost, to get from some beliefs to others.</summary>
+public abstract class TNodeActionPlanTask : TNodeActionPlan
+{
+    public Getter<double> m_Cost = 1;
+
+    /// <summary>The beliefs that planning needs to be so before this task.</summary>
+    public Dictionary<string, bool> preConditions = [];
+
+    /// <summary>The beliefs that planning takes to be so after it.</summary>
+    public Dictionary<string, bool> postConditions = [];
+
+    /// <summary>Tested when the task is about to start; it fails if they do not hold.</summary>
+    public ConditionList m_Conditions = new();
+
+    public bool ResolveBy(HashSet<string> state) => preConditions.All(belief => state.Contains(belief.Key) == belief.Value);
+
+    public HashSet<string> Apply(HashSet<string> state) =>
+        [.. state.Except(postConditions.Keys), .. postConditions.Where(belief => belief.Value).Select(belief => belief.Key)];
+
+    protected abstract Status Work(Processor processor, bool isStarting);
+
+    protected sealed override Status Update(Processor processor) =>
+        GetStatus(processor) switch
+        {
+            Status.Ready => m_Conditions.All(processor.Args) ? Work(processor, isStarting: true) : Status.Failure,
+            Status.Running => Work(processor, isStarting: false),
+            var finished => finished,
+        };
+}
+
+/// <summary>A task that runs an instruction list, and ends as its state instructions report.</summary>
+public sealed class NodeActionPlanTaskInstructions : TNodeActionPlanTask
+{
+    public InstructionList m_Instructions = new();
+
+    protected override Status Work(Processor processor, bool isStarting)
+    {
+        if (!isStarting)
+            return GetValue<InstructionRun>(processor)!.Outcome;
+
+        Start(m_Instructions, processor, m_Id, reports: true);
+        return Status.Running;
+    }
+}
+
+/// <summary>A task that runs another graph.</summary>
+public sealed class NodeActionPlanTaskSubgraph : TNodeActionPlanTask
+{
+    public Graph? m_Graph;
+
+    public override Graph? Subgraph => m_Graph;
+
+    protected override Status Work(Processor processor, bool isStarting) => m_Graph != null ? m_Graph.Run(processor) : Status.Failure;
+}
