@@ -7,7 +7,7 @@ static class BotSenses
 
     public static GameWorldServer World => GameWorldManagerServer.MGameWorldList[0];
 
-    public static List<CharacterServer> Characters => World.MCharacterServerManager.MCharacterServerList;
+    public static UnorderedList<CharacterServer> Characters => World.MCharacterServerManager.MCharacterServerList;
 
     public static bool IsReachable(Vector3 point, out Vector3 onGround) =>
         Navigation.TryFindNearest(point, NavigationSlack, NavAreas.Walkable, out onGround);

@@ -10,7 +10,8 @@ public abstract class Graph : DataAsset
     public Dictionary<string, ScriptValue> m_Data = [];
 
     /// <summary>One iteration. It gives <see cref="Status.Running"/> until the graph is done.</summary>
-    public virtual Status Run(Processor processor) => m_Nodes is [var first, ..] ? first.Run(processor) : Status.Success;
+    public virtual Status Run(Processor processor) =>
+        m_Nodes is [var first, ..] ? first.Run(processor) : Status.Success;
 
     /// <summary>Cancels whatever runs.</summary>
     public virtual void Abort(Processor processor) => m_Nodes.FirstOrDefault()?.Cancel(processor);
@@ -20,14 +21,22 @@ public abstract class Graph : DataAsset
     protected override void OnValidate()
     {
         foreach (var node in m_Nodes)
-            node.Link(this, Array.ConvertAll(node.to, id => GetFromNodeId(id) ?? throw new ContentException($"There is no node \"{id}\".")));
+            node.Link(
+                this,
+                Array.ConvertAll(
+                    node.to,
+                    id => GetFromNodeId(id) ?? throw new ContentException($"There is no node \"{id}\".")
+                )
+            );
     }
 
     /// <summary>Checks that the nodes are of the graph's own kind, and that the fixed ones come first.</summary>
     protected void ExpectNodes<T>(params Type[] first)
     {
         if (m_Nodes.Length > 0 && !first.SequenceEqual(m_Nodes.Take(first.Length).Select(node => node.GetType())))
-            throw new ContentException($"The nodes must begin with {string.Join(" and ", first.Select(type => type.Name))}.");
+            throw new ContentException(
+                $"The nodes must begin with {string.Join(" and ", first.Select(type => type.Name))}."
+            );
         if (Array.Find(m_Nodes, node => node is not T) is { } stranger)
             throw new ContentException($"{stranger} does not belong in a {GetType().Name}.");
     }

@@ -88,7 +88,10 @@ public sealed class Processor : Component
 
     protected override void OnUpdate()
     {
-        if (m_Update == UpdateTime.EveryFrame || m_Update == UpdateTime.Interval && Clock.UnscaledNow >= lastUpdateTime + m_Interval.GetFloat(Args))
+        if (
+            m_Update == UpdateTime.EveryFrame
+            || m_Update == UpdateTime.Interval && Clock.UnscaledNow >= lastUpdateTime + m_Interval.GetFloat(Args)
+        )
             Run();
     }
 

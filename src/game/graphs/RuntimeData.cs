@@ -67,7 +67,9 @@ public sealed class RuntimeData
             return;
 
         foreach (var (name, fallback) in graph.m_Data)
-            parameters[name] = (overrides.GetValueOrDefault(name) is { } own && own.Kind == fallback.Kind ? own : fallback).Copy();
+            parameters[name] = (
+                overrides.GetValueOrDefault(name) is { } own && own.Kind == fallback.Kind ? own : fallback
+            ).Copy();
         foreach (var node in graph.m_Nodes)
             Declare(node.Subgraph, overrides, visited);
     }

@@ -54,7 +54,10 @@ sealed class StoredShape
     /// <summary>The exact name is preferred, but case and an "m_" do not matter: "radius" finds <c>m_Radius</c>.</summary>
     public StoredMember? Find(string name) =>
         Array.FindLast(Members, member => member.Name == name)
-        ?? Array.FindLast(Members, member => WithoutPrefix(member.Name).Equals(WithoutPrefix(name), StringComparison.OrdinalIgnoreCase));
+        ?? Array.FindLast(
+            Members,
+            member => WithoutPrefix(member.Name).Equals(WithoutPrefix(name), StringComparison.OrdinalIgnoreCase)
+        );
 
     static string WithoutPrefix(string name) => name.StartsWith("m_", StringComparison.Ordinal) ? name[2..] : name;
 

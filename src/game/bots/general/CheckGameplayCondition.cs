@@ -13,8 +13,9 @@ public sealed class CheckGameplayCondition : TreeCondition<CharacterServer>
     protected override void OnBind() =>
         param = StringParameterDeserializerUtil.Get(conditionClass.Value!).Deserialize(parameters.Value ?? "");
 
-    protected override bool Check() =>
-        conditionClass.Value!.DefaultObject!.CanApply(
-            new EffectConditionParameter { objectContext = Agent, objectParam = param }
-        );
+    protected override bool Check()
+    {
+        var question = new EffectConditionParameter { objectContext = Agent, objectParam = param };
+        return conditionClass.Value!.DefaultObject!.CanApply(ref question);
+    }
 }

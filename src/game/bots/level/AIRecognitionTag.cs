@@ -30,7 +30,7 @@ public sealed class AIRecognitionTag : Component
             GameInstance.Instance.Props.Add(reward);
         }
 
-        if (targetItem is PaintWeightTrigger01 trigger && trigger.state == PaintWeightTrigger01.State.Finish)
+        if (targetItem is PaintWeightTrigger01 trigger && trigger.state == PaintWeightTrigger01.EState.Finish)
             GameInstance.Instance.Props.RemoveSingleSwapBack(trigger);
     }
 

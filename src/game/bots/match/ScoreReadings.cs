@@ -51,7 +51,7 @@ public sealed class GetKillNumByTeam : TreeAction<CharacterServer>
     {
         var counted = team.Value == ETeamType.Own ? Agent.MTeamId : Agent.MTeamId ^ 1;
         if (Enum.IsDefined(team.Value))
-            saveAs.Value = BotSenses.Characters.Sum(character => character.MTeamId == counted ? character.mKillNum : 0);
+            saveAs.Value = BotSenses.Characters.Sum(character => character.MTeamId == counted ? character.MKillNum : 0);
         return TreeStatus.Success;
     }
 }

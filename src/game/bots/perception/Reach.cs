@@ -12,7 +12,7 @@ public sealed class CalculateAICheckDistance : TreeAction<CharacterServer>
 
     protected override TreeStatus OnStart()
     {
-        saveAs.Value = distance.Value + (addAttackDistance.Value ? Agent.mAttackDistance : 0);
+        saveAs.Value = distance.Value + (addAttackDistance.Value ? Agent.MAttackDistance : 0);
         return TreeStatus.Success;
     }
 }

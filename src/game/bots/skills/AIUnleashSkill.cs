@@ -56,7 +56,7 @@ public sealed class AIUnleashSkill : TreeAction<CharacterNet>
             return MatchTime.ElapsedTime - startTime >= chargeTime.Value ? TreeStatus.Success : TreeStatus.Running;
 
         // A skill that was started in this very tick has not left its idle stage yet.
-        if (Elapsed > 0 && cast.Skill.stage == Ability.EStage.Idle)
+        if (Elapsed > 0 && cast.Skill.Stage == Ability.EStage.Idle)
             return TreeStatus.Success;
         if (!cast.Aim.IsSame(AheadOf(Agent.Transform)))
             cast.TurnToAim();

@@ -16,7 +16,7 @@ sealed class SkillCast
     public bool IsDuration { get; private set; }
 
     public static bool IsHeld(Ability skill) =>
-        skill.config.executeType == Ability.EExecuteType.Charge && skill.stage == Ability.EStage.Active;
+        skill.config.executeType == Ability.EExecuteType.Charge && skill.Stage == Ability.EStage.Active;
 
     /// <summary>Turns the aim about the caster by up to a random bound between the two angles. Equal angles turn nothing.</summary>
     public static Vector3 Deviate(Vector3 aim, Vector3 from, float minAngle, float maxAngle)

@@ -59,7 +59,7 @@ public sealed class CheckUsableCharacterSkill : TreeCondition<CharacterNet>
     protected override bool Check()
     {
         foreach (var other in Agent.networkSkillManager.Skills)
-            if (other.stage == Ability.EStage.Casting)
+            if (other.Stage == Ability.EStage.Casting)
                 return false;
         return skill.Value is Ability wanted && wanted.CanActivate(false);
     }

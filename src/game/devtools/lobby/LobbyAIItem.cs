@@ -27,7 +27,7 @@ public sealed class LobbyAIItem : LobbyPlayerItem
         currentSolutions = Catalogue.GetAvaliableSolutionsFor(player.hero);
         hardnessDropdown.ClearOptions();
         hardnessDropdown.dropdown.AddOptions(
-            currentSolutions.Select(solution => LocalizeManager.GetTranslation(solution.data.SOName))
+            currentSolutions.Select(solution => LocalizeManager.GetTranslation(solution.data.SOName ?? solution.Name))
         );
         hardnessDropdown.dropdown.SetQuietly(index);
     }

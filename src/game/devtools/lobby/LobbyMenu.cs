@@ -180,7 +180,7 @@ public sealed partial class LobbyMenu : Component
             mapDropdown.SetOptionWithoutNotify<SOMapConfig>(map => map.Name == state.map);
     }
 
-    protected override void OnDestroy() => UIManager.DestroyWindow("TemporaryLobbyPanel");
+    protected override void OnDestroy() => UIManager.Instance.DestroyWindow("TemporaryLobbyPanel");
 
     static LoginData FreshLogin()
     {

@@ -39,7 +39,11 @@ public sealed class UtilityBoard : Graph
     {
         var (best, bestScore) = ((TNodeUtilityBoard?)null, float.MinValue);
         foreach (TNodeUtilityBoard node in m_Nodes)
-            if (node.m_Score.Evaluate(processor.Args, this) is var score && score > bestScore && node.m_Conditions.All(processor.Args))
+            if (
+                node.m_Score.Evaluate(processor.Args, this) is var score
+                && score > bestScore
+                && node.m_Conditions.All(processor.Args)
+            )
                 (best, bestScore) = (node, score);
         return best;
     }
@@ -60,7 +64,11 @@ public sealed class Score
 
     public float Evaluate(ScriptArgs args, UtilityBoard board)
     {
-        var (value, low, high) = (m_Value.GetFloat(args), board.m_Minimum.GetFloat(args), board.m_Maximum.GetFloat(args));
+        var (value, low, high) = (
+            m_Value.GetFloat(args),
+            board.m_Minimum.GetFloat(args),
+            board.m_Maximum.GetFloat(args)
+        );
         return Maths.Lerp(low, high, m_Curve.Evaluate(Maths.InverseLerp(low, high, value)));
     }
 }

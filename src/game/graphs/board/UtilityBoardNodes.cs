@@ -28,7 +28,10 @@ public sealed class NodeUtilityBoardTask : TNodeUtilityBoard
         if (status.IsFinished)
             return status;
 
-        var run = status == Status.Ready ? Start(m_Instructions, processor, $"Execute:{m_Id}", reports: false) : GetValue<InstructionRun>(processor)!;
+        var run =
+            status == Status.Ready
+                ? Start(m_Instructions, processor, $"Execute:{m_Id}", reports: false)
+                : GetValue<InstructionRun>(processor)!;
         if (run.IsRunning)
             return Status.Running;
 

@@ -21,7 +21,8 @@ public sealed class StateMachine : Graph
             Progress(processor).Current?.Cancel(processor);
     }
 
-    internal ValueStateMachineEnter Progress(Processor processor) => m_Nodes[INDEX_ENTER].RequireValue<ValueStateMachineEnter>(processor);
+    internal ValueStateMachineEnter Progress(Processor processor) =>
+        m_Nodes[INDEX_ENTER].RequireValue<ValueStateMachineEnter>(processor);
 
     protected override void OnValidate()
     {

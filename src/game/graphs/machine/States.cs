@@ -46,7 +46,12 @@ public abstract class TNodeStateMachineState : TNodeStateMachine
         Progress(processor).Current = this;
         var status = GetStatus(processor);
         var isWorking = IsWorking(processor);
-        if (status == Status.Running && !isWorking && m_Check == Check.EveryCycle && TryTransitions(processor) is { } afterCycle)
+        if (
+            status == Status.Running
+            && !isWorking
+            && m_Check == Check.EveryCycle
+            && TryTransitions(processor) is { } afterCycle
+        )
             return afterCycle;
 
         if (status == Status.Ready)
@@ -88,11 +93,13 @@ public sealed class NodeStateMachineState : TNodeStateMachineState
     public InstructionList m_OnExit = new();
     public InstructionList m_Instructions = new();
 
-    protected override bool IsWorking(Processor processor) => GetValue<InstructionRun>(processor) is { IsRunning: true };
+    protected override bool IsWorking(Processor processor) =>
+        GetValue<InstructionRun>(processor) is { IsRunning: true };
 
     protected override void Enter(Processor processor) => m_OnEnter.Run(processor.Args, null, $"Enter:{m_Id}");
 
-    protected override void BeginCycle(Processor processor) => Start(m_Instructions, processor, $"Update:{m_Id}", reports: false);
+    protected override void BeginCycle(Processor processor) =>
+        Start(m_Instructions, processor, $"Update:{m_Id}", reports: false);
 
     protected override void Exit(Processor processor) => m_OnExit.Run(processor.Args, null, $"Exit:{m_Id}");
 }
@@ -104,7 +111,8 @@ public sealed class NodeStateMachineSubgraph : TNodeStateMachineState
 
     public override Graph? Subgraph => m_Graph;
 
-    protected override bool IsWorking(Processor processor) => m_Graph != null && m_Graph.Run(processor) == Status.Running;
+    protected override bool IsWorking(Processor processor) =>
+        m_Graph != null && m_Graph.Run(processor) == Status.Running;
 
     protected override void BeginCycle(Processor processor) => Exit(processor);
 

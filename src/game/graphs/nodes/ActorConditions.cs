@@ -9,7 +9,8 @@ public sealed class CheckHasGameplayTag : Condition
 
     public override string Summary => $"{actor} Has GameplayTag '{tag}'";
 
-    protected override bool Run(ScriptArgs args) => actor.Get(args) is IGameplayTagsAsset tagged && tagged.GetOwnedGameplayTags().HasTag(tag);
+    protected override bool Run(ScriptArgs args) =>
+        actor.Get(args) is IGameplayTagsAsset tagged && tagged.GetOwnedGameplayTags().HasTag(tag);
 }
 
 /// <summary>Tests whose side an object is on, seen from the script's own. One is one's own teammate too.</summary>
@@ -35,7 +36,12 @@ public sealed class ConditionCheckCamp : Condition
         var target = m_Target.Get(args);
         if (camp.HasFlag(ECampType.Self) && target == args.Self)
             return true;
-        if (args.Self == null || target == null || args.Self.Get<ITeamActor>() is not { } own || target.Get<ITeamActor>() is not { } other)
+        if (
+            args.Self == null
+            || target == null
+            || args.Self.Get<ITeamActor>() is not { } own
+            || target.Get<ITeamActor>() is not { } other
+        )
             return false;
         return camp.HasFlag(own.GetTeamId() == other.GetTeamId() ? ECampType.Teammate : ECampType.Enemy);
     }

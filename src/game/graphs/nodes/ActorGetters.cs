@@ -33,7 +33,9 @@ public sealed class PropertyGetAttribute : Getter<double>
     public override string String => $"{character}:{attributeName}";
 
     public override double Get(ScriptArgs args) =>
-        character.Get(args) is IGameplayAttributeSet attributes ? attributes.GetAttributeAccessor(attributeName.Get(args)).Value : 0;
+        character.Get(args) is IGameplayAttributeSet attributes
+            ? attributes.GetAttributeAccessor(attributeName.Get(args)).Value
+            : 0;
 }
 
 /// <summary>Which way the target is moving; zero for anything but a moving character.</summary>
@@ -42,7 +44,9 @@ public sealed class PropertyTypeGetMovementVelocityDirection : Getter<Vector3>
     public override string String => "Movement Velocity Direction";
 
     public override Vector3 Get(ScriptArgs args) =>
-        args.Target != null && args.Target.TryGet<CharacterMovementComponent>(out var movement) ? movement.GetVelocity().Normalized : Vector3.Zero;
+        args.Target != null && args.Target.TryGet<CharacterMovementComponent>(out var movement)
+            ? movement.GetVelocity().Normalized
+            : Vector3.Zero;
 }
 
 /// <summary>One of some objects, drawn by weight.</summary>
@@ -53,7 +57,8 @@ public sealed class PropertyTypeWeightSampleObject : Getter<SceneObject?>
 
     public override string String => "Weighted Sample";
 
-    public override SceneObject? Get(ScriptArgs args) => AlgoImpl.WeightRandom(candidates, item => item.weight)?.@object;
+    public override SceneObject? Get(ScriptArgs args) =>
+        AlgoImpl.WeightRandom(candidates, item => item.weight)?.@object;
 
     public sealed class Item
     {

@@ -21,13 +21,21 @@ public sealed class InstructionUnleashSkill : BTStateInstruction
     protected override bool OnStart(ScriptArgs args)
     {
         (agent, cast) = (args.Self!.Require<CharacterNet>(), new());
-        if (!agent.mCharacterServer.blackboard.TryGet<Ability>(HasAvaliableAbilityByAISkillType.CachedSkillKey, out var cached) || cached.Value is not Ability skill)
+        if (
+            !agent.mCharacterServer.blackboard.TryGet<Ability>(
+                HasAvaliableAbilityByAISkillType.CachedSkillKey,
+                out var cached
+            ) || cached.Value is not Ability skill
+        )
             return Failure;
         if (SkillCast.IsHeld(skill))
             return Success;
 
         startTick = agent.LocalTick;
-        var aim = m_Target == null ? agent.Position : SkillCast.Deviate(m_Target.Position, agent.Position, m_MinAttackAngle, m_MaxAttackAngle);
+        var aim =
+            m_Target == null
+                ? agent.Position
+                : SkillCast.Deviate(m_Target.Position, agent.Position, m_MinAttackAngle, m_MaxAttackAngle);
         return cast.Begin(agent, skill, aim) ? Running : Success;
     }
 
@@ -37,7 +45,7 @@ public sealed class InstructionUnleashSkill : BTStateInstruction
             return Failure;
 
         cast.Aim = m_Target != null ? m_Target.Position : agent.Position;
-        if (agent.LocalTick > startTick && cast.Skill.stage == Ability.EStage.Idle)
+        if (agent.LocalTick > startTick && cast.Skill.Stage == Ability.EStage.Idle)
             return Success;
         if (cast.IsDuration && !cast.Aim.IsSame(agent.Position))
             cast.TurnToAim();

@@ -35,7 +35,8 @@ public sealed class PoissonDisk : Getter<List<Vector3>>
     static Vector3 RandomIn(Rect area, float from, float to) =>
         (area.Min + area.Size * new Vector2(Chance.Range(from, to), Chance.Range(from, to))).OnFloor;
 
-    static bool TryWalkable(Vector3 probe, out Vector3 point) => Navigation.TryFindNearest(probe, 0.1f, NavAreas.Walkable, out point);
+    static bool TryWalkable(Vector3 probe, out Vector3 point) =>
+        Navigation.TryFindNearest(probe, 0.1f, NavAreas.Walkable, out point);
 
     List<Vector3> Spread(Rect area, float cellSize)
     {
@@ -58,7 +59,12 @@ public sealed class PoissonDisk : Getter<List<Vector3>>
         {
             var offset = (candidate.XZ - area.Min) / cellSize;
             var cell = new Int2(Maths.Floor(offset.X), Maths.Floor(offset.Y));
-            if (!area.Contains(candidate.XZ) || cells.ContainsKey(cell) || !TryWalkable(candidate, out var point) || IsCrowded(candidate, cell, cells))
+            if (
+                !area.Contains(candidate.XZ)
+                || cells.ContainsKey(cell)
+                || !TryWalkable(candidate, out var point)
+                || IsCrowded(candidate, cell, cells)
+            )
                 return;
 
             cells[cell] = point;
@@ -68,12 +74,20 @@ public sealed class PoissonDisk : Getter<List<Vector3>>
     }
 
     Vector3 Around(Vector3 centre) =>
-        maxDistance < minDistance ? centre : centre + Quaternion.FromYaw(Chance.Range(-180, 180)) * Vector3.Forward * Chance.Range(minDistance, maxDistance);
+        maxDistance < minDistance
+            ? centre
+            : centre
+                + Quaternion.FromYaw(Chance.Range(-180, 180))
+                    * Vector3.Forward
+                    * Chance.Range(minDistance, maxDistance);
 
     bool IsCrowded(Vector3 candidate, Int2 cell, Dictionary<Int2, Vector3> cells)
     {
         for (var near = 0; near < 25; near++)
-            if (cells.TryGetValue(cell + new Int2(near % 5 - 2, near / 5 - 2), out var other) && Vector3.Distance(other, candidate) < minDistance)
+            if (
+                cells.TryGetValue(cell + new Int2(near % 5 - 2, near / 5 - 2), out var other)
+                && Vector3.Distance(other, candidate) < minDistance
+            )
                 return true;
         return false;
     }

@@ -6,7 +6,9 @@ public abstract class RandomPosition : Getter<Vector3>
     public sealed override Vector3 Get(ScriptArgs args)
     {
         var self = args.Self!.Transform;
-        return Navigation.TryFindNearest(self.Position + Offset(self), 0.1f, ~NavAreas.NotWalkable, out var ground) ? ground : self.Position;
+        return Navigation.TryFindNearest(self.Position + Offset(self), 0.1f, ~NavAreas.NotWalkable, out var ground)
+            ? ground
+            : self.Position;
     }
 
     protected abstract Vector3 Offset(Transform self);
@@ -20,7 +22,8 @@ public sealed class GetPositionRandomInCircle : RandomPosition
 
     public override string String => "Get Position Random In Circle";
 
-    protected override Vector3 Offset(Transform self) => Quaternion.FromYaw(Chance.Range(0f, 360f)) * self.Forward * Chance.Range(0, Radius);
+    protected override Vector3 Offset(Transform self) =>
+        Quaternion.FromYaw(Chance.Range(0f, 360f)) * self.Forward * Chance.Range(0, Radius);
 }
 
 /// <summary>Along the world's axes.</summary>
@@ -31,7 +34,8 @@ public sealed class GetPositionRandomInRectangle : RandomPosition
 
     public override string String => "Get Position Random In Rectangle";
 
-    protected override Vector3 Offset(Transform self) => new(Chance.Range(-width / 2, width / 2), 0, Chance.Range(-height / 2, height / 2));
+    protected override Vector3 Offset(Transform self) =>
+        new(Chance.Range(-width / 2, width / 2), 0, Chance.Range(-height / 2, height / 2));
 }
 
 /// <summary>Asks another getter several times.</summary>
@@ -42,7 +46,8 @@ public sealed class GetMultiplePositions : Getter<List<Vector3>>
 
     public override string String => "Get Multiple Positions To Put Into The List";
 
-    public override List<Vector3> Get(ScriptArgs args) => [.. Enumerable.Range(0, count).Select(_ => position.Get(args))];
+    public override List<Vector3> Get(ScriptArgs args) =>
+        [.. Enumerable.Range(0, count).Select(_ => position.Get(args))];
 }
 
 /// <summary>Deals the markers that were below an object at the first use, each once before any comes again.</summary>

@@ -45,7 +45,11 @@ public sealed class PrewarmNonNetworkObjectsInstruction : InstantInstruction
         foreach (var item in RunsHere ? list : [])
         {
             List<SceneObject> copies = [];
-            while (item.@object != null && copies.Count < item.num && ResourceManager.InstantiateFromPool<SceneObject>(item.@object.Name) is SceneObject copy)
+            while (
+                item.@object != null
+                && copies.Count < item.num
+                && ResourceManager.InstantiateFromPool<SceneObject>(item.@object.Name) is SceneObject copy
+            )
                 copies.Add(copy);
             copies.ForEach(ResourceManager.ReleaseInstantiateToPool);
         }

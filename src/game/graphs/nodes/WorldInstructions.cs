@@ -16,7 +16,14 @@ public sealed class InstructionInstantiateWorldEffect : InstantInstruction
             return;
 
         foreach (var id in effectList.Get(args))
-            GameWorld.Instance.MGameWorld.MEffectManager.InstantiatEffectById(id, [position.Get(args), rotation.Get(args).Euler], -1, -1, -1, teamId.GetInt(args));
+            GameWorld.Instance.MGameWorld.MEffectManager.InstantiatEffectById(
+                id,
+                [position.Get(args), rotation.Get(args).Euler],
+                -1,
+                -1,
+                -1,
+                teamId.GetInt(args)
+            );
     }
 }
 
@@ -62,7 +69,17 @@ public sealed class PaintPositionInstruction : InstantInstruction
     public int splatTexIndex;
 
     protected override void Apply(ScriptArgs args) =>
-        PaintWorld.Paint(position.Get(args), angle.GetFloat(args), channel.GetInt(args), radius.GetFloat(args), splatTexIndex, 0, true, true, 0);
+        PaintWorld.Paint(
+            position.Get(args),
+            angle.GetFloat(args),
+            channel.GetInt(args),
+            radius.GetFloat(args),
+            splatTexIndex,
+            0,
+            true,
+            true,
+            0
+        );
 }
 
 /// <summary>Paints a splat, on the server only.</summary>
@@ -84,7 +101,17 @@ public sealed class InstructionPaintMap : InstantInstruction
             return;
 
         var (team, texture) = (teamId.GetInt(args), textureId.GetInt(args));
-        PaintWorld.Paint(position.Get(args), angle.GetFloat(args), team, size.GetFloat(args) / 2, texture, 0, true, true, 0);
+        PaintWorld.Paint(
+            position.Get(args),
+            angle.GetFloat(args),
+            team,
+            size.GetFloat(args) / 2,
+            texture,
+            0,
+            true,
+            true,
+            0
+        );
     }
 }
 

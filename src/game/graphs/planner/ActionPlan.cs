@@ -19,7 +19,8 @@ public sealed class ActionPlan : Graph
         Planner(processor)?.Goals.Add(goal);
     }
 
-    public void RemoveGoal(Goal goal, Processor processor) => Planner(processor)?.Goals.RemoveAll(other => other.Name == goal.Name);
+    public void RemoveGoal(Goal goal, Processor processor) =>
+        Planner(processor)?.Goals.RemoveAll(other => other.Name == goal.Name);
 
     public override void Abort(Processor processor) => Array.ForEach(m_Nodes, node => node.Cancel(processor));
 
@@ -32,5 +33,6 @@ public sealed class ActionPlan : Graph
         ExpectNodes<TNodeActionPlan>(typeof(NodeActionPlanRoot));
     }
 
-    ValueActionPlanRoot? Planner(Processor processor) => m_Nodes.FirstOrDefault()?.RequireValue<ValueActionPlanRoot>(processor);
+    ValueActionPlanRoot? Planner(Processor processor) =>
+        m_Nodes.FirstOrDefault()?.RequireValue<ValueActionPlanRoot>(processor);
 }

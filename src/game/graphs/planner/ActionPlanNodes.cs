@@ -39,10 +39,14 @@ public abstract class TNodeActionPlanTask : TNodeActionPlan
     /// <summary>Tested when the task is about to start; it fails if they do not hold.</summary>
     public ConditionList m_Conditions = new();
 
-    public bool ResolveBy(HashSet<string> state) => preConditions.All(belief => state.Contains(belief.Key) == belief.Value);
+    public bool ResolveBy(HashSet<string> state) =>
+        preConditions.All(belief => state.Contains(belief.Key) == belief.Value);
 
     public HashSet<string> Apply(HashSet<string> state) =>
-        [.. state.Except(postConditions.Keys), .. postConditions.Where(belief => belief.Value).Select(belief => belief.Key)];
+        [
+            .. state.Except(postConditions.Keys),
+            .. postConditions.Where(belief => belief.Value).Select(belief => belief.Key),
+        ];
 
     protected abstract Status Work(Processor processor, bool isStarting);
 
@@ -77,5 +81,6 @@ public sealed class NodeActionPlanTaskSubgraph : TNodeActionPlanTask
 
     public override Graph? Subgraph => m_Graph;
 
-    protected override Status Work(Processor processor, bool isStarting) => m_Graph != null ? m_Graph.Run(processor) : Status.Failure;
+    protected override Status Work(Processor processor, bool isStarting) =>
+        m_Graph != null ? m_Graph.Run(processor) : Status.Failure;
 }

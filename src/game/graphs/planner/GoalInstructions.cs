@@ -24,12 +24,14 @@ public sealed class InstructionActionPlanAddGoal : TInstructionActionPlanGoal
 
     public override string Title => $"Add Goal to {PlanName} = {m_Name}";
 
-    protected override void Apply(ActionPlan plan, Processor processor, ScriptArgs args) => plan.AddGoal(new(m_Name, m_Weight.GetFloat(args)), processor);
+    protected override void Apply(ActionPlan plan, Processor processor, ScriptArgs args) =>
+        plan.AddGoal(new(m_Name, m_Weight.GetFloat(args)), processor);
 }
 
 public sealed class InstructionActionPlanRemoveGoal : TInstructionActionPlanGoal
 {
     public override string Title => $"Remove Goal from {PlanName} = {m_Name}";
 
-    protected override void Apply(ActionPlan plan, Processor processor, ScriptArgs args) => plan.RemoveGoal(new(m_Name, 1), processor);
+    protected override void Apply(ActionPlan plan, Processor processor, ScriptArgs args) =>
+        plan.RemoveGoal(new(m_Name, 1), processor);
 }

@@ -18,7 +18,9 @@ sealed class ValueActionPlanRoot : IValue
         foreach (var goal in Goals)
         {
             var end = SearchPath(start, tasks, goal, processor.Args).MinBy(step => step.Cost);
-            var weight = end is { Cost: > float.Epsilon } ? Goals.Where(it => end.State.Contains(it.Name)).Sum(it => it.Weight / end.Cost) : 0;
+            var weight = end is { Cost: > float.Epsilon }
+                ? Goals.Where(it => end.State.Contains(it.Name)).Sum(it => it.Weight / end.Cost)
+                : 0;
             if (best == null || weight >= bestWeight)
                 (best, bestWeight) = (end, weight);
         }
@@ -29,12 +31,19 @@ sealed class ValueActionPlanRoot : IValue
     }
 
     /// <summary>The last step of every way to the goal that takes each task once at most. Its cost grows with the factorial of the tasks.</summary>
-    static IEnumerable<Step> SearchPath(Step parent, List<TNodeActionPlanTask> candidates, Goal goal, ScriptArgs args) =>
+    static IEnumerable<Step> SearchPath(
+        Step parent,
+        List<TNodeActionPlanTask> candidates,
+        Goal goal,
+        ScriptArgs args
+    ) =>
         candidates
             .Where(task => task.ResolveBy(parent.State))
             .Select(task => new Step(task, parent, parent.Cost + task.m_Cost.GetFloat(args), task.Apply(parent.State)))
             .SelectMany(step =>
-                step.State.Contains(goal.Name) ? [step] : SearchPath(step, candidates.FindAll(other => other != step.Task), goal, args)
+                step.State.Contains(goal.Name)
+                    ? [step]
+                    : SearchPath(step, candidates.FindAll(other => other != step.Task), goal, args)
             );
 
     sealed record Step(TNodeActionPlanTask? Task, Step? Parent, float Cost, HashSet<string> State);

@@ -10,7 +10,8 @@ public abstract class TParameterAccess<T> : Setter<T>
 
     public override string String => $"{m_Processor}[{m_Name}]";
 
-    public sealed override T Get(ScriptArgs args) => Data(args)?.GetParameter(m_Name) is { } stored ? Convert(stored) : Missing;
+    public sealed override T Get(ScriptArgs args) =>
+        Data(args)?.GetParameter(m_Name) is { } stored ? Convert(stored) : Missing;
 
     public override void Set(T value, ScriptArgs args) => Data(args)?.SetParameter(m_Name, value);
 
@@ -18,7 +19,8 @@ public abstract class TParameterAccess<T> : Setter<T>
 
     protected virtual T Convert(object stored) => typeof(T).IsValueType || stored is T ? (T)stored : default!;
 
-    RuntimeData? Data(ScriptArgs args) => m_Processor.Get<Processor>(args) is Processor processor ? processor.RuntimeData : null;
+    RuntimeData? Data(ScriptArgs args) =>
+        m_Processor.Get<Processor>(args) is Processor processor ? processor.RuntimeData : null;
 }
 
 public sealed class GetBoolParameter : TParameterAccess<bool>

@@ -7,7 +7,8 @@ public sealed class ConditionProcessorIsRunning : Condition
 
     public override string Summary => $"{m_Processor} is Running";
 
-    protected override bool Run(ScriptArgs args) => m_Processor.Get<Processor>(args) is Processor processor && processor.Status == Status.Running;
+    protected override bool Run(ScriptArgs args) =>
+        m_Processor.Get<Processor>(args) is Processor processor && processor.Status == Status.Running;
 }
 
 /// <summary>Gives one iteration to a processor that is driven by hand.</summary>
@@ -26,7 +27,8 @@ public sealed class InstructionProcessorUpdate : InstantInstruction
 }
 
 /// <summary>Fires on an event of a processor, whose object is then the script's target.</summary>
-public abstract class TEventProcessor(Action<Processor, Action> subscribe, Action<Processor, Action> unsubscribe) : ScriptEvent
+public abstract class TEventProcessor(Action<Processor, Action> subscribe, Action<Processor, Action> unsubscribe)
+    : ScriptEvent
 {
     [Shorthand]
     public Getter<SceneObject?> m_Processor = new SelfObject();
@@ -46,6 +48,14 @@ public abstract class TEventProcessor(Action<Processor, Action> subscribe, Actio
     public sealed override void OnDisable(ScriptTrigger trigger) => letGo?.Invoke();
 }
 
-public sealed class EventProcessorStart() : TEventProcessor((processor, fire) => processor.EventStart += fire, (processor, fire) => processor.EventStart -= fire);
+public sealed class EventProcessorStart()
+    : TEventProcessor(
+        (processor, fire) => processor.EventStart += fire,
+        (processor, fire) => processor.EventStart -= fire
+    );
 
-public sealed class EventProcessorFinish() : TEventProcessor((processor, fire) => processor.EventFinish += fire, (processor, fire) => processor.EventFinish -= fire);
+public sealed class EventProcessorFinish()
+    : TEventProcessor(
+        (processor, fire) => processor.EventFinish += fire,
+        (processor, fire) => processor.EventFinish -= fire
+    );

@@ -103,7 +103,9 @@ public sealed class CompositeParallel : TComposite
             successes += status == Status.Success ? 1 : 0;
             failures += status == Status.Failure ? 1 : 0;
         }
-        return successes + failures < node.Outputs.Length ? Status.Running : Status.From(node.Outputs.Length == 0 || Judge(successes, failures));
+        return successes + failures < node.Outputs.Length
+            ? Status.Running
+            : Status.From(node.Outputs.Length == 0 || Judge(successes, failures));
     }
 
     bool Judge(int successes, int failures) =>

@@ -18,12 +18,14 @@ public abstract class TDecorator
 
 public sealed class DecoratorSuccess : TDecorator
 {
-    public override Status Run(Status status, TNode node, Processor processor) => status == Status.Running ? status : Status.Success;
+    public override Status Run(Status status, TNode node, Processor processor) =>
+        status == Status.Running ? status : Status.Success;
 }
 
 public sealed class DecoratorFail : TDecorator
 {
-    public override Status Run(Status status, TNode node, Processor processor) => status == Status.Running ? status : Status.Failure;
+    public override Status Run(Status status, TNode node, Processor processor) =>
+        status == Status.Running ? status : Status.Failure;
 }
 
 public sealed class DecoratorInvert : TDecorator
@@ -35,7 +37,8 @@ public sealed class DecoratorInvert : TDecorator
 /// <summary>Repeats its child for ever.</summary>
 public sealed class DecoratorRunning : TDecorator
 {
-    public override Status Run(Status status, TNode node, Processor processor) => status.IsFinished ? Again(node, processor) : status;
+    public override Status Run(Status status, TNode node, Processor processor) =>
+        status.IsFinished ? Again(node, processor) : status;
 }
 
 /// <summary>Repeats its child for as long as that ends in one way.</summary>
@@ -44,7 +47,8 @@ public abstract class TDecoratorWhile(Status goesOn) : TDecorator
     public sealed override Status? Settled(TNode node, Processor processor) =>
         node.GetStatus(processor) is var status && status.IsFinished && status != goesOn ? status : null;
 
-    public sealed override Status Run(Status status, TNode node, Processor processor) => status == goesOn ? Again(node, processor) : status;
+    public sealed override Status Run(Status status, TNode node, Processor processor) =>
+        status == goesOn ? Again(node, processor) : status;
 }
 
 public sealed class DecoratorWhileSuccess() : TDecoratorWhile(Status.Success);
@@ -58,7 +62,8 @@ public sealed class DecoratorRepeat : TDecorator
     public Getter<double> m_Times = 5;
 
     public override Status? Settled(TNode node, Processor processor) =>
-        node.RequireValue<ValueBehaviorTreeCycles>(processor) is var count && count.Cycles >= Math.Max(1, (int)m_Times.Get(processor.Args))
+        node.RequireValue<ValueBehaviorTreeCycles>(processor) is var count
+        && count.Cycles >= Math.Max(1, (int)m_Times.Get(processor.Args))
             ? count.Last
             : null;
 

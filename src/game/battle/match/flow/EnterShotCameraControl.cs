@@ -120,7 +120,7 @@ public sealed class EnterShotCameraControl : ActorComponent
 
         InstantiateMatchReadyUI();
         Log.Info("[EnterShot] Waiting loading screen close");
-        await Wait.While(() => UIManager.IsWindowOpened(GameState.LoadingWindow), DestroyToken);
+        await Wait.While(() => UIManager.Instance.IsWindowOpened(GameState.LoadingWindow), DestroyToken);
         Level.Variables.Write(PlayedVariable, true);
         Log.Info("[EnterShot] Playing...");
         await Play();

@@ -90,7 +90,7 @@ public partial class GameMode : GameModeBase, IBlackboadOwner
     {
         foreach (var character in Characters.MCharacterServerList.ToArray())
             if (!character.MIsSummoned)
-                BattleServerManager.GameOver(character);
+                BattleServerManager.Instance.GameOver(character);
     }
 
     protected override void OnDestroy()

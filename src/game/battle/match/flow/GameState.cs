@@ -24,8 +24,8 @@ public partial class GameState : GameStateBase
     {
         EngineLog.Info($"[Loading UI] {enable}");
         if (enable)
-            UIManager.OpenStackWindow(LoadingWindow);
-        else if (UIManager.IsWindowOpened(LoadingWindow))
+            UIManager.Instance.OpenStackWindow(LoadingWindow);
+        else if (UIManager.Instance.IsWindowOpened(LoadingWindow))
             CloseLoadingScreen(onComplete);
         else
             onComplete?.Invoke();
@@ -108,7 +108,7 @@ public partial class GameState : GameStateBase
         EngineLog.Info("Waiting to show result");
         if (Player.Local is Player player)
             player.ReportReceivedResult();
-        AudioManager.StopBGM(BgmType.Other);
+        AudioManager.StopBGM();
         ShowGameResult();
     }
 
@@ -119,7 +119,7 @@ public partial class GameState : GameStateBase
             WarData.characterCamera.SetupStackCamera();
         if (CameraManager.Instance.UiCamera != null)
             CameraManager.Instance.UiCamera.Enabled = false;
-        UIManager.CloseWindow(LoadingWindow);
+        UIManager.Instance.CloseWindow(LoadingWindow);
         MessageManager.Broadcast<Func<bool>, Action>(
             "OnStartMatchClient",
             () => WarData.characterCamera != null && WarData.characterCamera.mIsInit,

@@ -41,7 +41,7 @@ public partial class Player : PlayerController
             .Then(() =>
             {
                 base.InitHUD();
-                if (UIManager.IsWindowOpened(GameState.LoadingWindow))
+                if (UIManager.Instance.IsWindowOpened(GameState.LoadingWindow))
                     GameUIModule.SetVisible(false);
             });
 
@@ -50,7 +50,7 @@ public partial class Player : PlayerController
         base.OnStartAuthority();
         TimerManager.Instance.SetTimer(
             this,
-            () => SendQualityInfo(GameStatisticSystem.GetQualityRecord()),
+            () => SendQualityInfo(GameStatisticSystem.Instance.GetQualityRecord()),
             0,
             qualityReportInterval,
             loop: true
@@ -95,7 +95,7 @@ public partial class Player : PlayerController
             return;
 
         var statistics = character.mCharacterServer.blackboard;
-        var stored = statistics.Get<PlayerQualityRecord>(Statistic.STC_PLAYER_QUALITY);
+        var stored = statistics.Get(Statistic.STC_PLAYER_QUALITY).Value;
         record.fps = Accumulate(record.fps, stored.fps);
         record.ping = Accumulate(record.ping, stored.ping);
         record.pinVariance = Accumulate(record.pinVariance, null);

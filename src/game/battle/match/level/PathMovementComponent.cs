@@ -118,7 +118,7 @@ public sealed partial class PathMovementComponent : PacketChannelComponent
 
     protected override void OnFixedUpdate()
     {
-        if (isServer && isEnbaled && totalLength > 0)
+        if (IsServer && isEnbaled && totalLength > 0)
         {
             currentDistance += Clock.Delta * (direction == EDirection.Reverse ? -speed : speed);
             currentDistance = loop

@@ -34,7 +34,7 @@ public sealed partial class GameResult
             MTeamId = character.MTeamId,
             MResultShowIndex = index,
             MWeight = weight,
-            MNoShowWeight = ToWeight(weight * MathF.Pow(Math.Max(1, character.mNoShowCount / 5), data.NoShowRito)),
+            MNoShowWeight = ToWeight(weight * MathF.Pow(Math.Max(1, character.MNoShowCount / 5), data.NoShowRito)),
             MValue = value,
             MShowValue = data.IsPercentValue ? $"{(int)(value * 100)}%" : $"{(int)value}",
             MDescribe = data.ClientShowText,

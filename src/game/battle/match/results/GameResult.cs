@@ -26,7 +26,7 @@ public sealed partial class GameResult
     public void NewCalculateResultShow()
     {
         foreach (var character in Participants)
-            character.mKDAScore = BattleScore(character);
+            character.MKDAScore = BattleScore(character);
 
         var winner = (int)MatchResult.GetValue(CommonResultKey.WinTeam);
         if (winner >= 0 && WorldContext.GameMode is not BattleRoyaleGameMode)
@@ -61,20 +61,20 @@ public sealed partial class GameResult
     {
         var ratios = CommonConfig.Instance;
         var earned =
-            character.mKillNum * ratios.KillRito
-            + character.mPaintNum * ratios.PaintRito
-            + character.mAssistNum * ratios.AssistRito;
+            character.MKillNum * ratios.KillRito
+            + character.MPaintNum * ratios.PaintRito
+            + character.MAssistNum * ratios.AssistRito;
         return earned / (MathF.Max(character.MDeadNum + 1, LeastLives) * ratios.DeathRito);
     }
 
     void MarkBestPlayers(int winner)
     {
         var scored = Participants
-            .Where(character => character.mKDAScore > -1)
+            .Where(character => character.MKDAScore > -1)
             .ToLookup(character => character.MTeamId == winner);
-        if (scored[true].MaxBy(character => character.mKDAScore) is CharacterServer mvp)
+        if (scored[true].MaxBy(character => character.MKDAScore) is CharacterServer mvp)
             mvp.MIsMVP = true;
-        if (scored[false].MaxBy(character => character.mKDAScore) is CharacterServer svp)
+        if (scored[false].MaxBy(character => character.MKDAScore) is CharacterServer svp)
             svp.MIsSVP = true;
     }
 
@@ -114,7 +114,7 @@ public sealed partial class GameResult
     {
         var teamKills = Participants
             .Where(other => other.MTeamId == (character.MTeamId == 0 ? 0 : 1))
-            .Sum(other => other.mKillNum);
+            .Sum(other => other.MKillNum);
         var statistics = character.blackboard;
         return new()
         {
@@ -123,11 +123,11 @@ public sealed partial class GameResult
             usingRoleId = character.MRoleId,
             skinId = character.MRoleSkinId,
             team = (ETeam)character.MTeamId,
-            kill = character.mKillNum,
+            kill = character.MKillNum,
             dead = character.MDeadNum,
-            assist = character.mAssistNum,
-            paintScore = (int)character.mPaintNum,
-            battleScore = character.mKDAScore,
+            assist = character.MAssistNum,
+            paintScore = (int)character.MPaintNum,
+            battleScore = character.MKDAScore,
             isMvp = character.MIsMVP,
             title = [.. character.MOnWallData.Select(honour => honour.MDescribe)],
             titleScore = [.. character.MOnWallData.Select(honour => honour.MShowValue)],
@@ -135,7 +135,7 @@ public sealed partial class GameResult
             receiveDamageNum = statistics.Get<float>(Statistic.STC_CHAR_REC_DAMAGE),
             healNum = statistics.Get<float>(Statistic.STC_CHAR_HEAL_OTHER),
             controlOthersTime = statistics.Get<float>(Statistic.STC_CHAR_DEBUFF_OTHER_SEC),
-            participateRate = teamKills == 0 ? 0 : (float)(character.mKillNum + character.mAssistNum) / teamKills,
+            participateRate = teamKills == 0 ? 0 : (float)(character.MKillNum + character.MAssistNum) / teamKills,
         };
     }
 }

@@ -103,10 +103,8 @@ public sealed partial class BattleRoyaleCharacter : ActorComponent
     void DropItem()
     {
         var item = NetworkManager.GetInstantiated(deadSpawnActor)!;
-        var spot = GameplayUtility.EnsureInsideWalkableArea(
-            character.Position + Chance.InUnitCircle.OnFloor * randomDropRadius,
-            2
-        );
+        var spot = character.Position + Chance.InUnitCircle.OnFloor * randomDropRadius;
+        GameplayUtility.EnsureInsideWalkableArea(ref spot, 2);
         item.Transform.SetPose(spot, Quaternion.Identity);
         NetServer.Spawn(item.SceneObject);
         if (item is PickableItem pickup)

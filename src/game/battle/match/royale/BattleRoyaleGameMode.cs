@@ -53,14 +53,14 @@ public class BattleRoyaleGameMode : GameMode
     void Eliminate(BattleRoyaleCharacter contender, BattleRoyaleGameState state)
     {
         var character = contender.character;
-        character.ReviveExpireTime = state.LocalTimeAsFloat + Endless;
+        character.mCharacterServer.ReviveExpireTime = state.LocalTimeAsFloat + Endless;
         if (IsMatchEnded())
             return;
 
         Place(character, state.aliveCharacters.Count);
         state.aliveCharacters.Remove(character);
         if (character.ConnectionToClient == null)
-            BattleServerManager.GameOver(character.mCharacterServer);
+            BattleServerManager.Instance.GameOver(character.mCharacterServer);
 
         if (state.aliveCharacters.Count != 1)
         {

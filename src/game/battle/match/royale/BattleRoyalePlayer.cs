@@ -12,7 +12,7 @@ public partial class BattleRoyalePlayer : Player
     public void QuitGame()
     {
         if (GetPawn() is CharacterNet character && character.SyncIsDead)
-            BattleServerManager.GameOver(character.mCharacterServer);
+            BattleServerManager.Instance.GameOver(character.mCharacterServer);
     }
 
     protected override void BeginPlay()

@@ -16,7 +16,7 @@ public partial class PickableItem : GameplayTrigger
     public float flyTime;
     public Ease animationType;
 
-    float animationFinishTime;
+    protected float animationFinishTime;
     float flyStartTime;
     Transform? flyTarget;
     Vector3 initialPosition;
