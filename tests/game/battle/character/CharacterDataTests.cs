@@ -1,0 +1,45 @@
+namespace Chromadrift.Tests.Characters;
+
+public sealed class CharacterDataTests : EngineTest
+{
+    [Fact]
+    public void TheSpeedCurveSoftensSlowsAndHastes()
+    {
+        var curve = new CharacterSpeedConfig
+        {
+            MinSpeed = 3,
+            MaxSpeed = 10,
+            DivideValue = [5, 7, 9],
+            AddSpeedPercent = [0.5f, 0.8f],
+            MinSpeedPercent = 0.5f,
+            MinSpeedUsefulPercent = 0.5f,
+        };
+
+        foreach (var (raw, speed) in new[] { (2, 3), (3, 3), (4, 4.5f), (6, 6), (8, 7.5f), (9.5f, 8.1f), (12, 10) })
+            Assert.Equal(speed, curve.Apply(raw), 0.001f);
+    }
+
+    [Theory, InlineData(1, 3, 0.25), InlineData(0, 5, 0), InlineData(5, 0, 1)]
+    public void EquipmentIsDrawnByItsWeight(int first, int second, double firstsShare)
+    {
+        var solution = new SOAISolutionData { equipmentSolutions = ["a", "b"], weights = [first, second] };
+        var draws = Enumerable.Range(0, 4000).Select(_ => solution.RandomEquipment()).ToList();
+
+        Assert.Equal(firstsShare, draws.Count(draw => draw == "a") / 4000.0, firstsShare is 0 or 1 ? 0 : 0.04);
+        Assert.DoesNotContain("", draws);
+        Assert.Equal("", new SOAISolutionData().RandomEquipment());
+    }
+
+    [Fact]
+    public void TheConsoleAndTheTablesFindAHundredPlainProperties()
+    {
+        Type[] plain = [typeof(int), typeof(bool), typeof(float), typeof(string)];
+        var own = typeof(CharacterServer).GetProperties().Where(property => property.DeclaringType == typeof(CharacterServer) && plain.Contains(property.PropertyType)).ToList();
+
+        Assert.Equal((100, 71), (own.Count, own.Count(property => property.CanWrite)));
+        Assert.All(
+            Content.Require<ResultShow>("ResultShow").dataArray.SelectMany(row => row.ConditionParameterNames),
+            name => Assert.Contains(own, property => property.Name == name)
+        );
+    }
+}

@@ -1,0 +1,139 @@
+namespace Chromadrift.Tests.Characters;
+
+/// <summary>A dedicated server and a client as real processes, through a slow and lossy line. Both take orders by line.</summary>
+public sealed class RemoteCharacterTests
+{
+    static readonly string[] watchedTags = ["Early", "Early.Child", "Late", "Late.Child"];
+
+    [Fact]
+    public void TheOwnerPredictsAgreesWithTheServerAndIsKickedWhenIdle()
+    {
+        var port = PeerProcess.FreePort();
+        using var relay = new LossyRelay(port) { Delay = 0.05, Loss = 0.05 };
+        using var server = PeerProcess.Start(Server, port);
+        server.WaitFor("open");
+        using var client = PeerProcess.Start(Client, relay.Port);
+
+        client.WaitFor("moved in the tick of its input");
+        client.WaitFor("walked");
+        server.Send("rest");
+        client.WaitFor(server.WaitFor("rests at").Split("server ")[1]);
+
+        client.WaitFor("holds [Early Early.Child]");
+        server.Send("retag");
+        client.WaitFor("holds [Late Late.Child]");
+        server.Send("untag");
+        client.WaitFor("holds []");
+
+        server.Send("kill");
+        client.WaitFor("revived at its spawn");
+
+        server.Send("idle");
+        client.WaitFor("warned");
+        client.WaitFor("left the battle");
+        Assert.DoesNotContain(server.Lines.Concat(client.Lines), line => line.StartsWith("error"));
+    }
+
+    static string PlaceOf(CharacterNet character) => $"rests at {character.Position.X:F1} {character.Position.Z:F1}";
+
+    static GameplayTag Tag(string name) => GameplayTagsManager.Instance.AddTag(name);
+
+    static void Server(ushort port)
+    {
+        Launcher.Boot(null, "ServerConfig");
+        Serve(port).Detach();
+        GameLoop.Run();
+    }
+
+    static async Task Serve(ushort port)
+    {
+        _ = GameMain.Instance;
+        await Wait.NextFrame();
+        ResourceManager.GetGlobalAsset<SceneObject>("Gameplay.Core")!.Instantiate();
+        GameManager.Instance.MConfig = ResourceManager.GetGlobalAsset<TestConfig>("ServerConfig")!;
+        GameWorldManagerServer.MIsLinuxServer = true;
+        NetworkManager.Instance.port = port;
+        NetworkManager.Instance.StartServer();
+        await LocalBattle.Start(1001, [new() { uid = 1, playerName = "Player", usingRole = "101" }]);
+
+        var (hero, source) = (BattleInstance.Instance.CharacterManager.MCharacterNetList[0], new object());
+        hero.debugDelayAIPossess = false;
+        hero.GrantTags(source, Tag("Early.Child"));
+        Log.Info("open");
+
+        while (await Task.Run(Console.ReadLine) is { } order)
+        {
+            switch (order)
+            {
+                case "rest":
+                    await Wait.Until(() => !hero.mCharacterServer.MIsMove && hero.MovementComponent.movementDirection == default);
+                    Log.Info($"server {PlaceOf(hero)}");
+                    break;
+                case "retag":
+                    hero.RemoveTags(source, Tag("Early.Child"));
+                    hero.GrantTags(source, GameplayTagContainer.CreateFromArray(Tag("Late"), Tag("Late.Child")));
+                    hero.RemoveTags(source, Tag("Late"));
+                    break;
+                case "untag":
+                    hero.RemoveTags(source, Tag("Late.Child"));
+                    break;
+                case "kill":
+                    CommonConfig.Instance.ReviveTime = 1;
+                    DamageSystem.ApplyDamage(hero.SceneObject, 99999, null, null);
+                    break;
+                case "idle":
+                    (hero.debugDelayAIPossess, hero.maxIdleTime, hero.kickOutDelay) = (true, 0.5f, 2);
+                    break;
+            }
+        }
+    }
+
+    static void Client(ushort port)
+    {
+        Launcher.Boot(null);
+        Scenes.Load("Launch");
+        Play(port).Detach();
+        GameLoop.Run();
+    }
+
+    static async Task Play(ushort port)
+    {
+        await Wait.Until(() => GameMain.Instance.Status == GameLaunchProcedure.FIRST_SCREEN && !SceneSwitchManager.Instance.IsLoading);
+        GameManager.Instance.MConfig.Mode = LaunchMode.Client;
+        (WarData.loginData, WarData.EnterMode) = (new() { Host = "127.0.0.1", Port = port, roleUid = 1 }, WarData.OnlineBattleMode);
+        SceneSwitchManager.Instance.SwitchScene(SceneEnum.BATTLE);
+        await Wait.Until(() => WarData.localPlayer != null && WarData.localPlayer.MIsLocalPlayer && WorldContext.GameState != null && WorldContext.GameState.IsMatchInProgress());
+
+        var view = WarData.localPlayer!;
+        var hero = view.mCharacterNet!;
+        var (movement, spawn) = (hero.MovementComponent, hero.Position);
+        Wait.Watch(() => PlaceOf(hero), place => Log.Info(place), hero.DestroyToken).Detach();
+        Wait.Watch(() => string.Join(' ', watchedTags.Where(name => hero.HasTag(GameplayTag.Get(name)))), held => Log.Info($"holds [{held}]"), hero.DestroyToken).Detach();
+
+        var hasMoved = false;
+        NetworkSession.Current.NetworkTickSystem.Tick += () =>
+        {
+            if (hasMoved || movement.movementDirection == default)
+                return;
+
+            hasMoved = true;
+            Log.Info(movement.GetSpeed() > 0 ? "moved in the tick of its input" : "error: moved late");
+        };
+        foreach (var key in new[] { Key.W, Key.D, Key.W })
+        {
+            Keyboard.Press(key);
+            await Wait.Seconds(0.8);
+            Keyboard.Release(key);
+        }
+        Log.Info("walked");
+
+        await Wait.Until(() => hero.SyncIsDead);
+        await Wait.Until(() => !hero.SyncIsDead);
+        Log.Info(Vector3.Distance(movement.interpolatedPosition, spawn) < 0.5f ? "revived at its spawn" : "error: revived elsewhere");
+
+        await Wait.Until(() => GameUIModule.GetHUD<HangUpWarningUI>() != null);
+        Log.Info("warned");
+        await Wait.Until(() => !NetClient.IsActive);
+        Log.Info("left the battle");
+    }
+}
