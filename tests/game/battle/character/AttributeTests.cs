@@ -31,17 +31,19 @@ public sealed class AttributeTests : CharacterTest
     public void NamedAttributesFollowTheirSettersRules()
     {
         (Hero.MMaxPowerEnhanceNum, Hero.MaxSkillHaste) = (2, 400);
-        foreach (var (name, written, read) in new[]
-        {
-            ("MPowerStorageProgress", 350f, 200f),
-            ("SkillHaste", 500, 400),
-            ("MSkillEnergy", 9999, Hero.mData.data.SkillEnergyCount),
-            ("MIsInvicible", -3, 1),
-            ("MCharacterState", 1.9f, 1),
-            ("MCharacterState", 1, 1),
-            ("MHpCount", 5, Hero.MHpCount),
-            ("MKillNum", 5, 0),
-        })
+        foreach (
+            var (name, written, read) in new[]
+            {
+                ("MPowerStorageProgress", 350f, 200f),
+                ("SkillHaste", 500, 400),
+                ("MSkillEnergy", 9999, Hero.mData.data.SkillEnergyCount),
+                ("MIsInvicible", -3, 1),
+                ("MCharacterState", 1.9f, 1),
+                ("MCharacterState", 1, 1),
+                ("MHpCount", 5, Hero.MHpCount),
+                ("MKillNum", 5, 0),
+            }
+        )
         {
             Net(0).GetAttributeAccessor(name).SetValue(written);
             Assert.Equal((name, read), (name, Hero.GetAttributeValue(name)));
@@ -51,7 +53,10 @@ public sealed class AttributeTests : CharacterTest
         Hero.MSkillEnergy = 0;
         Assert.NotEqual(0, Hero.MSkillEnergy);
         Assert.Equal(1, Hero.blackboard.Get(Statistic.STC_CHANGE_PAINT_STATE1_TIME).Value);
-        Assert.Equal((36, 32), (Hero.GetAttributes().Length, Hero.GetAttributes().Count(accessor => accessor.CanWrite)));
+        Assert.Equal(
+            (36, 32),
+            (Hero.GetAttributes().Length, Hero.GetAttributes().Count(accessor => accessor.CanWrite))
+        );
     }
 
     [Fact]

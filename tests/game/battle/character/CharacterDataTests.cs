@@ -34,7 +34,12 @@ public sealed class CharacterDataTests : EngineTest
     public void TheConsoleAndTheTablesFindAHundredPlainProperties()
     {
         Type[] plain = [typeof(int), typeof(bool), typeof(float), typeof(string)];
-        var own = typeof(CharacterServer).GetProperties().Where(property => property.DeclaringType == typeof(CharacterServer) && plain.Contains(property.PropertyType)).ToList();
+        var own = typeof(CharacterServer)
+            .GetProperties()
+            .Where(property =>
+                property.DeclaringType == typeof(CharacterServer) && plain.Contains(property.PropertyType)
+            )
+            .ToList();
 
         Assert.Equal((100, 71), (own.Count, own.Count(property => property.CanWrite)));
         Assert.All(

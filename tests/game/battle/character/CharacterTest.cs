@@ -33,5 +33,6 @@ public abstract class CharacterTest : BattleTest
 
     protected static GameplayTag Tag(string name) => GameplayTagsManager.Instance.AddTag(name);
 
-    protected static bool Holds(CharacterServer character, string tag) => character.GetOwnedGameplayTags().HasTag(Tag(tag));
+    protected static bool Holds(CharacterServer character, string tag) =>
+        character.GetOwnedGameplayTags().HasTag(Tag(tag));
 }

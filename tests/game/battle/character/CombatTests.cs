@@ -60,7 +60,10 @@ public sealed class CombatTests : CharacterTest
         Run(1);
         Kill(Hero, Friend);
 
-        Assert.Equal((Foe.MAutoId, 1, assists, assists), (Hero.MKillMeCharacterAutoId, Foe.MKillNum, OtherFoe.MAssistNum, heard));
+        Assert.Equal(
+            (Foe.MAutoId, 1, assists, assists),
+            (Hero.MKillMeCharacterAutoId, Foe.MKillNum, OtherFoe.MAssistNum, heard)
+        );
         Assert.Equal((0, 0), (Friend.MKillNum, Friend.MAssistNum));
     }
 
@@ -77,7 +80,10 @@ public sealed class CombatTests : CharacterTest
         Kill(OtherFoe, Friend);
         Assert.Equal((top.CharacterScale, top.ScaleLevel + 1), (Hero.MScale, Hero.MContinuousKillingNum));
         Assert.Equal(top.PaintRadiusBonus, Hero.MExtraPaintRange, 0.001f);
-        Assert.Equal([true, false], new[] { Hero, Friend }.Select(killer => killer.blackboard.Get(Statistic.STC_CHAR_GAIN_FISRT_BLOOD).Value));
+        Assert.Equal(
+            [true, false],
+            new[] { Hero, Friend }.Select(killer => killer.blackboard.Get(Statistic.STC_CHAR_GAIN_FISRT_BLOOD).Value)
+        );
 
         Run(1.2);
         Assert.Equal((0, top.ScaleLevel + 1), (Hero.MContinuousKillingNum, Hero.MaxContinuousKillNum));
@@ -103,8 +109,17 @@ public sealed class CombatTests : CharacterTest
     [Fact]
     public void ASummonsKillGoesToItsMasterAndItsDeathToNobody()
     {
-        var seat = new RoomRoleData { CampId = 1, HeroID = 101, DummyID = 1, Brief = new() { RoleUid = 99, RoleName = "Pet" } };
-        var summon = World.MCharacterServerManager.CreatePlayerCharacter(seat, unit => unit.ServerSummonedInit(Origin + Vector3.Right, Hero.MAutoId));
+        var seat = new RoomRoleData
+        {
+            CampId = 1,
+            HeroID = 101,
+            DummyID = 1,
+            Brief = new() { RoleUid = 99, RoleName = "Pet" },
+        };
+        var summon = World.MCharacterServerManager.CreatePlayerCharacter(
+            seat,
+            unit => unit.ServerSummonedInit(Origin + Vector3.Right, Hero.MAutoId)
+        );
         Actor? blamed = null;
         Net(2).onDead += instigator => blamed = instigator;
 

@@ -7,7 +7,10 @@ public sealed class HostedCharacterTests() : CharacterTest(hosted: true)
     {
         List<string> heard = [];
         Net(2).onDamaged += (amount, by) => heard.Add($"{amount} by {by}");
-        MessageManager.AddListener<int, int>("OnReceivedKillerInfomation", (killer, victim) => heard.Add($"{killer} killed {victim}"));
+        MessageManager.AddListener<int, int>(
+            "OnReceivedKillerInfomation",
+            (killer, victim) => heard.Add($"{killer} killed {victim}")
+        );
         Foe.shield.Add(new ConstValue(50), () => 0);
         Hit(Foe, 5);
         Hit(Foe, 5000, Hero);
@@ -68,7 +71,8 @@ public sealed class HostedCharacterTests() : CharacterTest(hosted: true)
     [Fact]
     public void TheKillTipPopsOnlyForTheLocalPlayerAndStartsOverForASecondKill()
     {
-        var tip = Build("components: [!UiImage {}, !KillTipUI { mKillTipObject: ., mKillTipImage: . }]\nscale: 0").Require<KillTipUI>();
+        var tip = Build("components: [!UiImage {}, !KillTipUI { mKillTipObject: ., mKillTipImage: . }]\nscale: 0")
+            .Require<KillTipUI>();
         Kill(Foe, Friend);
         Run(1);
         Assert.Equal(0, tip.Transform.LocalScale.X);

@@ -138,7 +138,10 @@ public sealed class LocomotionTests : EngineTest
         body.movementDirection = Vector3.Right;
         Simulate(120);
 
-        Assert.Equal([MovementMode.Swimming, MovementMode.Falling, MovementMode.Walking], changes.Select(change => change.Mode));
+        Assert.Equal(
+            [MovementMode.Swimming, MovementMode.Falling, MovementMode.Walking],
+            changes.Select(change => change.Mode)
+        );
         Assert.Equal(4.1f, changes[0].X, 0.11f);
         Assert.Equal(8.1f, changes[1].X, 0.11f);
     }
@@ -147,7 +150,14 @@ public sealed class LocomotionTests : EngineTest
     public void TheServersRecordIs66Bytes()
     {
         var writer = new NetWriter();
-        writer.Write(new CharacterMovementComponent.ServerData { tick = 7, movementMode = MovementMode.Custom, detectCollision = true });
+        writer.Write(
+            new CharacterMovementComponent.ServerData
+            {
+                tick = 7,
+                movementMode = MovementMode.Custom,
+                detectCollision = true,
+            }
+        );
 
         Assert.Equal($"07{new string('0', 110)}05000000000000000001", Convert.ToHexString(writer.ToArray()));
     }

@@ -54,7 +54,17 @@ public sealed class RemoteCharacterTests
         GameWorldManagerServer.MIsLinuxServer = true;
         NetworkManager.Instance.port = port;
         NetworkManager.Instance.StartServer();
-        await LocalBattle.Start(1001, [new() { uid = 1, playerName = "Player", usingRole = "101" }]);
+        await LocalBattle.Start(
+            1001,
+            [
+                new()
+                {
+                    uid = 1,
+                    playerName = "Player",
+                    usingRole = "101",
+                },
+            ]
+        );
 
         var (hero, source) = (BattleInstance.Instance.CharacterManager.MCharacterNetList[0], new object());
         hero.debugDelayAIPossess = false;
@@ -66,7 +76,9 @@ public sealed class RemoteCharacterTests
             switch (order)
             {
                 case "rest":
-                    await Wait.Until(() => !hero.mCharacterServer.MIsMove && hero.MovementComponent.movementDirection == default);
+                    await Wait.Until(() =>
+                        !hero.mCharacterServer.MIsMove && hero.MovementComponent.movementDirection == default
+                    );
                     Log.Info($"server {PlaceOf(hero)}");
                     break;
                 case "retag":
@@ -98,17 +110,37 @@ public sealed class RemoteCharacterTests
 
     static async Task Play(ushort port)
     {
-        await Wait.Until(() => GameMain.Instance.Status == GameLaunchProcedure.FIRST_SCREEN && !SceneSwitchManager.Instance.IsLoading);
+        await Wait.Until(() =>
+            GameMain.Instance.Status == GameLaunchProcedure.FIRST_SCREEN && !SceneSwitchManager.Instance.IsLoading
+        );
         GameManager.Instance.MConfig.Mode = LaunchMode.Client;
-        (WarData.loginData, WarData.EnterMode) = (new() { Host = "127.0.0.1", Port = port, roleUid = 1 }, WarData.OnlineBattleMode);
+        (WarData.loginData, WarData.EnterMode) = (
+            new()
+            {
+                Host = "127.0.0.1",
+                Port = port,
+                roleUid = 1,
+            },
+            WarData.OnlineBattleMode
+        );
         SceneSwitchManager.Instance.SwitchScene(SceneEnum.BATTLE);
-        await Wait.Until(() => WarData.localPlayer != null && WarData.localPlayer.MIsLocalPlayer && WorldContext.GameState != null && WorldContext.GameState.IsMatchInProgress());
+        await Wait.Until(() =>
+            WarData.localPlayer != null
+            && WarData.localPlayer.MIsLocalPlayer
+            && WorldContext.GameState != null
+            && WorldContext.GameState.IsMatchInProgress()
+        );
 
         var view = WarData.localPlayer!;
         var hero = view.mCharacterNet!;
         var (movement, spawn) = (hero.MovementComponent, hero.Position);
         Wait.Watch(() => PlaceOf(hero), place => Log.Info(place), hero.DestroyToken).Detach();
-        Wait.Watch(() => string.Join(' ', watchedTags.Where(name => hero.HasTag(GameplayTag.Get(name)))), held => Log.Info($"holds [{held}]"), hero.DestroyToken).Detach();
+        Wait.Watch(
+                () => string.Join(' ', watchedTags.Where(name => hero.HasTag(GameplayTag.Get(name)))),
+                held => Log.Info($"holds [{held}]"),
+                hero.DestroyToken
+            )
+            .Detach();
 
         var hasMoved = false;
         NetworkSession.Current.NetworkTickSystem.Tick += () =>
@@ -129,7 +161,11 @@ public sealed class RemoteCharacterTests
 
         await Wait.Until(() => hero.SyncIsDead);
         await Wait.Until(() => !hero.SyncIsDead);
-        Log.Info(Vector3.Distance(movement.interpolatedPosition, spawn) < 0.5f ? "revived at its spawn" : "error: revived elsewhere");
+        Log.Info(
+            Vector3.Distance(movement.interpolatedPosition, spawn) < 0.5f
+                ? "revived at its spawn"
+                : "error: revived elsewhere"
+        );
 
         await Wait.Until(() => GameUIModule.GetHUD<HangUpWarningUI>() != null);
         Log.Info("warned");

@@ -70,7 +70,11 @@ public sealed class TickRuleTests : CharacterTest
     public void GrassHidesTheLivingOnly()
     {
         var patch = Wall(Origin);
-        (patch.Layer, patch.Require<BoxShape>().IsTrigger, patch.Add<GrassID>().MGrassId) = (LayerUtil.grassLayer, true, 77);
+        (patch.Layer, patch.Require<BoxShape>().IsTrigger, patch.Add<GrassID>().MGrassId) = (
+            LayerUtil.grassLayer,
+            true,
+            77
+        );
         Tick(6);
         Assert.Equal(77, Net(0).SyncGrassId);
 

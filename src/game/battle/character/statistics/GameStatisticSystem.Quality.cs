@@ -68,7 +68,7 @@ public sealed partial class GameStatisticSystem
 
     bool TryBegin()
     {
-        if (TorvikGames.Chromadrift.UIManager.IsWindowOpened("SceneLoadingPanel"))
+        if (UIManager.Instance.IsWindowOpened("SceneLoadingPanel"))
             return false;
 
         startSampleTime = Clock.RealNow;
