@@ -7,7 +7,7 @@ public struct SlottedAbilities(ReplicatedDictionary<int, Ability> slots, int low
     : IEnumerable<Ability>,
         IEnumerator<Ability>
 {
-    ReplicatedDictionary<int, Ability>.Enumerator entries = slots.GetEnumerator();
+    Dictionary<int, Ability>.Enumerator entries = slots.GetEnumerator();
 
     public Ability Current { get; private set; } = null!;
 

@@ -3,6 +3,10 @@ namespace BrassvaneGames.Game.UI;
 /// <summary>The settings of one style of aim indicator.</summary>
 public class IndicatorData : DataAsset
 {
+    /// <summary>What bindings call it. Stored, so that a group can hold its assets inline.</summary>
+    [Stored]
+    public override string Name { get; set; } = "";
+
     /// <summary>"NonTarget", "Circle", "Parabola", "Exact" or "Range".</summary>
     public string style = "";
 
