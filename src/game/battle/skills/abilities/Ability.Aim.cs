@@ -8,10 +8,13 @@ public partial class Ability
     Transform? AimedTarget => config.needTarget && command.target != null ? command.target.Transform : null;
     Vector3 AimedPoint => AimedTarget != null ? AimedTarget.Position : command.value;
 
+    /// <summary>False for a point that is not finite, or too far out to be measured.</summary>
+    public static bool IsUsableAim(Vector3 point) => float.IsFinite(point.LengthSquared());
+
     public Command MakeCommand(Vector3 desirePosition, SceneObject? target = null)
     {
         // A point that is not finite stays as it is, so that the slot manager can refuse it.
-        var asDirection = config.IsDirectionSkill && desirePosition.IsFinite;
+        var asDirection = config.IsDirectionSkill && IsUsableAim(desirePosition);
         return new()
         {
             value = asDirection ? (desirePosition - Caster.Position).Normalized : desirePosition,
@@ -34,8 +37,9 @@ public partial class Ability
         (config.IsDirectionSkill && AimedTarget == null ? command.value : AimedPoint - Caster.Position).Yaw;
 
     void TickRotateTowardTarget(float deltaTime) =>
-        Caster.MovementComponent.RotateTowards(
+        Caster.MovementComponent.Motor.TurnTowards(
             Quaternion.FromYaw(CalculateEffectYaw()) * Vector3.Forward,
-            config.turningRotationRate * deltaTime
+            config.turningRotationRate * deltaTime,
+            true
         );
 }

@@ -30,7 +30,7 @@ public partial class Ability
     public bool IsCooldownForSkillUI => currentStoreCount == 0 && !cdIsExpired;
     public bool IsCooldownForEnergyUI => owner != null && owner.SyncSkillEnergy < SkillEnergyCapacity;
 
-    protected float SkillEnergyCapacity => Caster.MCharacterData.SkillEnergyCount;
+    protected float SkillEnergyCapacity => Caster.config.data.SkillEnergyCount;
 
     float SwingScale => shrinkSwingByCD ? 1 - CooldownReducePercenet : 1;
 

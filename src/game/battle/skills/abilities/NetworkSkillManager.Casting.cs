@@ -66,7 +66,7 @@ public partial class NetworkSkillManager
     void TryStart(Ability skill, Ability.Command command)
     {
         // The aim comes from a client.
-        if (!command.value.IsFinite || !skill.CanActivate(false) || IsBusy(skill))
+        if (!Ability.IsUsableAim(command.value) || !skill.CanActivate(false) || IsBusy(skill))
             return;
 
         skill.command = command;

@@ -32,10 +32,10 @@ public class BubbleBulletSystemClient : EffectSystemBaseClient
         if (view == null)
             return;
 
-        mBulletObj = view.SceneObject;
+        mBulletObj = view;
         mBulletObj.SetActive(true);
         view.Transform.SetPose(mEffect.MPoints[0], Quaternion.FromEuler(mEffect.MPoints[1]));
-        view.ShowTeamEffect(mEffect.MTriggerTeamId, this);
+        view.GetInChildren<EffectBehaviour>()!.ShowTeamEffect(mEffect.MTriggerTeamId, this);
     }
 
     public void InitCharacter() => mCharacter = FindView(mEffect.MRecieverAutoId);

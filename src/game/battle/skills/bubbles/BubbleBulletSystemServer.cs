@@ -81,8 +81,8 @@ public class BubbleBulletSystemServer : EffectSystemServer<SOBubbleBulletData>
             End();
 
         Create(Data.HitEnemyTriggerEffects, hitCharacterAutoId);
-        if (Trigger != null && !string.IsNullOrEmpty(Trigger.mExtraHitEnemyEffects))
-            Create(Trigger.mExtraHitEnemyEffects.Split(','), hitCharacterAutoId);
+        if (Trigger != null && !string.IsNullOrEmpty(Trigger.MExtraHitEnemyEffects))
+            Create(Trigger.MExtraHitEnemyEffects.Split(','), hitCharacterAutoId);
     }
 
     BubbleFlight DrawFlight() =>
@@ -90,7 +90,7 @@ public class BubbleBulletSystemServer : EffectSystemServer<SOBubbleBulletData>
             Chance.Range(Data.Speed, Data.SpeedLimit),
             Data.FlyDistance > 0 || Trigger == null
                 ? Chance.Range(Data.FlyDistance, Data.FlyDistanceLimit)
-                : Trigger.mAttackDistance,
+                : Trigger.MAttackDistance,
             Chance.Range(Data.BubbleFlyTime, Data.BubbleFlyTimeLimit)
         );
 

@@ -34,7 +34,7 @@ public partial class BulletEntityServer
 
         mInitScale = Transform.LocalScale.X;
         mBulletDistance =
-            maxFlyDistance > 0 || MTriggerCharacter == null ? maxFlyDistance : MTriggerCharacter.mAttackDistance;
+            maxFlyDistance > 0 || MTriggerCharacter == null ? maxFlyDistance : MTriggerCharacter.MAttackDistance;
         if (MData.HitWallType == BulletHitWallType.Rebound)
             LaunchRebound();
     }

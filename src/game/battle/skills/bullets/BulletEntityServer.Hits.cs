@@ -115,8 +115,8 @@ public partial class BulletEntityServer
         DamageSystem.ApplyDamage(victim, GetDamage(victim), shooter, Effect);
 
         CreateHitEffects(victim);
-        if (shooter != null && !string.IsNullOrEmpty(shooter.mExtraHitEnemyEffects))
-            foreach (var id in shooter.mExtraHitEnemyEffects.Split(','))
+        if (shooter != null && !string.IsNullOrEmpty(shooter.MExtraHitEnemyEffects))
+            foreach (var id in shooter.MExtraHitEnemyEffects.Split(','))
                 Effect.CreateChild(id, [Effect.Position, Transform.Forward], victim.MAutoId);
         CreateAtShooter(MData.HitEnemyTriggerSelfEffects, Effect.MTriggerAutoId);
 
@@ -164,7 +164,7 @@ public partial class BulletEntityServer
 
     float DistanceFactor(CharacterServer shooter)
     {
-        var (threshold, critical) = (shooter.mFixedRemoteSeriousFactor, shooter.mRemoteSeriousDamageRito);
+        var (threshold, critical) = (shooter.MFixedRemoteSeriousFactor, shooter.MRemoteSeriousDamageRito);
         if (threshold > 0 && critical > 0 && DistanceRatio >= threshold)
             return remoteSeriousHitRito = critical;
 
@@ -177,14 +177,14 @@ public partial class BulletEntityServer
     float FormulaFactor(CharacterServer shooter, CharacterServer? victim)
     {
         var factor = MData.DamageRito?.Parse(this) ?? 0;
-        if (victim == null || (shooter.mBackAttackDamageRito == 0 && shooter.mFrontalAttackDamageRito == 0))
+        if (victim == null || (shooter.MBackAttackDamageRito == 0 && shooter.MFrontalAttackDamageRito == 0))
             return factor;
 
         var fromBehind = Vector3.Dot(victim.Transform.Forward, Transform.Forward) > 0;
         if (!fromBehind)
-            return factor * (shooter.mFrontalAttackDamageRito + 1);
+            return factor * (shooter.MFrontalAttackDamageRito + 1);
 
-        backAttackHitRito = shooter.mBackAttackDamageRito + 1;
+        backAttackHitRito = shooter.MBackAttackDamageRito + 1;
         return factor * backAttackHitRito;
     }
 }

@@ -88,8 +88,8 @@ public class Indicator : Component
         // Once the base is laid flat its z axis points up, so a roll turns it as a yaw would.
         if (Camera.Main != null)
             Root.Euler = new(-90, 0, Camera.Main.Transform.Euler.Y);
-        if (WarData.lp != null)
-            Transform.Position = WarData.lp.Transform.Position;
+        if (WarData.localPlayer != null)
+            Transform.Position = WarData.localPlayer.Transform.Position;
 
         foreach (var style in _using)
         {

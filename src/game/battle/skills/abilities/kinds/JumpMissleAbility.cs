@@ -21,7 +21,7 @@ public class JumpMissleAbility : PropAbility
         missleInstance.endPosition = command.value;
         missleInstance.target = Caster;
         NetServer.Spawn(missleInstance.SceneObject);
-        Caster.MovementComponent.SetMovementMode(EMovementMode.Custom);
+        Caster.MovementComponent.SetMovementMode(MovementMode.Custom);
     }
 
     protected override void OnAbilityEnd()
@@ -33,6 +33,6 @@ public class JumpMissleAbility : PropAbility
         GameplayStatics.DestroyActor(missleInstance);
         missleInstance = null;
         if (owner != null)
-            owner.MovementComponent.SetMovementMode(EMovementMode.Walking);
+            owner.MovementComponent.SetMovementMode(MovementMode.Walking);
     }
 }

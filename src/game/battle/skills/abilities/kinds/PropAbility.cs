@@ -51,7 +51,7 @@ public class PropAbility : Ability
 
         if (Has(GameplayTagDefines.Prop_GM))
             Caster.controlLayout = PropLayout;
-        AutoEmoji.Send(Caster, EmojiItem.EAutoType.UseProp);
+        Caster.mCharacterServer.TrySendAutoEmoji(EmojiItem.EAutoType.UseProp, Caster.Transform);
     }
 
     protected override void OnAbilityEnd()

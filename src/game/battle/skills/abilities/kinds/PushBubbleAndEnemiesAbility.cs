@@ -28,7 +28,7 @@ public class PushBubbleAndEnemiesAbility : Ability
 
     void PushEnemies()
     {
-        foreach (var character in Caster.mCharacterServer.MGameWorld.MCharacterServerManager.MCharacterServerList)
+        foreach (var character in Caster.mCharacterServer.mGameWorld.MCharacterServerManager.MCharacterServerList)
             if (character.MTeamId != Caster.SyncTeamId && Reaches(character.MCharacterPosition))
                 Push(character.MovementComponent, character.MCharacterPosition);
     }

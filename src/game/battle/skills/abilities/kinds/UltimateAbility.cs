@@ -6,7 +6,7 @@ public class UltimateAbility : Ability
     protected override void OnAbilityActive()
     {
         if (isServer)
-            AutoEmoji.Send(Caster, EmojiItem.EAutoType.ActivateAbility);
+            Caster.mCharacterServer.TrySendAutoEmoji(EmojiItem.EAutoType.ActivateAbility, Caster.Transform);
         if (isClient)
             Caster.onUltimateAbilityActivate?.Invoke();
     }

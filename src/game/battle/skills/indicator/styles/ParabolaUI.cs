@@ -35,8 +35,8 @@ public class ParabolaUI : PointIndicatorUI
     public override void Refresh()
     {
         base.Refresh();
-        if (WarData.lp != null)
-            CalculateParabola(WarData.lp.Transform.Position + Data.offset, WarData.LastParabolaEndPoint);
+        if (WarData.localPlayer != null)
+            CalculateParabola(WarData.localPlayer.Transform.Position + Data.offset, WarData.LastParabolaEndPoint);
     }
 
     protected override void OnCreate()
