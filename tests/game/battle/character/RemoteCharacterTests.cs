@@ -1,3 +1,5 @@
+using Chromadrift.Tests.Battle;
+
 namespace Chromadrift.Tests.Characters;
 
 /// <summary>A dedicated server and a client as real processes, through a slow and lossy line. Both take orders by line.</summary>
@@ -38,34 +40,10 @@ public sealed class RemoteCharacterTests
 
     static GameplayTag Tag(string name) => GameplayTagsManager.Instance.AddTag(name);
 
-    static void Server(ushort port)
-    {
-        Launcher.Boot(null, "ServerConfig");
-        Serve(port).Detach();
-        GameLoop.Run();
-    }
+    static void Server(ushort port) => RemoteMatch.Serve(port, players: 1, TakeOrders);
 
-    static async Task Serve(ushort port)
+    static async Task TakeOrders()
     {
-        _ = GameMain.Instance;
-        await Wait.NextFrame();
-        ResourceManager.GetGlobalAsset<SceneObject>("Gameplay.Core")!.Instantiate();
-        GameManager.Instance.MConfig = ResourceManager.GetGlobalAsset<TestConfig>("ServerConfig")!;
-        GameWorldManagerServer.MIsLinuxServer = true;
-        NetworkManager.Instance.port = port;
-        NetworkManager.Instance.StartServer();
-        await LocalBattle.Start(
-            1001,
-            [
-                new()
-                {
-                    uid = 1,
-                    playerName = "Player",
-                    usingRole = "101",
-                },
-            ]
-        );
-
         var (hero, source) = (BattleInstance.Instance.CharacterManager.MCharacterNetList[0], new object());
         hero.debugDelayAIPossess = false;
         hero.GrantTags(source, Tag("Early.Child"));
@@ -100,37 +78,11 @@ public sealed class RemoteCharacterTests
         }
     }
 
-    static void Client(ushort port)
-    {
-        Launcher.Boot(null);
-        Scenes.Load("Launch");
-        Play(port).Detach();
-        GameLoop.Run();
-    }
+    static void Client(ushort port) => RemoteMatch.Join(port, uid: 1, Play);
 
-    static async Task Play(ushort port)
+    static async Task Play()
     {
-        await Wait.Until(() =>
-            GameMain.Instance.Status == GameLaunchProcedure.FIRST_SCREEN && !SceneSwitchManager.Instance.IsLoading
-        );
-        GameManager.Instance.MConfig.Mode = LaunchMode.Client;
-        (WarData.loginData, WarData.EnterMode) = (
-            new()
-            {
-                Host = "127.0.0.1",
-                Port = port,
-                roleUid = 1,
-            },
-            WarData.OnlineBattleMode
-        );
-        SceneSwitchManager.Instance.SwitchScene(SceneEnum.BATTLE);
-        await Wait.Until(() =>
-            WarData.localPlayer != null
-            && WarData.localPlayer.MIsLocalPlayer
-            && WorldContext.GameState != null
-            && WorldContext.GameState.IsMatchInProgress()
-        );
-
+        await Wait.Until(() => WorldContext.GameState != null && WorldContext.GameState.IsMatchInProgress());
         var view = WarData.localPlayer!;
         var hero = view.mCharacterNet!;
         var (movement, spawn) = (hero.MovementComponent, hero.Position);

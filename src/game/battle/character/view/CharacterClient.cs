@@ -26,6 +26,9 @@ public partial class CharacterClient : Component, ITeamActor
     public HpTipConfigData? HpTipConfig { get; private set; }
     public Transform? MEffectPositionTrans { get; private set; }
 
+    /// <summary>The direction that an effect has turned the local character to; zero for none.</summary>
+    public Vector2 mCharacterEffectDir { get; set; }
+
     /// <summary>The normal model's animator first, then one for each character state.</summary>
     public IReadOnlyList<Animator> mAllAnimators { get; private set; } = [];
 

@@ -60,7 +60,7 @@ public sealed class HitFlySystemClient : CharacterEffectSystemClient<SOHitFlyDat
 
     protected override void OnCharacterFound(CharacterClient character)
     {
-        character.MAnimatorControl.PlayTriggerAnimation(CharacterAnimator.BreakSkill);
+        character.mAnimatorControl.PlayTriggerAnimation(CharacterAnimator.BreakSkill);
 
         // On a host the server's system has already launched the same component.
         if (!NetworkSession.IsHostStarted)

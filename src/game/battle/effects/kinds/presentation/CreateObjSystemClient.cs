@@ -27,10 +27,10 @@ public sealed partial class CreateObjSystemClient : EffectActor
             return;
 
         mCharacter = receiver.mCharacterClient;
-        var anchor = mCharacter.Transform.FindBelow("effect");
+        var anchor = mCharacter.MEffectPositionTrans;
         mObj.Transform.AttachTo(anchor != null ? anchor : mCharacter.Transform, EAttachmentRule.SnapToTarget);
         if (mData!.IsFollowCharacterVisible)
-            mCharacter.MEffectControl.AddCharacterEffect(mObj);
+            mCharacter.mEffectsControl.AddCharacterEffect(mObj);
     }
 
     protected override void BeginPlay()
@@ -75,7 +75,7 @@ public sealed partial class CreateObjSystemClient : EffectActor
         if (mObj != null)
         {
             if (mCharacter != null)
-                mCharacter.MEffectControl.MAllCharacterEffects.Remove(mObj);
+                mCharacter.mEffectsControl.MAllCharacterEffects.Remove(mObj);
             ResourceManager.ReleaseInstantiateToPool(mObj);
         }
 

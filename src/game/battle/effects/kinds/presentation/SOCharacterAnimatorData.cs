@@ -45,13 +45,13 @@ public sealed class CharacterAnimatorSystemClient : CharacterEffectSystemClient<
             return;
 
         foreach (var (parameter, value) in originValue)
-            if (mCharacter.MAnimatorControl.GetBool(parameter) != value)
-                mCharacter.MAnimatorControl.PlayBoolAnimation(parameter, value);
+            if (mCharacter.mAnimatorControl.GetBool(parameter) != value)
+                mCharacter.mAnimatorControl.PlayBoolAnimation(parameter, value);
     }
 
     protected override void OnCharacterFound(CharacterClient character)
     {
-        var animator = character.MAnimatorControl;
+        var animator = character.mAnimatorControl;
         for (var i = 0; i < Data.AnimatorType.Length; i++)
         {
             var parameter = Data.CharacterAnimator[i];

@@ -42,7 +42,7 @@ public sealed class CreateAudioSystemClient : CharacterEffectSystemClient<SOCrea
             return;
 
         var (sound, position, parent) = (Data.AudioConfig, mEffect.MPoints[0], character.Transform);
-        var side = Data.AudioType == AudioType.Team ? character.MTeamId : character.MAutoId;
+        var side = Data.AudioType == AudioType.Team ? character.mTeamId : character.mAutoId;
         mClip = (Data.AudioType, Data.IsFollowCharacter) switch
         {
             (AudioType.None, false) => AudioManager.PlaySound(sound, position),

@@ -1,0 +1,62 @@
+namespace Chromadrift.Tests.Battle;
+
+/// <summary>The two ends of a match between real processes, for methods that <see cref="PeerProcess"/> starts.</summary>
+static class RemoteMatch
+{
+    /// <summary>Runs a dedicated server whose seats have the uids 1 to <paramref name="players"/>. The script starts once the world stands.</summary>
+    public static void Serve(ushort port, int players, Func<Task> script)
+    {
+        Launcher.Boot(null, "ServerConfig");
+        Open().Detach();
+        GameLoop.Run();
+
+        async Task Open()
+        {
+            _ = GameMain.Instance;
+            await Wait.NextFrame();
+            ResourceManager.GetGlobalAsset<SceneObject>("Gameplay.Core")!.Instantiate();
+            GameManager.Instance.MConfig = ResourceManager.GetGlobalAsset<TestConfig>("ServerConfig")!;
+            GameWorldManagerServer.MIsLinuxServer = true;
+            NetworkManager.Instance.port = port;
+            NetworkManager.Instance.StartServer();
+            await LocalBattle.Start(1001, Enumerable.Range(0, players).Select(Seat));
+            await script();
+        }
+    }
+
+    /// <summary>Runs a client. The script starts once it has its character.</summary>
+    public static void Join(ushort port, ulong uid, Func<Task> script)
+    {
+        Launcher.Boot(null);
+        Scenes.Load("Launch");
+        Enter().Detach();
+        GameLoop.Run();
+
+        async Task Enter()
+        {
+            await Wait.Until(() =>
+                GameMain.Instance.Status == GameLaunchProcedure.FIRST_SCREEN && !SceneSwitchManager.Instance.IsLoading
+            );
+            GameManager.Instance.MConfig.Mode = LaunchMode.Client;
+            WarData.loginData = new()
+            {
+                Host = "127.0.0.1",
+                Port = port,
+                roleUid = uid,
+            };
+            WarData.EnterMode = WarData.OnlineBattleMode;
+            SceneSwitchManager.Instance.SwitchScene(SceneEnum.BATTLE);
+            await Wait.Until(() => WarData.localPlayer != null && WarData.localPlayer.MIsLocalPlayer);
+            await script();
+        }
+    }
+
+    static LobbyPlayerInfo Seat(int index) =>
+        new()
+        {
+            uid = (ulong)index + 1,
+            playerName = $"Seat {index}",
+            usingRole = "101",
+            teamId = index % 2,
+        };
+}
