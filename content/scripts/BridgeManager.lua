@@ -1,16 +1,15 @@
 -- What the battle asks of the lobby.
-local Scenes = require "Scenes"
 local Windows = require "Windows"
 
 local BridgeManager = {}
 
 function BridgeManager:LeaveBattleScene()
-  Scenes.switch("lobby")
+  import("GameplayUtility").LeaveMapNormal(false)
 end
 
 function BridgeManager:ForceLeaveBattleScene()
   import("SceneSwitchManager").Instance:InterruptLoadScene()
-  self:LeaveBattleScene()
+  import("GameplayUtility").LeaveMapExcepted()
 end
 
 function BridgeManager:OnKickOutInBattle()

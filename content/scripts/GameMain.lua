@@ -1,10 +1,12 @@
 -- The main module: sets the player's options up, registers the scene states, and goes to the title.
+local Battle = require "Battle"
 local Scenes = require "Scenes"
 local Windows = require "Windows"
 
 BridgeManager = require "BridgeManager"
 GuideManager = require "GuideManager"
 CareerIDC = require "CareerIDC"
+CSCallLuaManager = CareerIDC
 
 GameMain = {}
 
@@ -21,6 +23,7 @@ function GameMain:Start()
     stages:OnEnterScene()
   end)
   Scenes.register("lobby", "Lobby")
+  if pcall(import, "SceneLoadBattle") then Battle.register() end
   Scenes.switch("login")
 end
 

@@ -90,6 +90,39 @@ public sealed class LuaTests : AppTest
     }
 
     [Fact]
+    public void BattleStateCallsBackOnceTheMatchIsReady()
+    {
+        var (isReady, completions) = (false, 0);
+        StartWindows();
+        Run(
+            """
+            local real = import
+            function import(name) return real((name == "SceneLoadBattle" or name == "GameScene") and "ReadyState" or name) end
+            require("Battle").register()
+            """
+        );
+        SceneSwitchManager.Instance.SwitchScene(SceneEnum.BATTLE);
+        ReadyState.Last!.Ready(() => isReady, () => completions++);
+        foreach (var (ready, expected) in ((bool, int)[])[(false, 0), (true, 1), (true, 1)])
+        {
+            isReady = ready;
+            Step();
+            Assert.Equal(expected, completions);
+        }
+    }
+
+    public sealed class ReadyState : SceneLoadLua
+    {
+        public static ReadyState? Last;
+
+        public static CancellationToken CancellationToken => default;
+
+        public ReadyState() => Last = this;
+
+        public void Ready(Func<bool> condition, Action done) => LuaEnvironment.CallMethod(sceneTable!, "OnLuaReady", condition, done);
+    }
+
+    [Fact]
     public void NamesAreNeverRunAndNeverLeaveTheirFolder()
     {
         host.ReloadScript("x'] = nil; broken = true --");
