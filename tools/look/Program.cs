@@ -25,6 +25,7 @@ Clock.UseVirtual();
 Chance.Seed(1);
 Content.Mount(Content.DefaultFolder);
 GameLoop.Boot(Assembly.Load("Chromadrift.Game"));
+Localisation.Add(Content.Require<LanguageTable>("Languages"));
 
 var studio = new Studio();
 try

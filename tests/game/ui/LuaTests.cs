@@ -119,7 +119,8 @@ public sealed class LuaTests : AppTest
 
         public ReadyState() => Last = this;
 
-        public void Ready(Func<bool> condition, Action done) => LuaEnvironment.CallMethod(sceneTable!, "OnLuaReady", condition, done);
+        public void Ready(Func<bool> condition, Action done) =>
+            LuaEnvironment.CallMethod(sceneTable!, "OnLuaReady", condition, done);
     }
 
     [Fact]

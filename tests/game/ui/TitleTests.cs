@@ -25,7 +25,10 @@ public sealed class TitleTests : EngineTest
         Part<Toggle>("SettingsPanel", "Panel/Language/Choice/Chinese").IsOn = true;
         Part<Button>("SettingsPanel", "Panel/Done").Clicked.Invoke();
         Run(1);
-        Assert.Equal((25, 2, "开始游戏"), (GameSettings.BgmVolume, GameSettings.TargetQuality, Part<Label>("TitlePanel", "Menu/Play/Label").Text));
+        Assert.Equal(
+            (25, 2, "开始游戏"),
+            (GameSettings.BgmVolume, GameSettings.TargetQuality, Part<Label>("TitlePanel", "Menu/Play/Label").Text)
+        );
 
         Windows.OpenWindowSync("SettingsPanel");
         Assert.Equal(25, Part<Slider>("SettingsPanel", "Panel/Music/Choice/Volume").Value);
