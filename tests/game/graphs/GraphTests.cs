@@ -1,0 +1,168 @@
+using Forgeloom.Runtime.Behavior;
+
+namespace Chromadrift.Tests.Graphs;
+
+public class GraphTests : EngineTest
+{
+    static readonly List<string> journal = [];
+
+    sealed class Note : InstantInstruction
+    {
+        [Shorthand]
+        public string text = "";
+
+        protected override void Apply(ScriptArgs args) => journal.Add(text);
+    }
+
+    /// <summary>Runs for some frames and then ends as told.</summary>
+    sealed class Toil : BTStateInstruction
+    {
+        public int frames;
+        public bool fails;
+
+        protected override bool OnStart(ScriptArgs args) => Running;
+
+        protected override bool OnUpdate(ScriptArgs args) =>
+            frames-- > 0 ? Running
+            : fails ? Failure
+            : Success;
+
+        protected override void OnStop(ScriptArgs args) => journal.Add("stop");
+    }
+
+    const string Leaves = """
+          - !NodeBehaviorTreeTask { id: good, instructions: [!Note good, !TestStateInstruction {}] }
+          - !NodeBehaviorTreeTask { id: bad, instructions: [!Toil { fails: true }] }
+          - !NodeBehaviorTreeTask { id: slow, instructions: [!Toil { frames: 20 }] }
+        """;
+
+    static string Journal => string.Join(' ', journal);
+
+    static Processor Start(string graph, string settings = "loop: Never")
+    {
+        Content.Add("Graph.asset.yaml", graph);
+        return Another(settings);
+    }
+
+    static Processor Another(string settings) => Build($"components: [!Processor {{ graph: Graph, {settings} }}]").Require<Processor>();
+
+    static string Tree(string top, string more = "") =>
+        $"!BehaviorTree\ndata: {{ go: !BoolValue true }}\nnodes:\n  - !NodeBehaviorTreeEntry {{ to: [top] }}\n  - {top}\n  {more}\n{Leaves}";
+
+    [Theory]
+    [InlineData("composite: !CompositeSelector {}, to: [bad, good]", Status.Success)]
+    [InlineData("composite: !CompositeRandomSequence {}, to: [good, bad]", Status.Failure)]
+    [InlineData("composite: !CompositeParallel MoreSuccess, to: [good, bad]", Status.Failure)]
+    [InlineData("composite: !CompositeParallel AllSuccess, to: [thrice, slow]", Status.Success)]
+    [InlineData("composite: !CompositeParallel AllSuccess, to: [hopeless, slow]", Status.Failure)]
+    public void ATreeEndsAsItsChildrenDoEvenWhenTheyAreAskedAgain(string top, Status expected)
+    {
+        const string more = "- !NodeBehaviorTreeDecorator { id: thrice, decorator: !DecoratorRepeat 3, to: [good] }\n  - !NodeBehaviorTreeComposite { id: hopeless, to: [bad] }";
+        var processor = Start(Tree($"!NodeBehaviorTreeComposite {{ id: top, {top} }}", more));
+        Step(40);
+        Assert.Equal(expected, processor.Status);
+        if (top.Contains("thrice"))
+            Assert.Equal(3, journal.Count(entry => entry == "good"));
+    }
+
+    [Fact]
+    public void TwoObjectsOnOneGraphKeepApartAndACancelledTaskStopsByTheNextFrame()
+    {
+        var one = Start(Tree("!NodeBehaviorTreeComposite { id: top, conditions: [!IsTrue { value: !GetBoolParameter go }], to: [slow] }"));
+        var (other, idle) = (Another("loop: Never"), Another("loop: Never, overrides: { go: !BoolValue false }"));
+        Step(5);
+        one.RuntimeData.SetParameter("go", false);
+        Step();
+        Assert.Equal((Status.Failure, Status.Running, Status.Failure, "stop"), (one.Status, other.Status, idle.Status, Journal));
+
+        other.Restart();
+        Step();
+        Assert.Equal("stop stop", Journal);
+        Step(25);
+        Assert.Equal(Status.Success, other.Status);
+    }
+
+    [Theory]
+    [InlineData("b", "+a -a +b -b")]
+    [InlineData("a", "+a -a +a -a +a")]
+    public void ATransitionExitsBeforeItEnters(string next, string expected)
+    {
+        var processor = Start(
+            $$"""
+            !StateMachine
+            nodes:
+              - !NodeStateMachineEnter { to: [a] }
+              - !NodeStateMachineExit { id: end }
+              - !NodeStateMachineState { id: a, to: [never, way], onEnter: [!Note +a], onExit: [!Note -a] }
+              - !NodeStateMachineConditions { id: never, conditions: [!IsTrue { value: false }], to: [end] }
+              - !NodeStateMachineElbow { id: way, to: [{{next}}] }
+              - !NodeStateMachineState { id: b, to: [end], onEnter: [!Note +b], onExit: [!Note -b] }
+            """
+        );
+        Step(3);
+        Assert.Equal(expected, Journal);
+        Assert.Equal(next == "b" ? Status.Success : Status.Running, processor.Status);
+    }
+
+    [Fact]
+    public void ThePlannerTakesTheCheaperWayAndStopsItWhenDestroyed()
+    {
+        var processor = Start(
+            """
+            !ActionPlan
+            thoughts: { rich: false }
+            nodes:
+              - !NodeActionPlanRoot {}
+              - !NodeActionPlanTaskInstructions { cost: 5, postConditions: { fed: true }, instructions: [!Note hunt] }
+              - !NodeActionPlanTaskInstructions { preConditions: { rich: true }, postConditions: { fed: true }, instructions: [!Note buy, !Toil { frames: 99 }] }
+              - !NodeActionPlanTaskInstructions { postConditions: { rich: true }, instructions: [!Note earn, !TestStateInstruction {}] }
+            """,
+            "loop: Forever"
+        );
+        Step();
+        Assert.Equal(Status.Failure, processor.Status);
+
+        ((ActionPlan)processor.m_Graph!).AddGoal(new("fed", 1), processor);
+        Step(4);
+        processor.SceneObject.DestroyNow();
+        Step();
+        Assert.Equal("earn buy stop", Journal);
+    }
+
+    [Fact]
+    public void ABoardThatSwitchesExitsTheLoserOnce()
+    {
+        var processor = Start(
+            """
+            !UtilityBoard
+            data: { food: !NumberValue 1 }
+            nodes:
+              - !NodeUtilityBoardTask { score: { value: !GetDecimalParameter food }, instructions: [!Note eat, !WaitSeconds 9] }
+              - !NodeUtilityBoardTask { score: { value: 0, curve: 0.5 }, instructions: [!Note play, !WaitSeconds 9], onExit: [!Note tidy] }
+            """
+        );
+        Step(3);
+        processor.RuntimeData.SetParameter("food", 0.0);
+        Step(3);
+        Assert.Equal("play tidy eat", Journal);
+    }
+
+    [Fact]
+    public void PickedPositionsAreWalkableAndSpaced()
+    {
+        var level = Build(
+            """
+            children:
+              - components: [!BoxShape { size: [30, 2, 30], center: [0, -1, 0] }]
+              - components: [!BoxShape { size: [3, 2, 3], center: [4, 1, 4] }]
+            """
+        );
+        Navigation.Bake();
+        var points = new Chromadrift.Graphs.PoissonDisk { width = 24, height = 24, pointNum = 15, minDistance = 3, maxDistance = 5 }.Get(level);
+
+        Assert.Equal(15, points.Count);
+        Assert.All(points, point => Assert.Single(points, other => Vector3.Distance(point, other) < 2.9f));
+        points.AddRange(Enumerable.Range(0, 50).Select(_ => new Chromadrift.Graphs.GetPositionRandomInCircle { Radius = 8 }.Get(level)));
+        Assert.DoesNotContain(points, point => new Bounds(new(4, 0, 4), new(3.5f)).Contains(point));
+    }
+}
