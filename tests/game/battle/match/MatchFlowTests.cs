@@ -1,0 +1,173 @@
+using BattleCamp = Pbproto.BattleCamp;
+using EState = Chromadrift.Framework.GameModeBase.EState;
+
+namespace Chromadrift.Tests.Battle;
+
+public class MatchFlowTests : BattleTest
+{
+    static ETeam Winner => MatchResult.GetValue(CommonResultKey.WinTeam);
+
+    static double SecondsUntil(Func<bool> condition)
+    {
+        var start = Clock.PreciseNow;
+        RunUntil(condition, 60);
+        return Clock.PreciseNow - start;
+    }
+
+    static (int Rank, int Score) Camp(int team)
+    {
+        var camp = new BattleCamp();
+        Mode.OnSetCampResult(camp, team);
+        return (camp.Rank, camp.Score);
+    }
+
+    [Theory]
+    [InlineData(false, 3)]
+    [InlineData(true, 30)]
+    public void TheMatchStartsOnceEveryoneIsInOrHasBeenWaitedFor(bool absentee, double seconds)
+    {
+        OpenAsHost(ShortMap, Human(), absentee ? Human(team: 1) : Dummy());
+        Assert.InRange(SecondsUntil(Mode.IsMatchInProgress), seconds - 0.1, seconds + 0.2);
+        Assert.False(Net(0).mCharacterAIServer!.BehaviourTree.IsRunning);
+        Assert.Equal(absentee, Net(1).mCharacterAIServer!.BehaviourTree.IsRunning);
+    }
+
+    [Fact]
+    public void ReachingTheWinRatioEndsTheMatchAndLaterPaintChangesNothing()
+    {
+        Serve(Dummy(team: 0), Dummy());
+        PaintWorld.Paint(Vector3.Zero, 0, 1, 60);
+        Tick(3);
+        Assert.True(Mode.IsMatchEnded());
+        var settled = Camp(1);
+
+        PaintWorld.Paint(Vector3.Zero, 0, 0, 60);
+        Tick(3);
+        Assert.Equal((ETeam.B, 1, 2), (Winner, settled.Rank, Camp(0).Rank));
+        Assert.Equal(settled, Camp(1));
+    }
+
+    [Fact]
+    public void ATieAfterOvertimeHasNoWinnerAndNoBestPlayer()
+    {
+        Serve(Dummy(team: 0), Dummy());
+        Assert.Equal(20, SecondsUntil(() => MatchTime.TimeState == ETimeState.OverTime), 0.2);
+        Assert.Equal(5, SecondsUntil(Mode.IsMatchEnded), 0.2);
+        Assert.Equal((ETeam.Other, 2, 2), (Winner, Camp(0).Rank, Camp(1).Rank));
+        Assert.False(Server(0).MIsMVP || Server(1).MIsMVP || Server(0).MIsSVP || Server(1).MIsSVP);
+    }
+
+    [Fact]
+    public void ASilentClientDelaysLeavingByFifteenSeconds()
+    {
+        Host(Human(), Dummy());
+        var silent = GameplayStatics.CreatePlayer(NetServer.LocalConnection!, Visibility.Hidden)!;
+        WorldContext.GameState!.Players.Add(silent);
+        Mode.EndMatch();
+        Step(5);
+        Scenes.Find<TemporaryResultPanel>()!.SceneObject.Destroy();
+
+        Assert.True(Player.Local!.receivedResult);
+        Assert.Equal(15, SecondsUntil(() => Mode.State == EState.LeavingMap), 0.2);
+    }
+
+    [Theory]
+    [InlineData(0, "Win")]
+    [InlineData(1, "Lose")]
+    public void ThePanelTellsWhoWon(int painter, string tip)
+    {
+        Host(Human(), Dummy());
+        PaintWorld.Paint(Vector3.Zero, 0, painter, 60);
+        Run(1);
+        var panel = Scenes.Find<TemporaryResultPanel>()!;
+        Assert.Equal(tip, Assert.Single([panel.WinTip!, panel.LoseTip!, panel.FinishTip!], shown => shown.IsActive).Name);
+    }
+
+    [Fact]
+    public void ScoresAndHonoursComeOutAsByHandAndABadRowCostsOnlyItself()
+    {
+        Content.Add(
+            "ResultShow.asset.yaml",
+            """
+            !ResultShow
+            dataArray:
+              - { id: 1, conditionParameterNames: [NoSuchThing], conditionParameterValues: [1], conditionIsTeamRito: [0], conditionParameterType: [Int], conditionCompareType: [Bigger] }
+              - { id: 2, conditionParameterNames: [MKillNum], conditionParameterValues: [0.5], conditionIsTeamRito: [1], conditionParameterType: [Int], conditionCompareType: [Bigger], enhanceRito: 2, isPercentValue: true, clientShowText: Slayer }
+            """
+        );
+        Serve(Dummy(team: 0), Dummy(team: 0), Dummy(), Dummy());
+        (CommonConfig.Instance.KillRito, CommonConfig.Instance.AssistRito, CommonConfig.Instance.DeathRito) = (9, 3, 1);
+        (Server(0).MKillNum, Server(1).MKillNum, Server(1).MAssistNum, Server(1).MDeadNum) = (1, 3, 1, 1);
+        (Server(2).MAssistNum, Server(3).MAssistNum) = (3, 6);
+        PaintWorld.Paint(Vector3.Zero, 0, 0, 60);
+        RunUntil(Mode.IsMatchEnded);
+        ExpectError("NoSuchThing");
+
+        var rows = MatchResult.GetValue(CommonResultKey.CharacterShettlementDataList)!.datas;
+        Assert.Equal([5, 15, 5, 10], rows.Select(row => MathF.Round(row.battleScore, 3)));
+        Assert.Equal([0.25f, 1, 0, 0], rows.Select(row => row.participateRate));
+        Assert.Equal((true, true, false), (Server(1).MIsMVP, Server(3).MIsSVP, Server(2).MIsSVP));
+
+        var honour = Assert.Single(Server(1).MShowData);
+        Assert.Equal((2, 2250, "75%"), (honour.id, honour.MWeight, honour.MShowValue));
+        Assert.Equal("Slayer", Assert.Single(MatchResult.GetValue(CommonResultKey.CharacterHighlighDataList)!.datas).title);
+    }
+
+    [Theory]
+    [InlineData(150)]
+    [InlineData(0)]
+    public void APausedClockHoldsItsValueWhetherItCountsDownOrUp(float total)
+    {
+        Serve(Dummy(team: 0), Dummy());
+        ((CoverAreaMode)Mode).gameOverTime = 99;
+        MatchTime.TotalTime = total;
+        Mode.SetGameState(EState.None);
+        Run(3);
+        MatchTime.Pause();
+        Run(2);
+        Assert.Equal(3, MatchTime.ElapsedTime, 0.05);
+        MatchTime.Resume();
+        Run(1);
+        Assert.Equal(4, MatchTime.ElapsedTime, 0.05);
+        Assert.Equal(Math.Max(0, total - 4), MatchTime.RemainingTime, 0.05);
+    }
+
+    [Fact]
+    public void QualitySamplesPileUpNewestFirstButNotWithoutLimit()
+    {
+        Host(Human(), Dummy());
+        Player.Local!.SendQualityInfo(new() { fps = [.. Enumerable.Repeat(1, 15_000)] });
+        Player.Local.SendQualityInfo(new() { fps = [2] });
+        Tick();
+
+        var samples = Server(0).blackboard.Get(Statistic.STC_PLAYER_QUALITY).Value.fps!;
+        Assert.Equal((10_000, 2), (samples.Count, samples[0]));
+    }
+
+    [Fact]
+    public void AnIntroWhoseScriptNeverAnswersStillGivesTheControlsBack()
+    {
+        OpenAsHost(1001, Human(), Dummy());
+        LuaManager.Instance.DoString("require('BridgeManager').ShowFashionStar = function() end");
+        RunUntil(Mode.IsMatchInProgress);
+        ExpectError("TimeoutException");
+        Assert.True(GameUIModule.IsHUDActive());
+    }
+
+    [Fact]
+    public void AnObjectFollowsItsPathAndKeepsItsPoseOnAHost()
+    {
+        Host(Human(), Dummy());
+        var cart = Build("components: [!NetIdentity {}, !LineDrawer { points: [[0, 0, 0], [3, 0, 0], [3, 0, 4]] }, !PathMovementComponent { speed: 2 }]");
+        NetServer.Spawn(cart);
+        var mover = cart.Require<PathMovementComponent>();
+        Tick();
+
+        mover.GotoPostionAtPercent(0.5f);
+        AssertNear(new(3, 0, 0.5f), cart.Transform.Position);
+        mover.MoveReverse();
+        Run(2);
+        AssertNear(Vector3.Zero, cart.Transform.Position);
+        Assert.False(mover.IsMove);
+    }
+}

@@ -1,0 +1,136 @@
+namespace Chromadrift.Tests.Bots;
+
+public class BotTests : BattleTest
+{
+    sealed class Stumble : TreeAction
+    {
+        public static int Count { get; private set; }
+
+        protected override TreeStatus OnStart() => throw new InvalidOperationException($"stumble {++Count}");
+    }
+
+    /// <summary>Runs a task once for the first seat, and tells whether it succeeded.</summary>
+    bool Try(string task, out TreeVariables variables)
+    {
+        var name = $"Once{Content.Files.Count}";
+        Content.Add($"{name}.asset.yaml", $"!BehaviourTree {{ root: !Sequence [{task}, !EvaluateExpression {{ expression: '1', saveAs: $passed }}] }}");
+        var owner = Net(0).mCharacterAIServer!.BehaviourTree;
+        owner.Assign(Content.Require<BehaviourTree>(name));
+        owner.StartTree();
+        owner.Advance(1);
+        owner.StopTree();
+        variables = owner.Variables;
+        return variables.Has("passed");
+    }
+
+    float DistanceWalked(int seat, double seconds)
+    {
+        var walked = 0f;
+        for (var end = Clock.PreciseNow + seconds; Clock.PreciseNow < end; )
+        {
+            var before = Net(seat).Position;
+            Tick();
+            walked += Vector3.Distance(before, Net(seat).Position);
+        }
+        return walked;
+    }
+
+    [Fact]
+    public void InAWholeMatchEveryBotLeavesItsBasePaintsFightsAndIsNeverStuck()
+    {
+        Serve(1001, [.. Enumerable.Range(0, 6).Select(seat => Bot(101 + seat % 4, seat % 2))]);
+        var lastMoved = Enumerable.Range(0, 6).Select(seat => (At: Net(seat).Position, When: Clock.Now)).ToArray();
+        while (!Mode.IsMatchEnded())
+        {
+            Tick(15);
+            for (var seat = 0; seat < 6; seat++)
+            {
+                if (Server(seat).MIsDead || Vector3.Distance(Net(seat).Position, lastMoved[seat].At) > 1)
+                    lastMoved[seat] = (Net(seat).Position, Clock.Now);
+                Assert.True(Clock.Now - lastMoved[seat].When < 10, Net(seat).mCharacterAIServer!.BehaviourTree.Describe());
+            }
+        }
+
+        var bots = Enumerable.Range(0, 6).Select(Server).ToArray();
+        Assert.All(bots, bot => Assert.True(bot.MPaintNum > 20 && bot.MDamageAmount > 0, $"{bot.MPaintNum} {bot.MDamageAmount}"));
+        Assert.True(bots.Sum(bot => bot.MKillNum) > 0);
+        Assert.True(PaintWorld.RegionAreaInfo.GetTeamWeight(-1) < 0.5f);
+    }
+
+    [Fact]
+    public void ABotDrivesAtTheNormalRateEachTimeThatItTakesOver()
+    {
+        Serve(Human(), Dummy());
+        Assert.InRange(DistanceWalked(0, 3), 5, 30);
+
+        Net(0).RemoveAITakeOver();
+        Run(0.5);
+        Assert.Equal(0, DistanceWalked(0, 1), 0.01);
+
+        Net(0).AITakeOver();
+        Assert.InRange(DistanceWalked(0, 3), 5, 30);
+        Assert.Single(World.MAIManagerServer.GetAIs(), bot => bot == Net(0));
+    }
+
+    [Fact]
+    public void AThrowingTreeStopsNeitherItselfNorTheOthers()
+    {
+        Content.Add("Clumsy.asset.yaml", "!BehaviourTree { root: !Stumble {} }");
+        Serve(Bot(team: 0, tree: "Clumsy"), Bot());
+        Assert.True(DistanceWalked(1, 2) > 2);
+        Assert.True(Stumble.Count > 5);
+        ExpectError("stumble");
+    }
+
+    [Fact]
+    public void EnemiesInGrassOrInDisguiseAreNotSeen()
+    {
+        const string look = "!FindCharacters_Condition {}";
+        Serve(Dummy(team: 0), Dummy());
+        RunUntil(() => !Server(1).MIsInvicible);
+        Assert.True(Try(look, out _));
+
+        Server(1).GrantTags(this, GameplayTagDefines.Invisible_Disguises);
+        Assert.False(Try(look, out _));
+        Server(1).RemoveTags(this, GameplayTagDefines.Invisible_Disguises);
+
+        var grass = Scenes.FindObject("Grass1")!.Transform.Position;
+        Place(1, grass);
+        Tick(5);
+        Assert.False(Try(look, out _));
+        Place(0, grass + Vector3.Right * 0.5f);
+        Tick(5);
+        Assert.True(Try(look, out _));
+    }
+
+    [Fact]
+    public void PropertiesAreComparedOnlyInTheChosenWay()
+    {
+        Serve(Dummy(team: 0), Dummy());
+        RunUntil(() => !Server(1).MIsInvicible);
+        Server(1).MKillNum = 3;
+        bool Passes(string comparison) =>
+            Try($"!FindCharacters {{ saveAs: $all }}, !FindElementByCheckProperty {{ list: $all, method: CharacterServer.MKillNum, comparison: {comparison}, checkValue: 3 }}", out _);
+
+        Assert.Equal([false, true, true], new[] { "Greater", "GreaterOrEqual", "Equal" }.Select(Passes));
+    }
+
+    [Fact]
+    public void TheGroundIsReadAndSearchedByColour()
+    {
+        Serve(Dummy(team: 0), Dummy());
+        ((CoverAreaMode)Mode).winRatio = 2;
+        Place(0, new(0, 0, -12));
+        PaintWorld.Paint(Vector3.Zero, 0, 1, 80);
+        Tick(2);
+        Assert.True(Try("!GetPaintInfo { type: EnemyPaintArea, saveAs: $area }", out var read));
+        Assert.Equal(PaintWorld.RegionAreaInfo.GetTeamSize(1), read["area"].Get<float>());
+
+        const string search = "!FindReachableColorGrids { type: Own, searchInner: 0, searchOutter: 4, sampleNum: 60, saveAs: $spot }";
+        Assert.False(Try(search, out _));
+        PaintWorld.Paint(new(0, 0, -10), 0, 0, 2);
+        Tick(2);
+        Assert.True(Try(search, out var found));
+        AssertNear(new(0, 0, -10), found["spot"].Get<Vector3>(), 2);
+    }
+}

@@ -1,0 +1,80 @@
+namespace Chromadrift.Tests.DevTools;
+
+public class LobbyTests : BattleTest
+{
+    static LobbyMenu Menu => LobbyMenu.Current!;
+
+    static LobbyPlayer Me => LobbyGameMode.Seats.Single(seat => !seat.isBot);
+
+    static void Press(string button) => Scenes.FindObject(button)!.Require<Button>().Clicked.Invoke();
+
+    static void EnterLobby()
+    {
+        LaunchClient();
+        Scenes.Load("Lobby");
+        Step(2);
+    }
+
+    static void OpenRoom()
+    {
+        EnterLobby();
+        Menu.CreateRoom();
+        RunUntil(() => Menu.IsHosting);
+        Step(2);
+    }
+
+    [Fact]
+    public void QuickMatchesFollowEachOtherWithoutAComplaint()
+    {
+        EnterLobby();
+        Menu.SetHero(103);
+        Menu.mapDropdown.SetOption<SOMapConfig>(map => map.Name == $"{ShortMap}");
+        for (var match = 0; match < 2; match++)
+        {
+            Press("QuickMatch");
+            RunUntil(() => WorldContext.GameMode is GameMode mode && mode.IsMatchInProgress());
+            Assert.Equal([3, 3], World.MCharacterServerManager.MCharacterServerList.CountBy(it => it.MTeamId).Select(team => team.Value));
+            Assert.Equal(103, WarData.localPlayer!.MCharacterNet.SyncRoleId);
+            Assert.True(PaintWorld.RegionAreaInfo.GetTeamWeight(-1) > 0.9f);
+            RunUntil(() => LobbyMenu.Current != null && Menu.IsHosting, 60);
+            Run(1);
+        }
+        Assert.DoesNotContain(Logged, entry => entry.Level != LogLevel.Info);
+    }
+
+    [Fact]
+    public void BotsFillTheTeamsOnceWithUidsOfTheirOwnAndLeaveMyHeroAlone()
+    {
+        OpenRoom();
+        Menu.SetHero(102);
+        Menu.PopulateAI();
+        Menu.PopulateAI();
+        Scenes.Find<LobbyPlayerList>()!.AddAI();
+        Scenes.Find<LobbyPlayerList>()!.AddAI();
+        Step(5);
+
+        Assert.Equal(8, LobbyGameMode.Seats.DistinctBy(seat => seat.uid).Count());
+        Assert.Equal(8, Scenes.FindAll<LobbyPlayerItem>().Count);
+        Assert.Equal("102", Preferences.GetString(LobbyMenu.HeroPreference));
+    }
+
+    [Fact]
+    public void ASeatTakesOnlyTeamsAndHeroesThatExistAndItsRowGoesWithIt()
+    {
+        OpenRoom();
+        Me.SetTeamRpc(-3);
+        Me.SetHeroRpc("../nobody");
+        Step(3);
+        Assert.Equal((1, "101"), (Me.teamId, Me.hero));
+
+        Scenes.Find<LobbyPlayerList>()!.AddAI();
+        Step(3);
+        var row = Scenes.Find<LobbyAIItem>()!;
+        row.SetTeamID(1);
+        Step(3);
+        Assert.Same(LobbyPlayerList.For(1)!.container, row.Transform.Parent);
+        row.RemoveAI();
+        Run(0.2);
+        Assert.True(row == null);
+    }
+}
