@@ -13,7 +13,10 @@ public class BotTests : BattleTest
     bool Try(string task, out TreeVariables variables)
     {
         var name = $"Once{Content.Files.Count}";
-        Content.Add($"{name}.asset.yaml", $"!BehaviourTree {{ root: !Sequence [{task}, !EvaluateExpression {{ expression: '1', saveAs: $passed }}] }}");
+        Content.Add(
+            $"{name}.asset.yaml",
+            $"!BehaviourTree {{ root: !Sequence [{task}, !EvaluateExpression {{ expression: '1', saveAs: $passed }}] }}"
+        );
         var owner = Net(0).mCharacterAIServer!.BehaviourTree;
         owner.Assign(Content.Require<BehaviourTree>(name));
         owner.StartTree();
@@ -47,12 +50,18 @@ public class BotTests : BattleTest
             {
                 if (Server(seat).MIsDead || Vector3.Distance(Net(seat).Position, lastMoved[seat].At) > 1)
                     lastMoved[seat] = (Net(seat).Position, Clock.Now);
-                Assert.True(Clock.Now - lastMoved[seat].When < 10, Net(seat).mCharacterAIServer!.BehaviourTree.Describe());
+                Assert.True(
+                    Clock.Now - lastMoved[seat].When < 10,
+                    Net(seat).mCharacterAIServer!.BehaviourTree.Describe()
+                );
             }
         }
 
         var bots = Enumerable.Range(0, 6).Select(Server).ToArray();
-        Assert.All(bots, bot => Assert.True(bot.MPaintNum > 20 && bot.MDamageAmount > 0, $"{bot.MPaintNum} {bot.MDamageAmount}"));
+        Assert.All(
+            bots,
+            bot => Assert.True(bot.MPaintNum > 20 && bot.MDamageAmount > 0, $"{bot.MPaintNum} {bot.MDamageAmount}")
+        );
         Assert.True(bots.Sum(bot => bot.MKillNum) > 0);
         Assert.True(PaintWorld.RegionAreaInfo.GetTeamWeight(-1) < 0.5f);
     }
@@ -110,7 +119,10 @@ public class BotTests : BattleTest
         RunUntil(() => !Server(1).MIsInvicible);
         Server(1).MKillNum = 3;
         bool Passes(string comparison) =>
-            Try($"!FindCharacters {{ saveAs: $all }}, !FindElementByCheckProperty {{ list: $all, method: CharacterServer.MKillNum, comparison: {comparison}, checkValue: 3 }}", out _);
+            Try(
+                $"!FindCharacters {{ saveAs: $all }}, !FindElementByCheckProperty {{ list: $all, method: CharacterServer.MKillNum, comparison: {comparison}, checkValue: 3 }}",
+                out _
+            );
 
         Assert.Equal([false, true, true], new[] { "Greater", "GreaterOrEqual", "Equal" }.Select(Passes));
     }
@@ -126,7 +138,8 @@ public class BotTests : BattleTest
         Assert.True(Try("!GetPaintInfo { type: EnemyPaintArea, saveAs: $area }", out var read));
         Assert.Equal(PaintWorld.RegionAreaInfo.GetTeamSize(1), read["area"].Get<float>());
 
-        const string search = "!FindReachableColorGrids { type: Own, searchInner: 0, searchOutter: 4, sampleNum: 60, saveAs: $spot }";
+        const string search =
+            "!FindReachableColorGrids { type: Own, searchInner: 0, searchOutter: 4, sampleNum: 60, saveAs: $spot }";
         Assert.False(Try(search, out _));
         PaintWorld.Paint(new(0, 0, -10), 0, 0, 2);
         Tick(2);

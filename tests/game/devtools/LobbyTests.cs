@@ -33,7 +33,10 @@ public class LobbyTests : BattleTest
         {
             Press("QuickMatch");
             RunUntil(() => WorldContext.GameMode is GameMode mode && mode.IsMatchInProgress());
-            Assert.Equal([3, 3], World.MCharacterServerManager.MCharacterServerList.CountBy(it => it.MTeamId).Select(team => team.Value));
+            Assert.Equal(
+                [3, 3],
+                World.MCharacterServerManager.MCharacterServerList.CountBy(it => it.MTeamId).Select(team => team.Value)
+            );
             Assert.Equal(103, WarData.localPlayer!.MCharacterNet.SyncRoleId);
             Assert.True(PaintWorld.RegionAreaInfo.GetTeamWeight(-1) > 0.9f);
             RunUntil(() => LobbyMenu.Current != null && Menu.IsHosting, 60);

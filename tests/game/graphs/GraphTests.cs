@@ -44,7 +44,8 @@ public class GraphTests : EngineTest
         return Another(settings);
     }
 
-    static Processor Another(string settings) => Build($"components: [!Processor {{ graph: Graph, {settings} }}]").Require<Processor>();
+    static Processor Another(string settings) =>
+        Build($"components: [!Processor {{ graph: Graph, {settings} }}]").Require<Processor>();
 
     static string Tree(string top, string more = "") =>
         $"!BehaviorTree\ndata: {{ go: !BoolValue true }}\nnodes:\n  - !NodeBehaviorTreeEntry {{ to: [top] }}\n  - {top}\n  {more}\n{Leaves}";
@@ -57,7 +58,8 @@ public class GraphTests : EngineTest
     [InlineData("composite: !CompositeParallel AllSuccess, to: [hopeless, slow]", Status.Failure)]
     public void ATreeEndsAsItsChildrenDoEvenWhenTheyAreAskedAgain(string top, Status expected)
     {
-        const string more = "- !NodeBehaviorTreeDecorator { id: thrice, decorator: !DecoratorRepeat 3, to: [good] }\n  - !NodeBehaviorTreeComposite { id: hopeless, to: [bad] }";
+        const string more =
+            "- !NodeBehaviorTreeDecorator { id: thrice, decorator: !DecoratorRepeat 3, to: [good] }\n  - !NodeBehaviorTreeComposite { id: hopeless, to: [bad] }";
         var processor = Start(Tree($"!NodeBehaviorTreeComposite {{ id: top, {top} }}", more));
         Step(40);
         Assert.Equal(expected, processor.Status);
@@ -68,12 +70,19 @@ public class GraphTests : EngineTest
     [Fact]
     public void TwoObjectsOnOneGraphKeepApartAndACancelledTaskStopsByTheNextFrame()
     {
-        var one = Start(Tree("!NodeBehaviorTreeComposite { id: top, conditions: [!IsTrue { value: !GetBoolParameter go }], to: [slow] }"));
+        var one = Start(
+            Tree(
+                "!NodeBehaviorTreeComposite { id: top, conditions: [!IsTrue { value: !GetBoolParameter go }], to: [slow] }"
+            )
+        );
         var (other, idle) = (Another("loop: Never"), Another("loop: Never, overrides: { go: !BoolValue false }"));
         Step(5);
         one.RuntimeData.SetParameter("go", false);
         Step();
-        Assert.Equal((Status.Failure, Status.Running, Status.Failure, "stop"), (one.Status, other.Status, idle.Status, Journal));
+        Assert.Equal(
+            (Status.Failure, Status.Running, Status.Failure, "stop"),
+            (one.Status, other.Status, idle.Status, Journal)
+        );
 
         other.Restart();
         Step();
@@ -158,11 +167,22 @@ public class GraphTests : EngineTest
             """
         );
         Navigation.Bake();
-        var points = new Chromadrift.Graphs.PoissonDisk { width = 24, height = 24, pointNum = 15, minDistance = 3, maxDistance = 5 }.Get(level);
+        var points = new Chromadrift.Graphs.PoissonDisk
+        {
+            width = 24,
+            height = 24,
+            pointNum = 15,
+            minDistance = 3,
+            maxDistance = 5,
+        }.Get(level);
 
         Assert.Equal(15, points.Count);
         Assert.All(points, point => Assert.Single(points, other => Vector3.Distance(point, other) < 2.9f));
-        points.AddRange(Enumerable.Range(0, 50).Select(_ => new Chromadrift.Graphs.GetPositionRandomInCircle { Radius = 8 }.Get(level)));
+        points.AddRange(
+            Enumerable
+                .Range(0, 50)
+                .Select(_ => new Chromadrift.Graphs.GetPositionRandomInCircle { Radius = 8 }.Get(level))
+        );
         Assert.DoesNotContain(points, point => new Bounds(new(4, 0, 4), new(3.5f)).Contains(point));
     }
 }

@@ -41,9 +41,17 @@ public class TreeTests : EngineTest
     [InlineData("!Sequence [!Chore a, !Chore { name: b, ticks: 1 }, !Chore c]", 2, "+a -a +b -b +c -c")]
     [InlineData("!Sequence [!Chore { name: a, fails: true }, !Chore b]", 1, "+a -a")]
     [InlineData("!Selector [!Chore { name: a, fails: true }, !Chore b, !Chore c]", 1, "+a -a +b -b")]
-    [InlineData("!Together [!Chore { name: a, ticks: 9 }, !Chore { name: b, ticks: 1, fails: true }]", 2, "+a +b -b -a")]
+    [InlineData(
+        "!Together [!Chore { name: a, ticks: 9 }, !Chore { name: b, ticks: 1, fails: true }]",
+        2,
+        "+a +b -b -a"
+    )]
     [InlineData("!Sequence [!Repeat { times: 2, child: !Chore a }, !Chore b]", 2, "+a -a +a -a +b -b")]
-    [InlineData("!Selector [!TimeLimit { seconds: 0.04, child: !Chore { name: a, ticks: 99 } }, !Chore b]", 4, "+a -a +b -b")]
+    [InlineData(
+        "!Selector [!TimeLimit { seconds: 0.04, child: !Chore { name: a, ticks: 99 } }, !Chore b]",
+        4,
+        "+a -a +b -b"
+    )]
     public void NodesStartAndStopTheirChildrenInOrder(string root, int frames, string expected)
     {
         Start(root);

@@ -80,7 +80,10 @@ public class MatchFlowTests : BattleTest
         PaintWorld.Paint(Vector3.Zero, 0, painter, 60);
         Run(1);
         var panel = Scenes.Find<TemporaryResultPanel>()!;
-        Assert.Equal(tip, Assert.Single([panel.WinTip!, panel.LoseTip!, panel.FinishTip!], shown => shown.IsActive).Name);
+        Assert.Equal(
+            tip,
+            Assert.Single([panel.WinTip!, panel.LoseTip!, panel.FinishTip!], shown => shown.IsActive).Name
+        );
     }
 
     [Fact]
@@ -110,7 +113,10 @@ public class MatchFlowTests : BattleTest
 
         var honour = Assert.Single(Server(1).MShowData);
         Assert.Equal((2, 2250, "75%"), (honour.id, honour.MWeight, honour.MShowValue));
-        Assert.Equal("Slayer", Assert.Single(MatchResult.GetValue(CommonResultKey.CharacterHighlighDataList)!.datas).title);
+        Assert.Equal(
+            "Slayer",
+            Assert.Single(MatchResult.GetValue(CommonResultKey.CharacterHighlighDataList)!.datas).title
+        );
     }
 
     [Theory]
@@ -158,7 +164,9 @@ public class MatchFlowTests : BattleTest
     public void AnObjectFollowsItsPathAndKeepsItsPoseOnAHost()
     {
         Host(Human(), Dummy());
-        var cart = Build("components: [!NetIdentity {}, !LineDrawer { points: [[0, 0, 0], [3, 0, 0], [3, 0, 4]] }, !PathMovementComponent { speed: 2 }]");
+        var cart = Build(
+            "components: [!NetIdentity {}, !LineDrawer { points: [[0, 0, 0], [3, 0, 0], [3, 0, 4]] }, !PathMovementComponent { speed: 2 }]"
+        );
         NetServer.Spawn(cart);
         var mover = cart.Require<PathMovementComponent>();
         Tick();

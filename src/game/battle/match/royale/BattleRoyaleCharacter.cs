@@ -114,7 +114,9 @@ public sealed partial class BattleRoyaleCharacter : ActorComponent
     async Task Watch(CharacterClient killer, CharacterCamera camera)
     {
         LeavePlay();
-        await camera.SetTargetCharacterDelayedAsync(killer, 1, DestroyToken);
+        using var untilDestroyed = CancellationTokenSource.CreateLinkedTokenSource(DestroyToken);
+        await camera.SetTargetCharacterDelayedAsync(killer, 1, untilDestroyed);
+        DestroyToken.ThrowIfCancellationRequested();
         if (killer == null || killer.MCharacterNet.SyncIsDead)
             WatchAnyone();
     }
