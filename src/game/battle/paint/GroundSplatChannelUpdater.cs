@@ -1,12 +1,5 @@
 namespace Chromadrift.Battle.Paint;
 
-/// <summary>Something that wants to know whose paint it stands on.</summary>
-public interface IGroundSplatChannel
-{
-    /// <summary>The team; -1 for bare floor.</summary>
-    int GroundSplatChannel { get; set; }
-}
-
 /// <summary>Tells its object's <see cref="IGroundSplatChannel"/> every tick whose paint lies under it.</summary>
 public sealed class GroundSplatChannelUpdater : ActorComponent
 {

@@ -113,11 +113,10 @@ public sealed partial class PaintBomb : Actor, IDelaySpawnItem, ITeamActor
             Trigger();
     }
 
-    // The dead are refused, or a fallen carrier would take the bomb again and drop it at every tick.
     bool MatchRequirement(Actor actor) =>
         owner == null
         && hasSpawn
-        && actor is CharacterNet { isSummoned: false, SyncIsDead: false } character
+        && actor is CharacterNet { isSummoned: false } character
         && !character.GetOwnedGameplayTags().HasTag(GameplayTagDefines.PaintBomb_Owner);
 
     void OnActorBeginOverlap(Actor actor)

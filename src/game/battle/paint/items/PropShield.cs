@@ -50,7 +50,7 @@ public sealed partial class PropShield : GameplayTrigger
 
         (owner, isCarried) = (character, true);
         character.mCharacterServer!.blackboard.Set(Carried, this);
-        character.mCharacterServer.SpecialShield.Add(value, () => 0);
+        character.mCharacterServer.specialShield.Add(value, () => 0);
         SetCollision(false);
     }
 
@@ -112,7 +112,7 @@ public sealed partial class PropShield : GameplayTrigger
     {
         if (owner != null)
         {
-            owner.mCharacterServer!.SpecialShield.Remove(value);
+            owner.mCharacterServer!.specialShield.Remove(value);
             owner.mCharacterServer.blackboard.Set(Carried, null);
         }
         (owner, isCarried) = (null, false);

@@ -34,7 +34,7 @@ public sealed class PropBanana : GameplayTrigger
         var velocity = movement.GetVelocity();
         var heading = velocity != Vector3.Zero ? velocity.Normalized : movement.GetForwardVector();
         movement.LaunchCharacter(heading * launchSpeed, false, false);
-        character.Transform.TweenSpin(Vector3.Up, animationTurn * 360, duration).Eased(ease);
+        _ = character.Transform.TweenSpin(Vector3.Up, animationTurn * 360, duration).Eased(ease);
 
         var footing = MovementModifySystem.Of(character);
         var modifier = footing.AddModfier(friction, maxAcceleration: 0, deacerelation);

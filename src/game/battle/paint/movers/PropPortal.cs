@@ -111,7 +111,7 @@ public sealed partial class PropPortal : GameplayTrigger
             character.networkSkillManager.DeactivateAbilitiesMatchTagQuery(abilitiesInterruptionQuery);
             movement.DOAnimationMove(Position, linkedPortal.Position, duration, null, true);
             movement.SetVelocity(Vector3.Zero);
-            movement.ClearAccumulatedForces();
+            movement.Motor.ClearForces();
             movement.DetectCollisions(false);
             movement.SetMovementMode(MovementMode.Custom);
             character.GrantTags(this, tags);

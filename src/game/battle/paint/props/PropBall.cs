@@ -23,15 +23,18 @@ public sealed partial class PropBall : Projectile
 
     public bool isEnabled => teamId != -1;
 
-    public override void OnProjectileHit(Actor actor)
+    protected override void OnProjectileHit(Actor actor)
     {
-        if (isEnabled)
-            base.OnProjectileHit(actor);
-        else if (actor is CharacterNet character)
+        if (actor is not CharacterNet character)
+            return;
+
+        if (!isEnabled)
             Kick(character);
+        else if (character.SyncTeamId != teamId)
+            base.OnProjectileHit(character);
     }
 
-    public override void OnBounce(CastHit hit)
+    protected override void OnBounce(CastHit hit)
     {
         base.OnBounce(hit);
         if (isServer)
@@ -64,9 +67,7 @@ public sealed partial class PropBall : Projectile
     {
         base.EndPlay();
         (teamId, emmiter.ownerId) = (-1, 0);
-        if (rollingFxInstance != null)
-            ResourceManager.ReleaseInstantiateToPool(rollingFxInstance);
-        rollingFxInstance = null;
+        ActorView.Release(ref rollingFxInstance);
     }
 
     protected override void Tick(float deltaTime)
@@ -82,7 +83,8 @@ public sealed partial class PropBall : Projectile
         emmiter.isEnabled = true;
         emmiter.splatCannel = teamId = kicker.SyncTeamId;
         emmiter.ownerId = kicker.SyncAutoId;
-        OnTriggerClient(teamId);
+        if (isServer)
+            OnTriggerClient(teamId);
     }
 
     void RefreshLook()
@@ -94,9 +96,8 @@ public sealed partial class PropBall : Projectile
         if (!isEnabled || rollingFxInstance != null || rollingFxName.Length == 0)
             return;
 
-        rollingFxInstance = GameplayUtility.InstantiateStylizedObject(rollingFxName, teamId, EStylizeType.Color);
-        if (rollingFxInstance != null)
-            rollingFxInstance.Transform.AttachTo(rollingFxRoot, EAttachmentRule.SnapToTarget);
+        var effect = GameplayUtility.InstantiateStylizedObject(rollingFxName, teamId, EStylizeType.Color);
+        rollingFxInstance = ActorView.Attach(effect, rollingFxRoot);
     }
 
     [Broadcast]

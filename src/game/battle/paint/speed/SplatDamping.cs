@@ -115,12 +115,12 @@ public sealed partial class SplatDamping : GameplayTriggerComponent
 
     float SampleRadius()
     {
-        var (data, isExhausted) = (Model.MCharacterData, Model.MEnergy <= 0);
+        var (data, isExhausted) = (Model.mData.data, Model.MEnergy <= 0);
         var radius = isExhausted ? data.ExhaustedStateSplatDampingRadius : data.SplatDampingRadius;
         if (Model.MScaleLevel <= 0)
             return radius;
 
-        var growth = Model.GetScaleConfig(Model.MScaleLevel - 1);
+        var growth = Model.mCharacterScaleConfigs[Model.MScaleLevel - 1];
         return radius
             * (1 + (isExhausted ? growth.ExhaustedStateSplatDampingRadiusBonus : growth.SplatDampingRadiusBonus));
     }
