@@ -30,7 +30,10 @@ public sealed class PropLauncher : GameplayTrigger
         movement.StopAllMovementEffect();
         movement.SetMovementMode(MovementMode.Custom);
         var (from, to) = (character.Position, destination.Get(character.SceneObject));
-        _ = Tween.Progress(duration, time => Hold(movement, PointOfJump(from, to, time))).Eased(ease).OwnedBy(character);
+        _ = Tween
+            .Progress(duration, time => Hold(movement, PointOfJump(from, to, time)))
+            .Eased(ease)
+            .OwnedBy(character);
         character.GrantTags(this, tags);
         character.networkSkillManager.DeactivateAllAbilties();
 
