@@ -103,6 +103,9 @@ public partial class GameWorldNet : Actor
     public virtual void TargetMessage(NetConnection conn, int pktType, byte[]? message) =>
         MessageHandle(pktType, message);
 
+    /// <summary>Raised on a client for each hit that the server reports.</summary>
+    public event Action<BattleCharacterBeHitNtf>? CharacterHit;
+
     public void MessageHandle(int pktType, byte[]? message)
     {
         switch ((BattlePktType)pktType)
@@ -111,6 +114,7 @@ public partial class GameWorldNet : Actor
                 when WarData.localPlayer != null
                     && ProtobufferTool.TryDeserialize(message, out BattleCharacterBeHitNtf? hit):
                 OnHit(hit, WarData.localPlayer);
+                CharacterHit?.Invoke(hit);
                 break;
             case BattlePktType.BattleCharacterKillNtf
                 when ProtobufferTool.TryDeserialize(message, out BattleCharacterKillNtf? kill):
