@@ -72,7 +72,7 @@ public partial class CharacterNet
     public void SetAnimatorTrigger(string? name)
     {
         if (isClient && mCharacterClient != null && Enum.TryParse<CharacterAnimator>(name, out var trigger))
-            mCharacterClient.mAnimatorControl.SetTrigger(trigger);
+            mCharacterClient.mAnimatorControl.PlayTriggerAnimation(trigger);
     }
 
     [Broadcast]

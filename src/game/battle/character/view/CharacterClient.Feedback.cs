@@ -7,7 +7,9 @@ public partial class CharacterClient
     const float ReviveFreezeSeconds = 3;
     const float ShakeStepSeconds = 0.03f;
 
-    static readonly GameplayTagContainer HiddenTags = new(GameplayTagDefines.HideCharacter);
+    static readonly GameplayTagContainer HiddenTags = GameplayTagContainer.CreateFromArray(
+        GameplayTagDefines.HideCharacter
+    );
 
     readonly object deadSource = new();
     float mScaleCache = 1;

@@ -18,7 +18,7 @@ public partial class CharacterClient
         else
             BecomeLocalPlayer();
 
-        EffectInstanceManagerClient.Instance.CheckClientEffects();
+        EffectInstanceManagerClient.Instance.CheckClientEffect();
         UpdateCharacterList();
     }
 

@@ -106,7 +106,7 @@ public partial class CharacterClient : Component, ITeamActor
         net.MovementComponent.SetDimensions(Radius, Height);
         Transform.Position = net.MovementComponent.GetPosition();
         LogUtil.ClientLog($"<color=yellow>SetCharacterNet:{Transform.Position}</color>");
-        EventBus.Scene.Send(new GameplayEvents.OnClientCharacterSpawn(this));
+        EventBus.Scene.EventPort<GameplayEvents.OnClientCharacterSpawn>()?.Send(new(this));
     }
 
     /// <summary>Switches to another model's animator.</summary>
@@ -137,7 +137,7 @@ public partial class CharacterClient : Component, ITeamActor
     protected override void OnCreate()
     {
         HpTipConfig = ResourceManager.GetAsset<HpTipConfigData>(nameof(HpTipConfigData));
-        EventBus.Scene.Send(new GameplayEvents.OnClientCharacterAwake(this));
+        EventBus.Scene.EventPort<GameplayEvents.OnClientCharacterAwake>()?.Send(new(this));
         TrailManager = SceneObject.GetOrAdd<CharacterTrailManager>();
         WingManager = SceneObject.GetOrAdd<CharacterWingManager>();
         TrailManager.character = WingManager.character = this;
@@ -170,7 +170,7 @@ public partial class CharacterClient : Component, ITeamActor
 
     protected override void OnDestroy()
     {
-        EventBus.Scene.Send(new GameplayEvents.OnClientCharacterUnspawn(this));
+        EventBus.Scene.EventPort<GameplayEvents.OnClientCharacterUnspawn>()?.Send(new(this));
         mIsClear = true;
         if (!localPlayerInit)
             RefreshLocalPlayersLists();

@@ -59,15 +59,15 @@ public sealed class SpeedometerUI : Component
         if (character == null)
             return;
 
-        character.OnCharacterStateChange -= OnStateChanged;
-        character.OnDisplayChange -= UpdateDisplay;
+        character.OnCharacterStateChanged -= OnStateChanged;
+        character.OnIsCharacterVisibleStateChange -= UpdateDisplay;
     }
 
     void Follow(CharacterClient view)
     {
         character = view;
-        view.OnCharacterStateChange += OnStateChanged;
-        view.OnDisplayChange += UpdateDisplay;
+        view.OnCharacterStateChanged += OnStateChanged;
+        view.OnIsCharacterVisibleStateChange += UpdateDisplay;
     }
 
     void OnStateChanged() => _animator.Trigger(statusUI.character.SyncCharacterState == PaintForm ? "open" : "close");

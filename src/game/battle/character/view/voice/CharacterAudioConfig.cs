@@ -18,7 +18,7 @@ public sealed class CharacterAudioConfig : DataAsset
     {
         if (present.clips.Length > 0)
             AudioManager.PlaySound(
-                present.clips[Chance.Cosmetic.Range(0, present.clips.Length)],
+                present.clips[Chance.Cosmetic.Next(present.clips.Length)],
                 character.Transform,
                 character.SyncTeamId
             );
