@@ -32,7 +32,7 @@ public sealed partial class Canvas
     static void Gather(Transform node, Surroundings around)
     {
         var components = node.SceneObject.Components;
-        bool clips = false;
+        Clipper? clipper = null;
         Visual? visual = null;
         for (int i = 0; i < components.Count; i++)
         {
@@ -51,8 +51,8 @@ public sealed partial class Canvas
                 case UiGroup group:
                     around.Alpha *= Math.Clamp(group.Alpha, 0, 1);
                     break;
-                case Clipper:
-                    clips = true;
+                case Clipper clips:
+                    clipper = clips;
                     break;
                 case Visual found:
                     visual = found;
@@ -62,9 +62,9 @@ public sealed partial class Canvas
 
         if (visual != null)
             Show(visual, around);
-        if (clips)
+        if (clipper != null)
         {
-            var bounds = UiRect.Of(node).ScreenBounds(around.Camera);
+            var bounds = clipper.ScreenBounds(around.Camera);
             around.Clip = around.Clip?.Intersection(bounds) ?? bounds;
         }
         for (int i = 0; i < node.ChildCount; i++)

@@ -13,39 +13,55 @@ public sealed class KeyFinger
     /// <summary>Seconds before the finger starts to drag, so that a quick press counts as a tap.</summary>
     public float tapTime = 0.15f;
 
-    /// <summary>How far from the origin the mouse is when the stick is fully pulled, in stick radii.</summary>
-    public float mouseRange = 3;
+    /// <summary>Seconds that the finger rests before it lifts, so that a game that samples it by the tick sees it there.</summary>
+    public float restTime = 0.07f;
+
+    // One for the report to arrive, and one for what it wakes.
+    const int RestFrames = 2;
 
     // Well above the ids that a touch screen hands out.
     static int nextFinger = 100;
 
     int? finger;
     bool wasHeld;
-    float downAt;
+    bool isCancelling;
+    float restingSince;
+    int restingFrames;
 
     public bool IsDown => finger != null;
 
     /// <summary>Call every frame. Everything is in screen pixels.</summary>
     /// <param name="stick">The stick's centre.</param>
     /// <param name="radius">How far the stick can be pulled.</param>
-    /// <param name="origin">The point that the mouse aims from: the player's character.</param>
-    /// <param name="cancelAt">Where the finger is lifted to call the gesture off.</param>
-    public void Update(Vector2 stick, float radius, Vector2 origin, Vector2 cancelAt)
+    /// <param name="mousePull">Where the mouse pulls the stick, in radii.</param>
+    /// <param name="cancelAt">Where the finger is lifted to call the gesture off; null if it cannot be.</param>
+    public void Update(Vector2 stick, float radius, Vector2 mousePull, Vector2? cancelAt)
     {
         var held = FirstHeld(controls);
         var wentDown = held != null && !wasHeld;
         wasHeld = held != null;
 
-        if (wentDown)
-            Begin(stick);
-        else if (finger is not { } id)
+        if (finger is not { } id)
+        {
+            if (wentDown)
+                Begin(stick);
             return;
-        else if (held == null)
-            Lift();
-        else if (FirstHeld(cancelControls) != null)
-            LiftAt(id, cancelAt);
-        else if (Clock.UnscaledNow - downAt >= tapTime)
-            Touches.Move(id, stick + radius * Pull(held, origin, radius) + Tremble());
+        }
+
+        float rested = Clock.UnscaledNow - restingSince;
+        restingFrames++;
+        if (held == null || isCancelling)
+        {
+            if (rested >= restTime && restingFrames >= RestFrames)
+                Lift();
+        }
+        else if (cancelAt is { } button && FirstHeld(cancelControls) != null)
+        {
+            Touches.Move(id, button);
+            Rest(isCancelling: true);
+        }
+        else if (rested >= tapTime)
+            Touches.Move(id, stick + radius * (held.Device == Control.GamepadDevice ? Gamepad.RightStick : mousePull) + Tremble());
     }
 
     /// <summary>Lifts the finger where it is. Call it when the stick goes away.</summary>
@@ -59,24 +75,11 @@ public sealed class KeyFinger
     void Begin(Vector2 stick)
     {
         finger = nextFinger++;
-        downAt = Clock.UnscaledNow;
+        Rest(isCancelling: false);
         Touches.Begin(finger.Value, stick);
     }
 
-    void LiftAt(int id, Vector2 position)
-    {
-        Touches.Move(id, position);
-        Lift();
-    }
-
-    Vector2 Pull(Control held, Vector2 origin, float radius)
-    {
-        if (held.Device == Control.GamepadDevice)
-            return Gamepad.RightStick;
-
-        var offset = Mouse.Position - origin;
-        return offset / MathF.Max(offset.Length(), MathF.Max(mouseRange * radius, 1));
-    }
+    void Rest(bool isCancelling) => (this.isCancelling, restingSince, restingFrames) = (isCancelling, Clock.UnscaledNow, 0);
 
     // Sticks act on drag events, and take several to leave their dead zone. A real finger never rests either.
     static Vector2 Tremble() => new(Clock.Frame % 2 * 0.01f, 0);

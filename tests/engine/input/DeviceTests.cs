@@ -69,10 +69,9 @@ public class DeviceTests : EngineTest
         Devices.Updated += () =>
         {
             seen.AddRange(Touches.All);
-            finger.Update(stick: new(500, 100), radius: 50, origin: new(300, 300), cancelAt: new(900, 600));
+            finger.Update(stick: new(500, 100), radius: 50, mousePull: new(0, 1), cancelAt: new(900, 600));
         };
 
-        Mouse.MoveTo(new(300, 700));
         Keyboard.Press(Key.Q);
         Run(heldFor);
         if (cancels)

@@ -44,7 +44,7 @@ public sealed class CharacterCamera : Component
             return;
 
         bool isRoyale = WorldContext.GameSettings.GameMode is BattleRoyaleGameMode;
-        MData = ResourceManager.GetAsset<CharacterCameraConfig>($"Camera{(isRoyale ? 1 : teamId + 1)}");
+        MData = ResourceManager.GetAsset<CharacterCameraConfig>($"Camera{(isRoyale ? 1 : Math.Max(teamId, 0) + 1)}");
         mIsInit = MData != null;
         if (mIsInit)
             Transform.Euler = Placement.CameraEulerAngle;
@@ -166,6 +166,7 @@ public sealed class CharacterCamera : Component
     protected override void OnCreate()
     {
         WarData.characterCamera = this;
+        WarData.OnLocalPlayerHasChanged += Reinit;
         StartUp().Detach(this);
     }
 
@@ -173,6 +174,7 @@ public sealed class CharacterCamera : Component
 
     protected override void OnDestroy()
     {
+        WarData.OnLocalPlayerHasChanged -= Reinit;
         if (ReferenceEquals(WarData.characterCamera, this))
             WarData.characterCamera = null;
     }
@@ -185,6 +187,16 @@ public sealed class CharacterCamera : Component
             SceneObject.SetActive(false);
         else
             Enable();
+    }
+
+    // The scene may be older than the login that told the team, and than the match's mode.
+    void Reinit()
+    {
+        if (WarData.localPlayer == null)
+            return;
+
+        Clear();
+        Init(TeamHelper.GetLocalTeamId());
     }
 
     void Unlock()

@@ -7,7 +7,7 @@ public sealed class MapTeamDecorate : Component
 
     protected override void OnUpdate()
     {
-        if (WarData.lp == null)
+        if (WarData.localPlayer == null)
             return;
 
         Enabled = false;

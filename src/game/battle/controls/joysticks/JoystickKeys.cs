@@ -53,10 +53,10 @@ public sealed class JoystickKeys : Component
     /// <summary>The pull at which the skill points at the mouse, or lands on it.</summary>
     static Vector2 MousePull(SOSkillBase config)
     {
-        if (Camera.Main == null || WarData.lp == null)
+        if (Camera.Main == null || WarData.localPlayer == null)
             return Vector2.Zero;
 
-        var (ray, hero) = (Camera.Main.ScreenToRay(Mouse.Position), WarData.lp.Transform.Position);
+        var (ray, hero) = (Camera.Main.ScreenToRay(Mouse.Position), WarData.localPlayer.Transform.Position);
         var ground = ray.Origin + ray.Direction * (ray.Origin.Y - hero.Y) / Math.Max(-ray.Direction.Y, 0.01f);
         var offset = (Quaternion.Conjugate(CameraHeading.Rotation) * (ground - hero)).XZ;
         bool lands = CharacterControl.IsAreaSkill(config) && config.DropMaxDistance > 0;

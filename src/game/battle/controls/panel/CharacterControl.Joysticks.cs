@@ -89,8 +89,8 @@ public sealed partial class CharacterControl
         if (!IsAreaSkill(skill.config))
             return;
 
-        if (WarData.lp != null)
-            WarData.lp.SkillDistance = skill.config.DropMaxDistance;
+        if (WarData.localPlayer != null)
+            WarData.localPlayer.SkillDistance = skill.config.DropMaxDistance;
         ShowTrajectory(true);
     }
 
@@ -114,8 +114,8 @@ public sealed partial class CharacterControl
 
     void OnStickUp(JoystickTouchBehaviour stick, Vector2 value)
     {
-        if (WarData.lp != null)
-            StoreAimPoint(WarData.lp, stick.Data as Ability, value);
+        if (WarData.localPlayer != null)
+            StoreAimPoint(WarData.localPlayer, stick.Data as Ability, value);
         IndicatorHelper.Indicator.OnPressUp();
         ShowTrajectory(false);
     }

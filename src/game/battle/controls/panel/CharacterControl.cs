@@ -124,8 +124,8 @@ public sealed partial class CharacterControl : Component
         HideCancelButton();
         if (mDataList == null)
             ResourceManager.LoadAsset<JoystickConfig>("JoystickConfig", Initialize);
-        WarData.AddTriggerListener(mCancelButtonUI.SceneObject, PointerTrigger.Enter, _ => SetOverCancel(true), "");
-        WarData.AddTriggerListener(mCancelButtonUI.SceneObject, PointerTrigger.Exit, _ => SetOverCancel(false), "");
+        WarData.AddTriggerListener(mCancelButtonUI.SceneObject, PointerEventKind.Enter, _ => SetOverCancel(true), "");
+        WarData.AddTriggerListener(mCancelButtonUI.SceneObject, PointerEventKind.Exit, _ => SetOverCancel(false), "");
     }
 
     protected override void OnDestroy()

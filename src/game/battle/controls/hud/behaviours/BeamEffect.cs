@@ -27,9 +27,7 @@ public sealed class BeamEffect : Component
             && Physics.CastRay(
                 from,
                 (to - from).Normalized,
-                out var hit,
-                Vector3.Distance(from, to),
-                blockLayer,
+                Vector3.Distance(from, to), blockLayer, out var hit,
                 triggers: false
             )
         )

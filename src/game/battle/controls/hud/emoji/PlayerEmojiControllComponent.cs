@@ -11,8 +11,7 @@ public partial class PlayerEmojiControllComponent : ActorComponent
     public float RemaninigCD => Math.Max(cdExpireTime - LocalTimeAsFloat, 0);
 
     /// <summary>The local player's, once there is one.</summary>
-    public static PlayerEmojiControllComponent? Local =>
-        GameplayStatics.GetPlayer<Player>(0) is var player && player != null ? player.EmojiControl : null;
+    public static PlayerEmojiControllComponent? Local => Player.Local != null ? Player.Local.Get<PlayerEmojiControllComponent>() : null;
 
     [Command]
     public void SendEmoji(CharacterNet? characterNet, string? config)
@@ -21,7 +20,7 @@ public partial class PlayerEmojiControllComponent : ActorComponent
             characterNet == null
             || characterNet.ConnectionToClient != ConnectionToClient
             || RemaninigCD > 0
-            || !SeatHas(config)
+            || !SeatHas(characterNet, config)
         )
             return;
 
@@ -36,5 +35,6 @@ public partial class PlayerEmojiControllComponent : ActorComponent
         cdExpireTime = LocalTimeAsFloat + MEmojiCD;
     }
 
-    bool SeatHas(string? emoji) => false;
+    static bool SeatHas(CharacterNet character, string? emoji) =>
+        character.Require<CharacterServer>().RoomRoleData?.EmojiItems.Exists(item => item != null && item.Name == emoji) == true;
 }

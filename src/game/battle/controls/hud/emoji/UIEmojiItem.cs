@@ -19,7 +19,7 @@ public sealed class UIEmojiItem : Component
 
     public void OnClick()
     {
-        var (character, control) = (WarData.lp, PlayerEmojiControllComponent.Local);
+        var (character, control) = (WarData.localPlayer, PlayerEmojiControllComponent.Local);
         if (mConfig != null && character != null && !character.mIsDead && control != null && control.RemaninigCD <= 0)
             control.SendEmoji(character.mCharacterNet, mConfig.Name);
     }

@@ -75,7 +75,7 @@ public sealed class DeathPanel : Component
         else if (mUpdateTipTime > NoRotationBelow)
             UpdateTip();
 
-        if (WarData.lp != null && !WarData.lp.mIsDead)
+        if (WarData.localPlayer != null && !WarData.localPlayer.mIsDead)
             Enabled = Group.TakesHits = false;
     }
 

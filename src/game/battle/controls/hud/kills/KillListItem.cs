@@ -48,7 +48,7 @@ public sealed class KillListItem : UiComponent
     public void SwitchKillUI(bool isTeamKill, CharacterClient killer, CharacterClient dead) =>
         mBg.Color =
             !isTeamKill ? BGColorLocalPlayerDead
-            : killer == WarData.lp ? BGColorLocalPlayerKill
+            : killer == WarData.localPlayer ? BGColorLocalPlayerKill
             : plainColor;
 
     public void Display() =>

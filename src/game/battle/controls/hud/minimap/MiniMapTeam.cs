@@ -5,7 +5,7 @@ public sealed class MiniMapTeam : Component
 {
     protected override void OnUpdate()
     {
-        if (WarData.lp == null)
+        if (WarData.localPlayer == null)
             return;
 
         Enabled = false;

@@ -28,7 +28,7 @@ public sealed class GameBubbleTipManager
         (mGameTime, mWinTime) = (careers.Sum(career => career.Total), careers.Sum(career => career.Win));
         proprties = Array.ConvertAll(
             mData.dataArray,
-            row => Array.ConvertAll(row.ParameterNames, WarData.lp!.GetType().GetProperty)
+            row => Array.ConvertAll(row.ParameterNames, WarData.localPlayer!.GetType().GetProperty)
         );
         bubbleDelayTime = new float[proprties.Length];
     }
@@ -37,7 +37,7 @@ public sealed class GameBubbleTipManager
     {
         if (
             mData == null
-            || WarData.lp == null
+            || WarData.localPlayer == null
             || GameManager.Instance.MConfig is var config && (config == null || config.Mode != LaunchMode.Host)
         )
             return;
@@ -78,7 +78,7 @@ public sealed class GameBubbleTipManager
     static bool AllHold(GameBubbleTipData row, PropertyInfo?[] properties)
     {
         for (int i = 0; i < properties.Length; i++)
-            if (properties[i]?.GetValue(WarData.lp) is not { } value || !Holds(row, i, value))
+            if (properties[i]?.GetValue(WarData.localPlayer) is not { } value || !Holds(row, i, value))
                 return false;
         return true;
     }
@@ -107,5 +107,5 @@ public sealed class GameBubbleTipManager
         row.ParameterType[i] != ParameterType.Vector3 && row.ParameterIsPercentCompare.ElementAtOrDefault(i) == 1;
 
     static float BaseValue(string name) =>
-        Convert.ToSingle(typeof(SOCharacterDataData).GetProperty(name)?.GetValue(WarData.lp!.mData.data));
+        Convert.ToSingle(typeof(SOCharacterDataData).GetProperty(name)?.GetValue(WarData.localPlayer!.mData.data));
 }

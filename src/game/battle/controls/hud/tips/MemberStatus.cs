@@ -39,7 +39,7 @@ public sealed class MemberStatus : Component
         (mChargedImage.Enabled, mDeathText.Text) = (IsFriend, "");
         mDeathTransform.SetShown(client.mIsDead);
         RefreshUlimateState(false);
-        SceneObject.SetActive(IsFriend ? client != WarData.lp : client.mIsDead);
+        SceneObject.SetActive(IsFriend ? client != WarData.localPlayer : client.mIsDead);
     }
 
     public void RefreshDeadState()

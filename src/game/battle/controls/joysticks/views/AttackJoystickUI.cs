@@ -16,7 +16,7 @@ public sealed class AttackJoystickUI : ReBaseSkillJoystickUI
     public override void UpdateUI()
     {
         base.UpdateUI();
-        bool isEnhanced = WarData.lp != null && WarData.lp.MEnhancePowerCount >= 1;
+        bool isEnhanced = WarData.localPlayer != null && WarData.localPlayer.MEnhancePowerCount >= 1;
         ShowIcon(isEnhanced ? PathForEnhanceSkillIcon : PathForSkillIcon);
         BackgroundImage.SetPicture(
             Skill == null ? (isEnhanced ? ChildBinder.enhanceBg : ChildBinder.normalBg)

@@ -11,8 +11,8 @@ public sealed class EnergyJoystickUI : ReBaseSkillJoystickUI
     Tween? filling;
 
     public bool IsUsable =>
-        WarData.lp != null && WarData.lp.MSkillEnergy >= WarData.lp.mData.data.SkillEnergyCount - UsableShortOfFull;
-    public float CurrentFillAmount => IsUnlocked ? WarData.lp.SkillEnergyShare() : 0;
+        WarData.localPlayer != null && WarData.localPlayer.MSkillEnergy >= WarData.localPlayer.mData.data.SkillEnergyCount - UsableShortOfFull;
+    public float CurrentFillAmount => IsUnlocked ? WarData.localPlayer.SkillEnergyShare() : 0;
 
     protected override string TemplateName => "EnergyJoystick";
     protected override string LockRing => "UIPublic_MasterLoop01";

@@ -51,7 +51,7 @@ public sealed class PropJoystickUI : PadJoystickUI
 
     protected override string TemplateName => "PropJoystick";
 
-    static float Energy => WarData.lp == null ? 0 : WarData.lp.MSkillEnergy;
+    static float Energy => WarData.localPlayer == null ? 0 : WarData.localPlayer.MSkillEnergy;
 
     public override void UpdateUI()
     {

@@ -32,7 +32,7 @@ public sealed class ReSkillJoystickUI : ReBaseSkillJoystickUI
 
     Picture? UsableBackground(SOSkillBase config)
     {
-        foreach (var tag in config.tags)
+        foreach (var tag in config.tags.Tags)
         {
             if (tag == GameplayTagDefines.Skill_Common)
                 return Parts.commonUsableBg;

@@ -17,7 +17,7 @@ public sealed class SkillScreenJoystick : AbilityScreenJoystick
     {
         base.AddSkillData(ability);
         StopListening();
-        player = WarData.lp!;
+        player = WarData.localPlayer!;
         player.OnEnergyChanged += CheckLeftEnergyUI;
         player.OnEnergyChanged += OnEnergyHasChanged;
         if (player.MUsingRoleId == EagerHero)

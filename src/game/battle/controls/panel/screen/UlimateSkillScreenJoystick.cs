@@ -27,7 +27,7 @@ public sealed class UlimateSkillScreenJoystick : AbilityScreenJoystick
     {
         base.AddSkillData(ability);
         StopListening();
-        player = WarData.lp!;
+        player = WarData.localPlayer!;
         player.OnSkillEnergyChanged += OnLocalPlayerSkillEnergyChanged;
     }
 

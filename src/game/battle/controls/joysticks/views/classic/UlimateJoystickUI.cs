@@ -59,7 +59,7 @@ public sealed class UlimateJoystickUI : BaseSkillJoystickUI
     protected override void SetUp()
     {
         base.SetUp();
-        player = WarData.lp!;
+        player = WarData.localPlayer!;
         mProgressUI = BackgroundRect.At<UiImage>("Progress/ProgressUI")!;
         mChaseProgressUI = BackgroundRect.At<UiImage>("Progress/ChaseProgressUI")!;
         (mBrightUI, mBrightBorderUI) = (BackgroundRect.At<UiImage>("Bright")!, ParentRect.At<UiImage>("BrightBorder")!);
