@@ -7,7 +7,8 @@ public sealed class Clipper : UiComponent, IHitFilter
     public Padding Insets;
 
     public bool AllowsHit(Vector2 screenPoint, Camera? camera) =>
-        Rect.ContainsScreenPoint(screenPoint, camera) && (Insets == default || ScreenBounds(camera).Contains(screenPoint));
+        Rect.ContainsScreenPoint(screenPoint, camera)
+        && (Insets == default || ScreenBounds(camera).Contains(screenPoint));
 
     internal Rect ScreenBounds(Camera? camera)
     {

@@ -61,7 +61,10 @@ public sealed class KeyFinger
             Rest(isCancelling: true);
         }
         else if (rested >= tapTime)
-            Touches.Move(id, stick + radius * (held.Device == Control.GamepadDevice ? Gamepad.RightStick : mousePull) + Tremble());
+            Touches.Move(
+                id,
+                stick + radius * (held.Device == Control.GamepadDevice ? Gamepad.RightStick : mousePull) + Tremble()
+            );
     }
 
     /// <summary>Lifts the finger where it is. Call it when the stick goes away.</summary>
@@ -79,7 +82,8 @@ public sealed class KeyFinger
         Touches.Begin(finger.Value, stick);
     }
 
-    void Rest(bool isCancelling) => (this.isCancelling, restingSince, restingFrames) = (isCancelling, Clock.UnscaledNow, 0);
+    void Rest(bool isCancelling) =>
+        (this.isCancelling, restingSince, restingFrames) = (isCancelling, Clock.UnscaledNow, 0);
 
     // Sticks act on drag events, and take several to leave their dead zone. A real finger never rests either.
     static Vector2 Tremble() => new(Clock.Frame % 2 * 0.01f, 0);

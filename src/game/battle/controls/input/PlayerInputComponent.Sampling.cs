@@ -78,7 +78,7 @@ public partial class PlayerInputComponent
 
         command.Button0 = autoClickState = !autoClickState;
         if (!autoClickState)
-            CharacterControl.aimPos = view.mAutoAimPosition;
+            CharacterControl.aimPos = view.MAutoAimPosition;
     }
 
     void Aim(ref UserCommand command, CharacterNet character, CharacterClient view)
@@ -87,7 +87,7 @@ public partial class PlayerInputComponent
         if (incoming != null)
             AutoAim(view, incoming);
 
-        var point = CharacterControl.aimPos.IsSame(Vector3.Zero) ? view.mAutoAimPosition : CharacterControl.aimPos;
+        var point = CharacterControl.aimPos.IsSame(Vector3.Zero) ? view.MAutoAimPosition : CharacterControl.aimPos;
         point.Y = character.Position.Y;
         command.aimPosition =
             incoming != null && incoming.config.validatePosition ? OnReachableGround(character.Position, point) : point;
@@ -96,7 +96,7 @@ public partial class PlayerInputComponent
 
     static void AutoAim(CharacterClient view, Ability ability)
     {
-        view.MUsingSkillType = (int)ability.config.SkillType;
+        view.MUsingSkillType = ability.config.SkillType;
         view.MAutoAimRange = ability.config.SkillAutoAimRange;
         view.SkillDistance = ability.config.SkilDistance;
         view.CalculateAutoShootDirection();

@@ -24,7 +24,7 @@ public partial class PlayerInputComponent : InputComponent
     [Command]
     public void SendCommand(UserCommand command)
     {
-        if (!command.movementDirection.IsFinite || !command.aimPosition.IsFinite)
+        if (!float.IsFinite(command.movementDirection.LengthSquared() + command.aimPosition.LengthSquared()))
             return;
 
         if (command.tick <= LocalTick)

@@ -27,7 +27,9 @@ public sealed class BeamEffect : Component
             && Physics.CastRay(
                 from,
                 (to - from).Normalized,
-                Vector3.Distance(from, to), blockLayer, out var hit,
+                Vector3.Distance(from, to),
+                blockLayer,
+                out var hit,
                 triggers: false
             )
         )

@@ -11,7 +11,8 @@ public partial class PlayerEmojiControllComponent : ActorComponent
     public float RemaninigCD => Math.Max(cdExpireTime - LocalTimeAsFloat, 0);
 
     /// <summary>The local player's, once there is one.</summary>
-    public static PlayerEmojiControllComponent? Local => Player.Local != null ? Player.Local.Get<PlayerEmojiControllComponent>() : null;
+    public static PlayerEmojiControllComponent? Local =>
+        Player.Local != null ? Player.Local.Get<PlayerEmojiControllComponent>() : null;
 
     [Command]
     public void SendEmoji(CharacterNet? characterNet, string? config)
@@ -36,5 +37,6 @@ public partial class PlayerEmojiControllComponent : ActorComponent
     }
 
     static bool SeatHas(CharacterNet character, string? emoji) =>
-        character.Require<CharacterServer>().RoomRoleData?.EmojiItems.Exists(item => item != null && item.Name == emoji) == true;
+        character.Require<CharacterServer>().RoomRoleData?.EmojiItems.Exists(item => item != null && item.Name == emoji)
+        == true;
 }

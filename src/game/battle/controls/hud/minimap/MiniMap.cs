@@ -68,7 +68,12 @@ public sealed class MiniMap : Component
     protected override void OnStart()
     {
         SetDisplayMode(displayMode);
-        if (!manaulSetDistanceScale && Scenes.Find<SceneGenerator>() is var layout && layout != null)
+        if (
+            !manaulSetDistanceScale
+            && Scenes.Find<SceneGenerator>() is var layout
+            && layout != null
+            && layout.sceneBlocksInfo != null
+        )
             distanceScale = fullMap.Size.X / layout.sceneBlocksInfo.sceneSize.X;
         if (TeamHelper.GetLocalTeamId() == 1)
             TurnRound();

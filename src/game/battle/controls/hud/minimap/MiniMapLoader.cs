@@ -13,7 +13,7 @@ public sealed class MiniMapLoader : Component
     void Load()
     {
         var own = ResourceManager.GetAsset<SceneObject>(
-            $"{PathPrefix}{GameWorld.Instance!.MapConfig!.sceneName}.template"
+            $"{PathPrefix}{GameWorld.Instance!.MapConfig.SceneName}.template"
         );
         var template = own != null ? own : defaultMiniMap;
         if (template != null)

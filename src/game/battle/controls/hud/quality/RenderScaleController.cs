@@ -93,7 +93,11 @@ public sealed class RenderScaleController : ComponentSingleton<RenderScaleContro
     {
         if (Quality.Level != _currentQualityLevel)
             Log.Info($"质量级别已更改: {_currentQualityLevel} => {_currentQualityLevel = Quality.Level}");
-        if (!IsOpen || UIManager.IsOpened("SceneLoadingPanel") || (_initTimer += Clock.UnscaledDelta) < InitDuration)
+        if (
+            !IsOpen
+            || UIManager.Instance.IsWindowOpened("SceneLoadingPanel")
+            || (_initTimer += Clock.UnscaledDelta) < InitDuration
+        )
             return;
 
         if (Framerate.Instance.CalculateFPS() < TargetFps)

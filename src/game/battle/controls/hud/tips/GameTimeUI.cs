@@ -23,7 +23,7 @@ public sealed class GameTimeUI : Component
     public int GetTimeSeconds() =>
         timeType switch
         {
-            TimeType.RemaininigTime when MatchTime.TimeState == TimeState.OverTime => int.MaxValue,
+            TimeType.RemaininigTime when MatchTime.TimeState == ETimeState.OverTime => int.MaxValue,
             TimeType.RemaininigTime => Maths.Ceiling(MatchTime.RemainingTime),
             TimeType.ElpasedTime => Maths.Ceiling(MatchTime.ElapsedTime),
             _ => 0,
@@ -32,8 +32,8 @@ public sealed class GameTimeUI : Component
     public string FormatTime(int seconds) =>
         MatchTime.TimeState switch
         {
-            TimeState.OverTime => LocalizeManager.GetTranslation(OverTimeText),
-            TimeState.Normal or TimeState.Pause => onlySeconds
+            ETimeState.OverTime => LocalizeManager.GetTranslation(OverTimeText),
+            ETimeState.Normal or ETimeState.Pause => onlySeconds
                 ? $"{seconds}"
                 : $"{seconds / 60 % 60}:{seconds % 60:00}",
             _ => "",

@@ -11,7 +11,8 @@ public sealed class EnergyJoystickUI : ReBaseSkillJoystickUI
     Tween? filling;
 
     public bool IsUsable =>
-        WarData.localPlayer != null && WarData.localPlayer.MSkillEnergy >= WarData.localPlayer.mData.data.SkillEnergyCount - UsableShortOfFull;
+        WarData.localPlayer != null
+        && WarData.localPlayer.MSkillEnergy >= WarData.localPlayer.mData.data.SkillEnergyCount - UsableShortOfFull;
     public float CurrentFillAmount => IsUnlocked ? WarData.localPlayer.SkillEnergyShare() : 0;
 
     protected override string TemplateName => "EnergyJoystick";

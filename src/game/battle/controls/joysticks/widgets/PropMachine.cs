@@ -14,7 +14,10 @@ public sealed class PropMachine : Component
 
     public void Refresh()
     {
-        var skill = WarData.localPlayer == null ? null : WarData.localPlayer.mCharacterNet.networkSkillManager.FindSkillBySlot(Slot);
+        var skill =
+            WarData.localPlayer == null
+                ? null
+                : WarData.localPlayer.mCharacterNet.networkSkillManager.FindSkillBySlot(Slot);
         SetVisible(skill != null);
         if (skill != null)
             SetFill(1 - skill.CooldownShare());

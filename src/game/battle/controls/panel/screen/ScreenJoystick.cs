@@ -22,6 +22,7 @@ public abstract class ScreenJoystick : ScreenControl, IPressListener, IReleaseLi
     public UiRect MRect => UiRect.Of(this);
 
     protected abstract string WidgetName { get; }
+    string BindingPath => MBaseData.BindingPath ?? "";
     protected float ScreenRange => MovementRange * Screen.Height / ReferenceHeight;
 
     /// <summary>Gives a rectangle the anchors, pivot and touch size of a layout row.</summary>
@@ -38,8 +39,7 @@ public abstract class ScreenJoystick : ScreenControl, IPressListener, IReleaseLi
     /// <summary>Comes without an event when the control panel lets go of the stick.</summary>
     public virtual void OnPointerUp(PointerEvent? eventData) => MIsTouch = false;
 
-    public virtual void OnPointerClick(PointerEvent eventData) =>
-        InputManager.Instance.RaiseButtonPressed(MBaseData.BindingPath);
+    public virtual void OnPointerClick(PointerEvent eventData) => InputManager.Instance.RaiseButtonPressed(BindingPath);
 
     public void OnDrop(PointerEvent eventData) =>
         Log.Error(eventData.Hit.Target == null ? "" : eventData.Hit.Target.Name);
@@ -111,7 +111,7 @@ public abstract class ScreenJoystick : ScreenControl, IPressListener, IReleaseLi
 
     protected abstract void NoteRestPosition();
 
-    protected void RaiseButtonDown() => InputManager.Instance.RaiseButtonDown(MBaseData.BindingPath);
+    protected void RaiseButtonDown() => InputManager.Instance.RaiseButtonDown(BindingPath);
 
-    protected void RaiseButtonUp() => InputManager.Instance.RaiseButtonUp(MBaseData.BindingPath);
+    protected void RaiseButtonUp() => InputManager.Instance.RaiseButtonUp(BindingPath);
 }

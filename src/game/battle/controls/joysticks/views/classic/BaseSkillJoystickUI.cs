@@ -15,7 +15,9 @@ public abstract class BaseSkillJoystickUI : EdgeJoystickUI
     protected virtual float MAX_SCALE_SIZE => 1.2f;
     protected bool IsUsable => skill!.CanActivate(false);
     protected bool IsEnhanced =>
-        skill!.config.OperationType == OperationType.Aim && WarData.localPlayer != null && WarData.localPlayer.MEnhancePowerCount > 0;
+        skill!.config.OperationType == OperationType.Aim
+        && WarData.localPlayer != null
+        && WarData.localPlayer.MEnhancePowerCount > 0;
 
     public override void Refresh()
     {
