@@ -11,3 +11,4 @@ global using Chromadrift.DevTools;
 global using Chromadrift.Kits.Trees;
 global using TorvikGames.Managers;
 global using AreaInfo = Chromadrift.Battle.Paint.PaintGrid.AreaInfo;
+global using BrassvaneGames.Game.UI;

@@ -49,7 +49,7 @@ public sealed class SkillScreenJoystick : AbilityScreenJoystick
     public void DelayDownPaint()
     {
         mEnergyTouchDown = false;
-        if (MIsTouch && player.MCharacterState != CharacterState.Character)
+        if (MIsTouch && player.MCharacterState != (int)CharacterState.Character)
             Press();
     }
 
