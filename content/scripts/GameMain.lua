@@ -23,7 +23,7 @@ function GameMain:Start()
     stages:OnEnterScene()
   end)
   Scenes.register("lobby", "Lobby")
-  if pcall(import, "SceneLoadBattle") then Battle.register() end
+  Battle.register()
   Scenes.switch("login")
 end
 

@@ -12,6 +12,8 @@ public static class OnHotUpdateFinished
     internal static void StartServer()
     {
         Loom.Initialize();
+        GameWorldManagerServer.MIsLinuxServer = true;
+        BattleServerManager.Instance.Init();
     }
 
     static void LoadConfigure() =>
