@@ -1,3 +1,5 @@
+using Chromadrift.Tests.Battle;
+
 namespace Chromadrift.Tests.Bots;
 
 public class BotTests : BattleTest

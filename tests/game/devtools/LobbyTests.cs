@@ -1,3 +1,5 @@
+using Chromadrift.Tests.Battle;
+
 namespace Chromadrift.Tests.DevTools;
 
 public class LobbyTests : BattleTest

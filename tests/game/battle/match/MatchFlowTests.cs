@@ -154,7 +154,7 @@ public class MatchFlowTests : BattleTest
     public void AnIntroWhoseScriptNeverAnswersStillGivesTheControlsBack()
     {
         OpenAsHost(1001, Human(), Dummy());
-        LuaManager.Instance.DoString("require('BridgeManager').ShowFashionStar = function() end");
+        LuaManager.Instance.SafeDoString("require('BridgeManager').ShowFashionStar = function() end");
         RunUntil(Mode.IsMatchInProgress);
         ExpectError("TimeoutException");
         Assert.True(GameUIModule.IsHUDActive());

@@ -104,7 +104,7 @@ public sealed class WorldTests : BattleTest
         Assert.Equal([60, 58], quality.FpsList);
         Assert.Equal(
             [
-                new()
+                new Pbproto.BattleUseSkill
                 {
                     ID = 501,
                     GetNum = 2,

@@ -14,7 +14,8 @@ public sealed class PaintJoystickUI : ReBaseSkillJoystickUI
     public override void UpdateUI()
     {
         base.UpdateUI();
-        bool isOnFoot = WarData.localPlayer != null && WarData.localPlayer.MCharacterState == (int)CharacterState.Character;
+        bool isOnFoot =
+            WarData.localPlayer != null && WarData.localPlayer.MCharacterState == (int)CharacterState.Character;
         ShowIcon(isOnFoot ? PathForSkillIcon : PathForDisableIcon);
         Parts.enhanceBg.SetShown(isOnFoot);
         Parts.normalBg.SetShown(!isOnFoot);
