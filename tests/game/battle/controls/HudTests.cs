@@ -1,0 +1,159 @@
+namespace Chromadrift.Tests.Battle;
+
+public class HudTests : ControlsTest
+{
+    CharacterStatusUI Status(int seat) => (CharacterStatusUI)Net(seat).Require<CharacterStatusUIOwner>().instance!;
+
+    [Fact]
+    public void StatusWidgetsAndMarkersStayOnTheirCharactersThroughAResize()
+    {
+        Play(team: 1);
+        Place(0, new(4, 0, 2));
+        Server(0).MHp = Net(0).SyncHpCount / 2;
+        Screen.Resize(1000, 900);
+        Tick(5);
+
+        Assert.Equal(0.5f, Status(0).healthBar.actualHpImage.FillAmount, 0.02f);
+        AssertNear(Camera.Main!.WorldToScreen(Net(0).GetUIWorldPosition()) with { Z = 0 }, Status(0).container.Position, 1);
+
+        // Team 1 sees both the arena and its map from the far side.
+        var map = Hud<MiniMap>();
+        var fromCentre = map.sourceToMiniObject[Net(0)].Transform.Position - map.container.Position;
+        AssertNear(new Vector3(-4, -2, 0).Normalized, fromCentre.Normalized, 0.01f);
+        Assert.Equal(0, map.sourceToMiniObject[Net(1)].Require<UiGroup>().Alpha);
+        Assert.Same(Scenes.Find<Paintable>()!.layers, map.paintLayer.Texture);
+    }
+
+    [Fact]
+    public void AKillIsShownWithNumbersARowAndAnnouncementsEndingInTheAce()
+    {
+        Play();
+        Place(1, new(0, 0, 3));
+        RunUntil(() => Scenes.Find<CharacterHpText>() != null, 3);
+        Server(1).MHp = 1;
+        RunUntil(() => Scenes.Find<KillListItem>() != null, 3);
+
+        var row = Scenes.Find<KillListItem>()!;
+        Assert.Equal(("Seat 0", "Seat 1"), (row.killerNameText.Text, row.deadNameText.Text));
+        Assert.Equal("Common_FristBloodConfig", Scenes.Find<KillBubble>()!.tipAudioConfigName);
+        Run(0.7);
+        Assert.Equal("Common_AcedConfig", Scenes.Find<KillBubble>()!.tipAudioConfigName);
+    }
+
+    [Fact]
+    public void TheKillFeedKeepsSixRowsAndAReusedRowLosesItsColour()
+    {
+        Host(Human(), Dummy(102, 0), Dummy(103, 1));
+        Tick(5);
+        var feed = Hud<KillListPanel>();
+        for (int i = 0; i < 7; i++)
+            feed.BubbleKillTip(View(2), View(0));
+        Run(1.2);
+        Assert.Equal(6, Scenes.FindAll<KillListItem>().Count);
+
+        feed.BubbleKillTip(View(1), View(2));
+        var reused = Scenes.FindAll<KillListItem>().Single(row => row.killerNameText.Text == "Seat 1");
+        Assert.NotEqual(reused.BGColorLocalPlayerDead, reused.Require<UiImage>().Color);
+    }
+
+    [Fact]
+    public void TheDeathPanelCountsDownAndLocksTheSticksUntilTheRevival()
+    {
+        Host(Human(), Bot(101, 1, "BT_AutoAttack"));
+        Place(0, Vector3.Zero);
+        Place(1, new(0, 0, 3));
+        Server(0).MHp = 1;
+        var panel = Hud<DeathPanel>();
+        RunUntil(() => panel.mDeathText.Text == "3", 8);
+        Assert.False(Sticks.Raycaster.Enabled);
+
+        RunUntil(() => panel.mDeathText.Text == "1", 3);
+        RunUntil(() => !panel.Enabled, 2);
+        Assert.False(Net(0).SyncIsDead);
+        Assert.True(Sticks.Raycaster.Enabled);
+    }
+
+    [Fact]
+    public void OnlyTheSeatsOwnEmojiPlayOnItsOwnCharacterAndNotDuringTheCooldown()
+    {
+        Play();
+        var (control, played) = (PlayerEmojiControllComponent.Local!, new List<string>());
+        Server(0).RoomRoleData!.EmojiItems = [Content.Require<EmojiItem>("4001"), Content.Require<EmojiItem>("4002")];
+        Net(0).OnEmojiPlay += emoji => played.Add(emoji.Name);
+
+        control.SendEmoji(Net(0), "4003");
+        control.SendEmoji(Net(1), "4001");
+        control.SendEmoji(Net(0), "4002");
+        control.SendEmoji(Net(0), "4001");
+        Tick(5);
+        Assert.Equal(["4002"], played);
+        Assert.Equal(1, Status(0).GetInChildren<EmojiUI>()!.canvasGroup.Alpha);
+        Assert.True(Hud<GameEmojiPanel>().EmojiIconCD.FillAmount > 0);
+
+        Run(2.5);
+        Assert.Equal(0, Status(0).GetInChildren<EmojiUI>()!.canvasGroup.Alpha);
+    }
+
+    [Fact]
+    public void AHintShowsOnceItsConditionsHaveHeldLongEnough()
+    {
+        Play();
+        var tips = new GameBubbleTipManager();
+        tips.Init();
+        var row = Content.Require<GameBubbleTip>("GameBubbleTip").dataArray[0];
+        row.ParameterTargetValues[0] = float.MaxValue;
+
+        double start = Clock.PreciseNow;
+        RunUntil(() =>
+        {
+            tips.OnUpdate();
+            return Hud<GameBubbleTipUI>().MText.Text == row.TipText;
+        });
+        Assert.Equal(row.DelayShowTime, Clock.PreciseNow - start, 0.1);
+    }
+
+    [Fact]
+    public void TheScreenJoysticksWriteTheirControlsAndHoldOneKindAtATime()
+    {
+        Play();
+        var actions = InputManager.Instance.inputSettings.PlayerControls;
+        var lifted = new List<string>();
+        InputManager.Instance.OnButtonUp += lifted.Add;
+        Skill.config.SkillType = SkillType.Rectangle;
+
+        var move = Make<MovementScreenJoystick>("<Gamepad>/leftStick");
+        move.OnPointerDown(new(1) { Position = new(200, 200) });
+        move.OnDrag(new(1) { Position = new(205, 200) });
+        Step(2);
+        Assert.Equal(Vector2.Zero, actions.Movement.Value);
+        move.OnDrag(new(1) { Position = new(200, 300) });
+        Step(2);
+        Assert.Equal(Vector2.UnitY, actions.Movement.Value);
+
+        var (aim, ultimate) = (Make<AimScreenJoystick>("<Gamepad>/rightStick"), Make<UlimateSkillScreenJoystick>("<Touchscreen>/touch3/radius"));
+        var paint = Make<SkillScreenJoystick>("<Touchscreen>/touch2/radius");
+        aim.OnPointerDown(new(2));
+        aim.OnDrag(new(2) { Position = aim.InitHandlePosition + new Vector2(50, 0) });
+        Step(2);
+        Assert.Equal(Vector2.UnitX, actions.Aim.Value);
+
+        ultimate.OnPointerDown(new(3));
+        Assert.False(aim.MIsTouch);
+        ultimate.OnPointerUp(new(3));
+        paint.Release();
+        Assert.Equal(["<Touchscreen>/touch3/radius"], lifted);
+        Assert.Equal(SkillDownType.None, WarData.characterControl!.MSkillDownType);
+    }
+
+    T Make<T>(string path)
+        where T : ScreenJoystick, new()
+    {
+        var holder = Build("{ components: [!UiImage {}], children: [{ name: Position, components: [!UiRect {}] }] }", GameUIModule.Instance!.ControllerLayer.Transform);
+        var stick = holder.Add<T>();
+        if (stick is AbilityScreenJoystick skillStick)
+            skillStick.AddSkillData(Skill);
+        stick.RefreshBaseData(new() { BindingPath = path, MinDragValue = 10, DefaultMovementRange = 172 });
+        WarData.characterControl!.mScreenJoystickList.Add(stick);
+        return stick;
+    }
+}

@@ -1,0 +1,193 @@
+namespace Chromadrift.Tests.Battle;
+
+public class InputTests : ControlsTest
+{
+    static PlayerInputComponent Input => Player.Local!.Require<PlayerInputComponent>();
+    static UserCommand Command => PlayerInputComponent.UserCommand;
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, -1)]
+    public void KeysAndTheStickMoveRelativeToTheCamera(int team, float facing)
+    {
+        Play(team);
+        Keyboard.Press(Key.W);
+        Tick(10);
+        AssertNear(new(0, 0, facing), Command.movementDirection);
+        Assert.True(Net(0).Position.Z * facing > 0.5f);
+
+        Press(0, CentreOf(0));
+        Drag(0, CentreOf(0) + new Vector2(80, 0));
+        AssertNear(new Vector3(facing, 0, facing).Normalized, Command.movementDirection);
+
+        Keyboard.Release(Key.W);
+        Lift(0);
+        Assert.Equal(Vector3.Zero, Command.movementDirection);
+    }
+
+    [Fact]
+    public void ASecondFingerTakesTheMovementStickOverAndHandsItBack()
+    {
+        Play();
+        var (stick, centre) = (Sticks.MovementJoystick!.Behaviour, CentreOf(0));
+        Press(0, centre);
+        Drag(0, centre + new Vector2(200, 0));
+        Assert.Equal(1, stick.Pull, 0.001f);
+
+        Press(1, centre + new Vector2(0, 20));
+        AssertNear(Vector3.Right, stick.InputDirection.OnFloor);
+        Drag(1, centre + new Vector2(0, 120));
+        AssertNear(Vector3.Forward, stick.InputDirection.OnFloor);
+        Lift(1);
+        AssertNear(Vector3.Right, stick.InputDirection.OnFloor);
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, -1)]
+    public void ADragAimsWhereItPointsOnTheScreen(int team, float facing)
+    {
+        Play(team);
+        Press(0, CentreOf(SkillSlot));
+        Drag(0, CentreOf(SkillSlot) + new Vector2(-70, 0));
+        Assert.True(Command.Button4);
+        Assert.True(Skill.CanActivate(false));
+
+        Lift(0);
+        AssertNear(new(-facing, 0, 0), CharacterControl.aimPos.Flat, 0.05f);
+        Assert.False(Skill.CanActivate(false));
+    }
+
+    [Fact]
+    public void ATapAimsAtTheNearestEnemyAndTheAttackFiresByItself()
+    {
+        Play();
+        Place(1, new(3, 0, 0));
+        RunUntil(() => Net(1).SyncHp < Net(1).SyncHpCount, 3);
+
+        Press(0, CentreOf(SkillSlot));
+        Touches.End(0);
+        RunUntil(() => !Command.Button4);
+        AssertNear(Vector3.Right, (Command.aimPosition - Net(0).Position).Flat.Normalized, 0.1f);
+        Assert.Same(Net(1).Identity, Command.target);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheCancelButtonKeepsTheSkill(bool byKeys)
+    {
+        Play();
+        if (byKeys)
+        {
+            Mouse.Press(MouseButton.Right);
+            Tick(10);
+            Keyboard.Tap(Key.Escape);
+            Tick(10);
+            Mouse.Release(MouseButton.Right);
+        }
+        else
+        {
+            Press(0, CentreOf(SkillSlot));
+            Drag(0, WarData.characterControl!.CancelButtonPoint);
+            Assert.True(Command.Cancel);
+            Lift(0);
+        }
+
+        Tick(10);
+        Assert.Equal(default, Command.buttonState);
+        Assert.True(Skill.CanActivate(false));
+    }
+
+    [Fact]
+    public void AHeldKeyAimsAtTheGroundUnderTheMouse()
+    {
+        Play(team: 1);
+        Mouse.MoveTo(Camera.Main!.WorldToScreen(new(3, 0, -4)).XY);
+        Mouse.Press(MouseButton.Right);
+        Tick(10);
+        Mouse.Release(MouseButton.Right);
+        Tick(3);
+        AssertNear(new(0.6f, 0, -0.8f), CharacterControl.aimPos.Flat, 0.05f);
+        Assert.False(Skill.CanActivate(false));
+    }
+
+    [Fact]
+    public void AHeldSkillStickBlocksTheOthersAndFreesOnlyThoseItBlocked()
+    {
+        Play();
+        Sticks.UlimateJoystick!.Behaviour.Hide();
+        Press(0, CentreOf(SkillSlot));
+        Press(1, CentreOf(4));
+        Press(2, CentreOf(0));
+        Assert.False(Sticks.MorphJoystick!.IsPressed);
+        Assert.True(Sticks.MovementJoystick!.IsPressed);
+
+        Lift(0);
+        Assert.True(Sticks.MorphJoystick.canvasGroup.TakesHits);
+        Assert.False(Sticks.UlimateJoystick.canvasGroup.TakesHits);
+    }
+
+    [Fact]
+    public void TheUltimateLayoutPutsAllButOneSkillStickAway()
+    {
+        Play();
+        var rows = CharacterControl.joystickConfig!.dataArray;
+        int[] Rows() => [.. new[] { 0, 3, 4, 5 }.Select(i => Array.IndexOf(rows, Sticks.Joysticks[i].layoutData))];
+
+        Sticks.SwitchUltimateLayout();
+        Assert.Equal([0, 9, 9, 10], Rows());
+        Sticks.SwitchNormalLayout();
+        Assert.Equal([0, 3, 4, 9], Rows());
+    }
+
+    [Fact]
+    public void TheServerRepeatsAMissedCommandMovesALateOneOnAndDropsABrokenOne()
+    {
+        Serve(Dummy(101, 0), Dummy(102, 1));
+        Place(0, Vector3.Zero);
+
+        // A remote player's controller, as the server has it.
+        var remote = Build("components: [!NetIdentity {}, !PlayerController {}, !PlayerInputComponent {}]");
+        NetServer.Spawn(remote);
+        remote.Require<PlayerController>().Possess(Net(0));
+        var input = remote.Require<PlayerInputComponent>();
+        void Receive(UserCommand command) => input.GetType().GetMethod(nameof(input.SendCommand))!.Invoke(input, [command]);
+
+        Receive(new() { tick = -7, movementDirection = Vector3.Right, aimPosition = Vector3.Right, Button4 = true });
+        Tick(5);
+        Receive(new() { movementDirection = new(float.NaN, 0, 0) });
+        Receive(new() { aimPosition = new(0, float.PositiveInfinity, 0) });
+        Tick(5);
+        Assert.Equal(Vector3.Right, Net(0).MovementComponent.movementDirection);
+        Assert.True(Net(0).Position.X > 0.5f);
+        Assert.True(Skill.CanActivate(false));
+
+        Receive(new() { aimPosition = Vector3.Forward });
+        Tick(2);
+        Assert.False(Skill.CanActivate(false));
+
+        var simple = remote.Add<SimplePlayerInputComponent>();
+        simple.GetType().GetMethod(nameof(simple.SendCommand))!.Invoke(simple, [new SimpleUserCommand { tick = -3 }]);
+    }
+
+    [Fact]
+    public void EverySkillViewDrawsFromItsTemplate()
+    {
+        Play();
+        JoystickUI[] views =
+        [
+            new NormalJoystickUI(), new EdgeJoystickUI(), new AimJoystickUI(), new SkillJoystickUI(), new UlimateJoystickUI(), new AttackJoystickUI(),
+            new EnergyJoystickUI(), new PaintJoystickUI(), new PropJoystickUI(), new SkillExtraJoystickUI(), new _UlimateJoystickUI(), new ReSkillJoystickUI(),
+        ];
+        foreach (var view in views)
+        {
+            Sticks.GmJoystick!.SetUI(view);
+            Step(2);
+            Press(0, CentreOf(SkillSlot));
+            Drag(0, WarData.characterControl!.CancelButtonPoint);
+            Assert.True(Command.Button4 && Command.Cancel, view.GetType().Name);
+            Lift(0);
+        }
+    }
+}
