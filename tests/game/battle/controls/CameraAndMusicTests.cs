@@ -64,7 +64,7 @@ public class CameraAndMusicTests : ControlsTest
 
     static CharacterBGMManager Join(SOMapConfig map)
     {
-        var music = SceneObject.Create<CharacterBGMManager>("Music");
+        var music = new SceneObject("Music").Add<CharacterBGMManager>();
         music.Init(map, null);
         return music;
     }
