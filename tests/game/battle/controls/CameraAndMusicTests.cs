@@ -34,7 +34,12 @@ public class CameraAndMusicTests : ControlsTest
         Play();
         Rig.mFollowType = CameraFollowType.Position;
         var before = Rig.Transform.Position;
-        Rig.ShakeCamera(new() { data = new() { ShakePositions = [Vector3.Right], ShakeInterval = 0.2f } });
+        Rig.ShakeCamera(
+            new()
+            {
+                data = new() { ShakePositions = [Vector3.Right], ShakeInterval = 0.2f },
+            }
+        );
         Run(0.2);
         AssertNear(before + Vector3.Right, Rig.Transform.Position, 0.1f);
         Run(0.5);

@@ -14,7 +14,14 @@ public class HudTests : ControlsTest
         Tick(5);
 
         Assert.Equal(0.5f, Status(0).healthBar.actualHpImage.FillAmount, 0.02f);
-        AssertNear(Camera.Main!.WorldToScreen(Net(0).GetUIWorldPosition()) with { Z = 0 }, Status(0).container.Position, 1);
+        AssertNear(
+            Camera.Main!.WorldToScreen(Net(0).GetUIWorldPosition()) with
+            {
+                Z = 0,
+            },
+            Status(0).container.Position,
+            1
+        );
 
         // Team 1 sees both the arena and its map from the far side.
         var map = Hud<MiniMap>();
@@ -130,7 +137,10 @@ public class HudTests : ControlsTest
         Step(2);
         Assert.Equal(Vector2.UnitY, actions.Movement.Value);
 
-        var (aim, ultimate) = (Make<AimScreenJoystick>("<Gamepad>/rightStick"), Make<UlimateSkillScreenJoystick>("<Touchscreen>/touch3/radius"));
+        var (aim, ultimate) = (
+            Make<AimScreenJoystick>("<Gamepad>/rightStick"),
+            Make<UlimateSkillScreenJoystick>("<Touchscreen>/touch3/radius")
+        );
         var paint = Make<SkillScreenJoystick>("<Touchscreen>/touch2/radius");
         aim.OnPointerDown(new(2));
         aim.OnDrag(new(2) { Position = aim.InitHandlePosition + new Vector2(50, 0) });
@@ -148,11 +158,21 @@ public class HudTests : ControlsTest
     T Make<T>(string path)
         where T : ScreenJoystick, new()
     {
-        var holder = Build("{ components: [!UiImage {}], children: [{ name: Position, components: [!UiRect {}] }] }", GameUIModule.Instance!.ControllerLayer.Transform);
+        var holder = Build(
+            "{ components: [!UiImage {}], children: [{ name: Position, components: [!UiRect {}] }] }",
+            GameUIModule.Instance!.ControllerLayer.Transform
+        );
         var stick = holder.Add<T>();
         if (stick is AbilityScreenJoystick skillStick)
             skillStick.AddSkillData(Skill);
-        stick.RefreshBaseData(new() { BindingPath = path, MinDragValue = 10, DefaultMovementRange = 172 });
+        stick.RefreshBaseData(
+            new()
+            {
+                BindingPath = path,
+                MinDragValue = 10,
+                DefaultMovementRange = 172,
+            }
+        );
         WarData.characterControl!.mScreenJoystickList.Add(stick);
         return stick;
     }

@@ -69,7 +69,10 @@ public class HudWidgetTests : AppTest
     [Fact]
     public void ATextGrowsUpToItsLimitAndThenWraps()
     {
-        var label = Build("components: [!UiRect { size: 10 }, !Label { text: Hi, wrap: true }, !SizeFitter {}, !LimitTextMaxWidth { width: 200 }]", Build("base: KitCanvas").Transform)
+        var label = Build(
+                "components: [!UiRect { size: 10 }, !Label { text: Hi, wrap: true }, !SizeFitter {}, !LimitTextMaxWidth { width: 200 }]",
+                Build("base: KitCanvas").Transform
+            )
             .Require<Label>();
         Step(2);
         var small = label.Rect.Size;

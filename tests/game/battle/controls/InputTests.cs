@@ -152,9 +152,18 @@ public class InputTests : ControlsTest
         NetServer.Spawn(remote);
         remote.Require<PlayerController>().Possess(Net(0));
         var input = remote.Require<PlayerInputComponent>();
-        void Receive(UserCommand command) => input.GetType().GetMethod(nameof(input.SendCommand))!.Invoke(input, [command]);
+        void Receive(UserCommand command) =>
+            input.GetType().GetMethod(nameof(input.SendCommand))!.Invoke(input, [command]);
 
-        Receive(new() { tick = -7, movementDirection = Vector3.Right, aimPosition = Vector3.Right, Button4 = true });
+        Receive(
+            new()
+            {
+                tick = -7,
+                movementDirection = Vector3.Right,
+                aimPosition = Vector3.Right,
+                Button4 = true,
+            }
+        );
         Tick(5);
         Receive(new() { movementDirection = new(float.NaN, 0, 0) });
         Receive(new() { aimPosition = new(0, float.PositiveInfinity, 0) });
@@ -177,8 +186,18 @@ public class InputTests : ControlsTest
         Play();
         JoystickUI[] views =
         [
-            new NormalJoystickUI(), new EdgeJoystickUI(), new AimJoystickUI(), new SkillJoystickUI(), new UlimateJoystickUI(), new AttackJoystickUI(),
-            new EnergyJoystickUI(), new PaintJoystickUI(), new PropJoystickUI(), new SkillExtraJoystickUI(), new _UlimateJoystickUI(), new ReSkillJoystickUI(),
+            new NormalJoystickUI(),
+            new EdgeJoystickUI(),
+            new AimJoystickUI(),
+            new SkillJoystickUI(),
+            new UlimateJoystickUI(),
+            new AttackJoystickUI(),
+            new EnergyJoystickUI(),
+            new PaintJoystickUI(),
+            new PropJoystickUI(),
+            new SkillExtraJoystickUI(),
+            new _UlimateJoystickUI(),
+            new ReSkillJoystickUI(),
         ];
         foreach (var view in views)
         {
