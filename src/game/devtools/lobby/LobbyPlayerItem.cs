@@ -51,7 +51,7 @@ public class LobbyPlayerItem : Component
         characterDropdown.dropdown.SetQuietly(
             Array.FindIndex(Catalogue.AvaliableCharacters, available => available.Name == hero)
         );
-        portrait.Picture = Content.Load<Picture>($"Portrait{hero}");
+        portrait.Picture = Content.Load<Picture>($"HeroIcon_{hero}_000");
         if (player.IsLocalHuman)
             Preferences.SetString(LobbyMenu.HeroPreference, hero);
     }
