@@ -12,10 +12,8 @@ public sealed class MiniMapLoader : Component
 
     void Load()
     {
-        var own = ResourceManager.GetAsset<SceneObject>(
-            $"{PathPrefix}{GameWorld.Instance!.MapConfig.SceneName}.template"
-        );
-        var template = own != null ? own : defaultMiniMap;
+        string path = $"{PathPrefix}{GameWorld.Instance.MapConfig.SceneName}.template";
+        var template = Content.Exists<SceneObject>(path) ? ResourceManager.GetAsset<SceneObject>(path) : defaultMiniMap;
         if (template != null)
             template.Instantiate(Transform).Transform.SetAndStretchToParentSize();
     }
