@@ -69,6 +69,7 @@ public sealed class LoginTests : BattleTest
         server.Say(new LoginRespon { payload = new() { team = 1 } });
         server.Say(new KickOutPlayerMessage());
         Run(10);
+        SceneSwitchManager.Instance.SwitchScene(SceneEnum.LOGIN);
         MessageManager.Broadcast<Func<bool>, Action>(
             "OnStartMatchClient",
             () => true,
