@@ -37,7 +37,7 @@ static class BackendRig
         command.SetAction(parsed =>
         {
             Rigs.BootBareServer(parsed);
-            var battle = Battle(parsed.GetValue(Rigs.Map), parsed.GetValue(humans));
+            var battle = Battle(Rigs.KnownMap(parsed), parsed.GetValue(humans));
             var backend = new StandInBackend(battle, parsed.GetValue(matchPort), parsed.GetValue(awkward));
             var work = Serve(backend, parsed.GetValue(port));
             work.Detach();

@@ -45,7 +45,7 @@ static class MatchRig
             Rigs.BootBareServer(parsed);
             GameWorldManagerServer.MIsLinuxServer = true;
 
-            var outcome = new Outcome(parsed.GetValue(Rigs.Map));
+            var outcome = new Outcome(Rigs.KnownMap(parsed));
             var seats = Seats(outcome.map, parsed.GetValue(bots));
             for (var i = 0; i < parsed.GetValue(repeat) && !GameLoop.IsQuitRequested; i++)
                 Log.Guard(() => outcome = Play(outcome.map, seats, parsed.GetValue(seed)));

@@ -53,6 +53,10 @@ static class Rigs
         GameManager.Instance.MConfig = Launcher.Configure(Content.Require<TestConfig>(nameof(TestConfig)));
     }
 
+    /// <summary>Once the content is mounted.</summary>
+    public static int KnownMap(ParseResult parsed) =>
+        parsed.GetValue(Map) is var map && Content.Exists<SOMapConfig>($"{map}") ? map : throw new ContentException($"There is no map {map}.");
+
     /// <summary>The heroes take turns, so that each of them plays.</summary>
     public static string HeroOf(int seat)
     {
