@@ -2,7 +2,7 @@ using System.CommandLine;
 
 namespace Chromadrift.Rig;
 
-/// <summary>The real client without a window: joins a battle, and plays it by pressing keys.</summary>
+/// <summary>The real client without a window: joins a battle, and plays it with keys and mouse.</summary>
 sealed class PlayerRig(LoginData login)
 {
     const float SecondsPerLeg = 1.2f;
@@ -114,9 +114,11 @@ sealed class PlayerRig(LoginData login)
 
         var from = player.Transform.Position;
         Keyboard.Press(direction);
-        Keyboard.Tap(Key.Space);
+        Mouse.MoveTo(Screen.Size * new Vector2(0.5f, 0.7f));
+        Mouse.Press(MouseButton.Left);
         await Wait.Seconds(SecondsPerLeg);
         Keyboard.Release(direction);
+        Mouse.Release(MouseButton.Left);
         if (player != null)
             walked += Vector3.Distance(from, player.Transform.Position);
     }

@@ -55,7 +55,9 @@ static class Rigs
 
     /// <summary>Once the content is mounted.</summary>
     public static int KnownMap(ParseResult parsed) =>
-        parsed.GetValue(Map) is var map && Content.Exists<SOMapConfig>($"{map}") ? map : throw new ContentException($"There is no map {map}.");
+        parsed.GetValue(Map) is var map && Content.Exists<SOMapConfig>($"{map}")
+            ? map
+            : throw new ContentException($"There is no map {map}.");
 
     /// <summary>The heroes take turns, so that each of them plays.</summary>
     public static string HeroOf(int seat)

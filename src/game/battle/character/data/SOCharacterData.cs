@@ -78,7 +78,7 @@ public sealed class SOCharacterDataData
     public CharacterAimType CharacterAimType;
     public float SplatDampingLimit;
     public float PerRestoreEnergy;
-    public string templateName = "CharacterNet";
+    public string templateName = "Character";
 
     public int MaxPowerEnhanceNum;
     public float SplatDampingRadius;

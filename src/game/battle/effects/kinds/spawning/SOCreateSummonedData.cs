@@ -7,7 +7,7 @@ public sealed class SOCreateSummonedData : EffectKind<CreateSummonedSystemServer
     public int SummonedId;
     public string AITreeId = "";
     public string SummonedName = "";
-    public string templateName = "CharacterNet";
+    public string templateName = "Character";
 }
 
 public sealed class CreateSummonedSystemServer : EffectSystemServer<SOCreateSummonedData>
