@@ -53,7 +53,12 @@ sealed class Rig
 
     int Bind(Transform root, Track track)
     {
-        var target = track.Path == "" ? root : root.Find(track.Path);
+        var target = track.Path switch
+        {
+            "" => root,
+            ['~', .. var name] => root.FindBelow(name),
+            var path => root.Find(path),
+        };
         if (target == null || AnimatedProperty.Bind(target, track.Property) is not { } property)
             return -1;
 

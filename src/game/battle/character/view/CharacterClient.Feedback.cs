@@ -148,6 +148,8 @@ public partial class CharacterClient
             return;
 
         mScaleCache = mScale;
+        if (MIsDisplay)
+            mAnimatorControl.mAnimatorEventManager.PlayAnimatorEff("RoleEff_grow");
         scaleTween = Tween
             .Sequence()
             .Then(Transform.TweenScale(mScale + 0.8f, 0.25f))

@@ -23,7 +23,7 @@ public partial class CharacterClient : Component, ITeamActor
 
     public SOCharacterData mData { get; private set; } = null!;
     public CharacterNet mCharacterNet { get; private set; } = null!;
-    public HpTipConfigData? HpTipConfig { get; private set; }
+    public HpTipConfigData HpTipConfig => HpTipConfigData.Instance;
     public Transform? MEffectPositionTrans { get; private set; }
 
     /// <summary>The direction that an effect has turned the local character to; zero for none.</summary>
@@ -136,7 +136,6 @@ public partial class CharacterClient : Component, ITeamActor
 
     protected override void OnCreate()
     {
-        HpTipConfig = ResourceManager.GetAsset<HpTipConfigData>(nameof(HpTipConfigData));
         EventBus.Scene.EventPort<GameplayEvents.OnClientCharacterAwake>()?.Send(new(this));
         TrailManager = SceneObject.GetOrAdd<CharacterTrailManager>();
         WingManager = SceneObject.GetOrAdd<CharacterWingManager>();

@@ -13,16 +13,27 @@ public class CharacterPet : EffectClientObj
 
     Transform? mTarget;
     CharacterClient? mCharacter;
+    MeshDrawer? mRenderer;
+    int? ownerAutoId;
 
     /// <summary>Of its anchor; -1 without one.</summary>
     public int MIndex { get; private set; } = -1;
+
+    public override void Init(EffectSystemBaseClient system)
+    {
+        base.Init(system);
+        Follow(system.mEffect.MRecieverAutoId);
+    }
+
+    /// <summary>Joins that character as soon as it has a view.</summary>
+    public void Follow(int autoId) => ownerAutoId = autoId;
 
     public override void Clear()
     {
         base.Clear();
         if (mCharacter != null)
             mCharacter.mCharacterFollowManager.RemovePet(this);
-        (mCharacter, mSystem) = (null, null);
+        (mCharacter, ownerAutoId) = (null, null);
     }
 
     public virtual void ChangeAnimatorState(bool isAim) { }
@@ -33,11 +44,13 @@ public class CharacterPet : EffectClientObj
 
     protected override void OnUpdate()
     {
-        if (mCharacter == null && mSystem != null)
-            Join(EffectSystemBaseClient.FindView(mSystem.mEffect.MRecieverAutoId));
-        if (mTarget == null)
+        if (mCharacter == null && ownerAutoId != null)
+            Join(EffectSystemBaseClient.FindView(ownerAutoId.Value));
+        if (mCharacter == null || mTarget == null)
             return;
 
+        // It must not give away an owner who is hiding.
+        mRenderer!.SceneObject.SetActive(mCharacter.MIsDisplay);
         Transform.SetPose(
             Vector3.Mix(Transform.Position, mTarget.Position, Clock.Delta * mFollowSpeed),
             Quaternion.Mix(Transform.Rotation, mTarget.Rotation, Clock.Delta * TurnSpeed)
@@ -51,8 +64,9 @@ public class CharacterPet : EffectClientObj
 
         mCharacter = character;
         character.mCharacterFollowManager.AddPet(this);
+        mRenderer = GetInChildren<MeshDrawer>(includeInactive: true)!;
         if (character.mTeamId < mMaterials.Length)
-            GetInChildren<MeshDrawer>()!.Material = mMaterials[character.mTeamId];
+            mRenderer.Material = mMaterials[character.mTeamId];
     }
 }
 
@@ -61,15 +75,11 @@ public sealed class BirdPet : CharacterPet
 {
     Animator? mAnimator;
 
-    public override void Init(EffectSystemBaseClient system)
-    {
-        base.Init(system);
-        mAnimator = GetInChildren<Animator>();
-    }
-
     public override void ChangeAnimatorState(bool isAim)
     {
         if (mAnimator != null)
             mAnimator.SetBool("IsAim", isAim);
     }
+
+    protected override void OnCreate() => mAnimator = GetInChildren<Animator>();
 }

@@ -49,6 +49,8 @@ public sealed partial class CreateObjSystemClient : EffectActor
 
         mObj.Transform.SetPose(Transform.Position, Transform.Rotation);
         mObj.Transform.LocalScale = Vector3.One;
+        if (receiver != null && mObj.TryGet<CharacterPet>(out var pet))
+            pet.Follow(receiver.SyncAutoId);
         OnUpdate();
     }
 
@@ -76,6 +78,8 @@ public sealed partial class CreateObjSystemClient : EffectActor
         {
             if (mCharacter != null)
                 mCharacter.mEffectsControl.MAllCharacterEffects.Remove(mObj);
+            if (mObj.TryGet<EffectClientObj>(out var driven))
+                driven.Clear();
             ResourceManager.ReleaseInstantiateToPool(mObj);
         }
 
