@@ -22,8 +22,6 @@ public abstract class SkillTest : BattleTest
 
     protected static int Count(string effectId) => Table.GetEffectsById(effectId).Count;
 
-    protected static bool IsPainted(Vector3 point) => PaintWorld.SampleCircle(point, 0.5f).GetTeamSize(0) > 0;
-
     /// <summary>Across the lane.</summary>
     protected static void Wall(float metres) =>
         Build("components: [!BoxShape { size: [3, 4, 0.2] }]").Transform.Position = Ahead(metres);
@@ -34,11 +32,13 @@ public abstract class SkillTest : BattleTest
     /// <param name="hosted">With a local player, whose attack is taken away lest it fire by itself.</param>
     protected void Start(int hero = 101, bool hosted = false)
     {
+        Content.Require<CoverAreaModeConfig>("CoverAreaShortRules").gameTime = 600;
+
         Seat[] others = [Dummy(team: 0), Dummy(), Dummy(), Dummy()];
         if (hosted)
-            Host(1001, [Human(hero), .. others]);
+            Host([Human(hero), .. others]);
         else
-            Serve(1001, [Dummy(hero, team: 0), .. others]);
+            Serve([Dummy(hero, team: 0), .. others]);
 
         if (hosted)
             Slots.DestroySkill(Slots.FindSkillBySlot(1));
