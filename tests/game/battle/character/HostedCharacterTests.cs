@@ -71,18 +71,55 @@ public sealed class HostedCharacterTests() : CharacterTest(hosted: true)
     [Fact]
     public void TheKillTipPopsOnlyForTheLocalPlayerAndStartsOverForASecondKill()
     {
-        var tip = Build("components: [!UiImage {}, !KillTipUI { mKillTipObject: ., mKillTipImage: . }]\nscale: 0")
-            .Require<KillTipUI>();
+        var tip = GameUIModule.GetHUD<KillTipUI>()!;
         Kill(Foe, Friend);
         Run(1);
-        Assert.Equal(0, tip.Transform.LocalScale.X);
+        Assert.Equal(0, tip.mKillTipObject.Transform.LocalScale.X);
 
         Kill(OtherFoe, Hero);
         Run(4);
         Kill(Foe, Hero);
         Run(2);
-        Assert.Equal((1, 1), (tip.Transform.LocalScale.X, tip.mKillTipImage.Color.A));
+        Assert.Equal((1, 1), (tip.mKillTipObject.Transform.LocalScale.X, tip.mKillTipImage.Color.A));
         Run(3.5);
         Assert.Equal(0, tip.mKillTipImage.Color.A);
+    }
+
+    [Fact]
+    public void OnlyTheNewestGraffitiStay()
+    {
+        var spray = Content.Require<EmojiItem>("4005");
+        for (var step = 0; step <= Rules.MaximumNumberOfGraffiti; step++)
+        {
+            Place(0, Origin + Vector3.Right * step);
+            Net(0).SendGraffiti(spray, Hero.Transform);
+        }
+        Tick();
+
+        var left = NetServer.Spawned.Values.Where(spawned =>
+            spawned.Name.Contains(spray.resourceName) && Math.Abs(spawned.Transform.Position.Z - Origin.Z) < 1
+        );
+        Assert.Equal(
+            Enumerable.Range(1, Rules.MaximumNumberOfGraffiti),
+            left.Select(graffiti => (int)MathF.Round(graffiti.Transform.Position.X)).Order()
+        );
+    }
+
+    [Fact]
+    public void TheGuideLineEndsShortOfItsTargetAndSurvivesIt()
+    {
+        var guide = ResourceManager
+            .GetAsset<SceneObject>("CharacterGuidelineIndicator")!
+            .Instantiate(Hero.Transform)
+            .Require<CharacterGuidelineIndicator>();
+        foreach (var direction in new[] { Vector3.Right, Vector3.Forward })
+        {
+            var goal = new SceneObject("Goal").Transform;
+            goal.Position = Origin + direction * 5;
+            guide.SetTarget(goal);
+            Step(2);
+            AssertNear(Origin + direction * 4, guide.beam!.lineRenderers[0].Points[^1], 0.05f);
+            goal.SceneObject.DestroyNow();
+        }
     }
 }
