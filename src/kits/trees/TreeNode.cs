@@ -25,7 +25,19 @@ public abstract class TreeNode
 
     protected TreeOwner Owner { get; private set; } = null!;
 
-    public TreeStatus Tick() => Status = OnTick();
+    public TreeStatus Tick()
+    {
+        // A node that throws counts as running, so that the reset that follows reaches it.
+        var status = TreeStatus.Running;
+        try
+        {
+            return status = OnTick();
+        }
+        finally
+        {
+            Status = status;
+        }
+    }
 
     /// <summary>Interrupts whatever runs below, and makes the next tick a fresh start.</summary>
     public void Reset()

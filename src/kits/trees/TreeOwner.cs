@@ -96,15 +96,16 @@ public sealed class TreeOwner : Component
 
         sinceTick = 0;
         isTicking = true;
+        var goesOn = false;
         try
         {
-            resetAfterTick |= root!.Tick() != TreeStatus.Running;
+            goesOn = root!.Tick() == TreeStatus.Running;
         }
         finally
         {
             // A task's own deed can stop the tree; the nodes above it are then still on the stack, and are reset only now.
             isTicking = false;
-            if (resetAfterTick)
+            if (resetAfterTick || !goesOn)
                 root!.Reset();
             resetAfterTick = false;
         }
