@@ -25,7 +25,10 @@ static unsafe class GraphicsLog
             Environment.Exit(1);
         }
 
-        if (Raylib.IsWindowReady())
+        // Having no sound device is nothing to warn of; the game is simply silent.
+        if (message.StartsWith("AUDIO: Failed to initialize"))
+            Log.Info("There is no sound device.");
+        else if (Raylib.IsWindowReady())
             Log.Warning(message);
     }
 }

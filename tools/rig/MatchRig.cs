@@ -25,6 +25,13 @@ static class MatchRig
         var seed = Rigs.Number("--seed", "The same seed gives the same match.", 1, int.MinValue);
         var bots = Rigs.Number("--bots", "How many play; 0 fills the map's seats.", 0);
         var repeat = Rigs.Number("--repeat", "Plays this often and reports the last, warm match.", 1, least: 1);
+        var trees = new Option<int[]>("--trees")
+        {
+            Description = "The bots' tree, or one for each team: 1 easy, 2 normal, 3 hard.",
+            AllowMultipleArgumentsPerToken = true,
+            DefaultValueFactory = _ => [Rigs.BotTree],
+        };
+        trees.AcceptOnlyFromAmong("1", "2", "3");
         var verbose = new Option<bool>("--verbose")
         {
             Description = "Prints the whole log, not only warnings and errors.",
@@ -35,6 +42,7 @@ static class MatchRig
             seed,
             bots,
             repeat,
+            trees,
             verbose,
         };
         command.SetAction(parsed =>
@@ -46,7 +54,7 @@ static class MatchRig
             GameWorldManagerServer.MIsLinuxServer = true;
 
             var outcome = new Outcome(Rigs.KnownMap(parsed));
-            var seats = Seats(outcome.map, parsed.GetValue(bots));
+            var seats = Seats(outcome.map, parsed.GetValue(bots), parsed.GetValue(trees)!);
             for (var i = 0; i < parsed.GetValue(repeat) && !GameLoop.IsQuitRequested; i++)
                 Log.Guard(() => outcome = Play(outcome.map, seats, parsed.GetValue(seed)));
             return Rigs.Finish(errors => outcome with { errors = errors });
@@ -60,7 +68,7 @@ static class MatchRig
             TerminalLog.Write(entry);
     }
 
-    static List<LobbyPlayerInfo> Seats(int map, int bots)
+    static List<LobbyPlayerInfo> Seats(int map, int bots, int[] trees)
     {
         var teams = LocalBattle.SeatTeams(map).ToArray();
         return
@@ -76,7 +84,7 @@ static class MatchRig
                     usingRole = Rigs.HeroOf(seat),
                     hardness = GameInstance
                         .Instance.Resources.GetAvaliableSolutionsFor(Rigs.HeroOf(seat))
-                        .First(solution => solution.data.AI == $"{Rigs.BotTree}")
+                        .First(solution => solution.data.AI == $"{trees[teams[seat % teams.Length] % trees.Length]}")
                         .Name,
                 }),
         ];

@@ -13,6 +13,7 @@ public sealed partial class LobbyMenu : Component
     public DropdownOptionProviderText mapDropdown = null!;
     public DropdownOptionProviderText? commonSkillDropdown;
     public ObjectSwitcher rightMenuSwicher = null!;
+    public SceneObject noRoomHint = null!;
     public TextInput uidInput = null!;
     public TextInput nameInput = null!;
 
@@ -174,7 +175,8 @@ public sealed partial class LobbyMenu : Component
             : isGuest ? "LeaveRoom"
             : "CreateRoom"
         );
-        uidInput.Interactable = !NetServer.IsActive && !isGuest;
+        noRoomHint.SetActive(IsOffline);
+        uidInput.Interactable = IsOffline;
         mapDropdown.dropdown.Interactable = !isGuest;
         if (isGuest && WorldContext.GameState is LobbyGameState state && state.map != SelectedMap.Name)
             mapDropdown.SetOptionWithoutNotify<SOMapConfig>(map => map.Name == state.map);
