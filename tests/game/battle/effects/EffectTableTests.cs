@@ -157,10 +157,7 @@ public class EffectTableTests : EffectTest
 
         End(Apply("TEnding", null));
 
-        Assert.Equal(
-            ["TGround"],
-            Table.ActiveEffects.Select(effect => effect.MEffectId).Where(id => id.StartsWith('T'))
-        );
+        Assert.Equal(["TGround"], Table.ActiveEffects.Where(IsWatched).Select(effect => effect.MEffectId));
     }
 
     [Fact]

@@ -7,6 +7,8 @@ public abstract class EffectTest : BattleTest
 {
     protected static readonly Vector3 Origin = new(0, 0, -14);
 
+    int inlineAssets;
+
     /// <param name="hosted">With views and a local player, which is slower than a server alone.</param>
     protected EffectTest(bool hosted = false)
     {
@@ -15,10 +17,7 @@ public abstract class EffectTest : BattleTest
         else
             Serve(Dummy(team: 0), Dummy(team: 0), Dummy(team: 1));
 
-        Place(0, Origin);
-        Place(1, Origin + Vector3.Right * 2);
-        Place(2, Origin + Vector3.Forward * 3);
-        Tick(2);
+        StartOver();
     }
 
     protected static EffectInstanceManangerServer Table => EffectInstanceManangerServer.Current!;
@@ -37,8 +36,11 @@ public abstract class EffectTest : BattleTest
             Define(id, "!GameplayEffectBase { lifeTime: -10 }");
     }
 
+    /// <summary>Tests watch the effects whose ids begin with "T", and overlook those that the game applies itself.</summary>
+    protected static bool IsWatched(EffectInstanceServer effect) => effect.MEffectId.StartsWith('T');
+
     protected static string[] IdsOn(CharacterServer character) =>
-        [.. Table.EffectsOn(character.MAutoId).Select(effect => effect.MEffectId).Where(id => id.StartsWith('T'))];
+        [.. Table.EffectsOn(character.MAutoId).Where(IsWatched).Select(effect => effect.MEffectId)];
 
     protected static bool Holds(CharacterServer character, string tag) =>
         character.GetOwnedGameplayTags().HasTag(GameplayTag.Get(tag));
@@ -47,6 +49,23 @@ public abstract class EffectTest : BattleTest
         character.GetAttributeAccessor(name).Value;
 
     protected static void End(EffectInstanceServer effect) => Table.ClearEffectByHandle(effect.effectHandle);
+
+    /// <summary>Defines an asset whose name does not matter, and gives that name.</summary>
+    protected string Inline(string yaml)
+    {
+        Define($"Inline{++inlineAssets}", yaml);
+        return $"Inline{inlineAssets}";
+    }
+
+    /// <summary>Ends the test's effects and lines the characters up again, so that the cases of a table share one match.</summary>
+    protected void StartOver()
+    {
+        Table.ActiveEffects.Where(IsWatched).ToList().ForEach(End);
+        Place(0, Origin);
+        Place(1, Origin + Vector3.Right * 2);
+        Place(2, Origin + Vector3.Forward * 3);
+        Tick(2);
+    }
 
     /// <summary>Applies an effect at the trigger's position. Without a receiver it lies on the ground.</summary>
     protected EffectInstanceServer Apply(

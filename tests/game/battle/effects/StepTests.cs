@@ -2,69 +2,82 @@ namespace Chromadrift.Tests.Effects;
 
 public class StepTests : EffectTest
 {
-    int scripts;
-
     public StepTests() => DefineMarkers("TA", "TB", "TC");
 
     // The hero holds TA, which it caused itself; the foe is 3 away, and the friend 2.
-    [Theory]
-    [InlineData("Expression with Receiver.MHp > 0", true)]
-    [InlineData("Random with 1; 0", false)]
-    [InlineData("HasTag on Receiver with Test", true)]
-    [InlineData("NoneTag on Receiver with Test.Held", false)]
-    [InlineData("NoneTag on None with Test", false)]
-    [InlineData("HasEffectWithTag on Receiver with Test", true)]
-    [InlineData("HasEnermyEffectsWithTag_R17 on Receiver with Test", false)]
-    [InlineData("HasEffectInRange on Trigger with TTagged-0", true)]
-    [InlineData("HasEffectInRange on None with TTagged-9", false)]
-    [InlineData("NoneEnermyInRange on Receiver with 2.5", true)]
-    [InlineData("NoneEnermyInRange on Receiver with 3.5", false)]
-    [InlineData("NoneTeammateInRange on Receiver with 2.5", false)]
-    [InlineData("NoneSkillAtSlot with 1", false)]
-    [InlineData("CurrentGreaterThanOrEqualPrev with 5; 1", true)]
-    [InlineData("CurrentGreaterThanPrev with 5", false)]
-    [InlineData("Config on Receiver with TQuery", true)]
-    [InlineData("IsBackWard", false)]
-    public void ConditionsAnswer(string condition, bool expected)
+    [Fact]
+    public void ConditionsAnswer()
     {
+        (string condition, bool expected)[] cases =
+        [
+            ("Expression with Receiver.MHp > 0", true),
+            ("Random with 1; 0", false),
+            ("HasTag on Receiver with Test", true),
+            ("NoneTag on Receiver with Test.Held", false),
+            ("NoneTag on None with Test", false),
+            ("HasEffectWithTag on Receiver with Test", true),
+            ("HasEnermyEffectsWithTag_R17 on Receiver with Test", false),
+            ("HasEffectInRange on Trigger with TTagged-0", true),
+            ("HasEffectInRange on None with TTagged-9", false),
+            ("NoneEnermyInRange on Receiver with 2.5", true),
+            ("NoneEnermyInRange on Receiver with 3.5", false),
+            ("NoneTeammateInRange on Receiver with 2.5", false),
+            ("NoneSkillAtSlot with 1", false),
+            ("CurrentGreaterThanOrEqualPrev with 5; 1", true),
+            ("CurrentGreaterThanPrev with 5", false),
+            ("Config on Receiver with TQuery", true),
+            ("IsBackWard", false),
+        ];
         Define("TTagged", "!GameplayEffectBase { lifeTime: -10, effectTags: [Test.About], grantedTags: [Test.Held] }");
         Define("TQuery", "!GC_MatchesTagQuery { all: [Test], none: [Prop] }");
-        Define(
-            "TAsk",
-            $"!GameplayEffectBase\nconditions:\n  - {condition}\nexecutionOnTrue: [TriggerEffect on Receiver with TA]"
-        );
-        Apply("TTagged", Hero);
 
-        Apply("TAsk", Hero);
-
-        Assert.Equal(expected, IdsOn(Hero).Contains("TA"));
+        foreach (var (condition, expected) in cases)
+        {
+            StartOver();
+            Apply("TTagged", Hero);
+            Apply(
+                Inline(
+                    $"!GameplayEffectBase\nconditions:\n  - {condition}\nexecutionOnTrue: [TriggerEffect on Receiver with TA]"
+                ),
+                Hero
+            );
+            Assert.Equal((condition, expected), (condition, IdsOn(Hero).Contains("TA")));
+        }
     }
 
     // The foe holds TA from the hero, TA from the friend (2 away), and TB from the hero.
-    [Theory]
-    [InlineData("ClearAllEffectsById on Receiver with TA", "TB")]
-    [InlineData("ClearTriggeredEffectsById on Receiver with TA", "TA TB")]
-    [InlineData("ClearTriggerdEffectsInRangeById with TA-1", "TA TB")]
-    [InlineData("ClearTriggerdEffectsInRangeById on Receiver with TA-9", "TA TA TB")]
-    [InlineData("ReplaceOwnedEffectById on Receiver with TA->TC", "TB TC TC")]
-    [InlineData("ReplaceEffectsInRangeById on Receiver with TA-1-TC", "TA TB TC")]
-    [InlineData("TriggerEffectOnce with TC; TC", "TA TA TB TC")]
-    [InlineData("TriggerSubEffectOnce with TC|ClearSubEffects|TriggerEffectOnce with TC", "TA TA TB TC")]
-    [InlineData("TriggerEffect with TC", "TA TA TB")]
-    [InlineData("Config on Receiver with TBranch", "TA TA TB TC")]
-    public void ExecutionsCreateAndClear(string steps, string expected)
+    [Fact]
+    public void ExecutionsCreateAndClear()
     {
+        (string steps, string expected)[] cases =
+        [
+            ("ClearAllEffectsById on Receiver with TA", "TB"),
+            ("ClearTriggeredEffectsById on Receiver with TA", "TA TB"),
+            ("ClearTriggerdEffectsInRangeById with TA-1", "TA TB"),
+            ("ClearTriggerdEffectsInRangeById on Receiver with TA-9", "TA TA TB"),
+            ("ReplaceOwnedEffectById on Receiver with TA->TC", "TB TC TC"),
+            ("ReplaceEffectsInRangeById on Receiver with TA-1-TC", "TA TB TC"),
+            ("TriggerEffectOnce with TC; TC", "TA TA TB TC"),
+            ("TriggerSubEffectOnce with TC|ClearSubEffects|TriggerEffectOnce with TC", "TA TA TB TC"),
+            ("TriggerEffect with TC", "TA TA TB"),
+            ("Config on Receiver with TBranch", "TA TA TB TC"),
+        ];
         Define(
             "TBranch",
             "!GE_BranchByValue { propertyName: MTeamId, key: [0, 1, 1], executions: [Log, TriggerEffect with TC, TriggerEffect with TB] }"
         );
-        Apply("TA", Foe);
-        Apply("TA", Foe, Friend);
-        Apply("TB", Foe);
 
-        Execute(steps.Split('|'));
+        foreach (var (steps, expected) in cases)
+        {
+            StartOver();
+            Apply("TA", Foe);
+            Apply("TA", Foe, Friend);
+            Apply("TB", Foe);
 
-        Assert.Equal(expected.Split(), IdsOn(Foe));
+            Execute(steps.Split('|'));
+
+            Assert.Equal((steps, expected), (steps, string.Join(' ', IdsOn(Foe))));
+        }
     }
 
     [Theory]
@@ -96,15 +109,15 @@ public class StepTests : EffectTest
     public void ATraceForgetsEachAmountAfterItsOwnTime()
     {
         Define(
-            "Trace",
+            "Sum",
             "!GameplayEffectBase { conditions: [TraceValueWithLifeTime on Receiver with 60>=100 time=3], executionOnTrue: [TriggerEffect on Receiver with TA] }"
         );
         float Sum() => Foe.blackboard.Get<float>("60_Track_3s");
 
-        Apply("Trace", Foe);
+        Apply("Sum", Foe);
         Assert.Empty(IdsOn(Foe));
         Run(2);
-        Apply("Trace", Foe);
+        Apply("Sum", Foe);
         Assert.Equal(["TA"], IdsOn(Foe));
 
         Run(1.5);
@@ -114,41 +127,47 @@ public class StepTests : EffectTest
     }
 
     // The hero faces +z, where the foe stands 3 away; the friend is 2 to the side. The foe has two colliders.
-    [Theory]
-    [InlineData("!GE_QueryCharacterInCircle { maxNum: 9, angle: 360, innerRadius: 1, outerRadius: 2.5", "Friend")]
-    [InlineData("!GE_QueryCharacterInCircle { maxNum: 9, angle: 90, outerRadius: 5", "Hero Foe")]
-    [InlineData("!GE_QueryCharacterInCircle { maxNum: 0, angle: 360, outerRadius: 5", "")]
-    [InlineData("!GE_QueryCharacterInCircle { base: EnemiesAround, outerRadius: 5", "Foe")]
-    [InlineData(
-        "!GE_QueryCharacterInCircle { base: EnemiesAround, outerRadius: 5, operateType: ForSelf, execConditions: [Expression with DetectedNum == 1]",
-        "Hero"
-    )]
-    [InlineData("!GE_QueryCharactersInRect { maxNum: 9, width: 1, height: 4, pivot: [0.5, -0.25]", "Foe")]
-    public void QueriesFindEachCharacterInTheirShapeOnce(string shape, string expected)
+    [Fact]
+    public void QueriesFindEachCharacterInTheirShapeOnce()
     {
-        Define("Area", shape + ", executions: [TriggerEffect on Target with TA] }");
+        (string shape, string expected)[] cases =
+        [
+            ("!GE_QueryCharacterInCircle { maxNum: 9, angle: 360, innerRadius: 1, outerRadius: 2.5", "Friend"),
+            ("!GE_QueryCharacterInCircle { maxNum: 9, angle: 90, outerRadius: 5", "Hero Foe"),
+            ("!GE_QueryCharacterInCircle { maxNum: 0, angle: 360, outerRadius: 5", ""),
+            ("!GE_QueryCharacterInCircle { base: EnemiesAround, outerRadius: 5", "Foe"),
+            (
+                "!GE_QueryCharacterInCircle { base: EnemiesAround, outerRadius: 5, operateType: ForSelf, execConditions: [Expression with DetectedNum == 1]",
+                "Hero"
+            ),
+            ("!GE_QueryCharactersInRect { maxNum: 9, width: 1, height: 4, pivot: [0.5, -0.25]", "Foe"),
+        ];
         Foe.SceneObject.Add<SphereShape>();
 
-        Execute("Config with Area");
-
-        Assert.Equal(expected, Marked());
+        foreach (var (shape, expected) in cases)
+        {
+            StartOver();
+            Execute("Config with " + Inline(shape + ", executions: [TriggerEffect on Target with TA] }"));
+            Assert.Equal((shape, expected), (shape, Marked()));
+        }
     }
 
-    [Theory]
-    [InlineData(0, "Foe")]
-    [InlineData(90, "Friend")]
-    [InlineData(180, "")]
-    public void ASectorOpensAlongTheYaw(float yaw, string expected)
+    [Fact]
+    public void ASectorOpensAlongTheYaw()
     {
+        (float yaw, string expected)[] cases = [(0, "Foe"), (90, "Friend"), (180, "")];
         Define(
             "Cone",
             "!SOSectorCheckData { radisu: 4, angle: 60, height: 2, hitEnemyTriggerEffects: [TA], hitTeammateTriggerEffects: [TA] }"
         );
         Foe.SceneObject.Add<SphereShape>();
 
-        Apply("Cone", null, yaw: yaw);
-
-        Assert.Equal(expected, Marked());
+        foreach (var (yaw, expected) in cases)
+        {
+            StartOver();
+            Apply("Cone", null, yaw: yaw);
+            Assert.Equal(expected, Marked());
+        }
     }
 
     [Fact]
@@ -186,6 +205,7 @@ public class StepTests : EffectTest
         Define("Provoke", "!GameplayEffectBase { lifeTime: -10, executionOnTrue: [Taunt on Receiver] }");
         TreeOwner TreeOf(CharacterServer character) => character.Require<CharacterAIServer>().BehaviourTree;
         Foe.MCharacterNet.AITakeOver();
+        Assert.True(TreeOf(Foe).IsRunning);
         var taunts = new[] { Apply("Provoke", Foe), Apply("Provoke", Foe), Apply("Provoke", Hero, Foe) };
         Run(0.5);
 
@@ -198,14 +218,11 @@ public class StepTests : EffectTest
         Assert.False(TreeOf(Hero).IsRunning);
     }
 
-    void Execute(params string[] steps)
-    {
-        Define(
-            $"Script{++scripts}",
-            $"!GameplayEffectBase\nexecutionOnTrue:{string.Concat(steps.Select(step => "\n  - " + step))}"
+    void Execute(params string[] steps) =>
+        Apply(
+            Inline($"!GameplayEffectBase\nexecutionOnTrue:{string.Concat(steps.Select(step => "\n  - " + step))}"),
+            Foe
         );
-        Apply($"Script{scripts}", Foe);
-    }
 
     string Marked() =>
         string.Join(
