@@ -18,7 +18,7 @@ public abstract class LevelTest : BattleTest
             Serve(1001, Dummy(101, Orange), Dummy(101, Blue));
     }
 
-    protected static T Put<T>(string template, Vector3 position, Action<T>? setUp = null)
+    public static T Put<T>(string template, Vector3 position, Action<T>? setUp = null)
         where T : Actor
     {
         var actor = NetworkManager.Instance.GetInstantiated(Content.Require<T>(template))!;

@@ -1,0 +1,139 @@
+namespace Chromadrift.Tests.Battle.Paint;
+
+/// <summary>A dedicated server walks a hero through the level objects; real clients must come to see what it sees.</summary>
+public class RemoteLevelTests : BattleTest
+{
+    const int Map = 9901;
+    const string Sees = "level: ";
+
+    [Fact]
+    public void AClientAndALateJoinerSeeTheLevelAsTheServerHasIt()
+    {
+        var port = PeerProcess.FreePort();
+        using var server = PeerProcess.Start(RunServer, port);
+        server.WaitFor("travel finish");
+        using var first = PeerProcess.Start(RunClient, port);
+        var truth = Sees + server.WaitFor(Sees).Split(Sees)[1];
+        Assert.Equal(
+            Sees
+                + "bomb of 1 at (-4, -4); barrel 好吃的桶 at (-2, -10); barrel 破桶 at (-4, -4); jar of 1 at (4, -15); "
+                + "chest open at (3, -10); portal CD at (-9, -19); portal CD at (9, -19); ball of 1 at (-6, -12); "
+                + "gem at (8, -6); floor 1",
+            truth
+        );
+        first.WaitFor(truth);
+
+        first.Dispose();
+        server.WaitFor("Player 1 has left");
+        using var late = PeerProcess.Start(RunClient, port);
+        late.WaitFor(truth);
+        Assert.DoesNotContain([.. server.Lines, .. first.Lines, .. late.Lines], line => line.StartsWith("error"));
+    }
+
+    static void Boot()
+    {
+        GameLoop.Boot(typeof(GameMain).Assembly);
+        Content.Add(
+            "Playground.scene.yaml",
+            """
+            base: Map1001
+            children:
+              - { base: Portal, name: Entrance, position: [9, 0, -19], components: [!PropPortal { cd: 999, linkedPortal: ../Exit }] }
+              - { base: Portal, name: Exit, position: [-9, 0, -19], components: [!PropPortal { cd: 999 }] }
+            """
+        );
+        Content.Add($"{Map}.asset.yaml", "!SOMapConfig { base: 1001, _sceneName: Playground }");
+    }
+
+    static void RunServer(ushort port)
+    {
+        Boot();
+        LaunchServer();
+        NetworkManager.Instance.port = port;
+        NetworkManager.Instance.StartServer();
+        LocalBattle
+            .Start(Map, [new() { uid = 1, usingRole = "101" }, new() { uid = 2, usingRole = "101", teamId = 1, isAI = true }])
+            .Detach();
+        WarData.battleData!.RoleList.ForEach(role => role.SolutionID = "");
+        Tour().Detach();
+        GameLoop.Run();
+    }
+
+    static async Task Tour()
+    {
+        await Wait.Until(() => WorldContext.GameMode != null && Mode.IsMatchInProgress());
+        Scenes.FindAll<SpawnerBase>().ForEach(spawner => spawner.Despawn());
+        var hero = World.MCharacterServerManager.MCharacterServerList.Last();
+
+        async Task Visit(Actor place, double seconds = 0.3, float back = 0)
+        {
+            hero.MovementComponent.TeleportPosition(place.Position + Vector3.Back * back, true);
+            await Wait.Seconds(seconds);
+        }
+
+        await Visit(Scenes.FindObject("Entrance")!.Require<PropPortal>(), 2.5);
+        await Visit(LevelTest.Put<PropBanana>("BananaPeel", new(0, 0, -10)), 1.5);
+        await Visit(LevelTest.Put<PropLauncher>("JumpPad", new(0, 0, -6)), 1.5);
+        await Visit(LevelTest.Put<PropShield>("ShieldBarrel", new(0, 0, -10), it => it.amount = 100));
+        await Visit(LevelTest.Put<PropShield>("ShieldBarrel", new(-2, 0, -10), it => it.amount = 200));
+        DamageSystem.ApplyDamage((IDamageable)hero, 100, null, null);
+        await Visit(LevelTest.Put<PropGrantAbility>("PropChest", new(3, 0, -10), it => it.animationTime = 999));
+        var ball = LevelTest.Put<PropBall>("PaintBall", new(-6, 0, -12), it => it.speed = 0);
+        await Visit(ball, back: 0.6f);
+        await Visit(LevelTest.Put<PaintBomb>("PaintBomb", new(0, 0, -10), it => it.totalTime = 999));
+        hero.MovementComponent.TeleportPosition(new(-4, 0, -4), true);
+        LevelTest.Put<SpawnerBase>("GemFountain", new(8, 0, -6), it => (it.firstSpawnTime, it.spawnNum) = (0, 1));
+        PaintWorld.Paint(LevelTest.Put<PropPaintContainer>("PaintJar", new(4, 0, -15)).Position, 0, 1, 1);
+        await Wait.Seconds(1.5);
+        Log.Info(Describe());
+    }
+
+    static void RunClient(ushort port)
+    {
+        Boot();
+        Scenes.Load("Launch");
+        Join(port).Detach();
+        GameLoop.Run();
+    }
+
+    static async Task Join(ushort port)
+    {
+        await Wait.Until(() =>
+            GameMain.Instance.Status == GameLaunchProcedure.FIRST_SCREEN && !SceneSwitchManager.Instance.IsLoading
+        );
+        GameManager.Instance.MConfig.Mode = LaunchMode.Client;
+        WarData.loginData = new() { Host = "127.0.0.1", Port = port, roleUid = 1 };
+        WarData.EnterMode = WarData.OnlineBattleMode;
+        SceneSwitchManager.Instance.SwitchScene(SceneEnum.BATTLE);
+        await Wait.Until(() => WarData.localPlayer != null);
+        await Wait.Watch(Describe, view => Log.Info(view), default);
+    }
+
+    static string Describe()
+    {
+        static IEnumerable<string> Each<T>(Func<T, string> describe)
+            where T : Actor =>
+            Scenes
+                .FindAll<T>()
+                .Select(it => $"{describe(it)} at ({Maths.Round(it.Position.X)}, {Maths.Round(it.Position.Z)})")
+                .Order(StringComparer.Ordinal);
+
+        var underBall = new Vector3(-6, 0, -12);
+        var floor = NetServer.IsActive
+            ? PaintWorld.PaintGrid.GetChannelAtPosition(underBall)
+            : Scenes.Find<PaintSurface>()!.ChannelAt(underBall);
+        string[] seen =
+        [
+            .. Each<PaintBomb>(it => $"bomb of {it.GetTeamId()}"),
+            .. Each<PropShield>(it => $"barrel {it.GetDisplayStr()}"),
+            .. Each<PropPaintContainer>(it => $"jar of {it.GetTeamId()}"),
+            .. Each<PropGrantAbility>(it => it.isOpen ? "chest open" : "chest shut"),
+            .. Each<PropPortal>(it => $"portal {it.State}"),
+            .. Each<PropBall>(it => $"ball of {it.teamId}"),
+            .. Each<PaintScore>(_ => "gem"),
+            .. Each<PropBanana>(_ => "peel"),
+            $"floor {floor}",
+        ];
+        return Sees + string.Join("; ", seen);
+    }
+}
