@@ -6,6 +6,9 @@ public class PaintGridTests : SessionTest
 {
     const int Block = 4;
 
+    /// <summary>A cell is painted when its lower corner is.</summary>
+    static readonly Vector3 ToLowerCorner = new(0.25f, 0, 0.25f);
+
     readonly PaintGrid grid;
 
     public PaintGridTests()
@@ -47,7 +50,7 @@ public class PaintGridTests : SessionTest
         var cells = Enumerable.Range(0, 1600).Select(i => grid.ArrayToWorld(new(i % 40, i / 40))).ToList();
         var painted = cells.Count(cell => grid.GetChannelAtPosition(cell) == 1);
         Assert.InRange(painted * grid.CellArea / (MathF.PI * 16), 0.85, 1.3);
-        Assert.InRange(cells.Count(cell => grid.GetChannelAtPosition(cell) != surface.ChannelAt(cell)), 0, painted / 5);
+        Assert.InRange(cells.Count(cell => grid.GetChannelAtPosition(cell) != surface.ChannelAt(cell - ToLowerCorner)), 0, painted / 5);
     }
 
     [Fact]
