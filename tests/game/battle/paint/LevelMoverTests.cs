@@ -18,13 +18,14 @@ public class LevelMoverTests : LevelTest
     }
 
     [Theory]
-    [InlineData("Spring")]
-    [InlineData("Updraft")]
-    public void AFieldLiftsTheHero(string template)
+    [InlineData("Spring", 1.2f)]
+    [InlineData("WindFan", -1)]
+    public void AFieldCarriesTheHeroForward(string template, float height)
     {
         Put<Actor>(template, Spot);
         Place(Orange, Spot);
-        RunUntil(() => Net(Orange).Position.Y > 1.2f, 1.5);
+        RunUntil(() => Net(Orange).Position.Y > height, 1);
+        RunUntil(() => Net(Orange).Position.Z > Spot.Z + 4, 2);
     }
 
     [Fact]
@@ -98,7 +99,7 @@ public class LevelMoverTests : LevelTest
         Tick(4);
 
         Assert.Equal(Orange, PaintAt(Spot + Vector3.Forward * 8));
-        Assert.Equal(Orange, PaintAt(Spot + new Vector3(2.5f, 0, 16)));
+        Assert.Equal(Orange, PaintAt(Spot + new Vector3(-2.5f, 0, 16)));
         Assert.Equal([0, 250], new[] { Orange, Blue }.Select(seat => Server(seat).MHpCount - Server(seat).MHp));
         Assert.True(Server(Orange).MPaintNum > 10);
     }

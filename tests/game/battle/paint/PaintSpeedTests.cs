@@ -48,7 +48,8 @@ public class PaintSpeedTests : LevelTest
         Tick(6);
 
         Assert.False(Damping.isInRainbowState);
-        Assert.True(Net(Blue).Position.Y > 0.3f && Net(Orange).Position.Y > 0.1f);
+        Assert.InRange(Net(Blue).Position.Y, 0.3, 2);
+        Assert.InRange(Net(Orange).Position.Y, 0.1, 2);
         Assert.True(Net(Blue).Position.Z > Start.Z + 24);
     }
 

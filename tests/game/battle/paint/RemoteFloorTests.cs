@@ -32,6 +32,7 @@ public class RemoteFloorTests
 
     static NetworkSession Boot(ushort port)
     {
+        Content.Mount(Content.DefaultFolder);
         GameLoop.Boot(typeof(RemoteFloorTests).Assembly);
         var session = ProbeMatch.Open();
         PaintProbe.AddMap();

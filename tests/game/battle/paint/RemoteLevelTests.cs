@@ -32,6 +32,7 @@ public class RemoteLevelTests : BattleTest
 
     static void Boot()
     {
+        Content.Mount(Content.DefaultFolder);
         GameLoop.Boot(typeof(GameMain).Assembly);
         Content.Add(
             "Playground.scene.yaml",
