@@ -50,7 +50,11 @@ public class PaintGridTests : SessionTest
         var cells = Enumerable.Range(0, 1600).Select(i => grid.ArrayToWorld(new(i % 40, i / 40))).ToList();
         var painted = cells.Count(cell => grid.GetChannelAtPosition(cell) == 1);
         Assert.InRange(painted * grid.CellArea / (MathF.PI * 16), 0.85, 1.3);
-        Assert.InRange(cells.Count(cell => grid.GetChannelAtPosition(cell) != surface.ChannelAt(cell - ToLowerCorner)), 0, painted / 5);
+        Assert.InRange(
+            cells.Count(cell => grid.GetChannelAtPosition(cell) != surface.ChannelAt(cell - ToLowerCorner)),
+            0,
+            painted / 5
+        );
     }
 
     [Fact]

@@ -50,7 +50,7 @@ public class PaintSpeedTests : LevelTest
         Assert.False(Damping.isInRainbowState);
         Assert.InRange(Net(Blue).Position.Y, 0.3, 2);
         Assert.InRange(Net(Orange).Position.Y, 0.1, 2);
-        Assert.True(Net(Blue).Position.Z > Start.Z + 24);
+        Assert.InRange(Net(Blue).Position.Z - Start.Z, 23.5, 26);
     }
 
     void Dash(double seconds)

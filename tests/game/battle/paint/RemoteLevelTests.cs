@@ -53,7 +53,19 @@ public class RemoteLevelTests : BattleTest
         NetworkManager.Instance.port = port;
         NetworkManager.Instance.StartServer();
         LocalBattle
-            .Start(Map, [new() { uid = 1, usingRole = "101" }, new() { uid = 2, usingRole = "101", teamId = 1, isAI = true }])
+            .Start(
+                Map,
+                [
+                    new() { uid = 1, usingRole = "101" },
+                    new()
+                    {
+                        uid = 2,
+                        usingRole = "101",
+                        teamId = 1,
+                        isAI = true,
+                    },
+                ]
+            )
             .Detach();
         WarData.battleData!.RoleList.ForEach(role => role.SolutionID = "");
         Tour().Detach();
@@ -103,7 +115,12 @@ public class RemoteLevelTests : BattleTest
             GameMain.Instance.Status == GameLaunchProcedure.FIRST_SCREEN && !SceneSwitchManager.Instance.IsLoading
         );
         GameManager.Instance.MConfig.Mode = LaunchMode.Client;
-        WarData.loginData = new() { Host = "127.0.0.1", Port = port, roleUid = 1 };
+        WarData.loginData = new()
+        {
+            Host = "127.0.0.1",
+            Port = port,
+            roleUid = 1,
+        };
         WarData.EnterMode = WarData.OnlineBattleMode;
         SceneSwitchManager.Instance.SwitchScene(SceneEnum.BATTLE);
         await Wait.Until(() => WarData.localPlayer != null);
