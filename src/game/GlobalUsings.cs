@@ -1,6 +1,7 @@
 // Shared with tests/game. Leave out a namespace that would make a short name ambiguous.
 global using BrassvaneGames.Game.UI;
 global using BrassvaneGames.Gameplay;
+global using BrassvaneGames.Sdk;
 global using Chromadrift.App;
 global using Chromadrift.Battle.Characters;
 global using Chromadrift.Battle.Controls;

@@ -6,6 +6,9 @@ public static class TaskHandling
     /// <summary>Lets a task run on its own. Its failure is logged; being cancelled is no failure.</summary>
     public static void Detach(this Task task, object? context = null) => _ = Observe(task, context);
 
+    /// <summary>Lets a task run on its own, and hands its result to a callback, if there is one.</summary>
+    public static void Then<T>(this Task<T> task, Action<T>? callback) => Deliver(task, callback).Detach();
+
     /// <summary>Fails with <see cref="TimeoutException"/> if the task outlasts this much game time.</summary>
     public static async Task WithTimeout(this Task task, double seconds, CancellationToken token = default)
     {
@@ -29,6 +32,12 @@ public static class TaskHandling
         {
             return false;
         }
+    }
+
+    static async Task Deliver<T>(Task<T> task, Action<T>? callback)
+    {
+        var result = await task;
+        callback?.Invoke(result);
     }
 
     static async Task Observe(Task task, object? context)

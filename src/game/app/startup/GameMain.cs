@@ -29,13 +29,21 @@ public sealed class GameMain : ComponentSingleton<GameMain>
 
     public GameLaunchProcedure Status { get; private set; }
 
-    public void OnResourceInitialize() => Raise(GameLaunchProcedure.RESOURCE_INITIALIZE, ResourceInitialize);
+    public void OnResourceInitialize()
+    {
+        Raise(GameLaunchProcedure.RESOURCE_INITIALIZE, ResourceInitialize);
+        AnalyticsManager.Instance.BeginLoadingResource();
+    }
 
     public void OnResourceConfigFinish() => Raise(GameLaunchProcedure.RESOURCE_CONFIG_FINISH, ResourceConfigFinish);
 
     public void OnHotUpdateStart() => Raise(GameLaunchProcedure.HOT_UPDATE_START, HotUpdateStart);
 
-    public void OnHotUpdateFinish() => Raise(GameLaunchProcedure.HOT_UPDATE_FINISH, HotUpdateFinish);
+    public void OnHotUpdateFinish()
+    {
+        Raise(GameLaunchProcedure.HOT_UPDATE_FINISH, HotUpdateFinish);
+        AnalyticsManager.Instance.OnLoadingResourceSuccess();
+    }
 
     public void OnGameInitialize() => Raise(GameLaunchProcedure.GAME_INITIALIZE, GameInitialize);
 

@@ -41,8 +41,15 @@ public sealed class HotUpdateScreen : UpdateScreenBase
     protected override void OfferFiles(PackageQuery size)
     {
         _getDownloadSize = size;
+        BulletinUtil.GetResUpdateBulletin(ShowBulletin);
         txtUpdateTip.Text = HotUpdateManager.UpdateNotice(size.DownloadSize);
         ShowConfirmPanel(true);
+    }
+
+    static void ShowBulletin(bool isFetched, Bulletin? bulletin)
+    {
+        if (isFetched && bulletin != null)
+            ResUpdateBulletin.Show(bulletin.Title, bulletin.Content);
     }
 
     void OnConfirmUpdate()

@@ -16,7 +16,7 @@ public static class LuaBridge
         return table == null ? null : LuaEnvironment.CallMethod(table, function, args);
     }
 
-    public static void SigninInTutorial(object sdk) => Call(Bridge, "SigninInTutorial", sdk);
+    public static void SigninInTutorial(IOverseaSdk sdk) => Call(Bridge, "SigninInTutorial", sdk);
 
     public static void FinishBattleGuide(int moduleId) => Call(Guide, "EndBattleGuide", moduleId);
 

@@ -14,12 +14,15 @@ sealed class LuaDelegates
     public static bool IsDelegate(Type type) =>
         type.IsSubclassOf(typeof(MulticastDelegate)) && !type.ContainsGenericParameters;
 
+    public static bool IsList(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
+
     public static object? ConvertValue(object? value, Type type) =>
         value switch
         {
             _ when type == typeof(void) => null,
             null => type.IsValueType ? Activator.CreateInstance(type) : null,
             _ when type.IsInstanceOfType(value) => value,
+            LuaTable items when IsList(type) => ToList(items, type),
             long bits when type == typeof(ulong) => (ulong)bits,
             long number when type.IsEnum => Enum.ToObject(type, number),
             _ => Convert.ChangeType(value, type),
@@ -42,6 +45,14 @@ sealed class LuaDelegates
         foreach (var (key, reference) in made)
             if (!reference.TryGetTarget(out _))
                 made.Remove(key);
+    }
+
+    static object ToList(LuaTable items, Type type)
+    {
+        var list = (System.Collections.IList)Activator.CreateInstance(type)!;
+        while (items[list.Count + 1L] is { } item)
+            list.Add(ConvertValue(item, type.GenericTypeArguments[0]));
+        return list;
     }
 
     static Func<LuaFunction, Delegate> Compile(Type type)

@@ -85,20 +85,24 @@ public sealed class LuaEnvironment : IDisposable
         public object? ReadStatic(Type type, string name) =>
             type.GetProperty(name, AnyPublic)?.GetValue(null) ?? type.GetField(name, AnyPublic)?.GetValue(null);
 
-        /// <summary>The delegate that a call takes at this position, or else the function as it is.</summary>
-        public object Adapt(object owner, string method, int position, int count, LuaFunction function, string address)
+        /// <summary>The delegate or the list that a call takes at this position, or else the value as it is.</summary>
+        public object Adapt(object owner, string method, int position, int count, object value, string address)
         {
+            Predicate<Type> fits = value is LuaFunction ? LuaDelegates.IsDelegate : LuaDelegates.IsList;
             var type = owner as Type ?? owner.GetType();
             var wanted = type.GetMember(method, AnyPublic)
                 .OfType<MethodBase>()
                 .Select(overload => overload.GetParameters())
                 .Where(parameters =>
-                    position < parameters.Length && LuaDelegates.IsDelegate(parameters[position].ParameterType)
+                    position < parameters.Length && fits(parameters[position].ParameterType)
                 )
                 .MinBy(parameters => Math.Abs(parameters.Length - count));
-            return wanted == null
-                ? function
-                : environment.delegates.For(function, address, wanted[position].ParameterType);
+            if (wanted?[position].ParameterType is not { } taken)
+                return value;
+
+            return value is LuaFunction function
+                ? environment.delegates.For(function, address, taken)
+                : LuaDelegates.ConvertValue(value, taken)!;
         }
     }
 }

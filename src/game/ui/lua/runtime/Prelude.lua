@@ -12,14 +12,15 @@ local function checked(ok, first, ...)
   error(type(first) == "userdata" and Describe(host, first) or first, 2)
 end
 
--- Wraps a method, so that functions among its arguments become delegates that are equal from call to call.
+-- Wraps a method, so that functions among its arguments become delegates that are equal from call to call,
+-- and tables become lists where it takes lists.
 local function adapting(call, name, class)
   local skipped = class and 0 or 1
   return function(...)
     local count, arguments = select("#", ...), { ... }
     for i = skipped + 1, count do
       local value = arguments[i]
-      if type(value) == "function" then
+      if type(value) == "function" or type(value) == "table" then
         local owner = class and luanet.ctype(class) or arguments[1]
         arguments[i] = Adapt(host, owner, name, i - skipped - 1, count - skipped, value, ("%p"):format(value))
       end
