@@ -19,4 +19,17 @@ public abstract class AppTest : EngineTest
         LuaManager.Instance.Initialize();
         GameManager.InitializeWindows();
     }
+
+    /// <summary>Runs frames until the condition holds. For sockets, which take real time, of which a virtual frame holds next to none.</summary>
+    protected static void RunInRealTime(Func<bool> condition) =>
+        Assert.True(
+            SpinWait.SpinUntil(
+                () =>
+                {
+                    Step();
+                    return condition();
+                },
+                TimeSpan.FromSeconds(60)
+            )
+        );
 }

@@ -9,6 +9,14 @@ namespace Chromadrift.Tests.App;
 
 public sealed class UpdateTests : AppTest
 {
+    internal const string ScreenTemplate = """
+        components:
+          - !HotUpdateManager {}
+          - !HotUpdateScreen { confirmButton: ./Yes, declineButton: ./No, txtUpdateTip: ./Yes, txtVersion: ./No, resUpdateConfirmCanvasGroup: . }
+          - !UiGroup {}
+        children: [{ name: "Yes", components: &widget [!Button {}, !Label {}] }, { name: "No", components: *widget }]
+        """;
+
     const string Shipped = "return 1";
     const string Newer = "return 2";
 
@@ -37,16 +45,7 @@ public sealed class UpdateTests : AppTest
     public void ScreenRetriesADamagedDownloadAndThenUsesTheNewVersion()
     {
         File.WriteAllText(Path.Combine(Site, PatchFile), "return 3");
-        var screen = Build(
-                """
-                components:
-                  - !HotUpdateManager {}
-                  - !HotUpdateScreen { confirmButton: ./Yes, declineButton: ./No, txtUpdateTip: ./Yes, txtVersion: ./No, resUpdateConfirmCanvasGroup: . }
-                  - !UiGroup {}
-                children: [{ name: "Yes", components: &widget [!Button {}, !Label {}] }, { name: "No", components: *widget }]
-                """
-            )
-            .Require<HotUpdateScreen>();
+        var screen = Build(ScreenTemplate).Require<HotUpdateScreen>();
         screen.StartCheck();
         RunUntil(() => screen.resUpdateConfirmCanvasGroup.Interactable);
         Assert.Contains("8 B", screen.txtUpdateTip.Text);
@@ -134,18 +133,7 @@ public sealed class UpdateTests : AppTest
             null,
             () => updates.GetDownloadSize(size => updates.Download(size.Download(), null, done => files = done))
         );
-
-        // Sockets take real time, of which a virtual frame holds next to none.
-        Assert.True(
-            SpinWait.SpinUntil(
-                () =>
-                {
-                    Step();
-                    return files != null;
-                },
-                TimeSpan.FromSeconds(30)
-            )
-        );
+        RunInRealTime(() => files != null);
         Assert.True(files!.Succeeded, files.Error);
     }
 

@@ -71,7 +71,9 @@ public sealed partial class FirebaseManager : ComponentSingleton<FirebaseManager
         var status = await Connect();
         if (status != DependencyStatus.Available)
         {
-            (status is DependencyStatus.Missing or DependencyStatus.UpdateRequired ? onUpdateNeeded : onError)?.Invoke();
+            (
+                status is DependencyStatus.Missing or DependencyStatus.UpdateRequired ? onUpdateNeeded : onError
+            )?.Invoke();
             return;
         }
 

@@ -10,16 +10,27 @@ public sealed partial class AnalyticsManager
     const string Currency = "USD";
 
     public void SignUp() =>
-        Milestone("Game_ta_complete_registration", StandardNames.SignUp, "CompletedRegistration", "Game_af_complete_registration");
+        Milestone(
+            "Game_ta_complete_registration",
+            StandardNames.SignUp,
+            "CompletedRegistration",
+            "Game_af_complete_registration"
+        );
 
     public void Login() => Milestone("Game_ta_login", StandardNames.Login, "login", "Game_af_login");
 
-    public void BeginMatch() => Milestone("Game_ta_join_game_now", "join_game_now", "joingamenow", "Game_join_game_now");
+    public void BeginMatch() =>
+        Milestone("Game_ta_join_game_now", "join_game_now", "joingamenow", "Game_join_game_now");
 
     public void BeginGame() => Milestone("Game_ta_join_game_5s", "join_game_5s", "joingame5s", "Game_join_game_5s");
 
     public void FinishTutorial() =>
-        Milestone("Game_ta_tutorial_completion", StandardNames.TutorialComplete, "CompletedTutorial", "Game_af_tutorial_completion");
+        Milestone(
+            "Game_ta_tutorial_completion",
+            StandardNames.TutorialComplete,
+            "CompletedTutorial",
+            "Game_af_tutorial_completion"
+        );
 
     public void UpdateGAID(string gaid)
     {
@@ -129,7 +140,13 @@ public sealed partial class AnalyticsManager
             }
         );
 
-    static void Milestone(string events, string app, string social, string attribution, [CallerMemberName] string operation = "")
+    static void Milestone(
+        string events,
+        string app,
+        string social,
+        string attribution,
+        [CallerMemberName] string operation = ""
+    )
     {
         Events.Track(events);
         App(app);

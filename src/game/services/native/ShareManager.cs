@@ -27,7 +27,8 @@ public sealed class ShareManager : ComponentSingleton<ShareManager>
     Vantry Native => vantry ??= new();
 
     /// <summary>Takes this frame's picture, without the groups that have a <see cref="ShareNoRenderer"/>.</summary>
-    public void Capture(Action? beforeCapture, Action<Texture>? onCaptured) => TakePicture(beforeCapture).Then(onCaptured);
+    public void Capture(Action? beforeCapture, Action<Texture>? onCaptured) =>
+        TakePicture(beforeCapture).Then(onCaptured);
 
     public void SetCapture(Texture? texture2D)
     {

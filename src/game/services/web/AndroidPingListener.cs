@@ -27,7 +27,12 @@ public sealed partial class AndroidPingListener : IPingListener
         Host = host;
         if (Summary.Match(result ?? "") is { Success: true, Groups: var found })
         {
-            (MinDelay, AvgDelay, MaxDelay, MdevDelay) = (Read(found[1]), Read(found[2]), Read(found[3]), Read(found[4]));
+            (MinDelay, AvgDelay, MaxDelay, MdevDelay) = (
+                Read(found[1]),
+                Read(found[2]),
+                Read(found[3]),
+                Read(found[4])
+            );
             Log.Info(
                 $"Ping: {host}\nMin delay: {MinDelay} ms\nAvg delay: {AvgDelay} ms\n"
                     + $"Max delay: {MaxDelay} ms\nMdev delay: {MdevDelay} ms\n{result}"

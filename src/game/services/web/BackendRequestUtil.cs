@@ -56,7 +56,9 @@ public static class BackendRequestUtil
         Log.Info($"Setting timeout to: {timeout} seconds");
         try
         {
-            using var limit = new CancellationTokenSource(timeout > 0 ? TimeSpan.FromSeconds(timeout) : Timeout.InfiniteTimeSpan);
+            using var limit = new CancellationTokenSource(
+                timeout > 0 ? TimeSpan.FromSeconds(timeout) : Timeout.InfiniteTimeSpan
+            );
 
             // Even starting a request can take longer than a frame.
             var text = await Task.Run(() => client.GetStringAsync(url, limit.Token));

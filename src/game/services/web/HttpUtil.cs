@@ -12,7 +12,9 @@ public static class HttpUtil
     /// <summary>Escapes all but letters and digits. A byte below 16 gets one digit, as the web front expects.</summary>
     public static string ToUrlEncode(string strCode) =>
         string.Concat(
-            Encoding.UTF8.GetBytes(strCode).Select(code => char.IsAsciiLetterOrDigit((char)code) ? $"{(char)code}" : $"%{code:X}")
+            Encoding
+                .UTF8.GetBytes(strCode)
+                .Select(code => char.IsAsciiLetterOrDigit((char)code) ? $"{(char)code}" : $"%{code:X}")
         );
 
     public static string GetMD5String(string convertString) =>

@@ -11,7 +11,8 @@ public static class Quorlet
     public const int TimeoutDelay = int.MaxValue;
 
     /// <param name="timeout">Seconds.</param>
-    public static Task<PingResult> Ping(string host, int timeout, int count = 4) => PingForAndroid(host, count, timeout);
+    public static Task<PingResult> Ping(string host, int timeout, int count = 4) =>
+        PingForAndroid(host, count, timeout);
 
     /// <summary>The average of several echoes, by the device's ping.</summary>
     public static Task<PingResult> PingForAndroid(string host, int count, int timeout) =>

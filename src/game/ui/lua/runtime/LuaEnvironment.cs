@@ -93,9 +93,7 @@ public sealed class LuaEnvironment : IDisposable
             var wanted = type.GetMember(method, AnyPublic)
                 .OfType<MethodBase>()
                 .Select(overload => overload.GetParameters())
-                .Where(parameters =>
-                    position < parameters.Length && fits(parameters[position].ParameterType)
-                )
+                .Where(parameters => position < parameters.Length && fits(parameters[position].ParameterType))
                 .MinBy(parameters => Math.Abs(parameters.Length - count));
             if (wanted?[position].ParameterType is not { } taken)
                 return value;
