@@ -28,7 +28,8 @@ public sealed class DedicatedServerTests : IDisposable
         Assert.All(["1001", "6005"], type => Assert.True((int)received[type]! >= 2));
         Assert.Equal(["1", "1002", "1003", "1004", "1005", "1006"], results.Select(role => (string)role["roleUid"]!));
         Assert.All(results, role => Assert.True((int?)role["total"]!["paintArea"] > 0, $"{role}"));
-        Assert.Equal(1, (int)results[0]["quality"]!["reloginNum"]!);
+        Assert.True((int?)results[0]["total"]!["attack"] > 0);
+        Assert.NotNull(results[0]["quality"]!["fpsList"]);
 
         server.Signal("TERM");
         Assert.Equal(0, server.WaitForExit());

@@ -51,7 +51,6 @@ static class MatchRig
                 Log.Handler = WriteProblems;
             Clock.UseVirtual();
             Rigs.BootBareServer(parsed);
-            GameWorldManagerServer.MIsLinuxServer = true;
 
             var outcome = new Outcome(Rigs.KnownMap(parsed));
             var seats = Seats(outcome.map, parsed.GetValue(bots), parsed.GetValue(trees)!);

@@ -15,6 +15,8 @@ sealed class PlayerRig(LoginData login)
     float walked;
     bool sawEnd;
 
+    static bool HasEnded => WorldContext.GameState != null && WorldContext.GameState.IsMatchEnded();
+
     public static Command Command()
     {
         var join = new Option<LoginData>("--join")
@@ -83,17 +85,18 @@ sealed class PlayerRig(LoginData login)
 
         // It stays set for as long as the client means to be in the battle.
         await Wait.Until(() => WarData.autoRelogin);
-        for (var leg = 0; WarData.autoRelogin && !sawEnd; leg++)
+        for (var leg = 0; WarData.autoRelogin && !HasEnded; leg++)
             await Play(legs[leg % legs.Length]);
 
+        // The result panel clears it a moment before the state arrives.
+        await Wait.Seconds(0.5);
+        sawEnd = HasEnded;
         if (!sawEnd)
         {
             Log.Error("The player was out of the battle before its end.");
             return;
         }
 
-        // Time for the server to hear that the result has arrived.
-        await Wait.Seconds(1);
         GameplayUtility.LeaveMapNormal();
         await Wait.Seconds(0.5);
     }
@@ -103,7 +106,6 @@ sealed class PlayerRig(LoginData login)
         var player = WarData.localPlayer;
         if (player == null || WorldContext.GameState == null || !WorldContext.GameState.IsMatchInProgress())
         {
-            sawEnd = WorldContext.GameState != null && WorldContext.GameState.IsMatchEnded();
             await Wait.NextFrame();
             return;
         }

@@ -43,14 +43,13 @@ static class Rigs
         return option;
     }
 
-    /// <summary>Resources and the session, but neither scripts nor a link to a backend.</summary>
     public static void BootBareServer(ParseResult parsed)
     {
         Launcher.Boot(parsed.GetValue(CommandLine.Config), "ServerConfig");
-        _ = GameMain.Instance;
-        GameLoop.Step();
-        ResourceManager.GetGlobalAsset<SceneObject>("Gameplay.Core")!.Instantiate();
-        GameManager.Instance.MConfig = Launcher.Configure(Content.Require<TestConfig>(nameof(TestConfig)));
+        var launch = BareServer.Launch();
+        while (!launch.IsCompleted)
+            GameLoop.Step();
+        launch.GetAwaiter().GetResult();
     }
 
     /// <summary>Once the content is mounted.</summary>

@@ -42,14 +42,7 @@ public abstract class BattleTest : EngineTest
     }
 
     /// <summary>Starts what a dedicated server starts, except the link to the backend.</summary>
-    protected static void LaunchServer()
-    {
-        _ = GameMain.Instance;
-        Step();
-        ResourceManager.GetGlobalAsset<SceneObject>("Gameplay.Core")!.Instantiate();
-        GameManager.Instance.MConfig = ResourceManager.GetGlobalAsset<TestConfig>("ServerConfig")!;
-        GameWorldManagerServer.MIsLinuxServer = true;
-    }
+    protected static void LaunchServer() => Finish(BareServer.Launch());
 
     protected void Host(params Seat[] seats) => Host(ShortMap, seats);
 

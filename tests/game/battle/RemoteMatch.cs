@@ -12,11 +12,7 @@ static class RemoteMatch
 
         async Task Open()
         {
-            _ = GameMain.Instance;
-            await Wait.NextFrame();
-            ResourceManager.GetGlobalAsset<SceneObject>("Gameplay.Core")!.Instantiate();
-            GameManager.Instance.MConfig = ResourceManager.GetGlobalAsset<TestConfig>("ServerConfig")!;
-            GameWorldManagerServer.MIsLinuxServer = true;
+            await BareServer.Launch();
             NetworkManager.Instance.port = port;
             NetworkManager.Instance.StartServer();
             await LocalBattle.Start(1001, Enumerable.Range(0, players).Select(Seat));
