@@ -9,7 +9,7 @@ public class HudTests : ControlsTest
     {
         Play(team: 1);
         Place(0, new(4, 0, 2));
-        Server(0).MHp = Net(0).SyncHpCount / 2;
+        Hurt(0, by: 1, Net(0).SyncHpCount / 2);
         Screen.Resize(1000, 900);
         Tick(5);
 
@@ -37,7 +37,7 @@ public class HudTests : ControlsTest
         Play();
         Place(1, new(0, 0, 3));
         RunUntil(() => Scenes.Find<CharacterHpText>() != null, 3);
-        Server(1).MHp = 1;
+        Hurt(1, by: 0, 9999);
         RunUntil(() => Scenes.Find<KillListItem>() != null, 3);
 
         var row = Scenes.Find<KillListItem>()!;
@@ -66,10 +66,8 @@ public class HudTests : ControlsTest
     [Fact]
     public void TheDeathPanelCountsDownAndLocksTheSticksUntilTheRevival()
     {
-        Host(Human(), Bot(101, 1, "BT_AutoAttack"));
-        Place(0, Vector3.Zero);
-        Place(1, new(0, 0, 3));
-        Server(0).MHp = 1;
+        Play();
+        Hurt(0, by: 1, 9999);
         var panel = Hud<DeathPanel>();
         RunUntil(() => panel.mDeathText.Text == "3", 8);
         Assert.False(Sticks.Raycaster.Enabled);
@@ -154,6 +152,8 @@ public class HudTests : ControlsTest
         Assert.Equal(["<Touchscreen>/touch3/radius"], lifted);
         Assert.Equal(SkillDownType.None, WarData.characterControl!.MSkillDownType);
     }
+
+    void Hurt(int seat, int by, float damage) => DamageSystem.ApplyDamage(Net(seat), damage, Net(by), Net(by), null);
 
     T Make<T>(string path)
         where T : ScreenJoystick, new()

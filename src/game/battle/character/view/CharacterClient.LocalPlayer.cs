@@ -43,7 +43,7 @@ public partial class CharacterClient
         WarData.localPlayer = this;
         LocalPlayerGrassManager.Instance.mCharacter = this;
         if (WarData.characterCamera != null)
-            WarData.characterCamera.MChangeCharacter = this;
+            WarData.characterCamera.MChangeCharacter = WarData.characterCamera.mTargetCharacter = this;
         if (WarData.characterControl is var control && control != null)
         {
             control.mCharacter = this;

@@ -7,7 +7,11 @@ public partial class BattleAuthenticator
     /// <summary>What the local player was told at its last login.</summary>
     public static PayloadData BattleData;
 
-    public void RecPayloadData(PayloadData payload) => BattleData = payload;
+    public void RecPayloadData(PayloadData payload)
+    {
+        BattleData = payload;
+        TeamHelper.SetLocalTeam(payload.team);
+    }
 
     public override void OnStartClient()
     {
@@ -53,7 +57,6 @@ public partial class BattleAuthenticator
                 );
                 break;
             case ResultCode.Success:
-                TeamHelper.SetLocalTeam(response.payload.team);
                 RecPayloadData(response.payload);
                 AcceptServer();
                 break;

@@ -26,10 +26,4 @@ public sealed class AttackJoystickUI : ReBaseSkillJoystickUI
     }
 
     public override bool FadeConditionForBg() => TouchBehaviour.IsDragForActual && !IsCoolingDown;
-
-    protected override void SetUp()
-    {
-        base.SetUp();
-        UpdateUI();
-    }
 }
