@@ -153,7 +153,8 @@ public class HudTests : ControlsTest
         Assert.Equal(SkillDownType.None, WarData.characterControl!.MSkillDownType);
     }
 
-    void Hurt(int seat, int by, float damage) => DamageSystem.ApplyDamage(Net(seat), damage, Net(by), Net(by), null);
+    void Hurt(int seat, int by, float damage) =>
+        DamageSystem.ApplyDamage(Net(seat).SceneObject, damage, Net(by), Net(by));
 
     T Make<T>(string path)
         where T : ScreenJoystick, new()

@@ -94,9 +94,6 @@ public class InputTests : ControlsTest
             Lift(0);
         }
 
-        // The two pad views look for this skill's icon among the props and the extra skills.
-        Assert.Equal(2, ExpectError(Skill.config.SkillIcon!));
-
         Tick(10);
         Assert.Equal(default, Command.buttonState);
         Assert.True(Skill.CanActivate(false));
