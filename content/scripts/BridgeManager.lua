@@ -30,7 +30,9 @@ function BridgeManager:Transition(callback)
 end
 
 function BridgeManager:SigninInTutorial(sdk)
-  self.tutorialSignIn = sdk
+  import("FirebaseManager").Instance:SignInOrLinkAtTutorial(sdk, function(result)
+    if not result:IsSuccess() then Windows.message("Message.SignInFailed") end
+  end)
 end
 
 return BridgeManager

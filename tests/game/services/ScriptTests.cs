@@ -80,5 +80,26 @@ public sealed class ScriptTests : AppTest
         Assert.Equal("process execute 1 once win 1 execute 2 win 2", Heard);
     }
 
+    [Fact]
+    public void TutorialsSignInButtonTellsThePlayerThatItFailed()
+    {
+        GameManager.InitializeWindows();
+        Script("BridgeManager = require 'BridgeManager'");
+        var buttons = Build(
+            """
+            components: [!PlatformBinding { btn_google: ./A, btn_facebook: ./B }]
+            children: [{ base: KitButton, name: A }, { base: KitButton, name: B }]
+            """
+        );
+
+        // There is no match, so no mode to ask.
+        ExpectError("NullReferenceException");
+        Assert.False(buttons.Require<UiGroup>().TakesHits);
+
+        buttons.Require<PlatformBinding>().btn_facebook.Clicked.Invoke();
+        RunUntil(() => UIManager.Instance.IsWindowOpened("MessagePanel"));
+        ExpectError("SigninFacebookCanceled");
+    }
+
     static object?[] Script(string text) => LuaManager.Instance.mLuaEnv!.Run(text, "test.lua");
 }
