@@ -39,7 +39,9 @@ public sealed class HidingTests : ViewTest
     {
         var patches = Scenes.FindAll<GrassID>();
         IEnumerable<int> Open() =>
-            patches.Where(patch => !patch.MHidePanel!.IsActive || patch.MGrass!.Material.Color.A < 1).Select(patch => patch.MGrassId);
+            patches
+                .Where(patch => !patch.MHidePanel!.IsActive || patch.MGrass!.Material.Color.A < 1)
+                .Select(patch => patch.MGrassId);
 
         Move(0, Meadow);
         Settle();

@@ -68,6 +68,7 @@ public sealed class ModelTests : ViewTest
     {
         foreach (var name in new[] { "missing", "5201", "5001", "5101" })
             Me.EquipDecoration(name);
+        ExpectError("missing");
         var trail = Me.GetAllInChildren<TrailDrawer>()[^1];
         var wings = Me.GetAllInChildren<MeshDrawer>()[^1];
 
