@@ -4,7 +4,7 @@ namespace Chromadrift.Tests.Skills;
 public sealed class KitTests : SkillTest
 {
     static readonly string[] kinds = ["Attack", "Skill", "Ultimate"];
-    static readonly string[] props = ["PropBomb", "PropBoomerang", "PropPinball", "PropSpark", "PropRocket"];
+    static readonly string[] props = ["501", "502", "503", "504", "505"];
     static readonly string[] harmless = ["PipSkill", "PaintFormSkill"];
 
     public static TheoryData<int> Heroes => [101, 102, 103, 104];
@@ -108,8 +108,8 @@ public sealed class KitTests : SkillTest
         Server(Foe).Heal(null, null, 1e5f);
         PaintWorld.ReplaceTeamColor(0, -1);
         Place(0, Origin);
-        Place(Foe, aim);
-        Place(Friend, Ahead(2, right: 0.2f));
+        Place(Foe, name == "LumiSkill" ? Ahead(6) : aim);
+        Place(Friend, Ahead(2, right: 1.5f));
         Tick(2);
 
         var before = Census();

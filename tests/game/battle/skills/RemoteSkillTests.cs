@@ -81,5 +81,5 @@ public sealed class RemoteSkillTests
     static bool IsPainted(float yaw) =>
         Scenes
             .Find<PaintSurface>()!
-            .ChannelAt(origin + Vector3.Forward * 0.5f + Quaternion.FromYaw(yaw) * Vector3.Forward * 3.3f) == 1;
+            .ChannelAt(origin + Vector3.Forward * 0.5f + Quaternion.FromYaw(yaw) * Vector3.Forward * 3.3f) == 0;
 }

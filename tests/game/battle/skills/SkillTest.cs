@@ -44,6 +44,7 @@ public abstract class SkillTest : BattleTest
             Slots.DestroySkill(Slots.FindSkillBySlot(1));
         foreach (var passive in InPlay<PassiveAbility>())
             passive.owner!.networkSkillManager.DestroySkill(passive);
+        Net(0).debugDelayAIPossess = false;
         Place(0, Origin);
         RunUntil(() => !Server(Foe).MIsInvicible);
         Tick(2);

@@ -138,6 +138,14 @@ public sealed partial class EffectInstanceManangerServer
         if (attackCharacterId >= 1 && instigator != null)
             effect.MTriggerTeamId = instigator.MTeamId;
 
+        // What outlasts its attacker stays on the attacker's side.
+        if (
+            attackCharacterId >= 1
+            && instigator == null
+            && GetEffectByEffectAutoId(parentEffectAutoId, true) is { } parent
+        )
+            effect.MTriggerTeamId = parent.MTriggerTeamId;
+
         effect.Init(mGameWorld, asset, ++mEffectIndex, parentEffectAutoId, source);
         effect.SetInitailizer(initializers);
         AddEffect(effect);
