@@ -14,11 +14,11 @@ public sealed class PaintJoystickUI : ReBaseSkillJoystickUI
     public override void UpdateUI()
     {
         base.UpdateUI();
-        bool isOnFoot =
+        bool isChanged =
             WarData.localPlayer != null && WarData.localPlayer.MCharacterState == (int)CharacterState.Character;
-        ShowIcon(isOnFoot ? PathForSkillIcon : PathForDisableIcon);
-        Parts.enhanceBg.SetShown(isOnFoot);
-        Parts.normalBg.SetShown(!isOnFoot);
+        ShowIcon(isChanged ? PathForSkillIcon : PathForDisableIcon);
+        Parts.enhanceBg.SetShown(isChanged);
+        Parts.normalBg.SetShown(!isChanged);
     }
 
     protected override void FadeBackground(float alpha)
