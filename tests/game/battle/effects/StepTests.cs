@@ -204,6 +204,7 @@ public class StepTests : EffectTest
     {
         Define("Provoke", "!GameplayEffectBase { lifeTime: -10, executionOnTrue: [Taunt on Receiver] }");
         TreeOwner TreeOf(CharacterServer character) => character.Require<CharacterAIServer>().BehaviourTree;
+        Foe.MTakeOverAITree = "0";
         Foe.MCharacterNet.AITakeOver();
         Assert.True(TreeOf(Foe).IsRunning);
         var taunts = new[] { Apply("Provoke", Foe), Apply("Provoke", Foe), Apply("Provoke", Hero, Foe) };

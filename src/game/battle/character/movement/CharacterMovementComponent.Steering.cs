@@ -6,6 +6,9 @@ public partial class CharacterMovementComponent
 {
     (Vector3 Direction, float Speed)? steering;
 
+    /// <summary>Whether a steered step is still to be taken.</summary>
+    public bool IsSteered => steering != null;
+
     /// <summary>Makes the next step go this way, whatever the input or the path says. A dash takes precedence.</summary>
     /// <param name="speed">If above 0, the character has this speed at once, even if it could not walk.</param>
     public void SteerNextStep(Vector3 direction, float speed = 0) => steering = (direction, speed);
@@ -34,6 +37,8 @@ public partial class CharacterMovementComponent
         if (speed <= 0)
             return;
 
+        // A launch of no speed counts as none, so the old velocity is dropped by hand.
+        SetVelocity(GetVelocity() * Vector3.Up);
         maxWalkSpeed = speed;
         LaunchCharacter(direction.Flat * speed, overrideVerticalVelocity: false, overrideLateralVelocity: true);
     }

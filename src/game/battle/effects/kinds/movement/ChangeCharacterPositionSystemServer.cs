@@ -7,6 +7,8 @@ public sealed class ChangeCharacterPositionSystemServer : EffectSystemServer<SOC
 
     Vector3 mMoveDir;
     bool isSliding;
+    bool isSteering;
+    int stepsTaken;
 
     CharacterMovementComponent Movement => Receiver!.MovementComponent;
     bool GoesToPoint => Data.MoveDirectionType == ControlMoveDirectionType.None;
@@ -36,7 +38,10 @@ public sealed class ChangeCharacterPositionSystemServer : EffectSystemServer<SOC
             isSliding = true;
         }
         else
+        {
             Aim();
+            isSteering = GoesToPoint || mMoveDir != Vector3.Zero;
+        }
 
         SyncPoint();
     }
@@ -55,8 +60,8 @@ public sealed class ChangeCharacterPositionSystemServer : EffectSystemServer<SOC
 
         if (GoesToPoint ? Data.Speed > 0 : Data.IsRealTime)
             Aim();
-        if (mMoveDir != Vector3.Zero)
-            Movement.SteerNextStep(mMoveDir * (GoesToPoint ? ShareOfStepLeft() : 1), Data.Speed);
+        if (isSteering)
+            Steer();
     }
 
     public override void Clear()
@@ -68,7 +73,7 @@ public sealed class ChangeCharacterPositionSystemServer : EffectSystemServer<SOC
         Movement.maxWalkSpeed = Receiver.MCharacterNet.SyncSpeed;
         if (isSliding)
             Movement.StopAnimationMove(true);
-        if (mMoveDir != Vector3.Zero)
+        if (isSteering)
             Movement.StopSteering();
         Receiver.RemoveTags(this, GameplayTagDefines.Movement_IgnoreObstacle);
     }
@@ -81,6 +86,19 @@ public sealed class ChangeCharacterPositionSystemServer : EffectSystemServer<SOC
     {
         mEffect.MSyncValues.Point = mEffect.Position;
         mEffect.MIsSyncValueChange = true;
+    }
+
+    // Steps are counted, as the lifetime's timer goes by frames and would allow one more now and then.
+    void Steer()
+    {
+        if (!Movement.IsSteered && stepsTaken++ >= MathF.Round(Data.LifeTime / Movement.TickInterval))
+        {
+            isSteering = false;
+            Movement.StopSteering();
+            return;
+        }
+
+        Movement.SteerNextStep(mMoveDir * (GoesToPoint ? ShareOfStepLeft() : 1), Data.Speed);
     }
 
     // Else the receiver would overshoot the point, and shake around it until the effect ends.
