@@ -31,7 +31,7 @@ public class ForcedMovementTests() : EffectTest(hosted: true)
             Run(1);
 
             var moved = (Hero.MCharacterPosition - start).Flat;
-            Assert.True(Vector3.Distance(moved, Vector3.Forward * alongZ) < 0.2f, $"{effect} moved it by {moved}");
+            Assert.True(Vector3.Distance(moved, Vector3.Forward * alongZ) < 0.05f, $"{effect} moved it by {moved}");
             Assert.False(Holds(Hero, "Movement.IgnoreObstacle"));
         }
     }

@@ -52,16 +52,12 @@ public sealed class ChangeCharacterPositionSystemServer : EffectSystemServer<SOC
         if (Receiver == null)
             return;
 
-        if (!GoesToPoint && Elapsed > Data.LifeTime)
-        {
-            mEffect.MIsClear = true;
-            return;
-        }
-
         if (GoesToPoint ? Data.Speed > 0 : Data.IsRealTime)
             Aim();
         if (isSteering)
             Steer();
+        if (!GoesToPoint && Elapsed > Data.LifeTime)
+            mEffect.MIsClear = true;
     }
 
     public override void Clear()
