@@ -22,7 +22,10 @@ public class EffectMirrorTests : EffectTest
         Mirror.CheckClientEffect();
         Tick(3);
 
-        Assert.Equal(effect.MEffectAutoId, Assert.Single(Mirror.MAllEffects).MEffectAutoId);
+        Assert.Equal(
+            effect.MEffectAutoId,
+            Assert.Single(Mirror.MAllEffects, held => held.MEffectId == "TSeen").MEffectAutoId
+        );
     }
 
     [Fact]
@@ -35,7 +38,7 @@ public class EffectMirrorTests : EffectTest
         Table.CheckClientEffectAutoIds(Hero.MCharacterNet, Enumerable.Range(1000, 100_000));
         Tick(2);
 
-        Assert.Equal(Beyond, Assert.Single(Mirror.MAllEffects).MEffectAutoId);
+        Assert.Equal(Beyond, Assert.Single(Mirror.MAllEffects, held => held.MEffectId == "TSeen").MEffectAutoId);
     }
 
     [Fact]

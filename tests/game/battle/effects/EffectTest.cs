@@ -18,7 +18,14 @@ public abstract class EffectTest : BattleTest
             Serve(Dummy(team: 0), Dummy(team: 0), Dummy(team: 1));
 
         // Whatever the map has here, the ground is open.
-        foreach (var collider in Physics.FindAllInBox(Origin + Vector3.Up * 1.2f, new(4, 1, 5), Quaternion.Identity, LayerMask.All))
+        foreach (
+            var collider in Physics.FindAllInBox(
+                Origin + Vector3.Up * 1.2f,
+                new(4, 1, 5),
+                Quaternion.Identity,
+                LayerMask.All
+            )
+        )
             if (collider.GetInParent<CharacterNet>() == null)
                 collider.Enabled = false;
         Navigation.Bake();
