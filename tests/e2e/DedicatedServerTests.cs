@@ -57,6 +57,17 @@ public sealed class DedicatedServerTests : IDisposable
         Assert.DoesNotContain(first.Lines, line => line.Contains("Reconnecting"));
     }
 
+    [Fact]
+    public void ABattleRoyaleReportsEachSeatOnceWithARankOfItsOwn()
+    {
+        var (backend, _) = Open(9003, "--humans", 1);
+        Report(Join(1));
+
+        var results = Report(backend)["results"]!.AsArray();
+        Assert.Equal(8, results.Select(result => (string)result!["battleEndRole"]!["roleUid"]!).Distinct().Count());
+        Assert.Equal(Enumerable.Range(1, 8), results.Select(result => (int)result!["battleCamp"]!["rank"]!).Order());
+    }
+
     static JsonNode Report(PeerProcess rig)
     {
         Assert.True(

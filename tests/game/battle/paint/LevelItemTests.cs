@@ -5,7 +5,7 @@ public class LevelItemTests : LevelTest
     [Fact]
     public void AnItemIsLockedDuringItsBurstAndThenGoesToOneOfThoseOnIt()
     {
-        var gem = Put<PaintScore>("ScoreGem", Spot);
+        var gem = Put<PaintScore>("PaintScore2", Spot);
         gem.ShowBurstAnimation(Away);
         Place(Blue, Spot);
         Visit(Orange, Spot);

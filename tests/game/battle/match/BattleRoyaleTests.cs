@@ -1,0 +1,85 @@
+using Chromadrift.Tests.Battle.Paint;
+
+namespace Chromadrift.Tests.Battle;
+
+public class BattleRoyaleTests : BattleTest
+{
+    const int Island = 1003;
+    const int ShortIsland = 9003;
+
+    static BattleRoyaleGameMode Royale => (BattleRoyaleGameMode)Mode;
+    static Seat[] Eight => [.. Enumerable.Range(0, 8).Select(team => Dummy(101 + team % 4, team))];
+
+    [Fact]
+    public void TheZoneTakesAllButOneAndRanksAreOneToEightOnceEach()
+    {
+        Serve(ShortIsland, Eight);
+        Place(5, Vector3.Zero);
+        Run(2.5);
+        Assert.All(Enumerable.Range(0, 8), seat => Assert.Equal(Server(seat).MHpCount, Server(seat).MHp));
+
+        RunUntil(Mode.IsMatchEnded);
+        Assert.Equal(Enumerable.Range(1, 8), Royale.TeamRanks.Order());
+        Assert.Equal(1, Royale.TeamRanks[5]);
+        Assert.Equal([5], Enumerable.Range(0, 8).Where(seat => Server(seat).MIsAlive));
+    }
+
+    [Fact]
+    public void AKillRepaintsScattersStarsAndIsForGood()
+    {
+        Serve(Island, Eight);
+        var stars = Scenes.FindAll<BattleRoyaleRewardItem>().Count;
+        var patch = new Vector3(-6, 0, 4);
+        PaintWorld.Paint(patch, 0, 7, 2);
+        Contender(7).UpdatePointNum(7);
+        Tick(2);
+
+        Kill(7, by: 4);
+        Assert.Equal(stars + 4, Scenes.FindAll<BattleRoyaleRewardItem>().Count);
+        Run(CommonConfig.Instance.ReviveTime + 2);
+        Assert.Equal(4, PaintWorld.PaintGrid.GetChannelAtPosition(patch));
+        Assert.Equal((true, 8), (Server(7).MIsDead, Royale.TeamRanks[7]));
+    }
+
+    [Fact]
+    public void StarsMakeAHeroStrongerAndTheLastTwoKeepThemForTheirReports()
+    {
+        Serve(Island, Eight[..2]);
+        var (health, damage) = (Server(0).MHpCount, Server(0).MDamageCount);
+        LevelTest.Put<BattleRoyaleRewardItem>("RewardStar", Net(0).Position);
+        RunUntil(() => Contender(0).point == 1, 2);
+        Tick(2);
+        Assert.True(Server(0).MHpCount > health && Server(0).MDamageCount > damage);
+
+        Contender(1).UpdatePointNum(3);
+        Kill(1, by: 0);
+        Assert.True(Mode.IsMatchEnded());
+        Assert.Equal([1, 3], new[] { 0, 1 }.Select(seat => (int)Server(seat).blackboard.Get(Statistic.STC_HERO_UPGRADES).Value));
+    }
+
+    [Fact]
+    public void AnEliminatedPlayerWatchesTheKillerAndIsOfferedToLeave()
+    {
+        Host(Island, [Human(), .. Eight[1..4]]);
+        var hud = GameUIModule.GetHUD<BattleRoyaleGameModeHUD>()!;
+        Run(0.5);
+        Assert.Equal(("4", false), (hud.remainingPlayerNum.Text, hud.deadPanelTitle.IsActive));
+
+        Kill(0, by: 2);
+        Run(2);
+        Assert.Equal(("3", true), (hud.remainingPlayerNum.Text, hud.deadPanelTitle.IsActive));
+        Assert.Same(View(2), WarData.characterCamera!.mTargetCharacter);
+    }
+
+    [Fact]
+    public void TheIslandsScriptsWashUpSweetsAndDeliverChests()
+    {
+        Serve(Island, Eight[..2]);
+        RunUntil(() => Scenes.FindAll<EffectHolderTrigger>().Exists(holder => holder.destroyAfterTrigger), 30);
+        RunUntil(() => Scenes.Find<PropGrantAbility>() != null, 15);
+    }
+
+    BattleRoyaleCharacter Contender(int seat) => Net(seat).Require<BattleRoyaleCharacter>();
+
+    void Kill(int seat, int by) => DamageSystem.ApplyDamage((IDamageable)Server(seat), 1e6f, Server(by), Server(by));
+}

@@ -1,0 +1,82 @@
+using Chromadrift.Tests.Battle.Paint;
+
+namespace Chromadrift.Tests.Battle;
+
+public class CompeteScoreTests : BattleTest
+{
+    const int Garden = 1002;
+
+    static CompeteScoreState State => (CompeteScoreState)WorldContext.GameState!;
+
+    [Fact]
+    public void GemsAreCollectedAndDroppedAtDeathForAnyoneToTake()
+    {
+        Open();
+        State.dropScore = 10;
+        var spot = new Vector3(0, 0, -16);
+        LevelTest.Put<PaintScore>("PaintScore2", spot, gem => gem.score = 23);
+        Place(0, spot);
+        RunUntil(() => State.AScore == 23, 1);
+        Tick();
+        Assert.True(Net(0).GetOwnedGameplayTags().HasTag(GameplayTagDefines.MiniMap_ForceShow));
+
+        DamageSystem.ApplyDamage((IDamageable)Server(0), 1e6f, null, null);
+        var dropped = Scenes.FindAll<PaintScore>();
+        Assert.Equal([10, 10, 3], dropped.Select(gem => gem.score));
+        Assert.Equal(23, State.CharacterLoseScoreDic[Net(0).SyncAutoId]);
+
+        foreach (var position in dropped.ConvertAll(gem => gem.Position))
+        {
+            Place(1, position);
+            Run(1.2);
+        }
+        Assert.Equal((0, 23), (State.AScore, State.BScore));
+    }
+
+    [Fact]
+    public void AnOvertakeRestartsTheCountdownAndFallingBelowTheTargetCancelsIt()
+    {
+        Open();
+        var (target, countdown) = (State.targetScore, State.winCountdownTime);
+        Score(0, target, thenRun: countdown - 1);
+        Score(0, target - 1, thenRun: 3);
+        Assert.Equal((ETeam.Other, false), (State.LeadingTeam, Mode.IsMatchEnded()));
+
+        Score(0, target, thenRun: countdown - 1);
+        Score(1, target + 1, thenRun: countdown - 0.5f);
+        Assert.Equal((ETeam.B, false), (State.LeadingTeam, Mode.IsMatchEnded()));
+        Run(1);
+        Assert.Equal(ETeam.B, MatchResult.GetValue(CommonResultKey.WinTeam));
+    }
+
+    [Fact]
+    public void TheHudsCountdownStartsAgainOnAnOvertake()
+    {
+        Host(Garden, Human(), Dummy());
+        var hud = GameUIModule.GetHUD<CompeteScoreModeHUD>()!;
+        Score(0, State.targetScore, thenRun: 5.5f);
+        Assert.Equal("Digit7", hud.countDownValue2.Picture!.Name);
+
+        Score(1, State.targetScore + 1, thenRun: 0.5f);
+        Assert.Equal(("Digit1", "Digit2"), (hud.countDownValue1.Picture!.Name, hud.countDownValue2.Picture!.Name));
+        Assert.Equal(["15", "16"], Scenes.FindAll<StatusUI_ScoreTip>().Select(tip => tip.scoreText.Text).Order());
+    }
+
+    [Fact]
+    public void TheGardensScriptsRainOnThePaintAndLeaveThingsAbout()
+    {
+        Open();
+        PaintWorld.Paint(Vector3.Zero, 0, 0, 60);
+        Tick(3);
+        RunUntil(() => Scenes.Find<PropBanana>() != null || Scenes.Find<EffectHolderTrigger>() != null, 16);
+        RunUntil(() => PaintWorld.RegionAreaInfo.GetTeamSize(-1) > 10, 25);
+    }
+
+    void Open() => Serve(Garden, Dummy(team: 0), Dummy());
+
+    void Score(int seat, int score, float thenRun)
+    {
+        State.SetScoreByCharacter(Net(seat), score);
+        Run(thenRun);
+    }
+}
