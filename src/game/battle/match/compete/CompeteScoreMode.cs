@@ -88,6 +88,7 @@ public class CompeteScoreMode : GameMode
 
         if (firstOvertakeTargetTeam == ETeam.Other)
             firstOvertakeTargetTeam = ahead;
+        TimerManager.Instance.ClearTimer(countDownHandle);
         TimerManager.Instance.SetTimer(ref countDownHandle, this, Finish, winCountdownTime);
         leadingTeam = ahead;
     }
