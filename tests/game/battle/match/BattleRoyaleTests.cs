@@ -54,7 +54,10 @@ public class BattleRoyaleTests : BattleTest
         Contender(1).UpdatePointNum(3);
         Kill(1, by: 0);
         Assert.True(Mode.IsMatchEnded());
-        Assert.Equal([1, 3], new[] { 0, 1 }.Select(seat => (int)Server(seat).blackboard.Get(Statistic.STC_HERO_UPGRADES).Value));
+        Assert.Equal(
+            [1, 3],
+            new[] { 0, 1 }.Select(seat => (int)Server(seat).blackboard.Get(Statistic.STC_HERO_UPGRADES).Value)
+        );
     }
 
     [Fact]

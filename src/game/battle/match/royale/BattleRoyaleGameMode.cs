@@ -22,7 +22,7 @@ public class BattleRoyaleGameMode : GameMode
         if (WorldContext.GameState is BattleRoyaleGameState state)
             foreach (var character in Characters.MCharacterNetList)
                 Enter(character, state);
-        this.Register<GameplayEvents.OnPlayerKill>(kill => OnKill(kill.deader, kill.killer));
+        EventBus.Scene.Register<GameplayEvents.OnPlayerKill>(kill => OnKill(kill.deader, kill.killer), this);
     }
 
     protected override void HandleWaitingToStart()
