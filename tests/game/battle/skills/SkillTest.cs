@@ -32,7 +32,7 @@ public abstract class SkillTest : BattleTest
     /// <param name="hosted">With a local player, whose attack is taken away lest it fire by itself.</param>
     protected void Start(int hero = 101, bool hosted = false)
     {
-        Content.Require<CoverAreaModeConfig>("CoverAreaShortRules").gameTime = 600;
+        Content.Add("CoverAreaShortRules.asset.yaml", "!CoverAreaModeConfig { base: CoverAreaRules, gameTime: 600 }");
 
         Seat[] others = [Dummy(team: 0), Dummy(), Dummy(), Dummy()];
         if (hosted)
