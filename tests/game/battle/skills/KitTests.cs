@@ -16,11 +16,11 @@ public sealed class KitTests : SkillTest
         Start(hero, hosted: true);
         foreach (var name in SkillsOf(hero))
         {
-            var before = Cast(name);
-            RunUntilTidy(name, before);
+            var takenBefore = Taken(Foe);
+            RunUntilTidy(name, Cast(name));
             Assert.True(PaintWorld.SampleCircle(Ahead(2), 3).GetTeamSize(0) > 0, $"{name} painted nothing");
-            Assert.True(Lost(Foe) > 0 != harmless.Contains(name), $"{name} did {Lost(Foe)} damage");
-            Assert.Equal(0, Lost(Friend));
+            Assert.True(Taken(Foe) > takenBefore != harmless.Contains(name), $"{name} did the wrong harm");
+            Assert.Equal(0, Taken(Friend));
         }
     }
 
@@ -68,6 +68,8 @@ public sealed class KitTests : SkillTest
         Assert.True(ball.Position.Z > rest.Z + 1);
     }
 
+    float Taken(int seat) => Server(seat).blackboard.Get(Statistic.STC_CHAR_REC_DAMAGE).Value;
+
     IEnumerable<string> SkillsOf(int hero) =>
         kinds.Select(kind => Hero.mData.data.SOName + kind).Concat(hero == 101 ? ["PaintFormSkill", .. props] : []);
 
@@ -75,11 +77,15 @@ public sealed class KitTests : SkillTest
     static List<string> Census() =>
         [
             .. InPlay<Actor>()
-                .Where(actor => actor is EffectActor or Ability or CharacterNet or JumpMissle)
+                .Where(actor =>
+                    actor is EffectActor { effectInstance: not null } or Ability or CharacterNet or JumpMissle
+                )
                 .Select(actor => actor.GetType().Name),
             .. Scenes
                 .FindAll<PhysicsBody>()
-                .Where(body => body.IsActive && body.SceneObject.Layer == LayerUtil.bulletLayer)
+                .Where(body =>
+                    body.IsActive && body.Get<PropBall>() == null && body.SceneObject.Layer == LayerUtil.bulletLayer
+                )
                 .Select(body => body.Name),
             .. Table.ActiveEffects.Select(effect => effect.MSOEffect.SOName),
         ];
