@@ -3,6 +3,7 @@ namespace Chromadrift.Battle.Characters;
 /// <summary>Switches the effects that show a character's state, and hides them all while the character is hidden.</summary>
 public sealed class CharacterEffectControl
 {
+    readonly List<SceneObject> placeholders = [];
     CharacterClient mCharacter = null!;
     SceneObject? mEnergyFullEffect;
     SceneObject? mRecoverEnergyEffect;
@@ -80,8 +81,9 @@ public sealed class CharacterEffectControl
             mInvisibleEffect,
             mUltimateSkillAimEffect,
         ];
+        // Placeholders come from no pool, and go with the view.
         foreach (var effect in pooled)
-            if (effect != null)
+            if (effect != null && !placeholders.Contains(effect))
                 ResourceManager.ReleaseInstantiateToPool(effect);
     }
 
@@ -123,7 +125,10 @@ public sealed class CharacterEffectControl
     {
         var effect = Instantiate(name);
         if (effect == null)
-            return Register(new SceneObject(placeholder, mCharacter.Transform));
+        {
+            placeholders.Add(new(placeholder, mCharacter.Transform));
+            return Register(placeholders[^1]);
+        }
 
         effect.mIsCommon |= common;
         if (attached)
