@@ -76,6 +76,7 @@ public sealed class RemoteCharacterTests
                     break;
             }
         }
+        GameLoop.Quit();
     }
 
     static void Client(ushort port) => RemoteMatch.Join(port, uid: 1, Play);

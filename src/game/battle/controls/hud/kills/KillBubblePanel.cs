@@ -41,7 +41,7 @@ public sealed class KillBubblePanel : KillListener
 
     protected override void OnKill(CharacterClient killer, CharacterClient dead)
     {
-        var info = new killInfo(killer, dead, false, MatchTime.ElapsedTime, killer.mContinuousKillingNum);
+        var info = new killInfo(killer, dead, false, MatchTime.ElapsedTime, StreakBeforeKill(killer));
 
         // The kill may be heard of before the victim's view knows that it is dead.
         bool isAce = !Characters.Exists(other => other != dead && other.mTeamId != killer.mTeamId && !other.mIsDead);
@@ -66,4 +66,10 @@ public sealed class KillBubblePanel : KillListener
         else if (age >= mDurationTime)
             isShowing = false;
     }
+
+    // A remote view hears of a kill before it mirrors the streak. A host's hears a frame late, and may have counted it.
+    static int StreakBeforeKill(CharacterClient killer) =>
+        killer.mCharacterNet != null && killer.mCharacterNet.mCharacterServer is var server && server != null
+            ? Math.Max(server.MContinuousKillingNum - 1, 0)
+            : killer.mContinuousKillingNum;
 }
