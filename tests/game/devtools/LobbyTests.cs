@@ -44,7 +44,7 @@ public class LobbyTests : BattleTest
             RunUntil(() => LobbyMenu.Current != null && Menu.IsHosting, 60);
             Run(1);
         }
-        Assert.DoesNotContain(Logged, entry => entry.Level != LogLevel.Info);
+        Assert.Equal("", string.Join('\n', Logged.Where(entry => entry.Level != LogLevel.Info).Select(entry => entry.Text)));
     }
 
     [Fact]
