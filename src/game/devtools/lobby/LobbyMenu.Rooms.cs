@@ -58,6 +58,12 @@ public sealed partial class LobbyMenu
         StopDiscovery();
     }
 
+    public void BackToTitle()
+    {
+        LeaveRoom();
+        SceneSwitchManager.Instance.SwitchScene(SceneEnum.LOGIN);
+    }
+
     public void OnIpChanged(string ip) => (Login.Host, Login.Port) = (ip, LoginPort);
 
     public void OnBattleIpChanged(string addr) => battleIp = addr.Trim();

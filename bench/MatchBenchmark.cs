@@ -1,0 +1,49 @@
+using Chromadrift.Desktop;
+
+namespace Chromadrift.Bench;
+
+/// <summary>A hosted 3 v 3 match on the first map, as a player in the thick of it sees it at 1280 x 720.</summary>
+sealed class MatchBenchmark : Benchmark
+{
+    public override void Run()
+    {
+        Log.Handler = entry =>
+        {
+            if (entry.Level != LogLevel.Info)
+                TerminalLog.Write(entry);
+        };
+        Scenes.Load("Launch");
+        RunUntil(() => GameMain.Instance.Status == GameLaunchProcedure.FIRST_SCREEN && !SceneSwitchManager.Instance.IsLoading);
+        SceneSwitchManager.Instance.SwitchScene(SceneEnum.LOBBY);
+        RunUntil(() => LobbyMenu.Current != null && !SceneSwitchManager.Instance.IsLoading);
+        GameLoop.Step();
+        LobbyMenu.Current!.Require<ActionList>().Play();
+        RunUntil(() => WorldContext.GameMode is GameMode mode && mode.IsMatchInProgress());
+
+        // A bot steers the player too, so that the camera follows the fighting.
+        var player = WarData.localPlayer!.MCharacterNet;
+        player.mCharacterAIServer!.SetBehaviourTreeByName("3");
+        BattleInstance.Instance.AIManager.AITakeOver(player);
+        player.mCharacterAIServer.BehaviourTree.StartTree();
+        RunUntil(() => MatchTime.ElapsedTime > 15);
+        Report("busy match, a frame without drawing", MeanFrame(1800) * 1000, "ms");
+
+        using var window = new Window("Benchmark");
+        MeanFrame(120);
+        Report("busy match in the window", 1 / MeanFrame(600), "frames a second");
+    }
+
+    static double MeanFrame(int frames)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        for (var i = 0; i < frames; i++)
+            GameLoop.Step();
+        return watch.Elapsed.TotalSeconds / frames;
+    }
+
+    static void RunUntil(Func<bool> condition)
+    {
+        while (!condition())
+            GameLoop.Step();
+    }
+}
