@@ -59,6 +59,13 @@ public sealed partial class LobbyPlayer : PlayerController
         Login?.userData.teamId = teamId;
     }
 
+    // Unlike a match's controllers, every seat is shown to everyone.
+    protected override void OnValidate()
+    {
+        base.OnValidate();
+        syncMode = SyncMode.Observers;
+    }
+
     protected override void BeginPlay()
     {
         base.BeginPlay();
