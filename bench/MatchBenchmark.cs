@@ -13,7 +13,9 @@ sealed class MatchBenchmark : Benchmark
                 TerminalLog.Write(entry);
         };
         Scenes.Load("Launch");
-        RunUntil(() => GameMain.Instance.Status == GameLaunchProcedure.FIRST_SCREEN && !SceneSwitchManager.Instance.IsLoading);
+        RunUntil(() =>
+            GameMain.Instance.Status == GameLaunchProcedure.FIRST_SCREEN && !SceneSwitchManager.Instance.IsLoading
+        );
         SceneSwitchManager.Instance.SwitchScene(SceneEnum.LOBBY);
         RunUntil(() => LobbyMenu.Current != null && !SceneSwitchManager.Instance.IsLoading);
         GameLoop.Step();

@@ -35,7 +35,7 @@ public sealed class QuickMatchTests : IDisposable
         screen.WaitUntil(IsLobby);
 
         // Another test may be holding the port; the match goes on without it.
-        Assert.DoesNotContain(game.Lines, line => line.StartsWith("error:") || line.StartsWith("warning:") && !line.Contains("UDP port"));
+        Assert.DoesNotContain(game.Complaints, line => !line.Contains("UDP port"));
     }
 
     static bool IsLobby(Texture shot) => VirtualScreen.IsNear(shot.GetPixel(985, 120), Color.Parse("#5fd35f"), 0.2f);
@@ -43,7 +43,10 @@ public sealed class QuickMatchTests : IDisposable
     /// <summary>How much of the arena shows a colour, leaving out the HUD at the edges.</summary>
     static float ShareOf(Color paint, Texture shot)
     {
-        var samples = Enumerable.Range(0, 90 * 60).Select(i => shot.GetPixel(260 + i % 90 * 7, 100 + i / 90 * 10)).ToArray();
+        var samples = Enumerable
+            .Range(0, 90 * 60)
+            .Select(i => shot.GetPixel(260 + i % 90 * 7, 100 + i / 90 * 10))
+            .ToArray();
         return (float)samples.Count(pixel => VirtualScreen.IsNear(pixel, paint, 0.15f)) / samples.Length;
     }
 

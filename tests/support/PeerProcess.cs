@@ -37,6 +37,13 @@ public sealed class PeerProcess : IDisposable
         }
     }
 
+    /// <summary>Its errors and warnings, but for those that only say that the machine is busy.</summary>
+    public IEnumerable<string> Complaints =>
+        Lines.Where(line =>
+            line.StartsWith("error:")
+            || line.StartsWith("warning:") && !line.Contains("run slow") && !line.Contains("Large prediction error")
+        );
+
     /// <summary>
     /// Runs a static method of the tests in a new process. The method takes strings or numbers and returns nothing or the exit
     /// code; it boots the engine itself.

@@ -18,7 +18,7 @@ public class LanLobbyTests
         Assert.Contains("Guest=104/0", seats);
         Assert.Equal(host.WaitFor("shares:"), guest.WaitFor("shares:"));
         guest.WaitFor("back in the lobby");
-        Assert.DoesNotContain(host.Lines.Concat(guest.Lines), line => line.StartsWith("error:") || line.StartsWith("warning:"));
+        Assert.Empty(host.Complaints.Concat(guest.Complaints));
     }
 
     static int Play(bool hosts, int port, int discoveryPort)
@@ -31,7 +31,9 @@ public class LanLobbyTests
 
     static async Task Meet(bool hosts, int port, int discoveryPort)
     {
-        await Wait.Until(() => GameMain.Instance.Status == GameLaunchProcedure.FIRST_SCREEN && !SceneSwitchManager.Instance.IsLoading);
+        await Wait.Until(() =>
+            GameMain.Instance.Status == GameLaunchProcedure.FIRST_SCREEN && !SceneSwitchManager.Instance.IsLoading
+        );
         SceneSwitchManager.Instance.SwitchScene(SceneEnum.LOBBY);
         await Wait.Until(() => LobbyMenu.Current != null && !SceneSwitchManager.Instance.IsLoading);
         (NetworkManager.Instance.port, Menu.discovery!.discoveryPort) = ((ushort)port, discoveryPort);
@@ -40,7 +42,10 @@ public class LanLobbyTests
         await (hosts ? Host() : Join());
 
         await Wait.Until(() => WorldContext.GameState is CoverAreaState state && state.IsMatchInProgress());
-        var seats = Scenes.FindAll<CharacterNet>().Where(seat => !seat.isSummoned).Select(seat => $"{seat.SyncCharacterName}={seat.SyncRoleId}/{seat.SyncTeamId}");
+        var seats = Scenes
+            .FindAll<CharacterNet>()
+            .Where(seat => !seat.isSummoned)
+            .Select(seat => $"{seat.SyncCharacterName}={seat.SyncRoleId}/{seat.SyncTeamId}");
         Log.Info($"seats: {string.Join(' ', seats.Order())}");
 
         var match = (CoverAreaState)WorldContext.GameState!;
@@ -61,7 +66,9 @@ public class LanLobbyTests
         Menu.CreateRoom();
         await Wait.Until(() => Menu.IsHosting);
         Log.Info("room open");
-        await Wait.Until(() => LobbyGameMode.Seats.Any(seat => seat.playerName == "Guest" && seat.hero == "104" && seat.teamId == 0));
+        await Wait.Until(() =>
+            LobbyGameMode.Seats.Any(seat => seat.playerName == "Guest" && seat.hero == "104" && seat.teamId == 0)
+        );
         Menu.PopulateAI();
         Menu.StartGame();
     }

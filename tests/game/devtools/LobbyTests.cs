@@ -44,7 +44,10 @@ public class LobbyTests : BattleTest
             RunUntil(() => LobbyMenu.Current != null && Menu.IsHosting, 60);
             Run(1);
         }
-        Assert.Equal("", string.Join('\n', Logged.Where(entry => entry.Level != LogLevel.Info).Select(entry => entry.Text)));
+        Assert.Equal(
+            "",
+            string.Join('\n', Logged.Where(entry => entry.Level != LogLevel.Info).Select(entry => entry.Text))
+        );
     }
 
     [Fact]

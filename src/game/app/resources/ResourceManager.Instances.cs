@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Chromadrift.App;
 
 // Where no session is given, it is the current scene's.
@@ -55,6 +57,10 @@ public static partial class ResourceManager
 
     public static void ReleaseInstantiateToPool<T>(T? obj)
         where T : EngineObject => assetManager.ReleaseInstantiateToPool(obj);
+
+    /// <summary>False also once its pool has been released, as it is before the objects of a closing scene go.</summary>
+    public static bool IsPooled([NotNullWhen(true)] EngineObject? obj) =>
+        obj != null && assetManager.GetPathByInstanceId(obj) != null;
 
     /// <summary>The session leaves the pool, which is destroyed when its last user has left.</summary>
     public static void ReleaseInstantiatePool<T>(string path, SessionResource? session = null)

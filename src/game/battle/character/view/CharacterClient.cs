@@ -173,7 +173,7 @@ public partial class CharacterClient : Component, ITeamActor
         mIsClear = true;
         if (!localPlayerInit)
             RefreshLocalPlayersLists();
-        else if (mAutoLockTargetObj != null)
+        else if (ResourceManager.IsPooled(mAutoLockTargetObj))
             ResourceManager.ReleaseInstantiateToPool(mAutoLockTargetObj);
         localPlayerInit = false;
         mEffectsControl.Clear();

@@ -43,12 +43,12 @@ public static partial class GameplayUtility
         var switcher = SceneSwitchManager.Instance;
         if (GameManager.Instance.MConfig.Mode == LaunchMode.Host)
         {
-            switcher.Delay(LeaveDelay, () => ReturnHostToLobby().Detach());
+            Wait.Seconds(LeaveDelay).Then(() => ReturnHostToLobby().Detach());
         }
         else
         {
             NetworkSession.Current.Close();
-            switcher.Delay(LeaveDelay, () => switcher.SwitchScene(isTutorial ? SceneEnum.LOGIN : SceneEnum.SETTLE));
+            Wait.Seconds(LeaveDelay).Then(() => switcher.SwitchScene(isTutorial ? SceneEnum.LOGIN : SceneEnum.SETTLE));
         }
         ResetUICamera();
     }

@@ -3,7 +3,6 @@ namespace Chromadrift.Battle.Characters;
 /// <summary>Switches the effects that show a character's state, and hides them all while the character is hidden.</summary>
 public sealed class CharacterEffectControl
 {
-    readonly List<SceneObject> placeholders = [];
     CharacterClient mCharacter = null!;
     SceneObject? mEnergyFullEffect;
     SceneObject? mRecoverEnergyEffect;
@@ -83,7 +82,7 @@ public sealed class CharacterEffectControl
         ];
         // Placeholders come from no pool, and go with the view.
         foreach (var effect in pooled)
-            if (effect != null && !placeholders.Contains(effect))
+            if (ResourceManager.IsPooled(effect))
                 ResourceManager.ReleaseInstantiateToPool(effect);
     }
 
@@ -125,10 +124,7 @@ public sealed class CharacterEffectControl
     {
         var effect = Instantiate(name);
         if (effect == null)
-        {
-            placeholders.Add(new(placeholder, mCharacter.Transform));
-            return Register(placeholders[^1]);
-        }
+            return Register(new(placeholder, mCharacter.Transform));
 
         effect.mIsCommon |= common;
         if (attached)
