@@ -38,6 +38,9 @@ public sealed class LossyRelay : IDisposable
     /// <summary>Up to this many seconds more, which reorders datagrams.</summary>
     public double Jitter { get; set; }
 
+    /// <summary>What the server has sent, without the headers of IP and UDP.</summary>
+    public long BytesToClients { get; private set; }
+
     public void Dispose()
     {
         isStopped = true;
@@ -82,6 +85,9 @@ public sealed class LossyRelay : IDisposable
 
     void Launch(Socket via, EndPoint to, byte[] bytes)
     {
+        if (via == front)
+            BytesToClients += bytes.Length;
+
         var copies =
             random.NextDouble() < Loss ? 0
             : random.NextDouble() < Duplication ? 2

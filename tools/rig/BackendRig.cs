@@ -26,6 +26,11 @@ static class BackendRig
         {
             Description = "Sends frames byte by byte, merged, and 70,000 bytes long.",
         };
+        var garbage = Rigs.Number(
+            "--garbage",
+            "Once the battle is open and a line is typed, sends N frames of garbage and hangs up.",
+            0
+        );
         var command = new Command("backend", "A stand-in backend that leads one server through one battle.")
         {
             Rigs.Map,
@@ -33,12 +38,18 @@ static class BackendRig
             matchPort,
             humans,
             awkward,
+            garbage,
         };
         command.SetAction(parsed =>
         {
             Rigs.BootBareServer(parsed);
             var battle = Battle(Rigs.KnownMap(parsed), parsed.GetValue(humans));
-            var backend = new StandInBackend(battle, parsed.GetValue(matchPort), parsed.GetValue(awkward));
+            var backend = new StandInBackend(
+                battle,
+                parsed.GetValue(matchPort),
+                parsed.GetValue(awkward),
+                parsed.GetValue(garbage)
+            );
             var work = Serve(backend, parsed.GetValue(port));
             work.Detach();
             Wait.Until(() => work.IsCompleted).Then(() => GameLoop.Quit());

@@ -112,9 +112,11 @@ static class MatchRig
     {
         var clock = NetworkSession.Current.NetworkTickSystem;
         var (tick, time) = (clock.ServerTime.Tick, Clock.RealNow);
+        var profile = new TickProfile(clock);
         var (cpu, bytes) = (Environment.CpuUsage.TotalTime, GC.GetTotalAllocatedBytes(precise: true));
         RunUntil(mode.IsMatchEnded);
         (cpu, bytes) = (Environment.CpuUsage.TotalTime - cpu, GC.GetTotalAllocatedBytes(precise: true) - bytes);
+        profile.Print();
 
         var teams = GameWorld.Instance.MapConfig.TeamColor.Length;
         return new(map)

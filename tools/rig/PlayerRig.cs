@@ -14,6 +14,8 @@ sealed class PlayerRig(LoginData login)
     int team = -1;
     float walked;
     bool sawEnd;
+    float[] shares = [];
+    int[] kills = [];
 
     static bool HasEnded => WorldContext.GameState != null && WorldContext.GameState.IsMatchEnded();
 
@@ -70,6 +72,8 @@ sealed class PlayerRig(LoginData login)
             team,
             walked = Math.Round(walked, 1),
             sawEnd,
+            shares,
+            kills,
             errors,
         });
     }
@@ -97,8 +101,32 @@ sealed class PlayerRig(LoginData login)
             return;
         }
 
+        // Time for the last shots to land, and for what was lost on the way to be sent again.
+        await Wait.Seconds(2);
+        NoteOutcome();
         GameplayUtility.LeaveMapNormal();
         await Wait.Seconds(0.5);
+    }
+
+    void NoteOutcome()
+    {
+        if (GameWorld.Instance == null)
+            return;
+
+        if (WorldContext.GameState is CoverAreaState state)
+            shares = [state.aTeamCount, state.bTeamCount];
+        kills =
+        [
+            .. Scenes
+                .FindAll<CharacterNet>()
+                .Where(character => !character.isSummoned)
+                .OrderBy(character => character.SyncAutoId)
+                .Select(character => character.SyncKillNum),
+        ];
+        var teams = GameWorld.Instance.SceneBlocksInfo.blocks.Select(block =>
+            PaintSurface.Current!.ChannelAt(block.Position)
+        );
+        Log.Info("floor: " + string.Concat(teams.Select(team => team < 0 ? '-' : (char)('0' + team))));
     }
 
     async Task Play(Key direction)

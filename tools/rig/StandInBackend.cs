@@ -5,7 +5,7 @@ using Pbproto;
 namespace Chromadrift.Rig;
 
 /// <summary>The backend's half of the conversation about one battle.</summary>
-sealed class StandInBackend(BattleCreateNtf battle, int matchPort, bool isAwkward)
+sealed class StandInBackend(BattleCreateNtf battle, int matchPort, bool isAwkward, int garbageFrames)
 {
     const string Host = "127.0.0.1";
     const int LongTipLength = 70_000;
@@ -34,7 +34,10 @@ sealed class StandInBackend(BattleCreateNtf battle, int matchPort, bool isAwkwar
             var message = MessageCatalog.Find($"pbproto.{type}")!.Parser.ParseFrom(body);
             Log.Info($"received {header.PktId} {message}");
             await Answer(message);
-            isOver = message is BattleReportReq { BattleNum: 0 } && Results.Count >= battle.RoleList.Count;
+            isOver =
+                garbageFrames > 0
+                    ? message is BattleCreateReq
+                    : message is BattleReportReq { BattleNum: 0 } && Results.Count >= battle.RoleList.Count;
         }
     }
 
@@ -77,10 +80,27 @@ sealed class StandInBackend(BattleCreateNtf battle, int matchPort, bool isAwkwar
         return Send([.. Frame(PktType.BattleRunRsp, reply), .. tip, .. Frame(PktType.BattleCreateNtf, battle)]);
     }
 
-    Task Announce()
+    async Task Announce()
     {
         Log.Info($"The battle is open: ./run rig player --join {Host}:{matchPort} --uid 1");
-        return Task.CompletedTask;
+        if (garbageFrames == 0)
+            return;
+
+        await Task.Run(Console.ReadLine);
+        await Send([.. Enumerable.Range(0, garbageFrames).SelectMany(_ => Garbage())]);
+
+        // The server reads a kilobyte a frame, and closing would throw away what it has yet to read.
+        await Wait.Seconds(5);
+    }
+
+    /// <summary>Half of them are of the types that a server acts on, and an empty body is a valid message.</summary>
+    static byte[] Garbage()
+    {
+        var type = Chance.Value < 0.5f ? Chance.Pick<int>([1012, 6002, 6007, 6009, 6012]) : Chance.Range(0, 6004);
+        return BackendFrame.Wrap(
+            (PktType)type,
+            [.. Enumerable.Range(0, Chance.Range(0, 12)).Select(_ => (byte)Chance.Range(0, 256))]
+        );
     }
 
     Task Acknowledge(BattleEndReq result)

@@ -42,6 +42,9 @@ public static class Log
 
     public static void Write(LogEntry entry)
     {
+        if (!LogThrottle.Admit(ref entry))
+            return;
+
         lock (gate)
         {
             if (entry.Level == LogLevel.Error)

@@ -9,6 +9,10 @@ public static partial class NetServer
     // Clients send input and short requests; nothing of theirs comes near this.
     const int MaxBatchSize = 256 * 1024;
 
+    // Before it is admitted a client sends only its login, which the server may keep.
+    const int MaxLoginBatchSize = 4 * 1024;
+
+    static readonly LogThrottle clientLines = new("clients", burst: 200, linesPerSecond: 5);
     static readonly MessageTable handlers = new();
     static readonly List<NetConnection> connections = [];
     static readonly Dictionary<ILink, RemoteConnection> remotes = [];
@@ -117,11 +121,13 @@ public static partial class NetServer
     internal static void Receive()
     {
         endpoint?.Poll();
-        while (endpoint != null && endpoint.TryTake(out var next))
-            OnLinkEvent(next);
+        using (clientLines.Enter())
+            while (endpoint != null && endpoint.TryTake(out var next))
+                OnLinkEvent(next);
 
         (LocalConnection as LocalConnection)?.Receive(handlers);
 
+        using var throttled = clientLines.Enter();
         foreach (var connection in connections)
         {
             var isOverdue = NetClock.Local - connection.OpenedAt > Manager.authenticationTimeout;
@@ -156,7 +162,8 @@ public static partial class NetServer
         }
         else if (remotes.TryGetValue(next.Link, out var sender) && !sender.IsClosed)
         {
-            if (next.Packet.Length > MaxBatchSize)
+            using var throttled = sender.Lines.Enter();
+            if (next.Packet.Length > (sender.IsAuthenticated ? MaxBatchSize : MaxLoginBatchSize))
                 sender.Drop($"A batch of {next.Packet.Length} bytes is too large.");
             else
                 sender.Receive(next.Packet, next.Channel, handlers);

@@ -9,6 +9,9 @@ sealed class RemoteConnection(int id, ILink link) : NetConnection(id)
     readonly NetWriter reliable = new();
     readonly NetWriter unreliable = new();
 
+    /// <summary>So that one client does not use up the log lines of all.</summary>
+    public LogThrottle Lines { get; } = new($"connection({id})", burst: 20, linesPerSecond: 0.5);
+
     public override string Address => link.Address;
 
     public void Receive(ReadOnlyMemory<byte> batch, Channel channel, MessageTable handlers)

@@ -120,10 +120,10 @@ public partial class CharacterNet
 
     void MessageHandle(int id, byte[]? bytes)
     {
-        if (id != (int)Pbproto.BattlePktType.BattleClientCheckEffectNum || bytes == null)
-            return;
-
-        var shown = Pbproto.BattleClientCheckEffectNum.Parser.ParseFrom(bytes);
-        EffectInstanceManangerServer.Current?.CheckClientEffectAutoIds(this, shown.EffectAutoIds);
+        if (
+            id == (int)Pbproto.BattlePktType.BattleClientCheckEffectNum
+            && ProtobufferTool.TryDeserialize(bytes, out Pbproto.BattleClientCheckEffectNum? shown)
+        )
+            EffectInstanceManangerServer.Current?.CheckClientEffectAutoIds(this, shown.EffectAutoIds);
     }
 }

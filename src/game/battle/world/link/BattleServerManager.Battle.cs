@@ -8,8 +8,14 @@ public sealed partial class BattleServerManager
     const float AnnounceDelay = 1;
 
     /// <summary>Loads the battle's scene, starts the match server, and tells the backend that it runs.</summary>
-    public void LoadGameWorld() =>
-        ResourceManager.LoadSceneAsync(GameScene.SceneName, SceneLoadMode.Single, OnGameSceneLoaded);
+    public void LoadGameWorld()
+    {
+        // Loading the scene again would take the map from under a running match.
+        if (NetServer.IsActive)
+            LogError("The match server runs already; the second registration reply is ignored.");
+        else
+            ResourceManager.LoadSceneAsync(GameScene.SceneName, SceneLoadMode.Single, OnGameSceneLoaded);
+    }
 
     /// <summary>Travels to the battle's map, and confirms the battle once its world stands.</summary>
     public void CreateGameWorld(BattleData data) => CreateAndConfirm(data).Detach(this);
@@ -71,6 +77,8 @@ public sealed partial class BattleServerManager
 
     async Task CreateAndConfirm(BattleData data)
     {
+        // A notice for an unknown map must fail before it replaces the battle being played.
+        GameplayUtility.LoadMapConfigs(data.MapID);
         WarData.battleData = data;
         await GameplayUtility.StartGame(DestroyToken);
 

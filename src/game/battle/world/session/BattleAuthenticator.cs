@@ -7,6 +7,9 @@ public partial class BattleAuthenticator : Authenticator
 {
     /// <summary>Seconds that a refused client has to read why.</summary>
     const float RejectDelay = 1;
+
+    /// <summary>Anybody can log in under ever new uids. A player who has been forgotten logs in as new, and still gets its seat.</summary>
+    const int MostInactiveUsers = 100;
     const string DuplicateMessage = "another user in online, server reject login";
 
     readonly List<UserState> _activeUser = [];
@@ -169,6 +172,8 @@ public partial class BattleAuthenticator : Authenticator
             return;
 
         _inactiveUser.Add(user);
+        if (_inactiveUser.Count > MostInactiveUsers)
+            _inactiveUser.RemoveAt(0);
         Log.Info($"[Authenticator] Player {user.loginData.uniqueIdentifier} has left, and may log in again");
     }
 

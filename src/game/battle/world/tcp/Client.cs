@@ -5,6 +5,8 @@ namespace OstrelleFramework.Network;
 /// <summary>A TCP client that hands what it reads to the main thread, at most one block a frame.</summary>
 public class Client : ClientBase
 {
+    readonly LogThrottle lines = new("the TCP link", burst: 100, linesPerSecond: 2);
+
     /// <summary>Never raised: frames come from the package handler.</summary>
     public event Action<NetworkPackage>? OnReceivedPackageHandle
     {
@@ -130,6 +132,7 @@ public class Client : ClientBase
                     return;
 
                 var block = buffer[..length];
+                using var throttled = lines.Enter();
                 RaiseReceived(block);
                 PackageHandler?.ReceiveData(block);
             }

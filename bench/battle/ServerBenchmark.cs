@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using Chromadrift.Testing;
+using OstrelleFramework.Network;
+using Pbproto;
+
+namespace Chromadrift.Bench;
+
+/// <summary>The real server process: its start, its waiting, and a match of 3 v 3 with a real client.</summary>
+sealed class ServerBenchmark : Benchmark
+{
+    const int Starts = 5;
+
+    public override void Run()
+    {
+        var empty = Enumerable.Range(0, Starts).Min(_ => StartEmpty());
+        var start = Enumerable.Range(0, Starts).Min(round => StartServer(alsoWait: round == 0));
+        Report("an empty program, launch to exit", empty * 1000, "ms");
+        Report("server, launch to registration", start * 1000, "ms");
+        Report("server, launch to registration, against the empty program", start / empty, "times");
+        PlayMatch();
+    }
+
+    static double StartEmpty()
+    {
+        var watch = Stopwatch.StartNew();
+        using var empty = Process.Start(PeerProcess.Program("Empty"))!;
+        empty.WaitForExit();
+        return watch.Elapsed.TotalSeconds;
+    }
+
+    static double StartServer(bool alsoWait)
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        var watch = Stopwatch.StartNew();
+        using var server = PeerProcess.StartProgram("Server", "dockerID=bench", $"svrUri={listener.LocalEndpoint}");
+        using var link = listener.AcceptSocket();
+        link.Receive(new byte[100]);
+        link.Send(BackendFrame.Wrap(PktType.CryptRsp, []));
+        link.Receive(new byte[100]);
+        var seconds = watch.Elapsed.TotalSeconds;
+        if (!alsoWait)
+            return seconds;
+
+        link.Send(
+            BackendFrame.Wrap(
+                PktType.BattleServerRsp,
+                new BattleServerRsp { Host = "127.0.0.1", Port = PeerProcess.FreePort() }.Serialize()
+            )
+        );
+        server.WaitFor("BattleRunReq");
+        Thread.Sleep(TimeSpan.FromSeconds(10));
+        Report(
+            "server waiting for a battle",
+            Load(server, () => Thread.Sleep(TimeSpan.FromSeconds(10))),
+            "% of a core"
+        );
+        return seconds;
+    }
+
+    static void PlayMatch()
+    {
+        using var battle = new RealBattle(1001, "--humans", 1);
+        using var relay = new LossyRelay(battle.Port);
+        battle.Join(1, relay.Port).WaitFor("Playing as");
+
+        var (bytes, watch) = (relay.BytesToClients, Stopwatch.StartNew());
+        Report(
+            "server in the first minute of a match",
+            Load(battle.Server, () => Thread.Sleep(TimeSpan.FromMinutes(1))),
+            "% of a core"
+        );
+        Report(
+            "server in the rest of it",
+            Load(battle.Server, () => battle.Server.WaitFor("WaitingPostMatch")),
+            "% of a core"
+        );
+        Report("sent to a client", (relay.BytesToClients - bytes) / watch.Elapsed.TotalSeconds / 1000, "KB/s");
+        Report("server resident, at most", battle.PeakMegabytes, "MB");
+    }
+
+    static double Load(PeerProcess server, Action during)
+    {
+        var (before, watch) = (Process.GetProcessById(server.Id).TotalProcessorTime, Stopwatch.StartNew());
+        during();
+        return 100 * (Process.GetProcessById(server.Id).TotalProcessorTime - before) / watch.Elapsed;
+    }
+}

@@ -1,0 +1,2 @@
+// The yardstick for the server's start-up.
+return;

@@ -1,0 +1,88 @@
+using static Chromadrift.Testing.RealBattle;
+
+namespace Chromadrift.Tests.EndToEnd;
+
+public sealed class BadConnectionTests
+{
+    [Fact]
+    public void EverybodySeesTheSameMatchThroughLossDelayAndDuplication()
+    {
+        using var battle = new RealBattle(9001, "--humans", 3);
+        using var relay = new LossyRelay(battle.Port)
+        {
+            Loss = 0.1,
+            Duplication = 0.1,
+            Delay = 0.15,
+            Jitter = 0.04,
+        };
+        var players = Enumerable.Range(1, 3).Select(uid => battle.Join(uid, relay.Port)).ToList();
+
+        var seen = players.ConvertAll(Report);
+        var results = battle.Results();
+        var kills = results.Select(result => (int?)result["battleEndRole"]!["total"]!["kill"] ?? 0);
+        Assert.All(seen, view => Assert.Equal(kills, view["kills"]!.AsArray().GetValues<int>()));
+        Assert.Single(seen.Select(view => $"{view["shares"]}").Distinct());
+        Assert.Equal(
+            (float)seen[0]["shares"]![0]! > (float)seen[0]["shares"]![1]!,
+            (int)results[0]["battleCamp"]!["rank"]! == 1
+        );
+
+        // A client that came late has drawn the history, which leaves out splats that hardly show any more.
+        var floors = players.ConvertAll(player => player.WaitFor("floor: "));
+        Assert.Contains('1', floors[0]);
+        Assert.All(
+            floors,
+            floor =>
+                Assert.InRange(floor.Zip(floors[0]).Count(pair => pair.First != pair.Second), 0, floor.Length / 100)
+        );
+        Assert.Empty(ErrorsOf(battle.Server));
+    }
+
+    [Fact]
+    public async Task ClientsThatDieOrFreezeAtAnyStageStallNobody()
+    {
+        using var battle = new RealBattle(9001, "--humans", 4);
+        var steady = battle.Join(1);
+        var (dying, freezing, late) = (battle.Join(2), battle.Join(3), battle.Join(4));
+        Action[] troubles =
+        [
+            () => Kill(Rejoin(Kill(dying, "Map1001 is loading"), 2), "relogin success", "Playing as"),
+            () => Freeze(Freeze(freezing, "Prewarm Objects", 3), "Waiting to show result"),
+            () => Kill(Freeze(late, "Playing as", 4), "Waiting to show result"),
+        ];
+        await Task.WhenAll(troubles.Select(trouble => Task.Factory.StartNew(trouble, TaskCreationOptions.LongRunning)));
+
+        Report(steady);
+        battle.Results();
+        battle.StopServer();
+        Assert.Empty(ErrorsOf(battle.Server));
+
+        PeerProcess Rejoin(PeerProcess dead, int uid)
+        {
+            battle.Server.WaitFor($"Player {uid} has left");
+            return battle.Join(uid);
+        }
+
+        PeerProcess Kill(PeerProcess player, params string[] stages)
+        {
+            foreach (var stage in stages)
+                player.WaitFor(stage);
+            player.Dispose();
+            return player;
+        }
+
+        // With a uid: until the server has given it up, after which it must find its own way back.
+        PeerProcess Freeze(PeerProcess player, string stage, int? uid = null)
+        {
+            player.WaitFor(stage);
+            player.Signal("STOP");
+            if (uid == null)
+                return player;
+
+            battle.Server.WaitFor($"Player {uid} has left");
+            player.Signal("CONT");
+            player.WaitFor("relogin success");
+            return player;
+        }
+    }
+}

@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using System.Text.Json.Nodes;
+using Xunit;
+
+namespace Chromadrift.Testing;
+
+/// <summary>The real server, led by the stand-in backend up to an open battle. Disposing kills every process of it.</summary>
+public sealed class RealBattle : IDisposable
+{
+    readonly List<PeerProcess> started = [];
+
+    public RealBattle(int map, params object[] backendOptions)
+    {
+        try
+        {
+            Backend = Own(
+                PeerProcess.StartProgram(
+                    "Rig",
+                    ["backend", "--map", map, "--port", 0, "--match-port", Port, .. backendOptions]
+                )
+            );
+            Server = Own(
+                PeerProcess.StartProgram("Server", "dockerID=test", Backend.WaitFor("svrUri=").Split(' ')[^1])
+            );
+            Backend.WaitFor("The battle is open");
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Where the server takes players.</summary>
+    public int Port { get; } = PeerProcess.FreePort();
+    public PeerProcess Backend { get; }
+    public PeerProcess Server { get; }
+
+    /// <summary>Waits for a rig to end well, and gives its last line.</summary>
+    public static JsonNode Report(PeerProcess rig)
+    {
+        Assert.True(rig.WaitForExit() == 0, string.Join('\n', ErrorsOf(rig)));
+        return JsonNode.Parse(rig.Lines[^1])!;
+    }
+
+    /// <summary>Each of the first few different ones, with the line after it.</summary>
+    public static string[] ErrorsOf(PeerProcess process)
+    {
+        var lines = process.Lines;
+        return
+        [
+            .. lines
+                .Zip([.. lines.Skip(1), ""])
+                .Where(pair => pair.First.StartsWith("error:"))
+                .Select(pair => $"{pair.First}\n{pair.Second}")
+                .Distinct()
+                .Take(10),
+        ];
+    }
+
+    public PeerProcess Join(int uid, int? port = null) =>
+        Own(PeerProcess.StartProgram("Rig", "player", "--join", $"127.0.0.1:{port ?? Port}", "--uid", uid));
+
+    public PeerProcess Own(PeerProcess process)
+    {
+        started.Add(process);
+        return process;
+    }
+
+    /// <summary>Waits for the backend to have them all: one for each seat, or it fails.</summary>
+    public List<JsonNode> Results()
+    {
+        var heard = Report(Backend);
+        Assert.Equal((int)heard["seats"]!, (int)heard["received"]!["6011"]!);
+        return [.. heard["results"]!.AsArray().Select(result => result!)];
+    }
+
+    /// <summary>The most that the server has had resident.</summary>
+    public double PeakMegabytes => Process.GetProcessById(Server.Id).PeakWorkingSet64 / (double)(1 << 20);
+
+    /// <summary>Fails unless the server is alive, and ends well when it is told to.</summary>
+    public void StopServer()
+    {
+        Server.Signal("TERM");
+        Assert.Equal(0, Server.WaitForExit());
+    }
+
+    public void Dispose() => started.ForEach(process => process.Dispose());
+}
