@@ -109,12 +109,13 @@ public sealed class KitTests : SkillTest
     {
         caster = caster != null ? caster : Net(0);
         var (slots, aim) = (caster.networkSkillManager, Ahead(name == "BrunoUltimate" ? 5 : 3));
+        RunUntil(() => !Server(Foe).MIsDead && !Server(Foe).MIsInvicible);
         Hero.MSkillEnergy = 0;
         Hero.MEnergy = 100;
         Server(Foe).Heal(null, null, 1e5f);
         PaintWorld.ReplaceTeamColor(0, -1);
         Place(0, Origin);
-        Place(Foe, name == "LumiSkill" ? Ahead(6) : aim);
+        Place(Foe, name == "LumiSkill" ? Ahead(5) : aim);
         Place(Friend, Ahead(2, right: 1.5f));
         Tick(2);
 
