@@ -42,7 +42,9 @@ public sealed class MiniMap : Component
 
     public Actor? followTarget { get; private set; }
 
-    static Quaternion TeamTurn => Quaternion.FromEuler(0, 0, TeamHelper.GetLocalTeamId() == 1 ? 180 : 0);
+    // In a battle royale every camera looks the same way, team 1's too.
+    static bool IsTurned => TeamHelper.GetLocalTeamId() == 1 && WorldContext.GameSettings.GameMode is not BattleRoyaleGameMode;
+    static Quaternion TeamTurn => Quaternion.FromEuler(0, 0, IsTurned ? 180 : 0);
 
     public void AddObject(Actor source, MiniMapObject template)
     {
@@ -75,7 +77,7 @@ public sealed class MiniMap : Component
             && layout.sceneBlocksInfo != null
         )
             distanceScale = fullMap.Size.X / layout.sceneBlocksInfo.sceneSize.X;
-        if (TeamHelper.GetLocalTeamId() == 1)
+        if (IsTurned)
             TurnRound();
 
         foreach (var owner in Scenes.FindAll<MiniMapObjectOwner>())
