@@ -43,7 +43,8 @@ public sealed class MiniMap : Component
     public Actor? followTarget { get; private set; }
 
     // In a battle royale every camera looks the same way, team 1's too.
-    static bool IsTurned => TeamHelper.GetLocalTeamId() == 1 && WorldContext.GameSettings.GameMode is not BattleRoyaleGameMode;
+    static bool IsTurned =>
+        TeamHelper.GetLocalTeamId() == 1 && WorldContext.GameSettings.GameMode is not BattleRoyaleGameMode;
     static Quaternion TeamTurn => Quaternion.FromEuler(0, 0, IsTurned ? 180 : 0);
 
     public void AddObject(Actor source, MiniMapObject template)

@@ -1,11 +1,10 @@
 namespace Chromadrift.Battle.Controls;
 
-/// <summary>Draws the map's walls from their colliders, so that no map needs a picture of itself. Lies in the middle of the minimap.</summary>
+/// <summary>Draws the walls inside the arena from their colliders, so that no map needs a picture of itself. Lies in the middle of the minimap.</summary>
 public sealed class MiniMapObstacles : Visual
 {
-    /// <summary>Metres. What is lower is floor, and what is longer is the map's edge.</summary>
+    /// <summary>Metres. What is lower is floor.</summary>
     const float Lowest = 0.3f;
-    const float Longest = 20;
 
     public MiniMap map = null!;
 
@@ -17,7 +16,8 @@ public sealed class MiniMapObstacles : Visual
         {
             var (min, max) = (collider.Bounds.Min, collider.Bounds.Max);
             bool isWall = !collider.IsTrigger && (LayerUtil.obstacleLayerMask >> collider.SceneObject.Layer & 1) != 0;
-            if (isWall && max.Y > Lowest && Math.Max(max.X - min.X, max.Z - min.Z) < Longest)
+            var room = map.fullMap.Size / map.distanceScale + Vector2.One - 2 * Vector2.Max(max.XZ, -min.XZ);
+            if (isWall && max.Y > Lowest && room is { X: >= 0, Y: >= 0 })
                 mesh.AddQuad(min.XZ * map.distanceScale, max.XZ * map.distanceScale, Vector2.Zero, Vector2.One, Color);
         }
     }
