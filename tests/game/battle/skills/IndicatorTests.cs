@@ -36,7 +36,7 @@ public sealed class IndicatorTests : SkillTest
         Indicator.OnPressDown(Slots.FindSkillBySlot(3));
         Indicator.OnDrag(new(0.6f, 0.8f), 0.5f);
         Step();
-        AssertNear(Ahead(4, right: 3), WarData.LastParabolaEndPoint, 0.1f);
+        AssertNear(Ahead(4, right: 3), WarData.LastParabolaEndPoint.Flat, 0.1f);
         Assert.Equal(new Vector2(2000), Indicator.Range.Root.SizeDelta);
 
         // The ultimate has not charged yet.
@@ -45,7 +45,7 @@ public sealed class IndicatorTests : SkillTest
         Camera.Main!.Enabled = false;
         Build("{ rotation: [55, 90, 0], components: [!Camera {}] }");
         Step();
-        AssertNear(Ahead(-3, right: 4), WarData.LastParabolaEndPoint, 0.1f);
+        AssertNear(Ahead(-3, right: 4), WarData.LastParabolaEndPoint.Flat, 0.1f);
 
         Indicator.OnPressUp();
         Assert.Equal((false, 0), (Indicator.Exact.spriteRenderer.Enabled, Indicator.Range.CanvasGroup!.Alpha));
