@@ -101,7 +101,7 @@ public sealed partial class PropShield : GameplayTrigger
             return;
 
         if (text != null)
-            text.Text = GetDisplayStr();
+            text.Text = LocalizeManager.GetTranslation(GetDisplayStr());
         if (owner != null)
             Transform.Position = owner.MovementComponent.interpolatedPosition;
     }
