@@ -21,7 +21,7 @@ public class CompeteScoreTests : BattleTest
         Assert.True(Net(0).GetOwnedGameplayTags().HasTag(GameplayTagDefines.MiniMap_ForceShow));
 
         DamageSystem.ApplyDamage((IDamageable)Server(0), 1e6f, null, null);
-        var dropped = Scenes.FindAll<PaintScore>().FindAll(gem => gem.Position.Z < -12);
+        var dropped = Scenes.FindAll<PaintScore>();
         Assert.Equal([10, 10, 3], dropped.Select(gem => gem.score));
         Assert.Equal(23, State.CharacterLoseScoreDic[Net(0).SyncAutoId]);
 

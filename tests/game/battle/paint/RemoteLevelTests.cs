@@ -30,10 +30,8 @@ public class RemoteLevelTests : BattleTest
         Assert.DoesNotContain([.. server.Lines, .. first.Lines, .. late.Lines], line => line.StartsWith("error"));
     }
 
-    static void Boot()
+    static void AddMap()
     {
-        Content.Mount(Content.DefaultFolder);
-        GameLoop.Boot(typeof(GameMain).Assembly);
         Content.Add(
             "Playground.scene.yaml",
             """
@@ -48,7 +46,8 @@ public class RemoteLevelTests : BattleTest
 
     static void RunServer(ushort port)
     {
-        Boot();
+        AddMap();
+        Launcher.Boot(null, "ServerConfig");
         LaunchServer();
         NetworkManager.Instance.port = port;
         NetworkManager.Instance.StartServer();
@@ -103,28 +102,8 @@ public class RemoteLevelTests : BattleTest
 
     static void RunClient(ushort port)
     {
-        Boot();
-        Scenes.Load("Launch");
-        Join(port).Detach();
-        GameLoop.Run();
-    }
-
-    static async Task Join(ushort port)
-    {
-        await Wait.Until(() =>
-            GameMain.Instance.Status == GameLaunchProcedure.FIRST_SCREEN && !SceneSwitchManager.Instance.IsLoading
-        );
-        GameManager.Instance.MConfig.Mode = LaunchMode.Client;
-        WarData.loginData = new()
-        {
-            Host = "127.0.0.1",
-            Port = port,
-            roleUid = 1,
-        };
-        WarData.EnterMode = WarData.OnlineBattleMode;
-        SceneSwitchManager.Instance.SwitchScene(SceneEnum.BATTLE);
-        await Wait.Until(() => WarData.localPlayer != null);
-        await Wait.Watch(Describe, view => Log.Info(view), default);
+        AddMap();
+        RemoteMatch.Join(port, uid: 1, () => Wait.Watch(Describe, view => Log.Info(view), default));
     }
 
     static string Describe()

@@ -88,7 +88,8 @@ public partial class SpawnerBase : Actor
 
     protected override void Tick(float deltaTime)
     {
-        if (!isServer)
+        // The clock also runs while the match waits for its players, and then starts again.
+        if (WorldContext.GameMode == null || !WorldContext.GameMode.IsMatchInProgress())
             return;
 
         var elapsed = MatchTime.ElapsedTime;
