@@ -16,7 +16,9 @@ public class TrapTests() : LevelTest(withClient: true)
             """
         );
         var looks = new[] { Orange, Blue, -1 }
-            .Select(team => Put<EffectActor>("Trap", Spot, trap => trap.teamId = team).Transform.Find("Look")!.SceneObject)
+            .Select(team =>
+                Put<EffectActor>("Trap", Spot, trap => trap.teamId = team).Transform.Find("Look")!.SceneObject
+            )
             .ToList();
         Run(0.8);
         Assert.All(looks, look => Assert.True(look.IsActive));

@@ -60,7 +60,7 @@ public sealed partial class PropShield : GameplayTrigger
         if (owner != null)
             Transform.Position = owner.Position;
 
-        DropAnimation();
+        DropAnimation(Position);
         LeaveCarrier();
         Wait.Seconds(DropSeconds, DestroyToken).Then(() => SetCollision(true));
     }
@@ -118,6 +118,7 @@ public sealed partial class PropShield : GameplayTrigger
         (owner, isCarried) = (null, false);
     }
 
+    // A client's view of the carrier trails behind, so it is told where the barrel lands.
     [Broadcast]
-    void DropAnimation() => Transform.TweenJump(Position, DropHeight, DropSeconds);
+    void DropAnimation(Vector3 landing) => Transform.TweenJump(landing, DropHeight, DropSeconds);
 }
