@@ -3,7 +3,7 @@ using Chromadrift.Desktop;
 namespace Chromadrift.Bench;
 
 /// <summary>A hosted 3 v 3 match on the first map, as a player in the thick of it sees it at 1280 x 720.</summary>
-sealed class MatchBenchmark : Benchmark
+sealed class FrameBenchmark : Benchmark
 {
     public override void Run()
     {
