@@ -19,7 +19,7 @@ public sealed class AttackTests
 
         Report(honest);
         battle.Results();
-        Assert.Empty(ErrorsOf(battle.Server));
+        Assert.Empty(battle.ServerErrors);
         Assert.InRange(battle.Server.Lines.Length, 0, MostLogLines);
         Assert.InRange(battle.PeakMegabytes, 0, MostMegabytes);
         battle.StopServer();

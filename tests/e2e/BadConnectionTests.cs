@@ -35,7 +35,7 @@ public sealed class BadConnectionTests
             floor =>
                 Assert.InRange(floor.Zip(floors[0]).Count(pair => pair.First != pair.Second), 0, floor.Length / 100)
         );
-        Assert.Empty(ErrorsOf(battle.Server));
+        Assert.Empty(battle.ServerErrors);
     }
 
     [Fact]
@@ -55,7 +55,7 @@ public sealed class BadConnectionTests
         Report(steady);
         battle.Results();
         battle.StopServer();
-        Assert.Empty(ErrorsOf(battle.Server));
+        Assert.Empty(battle.ServerErrors);
 
         PeerProcess Rejoin(PeerProcess dead, int uid)
         {

@@ -22,7 +22,7 @@ public sealed class DedicatedServerTests
         Assert.NotNull(roles[0]["quality"]!["fpsList"]);
 
         battle.StopServer();
-        Assert.All(ErrorsOf(battle.Server), error => Assert.Contains("包体不足", error));
+        Assert.All(battle.ServerErrors, error => Assert.Contains("包体不足", error));
     }
 
     [Fact]

@@ -36,6 +36,9 @@ public sealed class RealBattle : IDisposable
     public PeerProcess Backend { get; }
     public PeerProcess Server { get; }
 
+    /// <summary>The stand-in leaves once it has the results, and the server's later reports then fail; that is not counted.</summary>
+    public IEnumerable<string> ServerErrors => ErrorsOf(Server).Where(error => !error.Contains("Unable to write data"));
+
     /// <summary>Waits for a rig to end well, and gives its last line.</summary>
     public static JsonNode Report(PeerProcess rig)
     {
