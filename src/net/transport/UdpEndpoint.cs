@@ -13,6 +13,10 @@ sealed class UdpEndpoint : IEndpoint
     // peer hangs up. These bound the wait for that, in milliseconds of the socket's own time.
     const int LinkLinger = 3000;
     const int SocketLinger = 300;
+
+    // Milliseconds between the rounds of the socket's own thread, with and without a link to keep.
+    const int BusyInterval = 15;
+    const int IdleInterval = 100;
     static readonly byte[] goodbye = [0];
 
     readonly LiteNetManager socket;
@@ -45,6 +49,7 @@ sealed class UdpEndpoint : IEndpoint
     public void Poll()
     {
         socket.PollEvents();
+        socket.UpdateTime = links.Count > 0 ? BusyInterval : IdleInterval;
         foreach (var link in links)
             link.HangUpIfOverdue();
     }
