@@ -78,11 +78,20 @@ public class RemoteMatchTests
                 var player = GameplayStatics.GetPlayer(i)!;
                 if (player.GetPawn() == null)
                     player.Possess(GameplayStatics.SpawnActor(Content.Require<Pawn>("ProbePawn")));
-                player.GetPawn()!.Transform.Position += Vector3.Forward;
+                WalkOrTurn(player.GetPawn()!.Transform, session.NetworkTickSystem.ServerTime.Tick);
             }
         };
         ProbeMatch.Travel().Detach();
         GameLoop.Run();
+    }
+
+    // With a rest after each, so that a turn's records carry no position and a walk's no rotation.
+    static void WalkOrTurn(Transform pawn, int tick)
+    {
+        if (tick % 50 < 15)
+            pawn.Position += Vector3.Forward;
+        else if (tick % 50 is >= 30 and < 35)
+            pawn.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.1f);
     }
 
     static void Client(ushort port)
@@ -101,14 +110,16 @@ public class RemoteMatchTests
 
         var leave = Task.Run(Console.ReadLine);
         Wait.Until(() => leave.IsCompleted).Then(session.Close);
-        Wait.Until(() => Scenes.FindAll<Pawn>().Any(IsModelAhead)).Then(() => Log.Info("a model follows its pawn"));
+        Wait.Until(() => Scenes.FindAll<Pawn>().Any(HasModelMoved)).Then(() => Log.Info("a model follows its pawn"));
         Wait.Until(() => Leads(session)).Then(() => Log.Info("clock leads by the round trip"));
         Wait.Watch(View, view => Log.Info(view), default).Detach();
         GameLoop.Run();
     }
 
     // Only the model is synchronised; the client's copy of the root stays where it was spawned.
-    static bool IsModelAhead(Pawn pawn) => pawn.GraphicalObject!.Position.Z > pawn.Position.Z + 10;
+    static bool HasModelMoved(Pawn pawn) =>
+        pawn.GraphicalObject!.Position.Z > pawn.Position.Z + 10
+        && Vector3.Distance(pawn.GraphicalObject.Forward, pawn.Transform.Forward) > 0.3f;
 
     // The server is half a round trip past the last time heard, and input needs the other half to get there.
     static bool Leads(NetworkSession session) =>

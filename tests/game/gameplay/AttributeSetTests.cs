@@ -49,6 +49,17 @@ public class AttributeSetTests : EngineTest
     }
 
     [Fact]
+    public void AWriteRoundACycleOfAliasesIsLoggedAndEnds()
+    {
+        var a = set.NewAlias("b", "a");
+        set.NewAlias("a", "b");
+
+        a.Value = 1;
+
+        ExpectError("Circular occur!");
+    }
+
+    [Fact]
     public void ReflectionExposesOwnMembersWithTheirAliases()
     {
         var stats = new Stats();

@@ -115,6 +115,39 @@ public class ScriptTests : EngineTest
     }
 
     [Fact]
+    public void ScriptsInContentWaitForEachOther()
+    {
+        var variables = Build(
+                """
+                components:
+                  - !ScriptVariables { go: !BoolValue false, roll: !NumberValue 0, done: !BoolValue false }
+                  - !ScriptTrigger
+                    when: !WhenEnabled {}
+                    instructions:
+                      - !WaitFor [!AnyOf [!IsTrue false, !IsTrue { value: !NamedVariable go }]]
+                      - !RunActions ./Dice
+                      - !EmitSignal Rolled
+                children:
+                  - name: Dice
+                    components:
+                      - !ActionList [!WaitSeconds 1, !StoreNumber { into: roll, value: !RandomNumber { min: 2, max: 3 } }]
+                  - name: Referee
+                    components:
+                      - !ScriptTrigger { when: !WhenSignalled Rolled, instructions: [!StoreBool { into: done, value: true }] }
+                """
+            )
+            .Require<ScriptVariables>();
+
+        Run(2);
+        variables.Write("go", true);
+        Run(0.5);
+        Assert.False(variables.Read<bool>("done"));
+        Run(0.6);
+        Assert.True(variables.Read<bool>("done"));
+        Assert.InRange(variables.Read<double>("roll"), 2, 3);
+    }
+
+    [Fact]
     public void ASignalOutlastsListenersThatThrowOrLeave()
     {
         Action<ScriptSignal> leaving = _ => notes.Add("left");

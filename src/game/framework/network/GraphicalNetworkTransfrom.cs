@@ -49,11 +49,13 @@ public class GraphicalNetworkTransfrom : TransformSync
 
     protected override void OnServerToClientSync(PoseChange change)
     {
+        // Before the reset: without a snapshot, the unsent parts would be those of the parent, which stands elsewhere.
+        var pose = Complete(change);
+
         var tickInterval = NetworkSession.Current.tickInterval;
         if (onlyOnChange && Snapshots.Count > 0 && Snapshots.Newest.Time + ResetGap < ArrivalTime - tickInterval)
             Snapshots.Clear();
 
-        var pose = Complete(change);
         ema.Add(Vector3.Distance(pose.Position, lastSerializePosition) / tickInterval);
         lastSerializePosition = pose.Position;
         AddSnapshot(pose, ArrivalTime + TimeOffset);

@@ -32,7 +32,13 @@ public class AliasVariable : GameplayAttribute
 {
     public override float GetValue() => redirect.GetValue();
 
-    public override void SetValue(float value) => redirect.SetValue(value);
+    public override void SetValue(float value)
+    {
+        // Aliases of each other would pass the write round for ever.
+        using var guard = CircularCheck.Begin<int>(this);
+        guard.Flag(accessor.serializeNumber);
+        redirect.SetValue(value);
+    }
 }
 
 /// <summary>A number behind a pair of functions, either of which may be missing.</summary>
