@@ -38,6 +38,8 @@ public partial class Transform
     public bool IsUnder(Transform ancestor) => this == ancestor || (Parent != null && Parent.IsUnder(ancestor));
 
     /// <summary>The descendant at a path of names such as "Body/Head", active or not.</summary>
+    public Transform? Find(string? path) => Find(path.AsSpan());
+
     public Transform? Find(ReadOnlySpan<char> path)
     {
         if (path.IsEmpty)

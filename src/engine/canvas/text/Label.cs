@@ -138,6 +138,19 @@ public class Label : Visual, IMeasured
         return Text.Length;
     }
 
+    /// <summary>The id of the link tag around the character at a point of the rectangle, if any.</summary>
+    public string? LinkAt(Vector2 point)
+    {
+        foreach (ref readonly var glyph in Glyphs)
+        {
+            float size = glyph.Style.Size;
+            var corner = glyph.Position - new Vector2(0, size * (Typeface.LineHeight - Typeface.Ascent));
+            if (new Rect(corner, new(glyph.Advance, size * Typeface.LineHeight)).Contains(point))
+                return glyph.Style.Link;
+        }
+        return null;
+    }
+
     public virtual Extent Measure(int axis) => new(0, axis == 0 ? PreferredWidth : PreferredHeight);
 
     internal void MarkTextStale()

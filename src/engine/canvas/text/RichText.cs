@@ -3,7 +3,7 @@ using System.Text;
 namespace Chromadrift.Engine;
 
 /// <param name="Color">Null for the label's own.</param>
-public readonly record struct TextStyle(float Size, Color? Color, bool Bold, bool Italic);
+public readonly record struct TextStyle(float Size, Color? Color, bool Bold, bool Italic, string? Link = null);
 
 /// <summary>One character of a text.</summary>
 /// <param name="Index">Where it stands in the text, tags included.</param>
@@ -14,7 +14,7 @@ public record struct Glyph(Rune Character, int Index, TextStyle Style)
     public float Advance;
 }
 
-/// <summary>Reads the tags b, i, color=, size= and br. Any other is shown as written.</summary>
+/// <summary>Reads the tags b, i, color=, size=, link= and br. Any other is shown as written.</summary>
 static class RichText
 {
     static readonly Stack<TextStyle> outer = [];
@@ -42,7 +42,7 @@ static class RichText
 
     static bool TryApply(ReadOnlySpan<char> tag, ref TextStyle style)
     {
-        if (tag is "/b" or "/i" or "/color" or "/size")
+        if (tag is "/b" or "/i" or "/color" or "/size" or "/link")
         {
             style = outer.TryPop(out var before) ? before : style;
             return true;
@@ -57,6 +57,8 @@ static class RichText
             inner = style with { Color = color };
         else if (tag.StartsWith("size=") && ReadSize(tag[5..], style.Size) is { } size)
             inner = style with { Size = size };
+        else if (tag.StartsWith("link="))
+            inner = style with { Link = tag[5..].Trim('"').ToString() };
         else
             return false;
 

@@ -10,6 +10,9 @@ public class Dropdown : Widget, IClickListener
     /// <summary>Shows the chosen option.</summary>
     public Label? Caption;
 
+    /// <summary>Optional: shows the chosen option's picture, as a child "Icon" of the item does in the list.</summary>
+    public UiImage? CaptionIcon;
+
     /// <summary>An inactive child that hangs from the lower edge by its top; its height is the most that the list takes.</summary>
     public ScrollView? List;
 
@@ -17,6 +20,7 @@ public class Dropdown : Widget, IClickListener
     public Toggle? Item;
     public BoundEvent<int> Changed = new();
 
+    readonly Dictionary<int, Picture?> pictures = [];
     readonly List<SceneObject> opened = [];
     (Vector2 Position, Vector2 Size) restingList;
 
@@ -48,6 +52,7 @@ public class Dropdown : Widget, IClickListener
     {
         Close();
         Options.Clear();
+        pictures.Clear();
         SetQuietly(0);
     }
 
@@ -55,6 +60,12 @@ public class Dropdown : Widget, IClickListener
     {
         Options.AddRange(options);
         ShowCaption();
+    }
+
+    public void AddOption(string text, Picture? picture)
+    {
+        pictures[Options.Count] = picture;
+        AddOptions([text]);
     }
 
     public virtual void OnClick(PointerEvent e)
@@ -120,6 +131,16 @@ public class Dropdown : Widget, IClickListener
     {
         if (Caption != null)
             Caption.Text = value >= 0 && value < Options.Count ? Options[value] : "";
+        ShowPicture(CaptionIcon, value);
+    }
+
+    void ShowPicture(UiImage? icon, int index)
+    {
+        if (icon == null)
+            return;
+
+        icon.Picture = pictures.GetValueOrDefault(index);
+        icon.Enabled = icon.Picture != null;
     }
 
     // A click anywhere else closes the list, and does nothing more.
@@ -137,6 +158,7 @@ public class Dropdown : Widget, IClickListener
         var item = original.SceneObject.Instantiate(original.Transform.Parent);
         item.SetActive(true);
         item.GetInChildren<Label>()!.Text = Options[index];
+        ShowPicture(item.GetAllInChildren<UiImage>().Find(image => image.Name == "Icon"), index);
 
         var toggle = item.Get<Toggle>()!;
         toggle.SetQuietly(index == value);

@@ -14,9 +14,9 @@ public static class ButtonSound
 /// <summary>The squeeze of a pressed button, and its bounce back.</summary>
 sealed class ButtonBounce(Transform transform, Vector3 restScale)
 {
-    const float PressDownScale = 0.95f;
-    const float ReleaseScale = 1.05f;
-    const float AnimateDuration = 0.2f;
+    public const float PressDownScale = 0.95f;
+    public const float ReleaseScale = 1.05f;
+    public const float AnimateDuration = 0.2f;
 
     Tween? running;
 

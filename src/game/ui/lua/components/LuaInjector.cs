@@ -16,7 +16,7 @@ public class LuaInjector
     public string LuaPath = "";
     public List<LuaVariable> variables = [];
 
-    readonly Dictionary<string, LuaFunction> hooks = [];
+    readonly LuaHooks hooks = new();
 
     public SceneObject? ownerObject { get; set; }
 
@@ -68,27 +68,13 @@ public class LuaInjector
         where K : notnull => scriptEnv?[key] = value;
 
     /// <summary>Looks functions of the instance up, once, for <see cref="Call"/>.</summary>
-    public void ReadHooks(params ReadOnlySpan<string> names)
-    {
-        foreach (var name in names)
-            if (scriptEnv?[name] is LuaFunction function)
-                hooks[name] = function;
-    }
+    public void ReadHooks(params ReadOnlySpan<string> names) => hooks.Read(scriptEnv, names);
 
     /// <summary>Calls a hook as a method of the instance; false if the script has none of that name.</summary>
-    public bool Call(string hook, params ReadOnlySpan<object?> arguments)
-    {
-        if (!hooks.TryGetValue(hook, out var function))
-            return false;
-
-        function.Call([scriptEnv, .. arguments]);
-        return true;
-    }
+    public bool Call(string hook, params ReadOnlySpan<object?> arguments) => hooks.Call(hook, arguments);
 
     public virtual void Destroy()
     {
-        foreach (var function in hooks.Values)
-            function.Dispose();
         hooks.Clear();
         scriptEnv?.Dispose();
         scriptEnv = null;

@@ -14,6 +14,8 @@ sealed class LuaDelegates
     public static bool IsDelegate(Type type) =>
         type.IsSubclassOf(typeof(MulticastDelegate)) && !type.ContainsGenericParameters;
 
+    public static bool TakesFunction(Type type) => IsDelegate(type) || type == typeof(IEnumerable<Wait>);
+
     public static bool IsList(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
 
     public static object? ConvertValue(object? value, Type type) =>
@@ -23,6 +25,7 @@ sealed class LuaDelegates
             null => type.IsValueType ? Activator.CreateInstance(type) : null,
             _ when type.IsInstanceOfType(value) => value,
             LuaTable items when IsList(type) => ToList(items, type),
+            LuaFunction next when type == typeof(IEnumerable<Wait>) => ToRoutine(next),
             long bits when type == typeof(ulong) => (ulong)bits,
             long number when type.IsEnum => Enum.ToObject(type, number),
             _ => Convert.ChangeType(value, type),
@@ -45,6 +48,12 @@ sealed class LuaDelegates
         foreach (var (key, reference) in made)
             if (!reference.TryGetTarget(out _))
                 made.Remove(key);
+    }
+
+    static IEnumerable<Wait> ToRoutine(LuaFunction next)
+    {
+        while (next.Call()?.FirstOrDefault() is Wait wait)
+            yield return wait;
     }
 
     static object ToList(LuaTable items, Type type)

@@ -27,10 +27,10 @@ public sealed class LuaEnvironment : IDisposable
         [
             .. TypeCatalog.Assemblies,
             typeof(Pbproto.MessageCatalog).Assembly,
-            typeof(Vector3).Assembly,
+            .. LuaExportConfig.LuaCallHost.Select(type => type.Assembly),
         ];
         using (AssemblyLoadContext.EnterContextualReflection(typeof(LuaEnvironment).Assembly))
-            foreach (var assembly in reachable)
+            foreach (var assembly in reachable.Distinct())
                 Run("luanet.load_assembly(...)", "assemblies", assembly.FullName);
 
         using var prelude = new StreamReader(typeof(LuaEnvironment).Assembly.GetManifestResourceStream("Prelude.lua")!);
@@ -69,7 +69,12 @@ public sealed class LuaEnvironment : IDisposable
     {
         public string? LoadSource(string module) => environment.loadSource(module);
 
-        public string? FullName(string typeName) => App.TypeExtensions.GetType(typeName)?.FullName;
+        public string? FullName(string typeName) =>
+            (LuaExportConfig.Find(typeName) ?? App.TypeExtensions.GetType(typeName))?.FullName;
+
+        public bool IsLeftOut(object? owner, string name, bool isClass) =>
+            (isClass ? (Type?)owner : owner?.GetType())?.GetMember(name, AnyPublic) is [_, ..] members
+            && Array.TrueForAll(members, LuaExportConfig.IsLeftOut);
 
         public string Describe(Exception failure) => failure.GetBaseException().Message;
 
@@ -85,10 +90,10 @@ public sealed class LuaEnvironment : IDisposable
         public object? ReadStatic(Type type, string name) =>
             type.GetProperty(name, AnyPublic)?.GetValue(null) ?? type.GetField(name, AnyPublic)?.GetValue(null);
 
-        /// <summary>The delegate or the list that a call takes at this position, or else the value as it is.</summary>
+        /// <summary>The delegate, routine or list that a call takes at this position, or else the value as it is.</summary>
         public object Adapt(object owner, string method, int position, int count, object value, string address)
         {
-            Predicate<Type> fits = value is LuaFunction ? LuaDelegates.IsDelegate : LuaDelegates.IsList;
+            Predicate<Type> fits = value is LuaFunction ? LuaDelegates.TakesFunction : LuaDelegates.IsList;
             var type = owner as Type ?? owner.GetType();
             var wanted = type.GetMember(method, AnyPublic)
                 .OfType<MethodBase>()
@@ -98,7 +103,7 @@ public sealed class LuaEnvironment : IDisposable
             if (wanted?[position].ParameterType is not { } taken)
                 return value;
 
-            return value is LuaFunction function
+            return value is LuaFunction function && LuaDelegates.IsDelegate(taken)
                 ? environment.delegates.For(function, address, taken)
                 : LuaDelegates.ConvertValue(value, taken)!;
         }

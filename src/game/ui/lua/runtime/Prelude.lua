@@ -33,8 +33,20 @@ local function isMethod(value)
   return type(value) == "userdata" and debug.getmetatable(value) == registry.luaNet_function
 end
 
+-- Each type has a metatable of its own, by which the answers are kept.
+local leftOut, IsLeftOut = {}, host.IsLeftOut
+local function isLeftOut(object, name)
+  local class = debug.getmetatable(object)
+  local known = leftOut[class] or {}
+  leftOut[class] = known
+  if known[name] == nil then known[name] = IsLeftOut(host, object, name, false) end
+  return known[name]
+end
+
 local indexObject, methods = registry.luaNet_indexfunction, {}
 function registry.luaNet_indexfunction(object, name)
+  if type(name) == "string" and isLeftOut(object, name) then return nil end
+
   local value = indexObject(object, name)
   if not isMethod(value) then return value end
 
@@ -45,6 +57,7 @@ end
 local classes = registry.luaNet_class
 local indexClass, construct = classes.__index, classes.__call
 function classes.__index(class, name)
+  if IsLeftOut(host, luanet.ctype(class), name, true) then return nil end
   if StaticOwner(host, luanet.ctype(class), name) then
     local inherited = ReadStatic(host, luanet.ctype(class), name)
     if inherited ~= nil then return inherited end
@@ -57,7 +70,7 @@ function classes.__call(class, ...)
   return adapting(function(...) return construct(class, ...) end, ".ctor", class)(...)
 end
 
---- A type by the name that content uses: `import "GameSettings"`, `import "DefaultNamespace.UIManager"`.
+--- A type by the name that content uses: `import "GameSettings"`, `import "Vector2"`, `import "DefaultNamespace.UIManager"`.
 function import(name)
   return luanet.import_type(host:FullName(name) or name) or error(("There is no type \"%s\"."):format(name), 2)
 end

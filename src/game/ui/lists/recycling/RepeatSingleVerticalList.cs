@@ -1,0 +1,42 @@
+namespace Quillwren.UIComponent;
+
+/// <summary>The one-column counterpart of <see cref="RepeatList"/>.</summary>
+public class RepeatSingleVerticalList : ReusableLayoutHorizontalOrVerticalListBasics
+{
+    public SceneObject ItemTemplate = null!;
+
+    public RepeatSingleVerticalList()
+        : base(1)
+    {
+        m_ItemSize = 0;
+        recycleItemScroll.SetCreateListItem((_, _) => ItemTemplate.Instantiate(content));
+    }
+
+    public void SetDataSources(List<object?>? entries) => SetDataSource(entries);
+
+    public override Vector2 GetPivot(int index) => PivotOf(ItemTemplate);
+
+    protected override void InitList() => LayoutUpdate();
+
+    protected override void LayoutUpdate()
+    {
+        if (DataSource == null)
+            return;
+
+        (content, viewPort) = (scrollRect!.Content, scrollRect.View);
+        base.LayoutUpdate();
+    }
+
+    protected override void UpdateStartLayout()
+    {
+        base.UpdateStartLayout();
+        foreach (var (index, item) in recycleItemScroll.InUse)
+            UpdateIndexLayout(item, index);
+    }
+
+    protected override void OnListItem(object? itemData, SceneObject item, int index)
+    {
+        base.OnListItem(itemData, item, index);
+        RepeatList.ShowIndex(item, index);
+    }
+}
