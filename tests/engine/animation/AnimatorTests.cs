@@ -22,7 +22,7 @@ public class AnimatorTests : EngineTest
             tracks:
               Body position: 0, 0 2 2 @0.25, 0
               Body active: 1, 0 @0.5
-              Probe.glow.a: 0, 1
+              GlowProbe.glow.a: 0, 1
         transitions:
           - { to: Run, when: isMove }
           - { from: Run, to: Idle, when: not isMove }
@@ -31,13 +31,13 @@ public class AnimatorTests : EngineTest
 
     readonly Animator animator;
     readonly Transform body;
-    readonly Probe probe;
+    readonly GlowProbe probe;
 
     public AnimatorTests()
     {
         Clock.VirtualFrame = 0.125;
         Content.Add("TestClips.asset.yaml", Hero);
-        probe = new SceneObject("Model").Add<Probe>();
+        probe = new SceneObject("Model").Add<GlowProbe>();
         body = new SceneObject("Body", probe.Transform).Transform;
         body.LocalPosition = new(7, 10, 0);
         animator = probe.Add<Animator>(added => added.Set = Content.Require<ClipSet>("TestClips"));
@@ -131,7 +131,7 @@ public class AnimatorTests : EngineTest
         Assert.Contains(complaint, Assert.Throws<ContentException>(() => Content.Require<ClipSet>("Faulty")).Message);
     }
 
-    sealed class Probe : Component
+    sealed class GlowProbe : Component
     {
         public readonly List<string> said = [];
         public Color glow = Color.Red;
