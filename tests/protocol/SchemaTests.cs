@@ -15,6 +15,64 @@ public class SchemaTests
     }
 
     [Fact]
+    public void EveryFileDeclaresWhatPeersCountOn()
+    {
+        // Peers rebuild these descriptors: a record that nothing carries still keeps its place, and imports keep their order.
+        (string File, string Imports, int Messages, string Enumerations)[] files =
+        [
+            ("Activity", "Packet Item", 9, ""),
+            ("Advertise", "Packet Item", 5, ""),
+            ("Award", "Packet Item", 9, ""),
+            ("Battle", "Packet Room Common", 24, "BattleOperationType"),
+            ("BattleCharacter", "BattlePacket", 29, ""),
+            ("BattleEffect", "BattlePacket BattleCharacter", 4, ""),
+            ("BattleHistory", "Packet Role Common", 7, ""),
+            ("BattlePacket", "", 0, "BattlePktType"),
+            ("BattleShort", "Packet", 9, ""),
+            ("Benefits", "Packet Item", 5, ""),
+            ("BlindBox", "Packet Item", 8, ""),
+            ("Career", "Packet Item", 15, "CareerRankChangeType"),
+            ("Chat", "Packet Role", 6, "ChatChannelType"),
+            ("Common", "Packet", 15, "SystemType"),
+            ("Fashion", "Packet", 4, ""),
+            ("Friend", "Packet Role Item", 18, "FriendLabelType"),
+            ("Gate", "Packet", 4, "ReloginResultType LogoutType"),
+            ("Hero", "Packet", 33, ""),
+            ("Idle", "Packet Item", 4, ""),
+            ("InviteUser", "Packet Item", 6, ""),
+            ("Item", "Packet", 10, ""),
+            ("Login", "Packet Common", 4, "LoginType"),
+            ("Mail", "Packet Item", 10, ""),
+            ("Map", "Packet", 8, ""),
+            ("Match", "Packet", 15, ""),
+            ("Money", "Packet", 4, ""),
+            ("Packet", "", 0, "PktParam PktMode CryptType PktType"),
+            ("Pass", "Packet Item", 13, "PassPrizeGetFlag"),
+            ("PigBank", "Packet Item", 4, ""),
+            ("Question", "Packet Item", 10, ""),
+            ("Role", "Packet Item Hero", 46, "RoleStateType"),
+            ("Room", "Packet Role Hero", 29, "RoomStatusType"),
+            ("Setting", "Packet Common", 9, ""),
+            ("SignIn", "Packet Item", 12, ""),
+            ("StarRoad", "Packet Item", 6, "StarRoadType"),
+            ("Store", "Packet Item", 6, ""),
+            ("Task", "Packet Item", 10, ""),
+            ("Team", "Packet Role Hero", 33, ""),
+            ("Top", "Packet Role Hero", 6, ""),
+        ];
+        var actual = MessageCatalog.Files.Select(file =>
+            (
+                file.Name[..^".proto".Length],
+                string.Join(' ', file.Dependencies.Select(import => import.Name[..^".proto".Length])),
+                file.MessageTypes.Count,
+                string.Join(' ', file.EnumTypes.Select(type => type.Name))
+            )
+        );
+
+        Assert.Equal(files.Order(), actual.Order());
+    }
+
+    [Fact]
     public void BackendPacketTypesNameTheirMessages()
     {
         var types = Enum.GetNames<PktType>();
