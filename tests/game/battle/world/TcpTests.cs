@@ -1,3 +1,4 @@
+using Google.Protobuf;
 using OstrelleFramework.Network;
 using Pbproto;
 
@@ -35,6 +36,28 @@ public sealed class TcpTests : EngineTest
 
         Assert.Equal(3, ExpectError("OnPackageReceivedHandle Error："));
         ExpectError("包体不足");
+    }
+
+    [Fact]
+    public void AMalformedBodyCostsOneLineAndTheNextFrameStillArrives()
+    {
+        var handler = new OstrellePackageHandler();
+        List<string> keys = [];
+        handler.OnPackageReceivedHandle += (_, _, _, body) =>
+            keys.Add(Chromadrift.Battle.World.ProtobufferTool.Deserialize<CryptRsp>(body).CryptKey);
+
+        // A tag of wire type 7, which no message has.
+        byte[] malformed = [0x0F];
+        var good = new CryptRsp { CryptKey = "k" }.ToByteArray();
+        handler.ReceiveData([
+            .. BackendFrame.Wrap(PktType.CryptRsp, malformed),
+            .. BackendFrame.Wrap(PktType.CryptRsp, good),
+        ]);
+
+        Assert.Equal(["k"], keys);
+        var line = Assert.Single(Logged, entry => entry.Level == LogLevel.Error).Text;
+        Assert.DoesNotContain("\n", line);
+        ExpectError("OnPackageReceivedHandle Error：Google.Protobuf.InvalidProtocolBufferException: ");
     }
 
     [Theory, InlineData(false), InlineData(true)]

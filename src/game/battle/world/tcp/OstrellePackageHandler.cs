@@ -1,3 +1,5 @@
+using Google.Protobuf;
+
 namespace OstrelleFramework.Network;
 
 /// <summary>Delivers each frame at once, on the thread that feeds it.</summary>
@@ -13,11 +15,18 @@ public class OstrellePackageHandler : BasePackageHandler
             }
             catch (Exception failure)
             {
-                Log.Error($"OnPackageReceivedHandle Error：{failure}");
+                Log.Error($"OnPackageReceivedHandle Error：{Describe(failure)}");
             }
         }
 
         if (BinaryLength is > 0 and < PackageHeaderLength)
             Log.Error("PackageHandler 包体不足，继续等待");
     }
+
+    /// <summary>
+    /// A body that does not parse is the peer's doing, and its stack says nothing: one line for each such frame keeps a
+    /// peer that talks garbage from flooding the log. Any other failure is ours, and keeps its stack.
+    /// </summary>
+    static string Describe(Exception failure) =>
+        failure is InvalidProtocolBufferException ? $"{failure.GetType()}: {failure.Message}" : $"{failure}";
 }
