@@ -113,7 +113,9 @@ public class RealNetworkTests
     static void Searcher(int discoveryPort)
     {
         var manager = Boot();
-        var discovery = manager.Add<RoomDiscovery>(added => added.discoveryPort = discoveryPort);
+        var discovery = manager.Add<RoomDiscovery>(added =>
+            (added.discoveryPort, added.searchAddress) = (discoveryPort, "127.0.0.1")
+        );
         discovery.ServerFound += found =>
         {
             discovery.Stop();

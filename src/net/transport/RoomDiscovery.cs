@@ -21,11 +21,15 @@ public class RoomDiscovery : Component
     /// <summary>Seconds between the questions of a search.</summary>
     public float searchInterval = 2;
 
+    /// <summary>Where a search asks, as well as on this machine. Tests keep to loopback, so that nothing leaves it.</summary>
+    public string searchAddress = "255.255.255.255";
+
     readonly byte[] buffer = new byte[PacketSize];
     readonly Dictionary<long, IPAddress> firstSeenAt = [];
     Socket? socket;
     bool isSearching;
     long serverId;
+    IPAddress asked = IPAddress.Broadcast;
     double nextQuestion;
 
     /// <summary>Raised for every answer, so again and again for a server that stays.</summary>
@@ -37,8 +41,10 @@ public class RoomDiscovery : Component
         serverId = BitConverter.ToInt64(Guid.NewGuid().ToByteArray());
     }
 
+    /// <exception cref="FormatException">The search address is not an IP address.</exception>
     public void Search()
     {
+        asked = IPAddress.Parse(searchAddress);
         Open(0);
         (isSearching, nextQuestion) = (true, 0);
     }
@@ -57,8 +63,9 @@ public class RoomDiscovery : Component
         if (isSearching && NetClock.Local >= nextQuestion)
         {
             nextQuestion = NetClock.Local + searchInterval;
-            Send(Question, 0, new(IPAddress.Broadcast, discoveryPort));
-            Send(Question, 0, new(IPAddress.Loopback, discoveryPort));
+            Send(Question, 0, new(asked, discoveryPort));
+            if (!IPAddress.IsLoopback(asked))
+                Send(Question, 0, new(IPAddress.Loopback, discoveryPort));
         }
 
         for (var i = 0; i < MaxPacketsPerFrame && socket?.Poll(0, SelectMode.SelectRead) == true; i++)
