@@ -6,6 +6,9 @@ namespace Chromadrift.Desktop;
 /// <summary>Turns pictures into texels.</summary>
 public static class SvgRaster
 {
+    // A picture is drawn at many sizes, and again whenever the atlas empties: one line is enough.
+    static readonly HashSet<Picture> reported = [];
+
     /// <summary>The picture stretched to a size, laid out as <see cref="Texture.Pixels"/>. One that cannot be read is clear.</summary>
     public static byte[] Pixels(Picture picture, int width, int height)
     {
@@ -29,7 +32,8 @@ public static class SvgRaster
         }
         catch (Exception exception)
         {
-            Log.Error($"The picture '{picture.Name}' cannot be drawn: {exception.Message}");
+            if (reported.Add(picture))
+                Log.Error($"The picture '{picture.Name}' cannot be drawn: {exception.Message}");
             return null;
         }
     }

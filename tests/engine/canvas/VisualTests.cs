@@ -3,14 +3,15 @@ namespace Chromadrift.Tests.Engine;
 public sealed class VisualTests : CanvasTest
 {
     [Theory]
-    [InlineData("fill: right, fillAmount: 0.25", -50, -50, -25, 50, 2500)]
-    [InlineData("fill: down, fillAmount: 0.5", -50, 0, 50, 50, 5000)]
-    [InlineData("fill: clockwise, fillAmount: 0.25", 0, 0, 50, 50, 2500)]
-    [InlineData("fill: anticlockwise, fillAmount: 0.375, fillStart: 180", 0, -50, 50, 50, 3750)]
-    [InlineData("picture: kit_pill, fillAmount: 0.1", -50, -50, -40, 50, 1000)]
+    [InlineData("!UiImage { fill: right, fillAmount: 0.25 }", -50, -50, -25, 50, 2500)]
+    [InlineData("!UiImage { fill: down, fillAmount: 0.5 }", -50, 0, 50, 50, 5000)]
+    [InlineData("!UiImage { fill: clockwise, fillAmount: 0.25 }", 0, 0, 50, 50, 2500)]
+    [InlineData("!UiImage { fill: anticlockwise, fillAmount: 0.375, fillStart: 180 }", 0, -50, 50, 50, 3750)]
+    [InlineData("!UiImage { picture: kit_pill, fillAmount: 0.1 }", -50, -50, -40, 50, 1000)]
+    [InlineData("!BackedImage { fill: clockwise, fillAmount: 0.25 }", -50, -50, 50, 50, 2600)]
     public void FillsCoverTheirShare(string image, float left, float bottom, float right, float top, float area)
     {
-        var mesh = Show($"components: [!UiRect {{ size: 100 }}, !UiImage {{ {image} }}]").Require<UiImage>().Mesh;
+        var mesh = Show($"components: [!UiRect {{ size: 100 }}, {image}]").Require<UiImage>().Mesh;
         var points = mesh.Indices.Select(index => new Vector3(mesh.Vertices[index].Position, 0)).ToArray();
 
         AssertNear(new(left, bottom, 0), points.Aggregate(Vector3.Min));
@@ -79,4 +80,14 @@ public sealed class VisualTests : CanvasTest
 
     Label NewLabel(string fields) =>
         Show($"components: [!UiRect {{ size: [100, 50] }}, !Label {{ size: 20, {fields} }}]").Require<Label>();
+
+    /// <summary>Draws a square of its own beneath the picture.</summary>
+    sealed class BackedImage : UiImage
+    {
+        protected override void BuildMesh(UiMesh mesh)
+        {
+            mesh.AddQuad(new(-50), new(-40), Vector2.Zero, Vector2.Zero, Color);
+            base.BuildMesh(mesh);
+        }
+    }
 }

@@ -56,6 +56,18 @@ public sealed class EffectTests : EngineTest
     }
 
     [Fact]
+    public void ALineNarrowsAlongItsWidthCurve()
+    {
+        var line = Build(
+                "components: [!LineDrawer { points: [[0, 0, 0], [1, 0, 0], [2, 0, 0]], flat: true, width: 2, widthCurve: [[0, 1], [0.5, 0.5], [1, 0]] }]"
+            )
+            .Require<LineDrawer>();
+
+        var halfWidths = Written(line).GroupBy(vertex => vertex.Position.X, vertex => vertex.Position.Z);
+        Assert.Equal([(0f, 1f), (1, 0.5f), (2, 0)], halfWidths.Select(rung => (rung.Key, rung.Max())).Order());
+    }
+
+    [Fact]
     public void ASlicedSpriteKeepsItsBorder()
     {
         Content.Add("Frame.svg", """<svg viewBox="0 0 100 100" data-border="25"/>""");

@@ -144,19 +144,20 @@ public class UiImage : Visual, IMeasured
                 );
     }
 
-    // A fan around the centre, with a spoke to every corner of the rectangle on the way.
+    // A fan around the centre, with a spoke to every corner of the rectangle on the way. A subclass may have drawn before it.
     void AddSector(UiMesh mesh, Rect area)
     {
         float sweep = FillAmount * 360;
         float angle = Fill == FillDirection.Clockwise ? FillStart : FillStart - sweep,
             end = angle + sweep;
+        int centre = mesh.Vertices.Count;
         AddAt(new(0.5f));
         AddAt(EdgeAt(angle));
         while (angle < end)
         {
             angle = Math.Min(end, MathF.Floor((angle + 45) / 90) * 90 + 45);
             AddAt(EdgeAt(angle));
-            mesh.AddTriangle(0, mesh.Vertices.Count - 2, mesh.Vertices.Count - 1);
+            mesh.AddTriangle(centre, mesh.Vertices.Count - 2, mesh.Vertices.Count - 1);
         }
 
         void AddAt(Vector2 uv) => mesh.AddVertex(area.Min + area.Size * uv, Color, uv);

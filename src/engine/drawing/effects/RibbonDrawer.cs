@@ -8,6 +8,9 @@ public abstract class RibbonDrawer : QuadDrawer
 
     /// <summary>The width at the end; none keeps <see cref="Width"/>.</summary>
     public float? EndWidth;
+
+    /// <summary>Multiplies the width along the band, at 0 by its start and at 1 by its end.</summary>
+    public Curve? WidthCurve;
     public Color StartColor = Color.White;
     public Color EndColor = Color.White;
 
@@ -41,7 +44,7 @@ public abstract class RibbonDrawer : QuadDrawer
         float share = (float)index / last;
         var heading = WorldPoint(Math.Min(index + 1, last)) - WorldPoint(Math.Max(index - 1, 0));
         var side = Vector3.Cross(heading, Flat ? Vector3.UnitY : -quads.Forward).Normalized;
-        side *= float.Lerp(Width, EndWidth ?? Width, share) / 2;
+        side *= float.Lerp(Width, EndWidth ?? Width, share) * (WidthCurve?.Evaluate(share) ?? 1) / 2;
 
         var region = Region(Mark);
         float u = HasPicture ? share * Material.TextureScale.X + Material.TextureOffset.X : (region.X + region.Z) / 2;
