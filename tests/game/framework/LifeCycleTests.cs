@@ -108,6 +108,31 @@ public class LifeCycleTests : SessionTest
     }
 
     [Fact]
+    public void OnlyNetworkedTemplatesAreCopied()
+    {
+        Content.Add("Plain.template.yaml", "components: [!SphereShape {}]");
+
+        Assert.Null(Manager.GetInstantiated((SceneObject?)null));
+        Assert.Null(Manager.GetInstantiated(Content.Require<SceneObject>("Plain")));
+        Assert.Null(Manager.GetInstantiated(Content.Require<SphereShape>("Plain")));
+
+        Assert.Equal(2, ExpectError("require NetIdentity"));
+    }
+
+    [Fact]
+    public void ClientOnlyObjectsLeaveADedicatedServerButStayOnAHost()
+    {
+        var onServer = Build("components: [!ClientOnlyObject {}]");
+        Manager.StopServer();
+        Manager.StartHost();
+        var onHost = Build("components: [!ClientOnlyObject {}]");
+        Step();
+
+        Assert.True(onServer.IsDestroyed);
+        Assert.False(onHost.IsDestroyed);
+    }
+
+    [Fact]
     public void DamageReachesTheRootOnceHoweverManyCollidersItHas()
     {
         var pawn = Spawn();

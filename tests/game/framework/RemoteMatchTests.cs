@@ -10,7 +10,7 @@ public class RemoteMatchTests
     {
         using var server = StartServer();
         using var first = PeerProcess.Start(Client, port);
-        first.WaitFor("sees InProgress, 1 controller, 1 pawns, 1 predicted, 1 possessed");
+        first.WaitFor("sees InProgress, 1 controller, 1 pawns, 1 predicted, 1 possessed, 1 playing");
         using var late = PeerProcess.Start(Client, port);
 
         string[] road =
@@ -22,14 +22,14 @@ public class RemoteMatchTests
         ];
         foreach (var client in new[] { first, late })
         {
-            client.WaitFor("sees InProgress, 1 controller, 2 pawns, 1 predicted, 1 possessed");
+            client.WaitFor("sees InProgress, 1 controller, 2 pawns, 1 predicted, 1 possessed, 2 playing");
             client.WaitFor("a model follows its pawn");
             var steps = road.Select(step => Array.FindIndex(client.Lines, line => line.Contains(step))).ToList();
             Assert.Equal(steps.Where(index => index >= 0).Order(), steps);
         }
 
         late.Send("leave");
-        first.WaitFor("sees InProgress, 1 controller, 1 pawns, 1 predicted, 1 possessed", occurrence: 2);
+        first.WaitFor("sees InProgress, 1 controller, 1 pawns, 1 predicted, 1 possessed, 1 playing", occurrence: 2);
         Assert.DoesNotContain(
             new[] { server, first, late }.SelectMany(peer => peer.Lines),
             line => line.Contains("error")
@@ -127,11 +127,15 @@ public class RemoteMatchTests
         && session.LocalTime > model.LastSyncedServerTimeSec + 0.1
         && session.ServerTime < model.LastSyncedServerTimeSec;
 
+    // A pure client begins a pawn's play in its next update, and ends it when the server's unspawn arrives.
+    static int Played(string step) => ProbeMatch.Journal.Count(entry => entry.EndsWith(step));
+
     static string View()
     {
         var pawns = Scenes.FindAll<Pawn>();
         return $"sees {(WorldContext.GameState != null ? WorldContext.GameState.State : null)}, "
             + $"{Scenes.FindAll<PlayerController>().Count} controller, {pawns.Count} pawns, "
-            + $"{pawns.Count(pawn => pawn.ShouldPredict)} predicted, {pawns.Count(pawn => pawn.Controller != null)} possessed";
+            + $"{pawns.Count(pawn => pawn.ShouldPredict)} predicted, {pawns.Count(pawn => pawn.Controller != null)} possessed, "
+            + $"{Played(" begin") - Played(" end")} playing";
     }
 }

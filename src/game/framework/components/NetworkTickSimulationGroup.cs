@@ -4,12 +4,13 @@ namespace GameplayFramework;
 public sealed class NetworkTickSimulationGroup : GameSingleton<NetworkTickSimulationGroup>
 {
     public event Action? Input;
-    public event Action? Character;
     public event Action? Movement;
+    public event Action? Character;
     public event Action? Skill;
 
     public static NetworkTickSimulationGroup instance => Instance;
 
+    /// <summary>Runs the groups in the order of a tick, which is not that of the fields.</summary>
     public void Tick()
     {
         Input?.Invoke();
