@@ -109,6 +109,33 @@ public class MessageTests : EngineTest
         Assert.Null(EventBus.Scene.EventPort<Hit>());
     }
 
+    static int freeHits;
+
+    static void CountFree(Hit hit) => freeHits++;
+
+    [Fact]
+    public void AFreeHandlerNeedsAnOwnerAndOutlivesIt()
+    {
+        var events = new SceneObject("Events").Add<EventSystem>();
+        var owner = new SceneObject("Owner");
+        Assert.Equal(
+            "action can not be null",
+            Assert.Throws<ArgumentException>(() => events.Register<Hit>(null!)).Message
+        );
+        Assert.Throws<InvalidOperationException>(() => events.Register<Hit>(CountFree));
+
+        freeHits = 0;
+        events.Register<Hit>(CountFree, owner);
+        owner.DestroyNow();
+        events.EventPort<Hit>()!.Send(default);
+        Assert.Equal(1, freeHits);
+
+        var bare = new SceneObject("Bare");
+        bare.Unregister<Hit>(CountFree);
+        Assert.Null(bare.EventPort<Hit>());
+        Assert.False(bare.TryGet<EventSystem>(out _));
+    }
+
     [Fact]
     public void AStepRefusesAnotherParameterType()
     {
