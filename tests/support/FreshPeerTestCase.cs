@@ -38,7 +38,7 @@ sealed class FreshPeerTestCase(IXunitTestCase inner) : Xunit.LongLivedMarshalByR
         var total = new RunSummary();
         for (int row = 0, rows = 1; row < rows; row++)
         {
-            using var peer = new PeerContext();
+            var peer = new PeerContext();
             var type = peer.Twin(TestMethod.TestClass.Class.ToRuntimeType());
             var token = Method.ToRuntimeMethod().MetadataToken;
             var method = type.GetRuntimeMethods().First(candidate => candidate.MetadataToken == token);

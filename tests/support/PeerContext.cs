@@ -3,8 +3,15 @@ using System.Runtime.Loader;
 
 namespace Chromadrift.Testing;
 
-/// <summary>A private copy of our assemblies, and so of all their statics. Libraries are shared.</summary>
-sealed class PeerContext() : AssemblyLoadContext("peer", isCollectible: true), IDisposable
+/// <summary>
+/// A private copy of our assemblies, and so of all their statics. Libraries are shared.
+/// </summary>
+/// <remarks>
+/// It lives as long as the test run. Unloading a context while other tests went on in theirs corrupted memory now and
+/// then, which surfaced as access violations in lookups of statics and thread statics, far from any cause in our code.
+/// A context whose scripts ran is kept by the scripting library in any case.
+/// </remarks>
+sealed class PeerContext() : AssemblyLoadContext("peer", isCollectible: false)
 {
     public Type Twin(Type type) =>
         type.IsArray ? Twin(type.GetElementType()!).MakeArrayType()
@@ -24,8 +31,6 @@ sealed class PeerContext() : AssemblyLoadContext("peer", isCollectible: true), I
             twins.SetValue(TwinValue(items.GetValue(i)), i);
         return twins;
     }
-
-    public void Dispose() => Unload();
 
     protected override Assembly? Load(AssemblyName name) =>
         IsPrivate(name) ? LoadFromAssemblyPath(Path.Combine(AppContext.BaseDirectory, $"{name.Name}.dll")) : null;
