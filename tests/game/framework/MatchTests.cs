@@ -162,6 +162,28 @@ public class MatchTests : SessionTest
         }
     }
 
+    [Theory]
+    [InlineData(EState.None, EState.WaitingPostMatch)]
+    [InlineData(EState.InProgress, EState.WaitingPostMatch)]
+    [InlineData(EState.WaitingPostMatch, EState.WaitingPostMatch)]
+    [InlineData(EState.LeavingMap, EState.LeavingMap)]
+    [InlineData(EState.Aborted, EState.WaitingPostMatch)]
+    public void OnlyAnEndedMatchRefusesToEndAndOnlyARunningOneToStart(EState from, EState ended)
+    {
+        var mode = new SceneObject().Add<GameModeBase>();
+        mode.SetGameState(from);
+        var logged = Logged.Count;
+        mode.SetGameState(from);
+        Assert.Equal(logged, Logged.Count);
+
+        mode.EndMatch();
+        Assert.Equal(ended, mode.State);
+        mode.StartMatch();
+        Assert.Equal(EState.InProgress, mode.State);
+        mode.StartMatch();
+        Assert.Equal(logged + (from == ended ? 1 : 2), Logged.Count);
+    }
+
     [Fact]
     public void ServerOperationsOnlyWarnElsewhere()
     {
