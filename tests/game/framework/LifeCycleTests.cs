@@ -167,9 +167,11 @@ public class LifeCycleTests : SessionTest
     }
 
     [Fact]
-    public void IdleTicksAllocateNothing()
+    public void IdleTicksOfAHostedMatchAllocateNothing()
     {
-        GameplayStatics.SpawnActor(Content.Require<Actor>("ProbeState"));
+        // Each tick broadcasts the time to the ready local client and updates the game mode and the game state.
+        Manager.StopServer();
+        HostMatch();
         Run(1);
         var before = GC.GetAllocatedBytesForCurrentThread();
         Run(1);
