@@ -19,7 +19,7 @@ public class HostileInputTests : RemoteTest
             [1, 2, 3],
             healByOne[..^1],
             hugeCount,
-            new byte[300_000],
+            ScriptedTransport.Batch(new Login(new int[70_000])),
             ScriptedTransport.Batch(new NotReadyMessage()),
             ScriptedTransport.Batch(Call(id: 999)),
             ScriptedTransport.Batch(Call(1) with { Component = 9 }),
