@@ -51,14 +51,20 @@ public class HostileInputTests : RemoteTest
 
         Assert.Equal(81, probe.Health);
         AssertJournal("start server");
-        ExpectError("RPC Shout called on server.");
-        ExpectError("TargetRPC Whisper called on server.");
 
         var server = BecomeClient();
         server.Say(owner.Peer.Heard[0].Bytes);
         server.Say(healByOne);
         Step();
-        ExpectError("Command Heal called on client.");
+
+        string[] wrongSides =
+        [
+            "RPC Shout called on server.",
+            "TargetRPC Whisper called on server.",
+            "Command Heal called on client.",
+        ];
+        Assert.Equal(wrongSides, Logged.Where(entry => entry.Level == LogLevel.Error).Select(entry => entry.Text));
+        Array.ForEach(wrongSides, text => ExpectError(text));
     }
 
     [Fact]
