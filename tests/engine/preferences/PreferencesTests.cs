@@ -41,6 +41,29 @@ public sealed class PreferencesTests : EngineTest
 
         Assert.False(Preferences.Has("volume"));
         Assert.Equal(text, File.ReadAllText(FilePath + ".damaged"));
+        Assert.Equal(LogLevel.Warning, Assert.Single(Logged).Level);
+
+        Preferences.SetInt("volume", 3);
+        Preferences.Save();
+        Preferences.Open(FilePath);
+        Assert.Equal(3, Preferences.GetInt("volume"));
+    }
+
+    [Fact]
+    public void ASaveThatCannotFinishLeavesTheFormerFileWhole()
+    {
+        Preferences.Open(FilePath);
+        Preferences.SetInt("volume", 80);
+        Preferences.Save();
+        var saved = File.ReadAllText(FilePath);
+
+        // The new text is written beside the file first; this stands in the way of that.
+        Directory.CreateDirectory($"{FilePath}.{Environment.ProcessId}.new");
+        Preferences.SetInt("volume", 20);
+        Preferences.Save();
+
+        Assert.Equal(saved, File.ReadAllText(FilePath));
+        Assert.Equal(LogLevel.Warning, Assert.Single(Logged).Level);
     }
 
     [Fact]
