@@ -67,7 +67,7 @@ public sealed class PreferencesTests : EngineTest
     }
 
     [Fact]
-    public void AFileThatCannotBeWrittenCostsOnlyAWarning()
+    public void AFileThatCannotBeWrittenCostsOnlyAWarningAndIsWrittenOnceItCan()
     {
         Directory.CreateDirectory(FilePath);
         Preferences.Open(FilePath);
@@ -75,5 +75,9 @@ public sealed class PreferencesTests : EngineTest
         Run(3);
 
         Assert.Equal((80, LogLevel.Warning), (Preferences.GetInt("volume"), Assert.Single(Logged).Level));
+
+        Directory.Delete(FilePath);
+        Run(1.1);
+        Assert.Contains("80", File.ReadAllText(FilePath));
     }
 }
