@@ -149,12 +149,14 @@ public sealed class LuaTests : AppTest
         );
         var before = Logged.Count;
         host.Startup();
-        host.StartGame();
         Screen.HasFocus = false;
+        Step();
+        host.StartGame();
+        Screen.HasFocus = true;
         Step();
         host.Dispose();
         Step();
-        Assert.Equal(["start", "focus0", "update"], Logged.Skip(before).Select(entry => entry.Text));
+        Assert.Equal(["update", "start", "focus1", "update"], Logged.Skip(before).Select(entry => entry.Text));
     }
 
     [Fact]
