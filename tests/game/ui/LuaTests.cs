@@ -64,6 +64,35 @@ public sealed class LuaTests : AppTest
         GC.Collect();
     }
 
+    // Each fails inside the binding. A few thousand such errors used to leave the process corrupt, or end it.
+    [Theory]
+    [InlineData("import('VectorUtil').Parse('1')", "three numbers")]
+    [InlineData("made.NoSuchField = 1", "NoSuchField")]
+    [InlineData("import('SceneObject')(made, made, made)", "")]
+    [InlineData("import('GameSettings').NoSuchField = 1", "NoSuchField")]
+    [InlineData("local _ = made.Transform.Position + made", "")]
+    [InlineData("stranger.NoSuchMember = 1", "NoSuchMember")]
+    public void FailuresInOurCodeReachScriptsAsErrorsAsOftenAsTheyCome(string line, string reason)
+    {
+        var (failures, message) = Run(
+            $$"""
+            local made, stranger, failures, message = import("SceneObject")("Made"), ..., 0, nil
+            for _ = 1, 3000 do
+              local ok, failure = pcall(function() {{line}} end)
+              if not ok then failures, message = failures + 1, tostring(failure) end
+            end
+            return failures, message
+            """,
+            new System.Text.StringBuilder()
+        )
+            is [long count, string text]
+            ? (count, text)
+            : (0, "");
+
+        Assert.Equal(3000, failures);
+        Assert.Contains(reason, message);
+    }
+
     [Fact]
     public void MessageGoesThroughLuaUnchanged()
     {

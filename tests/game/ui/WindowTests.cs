@@ -1,5 +1,6 @@
 using Chromadrift.Tests.App;
 using DefaultNamespace;
+using NewResourceManagement.Hollisk;
 
 namespace Chromadrift.Tests.UI;
 
@@ -134,6 +135,35 @@ public sealed class WindowTests : AppTest
         SceneSwitchManager.Instance.Register(SceneEnum.LOBBY, new SceneLoadLaunch());
         SceneSwitchManager.Instance.SwitchScene(SceneEnum.LOBBY);
         Assert.Equal(0, Holders);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AssetHeldByASceneAndAWindowIsReleasedOnceWhenBothAreGone(bool isWindowFirst)
+    {
+        var loader = new ReleaseCounter(new HolliskAssetLoader(), "Plain");
+        ResourceManager.SetLoader(loader);
+        var switcher = SceneSwitchManager.Instance;
+        switcher.Register(SceneEnum.LOBBY, new SceneLoadLaunch());
+        ResourceManager.GetAsset<SceneObject>("Plain");
+        windows.Open("A", useSync: true);
+        Assert.Equal(2, Holders);
+
+        if (isWindowFirst)
+            windows.Close("A");
+        else
+            switcher.SwitchScene(SceneEnum.LOBBY);
+        RunUntil(() => !switcher.IsLoading);
+        Assert.Equal((1, 0), (Holders, loader.Releases));
+
+        if (isWindowFirst)
+            switcher.SwitchScene(SceneEnum.LOBBY);
+        else
+            windows.Close("A");
+        RunUntil(() => !switcher.IsLoading);
+        Step(2);
+        Assert.Equal((0, 1), (Holders, loader.Releases));
     }
 
     [Fact]
