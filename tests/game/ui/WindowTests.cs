@@ -240,6 +240,25 @@ public sealed class WindowTests : AppTest
     }
 
     [Fact]
+    public void CooldownButtonRestsForItsTimeOfGameTimeAfterEachRelease()
+    {
+        var clicks = 0;
+        var button = Build(
+                "{ base: KitCanvas, children: [{ base: KitButton, components: [!CooldownButton { cooldown: 1 }] }] }"
+            )
+            .GetInChildren<CooldownButton>()!;
+        button.Clicked.Add(() => clicks++);
+        Click(Screen.Size / 2);
+        Clock.Scale = 0;
+        Run(2);
+        Click(Screen.Size / 2);
+        Clock.Scale = 1;
+        Run(1);
+        Click(Screen.Size / 2);
+        Assert.Equal((2, true), (clicks, button.Interactable));
+    }
+
+    [Fact]
     public void HollowPlaneLetsOnlyClicksInItsHoleThrough()
     {
         var screen = Build(
