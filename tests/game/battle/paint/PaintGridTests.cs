@@ -110,6 +110,41 @@ public class PaintGridTests : SessionTest
     }
 
     [Fact]
+    public void TheFloorTakesFourRunsOfSplatsThatShareAShapeEachFrame()
+    {
+        var floor = Scenes.Find<Paintable>()!;
+        var textures = SplatTextureAssets.Instance.splatTexs;
+        var manager = PaintManager.Instance;
+        void Queue(int count, Func<int, int> texture, float x = 0)
+        {
+            for (var i = 0; i < count; i++)
+                manager.Paint(floor, new(x, 0, 0), 0, 1, 0, textures[texture(i)].texture);
+        }
+
+        Queue(10, i => i % 2);
+        manager.Proccess();
+        Assert.Equal(6, manager.QueuedCount);
+        manager.Proccess();
+        Assert.Equal(2, manager.QueuedCount);
+        manager.Proccess();
+        Assert.Equal(0, manager.QueuedCount);
+
+        // Runs of eight at most; a swap is a pass of its own and keeps its place.
+        Queue(8, _ => 0);
+        manager.ReplaceColor(floor, 0, 3);
+        Queue(30, _ => 1, x: 4);
+        manager.Proccess();
+        Assert.Equal(30 - 16, manager.QueuedCount);
+        Assert.Equal(3, floor.Surface.ChannelAt(Vector3.Zero));
+        Assert.Equal(0, floor.Surface.ChannelAt(new(4, 0, 0)));
+        Assert.Equal(-1, floor.Surface.ChannelAt(new(-5, 0, 5)));
+
+        manager.Paint(floor, Vector3.Zero, 0, 0, 2, textures[0].texture);
+        ExpectError("Invalid Paint Argument scale 0 , channel 2");
+        Assert.Equal(30 - 16, manager.QueuedCount);
+    }
+
+    [Fact]
     public void ASplatIsTwentyFiveBytesOnTheWire()
     {
         var writer = new NetWriter();
@@ -126,5 +161,44 @@ public class PaintGridTests : SessionTest
             }
         );
         Assert.Equal("0000803F0000000000000040A055003C03FFFF020007000000", Convert.ToHexString(writer.ToArray()));
+    }
+
+    [Fact]
+    public void SplatAndSwapListsAreBelievedOnlyAsFarAsTheirBytesGo()
+    {
+        var splat = new PaintGrid.ReplicateData
+        {
+            position = new(1, 0, 2),
+            size = (Half)1,
+            channel = 2,
+            priority = 9,
+        };
+        var writer = new NetWriter();
+        writer.Write(new List<PaintGrid.ReplicateData> { splat, splat });
+        writer.Write(
+            new List<PaintGrid.ReplaceRequest>
+            {
+                new() { from = 1, to = 2 },
+            }
+        );
+        writer.Write<PaintGrid.ReplicateData[]?>(null);
+        var bytes = writer.ToArray();
+        Assert.Equal(4 + 50 + 4 + 2 + 4, bytes.Length);
+
+        var reader = new NetReader(bytes);
+        Assert.Equal([splat, splat], reader.Read<List<PaintGrid.ReplicateData>>());
+        Assert.Equal(2, Assert.Single(reader.Read<List<PaintGrid.ReplaceRequest>>()).to);
+        Assert.Null(reader.Read<PaintGrid.ReplicateData[]?>());
+
+        // Counts that the rest of the message cannot hold, down to one byte short.
+        static byte[] Announcing(int count, int bytesAfter) =>
+            [.. BitConverter.GetBytes(count), .. new byte[bytesAfter]];
+        Assert.Throws<WireException>(() => new NetReader(Announcing(2, 49)).Read<List<PaintGrid.ReplicateData>>());
+        Assert.Throws<WireException>(() => new NetReader(Announcing(1_000_000, 900)).Read<PaintGrid.ReplicateData[]>());
+        Assert.Throws<WireException>(() => new NetReader(Announcing(3, 5)).Read<List<PaintGrid.ReplaceRequest>>());
+        Assert.Throws<WireException>(() =>
+            new NetReader(Announcing((1 << 24) + 1, 0)).Read<List<PaintGrid.ReplaceRequest>>()
+        );
+        Assert.Equal(2, new NetReader(Announcing(2, 50)).Read<PaintGrid.ReplicateData[]>()!.Length);
     }
 }
