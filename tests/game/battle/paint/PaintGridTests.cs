@@ -110,6 +110,25 @@ public class PaintGridTests : SessionTest
     }
 
     [Fact]
+    public void TeamsBeyondTheColoursPaintUncountedCellsThatNoClientSees()
+    {
+        PaintWorld.Paint(new(2.5f, 0, 2.5f), 0, teamid: 16, 0.5f, Block);
+        PaintWorld.Paint(new(-2.5f, 0, 2.5f), 0, teamid: 1, 0.5f, Block);
+        PaintWorld.Paint(new(-2.5f, 0, 2.5f), 0, teamid: -1, 0.5f, Block, visibleOnClient: false);
+        grid.Flush();
+        grid.Flush();
+
+        Assert.Equal(17, grid.GetChannelAtPosition(new(2.5f, 0, 2.5f)));
+        Assert.Equal(-1, grid.GetChannelAtPosition(new(-2.5f, 0, 2.5f)));
+        Assert.Equal(1600 - 4, PaintWorld.RegionAreaInfo.GetTeamSize(-1) / grid.CellArea);
+        Assert.Equal(1, PaintWorld.RegionAreaInfo.GetTeamWeight(-1));
+
+        // The team-1 splat is visible, yet owns no cell any more.
+        Assert.Equal(0, grid.itemCount);
+        Assert.Equal(3u, grid.serialNumber);
+    }
+
+    [Fact]
     public void TheFloorTakesFourRunsOfSplatsThatShareAShapeEachFrame()
     {
         var floor = Scenes.Find<Paintable>()!;
