@@ -104,8 +104,11 @@ public class PaintGridTests : SessionTest
         PaintWorld.Paint(Vector3.Zero, 0, 0, radius: 0.01f);
         PaintWorld.Paint(Vector3.Zero, 0, 0, radius: 1e6f);
         PaintWorld.Paint(new(float.NaN), 0, 0, 1);
+
+        // Two of its corners fall on one cell's corner, so one half has no area, though its box holds a cell.
+        PaintWorld.Paint(new(-1.69f, 0, 2.4f), 20, 0, radius: 0.11f);
         Run(0.2);
-        Assert.Equal(4u, grid.serialNumber);
+        Assert.Equal(5u, grid.serialNumber);
         Assert.Equal(1, PaintWorld.RegionAreaInfo.GetTeamWeight(-1));
     }
 
