@@ -56,6 +56,22 @@ public sealed class BackendLinkTests : BattleTest
     }
 
     [Fact]
+    public void ABrokenBattleSceneStartsNoMatchServerAndAnnouncesNothing()
+    {
+        Content.Add($"{GameScene.SceneName}.scene.yaml", "children: [{ components: [!NoSuchPart {}] }]");
+        Register(announced: false);
+        backend.Until(() => Logged.Any(entry => entry.Text.Contains("NoSuchPart")));
+        Run(2);
+        Link.HeartBeat();
+        backend.Expect<HeartBeatReq>();
+
+        Assert.False(NetServer.IsActive);
+        Assert.Empty(backend.All<BattleRunReq>());
+        ExpectError("NoSuchPart");
+        ExpectError("no match server is started");
+    }
+
+    [Fact]
     public void ABattleWithoutAWorldIsNotConfirmed()
     {
         Register();
@@ -119,7 +135,7 @@ public sealed class BackendLinkTests : BattleTest
             RoleList = { BattleDataTests.Role(uid: 1, camp: 1), BattleDataTests.Role(uid: 2, camp: 2) },
         };
 
-    void Register()
+    void Register(bool announced = true)
     {
         GameLoop.Arguments = ["mydockerIDx=ab12", $"svrUri=127.0.0.1:{backend.Port}"];
         Link.Init();
@@ -127,6 +143,7 @@ public sealed class BackendLinkTests : BattleTest
         backend.Say(new CryptRsp());
         Assert.Equal("ab12", backend.Expect<BattleServerReq>().DockerID);
         backend.Say(new BattleServerRsp { Host = "here", Port = 7001 });
-        Assert.Equal("0.13.1", backend.Expect<BattleRunReq>().Version);
+        if (announced)
+            Assert.Equal("0.13.1", backend.Expect<BattleRunReq>().Version);
     }
 }
