@@ -71,17 +71,26 @@ public sealed class BackendLinkTests : BattleTest
         ExpectError("no match server is started");
     }
 
-    [Fact]
-    public void ABattleWithoutAWorldIsNotConfirmed()
+    /// <summary>The first battle names no map; the second has a hero that no one can play, which fails its world.</summary>
+    [
+        Theory,
+        InlineData(404, 101, "资源加载失败:404", "There is no SOMapConfig \"404\""),
+        InlineData(ShortMap, 999, "999", "(Failure)")
+    ]
+    public void ABattleWithoutAWorldIsNotConfirmed(int map, int hero, string error, string alsoError)
     {
         Register();
-        backend.Say(Battle(map: 404));
+        var battle = Battle(map);
+        battle.RoleList[1].HeroData.HeroID = hero;
+        backend.Say(battle);
         backend.Until(() => Log.ErrorCount > 0);
+        Run(2);
         Link.HeartBeat();
         backend.Expect<HeartBeatReq>();
 
         Assert.Empty(backend.All<BattleCreateReq>());
-        ExpectError("404");
+        ExpectError(error);
+        ExpectError(alsoError);
     }
 
     [Fact]
