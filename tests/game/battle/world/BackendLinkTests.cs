@@ -41,6 +41,18 @@ public sealed class BackendLinkTests : BattleTest
     }
 
     [Fact]
+    public void AConnectionThatIsReplacedIsClosed()
+    {
+        Link.Connect("127.0.0.1", backend.Port);
+        backend.Expect<CryptReq>();
+        Link.Connect("127.0.0.1", backend.Port);
+        backend.Expect<CryptReq>(2);
+
+        backend.Until(() => backend.FormerPeersWereHungUpOn);
+        Assert.False(backend.WasHungUpOn);
+    }
+
+    [Fact]
     public void OnlyKnownPacketsCountAsHandledAndTheRoutineOnesAreNotLogged()
     {
         foreach (var type in (int[])[1002, 6006, 6010, 3800, 9999])
