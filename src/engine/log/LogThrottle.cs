@@ -4,6 +4,7 @@ namespace Chromadrift.Engine;
 public sealed class LogThrottle(string source, int burst, double linesPerSecond)
 {
     const int LongestLine = 2000;
+    const int MostLines = 8;
 
     [ThreadStatic]
     static LogThrottle? innermost;
@@ -31,8 +32,9 @@ public sealed class LogThrottle(string source, int burst, double linesPerSecond)
 
     bool TryPass(ref LogEntry entry)
     {
+        entry = Flattened(entry);
         var now = Clock.RealNow;
-        var due = Math.Max(now, paidOffAt[(int)entry.Level]) + 1 / linesPerSecond;
+        var due = Math.Max(now, paidOffAt[(int)entry.Level]) + LineCount(entry.Text) / linesPerSecond;
         if (due > now + burst / linesPerSecond)
         {
             dropped++;
@@ -40,13 +42,28 @@ public sealed class LogThrottle(string source, int burst, double linesPerSecond)
         }
 
         paidOffAt[(int)entry.Level] = due;
-        if (entry.Text.Length > LongestLine)
-            entry = entry with { Text = entry.Text[..LongestLine] + "…" };
         if (dropped > 0)
             entry = entry with { Text = $"{entry.Text} (after {dropped} dropped lines about {source})" };
         dropped = 0;
         return true;
     }
+
+    /// <summary>
+    /// An entry as the lines that it will take, each of which is paid for: a stack is written out, and an entry is cut
+    /// to a few lines, so that one that passes cannot flood the log by itself.
+    /// </summary>
+    static LogEntry Flattened(LogEntry entry)
+    {
+        var text = entry.Exception is null or ContentException ? entry.Text : $"{entry.Exception}";
+        var lines = text.Split('\n', MostLines + 1);
+        if (lines.Length > MostLines)
+            text = string.Join('\n', lines[..MostLines]) + " …";
+        if (text.Length > LongestLine)
+            text = text[..LongestLine] + "…";
+        return entry with { Text = text, Exception = null };
+    }
+
+    static int LineCount(string text) => 1 + text.AsSpan().Count('\n');
 
     public readonly struct Scope(LogThrottle throttle) : IDisposable
     {

@@ -64,6 +64,35 @@ public sealed class LuaTests : AppTest
         GC.Collect();
     }
 
+    // Each fails inside the binding. A few thousand such errors used to leave the process corrupt, or end it.
+    [Theory]
+    [InlineData("import('VectorUtil').Parse('1')", "three numbers")]
+    [InlineData("made.NoSuchField = 1", "NoSuchField")]
+    [InlineData("import('SceneObject')(made, made, made)", "")]
+    [InlineData("import('GameSettings').NoSuchField = 1", "NoSuchField")]
+    [InlineData("local _ = made.Transform.Position + made", "")]
+    [InlineData("stranger.NoSuchMember = 1", "NoSuchMember")]
+    public void FailuresInOurCodeReachScriptsAsErrorsAsOftenAsTheyCome(string line, string reason)
+    {
+        var (failures, message) = Run(
+            $$"""
+            local made, stranger, failures, message = import("SceneObject")("Made"), ..., 0, nil
+            for _ = 1, 3000 do
+              local ok, failure = pcall(function() {{line}} end)
+              if not ok then failures, message = failures + 1, tostring(failure) end
+            end
+            return failures, message
+            """,
+            new System.Text.StringBuilder()
+        )
+            is [long count, string text]
+            ? (count, text)
+            : (0, "");
+
+        Assert.Equal(3000, failures);
+        Assert.Contains(reason, message);
+    }
+
     [Fact]
     public void MessageGoesThroughLuaUnchanged()
     {
@@ -137,6 +166,24 @@ public sealed class LuaTests : AppTest
     }
 
     [Fact]
+    public void ModulesAndSettingsLieWhereTheirNamesSay()
+    {
+        var module = "a.b.c";
+        Assert.Null(LuaManager.CustomLoader(ref module));
+        ExpectError("资源加载失败");
+        Assert.Equal("Assets/Scripts/SystemScripts/Luac/a/b/c.bytes", module);
+        Assert.Contains($"加载 Lua 脚本 {module} 失败", Logged[^1].Text);
+        Assert.Equal(
+            [
+                "Assets/Settings/SystemSettings/UIConfig.asset",
+                "Assets/Settings/SystemSettings/Words.asset",
+                "Assets/Settings/SystemSettings/a/b.asset",
+            ],
+            ((string[])["UIConfig", "Words.txt", "a\\b"]).Select(PathUtility.GetFilePathForSettings)
+        );
+    }
+
+    [Fact]
     public void MainModuleHearsFramesAndFocusUntilItsEnvironmentEnds()
     {
         AddModule(
@@ -149,12 +196,14 @@ public sealed class LuaTests : AppTest
         );
         var before = Logged.Count;
         host.Startup();
-        host.StartGame();
         Screen.HasFocus = false;
+        Step();
+        host.StartGame();
+        Screen.HasFocus = true;
         Step();
         host.Dispose();
         Step();
-        Assert.Equal(["start", "focus0", "update"], Logged.Skip(before).Select(entry => entry.Text));
+        Assert.Equal(["update", "start", "focus1", "update"], Logged.Skip(before).Select(entry => entry.Text));
     }
 
     [Fact]

@@ -17,11 +17,11 @@ static class NativeFunctions
         ["json_decode"] = Guarded(JsonModule.Decode),
     };
 
-    /// <summary>Leaves them in the global "native", where the prelude picks them up.</summary>
+    /// <summary>Leaves them, and the binding's guarded callbacks, in the global "native", where the prelude picks them up.</summary>
     public static void Register(Lua state)
     {
         state.NewTable();
-        foreach (var (name, function) in functions)
+        foreach (var (name, function) in functions.Concat(BindingGuards.Functions))
         {
             state.PushCFunction(function);
             state.SetField(-2, name);

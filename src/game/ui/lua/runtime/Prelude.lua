@@ -4,6 +4,75 @@ local natives = native
 native = nil
 
 local registry = debug.getregistry()
+
+-- A Lua error raised inside one of the binding's callbacks would jump over the managed frames under it, which the
+-- runtime does not survive. So each of them is replaced by a guarded one, which answers its failure, raised here.
+local perType, fresh = {}, {}
+
+-- The binding makes a metatable for each type that it meets, holding its own callbacks.
+local function guard(meta)
+  if type(meta) ~= "table" or type(rawget(meta, "cache")) ~= "table" then return end
+  for event, replacement in pairs(perType) do
+    if rawget(meta, event) ~= nil then rawset(meta, event, replacement) end
+  end
+end
+
+local function guardFresh()
+  debug.sethook()
+  while #fresh > 0 do guard(table.remove(fresh)) end
+end
+
+local function settled(ok, ...)
+  if fresh[1] then guardFresh() end
+  if ok then return ... end
+  error((...), 0)
+end
+
+local function guarded(name)
+  local call = natives[name]
+  return function(...) return settled(call(...)) end
+end
+
+get_object_member = guarded("get_member")
+registry.luaNet_function.__call = guarded("call_method")
+registry.luaNet_searchbase.__index = guarded("get_base_member")
+registry.luaNet_searchbase.__newindex = guarded("set_member")
+registry.luaNet_class.__index = guarded("get_class_member")
+registry.luaNet_class.__newindex = guarded("set_class_member")
+registry.luaNet_class.__call = guarded("construct")
+for _, name in ipairs { "load_assembly", "make_object", "free_object", "get_method_bysig", "get_constructor_bysig" } do
+  luanet[name] = guarded(name)
+end
+
+-- Namespaces as fields of luanet, as the binding has them, but through the guarded loader.
+local namespaces = getmetatable(luanet)
+function namespaces:__index(name)
+  local path = (rawget(self, ".fqn") and rawget(self, ".fqn") .. "." or "") .. name
+  local found = rawget(luanet, name) or luanet.import_type(path)
+  if found == nil then
+    pcall(luanet.load_assembly, path)
+    found = setmetatable({ [".fqn"] = path }, namespaces)
+  end
+  rawset(self, name, found)
+  return found
+end
+
+perType.__newindex, perType.__call = guarded("set_member"), guarded("call_delegate")
+for _, event in ipairs { "__add", "__sub", "__mul", "__div", "__mod", "__unm", "__eq", "__lt", "__le" } do
+  perType[event] = guarded(event)
+end
+for _, value in pairs(registry) do guard(value) end
+
+-- A type's metatable is filled after it is stored, so it is guarded at the next call, before a script can reach it.
+setmetatable(registry, {
+  __newindex = function(_, key, value)
+    rawset(registry, key, value)
+    if type(value) ~= "table" then return end
+    fresh[#fresh + 1] = value
+    debug.sethook(guardFresh, "c")
+  end,
+})
+
 local Adapt, Describe, StaticOwner, ReadStatic = host.Adapt, host.Describe, host.StaticOwner, host.ReadStatic
 
 -- Called in tail position, so that the error names the line of the script that made the call.
