@@ -75,6 +75,7 @@ sealed class PhysicsBenchmark : Benchmark
         var (path, corner) = (new NavPath(), new Vector3(MapSide / 2 - 1, 0, MapSide / 2 - 1));
         Report("bake a 93 x 93 map with 400 walls", Measure(Navigation.Bake, 3).Microseconds / 1000, "ms");
         Report("path from corner to corner", Measure(() => Navigation.FindPath(-corner, corner, path), 50));
+        Cross(corner);
         Report("path between random points", Measure(() => Navigation.FindPath(Spot(MapSide), Spot(MapSide), path)));
         Report(
             "nearest point within 3",
@@ -94,6 +95,32 @@ sealed class PhysicsBenchmark : Benchmark
         {
             barrier.Enabled = !barrier.Enabled;
             Navigation.FindPath(corner, corner - Vector3.One, path);
+        }
+    }
+
+    /// <summary>A walker that takes its agent's advice, from one corner of the map to the other.</summary>
+    static void Cross(Vector3 corner)
+    {
+        var motor = new SceneObject("Walker").Add<CapsuleMotor>();
+        var agent = motor.Add<NavAgent>();
+        agent.Speed = 6;
+        Navigation.TryFindNearest(-corner, 3, NavAreas.All, out var start);
+        int steps = 0;
+        Report("walk from corner to corner, steps of 1/30 s", Measure(Walk, 3).Microseconds / 1000, "ms");
+        Report("walk from corner to corner, simulated", steps * Tick, "s");
+        motor.SceneObject.DestroyNow();
+
+        void Walk()
+        {
+            motor.SetPosition(start, updateGround: true);
+            agent.Warp(start);
+            agent.GoTo(corner);
+            for (steps = 0; agent.HasPath && steps < 10_000; steps++)
+            {
+                motor.Velocity = agent.DesiredVelocity + (motor.IsGrounded ? Vector3.Zero : Physics.Gravity * Tick);
+                motor.Step(Tick);
+                agent.Position = motor.Position;
+            }
         }
     }
 

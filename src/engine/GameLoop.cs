@@ -33,6 +33,7 @@ public static class GameLoop
     static readonly HookList lateUpdates = new(Hook.LateUpdate);
     static readonly Action[][] systems = [.. Enum.GetValues<FramePhase>().Select(_ => Array.Empty<Action>())];
     static readonly Queue<EngineObject> doomed = [];
+    static readonly HashSet<Type> prepared = [];
 
     static volatile bool quitRequested;
 
@@ -52,7 +53,10 @@ public static class GameLoop
 
     public static int ExitCode { get; private set; }
 
-    /// <summary>Makes the calling thread the main thread, and the types of these assemblies known to content.</summary>
+    /// <summary>
+    /// Makes the calling thread the main thread, and the types of these assemblies known to content. Their hooks
+    /// before the first scene run here, each once however often the engine is booted.
+    /// </summary>
     public static void Boot(params Assembly[] assemblies)
     {
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
@@ -61,7 +65,7 @@ public static class GameLoop
 
         const BindingFlags anyStatic = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
         foreach (var type in TypeCatalog.All)
-            if (type.GetCustomAttribute<BeforeFirstSceneAttribute>() is { } hook)
+            if (type.GetCustomAttribute<BeforeFirstSceneAttribute>() is { } hook && prepared.Add(type))
                 Log.Guard(type.GetMethod(hook.Method, anyStatic, Type.EmptyTypes)!.CreateDelegate<Action>());
     }
 

@@ -19,7 +19,7 @@ public class HostileInputTests : RemoteTest
             [1, 2, 3],
             healByOne[..^1],
             hugeCount,
-            new byte[300_000],
+            ScriptedTransport.Batch(new Login(new int[70_000])),
             ScriptedTransport.Batch(new NotReadyMessage()),
             ScriptedTransport.Batch(Call(id: 999)),
             ScriptedTransport.Batch(Call(1) with { Component = 9 }),
@@ -51,14 +51,20 @@ public class HostileInputTests : RemoteTest
 
         Assert.Equal(81, probe.Health);
         AssertJournal("start server");
-        ExpectError("RPC Shout called on server.");
-        ExpectError("TargetRPC Whisper called on server.");
 
         var server = BecomeClient();
         server.Say(owner.Peer.Heard[0].Bytes);
         server.Say(healByOne);
         Step();
-        ExpectError("Command Heal called on client.");
+
+        string[] wrongSides =
+        [
+            "RPC Shout called on server.",
+            "TargetRPC Whisper called on server.",
+            "Command Heal called on client.",
+        ];
+        Assert.Equal(wrongSides, Logged.Where(entry => entry.Level == LogLevel.Error).Select(entry => entry.Text));
+        Array.ForEach(wrongSides, text => ExpectError(text));
     }
 
     [Fact]

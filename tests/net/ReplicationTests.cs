@@ -49,6 +49,16 @@ public class ReplicationTests : RemoteTest
     }
 
     [Fact]
+    public void WhatTheServerStartSetsIsInTheSpawnItself()
+    {
+        var (peer, _) = Join();
+        NetServer.Spawn(Build("components: [!NetIdentity {}, !Starter {}]"));
+
+        Replay(peer);
+        Assert.Equal("set at the start", NetClient.Spawned[1].Require<Starter>().wordAtClientStart);
+    }
+
+    [Fact]
     public void ALateJoinerGetsUnsentCollectionChangesOnceAndReferencesToLaterObjects()
     {
         var (first, second) = (SpawnProbe(), SpawnProbe());
@@ -232,4 +242,17 @@ public class ReplicationTests : RemoteTest
         public override void OnRebuildObservers(NetIdentity identity, HashSet<NetConnection> newObservers) =>
             newObservers.Add(identity.ConnectionToClient!);
     }
+}
+
+/// <summary>Notes at its client start what its server start set.</summary>
+public sealed partial class Starter : NetComponent
+{
+    public string? wordAtClientStart;
+
+    [Replicated]
+    public partial string? Word { get; set; }
+
+    public override void OnStartServer() => Word = "set at the start";
+
+    public override void OnStartClient() => wordAtClientStart = Word;
 }

@@ -41,12 +41,18 @@ public sealed class NavAgent : Component
     /// <summary>Whether there was navigable ground near the last position that it was told.</summary>
     public bool IsOnGrid { get; private set; }
 
-    /// <summary>Where it is, moved onto navigable ground.</summary>
+    /// <summary>Where it is, moved onto navigable ground. Told a place that is not finite, it stays, off the grid.</summary>
     public Vector3 Position
     {
         get => position;
         set
         {
+            if (!float.IsFinite(value.LengthSquared()))
+            {
+                IsOnGrid = false;
+                return;
+            }
+
             IsOnGrid = Navigation.TryFindNearest(value.Flat, SnapRange, NavAreas.All, out position);
             PassCorners();
         }

@@ -12,6 +12,7 @@ public static class Preferences
     static JsonObject values = [];
     static string? path;
     static bool isDirty;
+    static bool isFailingToSave;
     static double savedAt;
 
     /// <summary>The file in the user's configuration folder.</summary>
@@ -33,7 +34,7 @@ public static class Preferences
             GameLoop.Add(FramePhase.Layout, SaveIfDue);
             GameLoop.Quitting += Save;
         }
-        (path, values, isDirty) = (Path.GetFullPath(file), [], false);
+        (path, values, isDirty, isFailingToSave) = (Path.GetFullPath(file), [], false, false);
         if (File.Exists(path))
             TryFileWork("read", () => Load(path));
     }
@@ -70,8 +71,11 @@ public static class Preferences
         if (!isDirty || path == null)
             return;
 
-        (isDirty, savedAt) = (false, Clock.RealNow);
-        TryFileWork("save", () => Write(path));
+        // A save that fails is tried again a second later, so that a change outlives a disk that was briefly full or
+        // locked; it is reported only the first time.
+        savedAt = Clock.RealNow;
+        var saved = TryFileWork("save", () => Write(path), quietly: isFailingToSave);
+        (isDirty, isFailingToSave) = (!saved, !saved);
     }
 
     static T Get<T>(string key, T fallback) =>
@@ -124,15 +128,18 @@ public static class Preferences
         File.Move(draft, file, overwrite: true);
     }
 
-    static void TryFileWork(string verb, Action work)
+    static bool TryFileWork(string verb, Action work, bool quietly = false)
     {
         try
         {
             work();
+            return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Could not {verb} the preferences: {exception.Message}");
+            if (!quietly)
+                Log.Warning($"Could not {verb} the preferences: {exception.Message}");
+            return false;
         }
     }
 }

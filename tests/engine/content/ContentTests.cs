@@ -148,4 +148,19 @@ public class ContentTests : EngineTest
         Assert.StartsWith("Bad.template.yaml:2: ", fault.Message);
         Assert.Contains(complaint, fault.Message);
     }
+
+    [Theory]
+    [InlineData("!ToyData { price: 1 }", "Bad.asset.yaml:2: ToyData has no field \"price\"")]
+    [InlineData("!ToyData { prices: { ball: cheap } }", "Bad.asset.yaml:2: \"cheap\" is not a valid")]
+    [InlineData("!ToyData { next: Nothing }", "Bad.asset.yaml:2: There is no ToyData named")]
+    [InlineData("!Nonesuch {}", "Bad.asset.yaml:2: There is no type \"Nonesuch\"")]
+    [InlineData("{ base: Nothing }", "Bad.asset.yaml:2: There is no data asset named")]
+    [InlineData("{ base: Loop }", "Loop.asset.yaml:2: \"Bad\" is its own base")]
+    public void AFaultInADataAssetIsReportedWithFileAndLine(string yaml, string complaint)
+    {
+        Content.Add("Loop.asset.yaml", "# the other half of a cycle\n{ base: Bad }");
+        Content.Add("Bad.asset.yaml", $"# first line\n{yaml}");
+        var fault = Assert.Throws<ContentException>(() => Content.Require<ToyData>("Bad"));
+        Assert.StartsWith(complaint, fault.Message);
+    }
 }

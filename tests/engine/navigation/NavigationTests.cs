@@ -180,6 +180,17 @@ public class NavigationTests : EngineTest
         Assert.Equal(1.5f, agent.RemainingDistance, 0.01f);
         Assert.Equal(Vector3.Zero, agent.DesiredVelocity);
         Assert.False(agent.Warp(new(50, 0, 0)));
+
+        // Told a place that is not finite, it keeps the one it had and gives no advice that is not finite either.
+        agent.Warp(new(10, 0, 1.5f));
+        agent.GoTo(Vector3.Zero);
+        var place = agent.Position;
+        foreach (float bad in new[] { float.NaN, float.PositiveInfinity })
+        {
+            Assert.False(agent.Warp(new(bad, 0, 0)));
+            Assert.Equal(place, agent.Position);
+            Assert.True(float.IsFinite(agent.DesiredVelocity.Length() + agent.RemainingDistance));
+        }
     }
 
     [Fact]

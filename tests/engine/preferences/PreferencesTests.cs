@@ -41,10 +41,33 @@ public sealed class PreferencesTests : EngineTest
 
         Assert.False(Preferences.Has("volume"));
         Assert.Equal(text, File.ReadAllText(FilePath + ".damaged"));
+        Assert.Equal(LogLevel.Warning, Assert.Single(Logged).Level);
+
+        Preferences.SetInt("volume", 3);
+        Preferences.Save();
+        Preferences.Open(FilePath);
+        Assert.Equal(3, Preferences.GetInt("volume"));
     }
 
     [Fact]
-    public void AFileThatCannotBeWrittenCostsOnlyAWarning()
+    public void ASaveThatCannotFinishLeavesTheFormerFileWhole()
+    {
+        Preferences.Open(FilePath);
+        Preferences.SetInt("volume", 80);
+        Preferences.Save();
+        var saved = File.ReadAllText(FilePath);
+
+        // The new text is written beside the file first; this stands in the way of that.
+        Directory.CreateDirectory($"{FilePath}.{Environment.ProcessId}.new");
+        Preferences.SetInt("volume", 20);
+        Preferences.Save();
+
+        Assert.Equal(saved, File.ReadAllText(FilePath));
+        Assert.Equal(LogLevel.Warning, Assert.Single(Logged).Level);
+    }
+
+    [Fact]
+    public void AFileThatCannotBeWrittenCostsOnlyAWarningAndIsWrittenOnceItCan()
     {
         Directory.CreateDirectory(FilePath);
         Preferences.Open(FilePath);
@@ -52,5 +75,9 @@ public sealed class PreferencesTests : EngineTest
         Run(3);
 
         Assert.Equal((80, LogLevel.Warning), (Preferences.GetInt("volume"), Assert.Single(Logged).Level));
+
+        Directory.Delete(FilePath);
+        Run(1.1);
+        Assert.Contains("80", File.ReadAllText(FilePath));
     }
 }

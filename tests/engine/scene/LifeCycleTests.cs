@@ -44,6 +44,14 @@ public class LifeCycleTests : EngineTest
         protected override void OnCreate() => Seen = (Scenes.Find<SelfFinder>(), Transform.Parent);
     }
 
+    [BeforeFirstScene(nameof(Prepare))]
+    static class Preparation
+    {
+        public static int Count { get; private set; }
+
+        static void Prepare() => Count++;
+    }
+
     static string Calls()
     {
         var text = string.Join(' ', calls);
@@ -72,6 +80,13 @@ public class LifeCycleTests : EngineTest
 
         GameLoop.ShutDown();
         Assert.Equal("b.quit b.disable b.destroy", Calls());
+    }
+
+    [Fact]
+    public void AHookBeforeTheFirstSceneRunsOnceHoweverOftenTheEngineBoots()
+    {
+        GameLoop.Boot(GetType().Assembly, typeof(Scenes).Assembly);
+        Assert.Equal(1, Preparation.Count);
     }
 
     [Fact]

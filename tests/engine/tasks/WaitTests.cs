@@ -93,6 +93,43 @@ public class WaitTests : EngineTest
         Assert.Equal(Finish(Play(), 1000), Finish(Play(), 1000));
     }
 
+    [Fact]
+    public void TenVirtualMinutesOfTasksAndTweensReplayTheSameForTheSameSeed()
+    {
+        static string Play()
+        {
+            Chance.Seed(7);
+            var trace = new System.Text.StringBuilder();
+            using var end = new CancellationTokenSource();
+            var walkers = Enumerable.Range(0, 20).Select(i => new SceneObject($"W{i}").Transform).ToArray();
+            foreach (var walker in walkers)
+                Wander(walker, trace, end.Token).Detach();
+
+            for (var until = Clock.PreciseNow + 600; Clock.PreciseNow < until; )
+                GameLoop.Step();
+            end.Cancel();
+            Array.ForEach(walkers, walker => walker.SceneObject.Destroy());
+            Step();
+            return trace.ToString();
+        }
+
+        static async Task Wander(Transform walker, System.Text.StringBuilder trace, CancellationToken token)
+        {
+            var start = Clock.Frame;
+            while (true)
+            {
+                await walker.TweenPosition(Chance.InUnitSphere * 5, Chance.Range(0.2f, 1f));
+                token.ThrowIfCancellationRequested();
+                trace.Append($"{walker.Name} {Clock.Frame - start} {walker.Position}\n");
+                await Wait.Seconds(Chance.Range(0.5f, 1f), token);
+            }
+        }
+
+        var first = Play();
+        Assert.InRange(first.Count(letter => letter == '\n'), 20 * 300, 20 * 600);
+        Assert.Equal(first, Play());
+    }
+
     static int Echo(string greeting, int code)
     {
         Log.Info($"<color=red>{greeting}</color>!");

@@ -1,4 +1,5 @@
 using NewResourceManagement.BuiltIn;
+using NewResourceManagement.Hollisk;
 
 namespace Chromadrift.Tests.App;
 
@@ -75,7 +76,7 @@ public sealed class ResourceTests : AppTest
     [Fact]
     public void AssetIsReleasedOnceWhenItsLastHolderAndItsLockAreGone()
     {
-        var loader = new CountingLoader();
+        var loader = new ReleaseCounter(new HolliskAssetLoader(), Crate);
         ResourceManager.SetLoader(loader);
         ResourceManager.GetAsset<SceneObject>(Crate, first);
         var copy = ResourceManager.Instantiate<SceneObject>(Crate, second);
@@ -177,41 +178,5 @@ public sealed class ResourceTests : AppTest
 
         Assert.Equal(["error", "done", "found 1", "x"], calls);
         Assert.Equal(2, ExpectError("资源加载失败path:x"));
-    }
-
-    sealed class CountingLoader : IAssetLoader
-    {
-        public int Releases;
-
-        public EngineObject? GetAsset(string path, Type type) => Content.Load(path, type);
-
-        public void ReleaseAsset(string path, Type type) => Releases++;
-
-        public void Update(float dt) { }
-
-        public void LoadAsset(
-            string path,
-            Type type,
-            Action<EngineObject?>? done,
-            Action<float>? progress,
-            Action? error
-        ) => throw new NotSupportedException();
-
-        public void LoadAssets(
-            IReadOnlyList<string> paths,
-            Type type,
-            Action<List<EngineObject?>>? done,
-            Action<float>? progress,
-            Action<List<string>>? error
-        ) => throw new NotSupportedException();
-
-        public SceneLoaderHandler LoadSceneAsync(
-            string name,
-            SceneLoadMode mode,
-            Action<bool>? done,
-            Action<float>? progress,
-            bool activate,
-            int priority
-        ) => throw new NotSupportedException();
     }
 }

@@ -43,6 +43,27 @@ public sealed class StartupTests : EngineTest
     }
 
     [Fact]
+    public void SplashTakesTwoSecondsAPictureAndItsIconFadesOutToNothing()
+    {
+        var splash = Content.Require<Template>("SplashScreen").Instantiate().Require<SplashScreen>();
+        var logo = splash.spriteList[0];
+        (splash.spriteList, splash.FadeDuration, splash.DisplayDuration) = ([logo, logo, logo], 0.5f, 1);
+        var calls = "";
+        splash.Fade(() => calls += "splashed ");
+        Run(5.9);
+        Assert.Equal(("", 1), (calls, splash.Cg_Screen.Alpha));
+        Run(0.2);
+        Assert.Equal(("splashed ", 0), (calls, splash.Cg_Screen.Alpha));
+
+        splash.FadeIn();
+        Run(1.1);
+        Assert.Equal(1, splash.Cg_Icon.Alpha);
+        splash.FadeOut(() => calls += "faded");
+        Run(1.1);
+        Assert.Equal(("splashed faded", 0), (calls, splash.Cg_Icon.Alpha));
+    }
+
+    [Fact]
     public void UnknownLaunchModeEndsTheProcess()
     {
         Content.Require<TestConfig>("TestConfig").Mode = (LaunchMode)3;

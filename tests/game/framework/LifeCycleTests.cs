@@ -5,8 +5,13 @@ public class LifeCycleTests : SessionTest
     public LifeCycleTests() => Manager.StartServer();
 
     [Fact]
-    public void ATickRunsPhysicsReleasesGroupsAndThenTheRestDespiteFailures()
+    public void ATickBroadcastsRunsPhysicsReleasesGroupsAndThenTheRestDespiteFailures()
     {
+        // A host, so that a ready connection hears the time. Its client reads its mail when physics steps.
+        Manager.StopServer();
+        HostMatch();
+        NetClient.ReceiveLocal();
+        NetClient.Handle<SyncTimeBroadcast>(_ => Journal.Add("broadcast"));
         var groups = NetworkTickSimulationGroup.instance;
         var thrower = Spawn("thrower", pawn => pawn.Throws = true);
         Spawn("rest");
@@ -17,13 +22,16 @@ public class LifeCycleTests : SessionTest
         Spawn("released").Despawn();
         Build("components: [!SphereShape {}]");
         Build("components: [!SphereShape { isTrigger: true }]").Require<Collider>().TriggerEntered += _ =>
+        {
+            NetClient.ReceiveLocal();
             Journal.Add("physics step");
+        };
         Journal.Clear();
 
         Tick();
 
         Assert.Equal(
-            "physics step, released end, input tick, character tick, movement tick, skill tick, thrower tick, rest tick",
+            "broadcast, physics step, released end, input tick, character tick, movement tick, skill tick, thrower tick, rest tick",
             string.Join(", ", Journal)
         );
         thrower.Destroy();
@@ -80,6 +88,18 @@ public class LifeCycleTests : SessionTest
         Tick();
 
         Assert.False(pawn.IsSpawned);
+        ExpectError("boom");
+    }
+
+    [Fact]
+    public void AFailingInitialisationLosesNoLaterOne()
+    {
+        Session.initializeCallback += () => throw new InvalidOperationException("boom");
+        Session.initializeCallback += () => Journal.Add("later");
+
+        Step();
+
+        Assert.Equal(["later"], Journal);
         ExpectError("boom");
     }
 
@@ -147,9 +167,11 @@ public class LifeCycleTests : SessionTest
     }
 
     [Fact]
-    public void IdleTicksAllocateNothing()
+    public void IdleTicksOfAHostedMatchAllocateNothing()
     {
-        GameplayStatics.SpawnActor(Content.Require<Actor>("ProbeState"));
+        // Each tick broadcasts the time to the ready local client and updates the game mode and the game state.
+        Manager.StopServer();
+        HostMatch();
         Run(1);
         var before = GC.GetAllocatedBytesForCurrentThread();
         Run(1);

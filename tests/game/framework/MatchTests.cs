@@ -135,6 +135,27 @@ public class MatchTests : SessionTest
     }
 
     [Fact]
+    public void TheControllersCallsToItsClientKeepTheirWireIds()
+    {
+        var player = HostMatch();
+        var (pawn, target) = (Spawn(), Spawn("target"));
+        player.SetPawn(pawn);
+
+        Receive(player, 1756425915, writer => writer.Write<Pawn?>(pawn));
+        Assert.Same(pawn.Transform, player.cameraManager!.viewTagret);
+        Receive(player, 2627672776, writer => writer.Write<SceneObject?>(target.SceneObject));
+        Assert.Same(target.Transform, player.cameraManager.viewTagret);
+        Assert.Throws<WireException>(() => Receive(player, 1, _ => { }));
+
+        static void Receive(NetComponent to, uint id, Action<NetWriter> arguments)
+        {
+            var writer = new NetWriter();
+            arguments(writer);
+            IncomingCall.Run(to.Identity, new(to.NetId, to.Index, (ushort)id, writer.Bytes), sender: null);
+        }
+    }
+
+    [Fact]
     public void TheLocalPlayerGetsOneFreshHudAcrossTheWholeLayer()
     {
         var module = Build(
@@ -160,6 +181,28 @@ public class MatchTests : SessionTest
             Session.Close();
             return HostMatch();
         }
+    }
+
+    [Theory]
+    [InlineData(EState.None, EState.WaitingPostMatch)]
+    [InlineData(EState.InProgress, EState.WaitingPostMatch)]
+    [InlineData(EState.WaitingPostMatch, EState.WaitingPostMatch)]
+    [InlineData(EState.LeavingMap, EState.LeavingMap)]
+    [InlineData(EState.Aborted, EState.WaitingPostMatch)]
+    public void OnlyAnEndedMatchRefusesToEndAndOnlyARunningOneToStart(EState from, EState ended)
+    {
+        var mode = new SceneObject().Add<GameModeBase>();
+        mode.SetGameState(from);
+        var logged = Logged.Count;
+        mode.SetGameState(from);
+        Assert.Equal(logged, Logged.Count);
+
+        mode.EndMatch();
+        Assert.Equal(ended, mode.State);
+        mode.StartMatch();
+        Assert.Equal(EState.InProgress, mode.State);
+        mode.StartMatch();
+        Assert.Equal(logged + (from == ended ? 1 : 2), Logged.Count);
     }
 
     [Fact]

@@ -30,6 +30,12 @@ public class RemoteMatchTests
 
         late.Send("leave");
         first.WaitFor("sees InProgress, 1 controller, 1 pawns, 1 predicted, 1 possessed, 1 playing", occurrence: 2);
+
+        // A travel takes the world away from the client until it has loaded again, and then gives it a new match.
+        server.Send("travel");
+        first.WaitFor("ready, having seen 0", occurrence: 2);
+        first.WaitFor("sees InProgress, 1 controller, 1 pawns, 1 predicted, 1 possessed, 1 playing", occurrence: 3);
+        Assert.Equal(2, first.Lines.Count(line => line.Contains("Set GameSettings: ProbeRules")));
         Assert.DoesNotContain(
             new[] { server, first, late }.SelectMany(peer => peer.Lines),
             line => line.Contains("error")
@@ -82,6 +88,15 @@ public class RemoteMatchTests
             }
         };
         ProbeMatch.Travel().Detach();
+
+        // The map stays loaded, so its pawns go as a new map would take them.
+        var travel = Task.Run(Console.ReadLine);
+        Wait.Until(() => travel.IsCompleted)
+            .Then(() =>
+            {
+                Scenes.FindAll<Pawn>().ForEach(pawn => pawn.Despawn());
+                ProbeMatch.Travel().Detach();
+            });
         GameLoop.Run();
     }
 

@@ -63,6 +63,7 @@ public class FormulaTests : EngineTest
             ("Power*2", 20),
             ("Kill", 6),
             ("Unoffered", 0),
+            ("\U00020000-1", -1),
         ];
         foreach (var (formula, value) in cases)
             Assert.Equal((formula, value), (formula, ExpressionParameter.New(formula).Parse(new Hero())));

@@ -68,7 +68,9 @@ public class GameplayWireTests
         return set == null ? "" : string.Join(", ", names.Select(name => $"{name} {set.Get(name).Value}"));
     }
 
-    static TagMessage Message(params string[] names) => new([.. names.Select(name => GameplayTag.Get(name))]);
+    // An empty name stands for the empty tag, which travels as an absent text.
+    static TagMessage Message(params string[] names) =>
+        new([.. names.Select(name => name == "" ? default : GameplayTag.Get(name))]);
 
     static ConnectionManager Boot(params string[] tags)
     {

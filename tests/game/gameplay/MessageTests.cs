@@ -109,6 +109,28 @@ public class MessageTests : EngineTest
         Assert.Null(EventBus.Scene.EventPort<Hit>());
     }
 
+    [Fact]
+    public void AHandlerMayChangeTheHandlersOfTheMessageBeingDelivered()
+    {
+        Counter late = new SceneObject("Late").Add<Counter>(),
+            dropped = new SceneObject("Dropped").Add<Counter>();
+        var events = EventBus.Scene;
+        events.Register<Hit>(
+            _ =>
+            {
+                events.Unregister<Hit>(dropped.OnHit);
+                events.Register<Hit>(late.OnHit);
+            },
+            late
+        );
+        events.Register<Hit>(dropped.OnHit);
+
+        events.EventPort<Hit>()!.Send(default);
+        events.EventPort<Hit>()!.Send(default);
+
+        Assert.Equal((1, 0), (late.hits, dropped.hits));
+    }
+
     static int freeHits;
 
     static void CountFree(Hit hit) => freeHits++;

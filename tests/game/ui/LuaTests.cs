@@ -166,6 +166,24 @@ public sealed class LuaTests : AppTest
     }
 
     [Fact]
+    public void ModulesAndSettingsLieWhereTheirNamesSay()
+    {
+        var module = "a.b.c";
+        Assert.Null(LuaManager.CustomLoader(ref module));
+        ExpectError("资源加载失败");
+        Assert.Equal("Assets/Scripts/SystemScripts/Luac/a/b/c.bytes", module);
+        Assert.Contains($"加载 Lua 脚本 {module} 失败", Logged[^1].Text);
+        Assert.Equal(
+            [
+                "Assets/Settings/SystemSettings/UIConfig.asset",
+                "Assets/Settings/SystemSettings/Words.asset",
+                "Assets/Settings/SystemSettings/a/b.asset",
+            ],
+            ((string[])["UIConfig", "Words.txt", "a\\b"]).Select(PathUtility.GetFilePathForSettings)
+        );
+    }
+
+    [Fact]
     public void MainModuleHearsFramesAndFocusUntilItsEnvironmentEnds()
     {
         AddModule(
@@ -178,12 +196,14 @@ public sealed class LuaTests : AppTest
         );
         var before = Logged.Count;
         host.Startup();
-        host.StartGame();
         Screen.HasFocus = false;
+        Step();
+        host.StartGame();
+        Screen.HasFocus = true;
         Step();
         host.Dispose();
         Step();
-        Assert.Equal(["start", "focus0", "update"], Logged.Skip(before).Select(entry => entry.Text));
+        Assert.Equal(["update", "start", "focus1", "update"], Logged.Skip(before).Select(entry => entry.Text));
     }
 
     [Fact]

@@ -36,6 +36,52 @@ public sealed class TitleTests : EngineTest
     }
 
     [Fact]
+    public void SettingsAndLanguageSurviveARestart()
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"chromadrift-{Guid.NewGuid():N}.json");
+        try
+        {
+            using (var first = PeerProcess.Start(PlayTitle, file, true))
+                Assert.Equal(0, first.WaitForExit());
+            using var second = PeerProcess.Start(PlayTitle, file, false);
+            Assert.Equal(0, second.WaitForExit());
+            Assert.Contains("title 25 2 开始游戏", second.Lines);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    /// <summary>Starts the game with a preferences file, may change the options, reports them, and quits from the title.</summary>
+    static int PlayTitle(string preferences, bool change)
+    {
+        Clock.UseVirtual();
+        Launcher.Boot(null);
+        Preferences.Open(preferences);
+        Scenes.Load("Launch");
+        for (var frame = 0; !Windows.IsWindowOpened("TitlePanel"); frame++)
+            if (frame < 3000)
+                GameLoop.Step();
+            else
+                return 1;
+
+        if (change)
+        {
+            Part<Button>("TitlePanel", "Menu/Settings").Clicked.Invoke();
+            Part<Slider>("SettingsPanel", "Panel/Music/Choice/Volume").Value = 25;
+            Part<Toggle>("SettingsPanel", "Panel/Quality/Choice/High").IsOn = true;
+            Part<Toggle>("SettingsPanel", "Panel/Language/Choice/Chinese").IsOn = true;
+            Part<Button>("SettingsPanel", "Panel/Done").Clicked.Invoke();
+            GameLoop.Step();
+        }
+        var play = Part<Label>("TitlePanel", "Menu/Play/Label").Text;
+        Console.WriteLine($"title {GameSettings.BgmVolume} {GameSettings.TargetQuality} {play}");
+        Part<Button>("TitlePanel", "Menu/Quit").Clicked.Invoke();
+        return GameLoop.Run();
+    }
+
+    [Fact]
     public void PlayLeadsToTheLobbyAndAMatchsWindowsFollowTheirData()
     {
         Part<Button>("TitlePanel", "Menu/Play").Clicked.Invoke();

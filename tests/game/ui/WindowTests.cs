@@ -1,5 +1,6 @@
 using Chromadrift.Tests.App;
 using DefaultNamespace;
+using NewResourceManagement.Hollisk;
 
 namespace Chromadrift.Tests.UI;
 
@@ -136,6 +137,35 @@ public sealed class WindowTests : AppTest
         Assert.Equal(0, Holders);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AssetHeldByASceneAndAWindowIsReleasedOnceWhenBothAreGone(bool isWindowFirst)
+    {
+        var loader = new ReleaseCounter(new HolliskAssetLoader(), "Plain");
+        ResourceManager.SetLoader(loader);
+        var switcher = SceneSwitchManager.Instance;
+        switcher.Register(SceneEnum.LOBBY, new SceneLoadLaunch());
+        ResourceManager.GetAsset<SceneObject>("Plain");
+        windows.Open("A", useSync: true);
+        Assert.Equal(2, Holders);
+
+        if (isWindowFirst)
+            windows.Close("A");
+        else
+            switcher.SwitchScene(SceneEnum.LOBBY);
+        RunUntil(() => !switcher.IsLoading);
+        Assert.Equal((1, 0), (Holders, loader.Releases));
+
+        if (isWindowFirst)
+            switcher.SwitchScene(SceneEnum.LOBBY);
+        else
+            windows.Close("A");
+        RunUntil(() => !switcher.IsLoading);
+        Step(2);
+        Assert.Equal((0, 1), (Holders, loader.Releases));
+    }
+
     [Fact]
     public void ScriptedWindowGetsItsVariablesAndItsHooksInOrder()
     {
@@ -207,6 +237,25 @@ public sealed class WindowTests : AppTest
         button.Interactable = false;
         Run(0.5);
         Assert.Equal((1, false, Vector3.One), (clicks, button.Interactable, button.Transform.LocalScale));
+    }
+
+    [Fact]
+    public void CooldownButtonRestsForItsTimeOfGameTimeAfterEachRelease()
+    {
+        var clicks = 0;
+        var button = Build(
+                "{ base: KitCanvas, children: [{ base: KitButton, components: [!CooldownButton { cooldown: 1 }] }] }"
+            )
+            .GetInChildren<CooldownButton>()!;
+        button.Clicked.Add(() => clicks++);
+        Click(Screen.Size / 2);
+        Clock.Scale = 0;
+        Run(2);
+        Click(Screen.Size / 2);
+        Clock.Scale = 1;
+        Run(1);
+        Click(Screen.Size / 2);
+        Assert.Equal((2, true), (clicks, button.Interactable));
     }
 
     [Fact]

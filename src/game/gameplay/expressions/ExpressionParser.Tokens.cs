@@ -1,3 +1,6 @@
+using System.Buffers;
+using System.Text;
+
 namespace GameplayFramework;
 
 public sealed partial class ExpressionParser
@@ -57,8 +60,11 @@ public sealed partial class ExpressionParser
             return true;
 
         // A sign that follows no operand belongs to the next one: 2*-3.
-        return startIndex > 0 && EndsOperand(str[startIndex - 1]);
+        return startIndex > 0 && EndsOperand(str.AsSpan(0, startIndex));
     }
 
-    static bool EndsOperand(char last) => char.IsLetter(last) || char.IsNumber(last) || last == ')';
+    // Read as a whole character, so that an ideograph beyond the first plane counts as a letter too.
+    static bool EndsOperand(ReadOnlySpan<char> before) =>
+        Rune.DecodeLastFromUtf16(before, out var last, out _) == OperationStatus.Done
+        && (Rune.IsLetter(last) || Rune.IsNumber(last) || last.Value == ')');
 }

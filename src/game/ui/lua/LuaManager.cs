@@ -89,18 +89,24 @@ public sealed partial class LuaManager : ComponentSingleton<LuaManager>
     /// <summary>Ends the environment; the host stays.</summary>
     public override void Dispose()
     {
-        mLuaEnv?.Dispose();
+        try
+        {
+            mLuaEnv?.Dispose();
+        }
+        catch (Exception failure)
+        {
+            LogUtil.TrackLog($"LuaManager exception : {failure.Message}\n {failure.StackTrace}");
+            return;
+        }
         (mLuaEnv, GameMain, HasGameStart) = (null, null, false);
         luaUpdate = luaLateUpdate = luaFixedUpdate = null;
     }
 
     protected override void OnUpdate()
     {
+        ReportWindowState();
         if (HasGameStart)
-        {
             Tidy();
-            ReportWindowState();
-        }
         luaUpdate?.Call(GameMain);
     }
 
@@ -134,8 +140,15 @@ public sealed partial class LuaManager : ComponentSingleton<LuaManager>
     void ReportWindowState()
     {
         if (hadFocus != Screen.HasFocus)
-            SafeDoString("GameMain:OnApplicationFocus(...)", (hadFocus = Screen.HasFocus) ? 1 : 0);
+            Tell("GameMain:OnApplicationFocus(...)", hadFocus = Screen.HasFocus);
         if (wasPaused != Screen.IsMinimised)
-            SafeDoString("GameMain:OnApplicationPause(...)", (wasPaused = Screen.IsMinimised) ? 1 : 0);
+            Tell("GameMain:OnApplicationPause(...)", wasPaused = Screen.IsMinimised);
+    }
+
+    // Changes before the start, or after quitting, are noted but not told.
+    void Tell(string call, bool value)
+    {
+        if (HasGameStart)
+            SafeDoString(call, value ? 1 : 0);
     }
 }

@@ -104,9 +104,66 @@ public class PaintGridTests : SessionTest
         PaintWorld.Paint(Vector3.Zero, 0, 0, radius: 0.01f);
         PaintWorld.Paint(Vector3.Zero, 0, 0, radius: 1e6f);
         PaintWorld.Paint(new(float.NaN), 0, 0, 1);
+
+        // Two of its corners fall on one cell's corner, so one half has no area, though its box holds a cell.
+        PaintWorld.Paint(new(-1.69f, 0, 2.4f), 20, 0, radius: 0.11f);
         Run(0.2);
-        Assert.Equal(4u, grid.serialNumber);
+        Assert.Equal(5u, grid.serialNumber);
         Assert.Equal(1, PaintWorld.RegionAreaInfo.GetTeamWeight(-1));
+    }
+
+    [Fact]
+    public void TeamsBeyondTheColoursPaintUncountedCellsThatNoClientSees()
+    {
+        PaintWorld.Paint(new(2.5f, 0, 2.5f), 0, teamid: 16, 0.5f, Block);
+        PaintWorld.Paint(new(-2.5f, 0, 2.5f), 0, teamid: 1, 0.5f, Block);
+        PaintWorld.Paint(new(-2.5f, 0, 2.5f), 0, teamid: -1, 0.5f, Block, visibleOnClient: false);
+        grid.Flush();
+        grid.Flush();
+
+        Assert.Equal(17, grid.GetChannelAtPosition(new(2.5f, 0, 2.5f)));
+        Assert.Equal(-1, grid.GetChannelAtPosition(new(-2.5f, 0, 2.5f)));
+        Assert.Equal(1600 - 4, PaintWorld.RegionAreaInfo.GetTeamSize(-1) / grid.CellArea);
+        Assert.Equal(1, PaintWorld.RegionAreaInfo.GetTeamWeight(-1));
+
+        // The team-1 splat is visible, yet owns no cell any more.
+        Assert.Equal(0, grid.itemCount);
+        Assert.Equal(3u, grid.serialNumber);
+    }
+
+    [Fact]
+    public void TheFloorTakesFourRunsOfSplatsThatShareAShapeEachFrame()
+    {
+        var floor = Scenes.Find<Paintable>()!;
+        var textures = SplatTextureAssets.Instance.splatTexs;
+        var manager = PaintManager.Instance;
+        void Queue(int count, Func<int, int> texture, float x = 0)
+        {
+            for (var i = 0; i < count; i++)
+                manager.Paint(floor, new(x, 0, 0), 0, 1, 0, textures[texture(i)].texture);
+        }
+
+        Queue(10, i => i % 2);
+        manager.Proccess();
+        Assert.Equal(6, manager.QueuedCount);
+        manager.Proccess();
+        Assert.Equal(2, manager.QueuedCount);
+        manager.Proccess();
+        Assert.Equal(0, manager.QueuedCount);
+
+        // Runs of eight at most; a swap is a pass of its own and keeps its place.
+        Queue(8, _ => 0);
+        manager.ReplaceColor(floor, 0, 3);
+        Queue(30, _ => 1, x: 4);
+        manager.Proccess();
+        Assert.Equal(30 - 16, manager.QueuedCount);
+        Assert.Equal(3, floor.Surface.ChannelAt(Vector3.Zero));
+        Assert.Equal(0, floor.Surface.ChannelAt(new(4, 0, 0)));
+        Assert.Equal(-1, floor.Surface.ChannelAt(new(-5, 0, 5)));
+
+        manager.Paint(floor, Vector3.Zero, 0, 0, 2, textures[0].texture);
+        ExpectError("Invalid Paint Argument scale 0 , channel 2");
+        Assert.Equal(30 - 16, manager.QueuedCount);
     }
 
     [Fact]
@@ -126,5 +183,44 @@ public class PaintGridTests : SessionTest
             }
         );
         Assert.Equal("0000803F0000000000000040A055003C03FFFF020007000000", Convert.ToHexString(writer.ToArray()));
+    }
+
+    [Fact]
+    public void SplatAndSwapListsAreBelievedOnlyAsFarAsTheirBytesGo()
+    {
+        var splat = new PaintGrid.ReplicateData
+        {
+            position = new(1, 0, 2),
+            size = (Half)1,
+            channel = 2,
+            priority = 9,
+        };
+        var writer = new NetWriter();
+        writer.Write(new List<PaintGrid.ReplicateData> { splat, splat });
+        writer.Write(
+            new List<PaintGrid.ReplaceRequest>
+            {
+                new() { from = 1, to = 2 },
+            }
+        );
+        writer.Write<PaintGrid.ReplicateData[]?>(null);
+        var bytes = writer.ToArray();
+        Assert.Equal(4 + 50 + 4 + 2 + 4, bytes.Length);
+
+        var reader = new NetReader(bytes);
+        Assert.Equal([splat, splat], reader.Read<List<PaintGrid.ReplicateData>>());
+        Assert.Equal(2, Assert.Single(reader.Read<List<PaintGrid.ReplaceRequest>>()).to);
+        Assert.Null(reader.Read<PaintGrid.ReplicateData[]?>());
+
+        // Counts that the rest of the message cannot hold, down to one byte short.
+        static byte[] Announcing(int count, int bytesAfter) =>
+            [.. BitConverter.GetBytes(count), .. new byte[bytesAfter]];
+        Assert.Throws<WireException>(() => new NetReader(Announcing(2, 49)).Read<List<PaintGrid.ReplicateData>>());
+        Assert.Throws<WireException>(() => new NetReader(Announcing(1_000_000, 900)).Read<PaintGrid.ReplicateData[]>());
+        Assert.Throws<WireException>(() => new NetReader(Announcing(3, 5)).Read<List<PaintGrid.ReplaceRequest>>());
+        Assert.Throws<WireException>(() =>
+            new NetReader(Announcing((1 << 24) + 1, 0)).Read<List<PaintGrid.ReplaceRequest>>()
+        );
+        Assert.Equal(2, new NetReader(Announcing(2, 50)).Read<PaintGrid.ReplicateData[]>()!.Length);
     }
 }

@@ -41,6 +41,18 @@ public sealed class BackendLinkTests : BattleTest
     }
 
     [Fact]
+    public void AConnectionThatIsReplacedIsClosed()
+    {
+        Link.Connect("127.0.0.1", backend.Port);
+        backend.Expect<CryptReq>();
+        Link.Connect("127.0.0.1", backend.Port);
+        backend.Expect<CryptReq>(2);
+
+        backend.Until(() => backend.FormerPeersWereHungUpOn);
+        Assert.False(backend.WasHungUpOn);
+    }
+
+    [Fact]
     public void OnlyKnownPacketsCountAsHandledAndTheRoutineOnesAreNotLogged()
     {
         foreach (var type in (int[])[1002, 6006, 6010, 3800, 9999])
@@ -56,16 +68,41 @@ public sealed class BackendLinkTests : BattleTest
     }
 
     [Fact]
-    public void ABattleWithoutAWorldIsNotConfirmed()
+    public void ABrokenBattleSceneStartsNoMatchServerAndAnnouncesNothing()
+    {
+        Content.Add($"{GameScene.SceneName}.scene.yaml", "children: [{ components: [!NoSuchPart {}] }]");
+        Register(announced: false);
+        backend.Until(() => Logged.Any(entry => entry.Text.Contains("NoSuchPart")));
+        Run(2);
+        Link.HeartBeat();
+        backend.Expect<HeartBeatReq>();
+
+        Assert.False(NetServer.IsActive);
+        Assert.Empty(backend.All<BattleRunReq>());
+        ExpectError("NoSuchPart");
+        ExpectError("no match server is started");
+    }
+
+    /// <summary>The first battle names no map; the second has a hero that no one can play, which fails its world.</summary>
+    [
+        Theory,
+        InlineData(404, 101, "资源加载失败:404", "There is no SOMapConfig \"404\""),
+        InlineData(ShortMap, 999, "999", "(Failure)")
+    ]
+    public void ABattleWithoutAWorldIsNotConfirmed(int map, int hero, string error, string alsoError)
     {
         Register();
-        backend.Say(Battle(map: 404));
+        var battle = Battle(map);
+        battle.RoleList[1].HeroData.HeroID = hero;
+        backend.Say(battle);
         backend.Until(() => Log.ErrorCount > 0);
+        Run(2);
         Link.HeartBeat();
         backend.Expect<HeartBeatReq>();
 
         Assert.Empty(backend.All<BattleCreateReq>());
-        ExpectError("404");
+        ExpectError(error);
+        ExpectError(alsoError);
     }
 
     [Fact]
@@ -119,7 +156,7 @@ public sealed class BackendLinkTests : BattleTest
             RoleList = { BattleDataTests.Role(uid: 1, camp: 1), BattleDataTests.Role(uid: 2, camp: 2) },
         };
 
-    void Register()
+    void Register(bool announced = true)
     {
         GameLoop.Arguments = ["mydockerIDx=ab12", $"svrUri=127.0.0.1:{backend.Port}"];
         Link.Init();
@@ -127,6 +164,7 @@ public sealed class BackendLinkTests : BattleTest
         backend.Say(new CryptRsp());
         Assert.Equal("ab12", backend.Expect<BattleServerReq>().DockerID);
         backend.Say(new BattleServerRsp { Host = "here", Port = 7001 });
-        Assert.Equal("0.13.1", backend.Expect<BattleRunReq>().Version);
+        if (announced)
+            Assert.Equal("0.13.1", backend.Expect<BattleRunReq>().Version);
     }
 }

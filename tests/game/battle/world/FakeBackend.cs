@@ -12,6 +12,7 @@ sealed class FakeBackend : IDisposable
 {
     readonly TcpListener listener = new(IPAddress.Loopback, 0);
     readonly OstrellePackageHandler frames = new();
+    readonly List<Socket> formerPeers = [];
     Socket? peer;
 
     public FakeBackend()
@@ -22,7 +23,10 @@ sealed class FakeBackend : IDisposable
 
     public int Port => ((IPEndPoint)listener.LocalEndpoint).Port;
     public List<(PktType Type, byte[] Body)> Heard { get; } = [];
-    public bool WasHungUpOn => peer != null && peer.Poll(0, SelectMode.SelectRead) && peer.Available == 0;
+    public bool WasHungUpOn => peer != null && IsClosed(peer);
+
+    /// <summary>Whether every connection before the latest one has been closed by the other end.</summary>
+    public bool FormerPeersWereHungUpOn => formerPeers.TrueForAll(IsClosed);
 
     /// <summary>Runs frames until the condition holds. Sockets keep wall time, so the patience does too.</summary>
     public void Until(Func<bool> condition)
@@ -34,7 +38,11 @@ sealed class FakeBackend : IDisposable
                 $"Heard only {string.Join(", ", Heard.Select(frame => frame.Type))}."
             );
             if (listener.Pending())
+            {
+                if (peer != null)
+                    formerPeers.Add(peer);
                 peer = listener.AcceptSocket();
+            }
             if (peer is { Available: > 0 and var length })
                 frames.ReceiveData(Read(length));
             Thread.Yield();
@@ -67,9 +75,12 @@ sealed class FakeBackend : IDisposable
 
     public void Dispose()
     {
+        formerPeers.ForEach(former => former.Dispose());
         peer?.Dispose();
         listener.Dispose();
     }
+
+    static bool IsClosed(Socket socket) => socket.Poll(0, SelectMode.SelectRead) && socket.Available == 0;
 
     byte[] Read(int length)
     {

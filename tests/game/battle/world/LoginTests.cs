@@ -82,6 +82,24 @@ public sealed class LoginTests : BattleTest
     }
 
     [Fact]
+    public void ABattleSceneThatFailsToLoadJoinsNothingAndCanBeLeft()
+    {
+        LaunchClient();
+        Content.Add($"{GameScene.SceneName}.scene.yaml", "children: [{ components: [!NoSuchPart {}] }]");
+        GameManager.Instance.MConfig.Mode = LaunchMode.Client;
+        (WarData.loginData, WarData.EnterMode) = (new() { Host = "server", Port = 7777 }, WarData.OnlineBattleMode);
+        SceneSwitchManager.Instance.SwitchScene(SceneEnum.BATTLE);
+        RunUntil(() => Logged.Any(entry => entry.Text.Contains("failed to load")));
+        Step(10);
+
+        Assert.Equal((false, false), (WarData.autoRelogin, NetClient.IsActive));
+        SceneSwitchManager.Instance.SwitchScene(SceneEnum.LOGIN);
+        RunUntil(() => !SceneSwitchManager.Instance.IsLoading);
+        ExpectError("NoSuchPart");
+        ExpectError("no battle is started");
+    }
+
+    [Fact]
     public void ARefusedSwitchToTheBattleFailsTheTravel()
     {
         LaunchServer();

@@ -21,9 +21,18 @@ public sealed class AutoSceneManager
         Check(ProfilerTool.UsedMemory);
     }
 
+    /// <summary>The interval is fixed; this is kept for the scripts that call it.</summary>
+    public void SetInterval() { }
+
+    /// <summary>Releases nothing by itself: the bands decide.</summary>
+    public void Release() { }
+
     public void ReleaseHigh() => ResourceManager.DefaultControl.Release();
 
     public void ReleaseMiddle() => ResourceManager.DefaultControl.ReleasePriority(SessionReleasePriority.EXIT_SCENE);
+
+    /// <summary>The lowest band only warns of what is to come, so it releases nothing.</summary>
+    public void ReleaseLow() { }
 
     internal void Check(long usedMiB)
     {
@@ -31,5 +40,7 @@ public sealed class AutoSceneManager
             ReleaseHigh();
         else if (usedMiB >= threshold * 0.8)
             ReleaseMiddle();
+        else if (usedMiB >= threshold * 0.7)
+            ReleaseLow();
     }
 }

@@ -32,6 +32,9 @@ public sealed class ResourcePolicyManager : ObjectSingleton<ResourcePolicyManage
 
     public void OnSceneComplete(string scene) => ProfilerTool.Release();
 
+    /// <summary>Releases nothing: the exit rules of the sessions have done so already.</summary>
+    public void ReleaseScene(string name) { }
+
     public void Tick(float dt)
     {
         ResourceManager.Update(dt);

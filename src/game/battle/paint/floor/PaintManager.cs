@@ -25,7 +25,7 @@ public sealed class PaintManager : Singleton<PaintManager>
     /// <summary>Turns one team's paint into another's, once the splats queued before it are drawn.</summary>
     public void ReplaceColor(Paintable floor, int src, int dest) => Enqueue(floor, new(dest, ReplacedTeam: src));
 
-    /// <summary>Draws this frame's share of the queue.</summary>
+    /// <summary>Draws this frame's share of the queue: a few passes over the floor, each a swap or a run of splats.</summary>
     public void Proccess()
     {
         if (paintable == null)
@@ -34,13 +34,8 @@ public sealed class PaintManager : Singleton<PaintManager>
             return;
         }
 
-        for (var i = 0; i < maxDrawPerFrame * batchCount && commands.TryDequeue(out var next); i++)
-        {
-            if (next.Shape != null)
-                paintable.Surface.Splat(next.Shape, next.Position, next.Angle, next.Scale, next.Team);
-            else
-                paintable.Surface.Replace(next.ReplacedTeam, next.Team);
-        }
+        for (var pass = 0; pass < maxDrawPerFrame && commands.Count > 0; pass++)
+            DrawRun(paintable.Surface);
     }
 
     internal void Forget(Paintable floor)
@@ -50,6 +45,24 @@ public sealed class PaintManager : Singleton<PaintManager>
     }
 
     protected override void OnLateUpdate() => Proccess();
+
+    /// <summary>Up to <see cref="batchCount"/> splats in a row that share a shape, or one swap.</summary>
+    void DrawRun(PaintSurface surface)
+    {
+        var first = commands.Dequeue();
+        if (first.Shape == null)
+        {
+            surface.Replace(first.ReplacedTeam, first.Team);
+            return;
+        }
+
+        surface.Splat(first.Shape, first.Position, first.Angle, first.Scale, first.Team);
+        for (var drawn = 1; drawn < batchCount && commands.TryPeek(out var next) && next.Shape == first.Shape; drawn++)
+        {
+            commands.Dequeue();
+            surface.Splat(first.Shape, next.Position, next.Angle, next.Scale, next.Team);
+        }
+    }
 
     void Enqueue(Paintable floor, in PaintCommand command)
     {

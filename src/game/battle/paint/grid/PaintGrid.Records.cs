@@ -5,6 +5,7 @@ namespace Chromadrift.Battle.Paint;
 public sealed partial class PaintGrid
 {
     /// <summary>A splat as clients receive it; 25 bytes on the wire.</summary>
+    [WireRecord]
     public struct ReplicateData
     {
         public Vector3 position;
@@ -22,7 +23,8 @@ public sealed partial class PaintGrid
         public uint priority;
     }
 
-    /// <summary>One channel's paint becomes another's.</summary>
+    /// <summary>One channel's paint becomes another's; 2 bytes on the wire.</summary>
+    [WireRecord]
     public struct ReplaceRequest
     {
         public byte from;

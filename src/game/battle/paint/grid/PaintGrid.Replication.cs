@@ -6,6 +6,9 @@ public sealed partial class PaintGrid
     readonly List<ReplicateData> visibleSplats = [];
     Paintable? floor;
 
+    /// <summary>What the next splat on the floor is drawn with.</summary>
+    PaintBrush brush;
+
     Paintable? Floor => floor != null ? floor : floor = Scenes.Find<Paintable>();
 
     public override void OnSerialize(NetWriter writer, bool initialState)
@@ -79,8 +82,16 @@ public sealed partial class PaintGrid
                 continue;
 
             var scale = tex.scaleFactor * (float)data.size;
-            PaintManager.Instance.Paint(Floor, data.position, (float)data.angle, scale, data.channel - 1, tex.texture);
+            brush = new(tex.texture, tex.tile, data.tileIndex, data.channel - 1, scale, (float)data.angle);
+            DoPaint(data.position);
         }
+    }
+
+    /// <summary>Draws the prepared <see cref="brush"/> on the floor at a position.</summary>
+    public void DoPaint(Vector3 position)
+    {
+        if (Floor != null)
+            PaintManager.Instance.Paint(Floor, position, brush.rotation, brush.scale, brush.team, brush.image);
     }
 
     void ReplaceColorsClient()

@@ -9,6 +9,9 @@ public sealed partial class PaintGrid : Actor
     public float cellSize = 0.5f;
     public bool autoInitialze = true;
 
+    /// <summary>Set by a scene; nothing depends on it.</summary>
+    public EQuality quality;
+
     /// <summary>Left empty, the shared table is used.</summary>
     public SplatTextureAssets? textureAssets;
 
