@@ -33,12 +33,15 @@ public partial class Ability
             : Caster.Position + (point - Caster.Position).ClampLength(config.DropMaxDistance);
     }
 
-    float CalculateEffectYaw() =>
-        (config.IsDirectionSkill && AimedTarget == null ? command.value : AimedPoint - Caster.Position).Yaw;
+    /// <summary>Euler degrees: a direction skill's whole heading, any other skill's yaw alone.</summary>
+    Vector3 CalculateEffectRotation() =>
+        config.IsDirectionSkill
+            ? Quaternion.Facing((AimedTarget == null ? command.value : AimedPoint - Caster.Position).Normalized).Euler
+            : new(0, (AimedPoint - Caster.Position).Yaw, 0);
 
     void TickRotateTowardTarget(float deltaTime) =>
         Caster.MovementComponent.Motor.TurnTowards(
-            Quaternion.FromYaw(CalculateEffectYaw()) * Vector3.Forward,
+            Quaternion.FromYaw(CalculateEffectRotation().Y) * Vector3.Forward,
             config.turningRotationRate * deltaTime,
             true
         );

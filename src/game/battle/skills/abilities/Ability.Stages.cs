@@ -49,7 +49,7 @@ public partial class Ability
         CommitAt(ECommitCDTime.EndSkill);
         ClearExecutingEffects();
         if (reason == ETerminateReason.Canceled)
-            Log("Cancel");
+            OnCanceled();
 
         OnAbilityEnd();
         OnDeactivateCallback?.Invoke(reason);
@@ -92,9 +92,14 @@ public partial class Ability
         CommitAt(ECommitCDTime.AfterCast);
 
         if (IsCharge)
-            TriggerEffects(onSkillPressEffects, asExecutings: true, FirePoint, Caster.Rotation, Vector3.Zero);
+            BeginChargeSkill();
         else
             OnActiveInternal();
+    }
+
+    void BeginChargeSkill()
+    {
+        TriggerEffects(onSkillPressEffects, asExecutings: true, FirePoint, Caster.Rotation, Vector3.Zero);
         OnActivateCallback?.Invoke();
     }
 
@@ -107,6 +112,7 @@ public partial class Ability
 
         TriggerEffects(onSkillReleaseEffects, asExecutings: true, position, rotation, command.value);
         OnAbilityActive();
+        OnActivateCallback?.Invoke();
     }
 
     void BeginBackswing()
@@ -168,6 +174,8 @@ public partial class Ability
         if (owner != null)
             TriggerEffects(onSkillReleaseEffects, asExecutings: false, FirePoint, owner.Rotation, command.value);
     }
+
+    void OnCanceled() => Log("Cancel");
 
     void OnTimeout()
     {
