@@ -28,6 +28,23 @@ public class EffectMirrorTests : EffectTest
         );
     }
 
+    // A mirrored effect without a system never gets a holder list; the walks over the table pass it by.
+    [Fact]
+    public void AnEffectWithoutHoldersHoldsUpNoOther()
+    {
+        Define("TBare", "!SOEffectBase { lifeTime: -10, isNeedSyncToClient: true }");
+        Apply("TBare", Foe);
+        var effect = Apply("TSeen", Foe);
+        Tick(2);
+        Mirror.RemoveEffect(effect.MEffectAutoId);
+
+        // Forgotten as a holder, the client is counted as a newcomer, and is sent the effect again.
+        Table.ClearDisconnectCharacterEffect(Hero.MCharacterNet.SyncAutoId);
+        Tick(10);
+
+        Assert.True(Mirror.HasEffect(effect.MEffectAutoId));
+    }
+
     [Fact]
     public void OnlyTheBeginningOfAnOverlongReportIsAnswered()
     {

@@ -11,6 +11,7 @@ public class StepTests : EffectTest
         (string condition, bool expected)[] cases =
         [
             ("Expression with Receiver.MHp > 0", true),
+            ("Expression with MSOEffect.MDelayActiveTime < 0", true),
             ("Random with 1; 0", false),
             ("HasTag on Receiver with Test", true),
             ("NoneTag on Receiver with Test.Held", false),

@@ -83,4 +83,113 @@ public class SOEffectBase : DataAsset, IGameplayTagsAsset
         if (!rule)
             throw new ContentException(complaint);
     }
+
+    // Formulas and scripts read and write the settings by these names.
+    public string MSOName
+    {
+        get => SOName;
+        set => SOName = value;
+    }
+
+    public string MEffectId
+    {
+        get => EffectId;
+        set => EffectId = value;
+    }
+
+    public string MDescription
+    {
+        get => Description;
+        set => Description = value;
+    }
+
+    public float MLifeTime
+    {
+        get => LifeTime;
+        set => LifeTime = value;
+    }
+
+    public float MDelayActiveTime
+    {
+        get => DelayActiveTime;
+        set => DelayActiveTime = value;
+    }
+
+    public AIEffectType[] MAIEffectType
+    {
+        get => AIEffectType;
+        set => AIEffectType = value;
+    }
+
+    public bool MIsEffectTrigger
+    {
+        get => IsEffectTrigger;
+        set => IsEffectTrigger = value;
+    }
+
+    public ClearEffectType[] MClearTriggerType
+    {
+        get => ClearTriggerType;
+        set => ClearTriggerType = value;
+    }
+
+    public string[] MClearTriggerEffect
+    {
+        get => ClearTriggerEffect;
+        set => ClearTriggerEffect = value;
+    }
+
+    public ClearEffectType[] MClearRemoveType
+    {
+        get => ClearRemoveType;
+        set => ClearRemoveType = value;
+    }
+
+    public string[] MClearRemoveEffect
+    {
+        get => ClearRemoveEffect;
+        set => ClearRemoveEffect = value;
+    }
+
+    public bool MIsNeedSyncToClient
+    {
+        get => IsNeedSyncToClient;
+        set => IsNeedSyncToClient = value;
+    }
+
+    public EffectType MEffectType
+    {
+        get => EffectType;
+        set => EffectType = value;
+    }
+
+    public int MLimitNum
+    {
+        get => LimitNum;
+        set => LimitNum = value;
+    }
+
+    public bool MIsNeedSyncPosition
+    {
+        get => IsNeedSyncPosition;
+        set => IsNeedSyncPosition = value;
+    }
+
+    public bool MIsNeedSyncRotation
+    {
+        get => IsNeedSyncRotation;
+        set => IsNeedSyncRotation = value;
+    }
+
+    public EffectRecieverType MEffectRecieverType
+    {
+        get => EffectRecieverType;
+        set => EffectRecieverType = value;
+    }
+
+    public EffectClearType MEffectClearType
+    {
+        get => EffectClearType;
+        set => EffectClearType = value;
+    }
 }

@@ -13,6 +13,25 @@ public sealed class SOChangeCharacterSkillData
 
     protected override void OnValidate() =>
         Expect(ChangeSkillIndex.Length >= ChangeSkillId.Length, "Every skill needs its slot.");
+
+    // Formulas and scripts read and write the settings by these names.
+    public int[] MChangeSkillIndex
+    {
+        get => ChangeSkillIndex;
+        set => ChangeSkillIndex = value;
+    }
+
+    public string[] MChangeSkillId
+    {
+        get => ChangeSkillId;
+        set => ChangeSkillId = value;
+    }
+
+    public bool MIsNeedRcover
+    {
+        get => IsNeedRcover;
+        set => IsNeedRcover = value;
+    }
 }
 
 public sealed class ChangeCharacterSkillSystemServer : EffectSystemServer<SOChangeCharacterSkillData>

@@ -28,6 +28,67 @@ public sealed class SOChangeCharacterValueData
 
     protected override void OnValidate() =>
         Expect(ParameterNames.Length >= ParameterValues.Length, "Every value needs the name of its attribute.");
+
+    // Formulas and scripts read and write the settings by these names.
+    public string[] MParameterNames
+    {
+        get => ParameterNames;
+        set => ParameterNames = value;
+    }
+
+    public float[] MParameterValues
+    {
+        get => ParameterValues;
+        set => ParameterValues = value;
+    }
+
+    public ParameterType[] MParameterType
+    {
+        get => ParameterType;
+        set => ParameterType = value;
+    }
+
+    public int[] MNeedRecover
+    {
+        get => NeedRecover;
+        set => NeedRecover = value;
+    }
+
+    public int[] MIsReplaceValue
+    {
+        get => IsReplaceValue;
+        set => IsReplaceValue = value;
+    }
+
+    public float[] MValueChangeByTime
+    {
+        get => ValueChangeByTime;
+        set => ValueChangeByTime = value;
+    }
+
+    public double[] MParameterTargetValues
+    {
+        get => ParameterTargetValues;
+        set => ParameterTargetValues = value;
+    }
+
+    public int[] MIsPercentageValue
+    {
+        get => IsPercentageValue;
+        set => IsPercentageValue = value;
+    }
+
+    public string[] MOnTriggerPresentationCommand
+    {
+        get => OnTriggerPresentationCommand;
+        set => OnTriggerPresentationCommand = value;
+    }
+
+    public string[] MOnFinishPresentationCommand
+    {
+        get => OnFinishPresentationCommand;
+        set => OnFinishPresentationCommand = value;
+    }
 }
 
 public sealed class ChangeCharacterValueSystemClient : EffectSystemBaseClient;

@@ -4,6 +4,13 @@ namespace Chromadrift.Battle.Effects;
 public sealed class SOBlinkData : EffectKind<BlinkSystemServer, BlinkSystemClient>
 {
     public float BlinkDistance;
+
+    // Formulas and scripts read and write the settings by these names.
+    public float MBlinkDistance
+    {
+        get => BlinkDistance;
+        set => BlinkDistance = value;
+    }
 }
 
 public sealed class BlinkSystemServer : EffectSystemServer<SOBlinkData>

@@ -24,4 +24,41 @@ public sealed class SOChangeCharacterPositionData : EffectKind<ChangeCharacterPo
 
     /// <summary>Units a second. At 0, a move to the effect's position takes the whole lifetime.</summary>
     public float Speed;
+
+    // Formulas and scripts read and write the settings by these names.
+    public string MFollowEffectId
+    {
+        get => FollowEffectId;
+        set => FollowEffectId = value;
+    }
+
+    public string MBeforeChangePositionEffect
+    {
+        get => BeforeChangePositionEffect;
+        set => BeforeChangePositionEffect = value;
+    }
+
+    public string MAfterChangePositionEffect
+    {
+        get => AfterChangePositionEffect;
+        set => AfterChangePositionEffect = value;
+    }
+
+    public bool MIsRealTime
+    {
+        get => IsRealTime;
+        set => IsRealTime = value;
+    }
+
+    public ControlMoveDirectionType MMoveDirectionType
+    {
+        get => MoveDirectionType;
+        set => MoveDirectionType = value;
+    }
+
+    public float MSpeed
+    {
+        get => Speed;
+        set => Speed = value;
+    }
 }

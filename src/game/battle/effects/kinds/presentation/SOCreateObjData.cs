@@ -40,4 +40,47 @@ public sealed class SOCreateObjData : GameplayEffectData<CreateObjSystemClient>
     }
 
     protected override void OnValidate() => IsFollowCharacter = EffectObjParentType == EffectObjParentType.Character;
+
+    // Formulas and scripts read and write the settings by these names.
+    public EffectObjParentType MEffectObjParentType
+    {
+        get => EffectObjParentType;
+        set => EffectObjParentType = value;
+    }
+
+    public bool MIsUseEffectLifeTime
+    {
+        get => IsUseEffectLifeTime;
+        set => IsUseEffectLifeTime = value;
+    }
+
+    public string MClientObjSign
+    {
+        get => ClientObjSign;
+        set => ClientObjSign = value;
+    }
+
+    public string MClientIcon
+    {
+        get => ClientIcon;
+        set => ClientIcon = value;
+    }
+
+    public string MServerObjSign
+    {
+        get => ServerObjSign;
+        set => ServerObjSign = value;
+    }
+
+    public bool MIsFollowCharacter
+    {
+        get => IsFollowCharacter;
+        set => IsFollowCharacter = value;
+    }
+
+    public bool MIsFollowCharacterVisible
+    {
+        get => IsFollowCharacterVisible;
+        set => IsFollowCharacterVisible = value;
+    }
 }

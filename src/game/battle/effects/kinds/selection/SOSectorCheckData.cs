@@ -14,6 +14,37 @@ public sealed class SOSectorCheckData : EffectKind<SectorCheckSystemServer, Effe
     public string[] HitTeammateTriggerEffects = [];
 
     protected override void OnValidate() => Expect(Height > 0, "A sector needs a height above 0.");
+
+    // Formulas and scripts read and write the settings by these names.
+    public float MRadisu
+    {
+        get => Radisu;
+        set => Radisu = value;
+    }
+
+    public float MAngle
+    {
+        get => Angle;
+        set => Angle = value;
+    }
+
+    public float MHeight
+    {
+        get => Height;
+        set => Height = value;
+    }
+
+    public string[] MHitEnemyTriggerEffects
+    {
+        get => HitEnemyTriggerEffects;
+        set => HitEnemyTriggerEffects = value;
+    }
+
+    public string[] MHitTeammateTriggerEffects
+    {
+        get => HitTeammateTriggerEffects;
+        set => HitTeammateTriggerEffects = value;
+    }
 }
 
 public sealed class SectorCheckSystemServer : EffectSystemServer<SOSectorCheckData>

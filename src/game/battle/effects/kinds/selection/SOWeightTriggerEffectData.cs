@@ -14,6 +14,43 @@ public sealed class SOWeightTriggerEffectData : EffectKind<WeightTriggerEffectSy
 
     protected override void OnValidate() =>
         Expect(Weight.Length >= TriggerEffects.Length, "Every effect needs its weight.");
+
+    // Formulas and scripts read and write the settings by these names.
+    public int[] MWeight
+    {
+        get => Weight;
+        set => Weight = value;
+    }
+
+    public string[] MTriggerEffects
+    {
+        get => TriggerEffects;
+        set => TriggerEffects = value;
+    }
+
+    public int MTriggerNum
+    {
+        get => TriggerNum;
+        set => TriggerNum = value;
+    }
+
+    public float[] MScoreDifferenceWeightRito
+    {
+        get => ScoreDifferenceWeightRito;
+        set => ScoreDifferenceWeightRito = value;
+    }
+
+    public bool MIsUseScoreDifferenceWeight
+    {
+        get => IsUseScoreDifferenceWeight;
+        set => IsUseScoreDifferenceWeight = value;
+    }
+
+    public float MSquareRootCoefficient
+    {
+        get => SquareRootCoefficient;
+        set => SquareRootCoefficient = value;
+    }
 }
 
 public readonly record struct WeightEffect(int MWeight, string MEffectId);

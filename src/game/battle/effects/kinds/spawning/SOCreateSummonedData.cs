@@ -8,6 +8,25 @@ public sealed class SOCreateSummonedData : EffectKind<CreateSummonedSystemServer
     public string AITreeId = "";
     public string SummonedName = "";
     public string templateName = "Character";
+
+    // Formulas and scripts read and write the settings by these names.
+    public int MSummonedId
+    {
+        get => SummonedId;
+        set => SummonedId = value;
+    }
+
+    public string MAITreeId
+    {
+        get => AITreeId;
+        set => AITreeId = value;
+    }
+
+    public string MSummonedName
+    {
+        get => SummonedName;
+        set => SummonedName = value;
+    }
 }
 
 public sealed class CreateSummonedSystemServer : EffectSystemServer<SOCreateSummonedData>

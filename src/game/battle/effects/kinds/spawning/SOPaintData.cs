@@ -40,4 +40,77 @@ public sealed class SOPaintData : GameplayEffectData<PaintSystemServer>
     // A client can repeat the painting by itself, unless it is over at once or follows what only the server knows.
     protected override void OnValidate() =>
         IsNeedSyncToClient = LifeTime != 0 && PaintFollowTargetType != PaintFollowTargetType.Effect;
+
+    // Formulas and scripts read and write the settings by these names.
+    public float MPaintRadius
+    {
+        get => PaintRadius;
+        set => PaintRadius = value;
+    }
+
+    public float MPaintInterval
+    {
+        get => PaintInterval;
+        set => PaintInterval = value;
+    }
+
+    public string[] MRangEnemyTriggerEffects
+    {
+        get => RangEnemyTriggerEffects;
+        set => RangEnemyTriggerEffects = value;
+    }
+
+    public string[] MRangeTeammateTriggerEffects
+    {
+        get => RangeTeammateTriggerEffects;
+        set => RangeTeammateTriggerEffects = value;
+    }
+
+    public string[] MSelfTriggerEffects
+    {
+        get => SelfTriggerEffects;
+        set => SelfTriggerEffects = value;
+    }
+
+    public bool MIsFollowTarget
+    {
+        get => IsFollowTarget;
+        set => IsFollowTarget = value;
+    }
+
+    public PaintFollowTargetType MPaintFollowTargetType
+    {
+        get => PaintFollowTargetType;
+        set => PaintFollowTargetType = value;
+    }
+
+    public float MPaintRandomRange
+    {
+        get => PaintRandomRange;
+        set => PaintRandomRange = value;
+    }
+
+    public bool MIsConsumeEnergy
+    {
+        get => IsConsumeEnergy;
+        set => IsConsumeEnergy = value;
+    }
+
+    public bool MIsPaintFloor
+    {
+        get => IsPaintFloor;
+        set => IsPaintFloor = value;
+    }
+
+    public int MNoTriggerCharacterPaintTeamId
+    {
+        get => NoTriggerCharacterPaintTeamId;
+        set => NoTriggerCharacterPaintTeamId = value;
+    }
+
+    public bool MIsUseCharacterExtraPaintRange
+    {
+        get => IsUseCharacterExtraPaintRange;
+        set => IsUseCharacterExtraPaintRange = value;
+    }
 }
