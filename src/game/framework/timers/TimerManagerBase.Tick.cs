@@ -7,10 +7,21 @@ public partial class TimerManagerBase
     /// <summary>Calls what is overdue, earliest first, then starts the timers set since the last tick.</summary>
     public void Tick()
     {
-        while (GetTimer(activeTimers.Top()) is { } due && due.expireTime < Time)
+        while (!activeTimers.Empty)
         {
+            if (GetTimer(activeTimers.Top()) is not { } due)
+            {
+                activeTimers.Popup();
+                continue;
+            }
+
+            // A timer due exactly now waits for the next tick.
+            if (!(due.expireTime < Time))
+                break;
+
             activeTimers.Popup();
-            Execute(due);
+            if (due.status == TimerStatus.PendingExecute)
+                Execute(due);
         }
 
         foreach (var handle in pendingTimers)
@@ -40,6 +51,8 @@ public partial class TimerManagerBase
             }
 
             Call(timer.delegateFunc);
+            if (timer.status == TimerStatus.PendingExecute)
+                timer.status = TimerStatus.Executing;
             if (hasInterval)
                 timer.expireTime += timer.tickRate;
             else if (timer.status == TimerStatus.Executing)

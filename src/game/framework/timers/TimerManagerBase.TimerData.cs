@@ -29,7 +29,12 @@ public partial class TimerManagerBase
     /// <summary>Ranks the timer that is due first highest, which puts it on top of the queue.</summary>
     sealed class TimerOrderComparer(List<TimerData> timers) : IComparer<TimerHandle>
     {
-        public int Compare(TimerHandle x, TimerHandle y) =>
-            timers[y.Index].expireTime.CompareTo(timers[x.Index].expireTime);
+        public int Compare(TimerHandle x, TimerHandle y)
+        {
+            var (first, second) = (timers[x.Index].expireTime, timers[y.Index].expireTime);
+            return first == second ? 0
+                : first > second ? -1
+                : 1;
+        }
     }
 }

@@ -1,6 +1,7 @@
 namespace Chromadrift.Battle.Characters;
 
 /// <summary>Effects that a map starts at one place.</summary>
+[ExposeToDataAccessTable]
 public sealed class MapEffectConfig : SheetRecord<MapEffectConfigData>
 {
     protected override void OnValidate()

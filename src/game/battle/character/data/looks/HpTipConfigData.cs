@@ -1,6 +1,7 @@
 namespace Chromadrift.Battle.Characters;
 
 /// <summary>How damage and heal numbers float over characters.</summary>
+[ExposeToDataAccessTable]
 public sealed class HpTipConfigData : SingletonAsset<HpTipConfigData>
 {
     /// <summary>Taken in a shuffled order, so that numbers do not cover each other.</summary>

@@ -1,6 +1,7 @@
 namespace Chromadrift.Battle.Effects;
 
 /// <summary>Shields the receiver until the shield is drained. Of several, the one that expires soonest goes first.</summary>
+[ExposeToDataAccessTable]
 public sealed class ShieldEffect : EffectKind<ShieldEffectSystemServer>
 {
     public enum ShieldType

@@ -9,6 +9,7 @@ public enum ControlMoveDirectionType
 }
 
 /// <summary>Pulls, pushes, slides or places the receiver. Obstacles do not stop it.</summary>
+[ExposeToDataAccessTable]
 public sealed class SOChangeCharacterPositionData : EffectKind<ChangeCharacterPositionSystemServer>
 {
     /// <summary>If set, the destination is where the trigger's effect of this id lies.</summary>

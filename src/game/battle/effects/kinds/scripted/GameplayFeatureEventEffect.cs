@@ -1,6 +1,7 @@
 namespace Chromadrift.Battle.Effects;
 
 /// <summary>Runs its steps whenever the receiver gets a certain message, with the message as their context.</summary>
+[ExposeToDataAccessTable]
 public sealed class GameplayFeatureEventEffect : GameplayEffectBase
 {
     public SubclassOf<IGameplayFeatureMessage> gameplayEvent = new();

@@ -1,6 +1,7 @@
 namespace Chromadrift.Battle.Effects;
 
 /// <summary>Summons a bot on the trigger's side. The effect ends when the bot dies, and the bot goes when the effect ends.</summary>
+[ExposeToDataAccessTable]
 public sealed class SOCreateSummonedData : EffectKind<CreateSummonedSystemServer, CreateSummonedSystemClient>
 {
     /// <summary>A hero id.</summary>

@@ -43,6 +43,7 @@ public abstract class EffectCondition<T> : EffectCondition, IStringParameterDese
 }
 
 /// <summary>A condition step with settings of its own, asked by name through <see cref="GC_Config"/>.</summary>
+[ExposeToDataAccessTable]
 [OptionalTableOutputPrefix(prefix = "Condition_")]
 public class SerializableEffectCondition : SerializableGameplayCondition<EffectConditionParameter>
 {

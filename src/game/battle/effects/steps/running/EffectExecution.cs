@@ -53,6 +53,7 @@ public abstract class CharacterExecution<T> : EffectExecution<T>
 }
 
 /// <summary>An execution step with settings of its own, run by name through <see cref="GE_Config"/>.</summary>
+[ExposeToDataAccessTable]
 [OptionalTableOutputPrefix(prefix = "Execution_")]
 public class SerializableEffectExecution : SerializableGameplayExecution<EffectExecutionParameter>
 {
