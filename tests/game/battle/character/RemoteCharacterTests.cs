@@ -2,7 +2,7 @@ using Chromadrift.Tests.Battle;
 
 namespace Chromadrift.Tests.Characters;
 
-/// <summary>A dedicated server and a client as real processes, through a slow and lossy line. Both take orders by line.</summary>
+/// <summary>A dedicated server and two clients as real processes, through a slow and lossy line. All take orders by line.</summary>
 public sealed class RemoteCharacterTests
 {
     static readonly string[] watchedTags = ["Early", "Early.Child", "Late", "Late.Child"];
@@ -15,9 +15,13 @@ public sealed class RemoteCharacterTests
         using var server = PeerProcess.Start(Server, port);
         server.WaitFor("open");
         using var client = PeerProcess.Start(Client, relay.Port);
+        using var watcher = PeerProcess.Start(Watcher, relay.Port);
 
+        watcher.WaitFor("watching");
+        client.Send("walk");
         client.WaitFor("moved in the tick of its input");
         client.WaitFor("walked");
+        Assert.StartsWith("saw the other walk without jumps", watcher.WaitFor("frames leapt"));
         server.Send("rest");
         client.WaitFor(server.WaitFor("rests at").Split("server ")[1]);
 
@@ -33,19 +37,23 @@ public sealed class RemoteCharacterTests
         server.Send("idle");
         client.WaitFor("warned");
         client.WaitFor("left the battle");
-        Assert.DoesNotContain(server.Lines.Concat(client.Lines), line => line.StartsWith("error"));
+        Assert.DoesNotContain(
+            server.Lines.Concat(client.Lines).Concat(watcher.Lines),
+            line => line.StartsWith("error")
+        );
     }
 
     static string PlaceOf(CharacterNet character) => $"rests at {character.Position.X:F1} {character.Position.Z:F1}";
 
     static GameplayTag Tag(string name) => GameplayTagsManager.Instance.AddTag(name);
 
-    static void Server(ushort port) => RemoteMatch.Serve(port, players: 1, TakeOrders);
+    static void Server(ushort port) => RemoteMatch.Serve(port, players: 2, TakeOrders);
 
     static async Task TakeOrders()
     {
-        var (hero, source) = (BattleInstance.Instance.CharacterManager.MCharacterNetList[0], new object());
-        hero.debugDelayAIPossess = false;
+        var characters = BattleInstance.Instance.CharacterManager.MCharacterNetList;
+        var (hero, source) = (characters[0], new object());
+        characters.ForEach(character => character.debugDelayAIPossess = false);
         hero.GrantTags(source, Tag("Early.Child"));
         Log.Info("open");
 
@@ -81,6 +89,34 @@ public sealed class RemoteCharacterTests
 
     static void Client(ushort port) => RemoteMatch.Join(port, uid: 1, Play);
 
+    static void Watcher(ushort port) => RemoteMatch.Join(port, uid: 2, WatchTheOther);
+
+    /// <summary>Follows the other hero as drawn, frame by frame, and compares each frame's step with its pace.</summary>
+    static async Task WatchTheOther()
+    {
+        await Wait.Until(() => WorldContext.GameState != null && WorldContext.GameState.IsMatchInProgress());
+        var other = CharacterManagerClient.Instance.MCharacterClientList.Single(view => !view.MIsLocalPlayer);
+        var (last, walked, frames, leaps, widest) = (other.Transform.Position, 0f, 0, 0, 0f);
+        Log.Info("watching");
+        while (walked < 6)
+        {
+            await Wait.NextFrame();
+            var step = Vector3.Distance(other.Transform.Position, last);
+            last = other.Transform.Position;
+            walked += step;
+            if (walked < 1)
+                continue;
+
+            // Drawn tick by tick, half the frames would leap twice the pace and the others stand still.
+            var pace = step / (other.mCharacterNet!.MovementComponent.maxWalkSpeed * Clock.Delta);
+            (frames, leaps, widest) = (frames + 1, leaps + (pace > 1.5f ? 1 : 0), MathF.Max(widest, pace));
+        }
+        Log.Info(
+            $"{(leaps * 3 < frames ? "saw the other walk without jumps" : "error: the other was seen to jump")}: "
+                + $"{leaps} of {frames} frames leapt, at most {widest:F1} times the pace"
+        );
+    }
+
     static async Task Play()
     {
         await Wait.Until(() => WorldContext.GameState != null && WorldContext.GameState.IsMatchInProgress());
@@ -104,6 +140,7 @@ public sealed class RemoteCharacterTests
             hasMoved = true;
             Log.Info(movement.GetSpeed() > 0 ? "moved in the tick of its input" : "error: moved late");
         };
+        await Task.Run(Console.ReadLine);
         foreach (var key in new[] { Key.W, Key.D, Key.W })
         {
             Keyboard.Press(key);
