@@ -30,6 +30,33 @@ public sealed class CharacterDataTests : EngineTest
         Assert.Equal("", new SOAISolutionData().RandomEquipment());
     }
 
+    static readonly string[] withSetter =
+    [
+            "IsGameOver", "MAutoId", "MRoleId", "MRoleSkinId", "HeroCupNum", "MIsAI", "IsRealPlayer", "MTeamId",
+            "OverrideSpeed", "MSpeed", "MSpeedBasePercent", "MPaintSkillEnergyPercent", "MHp", "MHpBase",
+            "MHpBasePercent", "MHpRecoveryBonus", "MHpIncrement", "MDamageBasePercent", "MDamageIncrement",
+            "MReboundDamagePercent", "MReboundDamage", "MToughness", "MFixedRemoteSeriousFactor",
+            "MRemoteSeriousDamageRito", "MBackAttackDamageRito", "MFrontalAttackDamageRito", "MAttackDistance",
+            "MViewSizeBasePercent", "MViewSizeIncrement", "MEnergy", "MEnergyBase", "MEnergyBasePercent",
+            "MSkillEnergy", "MPowerStorageProgress", "MMaxStoragePower", "MMaxPowerEnhanceNum",
+            "MChargerPowerEnhanceNum", "MTakeOverAITree", "MCharacterName", "MCharacterState", "MIsDead",
+            "MReviveCount", "MLimitReviveCount", "AILevel", "MIsInvicible", "MInvisibleType", "MScale", "MGrassId",
+            "MCharacterAngularSpeed", "MRecoverEnergyTime", "MIsSummoned", "AttackSpeed", "MaxSkillHaste",
+            "SkillHaste", "MConsumeEnergyByPaintOneGride", "MConsumeEnergyByPaintOneEnemyGride", "MKillNum",
+            "MContinuousKillingNum", "MDeadNum", "MAssistNum", "MGetPropNum", "MPaintNum", "PaintCoverNone",
+            "MKDAScore", "MExtraPaintRange", "MSteelHealthRito", "MExtraHitEnemyEffects", "MExtraPaintExpPercent",
+            "ReviveExpireTime", "IsSelectable", "MFloorTeamId",
+    ];
+
+    static readonly string[] readOnly =
+    [
+            "MShield", "SpecialShield", "MIsAlive", "MHpCount", "MHpRito", "MEnergyRito", "MDamageCount",
+            "MDamageBase", "MViewSizeBase", "MViewSizeCount", "MEnergyCount", "MIsCanMove", "MIsCanRotate",
+            "HintDPSForAI", "MIsMove", "MCurrentChargerNum", "IsSummmoningObject", "HideInResult",
+            "PaintCoverEnermy", "MDamageAmount", "MSelfHeal", "MTeamHeal", "MBeHeal", "MTakeDamageCount",
+            "MaxContinuousKillNum", "MNoShowCount", "MLevel", "MKillMeCharacterAutoId", "IsExposed",
+    ];
+
     [Fact]
     public void TheConsoleAndTheTablesFindAHundredPlainProperties()
     {
@@ -41,7 +68,9 @@ public sealed class CharacterDataTests : EngineTest
             )
             .ToList();
 
-        Assert.Equal((100, 71), (own.Count, own.Count(property => property.CanWrite)));
+        // The console offers a command for each, by name and in this order; scripts and result tables use the names.
+        Assert.Equal(withSetter, own.Where(property => property.CanWrite).Select(property => property.Name));
+        Assert.Equal(readOnly, own.Where(property => !property.CanWrite).Select(property => property.Name));
         Assert.All(
             Content.Require<ResultShow>("ResultShow").dataArray.SelectMany(row => row.ConditionParameterNames),
             name => Assert.Contains(own, property => property.Name == name)
