@@ -30,32 +30,31 @@ public sealed class CharacterDataTests : EngineTest
         Assert.Equal("", new SOAISolutionData().RandomEquipment());
     }
 
-    static readonly string[] withSetter =
-    [
-            "IsGameOver", "MAutoId", "MRoleId", "MRoleSkinId", "HeroCupNum", "MIsAI", "IsRealPlayer", "MTeamId",
-            "OverrideSpeed", "MSpeed", "MSpeedBasePercent", "MPaintSkillEnergyPercent", "MHp", "MHpBase",
-            "MHpBasePercent", "MHpRecoveryBonus", "MHpIncrement", "MDamageBasePercent", "MDamageIncrement",
-            "MReboundDamagePercent", "MReboundDamage", "MToughness", "MFixedRemoteSeriousFactor",
-            "MRemoteSeriousDamageRito", "MBackAttackDamageRito", "MFrontalAttackDamageRito", "MAttackDistance",
-            "MViewSizeBasePercent", "MViewSizeIncrement", "MEnergy", "MEnergyBase", "MEnergyBasePercent",
-            "MSkillEnergy", "MPowerStorageProgress", "MMaxStoragePower", "MMaxPowerEnhanceNum",
-            "MChargerPowerEnhanceNum", "MTakeOverAITree", "MCharacterName", "MCharacterState", "MIsDead",
-            "MReviveCount", "MLimitReviveCount", "AILevel", "MIsInvicible", "MInvisibleType", "MScale", "MGrassId",
-            "MCharacterAngularSpeed", "MRecoverEnergyTime", "MIsSummoned", "AttackSpeed", "MaxSkillHaste",
-            "SkillHaste", "MConsumeEnergyByPaintOneGride", "MConsumeEnergyByPaintOneEnemyGride", "MKillNum",
-            "MContinuousKillingNum", "MDeadNum", "MAssistNum", "MGetPropNum", "MPaintNum", "PaintCoverNone",
-            "MKDAScore", "MExtraPaintRange", "MSteelHealthRito", "MExtraHitEnemyEffects", "MExtraPaintExpPercent",
-            "ReviveExpireTime", "IsSelectable", "MFloorTeamId",
-    ];
+    static readonly string[] withSetter = Words(
+        """
+        IsGameOver MAutoId MRoleId MRoleSkinId HeroCupNum MIsAI IsRealPlayer MTeamId OverrideSpeed MSpeed
+        MSpeedBasePercent MPaintSkillEnergyPercent MHp MHpBase MHpBasePercent MHpRecoveryBonus MHpIncrement
+        MDamageBasePercent MDamageIncrement MReboundDamagePercent MReboundDamage MToughness
+        MFixedRemoteSeriousFactor MRemoteSeriousDamageRito MBackAttackDamageRito MFrontalAttackDamageRito
+        MAttackDistance MViewSizeBasePercent MViewSizeIncrement MEnergy MEnergyBase MEnergyBasePercent
+        MSkillEnergy MPowerStorageProgress MMaxStoragePower MMaxPowerEnhanceNum MChargerPowerEnhanceNum
+        MTakeOverAITree MCharacterName MCharacterState MIsDead MReviveCount MLimitReviveCount AILevel
+        MIsInvicible MInvisibleType MScale MGrassId MCharacterAngularSpeed MRecoverEnergyTime MIsSummoned
+        AttackSpeed MaxSkillHaste SkillHaste MConsumeEnergyByPaintOneGride
+        MConsumeEnergyByPaintOneEnemyGride MKillNum MContinuousKillingNum MDeadNum MAssistNum MGetPropNum
+        MPaintNum PaintCoverNone MKDAScore MExtraPaintRange MSteelHealthRito MExtraHitEnemyEffects
+        MExtraPaintExpPercent ReviveExpireTime IsSelectable MFloorTeamId
+        """
+    );
 
-    static readonly string[] readOnly =
-    [
-            "MShield", "SpecialShield", "MIsAlive", "MHpCount", "MHpRito", "MEnergyRito", "MDamageCount",
-            "MDamageBase", "MViewSizeBase", "MViewSizeCount", "MEnergyCount", "MIsCanMove", "MIsCanRotate",
-            "HintDPSForAI", "MIsMove", "MCurrentChargerNum", "IsSummmoningObject", "HideInResult",
-            "PaintCoverEnermy", "MDamageAmount", "MSelfHeal", "MTeamHeal", "MBeHeal", "MTakeDamageCount",
-            "MaxContinuousKillNum", "MNoShowCount", "MLevel", "MKillMeCharacterAutoId", "IsExposed",
-    ];
+    static readonly string[] readOnly = Words(
+        """
+        MShield SpecialShield MIsAlive MHpCount MHpRito MEnergyRito MDamageCount MDamageBase MViewSizeBase
+        MViewSizeCount MEnergyCount MIsCanMove MIsCanRotate HintDPSForAI MIsMove MCurrentChargerNum
+        IsSummmoningObject HideInResult PaintCoverEnermy MDamageAmount MSelfHeal MTeamHeal MBeHeal
+        MTakeDamageCount MaxContinuousKillNum MNoShowCount MLevel MKillMeCharacterAutoId IsExposed
+        """
+    );
 
     [Fact]
     public void TheConsoleAndTheTablesFindAHundredPlainProperties()
@@ -76,4 +75,6 @@ public sealed class CharacterDataTests : EngineTest
             name => Assert.Contains(own, property => property.Name == name)
         );
     }
+
+    static string[] Words(string text) => text.Split((char[])[' ', '\n'], StringSplitOptions.RemoveEmptyEntries);
 }
