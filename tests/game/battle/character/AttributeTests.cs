@@ -25,6 +25,15 @@ public sealed class AttributeTests : CharacterTest
         (Hero.MEnergyBasePercent, Hero.MHpBasePercent) = (1, 0);
 
         Assert.Equal((0, 0), (Hero.MEnergy, Hero.MHp));
+
+        // Writing the base by name skips the share, so energy can outlast an empty capacity; a new one keeps it.
+        (Hero.MEnergyBase, Hero.MEnergy) = (100, 10);
+        Hero.SetAttributeValue("mEnergyBase", 0);
+        Hero.MEnergyBase = 50;
+        Assert.Equal(10, Hero.MEnergy);
+        Hero.SetAttributeValue("mEnergyBase", 0);
+        Hero.MEnergyBase = 5;
+        Assert.Equal(5, Hero.MEnergy);
     }
 
     [Fact]
