@@ -30,6 +30,32 @@ public sealed class CharacterDataTests : EngineTest
         Assert.Equal("", new SOAISolutionData().RandomEquipment());
     }
 
+    [Fact]
+    public void DesignerRecordsOfferTheirFieldsAsPropertiesExceptWhereTheyDoNot()
+    {
+        var config = new CommonConfig();
+        var assistTime = typeof(CommonConfig).GetProperty("MAssistTime")!;
+        assistTime.SetValue(config, 3f);
+        Assert.Equal((3f, 3f), (config.AssistTime, assistTime.GetValue(config)));
+
+        foreach (
+            var (type, present, absent) in new (Type, string, string)[]
+            {
+                (typeof(CommonConfig), "MPaintCartModeEndingCameraTime", "MMaxSkillHaste"),
+                (typeof(CommonConfig), "MHealthColors", "MstartDisguisesDelay"),
+                (typeof(SOMapConfig), "MMapBattleBGMConfigs", "MMapNormalBGMConfigs"),
+                (typeof(SOAISolutionData), "MAI", "Mweights"),
+                (typeof(SOAISolutionData), "MSolutionType", "MUsingRole"),
+                (typeof(SOMapConfig), "MSceneID", "M_sceneName"),
+                (typeof(SOAISolutionData), "MSOName", "MgameplaySettings"),
+            }
+        )
+        {
+            Assert.True(type.GetProperty(present) is { CanRead: true, CanWrite: true }, $"{type.Name}.{present}");
+            Assert.Null(type.GetProperty(absent));
+        }
+    }
+
     static readonly string[] withSetter = Words(
         """
         IsGameOver MAutoId MRoleId MRoleSkinId HeroCupNum MIsAI IsRealPlayer MTeamId OverrideSpeed MSpeed
