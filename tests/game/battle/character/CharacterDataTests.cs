@@ -48,6 +48,10 @@ public sealed class CharacterDataTests : EngineTest
                 (typeof(SOAISolutionData), "MSolutionType", "MUsingRole"),
                 (typeof(SOMapConfig), "MSceneID", "M_sceneName"),
                 (typeof(SOAISolutionData), "MSOName", "MgameplaySettings"),
+                (typeof(SOCharacterDataData), "MChargerNum", "MChagerNum"),
+                (typeof(SOCharacterDataData), "MKeepPaintBonusIntervalm", "MhintDPSForAI"),
+                (typeof(AudioClipConfig), "MMSideVolume", "MSheetName"),
+                (typeof(ResultShowData), "MConditionParameterNames", "MdataArray"),
             }
         )
         {
