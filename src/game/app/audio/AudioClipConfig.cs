@@ -16,7 +16,8 @@ public enum AudioType
 }
 
 /// <summary>How a sound is played. The game asks for sounds by the names of these.</summary>
-public sealed class AudioClipConfig : DataAsset
+[RecordProperties]
+public sealed partial class AudioClipConfig : DataAsset
 {
     /// <summary>The name of a <see cref="Sound"/>, or a term that translates to one.</summary>
     public string ClipName = "";

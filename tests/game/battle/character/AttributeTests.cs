@@ -25,6 +25,15 @@ public sealed class AttributeTests : CharacterTest
         (Hero.MEnergyBasePercent, Hero.MHpBasePercent) = (1, 0);
 
         Assert.Equal((0, 0), (Hero.MEnergy, Hero.MHp));
+
+        // Writing the base by name skips the share, so energy can outlast an empty capacity; a new one keeps it.
+        (Hero.MEnergyBase, Hero.MEnergy) = (100, 10);
+        Hero.SetAttributeValue("mEnergyBase", 0);
+        Hero.MEnergyBase = 50;
+        Assert.Equal(10, Hero.MEnergy);
+        Hero.SetAttributeValue("mEnergyBase", 0);
+        Hero.MEnergyBase = 5;
+        Assert.Equal(5, Hero.MEnergy);
     }
 
     [Fact]
@@ -53,10 +62,13 @@ public sealed class AttributeTests : CharacterTest
         Hero.MSkillEnergy = 0;
         Assert.NotEqual(0, Hero.MSkillEnergy);
         Assert.Equal(1, Hero.blackboard.Get(Statistic.STC_CHANGE_PAINT_STATE1_TIME).Value);
-        Assert.Equal(
-            (36, 32),
-            (Hero.GetAttributes().Length, Hero.GetAttributes().Count(accessor => accessor.CanWrite))
-        );
+        Assert.Equal(36, Hero.GetAttributes().Length);
+        Assert.All(Hero.GetAttributes(), accessor => Assert.True(accessor.CanRead && accessor.CanWrite));
+
+        // A name that the character does not know still gives an accessor that works: it reads 0 and ignores writes.
+        var unknown = Net(0).GetAttributeAccessor("MNoSuchValue");
+        unknown.SetValue(7);
+        Assert.Equal((true, true, 0f), (unknown.CanRead, unknown.CanWrite, unknown.GetValue()));
     }
 
     [Fact]

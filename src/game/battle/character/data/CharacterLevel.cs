@@ -10,7 +10,8 @@ public enum BattleCardType
 /// <summary>A row of a hero's level table. Battles scale by the hero's own level factors instead.</summary>
 public sealed class CharacterLevel : SheetRecord<CharacterLevelData>;
 
-public sealed class CharacterLevelData
+[RecordProperties]
+public sealed partial class CharacterLevelData
 {
     public string? SOName;
     public float Hp;

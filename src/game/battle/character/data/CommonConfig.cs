@@ -8,7 +8,8 @@ public enum EnhanceUIDisplayType
 }
 
 /// <summary>The constants that hold for every battle. Times are in seconds.</summary>
-public sealed class CommonConfig : SingletonAsset<CommonConfig>
+[RecordProperties]
+public sealed partial class CommonConfig : SingletonAsset<CommonConfig>
 {
     /// <summary>How long before a death an enemy's hit still earns an assist.</summary>
     public float AssistTime;
@@ -35,14 +36,21 @@ public sealed class CommonConfig : SingletonAsset<CommonConfig>
 
     /// <summary>How long a kill streak stays open after a kill.</summary>
     public float ContinuousKillingLastTime;
+
+    [NoRecordProperty]
     public int MaxSkillHaste = 400;
     public float EmojiCD;
     public float AutoEmojiCD;
     public int MaximumNumberOfGraffiti;
+
+    [NoRecordProperty]
     public float startDisguisesDelay = 2;
 
     // How near an enemy sees through a disguise, while its wearer stands and while it moves.
+    [NoRecordProperty]
     public float disguisesRangeIdle = 3;
+
+    [NoRecordProperty]
     public float disguisesRangeMove = 5;
 
     // Columns of the designers' sheet that no rule reads.
@@ -60,15 +68,27 @@ public sealed class CommonConfig : SingletonAsset<CommonConfig>
     public float ContinuousKillTipStayTime;
     public int ColorBuffHighLightDelta;
     public float PaintCartModeEndingCameraTime = 2;
+
+    [NoRecordProperty]
     public float TowerModeEndingCameraTime = 2;
+
+    [NoRecordProperty]
     public float towerblastAnimationTime = 2;
+
+    [NoRecordProperty]
     public float killModeCameraTime = 0.5f;
     public float GrabPointEndingDelay = 2;
     public EnhanceUIDisplayType EnhanceUIDisplayType;
     public float ExpTipCheckNum = 2;
     public string[] HealthColors = [];
+
+    [NoRecordProperty]
     public float doublePaintExpTime = 99999;
+
+    [NoRecordProperty]
     public float cancelDisguisesDelay = 1;
+
+    [NoRecordProperty]
     public float moveInterruptDisguisesDelay = 2;
 
     public CommonConfig data => this;

@@ -11,7 +11,8 @@ public sealed class MapEffectConfig : SheetRecord<MapEffectConfigData>
     }
 }
 
-public sealed class MapEffectConfigData
+[RecordProperties]
+public sealed partial class MapEffectConfigData
 {
     public string? SOName;
     public Vector3 EffectPosition;

@@ -10,18 +10,26 @@ public sealed class SOAISolution : SheetRecord<SOAISolutionData>
     }
 }
 
-public sealed class SOAISolutionData
+[RecordProperties]
+public sealed partial class SOAISolutionData
 {
     public string? SOName;
 
     /// <summary>A hero qualifies when its id occurs in this text; empty allows all.</summary>
+    [NoRecordProperty]
     public string UsingRole = "";
 
     /// <summary>Names the behaviour tree.</summary>
     public string AI = "";
     public string? SolutionType;
+
+    [NoRecordProperty]
     public string? gameplaySettings;
+
+    [NoRecordProperty]
     public string[] equipmentSolutions = [];
+
+    [NoRecordProperty]
     public int[] weights = [];
 
     /// <summary>Drawn by weight; empty when nothing has any.</summary>

@@ -23,7 +23,8 @@ public enum CharacterAimType
 }
 
 /// <summary>A hero's numbers, at level 1.</summary>
-public sealed class SOCharacterDataData
+[RecordProperties]
+public sealed partial class SOCharacterDataData
 {
     public string? SOName;
     public string? CharacterId;
@@ -78,6 +79,8 @@ public sealed class SOCharacterDataData
     public CharacterAimType CharacterAimType;
     public float SplatDampingLimit;
     public float PerRestoreEnergy;
+
+    [NoRecordProperty]
     public string templateName = "Character";
 
     public int MaxPowerEnhanceNum;
@@ -88,13 +91,18 @@ public sealed class SOCharacterDataData
     public int MaxScaleLevel;
 
     /// <summary>The number of charges that the energy is divided into.</summary>
+    [RecordProperty("MChargerNum")]
     public int ChagerNum;
 
     /// <summary>Marks a unit that is not a hero to be picked.</summary>
+    [NoRecordProperty]
     public bool hideInHeroSelectionMenu;
+
+    [NoRecordProperty]
     public int hintDPSForAI = 100;
 
     /// <summary>Seconds since the paint form began, at which each <see cref="KeepPaintBonus"/> is reached.</summary>
+    [RecordProperty("MKeepPaintBonusIntervalm")]
     public float[] KeepPaintBonusInterval = [];
 
     /// <summary>Extra paint radius. Each step replaces the one before.</summary>

@@ -1,7 +1,8 @@
 namespace Chromadrift.Battle.Characters;
 
 /// <summary>A battle map: its scene, mode, colours and music. The asset's name is the map id.</summary>
-public sealed class SOMapConfig : DataAsset
+[RecordProperties]
+public sealed partial class SOMapConfig : DataAsset
 {
     public string? SceneID;
 
@@ -23,6 +24,7 @@ public sealed class SOMapConfig : DataAsset
     public string[] MapEffectConfigs = [];
 
     /// <summary>The battle music's tracks, in order.</summary>
+    [RecordProperty("MMapBattleBGMConfigs")]
     public string[] MapNormalBGMConfigs = ["Mus_BattleConfig"];
     public string[] MapPaintBGMConfigs = ["Mus_BattleConfig"];
 

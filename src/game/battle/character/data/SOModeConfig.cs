@@ -1,7 +1,8 @@
 namespace Chromadrift.Battle.Characters;
 
 /// <summary>The rules that a map is played by.</summary>
-public sealed class SOModeConfig : DataAsset
+[RecordProperties]
+public sealed partial class SOModeConfig : DataAsset
 {
     /// <summary>Names the <see cref="GameplaySettings"/> that the match travels with.</summary>
     public string ModeName = "";

@@ -57,8 +57,8 @@ public sealed partial class CharacterServer
 
     public AttributeAccessor[] GetAttributes() => [.. attributes.Keys.Select(GetAttributeAccessor)];
 
+    // Both halves look the name up at each use, so any name gives a working accessor: one outside the table, or
+    // without a setter there, reads 0 or ignores writes like the plain calls above.
     AttributeAccessor Bind(string name) =>
-        attributes.TryGetValue(name, out var value)
-            ? new(name, () => value.Get(this), value.Set == null ? null : number => value.Set(this, number))
-            : new(name, null, null);
+        new(name, () => GetAttributeValue(name), number => SetAttributeValue(name, number));
 }

@@ -4,7 +4,8 @@ namespace Chromadrift.Battle.Characters;
 public sealed class CharacterAnimatorEvent : SheetRecord<CharacterAnimatorEventData>;
 
 /// <summary>The arrays go by event. The four parameter arrays may be empty.</summary>
-public sealed class CharacterAnimatorEventData : IAfterLoad
+[RecordProperties]
+public sealed partial class CharacterAnimatorEventData : IAfterLoad
 {
     public string? SOName;
     public string AnimationClipName = "";

@@ -3,7 +3,8 @@ namespace Chromadrift.Battle.Characters;
 /// <summary>Where the match camera stands for one side: "Camera1" for team 0 and in a battle royale, "Camera2" for team 1.</summary>
 public sealed class CharacterCameraConfig : SheetRecord<CharacterCameraConfigData>;
 
-public sealed class CharacterCameraConfigData
+[RecordProperties]
+public sealed partial class CharacterCameraConfigData
 {
     public string? SOName;
 

@@ -4,7 +4,8 @@ namespace Chromadrift.Battle.Characters;
 public sealed class CharacterEffectConfig : SheetRecord<CharacterEffectConfigData>;
 
 /// <summary>Names of templates. The <see cref="EffectObj"/> of each has "Config" after that name.</summary>
-public sealed class CharacterEffectConfigData
+[RecordProperties]
+public sealed partial class CharacterEffectConfigData
 {
     public string? SOName;
     public string? RoleRecoverEnergy;

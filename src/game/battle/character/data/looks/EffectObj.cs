@@ -33,7 +33,8 @@ public sealed class EffectObj : SheetRecord<EffectObjData>
             : throw new InvalidOperationException($"There is no template \"{data.EffectName}\".");
 }
 
-public sealed class EffectObjData
+[RecordProperties]
+public sealed partial class EffectObjData
 {
     public string? SOName;
 

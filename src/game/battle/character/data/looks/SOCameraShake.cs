@@ -3,7 +3,8 @@ namespace Chromadrift.Battle.Characters;
 /// <summary>A camera shake, played by an animation event.</summary>
 public sealed class SOCameraShake : SheetRecord<SOCameraShakeData>;
 
-public sealed class SOCameraShakeData
+[RecordProperties]
+public sealed partial class SOCameraShakeData
 {
     public string? SOName;
 

@@ -7,7 +7,8 @@ namespace Chromadrift.Battle.Characters;
 public sealed class DefaultJoystickConfig : SheetTable<DefaultJoystickConfigData>;
 
 /// <summary>In canvas units; only x and y of each vector count.</summary>
-public sealed class DefaultJoystickConfigData
+[RecordProperties]
+public sealed partial class DefaultJoystickConfigData
 {
     public string? Type;
 

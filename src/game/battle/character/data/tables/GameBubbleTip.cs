@@ -3,7 +3,8 @@ namespace Chromadrift.Battle.Characters;
 /// <summary>Hints for new players, shown in a speech bubble while their conditions hold.</summary>
 public sealed class GameBubbleTip : SheetTable<GameBubbleTipData>;
 
-public sealed class GameBubbleTipData
+[RecordProperties]
+public sealed partial class GameBubbleTipData
 {
     public string? TipsName;
 

@@ -3,7 +3,8 @@ namespace Chromadrift.Battle.Characters;
 /// <summary>The controls of the older screen-joystick panel, found by skill slot.</summary>
 public sealed class JoystickConfig : SheetTable<JoystickConfigData>;
 
-public sealed class JoystickConfigData
+[RecordProperties]
+public sealed partial class JoystickConfigData
 {
     /// <summary>-1 is the cancel button.</summary>
     public int SkillSlot;

@@ -4,7 +4,8 @@ namespace Chromadrift.Battle.Characters;
 public sealed class ResultShow : SheetTable<ResultShowData>;
 
 /// <summary>A title is earned when all its conditions hold. The arrays of a condition list run in parallel.</summary>
-public sealed class ResultShowData
+[RecordProperties]
+public sealed partial class ResultShowData
 {
     public string SOName = "";
     public int id;

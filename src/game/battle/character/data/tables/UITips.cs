@@ -9,7 +9,8 @@ public enum TipPanel
 /// <summary>Advice to read while waiting.</summary>
 public sealed class UITips : SheetTable<UITipsData>;
 
-public sealed class UITipsData
+[RecordProperties]
+public sealed partial class UITipsData
 {
     /// <summary>A localisation key.</summary>
     public string ShowText = "";
