@@ -46,6 +46,19 @@ public sealed class VisualTests : CanvasTest
     }
 
     [Fact]
+    public void AnOutlineWidensTheSpacesSoThatWordsStayApart()
+    {
+        var label = NewLabel("text: a b");
+        var (width, gap) = (label.PreferredWidth, Gap(label));
+
+        label.Outline = 3;
+        Assert.Equal(width + 3, label.PreferredWidth, 3);
+        Assert.Equal(gap + 3, Gap(label), 3);
+
+        static float Gap(Label label) => label.Glyphs[2].Position.X - label.Glyphs[0].Position.X;
+    }
+
+    [Fact]
     public void TooMuchTextIsCountedCutOrShrunk()
     {
         var label = NewLabel("text: 一二三四五六七, overflow: cut");
