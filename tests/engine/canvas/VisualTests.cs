@@ -59,6 +59,20 @@ public sealed class VisualTests : CanvasTest
     }
 
     [Fact]
+    public void TheFrameMonitorShowsTheFrameRateOfTheLastHalfSecond()
+    {
+        var label = Show("components: [!Label {}, !FrameMonitor {}]").Require<Label>();
+        Assert.Equal("", label.Text);
+
+        Run(0.6);
+        Assert.Equal(
+            FrameMonitor.Reading(1 / Clock.VirtualFrame, Clock.VirtualFrame * 1000, Clock.VirtualFrame * 1000),
+            label.Text
+        );
+        Assert.Matches(@"^60 fps  16\.7 ms  \(slowest 16\.7\)$", FrameMonitor.Reading(60, 1000 / 60.0, 1000 / 60.0));
+    }
+
+    [Fact]
     public void TooMuchTextIsCountedCutOrShrunk()
     {
         var label = NewLabel("text: 一二三四五六七, overflow: cut");
