@@ -46,6 +46,15 @@ public sealed class CanvasWindowTests
         Assert.True(program.WaitForExit() == 0, string.Join('\n', program.Lines));
     }
 
+    [Fact]
+    public void ACharacterThatNoFontHasIsLoggedOnceAndTheTextGoesOn()
+    {
+        using var screen = new VirtualScreen();
+        var program = screen.Start(PeerProcess.Method(ShowUnknownCharacters));
+        Assert.True(program.WaitForExit() == 0, string.Join('\n', program.Lines));
+        Assert.Single(program.Lines, line => line.Contains("U+0378"));
+    }
+
     static int Count(Texture shot, TexelRect area, Color color) =>
         Enumerable
             .Range(0, area.Width * area.Height)
@@ -65,6 +74,21 @@ public sealed class CanvasWindowTests
         using var window = new Window("Form");
         Console.WriteLine("open");
         return GameLoop.Run();
+    }
+
+    // Unassigned, so no font can have it.
+    static int ShowUnknownCharacters()
+    {
+        var form = LoadForm();
+        using var window = new Window("Form");
+        foreach (var text in (string[])["a\u0378b", "\u0378", "<b>\u0378</b>"])
+        {
+            var label = UiRect.Create("Unknown", form.Transform).Add<Label>();
+            (label.Text, label.Size) = (text, 40 + text.Length);
+            for (int frame = 0; frame < 3; frame++)
+                GameLoop.Step();
+        }
+        return Log.ErrorCount;
     }
 
     static int FloodAtlas()

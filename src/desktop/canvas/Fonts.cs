@@ -21,6 +21,9 @@ sealed class Fonts
 
     public float Advance(Rune character, bool isBold) => Find(character, isBold).Advance;
 
+    /// <summary>What is drawn for a character. The face sets an ellipsis high and wide, as Chinese does; on the baseline it suits both languages.</summary>
+    public static string Drawn(Rune character) => character.Value == 0x2026 ? "..." : character.ToString();
+
     public SKFont Open(Rune character, bool isBold, float size) => Open(Find(character, isBold).Face, size);
 
     static SKFont Open(SKTypeface face, float size) =>
@@ -41,7 +44,7 @@ sealed class Fonts
 
         var face = FaceWith(character, isBold ? bold : plain);
         using var font = Open(face, MeasuringSize);
-        float advance = font.MeasureText(character.ToString()) / MeasuringSize + Pen(character, isBold) / 2;
+        float advance = font.MeasureText(Drawn(character)) / MeasuringSize + Pen(character, isBold) / 2;
         return known[(character, isBold)] = (face, advance);
     }
 

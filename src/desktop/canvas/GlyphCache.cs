@@ -36,7 +36,7 @@ sealed class GlyphCache
     (Patch, Rect) Make(Look look)
     {
         float pen = look.Outline / 2f + Fonts.Pen(look.Character, look.Bold) * look.Size;
-        string text = look.Character.ToString();
+        string text = Fonts.Drawn(look.Character);
         using var font = fonts.Open(look.Character, look.Bold, look.Size);
         using var paint = new SKPaint
         {

@@ -46,6 +46,33 @@ public sealed class VisualTests : CanvasTest
     }
 
     [Fact]
+    public void AnOutlineWidensTheSpacesSoThatWordsStayApart()
+    {
+        var label = NewLabel("text: a b");
+        var (width, gap) = (label.PreferredWidth, Gap(label));
+
+        label.Outline = 3;
+        Assert.Equal(width + 3, label.PreferredWidth, 3);
+        Assert.Equal(gap + 3, Gap(label), 3);
+
+        static float Gap(Label label) => label.Glyphs[2].Position.X - label.Glyphs[0].Position.X;
+    }
+
+    [Fact]
+    public void TheFrameMonitorShowsTheFrameRateOfTheLastHalfSecond()
+    {
+        var label = Show("components: [!Label {}, !FrameMonitor {}]").Require<Label>();
+        Assert.Equal("", label.Text);
+
+        Run(0.6);
+        Assert.Equal(
+            FrameMonitor.Reading(1 / Clock.VirtualFrame, Clock.VirtualFrame * 1000, Clock.VirtualFrame * 1000),
+            label.Text
+        );
+        Assert.Matches(@"^60 fps  16\.7 ms  \(slowest 16\.7\)$", FrameMonitor.Reading(60, 1000 / 60.0, 1000 / 60.0));
+    }
+
+    [Fact]
     public void TooMuchTextIsCountedCutOrShrunk()
     {
         var label = NewLabel("text: 一二三四五六七, overflow: cut");

@@ -77,7 +77,12 @@ public class Label : Visual, IMeasured
     }
 
     /// <summary>The width of the line around the glyphs, in canvas units.</summary>
-    public float Outline;
+    [Stored]
+    public float Outline
+    {
+        get;
+        set => ChangeText(ref field, value);
+    }
 
     /// <summary>How far below the glyphs a copy in the outline's colour lies.</summary>
     public float Shadow;
@@ -178,7 +183,7 @@ public class Label : Visual, IMeasured
 
     TextFlow Try(string text, float width)
     {
-        trial.Set(text, new(Size, null, Bold, false), ReadsTags, width, LineSpacing);
+        trial.Set(text, new(Size, null, Bold, false), ReadsTags, width, LineSpacing, Outline);
         return trial;
     }
 
@@ -187,7 +192,7 @@ public class Label : Visual, IMeasured
         isSet = true;
         Rebuilds++;
         float share = 1;
-        do flow.Set(Text, new(Size * share, null, Bold, false), ReadsTags, WrapWidth, LineSpacing);
+        do flow.Set(Text, new(Size * share, null, Bold, false), ReadsTags, WrapWidth, LineSpacing, Outline);
         while (Overflow == TextOverflow.Shrink && !flow.Fits(Rect.Size) && (share *= ShrinkStep) >= SmallestShare);
 
         if (Overflow == TextOverflow.Cut)

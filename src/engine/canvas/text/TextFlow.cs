@@ -26,7 +26,8 @@ sealed class TextFlow
 
     public bool Fits(Vector2 room) => Size.X <= room.X + Slack && Size.Y <= room.Y + Slack;
 
-    public void Set(string text, TextStyle style, bool readTags, float width, float lineSpacing)
+    /// <param name="outline">Canvas units by which every glyph swells on each side; spaces widen by it, or the words would touch.</param>
+    public void Set(string text, TextStyle style, bool readTags, float width, float lineSpacing, float outline = 0)
     {
         (spacing, emptySize) = (lineSpacing, style.Size);
         RichText.Read(text, style, readTags, glyphs);
@@ -35,6 +36,7 @@ sealed class TextFlow
             {
                 '\t' => 2 * glyph.Style.Size,
                 < ' ' => 0,
+                ' ' => Typeface.Advance(glyph.Character, glyph.Style.Bold) * glyph.Style.Size + outline,
                 _ => Typeface.Advance(glyph.Character, glyph.Style.Bold) * glyph.Style.Size,
             };
 
