@@ -4,7 +4,8 @@ namespace Chromadrift.Battle.Skills;
 /// A slow shot that eases to the end of its range, floats there and bursts. It is no networked object: each side
 /// moves its own copy by the same numbers.
 /// </summary>
-public class SOBubbleBulletData : EffectKind<BubbleBulletSystemServer, BubbleBulletSystemClient>
+[RecordProperties]
+public partial class SOBubbleBulletData : EffectKind<BubbleBulletSystemServer, BubbleBulletSystemClient>
 {
     // Each bubble draws its speed, range and flight time from between a value and its limit.
     public float Speed;

@@ -1,7 +1,8 @@
 namespace Chromadrift.Battle.Skills;
 
 /// <summary>One kind of bullet. A bullet never paints by itself: give it a paint effect among its start effects.</summary>
-public class SOBulletData : GameplayEffectData<BulletEntityServer>
+[RecordProperties]
+public partial class SOBulletData : GameplayEffectData<BulletEntityServer>
 {
     [Flags]
     public enum EHitTargetType
@@ -51,6 +52,8 @@ public class SOBulletData : GameplayEffectData<BulletEntityServer>
 
     /// <summary>Seconds for which a staying bullet remains.</summary>
     public float HitWallDelayClearTime;
+
+    [NoRecordProperty]
     public EffectExecutionDescription[] onStayExecutions = [];
 
     // Hits.
@@ -61,6 +64,7 @@ public class SOBulletData : GameplayEffectData<BulletEntityServer>
     public int MaxHitObjNum;
 
     /// <summary>With both flags, only enemies are hit.</summary>
+    [NoRecordProperty]
     public EHitTargetType hitTargetType = EHitTargetType.Enermy;
 
     /// <summary>A first entry "Inherit" stands for the list of the parent bullet.</summary>
@@ -71,6 +75,7 @@ public class SOBulletData : GameplayEffectData<BulletEntityServer>
     public string HitAudio = "";
 
     /// <summary>The factor on the shooter's damage, read from the bullet. Without one the bullet does none.</summary>
+    [NoRecordProperty]
     public ExpressionParameter? DamageRito;
 
     /// <summary>Above 0, the factor instead grows by this for each metre flown, between the two limits.</summary>
@@ -87,6 +92,8 @@ public class SOBulletData : GameplayEffectData<BulletEntityServer>
     // The end.
     public BulletDisappearType DisappearType;
     public string DisappearEffect = "";
+
+    [NoRecordProperty]
     public EStylizeType disappearFxStylizedType = EStylizeType.Color;
 
     // Columns of the designers' table that the game does not act on.

@@ -1,7 +1,8 @@
 namespace Chromadrift.Battle.Skills;
 
 /// <summary>Fires bullets in waves. A skill that fires it must stay active until the last wave.</summary>
-public class SOBulletGeneratorData : EffectKind<BulletGeneratorSystemServer, BulletGeneratorSystemClient>
+[RecordProperties]
+public partial class SOBulletGeneratorData : EffectKind<BulletGeneratorSystemServer, BulletGeneratorSystemClient>
 {
     /// <summary>The bullets, taken in turn across all waves.</summary>
     public string[] BulletEffect = [];
@@ -20,11 +21,14 @@ public class SOBulletGeneratorData : EffectKind<BulletGeneratorSystemServer, Bul
     public bool IsUseFirePoint;
 
     /// <summary>Moves the start along the shooter's facing.</summary>
+    [NoRecordProperty]
     public float offset;
 
     /// <summary>The first bullet of a wave to end takes the others with it.</summary>
     public bool IsSameWaveShareLifeTime;
     public bool IsSameWaveHurtSamePersonOnce;
+
+    [NoRecordProperty]
     public bool useUserInput = true;
 }
 

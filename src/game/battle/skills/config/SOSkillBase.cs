@@ -1,7 +1,8 @@
 namespace Chromadrift.Battle.Skills;
 
 /// <summary>One skill as the designers define it. Its asset name is the key that characters and abilities use.</summary>
-public class SOSkillBase : DataAsset, IGameplayTagsAsset
+[RecordProperties]
+public partial class SOSkillBase : DataAsset, IGameplayTagsAsset
 {
     public enum CastType
     {
@@ -24,16 +25,23 @@ public class SOSkillBase : DataAsset, IGameplayTagsAsset
     /// <summary>Names the skill's aim indicators; several skills may share one.</summary>
     public string SkillId = "";
     public string Description = "";
+
+    [NoRecordProperty]
     public GameplayTagContainer tags = GameplayTagContainer.Default;
 
     /// <summary>The template of the ability actor, which decides its class.</summary>
+    [NoRecordProperty]
     public string skillTemplate = "AbilityBase";
     public int SkillSlot;
+
+    [NoRecordProperty]
     public int unlockLevel;
 
     // Cooldown, charges and costs. Times are seconds.
     public float CD;
     public float InitCD;
+
+    [NoRecordProperty]
     public bool influenceBySkillHaste = true;
     public int ContainNum;
     public int InitContainNum;
@@ -41,27 +49,46 @@ public class SOSkillBase : DataAsset, IGameplayTagsAsset
     /// <summary>The pause between two uses, however many charges are left.</summary>
     public float UseInterval;
     public float CostSkillEnergyNum;
+
+    [NoRecordProperty]
     public float costEnergy;
+
+    [NoRecordProperty]
     public Ability.ECommitCDTime commitCDTime;
 
     // Stages.
+    [NoRecordProperty]
     public Ability.EExecuteType executeType;
+
+    [NoRecordProperty]
     public float castTime;
 
     /// <summary>For a charge skill, the longest hold. An instant skill's effects are cleared when it is over.</summary>
+    [NoRecordProperty]
     public float activeTime;
+
+    [NoRecordProperty]
     public float castBackswingTime;
+
+    [NoRecordProperty]
     public GameplayTagContainer grantTags_Cast = GameplayTagContainer.Default;
+
+    [NoRecordProperty]
     public GameplayTagContainer grantTags_Active = GameplayTagContainer.Default;
+
+    [NoRecordProperty]
     public GameplayTagContainer grantTags_Backswing = GameplayTagContainer.Default;
 
     // Rules between skills.
+    [NoRecordProperty]
     public GameplayTagContainer activateRequireTags = GameplayTagContainer.Default;
 
     /// <summary>While this skill runs, skills with any of these tags cannot start.</summary>
+    [NoRecordProperty]
     public GameplayTagContainer blockAbilitiesWithTags = GameplayTagContainer.Default;
 
     /// <summary>Starting this skill interrupts running skills with any of these tags.</summary>
+    [NoRecordProperty]
     public GameplayTagContainer cancelAbilitiesWithTags = GameplayTagContainer.Default;
 
     /// <summary>Fired when a charge skill starts charging.</summary>
@@ -78,15 +105,20 @@ public class SOSkillBase : DataAsset, IGameplayTagsAsset
     public bool IsChangeRotation;
 
     /// <summary>Degrees a second, while casting.</summary>
+    [NoRecordProperty]
     public float turningRotationRate = 800;
     public bool IsUseFirePoint;
 
     /// <summary>Aims at the command's target, when it has one.</summary>
+    [NoRecordProperty]
     public bool needTarget;
 
     /// <summary>The client moves the aim point onto walkable ground before sending it.</summary>
+    [NoRecordProperty]
     public bool validatePosition;
     public float SkilDistance;
+
+    [NoRecordProperty]
     public float SkillAutoAimRange = 10;
 
     /// <summary>How far from the owner the effects of a point skill may start.</summary>
@@ -95,6 +127,8 @@ public class SOSkillBase : DataAsset, IGameplayTagsAsset
 
     // Animation.
     public string NormalAnimatorEffect = "";
+
+    [NoRecordProperty]
     public EAnimationPlayType animationPlayType;
 
     // Bots: one weight for each type.
@@ -104,6 +138,8 @@ public class SOSkillBase : DataAsset, IGameplayTagsAsset
     // The button.
     public OperationType OperationType;
     public int LayoutId;
+
+    [NoRecordProperty]
     public bool IsDisplayJoystickDir;
     public bool IsNeedCancel;
 
@@ -114,7 +150,11 @@ public class SOSkillBase : DataAsset, IGameplayTagsAsset
     public string EnhanceSkillIcon = "";
     public string DisableSkillIcon = "";
     public string EmptyEnergyIcon = "";
+
+    [RecordProperty("MSkillBg")]
     public string SkillBG = "";
+
+    [RecordProperty("MEnableSkillBg")]
     public string EnableSkillBG = "";
     public string SkillCDBG = "";
 
@@ -126,8 +166,14 @@ public class SOSkillBase : DataAsset, IGameplayTagsAsset
     public float SectorLength;
     public bool IsShowAttackUI;
     public bool IsAutoAim;
+
+    [RecordProperty("MPressEnableSkillBg")]
     public string PressEnableSkillBG = "";
+
+    [RecordProperty("MPressDisableSkillBg")]
     public string PressDisableSkillBG = "";
+
+    [RecordProperty("MHandleIcon")]
     public string EnableSkillHandleIcon = "";
     public string DisableSkillHandleIcon = "";
     public bool IsNeedSyncStickDir;
@@ -137,7 +183,11 @@ public class SOSkillBase : DataAsset, IGameplayTagsAsset
     public bool IsUseSkillShowSelf;
     public bool IsDownPlayAnimator;
     public int TargetCharacterState;
+
+    [NoRecordProperty]
     public CastType castType = CastType.Release;
+
+    [NoRecordProperty]
     public float protectMoveInterruptTime = -1;
 
     public bool IsCommonAttack => SkillSlot == CommonAttackSlot;

@@ -1,7 +1,8 @@
 namespace Chromadrift.Battle.Skills;
 
 /// <summary>A shell lobbed to the effect's aim point, where it goes off. Nothing can stop it on the way.</summary>
-public class SOMissileData : GameplayEffectData<MissileActor>
+[RecordProperties]
+public partial class SOMissileData : GameplayEffectData<MissileActor>
 {
     public string[] BombTriggerEffects = [];
 
