@@ -1,7 +1,8 @@
 namespace Chromadrift.Battle.Effects;
 
 /// <summary>What every effect asset sets. By itself it makes no systems, and serves as an empty effect.</summary>
-public class SOEffectBase : DataAsset, IGameplayTagsAsset
+[RecordProperties]
+public partial class SOEffectBase : DataAsset, IGameplayTagsAsset
 {
     public string Description = "";
 
@@ -25,26 +26,42 @@ public class SOEffectBase : DataAsset, IGameplayTagsAsset
 
     /// <summary>The most instances on one receiver; negative for no limit.</summary>
     public int LimitNum = -1;
+
+    [NoRecordProperty]
     public EffectLimitType LimitType;
     public bool IsNeedSyncPosition;
     public bool IsNeedSyncRotation;
     public EffectRecieverType EffectRecieverType = EffectRecieverType.Enemy;
     public EffectClearType EffectClearType;
+
+    [NoRecordProperty]
     public EAttachmentType attachmentType;
 
+    [NoRecordProperty]
     public StackingType stackingType;
+
+    [NoRecordProperty]
     public StackDurationRefreshPolicy stackDurationRefreshPolicy = StackDurationRefreshPolicy.RefreshOnApply;
+
+    [NoRecordProperty]
     public StackExpirationPolicy StackExpirationPolicy;
+
+    [NoRecordProperty]
     public float stackLimitCount = 1;
+
+    [NoRecordProperty]
     public bool changeTriggerOnStacking;
 
     /// <summary>Run at activation and at every change of the stack count.</summary>
+    [NoRecordProperty]
     public EffectExecutionDescription[] onStackChangedExecutions = [];
 
     /// <summary>Describe the effect itself, for control rules, queries and immunities.</summary>
+    [NoRecordProperty]
     public GameplayTagContainer EffectTags = GameplayTagContainer.Default;
 
     /// <summary>Held by the receiver while the effect's system lives.</summary>
+    [NoRecordProperty]
     public GameplayTagContainer GrantedTags = GameplayTagContainer.Default;
 
     /// <summary>For logs, and for the steps that match effects by name. The asset's name unless set.</summary>
@@ -95,101 +112,5 @@ public class SOEffectBase : DataAsset, IGameplayTagsAsset
     {
         get => EffectId;
         set => EffectId = value;
-    }
-
-    public string MDescription
-    {
-        get => Description;
-        set => Description = value;
-    }
-
-    public float MLifeTime
-    {
-        get => LifeTime;
-        set => LifeTime = value;
-    }
-
-    public float MDelayActiveTime
-    {
-        get => DelayActiveTime;
-        set => DelayActiveTime = value;
-    }
-
-    public AIEffectType[] MAIEffectType
-    {
-        get => AIEffectType;
-        set => AIEffectType = value;
-    }
-
-    public bool MIsEffectTrigger
-    {
-        get => IsEffectTrigger;
-        set => IsEffectTrigger = value;
-    }
-
-    public ClearEffectType[] MClearTriggerType
-    {
-        get => ClearTriggerType;
-        set => ClearTriggerType = value;
-    }
-
-    public string[] MClearTriggerEffect
-    {
-        get => ClearTriggerEffect;
-        set => ClearTriggerEffect = value;
-    }
-
-    public ClearEffectType[] MClearRemoveType
-    {
-        get => ClearRemoveType;
-        set => ClearRemoveType = value;
-    }
-
-    public string[] MClearRemoveEffect
-    {
-        get => ClearRemoveEffect;
-        set => ClearRemoveEffect = value;
-    }
-
-    public bool MIsNeedSyncToClient
-    {
-        get => IsNeedSyncToClient;
-        set => IsNeedSyncToClient = value;
-    }
-
-    public EffectType MEffectType
-    {
-        get => EffectType;
-        set => EffectType = value;
-    }
-
-    public int MLimitNum
-    {
-        get => LimitNum;
-        set => LimitNum = value;
-    }
-
-    public bool MIsNeedSyncPosition
-    {
-        get => IsNeedSyncPosition;
-        set => IsNeedSyncPosition = value;
-    }
-
-    public bool MIsNeedSyncRotation
-    {
-        get => IsNeedSyncRotation;
-        set => IsNeedSyncRotation = value;
-    }
-
-    public EffectRecieverType MEffectRecieverType
-    {
-        get => EffectRecieverType;
-        set => EffectRecieverType = value;
-    }
-
-    public EffectClearType MEffectClearType
-    {
-        get => EffectClearType;
-        set => EffectClearType = value;
     }
 }

@@ -1,7 +1,8 @@
 namespace Chromadrift.Battle.Effects;
 
 /// <summary>Puts other skills into the receiver's slots.</summary>
-public sealed class SOChangeCharacterSkillData
+[RecordProperties]
+public sealed partial class SOChangeCharacterSkillData
     : EffectKind<ChangeCharacterSkillSystemServer, ChangeCharacterSkillSystemClient>
 {
     /// <summary>The slot of the skill at the same index.</summary>
@@ -13,25 +14,6 @@ public sealed class SOChangeCharacterSkillData
 
     protected override void OnValidate() =>
         Expect(ChangeSkillIndex.Length >= ChangeSkillId.Length, "Every skill needs its slot.");
-
-    // Formulas and scripts read and write the settings by these names.
-    public int[] MChangeSkillIndex
-    {
-        get => ChangeSkillIndex;
-        set => ChangeSkillIndex = value;
-    }
-
-    public string[] MChangeSkillId
-    {
-        get => ChangeSkillId;
-        set => ChangeSkillId = value;
-    }
-
-    public bool MIsNeedRcover
-    {
-        get => IsNeedRcover;
-        set => IsNeedRcover = value;
-    }
 }
 
 public sealed class ChangeCharacterSkillSystemServer : EffectSystemServer<SOChangeCharacterSkillData>

@@ -4,7 +4,8 @@ namespace Chromadrift.Battle.Effects;
 /// Changes named attributes of the receiver. An entry is the items at one index of the lists; flags are 1 for yes.
 /// A list that is too short stands for: Float, not recovered, added, once, no percentage.
 /// </summary>
-public sealed class SOChangeCharacterValueData
+[RecordProperties]
+public sealed partial class SOChangeCharacterValueData
     : EffectKind<ChangeCharacterValueSystemServer, ChangeCharacterValueSystemClient>
 {
     public string[] ParameterNames = [];
@@ -28,67 +29,6 @@ public sealed class SOChangeCharacterValueData
 
     protected override void OnValidate() =>
         Expect(ParameterNames.Length >= ParameterValues.Length, "Every value needs the name of its attribute.");
-
-    // Formulas and scripts read and write the settings by these names.
-    public string[] MParameterNames
-    {
-        get => ParameterNames;
-        set => ParameterNames = value;
-    }
-
-    public float[] MParameterValues
-    {
-        get => ParameterValues;
-        set => ParameterValues = value;
-    }
-
-    public ParameterType[] MParameterType
-    {
-        get => ParameterType;
-        set => ParameterType = value;
-    }
-
-    public int[] MNeedRecover
-    {
-        get => NeedRecover;
-        set => NeedRecover = value;
-    }
-
-    public int[] MIsReplaceValue
-    {
-        get => IsReplaceValue;
-        set => IsReplaceValue = value;
-    }
-
-    public float[] MValueChangeByTime
-    {
-        get => ValueChangeByTime;
-        set => ValueChangeByTime = value;
-    }
-
-    public double[] MParameterTargetValues
-    {
-        get => ParameterTargetValues;
-        set => ParameterTargetValues = value;
-    }
-
-    public int[] MIsPercentageValue
-    {
-        get => IsPercentageValue;
-        set => IsPercentageValue = value;
-    }
-
-    public string[] MOnTriggerPresentationCommand
-    {
-        get => OnTriggerPresentationCommand;
-        set => OnTriggerPresentationCommand = value;
-    }
-
-    public string[] MOnFinishPresentationCommand
-    {
-        get => OnFinishPresentationCommand;
-        set => OnFinishPresentationCommand = value;
-    }
 }
 
 public sealed class ChangeCharacterValueSystemClient : EffectSystemBaseClient;

@@ -1,16 +1,10 @@
 namespace Chromadrift.Battle.Effects;
 
 /// <summary>Teleports the receiver along the effect's facing, stopping short where it would land in a wall.</summary>
-public sealed class SOBlinkData : EffectKind<BlinkSystemServer, BlinkSystemClient>
+[RecordProperties]
+public sealed partial class SOBlinkData : EffectKind<BlinkSystemServer, BlinkSystemClient>
 {
     public float BlinkDistance;
-
-    // Formulas and scripts read and write the settings by these names.
-    public float MBlinkDistance
-    {
-        get => BlinkDistance;
-        set => BlinkDistance = value;
-    }
 }
 
 public sealed class BlinkSystemServer : EffectSystemServer<SOBlinkData>

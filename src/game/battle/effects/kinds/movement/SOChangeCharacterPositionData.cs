@@ -10,7 +10,8 @@ public enum ControlMoveDirectionType
 
 /// <summary>Pulls, pushes, slides or places the receiver. Obstacles do not stop it.</summary>
 [ExposeToDataAccessTable]
-public sealed class SOChangeCharacterPositionData : EffectKind<ChangeCharacterPositionSystemServer>
+[RecordProperties]
+public sealed partial class SOChangeCharacterPositionData : EffectKind<ChangeCharacterPositionSystemServer>
 {
     /// <summary>If set, the destination is where the trigger's effect of this id lies.</summary>
     public string FollowEffectId = "";
@@ -25,41 +26,4 @@ public sealed class SOChangeCharacterPositionData : EffectKind<ChangeCharacterPo
 
     /// <summary>Units a second. At 0, a move to the effect's position takes the whole lifetime.</summary>
     public float Speed;
-
-    // Formulas and scripts read and write the settings by these names.
-    public string MFollowEffectId
-    {
-        get => FollowEffectId;
-        set => FollowEffectId = value;
-    }
-
-    public string MBeforeChangePositionEffect
-    {
-        get => BeforeChangePositionEffect;
-        set => BeforeChangePositionEffect = value;
-    }
-
-    public string MAfterChangePositionEffect
-    {
-        get => AfterChangePositionEffect;
-        set => AfterChangePositionEffect = value;
-    }
-
-    public bool MIsRealTime
-    {
-        get => IsRealTime;
-        set => IsRealTime = value;
-    }
-
-    public ControlMoveDirectionType MMoveDirectionType
-    {
-        get => MoveDirectionType;
-        set => MoveDirectionType = value;
-    }
-
-    public float MSpeed
-    {
-        get => Speed;
-        set => Speed = value;
-    }
 }

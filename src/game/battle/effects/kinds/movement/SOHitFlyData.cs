@@ -1,7 +1,8 @@
 namespace Chromadrift.Battle.Effects;
 
 /// <summary>Knocks the receiver into the air. What is left of the lifetime after the rise is the fall.</summary>
-public sealed class SOHitFlyData : EffectKind<HitFlySystemServer, HitFlySystemClient>
+[RecordProperties]
+public sealed partial class SOHitFlyData : EffectKind<HitFlySystemServer, HitFlySystemClient>
 {
     /// <summary>Resets the local character's effect direction when the effect ends.</summary>
     public bool IsTurnToHiter;
@@ -16,31 +17,6 @@ public sealed class SOHitFlyData : EffectKind<HitFlySystemServer, HitFlySystemCl
 
     protected override void OnValidate() =>
         Expect(FlyHeight <= 0 || FlyTime > 0, "A launch needs a rise time above 0.");
-
-    // Formulas and scripts read and write the settings by these names.
-    public bool MIsTurnToHiter
-    {
-        get => IsTurnToHiter;
-        set => IsTurnToHiter = value;
-    }
-
-    public float MFlyHeight
-    {
-        get => FlyHeight;
-        set => FlyHeight = value;
-    }
-
-    public float MFlyTime
-    {
-        get => FlyTime;
-        set => FlyTime = value;
-    }
-
-    public string[] MInitTriggerEffects
-    {
-        get => InitTriggerEffects;
-        set => InitTriggerEffects = value;
-    }
 }
 
 public sealed class HitFlySystemServer : EffectSystemServer<SOHitFlyData>

@@ -8,7 +8,9 @@ public enum AnimatorType
 }
 
 /// <summary>Sets parameters of the receiver's animator on clients. An entry is the items at one index of the lists.</summary>
-public sealed class SOCharacterAnimatorData : EffectKind<CharacterAnimatorSystemServer, CharacterAnimatorSystemClient>
+[RecordProperties]
+public sealed partial class SOCharacterAnimatorData
+    : EffectKind<CharacterAnimatorSystemServer, CharacterAnimatorSystemClient>
 {
     public AnimatorType[] AnimatorType = [];
     public CharacterAnimator[] CharacterAnimator = [];
@@ -24,37 +26,6 @@ public sealed class SOCharacterAnimatorData : EffectKind<CharacterAnimatorSystem
 
     protected override void OnValidate() =>
         Expect(CharacterAnimator.Length >= AnimatorType.Length, "Every type needs its parameter.");
-
-    // Formulas and scripts read and write the settings by these names.
-    public AnimatorType[] MAnimatorType
-    {
-        get => AnimatorType;
-        set => AnimatorType = value;
-    }
-
-    public CharacterAnimator[] MCharacterAnimator
-    {
-        get => CharacterAnimator;
-        set => CharacterAnimator = value;
-    }
-
-    public float[] MAnimatorValue
-    {
-        get => AnimatorValue;
-        set => AnimatorValue = value;
-    }
-
-    public int[] MIsRestAnimationValue
-    {
-        get => IsRestAnimationValue;
-        set => IsRestAnimationValue = value;
-    }
-
-    public bool MIsSkillAnimator
-    {
-        get => IsSkillAnimator;
-        set => IsSkillAnimator = value;
-    }
 }
 
 public sealed class CharacterAnimatorSystemServer : EffectSystemBaseServer;

@@ -1,7 +1,8 @@
 namespace Chromadrift.Battle.Effects;
 
 /// <summary>Plays a sound on the clients that know the effect's trigger.</summary>
-public sealed class SOCreateAudioData : EffectKind<CreateAudioSystemServer, CreateAudioSystemClient>
+[RecordProperties]
+public sealed partial class SOCreateAudioData : EffectKind<CreateAudioSystemServer, CreateAudioSystemClient>
 {
     /// <summary>The name of an <see cref="AudioClipConfig"/>.</summary>
     public string AudioConfig = "";
@@ -19,49 +20,6 @@ public sealed class SOCreateAudioData : EffectKind<CreateAudioSystemServer, Crea
     public float BGMVolume;
     public float BGMChangeTime;
     public bool IsLerpRecover;
-
-    // Formulas and scripts read and write the settings by these names.
-    public string MAudioConfig
-    {
-        get => AudioConfig;
-        set => AudioConfig = value;
-    }
-
-    public bool MIsFollowCharacter
-    {
-        get => IsFollowCharacter;
-        set => IsFollowCharacter = value;
-    }
-
-    public bool MIsFollowLifeTime
-    {
-        get => IsFollowLifeTime;
-        set => IsFollowLifeTime = value;
-    }
-
-    public AudioType MAudioType
-    {
-        get => AudioType;
-        set => AudioType = value;
-    }
-
-    public float MBGMVolume
-    {
-        get => BGMVolume;
-        set => BGMVolume = value;
-    }
-
-    public float MBGMChangeTime
-    {
-        get => BGMChangeTime;
-        set => BGMChangeTime = value;
-    }
-
-    public bool MIsLerpRecover
-    {
-        get => IsLerpRecover;
-        set => IsLerpRecover = value;
-    }
 }
 
 public sealed class CreateAudioSystemServer : EffectSystemBaseServer;

@@ -7,7 +7,8 @@ public enum EffectObjParentType
 }
 
 /// <summary>Shows a template on clients for the effect's lifetime, in the world or on the receiver.</summary>
-public sealed class SOCreateObjData : GameplayEffectData<CreateObjSystemClient>
+[RecordProperties]
+public sealed partial class SOCreateObjData : GameplayEffectData<CreateObjSystemClient>
 {
     public EffectObjParentType EffectObjParentType;
 
@@ -19,10 +20,15 @@ public sealed class SOCreateObjData : GameplayEffectData<CreateObjSystemClient>
 
     /// <summary>An attached visual hides when its character does.</summary>
     public bool IsFollowCharacterVisible;
+
+    [NoRecordProperty]
     public bool ignoreParentRotation;
 
     /// <summary>Only the trigger's own player sees it.</summary>
+    [NoRecordProperty]
     public bool IsOnlySelf;
+
+    [NoRecordProperty]
     public EStylizeType stylizeType;
 
     // For the designers' tables only.
@@ -40,47 +46,4 @@ public sealed class SOCreateObjData : GameplayEffectData<CreateObjSystemClient>
     }
 
     protected override void OnValidate() => IsFollowCharacter = EffectObjParentType == EffectObjParentType.Character;
-
-    // Formulas and scripts read and write the settings by these names.
-    public EffectObjParentType MEffectObjParentType
-    {
-        get => EffectObjParentType;
-        set => EffectObjParentType = value;
-    }
-
-    public bool MIsUseEffectLifeTime
-    {
-        get => IsUseEffectLifeTime;
-        set => IsUseEffectLifeTime = value;
-    }
-
-    public string MClientObjSign
-    {
-        get => ClientObjSign;
-        set => ClientObjSign = value;
-    }
-
-    public string MClientIcon
-    {
-        get => ClientIcon;
-        set => ClientIcon = value;
-    }
-
-    public string MServerObjSign
-    {
-        get => ServerObjSign;
-        set => ServerObjSign = value;
-    }
-
-    public bool MIsFollowCharacter
-    {
-        get => IsFollowCharacter;
-        set => IsFollowCharacter = value;
-    }
-
-    public bool MIsFollowCharacterVisible
-    {
-        get => IsFollowCharacterVisible;
-        set => IsFollowCharacterVisible = value;
-    }
 }

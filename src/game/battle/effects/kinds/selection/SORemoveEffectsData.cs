@@ -1,7 +1,8 @@
 namespace Chromadrift.Battle.Effects;
 
 /// <summary>Ends effects on the receiver, by id and by clear type.</summary>
-public sealed class SORemoveEffectsData : EffectKind<RemoveEffectsSystemServer, EffectSystemBaseClient>
+[RecordProperties]
+public sealed partial class SORemoveEffectsData : EffectKind<RemoveEffectsSystemServer, EffectSystemBaseClient>
 {
     public string[] RemoveEffects = [];
     public EffectClearType[] ClearType = [];
@@ -9,31 +10,6 @@ public sealed class SORemoveEffectsData : EffectKind<RemoveEffectsSystemServer, 
     // 1 lets the effects that either list removes at the same index run their clear-trigger, or clear-remove, list.
     public int[] IsClearTriggerEffects = [];
     public int[] IsClearClearEffects = [];
-
-    // Formulas and scripts read and write the settings by these names.
-    public string[] MRemoveEffects
-    {
-        get => RemoveEffects;
-        set => RemoveEffects = value;
-    }
-
-    public EffectClearType[] MClearType
-    {
-        get => ClearType;
-        set => ClearType = value;
-    }
-
-    public int[] MIsClearTriggerEffects
-    {
-        get => IsClearTriggerEffects;
-        set => IsClearTriggerEffects = value;
-    }
-
-    public int[] MIsClearClearEffects
-    {
-        get => IsClearClearEffects;
-        set => IsClearClearEffects = value;
-    }
 }
 
 public sealed class RemoveEffectsSystemServer : EffectSystemServer<SORemoveEffectsData>

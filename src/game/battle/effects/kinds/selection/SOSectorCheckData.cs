@@ -1,7 +1,8 @@
 namespace Chromadrift.Battle.Effects;
 
 /// <summary>Applies effects once to the characters in a sector at the effect's position, the trigger excepted.</summary>
-public sealed class SOSectorCheckData : EffectKind<SectorCheckSystemServer, EffectSystemBaseClient>
+[RecordProperties]
+public sealed partial class SOSectorCheckData : EffectKind<SectorCheckSystemServer, EffectSystemBaseClient>
 {
     public float Radisu;
 
@@ -14,37 +15,6 @@ public sealed class SOSectorCheckData : EffectKind<SectorCheckSystemServer, Effe
     public string[] HitTeammateTriggerEffects = [];
 
     protected override void OnValidate() => Expect(Height > 0, "A sector needs a height above 0.");
-
-    // Formulas and scripts read and write the settings by these names.
-    public float MRadisu
-    {
-        get => Radisu;
-        set => Radisu = value;
-    }
-
-    public float MAngle
-    {
-        get => Angle;
-        set => Angle = value;
-    }
-
-    public float MHeight
-    {
-        get => Height;
-        set => Height = value;
-    }
-
-    public string[] MHitEnemyTriggerEffects
-    {
-        get => HitEnemyTriggerEffects;
-        set => HitEnemyTriggerEffects = value;
-    }
-
-    public string[] MHitTeammateTriggerEffects
-    {
-        get => HitTeammateTriggerEffects;
-        set => HitTeammateTriggerEffects = value;
-    }
 }
 
 public sealed class SectorCheckSystemServer : EffectSystemServer<SOSectorCheckData>

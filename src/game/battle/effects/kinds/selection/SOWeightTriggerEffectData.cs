@@ -1,7 +1,9 @@
 namespace Chromadrift.Battle.Effects;
 
 /// <summary>Draws effects for the receiver from a weighted list, none of them twice.</summary>
-public sealed class SOWeightTriggerEffectData : EffectKind<WeightTriggerEffectSystemServer, EffectSystemBaseClient>
+[RecordProperties]
+public sealed partial class SOWeightTriggerEffectData
+    : EffectKind<WeightTriggerEffectSystemServer, EffectSystemBaseClient>
 {
     public int[] Weight = [];
     public string[] TriggerEffects = [];
@@ -14,43 +16,6 @@ public sealed class SOWeightTriggerEffectData : EffectKind<WeightTriggerEffectSy
 
     protected override void OnValidate() =>
         Expect(Weight.Length >= TriggerEffects.Length, "Every effect needs its weight.");
-
-    // Formulas and scripts read and write the settings by these names.
-    public int[] MWeight
-    {
-        get => Weight;
-        set => Weight = value;
-    }
-
-    public string[] MTriggerEffects
-    {
-        get => TriggerEffects;
-        set => TriggerEffects = value;
-    }
-
-    public int MTriggerNum
-    {
-        get => TriggerNum;
-        set => TriggerNum = value;
-    }
-
-    public float[] MScoreDifferenceWeightRito
-    {
-        get => ScoreDifferenceWeightRito;
-        set => ScoreDifferenceWeightRito = value;
-    }
-
-    public bool MIsUseScoreDifferenceWeight
-    {
-        get => IsUseScoreDifferenceWeight;
-        set => IsUseScoreDifferenceWeight = value;
-    }
-
-    public float MSquareRootCoefficient
-    {
-        get => SquareRootCoefficient;
-        set => SquareRootCoefficient = value;
-    }
 }
 
 public readonly record struct WeightEffect(int MWeight, string MEffectId);

@@ -2,32 +2,16 @@ namespace Chromadrift.Battle.Effects;
 
 /// <summary>Summons a bot on the trigger's side. The effect ends when the bot dies, and the bot goes when the effect ends.</summary>
 [ExposeToDataAccessTable]
-public sealed class SOCreateSummonedData : EffectKind<CreateSummonedSystemServer, CreateSummonedSystemClient>
+[RecordProperties]
+public sealed partial class SOCreateSummonedData : EffectKind<CreateSummonedSystemServer, CreateSummonedSystemClient>
 {
     /// <summary>A hero id.</summary>
     public int SummonedId;
     public string AITreeId = "";
     public string SummonedName = "";
+
+    [NoRecordProperty]
     public string templateName = "Character";
-
-    // Formulas and scripts read and write the settings by these names.
-    public int MSummonedId
-    {
-        get => SummonedId;
-        set => SummonedId = value;
-    }
-
-    public string MAITreeId
-    {
-        get => AITreeId;
-        set => AITreeId = value;
-    }
-
-    public string MSummonedName
-    {
-        get => SummonedName;
-        set => SummonedName = value;
-    }
 }
 
 public sealed class CreateSummonedSystemServer : EffectSystemServer<SOCreateSummonedData>

@@ -9,7 +9,8 @@ public enum PaintFollowTargetType
 }
 
 /// <summary>Paints around itself at an interval, and each time applies effects to the characters within reach.</summary>
-public sealed class SOPaintData : GameplayEffectData<PaintSystemServer>
+[RecordProperties]
+public sealed partial class SOPaintData : GameplayEffectData<PaintSystemServer>
 {
     public float PaintRadius;
     public float PaintInterval;
@@ -29,7 +30,10 @@ public sealed class SOPaintData : GameplayEffectData<PaintSystemServer>
     public bool IsUseCharacterExtraPaintRange;
 
     // For the designers' tables only.
+    [NoRecordProperty]
     public string MPaintPlayEffect = "";
+
+    [NoRecordProperty]
     public int splatTex;
 
     public override string Resource => "PaintActor";
@@ -40,77 +44,4 @@ public sealed class SOPaintData : GameplayEffectData<PaintSystemServer>
     // A client can repeat the painting by itself, unless it is over at once or follows what only the server knows.
     protected override void OnValidate() =>
         IsNeedSyncToClient = LifeTime != 0 && PaintFollowTargetType != PaintFollowTargetType.Effect;
-
-    // Formulas and scripts read and write the settings by these names.
-    public float MPaintRadius
-    {
-        get => PaintRadius;
-        set => PaintRadius = value;
-    }
-
-    public float MPaintInterval
-    {
-        get => PaintInterval;
-        set => PaintInterval = value;
-    }
-
-    public string[] MRangEnemyTriggerEffects
-    {
-        get => RangEnemyTriggerEffects;
-        set => RangEnemyTriggerEffects = value;
-    }
-
-    public string[] MRangeTeammateTriggerEffects
-    {
-        get => RangeTeammateTriggerEffects;
-        set => RangeTeammateTriggerEffects = value;
-    }
-
-    public string[] MSelfTriggerEffects
-    {
-        get => SelfTriggerEffects;
-        set => SelfTriggerEffects = value;
-    }
-
-    public bool MIsFollowTarget
-    {
-        get => IsFollowTarget;
-        set => IsFollowTarget = value;
-    }
-
-    public PaintFollowTargetType MPaintFollowTargetType
-    {
-        get => PaintFollowTargetType;
-        set => PaintFollowTargetType = value;
-    }
-
-    public float MPaintRandomRange
-    {
-        get => PaintRandomRange;
-        set => PaintRandomRange = value;
-    }
-
-    public bool MIsConsumeEnergy
-    {
-        get => IsConsumeEnergy;
-        set => IsConsumeEnergy = value;
-    }
-
-    public bool MIsPaintFloor
-    {
-        get => IsPaintFloor;
-        set => IsPaintFloor = value;
-    }
-
-    public int MNoTriggerCharacterPaintTeamId
-    {
-        get => NoTriggerCharacterPaintTeamId;
-        set => NoTriggerCharacterPaintTeamId = value;
-    }
-
-    public bool MIsUseCharacterExtraPaintRange
-    {
-        get => IsUseCharacterExtraPaintRange;
-        set => IsUseCharacterExtraPaintRange = value;
-    }
 }
