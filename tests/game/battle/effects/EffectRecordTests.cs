@@ -5,8 +5,8 @@ public sealed class EffectRecordTests
     [Fact]
     public void EffectAssetsOfferTheirSettingsAsPropertiesExceptWhereTheyDoNot()
     {
-        foreach (
-            var (type, property, member, value) in new (Type, string, string, object)[]
+        RecordAliases.Check(
+            new (Type, string, string, object)[]
             {
                 (typeof(SOEffectBase), "MDelayActiveTime", "DelayActiveTime", 0.5f),
                 (typeof(SOEffectBase), "MClearTriggerType", "ClearTriggerType", new[] { ClearEffectType.Releaser }),
@@ -21,20 +21,8 @@ public sealed class EffectRecordTests
                 (typeof(SOSectorCheckData), "MRadisu", "Radisu", 3f),
                 (typeof(SOWeightTriggerEffectData), "MTriggerNum", "TriggerNum", 2),
                 (typeof(SOCreateSummonedData), "MAITreeId", "AITreeId", "Guard"),
-            }
-        )
-        {
-            var record = Activator.CreateInstance(type)!;
-            var alias = type.GetProperty(property);
-            Assert.True(alias is { CanRead: true, CanWrite: true }, $"{type.Name}.{property}");
-            alias.SetValue(record, value);
-            var stored = type.GetField(member)?.GetValue(record) ?? type.GetProperty(member)!.GetValue(record);
-            Assert.Equal(value, stored);
-            Assert.Equal(value, alias.GetValue(record));
-        }
-
-        foreach (
-            var (type, absent) in new (Type, string)[]
+            },
+            new (Type, string)[]
             {
                 (typeof(SOEffectBase), "MLimitType"),
                 (typeof(SOEffectBase), "MstackingType"),
@@ -43,7 +31,6 @@ public sealed class EffectRecordTests
                 (typeof(SOPaintData), "MMPaintPlayEffect"),
                 (typeof(SOCreateSummonedData), "MtemplateName"),
             }
-        )
-            Assert.Null(type.GetProperty(absent));
+        );
     }
 }

@@ -5,8 +5,8 @@ public sealed class SkillRecordTests
     [Fact]
     public void SkillAssetsOfferTheirFieldsAsPropertiesExceptWhereTheyDoNot()
     {
-        foreach (
-            var (type, property, field, value) in new (Type, string, string, object)[]
+        RecordAliases.Check(
+            new (Type, string, string, object)[]
             {
                 (typeof(SOSkillBase), "MCD", "CD", 2.5f),
                 (typeof(SOSkillBase), "MOnUpTriggerEffects", "OnUpTriggerEffects", new[] { "Shot" }),
@@ -27,19 +27,8 @@ public sealed class SkillRecordTests
                 (typeof(SOBubbleBulletData), "MDelayActiveTime", "DelayActiveTime", 0.5f),
                 (typeof(SOMissileData), "MFlyDistanceAddLifeTimeRito", "FlyDistanceAddLifeTimeRito", 0.25f),
                 (typeof(SOMissileData), "MBombTriggerEffects", "BombTriggerEffects", new[] { "Boom" }),
-            }
-        )
-        {
-            var record = Activator.CreateInstance(type)!;
-            var alias = type.GetProperty(property);
-            Assert.True(alias is { CanRead: true, CanWrite: true }, $"{type.Name}.{property}");
-            alias.SetValue(record, value);
-            Assert.Equal(value, type.GetField(field)!.GetValue(record));
-            Assert.Equal(value, alias.GetValue(record));
-        }
-
-        foreach (
-            var (type, absent) in new (Type, string)[]
+            },
+            new (Type, string)[]
             {
                 (typeof(SOSkillBase), "MSkillBG"),
                 (typeof(SOSkillBase), "MEnableSkillHandleIcon"),
@@ -51,8 +40,7 @@ public sealed class SkillRecordTests
                 (typeof(SOBulletGeneratorData), "Moffset"),
                 (typeof(SOBubbleBulletData), "MLimitType"),
             }
-        )
-            Assert.Null(type.GetProperty(absent));
+        );
 
         var bullet = new SOBulletData();
         Assert.False(typeof(SOBulletData).GetProperty("MDamageRito")!.CanWrite);
