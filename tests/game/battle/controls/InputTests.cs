@@ -176,8 +176,16 @@ public class InputTests : ControlsTest
         Tick(2);
         Assert.False(Skill.CanActivate(false));
 
+        // The axes-only variant: a negative tick must not take the slot of a real one.
         var simple = remote.Add<SimplePlayerInputComponent>();
-        simple.GetType().GetMethod(nameof(simple.SendCommand))!.Invoke(simple, [new SimpleUserCommand { tick = -3 }]);
+        void ReceiveSimple(SimpleUserCommand command) =>
+            simple.GetType().GetMethod(nameof(simple.SendCommand))!.Invoke(simple, [command]);
+        int due = simple.LocalTick;
+        ReceiveSimple(new() { tick = due, movementDirection = Vector3.Right });
+        ReceiveSimple(new() { tick = (due & 15) - 16, movementDirection = Vector3.Forward });
+        simple.ProcessCommand();
+        Assert.Equal(due, simple.lastestCommand.tick);
+        Assert.Equal(Vector3.Right, simple.lastestCommand.movementDirection);
     }
 
     [Fact]

@@ -8,7 +8,9 @@ public partial class SimplePlayerInputComponent : InputComponent
     static SimpleUserCommand localCommand;
 
     readonly SimpleUserCommand[] commandBuffer = new SimpleUserCommand[RingSize];
-    SimpleUserCommand lastestCommand;
+
+    /// <summary>The command taken up in the most recent tick.</summary>
+    public SimpleUserCommand lastestCommand { get; private set; }
 
     /// <summary>The command that the local player took up last.</summary>
     public static SimpleUserCommand UserCommand => localCommand;
@@ -19,6 +21,7 @@ public partial class SimplePlayerInputComponent : InputComponent
     [Command]
     public void SendCommand(SimpleUserCommand command)
     {
+        // A negative tick would land in some other tick's slot.
         if (command.tick >= 0)
             SlotOf(command.tick) = command;
     }
