@@ -101,12 +101,47 @@ sealed class PlayerRig(LoginData login)
             return;
         }
 
-        // Time for the last shots to land, and for what was lost on the way to be sent again.
+        // Time for the last shots to land, and for what was lost on the way to be sent again. The floor is noted once it
+        // has drawn all of that, so that every client notes it at about the same point of the server's paint.
         await Wait.Seconds(2);
         NoteOutcome();
+        await FloorSettles();
+        Log.Info("floor: " + Floor());
         GameplayUtility.LeaveMapNormal();
         await Wait.Seconds(0.5);
     }
+
+    /// <summary>
+    /// Waits until the floor has drawn all that it was sent and has stayed the same for a moment, as paint still
+    /// arrives for a while after the end. Gives up after a few seconds.
+    /// </summary>
+    static async Task FloorSettles()
+    {
+        const double Quiet = 0.75,
+            MostWaited = 3,
+            Step = 0.25;
+        var last = Floor();
+        for (double waited = 0, still = 0; waited < MostWaited; waited += Step)
+        {
+            await Wait.Seconds(Step);
+            var now = Floor();
+            var drawn = PaintManager.IsInstanceNull() || PaintManager.Instance.QueuedCount == 0;
+            still = drawn && now == last ? still + Step : 0;
+            if (still >= Quiet)
+                return;
+            last = now;
+        }
+    }
+
+    /// <summary>The team seen on each block of the map, '-' for bare.</summary>
+    static string Floor() =>
+        GameWorld.Instance == null || PaintSurface.Current is not { } surface
+            ? ""
+            : string.Concat(
+                GameWorld.Instance.SceneBlocksInfo.blocks.Select(block =>
+                    surface.ChannelAt(block.Position) is var team && team < 0 ? '-' : (char)('0' + team)
+                )
+            );
 
     void NoteOutcome()
     {
@@ -123,10 +158,6 @@ sealed class PlayerRig(LoginData login)
                 .OrderBy(character => character.SyncAutoId)
                 .Select(character => character.SyncKillNum),
         ];
-        var teams = GameWorld.Instance.SceneBlocksInfo.blocks.Select(block =>
-            PaintSurface.Current!.ChannelAt(block.Position)
-        );
-        Log.Info("floor: " + string.Concat(teams.Select(team => team < 0 ? '-' : (char)('0' + team))));
     }
 
     async Task Play(Key direction)
@@ -142,11 +173,13 @@ sealed class PlayerRig(LoginData login)
             Log.Info($"Playing as {login.roleUid}: character {player.mAutoId} of team {player.mTeamId}");
         (autoId, team) = (player.mAutoId, player.mTeamId);
 
-        var from = player.Transform.Position;
+        var (from, started) = (player.Transform.Position, Clock.RealNow);
         Keyboard.Press(direction);
         Mouse.MoveTo(Screen.Size * new Vector2(0.5f, 0.7f));
         Mouse.Press(MouseButton.Left);
-        await Wait.Seconds(SecondsPerLeg);
+
+        // Shooting on past the end would paint the floor behind some clients' notes and before others'.
+        await Wait.Until(() => HasEnded || Clock.RealNow >= started + SecondsPerLeg);
         Keyboard.Release(direction);
         Mouse.Release(MouseButton.Left);
         if (player != null)
