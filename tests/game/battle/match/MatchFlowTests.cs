@@ -58,6 +58,15 @@ public class MatchFlowTests : BattleTest
     }
 
     [Fact]
+    public void TheLongestLifeCountsOnlyThePlay()
+    {
+        Serve(Dummy(team: 0), Dummy());
+        var played = SecondsUntil(Mode.IsMatchEnded);
+        RunUntil(() => Mode.State == EState.LeavingMap);
+        Assert.Equal(played, Server(0).blackboard.Get(Statistic.STC_CHAR_MAX_SURVIVAL_SEC).Value, 0.1);
+    }
+
+    [Fact]
     public void ASilentClientDelaysLeavingByFifteenSeconds()
     {
         Host(Human(), Dummy());
