@@ -48,6 +48,27 @@ public class MatchFlowTests : BattleTest
     }
 
     [Fact]
+    public void TheNextMatchOnTheSameServerStartsWithoutTheLastWinner()
+    {
+        Serve(Dummy(team: 0), Dummy());
+        PaintWorld.Paint(Vector3.Zero, 0, 1, 60);
+        RunUntil(() => Mode.State == EState.LeavingMap);
+        Assert.Equal(ETeam.B, Winner);
+
+        var seats = new[]
+        {
+            new LobbyPlayerInfo
+            {
+                uid = 1,
+                usingRole = "101",
+                isAI = true,
+            },
+        };
+        Finish(LocalBattle.Start(ShortMap, seats));
+        Assert.False(MatchResult.HasKey(CommonResultKey.WinTeam));
+    }
+
+    [Fact]
     public void ATieAfterOvertimeHasNoWinnerAndNoBestPlayer()
     {
         Serve(Dummy(team: 0), Dummy());
