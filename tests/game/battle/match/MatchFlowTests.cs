@@ -87,6 +87,24 @@ public class MatchFlowTests : BattleTest
         Assert.Equal(played, Server(0).blackboard.Get(Statistic.STC_CHAR_MAX_SURVIVAL_SEC).Value, 0.1);
     }
 
+    [Theory]
+    [InlineData("99")]
+    [InlineData("not a uid")]
+    public void APlayerWithoutASeatIsSentAwayAfterASecond(string uid)
+    {
+        Host(Human(), Dummy());
+        var connection = NetServer.LocalConnection!;
+        var user = (BattleAuthenticator.UserState)connection.AuthenticationData!;
+        user.loginData.uniqueIdentifier = uid;
+        Mode.AddPlayer(GameplayStatics.CreatePlayer(connection, Visibility.Hidden)!);
+
+        Run(0.9);
+        Assert.False(connection.IsClosed);
+        Run(0.2);
+        Assert.True(connection.IsClosed);
+        Assert.Equal(0, Net(0).reloginNum);
+    }
+
     [Fact]
     public void ASilentClientDelaysLeavingByFifteenSeconds()
     {
