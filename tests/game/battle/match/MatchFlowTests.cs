@@ -198,13 +198,15 @@ public class MatchFlowTests : BattleTest
         Assert.Equal((10_000, 2), (samples.Count, samples[0]));
     }
 
-    [Fact]
-    public void AnIntroWhoseScriptNeverAnswersStillGivesTheControlsBack()
+    [Theory]
+    [InlineData("function() end", "TimeoutException")]
+    [InlineData("function() error('the star fell') end", "the star fell")]
+    public void AnIntroWhoseScriptNeverAnswersOrFailsStillGivesTheControlsBack(string script, string error)
     {
         OpenAsHost(1001, Human(), Dummy());
-        LuaManager.Instance.SafeDoString("require('BridgeManager').ShowFashionStar = function() end");
+        LuaManager.Instance.SafeDoString($"require('BridgeManager').ShowFashionStar = {script}");
         RunUntil(Mode.IsMatchInProgress);
-        ExpectError("TimeoutException");
+        ExpectError(error);
         Assert.True(GameUIModule.IsHUDActive());
     }
 
