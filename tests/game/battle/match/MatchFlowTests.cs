@@ -48,6 +48,27 @@ public class MatchFlowTests : BattleTest
     }
 
     [Fact]
+    public void TheNextMatchOnTheSameServerStartsWithoutTheLastWinner()
+    {
+        Serve(Dummy(team: 0), Dummy());
+        PaintWorld.Paint(Vector3.Zero, 0, 1, 60);
+        RunUntil(() => Mode.State == EState.LeavingMap);
+        Assert.Equal(ETeam.B, Winner);
+
+        var seats = new[]
+        {
+            new LobbyPlayerInfo
+            {
+                uid = 1,
+                usingRole = "101",
+                isAI = true,
+            },
+        };
+        Finish(LocalBattle.Start(ShortMap, seats));
+        Assert.False(MatchResult.HasKey(CommonResultKey.WinTeam));
+    }
+
+    [Fact]
     public void ATieAfterOvertimeHasNoWinnerAndNoBestPlayer()
     {
         Serve(Dummy(team: 0), Dummy());
@@ -55,6 +76,33 @@ public class MatchFlowTests : BattleTest
         Assert.Equal(5, SecondsUntil(Mode.IsMatchEnded), 0.2);
         Assert.Equal((ETeam.Other, 2, 2), (Winner, Camp(0).Rank, Camp(1).Rank));
         Assert.False(Server(0).MIsMVP || Server(1).MIsMVP || Server(0).MIsSVP || Server(1).MIsSVP);
+    }
+
+    [Fact]
+    public void TheLongestLifeCountsOnlyThePlay()
+    {
+        Serve(Dummy(team: 0), Dummy());
+        var played = SecondsUntil(Mode.IsMatchEnded);
+        RunUntil(() => Mode.State == EState.LeavingMap);
+        Assert.Equal(played, Server(0).blackboard.Get(Statistic.STC_CHAR_MAX_SURVIVAL_SEC).Value, 0.1);
+    }
+
+    [Theory]
+    [InlineData("99")]
+    [InlineData("not a uid")]
+    public void APlayerWithoutASeatIsSentAwayAfterASecond(string uid)
+    {
+        Host(Human(), Dummy());
+        var connection = NetServer.LocalConnection!;
+        var user = (BattleAuthenticator.UserState)connection.AuthenticationData!;
+        user.loginData.uniqueIdentifier = uid;
+        Mode.AddPlayer(GameplayStatics.CreatePlayer(connection, Visibility.Hidden)!);
+
+        Run(0.9);
+        Assert.False(connection.IsClosed);
+        Run(0.2);
+        Assert.True(connection.IsClosed);
+        Assert.Equal(0, Net(0).reloginNum);
     }
 
     [Fact]
@@ -150,13 +198,15 @@ public class MatchFlowTests : BattleTest
         Assert.Equal((10_000, 2), (samples.Count, samples[0]));
     }
 
-    [Fact]
-    public void AnIntroWhoseScriptNeverAnswersStillGivesTheControlsBack()
+    [Theory]
+    [InlineData("function() end", "TimeoutException")]
+    [InlineData("function() error('the star fell') end", "the star fell")]
+    public void AnIntroWhoseScriptNeverAnswersOrFailsStillGivesTheControlsBack(string script, string error)
     {
         OpenAsHost(1001, Human(), Dummy());
-        LuaManager.Instance.SafeDoString("require('BridgeManager').ShowFashionStar = function() end");
+        LuaManager.Instance.SafeDoString($"require('BridgeManager').ShowFashionStar = {script}");
         RunUntil(Mode.IsMatchInProgress);
-        ExpectError("TimeoutException");
+        ExpectError(error);
         Assert.True(GameUIModule.IsHUDActive());
     }
 

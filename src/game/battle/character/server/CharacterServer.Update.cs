@@ -119,7 +119,9 @@ public sealed partial class CharacterServer
 
     void UpdateStatistic(float deltaTime)
     {
-        aliveTime = MIsDead ? 0 : aliveTime + deltaTime;
+        // A life is counted in play only: not while the players are awaited, nor once the match is over.
+        var inPlay = WorldContext.GameMode != null && WorldContext.GameMode.IsMatchInProgress();
+        aliveTime = MIsDead ? 0 : aliveTime + (inPlay ? deltaTime : 0);
         if (aliveTime > blackboard.Get(Statistic.STC_CHAR_MAX_SURVIVAL_SEC))
             blackboard.Set(Statistic.STC_CHAR_MAX_SURVIVAL_SEC, aliveTime);
         if (MEnergy < mData.data.EnergyCount / mData.data.ChagerNum)
