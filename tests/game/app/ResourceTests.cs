@@ -1,3 +1,4 @@
+using Chromadrift.Battle.Skills;
 using NewResourceManagement.BuiltIn;
 using NewResourceManagement.Hollisk;
 
@@ -125,6 +126,23 @@ public sealed class ResourceTests : AppTest
 
         static SceneObject Take(SessionResource session) =>
             ResourceManager.InstantiateFromPool<SceneObject>(Crate, session)!;
+    }
+
+    [Fact]
+    public void ALentEffectStopsWithItsPoolAndDoesNotComeBackToIt()
+    {
+        var effect = ResourceManager.InstantiateFromPool<SceneObject>(Crate, first)!;
+        var release = effect.Add<ReleaseOnParticleSystemStop>();
+        Step();
+
+        // The pool goes in the middle of a frame, while its effect is due to give itself back later in it.
+        release.maxLifeTime = 0;
+        first.Release();
+        Assert.False(effect.IsActiveSelf);
+        Step();
+
+        Assert.True(effect.IsDestroyed);
+        Assert.DoesNotContain(Logged, entry => entry.Text.StartsWith("该池已经自动回收"));
     }
 
     [Theory]

@@ -37,8 +37,15 @@ public sealed class GOPool : Pool
 
     protected override void ClearProcess()
     {
+        // They go at the end of the frame; stopped now, none of them can still give itself back to this pool.
         foreach (var lent in externalObjects.Values)
+        {
+            if (lent == null)
+                continue;
+
+            lent.SetActive(false);
             lent.Destroy();
+        }
         externalObjects.Clear();
         rootObject.Destroy();
     }
