@@ -130,6 +130,25 @@ public class BotTests : BattleTest
     }
 
     [Fact]
+    public void ChoosingByDistanceTakesTheOnlyMatchEvenWhereItStands()
+    {
+        Serve(Dummy(team: 0), Dummy());
+        var here = Net(0).Position;
+        Place(1, here);
+        Tick();
+        foreach (var farthest in new[] { false, true })
+            Assert.Same(Net(1), BotSenses.ByDistance([Net(1)], here, farthest));
+        Assert.Null(BotSenses.ByDistance(Array.Empty<CharacterNet>(), here, true));
+    }
+
+    [Fact]
+    public void ALevelIsNotReadWithoutAContender()
+    {
+        Serve(Dummy(team: 0), Dummy());
+        Assert.False(Try("!GetCharacterLevel { saveAs: $level }", out _));
+    }
+
+    [Fact]
     public void TheGroundIsReadAndSearchedByColour()
     {
         Serve(Dummy(team: 0), Dummy());
