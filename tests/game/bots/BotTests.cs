@@ -84,6 +84,16 @@ public class BotTests : BattleTest
     }
 
     [Fact]
+    public void ARemovedBotLeavesTheRotationAndTheOthersGoOn()
+    {
+        Serve(Bot(team: 0), Bot());
+        var removed = Net(0);
+        World.MAIManagerServer.RemoveTargetAI(removed.SyncAutoId);
+        Assert.DoesNotContain(removed, World.MAIManagerServer.GetAIs());
+        Assert.True(DistanceWalked(1, 2) > 2);
+    }
+
+    [Fact]
     public void AThrowingTreeStopsNeitherItselfNorTheOthers()
     {
         Content.Add("Clumsy.asset.yaml", "!BehaviourTree { root: !Stumble {} }");
