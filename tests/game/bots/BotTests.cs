@@ -84,6 +84,16 @@ public class BotTests : BattleTest
     }
 
     [Fact]
+    public void ARemovedBotLeavesTheRotationAndTheOthersGoOn()
+    {
+        Serve(Bot(team: 0), Bot());
+        var removed = Net(0);
+        World.MAIManagerServer.RemoveTargetAI(removed.SyncAutoId);
+        Assert.DoesNotContain(removed, World.MAIManagerServer.GetAIs());
+        Assert.True(DistanceWalked(1, 2) > 2);
+    }
+
+    [Fact]
     public void AThrowingTreeStopsNeitherItselfNorTheOthers()
     {
         Content.Add("Clumsy.asset.yaml", "!BehaviourTree { root: !Stumble {} }");
@@ -127,6 +137,25 @@ public class BotTests : BattleTest
             );
 
         Assert.Equal([false, true, true], new[] { "Greater", "GreaterOrEqual", "Equal" }.Select(Passes));
+    }
+
+    [Fact]
+    public void ChoosingByDistanceTakesTheOnlyMatchEvenWhereItStands()
+    {
+        Serve(Dummy(team: 0), Dummy());
+        var here = Net(0).Position;
+        Place(1, here);
+        Tick();
+        foreach (var farthest in new[] { false, true })
+            Assert.Same(Net(1), BotSenses.ByDistance([Net(1)], here, farthest));
+        Assert.Null(BotSenses.ByDistance(Array.Empty<CharacterNet>(), here, true));
+    }
+
+    [Fact]
+    public void ALevelIsNotReadWithoutAContender()
+    {
+        Serve(Dummy(team: 0), Dummy());
+        Assert.False(Try("!GetCharacterLevel { saveAs: $level }", out _));
     }
 
     [Fact]
