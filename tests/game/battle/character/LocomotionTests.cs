@@ -92,6 +92,33 @@ public sealed class LocomotionTests : EngineTest
         Assert.Equal((counted, counted > 0), (body.GetJumpCount(), body.GetVelocity().Y > 5.9f));
     }
 
+    [Theory]
+    [InlineData(3, 1)]
+    [InlineData(6, 0)]
+    public void APressJustBeforeLandingJumpsOnLandingAndAnEarlierOneDoesNot(int ticksEarly, int jumps)
+    {
+        int Drop()
+        {
+            body.SetPosition(new(0, 3, 0), updateGround: true);
+            body.SetVelocity(Vector3.Zero);
+            var ticks = 0;
+            do Simulate();
+            while (!body.IsWalking() && ++ticks < 100);
+            return ticks;
+        }
+
+        var landing = Drop();
+        var jumped = 0;
+        body.Jumped += () => jumped++;
+        body.SetPosition(new(0, 3, 0), updateGround: true);
+        body.SetVelocity(Vector3.Zero);
+        Simulate(landing - ticksEarly);
+        body.Jump();
+        Simulate(ticksEarly + 2);
+
+        Assert.Equal(jumps, jumped);
+    }
+
     [Fact]
     public void AHeldJumpGoesHigherThanATap()
     {
