@@ -174,6 +174,21 @@ public sealed class LocomotionTests : EngineTest
     }
 
     [Fact]
+    public void OfOverlappingVolumesTheHigherPriorityAndThenTheLatestEnteredCounts()
+    {
+        var wide = Box([6, 2, 0], [8, 4, 4]).Add<MediumVolume>();
+        var narrow = Box([8, 2, 0], [4, 4, 4]).Add<MediumVolume>();
+        body.movementDirection = Vector3.Right;
+        for (var tick = 0; tick < 100 && body.GetPosition().X < 7; tick++)
+            Simulate();
+        Assert.Same(narrow, body.GetPhysicsVolume());
+
+        wide.Priority = 1;
+        Simulate();
+        Assert.Same(wide, body.GetPhysicsVolume());
+    }
+
+    [Fact]
     public void TheServersRecordIs66Bytes()
     {
         var writer = new NetWriter();
