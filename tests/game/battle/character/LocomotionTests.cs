@@ -92,6 +92,33 @@ public sealed class LocomotionTests : EngineTest
         Assert.Equal((counted, counted > 0), (body.GetJumpCount(), body.GetVelocity().Y > 5.9f));
     }
 
+    [Theory]
+    [InlineData(3, 1)]
+    [InlineData(6, 0)]
+    public void APressJustBeforeLandingJumpsOnLandingAndAnEarlierOneDoesNot(int ticksEarly, int jumps)
+    {
+        int Drop()
+        {
+            body.SetPosition(new(0, 3, 0), updateGround: true);
+            body.SetVelocity(Vector3.Zero);
+            var ticks = 0;
+            do Simulate();
+            while (!body.IsWalking() && ++ticks < 100);
+            return ticks;
+        }
+
+        var landing = Drop();
+        var jumped = 0;
+        body.Jumped += () => jumped++;
+        body.SetPosition(new(0, 3, 0), updateGround: true);
+        body.SetVelocity(Vector3.Zero);
+        Simulate(landing - ticksEarly);
+        body.Jump();
+        Simulate(ticksEarly + 2);
+
+        Assert.Equal(jumps, jumped);
+    }
+
     [Fact]
     public void AHeldJumpGoesHigherThanATap()
     {
@@ -144,6 +171,21 @@ public sealed class LocomotionTests : EngineTest
         );
         Assert.Equal(4.1f, changes[0].X, 0.11f);
         Assert.Equal(8.1f, changes[1].X, 0.11f);
+    }
+
+    [Fact]
+    public void OfOverlappingVolumesTheHigherPriorityAndThenTheLatestEnteredCounts()
+    {
+        var wide = Box([6, 2, 0], [8, 4, 4]).Add<MediumVolume>();
+        var narrow = Box([8, 2, 0], [4, 4, 4]).Add<MediumVolume>();
+        body.movementDirection = Vector3.Right;
+        for (var tick = 0; tick < 100 && body.GetPosition().X < 7; tick++)
+            Simulate();
+        Assert.Same(narrow, body.GetPhysicsVolume());
+
+        wide.Priority = 1;
+        Simulate();
+        Assert.Same(wide, body.GetPhysicsVolume());
     }
 
     [Fact]

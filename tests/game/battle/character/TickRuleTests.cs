@@ -97,6 +97,31 @@ public sealed class TickRuleTests : CharacterTest
         AssertNear(Origin + Vector3.Right * 3, Hero.MCharacterPosition, 0.05f);
     }
 
+    [Fact]
+    public void ANewDashOrSlideFirstEndsTheRunningOne()
+    {
+        List<string> ended = [];
+        Movement.movementDirection = Vector3.Right;
+        Movement.Dash(20, 1, 0, () => ended.Add("dash 1"));
+        Tick();
+        var forward = Movement.GetForwardVector().Flat.Normalized;
+        Assert.True(Vector3.Dot(forward, Vector3.Right) < 0.9f);
+        Movement.Dash(20, 1, 0, () => ended.Add("dash 2"));
+        Assert.Equal(["dash 1"], ended);
+        Tick();
+        AssertNear(forward, Movement.GetVelocity().Flat.Normalized, 0.05f);
+
+        Movement.StopDashing();
+        Movement.DOAnimationMove(Origin, Origin + Vector3.Right * 3, 1, () => ended.Add("slide 1"));
+        Tick();
+        Movement.DOAnimationMove(Origin, Origin + Vector3.Forward * 3, 0.5f, () => ended.Add("slide 2"));
+        Assert.Equal(["dash 1", "dash 2", "slide 1"], ended);
+        Assert.Equal(MovementMode.Custom, Movement.movementMode);
+
+        RunUntil(() => ended.Count == 4, 0.7);
+        Assert.Equal((MovementMode.Walking, 0), (Movement.movementMode, Movement.GetSpeed()));
+    }
+
     [Theory, InlineData(true, 0.6f), InlineData(false, 3)]
     public void ASlideFollowsTheClockAndStopsAtWallsOnlyWhileItCollides(bool collides, float reached)
     {

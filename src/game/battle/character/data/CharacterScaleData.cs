@@ -1,7 +1,8 @@
 namespace Chromadrift.Battle.Characters;
 
 /// <summary>One step of growth by kills, named "RoleScale_" and its level. The bonuses are totals, not increments.</summary>
-public sealed class CharacterScaleData : DataAsset
+[RecordProperties]
+public sealed partial class CharacterScaleData : DataAsset
 {
     public int ScaleLevel;
     public string? Description;

@@ -7,10 +7,17 @@ public partial class CharacterMovementComponent
     float dashDuration;
     Vector3 dashDirection;
     Action? onStopDash;
-    float brakingDecelerationDashing;
+    float dashDeceleration;
 
     /// <summary>Seconds since the dash began.</summary>
     public float DashingTime { get; private set; }
+
+    /// <summary>Units per second squared by which a dash slows down. A dash itself may set any value.</summary>
+    public float brakingDecelerationDashing
+    {
+        get => dashDeceleration;
+        set => dashDeceleration = Math.Max(value, 0);
+    }
 
     public bool IsDashing() => isDashing;
 
@@ -20,7 +27,7 @@ public partial class CharacterMovementComponent
         StopDashing();
         (isDashing, DashingTime, dashDuration) = (true, 0, duration);
         this.onStopDash = onStopDash;
-        brakingDecelerationDashing = deceleration;
+        dashDeceleration = deceleration;
         (useSeparateBrakingFriction, brakingFriction) = (true, 0);
         EnableGravity(false);
 
@@ -42,7 +49,7 @@ public partial class CharacterMovementComponent
     }
 
     public override float GetMaxBrakingDeceleration() =>
-        isDashing ? brakingDecelerationDashing : base.GetMaxBrakingDeceleration();
+        isDashing ? dashDeceleration : base.GetMaxBrakingDeceleration();
 
     protected override void Move()
     {

@@ -70,14 +70,18 @@ public sealed class CharacterAnimatorEventManager : Component
             return;
 
         var position = mCharacter.Transform.Position;
-        if (config.AudioType == AudioType.None)
-            AudioManager.PlaySound(eventName, position);
-        else
-            AudioManager.PlaySound(
-                eventName,
-                position,
-                config.AudioType == AudioType.Team ? mCharacter.mTeamId : mCharacter.mAutoId
-            );
+        switch (config.AudioType)
+        {
+            case AudioType.None:
+                AudioManager.PlaySound(eventName, position);
+                break;
+            case AudioType.Team:
+                AudioManager.PlaySound(eventName, position, mCharacter.mTeamId);
+                break;
+            case AudioType.Self or AudioType.SelfTeam:
+                AudioManager.PlaySound(eventName, position, mCharacter.mAutoId);
+                break;
+        }
     }
 
     public void ChangeRoleModel(string modelName) => ChangeRoleModel(modelName, $"{mCharacter.mTeamId}");
