@@ -129,6 +129,44 @@ public class InputTests : ControlsTest
     }
 
     [Fact]
+    public void ANewSkillInAHeldSlotLetsGoAndKeepsTheView()
+    {
+        Play();
+        var joystick = Sticks.GetJoystickFromIndex(SkillSlot)!;
+        var view = joystick.ui;
+        Press(0, CentreOf(SkillSlot));
+        Assert.True(joystick.IsPressed);
+
+        MessageManager.Broadcast<int, Ability?>("OnSkillHasChanged", SkillSlot, Skill);
+        Assert.False(joystick.IsPressed);
+        Assert.Same(view, joystick.ui);
+        Assert.True(joystick.canvasGroup.TakesHits);
+    }
+
+    [Fact]
+    public void ThePaintViewFollowsTheFormWithoutWaitingForItsRedraw()
+    {
+        Play();
+        var view = new PaintJoystickUI();
+        Sticks.GmJoystick!.SetUI(view);
+        Step(2);
+        var parts = (PaintJoystickBinder)view.Binder!;
+        Assert.True(parts.normalBg!.SceneObject.IsActiveSelf);
+
+        // Only the character's event can redraw it now.
+        Sticks.GmJoystick.Behaviour.Enabled = false;
+        Server(0).MCharacterState = (int)CharacterState.Character;
+        Step(2);
+        Assert.True(parts.enhanceBg!.SceneObject.IsActiveSelf);
+        Assert.False(parts.normalBg.SceneObject.IsActiveSelf);
+
+        // A view that is gone hears no more of it.
+        Sticks.GmJoystick.SetUI(new ReSkillJoystickUI());
+        Server(0).MCharacterState = (int)CharacterState.Ball;
+        Step(2);
+    }
+
+    [Fact]
     public void TheUltimateLayoutPutsAllButOneSkillStickAway()
     {
         Play();

@@ -25,5 +25,15 @@ public sealed class AttackJoystickUI : ReBaseSkillJoystickUI
         );
     }
 
+    protected override void Listen(CharacterClient player, bool isOn)
+    {
+        if (isOn)
+            player.OnCharacterEnhancePowerCountChange += OnEnhancePowerCountChange;
+        else
+            player.OnCharacterEnhancePowerCountChange -= OnEnhancePowerCountChange;
+    }
+
+    void OnEnhancePowerCountChange(int change) => UpdateUI();
+
     public override bool FadeConditionForBg() => TouchBehaviour.IsDragForActual && !IsCoolingDown;
 }

@@ -42,6 +42,14 @@ public sealed class EnergyJoystickUI : ReBaseSkillJoystickUI
     public override bool FadeConditionForIcon() =>
         TouchBehaviour.IsDragForActual || (Skill != null && Skill.IsCooldownForEnergyUI);
 
+    protected override void Listen(CharacterClient player, bool isOn)
+    {
+        if (isOn)
+            player.OnSkillEnergyChanged += UpdateUI;
+        else
+            player.OnSkillEnergyChanged -= UpdateUI;
+    }
+
     protected override void FadeBackground(float alpha) => Fade(Parts.chargedBgImage, alpha);
 
     void ShowFill(float amount)

@@ -14,11 +14,25 @@ public sealed class PaintJoystickUI : ReBaseSkillJoystickUI
     public override void UpdateUI()
     {
         base.UpdateUI();
+        UpdatePaintUI();
+    }
+
+    /// <summary>Follows the character's form as soon as it changes.</summary>
+    public void UpdatePaintUI()
+    {
         bool isChanged =
             WarData.localPlayer != null && WarData.localPlayer.MCharacterState == (int)CharacterState.Character;
         ShowIcon(isChanged ? PathForSkillIcon : PathForDisableIcon);
         Parts.enhanceBg.SetShown(isChanged);
         Parts.normalBg.SetShown(!isChanged);
+    }
+
+    protected override void Listen(CharacterClient player, bool isOn)
+    {
+        if (isOn)
+            player.OnCharacterStateChanged += UpdatePaintUI;
+        else
+            player.OnCharacterStateChanged -= UpdatePaintUI;
     }
 
     protected override void FadeBackground(float alpha)

@@ -14,6 +14,7 @@ public class ReBaseSkillJoystickUI : EdgeJoystickUI
     bool unlockState = true;
     string? shownIcon;
     Tween? zoom;
+    CharacterClient? listened;
 
     /// <summary>Takes only a live ability.</summary>
     public Ability? Skill
@@ -138,7 +139,23 @@ public class ReBaseSkillJoystickUI : EdgeJoystickUI
         ShowPressed(false);
     }
 
-    protected override void SetUp() => ShowPressed(false);
+    protected override void SetUp()
+    {
+        ShowPressed(false);
+        listened = WarData.localPlayer;
+        if (listened != null)
+            Listen(listened, true);
+    }
+
+    protected override void TearDown()
+    {
+        if (listened != null)
+            Listen(listened, false);
+        listened = null;
+    }
+
+    /// <summary>Subscribes to the local character's events that redraw this view at once, or unsubscribes.</summary>
+    protected virtual void Listen(CharacterClient player, bool isOn) { }
 
     protected Tween Zoom(float scale)
     {
