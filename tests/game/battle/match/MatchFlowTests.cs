@@ -122,10 +122,14 @@ public class MatchFlowTests : BattleTest
     [Theory]
     [InlineData(0, "Win")]
     [InlineData(1, "Lose")]
+    [InlineData(-1, "Draw")]
     public void ThePanelTellsWhoWon(int painter, string tip)
     {
         Host(Human(), Dummy());
-        PaintWorld.Paint(Vector3.Zero, 0, painter, 60);
+        if (painter >= 0)
+            PaintWorld.Paint(Vector3.Zero, 0, painter, 60);
+        else
+            RunUntil(Mode.IsMatchEnded);
         Run(1);
         var panel = Scenes.Find<TemporaryResultPanel>()!;
         Assert.Equal(

@@ -41,8 +41,9 @@ public partial class GameState : GameStateBase
     protected override void EndPlay()
     {
         base.EndPlay();
+        // The scene is going away: a failure here must not stop the rest of it from being taken down.
         if (isClient)
-            EndPlayClient();
+            EngineLog.Guard(EndPlayClient, this);
     }
 
     protected virtual void BeginPlayClient()
