@@ -177,4 +177,31 @@ public class BotTests : BattleTest
         Assert.True(Try(search, out var found));
         AssertNear(new(0, 0, -10), found["spot"].Get<Vector3>(), 2);
     }
+
+    [Fact]
+    public void AnAccurateScoreSearchFailsOnceNoItemIsNearAnyMore()
+    {
+        Serve(Dummy(team: 0), Dummy());
+        Content.Add(
+            "Gems.asset.yaml",
+            "!BehaviourTree { root: !Selector [!Sequence [!GetPaintScoreByRange { range: 4, isAccurate: true, saveAs: $gem }, "
+                + "!EvaluateExpression { expression: '1', saveAs: $found }], !EvaluateExpression { expression: '0', saveAs: $found }] }"
+        );
+        var gem = Battle.Paint.LevelTest.Put<PaintScore>("PaintScore2", Net(0).Position + new Vector3(2.5f, 0, 0));
+        var owner = Net(0).mCharacterAIServer!.BehaviourTree;
+        owner.Assign(Content.Require<BehaviourTree>("Gems"));
+        owner.StartTree();
+        float Found()
+        {
+            owner.Advance(1);
+            return owner.Variables["found"].Get<float>();
+        }
+
+        Assert.Equal(1, Found());
+        Assert.Same(gem, owner.Variables["gem"].Get<PaintScore>());
+        gem.Transform.Position += new Vector3(0, 0, 40);
+        Tick();
+        Assert.Equal(0, Found());
+        owner.StopTree();
+    }
 }
