@@ -109,10 +109,8 @@ public sealed class RemoteCharacterTests
         var (last, walked, still, frames, leaps, widest) = (other.Transform.Position, 0f, 0f, 0, 0, 0f);
         var (seen, seenLeaps) = (0, 0);
         Log.Info("watching");
-        var settle = 0f;
-        while (!told.IsCompleted || (still < 0.5f && settle < 3))
+        while (!told.IsCompleted || still < 0.5f)
         {
-            settle += told.IsCompleted ? Clock.Delta : 0;
             await Wait.NextFrame();
             if (Other() is not { } now)
                 continue;
