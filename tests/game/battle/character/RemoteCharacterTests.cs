@@ -21,7 +21,6 @@ public sealed class RemoteCharacterTests
         client.Send("walk");
         client.WaitFor("moved in the tick of its input");
         client.WaitFor("walked");
-        watcher.Send("walked");
         Assert.StartsWith("saw the other walk without jumps", watcher.WaitFor("frames leapt"));
         server.Send("rest");
         client.WaitFor(server.WaitFor("rests at").Split("server ")[1]);
@@ -92,49 +91,29 @@ public sealed class RemoteCharacterTests
 
     static void Watcher(ushort port) => RemoteMatch.Join(port, uid: 2, WatchTheOther);
 
-    /// <summary>
-    /// Follows the other hero as drawn, frame by frame, until its player says it has walked and it has come to rest,
-    /// and compares each frame's step with its pace.
-    /// </summary>
+    /// <summary>Follows the other hero as drawn, frame by frame, and compares each frame's step with its pace.</summary>
     static async Task WatchTheOther()
     {
-        static CharacterClient? Other() =>
-            CharacterManagerClient.Instance.MCharacterClientList.Find(view => view.mCharacterNet is { IsOwned: false });
-
-        await Wait.Until(() =>
-            WorldContext.GameState != null && WorldContext.GameState.IsMatchInProgress() && Other() != null
-        );
-        var told = Task.Run(Console.ReadLine);
-        var other = Other()!;
-        var (last, walked, still, frames, leaps, widest) = (other.Transform.Position, 0f, 0f, 0, 0, 0f);
-        var (seen, seenLeaps) = (0, 0);
+        await Wait.Until(() => WorldContext.GameState != null && WorldContext.GameState.IsMatchInProgress());
+        var other = CharacterManagerClient.Instance.MCharacterClientList.Single(view => !view.MIsLocalPlayer);
+        var (last, walked, frames, leaps, widest) = (other.Transform.Position, 0f, 0, 0, 0f);
         Log.Info("watching");
-        while (!told.IsCompleted || still < 0.5f)
+        while (walked < 6)
         {
             await Wait.NextFrame();
-            if (Other() is not { } now)
-                continue;
-            if (now != other)
-                (other, last) = (now, now.Transform.Position);
-
             var step = Vector3.Distance(other.Transform.Position, last);
             last = other.Transform.Position;
             walked += step;
-            still = step > 0 ? 0 : still + Clock.Delta;
             if (walked < 1)
                 continue;
 
             // Drawn tick by tick, half the frames would leap twice the pace and the others stand still.
             var pace = step / (other.mCharacterNet!.MovementComponent.maxWalkSpeed * Clock.Delta);
             (frames, leaps, widest) = (frames + 1, leaps + (pace > 1.5f ? 1 : 0), MathF.Max(widest, pace));
-            if (step > 0)
-                (seen, seenLeaps) = (frames, leaps);
         }
         Log.Info(
-            walked < 4 ? $"error: the other was seen to walk only {walked:F1} m: frames leapt"
-            : seenLeaps * 3 < seen
-                ? $"saw the other walk without jumps: {walked:F1} m, {seenLeaps} of {seen} frames leapt, at most {widest:F1} times the pace"
-            : $"error: the other was seen to jump: {seenLeaps} of {seen} frames leapt, at most {widest:F1} times the pace"
+            $"{(leaps * 3 < frames ? "saw the other walk without jumps" : "error: the other was seen to jump")}: "
+                + $"{leaps} of {frames} frames leapt, at most {widest:F1} times the pace"
         );
     }
 
