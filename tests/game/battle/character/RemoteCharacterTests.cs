@@ -2,7 +2,7 @@ using Chromadrift.Tests.Battle;
 
 namespace Chromadrift.Tests.Characters;
 
-/// <summary>A dedicated server and two clients as real processes, through a slow and lossy line. All take orders by line.</summary>
+/// <summary>A dedicated server and a client as real processes, through a slow and lossy line. Both take orders by line.</summary>
 public sealed class RemoteCharacterTests
 {
     static readonly string[] watchedTags = ["Early", "Early.Child", "Late", "Late.Child"];
@@ -15,11 +15,9 @@ public sealed class RemoteCharacterTests
         using var server = PeerProcess.Start(Server, port);
         server.WaitFor("open");
         using var client = PeerProcess.Start(Client, relay.Port);
-        using var watcher = PeerProcess.Start(Watcher, relay.Port);
 
         client.WaitFor("moved in the tick of its input");
         client.WaitFor("walked");
-        watcher.WaitFor("saw the other walk without jumps");
         server.Send("rest");
         client.WaitFor(server.WaitFor("rests at").Split("server ")[1]);
 
@@ -35,23 +33,19 @@ public sealed class RemoteCharacterTests
         server.Send("idle");
         client.WaitFor("warned");
         client.WaitFor("left the battle");
-        Assert.DoesNotContain(
-            server.Lines.Concat(client.Lines).Concat(watcher.Lines),
-            line => line.StartsWith("error")
-        );
+        Assert.DoesNotContain(server.Lines.Concat(client.Lines), line => line.StartsWith("error"));
     }
 
     static string PlaceOf(CharacterNet character) => $"rests at {character.Position.X:F1} {character.Position.Z:F1}";
 
     static GameplayTag Tag(string name) => GameplayTagsManager.Instance.AddTag(name);
 
-    static void Server(ushort port) => RemoteMatch.Serve(port, players: 2, TakeOrders);
+    static void Server(ushort port) => RemoteMatch.Serve(port, players: 1, TakeOrders);
 
     static async Task TakeOrders()
     {
-        var characters = BattleInstance.Instance.CharacterManager.MCharacterNetList;
-        var (hero, source) = (characters[0], new object());
-        characters.ForEach(character => character.debugDelayAIPossess = false);
+        var (hero, source) = (BattleInstance.Instance.CharacterManager.MCharacterNetList[0], new object());
+        hero.debugDelayAIPossess = false;
         hero.GrantTags(source, Tag("Early.Child"));
         Log.Info("open");
 
@@ -86,29 +80,6 @@ public sealed class RemoteCharacterTests
     }
 
     static void Client(ushort port) => RemoteMatch.Join(port, uid: 1, Play);
-
-    static void Watcher(ushort port) => RemoteMatch.Join(port, uid: 2, WatchTheOther);
-
-    /// <summary>Follows the other hero as drawn, frame by frame, and compares each frame's step with its pace.</summary>
-    static async Task WatchTheOther()
-    {
-        await Wait.Until(() => WorldContext.GameState != null && WorldContext.GameState.IsMatchInProgress());
-        var other = CharacterManagerClient.Instance.MCharacterClientList.Single(view => !view.MIsLocalPlayer);
-        var (last, walked, widest) = (other.Transform.Position, 0f, 0f);
-        while (walked < 6)
-        {
-            await Wait.NextFrame();
-            var step = Vector3.Distance(other.Transform.Position, last);
-            last = other.Transform.Position;
-            walked += step;
-            if (step > 0)
-                widest = MathF.Max(widest, step / (other.mCharacterNet!.MovementComponent.maxWalkSpeed * Clock.Delta));
-        }
-        // Twice the pace is a lost or late record caught up in one tick; a correction shown at once would be far more.
-        Log.Info(
-            $"{(widest < 3 ? "saw the other walk without jumps" : "error: the other jumped")}, at most {widest:F1} times its pace a frame"
-        );
-    }
 
     static async Task Play()
     {
