@@ -105,33 +105,32 @@ sealed class PlayerRig(LoginData login)
         // has drawn all of that, so that every client notes it at about the same point of the server's paint.
         await Wait.Seconds(2);
         NoteOutcome();
-        Log.Info("floor: " + await SettledFloor());
+        await FloorSettles();
+        Log.Info("floor: " + Floor());
         GameplayUtility.LeaveMapNormal();
         await Wait.Seconds(0.5);
     }
 
     /// <summary>
-    /// Waits until the floor has drawn all that it was sent and has stayed the same for a while: shots go on landing for
-    /// some seconds after the end, with pauses of up to a second, and what was lost on the way comes later still. Gives
-    /// up once the world is gone or after some seconds, and returns the last floor seen.
+    /// Waits until the floor has drawn all that it was sent and has stayed the same for a moment, as paint still
+    /// arrives for a while after the end. Gives up after a few seconds.
     /// </summary>
-    static async Task<string> SettledFloor()
+    static async Task FloorSettles()
     {
-        const double Quiet = 2,
-            MostWaited = 12,
+        const double Quiet = 0.75,
+            MostWaited = 3,
             Step = 0.25;
         var last = Floor();
-        for (double waited = 0, still = 0; waited < MostWaited && still < Quiet; waited += Step)
+        for (double waited = 0, still = 0; waited < MostWaited; waited += Step)
         {
             await Wait.Seconds(Step);
             var now = Floor();
-            if (now.Length == 0)
-                break;
             var drawn = PaintManager.IsInstanceNull() || PaintManager.Instance.QueuedCount == 0;
             still = drawn && now == last ? still + Step : 0;
+            if (still >= Quiet)
+                return;
             last = now;
         }
-        return last;
     }
 
     /// <summary>The team seen on each block of the map, '-' for bare.</summary>
