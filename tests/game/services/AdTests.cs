@@ -50,6 +50,33 @@ public sealed class AdTests : ServiceTest
     }
 
     [Fact]
+    public void ShowDuringALoadWaitsForItAndOnlyTheShowIsTold()
+    {
+        List<bool> loaded = [];
+        Ads.LoadRewardAdV2("unit", loaded.Add);
+        Ads.ShowRewardAdV2("unit", heard.Add);
+        ExpectError("is not ready yet");
+        Assert.True(WasLogged("Rewarded ad [unit] already loading, please wait."));
+
+        var ad = Deliver();
+        ad.Reward();
+        Step(2);
+        Assert.Empty(loaded);
+        Assert.Equal([true], heard);
+    }
+
+    [Fact]
+    public void UnitWithoutANameIsRefused()
+    {
+        Assert.False(Ads.IsLoading(""));
+        Ads.LoadRewardAdV2(null, heard.Add);
+        Ads.ShowRewardAdV2("", heard.Add);
+        Step(2);
+        Assert.Equal((0, 0), (heard.Count, loads.Count));
+        Assert.Equal(3, ExpectError("Failed, unitId is empty"));
+    }
+
+    [Fact]
     public void AdClosedWithoutARewardIsReplacedAndALateRewardStillCounts()
     {
         var first = Load();

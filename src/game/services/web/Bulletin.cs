@@ -16,6 +16,6 @@ public sealed class Bulletin
 
     /// <summary>Throws <see cref="JsonException"/> for anything but a list of bulletins.</summary>
     public static Bulletin[] FromJson(string json) =>
-        JsonSerializer.Deserialize<Bulletin[]>(json, JsonSerializerOptions.Web)
+        JsonSerializer.Deserialize<Bulletin[]>(json, Converter.Settings)
         ?? throw new JsonException("The bulletins are not a list.");
 }

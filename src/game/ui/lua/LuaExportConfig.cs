@@ -62,6 +62,7 @@ public static class LuaExportConfig
         typeof(BoundEvent<bool>),
         typeof(FacebookSdk),
         typeof(GoogleSdk),
+        typeof(StoreUser),
         typeof(IIdentityUser),
         typeof(Extensions.RichTextExtension),
         typeof(ReusableLayoutVerticalList),
