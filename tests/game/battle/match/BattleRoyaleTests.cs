@@ -1,4 +1,5 @@
 using Chromadrift.Tests.Battle.Paint;
+using Pbproto;
 
 namespace Chromadrift.Tests.Battle;
 
@@ -42,22 +43,32 @@ public class BattleRoyaleTests : BattleTest
     }
 
     [Fact]
-    public void StarsMakeAHeroStrongerAndTheLastTwoKeepThemForTheirReports()
+    public void StarsMakeAHeroStrongerAndEveryReportCarriesThemWithItsRankOnce()
     {
-        Serve(Island, Eight[..2]);
+        Serve(Island, Eight[..3]);
+        using var backend = new FakeBackend();
+        BattleServerManager.Instance.Connect("127.0.0.1", backend.Port);
+        backend.Expect<CryptReq>();
         var (health, damage) = (Server(0).MHpCount, Server(0).MDamageCount);
         LevelTest.Put<BattleRoyaleRewardItem>("RewardStar", Net(0).Position);
         RunUntil(() => Contender(0).point == 1, 2);
         Tick(2);
         Assert.True(Server(0).MHpCount > health && Server(0).MDamageCount > damage);
 
-        Contender(1).UpdatePointNum(3);
+        // A bot's report leaves at its death, so its stars must be counted before.
+        Contender(2).UpdatePointNum(3);
+        Kill(2, by: 0);
+        Assert.Equal((3ul, 3, 3), Summary(backend.Expect<BattleEndReq>()));
+
+        Contender(1).UpdatePointNum(2);
         Kill(1, by: 0);
         Assert.True(Mode.IsMatchEnded());
-        Assert.Equal(
-            [1, 3],
-            new[] { 0, 1 }.Select(seat => (int)Server(seat).blackboard.Get(Statistic.STC_HERO_UPGRADES).Value)
-        );
+        backend.Expect<BattleEndReq>(3);
+        Run(1);
+        Assert.Equal([(3ul, 3, 3), (2ul, 2, 2), (1ul, 1, 1)], backend.All<BattleEndReq>().Select(Summary));
+
+        static (ulong Uid, int Rank, int Stars) Summary(BattleEndReq report) =>
+            (report.BattleEndRole.RoleUid, report.BattleCamp.Rank, report.BattleEndRole.Total.HeroUpgrades);
     }
 
     [Fact]
