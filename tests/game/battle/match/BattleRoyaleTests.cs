@@ -72,7 +72,7 @@ public class BattleRoyaleTests : BattleTest
     }
 
     [Fact]
-    public void AnEliminatedPlayerWatchesTheKillerAndIsOfferedToLeave()
+    public void AnEliminatedPlayerWatchesTheKillerIsOfferedToLeaveAndHearsOfTheLastDuelOnce()
     {
         Host(Island, [Human(), .. Eight[1..4]]);
         var hud = GameUIModule.GetHUD<BattleRoyaleGameModeHUD>()!;
@@ -83,6 +83,17 @@ public class BattleRoyaleTests : BattleTest
         Run(2);
         Assert.Equal(("3", true), (hud.remainingPlayerNum.Text, hud.deadPanelTitle.IsActive));
         Assert.Same(View(2), WarData.characterCamera!.mTargetCharacter);
+
+        Kill(3, by: 1);
+        Run(0.5);
+        Assert.Equal(("2", false), (hud.remainingPlayerNum.Text, hud.decisiveVictoryTip.IsActive));
+        RunUntil(() => hud.decisiveVictoryTip.IsActive, 10);
+        Run(7.9);
+        Assert.True(hud.decisiveVictoryTip.IsActive);
+        Run(0.2);
+        Assert.False(hud.decisiveVictoryTip.IsActive);
+        Run(10);
+        Assert.False(hud.decisiveVictoryTip.IsActive);
     }
 
     [Fact]
