@@ -46,9 +46,7 @@ public class BattleRoyaleTests : BattleTest
     public void StarsMakeAHeroStrongerAndEveryReportCarriesThemWithItsRankOnce()
     {
         Serve(Island, Eight[..3]);
-        using var backend = new FakeBackend();
-        BattleServerManager.Instance.Connect("127.0.0.1", backend.Port);
-        backend.Expect<CryptReq>();
+        using var backend = Backend();
         var (health, damage) = (Server(0).MHpCount, Server(0).MDamageCount);
         LevelTest.Put<BattleRoyaleRewardItem>("RewardStar", Net(0).Position);
         RunUntil(() => Contender(0).point == 1, 2);
@@ -97,11 +95,43 @@ public class BattleRoyaleTests : BattleTest
     }
 
     [Fact]
+    public void AFallenPlayerWhoQuitsIsReportedAtOnceAndLeavesASecondLater()
+    {
+        Host(Island, [Human(), .. Eight[1..4]]);
+        using var backend = Backend();
+
+        // Only a dedicated server reports; the host stands in for one, with its player across the local connection.
+        GameManager.Instance.MConfig.Mode = LaunchMode.Server;
+
+        Kill(0, by: 2);
+        Run(0.5);
+        Assert.Empty(backend.All<BattleEndReq>());
+        Signals.Emit("QuitGame", null);
+        Signals.Emit("QuitGame", null);
+        var report = backend.Expect<BattleEndReq>();
+        Assert.Equal((1ul, 4), (report.BattleEndRole.RoleUid, report.BattleCamp.Rank));
+        Run(0.5);
+        Assert.Single(backend.All<BattleEndReq>());
+        Assert.NotNull(WorldContext.GameState);
+        Run(1);
+        Assert.Null(WorldContext.GameState);
+    }
+
+    [Fact]
     public void TheIslandsScriptsWashUpSweetsAndDeliverChests()
     {
         Serve(Island, Eight[..2]);
         RunUntil(() => Scenes.FindAll<EffectHolderTrigger>().Exists(holder => holder.destroyAfterTrigger), 30);
         RunUntil(() => Scenes.Find<PropGrantAbility>() != null, 15);
+    }
+
+    /// <summary>A backend that the server's link has reached, to hear the reports.</summary>
+    static FakeBackend Backend()
+    {
+        var backend = new FakeBackend();
+        BattleServerManager.Instance.Connect("127.0.0.1", backend.Port);
+        backend.Expect<CryptReq>();
+        return backend;
     }
 
     BattleRoyaleCharacter Contender(int seat) => Net(seat).Require<BattleRoyaleCharacter>();
