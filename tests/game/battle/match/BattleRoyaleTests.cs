@@ -1,4 +1,5 @@
 using Chromadrift.Tests.Battle.Paint;
+using Pbproto;
 
 namespace Chromadrift.Tests.Battle;
 
@@ -42,26 +43,34 @@ public class BattleRoyaleTests : BattleTest
     }
 
     [Fact]
-    public void StarsMakeAHeroStrongerAndTheLastTwoKeepThemForTheirReports()
+    public void StarsMakeAHeroStrongerAndEveryReportCarriesThemWithItsRankOnce()
     {
-        Serve(Island, Eight[..2]);
+        Serve(Island, Eight[..3]);
+        using var backend = Backend();
         var (health, damage) = (Server(0).MHpCount, Server(0).MDamageCount);
         LevelTest.Put<BattleRoyaleRewardItem>("RewardStar", Net(0).Position);
         RunUntil(() => Contender(0).point == 1, 2);
         Tick(2);
         Assert.True(Server(0).MHpCount > health && Server(0).MDamageCount > damage);
 
-        Contender(1).UpdatePointNum(3);
+        // A bot's report leaves at its death, so its stars must be counted before.
+        Contender(2).UpdatePointNum(3);
+        Kill(2, by: 0);
+        Assert.Equal((3ul, 3, 3), Summary(backend.Expect<BattleEndReq>()));
+
+        Contender(1).UpdatePointNum(2);
         Kill(1, by: 0);
         Assert.True(Mode.IsMatchEnded());
-        Assert.Equal(
-            [1, 3],
-            new[] { 0, 1 }.Select(seat => (int)Server(seat).blackboard.Get(Statistic.STC_HERO_UPGRADES).Value)
-        );
+        backend.Expect<BattleEndReq>(3);
+        Run(1);
+        Assert.Equal([(3ul, 3, 3), (2ul, 2, 2), (1ul, 1, 1)], backend.All<BattleEndReq>().Select(Summary));
+
+        static (ulong Uid, int Rank, int Stars) Summary(BattleEndReq report) =>
+            (report.BattleEndRole.RoleUid, report.BattleCamp.Rank, report.BattleEndRole.Total.HeroUpgrades);
     }
 
     [Fact]
-    public void AnEliminatedPlayerWatchesTheKillerAndIsOfferedToLeave()
+    public void AnEliminatedPlayerWatchesTheKillerIsOfferedToLeaveAndHearsOfTheLastDuelOnce()
     {
         Host(Island, [Human(), .. Eight[1..4]]);
         var hud = GameUIModule.GetHUD<BattleRoyaleGameModeHUD>()!;
@@ -72,6 +81,40 @@ public class BattleRoyaleTests : BattleTest
         Run(2);
         Assert.Equal(("3", true), (hud.remainingPlayerNum.Text, hud.deadPanelTitle.IsActive));
         Assert.Same(View(2), WarData.characterCamera!.mTargetCharacter);
+
+        Kill(3, by: 1);
+        Run(0.5);
+        Assert.Equal(("2", false), (hud.remainingPlayerNum.Text, hud.decisiveVictoryTip.IsActive));
+        RunUntil(() => hud.decisiveVictoryTip.IsActive, 10);
+        Run(7.9);
+        Assert.True(hud.decisiveVictoryTip.IsActive);
+        Run(0.2);
+        Assert.False(hud.decisiveVictoryTip.IsActive);
+        Run(10);
+        Assert.False(hud.decisiveVictoryTip.IsActive);
+    }
+
+    [Fact]
+    public void AFallenPlayerWhoQuitsIsReportedAtOnceAndLeavesASecondLater()
+    {
+        Host(Island, [Human(), .. Eight[1..4]]);
+        using var backend = Backend();
+
+        // Only a dedicated server reports; the host stands in for one, with its player across the local connection.
+        GameManager.Instance.MConfig.Mode = LaunchMode.Server;
+
+        Kill(0, by: 2);
+        Run(0.5);
+        Assert.Empty(backend.All<BattleEndReq>());
+        Signals.Emit("QuitGame", null);
+        Signals.Emit("QuitGame", null);
+        var report = backend.Expect<BattleEndReq>();
+        Assert.Equal((1ul, 4), (report.BattleEndRole.RoleUid, report.BattleCamp.Rank));
+        Run(0.5);
+        Assert.Single(backend.All<BattleEndReq>());
+        Assert.NotNull(WorldContext.GameState);
+        Run(1);
+        Assert.Null(WorldContext.GameState);
     }
 
     [Fact]
@@ -80,6 +123,15 @@ public class BattleRoyaleTests : BattleTest
         Serve(Island, Eight[..2]);
         RunUntil(() => Scenes.FindAll<EffectHolderTrigger>().Exists(holder => holder.destroyAfterTrigger), 30);
         RunUntil(() => Scenes.Find<PropGrantAbility>() != null, 15);
+    }
+
+    /// <summary>A backend that the server's link has reached, to hear the reports.</summary>
+    static FakeBackend Backend()
+    {
+        var backend = new FakeBackend();
+        BattleServerManager.Instance.Connect("127.0.0.1", backend.Port);
+        backend.Expect<CryptReq>();
+        return backend;
     }
 
     BattleRoyaleCharacter Contender(int seat) => Net(seat).Require<BattleRoyaleCharacter>();

@@ -5,6 +5,7 @@ namespace Chromadrift.Tests.Battle;
 public class CompeteScoreTests : BattleTest
 {
     const int Garden = 1002;
+    const int ShortGarden = 9002;
 
     static CompeteScoreState State => (CompeteScoreState)WorldContext.GameState!;
 
@@ -47,6 +48,23 @@ public class CompeteScoreTests : BattleTest
         Assert.Equal((ETeam.B, false), (State.LeadingTeam, Mode.IsMatchEnded()));
         Run(1);
         Assert.Equal(ETeam.B, MatchResult.GetValue(CommonResultKey.WinTeam));
+    }
+
+    [Theory, InlineData(false, ETeam.Other), InlineData(true, ETeam.B)]
+    public void EqualScoresStartNothingAndANewLeaderInOvertimeWinsAtOnce(bool overtake, ETeam winner)
+    {
+        Serve(ShortGarden, Dummy(team: 0), Dummy());
+        var target = State.targetScore;
+        Score(0, target, thenRun: 0);
+        Score(1, target, thenRun: 20.5f);
+        Assert.Equal((ETeam.Other, ETimeState.OverTime), (State.LeadingTeam, MatchTime.TimeState));
+
+        if (overtake)
+            Score(1, target + 1, thenRun: 0.2f);
+        else
+            RunUntil(Mode.IsMatchEnded, 5.5);
+        Assert.True(Mode.IsMatchEnded());
+        Assert.Equal(winner, MatchResult.GetValue(CommonResultKey.WinTeam));
     }
 
     [Fact]

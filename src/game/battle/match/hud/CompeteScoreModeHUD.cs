@@ -5,7 +5,10 @@ public sealed class CompeteScoreModeHUD : TeamModeHUD
 {
     public Label ownText = null!;
     public Label enemyText = null!;
-    public Color plainColor = Color.White;
+
+    /// <summary>The score texts' colours while their side does not lead.</summary>
+    public Color ownColor = Color.White;
+    public Color enemyColor = Color.White;
     public Color leadingColor = Color.White;
 
     /// <summary>Shown while the side is at or above the target.</summary>
@@ -43,8 +46,8 @@ public sealed class CompeteScoreModeHUD : TeamModeHUD
                 lastLeadingTeam == ETeam.Other
                     ? null
                     : MatchTime.ElapsedTime + MathF.Min(state.winCountdownTime, MatchTime.RemainingTime);
-            ownText.Color = (int)lastLeadingTeam == own ? leadingColor : plainColor;
-            enemyText.Color = (int)lastLeadingTeam == enemy ? leadingColor : plainColor;
+            ownText.Color = (int)lastLeadingTeam == own ? leadingColor : ownColor;
+            enemyText.Color = (int)lastLeadingTeam == enemy ? leadingColor : enemyColor;
         }
         ShowCountDown();
     }

@@ -41,7 +41,8 @@ public class BattleRoyaleDamageVolume : Actor
         return elapsed < states[0].time ? states[0] : states[^1];
     }
 
-    public virtual bool MatchRequirement(Actor actor) => condition.Admits(actor, Args);
+    /// <summary>Only the side that moves a character hurts it.</summary>
+    public virtual bool MatchRequirement(Actor actor) => actor.ShouldPredict && condition.Admits(actor, Args);
 
     protected override void OnEnable() => GameInstance.Instance.damageVolume = this;
 
