@@ -23,7 +23,19 @@ public class RepeatList : ReusableLayoutGridListBasics
         recycleItemGridScroll.SetCreateListItem((_, _) => ItemTemplate.Instantiate(content));
     }
 
+    /// <summary>Every movement places the items in sight again, even within the same cells.</summary>
+    public override void ScrollUpdate(bool forceUpdate) => base.ScrollUpdate(true);
+
     protected override void InitList() => LayoutUpdate();
+
+    // Woken, it follows its scroll view once; each enable only takes that view's parts afresh.
+    protected override void UIInitialized()
+    {
+        base.UIInitialized();
+        TakeScrollParts();
+    }
+
+    protected override void OnEnable() => TakeScrollParts();
 
     protected override void LayoutUpdate()
     {
@@ -32,6 +44,16 @@ public class RepeatList : ReusableLayoutGridListBasics
 
         (content, viewPort) = (scrollRect!.Content, scrollRect.View);
         base.LayoutUpdate();
+    }
+
+    void TakeScrollParts()
+    {
+        if (scrollRect == null)
+            return;
+
+        if (Transform is UiRect own)
+            Layout.RebuildNow(own);
+        (content, viewPort) = (scrollRect.Content, scrollRect.View);
     }
 
     protected override void SetStartOffset(Vector2 requiredSpace) =>
