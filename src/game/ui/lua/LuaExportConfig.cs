@@ -28,6 +28,7 @@ public static class LuaExportConfig
         typeof(Transform),
         typeof(Content),
         typeof(TextFile),
+        typeof(CurveKey),
         typeof(Curve),
         typeof(Clip),
         typeof(Particles),
