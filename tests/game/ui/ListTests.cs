@@ -162,6 +162,35 @@ public sealed class ListTests : ScriptedUiTest
     }
 
     [Fact]
+    public void WrapLayoutFillsRowsAndLeavesAChildTooWideWhereItIs()
+    {
+        var wrap = Build(
+                """
+                components: [!UiRect { size: [300, 10] }, !AutoWrapHorizontalLayout { SpaceX: 10, SpaceY: 10 }]
+                children:
+                  - components: [!UiRect { size: [100, 40] }]
+                  - components: [!UiRect { size: [100, 40] }]
+                  - { name: Wide, components: [!UiRect { size: [350, 40], at: [7, 7] }] }
+                  - components: [!UiRect { size: [100, 40] }]
+                  - components: [!UiRect { size: [100, 40] }]
+                  - components: [!UiRect { size: [100, 40] }]
+                """
+            )
+            .Require<AutoWrapHorizontalLayout>();
+        Step();
+        ExpectError("子级不能大于父级的宽度");
+        var corners = wrap.Transform.Children.ToArray().OfType<UiRect>().Where(rect => rect.SceneObject.Name != "Wide");
+        Assert.Equal(
+            "0,0 110,0 0,50 110,50 0,100",
+            string.Join(' ', corners.Select(rect => $"{rect.OffsetMin.X},{0 - rect.OffsetMax.Y}"))
+        );
+        Assert.Equal(
+            (140, new Vector2(7, 7)),
+            (wrap.Rect.Size.Y, UiRect.Of(wrap.Transform.Find("Wide")!).AnchoredPosition)
+        );
+    }
+
+    [Fact]
     public void MultiSelectionTellsTheEffectTheNewStateAndTheHandlerTheOld()
     {
         Lua(
