@@ -162,6 +162,15 @@ public sealed class ListTests : ScriptedUiTest
     }
 
     [Fact]
+    public void RepeatColumnAlsoMakesTheRowBelowOneThatFillsTheView()
+    {
+        var list = Make<RepeatSingleVerticalList>("!RepeatSingleVerticalList { scrollRect: ., itemTemplate: Cell }");
+        list.SetItemSizeFunc(index => index == 0 ? 400 : 50);
+        list.SetDataSources(Numbers(5));
+        Assert.Equal([0, 1], Counters(list));
+    }
+
+    [Fact]
     public void WrapLayoutFillsRowsAndLeavesAChildTooWideWhereItIs()
     {
         var wrap = Build(
