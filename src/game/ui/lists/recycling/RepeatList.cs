@@ -8,6 +8,9 @@ public class RepeatList : ReusableLayoutGridListBasics
 {
     public SceneObject ItemTemplate = null!;
 
+    /// <summary>Templates may set it, but the list makes as many items as are in sight.</summary>
+    public int spawnCount;
+
     public override Vector2 GetPivot(int index) => PivotOf(ItemTemplate);
 
     internal static void ShowIndex(SceneObject item, int index)
