@@ -151,11 +151,16 @@ public static class LuaExportConfig
     /// <summary>Types that cannot be boxed, and so cannot pass through a script.</summary>
     public static readonly IReadOnlyList<Type> BlackGenericTypeList = [typeof(Span<>), typeof(ReadOnlySpan<>)];
 
+    // The owners of the left-out members, found once.
+    static readonly Lazy<(Type? Owner, IReadOnlyList<string> Names)[]> LeftOut = new(() =>
+        [.. SystemTypeBlackList.Concat(BlackList).Select(entry => (App.TypeExtensions.GetType(entry[0]), entry))]
+    );
+
     public static Type? Find(string shortName) => LuaCallHost.FirstOrDefault(type => type.Name == shortName);
 
     /// <summary>A name reads as nil once this holds for all of its overloads.</summary>
     public static bool IsLeftOut(MemberInfo member) =>
-        LeftOut.Value.Any(entry => Names(entry.Owner, entry.Names, member))
+        LeftOut.Value.Any(entry => Matches(entry.Owner, entry.Names, member))
         || GenericTypeFilter(member)
         || MethodFilter(member);
 
@@ -177,11 +182,7 @@ public static class LuaExportConfig
             _ => false,
         };
 
-    static readonly Lazy<(Type? Owner, IReadOnlyList<string> Names)[]> LeftOut = new(() =>
-        [.. SystemTypeBlackList.Concat(BlackList).Select(entry => (App.TypeExtensions.GetType(entry[0]), entry))]
-    );
-
-    static bool Names(Type? owner, IReadOnlyList<string> entry, MemberInfo member) =>
+    static bool Matches(Type? owner, IReadOnlyList<string> entry, MemberInfo member) =>
         entry[1] == member.Name
         && owner != null
         && owner.IsAssignableFrom(member.DeclaringType)
