@@ -114,6 +114,21 @@ public sealed class ListTests : ScriptedUiTest
     }
 
     [Fact]
+    public void RecyclingGridHasItemsOnlyForTheCellsInSight()
+    {
+        var list = Make<ReusableLayoutGridList>(
+            "!ReusableLayoutGridList { scrollRect: ., m_viewPort: ., listItemTemplate: Talker, m_Constraint: fixedCount, m_ConstraintCount: 4, m_Spacing: 10 }"
+        );
+        list.SetDataSource(Numbers(100));
+        Assert.Equal((2740, 12), (list.content.Size.Y, list.GetUseItems().Count));
+
+        list.content.AnchoredPosition = new(0, 55);
+        Step();
+        Assert.Equal(16, list.GetUseItems().Count);
+        Assert.Equal(16, list.content.ChildCount);
+    }
+
+    [Fact]
     public void ReversedRowAsksSizesByEntryAndScrollsByPosition()
     {
         var list = Make<ReusableLayoutHorizontalList>(
