@@ -128,6 +128,30 @@ public sealed class ListTests : ScriptedUiTest
         Assert.Equal(16, list.content.ChildCount);
     }
 
+    [Theory]
+    [InlineData(0, 550, 0.5f, 0, 0.583f)]
+    [InlineData(0, 550, 0, 0, 0.833f)]
+    [InlineData(0, 980, 0, 0, 1)]
+    [InlineData(1, -1050, 0, 0, 0.333f)]
+    [InlineData(1, -20, 0, 0, 1)]
+    [InlineData(1, -1050, 0, 100, 0.4f)]
+    public void ScrollPositionBringsAnItemToItsOffset(int axis, float at, float share, float gap, float expected)
+    {
+        var view = Build(
+                """
+                components: [!UiRect { size: [400, 500] }, !ScrollView { content: ./Content, horizontal: true }]
+                children: [{ name: Content, components: [!UiRect { anchor: topLeft, size: [1000, 2000] }] }]
+                """
+            )
+            .Require<ScrollView>();
+        var offset = new Vector2(share, gap);
+        float position =
+            axis == 0
+                ? ListUtility.getHorizontalPosition(at, 100, 0.5f, view, offset)
+                : ListUtility.getVerticalPosition(at, 100, 0.5f, view, offset);
+        Assert.Equal(expected, position, 0.001f);
+    }
+
     [Fact]
     public void ReversedRowAsksSizesByEntryAndScrollsByPosition()
     {
