@@ -38,7 +38,7 @@ public sealed class ComponentTests : ScriptedUiTest
     }
 
     [Fact]
-    public void BoundLabelFollowsTextAndColourFromTheStart()
+    public void BoundLabelFollowsTextAndColourWhileEnabled()
     {
         var label = Build("components: [!Label {}]").Require<Label>();
         var score = label.Add<Score>();
@@ -58,6 +58,10 @@ public sealed class ComponentTests : ScriptedUiTest
         score.Points = 5;
         Run(0.1);
         Assert.Equal(0.2f, label.Color.R);
+
+        label.SceneObject.SetActive(true);
+        Run(0.1);
+        Assert.Equal(0.5f, label.Color.R);
     }
 
     [Fact]

@@ -114,6 +114,45 @@ public sealed class ListTests : ScriptedUiTest
     }
 
     [Fact]
+    public void RecyclingGridHasItemsOnlyForTheCellsInSight()
+    {
+        var list = Make<ReusableLayoutGridList>(
+            "!ReusableLayoutGridList { scrollRect: ., m_viewPort: ., listItemTemplate: Talker, m_Constraint: fixedCount, m_ConstraintCount: 4, m_Spacing: 10 }"
+        );
+        list.SetDataSource(Numbers(100));
+        Assert.Equal((2740, 12), (list.content.Size.Y, list.GetUseItems().Count));
+
+        list.content.AnchoredPosition = new(0, 55);
+        Step();
+        Assert.Equal(16, list.GetUseItems().Count);
+        Assert.Equal(16, list.content.ChildCount);
+    }
+
+    [Theory]
+    [InlineData(0, 550, 0.5f, 0, 0.583f)]
+    [InlineData(0, 550, 0, 0, 0.833f)]
+    [InlineData(0, 980, 0, 0, 1)]
+    [InlineData(1, -1050, 0, 0, 0.333f)]
+    [InlineData(1, -20, 0, 0, 1)]
+    [InlineData(1, -1050, 0, 100, 0.4f)]
+    public void ScrollPositionBringsAnItemToItsOffset(int axis, float at, float share, float gap, float expected)
+    {
+        var view = Build(
+                """
+                components: [!UiRect { size: [400, 500] }, !ScrollView { content: ./Content, horizontal: true }]
+                children: [{ name: Content, components: [!UiRect { anchor: topLeft, size: [1000, 2000] }] }]
+                """
+            )
+            .Require<ScrollView>();
+        var offset = new Vector2(share, gap);
+        float position =
+            axis == 0
+                ? ListUtility.getHorizontalPosition(at, 100, 0.5f, view, offset)
+                : ListUtility.getVerticalPosition(at, 100, 0.5f, view, offset);
+        Assert.Equal(expected, position, 0.001f);
+    }
+
+    [Fact]
     public void ReversedRowAsksSizesByEntryAndScrollsByPosition()
     {
         var list = Make<ReusableLayoutHorizontalList>(
@@ -159,6 +198,44 @@ public sealed class ListTests : ScriptedUiTest
         Assert.Equal("0,200 0,100 0,0", Corners(list, 3));
         list.SetDataSources(Numbers(50));
         Assert.Equal([46, 47, 48, 49], Counters(list));
+    }
+
+    [Fact]
+    public void RepeatColumnAlsoMakesTheRowBelowOneThatFillsTheView()
+    {
+        var list = Make<RepeatSingleVerticalList>("!RepeatSingleVerticalList { scrollRect: ., itemTemplate: Cell }");
+        list.SetItemSizeFunc(index => index == 0 ? 400 : 50);
+        list.SetDataSources(Numbers(5));
+        Assert.Equal([0, 1], Counters(list));
+    }
+
+    [Fact]
+    public void WrapLayoutFillsRowsAndLeavesAChildTooWideWhereItIs()
+    {
+        var wrap = Build(
+                """
+                components: [!UiRect { size: [300, 10] }, !AutoWrapHorizontalLayout { SpaceX: 10, SpaceY: 10 }]
+                children:
+                  - components: [!UiRect { size: [100, 40] }]
+                  - components: [!UiRect { size: [100, 40] }]
+                  - { name: Wide, components: [!UiRect { size: [350, 40], at: [7, 7] }] }
+                  - components: [!UiRect { size: [100, 40] }]
+                  - components: [!UiRect { size: [100, 40] }]
+                  - components: [!UiRect { size: [100, 40] }]
+                """
+            )
+            .Require<AutoWrapHorizontalLayout>();
+        Step();
+        ExpectError("子级不能大于父级的宽度");
+        var corners = wrap.Transform.Children.ToArray().OfType<UiRect>().Where(rect => rect.SceneObject.Name != "Wide");
+        Assert.Equal(
+            "0,0 110,0 0,50 110,50 0,100",
+            string.Join(' ', corners.Select(rect => $"{rect.OffsetMin.X},{0 - rect.OffsetMax.Y}"))
+        );
+        Assert.Equal(
+            (140, new Vector2(7, 7)),
+            (wrap.Rect.Size.Y, UiRect.Of(wrap.Transform.Find("Wide")!).AnchoredPosition)
+        );
     }
 
     [Fact]

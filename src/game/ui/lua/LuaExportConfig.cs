@@ -28,6 +28,7 @@ public static class LuaExportConfig
         typeof(Transform),
         typeof(Content),
         typeof(TextFile),
+        typeof(CurveKey),
         typeof(Curve),
         typeof(Clip),
         typeof(Particles),
@@ -130,22 +131,37 @@ public static class LuaExportConfig
         typeof(Func<int, float>),
     ];
 
-    /// <summary>Members that are left out. Scripts add commands through <see cref="ConsoleCommandExtensions"/>.</summary>
-    public static readonly IReadOnlyList<(Type Owner, string Member)> BlackList =
+    /// <summary>
+    /// Members of the standard library's types that are left out: the owner's full name, the member's name and, for one
+    /// overload only, the full names of its parameters. A member counts for its owner and for every type derived from it.
+    /// </summary>
+    public static readonly IReadOnlyList<IReadOnlyList<string>> SystemTypeBlackList =
     [
-        (typeof(Type), nameof(Type.MakeGenericSignatureType)),
-        (typeof(MemberInfo), nameof(Type.IsCollectible)),
-        (typeof(DevConsole), nameof(DevConsole.Register)),
+        ["System.Type", "MakeGenericSignatureType", "System.Type", "System.Type[]"],
+        ["System.Reflection.MemberInfo", "IsCollectible"],
+        // Scripts add commands through ConsoleCommandExtensions, which keeps the handler's shape.
+        ["Chromadrift.Engine.DevConsole", "Register", "System.String", "System.String", "System.Delegate"],
+    ];
+
+    /// <summary>Members of our own types that are left out, written as in <see cref="SystemTypeBlackList"/>.</summary>
+    public static readonly IReadOnlyList<IReadOnlyList<string>> BlackList =
+    [
+        ["Chromadrift.App.CameraManager", "MakeGenericSignatureType", "System.Type", "System.Type[]"],
     ];
 
     /// <summary>Types that cannot be boxed, and so cannot pass through a script.</summary>
     public static readonly IReadOnlyList<Type> BlackGenericTypeList = [typeof(Span<>), typeof(ReadOnlySpan<>)];
 
+    // The owners of the left-out members, found once.
+    static readonly Lazy<(Type? Owner, IReadOnlyList<string> Names)[]> LeftOut = new(() =>
+        [.. SystemTypeBlackList.Concat(BlackList).Select(entry => (App.TypeExtensions.GetType(entry[0]), entry))]
+    );
+
     public static Type? Find(string shortName) => LuaCallHost.FirstOrDefault(type => type.Name == shortName);
 
     /// <summary>A name reads as nil once this holds for all of its overloads.</summary>
     public static bool IsLeftOut(MemberInfo member) =>
-        BlackList.Any(entry => entry.Member == member.Name && entry.Owner.IsAssignableFrom(member.DeclaringType))
+        LeftOut.Value.Any(entry => Matches(entry.Owner, entry.Names, member))
         || GenericTypeFilter(member)
         || MethodFilter(member);
 
@@ -166,6 +182,19 @@ public static class LuaExportConfig
             ("TryAdd", _) or ("Remove", [_, _]) => true,
             _ => false,
         };
+
+    static bool Matches(Type? owner, IReadOnlyList<string> entry, MemberInfo member) =>
+        entry[1] == member.Name
+        && owner != null
+        && owner.IsAssignableFrom(member.DeclaringType)
+        && (
+            entry.Count == 2
+            || member is MethodBase method
+                && method
+                    .GetParameters()
+                    .Select(parameter => parameter.ParameterType.FullName)
+                    .SequenceEqual(entry.Skip(2))
+        );
 
     static bool IsSpan(Type type) => BlackGenericTypeList.Any(definition => IsInstanceOf(type, definition));
 

@@ -19,8 +19,12 @@ public sealed class AutoWrapHorizontalLayout : UiComponent
             lastHeight = 0;
         foreach (var child in Transform.Children)
         {
+            // A last child without a rectangle adds no height.
             if (child is not UiRect rect)
+            {
+                lastHeight = 0;
                 continue;
+            }
 
             var size = rect.Size;
             lastHeight = size.Y;

@@ -49,7 +49,7 @@ public abstract class LayoutHorizontalOrVerticalList(int lineAxis) : LayoutList
     /// <summary>All items and the gaps between them.</summary>
     protected float LineLength => allItemSize + m_Spacing * (PositionCount - 1);
 
-    bool SizesDiffer => cacheSize.Count > 0;
+    protected bool SizesDiffer => cacheSize.Count > 0;
 
     /// <param name="function">From an entry's index to its size along the line. It counts from the next layout on.</param>
     public void SetItemSizeFunc(Func<int, float>? function) => itemSizeFunc = function;

@@ -8,6 +8,9 @@ public class RepeatList : ReusableLayoutGridListBasics
 {
     public SceneObject ItemTemplate = null!;
 
+    /// <summary>Templates may set it, but the list makes as many items as are in sight.</summary>
+    public int spawnCount;
+
     public override Vector2 GetPivot(int index) => PivotOf(ItemTemplate);
 
     internal static void ShowIndex(SceneObject item, int index)
@@ -23,7 +26,19 @@ public class RepeatList : ReusableLayoutGridListBasics
         recycleItemGridScroll.SetCreateListItem((_, _) => ItemTemplate.Instantiate(content));
     }
 
+    /// <summary>Every movement places the items in sight again, even within the same cells.</summary>
+    public override void ScrollUpdate(bool forceUpdate) => base.ScrollUpdate(true);
+
     protected override void InitList() => LayoutUpdate();
+
+    // Woken, it follows its scroll view once; each enable only takes that view's parts afresh.
+    protected override void UIInitialized()
+    {
+        base.UIInitialized();
+        TakeScrollParts();
+    }
+
+    protected override void OnEnable() => TakeScrollParts();
 
     protected override void LayoutUpdate()
     {
@@ -32,6 +47,16 @@ public class RepeatList : ReusableLayoutGridListBasics
 
         (content, viewPort) = (scrollRect!.Content, scrollRect.View);
         base.LayoutUpdate();
+    }
+
+    void TakeScrollParts()
+    {
+        if (scrollRect == null)
+            return;
+
+        if (Transform is UiRect own)
+            Layout.RebuildNow(own);
+        (content, viewPort) = (scrollRect.Content, scrollRect.View);
     }
 
     protected override void SetStartOffset(Vector2 requiredSpace) =>

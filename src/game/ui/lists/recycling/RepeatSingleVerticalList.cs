@@ -18,6 +18,15 @@ public class RepeatSingleVerticalList : ReusableLayoutHorizontalOrVerticalListBa
 
     protected override void InitList() => LayoutUpdate();
 
+    // Rows after the first in sight count up to their far edges, so the row below one that fills the view is made too.
+    protected override (int Start, int End) OnArea(float scrollPos, float area)
+    {
+        var rows = base.OnArea(scrollPos, area);
+        return SizesDiffer && rows.End == rows.Start + 1 && rows.End < PositionCount
+            ? (rows.Start, rows.End + 1)
+            : rows;
+    }
+
     protected override void LayoutUpdate()
     {
         if (DataSource == null)

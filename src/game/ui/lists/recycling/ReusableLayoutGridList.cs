@@ -1,23 +1,36 @@
 namespace Quillwren.UIComponent;
 
-/// <summary>A recycling grid of copies of a template that has an <see cref="IListItem"/>.</summary>
-public class ReusableLayoutGridList : ReusableLayoutGridListBasics
+/// <summary>A recycling grid whose items have an <see cref="IListItem"/>, which is bound anew each time it comes into sight.</summary>
+public abstract class ReusableLayoutGridListCompound : ReusableLayoutGridListBasics
 {
-    public SceneObject ListItemTemplate = null!;
-    public float ItemScale = 1;
-
-    public override Vector2 GetPivot(int index) => PivotOf(ListItemTemplate);
-
     protected override void Initialized()
     {
         base.Initialized();
         SetItemSelectHandler(OnItemSelect);
-        recycleItemGridScroll.SetCreateListItem((_, index) => MakeBoundItem(ListItemTemplate, ItemScale, index));
+        recycleItemGridScroll.SetCreateListItem(OnCreateListItem);
     }
+
+    /// <summary>Makes an item when none waits for reuse.</summary>
+    protected abstract SceneObject OnCreateListItem(object? data, int index);
 
     protected override void OnListItem(object? itemData, SceneObject item, int index)
     {
         base.OnListItem(itemData, item, index);
         Rebind(itemData, item, index);
     }
+
+    protected override void OnUpdateListItem(object? itemData, SceneObject item, int index) =>
+        item.Get<IListItem>()?.UpdateData();
+}
+
+/// <summary>A recycling grid of copies of a template.</summary>
+public class ReusableLayoutGridList : ReusableLayoutGridListCompound
+{
+    public SceneObject ListItemTemplate = null!;
+    public float ItemScale = 1;
+
+    public override Vector2 GetPivot(int index) => PivotOf(ListItemTemplate);
+
+    protected override SceneObject OnCreateListItem(object? data, int index) =>
+        MakeBoundItem(ListItemTemplate, ItemScale, index);
 }

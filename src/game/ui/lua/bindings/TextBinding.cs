@@ -26,16 +26,17 @@ public class TextBinding : Component
         UpdateColor();
     }
 
+    // The timer is made once, at the start, and only paused while the object is disabled.
     protected override void OnEnable()
     {
-        if (text != null)
-            StartColorTimer();
+        if (TimerManager.Instance != null && TimerManager.Instance.IsTimerExist(colorUpdater))
+            TimerManager.Instance.UnPauseTimer(colorUpdater);
     }
 
     protected override void OnDisable()
     {
-        if (colorUpdater.IsValid && TimerManager.Instance != null)
-            TimerManager.Instance.ClearTimerAndInvalidateHandle(ref colorUpdater);
+        if (TimerManager.Instance != null && TimerManager.Instance.IsTimerExist(colorUpdater))
+            TimerManager.Instance.PauseTimer(colorUpdater);
     }
 
     void StartColorTimer() =>
