@@ -91,6 +91,18 @@ public class GraphTests : EngineTest
         Assert.Equal(Status.Success, other.Status);
     }
 
+    [Fact]
+    public void EachRunOfASharedInstructionKeepsItsOwnCountAndReportsToItsOwnTask()
+    {
+        var early = Start(Tree("!NodeBehaviorTreeComposite { id: top, to: [slow] }"));
+        Step(10);
+        var late = Another("loop: Never");
+        Step(12);
+        Assert.Equal((Status.Success, Status.Running), (early.Status, late.Status));
+        Step(10);
+        Assert.Equal(Status.Success, late.Status);
+    }
+
     [Theory]
     [InlineData("b", "+a -a +b -b")]
     [InlineData("a", "+a -a +a -a +a")]
@@ -136,6 +148,29 @@ public class GraphTests : EngineTest
         processor.SceneObject.DestroyNow();
         Step();
         Assert.Equal("earn buy stop", Journal);
+    }
+
+    [Fact]
+    public void OfTwoEquallyGoodGoalsTheLaterWinsAndAGoalAddedAgainKeepsItsPlace()
+    {
+        var processor = Start(
+            """
+            !ActionPlan
+            nodes:
+              - !NodeActionPlanRoot {}
+              - !NodeActionPlanTaskInstructions { postConditions: { warm: true }, instructions: [!Note fire, !TestStateInstruction {}] }
+              - !NodeActionPlanTaskInstructions { postConditions: { dry: true }, instructions: [!Note towel, !TestStateInstruction {}] }
+            """,
+            "loop: Forever"
+        );
+        var plan = (ActionPlan)processor.m_Graph!;
+        plan.AddGoal(new("warm", 1), processor);
+        plan.AddGoal(new("dry", 1), processor);
+        Step(3);
+        plan.AddGoal(new("warm", 1), processor);
+        Step(3);
+        Assert.Contains("towel", journal);
+        Assert.DoesNotContain("fire", journal);
     }
 
     [Fact]
