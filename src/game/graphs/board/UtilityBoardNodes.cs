@@ -7,6 +7,21 @@ public abstract class TNodeUtilityBoard : TNode
     public ConditionList m_Conditions = new();
 
     public override void Cancel(Processor processor) => Interrupt(processor, Status.Ready);
+
+    public virtual float RecalculateScore(Processor processor, UtilityBoard board) =>
+        m_Score.Evaluate(processor.Args, board);
+}
+
+/// <summary>Where a board keeps which option runs. It never competes itself.</summary>
+public sealed class NodeUtilityBoardRoot : TNodeUtilityBoard
+{
+    public override float RecalculateScore(Processor processor, UtilityBoard board) => float.MinValue;
+
+    public override void Cancel(Processor processor) { }
+
+    public override string ToString() => $"Root:{m_Id}";
+
+    protected override Status Update(Processor processor) => Status.Success;
 }
 
 /// <summary>Runs an instruction list, and then, however that ended, its exit list.</summary>
