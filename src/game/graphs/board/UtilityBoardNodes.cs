@@ -19,7 +19,7 @@ public sealed class NodeUtilityBoardRoot : TNodeUtilityBoard
 
     public override void Cancel(Processor processor) { }
 
-    public override string ToString() => $"Root:{m_Id}";
+    protected override string Title => "Root";
 
     protected override Status Update(Processor processor) => Status.Success;
 }
@@ -27,8 +27,11 @@ public sealed class NodeUtilityBoardRoot : TNodeUtilityBoard
 /// <summary>Runs an instruction list, and then, however that ended, its exit list.</summary>
 public sealed class NodeUtilityBoardTask : TNodeUtilityBoard
 {
+    public string m_Name = "My Task";
     public InstructionList m_Instructions = new();
     public InstructionList m_OnExit = new();
+
+    protected override string Title => m_Name;
 
     public override void Cancel(Processor processor)
     {
@@ -63,6 +66,8 @@ public sealed class NodeUtilityBoardSubgraph : TNodeUtilityBoard
     public Graph? m_Graph;
 
     public override Graph? Subgraph => m_Graph;
+
+    protected override string Title => NameOf(m_Graph);
 
     protected override Status Update(Processor processor) =>
         GetStatus(processor).IsFinished ? GetStatus(processor)
