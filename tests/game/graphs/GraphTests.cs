@@ -103,6 +103,17 @@ public class GraphTests : EngineTest
         Assert.Equal(Status.Success, late.Status);
     }
 
+    [Fact]
+    public void ARestartStopsTheRunningListThoughNoIterationFollows()
+    {
+        var processor = Start(Tree("!NodeBehaviorTreeComposite { id: top, to: [slow] }"), "update: Manual");
+        processor.Tick();
+        Step(3);
+        processor.Restart();
+        Step();
+        Assert.Equal((Status.Ready, "stop"), (processor.Status, Journal));
+    }
+
     [Theory]
     [InlineData("b", "+a -a +b -b")]
     [InlineData("a", "+a -a +a -a +a")]
