@@ -192,6 +192,7 @@ public class GraphTests : EngineTest
             !UtilityBoard
             data: { food: !NumberValue 1 }
             nodes:
+              - !NodeUtilityBoardRoot {}
               - !NodeUtilityBoardTask { score: { value: !GetDecimalParameter food }, instructions: [!Note eat, !WaitSeconds 9] }
               - !NodeUtilityBoardTask { score: { value: 0, curve: 0.5 }, instructions: [!Note play, !WaitSeconds 9], onExit: [!Note tidy] }
             """
