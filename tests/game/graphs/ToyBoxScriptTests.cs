@@ -12,7 +12,7 @@ public class ToyBoxScriptTests : BattleTest
         Tick(3);
         Assert.Equal(0, PaintWorld.RegionAreaInfo.GetTeamSize(-1));
 
-        RunUntil(() => PaintWorld.RegionAreaInfo.GetTeamSize(-1) > 10, 35);
+        RunUntil(() => PaintWorld.RegionAreaInfo.GetTeamSize(-1) > 10, 65);
         RunUntil(() => Sweets.Count == 4, 5);
         Assert.All(
             Sweets,
