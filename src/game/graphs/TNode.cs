@@ -37,7 +37,12 @@ public abstract class TNode
     /// <summary>Makes this node and all that it leads to ready again. Working values stay.</summary>
     public void ClearNodes(Processor processor) => ClearNodes(processor, []);
 
-    public override string ToString() => $"{GetType().Name}:{m_Id}";
+    public override string ToString() => $"{Title}:{m_Id}";
+
+    /// <summary>What the node is called in logs, before its id.</summary>
+    protected virtual string Title => GetType().Name;
+
+    protected static string NameOf(Graph? graph) => graph != null ? graph.Name : "(none)";
 
     internal void Link(Graph graph, TNode[] outputs) => (Graph, Outputs) = (graph, outputs);
 

@@ -91,6 +91,29 @@ public class GraphTests : EngineTest
         Assert.Equal(Status.Success, other.Status);
     }
 
+    [Fact]
+    public void EachRunOfASharedInstructionKeepsItsOwnCountAndReportsToItsOwnTask()
+    {
+        var early = Start(Tree("!NodeBehaviorTreeComposite { id: top, to: [slow] }"));
+        Step(10);
+        var late = Another("loop: Never");
+        Step(12);
+        Assert.Equal((Status.Success, Status.Running), (early.Status, late.Status));
+        Step(10);
+        Assert.Equal(Status.Success, late.Status);
+    }
+
+    [Fact]
+    public void ARestartStopsTheRunningListThoughNoIterationFollows()
+    {
+        var processor = Start(Tree("!NodeBehaviorTreeComposite { id: top, to: [slow] }"), "update: Manual");
+        processor.Tick();
+        Step(3);
+        processor.Restart();
+        Step();
+        Assert.Equal((Status.Ready, "stop"), (processor.Status, Journal));
+    }
+
     [Theory]
     [InlineData("b", "+a -a +b -b")]
     [InlineData("a", "+a -a +a -a +a")]
@@ -139,6 +162,29 @@ public class GraphTests : EngineTest
     }
 
     [Fact]
+    public void OfTwoEquallyGoodGoalsTheLaterWinsAndAGoalAddedAgainKeepsItsPlace()
+    {
+        var processor = Start(
+            """
+            !ActionPlan
+            nodes:
+              - !NodeActionPlanRoot {}
+              - !NodeActionPlanTaskInstructions { postConditions: { warm: true }, instructions: [!Note fire, !TestStateInstruction {}] }
+              - !NodeActionPlanTaskInstructions { postConditions: { dry: true }, instructions: [!Note towel, !TestStateInstruction {}] }
+            """,
+            "loop: Forever"
+        );
+        var plan = (ActionPlan)processor.m_Graph!;
+        plan.AddGoal(new("warm", 1), processor);
+        plan.AddGoal(new("dry", 1), processor);
+        Step(3);
+        plan.AddGoal(new("warm", 1), processor);
+        Step(3);
+        Assert.Contains("towel", journal);
+        Assert.DoesNotContain("fire", journal);
+    }
+
+    [Fact]
     public void ABoardThatSwitchesExitsTheLoserOnce()
     {
         var processor = Start(
@@ -146,6 +192,7 @@ public class GraphTests : EngineTest
             !UtilityBoard
             data: { food: !NumberValue 1 }
             nodes:
+              - !NodeUtilityBoardRoot {}
               - !NodeUtilityBoardTask { score: { value: !GetDecimalParameter food }, instructions: [!Note eat, !WaitSeconds 9] }
               - !NodeUtilityBoardTask { score: { value: 0, curve: 0.5 }, instructions: [!Note play, !WaitSeconds 9], onExit: [!Note tidy] }
             """

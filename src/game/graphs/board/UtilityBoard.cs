@@ -1,6 +1,9 @@
 namespace Forgeloom.Runtime.Behavior;
 
-/// <summary>A graph that scores all its nodes in every iteration, and runs the best one whose conditions hold.</summary>
+/// <summary>
+/// A graph that scores all its nodes in every iteration, and runs the best one whose conditions hold. It may begin with
+/// a <see cref="NodeUtilityBoardRoot"/>, which never wins.
+/// </summary>
 public sealed class UtilityBoard : Graph
 {
     /// <summary>The range of the values that are scored, and of the scores.</summary>
@@ -40,7 +43,7 @@ public sealed class UtilityBoard : Graph
         var (best, bestScore) = ((TNodeUtilityBoard?)null, float.MinValue);
         foreach (TNodeUtilityBoard node in m_Nodes)
             if (
-                node.m_Score.Evaluate(processor.Args, this) is var score
+                node.RecalculateScore(processor, this) is var score
                 && score > bestScore
                 && node.m_Conditions.All(processor.Args)
             )

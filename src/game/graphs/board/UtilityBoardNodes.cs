@@ -7,13 +7,31 @@ public abstract class TNodeUtilityBoard : TNode
     public ConditionList m_Conditions = new();
 
     public override void Cancel(Processor processor) => Interrupt(processor, Status.Ready);
+
+    public virtual float RecalculateScore(Processor processor, UtilityBoard board) =>
+        m_Score.Evaluate(processor.Args, board);
+}
+
+/// <summary>Where a board keeps which option runs. It never competes itself.</summary>
+public sealed class NodeUtilityBoardRoot : TNodeUtilityBoard
+{
+    public override float RecalculateScore(Processor processor, UtilityBoard board) => float.MinValue;
+
+    public override void Cancel(Processor processor) { }
+
+    protected override string Title => "Root";
+
+    protected override Status Update(Processor processor) => Status.Success;
 }
 
 /// <summary>Runs an instruction list, and then, however that ended, its exit list.</summary>
 public sealed class NodeUtilityBoardTask : TNodeUtilityBoard
 {
+    public string m_Name = "My Task";
     public InstructionList m_Instructions = new();
     public InstructionList m_OnExit = new();
+
+    protected override string Title => m_Name;
 
     public override void Cancel(Processor processor)
     {
@@ -48,6 +66,8 @@ public sealed class NodeUtilityBoardSubgraph : TNodeUtilityBoard
     public Graph? m_Graph;
 
     public override Graph? Subgraph => m_Graph;
+
+    protected override string Title => NameOf(m_Graph);
 
     protected override Status Update(Processor processor) =>
         GetStatus(processor).IsFinished ? GetStatus(processor)

@@ -89,9 +89,12 @@ public abstract class TNodeStateMachineState : TNodeStateMachine
 /// <summary>A state whose work is an instruction list.</summary>
 public sealed class NodeStateMachineState : TNodeStateMachineState
 {
+    public string m_Name = "My State";
     public InstructionList m_OnEnter = new();
     public InstructionList m_OnExit = new();
     public InstructionList m_Instructions = new();
+
+    protected override string Title => m_Name;
 
     protected override bool IsWorking(Processor processor) =>
         GetValue<InstructionRun>(processor) is { IsRunning: true };
@@ -110,6 +113,8 @@ public sealed class NodeStateMachineSubgraph : TNodeStateMachineState
     public Graph? m_Graph;
 
     public override Graph? Subgraph => m_Graph;
+
+    protected override string Title => NameOf(m_Graph);
 
     protected override bool IsWorking(Processor processor) =>
         m_Graph != null && m_Graph.Run(processor) == Status.Running;

@@ -55,7 +55,10 @@ public class NodeStateMachineElbow : TNodeStateMachine
 /// <summary>Passes a transition on while its conditions hold.</summary>
 public sealed class NodeStateMachineConditions : NodeStateMachineElbow
 {
+    public string m_Name = "My Conditions";
     public ConditionList m_Conditions = new();
+
+    protected override string Title => m_Name;
 
     public override bool TryRun(Processor processor, Action<Processor>? beforeEnter) =>
         m_Conditions.All(processor.Args) && Offer(processor, beforeEnter);

@@ -1,5 +1,41 @@
 namespace Chromadrift.Graphs;
 
+/// <summary>One actor of the scene, whatever the arguments.</summary>
+public sealed class GetActorInstance : Getter<Actor?>
+{
+    [Shorthand]
+    public Actor? m_Actor;
+
+    public override string String => m_Actor != null ? m_Actor.Name : "(none)";
+
+    public override Actor? Get(ScriptArgs args) => m_Actor;
+
+    public override Actor? Get(SceneObject? self) => m_Actor;
+}
+
+/// <summary>One ability of the scene, whatever the arguments.</summary>
+public sealed class GetAbilityInstance : Getter<Ability?>
+{
+    [Shorthand]
+    public Ability? m_Ability;
+
+    public override string String => m_Ability != null ? m_Ability.Name : "(none)";
+
+    public override Ability? Get(ScriptArgs args) => m_Ability;
+
+    public override Ability? Get(SceneObject? self) => m_Ability;
+}
+
+public sealed class GetStringList : Getter<List<string>>
+{
+    [Shorthand]
+    public List<string> list = [];
+
+    public override string String => "String List";
+
+    public override List<string> Get(ScriptArgs args) => list;
+}
+
 public sealed class GetActorSelf : Getter<Actor?>
 {
     public override string String => "Self";
@@ -17,7 +53,7 @@ public sealed class GetActorTarget : Getter<Actor?>
 /// <summary>An actor's team; 0 if it has none.</summary>
 public sealed class PropertyTypeGetTeamID : Getter<double>
 {
-    public Getter<Actor?> teamActor = new Fixed<Actor?>();
+    public Getter<Actor?> teamActor = new GetActorInstance();
 
     public override string String => $"TeamID Of {teamActor}";
 

@@ -12,7 +12,13 @@ public sealed class HasAvaliableAbilityByAISkillType : Getter<bool>
 
     public override bool Get(ScriptArgs args)
     {
-        var character = args.Self!.Require<CharacterNet>();
+        if (
+            args.Self == null
+            || !args.Self.TryGet<CharacterNet>(out var character)
+            || character.mCharacterServer == null
+        )
+            return false;
+
         var skill = choice.Usable(character, m_AiSkillType, ignoreTransition: true);
         if (skill != null)
             character.mCharacterServer.blackboard.Set(CachedSkillKey, skill);

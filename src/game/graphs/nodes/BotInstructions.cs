@@ -20,7 +20,15 @@ public sealed class InstructionUnleashSkill : BTStateInstruction
 
     protected override bool OnStart(ScriptArgs args)
     {
-        (agent, cast) = (args.Self!.Require<CharacterNet>(), new());
+        cast = new();
+        if (
+            args.Self == null
+            || !args.Self.TryGet<CharacterNet>(out var character)
+            || character.mCharacterServer == null
+        )
+            return Failure;
+
+        agent = character;
         if (
             !agent.mCharacterServer.blackboard.TryGet<Ability>(
                 HasAvaliableAbilityByAISkillType.CachedSkillKey,
@@ -64,22 +72,26 @@ public abstract class TInstructionWalk : BTStateInstruction
 
     protected float StoppingDistance { get; private set; }
 
-    protected override bool OnStart(ScriptArgs args)
+    protected sealed override bool OnStart(ScriptArgs args)
     {
-        Agent = args.Self!.Require<NavAgent>();
+        if (args.Self == null || !args.Self.TryGet<NavAgent>(out var agent))
+            return Failure;
+
+        Agent = agent;
         StoppingDistance = MathF.Max(MathF.Max(Agent.Radius, m_StoppingDistance), Agent.StoppingDistance);
-        return Running;
+        return SetOff();
     }
 
-    protected sealed override void OnStop(ScriptArgs args) => Agent.ClearPath();
+    /// <summary>The start, once the agent is known.</summary>
+    protected abstract bool SetOff();
+
+    protected override void OnStop(ScriptArgs args)
+    {
+        if (Agent != null)
+            Agent.ClearPath();
+    }
 
     protected float DistanceTo(Vector3 point) => Vector3.Distance(Agent.Transform.Position, point);
-
-    protected bool SetOut(Vector3 destination)
-    {
-        Agent.IsStopped = false;
-        return Agent.GoTo(destination);
-    }
 }
 
 public sealed class InstructionMoveTo : TInstructionWalk
@@ -88,12 +100,14 @@ public sealed class InstructionMoveTo : TInstructionWalk
 
     public override string Title => $"Move to {m_Target}";
 
+    protected override bool SetOff() => DistanceTo(m_Target) < StoppingDistance ? Success : Running;
+
     protected override bool OnUpdate(ScriptArgs args)
     {
-        if (DistanceTo(m_Target) < StoppingDistance)
-            return Success;
-        if (!(Agent.HasPath && Agent.Destination.IsSame(m_Target)) && !SetOut(m_Target))
+        if (!(Agent.HasPath && Agent.Destination.IsSame(m_Target)) && !Agent.GoTo(m_Target))
             return Failure;
+
+        Agent.IsStopped = false;
         return Agent.RemainingDistance <= StoppingDistance ? Success : Running;
     }
 }
@@ -105,14 +119,32 @@ public sealed class InstructionRandomMove : TInstructionWalk
 
     public override string Title => "Random move";
 
+    protected override bool SetOff()
+    {
+        PickDestination();
+        return Running;
+    }
+
     protected override bool OnUpdate(ScriptArgs args)
     {
-        if (Agent.HasPath && currentTarget is { } goal && DistanceTo(goal) > StoppingDistance)
-            return Running;
-
-        currentTarget = AlgoImpl.RandomOne(GameWorld.Instance.walkablePoints);
-        Agent.BrakesAtEnd = false;
-        SetOut(currentTarget.Value);
+        if (!Agent.HasPath || currentTarget is { } goal && DistanceTo(goal) <= StoppingDistance)
+            PickDestination();
         return Running;
+    }
+
+    protected override void OnStop(ScriptArgs args)
+    {
+        base.OnStop(args);
+        currentTarget = null;
+    }
+
+    /// <summary>On a map without walkable blocks, that is the middle.</summary>
+    void PickDestination()
+    {
+        currentTarget =
+            GameWorld.Instance != null ? AlgoImpl.RandomOne(GameWorld.Instance.walkablePoints) : Vector3.Zero;
+        Agent.BrakesAtEnd = false;
+        Agent.GoTo(currentTarget.Value);
+        Agent.IsStopped = false;
     }
 }

@@ -74,7 +74,7 @@ public sealed class PoissonDisk : Getter<List<Vector3>>
     }
 
     Vector3 Around(Vector3 centre) =>
-        maxDistance < minDistance
+        minDistance < 0 || maxDistance < minDistance || maxDistance <= 0
             ? centre
             : centre
                 + Quaternion.FromYaw(Chance.Range(-180, 180))

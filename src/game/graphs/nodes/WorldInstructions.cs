@@ -4,7 +4,7 @@ namespace Chromadrift.Graphs;
 public sealed class InstructionInstantiateWorldEffect : InstantInstruction
 {
     public Getter<double> teamId = new PropertyTypeGetTeamID();
-    public Getter<List<string>> effectList = new List<string>();
+    public Getter<List<string>> effectList = new GetStringList();
     public Getter<Vector3> position = new PositionOf();
     public Getter<Quaternion> rotation = new RotationOf();
 
@@ -118,15 +118,15 @@ public sealed class InstructionPaintMap : InstantInstruction
 /// <summary>Holds its settings for a script to carry; running it has no effect. So it is with the next two.</summary>
 public sealed class InstructionInputAbility : Instruction
 {
-    public Getter<Actor?> character = new Fixed<Actor?>();
-    public Getter<Ability?> ability = new Fixed<Ability?>();
+    public Getter<Actor?> character = new GetActorInstance();
+    public Getter<Ability?> ability = new GetAbilityInstance();
 
     public override Task Run(ScriptArgs args) => Done;
 }
 
 public sealed class InstructionMoveTo : Instruction
 {
-    public Getter<Actor?> character = new Fixed<Actor?>();
+    public Getter<Actor?> character = new GetActorInstance();
     public Getter<Vector3> targetPosition = Vector3.Zero;
 
     public override Task Run(ScriptArgs args) => Done;

@@ -15,17 +15,28 @@ public sealed class ActionPlan : Graph
     /// <summary>Replaces a goal of the same name. It counts from the next time that a plan is made.</summary>
     public void AddGoal(Goal goal, Processor processor)
     {
-        RemoveGoal(goal, processor);
-        Planner(processor)?.Goals.Add(goal);
+        if (Planner(processor) is not { } planner)
+            return;
+
+        planner.Goals.Remove(goal.Name);
+        planner.Goals.Add(goal.Name, goal);
     }
 
-    public void RemoveGoal(Goal goal, Processor processor) =>
-        Planner(processor)?.Goals.RemoveAll(other => other.Name == goal.Name);
+    /// <summary>Only the name counts.</summary>
+    public void RemoveGoal(Goal goal, Processor processor)
+    {
+        if (m_Nodes.Length > 0 && m_Nodes[0].GetValue<ValueActionPlanRoot>(processor) is { } planner)
+            planner.Goals.Remove(goal.Name);
+    }
 
     public override void Abort(Processor processor) => Array.ForEach(m_Nodes, node => node.Cancel(processor));
 
     public HashSet<string> Meditate(Processor processor) =>
-        [.. m_Thoughts.Where(thought => thought.Value.Get(processor.Args)).Select(thought => thought.Key)];
+        [
+            .. m_Thoughts
+                .Where(thought => thought.Key != "" && thought.Value.Get(processor.Args))
+                .Select(thought => thought.Key),
+        ];
 
     protected override void OnValidate()
     {

@@ -30,6 +30,8 @@ public abstract class TNodeActionPlanTask : TNodeActionPlan
 {
     public Getter<double> m_Cost = 1;
 
+    public abstract string Name { get; }
+
     /// <summary>The beliefs that planning needs to be so before this task.</summary>
     public Dictionary<string, bool> preConditions = [];
 
@@ -62,7 +64,12 @@ public abstract class TNodeActionPlanTask : TNodeActionPlan
 /// <summary>A task that runs an instruction list, and ends as its state instructions report.</summary>
 public sealed class NodeActionPlanTaskInstructions : TNodeActionPlanTask
 {
+    public string m_Name = "My State";
     public InstructionList m_Instructions = new();
+
+    public override string Name => m_Name != "" ? m_Name : "Task";
+
+    protected override string Title => m_Name;
 
     protected override Status Work(Processor processor, bool isStarting)
     {
@@ -80,6 +87,10 @@ public sealed class NodeActionPlanTaskSubgraph : TNodeActionPlanTask
     public Graph? m_Graph;
 
     public override Graph? Subgraph => m_Graph;
+
+    public override string Name => m_Graph != null ? m_Graph.Name : "Graph";
+
+    protected override string Title => NameOf(m_Graph);
 
     protected override Status Work(Processor processor, bool isStarting) =>
         m_Graph != null ? m_Graph.Run(processor) : Status.Failure;

@@ -3,7 +3,8 @@ namespace Forgeloom.Runtime.Behavior;
 /// <summary>One processor's goals, and the plan that it has made for them. Goals outlast a restart.</summary>
 sealed class ValueActionPlanRoot : IValue
 {
-    public List<Goal> Goals { get; } = [];
+    /// <summary>By name. A goal that replaces another takes its place in the order, as does one added after a removal.</summary>
+    public Dictionary<string, Goal> Goals { get; } = [];
 
     public List<TNodeActionPlanTask> CurrentPlan { get; } = [];
 
@@ -15,11 +16,11 @@ sealed class ValueActionPlanRoot : IValue
         var start = new Step(null, null, 0, graph.Meditate(processor));
         List<TNodeActionPlanTask> tasks = [.. graph.m_Nodes.OfType<TNodeActionPlanTask>()];
         var (best, bestWeight) = ((Step?)null, 0f);
-        foreach (var goal in Goals)
+        foreach (var goal in Goals.Values)
         {
             var end = SearchPath(start, tasks, goal, processor.Args).MinBy(step => step.Cost);
             var weight = end is { Cost: > float.Epsilon }
-                ? Goals.Where(it => end.State.Contains(it.Name)).Sum(it => it.Weight / end.Cost)
+                ? Goals.Values.Where(it => end.State.Contains(it.Name)).Sum(it => it.Weight / end.Cost)
                 : 0;
             if (best == null || weight >= bestWeight)
                 (best, bestWeight) = (end, weight);

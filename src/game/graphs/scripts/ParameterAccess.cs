@@ -11,11 +11,15 @@ public abstract class TParameterAccess<T> : Setter<T>
     public override string String => $"{m_Processor}[{m_Name}]";
 
     public sealed override T Get(ScriptArgs args) =>
-        Data(args)?.GetParameter(m_Name) is { } stored ? Convert(stored) : Missing;
+        Data(args) is not { } data ? WithoutProcessor
+        : data.GetParameter(m_Name) is { } stored ? Convert(stored)
+        : Missing;
 
     public override void Set(T value, ScriptArgs args) => Data(args)?.SetParameter(m_Name, value);
 
     protected virtual T Missing => default!;
+
+    protected virtual T WithoutProcessor => Missing;
 
     protected virtual T Convert(object stored) => typeof(T).IsValueType || stored is T ? (T)stored : default!;
 
@@ -32,6 +36,8 @@ public sealed class GetBoolParameter : TParameterAccess<bool>
 public sealed class GetRotationParameter : TParameterAccess<Quaternion>
 {
     protected override Quaternion Missing => Quaternion.Identity;
+
+    protected override Quaternion WithoutProcessor => default;
 
     protected override Quaternion Convert(object stored) => Quaternion.FromEuler((Vector3)stored);
 }

@@ -66,6 +66,8 @@ public sealed class NodeBehaviorTreeSubgraph : TNodeBehaviorTreeGuarded
 
     public override Graph? Subgraph => m_Graph;
 
+    protected override string Title => NameOf(m_Graph);
+
     protected override Status Update(Processor processor) =>
         m_Graph == null ? Status.Success
         : GetStatus(processor).IsFinished ? GetStatus(processor)
