@@ -85,7 +85,6 @@ public class RemoteLevelTests : BattleTest
 
         await Visit(Scenes.FindObject("Entrance")!.Require<PropPortal>(), 2.5);
         await Visit(LevelTest.Put<PropBanana>("BananaPeel", new(0, 0, -10)), 1.5);
-        await Visit(LevelTest.Put<PropLauncher>("JumpPad", new(0, 0, -6)), 1.5);
         await Visit(LevelTest.Put<PropShield>("ShieldBarrel", new(0, 0, -10), it => it.amount = 100));
         await Visit(LevelTest.Put<PropShield>("ShieldBarrel", new(-2, 0, -10), it => it.amount = 200));
         DamageSystem.ApplyDamage((IDamageable)hero, 100, null, null);
@@ -93,9 +92,12 @@ public class RemoteLevelTests : BattleTest
         var ball = LevelTest.Put<PropBall>("PaintBall", new(-6, 0, -12), it => it.speed = 0);
         await Visit(ball, back: 0.6f);
         await Visit(LevelTest.Put<PaintBomb>("PaintBomb", new(0, 0, -10), it => it.totalTime = 999));
-        hero.MovementComponent.TeleportPosition(new(-4, 0, -4), true);
+
+        // The pad throws the hero, with the barrel and the bomb, to where everyone must see them land.
+        await Visit(LevelTest.Put<PropLauncher>("JumpPad", new(-4, 0, -13)), 0.1);
         LevelTest.Put<SpawnerBase>("GemFountain", new(8, 0, -6), it => (it.firstSpawnTime, it.spawnNum) = (0, 1));
         PaintWorld.Paint(LevelTest.Put<PropPaintContainer>("PaintJar", new(4, 0, -15)).Position, 0, 1, 1);
+        PaintWorld.Paint(LevelTest.Put<PropPaintContainer>("PaintJar", new(6, 0, -19)).Position, 0, 1, 3);
         await Wait.Seconds(1.5);
         Log.Info(Describe());
     }
