@@ -18,7 +18,7 @@ public class RemoteLevelTests : BattleTest
             Sees
                 + "bomb of 1 at (-4, -4); barrel 好吃的桶 at (-2, -10); barrel 破桶 at (-4, -4); jar of 1 at (4, -15); "
                 + "chest open at (3, -10); portal CD at (-9, -19); portal CD at (9, -19); ball of 1 at (-6, -12); "
-                + "gem at (8, -6); floor 1",
+                + "gem at (8, -6); altar lit at (-8, -10); star at (-7, -10); star at (-8, -9); star at (-9, -10); floor 1",
             truth
         );
         first.WaitFor(truth);
@@ -39,6 +39,7 @@ public class RemoteLevelTests : BattleTest
             children:
               - { base: Portal, name: Entrance, position: [9, 0, -19], components: [!PropPortal { cd: 999, linkedPortal: ../Exit }] }
               - { base: Portal, name: Exit, position: [-9, 0, -19], components: [!PropPortal { cd: 999 }] }
+              - { base: StarAltar, position: [-8, 0, -10] }
             """
         );
         Content.Add($"{Map}.asset.yaml", "!SOMapConfig { base: 1001, _sceneName: Playground }");
@@ -76,6 +77,7 @@ public class RemoteLevelTests : BattleTest
         await Wait.Until(() => WorldContext.GameMode != null && Mode.IsMatchInProgress());
         Scenes.FindAll<SpawnerBase>().ForEach(spawner => spawner.Despawn());
         var hero = World.MCharacterServerManager.MCharacterServerList.Last();
+        PaintWorld.Paint(Scenes.Find<PaintWeightTrigger01>()!.Position, 0, 1, 3);
 
         async Task Visit(Actor place, double seconds = 0.3, float back = 0)
         {
@@ -108,6 +110,10 @@ public class RemoteLevelTests : BattleTest
         RemoteMatch.Join(port, uid: 1, () => Wait.Watch(Describe, view => Log.Info(view), default));
     }
 
+    // The server knows the state; a client must show it.
+    static bool IsLit(PaintWeightTrigger01 altar) =>
+        NetServer.IsActive ? altar.state == PaintWeightTrigger01.EState.Finish : altar.animator!.GetBool("itemact");
+
     static string Describe()
     {
         static IEnumerable<string> Each<T>(Func<T, string> describe)
@@ -130,6 +136,8 @@ public class RemoteLevelTests : BattleTest
             .. Each<PropPortal>(it => $"portal {it.State}"),
             .. Each<PropBall>(it => $"ball of {it.teamId}"),
             .. Each<PaintScore>(_ => "gem"),
+            .. Each<PaintWeightTrigger01>(it => $"altar {(IsLit(it) ? "lit" : "dim")}"),
+            .. Each<BattleRoyaleRewardItem>(it => it._interactable ? "star" : "locked star"),
             .. Each<PropBanana>(_ => "peel"),
             $"floor {floor}",
         ];
