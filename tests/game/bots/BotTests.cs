@@ -206,13 +206,17 @@ public class BotTests : BattleTest
     }
 
     [Fact]
-    public void ABotRunsIntoABallThatLiesNearAndTakesItsBombToTheEnemy()
+    public void ABotKicksABallTakesABarrelAndCarriesItsBombToTheEnemy()
     {
         Serve(1001, Bot(team: 0), Dummy());
         Place(0, new(0, 0, -17));
         Place(1, new(-12, 0, 20));
         var ball = Battle.Paint.LevelTest.Put<PropBall>("PaintBall", new(3, 0, -17));
         RunUntil(() => ball.teamId == 0, 3);
+
+        Place(0, new(0, 0, -17));
+        var barrel = Battle.Paint.LevelTest.Put<PropShield>("ShieldBarrel", new(-3, 0, -17));
+        RunUntil(() => barrel.owner == Net(0), 3);
 
         Place(0, new(0, 0, -17));
         Place(1, new(0, 0, -3));
