@@ -79,27 +79,48 @@ public class RemoteLevelTests : BattleTest
         var hero = World.MCharacterServerManager.MCharacterServerList.Last();
         PaintWorld.Paint(Scenes.Find<PaintWeightTrigger01>()!.Position, 0, 1, 3);
 
-        async Task Visit(Actor place, double seconds = 0.3, float back = 0)
+        // Each visit waits for its object to answer, however slowly the server runs.
+        async Task Visit<T>(T place, Func<T, bool> answered, float back = 0)
+            where T : Actor
         {
             hero.MovementComponent.TeleportPosition(place.Position + Vector3.Back * back, true);
-            await Wait.Seconds(seconds);
+            await Wait.Until(() => answered(place));
         }
 
-        await Visit(Scenes.FindObject("Entrance")!.Require<PropPortal>(), 2.5);
-        await Visit(LevelTest.Put<PropBanana>("BananaPeel", new(0, 0, -10)), 1.5);
-        await Visit(LevelTest.Put<PropShield>("ShieldBarrel", new(0, 0, -10), it => it.amount = 100));
-        await Visit(LevelTest.Put<PropShield>("ShieldBarrel", new(-2, 0, -10), it => it.amount = 200));
+        await Visit(Scenes.FindObject("Entrance")!.Require<PropPortal>(), it => it.State == PropPortal.EState.CD);
+        await Visit(LevelTest.Put<PropBanana>("BananaPeel", new(0, 0, -10)), it => !it.SceneObject.IsActive);
+        await Wait.Seconds(1.5);
+        await Visit(LevelTest.Put<PropShield>("ShieldBarrel", new(0, 0, -10), it => it.amount = 100), IsCarried);
+        await Visit(LevelTest.Put<PropShield>("ShieldBarrel", new(-2, 0, -10), it => it.amount = 200), IsCarried);
         DamageSystem.ApplyDamage((IDamageable)hero, 100, null, null);
-        await Visit(LevelTest.Put<PropGrantAbility>("PropChest", new(3, 0, -10), it => it.animationTime = 999));
-        var ball = LevelTest.Put<PropBall>("PaintBall", new(-6, 0, -12), it => it.speed = 0);
-        await Visit(ball, back: 0.6f);
-        await Visit(LevelTest.Put<PaintBomb>("PaintBomb", new(0, 0, -10), it => it.totalTime = 999));
+        await Visit(
+            LevelTest.Put<PropGrantAbility>("PropChest", new(3, 0, -10), it => it.animationTime = 999),
+            it => it.isOpen
+        );
+        await Visit(
+            LevelTest.Put<PropBall>("PaintBall", new(-6, 0, -12), it => it.speed = 0),
+            it => it.teamId != -1,
+            back: 0.6f
+        );
+        await Visit(
+            LevelTest.Put<PaintBomb>("PaintBomb", new(0, 0, -10), it => it.totalTime = 999),
+            it => it.owner != null
+        );
 
         // The pad throws the hero, with the barrel and the bomb, to where everyone must see them land.
-        await Visit(LevelTest.Put<PropLauncher>("JumpPad", new(-4, 0, -13)), 0.1);
+        var landing = new Vector3(-4, 0, -4);
+        await Visit(
+            LevelTest.Put<PropLauncher>("JumpPad", new(-4, 0, -13)),
+            _ => (hero.MCharacterPosition - landing).Flat.Length() < 0.3f
+        );
         LevelTest.Put<SpawnerBase>("GemFountain", new(8, 0, -6), it => (it.firstSpawnTime, it.spawnNum) = (0, 1));
-        PaintWorld.Paint(LevelTest.Put<PropPaintContainer>("PaintJar", new(4, 0, -15)).Position, 0, 1, 1);
-        PaintWorld.Paint(LevelTest.Put<PropPaintContainer>("PaintJar", new(6, 0, -19)).Position, 0, 1, 3);
+        var owned = LevelTest.Put<PropPaintContainer>("PaintJar", new(4, 0, -15));
+        var burst = LevelTest.Put<PropPaintContainer>("PaintJar", new(6, 0, -19));
+        PaintWorld.Paint(owned.Position, 0, 1, 1);
+        PaintWorld.Paint(burst.Position, 0, 1, 3);
+        await Wait.Until(() =>
+            owned.GetTeamId() == 1 && !burst.SceneObject.IsActive && Scenes.Find<PaintScore>() != null
+        );
         await Wait.Seconds(1.5);
         Log.Info(Describe());
     }
@@ -109,6 +130,8 @@ public class RemoteLevelTests : BattleTest
         AddMap();
         RemoteMatch.Join(port, uid: 1, () => Wait.Watch(Describe, view => Log.Info(view), default));
     }
+
+    static bool IsCarried(PropShield barrel) => barrel.owner != null;
 
     // The server knows the state; a client must show it.
     static bool IsLit(PaintWeightTrigger01 altar) =>
