@@ -204,4 +204,25 @@ public class BotTests : BattleTest
         Assert.Equal(0, Found());
         owner.StopTree();
     }
+
+    [Fact]
+    public void ABotKicksABallTakesABarrelAndCarriesItsBombToTheEnemy()
+    {
+        Serve(1001, Bot(team: 0), Dummy());
+        Place(0, new(0, 0, -17));
+        Place(1, new(-12, 0, 20));
+        var ball = Battle.Paint.LevelTest.Put<PropBall>("PaintBall", new(3, 0, -17));
+        RunUntil(() => ball.teamId == 0, 3);
+
+        Place(0, new(0, 0, -17));
+        var barrel = Battle.Paint.LevelTest.Put<PropShield>("ShieldBarrel", new(-3, 0, -17));
+        RunUntil(() => barrel.owner == Net(0), 3);
+
+        Place(0, new(0, 0, -17));
+        Place(1, new(0, 0, -3));
+        var bomb = Battle.Paint.LevelTest.Put<PaintBomb>("PaintBomb", Net(0).Position, it => it.totalTime = 30);
+        RunUntil(() => bomb.owner == Net(0), 1);
+        RunUntil(() => Vector3.Distance(Net(0).Position, Net(1).Position) < 2.5f, 8);
+        Assert.Same(bomb, Net(0).mCharacterAIServer!.BehaviourTree.Variables["bomb"].Get<PaintBomb>());
+    }
 }

@@ -30,6 +30,20 @@ public class PaintRegionTests : LevelTest
     }
 
     [Fact]
+    public void ABedGrowsAChestForTheFirstTeamToPaintMostOfItAndGoes()
+    {
+        var bed = Put<PaintWeightTrigger>("ChestBed", Spot);
+        PaintWorld.Paint(Spot, 0, Blue, 1);
+        Run(1);
+        Assert.Equal((-1, false), (bed.teamId, IsGone(bed)));
+
+        PaintWorld.Paint(Spot, 0, Blue, 2.6f);
+        RunUntil(() => IsGone(bed), 1);
+        Assert.Equal(Blue, bed.teamId);
+        AssertNear(Spot, Scenes.Find<PropGrantAbility>()!.Position, 0.01f);
+    }
+
+    [Fact]
     public void ATargetPublishesSharesAndFiresOnlyWhenWhollyCovered()
     {
         var target = Put<RegionPaintWeightTrigger>("PaintTarget", Spot);

@@ -18,7 +18,7 @@ public class RemoteLevelTests : BattleTest
             Sees
                 + "bomb of 1 at (-4, -4); barrel 好吃的桶 at (-2, -10); barrel 破桶 at (-4, -4); jar of 1 at (4, -15); "
                 + "chest open at (3, -10); portal CD at (-9, -19); portal CD at (9, -19); ball of 1 at (-6, -12); "
-                + "gem at (8, -6); floor 1",
+                + "gem at (8, -6); altar lit at (-8, -10); star at (-7, -10); star at (-8, -9); star at (-9, -10); floor 1",
             truth
         );
         first.WaitFor(truth);
@@ -39,6 +39,7 @@ public class RemoteLevelTests : BattleTest
             children:
               - { base: Portal, name: Entrance, position: [9, 0, -19], components: [!PropPortal { cd: 999, linkedPortal: ../Exit }] }
               - { base: Portal, name: Exit, position: [-9, 0, -19], components: [!PropPortal { cd: 999 }] }
+              - { base: StarAltar, position: [-8, 0, -10] }
             """
         );
         Content.Add($"{Map}.asset.yaml", "!SOMapConfig { base: 1001, _sceneName: Playground }");
@@ -76,26 +77,50 @@ public class RemoteLevelTests : BattleTest
         await Wait.Until(() => WorldContext.GameMode != null && Mode.IsMatchInProgress());
         Scenes.FindAll<SpawnerBase>().ForEach(spawner => spawner.Despawn());
         var hero = World.MCharacterServerManager.MCharacterServerList.Last();
+        PaintWorld.Paint(Scenes.Find<PaintWeightTrigger01>()!.Position, 0, 1, 3);
 
-        async Task Visit(Actor place, double seconds = 0.3, float back = 0)
+        // Each visit waits for its object to answer, however slowly the server runs.
+        async Task Visit<T>(T place, Func<T, bool> answered, float back = 0)
+            where T : Actor
         {
             hero.MovementComponent.TeleportPosition(place.Position + Vector3.Back * back, true);
-            await Wait.Seconds(seconds);
+            await Wait.Until(() => answered(place));
         }
 
-        await Visit(Scenes.FindObject("Entrance")!.Require<PropPortal>(), 2.5);
-        await Visit(LevelTest.Put<PropBanana>("BananaPeel", new(0, 0, -10)), 1.5);
-        await Visit(LevelTest.Put<PropLauncher>("JumpPad", new(0, 0, -6)), 1.5);
-        await Visit(LevelTest.Put<PropShield>("ShieldBarrel", new(0, 0, -10), it => it.amount = 100));
-        await Visit(LevelTest.Put<PropShield>("ShieldBarrel", new(-2, 0, -10), it => it.amount = 200));
+        await Visit(Scenes.FindObject("Entrance")!.Require<PropPortal>(), it => it.State == PropPortal.EState.CD);
+        await Visit(LevelTest.Put<PropBanana>("BananaPeel", new(0, 0, -10)), it => !it.SceneObject.IsActive);
+        await Wait.Seconds(1.5);
+        await Visit(LevelTest.Put<PropShield>("ShieldBarrel", new(0, 0, -10), it => it.amount = 100), IsCarried);
+        await Visit(LevelTest.Put<PropShield>("ShieldBarrel", new(-2, 0, -10), it => it.amount = 200), IsCarried);
         DamageSystem.ApplyDamage((IDamageable)hero, 100, null, null);
-        await Visit(LevelTest.Put<PropGrantAbility>("PropChest", new(3, 0, -10), it => it.animationTime = 999));
-        var ball = LevelTest.Put<PropBall>("PaintBall", new(-6, 0, -12), it => it.speed = 0);
-        await Visit(ball, back: 0.6f);
-        await Visit(LevelTest.Put<PaintBomb>("PaintBomb", new(0, 0, -10), it => it.totalTime = 999));
-        hero.MovementComponent.TeleportPosition(new(-4, 0, -4), true);
+        await Visit(
+            LevelTest.Put<PropGrantAbility>("PropChest", new(3, 0, -10), it => it.animationTime = 999),
+            it => it.isOpen
+        );
+        await Visit(
+            LevelTest.Put<PropBall>("PaintBall", new(-6, 0, -12), it => it.speed = 0),
+            it => it.teamId != -1,
+            back: 0.6f
+        );
+        await Visit(
+            LevelTest.Put<PaintBomb>("PaintBomb", new(0, 0, -10), it => it.totalTime = 999),
+            it => it.owner != null
+        );
+
+        // The pad throws the hero, with the barrel and the bomb, to where everyone must see them land.
+        var landing = new Vector3(-4, 0, -4);
+        await Visit(
+            LevelTest.Put<PropLauncher>("JumpPad", new(-4, 0, -13)),
+            _ => (hero.MCharacterPosition - landing).Flat.Length() < 0.3f
+        );
         LevelTest.Put<SpawnerBase>("GemFountain", new(8, 0, -6), it => (it.firstSpawnTime, it.spawnNum) = (0, 1));
-        PaintWorld.Paint(LevelTest.Put<PropPaintContainer>("PaintJar", new(4, 0, -15)).Position, 0, 1, 1);
+        var owned = LevelTest.Put<PropPaintContainer>("PaintJar", new(4, 0, -15));
+        var burst = LevelTest.Put<PropPaintContainer>("PaintJar", new(6, 0, -19));
+        PaintWorld.Paint(owned.Position, 0, 1, 1);
+        PaintWorld.Paint(burst.Position, 0, 1, 3);
+        await Wait.Until(() =>
+            owned.GetTeamId() == 1 && !burst.SceneObject.IsActive && Scenes.Find<PaintScore>() != null
+        );
         await Wait.Seconds(1.5);
         Log.Info(Describe());
     }
@@ -105,6 +130,12 @@ public class RemoteLevelTests : BattleTest
         AddMap();
         RemoteMatch.Join(port, uid: 1, () => Wait.Watch(Describe, view => Log.Info(view), default));
     }
+
+    static bool IsCarried(PropShield barrel) => barrel.owner != null;
+
+    // The server knows the state; a client must show it.
+    static bool IsLit(PaintWeightTrigger01 altar) =>
+        NetServer.IsActive ? altar.state == PaintWeightTrigger01.EState.Finish : altar.animator!.GetBool("itemact");
 
     static string Describe()
     {
@@ -128,6 +159,8 @@ public class RemoteLevelTests : BattleTest
             .. Each<PropPortal>(it => $"portal {it.State}"),
             .. Each<PropBall>(it => $"ball of {it.teamId}"),
             .. Each<PaintScore>(_ => "gem"),
+            .. Each<PaintWeightTrigger01>(it => $"altar {(IsLit(it) ? "lit" : "dim")}"),
+            .. Each<BattleRoyaleRewardItem>(it => it._interactable ? "star" : "locked star"),
             .. Each<PropBanana>(_ => "peel"),
             $"floor {floor}",
         ];

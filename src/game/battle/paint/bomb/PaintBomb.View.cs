@@ -44,19 +44,25 @@ public sealed partial class PaintBomb
         if (!isClient)
             return;
 
+        Enter(
+            !hasSpawn ? State.Warmup
+            : owner != null ? State.Picked
+            : State.Idle
+        );
         mesh.SetActive(hasSpawn);
         foreshowPorgress.SceneObject.SetActive(!hasSpawn);
-        if (hasSpawn)
-            Enter(owner != null ? State.Picked : State.Idle);
-        else if (SpawnDelay > 0)
+        if (!hasSpawn && SpawnDelay > 0)
             foreshowPorgress.Report(this.SpawnRemainingTime() / SpawnDelay);
     }
 
     void Enter(State next)
     {
-        if (next != state)
-            animator.Trigger(next == State.Picked ? "Take" : "start");
+        if (next == state)
+            return;
+
         state = next;
+        if (next != State.Warmup)
+            animator.Trigger(next == State.Picked ? "Take" : "start");
     }
 
     [Broadcast]

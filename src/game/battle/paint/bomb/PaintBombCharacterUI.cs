@@ -48,7 +48,7 @@ public sealed class PaintBombCharacterUI : StatusUIBase
     {
         animator.Trigger("play");
         var clip = countdownClip.FindIndex(limit => limit >= seconds);
-        if (clip >= 0)
+        if (clip >= 0 && clip < countdownAudioConfigName.Count)
             bomb.PlaySoundHere(countdownAudioConfigName[clip]);
     }
 

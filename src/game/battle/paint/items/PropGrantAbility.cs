@@ -73,15 +73,18 @@ public sealed partial class PropGrantAbility : GameplayTrigger
         isOpen = false;
         OnPickUpClient();
 
-        var skill = item == null ? null : ResourceManager.GetAsset<SOSkillBase>(item);
-        if (skill != null)
-            Cast(character, skill);
+        Cast(character);
         Despawn();
     }
 
-    static void Cast(CharacterNet character, SOSkillBase skill)
+    // The prop slot is emptied even when the asset is missing, which the loader reports.
+    void Cast(CharacterNet character)
     {
         character.networkSkillManager.RemoveAbilityAtSlot(PropSlot);
+        var skill = item == null ? null : ResourceManager.GetAsset<SOSkillBase>(item);
+        if (skill == null)
+            return;
+
         var ability = character.networkSkillManager.InstantiateAbility(skill, true, PropSlot);
         if (ability == null)
             return;

@@ -23,6 +23,7 @@ public sealed partial class PropShield : GameplayTrigger
     public partial float Remaining { get; set; } = 1;
 
     bool isCarried;
+    string? shownLabel;
 
     public string GetDisplayStr() =>
         owner == null ? "好吃的桶"
@@ -100,8 +101,9 @@ public sealed partial class PropShield : GameplayTrigger
         if (!isClient)
             return;
 
-        if (text != null)
-            text.Text = LocalizeManager.GetTranslation(GetDisplayStr());
+        var label = GetDisplayStr();
+        if (text != null && label != shownLabel)
+            text.Text = LocalizeManager.GetTranslation(shownLabel = label);
         if (owner != null)
             Transform.Position = owner.MovementComponent.interpolatedPosition;
     }
