@@ -100,21 +100,57 @@ public class HudTests : ControlsTest
     }
 
     [Fact]
-    public void AHintShowsOnceItsConditionsHaveHeldLongEnough()
+    public void TheHUDShowsTheHighestHintWhoseConditionsHaveHeldLongEnoughAndHidesItWhenTheyFail()
     {
+        var table = Content.Require<GameBubbleTip>("GameBubbleTip");
+        var empty = table.dataArray[0];
+        GameBubbleTipData Row(
+            string text,
+            int level,
+            string name,
+            ParameterType type,
+            float[] targets,
+            ParameterCompareType compare,
+            int share = 0
+        ) =>
+            new()
+            {
+                TipText = text,
+                WinGameCount = 99,
+                ShowLevel = level,
+                DelayShowTime = 0.5f,
+                ParameterNames = [name],
+                ParameterTargetValues = targets,
+                ParameterType = [type],
+                ParameterCompareType = [compare],
+                ParameterIsPercentCompare = [share],
+            };
+        table.dataArray =
+        [
+            empty,
+            Row("hurt", 2, "MHp", ParameterType.Float, [0.5f], ParameterCompareType.Less, share: 1),
+            Row("alive", 1, "MIsLocalPlayer", ParameterType.Bool, [1], ParameterCompareType.Equal),
+            Row("never", 9, "MHp", ParameterType.Float, [0], ParameterCompareType.BiggerThanLast),
+        ];
         Play();
-        var tips = new GameBubbleTipManager();
-        tips.Init();
-        var row = Content.Require<GameBubbleTip>("GameBubbleTip").dataArray[0];
-        row.ParameterTargetValues[0] = float.MaxValue;
+        var bubble = Hud<GameBubbleTipUI>();
 
-        double start = Clock.PreciseNow;
-        RunUntil(() =>
-        {
-            tips.OnUpdate();
-            return Hud<GameBubbleTipUI>().MText.Text == row.TipText;
-        });
-        Assert.Equal(row.DelayShowTime, Clock.PreciseNow - start, 0.1);
+        RunUntil(() => bubble.MText.Text == "alive", 2);
+
+        // The share is of the hero's health at level 1.
+        Hurt(0, by: 1, Net(0).SyncHpCount * 0.6f);
+        double hurtAt = Clock.PreciseNow;
+        RunUntil(() => bubble.MText.Text == "hurt", 2);
+        Assert.Equal(0.5, Clock.PreciseNow - hurtAt, 0.1);
+
+        // A shown hint stays while the set of ready ones does not grow, and goes once none is left.
+        var (hurt, alive) = (table.dataArray[1], table.dataArray[2]);
+        hurt.ParameterTargetValues[0] = -1;
+        Run(1);
+        Assert.Equal("hurt", bubble.MText.Text);
+        alive.ParameterTargetValues[0] = 0;
+        Run(0.5);
+        Assert.Equal(0, bubble.MText.Color.A, 0.01f);
     }
 
     [Fact]

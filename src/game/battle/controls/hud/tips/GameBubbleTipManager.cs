@@ -19,9 +19,9 @@ public sealed class GameBubbleTipManager
     public void Init()
     {
         mData = ResourceManager.GetAsset<GameBubbleTip>("GameBubbleTip")!;
-        mBubbleTipUI = ResourceManager
-            .InstantiateFromPool<SceneObject>("GameBubbleTipPanel")!
-            .Require<GameBubbleTipUI>();
+        var panel = ResourceManager.InstantiateFromPool<SceneObject>("GameBubbleTipPanel")!;
+        panel.SetActive(true);
+        mBubbleTipUI = panel.Require<GameBubbleTipUI>();
         mBubbleTipUI.Init();
 
         var careers = DataManager.Instance.MCareerData.CareerList;
