@@ -68,6 +68,22 @@ public sealed class AccountTests : ServiceTest
             ExpectError("Exception");
     }
 
+    // The service is set to refuse, so only a request that is made can fail.
+    [Theory]
+    [InlineData(true, None)]
+    [InlineData(false, SignInAnonymouslyError)]
+    public void AnonymousSignInAsksOnlyIfThePlayerIsNotAnonymousYet(bool isAnonymous, FirebaseClientError expected)
+    {
+        identity.IsAnonymous = isAnonymous;
+        identity.Failures["signIn"] = new IdentityException(7, "no");
+        List<FirebaseResult> results = [];
+        Account.SignInWithAnonymous(results.Add);
+        Step(3);
+        Assert.Equal(expected, Assert.Single(results).ErrorCode);
+        if (expected != None)
+            Assert.Equal(2, ExpectError("FirebaseUtility"));
+    }
+
     [Fact]
     public void LinkedProviderIsListedUntilItIsUnlinked()
     {

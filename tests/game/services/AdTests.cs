@@ -3,6 +3,7 @@ namespace Chromadrift.Tests.Services;
 public sealed class AdTests : ServiceTest
 {
     readonly Queue<Action<ILoadedAd?, string?>> loads = [];
+    readonly Queue<Action<IReadOnlyList<(string, string)>?>> starts = [];
     readonly List<bool> heard = [];
 
     public AdTests() =>
@@ -12,6 +13,8 @@ public sealed class AdTests : ServiceTest
             {
                 if (method == nameof(IAdService.Load))
                     loads.Enqueue((Action<ILoadedAd?, string?>)arguments[1]!);
+                if (method == nameof(IAdService.Initialize))
+                    starts.Enqueue((Action<IReadOnlyList<(string, string)>?>)arguments[0]!);
                 return null;
             }
         );
@@ -36,6 +39,26 @@ public sealed class AdTests : ServiceTest
                 + "reward_impressionfinish request_client2sever",
             string.Join(' ', calls.Where(call => call.Contains("Game_ads_")).Select(call => call.Split(' ')[1][9..]))
         );
+    }
+
+    [Fact]
+    public void StartRunsOnceAtATimeMayBeRetriedAfterAFailureAndLoadsDoNotWaitForIt()
+    {
+        Ads.InitializeGoogleMobileAds();
+        Ads.InitializeGoogleMobileAds();
+        starts.Dequeue()(null);
+        Assert.Empty(starts);
+        ExpectError("Google Mobile Ads initialization failed.");
+        Ads.LoadRewardAdV2("unit", null);
+        Assert.Single(loads);
+
+        Ads.InitializeGoogleMobileAds();
+        starts.Dequeue()([("mediation", "Ready")]);
+        Step();
+        Ads.InitializeGoogleMobileAds();
+        Assert.Empty(starts);
+        Assert.True(WasLogged("Adapter mediation is Ready"));
+        Assert.Equal(1, calls.Count(call => call == "ads.RaiseEventsOnMainThread"));
     }
 
     [Fact]

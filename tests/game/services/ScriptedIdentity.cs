@@ -13,7 +13,7 @@ public sealed class ScriptedIdentity : IIdentityService, IIdentityUser
 
     public IIdentityUser? CurrentUser => HasUser ? this : null;
     public string Id => "u1";
-    public bool IsAnonymous => false;
+    public bool IsAnonymous { get; set; }
     public IEnumerable<ProviderRecord> Providers => Linked;
     public Credential? LastCredential { get; private set; }
 

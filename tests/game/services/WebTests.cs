@@ -40,7 +40,7 @@ public sealed class WebTests : AppTest
     [InlineData(
         """
             [{ "id": "old", "bulletinType": "update", "startTs": 100, "priority": null },
-             { "ID": "new", "bulletinType": "update", "startTs": 200, "$type": "x" },
+             { "ID": "new", "bulletinType": "update", "startTs": 200, "$type": "x", "$id": "1", "$ref": "0" },
              { "id": "tie", "bulletinType": "update", "startTs": 200 },
              { "id": "other", "bulletinType": "Update", "startTs": 300 }]
             """,
