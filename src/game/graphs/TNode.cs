@@ -8,6 +8,9 @@ public abstract class TNode
     /// <summary>The ids of the nodes that this one leads to, in order.</summary>
     public string[] to = [];
 
+    /// <summary>The kind of node, as it is named in logs when it has no name of its own.</summary>
+    public abstract string TypeId { get; }
+
     /// <summary>The graph that this node runs, if it embeds one.</summary>
     public virtual Graph? Subgraph => null;
 
@@ -40,7 +43,7 @@ public abstract class TNode
     public override string ToString() => $"{Title}:{m_Id}";
 
     /// <summary>What the node is called in logs, before its id.</summary>
-    protected virtual string Title => GetType().Name;
+    protected virtual string Title => TypeId;
 
     protected static string NameOf(Graph? graph) => graph != null ? graph.Name : "(none)";
 

@@ -203,6 +203,19 @@ public class GraphTests : EngineTest
         Assert.Equal("play tidy eat", Journal);
     }
 
+    [Theory]
+    [InlineData(typeof(NodeBehaviorTreeTask), "behavior-tree:task:n")]
+    [InlineData(typeof(NodeStateMachineElbow), "state-machine:elbow:n")]
+    [InlineData(typeof(NodeStateMachineConditions), "My Conditions:n")]
+    [InlineData(typeof(NodeActionPlanRoot), "Root:n")]
+    [InlineData(typeof(NodeUtilityBoardSubgraph), "(none):n")]
+    public void NodesAreNamedInLogsByTheirKindUnlessTheyHaveANameOfTheirOwn(Type kind, string expected)
+    {
+        var node = (TNode)Activator.CreateInstance(kind)!;
+        node.m_Id = "n";
+        Assert.Equal(expected, node.ToString());
+    }
+
     [Fact]
     public void PickedPositionsAreWalkableAndSpaced()
     {

@@ -15,6 +15,10 @@ public abstract class TNodeUtilityBoard : TNode
 /// <summary>Where a board keeps which option runs. It never competes itself.</summary>
 public sealed class NodeUtilityBoardRoot : TNodeUtilityBoard
 {
+    public const string TYPE_ID = "utility-board:root";
+
+    public override string TypeId => TYPE_ID;
+
     public override float RecalculateScore(Processor processor, UtilityBoard board) => float.MinValue;
 
     public override void Cancel(Processor processor) { }
@@ -27,6 +31,10 @@ public sealed class NodeUtilityBoardRoot : TNodeUtilityBoard
 /// <summary>Runs an instruction list, and then, however that ended, its exit list.</summary>
 public sealed class NodeUtilityBoardTask : TNodeUtilityBoard
 {
+    public const string TYPE_ID = "utility-board:task";
+
+    public override string TypeId => TYPE_ID;
+
     public string m_Name = "My Task";
     public InstructionList m_Instructions = new();
     public InstructionList m_OnExit = new();
@@ -63,6 +71,10 @@ public sealed class NodeUtilityBoardTask : TNodeUtilityBoard
 /// <summary>Runs another graph.</summary>
 public sealed class NodeUtilityBoardSubgraph : TNodeUtilityBoard
 {
+    public const string TYPE_ID = "utility-board:subgraph";
+
+    public override string TypeId => TYPE_ID;
+
     public Graph? m_Graph;
 
     public override Graph? Subgraph => m_Graph;

@@ -89,6 +89,10 @@ public abstract class TNodeStateMachineState : TNodeStateMachine
 /// <summary>A state whose work is an instruction list.</summary>
 public sealed class NodeStateMachineState : TNodeStateMachineState
 {
+    public const string TYPE_ID = "state-machine:state";
+
+    public override string TypeId => TYPE_ID;
+
     public string m_Name = "My State";
     public InstructionList m_OnEnter = new();
     public InstructionList m_OnExit = new();
@@ -110,6 +114,10 @@ public sealed class NodeStateMachineState : TNodeStateMachineState
 /// <summary>A state whose work is another graph. That is not started again once it has finished.</summary>
 public sealed class NodeStateMachineSubgraph : TNodeStateMachineState
 {
+    public const string TYPE_ID = "state-machine:subgraph";
+
+    public override string TypeId => TYPE_ID;
+
     public Graph? m_Graph;
 
     public override Graph? Subgraph => m_Graph;

@@ -28,6 +28,10 @@ public abstract class TNodeStateMachine : TNode
 /// <summary>Stays current until one of its transitions is taken.</summary>
 public sealed class NodeStateMachineEnter : TNodeStateMachine
 {
+    public const string TYPE_ID = "state-machine:enter";
+
+    public override string TypeId => TYPE_ID;
+
     protected override Status Update(Processor processor) =>
         Outputs.Length == 0 ? Status.Success
         : Offer(processor, null) ? Status.Ready
@@ -37,6 +41,10 @@ public sealed class NodeStateMachineEnter : TNodeStateMachine
 /// <summary>Finishes the machine.</summary>
 public sealed class NodeStateMachineExit : TNodeStateMachine
 {
+    public const string TYPE_ID = "state-machine:exit";
+
+    public override string TypeId => TYPE_ID;
+
     protected override Status Update(Processor processor)
     {
         Progress(processor).Current = this;
@@ -47,6 +55,10 @@ public sealed class NodeStateMachineExit : TNodeStateMachine
 /// <summary>Passes a transition on, and never becomes current itself.</summary>
 public class NodeStateMachineElbow : TNodeStateMachine
 {
+    public const string TYPE_ID = "state-machine:elbow";
+
+    public override string TypeId => TYPE_ID;
+
     public override bool TryRun(Processor processor, Action<Processor>? beforeEnter) => Offer(processor, beforeEnter);
 
     protected sealed override Status Update(Processor processor) => Status.Ready;
@@ -55,6 +67,10 @@ public class NodeStateMachineElbow : TNodeStateMachine
 /// <summary>Passes a transition on while its conditions hold.</summary>
 public sealed class NodeStateMachineConditions : NodeStateMachineElbow
 {
+    public new const string TYPE_ID = "state-machine:conditions";
+
+    public override string TypeId => TYPE_ID;
+
     public string m_Name = "My Conditions";
     public ConditionList m_Conditions = new();
 

@@ -9,6 +9,12 @@ public abstract class TNodeActionPlan : TNode
 /// <summary>Makes a plan unless one is under way, and runs its tasks in turn. It fails if there is none.</summary>
 public sealed class NodeActionPlanRoot : TNodeActionPlan
 {
+    public const string TYPE_ID = "action-plan:root";
+
+    public override string TypeId => TYPE_ID;
+
+    protected override string Title => "Root";
+
     protected override Status Update(Processor processor)
     {
         var planner = RequireValue<ValueActionPlanRoot>(processor);
@@ -64,6 +70,10 @@ public abstract class TNodeActionPlanTask : TNodeActionPlan
 /// <summary>A task that runs an instruction list, and ends as its state instructions report.</summary>
 public sealed class NodeActionPlanTaskInstructions : TNodeActionPlanTask
 {
+    public const string TYPE_ID = "action-plan:task";
+
+    public override string TypeId => TYPE_ID;
+
     public string m_Name = "My State";
     public InstructionList m_Instructions = new();
 
@@ -84,6 +94,10 @@ public sealed class NodeActionPlanTaskInstructions : TNodeActionPlanTask
 /// <summary>A task that runs another graph.</summary>
 public sealed class NodeActionPlanTaskSubgraph : TNodeActionPlanTask
 {
+    public const string TYPE_ID = "action-plan:subgraph";
+
+    public override string TypeId => TYPE_ID;
+
     public Graph? m_Graph;
 
     public override Graph? Subgraph => m_Graph;

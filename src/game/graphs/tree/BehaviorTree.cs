@@ -24,6 +24,10 @@ public abstract class TNodeBehaviorTree : TNode
 /// <summary>Runs its one child. A finished tree stays finished until its processor restarts it.</summary>
 public sealed class NodeBehaviorTreeEntry : TNodeBehaviorTree
 {
+    public const string TYPE_ID = "behavior-tree:entry";
+
+    public override string TypeId => TYPE_ID;
+
     protected override Status Update(Processor processor) =>
         GetStatus(processor).IsFinished ? GetStatus(processor)
         : Outputs is [var child, ..] ? child.Run(processor)
@@ -33,6 +37,10 @@ public sealed class NodeBehaviorTreeEntry : TNodeBehaviorTree
 /// <summary>Runs its one child through a decorator.</summary>
 public sealed class NodeBehaviorTreeDecorator : TNodeBehaviorTree
 {
+    public const string TYPE_ID = "behavior-tree:decorator";
+
+    public override string TypeId => TYPE_ID;
+
     public TDecorator? m_Decorator = new DecoratorInvert();
 
     protected override Status Update(Processor processor)

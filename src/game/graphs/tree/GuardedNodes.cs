@@ -34,6 +34,10 @@ public abstract class TNodeBehaviorTreeGuarded : TNodeBehaviorTree
 /// <summary>Runs its children through a composite.</summary>
 public sealed class NodeBehaviorTreeComposite : TNodeBehaviorTreeGuarded
 {
+    public const string TYPE_ID = "behavior-tree:composite";
+
+    public override string TypeId => TYPE_ID;
+
     public TComposite? m_Composite = new CompositeSelector();
 
     protected override Status Work(Processor processor) => m_Composite?.Run(this, processor) ?? Status.Failure;
@@ -42,6 +46,10 @@ public sealed class NodeBehaviorTreeComposite : TNodeBehaviorTreeGuarded
 /// <summary>Runs an instruction list, and ends as its state instructions report; never in the iteration that starts it.</summary>
 public sealed class NodeBehaviorTreeTask : TNodeBehaviorTreeGuarded
 {
+    public const string TYPE_ID = "behavior-tree:task";
+
+    public override string TypeId => TYPE_ID;
+
     public InstructionList m_Instructions = new();
 
     protected override Status Update(Processor processor) =>
@@ -62,6 +70,10 @@ public sealed class NodeBehaviorTreeTask : TNodeBehaviorTreeGuarded
 /// <summary>Runs another graph in its place.</summary>
 public sealed class NodeBehaviorTreeSubgraph : TNodeBehaviorTreeGuarded
 {
+    public const string TYPE_ID = "behavior-tree:subgraph";
+
+    public override string TypeId => TYPE_ID;
+
     public Graph? m_Graph;
 
     public override Graph? Subgraph => m_Graph;
