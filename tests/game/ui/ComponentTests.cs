@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Chromadrift.Tests.UI;
 
 public sealed class ComponentTests : ScriptedUiTest
@@ -198,6 +200,22 @@ public sealed class ComponentTests : ScriptedUiTest
         Assert.Equal("", Heard());
         Run(0.2);
         Assert.Equal("later", Heard());
+    }
+
+    [Fact]
+    public void DictionariesKeepTheirPlainMembersOnly()
+    {
+        var type = typeof(Dictionary<int, int>);
+        MemberInfo?[] leftOut =
+        [
+            type.GetConstructor([typeof(IDictionary<int, int>)]),
+            type.GetConstructor([typeof(IEnumerable<KeyValuePair<int, int>>), typeof(IEqualityComparer<int>)]),
+            type.GetMethod("TryAdd"),
+            type.GetMethod("Remove", [typeof(int), typeof(int).MakeByRefType()]),
+        ];
+        MemberInfo?[] kept = [type.GetConstructor([typeof(int)]), type.GetMethod("Remove", [typeof(int)])];
+        Assert.All(leftOut, member => Assert.True(LuaExportConfig.MethodFilter(member!)));
+        Assert.All(kept, member => Assert.False(LuaExportConfig.MethodFilter(member!)));
     }
 
     [Theory]

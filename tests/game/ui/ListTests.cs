@@ -178,9 +178,11 @@ public sealed class ListTests : ScriptedUiTest
         list.SetScrollCallback(() => updates++);
         list.SceneObject.SetActive(false);
         list.SceneObject.SetActive(true);
+        var stillInSight = list.GetListItemByIndex(6);
         list.content.AnchoredPosition = new(-400, 0);
         Step();
         Assert.Equal(1, updates);
+        Assert.Same(stillInSight, list.GetListItemByIndex(6));
         Assert.Superset(Enumerable.Range(6, 15).ToHashSet(), Counters(list).ToHashSet());
 
         list.SetDataSource(Numbers(8));

@@ -178,7 +178,8 @@ public static class LuaExportConfig
         && member is MethodBase method
         && (method.Name, method.GetParameters()) switch
         {
-            (".ctor", [var first, ..]) => IsInstanceOf(first.ParameterType, typeof(IEnumerable<>)),
+            // Any collection at all: a copy from another dictionary is left out as well as one from pairs.
+            (".ctor", [var first, ..]) => typeof(System.Collections.IEnumerable).IsAssignableFrom(first.ParameterType),
             ("TryAdd", _) or ("Remove", [_, _]) => true,
             _ => false,
         };

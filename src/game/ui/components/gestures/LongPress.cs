@@ -24,7 +24,7 @@ public class LongPress : Component, IPressListener, IReleaseListener, IClickList
 
     public void OnRelease(PointerEvent e)
     {
-        isPress = false;
+        (isPress, time) = (false, 0);
         hooks.Call("onPointerUp", _eventData);
     }
 
@@ -35,6 +35,7 @@ public class LongPress : Component, IPressListener, IReleaseListener, IClickList
 
         ButtonSound.PlaySound(SoundName);
         onClick?.Invoke();
+        isLongPress = false;
     }
 
     protected override void OnStart() => hooks.ReadBeside(this, "onPointerDown", "onPointerUp");

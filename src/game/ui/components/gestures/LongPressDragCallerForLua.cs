@@ -34,6 +34,16 @@ public class LongPressDragCallerForLua : DragCallerForLua
         view.OnDragBegin(e);
     }
 
+    // A swipe's end goes to the view that took the swipe over.
+    public override void OnDragEnd(PointerEvent e)
+    {
+        if (!_draggingSlot)
+            return;
+
+        base.OnDragEnd(e);
+        _draggingSlot = false;
+    }
+
     IEnumerable<Wait> Hold()
     {
         yield return Wait.Seconds(HoldSeconds);

@@ -3,10 +3,10 @@ namespace TorvikGames.UI;
 /// <summary>Keeps one of the tabs at or below its object selected. The tabs' events show the pages.</summary>
 public sealed class TabGroup : Component
 {
+    public readonly List<TabItem> TabItems = [];
+
     /// <summary>Content may preset it.</summary>
     public TabItem? SelectedTabItem;
-
-    public readonly List<TabItem> TabItems = [];
 
     Func<bool>? isEnabledFunc;
 
@@ -67,7 +67,7 @@ public sealed class TabGroup : Component
     {
         GetAllInChildren<TabItem>().ForEach(Subscribe);
         if (SelectedTabItem != null)
-            Init(SelectedTabItem, isEnabledFunc);
+            Init(SelectedTabItem, () => true);
     }
 
     void Hover(TabItem tabItem, BoundEvent<TabItem> reaction, string what)
