@@ -28,19 +28,32 @@ sealed class FrameBenchmark : Benchmark
         BattleInstance.Instance.AIManager.AITakeOver(player);
         player.mCharacterAIServer.BehaviourTree.StartTree();
         RunUntil(() => MatchTime.ElapsedTime > 15);
-        Report("busy match, a frame without drawing", MeanFrame(1800) * 1000, "ms");
+        var bare = MeanFrame(1800);
+        Report("busy match, a frame without drawing", bare.Seconds * 1000, "ms");
+        Report("busy match, a frame without drawing, allocated", bare.Bytes, "B");
 
         using var window = new Window("Benchmark");
         MeanFrame(120);
-        Report("busy match in the window", 1 / MeanFrame(600), "frames a second");
+        var drawn = MeanFrame(600);
+        Report("busy match in the window", 1 / drawn.Seconds, "frames a second");
+
+        // The software renderer spreads a frame over every core, so its rate follows whatever else the machine runs;
+        // the processor time of all threads hardly does.
+        Report("busy match in the window, processor time of all threads", drawn.ProcessorSeconds * 1000, "ms");
+        Report("busy match in the window, allocated", drawn.Bytes, "B");
     }
 
-    static double MeanFrame(int frames)
+    static (double Seconds, double ProcessorSeconds, double Bytes) MeanFrame(int frames)
     {
+        var (processor, bytes) = (Environment.CpuUsage.TotalTime, GC.GetAllocatedBytesForCurrentThread());
         var watch = System.Diagnostics.Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
             GameLoop.Step();
-        return watch.Elapsed.TotalSeconds / frames;
+        return (
+            watch.Elapsed.TotalSeconds / frames,
+            (Environment.CpuUsage.TotalTime - processor).TotalSeconds / frames,
+            (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)frames
+        );
     }
 
     static void RunUntil(Func<bool> condition)
