@@ -81,6 +81,21 @@ public class CompeteScoreTests : BattleTest
     }
 
     [Fact]
+    public void TheHudsCountdownPopsAgainWhenALostLeadIsTakenBack()
+    {
+        Host(Garden, Human(), Dummy());
+        var panel = GameUIModule.GetHUD<CompeteScoreModeHUD>()!.countDownPanel;
+        Score(0, State.targetScore, thenRun: 0.5f);
+        Score(0, State.targetScore - 1, thenRun: 0.5f);
+        Assert.False(panel.IsActive);
+
+        // The same whole second as before: the pop must start over all the same.
+        Score(0, State.targetScore, thenRun: 0);
+        RunUntil(() => panel.IsActive, 1);
+        Assert.InRange(panel.Transform.LocalScale.X, 0, 0.6f);
+    }
+
+    [Fact]
     public void TheGardensScriptsRainOnThePaintAndLeaveThingsAbout()
     {
         Open();

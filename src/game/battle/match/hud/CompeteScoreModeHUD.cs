@@ -64,8 +64,7 @@ public sealed class CompeteScoreModeHUD : TeamModeHUD
         var seconds =
             endCountDownTime - MatchTime.ElapsedTime
             ?? (MatchTime.RemainingTime <= FinalSeconds ? MatchTime.RemainingTime : 0);
-        countDownPanel.SetActive(seconds > 0);
-        gameTime.SetActive(seconds <= 0);
+        ShowCountDownPanel(seconds > 0);
         if (seconds > 0)
             SetCountDown(seconds);
     }

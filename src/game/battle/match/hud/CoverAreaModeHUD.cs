@@ -38,8 +38,7 @@ public sealed class CoverAreaModeHUD : TeamModeHUD
 
         var remaining = MatchTime.RemainingTime;
         var isFinal = remaining is > 0 and <= FinalSeconds;
-        countDownPanel.SetActive(isFinal);
-        gameTime.SetActive(!isFinal);
+        ShowCountDownPanel(isFinal);
         if (isFinal)
             SetCountDown(remaining);
     }

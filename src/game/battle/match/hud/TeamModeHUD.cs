@@ -56,6 +56,15 @@ public abstract class TeamModeHUD : Component
         TimerManager.Instance.ClearTimerAndInvalidateHandle(ref tipCloseHandle);
     }
 
+    /// <summary>Puts the big countdown in the clock's place, or the clock back. A countdown shown again pops from the start.</summary>
+    protected void ShowCountDownPanel(bool shown)
+    {
+        countDownPanel.SetActive(shown);
+        gameTime.SetActive(!shown);
+        if (!shown)
+            currentTime = 0;
+    }
+
     /// <summary>Pops and ticks whenever the whole seconds change.</summary>
     protected void SetCountDown(float seconds)
     {
