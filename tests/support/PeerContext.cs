@@ -50,13 +50,8 @@ public static class Peers
     public static T Start<T>(Type type, string method, params object[] arguments)
     {
         var twin = new PeerContext().Twin(type);
-        var entry =
-            twin.GetMethod(
-                method,
-                System.Reflection.BindingFlags.Static
-                    | System.Reflection.BindingFlags.Public
-                    | System.Reflection.BindingFlags.NonPublic
-            ) ?? throw new MissingMethodException(type.Name, method);
+        const BindingFlags anyStatic = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+        var entry = twin.GetMethod(method, anyStatic) ?? throw new MissingMethodException(type.Name, method);
         return (T)entry.Invoke(null, arguments)!;
     }
 }
