@@ -24,8 +24,8 @@ public sealed class SteppedLine(int seed)
     /// <summary>Seconds, each way.</summary>
     public double Delay { get; init; }
 
-    /// <summary>The share of packets that the line drops.</summary>
-    public double Loss { get; init; }
+    /// <summary>The share of packets that the line drops; 1 lets through only what is sent reliably.</summary>
+    public double Loss { get; set; }
 
     /// <summary>Seconds of the test's own time; the test moves it on.</summary>
     public double Now { get; set; }

@@ -76,6 +76,17 @@ public sealed class WatchedCharacterTests : BattleTest
         var moving = steps.Where(step => step.Length() > 0).ToList();
         var backs = moving.Zip(moving.Skip(1)).Where(pair => Vector3.Dot(pair.First, pair.Second) < 0);
         Assert.DoesNotContain(backs, pair => pair.Second.Length() > 0.5f * pace);
+
+        // When its records stop coming, the hero is drawn going on for a few ticks at most, and then standing: what
+        // was on the way, the tick that it is drawn behind and the ticks that it goes on by itself come to some six.
+        owner.Key((int)Key.S, true);
+        Frames(0.5);
+        (line.Loss, start) = (1, drawn.Count);
+        Frames(0.5);
+        var rest = drawn[^1];
+        Frames(1);
+        AssertNear(rest, drawn[^1], 1e-4f);
+        Assert.InRange(Vector3.Distance(drawn[start], rest), 0, 8 * 2 * pace);
         Assert.Empty(owner.Complaints().Concat(watcher.Complaints()));
     }
 
