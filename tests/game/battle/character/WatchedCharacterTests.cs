@@ -63,19 +63,20 @@ public sealed class WatchedCharacterTests : BattleTest
         );
         AssertNear(Net(0).Position, seen[^1], 0.05f);
 
-        // A frame covers the pace, except on a sharp turn, which shows a tick late as the watcher steps on from the
-        // last record. A record lost on the way, or a tick drawn twice, would make one frame stand and the next leap.
-        Assert.True(steps.Max(step => step.Length()) <= 1.8f * pace, $"The hero was seen to leap, in paces: {lengths}");
-        bool IsFull(Vector3 step) => step.Length() > 0.9f * pace;
+        // A frame covers about the pace. Where the watcher's step on from the last record went wrong, through a turn, a
+        // stop, a record lost or two that came within one of its ticks, it is led over to the server's path; nor may a
+        // lost record make the hero stand for a tick in the middle of its walk.
+        Assert.True(steps.Max(step => step.Length()) <= 1.6f * pace, $"The hero was seen to leap, in paces: {lengths}");
+        bool IsFull(int i) => steps[i].Length() > 0.9f * pace;
         var stands = Enumerable
-            .Range(1, steps.Count - 2)
-            .Where(i => steps[i].Length() < 0.1f * pace && IsFull(steps[i - 1]) && IsFull(steps[i + 1]));
+            .Range(1, steps.Count - 6)
+            .Where(i => IsFull(i - 1) && Enumerable.Range(i + 1, 4).Any(IsFull) && steps[i].Length() < 0.1f * pace);
         Assert.Empty(stands);
 
-        // Stepped on from the last record, it overshoots a stop by a little, and settles back within a frame's pace.
+        // Stepped on from the last record, it overshoots a stop by a little, and is led back slowly.
         var moving = steps.Where(step => step.Length() > 0).ToList();
-        var backs = moving.Zip(moving.Skip(1)).Where(pair => Vector3.Dot(pair.First, pair.Second) < 0);
-        Assert.DoesNotContain(backs, pair => pair.Second.Length() > 0.5f * pace);
+        var backs = moving.Zip(moving.Skip(1), (last, next) => -Vector3.Dot(next, Vector3.Normalize(last)));
+        Assert.True(backs.Max() <= 0.5f * pace, $"The hero was seen to go back {backs.Max() / pace:F2} paces at once.");
 
         // When its records stop coming, the hero is drawn going on for a few ticks at most, and then standing: what
         // was on the way, the tick that it is drawn behind and the ticks that it goes on by itself come to some six.
@@ -85,7 +86,7 @@ public sealed class WatchedCharacterTests : BattleTest
         Frames(0.5);
         var rest = drawn[^1];
         Frames(1);
-        AssertNear(rest, drawn[^1], 1e-4f);
+        AssertNear(rest, drawn[^1], 0.01f);
         Assert.InRange(Vector3.Distance(drawn[start], rest), 0, 8 * 2 * pace);
         Assert.Empty(owner.Complaints().Concat(watcher.Complaints()));
     }

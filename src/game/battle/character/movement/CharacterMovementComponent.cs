@@ -108,7 +108,7 @@ public partial class CharacterMovementComponent : CharacterMovementComponentBase
                 UpdateInterpolationSnapshot(LocalTime);
                 return;
             }
-            ApplyServerData(newest);
+            FollowRecord(newest);
         }
 
         Simulate(deltaTime);
@@ -134,6 +134,24 @@ public partial class CharacterMovementComponent : CharacterMovementComponentBase
         interpolatedPosition = pose.Position - accumulatedError;
         interpolatedRotation = pose.Rotation;
         accumulatedError *= 1 - Maths.Clamp01(Clock.Delta * smoothAdjustErrorSpeed);
+    }
+
+    /// <summary>
+    /// Starts this tick's step from the record. Where the last step had put the character elsewhere, as after a turn or
+    /// a stop that it could not know of, the drawing is kept on that path and led over to the record's as the owner's
+    /// corrections are: the last snapshot becomes the record, and the error offset makes up the difference.
+    /// </summary>
+    void FollowRecord(in ServerData record)
+    {
+        var guessed = GetPosition();
+        ApplyServerData(record);
+        var error = GetPosition() - guessed;
+        if (error == Vector3.Zero || clientSnapshots.Count == 0)
+            return;
+
+        var last = clientSnapshots.Newest;
+        clientSnapshots.Insert(last with { Position = GetPosition() });
+        accumulatedError += error;
     }
 
     /// <summary>
