@@ -24,8 +24,10 @@ public sealed class LeakTests
 
         Assert.Empty(RealBattle.ErrorsOf(host));
 
-        // Assets that the first match happened not to use are cached later, and code is compiled anew.
-        first["bytes"] = censuses[9]["bytes"] + (2 << 20);
+        // Assets that the first match happened not to use are cached later, and code is compiled anew. The heap has been
+        // seen to hop by some 10 MB from one census to the next, either way, so the end is held to the most of the
+        // middle matches.
+        first["bytes"] = censuses[5..10].Max(census => census["bytes"]) + (2 << 20);
         Assert.Empty(
             last.Where(count => count.Value > first.GetValueOrDefault(count.Key))
                 .Select(count => $"{count} after {first.GetValueOrDefault(count.Key)}")

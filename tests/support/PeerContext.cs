@@ -39,3 +39,19 @@ sealed class PeerContext() : AssemblyLoadContext("peer", isCollectible: false)
     static bool IsPrivate(AssemblyName name) =>
         name.Name!.StartsWith("Chromadrift") && name.Name != "Chromadrift.Protocol";
 }
+
+/// <summary>More peers for a test that plays them all in its own process, each in a <see cref="PeerContext"/> of its own.</summary>
+public static class Peers
+{
+    /// <summary>
+    /// Calls a static method of <paramref name="type"/>'s copy in a new peer. Arguments and result cross between the
+    /// copies, so they must be of the standard library's types.
+    /// </summary>
+    public static T Start<T>(Type type, string method, params object[] arguments)
+    {
+        var twin = new PeerContext().Twin(type);
+        const BindingFlags anyStatic = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+        var entry = twin.GetMethod(method, anyStatic) ?? throw new MissingMethodException(type.Name, method);
+        return (T)entry.Invoke(null, arguments)!;
+    }
+}

@@ -73,9 +73,15 @@ public abstract class BattleTest : EngineTest
     }
 
     /// <inheritdoc cref="OpenAsHost"/>
-    protected void OpenAsServer(int map, params Seat[] seats)
+    protected void OpenAsServer(int map, params Seat[] seats) => OpenAsServer(map, null, seats);
+
+    /// <inheritdoc cref="OpenAsHost"/>
+    /// <param name="transport">What clients reach the server through; without one, nobody can join.</param>
+    protected void OpenAsServer(int map, ITransport? transport, params Seat[] seats)
     {
         LaunchServer();
+        if (transport != null)
+            NetworkManager.Instance.Transport = transport;
         NetworkManager.Instance.StartServer();
         Open(map, seats);
     }

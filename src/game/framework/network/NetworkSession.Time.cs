@@ -19,6 +19,9 @@ public partial class NetworkSession
 
     public double tickInterval { get; private set; }
 
+    // The newest server tick that this client has set its clocks by.
+    int syncedTick = int.MinValue;
+
     /// <summary>Replaced, and all its subscribers dropped, whenever the server or a pure client starts.</summary>
     public NetworkTickSystem NetworkTickSystem { get; private set; } = null!;
     public NetworkTimeSystem NetworkTimeSystem { get; private set; } = NetworkTimeSystem.ServerTimeSystem();
@@ -60,12 +63,20 @@ public partial class NetworkSession
             : new(1f / tickRate, ClientServerBuffer, ClientHardResetThreshold, ClientAdjustmentRatio);
         NetworkTickSystem = new(tickRate, LocalTime, ServerTime);
         NetworkTickSystem.Tick += OnTick;
+        syncedTick = int.MinValue;
     }
 
     void OnTick()
     {
         if (IsServerStarted)
-            NetServer.SendToReady(new SyncTimeBroadcast { tick = NetworkTickSystem.ServerTime.Tick });
+        {
+            // A broadcast that was lost and sent again would come late, and pull the client's clocks back: one comes
+            // every tick, so the next stands in for a lost one.
+            NetServer.SendToReady(
+                new SyncTimeBroadcast { tick = NetworkTickSystem.ServerTime.Tick },
+                Chromadrift.Net.Channel.Unreliable
+            );
+        }
 
         Physics.Step(1f / tickRate);
         RunPending(ref deinitializeCallback);
@@ -80,6 +91,11 @@ public partial class NetworkSession
             return;
         }
 
+        // One that was overtaken on the way is older than what the clocks follow already.
+        if (msg.tick <= syncedTick)
+            return;
+
+        syncedTick = msg.tick;
         var tickStart = new NetworkTime(NetworkTickSystem.TickRate, msg.tick, 0);
         NetworkTimeSystem.Sync(tickStart.Time, Math.Min((float)NetClock.RoundTrip, MaxRoundTrip));
     }

@@ -72,6 +72,21 @@ public class InputTests : ControlsTest
         Assert.Same(Net(1).Identity, Command.target);
     }
 
+    [Fact]
+    public void OnceTheMatchIsOverInputNeitherMovesNorFires()
+    {
+        Play();
+        Keyboard.Press(Key.W);
+        Mode.EndMatch();
+        Place(1, new(3, 0, 0));
+        Tick(60);
+
+        // The auto-attack goes on clicking at an enemy in range, and the keys go on asking to walk.
+        Assert.Equal(Net(1).SyncHpCount, Net(1).SyncHp);
+        AssertNear(Vector3.Zero, Net(0).Position.Flat, 0.01f);
+        Assert.All(Net(0).networkSkillManager.Skills, skill => Assert.Equal(Ability.EStage.Idle, skill.Stage));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

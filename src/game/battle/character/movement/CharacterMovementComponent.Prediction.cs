@@ -48,7 +48,10 @@ public partial class CharacterMovementComponent
         );
     }
 
-    /// <summary>Every record is replayed from, however right the prediction was.</summary>
+    /// <summary>
+    /// Every record is replayed from, however right the prediction was. One of a tick that this client never predicted,
+    /// from before its first or from ticks that its clock skipped when it caught up with the server, is of no use.
+    /// </summary>
     void Reconcile(int tick, float tickInterval)
     {
         if (lastestServerData is not { } record)
@@ -64,7 +67,7 @@ public partial class CharacterMovementComponent
             accumulatedError += GetPosition() - predicted;
             RestoreClientData(tick);
         }
-        else if (record.tick > cachedTick)
+        else if (record.tick > tick)
         {
             Log.Warning("[CharacterMovement]:Large prediction error");
             ApplyServerData(record);

@@ -23,11 +23,18 @@ public partial class CharacterMovementComponent : CharacterMovementComponentBase
     /// <summary>The rate a second at which the jump of a correction is let through to the screen.</summary>
     public float smoothAdjustErrorSpeed = 8;
 
+    /// <summary>Ticks that another client's character goes on by itself while its records are missing.</summary>
+    public int bridgedTicks = 2;
+
     readonly SnapshotBuffer clientSnapshots = new();
 
     /// <summary>The part of the corrections that is still hidden.</summary>
     Vector3 accumulatedError;
     ServerData? lastestServerData;
+
+    // The record that another client's character last started a step from, and the ticks it has gone on without one.
+    int steppedFromTick = -1;
+    int ticksWithoutRecord;
 
     // Where the view draws the character.
     public Vector3 interpolatedPosition { get; private set; }
@@ -93,10 +100,15 @@ public partial class CharacterMovementComponent : CharacterMovementComponentBase
             CacheSnapshot(LocalTick);
             Reconcile(LocalTick, deltaTime);
         }
-        else if (isClientOnly && lastestServerData is { } newest)
+        else if (isClientOnly && lastestServerData is { } newest && !IsBridging(newest.tick))
         {
-            // The record is kept: when no more arrive, the character stands one step beyond it and does not drift.
-            ApplyServerData(newest);
+            // Records that stay away leave the character standing where it got to: it does not drift.
+            if (ticksWithoutRecord > bridgedTicks)
+            {
+                UpdateInterpolationSnapshot(LocalTime);
+                return;
+            }
+            FollowRecord(newest);
         }
 
         Simulate(deltaTime);
@@ -122,6 +134,38 @@ public partial class CharacterMovementComponent : CharacterMovementComponentBase
         interpolatedPosition = pose.Position - accumulatedError;
         interpolatedRotation = pose.Rotation;
         accumulatedError *= 1 - Maths.Clamp01(Clock.Delta * smoothAdjustErrorSpeed);
+    }
+
+    /// <summary>
+    /// Starts this tick's step from the record. Where the last step had put the character elsewhere, as after a turn or
+    /// a stop that it could not know of, the drawing is kept on that path and led over to the record's as the owner's
+    /// corrections are: the last snapshot becomes the record, and the error offset makes up the difference.
+    /// </summary>
+    void FollowRecord(in ServerData record)
+    {
+        var guessed = GetPosition();
+        ApplyServerData(record);
+        var error = GetPosition() - guessed;
+        if (error == Vector3.Zero || clientSnapshots.Count == 0)
+            return;
+
+        var last = clientSnapshots.Newest;
+        clientSnapshots.Insert(last with { Position = GetPosition() });
+        accumulatedError += error;
+    }
+
+    /// <summary>
+    /// A record lost on the way would hold the character for a tick and then make it leap two. For a tick or two it
+    /// goes on from its own last step instead, as it most likely went on doing what the last record said.
+    /// </summary>
+    bool IsBridging(int newestTick)
+    {
+        if (newestTick != steppedFromTick)
+        {
+            (steppedFromTick, ticksWithoutRecord) = (newestTick, 0);
+            return false;
+        }
+        return ++ticksWithoutRecord <= bridgedTicks;
     }
 
     ServerData CaptureState() =>

@@ -47,6 +47,12 @@ public partial class PlayerInputComponent : InputComponent
         if (IsLocalPlayer)
             localCommand = lastestCommand;
 
+        if (WorldContext.GameState != null && WorldContext.GameState.IsMatchEnded())
+        {
+            LetGo(previous);
+            return;
+        }
+
         if (Pawn is GameplayFramework.Character body && body != null && body.MovementComponent != null)
             body.MovementComponent.movementDirection = lastestCommand.movementDirection;
         if (Character != null && Character.networkSkillManager != null)
@@ -63,6 +69,21 @@ public partial class PlayerInputComponent : InputComponent
                 SendCommand(command);
         }
         ProcessCommand();
+    }
+
+    /// <summary>
+    /// Once the match is over, input neither steers nor casts: a command that the client still sends, or the last one
+    /// repeated for want of it, must not score after the end. What is still held is let go without firing.
+    /// </summary>
+    void LetGo(in UserCommand previous)
+    {
+        lastestCommand = new() { tick = lastestCommand.tick };
+        if (Pawn is GameplayFramework.Character body && body != null && body.MovementComponent != null)
+            body.MovementComponent.movementDirection = Vector3.Zero;
+
+        for (int slot = 1; slot <= UserCommand.Slots; slot++)
+            if (previous.Holds(slot) && AbilityIn(slot) is var ability && ability != null)
+                ability.Cancel();
     }
 
     ref UserCommand SlotOf(int tick) => ref commandBuffer[tick & RingSize - 1];
