@@ -21,7 +21,7 @@ static class RemoteMatch
     }
 
     /// <summary>Runs a client. The script starts once it has its character.</summary>
-    public static void Join(ushort port, ulong uid, Func<Task> script)
+    public static void Join(ushort port, ulong uid, Func<Task> script, bool isSeated = true)
     {
         Launcher.Boot(null);
         Scenes.Load("Launch");
@@ -42,7 +42,8 @@ static class RemoteMatch
             };
             WarData.EnterMode = WarData.OnlineBattleMode;
             SceneSwitchManager.Instance.SwitchScene(SceneEnum.BATTLE);
-            await Wait.Until(() => WarData.localPlayer != null && WarData.localPlayer.MIsLocalPlayer);
+            if (isSeated)
+                await Wait.Until(() => WarData.localPlayer != null && WarData.localPlayer.MIsLocalPlayer);
             await script();
         }
     }

@@ -30,7 +30,11 @@ public sealed class RemoteCharacterTests
         server.Send("kill");
         client.WaitFor("revived at its spawn");
 
+        client.WaitFor("in the intro");
         server.Send("idle");
+        server.WaitFor("idled through the intro");
+        client.Send("play");
+        client.WaitFor("not warned in the intro");
         client.WaitFor("warned");
         client.WaitFor("left the battle");
         Assert.DoesNotContain(server.Lines.Concat(client.Lines), line => line.StartsWith("error"));
@@ -72,7 +76,11 @@ public sealed class RemoteCharacterTests
                     DamageSystem.ApplyDamage(hero.SceneObject, 99999, null, null);
                     break;
                 case "idle":
+                    var player = hero.ConnectionToClient!.Player!.Get<Player>()!;
+                    await Wait.Until(() => player.isIntroPlaying);
                     (hero.debugDelayAIPossess, hero.maxIdleTime, hero.kickOutDelay) = (true, 0.5f, 2);
+                    await Wait.Seconds(1.5);
+                    Log.Info("idled through the intro");
                     break;
             }
         }
@@ -119,6 +127,15 @@ public sealed class RemoteCharacterTests
                 ? "revived at its spawn"
                 : "error: revived elsewhere"
         );
+
+        // A player who cannot move yet is not idling.
+        Player.Local!.ReportIntroPlaying(true);
+        Log.Info("in the intro");
+        await Task.Run(Console.ReadLine);
+        Log.Info(
+            GameUIModule.GetHUD<HangUpWarningUI>() == null ? "not warned in the intro" : "error: warned in the intro"
+        );
+        Player.Local!.ReportIntroPlaying(false);
 
         await Wait.Until(() => GameUIModule.GetHUD<HangUpWarningUI>() != null);
         Log.Info("warned");

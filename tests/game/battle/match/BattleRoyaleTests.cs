@@ -95,6 +95,18 @@ public class BattleRoyaleTests : BattleTest
     }
 
     [Fact]
+    public void TheResultPanelTellsThePlaceOfThePlayer()
+    {
+        Host(ShortIsland, [Human(), .. Eight[1..]]);
+        Kill(0, by: 2);
+        RunUntil(Mode.IsMatchEnded, 60);
+        Run(1);
+        var panel = Scenes.Find<TemporaryResultPanel>()!;
+        Assert.True(panel.LoseTip!.IsActive);
+        Assert.Equal("Place 8 of 8", panel.Require<OutcomeDisplay>().placeText!.Text);
+    }
+
+    [Fact]
     public void AFallenPlayerWhoQuitsIsReportedAtOnceAndLeavesASecondLater()
     {
         Host(Island, [Human(), .. Eight[1..4]]);

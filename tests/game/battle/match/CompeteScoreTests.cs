@@ -68,6 +68,17 @@ public class CompeteScoreTests : BattleTest
     }
 
     [Fact]
+    public void TheGoalNamesTheTargetOfTheRules()
+    {
+        Host(ShortGarden, Human(), Dummy());
+        var mode = GameWorld.Instance.ModeConfig;
+        Assert.Equal("Collect 15 gems and hold on to them!", ModeGoal.TextOf(mode));
+
+        ((CompeteScoreModeConfig)ResourceManager.GetAsset<ScriptableConfig>("CompeteScoreShortRules")!).targetScore = 9;
+        Assert.Equal("Collect 9 gems and hold on to them!", ModeGoal.TextOf(mode));
+    }
+
+    [Fact]
     public void TheHudsCountdownStartsAgainOnAnOvertake()
     {
         Host(Garden, Human(), Dummy());

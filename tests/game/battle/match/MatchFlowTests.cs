@@ -33,6 +33,18 @@ public class MatchFlowTests : BattleTest
     }
 
     [Fact]
+    public void AStartingCooldownRunsFromTheStartOfTheMatchNotThroughTheIntro()
+    {
+        Serve(1001, Dummy(team: 0), Bot());
+        foreach (var seat in new[] { 0, 1 })
+        {
+            var ultimate = Net(seat).networkSkillManager.FindSkillBySlot(3)!;
+            Assert.InRange(ultimate.cdRemaining, ultimate.config.InitCD - 0.2f, ultimate.config.InitCD);
+            Assert.False(ultimate.CanActivate(false));
+        }
+    }
+
+    [Fact]
     public void ReachingTheWinRatioEndsTheMatchAndLaterPaintChangesNothing()
     {
         Serve(Dummy(team: 0), Dummy());

@@ -15,7 +15,8 @@ public partial class CharacterNet
 
     bool CanBeKicked =>
         debugDelayAIPossess
-        && ConnectionToClient is { IsLocal: false }
+        && ConnectionToClient is { IsLocal: false } connection
+        && CanAct(connection)
         && !IsHostStarted
         && WorldContext.GameMode != null
         && WorldContext.GameMode.IsMatchInProgress();
@@ -55,6 +56,10 @@ public partial class CharacterNet
             NotifyCancelKickOutClient();
         }
     }
+
+    // Time on the loading screen or in the map's intro is not idling: the player cannot move yet.
+    static bool CanAct(NetConnection connection) =>
+        connection.Player != null && connection.Player.Get<Player>() is { CanAct: true };
 
     void KickOut() => ConnectionToClient?.Send(new KickOutPlayerMessage());
 

@@ -23,6 +23,9 @@ public sealed class EnterShotCameraControl : ActorComponent
     public void SetPlaying(bool isPlaying)
     {
         Player.SetControllerEnable(!isPlaying);
+        // The server holds the idle clock while the intro keeps this player from moving.
+        if (Player.Local is Player player)
+            player.ReportIntroPlaying(isPlaying);
         GameUIModule.SetHUDVisible(!isPlaying);
         if (CameraManager.Instance.UiCamera is Camera uiCamera)
         {

@@ -24,7 +24,7 @@ public partial class GameMode
             : null;
         if (seat == null)
         {
-            DelayDisconnect(player.ConnectionToClient!);
+            RefuseSeatless(player.ConnectionToClient!);
             return;
         }
 
@@ -47,6 +47,15 @@ public partial class GameMode
 
         character.lostConnectionNum++;
         HandToBot(character);
+    }
+
+    /// <summary>A client with no seat would wait on its loading screen for nothing: it is told to leave, then let go.</summary>
+    void RefuseSeatless(NetConnection connection)
+    {
+        Log.Info($"{LogCategory} There is no seat for the player of {connection}.");
+        if (!connection.IsLocal)
+            connection.Send(new KickOutPlayerMessage());
+        DelayDisconnect(connection);
     }
 
     static void DelayDisconnect(NetConnection connection) => Wait.Seconds(1).Then(connection.Disconnect);

@@ -51,8 +51,11 @@ public partial class GameMode : GameModeBase, IBlackboadOwner
     protected override void HandleStartMatch()
     {
         foreach (var character in Characters.MCharacterNetList)
+        {
+            character.networkSkillManager.RestartInitialCooldowns();
             if (!character.SyncIsAI && !character.IsConnectionReady())
                 HandToBot(character);
+        }
         MatchTime.Restart();
     }
 

@@ -21,6 +21,12 @@ public partial class Player : PlayerController
     [Replicated]
     public partial bool IsReadyToEnterScene { get; set; }
 
+    /// <summary>On the server: the client is showing the map's intro, with its controls off.</summary>
+    public bool isIntroPlaying { get; private set; }
+
+    /// <summary>On the server: the client has left the loading screen and the intro, so its player can move.</summary>
+    public bool CanAct => IsReadyToEnterScene && !isIntroPlaying;
+
     /// <summary>On the server: the client has acknowledged the result.</summary>
     public bool receivedResult { get; private set; }
 
@@ -60,6 +66,9 @@ public partial class Player : PlayerController
 
     [Command]
     public void ReportReceivedResult() => receivedResult = true;
+
+    [Command]
+    public void ReportIntroPlaying(bool isPlaying) => isIntroPlaying = isPlaying;
 
     /// <summary>Runs a console line on the server, if that is a debug server.</summary>
     [Command]

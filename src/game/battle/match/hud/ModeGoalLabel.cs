@@ -6,8 +6,5 @@ public sealed class ModeGoalLabel : Component
     protected override void OnStart() =>
         Wait.Until(() => GameWorld.Instance != null && GameWorld.Instance.ModeConfig != null, DestroyToken).Then(Show);
 
-    void Show() =>
-        Require<Label>().Text = LocalizeManager.GetTranslation(
-            GameWorld.Instance.ModeConfig.MatchReadyContextLocalizationKey ?? ""
-        );
+    void Show() => Require<Label>().Text = ModeGoal.TextOf(GameWorld.Instance.ModeConfig) ?? "";
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Chromadrift.Battle.Match;
 
 /// <summary>Shows on the result panel who won, and the two sides' final figures in the modes that have them.</summary>
@@ -7,6 +9,10 @@ public sealed class OutcomeDisplay : Component
     public SceneObject figures = null!;
     public Label ownFigure = null!;
     public Label enemyFigure = null!;
+
+    /// <summary>Where the local player finished, in the modes that rank everyone.</summary>
+    public SceneObject? place;
+    public Label? placeText;
 
     // Every frame, as the last replicated values arrive just after the call that opens the panel.
     protected override void OnUpdate()
@@ -22,6 +28,24 @@ public sealed class OutcomeDisplay : Component
 
         (ownFigure.Text, enemyFigure.Text) = (Figure(state, team), Figure(state, team == 0 ? 1 : 0));
         figures.SetActive(ownFigure.Text != "");
+        ShowPlace();
+    }
+
+    void ShowPlace()
+    {
+        if (place == null || placeText == null)
+            return;
+
+        var own = WarData.localPlayer != null ? WarData.localPlayer.mCharacterNet : null;
+        var rank = own != null && own.TryGet<BattleRoyaleCharacter>(out var contender) ? contender.rank : 0;
+        place.SetActive(rank > 0);
+        if (rank > 0)
+            placeText.Text = string.Format(
+                CultureInfo.InvariantCulture,
+                LocalizeManager.GetTranslation("Match.Place"),
+                rank,
+                Scenes.FindAll<BattleRoyaleCharacter>().Count
+            );
     }
 
     static string Figure(GameState state, int team) =>

@@ -20,6 +20,10 @@ public sealed partial class BattleRoyaleCharacter : ActorComponent
     [Replicated]
     public partial int point { get; set; }
 
+    /// <summary>The place it finished in, 1 for the last one standing; 0 while it is still in.</summary>
+    [Replicated]
+    public partial int rank { get; set; }
+
     public int Point => point;
 
     static CharacterClient? FirstLivingView =>

@@ -79,7 +79,10 @@ public class BattleRoyaleGameMode : GameMode
     {
         TeamRanks[character.SyncTeamId] = rank;
         TeamScores[character.SyncTeamId] = Maths.Ceiling(character.mCharacterServer.MPaintNum);
-        if (character.TryGet<BattleRoyaleCharacter>(out var contender))
-            character.mCharacterServer.blackboard.Set(Statistic.STC_HERO_UPGRADES, contender.point);
+        if (!character.TryGet<BattleRoyaleCharacter>(out var contender))
+            return;
+
+        contender.rank = rank;
+        character.mCharacterServer.blackboard.Set(Statistic.STC_HERO_UPGRADES, contender.point);
     }
 }

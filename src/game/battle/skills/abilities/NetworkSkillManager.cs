@@ -23,6 +23,14 @@ public partial class NetworkSkillManager : ActorComponent
     public Ability? FindSkillBySlot(int slot) =>
         slotToAbility.TryGetValue(slot, out var ability) && ability != null ? ability : null;
 
+    /// <summary>Gives each ability its starting charges and cooldown again, so that the wait and the intro before a match use none of them.</summary>
+    public void RestartInitialCooldowns()
+    {
+        foreach (var skill in Skills)
+            if (skill.config != null)
+                skill.InitFromSO(skill.config);
+    }
+
     /// <summary>A placeholder does not count.</summary>
     public bool HasAbilityAtSlot(int slot)
     {

@@ -26,9 +26,7 @@ public sealed class BattleWelcomeUIWidget : Component
                 AddEnermy(character);
         }
 
-        text.Text = GameWorld.Instance!.ModeConfig!.MatchReadyContextLocalizationKey is { } key
-            ? LocalizeManager.GetTranslation(key)
-            : "N/A";
+        text.Text = ModeGoal.TextOf(GameWorld.Instance!.ModeConfig!) ?? "N/A";
         if (PaintPropManager.Instance == null)
             return;
 
