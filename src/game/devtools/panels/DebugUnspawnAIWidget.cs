@@ -1,0 +1,54 @@
+namespace Chromadrift.DevTools;
+
+/// <summary>Lists every other character, by team, each with a button that removes it if it is a bot.</summary>
+public sealed class DebugUnspawnAIWidget : Component
+{
+    public SceneObject itemTemplate = null!;
+    public Transform teamateContainer = null!;
+    public Transform enemyContainer = null!;
+    public readonly List<SceneObject> allItems = [];
+
+    protected override void OnEnable()
+    {
+        itemTemplate.SetActive(false);
+        foreach (var item in allItems)
+            if (item != null)
+                item.Destroy();
+        allItems.Clear();
+
+        if (InGameDebugUtility.characterManager is not { } characters)
+            return;
+        var local = InGameDebugUtility.localCharacter;
+        var localTeam = TeamHelper.GetLocalTeamId();
+        foreach (var character in characters.MCharacterServerList.ToArray())
+        {
+            if (character == null || character == local)
+                continue;
+            var row = itemTemplate.Instantiate(character.MTeamId == localTeam ? teamateContainer : enemyContainer);
+            row.Require<DebugUnspawnAIItem>().character = character;
+            row.SetActive(true);
+            allItems.Add(row);
+        }
+    }
+}
+
+/// <summary>One character of <see cref="DebugUnspawnAIWidget"/>.</summary>
+public sealed class DebugUnspawnAIItem : Component
+{
+    public CharacterServer? character;
+
+    public string GetCharacterName => character != null ? character.MCharacterName : "";
+
+    protected override void OnEnable()
+    {
+        if (GetInChildren<Label>() is { } label && label != null)
+            label.Text = GetCharacterName;
+    }
+
+    public void Unsapwn()
+    {
+        if (character != null && GameWorldManagerServer.MGameWorldList is [var world, ..])
+            world.MAIManagerServer.RemoveTargetAI(character.MAutoId);
+        SceneObject.Destroy();
+    }
+}

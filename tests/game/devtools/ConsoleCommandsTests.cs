@@ -1,0 +1,134 @@
+using Chromadrift.Tests.Battle;
+
+namespace Chromadrift.Tests.DevTools;
+
+public class ConsoleCommandsTests : BattleTest
+{
+    static CharacterServer Me => GameDebugCommands.LocalPlayerServer!;
+
+    [Fact]
+    public void CommandsChangeTheLocalCharacterAndEndTheMatchInAHost()
+    {
+        Host(Human(), Bot());
+        Assert.True(DevConsole.Execute("damageself 50"));
+        Step();
+        Assert.Equal(Me.MHpCount - 50, Me.MHp, 1);
+        DevConsole.Execute("hp.fullall");
+        Assert.Equal(Me.MHpCount, Me.MHp, 1);
+        DevConsole.Execute("addshield 50");
+        DevConsole.Execute("addshield 80");
+        Assert.Equal(80, Me.MShield, 1);
+        DevConsole.Execute("char.MIsInvicible true");
+        Assert.True(Me.MIsInvicible);
+        DevConsole.Execute("time.Scale 0.5");
+        Assert.Equal(0.5f, Clock.Scale);
+        DevConsole.Execute("time.Scale 1");
+        DevConsole.Execute("endmatch");
+        Assert.True(Mode.IsMatchEnded());
+    }
+
+    [Fact]
+    public void EveryPlainCharacterValueHasACommandAndReadOnlyOnesChangeNothing()
+    {
+        Host(Human(), Bot());
+        var names = GameDebugCommands.CharacterProperties.Select(property => property.Name).ToList();
+        Assert.True(names.Count >= 100, $"{names.Count} char. commands");
+        Assert.All(names, name => Assert.Contains(DevConsole.Commands, command => command.Name == "char." + name));
+
+        var health = Me.MHpCount;
+        DevConsole.Execute("char.MHpCount 1");
+        ExpectError("read-only");
+        Assert.Equal(health, Me.MHpCount);
+
+        DevConsole.Execute("char.MKillNum lots");
+        ExpectError("is not a Int32");
+        Assert.Equal(0, Me.MKillNum);
+        DevConsole.Execute("char.MKillNum 3");
+        Assert.Equal(3, Me.MKillNum);
+    }
+
+    [Theory]
+    [InlineData("nosuchcommand", "There is no command 'nosuchcommand'")]
+    [InlineData("damageself lots", "'lots' is not a Int32")]
+    [InlineData("damageself", "Usage: damageself <Int32>")]
+    public void AMistypedLineIsAnsweredPlainly(string line, string answer)
+    {
+        Host(Human(), Bot());
+        Assert.False(DevConsole.Execute(line));
+        Assert.Contains(Logged, entry => entry.Text.Contains(answer));
+    }
+
+    [Fact]
+    public void BoundKeysRunTheirLinesOnlyInAHost()
+    {
+        Host(Human(), Bot());
+        var host = Scenes.Find<ConsoleCommands>()!;
+        DevConsole.Execute("bindc F3 \"char.MKillNum 1\" true");
+        DevConsole.Execute("bindc F3 \"char.MKillNum 1\" true");
+        DevConsole.Execute("bindc F4 \"char.MKillNum 9\" false");
+        Assert.Equal(["char.MKillNum 1", "char.MKillNum 1"], host.bindingCommands[Key.F3]);
+        Assert.Empty(host.bindingCommands[Key.F4]);
+
+        Keyboard.Tap(Key.F3);
+        Step();
+        Assert.Equal(1, Me.MKillNum);
+
+        GameManager.Instance.MConfig.Mode = LaunchMode.Client;
+        DevConsole.Execute("char.MKillNum 0");
+        Keyboard.Tap(Key.F3);
+        Step();
+        Assert.Equal(0, Me.MKillNum);
+        GameManager.Instance.MConfig.Mode = LaunchMode.Host;
+    }
+
+    [Fact]
+    public void ForwardedLinesRunOnlyOnADebugServer()
+    {
+        Host(Human(), Bot());
+        var player = (Player)GameplayStatics.GetPlayer(0)!;
+        GameManager.Instance.MConfig.IsDebug = false;
+        player.InvokeRemoveCommand("char.MKillNum 5");
+        Step(3);
+        Assert.Equal(0, Me.MKillNum);
+        Assert.Single(Logged, entry => entry.Text.Contains("this server runs none"));
+
+        GameManager.Instance.MConfig.IsDebug = true;
+        Assert.True(DevConsole.Execute("netchar.set MHp=1"));
+        var id = NetServer.Spawned[player.Get<NetIdentity>()!.NetId];
+        Log.Info($"pc {id.Get<PlayerController>()} pawn {player.GetPawn()}");
+        GameDebugCommands.SetNetCharacter(player.Get<NetIdentity>()!.NetId, "MHp=2");
+        Step(3);
+        Assert.True(Me.MHp == 1, string.Join("\n", Logged.Select(e => e.Text).TakeLast(8)));
+        GameManager.Instance.MConfig.IsDebug = false;
+    }
+
+    [Fact]
+    public void AConfigurationWithoutTheSwitchKeepsTheServerConsoleClosed() =>
+        Assert.False(new TestConfig().IsDebug);
+
+    [Fact]
+    public void AfterAdvlogWarningsArriveAsErrorsAndLogSwitchesEverythingOff()
+    {
+        var seen = new List<LogEntry>();
+        var former = Log.Handler;
+        try
+        {
+            Log.Handler = seen.Add;
+            AdvancedLoggerHandler.Install();
+            Log.Warning("careful");
+            Assert.Equal(LogLevel.Error, seen[^1].Level);
+            AdvancedLoggerHandler.SetDefaultLogEnable(false);
+            Log.Info("quiet");
+            Log.Info("loud", new object());
+            Assert.Equal("loud", seen[^1].Text);
+            AdvancedLoggerHandler.enableLog = false;
+            Log.Exception(new InvalidOperationException("gone"));
+            Assert.Equal("loud", seen[^1].Text);
+        }
+        finally
+        {
+            AdvancedLoggerHandler.Reset();
+            Log.Handler = former;
+        }
+    }
+}
