@@ -93,18 +93,14 @@ public class ConsoleCommandsTests : BattleTest
         Assert.Single(Logged, entry => entry.Text.Contains("this server runs none"));
 
         GameManager.Instance.MConfig.IsDebug = true;
-        Assert.True(DevConsole.Execute("netchar.set MHp=1"));
-        var id = NetServer.Spawned[player.Get<NetIdentity>()!.NetId];
-        Log.Info($"pc {id.Get<PlayerController>()} pawn {player.GetPawn()}");
-        GameDebugCommands.SetNetCharacter(player.Get<NetIdentity>()!.NetId, "MHp=2");
+        Assert.True(DevConsole.Execute("netchar.set MToughness=2*3"));
         Step(3);
-        Assert.True(Me.MHp == 1, string.Join("\n", Logged.Select(e => e.Text).TakeLast(8)));
+        Assert.Equal(6, Me.MToughness);
         GameManager.Instance.MConfig.IsDebug = false;
     }
 
     [Fact]
-    public void AConfigurationWithoutTheSwitchKeepsTheServerConsoleClosed() =>
-        Assert.False(new TestConfig().IsDebug);
+    public void AConfigurationWithoutTheSwitchKeepsTheServerConsoleClosed() => Assert.False(new TestConfig().IsDebug);
 
     [Fact]
     public void AfterAdvlogWarningsArriveAsErrorsAndLogSwitchesEverythingOff()

@@ -1,4 +1,3 @@
-
 namespace Chromadrift.DevTools;
 
 /// <summary>

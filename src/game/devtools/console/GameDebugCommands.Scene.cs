@@ -23,7 +23,11 @@ public sealed partial class GameDebugCommands
             .FirstOrDefault(found => found.Name == name && (!toplayer || found.Transform.Parent == null));
 
     /// <summary>True shows what the last hides hid; false hides what is shown and keeps how to show it again.</summary>
-    static void Hide(List<Action> restore, bool show, Func<IEnumerable<(Func<bool> isShown, Action<bool> set)>?> targets)
+    static void Hide(
+        List<Action> restore,
+        bool show,
+        Func<IEnumerable<(Func<bool> isShown, Action<bool> set)>?> targets
+    )
     {
         if (show)
         {

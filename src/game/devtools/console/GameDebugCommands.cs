@@ -56,8 +56,16 @@ public sealed partial class GameDebugCommands : IConsoleCommandProvider
         DevConsole.Register("goaiverify", "", GoAIVerify);
         DevConsole.Register("disconnect", "", NetClient.Disconnect);
         DevConsole.Register("reconnect", "", Reconnect);
-        DevConsole.Register("ui", "", (string type, bool show) => WithHUD(type, hud => hud.SceneObject.SetActive(show)));
-        DevConsole.Register("ui.canvas.show", "", (string type, bool show) => WithHUD(type, hud => ShowCanvas(hud, show)));
+        DevConsole.Register(
+            "ui",
+            "",
+            (string type, bool show) => WithHUD(type, hud => hud.SceneObject.SetActive(show))
+        );
+        DevConsole.Register(
+            "ui.canvas.show",
+            "",
+            (string type, bool show) => WithHUD(type, hud => ShowCanvas(hud, show))
+        );
         DevConsole.Register("ui.comp", "", (string type, bool show) => WithHUD(type, hud => hud.Enabled = show));
         DevConsole.Register("hud", "", (bool show) => GameUIModule.SetHUDVisible(show));
         DevConsole.Register("addshield", "", (int amount) => AddShield(amount));
@@ -192,7 +200,11 @@ public sealed partial class GameDebugCommands : IConsoleCommandProvider
 
     static void RemoveEffect(int autoId)
     {
-        if (FirstWorld is { } world && world != null && world.MEffectManager.GetEffectByEffectAutoId(autoId) is { } effect)
+        if (
+            FirstWorld is { } world
+            && world != null
+            && world.MEffectManager.GetEffectByEffectAutoId(autoId) is { } effect
+        )
             effect.Clear();
     }
 
@@ -211,7 +223,10 @@ public sealed partial class GameDebugCommands : IConsoleCommandProvider
     static void AddEmptyFeature()
     {
         if (LocalPlayerServer is { } local && local != null)
-            local.gameplayFeatureSystem.AddFeature(typeof(GFMsg_BeforeReceiveDamaged), new GF_EventConditionalExecution(null!));
+            local.gameplayFeatureSystem.AddFeature(
+                typeof(GFMsg_BeforeReceiveDamaged),
+                new GF_EventConditionalExecution(null!)
+            );
     }
 
     static void TestCondition(string asset)

@@ -16,7 +16,13 @@ public sealed class DebugChangeCharacterWidget : Component
         if (WarData.localPlayer is not { } view || view == null)
             return;
         var heroId = int.Parse(hero.Name, CultureInfo.InvariantCulture);
-        var created = DebugSpawnAIWidget.NewRole(heroId, "", TeamHelper.GetLocalTeamId(), false, view.Transform.Position);
+        var created = DebugSpawnAIWidget.NewRole(
+            heroId,
+            "",
+            TeamHelper.GetLocalTeamId(),
+            false,
+            view.Transform.Position
+        );
         if (created == null || GameplayStatics.GetPlayer(0) is not { } controller || controller == null)
             return;
         if (controller.GetPawn() is not CharacterNet current || current == null)

@@ -47,7 +47,8 @@ public sealed class DebugInvincibleItem : Component
 
     public string CharacterName => character != null ? character.MCharacterName : "";
 
-    public Color textColor => character != null && character == InGameDebugUtility.localCharacter ? LocalColor : Color.White;
+    public Color textColor =>
+        character != null && character == InGameDebugUtility.localCharacter ? LocalColor : Color.White;
 
     protected override void OnEnable()
     {

@@ -41,5 +41,8 @@ public sealed class DebugSpawnAIWidget : Component
         NewRole(heroId, behaviourTreeInput.Text, TeamFor(local.MTeamId, isEnemy), false, local.Transform.Position);
     }
 
-    public static int TeamFor(int localTeam, bool isEnemy) => !isEnemy ? localTeam : localTeam == 0 ? 1 : 0;
+    public static int TeamFor(int localTeam, bool isEnemy) =>
+        !isEnemy ? localTeam
+        : localTeam == 0 ? 1
+        : 0;
 }

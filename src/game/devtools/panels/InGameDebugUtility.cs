@@ -12,7 +12,9 @@ public sealed class InGameDebugUtility : Component, IConsoleCommandProvider
             : null;
 
     public static EffectInstanceManangerServer? effectManager =>
-        GameWorldManagerServer.MGameWorldList.Count > 0 ? GameWorldManagerServer.MGameWorldList[0].MEffectManager : null;
+        GameWorldManagerServer.MGameWorldList.Count > 0
+            ? GameWorldManagerServer.MGameWorldList[0].MEffectManager
+            : null;
 
     public static CharacterServer? localCharacter => GameDebugCommands.LocalPlayerServer;
 
@@ -26,7 +28,11 @@ public sealed class InGameDebugUtility : Component, IConsoleCommandProvider
 
     public static void FullHp(int autoId)
     {
-        if (characterManager is { } characters && characters.GetCharacterServerByAutoId(autoId) is { } found && found != null)
+        if (
+            characterManager is { } characters
+            && characters.GetCharacterServerByAutoId(autoId) is { } found
+            && found != null
+        )
             found.MHp = found.MHpCount;
     }
 
@@ -91,7 +97,11 @@ public sealed class InGameDebugUtility : Component, IConsoleCommandProvider
     /// <summary>Runs one of the actions above by name, for the panel's buttons.</summary>
     public void Call(string action)
     {
-        var method = typeof(InGameDebugUtility).GetMethod(action, BindingFlags.Public | BindingFlags.Static, Type.EmptyTypes);
+        var method = typeof(InGameDebugUtility).GetMethod(
+            action,
+            BindingFlags.Public | BindingFlags.Static,
+            Type.EmptyTypes
+        );
         if (method == null)
             Log.Warning($"The debug panel has no action '{action}'.", this);
         else

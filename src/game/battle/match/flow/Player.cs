@@ -66,7 +66,10 @@ public partial class Player : PlayerController
         if (NetServer.IsActive && GameManager.Instance.MConfig is { IsDebug: true })
             DevConsole.Execute(command);
         else
-            EngineLog.Warning("A player sent a console line, but this server runs none: its configuration has IsDebug off.", this);
+            EngineLog.Warning(
+                "A player sent a console line, but this server runs none: its configuration has IsDebug off.",
+                this
+            );
     }
 
     [Targeted]
