@@ -21,6 +21,7 @@ public sealed class ConsoleWindow : Component
     readonly Lock gate = new();
     int historyIndex;
     bool changed;
+    bool focusPending;
 
     public IReadOnlyList<string> History => history;
 
@@ -31,9 +32,10 @@ public sealed class ConsoleWindow : Component
         if (window == null)
             return;
         window.SetActive(visible);
-        if (visible && input != null)
-            input.BeginEditing();
-        else if (input != null && input.IsEditing)
+
+        // The input line takes the focus once it is active, in the next update.
+        focusPending = visible;
+        if (!visible && input != null && input.IsEditing)
             PointerRouter.Focused = null;
     }
 
@@ -89,6 +91,12 @@ public sealed class ConsoleWindow : Component
 
     protected override void OnUpdate()
     {
+        if (focusPending && input != null && input.SceneObject.IsActive)
+        {
+            focusPending = false;
+            input.BeginEditing();
+        }
+
         if (input != null && input.IsEditing)
         {
             if (Keyboard.Struck(Key.UpArrow))

@@ -14,7 +14,7 @@ public sealed class InGameDebugPanel : Component
     }
 
     /// <summary>Runs a console line, for buttons that do what a command does.</summary>
-    public void Run(string line) => InGameDebugUtility.ExecuteCommand(line);
+    public void ExecuteCommand(string line) => InGameDebugUtility.ExecuteCommand(line);
 
     public void ToogleActive(SceneObject? target)
     {
