@@ -116,8 +116,10 @@ public sealed class ConsoleWindow : Component
         Submit(line);
         if (input == null)
             return;
+
+        // The input line lets go of the focus after it submits; it takes it back in the next update.
         input.SetQuietly("");
-        input.BeginEditing();
+        focusPending = true;
     }
 
     // The log may be written on any thread; the label is only touched in the update.
