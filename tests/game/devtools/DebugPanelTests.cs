@@ -82,6 +82,37 @@ public class DebugPanelTests : BattleTest
         Assert.NotSame(old, GameplayStatics.GetPlayer(0)!.GetPawn() is CharacterNet net ? net.mCharacterServer : null);
     }
 
+    [Fact]
+    public void DamageLabelsMeasureBurstsAndFollowTheEnemies()
+    {
+        Host(Human(), Dummy());
+        OpenPanel();
+        Scenes.FindObject("GmPanel/Actions/ShowDamageLabels")!.Require<Toggle>().IsOn = true;
+        Step(2);
+        var label = Scenes.FindAll<DebugDPSItem>().Single(item => item.character != null);
+        Assert.Equal(1, label.character!.MTeamId);
+
+        var burst = label.damageDebug!;
+        for (var hit = 0; hit < 3; hit++)
+        {
+            burst.Hit(10, Clock.Now);
+            if (hit < 2)
+                Run(1);
+        }
+        Assert.Equal(
+            (30, 2, 15, 10),
+            (label.DisplayDamage, label.DisplayTime, label.DisplayDPS, label.DisplayLastDamage)
+        );
+
+        Run(5.5);
+        burst.Hit(4, Clock.Now);
+        Assert.Equal((4, 0, 4), (label.DisplayDamage, label.DisplayTime, label.DisplayDPS));
+
+        DamageSystem.ApplyDamage(label.character, 999999, label.character, null);
+        Step(2);
+        Assert.Equal(0, label.canvasGroup!.Alpha);
+    }
+
     [Theory]
     [InlineData(0, false, 0)]
     [InlineData(0, true, 1)]

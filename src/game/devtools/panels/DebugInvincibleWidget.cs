@@ -10,30 +10,14 @@ public sealed class DebugInvincibleWidget : Component
 
     protected override void OnStart() => itemTemplate.SetActive(false);
 
-    protected override void OnUpdate()
-    {
-        foreach (var (character, row) in existInfos.ToArray())
-        {
-            if (character != null && character.MCharacterNet != null && row != null)
-                continue;
-            if (row != null)
-                row.Destroy();
-            existInfos.Remove(character!);
-        }
-
-        if (InGameDebugUtility.characterManager is not { } characters)
-            return;
-        var localTeam = TeamHelper.GetLocalTeamId();
-        foreach (var character in characters.MCharacterServerList)
-        {
-            if (character == null || existInfos.ContainsKey(character))
-                continue;
-            var row = itemTemplate.Instantiate(character.MTeamId == localTeam ? teamateContainer : enemyContainer);
-            row.Require<DebugInvincibleItem>().character = character;
-            row.SetActive(true);
-            existInfos.Add(character, row);
-        }
-    }
+    protected override void OnUpdate() =>
+        DebugRows.KeepInStep(
+            existInfos,
+            itemTemplate,
+            character => character.MTeamId == TeamHelper.GetLocalTeamId() ? teamateContainer : enemyContainer,
+            _ => true,
+            (row, character) => row.Require<DebugInvincibleItem>().character = character
+        );
 }
 
 /// <summary>One character's switch: while on, its invincibility is set again every frame.</summary>
