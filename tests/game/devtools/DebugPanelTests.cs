@@ -36,6 +36,13 @@ public class DebugPanelTests : BattleTest
         Press("GmPanel/Actions/FullSkillEnergy");
         Assert.True(Me.MSkillEnergy > 0);
 
+        Press("GmPanel/Actions/ShowPaintBuff");
+        Step();
+        Assert.Equal(
+            World.MCharacterServerManager.MCharacterServerList.Count,
+            Scenes.FindAll<DebugPaintBuffItem>().Count(row => row.character != null)
+        );
+
         Press("GmPanel/Actions/ShowTimeScale");
         Step();
         Press("GmPanel/Tools/TimeScale/Slow");

@@ -8,28 +8,15 @@ public sealed class DebugUnspawnAIWidget : Component
     public Transform enemyContainer = null!;
     public readonly List<SceneObject> allItems = [];
 
-    protected override void OnEnable()
-    {
-        itemTemplate.SetActive(false);
-        foreach (var item in allItems)
-            if (item != null)
-                item.Destroy();
-        allItems.Clear();
-
-        if (InGameDebugUtility.characterManager is not { } characters)
-            return;
-        var local = InGameDebugUtility.localCharacter;
-        var localTeam = TeamHelper.GetLocalTeamId();
-        foreach (var character in characters.MCharacterServerList.ToArray())
-        {
-            if (character == null || character == local)
-                continue;
-            var row = itemTemplate.Instantiate(character.MTeamId == localTeam ? teamateContainer : enemyContainer);
-            row.Require<DebugUnspawnAIItem>().character = character;
-            row.SetActive(true);
-            allItems.Add(row);
-        }
-    }
+    protected override void OnEnable() =>
+        DebugRows.Rebuild(
+            allItems,
+            itemTemplate,
+            teamateContainer,
+            enemyContainer,
+            character => character != InGameDebugUtility.localCharacter,
+            (row, character) => row.Require<DebugUnspawnAIItem>().character = character
+        );
 }
 
 /// <summary>One character of <see cref="DebugUnspawnAIWidget"/>.</summary>

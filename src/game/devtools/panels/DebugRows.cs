@@ -1,46 +1,41 @@
 namespace Chromadrift.DevTools;
 
-/// <summary>Keeps a damage label over every enemy character, in step with the world each frame.</summary>
-public sealed class DebugDPSLayer : Component
-{
-    public SceneObject itemTemplate = null!;
-    public readonly Dictionary<CharacterServer, SceneObject> existInfos = [];
-
-    protected override void OnStart() => itemTemplate.SetActive(false);
-
-    protected override void OnUpdate() =>
-        DebugRows.KeepInStep(
-            existInfos,
-            itemTemplate,
-            _ => Transform,
-            character => !DebugRows.IsOwn(character) && character.MTeamId != TeamHelper.GetLocalTeamId(),
-            (row, character) => row.Require<DebugDPSItem>().character = character
-        );
-}
-
-/// <summary>Keeps a healing label over every teammate, in step with the world each frame.</summary>
-public sealed class DebugHPSLayer : Component
-{
-    public SceneObject itemTemplate = null!;
-    public readonly Dictionary<CharacterServer, SceneObject> existInfos = [];
-
-    protected override void OnStart() => itemTemplate.SetActive(false);
-
-    protected override void OnUpdate() =>
-        DebugRows.KeepInStep(
-            existInfos,
-            itemTemplate,
-            _ => Transform,
-            character => !DebugRows.IsOwn(character) && character.MTeamId == TeamHelper.GetLocalTeamId(),
-            (row, character) => row.Require<DebugHPSItem>().character = character
-        );
-}
-
+/// <summary>How the panel's per-character lists are made and kept in step.</summary>
 static class DebugRows
 {
     /// <summary>Whether this client owns the character's networked part.</summary>
     public static bool IsOwn(CharacterServer character) =>
         character.MCharacterNet != null && character.MCharacterNet.Identity.IsOwned;
+
+    /// <summary>Destroys the rows made before, then makes one for each character that passes, in registry order.</summary>
+    public static void Rebuild(
+        List<SceneObject> rows,
+        SceneObject template,
+        Transform teammates,
+        Transform enemies,
+        Func<CharacterServer, bool> passes,
+        Action<SceneObject, CharacterServer> give
+    )
+    {
+        template.SetActive(false);
+        foreach (var row in rows)
+            if (row != null)
+                row.Destroy();
+        rows.Clear();
+
+        if (InGameDebugUtility.characterManager is not { } characters)
+            return;
+        var localTeam = TeamHelper.GetLocalTeamId();
+        foreach (var character in characters.MCharacterServerList.ToArray())
+        {
+            if (character == null || !passes(character))
+                continue;
+            var row = template.Instantiate(character.MTeamId == localTeam ? teammates : enemies);
+            give(row, character);
+            row.SetActive(true);
+            rows.Add(row);
+        }
+    }
 
     /// <summary>Drops the rows of characters that went, then adds one for each new character that passes.</summary>
     public static void KeepInStep(
