@@ -1,22 +1,10 @@
 namespace Chromadrift.DevTools;
 
 /// <summary>Lists every character, by team, each with a paint-buff level slider. What a level does is not decided yet.</summary>
-public sealed class DebugPaintBuffWidget : Component
+public sealed class DebugPaintBuffWidget : DebugTeamList
 {
-    public SceneObject itemTemplate = null!;
-    public Transform teamateContainer = null!;
-    public Transform enemyContainer = null!;
-    public readonly List<SceneObject> allItems = [];
-
-    protected override void OnEnable() =>
-        DebugRows.Rebuild(
-            allItems,
-            itemTemplate,
-            teamateContainer,
-            enemyContainer,
-            _ => true,
-            (row, character) => row.Require<DebugPaintBuffItem>().character = character
-        );
+    protected override void Give(SceneObject row, CharacterServer character) =>
+        row.Require<DebugPaintBuffItem>().character = character;
 }
 
 /// <summary>One character of <see cref="DebugPaintBuffWidget"/>: its name, in yellow for the local one, and a slider.</summary>

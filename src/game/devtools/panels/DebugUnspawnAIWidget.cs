@@ -1,22 +1,12 @@
 namespace Chromadrift.DevTools;
 
 /// <summary>Lists every other character, by team, each with a button that removes it if it is a bot.</summary>
-public sealed class DebugUnspawnAIWidget : Component
+public sealed class DebugUnspawnAIWidget : DebugTeamList
 {
-    public SceneObject itemTemplate = null!;
-    public Transform teamateContainer = null!;
-    public Transform enemyContainer = null!;
-    public readonly List<SceneObject> allItems = [];
+    protected override bool IsListed(CharacterServer character) => character != InGameDebugUtility.localCharacter;
 
-    protected override void OnEnable() =>
-        DebugRows.Rebuild(
-            allItems,
-            itemTemplate,
-            teamateContainer,
-            enemyContainer,
-            character => character != InGameDebugUtility.localCharacter,
-            (row, character) => row.Require<DebugUnspawnAIItem>().character = character
-        );
+    protected override void Give(SceneObject row, CharacterServer character) =>
+        row.Require<DebugUnspawnAIItem>().character = character;
 }
 
 /// <summary>One character of <see cref="DebugUnspawnAIWidget"/>.</summary>
