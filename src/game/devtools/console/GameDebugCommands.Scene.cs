@@ -7,7 +7,6 @@ public sealed partial class GameDebugCommands
 
     void RegisterHideCommands()
     {
-        DevConsole.Register("render.skinmesh", "", (bool show) => ShowAll<Animator>(show));
         DevConsole.Register("scenemesh", "", (bool show) => Hide(resetSceneMesh, show, SceneMeshes));
         DevConsole.Register("particles", "", (bool show) => Hide(resetParticle, show, ParticleObjects));
         DevConsole.Register("character.visible", "", (bool show) => Hide(resetCharacterVisible, show, CharacterModels));
@@ -46,13 +45,6 @@ public sealed partial class GameDebugCommands
             set(false);
             restore.Add(() => set(true));
         }
-    }
-
-    static void ShowAll<T>(bool show)
-        where T : Component
-    {
-        foreach (var component in Scenes.FindAll<T>(includeInactive: true))
-            component.Enabled = show;
     }
 
     static IEnumerable<(Func<bool>, Action<bool>)>? SceneMeshes() =>
