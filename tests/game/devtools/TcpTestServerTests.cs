@@ -110,13 +110,13 @@ public class TcpTestServerTests : EngineTest
         try
         {
             Keyboard.Tap(Key.B);
-            Step();
+            Step(2);
             var deadline = DateTime.UtcNow.AddSeconds(10);
             while (!sample.SampleClient!.IsConnected && DateTime.UtcNow < deadline)
                 Step();
             Assert.True(sample.SampleClient.IsConnected);
             Keyboard.Tap(Key.B);
-            Step();
+            Step(2);
             ExpectError("已经连接到127.0.0.1:9999");
         }
         finally
