@@ -100,6 +100,34 @@ public class ConsoleCommandsTests : BattleTest
     }
 
     [Fact]
+    public void FormulasConditionsExecutionsAndEffectsReachTheServerWorld()
+    {
+        Host(Human(), Dummy());
+        DevConsole.Execute("expression.test 1+2*3");
+        Assert.Contains(Logged, entry => entry.Text == "7");
+
+        DevConsole.Execute("condition NoSuchAsset");
+        ExpectError("Asset No Found");
+        ExpectError("NoSuchAsset[DataAsset]");
+        ExpectError("takes the name of a condition asset");
+        Assert.Contains(Logged, entry => entry.Text == "<color=green>NoSuchAsset:False</color>");
+        DevConsole.Execute("execution NoSuchAsset");
+        ExpectError("NoSuchAsset not exist");
+
+        // The empty feature hears the hit and does nothing with it.
+        DevConsole.Execute("testf");
+        DevConsole.Execute("damageself 10");
+        Step();
+
+        var effect = World.MEffectManager.MAllEffects.Find(effect => !effect.MIsClear);
+        Assert.NotNull(effect);
+        DevConsole.Execute($"removeeff.autoid {effect.MEffectAutoId}");
+        Assert.True(effect.MIsClear);
+        Assert.False(DevConsole.Execute("endmatch-win true"));
+        ExpectError("NotImplementedException");
+    }
+
+    [Fact]
     public void AConfigurationWithoutTheSwitchKeepsTheServerConsoleClosed() => Assert.False(new TestConfig().IsDebug);
 
     [Fact]

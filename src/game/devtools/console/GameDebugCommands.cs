@@ -205,7 +205,7 @@ public sealed partial class GameDebugCommands : IConsoleCommandProvider
             && world != null
             && world.MEffectManager.GetEffectByEffectAutoId(autoId) is { } effect
         )
-            effect.Clear();
+            effect.MIsClear = true;
     }
 
     static void DamageSelf(int amount)
@@ -225,7 +225,7 @@ public sealed partial class GameDebugCommands : IConsoleCommandProvider
         if (LocalPlayerServer is { } local && local != null)
             local.gameplayFeatureSystem.AddFeature(
                 typeof(GFMsg_BeforeReceiveDamaged),
-                new GF_EventConditionalExecution(null!)
+                new GF_EventConditionalExecution(null)
             );
     }
 
