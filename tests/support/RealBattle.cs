@@ -10,6 +10,13 @@ public sealed class RealBattle : IDisposable
     readonly List<PeerProcess> started = [];
 
     public RealBattle(int map, params object[] backendOptions)
+        : this([], map, backendOptions) { }
+
+    /// <summary>A battle whose server also gets <paramref name="serverArguments"/>, such as "--config FILE".</summary>
+    public static RealBattle WithServer(string[] serverArguments, int map, params object[] backendOptions) =>
+        new(serverArguments, map, backendOptions);
+
+    RealBattle(string[] serverArguments, int map, object[] backendOptions)
     {
         try
         {
@@ -20,7 +27,10 @@ public sealed class RealBattle : IDisposable
                 )
             );
             Server = Own(
-                PeerProcess.StartProgram("Server", "dockerID=test", Backend.WaitFor("svrUri=").Split(' ')[^1])
+                PeerProcess.StartProgram(
+                    "Server",
+                    ["dockerID=test", Backend.WaitFor("svrUri=").Split(' ')[^1], .. serverArguments]
+                )
             );
             Backend.WaitFor("The battle is open");
         }
@@ -63,6 +73,10 @@ public sealed class RealBattle : IDisposable
 
     public PeerProcess Join(int uid, int? port = null) =>
         Own(PeerProcess.StartProgram("Rig", "player", "--join", $"127.0.0.1:{port ?? Port}", "--uid", uid));
+
+    /// <summary>A player that types <paramref name="line"/> into its console once it plays.</summary>
+    public PeerProcess JoinTyping(int uid, string line) =>
+        Own(PeerProcess.StartProgram("Rig", "player", "--join", $"127.0.0.1:{Port}", "--uid", uid, "--console", line));
 
     public PeerProcess Own(PeerProcess process)
     {

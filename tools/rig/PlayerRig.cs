@@ -3,7 +3,7 @@ using System.CommandLine;
 namespace Chromadrift.Rig;
 
 /// <summary>The real client without a window: joins a battle, and plays it with keys and mouse.</summary>
-sealed class PlayerRig(LoginData login)
+sealed class PlayerRig(LoginData login, string? consoleLine)
 {
     const float SecondsPerLeg = 1.2f;
 
@@ -34,10 +34,16 @@ sealed class PlayerRig(LoginData login)
             HelpName = "N",
             Required = true,
         };
+        var console = new Option<string?>("--console")
+        {
+            Description = "A console line to run once the player is in the battle.",
+            HelpName = "LINE",
+        };
         var command = new Command("player", "The real client without a window, steered through the real input path.")
         {
             join,
             uid,
+            console,
         };
         command.SetAction(parsed =>
         {
@@ -45,7 +51,7 @@ sealed class PlayerRig(LoginData login)
             login.roleUid = parsed.GetValue(uid);
             Launcher.Boot(parsed.GetValue(CommandLine.Config));
             Scenes.Load("Launch");
-            return new PlayerRig(login).Run();
+            return new PlayerRig(login, parsed.GetValue(console)).Run();
         });
         return command;
     }
@@ -170,7 +176,11 @@ sealed class PlayerRig(LoginData login)
         }
 
         if (autoId != player.mAutoId)
+        {
             Log.Info($"Playing as {login.roleUid}: character {player.mAutoId} of team {player.mTeamId}");
+            if (consoleLine != null)
+                DevConsole.Execute(consoleLine);
+        }
         (autoId, team) = (player.mAutoId, player.mTeamId);
 
         var (from, started) = (player.Transform.Position, Clock.RealNow);

@@ -9,8 +9,10 @@ public sealed class TestConfig : DataAsset
     public int SkipTutorialStep = 2;
     public int InitGuideStepForTest;
 
-    /// <summary>Also lets a battle server run the console lines that a client forwards.</summary>
-    public bool IsDebug = true;
+    /// <summary>
+    /// Lets a battle server run the console lines that any client forwards, so it is off unless a configuration sets it.
+    /// </summary>
+    public bool IsDebug;
     public ServerType ServerType;
     public PortType PortType;
     public ServerType[] ServerTypeList = [];

@@ -44,6 +44,8 @@ public sealed partial class Blackboard : IRecyclable
 
     public bool Exist(string key) => cache.ContainsKey(key);
 
+    public IEnumerable<KeyValuePair<string, object?>> Entries => cache;
+
     public void LogAll()
     {
         foreach (var (key, value) in cache)

@@ -13,8 +13,6 @@ public partial class Player : PlayerController
     public float qualityReportInterval = 5;
     public PlayerEmojiControllComponent? EmojiControl;
 
-    bool wasRefusedCommand;
-
     [Replicated]
     public partial int teamId { get; set; } = -1;
 
@@ -74,11 +72,13 @@ public partial class Player : PlayerController
     [Command]
     public void InvokeRemoveCommand(string command)
     {
-        if (GameManager.Instance.MConfig.IsDebug)
+        if (NetServer.IsActive && GameManager.Instance.MConfig is { IsDebug: true })
             DevConsole.Execute(command);
-        else if (!wasRefusedCommand)
-            EngineLog.Warning("A player sent a console line, but this server's console is off.", this);
-        wasRefusedCommand = true;
+        else
+            EngineLog.Warning(
+                "A player sent a console line, but this server runs none: its configuration has IsDebug off.",
+                this
+            );
     }
 
     [Targeted]

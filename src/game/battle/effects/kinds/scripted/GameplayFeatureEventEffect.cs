@@ -37,8 +37,13 @@ public sealed class GameplayFeatureEffectSystemServer : GameplayEffectSystem
     }
 }
 
-public sealed class GF_EventConditionalExecution(GameplayFeatureEffectSystemServer effectSystem)
+/// <summary>Hands each message to its effect system; without one, as the console's "testf" adds it, it does nothing.</summary>
+public sealed class GF_EventConditionalExecution(GameplayFeatureEffectSystemServer? effectSystem)
     : GameplayFeature<IGameplayFeatureMessage>
 {
-    public override void OnNotify(ref IGameplayFeatureMessage msg) => effectSystem.OnEvent(msg);
+    public override void OnNotify(ref IGameplayFeatureMessage msg)
+    {
+        if (effectSystem != null)
+            effectSystem.OnEvent(msg);
+    }
 }

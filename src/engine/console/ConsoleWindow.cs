@@ -1,0 +1,145 @@
+namespace Chromadrift.Engine;
+
+/// <summary>
+/// The console's window: the newest lines of the log over an input line that runs what is typed into it. Up and down
+/// walk through the lines run before.
+/// </summary>
+public sealed class ConsoleWindow : Component
+{
+    /// <summary>Lines of the log kept for the window.</summary>
+    public int capacity = 40;
+
+    /// <summary>What is shown and hidden with the log window.</summary>
+    public SceneObject? window;
+    public Label? log;
+    public TextInput? input;
+
+    public static ConsoleWindow? Instance { get; private set; }
+
+    readonly Queue<string> lines = new();
+    readonly List<string> history = [];
+    readonly Lock gate = new();
+    int historyIndex;
+    bool changed;
+    bool focusPending;
+
+    public IReadOnlyList<string> History => history;
+
+    public bool IsLogWindowVisible => window != null && window.IsActiveSelf;
+
+    public void ShowLogWindow(bool visible)
+    {
+        if (window == null)
+            return;
+        window.SetActive(visible);
+
+        // The input line takes the focus once it is active, in the next update.
+        focusPending = visible;
+        if (!visible && input != null && input.IsEditing)
+            PointerRouter.Focused = null;
+    }
+
+    /// <summary>Runs a line as if it were typed, and keeps it in the history.</summary>
+    public bool Submit(string line)
+    {
+        line = line.Trim();
+        if (line.Length == 0)
+            return false;
+
+        history.Remove(line);
+        history.Add(line);
+        historyIndex = history.Count;
+        Log.Info("> " + line);
+        return DevConsole.Execute(line);
+    }
+
+    /// <summary>The line run <paramref name="steps"/> before the one shown (negative steps go back in time).</summary>
+    public string Recall(int steps)
+    {
+        if (history.Count == 0)
+            return "";
+        historyIndex = Math.Clamp(historyIndex + steps, 0, history.Count);
+        return historyIndex == history.Count ? "" : history[historyIndex];
+    }
+
+    public string LogText
+    {
+        get
+        {
+            lock (gate)
+                return string.Join('\n', lines);
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        if (Instance == null)
+            Instance = this;
+        Log.Written += Keep;
+        if (input != null)
+            input.Submitted.Add(OnSubmitted);
+    }
+
+    protected override void OnDestroy()
+    {
+        Log.Written -= Keep;
+        if (input != null)
+            input.Submitted.Remove(OnSubmitted);
+        if (Instance == this)
+            Instance = null;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (focusPending && input != null && input.SceneObject.IsActive)
+        {
+            focusPending = false;
+            input.BeginEditing();
+        }
+
+        if (input != null && input.IsEditing)
+        {
+            if (Keyboard.Struck(Key.UpArrow))
+                input.Text = Recall(-1);
+            else if (Keyboard.Struck(Key.DownArrow))
+                input.Text = Recall(1);
+        }
+
+        if (!changed || log == null)
+            return;
+        changed = false;
+        log.Text = LogText;
+    }
+
+    void OnSubmitted(string line)
+    {
+        Submit(line);
+        if (input == null)
+            return;
+
+        // The input line lets go of the focus after it submits; it takes it back in the next update.
+        input.SetQuietly("");
+        focusPending = true;
+    }
+
+    // The log may be written on any thread; the label is only touched in the update.
+    void Keep(LogEntry entry)
+    {
+        var text = entry.Level switch
+        {
+            LogLevel.Warning => "[warning] " + entry.Text,
+            LogLevel.Error => "[error] " + entry.Text,
+            _ => entry.Text,
+        };
+        lock (gate)
+        {
+            foreach (var line in text.Split('\n'))
+            {
+                lines.Enqueue(line);
+                if (lines.Count > capacity)
+                    lines.Dequeue();
+            }
+            changed = true;
+        }
+    }
+}

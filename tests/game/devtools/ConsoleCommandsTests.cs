@@ -1,0 +1,158 @@
+using Chromadrift.Tests.Battle;
+
+namespace Chromadrift.Tests.DevTools;
+
+public class ConsoleCommandsTests : BattleTest
+{
+    static CharacterServer Me => GameDebugCommands.LocalPlayerServer!;
+
+    [Fact]
+    public void CommandsChangeTheLocalCharacterAndEndTheMatchInAHost()
+    {
+        Host(Human(), Bot());
+        Assert.True(DevConsole.Execute("damageself 50"));
+        Step();
+        Assert.Equal(Me.MHpCount - 50, Me.MHp, 1);
+        DevConsole.Execute("hp.fullall");
+        Assert.Equal(Me.MHpCount, Me.MHp, 1);
+        DevConsole.Execute("addshield 50");
+        DevConsole.Execute("addshield 80");
+        Assert.Equal(80, Me.MShield, 1);
+        DevConsole.Execute("char.MIsInvicible true");
+        Assert.True(Me.MIsInvicible);
+        DevConsole.Execute("time.Scale 0.5");
+        Assert.Equal(0.5f, Clock.Scale);
+        DevConsole.Execute("time.Scale 1");
+        DevConsole.Execute("endmatch");
+        Assert.True(Mode.IsMatchEnded());
+    }
+
+    [Fact]
+    public void EveryPlainCharacterValueHasACommandAndReadOnlyOnesChangeNothing()
+    {
+        Host(Human(), Bot());
+        var names = GameDebugCommands.CharacterProperties.Select(property => property.Name).ToList();
+        Assert.True(names.Count >= 100, $"{names.Count} char. commands");
+        Assert.All(names, name => Assert.Contains(DevConsole.Commands, command => command.Name == "char." + name));
+
+        var health = Me.MHpCount;
+        DevConsole.Execute("char.MHpCount 1");
+        ExpectError("read-only");
+        Assert.Equal(health, Me.MHpCount);
+
+        DevConsole.Execute("char.MKillNum lots");
+        ExpectError("is not a Int32");
+        Assert.Equal(0, Me.MKillNum);
+        DevConsole.Execute("char.MKillNum 3");
+        Assert.Equal(3, Me.MKillNum);
+    }
+
+    [Theory]
+    [InlineData("nosuchcommand", "There is no command 'nosuchcommand'")]
+    [InlineData("damageself lots", "'lots' is not a Int32")]
+    [InlineData("damageself", "Usage: damageself <Int32>")]
+    public void AMistypedLineIsAnsweredPlainly(string line, string answer)
+    {
+        Host(Human(), Bot());
+        Assert.False(DevConsole.Execute(line));
+        Assert.Contains(Logged, entry => entry.Text.Contains(answer));
+    }
+
+    [Fact]
+    public void BoundKeysRunTheirLinesOnlyInAHost()
+    {
+        Host(Human(), Bot());
+        var host = Scenes.Find<ConsoleCommands>()!;
+        DevConsole.Execute("bindc F3 \"char.MKillNum 1\" true");
+        DevConsole.Execute("bindc F3 \"char.MKillNum 1\" true");
+        DevConsole.Execute("bindc F4 \"char.MKillNum 9\" false");
+        Assert.Equal(["char.MKillNum 1", "char.MKillNum 1"], host.bindingCommands[Key.F3]);
+        Assert.Empty(host.bindingCommands[Key.F4]);
+
+        Keyboard.Tap(Key.F3);
+        Step();
+        Assert.Equal(1, Me.MKillNum);
+
+        GameManager.Instance.MConfig.Mode = LaunchMode.Client;
+        DevConsole.Execute("char.MKillNum 0");
+        Keyboard.Tap(Key.F3);
+        Step();
+        Assert.Equal(0, Me.MKillNum);
+        GameManager.Instance.MConfig.Mode = LaunchMode.Host;
+    }
+
+    [Fact]
+    public void ForwardedLinesRunOnlyOnADebugServer()
+    {
+        Host(Human(), Bot());
+        var player = (Player)GameplayStatics.GetPlayer(0)!;
+        GameManager.Instance.MConfig.IsDebug = false;
+        player.InvokeRemoveCommand("char.MKillNum 5");
+        Step(3);
+        Assert.Equal(0, Me.MKillNum);
+        Assert.Single(Logged, entry => entry.Text.Contains("this server runs none"));
+
+        GameManager.Instance.MConfig.IsDebug = true;
+        Assert.True(DevConsole.Execute("netchar.set MToughness=2*3"));
+        Step(3);
+        Assert.Equal(6, Me.MToughness);
+        GameManager.Instance.MConfig.IsDebug = false;
+    }
+
+    [Fact]
+    public void FormulasConditionsExecutionsAndEffectsReachTheServerWorld()
+    {
+        Host(Human(), Dummy());
+        DevConsole.Execute("expression.test 1+2*3");
+        Assert.Contains(Logged, entry => entry.Text == "7");
+
+        DevConsole.Execute("condition NoSuchAsset");
+        ExpectError("Asset No Found");
+        ExpectError("NoSuchAsset[DataAsset]");
+        ExpectError("takes the name of a condition asset");
+        Assert.Contains(Logged, entry => entry.Text == "<color=green>NoSuchAsset:False</color>");
+        DevConsole.Execute("execution NoSuchAsset");
+        ExpectError("NoSuchAsset not exist");
+
+        // The empty feature hears the hit and does nothing with it.
+        DevConsole.Execute("testf");
+        DevConsole.Execute("damageself 10");
+        Step();
+
+        var effect = World.MEffectManager.MAllEffects.Find(effect => !effect.MIsClear);
+        Assert.NotNull(effect);
+        DevConsole.Execute($"removeeff.autoid {effect.MEffectAutoId}");
+        Assert.True(effect.MIsClear);
+        Assert.False(DevConsole.Execute("endmatch-win true"));
+        ExpectError("NotImplementedException");
+    }
+
+    [Fact]
+    public void AConfigurationWithoutTheSwitchKeepsTheServerConsoleClosed() => Assert.False(new TestConfig().IsDebug);
+
+    [Fact]
+    public void AfterAdvlogWarningsArriveAsErrorsAndLogSwitchesEverythingOff()
+    {
+        var seen = new List<LogEntry>();
+        var former = Log.Handler;
+        try
+        {
+            Log.Handler = seen.Add;
+            AdvancedLoggerHandler.Install();
+            Log.Warning("careful");
+            Assert.Equal(LogLevel.Error, seen[^1].Level);
+            AdvancedLoggerHandler.SetDefaultLogEnable(false);
+            Log.Info("quiet");
+            Log.Info("loud", new object());
+            Assert.Equal("loud", seen[^1].Text);
+            AdvancedLoggerHandler.enableLog = false;
+            Log.Exception(new InvalidOperationException("gone"));
+            Assert.Equal("loud", seen[^1].Text);
+        }
+        finally
+        {
+            AdvancedLoggerHandler.Reset();
+            Log.Handler = former;
+        }
+    }
+}

@@ -1,0 +1,63 @@
+using Chromadrift.Tests.Battle;
+
+namespace Chromadrift.Tests.DevTools;
+
+public class PaintingDemoTests : BattleTest
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void AReplayedSplatKeepsTheChannelItWasRecordedIn(byte channel)
+    {
+        Host(Human(), Bot());
+        var spot = Server(0).Transform.Position + new Vector3(3, 0, 3);
+        PaintExampleAuthenticatior.Replay(
+            new PaintGrid.ReplicateData
+            {
+                position = spot,
+                size = (Half)3,
+                channel = channel,
+            }
+        );
+        Step(3);
+        Assert.Equal(channel - 1, PaintWorld.PaintGrid.GetChannelAtPosition(spot));
+    }
+
+    [Fact]
+    public void AMouseRayAlongTheFloorPaintsAtTheCameraAndOthersMeetTheFloor()
+    {
+        Assert.Equal(new Vector3(0, 5, 0), Tester.FloorPoint(new Ray(new(0, 5, 0), Vector3.UnitX)));
+        AssertNear(new Vector3(2, 0, 0), Tester.FloorPoint(new Ray(new(0, 2, 0), new(1, -1, 0))));
+    }
+
+    [Fact]
+    public void HoldingTheButtonPaintsWhereTheMousePoints()
+    {
+        Scenes.Load("PaintDemo");
+        Step();
+        var tester = Scenes.Find<Tester>()!;
+        Mouse.MoveTo(Screen.Size / 2);
+        Mouse.Press();
+        Step(5);
+        Mouse.Release();
+        Step(2);
+        Assert.Equal(tester.channel, Scenes.Find<PaintSurface>()!.ChannelAt(tester.Point));
+    }
+
+    [Fact]
+    public void ADemoServerWithoutAFloorAnswersWithNoSplatsAndStillAccepts()
+    {
+        var manager = Build(
+                """
+                components: [!ConnectionManager { authenticator: .:PaintExampleAuthenticatior, persistent: false }, !PaintExampleAuthenticatior {}]
+                """
+            )
+            .Require<ConnectionManager>();
+        manager.StartHost();
+        RunUntil(() => NetServer.LocalConnection is { IsAuthenticated: true });
+        Assert.Contains(Logged, entry => entry.Text == "Authentication Success");
+        Assert.Contains(Logged, entry => entry.Text.EndsWith(" authenticated with id 0"));
+        Assert.Equal("0", NetServer.LocalConnection!.AuthenticationData);
+        manager.SceneObject.DestroyNow();
+    }
+}
