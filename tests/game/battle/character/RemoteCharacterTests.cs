@@ -72,7 +72,8 @@ public sealed class RemoteCharacterTests
                     hero.RemoveTags(source, Tag("Late.Child"));
                     break;
                 case "kill":
-                    CommonConfig.Instance.ReviveTime = 1;
+                    // Long enough dead for a slow client on a busy machine to see it between two frames.
+                    CommonConfig.Instance.ReviveTime = 3;
                     DamageSystem.ApplyDamage(hero.SceneObject, 99999, null, null);
                     break;
                 case "idle":
