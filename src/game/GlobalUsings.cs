@@ -1,4 +1,5 @@
 // Shared with tests/game. Leave out a namespace that would make a short name ambiguous.
+global using Game.Tutorial.Nodes;
 global using BrassvaneGames.Game.UI;
 global using BrassvaneGames.Gameplay;
 global using BrassvaneGames.Sdk;
@@ -14,6 +15,7 @@ global using Chromadrift.Bots;
 global using Chromadrift.DevTools;
 global using Chromadrift.Framework;
 global using Chromadrift.Kits;
+global using Chromadrift.Kits.Flow;
 global using Chromadrift.Kits.Trees;
 global using Chromadrift.Net;
 global using Chromadrift.Services;
