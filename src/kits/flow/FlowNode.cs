@@ -10,7 +10,7 @@ public abstract class FlowNode
     public string name = "";
 
     /// <summary>Flow output name to the node it leads to: "node" runs that node, "node.input" reaches one of its flow inputs.</summary>
-    public Dictionary<string, string> next = [];
+    public Dictionary<string, string> to = [];
 
     readonly Dictionary<string, Action> inputs = [];
 
@@ -22,7 +22,7 @@ public abstract class FlowNode
     /// <summary>Names the node in logs.</summary>
     public virtual string Title => name.Length > 0 ? name : GetType().Name;
 
-    public bool IsConnected(string output) => next.ContainsKey(output);
+    public bool IsConnected(string output) => to.ContainsKey(output);
 
     /// <summary>A value output of this node, read by a value input wired to "node.port".</summary>
     public virtual object? GetOutput(string port) => null;
@@ -58,7 +58,7 @@ public abstract class FlowNode
     /// <summary>Carries the flow on along an output; an output wired to nothing just ends there.</summary>
     protected void Continue(string output)
     {
-        if (next.TryGetValue(output, out var target))
+        if (to.TryGetValue(output, out var target))
             Graph.Reach(target, this);
     }
 

@@ -1,15 +1,24 @@
 namespace Chromadrift.Kits.Flow;
 
-/// <summary>An argument of a call: a text read as the parameter's type, or a wire to a value output.</summary>
+/// <summary>An argument of a call: a text read as the parameter's type, a localised text, or a wire to a value output.</summary>
 public sealed class FlowArgument
 {
     [Shorthand]
     public string? value;
 
+    /// <summary>A key of the localisation tables, whose text in the player's language is passed.</summary>
+    public string? term;
+
     public string? from;
 
-    public object? Read(FlowGraph graph, Type type) =>
-        FlowValues.Convert(string.IsNullOrEmpty(from) ? value : graph.ReadOutput(from), type);
+    public object? Read(FlowGraph graph, Type type)
+    {
+        if (!string.IsNullOrEmpty(from))
+            return FlowValues.Convert(graph.ReadOutput(from), type);
+        if (!string.IsNullOrEmpty(term))
+            return FlowValues.Convert(Localisation.Find(term) is { Length: > 0 } text ? text : term, type);
+        return FlowValues.Convert(value, type);
+    }
 }
 
 /// <summary>Calls an operation of a registered library, keeps what it returns as "result" and continues along "next".</summary>
@@ -26,21 +35,26 @@ public sealed class CallOperation : FlowNode
 
     protected override void Execute()
     {
+        result = Invoke(Graph, operation, args);
+        FinishAlong("next");
+    }
+
+    internal static object? Invoke(FlowGraph graph, string operation, FlowArgument[] args)
+    {
         var method = FlowLibraries.Find(operation, args.Length);
         var parameters = method.GetParameters();
         var values = new object?[args.Length];
         for (var i = 0; i < args.Length; i++)
-            values[i] = args[i].Read(Graph, parameters[i].ParameterType);
+            values[i] = args[i].Read(graph, parameters[i].ParameterType);
         try
         {
-            result = method.Invoke(null, values);
+            return method.Invoke(null, values);
         }
         catch (System.Reflection.TargetInvocationException failure) when (failure.InnerException != null)
         {
             System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure.InnerException);
+            throw;
         }
-
-        FinishAlong("next");
     }
 }
 
@@ -53,17 +67,26 @@ public sealed class WaitSeconds : FlowNode
         Wait.Seconds(seconds, Graph.Token).Then(() => FinishAlong("next"));
 }
 
-/// <summary>Tests an operation of no arguments each frame, and continues along "next" once it gives true.</summary>
-public sealed class WaitUntilTrue : FlowNode
+/// <summary>
+/// Calls an operation each frame, and continues along "next" once its result reads as <see cref="equals"/>
+/// ("True" by default; empty for none).
+/// </summary>
+public sealed class WaitUntil : FlowNode
 {
     public string operation = "";
+    public FlowArgument[] args = [];
+    public string equals = "True";
 
-    protected override void Execute()
-    {
-        var method = FlowLibraries.Find(operation, 0);
-        Wait.Until(() => !Graph.IsRunning || method.Invoke(null, null) is true, Graph.Token)
+    public override string Title => name.Length > 0 ? name : operation;
+
+    protected override void Execute() =>
+        Wait.Until(() => !Graph.IsRunning || Reads(CallOperation.Invoke(Graph, operation, args)), Graph.Token)
             .Then(() => FinishAlong("next"));
-    }
+
+    bool Reads(object? result) =>
+        equals.Length == 0
+            ? result == null || (result is EngineObject engineObject && engineObject == null)
+            : Convert.ToString(result, System.Globalization.CultureInfo.InvariantCulture) == equals;
 }
 
 /// <summary>Continues along "true" or "false" by a boolean value.</summary>

@@ -8,11 +8,21 @@ public sealed class FlowValue<T>
 
     public string? from;
 
+    /// <summary>A key of the localisation tables, read in the player's language in place of the default.</summary>
+    public string? term;
+
     public FlowValue() { }
 
     public FlowValue(T value) => this.value = value;
 
     public bool IsWired => !string.IsNullOrEmpty(from);
 
-    public T Read(FlowGraph graph) => IsWired ? FlowValues.Convert<T>(graph.ReadOutput(from!)) : value;
+    public T Read(FlowGraph graph)
+    {
+        if (IsWired)
+            return FlowValues.Convert<T>(graph.ReadOutput(from!));
+        if (!string.IsNullOrEmpty(term))
+            return FlowValues.Convert<T>(Localisation.Find(term) is { Length: > 0 } text ? text : term);
+        return value;
+    }
 }

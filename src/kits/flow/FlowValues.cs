@@ -6,6 +6,9 @@ namespace Chromadrift.Kits.Flow;
 /// <summary>Turns the texts of a graph and the outputs of its nodes into the types that operations take.</summary>
 public static class FlowValues
 {
+    /// <summary>Finds what a text names for a type that the kit does not know, such as an asset; null when it cannot.</summary>
+    public static Func<string, Type, object?>? NameResolver { get; set; }
+
     public static T Convert<T>(object? value) => (T)Convert(value, typeof(T))!;
 
     public static object? Convert(object? value, Type type)
@@ -14,6 +17,8 @@ public static class FlowValues
             return type.IsValueType ? Activator.CreateInstance(type) : null;
         if (type.IsInstanceOfType(value))
             return value;
+        if (type == typeof(Transform) && value is SceneItem item)
+            return item is Component component ? component.Transform : ((SceneObject)item).Transform;
         if (value is string text)
             return Parse(text, type);
         if (type.IsEnum)
@@ -51,7 +56,12 @@ public static class FlowValues
             return new Vector2(figures[0], figures[1]);
         }
 
-        return System.Convert.ChangeType(text, Nullable.GetUnderlyingType(type) ?? type, invariant);
+        if (type.IsPrimitive || type == typeof(decimal) || Nullable.GetUnderlyingType(type) != null)
+            return System.Convert.ChangeType(text, Nullable.GetUnderlyingType(type) ?? type, invariant);
+        if (text.Length == 0)
+            return null;
+        return NameResolver?.Invoke(text, type)
+            ?? throw new FormatException($"\"{text}\" names no {type.Name}.");
     }
 
     static float[] Figures(string text, int count)

@@ -43,10 +43,21 @@ public static partial class TutorialHelper
     public static int FinishModule = -1;
     public static int FinishStep = -1;
 
-    static TutorialHelper() => FlowLibraries.Register(typeof(TutorialHelper));
+    /// <summary>Lets graphs call these operations by name, and name assets and HUD widgets in their arguments.</summary>
+    public static void RegisterForGraphs()
+    {
+        FlowLibraries.Register(typeof(TutorialHelper));
+        FlowLibraries.Register(typeof(TutorialFunctionLibrary));
+        FlowValues.NameResolver = ResolveName;
+    }
 
-    /// <summary>Lets graphs call these operations by name. Calling it again does nothing more.</summary>
-    public static void RegisterForGraphs() => FlowLibraries.Register(typeof(TutorialHelper));
+    // A transform is a widget's path under the battle interface; anything else that content holds is an asset.
+    static object? ResolveName(string name, Type type)
+    {
+        if (type == typeof(Transform))
+            return FindUIWidget(name) is var widget && widget != null ? widget.Transform : null;
+        return typeof(EngineObject).IsAssignableFrom(type) ? ResourceManager.GetAsset(name, type) : null;
+    }
 
     public static GameWorldServer? GameWorldServer
     {

@@ -37,7 +37,6 @@ public sealed class Tutorial : Component
 
         started = true;
         TutorialHelper.RegisterForGraphs();
-        FlowLibraries.Register(typeof(TutorialFunctionLibrary));
         graph.Start(SceneObject);
     }
 
