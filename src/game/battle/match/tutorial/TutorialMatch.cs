@@ -29,6 +29,8 @@ public sealed class Tutorial : Component
 
     public bool IsRunning => graph.IsRunning;
 
+    public bool HasStarted => started;
+
     protected override void OnEnable()
     {
         var identity = Get<NetIdentity>();
@@ -37,6 +39,19 @@ public sealed class Tutorial : Component
 
         started = true;
         TutorialHelper.RegisterForGraphs();
+        StartOnceInPlay().Detach(this);
+    }
+
+    /// <summary>The steps begin once the match is on and the loading screen has gone.</summary>
+    async Task StartOnceInPlay()
+    {
+        await Wait.Until(
+            () =>
+                WorldContext.GameState is GameStateBase state
+                && state.IsMatchInProgress()
+                && !UIManager.Instance.IsWindowOpened(GameState.LoadingWindow),
+            DestroyToken
+        );
         graph.Start(SceneObject);
     }
 
