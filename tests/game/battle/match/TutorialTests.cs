@@ -9,11 +9,7 @@ public sealed class TutorialTests : BattleTest
     readonly EventLog events = new();
     readonly IEventAnalytics formerEvents = ServiceKits.Events;
 
-    public TutorialTests()
-    {
-        ServiceKits.Events = events;
-        Current = this;
-    }
+    public TutorialTests() => ServiceKits.Events = events;
 
     public override void Dispose()
     {
@@ -71,16 +67,13 @@ public sealed class TutorialTests : BattleTest
         Assert.True(arrived(), $"Not there: {WarData.localPlayer!.Transform.Position}");
     }
 
-    static TutorialTests? Current;
-
-    void OpenTutorial()
+    static void OpenTutorial()
     {
         LaunchClient();
         RunUntil(() => UIManager.Instance.IsWindowOpened("TitlePanel"));
         var button = UIManager.Instance.GetWindow("TitlePanel").MWindowObject!.Transform.FindComponent<Button>("Tutorial")!;
         button.Clicked.Invoke();
-        try { RunUntil(() => Scenes.Find<Tutorial>() is { IsRunning: true }, 90); }
-        catch (Exception) { throw new Exception(string.Join("\n", Current!.Logged.TakeLast(30).Select(e => e.Level + " " + e.Text))); }
+        RunUntil(() => Scenes.Find<Tutorial>() is { IsRunning: true }, 90);
     }
 
     [Fact]
@@ -117,6 +110,117 @@ public sealed class TutorialTests : BattleTest
         Assert.Equal([1, 2, 3, 4, 5, 6], events.Steps.Select(step => step.Step));
         Assert.All(events.Steps, step => Assert.Equal(1, step.Module));
         Assert.Equal((1, 6), (TutorialHelper.FinishModule, TutorialHelper.FinishStep));
+    }
+
+    /// <summary>The tutorial's map and screens, with a graph of no steps, so that the test takes the steps itself.</summary>
+    void HostWithoutSteps(params Seat[] seats)
+    {
+        OpenAsHost(Tutorial, seats);
+        Steps.graph.nodes = [];
+        RunUntil(Mode.IsMatchInProgress, 60);
+        RunUntil(() => Steps.HasStarted && !UIManager.Instance.IsWindowOpened(GameState.LoadingWindow));
+        Tick();
+    }
+
+    static Button TestButton(out Func<int> clicks)
+    {
+        var count = 0;
+        var canvas = Build("{ base: KitCanvas, children: [{ base: KitButton, components: [!UiRect { size: [200, 120] }] }] }");
+        var button = canvas.GetInChildren<Button>()!;
+        button.Clicked.Add(() => count++);
+        Step();
+        clicks = () => count;
+        return button;
+    }
+
+    [Fact]
+    public void AMaskLetsAClickThroughOnlyAtTheHoleOfAnInteractiveMask()
+    {
+        HostWithoutSteps(Human());
+        var button = TestButton(out var clicks);
+        var masks = TutorialHelper.MaskManager!;
+        var middle = Middle(button);
+
+        var open = TutorialHelper.AddMask(TutorialMaskManager.EMaskShape.Rect, button.Transform, false, true, default, default, default);
+        Run(1);
+        ClickAt(middle);
+        ClickAt(middle + new Vector2(0, 200));
+        Assert.Equal(1, clicks());
+        Assert.True(masks.background!.IsActiveSelf);
+
+        var closed = TutorialHelper.AddMask(TutorialMaskManager.EMaskShape.Sphere, null, true, false, new(100, 100, 0), default, default);
+        ClickAt(middle);
+        Assert.Equal((0, 1, 1), (open, closed, clicks()));
+
+        TutorialHelper.RemoveMask(open);
+        Assert.Equal(0, TutorialHelper.AddMask(TutorialMaskManager.EMaskShape.Rect, null, true, true, default, default, default));
+        TutorialHelper.RemoveAllMask();
+        Step();
+        ClickAt(middle);
+        Assert.Equal(2, clicks());
+        Assert.False(masks.background!.IsActiveSelf);
+    }
+
+    [Fact]
+    public void PausingStopsTheClockTheBotsAndTheMusicAndResumingRestoresThem()
+    {
+        HostWithoutSteps(Human(), Bot(102, 1));
+        var bot = Net(1);
+        Run(2);
+        var music = WarData.localPlayer!.MBGMManager!;
+        Assert.True(music.isPlaying);
+
+        TutorialHelper.SetPauseGame(true);
+        TutorialHelper.SetPauseGame(true);
+        var elapsed = MatchTime.ElapsedTime;
+
+        // A dash under way runs its course; the bot's mind and feet stop.
+        Run(1);
+        var where = bot.Transform.Position;
+        Run(2);
+        Assert.Equal(elapsed, MatchTime.ElapsedTime, 0.05f);
+        AssertNear(where, bot.Transform.Position, 0.05f);
+        Assert.False(music.isPlaying);
+        Assert.True(World.MPauseTime && Mode.isPause);
+
+        TutorialHelper.SetPauseGame(false);
+        Run(3);
+        Assert.InRange(MatchTime.ElapsedTime, elapsed + 2.5f, elapsed + 3.5f);
+        Assert.True(Vector3.Distance(where, bot.Transform.Position) > 0.5f);
+        Assert.True(music.isPlaying);
+        Assert.False(World.MPauseTime || Mode.isPause);
+
+        // Resuming what is not paused still starts the world's times afresh.
+        TutorialHelper.SetPauseGame(false);
+        Assert.False(Mode.isPause);
+    }
+
+    [Fact]
+    public void LeavingHalfWayLeavesTheNextMatchWithItsControlsAndHud()
+    {
+        OpenTutorial();
+        RunUntil(() => IsAt("welcomeClick"));
+        ClickAt(Screen.Size / 2);
+        RunUntil(() => IsAt("walk"));
+        TutorialHelper.ShowUIs([UIType.Sub]);
+        TutorialHelper.HideUIs([UIType.All, UIType.Ulimate]);
+        TutorialHelper.SetPauseGame(true);
+        Clock.Scale = 0.5f;
+
+        TutorialHelper.LeaveMap();
+        RunUntil(() => UIManager.Instance.IsWindowOpened("TitlePanel") && !SceneSwitchManager.Instance.IsLoading, 30);
+
+        Host(ShortMap, Human(), Dummy());
+        RunUntil(() => Sticks.GetJoystickFromIndex(3) != null);
+        Run(1);
+        Assert.Equal(1, Clock.Scale);
+        Assert.False(Mode.isPause || World.MPauseTime);
+        Assert.True(Sticks.Enabled && Sticks.Require<UiGroup>().TakesHits);
+        Assert.True(Sticks.GetJoystickFromIndex(3)!.Behaviour.IsDisplay);
+        Assert.True(WarData.characterControl!.Enabled);
+        Assert.Equal(1, GameUIModule.Instance!.HUDLayer.Require<UiGroup>().Alpha);
+        Assert.Null(Scenes.Find<Tutorial>(includeInactive: true));
+        Assert.Empty(events.Steps);
     }
 
     sealed class EventLog : IEventAnalytics
