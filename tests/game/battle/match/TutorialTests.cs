@@ -223,6 +223,167 @@ public sealed class TutorialTests : BattleTest
         Assert.Empty(events.Steps);
     }
 
+    static int Bots => World.MCharacterServerManager.MCharacterServerList.Count(character => character != null && character.MIsAI);
+
+    static int EffectsOn(CharacterServer character, string effect) =>
+        World.MEffectManager.GetPlayerEffectsByAutoId(character.MAutoId, effect).Count;
+
+    [Fact]
+    public void OperationsOnBotsEffectsAndTheMatchActOnWhatTheyName()
+    {
+        HostWithoutSteps(Human());
+        var player = TutorialHelper.GetPlayerCharacter(0)!;
+        foreach (var name in (string[])["A", "B", "C"])
+            TutorialHelper.SpawnAI(name, 102, new(0, 0, 5), default, "", 1, [], false, UIType.All, "");
+        Tick();
+        Assert.Equal(3, Bots);
+        TutorialHelper.ClearAllAIs();
+        Tick();
+        Assert.Equal(0, Bots);
+        Assert.False(player == null || player.MIsAI);
+
+        var kept = TutorialHelper.SpawnAI("Kept", 103, new(3, 0, 5), new(0, 90, 0), "", 1, [], false, UIType.All, "")!;
+        TutorialHelper.SpawnAI("Gone", 103, new(-3, 0, 5), default, "", 1, [], false, UIType.All, "");
+        TutorialHelper.RemoveAIByName("Gone");
+        TutorialHelper.RemoveAIByName("Nobody");
+        Tick();
+        Assert.Equal((1, "Kept"), (Bots, TutorialFunctionLibrary.FindAIByName("Kept")!.MCharacterName));
+        Assert.Null(TutorialFunctionLibrary.FindAIByName("Gone"));
+        AssertNear(new(3, 0, 5), kept.MCharacterNet.Transform.Position, 0.1f);
+
+        TutorialHelper.TriggerEffectApplyToPlayer("Haste", default, default);
+        TutorialHelper.TriggerEffectApplyToAI("Haste", "Kept", default, default);
+        TutorialHelper.TriggerEffectApplyToAI("Haste", "Nobody", default, default);
+        TutorialHelper.TriggerEffectAtWorld("Splat", new(0, 0, 2), default);
+        Tick();
+        Assert.Equal((1, 1), (EffectsOn(player!, "Haste"), EffectsOn(kept, "Haste")));
+        TutorialHelper.ClearEffect(player, "Haste");
+        TutorialHelper.ClearEffect(kept, "Nothing");
+        Tick(2);
+        Assert.Equal((0, 1), (EffectsOn(player!, "Haste"), EffectsOn(kept, "Haste")));
+
+        var doomed = TutorialHelper.SpawnAI("Doomed", 104, new(0, 0, 8), default, "", 1, [], true, UIType.All, "")!;
+        doomed.MIsDead = true;
+        Run(1.8);
+        Assert.NotNull(TutorialFunctionLibrary.FindAIByName("Doomed"));
+        Run(0.5);
+        Assert.Null(TutorialFunctionLibrary.FindAIByName("Doomed"));
+        TutorialHelper.RemoveAI(doomed);
+
+        Assert.Equal(0, TutorialHelper.GetTeamModeScore(0));
+        Assert.False(TutorialHelper.CheckIsGameMode(TutorialHelper.EGameMode.CoverAreaMode));
+        Assert.Equal(Vector3.Zero, TutorialHelper.GetGameModeBuildPosition("Anything"));
+        Assert.Equal(AutomaticEvents.Start | AutomaticEvents.Install, TutorialHelper.GetEnumByList([AutomaticEvents.Start, AutomaticEvents.Install]));
+        Assert.Equal((AutomaticEvents)0, TutorialHelper.GetEnumByList(new List<AutomaticEvents>()));
+        Assert.Equal(0, TutorialHelper.GetEnumByList([3, 4]));
+
+        // Elsewhere than on the tutorial's map, leaving only puts time and the joysticks right.
+        WarData.loginData!.mapId = 1001;
+        Clock.Scale = 0.25f;
+        TutorialHelper.LeaveMap();
+        Tick();
+        Assert.Equal((1f, false, true), (Clock.Scale, Sticks.Require<UiGroup>().TakesHits, Mode.IsMatchInProgress()));
+    }
+
+    [Fact]
+    public void EndingAStepRecordsItAndOnlyAClientFinishesTheModule()
+    {
+        HostWithoutSteps(Human());
+        TutorialHelper.BeginTutorialStep();
+        Run(2);
+        TutorialHelper.EndStep(3, 1, endingStep: false);
+        TutorialHelper.EndStep(3, 2, endingStep: true);
+        Assert.Equal([(3, 1), (3, 2)], events.Steps.Select(step => (step.Module, step.Step)));
+        Assert.InRange(events.Steps[0].Seconds, 1.9f, 2.2f);
+        Assert.InRange(events.Steps[0].Fps, 55, 65);
+        Assert.True(Preferences.Has("Guide.3.1") && Preferences.Has("Guide.3.2"));
+        Assert.False(Preferences.Has("Guide.Finished"));
+
+        GameManager.Instance.MConfig.Mode = LaunchMode.Client;
+        TutorialHelper.EndStep(3, 3, endingStep: true);
+        GameManager.Instance.MConfig.Mode = LaunchMode.Host;
+        Assert.Equal(3, Preferences.GetInt("Guide.Finished"));
+    }
+
+    [Fact]
+    public void DialoguesFramesAndTipsShowAndCloseAsTold()
+    {
+        HostWithoutSteps(Human());
+        var guide = TutorialHelper.Guide!;
+        static bool Shown(Transform frame) => frame.SceneObject.IsActiveSelf;
+
+        TutorialHelper.NPCDialog(TalkType.BottomTalkFrame, null, "Hello", default, "", true);
+        TutorialHelper.IndependentDialog("Aside", null, new(0, -200, 0), true);
+        Assert.True(Shown(guide.MTalkFrame) && Shown(guide.MIndependentFrame) && guide.MTalkMask.SceneObject.IsActiveSelf);
+        Assert.Equal(("Hello", "Aside"), (guide.MTalkFrame_Desc.Text, guide.MMIndependentFrame_Desc.Text));
+
+        TutorialHelper.NPCDialog(TalkType.LeftTalkFrame, null, "Left", new(400, 20, 0), "", false);
+        Assert.False(Shown(guide.MTalkFrame) || guide.MTalkMask.SceneObject.IsActiveSelf);
+        Assert.True(Shown(guide.MTalkFrameLeft) && Shown(guide.MIndependentFrame));
+        Assert.Equal(new Vector2(400, 20), UiRect.Of(guide.MTalkFrameLeft).AnchoredPosition);
+
+        TutorialHelper.NPCDialog(TalkType.RightTopPointer, ResourceManager.GetAsset<Picture>("HeroIcon_101_000"), "Here", default, "", true);
+        Assert.Equal((guide.dialogs[2], "Here"), (guide.dialogWidget, guide.dialogs[2].text.Text));
+        Assert.True(guide.dialogs[2].SceneObject.IsActive && guide.dialogs[2].headContainer!.IsActiveSelf);
+        Assert.False(Shown(guide.MTalkFrameLeft));
+
+        TutorialHelper.CloseDialog(CloseTalk: true, CloseMask: false);
+        Assert.False(guide.dialogs[2].SceneObject.IsActive);
+        Assert.True(guide.MTalkMask.SceneObject.IsActiveSelf && Shown(guide.MIndependentFrame));
+        TutorialHelper.IndependentDialog("", null, default, false);
+        Assert.False(Shown(guide.MIndependentFrame));
+
+        TutorialHelper.SetFadeMask(0.3f, 0.5f);
+        Run(1);
+        Assert.Equal(0.3f, guide.MTalkMask.Color.A, 0.01f);
+
+        guide.ShowSkillWarningTip("Careful");
+        var running = guide.mWarningSequence;
+        guide.ShowSkillWarningTip("Careful");
+        Assert.Same(running, guide.mWarningSequence);
+        guide.HideWarningTip();
+        guide.ShowSkillWarningTip("Careful");
+        Assert.NotSame(running, guide.mWarningSequence);
+        Assert.True(guide.MWarningTip.SceneObject.IsActiveSelf);
+        Assert.Equal("Dot", TutorialHelper.Lang("Tutorial.Guide"));
+    }
+
+    [Fact]
+    public void HudOperationsFindShowAndHideTheirParts()
+    {
+        HostWithoutSteps(Human());
+        RunUntil(TutorialHelper.IsJoystickInitialized);
+        var ultimate = Sticks.GetJoystickFromIndex(3)!;
+        Assert.Same(ultimate.ui!.HandleRect, TutorialHelper.GetJoystick(3));
+
+        TutorialHelper.HideUIs([UIType.Ulimate, UIType.ModeUI]);
+        Assert.Equal(0, ultimate.canvasGroup.Alpha);
+        TutorialHelper.ShowUIs([UIType.Ulimate]);
+        Assert.Equal(1, ultimate.canvasGroup.Alpha);
+        TutorialHelper.HideUIs([UIType.All]);
+        Step();
+        Assert.Equal(0, GameUIModule.Instance!.HUDLayer.Require<UiGroup>().Alpha);
+        TutorialHelper.ShowUIs([UIType.All]);
+        Step();
+        Assert.Equal(1, GameUIModule.Instance!.HUDLayer.Require<UiGroup>().Alpha);
+
+        var popup = TutorialHelper.FindUIWidget("PopupLayer")!;
+        TutorialHelper.SetUIActiveByPath(["PopupLayer", "NoSuchLayer"], false);
+        Assert.False(popup.IsActiveSelf);
+        TutorialHelper.SetUIActiveByPath(["PopupLayer"], true);
+        var copy = TutorialHelper.SpawnUIWidgetAttached(ResourceManager.GetAsset<SceneObject>("GuidePointerTip"), "PopupLayer")!;
+        Assert.Same(popup.Transform, copy.Transform.Parent);
+        Assert.Null(TutorialHelper.SpawnUIWidgetAttached(copy, "NoSuchLayer"));
+        Assert.Null(TutorialHelper.FindCharacterUI(Server(0), "NoSuchPart"));
+
+        var centre = TutorialHelper.WorldPositionToPointInRectangle(new(Screen.Size / 2, 0), false);
+        var corner = TutorialHelper.WorldPositionToPointInRectangle(Vector3.Zero, false);
+        Assert.True(centre.Length() < corner.Length());
+        TutorialHelper.ResetCamera(0);
+        TutorialHelper.SetCameraBackToPlayer(0.5f);
+        Run(1);
+    }
+
     sealed class EventLog : IEventAnalytics
     {
         public readonly List<(int Module, int Step, float Seconds, float Fps)> Steps = [];
