@@ -59,7 +59,7 @@ public sealed class CallOperation : FlowNode
 }
 
 /// <summary>Continues along "next" after some seconds of scaled game time.</summary>
-public sealed class WaitSeconds : FlowNode
+public sealed class DelayFlow : FlowNode
 {
     public float seconds = 1;
 
@@ -90,7 +90,7 @@ public sealed class WaitUntil : FlowNode
 }
 
 /// <summary>Continues along "true" or "false" by a boolean value.</summary>
-public sealed class Branch : FlowNode
+public sealed class BranchFlow : FlowNode
 {
     public FlowValue<bool> condition = new();
 

@@ -384,6 +384,95 @@ public sealed class TutorialTests : BattleTest
         Run(1);
     }
 
+    /// <summary>Writes down that the flow reached it.</summary>
+    sealed class Mark(List<string> marks) : FlowNode
+    {
+        protected override void Execute()
+        {
+            marks.Add(name);
+            Finish();
+        }
+    }
+
+    static FlowGraph Run(params FlowNode[] nodes)
+    {
+        var graph = new FlowGraph { nodes = nodes };
+        graph.Start(Steps.SceneObject);
+        return graph;
+    }
+
+    [Fact]
+    public void GuidingWaitingAndSlidesContinueAlongTheirFlows()
+    {
+        HostWithoutSteps(Human());
+        List<string> marks = [];
+        var here = WarData.localPlayer!.Transform.Position;
+
+        Run(
+            new GuidePlayerToTargetLocation { target = new(here), to = { ["onNext"] = "next", ["onComplete"] = "done" } },
+            new Mark(marks) { name = "next" },
+            new Mark(marks) { name = "done" }
+        );
+        Assert.Equal(["next", "done"], marks);
+
+        var near = new GuidePlayerToTargetLocation
+        {
+            name = "near",
+            target = new(here + new Vector3(2, 0, 0)),
+            hidelineDistance = new(3),
+            to = { ["onNext"] = "stop", ["onComplete"] = "arrived" },
+        };
+        Run(near, new DelayFlow { name = "stop", seconds = 1, to = { ["next"] = "near.Terminal" } }, new Mark(marks) { name = "arrived" });
+        Step(3);
+        Assert.Equal(Vector3.Zero, near.guiderObject!.Transform.LocalScale);
+        Run(1.5);
+        Assert.Null(near.guiderObject);
+        Assert.DoesNotContain("arrived", marks);
+        Assert.Null(Scenes.Find<CharacterGuidelineIndicator>());
+
+        var wait = new WaitPlayerOperation
+        {
+            name = "wait",
+            Key = new(OperateKey.Ultimate),
+            Operation = new(OperateType.Click),
+            WrongTip = new("Just tap it"),
+            TipUI = new(ResourceManager.GetAsset<SceneObject>("GuidePointerTip")),
+            to = { ["onComplete"] = "tapped", ["onNext"] = "cancel" },
+        };
+        Run(wait, new DelayFlow { name = "cancel", seconds = 1, to = { ["next"] = "wait.Cancel" } }, new Mark(marks) { name = "tapped" });
+        var touch = Sticks.UlimateJoystick!.Behaviour;
+        Assert.False(touch.EnableDrag);
+        touch.OnDragFinish.Invoke(touch);
+        touch.OnDragFinish.Invoke(touch);
+        Assert.Equal("Just tap it", TutorialHelper.Guide!.mLastWarningTip);
+        Assert.DoesNotContain("tapped", marks);
+        Run(1.5);
+        Assert.Contains("tapped", marks);
+        Assert.True(touch.EnableDrag);
+        Assert.Equal("", TutorialHelper.Guide!.mLastWarningTip);
+
+        var slides = Build(
+            """
+            components: [!UiRect { size: [900, 300] }, !TutorialImageGroup {}, !RowLayout {}]
+            children:
+              - { name: Image1, active: false, children: [{ name: Desc, components: [!Label {}] }, { name: Border, components: [!UiImage {}], children: [{ name: Content, components: [!UiImage {}] }] }] }
+              - { name: Image2, active: false, children: [{ name: Desc, components: [!Label {}] }, { name: Border, components: [!UiImage {}], children: [{ name: Content, components: [!UiImage {}] }] }] }
+              - { name: Image3, active: false, children: [{ name: Desc, components: [!Label {}] }, { name: Border, components: [!UiImage {}], children: [{ name: Content, components: [!UiImage {}] }] }] }
+            """,
+            GameUIModule.Instance!.HUDLayer.Transform
+        );
+        var library = TutorialFunctionLibrary.Current!;
+        bool Showing(int entry) => slides.Transform.Find($"Image{entry}")!.SceneObject.IsActiveSelf;
+        for (var i = 1; i <= 3; i++)
+            library.AddImage("HeroIcon_101_000", $"Slide {i}", new(200, 200), Color.White);
+        Assert.True(Showing(1) && Showing(2) && Showing(3));
+        Assert.Equal("Slide 3", slides.Transform.FindComponent<Label>("Image3/Desc")!.Text);
+        library.ClearImage();
+        Assert.False(Showing(1) || Showing(2) || Showing(3) || slides.IsActiveSelf);
+        library.AddImage("", "Nothing", default, Color.White);
+        Assert.Equal((2, false), (library.imageIndex, Showing(1)));
+    }
+
     sealed class EventLog : IEventAnalytics
     {
         public readonly List<(int Module, int Step, float Seconds, float Fps)> Steps = [];
