@@ -99,7 +99,7 @@ public sealed class TutorialTests : BattleTest
         RunUntil(() => IsAt("attackWait"), 5);
         Assert.Empty(TutorialHelper.MaskManager!.Masks);
 
-        WalkTo(new(-1.5f, 0, -13), 3, () => Vector3.Distance(WarData.localPlayer!.Transform.Position, new(-1.5f, 0, -13)) < 3.5f);
+        WalkTo(new(3, 0, -10.5f), 3, () => Vector3.Distance(WarData.localPlayer!.Transform.Position, new(3, 0, -10.5f)) < 3.5f);
         RunUntil(() => IsAt("skillWait"), 60);
 
         Hold(Key.Q, 0.6);
