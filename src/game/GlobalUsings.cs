@@ -1,5 +1,4 @@
 // Shared with tests/game. Leave out a namespace that would make a short name ambiguous.
-global using Game.Tutorial.Nodes;
 global using BrassvaneGames.Game.UI;
 global using BrassvaneGames.Gameplay;
 global using BrassvaneGames.Sdk;
@@ -21,6 +20,7 @@ global using Chromadrift.Net;
 global using Chromadrift.Services;
 global using Chromadrift.UI;
 global using Chromadrift.Utility;
+global using Game.Tutorial.Nodes;
 global using Gameplay.GameplayFeatureSystem;
 global using GameplayAttribute;
 global using GameplayFramework;

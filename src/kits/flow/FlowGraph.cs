@@ -48,8 +48,9 @@ public sealed class FlowGraph
     {
         var dot = wire.IndexOf('.');
         var (node, port) = dot < 0 ? (wire, "value") : (wire[..dot], wire[(dot + 1)..]);
-        return (Find(node) ?? throw new InvalidOperationException($"No node \"{node}\" to read \"{wire}\" from."))
-            .GetOutput(port);
+        return (
+            Find(node) ?? throw new InvalidOperationException($"No node \"{node}\" to read \"{wire}\" from.")
+        ).GetOutput(port);
     }
 
     internal void Reach(string target, FlowNode from)
@@ -81,7 +82,9 @@ public sealed class FlowGraph
         }
         catch (Exception failure)
         {
-            Log.Write(new LogEntry(LogLevel.Error, $"Flow node \"{node.Title}\" failed: {failure.Message}", Owner, failure));
+            Log.Write(
+                new LogEntry(LogLevel.Error, $"Flow node \"{node.Title}\" failed: {failure.Message}", Owner, failure)
+            );
         }
     }
 }

@@ -63,8 +63,7 @@ public sealed class DelayFlow : FlowNode
 {
     public float seconds = 1;
 
-    protected override void Execute() =>
-        Wait.Seconds(seconds, Graph.Token).Then(() => FinishAlong("next"));
+    protected override void Execute() => Wait.Seconds(seconds, Graph.Token).Then(() => FinishAlong("next"));
 }
 
 /// <summary>

@@ -60,8 +60,7 @@ public static class FlowValues
             return System.Convert.ChangeType(text, Nullable.GetUnderlyingType(type) ?? type, invariant);
         if (text.Length == 0)
             return null;
-        return NameResolver?.Invoke(text, type)
-            ?? throw new FormatException($"\"{text}\" names no {type.Name}.");
+        return NameResolver?.Invoke(text, type) ?? throw new FormatException($"\"{text}\" names no {type.Name}.");
     }
 
     static float[] Figures(string text, int count)
@@ -91,7 +90,10 @@ public static class FlowLibraries
         return library
                 .GetMethods(BindingFlags.Public | BindingFlags.Static)
                 .FirstOrDefault(method =>
-                    method.Name == name && !method.IsGenericMethodDefinition && method.GetParameters().Length == argumentCount
-                ) ?? throw new InvalidOperationException($"{library.Name} has no {name} of {argumentCount} arguments.");
+                    method.Name == name
+                    && !method.IsGenericMethodDefinition
+                    && method.GetParameters().Length == argumentCount
+                )
+            ?? throw new InvalidOperationException($"{library.Name} has no {name} of {argumentCount} arguments.");
     }
 }

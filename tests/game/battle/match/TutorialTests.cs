@@ -1,5 +1,3 @@
-using Chromadrift.Kits.Flow;
-
 namespace Chromadrift.Tests.Battle;
 
 public sealed class TutorialTests : BattleTest
@@ -47,7 +45,13 @@ public sealed class TutorialTests : BattleTest
     /// <summary>Walks the local character there with the movement keys, as a player would.</summary>
     static void WalkTo(Vector3 target, float within, Func<bool> arrived)
     {
-        var keys = new (Key Key, Vector3 Way)[] { (Key.W, Vector3.UnitZ), (Key.S, -Vector3.UnitZ), (Key.D, Vector3.UnitX), (Key.A, -Vector3.UnitX) };
+        var keys = new (Key Key, Vector3 Way)[]
+        {
+            (Key.W, Vector3.UnitZ),
+            (Key.S, -Vector3.UnitZ),
+            (Key.D, Vector3.UnitX),
+            (Key.A, -Vector3.UnitX),
+        };
         for (var frame = 0; frame < 60 * 30 && !arrived(); frame++)
         {
             var offset = (target - WarData.localPlayer!.Transform.Position) with { Y = 0 };
@@ -71,7 +75,9 @@ public sealed class TutorialTests : BattleTest
     {
         LaunchClient();
         RunUntil(() => UIManager.Instance.IsWindowOpened("TitlePanel"));
-        var button = UIManager.Instance.GetWindow("TitlePanel").MWindowObject!.Transform.FindComponent<Button>("Tutorial")!;
+        var button = UIManager
+            .Instance.GetWindow("TitlePanel")
+            .MWindowObject!.Transform.FindComponent<Button>("Tutorial")!;
         button.Clicked.Invoke();
         RunUntil(() => Scenes.Find<Tutorial>() is { IsRunning: true }, 90);
     }
@@ -99,7 +105,11 @@ public sealed class TutorialTests : BattleTest
         RunUntil(() => IsAt("attackWait"), 5);
         Assert.Empty(TutorialHelper.MaskManager!.Masks);
 
-        WalkTo(new(3, 0, -10.5f), 3, () => Vector3.Distance(WarData.localPlayer!.Transform.Position, new(3, 0, -10.5f)) < 3.5f);
+        WalkTo(
+            new(3, 0, -10.5f),
+            3,
+            () => Vector3.Distance(WarData.localPlayer!.Transform.Position, new(3, 0, -10.5f)) < 3.5f
+        );
         RunUntil(() => IsAt("skillWait"), 60);
 
         Hold(Key.Q, 0.6);
@@ -125,7 +135,9 @@ public sealed class TutorialTests : BattleTest
     static Button TestButton(out Func<int> clicks)
     {
         var count = 0;
-        var canvas = Build("{ base: KitCanvas, children: [{ base: KitButton, components: [!UiRect { size: [200, 120] }] }] }");
+        var canvas = Build(
+            "{ base: KitCanvas, children: [{ base: KitButton, components: [!UiRect { size: [200, 120] }] }] }"
+        );
         var button = canvas.GetInChildren<Button>()!;
         button.Clicked.Add(() => count++);
         Step();
@@ -141,19 +153,38 @@ public sealed class TutorialTests : BattleTest
         var masks = TutorialHelper.MaskManager!;
         var middle = Middle(button);
 
-        var open = TutorialHelper.AddMask(TutorialMaskManager.EMaskShape.Rect, button.Transform, false, true, default, default, default);
+        var open = TutorialHelper.AddMask(
+            TutorialMaskManager.EMaskShape.Rect,
+            button.Transform,
+            false,
+            true,
+            default,
+            default,
+            default
+        );
         Run(1);
         ClickAt(middle);
         ClickAt(middle + new Vector2(0, 200));
         Assert.Equal(1, clicks());
         Assert.True(masks.background!.IsActiveSelf);
 
-        var closed = TutorialHelper.AddMask(TutorialMaskManager.EMaskShape.Sphere, null, true, false, new(100, 100, 0), default, default);
+        var closed = TutorialHelper.AddMask(
+            TutorialMaskManager.EMaskShape.Sphere,
+            null,
+            true,
+            false,
+            new(100, 100, 0),
+            default,
+            default
+        );
         ClickAt(middle);
         Assert.Equal((0, 1, 1), (open, closed, clicks()));
 
         TutorialHelper.RemoveMask(open);
-        Assert.Equal(0, TutorialHelper.AddMask(TutorialMaskManager.EMaskShape.Rect, null, true, true, default, default, default));
+        Assert.Equal(
+            0,
+            TutorialHelper.AddMask(TutorialMaskManager.EMaskShape.Rect, null, true, true, default, default, default)
+        );
         TutorialHelper.RemoveAllMask();
         Step();
         ClickAt(middle);
@@ -223,7 +254,8 @@ public sealed class TutorialTests : BattleTest
         Assert.Empty(events.Steps);
     }
 
-    static int Bots => World.MCharacterServerManager.MCharacterServerList.Count(character => character != null && character.MIsAI);
+    static int Bots =>
+        World.MCharacterServerManager.MCharacterServerList.Count(character => character != null && character.MIsAI);
 
     static int EffectsOn(CharacterServer character, string effect) =>
         World.MEffectManager.GetPlayerEffectsByAutoId(character.MAutoId, effect).Count;
@@ -273,7 +305,10 @@ public sealed class TutorialTests : BattleTest
         Assert.Equal(0, TutorialHelper.GetTeamModeScore(0));
         Assert.False(TutorialHelper.CheckIsGameMode(TutorialHelper.EGameMode.CoverAreaMode));
         Assert.Equal(Vector3.Zero, TutorialHelper.GetGameModeBuildPosition("Anything"));
-        Assert.Equal(AutomaticEvents.Start | AutomaticEvents.Install, TutorialHelper.GetEnumByList([AutomaticEvents.Start, AutomaticEvents.Install]));
+        Assert.Equal(
+            AutomaticEvents.Start | AutomaticEvents.Install,
+            TutorialHelper.GetEnumByList([AutomaticEvents.Start, AutomaticEvents.Install])
+        );
         Assert.Equal((AutomaticEvents)0, TutorialHelper.GetEnumByList(new List<AutomaticEvents>()));
         Assert.Equal(0, TutorialHelper.GetEnumByList([3, 4]));
 
@@ -314,7 +349,9 @@ public sealed class TutorialTests : BattleTest
 
         TutorialHelper.NPCDialog(TalkType.BottomTalkFrame, null, "Hello", default, "", true);
         TutorialHelper.IndependentDialog("Aside", null, new(0, -200, 0), true);
-        Assert.True(Shown(guide.MTalkFrame) && Shown(guide.MIndependentFrame) && guide.MTalkMask.SceneObject.IsActiveSelf);
+        Assert.True(
+            Shown(guide.MTalkFrame) && Shown(guide.MIndependentFrame) && guide.MTalkMask.SceneObject.IsActiveSelf
+        );
         Assert.Equal(("Hello", "Aside"), (guide.MTalkFrame_Desc.Text, guide.MMIndependentFrame_Desc.Text));
 
         TutorialHelper.NPCDialog(TalkType.LeftTalkFrame, null, "Left", new(400, 20, 0), "", false);
@@ -322,7 +359,14 @@ public sealed class TutorialTests : BattleTest
         Assert.True(Shown(guide.MTalkFrameLeft) && Shown(guide.MIndependentFrame));
         Assert.Equal(new Vector2(400, 20), UiRect.Of(guide.MTalkFrameLeft).AnchoredPosition);
 
-        TutorialHelper.NPCDialog(TalkType.RightTopPointer, ResourceManager.GetAsset<Picture>("HeroIcon_101_000"), "Here", default, "", true);
+        TutorialHelper.NPCDialog(
+            TalkType.RightTopPointer,
+            ResourceManager.GetAsset<Picture>("HeroIcon_101_000"),
+            "Here",
+            default,
+            "",
+            true
+        );
         Assert.Equal((guide.dialogs[2], "Here"), (guide.dialogWidget, guide.dialogs[2].text.Text));
         Assert.True(guide.dialogs[2].SceneObject.IsActive && guide.dialogs[2].headContainer!.IsActiveSelf);
         Assert.False(Shown(guide.MTalkFrameLeft));
@@ -371,7 +415,10 @@ public sealed class TutorialTests : BattleTest
         TutorialHelper.SetUIActiveByPath(["PopupLayer", "NoSuchLayer"], false);
         Assert.False(popup.IsActiveSelf);
         TutorialHelper.SetUIActiveByPath(["PopupLayer"], true);
-        var copy = TutorialHelper.SpawnUIWidgetAttached(ResourceManager.GetAsset<SceneObject>("GuidePointerTip"), "PopupLayer")!;
+        var copy = TutorialHelper.SpawnUIWidgetAttached(
+            ResourceManager.GetAsset<SceneObject>("GuidePointerTip"),
+            "PopupLayer"
+        )!;
         Assert.Same(popup.Transform, copy.Transform.Parent);
         Assert.Null(TutorialHelper.SpawnUIWidgetAttached(copy, "NoSuchLayer"));
         Assert.Null(TutorialHelper.FindCharacterUI(Server(0), "NoSuchPart"));
@@ -409,7 +456,11 @@ public sealed class TutorialTests : BattleTest
         var here = WarData.localPlayer!.Transform.Position;
 
         Run(
-            new GuidePlayerToTargetLocation { target = new(here), to = { ["onNext"] = "next", ["onComplete"] = "done" } },
+            new GuidePlayerToTargetLocation
+            {
+                target = new(here),
+                to = { ["onNext"] = "next", ["onComplete"] = "done" },
+            },
             new Mark(marks) { name = "next" },
             new Mark(marks) { name = "done" }
         );
@@ -422,7 +473,16 @@ public sealed class TutorialTests : BattleTest
             hidelineDistance = new(3),
             to = { ["onNext"] = "stop", ["onComplete"] = "arrived" },
         };
-        Run(near, new DelayFlow { name = "stop", seconds = 1, to = { ["next"] = "near.Terminal" } }, new Mark(marks) { name = "arrived" });
+        Run(
+            near,
+            new DelayFlow
+            {
+                name = "stop",
+                seconds = 1,
+                to = { ["next"] = "near.Terminal" },
+            },
+            new Mark(marks) { name = "arrived" }
+        );
         Step(3);
         Assert.Equal(Vector3.Zero, near.guiderObject!.Transform.LocalScale);
         Run(1.5);
@@ -439,7 +499,16 @@ public sealed class TutorialTests : BattleTest
             TipUI = new(ResourceManager.GetAsset<SceneObject>("GuidePointerTip")),
             to = { ["onComplete"] = "tapped", ["onNext"] = "cancel" },
         };
-        Run(wait, new DelayFlow { name = "cancel", seconds = 1, to = { ["next"] = "wait.Cancel" } }, new Mark(marks) { name = "tapped" });
+        Run(
+            wait,
+            new DelayFlow
+            {
+                name = "cancel",
+                seconds = 1,
+                to = { ["next"] = "wait.Cancel" },
+            },
+            new Mark(marks) { name = "tapped" }
+        );
         var touch = Sticks.UlimateJoystick!.Behaviour;
         Assert.False(touch.EnableDrag);
         touch.OnDragFinish.Invoke(touch);

@@ -57,7 +57,9 @@ public sealed class TutorialFunctionLibrary : Component
     SceneObject Entry(string name)
     {
         var entry = imageGroup!.Transform.Find(name);
-        return entry != null ? entry.SceneObject : throw new InvalidOperationException($"The slides have no \"{name}\".");
+        return entry != null
+            ? entry.SceneObject
+            : throw new InvalidOperationException($"The slides have no \"{name}\".");
     }
 
     public static SceneObject? FindUIWidget(string path)
@@ -110,5 +112,7 @@ public sealed class TutorialFunctionLibrary : Component
             : throw new InvalidOperationException("There are no joysticks.");
 
     static UiRect HandleOf(Joystick joystick) =>
-        joystick.ui != null ? joystick.ui.HandleRect : throw new InvalidOperationException("The joystick has no handle.");
+        joystick.ui != null
+            ? joystick.ui.HandleRect
+            : throw new InvalidOperationException("The joystick has no handle.");
 }

@@ -34,17 +34,18 @@ public static partial class TutorialHelper
                 continue;
             }
 
-            var joystick = Joysticks == null
-                ? null
-                : entry switch
-                {
-                    UIType.Movement => Joysticks.MovementJoystick,
-                    UIType.Sub => Joysticks.SubSkillJoystick,
-                    UIType.Aim => Joysticks.AimJoystick,
-                    UIType.AimTest => Joysticks.MorphJoystick,
-                    UIType.Ulimate => Joysticks.UlimateJoystick,
-                    _ => null,
-                };
+            var joystick =
+                Joysticks == null
+                    ? null
+                    : entry switch
+                    {
+                        UIType.Movement => Joysticks.MovementJoystick,
+                        UIType.Sub => Joysticks.SubSkillJoystick,
+                        UIType.Aim => Joysticks.AimJoystick,
+                        UIType.AimTest => Joysticks.MorphJoystick,
+                        UIType.Ulimate => Joysticks.UlimateJoystick,
+                        _ => null,
+                    };
             if (joystick == null)
                 continue;
             if (show)
@@ -132,7 +133,15 @@ public static partial class TutorialHelper
         var manager = MaskManager;
         return manager == null
             ? -1
-            : manager.AddMask(shape, focusTarget, screenSpace, interactive, specifiedPosition, positionDelta, sizeDelta);
+            : manager.AddMask(
+                shape,
+                focusTarget,
+                screenSpace,
+                interactive,
+                specifiedPosition,
+                positionDelta,
+                sizeDelta
+            );
     }
 
     public static void RemoveMask(int id)

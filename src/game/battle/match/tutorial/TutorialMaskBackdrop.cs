@@ -83,8 +83,14 @@ public sealed class TutorialMaskBackdrop : Visual
     static Vector2 OnEdge(Vector2 center, float angle, Rect area)
     {
         var direction = Direction(angle);
-        var tx = direction.X > 0 ? (area.Max.X - center.X) / direction.X : (area.Min.X - center.X) / MathF.Min(direction.X, -1e-4f);
-        var ty = direction.Y > 0 ? (area.Max.Y - center.Y) / direction.Y : (area.Min.Y - center.Y) / MathF.Min(direction.Y, -1e-4f);
+        var tx =
+            direction.X > 0
+                ? (area.Max.X - center.X) / direction.X
+                : (area.Min.X - center.X) / MathF.Min(direction.X, -1e-4f);
+        var ty =
+            direction.Y > 0
+                ? (area.Max.Y - center.Y) / direction.Y
+                : (area.Min.Y - center.Y) / MathF.Min(direction.Y, -1e-4f);
         return center + direction * MathF.Max(MathF.Min(tx, ty), 0);
     }
 

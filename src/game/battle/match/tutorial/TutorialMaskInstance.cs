@@ -89,7 +89,8 @@ public sealed class TutorialMaskInstance
         return screenSpace ? point.XY : ThroughMainCamera(point);
     }
 
-    static Vector2 ThroughMainCamera(Vector3 world) => Camera.Main != null ? Camera.Main.WorldToScreen(world).XY : world.XY;
+    static Vector2 ThroughMainCamera(Vector3 world) =>
+        Camera.Main != null ? Camera.Main.WorldToScreen(world).XY : world.XY;
 
     public void Clear()
     {
