@@ -429,6 +429,16 @@ public sealed class TutorialTests : BattleTest
         TutorialHelper.ResetCamera(0);
         TutorialHelper.SetCameraBackToPlayer(0.5f);
         Run(1);
+
+        var binding = Scenes.Find<PlatformBinding>()!;
+        var group = binding.Require<UiGroup>();
+        Assert.Equal((1f, true), (group.Alpha, group.TakesHits));
+        var mode = GameWorld.Instance.ModeConfig;
+        var name = mode.ModeName;
+        mode.ModeName = "Gameplay_CoverArea";
+        binding.RefreshView();
+        mode.ModeName = name;
+        Assert.Equal((0f, false), (group.Alpha, group.TakesHits));
     }
 
     /// <summary>Writes down that the flow reached it.</summary>
