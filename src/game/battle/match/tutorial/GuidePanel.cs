@@ -1,25 +1,5 @@
 namespace Chromadrift.Battle.Match;
 
-/// <summary>Where a guide's words appear.</summary>
-public enum TalkType
-{
-    BottomTalkFrame = 0,
-    LeftTalkFrame = 1,
-    LeftTopPointer = 2,
-    LeftBottomPointer = 3,
-    RightTopPointer = 4,
-    RightBottomPointer = 5,
-    IndependentFrame = 6,
-}
-
-/// <summary>A speech bubble that points at something: a portrait and a text.</summary>
-public sealed class TutorialDialogWidget : Component
-{
-    public SceneObject? headContainer;
-    public UiImage? headIcon;
-    public Label text = null!;
-}
-
 /// <summary>The tutorial's guides: their talk frames, the mask that dims the screen behind them, and the floating warning.</summary>
 public sealed class GuidePanel : Component
 {

@@ -1,24 +1,5 @@
 namespace Chromadrift.Battle.Match;
 
-/// <summary>The tutorial's game mode; its steps come from the player's <see cref="Tutorial"/>.</summary>
-public class TutorialGameMode : GameMode;
-
-/// <summary>The tutorial's game state.</summary>
-public partial class TutorialGameState : GameState;
-
-/// <summary>The tutorial's player: it starts the tutorial once it plays.</summary>
-public partial class TutorialPlayer : Player
-{
-    public Tutorial? Tutorial;
-
-    protected override void BeginPlay()
-    {
-        base.BeginPlay();
-        if (Tutorial != null)
-            Tutorial.Enabled = true;
-    }
-}
-
 /// <summary>Runs the tutorial's graph on the local player's own controller, once.</summary>
 public sealed class Tutorial : Component
 {
