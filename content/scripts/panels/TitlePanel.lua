@@ -6,6 +6,7 @@ local TitlePanel = Windows.class()
 
 function TitlePanel:_preInit()
   self.play.Clicked:Add(function() Scenes.switch("lobby") end)
+  self.tutorial.Clicked:Add(function() import("TutorialEntry").Start() end)
   self.settings.Clicked:Add(function() Windows.open("SettingsPanel") end)
   self.quit.Clicked:Add(function() import("GameLoop").Quit(0) end)
 end

@@ -113,6 +113,13 @@ public sealed class AIManagerServer : Component
         if (nextUpdate >= Clock.Now)
             return;
 
+        // A paused match holds its bots where they stand, minds included.
+        if (WorldContext.GameMode is GameModeBase { isPause: true })
+        {
+            nextUpdate = Clock.Now;
+            return;
+        }
+
         nextUpdate += TickInterval;
         var spent = Stopclock.Start();
         for (var visited = 0; visited < mAIs.Count; visited++)

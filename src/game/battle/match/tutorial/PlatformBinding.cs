@@ -9,6 +9,8 @@ public sealed class PlatformBinding : Component
     /// <summary>Has no provider behind it.</summary>
     public Button? btn_x;
 
+    UiGroup _canvasGroup = null!;
+
     public void RefreshView()
     {
         try
@@ -22,10 +24,16 @@ public sealed class PlatformBinding : Component
         }
     }
 
-    public void SetVisible(bool isVisible) => Transform.SetVisible(isVisible);
+    /// <summary>Hidden, it lets touches through to what lies beneath.</summary>
+    public void SetVisible(bool isVisible)
+    {
+        _canvasGroup.Alpha = isVisible ? 1 : 0;
+        _canvasGroup.Interactable = _canvasGroup.TakesHits = isVisible;
+    }
 
     protected override void OnCreate()
     {
+        _canvasGroup = GetOrAdd<UiGroup>();
         btn_google.Clicked.Add(() => LuaBridge.SigninInTutorial(GoogleSdk.Instance));
         btn_facebook.Clicked.Add(() => LuaBridge.SigninInTutorial(FacebookSdk.Instance));
         FirebaseManager.Instance.OnStateChanged += RefreshView;

@@ -41,7 +41,8 @@ public static partial class GameplayUtility
         WarData.autoRelogin = false;
         Clock.Scale = 1;
         var switcher = SceneSwitchManager.Instance;
-        if (GameManager.Instance.MConfig.Mode == LaunchMode.Host)
+        // The tutorial's host plays alone, and its players go back to the title rather than to a lobby.
+        if (GameManager.Instance.MConfig.Mode == LaunchMode.Host && !isTutorial)
         {
             Wait.Seconds(LeaveDelay).Then(() => ReturnHostToLobby().Detach());
         }

@@ -36,7 +36,11 @@ public class SceneLoadBattle : SceneLoadLua
         if (WarData.EnterMode == WarData.OnlineBattleMode)
             JoinOnline(WarData.loginData!);
         else if (WarData.EnterMode == WarData.LocalBattleMode)
+        {
+            // Once only: the next battle scene, say from the lobby, starts its own way.
+            WarData.EnterMode = 0;
             HostAlone(WarData.loginData!);
+        }
     }
 
     /// <summary>The script shows the match once the condition holds, and then calls back.</summary>
