@@ -113,10 +113,8 @@ public sealed partial class LobbyMenu : Component
                     Catalogue.GetAvaliableSolutionsFor(hero.Name),
                     it => it.Name.EndsWith(populateHardness)
                 );
-                var name = string.Format(LocalizeManager.GetTranslation("Lobby.BotName"), number);
                 LobbyGameMode.AddBot(
                     team,
-                    name,
                     FirstBotUid + (ulong)(number + 1 + Clock.Frame),
                     hero,
                     AlgoImpl.RandomOne(solutions)
