@@ -51,6 +51,17 @@ public class LobbyTests : BattleTest
     }
 
     [Fact]
+    public void SeatButtonsShowOnlyInARoom()
+    {
+        EnterLobby();
+        Assert.False(Menu.seatButtons.IsActiveSelf);
+        Menu.CreateRoom();
+        RunUntil(() => Menu.IsHosting);
+        Step(2);
+        Assert.True(Menu.seatButtons.IsActiveSelf);
+    }
+
+    [Fact]
     public void BotsFillTheTeamsOnceWithUidsOfTheirOwnAndLeaveMyHeroAlone()
     {
         OpenRoom();

@@ -14,6 +14,9 @@ public sealed partial class LobbyMenu : Component
     public DropdownOptionProviderText? commonSkillDropdown;
     public ObjectSwitcher rightMenuSwicher = null!;
     public SceneObject noRoomHint = null!;
+
+    /// <summary>Switching team and adding bots, which need a room.</summary>
+    public SceneObject seatButtons = null!;
     public TextInput uidInput = null!;
     public TextInput nameInput = null!;
 
@@ -174,6 +177,7 @@ public sealed partial class LobbyMenu : Component
             : "CreateRoom"
         );
         noRoomHint.SetActive(IsOffline);
+        seatButtons.SetActive(!IsOffline);
         uidInput.Interactable = IsOffline;
         mapDropdown.dropdown.Interactable = !isGuest;
         if (isGuest && WorldContext.GameState is LobbyGameState state && state.map != SelectedMap.Name)
