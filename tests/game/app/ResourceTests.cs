@@ -145,6 +145,22 @@ public sealed class ResourceTests : AppTest
         Assert.DoesNotContain(Logged, entry => entry.Text.StartsWith("该池已经自动回收"));
     }
 
+    [Fact]
+    public void AnEffectThatGaveItselfBackIsLeftToItsNextHolder()
+    {
+        var effect = GameplayUtility.PlayParticleSystem(Crate, Vector3.Zero, Quaternion.Identity)!;
+        effect.GetOrAdd<ReleaseOnParticleSystemStop>().maxLifeTime = 0;
+        Step();
+        Assert.False(effect.IsActiveSelf);
+
+        var held = GameplayUtility.InstantiateStylizedObject(Crate, 0, EStylizeType.None);
+        Assert.Same(effect, held);
+        Step(3);
+        Assert.True(held!.IsActiveSelf);
+        ResourceManager.ReleaseInstantiateToPool(held);
+        Assert.DoesNotContain(Logged, entry => entry.Text.StartsWith("试图回收池已经存在的对象"));
+    }
+
     [Theory]
     [InlineData(Crate, false, 2)]
     [InlineData(Crate, true, 0)]

@@ -51,6 +51,17 @@ public class LobbyTests : BattleTest
     }
 
     [Fact]
+    public void SeatButtonsShowOnlyInARoom()
+    {
+        EnterLobby();
+        Assert.False(Menu.seatButtons.IsActiveSelf);
+        Menu.CreateRoom();
+        RunUntil(() => Menu.IsHosting);
+        Step(2);
+        Assert.True(Menu.seatButtons.IsActiveSelf);
+    }
+
+    [Fact]
     public void BotsFillTheTeamsOnceWithUidsOfTheirOwnAndLeaveMyHeroAlone()
     {
         OpenRoom();
@@ -62,6 +73,10 @@ public class LobbyTests : BattleTest
         Step(5);
 
         Assert.Equal(8, LobbyGameMode.Seats.DistinctBy(seat => seat.uid).Count());
+        Assert.Equal(
+            Enumerable.Range(1, 7).Select(number => $"Bot {number}"),
+            LobbyGameMode.Seats.Where(seat => seat.isBot).Select(seat => seat.playerName).Order()
+        );
         Assert.Equal(8, Scenes.FindAll<LobbyPlayerItem>().Count);
         Assert.Equal("102", Preferences.GetString(LobbyMenu.HeroPreference));
     }

@@ -14,6 +14,9 @@ public sealed partial class LobbyMenu : Component
     public DropdownOptionProviderText? commonSkillDropdown;
     public ObjectSwitcher rightMenuSwicher = null!;
     public SceneObject noRoomHint = null!;
+
+    /// <summary>Switching team and adding bots, which need a room.</summary>
+    public SceneObject seatButtons = null!;
     public TextInput uidInput = null!;
     public TextInput nameInput = null!;
 
@@ -113,10 +116,8 @@ public sealed partial class LobbyMenu : Component
                     Catalogue.GetAvaliableSolutionsFor(hero.Name),
                     it => it.Name.EndsWith(populateHardness)
                 );
-                var name = string.Format(LocalizeManager.GetTranslation("Lobby.BotName"), number);
                 LobbyGameMode.AddBot(
                     team,
-                    name,
                     FirstBotUid + (ulong)(number + 1 + Clock.Frame),
                     hero,
                     AlgoImpl.RandomOne(solutions)
@@ -176,6 +177,7 @@ public sealed partial class LobbyMenu : Component
             : "CreateRoom"
         );
         noRoomHint.SetActive(IsOffline);
+        seatButtons.SetActive(!IsOffline);
         uidInput.Interactable = IsOffline;
         mapDropdown.dropdown.Interactable = !isGuest;
         if (isGuest && WorldContext.GameState is LobbyGameState state && state.map != SelectedMap.Name)

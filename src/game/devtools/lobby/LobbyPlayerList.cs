@@ -12,7 +12,6 @@ public sealed class LobbyPlayerList : Component
 
     /// <summary>The rows that this column made, wherever they have moved since.</summary>
     readonly Dictionary<LobbyPlayer, LobbyPlayerItem> items = [];
-    int serialNum;
 
     public static LobbyPlayerList? For(int teamId) =>
         Scenes.FindAll<LobbyPlayerList>().Find(column => column.team == teamId % 2);
@@ -37,13 +36,7 @@ public sealed class LobbyPlayerList : Component
         var catalogue = GameInstance.Instance.Resources;
         var hero = catalogue.AvaliableCharacters.FirstOrDefault();
         var solution = catalogue.GetAvaliableSolutionsFor(hero != null ? hero.Name : "").FirstOrDefault();
-        LobbyGameMode.AddBot(
-            team,
-            $"AI {serialNum++}",
-            FirstBotUid + (ulong)(Clock.Frame % 100_000_000),
-            hero,
-            solution
-        );
+        LobbyGameMode.AddBot(team, FirstBotUid + (ulong)(Clock.Frame % 100_000_000), hero, solution);
     }
 
     protected override void OnCreate()

@@ -31,6 +31,10 @@ public static partial class GameplayUtility
         if (instance == null)
             return null;
 
+        // The caller returns it. A pooled copy that last played as a self-releasing effect would otherwise go back
+        // to the pool twice, the second time from under its next user.
+        if (instance.TryGet<ReleaseOnParticleSystemStop>(out var selfRelease))
+            selfRelease.Enabled = false;
         instance.SetActive(true);
         Wait.EndOfFrame(instance.DestroyToken).Then(() => ClearTrails(instance));
         return instance;
@@ -43,7 +47,7 @@ public static partial class GameplayUtility
         if (instance == null)
             return null;
 
-        instance.GetOrAdd<ReleaseOnParticleSystemStop>();
+        instance.GetOrAdd<ReleaseOnParticleSystemStop>().Enabled = true;
         instance.Transform.SetPose(position, rotation);
         instance.SetActive(true);
         return instance;
