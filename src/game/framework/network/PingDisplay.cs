@@ -31,7 +31,7 @@ public sealed class PingDisplay : Component
     protected override void OnStart()
     {
         var box = UiRect.Create("Reading", Transform);
-        box.Place(Anchor.TopLeft, new(16, -70), new(width, height));
+        box.Place(Anchor.TopLeft, new(16, -240), new(width, height));
         box.Add<UiImage>().Color = new(0, 0, 0, 0.5f);
         label = UiRect
             .Create("Text", box)
