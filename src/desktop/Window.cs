@@ -8,6 +8,7 @@ public sealed class Window : IDisposable
     readonly Renderer renderer;
     readonly DevicePoller devices;
     readonly SoundOutput sound;
+    readonly DisplaySettings display;
 
     /// <summary>Opens the window. Where there is no display, this prints one line and ends the process.</summary>
     public Window(string title, int width = 1280, int height = 720)
@@ -23,6 +24,7 @@ public sealed class Window : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Screen.HasWindow = true;
         Screen.Resize(width, height);
+        display = new(smooth ? 4 : 0);
         renderer = new();
         devices = new();
         sound = new();
@@ -51,6 +53,7 @@ public sealed class Window : IDisposable
     /// <summary>Draws the scene as it stands.</summary>
     public void Draw()
     {
+        display.Apply();
         Raylib.BeginDrawing();
         renderer.Draw();
         var capture = Screen.WantsCapture ? ScreenReader.Read() : null;

@@ -12,6 +12,12 @@ public static class Screen
     public static bool HasFocus { get; set; } = true;
     public static bool IsMinimised { get; set; }
 
+    /// <summary>Samples a pixel takes to smooth edges; 0 or 1 is none. The window opens with as many as it can hold.</summary>
+    public static int AntiAliasing { get; set; }
+
+    /// <summary>How many vertical blanks each shown frame waits for; 0 shows it as soon as it is drawn.</summary>
+    public static int VSyncCount { get; set; }
+
     /// <summary>Whether somebody waits for <see cref="DeliverCapture"/>.</summary>
     public static bool WantsCapture => captures.Count > 0;
 

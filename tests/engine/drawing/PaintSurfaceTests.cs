@@ -7,10 +7,15 @@ public sealed class PaintSurfaceTests : EngineTest
         )
         .Require<PaintSurface>();
 
-    [Fact]
-    public void StrokesApplyInTheirOrder()
+    // Drawing through a copy is the slower detour of the floor painter's compatibility switch: same picture.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void StrokesApplyInTheirOrder(bool throughCopy)
     {
+        paint.DrawsThroughCopy = throughCopy;
         paint.Splat(new(), new(100, 0, 0), 0, 3, 0);
+        Assert.Equal(0, paint.ChannelAt(new(98.5f, 0, 0)));
         paint.Splat(new(), new(102, 0, 0), 0, 1, 15);
         paint.Splat(new(), new(100, 0, 0), 0, 0.5f, PaintSurface.Bare);
         paint.Replace(0, 4);

@@ -47,6 +47,51 @@ public class ConsoleCommandsTests : BattleTest
         Assert.Equal(3, Me.MKillNum);
     }
 
+    [Fact]
+    public void DisplayAndPainterSwitchesReachTheirSettings()
+    {
+        Host(Human(), Bot());
+        var (samples, vsync) = (Screen.AntiAliasing, Screen.VSyncCount);
+        try
+        {
+            DevConsole.Execute("msaa 0");
+            Assert.Equal(0, Screen.AntiAliasing);
+            DevConsole.Execute("vsync 2");
+            Assert.Equal(2, Screen.VSyncCount);
+        }
+        finally
+        {
+            (Screen.AntiAliasing, Screen.VSyncCount) = (samples, vsync);
+        }
+
+        var floor = Scenes.Find<Paintable>()!;
+        Assert.False(PaintManager.Instance.compatibilityMode);
+        DevConsole.Execute("paint.compatibilityMode true");
+        PaintManager.Instance.Paint(floor, Vector3.Zero, 0, 2, 1, SplatTextureAssets.Instance.splatTexs[0].texture);
+        PaintManager.Instance.Proccess();
+        Assert.True(floor.Surface.DrawsThroughCopy);
+        Assert.Equal(1, floor.Surface.ChannelAt(Vector3.Zero));
+        DevConsole.Execute("paint.compatibilityMode false");
+        Assert.False(PaintManager.Instance.compatibilityMode);
+    }
+
+    [Fact]
+    public void ShowpingAddsOnePingDisplayOfItsSize()
+    {
+        Host(Human(), Bot());
+        DevConsole.Execute("showping");
+        DevConsole.Execute("showping");
+        Step();
+        var display = Assert.Single(Scenes.FindAll<PingDisplay>());
+        Assert.Equal("RTT-GUI", display.SceneObject.Name);
+        Assert.Null(display.Transform.Parent);
+        var box = UiRect.Of(display.Reading!.Transform.Parent!);
+        Assert.Equal(new Vector2(250, 60), box.Size);
+        Assert.StartsWith("ping ", display.Reading.Text);
+        Assert.Equal("ping 43 ms", PingDisplay.Text(connected: true, 0.0432));
+        Assert.Equal("ping -", PingDisplay.Text(connected: false, 0.0432));
+    }
+
     [Theory]
     [InlineData("nosuchcommand", "There is no command 'nosuchcommand'")]
     [InlineData("damageself lots", "'lots' is not a Int32")]

@@ -17,6 +17,7 @@ sealed class PaintField
     const float MergeWidth = 0.14f * StepsPerMetre;
 
     readonly Vector2 size;
+    Cell[]? copy;
 
     public PaintField(Vector2 size, int resolution)
     {
@@ -34,7 +35,7 @@ sealed class PaintField
 
     /// <summary>In metres.</summary>
     public Vector2 TexelSize { get; }
-    public Cell[] Cells { get; }
+    public Cell[] Cells { get; private set; }
 
     /// <summary>For each tile, whether it must be shaded again.</summary>
     public bool[] Touched { get; }
@@ -98,6 +99,21 @@ sealed class PaintField
     }
 
     public void TouchAll() => Array.Fill(Touched, true);
+
+    /// <summary>From here to <see cref="EndCopy"/>, drawing goes into a copy of the cells.</summary>
+    public void BeginCopy()
+    {
+        copy ??= new Cell[Cells.Length];
+        Cells.CopyTo(copy, 0);
+        (Cells, copy) = (copy, Cells);
+    }
+
+    /// <summary>Copies what was drawn since <see cref="BeginCopy"/> back into the cells.</summary>
+    public void EndCopy()
+    {
+        Cells.CopyTo(copy!, 0);
+        (Cells, copy) = (copy!, Cells);
+    }
 
     static Cell Cover(Cell cell, byte owner, float depth)
     {

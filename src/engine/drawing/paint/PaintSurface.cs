@@ -17,6 +17,9 @@ public sealed class PaintSurface : Component
     /// <summary>Texels along the longer side. About 32 to a metre look sharp from the match camera.</summary>
     public int Resolution = 1536;
 
+    /// <summary>Whether strokes are drawn into a copy of the paint, which then replaces it: slower, same picture.</summary>
+    public bool DrawsThroughCopy;
+
     readonly Color[] colors = new Color[Channels];
     readonly List<Stroke> strokes = [];
     PaintField? paint;
@@ -91,6 +94,12 @@ public sealed class PaintSurface : Component
     {
         static byte Owner(int channel) => (byte)(Math.Max(channel, Bare) + 1);
 
+        if (strokes.Count == 0)
+            return;
+
+        bool throughCopy = DrawsThroughCopy;
+        if (throughCopy)
+            Paint.BeginCopy();
         foreach (var stroke in strokes)
         {
             if (stroke.Shape != null)
@@ -99,6 +108,8 @@ public sealed class PaintSurface : Component
                 Paint.Replace(Owner(stroke.From), Owner(stroke.To));
         }
         strokes.Clear();
+        if (throughCopy)
+            Paint.EndCopy();
     }
 
     /// <summary>A splat, or without a shape the replacement of one channel.</summary>

@@ -43,16 +43,24 @@ public sealed partial class GameDebugCommands : IConsoleCommandProvider
             (string text, uint unused) => ForwardForOwnCharacter("charbvar.set", text)
         );
         DevConsole.Register("expression.test", "", (string formula) => TestExpression(formula));
+        DevConsole.Register(
+            "paint.compatibilityMode",
+            "",
+            (bool enable) => PaintManager.Instance.compatibilityMode = enable
+        );
         DevConsole.Register("exit", "", Exit);
         DevConsole.Register("skil.interupt", "", InterruptSkill);
+        DevConsole.Register("msaa", "", (int samples) => Screen.AntiAliasing = samples);
         DevConsole.Register("log", "", (bool enable) => AdvancedLoggerHandler.enableLog = enable);
         DevConsole.Register("syslog", "", (bool enable) => AdvancedLoggerHandler.SetDefaultLogEnable(enable));
         DevConsole.Register("fps", "", (int rate) => GameLoop.TargetFrameRate = rate);
+        DevConsole.Register("vsync", "", (int count) => Screen.VSyncCount = count);
         DevConsole.Register("time.Scale", "", (float scale) => Clock.Scale = scale);
         DevConsole.Register("endmatch", "", EndMatch);
         DevConsole.Register("quit", "", GameplayUtility.LeaveMapExcepted);
         DevConsole.Register("endmatch-win", "", new Action<bool>(_ => throw new NotImplementedException()));
         DevConsole.Register("endmatch-team", "", new Action<int>(_ => throw new NotImplementedException()));
+        DevConsole.Register("showping", "", ShowPing);
         DevConsole.Register("goaiverify", "", GoAIVerify);
         DevConsole.Register("disconnect", "", NetClient.Disconnect);
         DevConsole.Register("reconnect", "", Reconnect);
@@ -153,6 +161,12 @@ public sealed partial class GameDebugCommands : IConsoleCommandProvider
     {
         if (WorldContext.GameMode is { } mode && mode != null)
             mode.EndMatch();
+    }
+
+    static void ShowPing()
+    {
+        if (FindSceneObject("RTT-GUI", false) == null)
+            PingDisplay.Create("RTT-GUI", 250, 60);
     }
 
     static void GoAIVerify()

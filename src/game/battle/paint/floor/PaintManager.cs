@@ -4,6 +4,9 @@ namespace Chromadrift.Battle.Paint;
 [ExecutionOrder(9000)]
 public sealed class PaintManager : Singleton<PaintManager>
 {
+    /// <summary>When set, the floor is painted through a temporary copy of its paint. Off: our renderer needs no such detour.</summary>
+    public bool compatibilityMode;
+
     public int maxDrawPerFrame = 4;
     public int batchCount = 8;
 
@@ -34,6 +37,7 @@ public sealed class PaintManager : Singleton<PaintManager>
             return;
         }
 
+        paintable.Surface.DrawsThroughCopy = compatibilityMode;
         for (var pass = 0; pass < maxDrawPerFrame && commands.Count > 0; pass++)
             DrawRun(paintable.Surface);
     }
