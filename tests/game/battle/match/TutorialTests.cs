@@ -190,6 +190,34 @@ public sealed class TutorialTests : BattleTest
         ClickAt(middle);
         Assert.Equal(2, clicks());
         Assert.False(masks.background!.IsActiveSelf);
+
+        // A mask on a world object opens from its full size in its first frame, and follows the object only while opening.
+        var thing = new SceneObject("Highlighted");
+        thing.Transform.Position = WarData.localPlayer!.Transform.Position;
+        TutorialHelper.AddMask(
+            TutorialMaskManager.EMaskShape.Sphere,
+            thing.Transform,
+            false,
+            false,
+            default,
+            default,
+            default
+        );
+        var mask = Assert.Single(masks.Masks);
+        Assert.Equal((0f, new Vector3(2000)), (mask.current, mask.mask.LocalScale));
+        Step();
+        var speed = 0f;
+        Assert.Equal(Maths.SmoothDamp(0, 1, ref speed, mask.time, Clock.Delta), mask.current, 4);
+        var opening = mask.mask.LocalPosition;
+        thing.Transform.Position += new Vector3(2, 0, 0);
+        Step();
+        Assert.NotEqual(opening, mask.mask.LocalPosition);
+        RunUntil(() => mask.IsOpen, 5);
+        var settled = mask.mask.LocalPosition;
+        thing.Transform.Position += new Vector3(2, 0, 0);
+        Step();
+        Assert.Equal(settled, mask.mask.LocalPosition);
+        TutorialHelper.RemoveAllMask();
     }
 
     [Fact]
