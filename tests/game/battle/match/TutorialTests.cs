@@ -580,6 +580,74 @@ public sealed class TutorialTests : BattleTest
         Assert.Equal((2, false), (library.imageIndex, Showing(1)));
     }
 
+    [Fact]
+    public void TouchesSlidesJoystickPlacesVoicesAndTipsThatTheSampleLeavesOutWorkToo()
+    {
+        HostWithoutSteps(Human());
+        RunUntil(TutorialHelper.IsJoystickInitialized);
+        List<string> marks = [];
+        var pointer = ResourceManager.GetAsset<SceneObject>("GuidePointerTip");
+
+        // A drag start completes; a tap is the wrong touch; once done, the joystick is let go.
+        var drag = new WaitPlayerOperation
+        {
+            name = "drag",
+            Key = new(OperateKey.Move),
+            Operation = new(OperateType.DragBegin),
+            WrongTip = new("Drag it"),
+            TipUI = new(pointer),
+            to = { ["onNext"] = "next", ["onComplete"] = "dragged" },
+        };
+        Run(drag, new Mark(marks) { name = "next" }, new Mark(marks) { name = "dragged" });
+        var touch = Sticks.MovementJoystick!.Behaviour;
+        var tip = drag.ui!;
+        touch.OnClick.Invoke(touch);
+        Assert.Equal(["next"], marks);
+        Assert.Equal("Drag it", TutorialHelper.Guide!.mLastWarningTip);
+        touch.OnDragBegin.Invoke(touch);
+        touch.OnDragBegin.Invoke(touch);
+        Step();
+        Assert.Equal(["next", "dragged"], marks);
+        Assert.True(tip == null);
+
+        // A touch of no known kind waits for nothing: the node only carries on.
+        Run(
+            new WaitPlayerOperation
+            {
+                Key = new(OperateKey.Ultimate),
+                Operation = new((OperateType)7),
+                to = { ["onNext"] = "other", ["onComplete"] = "never" },
+            },
+            new Mark(marks) { name = "other" },
+            new Mark(marks) { name = "never" }
+        );
+        Assert.Equal(["next", "dragged", "other"], marks);
+
+        var handle = Sticks.GetJoystickFromIndex(3)!.ui!.HandleRect;
+        var copy = TutorialFunctionLibrary.SpawnJoystickTutorialObject(pointer, 3)!;
+        Assert.Same(Sticks.GetJoystickFromIndex(3)!.Behaviour.Transform, copy.Transform.Parent);
+        AssertNear(handle.Position, copy.Transform.Position, 0.01f);
+        Assert.Null(TutorialFunctionLibrary.SpawnJoystickTutorialObject(null, 3));
+        var button = TestButton(out _);
+        Assert.Equal(UiRect.Of(button).ScreenBounds().Size / 2, TutorialFunctionLibrary.GetMaskSize(UiRect.Of(button)));
+
+        // A line's voice is the guide's sound record with that line's clip; a line without text shows no frame.
+        TutorialHelper.NPCDialog(TalkType.BottomTalkFrame, null, "", default, "EmojiChirp", false);
+        TutorialHelper.NPCDialog(TalkType.BottomTalkFrame, null, "", default, "ReviveTick", false);
+        Step();
+        Assert.True(TutorialHelper.lastAudio!.IsPlaying);
+        Assert.Equal("ReviveTick", ResourceManager.GetAsset<AudioClipConfig>("Guide_Module_Config")!.ClipName);
+        Assert.False(TutorialHelper.Guide!.MTalkFrame.SceneObject.IsActiveSelf);
+
+        var guide = TutorialHelper.Guide!;
+        var start = guide.MWarningTip.Transform.LocalPosition.Y;
+        guide.RefreshCommonTip("Well done");
+        Run(0.75);
+        var y = guide.MWarningTip.Transform.LocalPosition.Y;
+        Assert.Equal(("Well done", true), (guide.MWarningTip.Text, guide.MWarningTip.SceneObject.IsActiveSelf));
+        Assert.InRange(y, Math.Min(start, 320) + 1, Math.Max(start, 320) - 1);
+    }
+
     sealed class EventLog : IEventAnalytics
     {
         public readonly List<(int Module, int Step, float Seconds, float Fps)> Steps = [];
