@@ -450,6 +450,13 @@ public sealed class TutorialTests : BattleTest
         Assert.Same(popup.Transform, copy.Transform.Parent);
         Assert.Null(TutorialHelper.SpawnUIWidgetAttached(copy, "NoSuchLayer"));
         Assert.Null(TutorialHelper.FindCharacterUI(Server(0), "NoSuchPart"));
+        TutorialHelper.SetCharacterStatusUIActiveByPath(Net(0), ["Container/Energy", "NoSuchPart"], false);
+        TutorialHelper.SetCharacterStatusUIActiveByPath(null, ["Container/Energy"], true);
+        var energy = TutorialHelper.FindCharacterUIByCharacterClient(WarData.localPlayer, "Container/Energy")!;
+        Assert.Same(energy, TutorialHelper.FindCharacterUI(Server(0), "Container/Energy"));
+        Assert.False(energy.IsActiveSelf);
+        TutorialHelper.SetCharacterStatusUIActiveByPath(Net(0), ["Container/Energy"], true);
+        Assert.True(energy.IsActiveSelf);
 
         var centre = TutorialHelper.WorldPositionToPointInRectangle(new(Screen.Size / 2, 0), false);
         var corner = TutorialHelper.WorldPositionToPointInRectangle(Vector3.Zero, false);
