@@ -457,6 +457,8 @@ public sealed class TutorialTests : BattleTest
         Assert.False(energy.IsActiveSelf);
         TutorialHelper.SetCharacterStatusUIActiveByPath(Net(0), ["Container/Energy"], true);
         Assert.True(energy.IsActiveSelf);
+        Net(0).splatDamping.speedCount = 3;
+        Assert.Equal(3, TutorialHelper.GetLocalPlayerSpeedNum());
 
         var centre = TutorialHelper.WorldPositionToPointInRectangle(new(Screen.Size / 2, 0), false);
         var corner = TutorialHelper.WorldPositionToPointInRectangle(Vector3.Zero, false);

@@ -248,7 +248,7 @@ public static partial class TutorialHelper
     public static float GetLocalPlayerSpeedNum()
     {
         var view = WarData.localPlayer;
-        var damping = view != null ? view.GetInChildren<SplatDamping>() : null;
+        var damping = view != null && view.MCharacterNet != null ? view.MCharacterNet.splatDamping : null;
         return damping != null ? damping.speedCount : 0;
     }
 
