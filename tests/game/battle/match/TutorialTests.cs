@@ -190,6 +190,34 @@ public sealed class TutorialTests : BattleTest
         ClickAt(middle);
         Assert.Equal(2, clicks());
         Assert.False(masks.background!.IsActiveSelf);
+
+        // A mask on a world object opens from its full size in its first frame, and follows the object only while opening.
+        var thing = new SceneObject("Highlighted");
+        thing.Transform.Position = WarData.localPlayer!.Transform.Position;
+        TutorialHelper.AddMask(
+            TutorialMaskManager.EMaskShape.Sphere,
+            thing.Transform,
+            false,
+            false,
+            default,
+            default,
+            default
+        );
+        var mask = Assert.Single(masks.Masks);
+        Assert.Equal((0f, new Vector3(2000)), (mask.current, mask.mask.LocalScale));
+        Step();
+        var speed = 0f;
+        Assert.Equal(Maths.SmoothDamp(0, 1, ref speed, mask.time, Clock.Delta), mask.current, 4);
+        var opening = mask.mask.LocalPosition;
+        thing.Transform.Position += new Vector3(2, 0, 0);
+        Step();
+        Assert.NotEqual(opening, mask.mask.LocalPosition);
+        RunUntil(() => mask.IsOpen, 5);
+        var settled = mask.mask.LocalPosition;
+        thing.Transform.Position += new Vector3(2, 0, 0);
+        Step();
+        Assert.Equal(settled, mask.mask.LocalPosition);
+        TutorialHelper.RemoveAllMask();
     }
 
     [Fact]
@@ -422,6 +450,15 @@ public sealed class TutorialTests : BattleTest
         Assert.Same(popup.Transform, copy.Transform.Parent);
         Assert.Null(TutorialHelper.SpawnUIWidgetAttached(copy, "NoSuchLayer"));
         Assert.Null(TutorialHelper.FindCharacterUI(Server(0), "NoSuchPart"));
+        TutorialHelper.SetCharacterStatusUIActiveByPath(Net(0), ["Container/Energy", "NoSuchPart"], false);
+        TutorialHelper.SetCharacterStatusUIActiveByPath(null, ["Container/Energy"], true);
+        var energy = TutorialHelper.FindCharacterUIByCharacterClient(WarData.localPlayer, "Container/Energy")!;
+        Assert.Same(energy, TutorialHelper.FindCharacterUI(Server(0), "Container/Energy"));
+        Assert.False(energy.IsActiveSelf);
+        TutorialHelper.SetCharacterStatusUIActiveByPath(Net(0), ["Container/Energy"], true);
+        Assert.True(energy.IsActiveSelf);
+        Net(0).splatDamping.speedCount = 3;
+        Assert.Equal(3, TutorialHelper.GetLocalPlayerSpeedNum());
 
         var centre = TutorialHelper.WorldPositionToPointInRectangle(new(Screen.Size / 2, 0), false);
         var corner = TutorialHelper.WorldPositionToPointInRectangle(Vector3.Zero, false);
@@ -550,6 +587,74 @@ public sealed class TutorialTests : BattleTest
         Assert.False(Showing(1) || Showing(2) || Showing(3) || slides.IsActiveSelf);
         library.AddImage("", "Nothing", default, Color.White);
         Assert.Equal((2, false), (library.imageIndex, Showing(1)));
+    }
+
+    [Fact]
+    public void TouchesSlidesJoystickPlacesVoicesAndTipsThatTheSampleLeavesOutWorkToo()
+    {
+        HostWithoutSteps(Human());
+        RunUntil(TutorialHelper.IsJoystickInitialized);
+        List<string> marks = [];
+        var pointer = ResourceManager.GetAsset<SceneObject>("GuidePointerTip");
+
+        // A drag start completes; a tap is the wrong touch; once done, the joystick is let go.
+        var drag = new WaitPlayerOperation
+        {
+            name = "drag",
+            Key = new(OperateKey.Move),
+            Operation = new(OperateType.DragBegin),
+            WrongTip = new("Drag it"),
+            TipUI = new(pointer),
+            to = { ["onNext"] = "next", ["onComplete"] = "dragged" },
+        };
+        Run(drag, new Mark(marks) { name = "next" }, new Mark(marks) { name = "dragged" });
+        var touch = Sticks.MovementJoystick!.Behaviour;
+        var tip = drag.ui!;
+        touch.OnClick.Invoke(touch);
+        Assert.Equal(["next"], marks);
+        Assert.Equal("Drag it", TutorialHelper.Guide!.mLastWarningTip);
+        touch.OnDragBegin.Invoke(touch);
+        touch.OnDragBegin.Invoke(touch);
+        Step();
+        Assert.Equal(["next", "dragged"], marks);
+        Assert.True(tip == null);
+
+        // A touch of no known kind waits for nothing: the node only carries on.
+        Run(
+            new WaitPlayerOperation
+            {
+                Key = new(OperateKey.Ultimate),
+                Operation = new((OperateType)7),
+                to = { ["onNext"] = "other", ["onComplete"] = "never" },
+            },
+            new Mark(marks) { name = "other" },
+            new Mark(marks) { name = "never" }
+        );
+        Assert.Equal(["next", "dragged", "other"], marks);
+
+        var handle = Sticks.GetJoystickFromIndex(3)!.ui!.HandleRect;
+        var copy = TutorialFunctionLibrary.SpawnJoystickTutorialObject(pointer, 3)!;
+        Assert.Same(Sticks.GetJoystickFromIndex(3)!.Behaviour.Transform, copy.Transform.Parent);
+        AssertNear(handle.Position, copy.Transform.Position, 0.01f);
+        Assert.Null(TutorialFunctionLibrary.SpawnJoystickTutorialObject(null, 3));
+        var button = TestButton(out _);
+        Assert.Equal(UiRect.Of(button).ScreenBounds().Size / 2, TutorialFunctionLibrary.GetMaskSize(UiRect.Of(button)));
+
+        // A line's voice is the guide's sound record with that line's clip; a line without text shows no frame.
+        TutorialHelper.NPCDialog(TalkType.BottomTalkFrame, null, "", default, "EmojiChirp", false);
+        TutorialHelper.NPCDialog(TalkType.BottomTalkFrame, null, "", default, "ReviveTick", false);
+        Step();
+        Assert.True(TutorialHelper.lastAudio!.IsPlaying);
+        Assert.Equal("ReviveTick", ResourceManager.GetAsset<AudioClipConfig>("Guide_Module_Config")!.ClipName);
+        Assert.False(TutorialHelper.Guide!.MTalkFrame.SceneObject.IsActiveSelf);
+
+        var guide = TutorialHelper.Guide!;
+        var start = guide.MWarningTip.Transform.LocalPosition.Y;
+        guide.RefreshCommonTip("Well done");
+        Run(0.75);
+        var y = guide.MWarningTip.Transform.LocalPosition.Y;
+        Assert.Equal(("Well done", true), (guide.MWarningTip.Text, guide.MWarningTip.SceneObject.IsActiveSelf));
+        Assert.InRange(y, Math.Min(start, 320) + 1, Math.Max(start, 320) - 1);
     }
 
     sealed class EventLog : IEventAnalytics

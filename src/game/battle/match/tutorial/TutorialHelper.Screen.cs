@@ -86,7 +86,7 @@ public static partial class TutorialHelper
         character != null ? Under(StatusWidget(character.MCharacterNet), path) : null;
 
     public static SceneObject? FindCharacterUIByCharacterClient(CharacterClient? character, string path) =>
-        character != null ? Under(StatusWidget(character.Get<CharacterNet>()), path) : null;
+        character != null ? Under(StatusWidget(character.MCharacterNet), path) : null;
 
     static SceneObject? Under(Transform? root, string path)
     {
@@ -248,7 +248,7 @@ public static partial class TutorialHelper
     public static float GetLocalPlayerSpeedNum()
     {
         var view = WarData.localPlayer;
-        var damping = view != null ? view.GetInChildren<SplatDamping>() : null;
+        var damping = view != null && view.MCharacterNet != null ? view.MCharacterNet.splatDamping : null;
         return damping != null ? damping.speedCount : 0;
     }
 

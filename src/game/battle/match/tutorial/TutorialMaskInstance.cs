@@ -57,6 +57,13 @@ public sealed class TutorialMaskInstance
         mask.LocalPosition = CalculateMaskPosition();
     }
 
+    /// <summary>Puts a new mask at its opening size over its target, before its first frame draws.</summary>
+    public void Place()
+    {
+        mask.LocalScale = OpenSize;
+        mask.LocalPosition = CalculateMaskPosition();
+    }
+
     public Vector3 GetTargetScale()
     {
         var size = targetTransform is UiRect rect ? new Vector3(rect.Size, 0) : Vector3.Zero;

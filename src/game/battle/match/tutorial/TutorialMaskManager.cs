@@ -53,7 +53,7 @@ public sealed class TutorialMaskManager : Component, IHitFilter
         }
         else
             masks[id] = mask;
-        mask.Update();
+        mask.Place();
         RefreshBackground();
         return id;
     }
