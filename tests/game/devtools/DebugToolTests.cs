@@ -33,6 +33,23 @@ public class DebugToolTests : BattleTest
     }
 
     [Fact]
+    public void AnInvincibilityRowTakesItselfOffWhenItsCharacterGoes()
+    {
+        Host(Human(), Dummy());
+        var dummy = World.MCharacterServerManager.MCharacterServerList.Single(character => character != Me);
+        var holder = new SceneObject();
+        var toggle = holder.Add<Toggle>();
+        var row = holder.Add<DebugInvincibleItem>(item => (item.toggle, item.character) = (toggle, dummy));
+        Step(2);
+        Assert.True(row != null);
+
+        dummy.SceneObject.Destroy();
+        Step(2);
+        Assert.True(row == null);
+        Assert.True(holder != null);
+    }
+
+    [Fact]
     public void ToolWindowsToggleByNameAndALoopActionRunsOnlyWhileStarted()
     {
         Host(Human(), Dummy());
