@@ -50,6 +50,23 @@ public class DebugToolTests : BattleTest
     }
 
     [Fact]
+    public void ThePanelsLowerButtonsTakeClicksAheadOfTheJoysticks()
+    {
+        Host(Human(), Dummy());
+        OpenPanel();
+        var panel = Scenes.Find<InGameDebugPanel>()!;
+        var button = panel.Transform.Find("Actions/ShowInvincible")!.SceneObject;
+        Mouse.MoveTo(UiRect.Of(button).ScreenBounds().Center);
+        Step();
+        Mouse.Press(MouseButton.Left);
+        Step();
+        Mouse.Release(MouseButton.Left);
+        Step();
+        var shown = panel.windowSwitcher.GetActiveWidget();
+        Assert.True(shown != null && shown.Name == "Invincible");
+    }
+
+    [Fact]
     public void ToolWindowsToggleByNameAndALoopActionRunsOnlyWhileStarted()
     {
         Host(Human(), Dummy());
