@@ -33,6 +33,40 @@ public class DebugToolTests : BattleTest
     }
 
     [Fact]
+    public void AnInvincibilityRowTakesItselfOffWhenItsCharacterGoes()
+    {
+        Host(Human(), Dummy());
+        var dummy = World.MCharacterServerManager.MCharacterServerList.Single(character => character != Me);
+        var holder = new SceneObject();
+        var toggle = holder.Add<Toggle>();
+        var row = holder.Add<DebugInvincibleItem>(item => (item.toggle, item.character) = (toggle, dummy));
+        Step(2);
+        Assert.True(row != null);
+
+        dummy.SceneObject.Destroy();
+        Step(2);
+        Assert.True(row == null);
+        Assert.True(holder != null);
+    }
+
+    [Fact]
+    public void ThePanelsLowerButtonsTakeClicksAheadOfTheJoysticks()
+    {
+        Host(Human(), Dummy());
+        OpenPanel();
+        var panel = Scenes.Find<InGameDebugPanel>()!;
+        var button = panel.Transform.Find("Actions/ShowInvincible")!.SceneObject;
+        Mouse.MoveTo(UiRect.Of(button).ScreenBounds().Center);
+        Step();
+        Mouse.Press(MouseButton.Left);
+        Step();
+        Mouse.Release(MouseButton.Left);
+        Step();
+        var shown = panel.windowSwitcher.GetActiveWidget();
+        Assert.True(shown != null && shown.Name == "Invincible");
+    }
+
+    [Fact]
     public void ToolWindowsToggleByNameAndALoopActionRunsOnlyWhileStarted()
     {
         Host(Human(), Dummy());

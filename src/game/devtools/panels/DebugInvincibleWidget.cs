@@ -28,6 +28,8 @@ public sealed class DebugInvincibleItem : Component
     public CharacterServer? character;
     public Toggle toggle = null!;
     TimerHandle handle;
+    SceneObject? characterObject;
+    bool watching;
 
     public string CharacterName => character != null ? character.MCharacterName : "";
 
@@ -43,6 +45,19 @@ public sealed class DebugInvincibleItem : Component
     }
 
     protected override void OnDisable() => toggle.Changed.Remove(OnChanged);
+
+    protected override void OnStart()
+    {
+        watching = character != null;
+        characterObject = watching ? character!.SceneObject : null;
+    }
+
+    // Once the character's object is gone the row has nothing left to switch, so it takes itself off.
+    protected override void OnUpdate()
+    {
+        if (watching && characterObject == null)
+            Destroy();
+    }
 
     void OnChanged(bool on) => OnToogle();
 
