@@ -47,6 +47,28 @@ public sealed class DedicatedServerTests
     }
 
     [Fact]
+    public void AGemMatchReportsEachSeatWithItsTeamsScoreAndTheLeaderFirst()
+    {
+        using var battle = new RealBattle(9002, "--humans", 1);
+        Report(battle.Join(1));
+
+        var results = battle.Results();
+        Assert.Equal(6, results.Select(result => (string)result["battleEndRole"]!["roleUid"]!).Distinct().Count());
+        var camps = results
+            .Select(result => result["battleCamp"]!)
+            .Select(camp =>
+                (Id: (int?)camp["campId"] ?? 0, Score: (int?)camp["score"] ?? 0, Rank: (int?)camp["rank"] ?? 0)
+            )
+            .Distinct()
+            .OrderBy(camp => camp.Id)
+            .ToList();
+        Assert.Equal([1, 2], camps.Select(camp => camp.Id));
+        var (a, b) = (camps[0], camps[1]);
+        if (a.Score != b.Score)
+            Assert.Equal(a.Score > b.Score ? (1, 2) : (2, 1), (a.Rank, b.Rank));
+    }
+
+    [Fact]
     public void ABattleRoyaleReportsEachSeatOnceWithARankOfItsOwn()
     {
         using var battle = new RealBattle(9003, "--humans", 1);
