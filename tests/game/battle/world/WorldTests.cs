@@ -85,6 +85,7 @@ public sealed class WorldTests : BattleTest
     {
         Serve(Dummy(team: 0), Dummy(team: 1));
         var (board, skills) = (Server(1).blackboard, Net(1).networkSkillManager);
+        board.Set("STC_CHAR_PERIOD_LEVEL_30", float.NaN);
         board.Set("STC_CHAR_PERIOD_LEVEL_90", 7.9f);
         board.Set("STC_CHAR_PERIOD_LEVEL_120", -3.5f);
         board.Set(Statistic.STC_CHAR_CAUSE_DAMAGE_HERO, 99.9f);
