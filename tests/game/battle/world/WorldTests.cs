@@ -134,4 +134,15 @@ public sealed class WorldTests : BattleTest
 
         Assert.Equal([(1, 2)], kills);
     }
+
+    [Fact]
+    public void AnEffectPacketThatDoesNotDecodeIsDropped()
+    {
+        Serve(Dummy());
+        var relay = GameWorld.Instance.Require<EffectInstanceManagerNet>();
+
+        foreach (var id in (int[])[EffectPackets.Add, EffectPackets.Remove, EffectPackets.ValueChange])
+        foreach (var body in (byte[]?[])[null, [0xFF], []])
+            relay.MessageHandle(id, body);
+    }
 }
