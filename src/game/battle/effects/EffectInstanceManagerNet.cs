@@ -44,18 +44,21 @@ public partial class EffectInstanceManagerNet : ActorComponent
     public void TargetRemoveEffectForClient(NetConnection connection, int removeEffectAutoId) =>
         Mirror.RemoveEffect(removeEffectAutoId);
 
-    public void MessageHandle(int pktType, byte[] bytes)
+    /// <summary>A packet whose body does not decode, or a snapshot without its effect, is dropped.</summary>
+    public void MessageHandle(int pktType, byte[]? bytes)
     {
         switch (pktType)
         {
-            case EffectPackets.Add:
-                Mirror.PlayEffectServerForClient(BattleSyncEffectSystemNtf.Parser.ParseFrom(bytes).EffectSystem);
+            case EffectPackets.Add
+                when ProtobufferTool.TryDeserialize(bytes, out BattleSyncEffectSystemNtf? added)
+                    && added.EffectSystem != null:
+                Mirror.PlayEffectServerForClient(added.EffectSystem);
                 break;
-            case EffectPackets.Remove:
-                Mirror.RemoveEffect(BattleRemoveEffectNtf.Parser.ParseFrom(bytes).EffectAutoId);
+            case EffectPackets.Remove when ProtobufferTool.TryDeserialize(bytes, out BattleRemoveEffectNtf? removed):
+                Mirror.RemoveEffect(removed.EffectAutoId);
                 break;
-            case EffectPackets.ValueChange:
-                var change = BattleEffectValueChangeNtf.Parser.ParseFrom(bytes);
+            case EffectPackets.ValueChange
+                when ProtobufferTool.TryDeserialize(bytes, out BattleEffectValueChangeNtf? change):
                 Mirror.SyncValueChange(change.EffectAutoId, change.Values);
                 break;
         }

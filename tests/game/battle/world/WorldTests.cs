@@ -85,6 +85,7 @@ public sealed class WorldTests : BattleTest
     {
         Serve(Dummy(team: 0), Dummy(team: 1));
         var (board, skills) = (Server(1).blackboard, Net(1).networkSkillManager);
+        board.Set("STC_CHAR_PERIOD_LEVEL_30", float.NaN);
         board.Set("STC_CHAR_PERIOD_LEVEL_90", 7.9f);
         board.Set("STC_CHAR_PERIOD_LEVEL_120", -3.5f);
         board.Set(Statistic.STC_CHAR_CAUSE_DAMAGE_HERO, 99.9f);
@@ -132,5 +133,16 @@ public sealed class WorldTests : BattleTest
             GameWorld.Instance.MessageHandle(7014, body);
 
         Assert.Equal([(1, 2)], kills);
+    }
+
+    [Fact]
+    public void AnEffectPacketThatDoesNotDecodeIsDropped()
+    {
+        Serve(Dummy());
+        var relay = GameWorld.Instance.Require<EffectInstanceManagerNet>();
+
+        foreach (var id in (int[])[EffectPackets.Add, EffectPackets.Remove, EffectPackets.ValueChange])
+        foreach (var body in (byte[]?[])[null, [0xFF], []])
+            relay.MessageHandle(id, body);
     }
 }

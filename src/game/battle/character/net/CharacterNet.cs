@@ -34,6 +34,9 @@ public partial class CharacterNet
     public Action? onMatchReady { get; set; }
     public Action? onUltimateAbilityActivate { get; set; }
 
+    /// <summary>The character's attribute set, which nothing fills yet.</summary>
+    public GameplayAttributeSet AS => attributeSet;
+
     public SOCharacterData config { get; set; } = null!;
     public string[] decorations { get; set; } = [];
     public string? killFx { get; set; }
@@ -71,6 +74,8 @@ public partial class CharacterNet
 
     public virtual AttributeAccessor[]? GetAttributes() =>
         mCharacterServer != null ? mCharacterServer.GetAttributes() : null;
+
+    public GameplayAttributeSet GetAttributeSet() => attributeSet;
 
     /// <summary>Where overhead widgets anchor.</summary>
     public Vector3 GetUIWorldPosition() =>

@@ -95,10 +95,12 @@ public sealed partial class BattleServerManager
 
     static int ElapsedSeconds(TimerHandle timer) => (int)TimerManager.Instance.GetElapsedTime(timer);
 
+    // A sample that is not at least 0, not-a-number included, goes as 0.
     static IEnumerable<float> LevelsOverTime(Blackboard board) =>
         Enumerable
             .Range(1, LevelSamples)
-            .Select(sample => Math.Max(0, board.Get<float>($"STC_CHAR_PERIOD_LEVEL_{sample * LevelSampleSeconds}")));
+            .Select(sample => board.Get<float>($"STC_CHAR_PERIOD_LEVEL_{sample * LevelSampleSeconds}"))
+            .Select(level => level >= 0 ? level : 0f);
 
     static IEnumerable<BattleUseSkill> PropUses(NetworkSkillManager skills)
     {
