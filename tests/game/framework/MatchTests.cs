@@ -217,6 +217,44 @@ public class MatchTests : SessionTest
         );
     }
 
+    [Theory]
+    [InlineData(EAttachmentRule.KeepRelative, true, 12, 4, 6, 3)]
+    [InlineData(EAttachmentRule.KeepWorld, true, 1, 2, 3, 1.5f)]
+    [InlineData(EAttachmentRule.SnapToTarget, true, 10, 0, 0, 1)]
+    [InlineData((EAttachmentRule)7, false, 1, 2, 3, 3)]
+    public void AttachingKeepsWhatItsRuleSays(
+        EAttachmentRule rule,
+        bool attached,
+        float x,
+        float y,
+        float z,
+        float localScale
+    )
+    {
+        var parent = new SceneObject("parent").Transform;
+        (parent.Position, parent.LocalScale) = (new(10, 0, 0), new(2));
+        var child = new SceneObject("child").Transform;
+        (child.Position, child.LocalScale) = (new(1, 2, 3), new(3));
+        child.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1);
+
+        child.AttachTo(parent, rule);
+
+        Assert.Equal(attached, child.Parent == parent);
+        AssertNear(new(x, y, z), child.Position);
+        AssertNear(new(localScale), child.LocalScale);
+        if (rule == EAttachmentRule.SnapToTarget)
+            Assert.Equal(Quaternion.Identity, child.LocalRotation);
+    }
+
+    [Fact]
+    public void AModeOrStateOfAnotherClassIsNamedAndRefused()
+    {
+        Assert.Null(new SceneObject().Add<GameModeBase>().As<ProbeMode>());
+        Assert.Null(((GameModeBase?)null).As<ProbeMode>());
+
+        Assert.Equal(1, ExpectError("GameModeBase is not ProbeMode"));
+    }
+
     [Fact]
     public void FrameworkRecordsKeepTheirWireForm()
     {
