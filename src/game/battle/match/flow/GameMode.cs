@@ -119,13 +119,30 @@ public partial class GameMode : GameModeBase, IBlackboadOwner
 
     void ApplyGameConfigs()
     {
-        foreach (var name in World.MModeConfig.ModeConfigs)
-            Log.Guard(() => Apply(name), this);
+        foreach (var (name, config) in GetGameConfigs())
+            Log.Guard(() => Apply(name, config), this);
     }
 
-    void Apply(string configName)
+    /// <summary>The mode's configurations by name, in order; null where a name has no asset. One that fails to load is left out.</summary>
+    List<(string Name, ScriptableConfig? Config)> GetGameConfigs()
     {
-        var config = ResourceManager.GetAsset<ScriptableConfig>(configName);
+        List<(string, ScriptableConfig?)> configs = [];
+        foreach (var name in World.MModeConfig.ModeConfigs)
+        {
+            try
+            {
+                configs.Add((name, ResourceManager.GetAsset<ScriptableConfig>(name)));
+            }
+            catch (Exception failure)
+            {
+                Log.Exception(failure, this);
+            }
+        }
+        return configs;
+    }
+
+    void Apply(string configName, ScriptableConfig? config)
+    {
         if (config == null)
             throw new ContentException($"There is no mode configuration \"{configName}\".");
 

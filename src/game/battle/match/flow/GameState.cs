@@ -105,7 +105,12 @@ public partial class GameState : GameStateBase
         Player.SwitchControls(false);
         if (hideHUDOnEndMatch)
             GameUIModule.DestroyHUD();
+        ShowGameResultInternal();
+    }
 
+    /// <summary>Acknowledges the result, which lets the server leave the map, and shows it.</summary>
+    void ShowGameResultInternal()
+    {
         EngineLog.Info("Waiting to show result");
         if (Player.Local is Player player)
             player.ReportReceivedResult();

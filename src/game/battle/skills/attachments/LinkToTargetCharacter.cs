@@ -42,7 +42,10 @@ public partial class LinkToTargetCharacter : ActorComponent
         if (targetCharacter == null || targetCharacter.mCharacterClient == null)
             return null;
 
+        // Level by level, from the model itself: a shallow bone of that name wins over a deeper one.
         var view = targetCharacter.mCharacterClient.MView;
-        return view != null && view.ChildCount > 0 ? view.GetChild(0).FindBelow(boneName) : null;
+        return view != null && view.ChildCount > 0
+            ? view.GetChild(0).BFSVisit(static (node, name) => node.Name == name ? node : null, boneName)
+            : null;
     }
 }
