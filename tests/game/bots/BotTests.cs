@@ -125,6 +125,43 @@ public class BotTests : BattleTest
     }
 
     [Fact]
+    public void SearchesShowTheirLinesForAMomentOnlyWhereTheTreeAsksForThem()
+    {
+        Serve(Dummy(team: 0), Dummy());
+        RunUntil(() => !Server(1).MIsInvicible);
+        Place(0, new(0, 0, -12));
+        Place(1, new(0, 0, -10));
+        Tick();
+        List<Color> Lines() =>
+            [
+                .. Scenes
+                    .FindAll<LineDrawer>()
+                    .Where(line => line.Name == "BotDebugLine")
+                    .Select(line => line.StartColor),
+            ];
+        void Flee(string shown) =>
+            Try(
+                $"!FindCharacters {{ saveAs: $near }}, !AwayFromInEncircled {{ targets: $near, distance: 10{shown} }}",
+                out _
+            );
+
+        Flee("");
+        Assert.Empty(Lines());
+        Flee(", enableGizmos: true, angle: 30");
+        Assert.Contains(Color.Green, Lines());
+        Assert.Contains(new Color(1, 0.92156863f, 0.015686275f), Lines());
+        Run(0.6);
+        Assert.Empty(Lines());
+
+        Build("components: [!BoxShape { size: [3, 4, 0.2] }]").Transform.Position = new(0, 0, -11);
+        Tick();
+        Assert.False(Try("!FindCharacters_Condition { raycastTest: true }", out _));
+        Assert.Empty(Lines());
+        Assert.False(Try("!FindCharacters_Condition { raycastTest: true, isDebug: true }", out _));
+        Assert.Equal([Color.Red], Lines());
+    }
+
+    [Fact]
     public void PropertiesAreComparedOnlyInTheChosenWay()
     {
         Serve(Dummy(team: 0), Dummy());

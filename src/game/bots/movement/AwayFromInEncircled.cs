@@ -3,10 +3,18 @@ namespace Chromadrift.Bots;
 /// <summary>Flees from a group, keeping inside the safe zone and off the enemy's base.</summary>
 public sealed class AwayFromInEncircled : FleeTask
 {
+    static readonly Color Yellow = new(1, 0.92156863f, 0.015686275f);
+
     public Parameter<IReadOnlyList<Component>> targets = new();
 
     /// <summary>The margin kept inside a battle royale's safe zone.</summary>
     public Parameter<float> predictingDistance = 3;
+
+    /// <summary>Shows the search: blue and red where there was no way, green where the bot goes and yellow ahead.</summary>
+    public Parameter<bool> enableGizmos = false;
+
+    /// <summary>Read by nothing: the search always fans out all the way round. Trees may still set it.</summary>
+    public Parameter<float> angle = 0;
 
     public override string Summary => $"Away from {targets}";
 
@@ -43,18 +51,15 @@ public sealed class AwayFromInEncircled : FleeTask
         {
             var turn = (candidate + 1) / 2 * 10 * (candidate % 2 == 1 ? firstSide : -firstSide);
             var point = Here + away.Turned(turn) * Leg;
-            if (!IsAllowed(point))
-                continue;
-            if (TryLeg(point))
+            var isAllowed = IsAllowed(point);
+            if (isAllowed && (TryLeg(point) || (!triedOnwards && TryOnwards())))
+            {
+                Show(point, Color.Green);
+                Show(Here + Agent.Transform.Forward * Leg, Yellow);
                 return;
-            if (
-                !triedOnwards
-                && Onwards(Threats[0].Transform.Position) is { } ahead
-                && IsAllowed(ahead)
-                && TryLeg(ahead)
-            )
-                return;
-            triedOnwards = true;
+            }
+            triedOnwards |= isAllowed;
+            Show(point, turn == 0 ? Color.Blue : Color.Red);
         }
     }
 
@@ -65,6 +70,15 @@ public sealed class AwayFromInEncircled : FleeTask
     }
 
     float DistanceTo(Component threat) => Vector3.Distance(Here, threat.Transform.Position);
+
+    /// <summary>Roughly on, once a search, where the straight ways away have no path.</summary>
+    bool TryOnwards() => Onwards(Threats[0].Transform.Position) is { } ahead && IsAllowed(ahead) && TryLeg(ahead);
+
+    void Show(Vector3 point, Color color)
+    {
+        if (enableGizmos.Value)
+            DebugLines.Draw(Here, point, color);
+    }
 
     bool IsAllowed(Vector3 point) =>
         AITools.CheckModeRule(point, predictingDistance.Value)

@@ -29,6 +29,9 @@ public class FindCharacters_Condition : TreeCondition<CharacterServer>
     public Parameter<bool> raycastTest = false;
     public Parameter<float> minAngle = 0;
     public Parameter<float> maxAngle = 180;
+
+    /// <summary>Shows, in red, each line of sight that something blocks.</summary>
+    public Parameter<bool> isDebug = false;
     public Parameter<List<CharacterServer>> saveAs = new();
 
     readonly List<CharacterServer> found = [];
@@ -86,7 +89,11 @@ public class FindCharacters_Condition : TreeCondition<CharacterServer>
                 triggers: false
             )
         )
+        {
+            if (isDebug.Value)
+                DebugLines.Draw(other.Transform.Position, Agent.Transform.Position, Color.Red);
             return false;
+        }
 
         var angle = Vector3.Angle(Agent.Transform.Forward, toOther);
         return angle >= minAngle.Value && angle <= maxAngle.Value;

@@ -92,7 +92,4 @@ public sealed partial class CommonConfig : SingletonAsset<CommonConfig>
     public float moveInterruptDisguisesDelay = 2;
 
     public CommonConfig data => this;
-
-    public float KdaScore(int kills, float paintedArea, int assists, int deaths) =>
-        (kills * KillRito + paintedArea * PaintRito + assists * AssistRito) / (Math.Max(deaths + 1, 1.8f) * DeathRito);
 }
