@@ -49,7 +49,7 @@ public sealed partial class Canvas
                     around.Nearest = canvas;
                     break;
                 case UiGroup group:
-                    around.Alpha *= Math.Clamp(group.Alpha, 0, 1);
+                    around.Alpha = (group.IgnoreParentGroups ? 1 : around.Alpha) * Math.Clamp(group.Alpha, 0, 1);
                     break;
                 case Clipper clips:
                     clipper = clips;

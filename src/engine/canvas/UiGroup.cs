@@ -11,5 +11,8 @@ public sealed class UiGroup : Component, IHitFilter
     /// <summary>When off, pointers go through to what lies behind.</summary>
     public bool TakesHits = true;
 
+    /// <summary>When on, the groups around it neither fade it, lock it nor let pointers through it.</summary>
+    public bool IgnoreParentGroups;
+
     public bool AllowsHit(Vector2 screenPoint, Camera? camera) => TakesHits;
 }

@@ -105,6 +105,31 @@ public sealed class VisualTests : CanvasTest
         Assert.Equal([("Popup", 0.5f, null), ("Inside", 0.25f, window.ScreenBounds())], shown);
     }
 
+    [Fact]
+    public void AGroupThatIgnoresTheGroupsAroundItIsNeitherFadedLockedNorSeeThroughByThem()
+    {
+        var window = Show(
+            """
+            components: [!UiRect { size: 200 }, !UiGroup { alpha: 0.5, interactable: false, takesHits: false }]
+            children:
+              - { name: Free, components: [!UiRect { size: 50, at: [-50, 0] }, !UiGroup { alpha: 0.8, ignoreParentGroups: true }, !Visual {}, !Button {}] }
+              - { name: Held, components: [!UiRect { size: 50, at: [50, 0] }, !UiGroup { alpha: 0.8 }, !Visual {}, !Button {}] }
+            """
+        );
+        var clicks = new List<string>();
+        foreach (var button in window.GetAllInChildren<Button>())
+            button.Clicked.Add(() => clicks.Add(button.Name));
+
+        Click(CentreOf(window.Find("Free")));
+        Click(CentreOf(window.Find("Held")));
+
+        var shown = Canvases
+            .InOrder.SelectMany(each => each.Shown.ToArray())
+            .Select(each => (each.Visual.Name, each.Alpha));
+        Assert.Equal([("Free", 0.8f), ("Held", 0.4f)], shown);
+        Assert.Equal(["Free"], clicks);
+    }
+
     Label NewLabel(string fields) =>
         Show($"components: [!UiRect {{ size: [100, 50] }}, !Label {{ size: 20, {fields} }}]").Require<Label>();
 

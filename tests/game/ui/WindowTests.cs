@@ -37,6 +37,9 @@ public sealed class WindowTests : AppTest
               - { Name: B, TemplatePath: Plain, ResourcePriority: 3000, IsMask: true, IsClickMaskCloseSelf: true }
               - { Name: Missing, ResourcePriority: 3000 }
               - { Name: Scripted, ResourcePriority: 3000 }
+              - { Name: Kept, TemplatePath: Plain, IsDisableCloseAll: true }
+              - { Name: PopUp, TemplatePath: Plain, UILayer: Pop, IsMask: true, MaskAlpha: 0.5 }
+              - { Name: Dimmed, TemplatePath: Plain, IsMask: true, MaskAlpha: 0.25 }
             """
         );
         new SceneObject().Add<CameraManager>(cameras =>
@@ -98,6 +101,23 @@ public sealed class WindowTests : AppTest
         Click(new(20, 20));
         Assert.Equal(["ui_open A", "ui_pause A", "ui_open B", "ui_resume A", "ui_close B"], events);
         Assert.True(CanvasOf("A").Enabled && windows.IsTopWindow("A"));
+    }
+
+    [Fact]
+    public void TheMaskFollowsTheTopMaskWindowIntoItsLayerAndAGeneralCloseSparesWhatItsRowKeeps()
+    {
+        var mask = CanvasOf("DefaultNamespace.Mask");
+        Array.ForEach(["Dimmed", "A", "Kept", "PopUp"], name => windows.Open(name, useSync: true));
+        Assert.Equal((CanvasMode.Overlay, 6002, 0.5f), (mask.Mode, mask.SortingOrder, mask.Require<UiGroup>().Alpha));
+
+        windows.Open("Dimmed", useSync: true);
+        windows.Close("PopUp");
+        Assert.Equal((CanvasMode.Camera, 1022, 0.25f), (mask.Mode, mask.SortingOrder, mask.Require<UiGroup>().Alpha));
+
+        windows.CloseAll(isForce: false);
+        Assert.Equal((false, true, false), (windows.IsOpened("Dimmed"), windows.IsOpened("Kept"), mask.Enabled));
+        windows.CloseAll(isForce: true);
+        Assert.False(windows.IsOpened("Kept"));
     }
 
     [Fact]

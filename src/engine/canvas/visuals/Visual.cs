@@ -65,17 +65,24 @@ public class Visual : UiComponent
         if (!TakesHits || !IsLive || !Rect.ContainsScreenPoint(screenPoint, camera))
             return false;
 
-        bool isClipped = true;
+        bool isClipped = true,
+            heedsGroups = true;
         for (var node = Transform; node != null; node = node.Parent)
         {
             var components = node.SceneObject.Components;
+            bool isGroupAlone = false;
             for (int i = 0; i < components.Count; i++)
+            {
                 if (
                     components[i] is IHitFilter filter and Component { Enabled: true }
                     && (isClipped || filter is not Clipper)
+                    && (heedsGroups || filter is not UiGroup)
                     && !filter.AllowsHit(screenPoint, camera)
                 )
                     return false;
+                isGroupAlone |= components[i] is UiGroup { Enabled: true, IgnoreParentGroups: true };
+            }
+            heedsGroups &= !isGroupAlone;
 
             var canvas = node.Get<Canvas>();
             isClipped &= canvas == null || !canvas.OverrideSorting;

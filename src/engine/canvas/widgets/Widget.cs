@@ -34,6 +34,8 @@ public abstract class Widget
                 var group = node.GetEnabled<UiGroup>();
                 if (group != null && !group.Interactable)
                     return false;
+                if (group is { IgnoreParentGroups: true })
+                    break;
             }
             return Interactable && IsLive && !IsResting;
         }

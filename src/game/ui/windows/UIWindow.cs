@@ -7,6 +7,7 @@ public sealed class UIWindow
     public UIBase? MBehaviour;
     public SceneObject? MWindowObject;
     public bool MIsActive;
+    public bool MIsLoading;
     public UILayer? MLayer;
     public UILayer? MOriginLayer;
 
@@ -20,6 +21,14 @@ public sealed class UIWindow
     public int CloseEffect;
     public bool IsClearDataSource = true;
     public bool dependSourceLoad;
+    public int SerialId;
+
+    // For scripts that keep their own hooks on a window's record.
+    public Action<UIWindow>? OnEnterCallback;
+    public Action<UIWindow>? OnResumeCallback;
+    public Action<UIWindow>? OnPauseCallback;
+    public Action<UIWindow>? OnExitCallback;
+    public Action<UIWindow>? OnUpdateCallback;
 
     readonly List<Action> completes = [];
     Action<UIWindow>? enableCallback;

@@ -22,9 +22,15 @@ public sealed class CanvasGroupRecord : PropertyRecord
     public float alpha = 1;
     public bool interactable = true;
     public bool blocksRaycasts = true;
+    public bool ignoreParentGroups;
 
     public override void Execute() =>
-        (canvasGroup.Alpha, canvasGroup.Interactable, canvasGroup.TakesHits) = (alpha, interactable, blocksRaycasts);
+        (canvasGroup.Alpha, canvasGroup.Interactable, canvasGroup.TakesHits, canvasGroup.IgnoreParentGroups) = (
+            alpha,
+            interactable,
+            blocksRaycasts,
+            ignoreParentGroups
+        );
 }
 
 public abstract class ImageRecord : PropertyRecord

@@ -17,6 +17,9 @@ public class UIBase : Component, IUIBase
     public bool IsOpened { get; set; }
     public bool IsNestedUI { get; private set; }
 
+    /// <summary>Free for scripts; the layers set the sorting depth through <see cref="SetDepth"/>.</summary>
+    public int Depth { get; set; }
+
     public Canvas? Canvas => Get<Canvas>();
 
     public Layer? GetLayer() => layer;
