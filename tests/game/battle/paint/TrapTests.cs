@@ -28,7 +28,7 @@ public class TrapTests() : LevelTest(withClient: true)
     }
 
     [Fact]
-    public void TheSnapTrapHidesFromTheOtherSideAndSnapsOnlyAtAnEnemy()
+    public void TheSnapTrapHidesFromTheOtherSideAndSnapsOnlyAtAnEnemyWhomItHoldsBack()
     {
         EffectInstanceManangerServer.Current!.InstantiatEffectById(
             "PropTrapJaws",
@@ -51,5 +51,6 @@ public class TrapTests() : LevelTest(withClient: true)
         Run(0.5);
         Assert.True(IsGone(trap));
         Assert.Equal(health - 300, Server(Orange).MHp);
+        Assert.True(HasTag(Orange, GameplayTagsManager.GetTagTemp("Debuff.Slow")));
     }
 }
