@@ -4,7 +4,7 @@ namespace Chromadrift.Tests.Skills;
 public sealed class KitTests : SkillTest
 {
     static readonly string[] kinds = ["Attack", "Skill", "Ultimate"];
-    static readonly string[] props = ["501", "502", "503", "504", "505"];
+    static readonly string[] props = ["501", "502", "503", "504", "505", "506"];
     static readonly string[] harmless = ["PipSkill", "PaintFormSkill"];
 
     public static TheoryData<int> Heroes => [101, 102, 103, 104];
