@@ -60,6 +60,22 @@ public class WireTests
         ("AwardNtf", "awardValue: 10, awardID: 3, prizeId: 7, awardGetList: [1, 2]", "10 0A 18 03 20 07 28 01 28 02"),
         ("StarRoadPrizeRsp", "id: 3, itemList: [{}]", "08 90 15 10 03 22 00"),
         ("QuestionItem", "optionList: ['A', ''], rowTitle: ['B']", "2A 01 41 2A 00 3A 01 42"),
+        ("CryptReq", "", "08 F3 07"),
+        ("CryptRsp", "", "08 F4 07"),
+        ("SystemTipNtf", "tipID: -1, paramList: ['']", "08 ED 07 10 FF FF FF FF FF FF FF FF FF 01 1A 00"),
+        ("LoginReq", "sdk: {}", "08 B0 09 1A 00"),
+        ("LoginRsp", "register: true", "08 B1 09 50 01"),
+        ("Hero", "heroID: 7, timeData: {}", "08 07 12 00"),
+        ("HeroSkinRandReq", "heroID: 5, open: true", "08 90 0E 10 05 18 01"),
+        ("HeroCollectionUseReq", "heroID: 5, collectionList: [{}]", "08 95 0E 10 05 1A 00"),
+        ("CareerListReq", "seasonIDList: [3, 4]", "08 A8 14 10 03 10 04"),
+        ("FashionListReq", "idList: [1, 2]", "08 E8 20 10 01 10 02"),
+        ("RoleEnterReq", "sessionKey: 2147483648", "08 FA 0A 18 80 80 80 80 08"),
+        ("RoleNoobListNtf", "noobList: [{ modeId: 3, step: 5 }, {}]", "08 A1 0B 12 04 08 03 10 05 12 00"),
+        ("RoleShowNtf", "guestList: [{}, { brief: {} }]", "08 88 0B 4A 00 4A 02 0A 00"),
+        ("RoleIconListNtf", "iconList: [1, 2], iconFrameList: [300]", "08 94 0B 10 01 10 02 18 AC 02"),
+        ("SettingDelReq", "keyList: ['a', '']", "08 B0 1B 12 01 61 12 00"),
+        ("SettingLogoffReq", "", "08 B6 1B"),
     ];
 
     [Fact]
@@ -68,10 +84,37 @@ public class WireTests
             examples,
             example =>
             {
-                var bytes = Build(example.Message, example.Fields).ToByteArray();
-                Assert.Equal(example.Bytes, BitConverter.ToString(bytes).Replace('-', ' '));
+                var message = Build(example.Message, example.Fields);
+                var bytes = message.ToByteArray();
+                Assert.Equal(example.Bytes, Hex(bytes));
+                Assert.Equal(message, message.Descriptor.Parser.ParseFrom(bytes));
             }
         );
+
+    // What a peer may send instead: the other form of a number list, both forms mixed, fields out of order or repeated.
+    [Theory]
+    [InlineData("CareerListReq", "seasonIDList: [3, 4]", "08 A8 14 12 02 03 04")]
+    [InlineData("HeroSkinRandEditReq", "heroID: 5, randSkinList: [3, 7]", "08 92 0E 10 05 1A 02 03 07")]
+    [InlineData("HeroSlotsSkillUpdateNtf", "heroSlotsSkillList: [1, 2, 3]", "08 9D 0E 10 01 12 01 02 10 03")]
+    [InlineData("RoleBriefInfo", "roleUid: 2, roleName: 'b'", "12 01 61 08 01 08 02 12 01 62")]
+    [InlineData("RoleInfo", "brief: { roleUid: 1, sex: 2 }", "0A 02 08 01 0A 02 18 02")]
+    public void OtherFormsOfTheSameFieldsReadAlike(string name, string fields, string bytes) =>
+        Assert.Equal(Build(name, fields), Parse(name, bytes));
+
+    // Fields that the message does not declare, and numbers that no enumerator names, go back out as they came.
+    [Theory]
+    [InlineData("RoleNoobListReq", "08 A0 0B 10 05 1A 01 61")]
+    [InlineData("CryptRsp", "08 F4 07 10 09")]
+    [InlineData("LoginReq", "08 B0 09 10 63")]
+    [InlineData("HeroSlotsSkillNtf", "08 E7 07")]
+    [InlineData("RoleBriefInfo", "08 02 78 05")]
+    public void WhatThisSideDoesNotKnowSurvivesAReadAndAWrite(string name, string bytes) =>
+        Assert.Equal(bytes, Hex(Parse(name, bytes).ToByteArray()));
+
+    static string Hex(byte[] bytes) => BitConverter.ToString(bytes).Replace('-', ' ');
+
+    static IMessage Parse(string name, string bytes) =>
+        MessageCatalog.Find($"pbproto.{name}")!.Parser.ParseFrom(Convert.FromHexString(bytes.Replace(" ", "")));
 
     static IMessage Build(string name, string fields)
     {

@@ -55,11 +55,17 @@ public sealed class BackendLinkTests : BattleTest
     [Fact]
     public void OnlyKnownPacketsCountAsHandledAndTheRoutineOnesAreNotLogged()
     {
-        foreach (var type in (int[])[1002, 6006, 6010, 3800, 9999])
+        foreach (var type in (int[])[1002, 6006, 6010, 1811, 1812, 3800, 9999])
             Link.HandleDataBytes(0, 0, type, []);
 
         Assert.Equal(
-            ["BattleDismissNtf", "QuestionListReq，未对该消息处理", "9999，未对该消息处理"],
+            [
+                "BattleDismissNtf",
+                "HeroSkinRandEditRsp",
+                "HeroCollectionUpdateNtf，未对该消息处理",
+                "QuestionListReq，未对该消息处理",
+                "9999，未对该消息处理",
+            ],
             Logged
                 .Select(entry => entry.Text.Split("收到消息："))
                 .Where(pieces => pieces.Length > 1)
