@@ -67,6 +67,43 @@ public class GraphTests : EngineTest
             Assert.Equal(3, journal.Count(entry => entry == "good"));
     }
 
+    static Processor Watched(string settings)
+    {
+        var processor = Start("!BehaviorTree\nnodes: [!NodeBehaviorTreeEntry {}]", settings);
+        processor.EventBeforeIteration += () => journal.Add("before");
+        processor.EventStart += () => journal.Add("start");
+        processor.EventAfterIteration += () => journal.Add("after");
+        processor.EventFinish += () => journal.Add("finish");
+        return processor;
+    }
+
+    [Theory]
+    [InlineData("loop: Never", "before start after finish before before")]
+    [InlineData("loop: Forever", "before start after finish before start after finish before start after finish")]
+    public void AFinishedGraphStaysFinishedOrStartsAgainAsItsLoopSays(string settings, string expected)
+    {
+        var processor = Watched(settings);
+        Step(3);
+        Assert.Equal((expected, Status.Success), (Journal, processor.Status));
+    }
+
+    [Fact]
+    public void IntervalAndManualProcessorsIterateOnlyWhenTheirTimeComesOrWhenTicked()
+    {
+        var timed = Watched("update: Interval, interval: 0.5");
+        Run(1.6);
+        timed.Tick();
+        Assert.Equal(4, journal.Count(entry => entry == "before"));
+
+        journal.Clear();
+        var manual = Watched("update: Manual");
+        Step(5);
+        Assert.Empty(journal);
+        manual.Tick();
+        manual.Tick();
+        Assert.Equal(2, journal.Count(entry => entry == "before"));
+    }
+
     [Fact]
     public void TwoObjectsOnOneGraphKeepApartAndACancelledTaskStopsByTheNextFrame()
     {
@@ -201,6 +238,18 @@ public class GraphTests : EngineTest
         processor.RuntimeData.SetParameter("food", 0.0);
         Step(3);
         Assert.Equal("play tidy eat", Journal);
+    }
+
+    [Theory]
+    [InlineData("!BehaviorTree", "- !NodeBehaviorTreeTask {}", "NodeBehaviorTreeEntry")]
+    [InlineData("!StateMachine", "- !NodeStateMachineEnter {}", "NodeStateMachineEnter and NodeStateMachineExit")]
+    [InlineData("!ActionPlan", "- !NodeActionPlanTaskInstructions {}", "NodeActionPlanRoot")]
+    [InlineData("!UtilityBoard", "- !NodeUtilityBoardTask {}", "NodeUtilityBoardRoot")]
+    public void AGraphMustBeginWithItsKindsFixedNodes(string kind, string nodes, string expected)
+    {
+        Content.Add("Graph.asset.yaml", $"{kind}\nnodes:\n  {nodes}");
+        var fault = Assert.Throws<ContentException>(() => Content.Require<Graph>("Graph"));
+        Assert.Contains($"The nodes must begin with {expected}.", fault.Message);
     }
 
     [Theory]
