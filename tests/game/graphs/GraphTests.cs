@@ -69,7 +69,11 @@ public class GraphTests : EngineTest
 
     static Processor Watched(string settings)
     {
-        var processor = Start("!BehaviorTree\nnodes: [!NodeBehaviorTreeEntry {}]", settings);
+        Content.Add("Graph.asset.yaml", "!BehaviorTree\nnodes: [!NodeBehaviorTreeEntry {}]");
+        var processor = Build(
+                $"components: [!Processor {{ graph: Graph, {settings} }}, !ScriptTrigger {{ when: !EventProcessorFinish {{}}, instructions: [!Note fired] }}]"
+            )
+            .Require<Processor>();
         processor.EventBeforeIteration += () => journal.Add("before");
         processor.EventStart += () => journal.Add("start");
         processor.EventAfterIteration += () => journal.Add("after");
@@ -78,8 +82,11 @@ public class GraphTests : EngineTest
     }
 
     [Theory]
-    [InlineData("loop: Never", "before start after finish before before")]
-    [InlineData("loop: Forever", "before start after finish before start after finish before start after finish")]
+    [InlineData("loop: Never", "before start after fired finish before before")]
+    [InlineData(
+        "loop: Forever",
+        "before start after fired finish before start after fired finish before start after fired finish"
+    )]
     public void AFinishedGraphStaysFinishedOrStartsAgainAsItsLoopSays(string settings, string expected)
     {
         var processor = Watched(settings);
