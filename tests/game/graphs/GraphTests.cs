@@ -273,6 +273,27 @@ public class GraphTests : EngineTest
     }
 
     [Fact]
+    public void NodesWithoutAnIdOfTheirOwnAreGivenOnesThatNoOtherNodeHas()
+    {
+        Content.Add(
+            "Graph.asset.yaml",
+            """
+            !BehaviorTree
+            nodes:
+              - !NodeBehaviorTreeEntry { to: ["#2"] }
+              - !NodeBehaviorTreeTask { id: "#2" }
+              - !NodeBehaviorTreeTask {}
+            """
+        );
+        var graph = Content.Require<Graph>("Graph");
+        Assert.Equal(
+            ["behavior-tree:entry:#0", "behavior-tree:task:#2", "behavior-tree:task:#2'"],
+            graph.m_Nodes.Select(node => node.ToString())
+        );
+        Assert.Same(graph.m_Nodes[1], graph.GetFromNodeId("#2"));
+    }
+
+    [Fact]
     public void PickedPositionsAreWalkableAndSpaced()
     {
         var level = Build(
