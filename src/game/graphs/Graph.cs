@@ -20,6 +20,7 @@ public abstract class Graph : DataAsset
 
     protected override void OnValidate()
     {
+        NameUnnamedNodes();
         foreach (var node in m_Nodes)
             node.Link(
                 this,
@@ -28,6 +29,20 @@ public abstract class Graph : DataAsset
                     id => GetFromNodeId(id) ?? throw new ContentException($"There is no node \"{id}\".")
                 )
             );
+    }
+
+    /// <summary>Content names only the nodes that others lead to; logs and run labels still tell the rest apart.</summary>
+    void NameUnnamedNodes()
+    {
+        var taken = m_Nodes.Select(node => node.m_Id).ToHashSet();
+        for (var i = 0; i < m_Nodes.Length; i++)
+            if (m_Nodes[i].m_Id == "")
+            {
+                var id = $"#{i}";
+                while (!taken.Add(id))
+                    id += "'";
+                m_Nodes[i].m_Id = id;
+            }
     }
 
     /// <summary>Checks that the nodes are of the graph's own kind, and that the fixed ones come first.</summary>

@@ -3,6 +3,7 @@ namespace Forgeloom.Runtime.Behavior;
 /// <summary>A node of a graph. It is shared, so it keeps nothing of a run in its own fields.</summary>
 public abstract class TNode
 {
+    /// <summary>Unique in its graph; one that content leaves out is made up when the graph loads.</summary>
     public string m_Id = "";
 
     /// <summary>The ids of the nodes that this one leads to, in order.</summary>

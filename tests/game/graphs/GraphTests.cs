@@ -67,6 +67,50 @@ public class GraphTests : EngineTest
             Assert.Equal(3, journal.Count(entry => entry == "good"));
     }
 
+    static Processor Watched(string settings)
+    {
+        Content.Add("Graph.asset.yaml", "!BehaviorTree\nnodes: [!NodeBehaviorTreeEntry {}]");
+        var processor = Build(
+                $"components: [!Processor {{ graph: Graph, {settings} }}, !ScriptTrigger {{ when: !EventProcessorFinish {{}}, instructions: [!Note fired] }}]"
+            )
+            .Require<Processor>();
+        processor.EventBeforeIteration += () => journal.Add("before");
+        processor.EventStart += () => journal.Add("start");
+        processor.EventAfterIteration += () => journal.Add("after");
+        processor.EventFinish += () => journal.Add("finish");
+        return processor;
+    }
+
+    [Theory]
+    [InlineData("loop: Never", "before start after fired finish before before")]
+    [InlineData(
+        "loop: Forever",
+        "before start after fired finish before start after fired finish before start after fired finish"
+    )]
+    public void AFinishedGraphStaysFinishedOrStartsAgainAsItsLoopSays(string settings, string expected)
+    {
+        var processor = Watched(settings);
+        Step(3);
+        Assert.Equal((expected, Status.Success), (Journal, processor.Status));
+    }
+
+    [Fact]
+    public void IntervalAndManualProcessorsIterateOnlyWhenTheirTimeComesOrWhenTicked()
+    {
+        var timed = Watched("update: Interval, interval: 0.5");
+        Run(1.6);
+        timed.Tick();
+        Assert.Equal(4, journal.Count(entry => entry == "before"));
+
+        journal.Clear();
+        var manual = Watched("update: Manual");
+        Step(5);
+        Assert.Empty(journal);
+        manual.Tick();
+        manual.Tick();
+        Assert.Equal(2, journal.Count(entry => entry == "before"));
+    }
+
     [Fact]
     public void TwoObjectsOnOneGraphKeepApartAndACancelledTaskStopsByTheNextFrame()
     {
@@ -204,6 +248,18 @@ public class GraphTests : EngineTest
     }
 
     [Theory]
+    [InlineData("!BehaviorTree", "- !NodeBehaviorTreeTask {}", "NodeBehaviorTreeEntry")]
+    [InlineData("!StateMachine", "- !NodeStateMachineEnter {}", "NodeStateMachineEnter and NodeStateMachineExit")]
+    [InlineData("!ActionPlan", "- !NodeActionPlanTaskInstructions {}", "NodeActionPlanRoot")]
+    [InlineData("!UtilityBoard", "- !NodeUtilityBoardTask {}", "NodeUtilityBoardRoot")]
+    public void AGraphMustBeginWithItsKindsFixedNodes(string kind, string nodes, string expected)
+    {
+        Content.Add("Graph.asset.yaml", $"{kind}\nnodes:\n  {nodes}");
+        var fault = Assert.Throws<ContentException>(() => Content.Require<Graph>("Graph"));
+        Assert.Contains($"The nodes must begin with {expected}.", fault.Message);
+    }
+
+    [Theory]
     [InlineData(typeof(NodeBehaviorTreeTask), "behavior-tree:task:n")]
     [InlineData(typeof(NodeStateMachineElbow), "state-machine:elbow:n")]
     [InlineData(typeof(NodeStateMachineConditions), "My Conditions:n")]
@@ -214,6 +270,27 @@ public class GraphTests : EngineTest
         var node = (TNode)Activator.CreateInstance(kind)!;
         node.m_Id = "n";
         Assert.Equal(expected, node.ToString());
+    }
+
+    [Fact]
+    public void NodesWithoutAnIdOfTheirOwnAreGivenOnesThatNoOtherNodeHas()
+    {
+        Content.Add(
+            "Graph.asset.yaml",
+            """
+            !BehaviorTree
+            nodes:
+              - !NodeBehaviorTreeEntry { to: ["#2"] }
+              - !NodeBehaviorTreeTask { id: "#2" }
+              - !NodeBehaviorTreeTask {}
+            """
+        );
+        var graph = Content.Require<Graph>("Graph");
+        Assert.Equal(
+            ["behavior-tree:entry:#0", "behavior-tree:task:#2", "behavior-tree:task:#2'"],
+            graph.m_Nodes.Select(node => node.ToString())
+        );
+        Assert.Same(graph.m_Nodes[1], graph.GetFromNodeId("#2"));
     }
 
     [Fact]

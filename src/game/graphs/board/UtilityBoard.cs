@@ -1,8 +1,8 @@
 namespace Forgeloom.Runtime.Behavior;
 
 /// <summary>
-/// A graph that scores all its nodes in every iteration, and runs the best one whose conditions hold. It may begin with
-/// a <see cref="NodeUtilityBoardRoot"/>, which never wins.
+/// A graph that scores all its options in every iteration, and runs the best one whose conditions hold. It begins with
+/// a <see cref="NodeUtilityBoardRoot"/>, which keeps the choice and never competes.
 /// </summary>
 public sealed class UtilityBoard : Graph
 {
@@ -34,16 +34,17 @@ public sealed class UtilityBoard : Graph
     protected override void OnValidate()
     {
         base.OnValidate();
-        ExpectNodes<TNodeUtilityBoard>();
+        ExpectNodes<TNodeUtilityBoard>(typeof(NodeUtilityBoardRoot));
     }
 
     /// <summary>The earlier on a tie. Only a node that would win has its conditions tested.</summary>
     TNodeUtilityBoard? Best(Processor processor)
     {
         var (best, bestScore) = ((TNodeUtilityBoard?)null, float.MinValue);
-        foreach (TNodeUtilityBoard node in m_Nodes)
+        for (var i = 1; i < m_Nodes.Length; i++)
             if (
-                node.RecalculateScore(processor, this) is var score
+                m_Nodes[i] is TNodeUtilityBoard node
+                && node.RecalculateScore(processor, this) is var score
                 && score > bestScore
                 && node.m_Conditions.All(processor.Args)
             )

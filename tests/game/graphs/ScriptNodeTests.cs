@@ -1,0 +1,64 @@
+using Chromadrift.Graphs;
+using Forgeloom.Runtime.Behavior;
+using static Chromadrift.Graphs.ConditionCheckCamp;
+
+namespace Chromadrift.Tests.Graphs;
+
+public class ScriptNodeTests : EngineTest
+{
+    sealed class Side : Component, ITeamActor
+    {
+        [Shorthand]
+        public int team;
+
+        public int GetTeamId() => team;
+    }
+
+    [Theory]
+    [InlineData(ECampType.Teammate | ECampType.Enemy, "me ally foe")]
+    [InlineData((ECampType)0, "")]
+    [InlineData(ECampType.Self, "me")]
+    [InlineData(ECampType.Teammate, "me ally")]
+    [InlineData(ECampType.Enemy, "foe")]
+    [InlineData(ECampType.Self | ECampType.Enemy, "me foe")]
+    public void ACampConditionTellsSelfTeammatesAndEnemiesApart(ECampType camp, string expected)
+    {
+        var me = Build("components: [!Side 1]");
+        var stray = Build("{}");
+        (string, SceneObject)[] others =
+        [
+            ("me", me),
+            ("ally", Build("components: [!Side 1]")),
+            ("foe", Build("components: [!Side 2]")),
+            ("stray", stray),
+        ];
+        var condition = new ConditionCheckCamp { camp = camp };
+
+        var accepted = others.Where(other => condition.Check(new ScriptArgs(me, other.Item2)));
+        Assert.Equal(expected, string.Join(' ', accepted.Select(other => other.Item1)));
+        Assert.False(condition.Check(new ScriptArgs(stray, me)));
+    }
+
+    [Fact]
+    public void ParametersReadTheirDefaultsWithoutAProcessorOrANameAndAreNeverMadeByWriting()
+    {
+        Content.Add("Graph.asset.yaml", "!BehaviorTree\ndata: { turn: !VectorValue [0, 90, 0] }\nnodes: []");
+        var holder = Build("components: [!Processor { graph: Graph, update: Manual }]");
+        var (bare, args) = (new ScriptArgs(Build("name: bare")), new ScriptArgs(holder));
+
+        Assert.Equal(
+            (Quaternion.Identity, default(Quaternion)),
+            (
+                new GetRotationParameter { m_Name = "other" }.Get(args),
+                new GetRotationParameter { m_Name = "turn" }.Get(bare)
+            )
+        );
+        var turned = new GetRotationParameter { m_Name = "turn" }.Get(args) * Vector3.Forward;
+        Assert.True(turned.IsSame(Vector3.Right), $"{turned}");
+
+        new SetNumberParameter { m_Name = "count" }.Set(3, args);
+        Assert.Null(holder.Require<Processor>().RuntimeData.GetParameter("count"));
+        Assert.Throws<InvalidCastException>(() => new GetDecimalParameter { m_Name = "turn" }.Get(args));
+        Assert.False(new ConditionProcessorIsRunning().Check(bare));
+    }
+}
