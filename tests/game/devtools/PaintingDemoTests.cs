@@ -45,6 +45,22 @@ public class PaintingDemoTests : BattleTest
     }
 
     [Fact]
+    public void TheHostedDemoGivesEachPlayerAToyThatPaintsTheFloorAndTakesItAwayWhenThePlayerGoes()
+    {
+        PaintDemo.Open();
+        RunUntil(() => NetServer.LocalConnection is { IsAuthenticated: true } && GameplayStatics.GetPlayer(0) != null);
+        var player = GameplayStatics.GetPlayer(0)!;
+        var toy = Assert.IsAssignableFrom<Character>(player.GetPawn());
+
+        RunUntil(() => PaintWorld.PaintGrid.itemCount > 10);
+        // The brush sets off from the toy's right, in the first team's colour.
+        Assert.Equal(0, PaintWorld.PaintGrid.GetChannelAtPosition(toy.Transform.Position + new Vector3(2.4f, 0, 0)));
+
+        WorldContext.GameMode!.RemovePlayer(player);
+        Assert.False(toy.SceneObject.IsActiveSelf);
+    }
+
+    [Fact]
     public void ADemoServerWithoutAFloorAnswersWithNoSplatsAndStillAccepts()
     {
         var manager = Build(
