@@ -42,6 +42,12 @@ public class PaintingDemoTests : BattleTest
         Mouse.Release();
         Step(2);
         Assert.Equal(tester.channel, Scenes.Find<PaintSurface>()!.ChannelAt(tester.Point));
+
+        // The outline of a splat's square follows the mouse.
+        var outline = tester.Require<LineDrawer>().Points;
+        Assert.Equal(4, outline.Count);
+        AssertNear(tester.Point with { Y = outline[0].Y }, (outline[0] + outline[2]) / 2);
+        AssertNear(new Vector3(tester.border, 0, tester.border), outline[2] - outline[0]);
     }
 
     [Fact]
