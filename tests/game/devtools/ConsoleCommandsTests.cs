@@ -192,6 +192,21 @@ public class ConsoleCommandsTests : BattleTest
     }
 
     [Fact]
+    public void GoAIVerifyPlaysTheBattleAgainWithTheSameSeatsAndTheBotsLabelled()
+    {
+        Host(Human(), Bot());
+        var first = WorldContext.GameMode;
+        DT_DebugLog.enable = false;
+        DevConsole.Execute("goaiverify");
+        RunUntil(() => WorldContext.GameMode is { } mode && mode != null && mode != first && mode.IsMatchInProgress());
+        Assert.True(DT_DebugLog.enable);
+        Assert.Equal(2, World.MCharacterServerManager.MCharacterServerList.Count);
+        Assert.NotNull(GameDebugCommands.LocalPlayerServer);
+        Assert.DoesNotContain(Logged, entry => entry.Level == LogLevel.Error);
+        DT_DebugLog.enable = false;
+    }
+
+    [Fact]
     public void ShowpingAddsOnePingDisplayOfItsSize()
     {
         Host(Human(), Bot());
