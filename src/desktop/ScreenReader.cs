@@ -18,7 +18,7 @@ static unsafe class ScreenReader
         // Through a copy, since a software renderer read directly gives one sample a pixel, with no smoothing.
         var copy = Raylib.LoadRenderTexture(frame.Width, frame.Height);
         Rlgl.BindFramebuffer(DrawFramebuffer, copy.Id);
-        Blit(0, 0, frame.Width, frame.Height, 0, 0, frame.Width, frame.Height, ColorBuffer);
+        Gl.Blit(0, 0, frame.Width, frame.Height, 0, 0, frame.Width, frame.Height, ColorBuffer);
         Rlgl.BindFramebuffer(ReadFramebuffer, copy.Id);
         byte* pixels = Rlgl.ReadScreenPixels(frame.Width, frame.Height);
         Rlgl.DisableFramebuffer();
@@ -28,18 +28,4 @@ static unsafe class ScreenReader
         Raylib.MemFree(pixels);
         return frame;
     }
-
-    // The library's own binding leaves out the parameters.
-    [DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
-    static extern void Blit(
-        int x,
-        int y,
-        int width,
-        int height,
-        int toX,
-        int toY,
-        int toWidth,
-        int toHeight,
-        int buffers
-    );
 }

@@ -9,6 +9,7 @@ public sealed class Window : IDisposable
     readonly DevicePoller devices;
     readonly SoundOutput sound;
     readonly DisplaySettings display;
+    readonly SmoothTarget smoothing;
 
     /// <summary>Opens the window. Where there is no display, this prints one line and ends the process.</summary>
     public Window(string title, int width = 1280, int height = 720)
@@ -24,8 +25,9 @@ public sealed class Window : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Screen.HasWindow = true;
         Screen.Resize(width, height);
-        display = new(smooth ? 4 : 0);
-        renderer = new();
+        smoothing = new();
+        display = new(smooth ? 4 : 0, smoothing);
+        renderer = new(smoothing);
         devices = new();
         sound = new();
 
@@ -56,6 +58,7 @@ public sealed class Window : IDisposable
         display.Apply();
         Raylib.BeginDrawing();
         renderer.Draw();
+        smoothing.Show();
         var capture = Screen.WantsCapture ? ScreenReader.Read() : null;
         sound.Update();
 
@@ -72,6 +75,7 @@ public sealed class Window : IDisposable
         GameLoop.Remove(FramePhase.Draw, Draw);
         sound.Dispose();
         devices.Dispose();
+        smoothing.Release();
         Screen.HasWindow = false;
         Raylib.CloseWindow();
     }

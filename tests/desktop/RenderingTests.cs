@@ -127,6 +127,58 @@ public sealed class RenderingTests
         }
     }
 
+    [Fact]
+    public void AWindowOpenedWithoutSmoothingSmoothsOnceAskedTo()
+    {
+        using var screen = new VirtualScreen();
+        var program = screen.Start(PeerProcess.Method(RunSmoothingCheck));
+        Assert.True(program.WaitForExit() == 0, string.Join('\n', program.Lines));
+    }
+
+    static int RunSmoothingCheck()
+    {
+        Clock.UseVirtual();
+        GameLoop.Boot();
+        Content.Add("Stage.scene.yaml", Stage);
+        Scenes.Load("Stage");
+        Quality.Level = Quality.Low;
+        using (new Window("Test"))
+        {
+            var tile = Place(new(2, 1, 2), "floor 4", new() { Unlit = true, Color = Color.Red });
+            tile.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.4f, 0, 0);
+            var shades = new List<int>();
+            foreach (int samples in (int[])[0, 4, 0])
+            {
+                Screen.AntiAliasing = samples;
+                Expect(Color.Red, new(2, 1, 2));
+                Expect(Color.White, new(-4, 1, -4));
+                shades.Add(EdgeShades(tile.Transform.Position, 3.5f));
+            }
+            Assert.True(shades is [0, > 1, 0], $"The edge took {string.Join(", then ", shades)} shades.");
+        }
+        return Log.ErrorCount;
+    }
+
+    /// <summary>How many shades between red and white the pixels within a square around a point take.</summary>
+    static int EdgeShades(Vector3 around, float halfSide)
+    {
+        var capture = Screen.Capture();
+        GameLoop.Step();
+        var (low, high) = (
+            Camera.Main!.WorldToScreen(around - new Vector3(halfSide, 0, halfSide)),
+            Camera.Main.WorldToScreen(around + new Vector3(halfSide, 0, halfSide))
+        );
+        var shades = new HashSet<int>();
+        for (int x = (int)MathF.Min(low.X, high.X); x < (int)MathF.Max(low.X, high.X); x++)
+        for (int y = (int)MathF.Min(low.Y, high.Y); y < (int)MathF.Max(low.Y, high.Y); y++)
+        {
+            var seen = capture.Result.GetPixel(x, Screen.Height - 1 - y);
+            if (!VirtualScreen.IsNear(Color.Red, seen, 0.05f) && !VirtualScreen.IsNear(Color.White, seen, 0.05f))
+                shades.Add((int)MathF.Round(seen.G * 16));
+        }
+        return shades.Count;
+    }
+
     static MeshDrawer Place(Vector3 position, string mesh, Material material)
     {
         var drawer = new SceneObject().Add<MeshDrawer>();

@@ -3,12 +3,17 @@ using Raylib_cs;
 
 namespace Chromadrift.Desktop;
 
-/// <summary>Brings the window's smoothing and vertical sync in line with <see cref="Screen"/> whenever they change.</summary>
+/// <summary>
+/// Brings the window's smoothing and vertical sync in line with <see cref="Screen"/> whenever they change. Smoothing
+/// with the window's own samples costs nothing more; any other number draws the frame through a
+/// <see cref="SmoothTarget"/>.
+/// </summary>
 sealed unsafe class DisplaySettings
 {
     const uint Multisample = 0x809D;
 
     readonly int windowSamples;
+    readonly SmoothTarget target;
     readonly delegate* unmanaged<uint, void> enable;
     readonly delegate* unmanaged<uint, void> disable;
     readonly delegate* unmanaged<int, int> swapInterval;
@@ -16,9 +21,10 @@ sealed unsafe class DisplaySettings
     int vsync = -1;
 
     /// <param name="windowSamples">Samples a pixel of the window holds, fixed when it opened.</param>
-    public DisplaySettings(int windowSamples)
+    public DisplaySettings(int windowSamples, SmoothTarget target)
     {
         this.windowSamples = windowSamples;
+        this.target = target;
         Screen.AntiAliasing = windowSamples;
         if (NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library))
         {
@@ -39,7 +45,17 @@ sealed unsafe class DisplaySettings
 
     public void Apply()
     {
-        int wanted = Screen.AntiAliasing > 1 ? windowSamples : 0;
+        // The graphics library may offer fewer samples than asked for, and then perhaps no more than the window has.
+        int asked = Math.Min(Screen.AntiAliasing, Math.Max(target.MaxSamples, windowSamples));
+        bool offscreen =
+            asked > 1 && asked != windowSamples && target.Fit(asked, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (!offscreen)
+            target.Release();
+
+        int wanted =
+            offscreen ? target.Samples
+            : asked > 1 ? windowSamples
+            : 0;
         if (wanted != samples && enable != null)
         {
             samples = wanted;

@@ -35,6 +35,20 @@ static class Gl
             Rlgl.DisableBackfaceCulling();
     }
 
+    // The library's own binding leaves out the parameters.
+    [DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
+    public static extern void Blit(
+        int x,
+        int y,
+        int width,
+        int height,
+        int toX,
+        int toY,
+        int toWidth,
+        int toHeight,
+        int buffers
+    );
+
     /// <summary>Hands the state back as the library's own drawing expects it.</summary>
     public static void Release()
     {

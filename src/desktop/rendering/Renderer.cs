@@ -8,8 +8,12 @@ sealed class Renderer
     readonly ScenePass scene = new();
     readonly CanvasPass canvases = new();
     readonly List<Camera> cameras = [];
+    readonly SmoothTarget smoothing;
     RenderTarget? scaled;
     bool screenCleared;
+
+    /// <param name="smoothing">Where the window's own picture is drawn while it holds one.</param>
+    public Renderer(SmoothTarget smoothing) => this.smoothing = smoothing;
 
     public void Draw()
     {
@@ -25,6 +29,7 @@ sealed class Renderer
                 if (overlay != null && overlay.IsOverlay && Camera.All.Contains(overlay))
                     DrawCamera(overlay, camera.Target);
         }
+        smoothing.Bind();
         ClearScreenOnce();
         canvases.DrawScreen(null, Screen.Size);
 
@@ -59,10 +64,14 @@ sealed class Renderer
         scene.Prepare(camera, target != null ? target.Height : Screen.Height);
         if (target != null)
             Raylib.BeginTextureMode(Textures.TargetOf(target));
-        else if (fills)
-            screenCleared = true;
         else
-            ClearScreenOnce();
+        {
+            smoothing.Bind();
+            if (fills)
+                screenCleared = true;
+            else
+                ClearScreenOnce();
+        }
 
         if (fills)
             Clear(camera.Background);
@@ -90,6 +99,7 @@ sealed class Renderer
     void ShowScaled(RenderTarget target)
     {
         Raylib.EndTextureMode();
+        smoothing.Bind();
         ClearScreenOnce();
         Rlgl.DisableColorBlend();
         Rectangle upsideDown = new(0, 0, target.Width, -target.Height),

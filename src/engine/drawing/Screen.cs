@@ -12,7 +12,10 @@ public static class Screen
     public static bool HasFocus { get; set; } = true;
     public static bool IsMinimised { get; set; }
 
-    /// <summary>Samples a pixel takes to smooth edges; 0 or 1 is none. The window opens with as many as it can hold.</summary>
+    /// <summary>
+    /// Samples a pixel takes to smooth edges; 0 or 1 is none. The window opens with as many as it can hold, and any other
+    /// number costs a picture of the window's size with that many.
+    /// </summary>
     public static int AntiAliasing { get; set; }
 
     /// <summary>How many vertical blanks each shown frame waits for; 0 shows it as soon as it is drawn.</summary>

@@ -47,6 +47,122 @@ public class ConsoleCommandsTests : BattleTest
         Assert.Equal(3, Me.MKillNum);
     }
 
+    static readonly string[] settable =
+    [
+        "IsGameOver",
+        "MAutoId",
+        "MRoleId",
+        "MRoleSkinId",
+        "HeroCupNum",
+        "MIsAI",
+        "IsRealPlayer",
+        "MTeamId",
+        "OverrideSpeed",
+        "MSpeed",
+        "MSpeedBasePercent",
+        "MPaintSkillEnergyPercent",
+        "MHp",
+        "MHpBase",
+        "MHpBasePercent",
+        "MHpRecoveryBonus",
+        "MHpIncrement",
+        "MDamageBasePercent",
+        "MDamageIncrement",
+        "MReboundDamagePercent",
+        "MReboundDamage",
+        "MToughness",
+        "MFixedRemoteSeriousFactor",
+        "MRemoteSeriousDamageRito",
+        "MBackAttackDamageRito",
+        "MFrontalAttackDamageRito",
+        "MAttackDistance",
+        "MViewSizeBasePercent",
+        "MViewSizeIncrement",
+        "MEnergy",
+        "MEnergyBase",
+        "MEnergyBasePercent",
+        "MSkillEnergy",
+        "MPowerStorageProgress",
+        "MMaxStoragePower",
+        "MMaxPowerEnhanceNum",
+        "MChargerPowerEnhanceNum",
+        "MTakeOverAITree",
+        "MCharacterName",
+        "MCharacterState",
+        "MIsDead",
+        "MReviveCount",
+        "MLimitReviveCount",
+        "AILevel",
+        "MIsInvicible",
+        "MInvisibleType",
+        "MScale",
+        "MGrassId",
+        "MCharacterAngularSpeed",
+        "MRecoverEnergyTime",
+        "MIsSummoned",
+        "AttackSpeed",
+        "MaxSkillHaste",
+        "SkillHaste",
+        "MConsumeEnergyByPaintOneGride",
+        "MConsumeEnergyByPaintOneEnemyGride",
+        "MKillNum",
+        "MContinuousKillingNum",
+        "MDeadNum",
+        "MAssistNum",
+        "MGetPropNum",
+        "MPaintNum",
+        "PaintCoverNone",
+        "MKDAScore",
+        "MExtraPaintRange",
+        "MSteelHealthRito",
+        "MExtraHitEnemyEffects",
+        "MExtraPaintExpPercent",
+        "ReviveExpireTime",
+        "IsSelectable",
+        "MFloorTeamId",
+    ];
+
+    static readonly string[] readOnly =
+    [
+        "MShield",
+        "SpecialShield",
+        "MIsAlive",
+        "MHpCount",
+        "MHpRito",
+        "MEnergyRito",
+        "MDamageCount",
+        "MDamageBase",
+        "MViewSizeBase",
+        "MViewSizeCount",
+        "MEnergyCount",
+        "MIsCanMove",
+        "MIsCanRotate",
+        "HintDPSForAI",
+        "MIsMove",
+        "MCurrentChargerNum",
+        "IsSummmoningObject",
+        "HideInResult",
+        "PaintCoverEnermy",
+        "MDamageAmount",
+        "MSelfHeal",
+        "MTeamHeal",
+        "MBeHeal",
+        "MTakeDamageCount",
+        "MaxContinuousKillNum",
+        "MNoShowCount",
+        "MLevel",
+        "MKillMeCharacterAutoId",
+        "IsExposed",
+    ];
+
+    [Fact]
+    public void TheCharacterHasEachPlainValueThatTheCommandsReachWithASetterWhereOneIsExpected()
+    {
+        var properties = GameDebugCommands.CharacterProperties.ToDictionary(property => property.Name);
+        Assert.All(settable, name => Assert.NotNull(properties[name].GetSetMethod(nonPublic: true)));
+        Assert.All(readOnly, name => Assert.Null(properties[name].GetSetMethod(nonPublic: true)));
+    }
+
     [Fact]
     public void DisplayAndPainterSwitchesReachTheirSettings()
     {
@@ -73,6 +189,21 @@ public class ConsoleCommandsTests : BattleTest
         Assert.Equal(1, floor.Surface.ChannelAt(Vector3.Zero));
         DevConsole.Execute("paint.compatibilityMode false");
         Assert.False(PaintManager.Instance.compatibilityMode);
+    }
+
+    [Fact]
+    public void GoAIVerifyPlaysTheBattleAgainWithTheSameSeatsAndTheBotsLabelled()
+    {
+        Host(Human(), Bot());
+        var first = WorldContext.GameMode;
+        DT_DebugLog.enable = false;
+        DevConsole.Execute("goaiverify");
+        RunUntil(() => WorldContext.GameMode is { } mode && mode != null && mode != first && mode.IsMatchInProgress());
+        Assert.True(DT_DebugLog.enable);
+        Assert.Equal(2, World.MCharacterServerManager.MCharacterServerList.Count);
+        Assert.NotNull(GameDebugCommands.LocalPlayerServer);
+        Assert.DoesNotContain(Logged, entry => entry.Level == LogLevel.Error);
+        DT_DebugLog.enable = false;
     }
 
     [Fact]

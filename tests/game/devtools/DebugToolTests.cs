@@ -118,4 +118,29 @@ public class DebugToolTests : BattleTest
         Assert.True(shown.Enabled);
         Assert.False(hidden.Enabled);
     }
+
+    [Theory]
+    [InlineData(9001)]
+    [InlineData(9002)]
+    [InlineData(9003)]
+    public void TheHideCommandsFindEachMapsSceneMeshAndLeaveTheFloorSolid(int map)
+    {
+        Host(map, Human(), Dummy());
+        var root = GameDebugCommands.FindSceneObject("Scene Mesh", true)!;
+        var floor = root.Require<Paintable>().Require<Collider>();
+        var meshes = root.GetAllInChildren<MeshDrawer>().Where(mesh => mesh.Enabled).ToList();
+        var props = root.GetAllInChildren<Collider>().Where(collider => collider.Enabled && collider != floor).ToList();
+        Assert.NotEmpty(props);
+
+        DevConsole.Execute("scenemesh false");
+        DevConsole.Execute("collider.simple false");
+        Assert.All(meshes, mesh => Assert.False(mesh.Enabled));
+        Assert.All(props, collider => Assert.False(collider.Enabled));
+        Assert.True(floor.Enabled);
+
+        DevConsole.Execute("scenemesh true");
+        DevConsole.Execute("collider.simple true");
+        Assert.All(meshes, mesh => Assert.True(mesh.Enabled));
+        Assert.All(props, collider => Assert.True(collider.Enabled));
+    }
 }

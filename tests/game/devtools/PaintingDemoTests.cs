@@ -42,6 +42,28 @@ public class PaintingDemoTests : BattleTest
         Mouse.Release();
         Step(2);
         Assert.Equal(tester.channel, Scenes.Find<PaintSurface>()!.ChannelAt(tester.Point));
+
+        // The outline of a splat's square follows the mouse.
+        var outline = tester.Require<LineDrawer>().Points;
+        Assert.Equal(4, outline.Count);
+        AssertNear(tester.Point with { Y = outline[0].Y }, (outline[0] + outline[2]) / 2);
+        AssertNear(new Vector3(tester.border, 0, tester.border), outline[2] - outline[0]);
+    }
+
+    [Fact]
+    public void TheHostedDemoGivesEachPlayerAToyThatPaintsTheFloorAndTakesItAwayWhenThePlayerGoes()
+    {
+        PaintDemo.Open();
+        RunUntil(() => NetServer.LocalConnection is { IsAuthenticated: true } && GameplayStatics.GetPlayer(0) != null);
+        var player = GameplayStatics.GetPlayer(0)!;
+        var toy = Assert.IsAssignableFrom<Character>(player.GetPawn());
+
+        RunUntil(() => PaintWorld.PaintGrid.itemCount > 10);
+        // The brush sets off from the toy's right, in the first team's colour.
+        Assert.Equal(0, PaintWorld.PaintGrid.GetChannelAtPosition(toy.Transform.Position + new Vector3(2.4f, 0, 0)));
+
+        WorldContext.GameMode!.RemovePlayer(player);
+        Assert.False(toy.SceneObject.IsActiveSelf);
     }
 
     [Fact]

@@ -37,6 +37,9 @@ public class ResourceDebugViewTests : BattleTest
         Assert.Equal(expected, lines.Count());
         Assert.All(blocks, block => Assert.Contains(block.txt_active.Text, new[] { "激活", "未激活" }));
 
+        // A block's own texts outlive the refresh of its lines.
+        Assert.All(blocks, block => Assert.True(block.txt_name != null && block.txt_priority != null));
+
         view.CloseView();
         Assert.False(view.SceneObject.IsActiveSelf);
     }

@@ -8,4 +8,7 @@ public static class SceneEnum
     public const string LOBBY = "lobby";
     public const string LAUNCH = "launch";
     public const string SETTLE = "settle";
+
+    /// <summary>The developers' scene from which a host's battle starts again, with its bots labelled.</summary>
+    public const string AIVERIFY = "aiverify";
 }

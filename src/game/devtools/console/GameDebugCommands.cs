@@ -153,8 +153,11 @@ public sealed partial class GameDebugCommands : IConsoleCommandProvider
 
     static void InterruptSkill()
     {
-        if (LocalPlayerServer is { } local && local != null)
-            local.MCharacterNet.networkSkillManager.DeactivateAllAbilties();
+        var local = LocalPlayerServer;
+        if (local == null || ExecutionTypeCache.GetExecutionByTypeName(nameof(GE_InteruptCurrentSkill)) is not { } step)
+            return;
+        IGameplayExecutionParamter param = new EffectExecutionParameter { objectContext = local };
+        step.Execute(ref param);
     }
 
     static void EndMatch()

@@ -77,15 +77,18 @@ public sealed class DebugHPSItem : Component
 
     public void Heal(float amount, float now)
     {
-        if (amount == 0)
-            return;
-        if (!TimerManager.Instance.IsTimerActive(timeOutTimer))
-            (totalTime, totalHeal, beginTime) = (0, 0, now);
-        totalHeal += amount;
-        lastHeal = amount;
-        totalTime = now - beginTime;
-        TimerManager.Instance.ClearTimer(timeOutTimer);
-        timeOutTimer = TimerManager.Instance.SetTimer(this, null, refreshInterval);
+        if (amount != 0)
+            MeasuringWindow.Add(
+                this,
+                refreshInterval,
+                amount,
+                now,
+                ref totalTime,
+                ref totalHeal,
+                ref lastHeal,
+                ref beginTime,
+                ref timeOutTimer
+            );
     }
 
     protected override void OnLateUpdate()

@@ -25,14 +25,16 @@ public sealed class GF_DamageDebug : GameplayFeature<GFMsg_BeforeReceiveDamaged>
         Hit(msg.damage, Clock.Now);
     }
 
-    public void Hit(float damage, float now)
-    {
-        if (!TimerManager.Instance.IsTimerActive(resetTimer))
-            (totalTime, totalDamage, beginTime) = (0, 0, now);
-        totalDamage += damage;
-        lastDamage = damage;
-        totalTime = now - beginTime;
-        TimerManager.Instance.ClearTimer(resetTimer);
-        resetTimer = TimerManager.Instance.SetTimer(this, null, refreshInterval);
-    }
+    public void Hit(float damage, float now) =>
+        MeasuringWindow.Add(
+            this,
+            refreshInterval,
+            damage,
+            now,
+            ref totalTime,
+            ref totalDamage,
+            ref lastDamage,
+            ref beginTime,
+            ref resetTimer
+        );
 }

@@ -18,8 +18,10 @@ public sealed class TcpSample : Component
 
     protected override void OnStart()
     {
-        _server = new TcpServer();
-        _server.Start(SamplePort);
+        // A port that cannot be had ends the start here, with no server and no client.
+        var server = new TcpServer();
+        server.Start(SamplePort);
+        _server = server;
         _client = new Client { ConnectTimeout = 5 };
     }
 

@@ -16,7 +16,7 @@ public sealed class SceneControl
             control.ExitLogin();
         else if (name == SceneEnum.LOBBY)
             control.ExitLobby();
-        else if (name is not (SceneEnum.LAUNCH or SceneEnum.SETTLE))
+        else if (name is not (SceneEnum.LAUNCH or SceneEnum.SETTLE or SceneEnum.AIVERIFY))
             LogUtil.DebugLogError($"不存在的场景：{name}");
     }
 }
