@@ -36,6 +36,12 @@ public sealed class StartupTests : EngineTest
         Assert.Equal([0, 2, 1, 3, 4, 5, 6, 7], stages);
         Assert.True(ShieldWordManager.Instance.IsShield("混 蛋"));
 
+        foreach (var opened in new[] { true, false })
+        {
+            Keyboard.Tap(Key.F3);
+            RunUntil(() => UIManager.Instance.IsWindowOpened("GmPanel") == opened);
+        }
+
         GameMain.Instance.OnEnterScene();
         Step();
         Assert.Single(stages, 7);
