@@ -124,10 +124,6 @@ public partial class Transform : Component
 
     public Vector3 ToLocalPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
 
-    public Vector3 ToWorldDirection(Vector3 local) => Rotation * local;
-
-    public Vector3 ToLocalDirection(Vector3 world) => Quaternion.Conjugate(Rotation) * world;
-
     /// <summary>Drops the cached world pose of this and all below.</summary>
     protected void Invalidate()
     {

@@ -172,7 +172,7 @@ public class LifeCycleTests : EngineTest
         Assert.Equal([load.Result!], Scenes.All);
         Assert.Same(load.Result, Scenes.Active);
         Assert.Equal(["b", "Keep", "Me"], Scenes.Objects().Select(found => found.Name));
-        Assert.Single(Scenes.FindTagged("T"));
+        Assert.Single(Scenes.Objects(), found => found.Tag == "T");
 
         var missing = Scenes.LoadAsync("../Nowhere");
         Step(2);
