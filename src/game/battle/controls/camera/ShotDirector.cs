@@ -1,4 +1,4 @@
-namespace Chromadrift.Kits;
+namespace Chromadrift.Battle.Controls;
 
 /// <summary>Keeps its camera at a shot.</summary>
 [ExecutionOrder(100)]
