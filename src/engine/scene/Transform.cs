@@ -8,7 +8,6 @@ public partial class Transform : Component
     Vector3 localScale = Vector3.One;
 
     bool isStale = true;
-    int version;
     Matrix4x4 localToWorld;
     Quaternion worldRotation;
 
@@ -100,16 +99,6 @@ public partial class Transform : Component
     /// <summary>All zero where a scale of 0 leaves no way back.</summary>
     public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inverse) ? inverse : default;
 
-    /// <summary>Changes whenever the world pose may have, so that caches can tell when to rebuild.</summary>
-    public int PoseVersion
-    {
-        get
-        {
-            Settle();
-            return version;
-        }
-    }
-
     /// <summary>Raised when the world pose may have changed, and not again until it has been read.</summary>
     internal event Action? Moved;
 
@@ -150,6 +139,5 @@ public partial class Transform : Component
             worldRotation = Parent.worldRotation * localRotation;
         }
         isStale = false;
-        version++;
     }
 }
