@@ -24,7 +24,7 @@ public class HostTests : NetTest
 
         Manager.StopHost();
         Step();
-        AssertJournal("stop player", "stop authority", "stop client", "stop server");
+        AssertJournal("stop player", "stop client", "stop server");
         Assert.True(probe == null && !NetServer.IsActive && !NetClient.IsActive);
     }
 
@@ -89,8 +89,8 @@ public class HostTests : NetTest
         NetServer.Spawn(probe.SceneObject);
         Step();
 
-        AssertJournal("stop authority", "stop client", "stop server", "start server", "start client");
-        Assert.True(probe.NetId > firstId && !probe.IsOwned && Local.Owned.Count == 0);
+        AssertJournal("stop client", "stop server", "start server", "start client");
+        Assert.True(probe.NetId > firstId && !probe.IsOwned && Local.owned.Count == 0);
 
         probe.SceneObject.DestroyNow();
         AssertJournal("stop client", "stop server");
@@ -103,10 +103,12 @@ public class HostTests : NetTest
         var probe = SpawnOwned();
         probe.Identity.TakeAuthority();
         Step();
+        Assert.False(probe.IsOwned);
         Assert.True(probe.Identity.GiveAuthority(Local));
         Step();
 
-        AssertJournal("stop authority", "start authority");
+        Assert.True(probe.IsOwned);
+        AssertJournal("start authority");
     }
 
     [Fact]
@@ -129,7 +131,7 @@ public class HostTests : NetTest
         Step();
         Local.Disconnect();
         Step(2);
-        Assert.True(!NetClient.IsActive && probe.IsServerOnly);
+        Assert.True(!NetClient.IsActive && probe.IsServer && !probe.IsClient);
 
         Manager.StartClient();
         Step(2);

@@ -34,8 +34,6 @@ public partial class Probe : NetComponent
 
     public override void OnStartAuthority() => Journal.Add("start authority");
 
-    public override void OnStopAuthority() => Journal.Add("stop authority");
-
     public override void OnStartLocalPlayer() => Journal.Add("start player");
 
     public override void OnStopLocalPlayer() => Journal.Add("stop player");

@@ -42,7 +42,6 @@ public class ReplicationTests : RemoteTest
             "health 80>70",
             "whisper last",
             "stop player",
-            "stop authority",
             "stop client"
         );
         Assert.Empty(Scenes.FindAll<Probe>(includeInactive: true));

@@ -95,9 +95,6 @@ public sealed class SoundPlayer : Component
         Take++;
     }
 
-    public Tween TweenVolume(float to, float seconds) =>
-        Tween.To(() => Volume, value => Volume = value, to, seconds).OwnedBy(this);
-
     /// <summary>How loud it is in the left and the right ear.</summary>
     public Vector2 Gains()
     {

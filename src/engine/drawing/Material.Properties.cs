@@ -1,18 +1,12 @@
 namespace Chromadrift.Engine;
 
-// Properties by name. Those that the surface shader knows stand for a field; any other is only kept.
+// Properties by name. Those that the surface shader knows stand for a field; any other value is only kept.
 public sealed partial class Material
 {
     const string RimKeyword = "_RIM_ON";
 
     [Stored]
     Dictionary<string, Vector4> values = [];
-
-    [Stored]
-    Dictionary<string, Texture?> textures = [];
-
-    [Stored]
-    HashSet<string> keywords = [];
 
     public Vector4 GetVector(string name) =>
         name switch
@@ -62,27 +56,10 @@ public sealed partial class Material
 
     public void SetColor(string name, Color value) => SetVector(name, value.ToVector());
 
-    public Texture? GetTexture(string name) => IsMainTexture(name) ? Texture : textures.GetValueOrDefault(name);
-
-    public void SetTexture(string name, Texture? value)
-    {
-        if (IsMainTexture(name))
-            Texture = value;
-        else
-            textures[name] = value;
-    }
-
-    public bool HasKeyword(string keyword) => keyword == RimKeyword ? Rim : keywords.Contains(keyword);
-
+    /// <summary>Only the rim light is a keyword that the surface shader knows; any other changes nothing.</summary>
     public void SetKeyword(string keyword, bool on)
     {
         if (keyword == RimKeyword)
             Rim = on;
-        else if (on)
-            keywords.Add(keyword);
-        else
-            keywords.Remove(keyword);
     }
-
-    static bool IsMainTexture(string name) => name is "_BaseMap" or "_MainTex";
 }

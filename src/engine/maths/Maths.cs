@@ -21,8 +21,6 @@ public static class Maths
     public static float InverseLerp(float from, float to, float value) =>
         from == to ? 0 : Clamp01((value - from) / (to - from));
 
-    public static float SmoothStep(float t) => (t = Clamp01(t)) * t * (3 - 2 * t);
-
     /// <summary>1 for zero too.</summary>
     public static float Sign(float value) => value >= 0 ? 1 : -1;
 
@@ -56,8 +54,6 @@ public static class Maths
         var turn = Wrap(to - from, 360);
         return turn > 180 ? turn - 360 : turn;
     }
-
-    public static float LerpAngle(float from, float to, float t) => from + AngleBetween(from, to) * Clamp01(t);
 
     public static float TurnTowards(float from, float to, float maxStep) =>
         MoveTowards(from, from + AngleBetween(from, to), maxStep);

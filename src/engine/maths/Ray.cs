@@ -6,8 +6,6 @@ public readonly struct Ray(Vector3 origin, Vector3 direction)
     public Vector3 Origin { get; } = origin;
     public Vector3 Direction { get; } = direction.Normalized;
 
-    public Vector3 PointAt(float distance) => Origin + Direction * distance;
-
     /// <summary>False if the ray runs along the plane or away from it.</summary>
     public bool Meets(Plane plane, out float distance)
     {

@@ -69,18 +69,6 @@ public static partial class Physics
         bool triggers = true
     ) => Cast(Shape.Sphere(center, radius), direction, length, mask, hits, triggers);
 
-    /// <summary>Sweeps the capsule whose end spheres are centred on <paramref name="start"/> and <paramref name="end"/>.</summary>
-    public static int CastCapsule(
-        Vector3 start,
-        Vector3 end,
-        float radius,
-        Vector3 direction,
-        float length,
-        LayerMask mask,
-        Span<CastHit> hits,
-        bool triggers = true
-    ) => Cast(Shape.Capsule(start, end, radius), direction, length, mask, hits, triggers);
-
     /// <returns>The number of colliders written, those with the nearest centre first.</returns>
     public static int FindInSphere(
         Vector3 center,
@@ -99,15 +87,6 @@ public static partial class Physics
         bool triggers = true
     ) => CopyTo(found, Find(Shape.Capsule(start, end, radius), mask, triggers));
 
-    public static int FindInBox(
-        Vector3 center,
-        Vector3 halfSize,
-        Quaternion rotation,
-        LayerMask mask,
-        Span<Collider> found,
-        bool triggers = true
-    ) => CopyTo(found, Find(Shape.Box(center, halfSize, rotation), mask, triggers));
-
     /// <summary>Everything that overlaps a sphere, in a new array.</summary>
     public static Collider[] FindAllInSphere(Vector3 center, float radius, LayerMask mask, bool triggers = true) =>
         Find(Shape.Sphere(center, radius), mask, triggers).ToArray();
@@ -121,7 +100,15 @@ public static partial class Physics
         bool triggers = true
     ) => Find(Shape.Box(center, halfSize, rotation), mask, triggers).ToArray();
 
-    static int Cast(in Shape shape, Vector3 direction, float length, LayerMask mask, Span<CastHit> hits, bool triggers)
+    /// <summary>Sweeps any shape; the motor sweeps capsules.</summary>
+    internal static int Cast(
+        in Shape shape,
+        Vector3 direction,
+        float length,
+        LayerMask mask,
+        Span<CastHit> hits,
+        bool triggers
+    )
     {
         if (hits.IsEmpty || !Sweep.TryCreate(shape, direction, length, out var sweep))
             return 0;

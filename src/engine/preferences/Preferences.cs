@@ -59,12 +59,6 @@ public static class Preferences
         Changed();
     }
 
-    public static void DeleteAll()
-    {
-        values.Clear();
-        Changed();
-    }
-
     /// <summary>Writes what has changed. The engine also does so every second, and at quit.</summary>
     public static void Save()
     {

@@ -83,8 +83,6 @@ public static class Scenes
         return null;
     }
 
-    public static List<SceneObject> FindTagged(string tag) => [.. Objects().Where(candidate => candidate.Tag == tag)];
-
     /// <summary>Every object, depth first.</summary>
     public static IEnumerable<SceneObject> Objects(bool includeInactive = false) =>
         FindAll<Transform>(includeInactive).Select(transform => transform.SceneObject);

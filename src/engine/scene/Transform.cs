@@ -8,7 +8,6 @@ public partial class Transform : Component
     Vector3 localScale = Vector3.One;
 
     bool isStale = true;
-    int version;
     Matrix4x4 localToWorld;
     Quaternion worldRotation;
 
@@ -100,16 +99,6 @@ public partial class Transform : Component
     /// <summary>All zero where a scale of 0 leaves no way back.</summary>
     public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inverse) ? inverse : default;
 
-    /// <summary>Changes whenever the world pose may have, so that caches can tell when to rebuild.</summary>
-    public int PoseVersion
-    {
-        get
-        {
-            Settle();
-            return version;
-        }
-    }
-
     /// <summary>Raised when the world pose may have changed, and not again until it has been read.</summary>
     internal event Action? Moved;
 
@@ -123,10 +112,6 @@ public partial class Transform : Component
     public Vector3 ToWorldPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
     public Vector3 ToLocalPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
-
-    public Vector3 ToWorldDirection(Vector3 local) => Rotation * local;
-
-    public Vector3 ToLocalDirection(Vector3 world) => Quaternion.Conjugate(Rotation) * world;
 
     /// <summary>Drops the cached world pose of this and all below.</summary>
     protected void Invalidate()
@@ -154,6 +139,5 @@ public partial class Transform : Component
             worldRotation = Parent.worldRotation * localRotation;
         }
         isStale = false;
-        version++;
     }
 }

@@ -19,12 +19,6 @@ public static class TransformTweens
         public Tween TweenScale(float to, float seconds) => transform.TweenScale(new Vector3(to), seconds);
 
         /// <summary>Turns the shortest way.</summary>
-        public Tween TweenRotation(Quaternion to, float seconds) =>
-            Tween
-                .To(() => transform.Rotation, value => transform.Rotation = value, to, seconds, Quaternion.Slerp)
-                .OwnedBy(transform);
-
-        /// <summary>Turns the shortest way.</summary>
         public Tween TweenLocalRotation(Quaternion to, float seconds) =>
             Tween
                 .To(
@@ -51,15 +45,6 @@ public static class TransformTweens
 
             void Show(Vector3 from, float t) =>
                 transform.Position = Vector3.Lerp(from, to, t) + Vector3.UnitY * (4 * height * t * (1 - t));
-        }
-
-        /// <summary>Swells by up to that share of its scale, and wobbles back.</summary>
-        public Tween TweenPunch(float amount, float seconds)
-        {
-            return Tween.From(() => transform.LocalScale, seconds, Show).Eased(Ease.Linear).OwnedBy(transform);
-
-            void Show(Vector3 from, float t) =>
-                transform.LocalScale = from * (1 + amount * (1 - t) * MathF.Sin(3 * MathF.PI * t));
         }
     }
 }

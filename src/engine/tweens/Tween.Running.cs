@@ -9,14 +9,6 @@ public abstract partial class Tween
     /// <summary>The shape of every new tween but sequences, which are linear.</summary>
     public static Ease DefaultEase { get; set; } = Ease.QuadOut;
 
-    /// <summary>Kills the tweens of that owner, and the sequences that hold one.</summary>
-    public static void KillAll(EngineObject owner)
-    {
-        for (var i = 0; i < running.Count; i++)
-            if (running[i].IsOwnedBy(owner))
-                running[i].Kill();
-    }
-
     static void UpdateAll()
     {
         // Tweens made by a callback start in the next frame.

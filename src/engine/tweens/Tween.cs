@@ -16,7 +16,6 @@ public abstract partial class Tween
     bool unscaled;
     EngineObject? owner;
     Action? started;
-    Action? updated;
     Action? done;
 
     float elapsed;
@@ -58,8 +57,6 @@ public abstract partial class Tween
     /// <summary>Runs after the delay, before the start value is read.</summary>
     public Tween WhenStarted(Action? action) => Set(ref started, started + action);
 
-    public Tween WhenUpdated(Action? action) => Set(ref updated, updated + action);
-
     /// <summary>Runs when it reaches its end, not when it is killed.</summary>
     public Tween WhenDone(Action? action) => Set(ref done, done + action);
 
@@ -81,8 +78,6 @@ public abstract partial class Tween
     /// <summary>Awaiting a tween waits until it has finished or been killed.</summary>
     public TaskAwaiter GetAwaiter() => (IsActive ? (ended ??= new()).Task : Task.CompletedTask).GetAwaiter();
 
-    internal virtual bool IsOwnedBy(EngineObject candidate) => ReferenceEquals(owner, candidate);
-
     /// <summary>Shows the state at a time counted from before the delay.</summary>
     internal void Seek(float time)
     {
@@ -99,7 +94,6 @@ public abstract partial class Tween
             ShowAt(MathF.Max(time - delay, 0), reachesEnd);
         isEntered = time >= delay;
         isAtEnd = reachesEnd;
-        updated?.Invoke();
         if (!reachesEnd || !IsActive)
             return;
 

@@ -35,9 +35,6 @@ public sealed class TweenSequence : Tween
         return this;
     }
 
-    internal override bool IsOwnedBy(EngineObject candidate) =>
-        base.IsOwnedBy(candidate) || steps.Any(step => step.Tween.IsOwnedBy(candidate));
-
     private protected override void Show(float progress)
     {
         var time = progress * Duration;

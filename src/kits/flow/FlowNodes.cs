@@ -88,14 +88,6 @@ public sealed class WaitUntil : FlowNode
             : Convert.ToString(result, System.Globalization.CultureInfo.InvariantCulture) == equals;
 }
 
-/// <summary>Continues along "true" or "false" by a boolean value.</summary>
-public sealed class BranchFlow : FlowNode
-{
-    public FlowValue<bool> condition = new();
-
-    protected override void Execute() => FinishAlong(Read(condition) ? "true" : "false");
-}
-
 /// <summary>Ends the graph.</summary>
 public sealed class EndGraph : FlowNode
 {

@@ -11,15 +11,11 @@ public sealed class ConditionList(params Condition[] conditions)
 
     public int Length => conditions.Length;
 
-    public bool All(ScriptArgs args) => !Finds(false, args);
-
-    public bool Any(ScriptArgs args) => conditions.Length == 0 || Finds(true, args);
-
-    bool Finds(bool answer, ScriptArgs args)
+    public bool All(ScriptArgs args)
     {
         foreach (var condition in conditions)
-            if (condition.Check(args) == answer)
-                return true;
-        return false;
+            if (!condition.Check(args))
+                return false;
+        return true;
     }
 }

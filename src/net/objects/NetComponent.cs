@@ -12,7 +12,6 @@ public abstract partial class NetComponent : Component
     public bool IsSpawned => HasIdentity && attached!.IsSpawned;
     public bool IsServer => HasIdentity && attached!.IsServer;
     public bool IsClient => HasIdentity && attached!.IsClient;
-    public bool IsServerOnly => IsServer && !IsClient;
     public bool IsClientOnly => IsClient && !IsServer;
     public bool IsOwned => HasIdentity && attached!.IsOwned;
     public bool IsLocalPlayer => HasIdentity && attached!.IsLocalPlayer;
@@ -36,8 +35,6 @@ public abstract partial class NetComponent : Component
     public virtual void OnStopClient() { }
 
     public virtual void OnStartAuthority() { }
-
-    public virtual void OnStopAuthority() { }
 
     public virtual void OnStartLocalPlayer() { }
 

@@ -53,7 +53,6 @@ public sealed partial class NetIdentity : Component
     public bool IsSpawned => NetId != 0;
     public bool IsServer { get; private set; }
     public bool IsClient => IsSpawned && (!IsServer || NetServer.IsHost);
-    public bool IsServerOnly => IsServer && !IsClient;
     public bool IsClientOnly => IsSpawned && !IsServer;
     public bool IsOwned => IsServer ? ConnectionToClient is { IsLocal: true } : isOwnedRemotely;
     public bool IsLocalPlayer => ReferenceEquals(NetClient.LocalPlayer, this);
@@ -214,7 +213,7 @@ public sealed partial class NetIdentity : Component
 
     void TellClient(bool now) => Tell(ref toldClient, now, c => c.OnStartClient(), c => c.OnStopClient());
 
-    void TellAuthority(bool now) => Tell(ref toldAuthority, now, c => c.OnStartAuthority(), c => c.OnStopAuthority());
+    void TellAuthority(bool now) => Tell(ref toldAuthority, now, c => c.OnStartAuthority(), static _ => { });
 
     void TellLocalPlayer(bool now) =>
         Tell(ref toldLocalPlayer, now, c => c.OnStartLocalPlayer(), c => c.OnStopLocalPlayer());

@@ -19,7 +19,6 @@ public abstract class NetConnection
     /// <summary>Whether the client takes part in the world: it observes objects and may send commands.</summary>
     public bool IsReady { get; internal set; }
     public NetIdentity? Player { get; internal set; }
-    public IReadOnlyList<NetIdentity> Owned => owned;
 
     /// <summary>The peer's clock when it sent the batch that is being handled, in seconds.</summary>
     public double RemoteTime { get; private protected set; }

@@ -45,10 +45,6 @@ public static partial class NetServer
     public static void Unhandle<T>()
         where T : struct, INetMessage => handlers.Remove<T>();
 
-    /// <summary>Sends to every authenticated client.</summary>
-    public static void SendToAll<T>(T message, Channel channel = Channel.Reliable)
-        where T : struct, INetMessage => SendWhere(static to => to.IsAuthenticated, message, channel);
-
     public static void SendToReady<T>(T message, Channel channel = Channel.Reliable)
         where T : struct, INetMessage => SendWhere(static to => to.IsReady, message, channel);
 

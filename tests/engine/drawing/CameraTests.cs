@@ -26,7 +26,7 @@ public sealed class CameraTests : EngineTest
         var clip = Vector4.Transform(point, camera.ViewProjection);
 
         AssertNear(point, camera.ScreenToWorld(pixel));
-        AssertNear(point, ray.PointAt(Vector3.Distance(ray.Origin, point)));
+        AssertNear(point, ray.Origin + ray.Direction * Vector3.Distance(ray.Origin, point));
         AssertNear(new(pixel.XY, 0), new((clip.AsVector2() / clip.W + Vector2.One) / 2 * Screen.Size, 0), 0.01f);
         Assert.InRange(clip.Z / clip.W, -1, 1);
     }

@@ -34,6 +34,7 @@ public class MathsTests : EngineTest
     {
         var (straight, eased) = (Curve.Linear(1, 0, 3, 4), Curve.Eased(0, 0, 1, 1));
         Assert.Equal([0, 1, 4], new[] { 0, 1.5f, 9 }.Select(straight.Evaluate));
-        Assert.Equal(Maths.SmoothStep(0.25f), eased.Evaluate(0.25f), 1e-5f);
+        // The smooth step of a quarter.
+        Assert.Equal(0.15625f, eased.Evaluate(0.25f), 1e-5f);
     }
 }

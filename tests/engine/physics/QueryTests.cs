@@ -29,7 +29,14 @@ public class QueryTests : EngineTest
                 i % 3 == 2 ? random.Within(1) : Vector3.Zero
             );
             var met = hits[
-                ..Physics.CastCapsule(center - half, center + half, radius, direction, length, LayerMask.All, hits)
+                ..Physics.Cast(
+                    Shape.Capsule(center - half, center + half, radius),
+                    direction,
+                    length,
+                    LayerMask.All,
+                    hits,
+                    true
+                )
             ];
             total += met.Length;
 

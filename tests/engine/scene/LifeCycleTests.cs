@@ -172,7 +172,7 @@ public class LifeCycleTests : EngineTest
         Assert.Equal([load.Result!], Scenes.All);
         Assert.Same(load.Result, Scenes.Active);
         Assert.Equal(["b", "Keep", "Me"], Scenes.Objects().Select(found => found.Name));
-        Assert.Single(Scenes.FindTagged("T"));
+        Assert.Single(Scenes.Objects(), found => found.Tag == "T");
 
         var missing = Scenes.LoadAsync("../Nowhere");
         Step(2);
@@ -189,9 +189,8 @@ public class LifeCycleTests : EngineTest
         var (a, b) = (root.Transform.Find("a")!, root.Transform.Find("b")!);
         AssertNear(new(3, 0, 0), a.Position);
 
-        var version = a.PoseVersion;
         root.Transform.Position = Vector3.Zero;
-        Assert.NotEqual(version, a.PoseVersion);
+        AssertNear(new(2, 0, 0), a.Position);
         b.SiblingIndex = 0;
         Assert.Equal(1, a.SiblingIndex);
 

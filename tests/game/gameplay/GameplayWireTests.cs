@@ -40,7 +40,7 @@ public class GameplayWireTests
             }
         );
         Wait.Until(() => NetServer.Connections is [{ IsReady: true }])
-            .Then(() => NetServer.SendToAll(Message("Debuff.Mute", "Buff.Fast", "Secret", "")));
+            .Then(() => NetServer.SendToReady(Message("Debuff.Mute", "Buff.Fast", "Secret", "")));
         Console.WriteLine("listening");
         GameLoop.Run();
     }

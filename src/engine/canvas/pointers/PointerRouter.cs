@@ -26,10 +26,6 @@ public static partial class PointerRouter
         }
     }
 
-    /// <summary>Whether the mouse or that finger is over a visual that takes hits.</summary>
-    public static bool IsOverCanvas(int pointerId = PointerEvent.MouseId) =>
-        (pointerId == PointerEvent.MouseId ? mouse : fingers.GetValueOrDefault(pointerId))?.Hit.Target != null;
-
     /// <summary>The frontmost thing under a pointer.</summary>
     public static PointerHit HitTest(PointerEvent e)
     {

@@ -32,18 +32,6 @@ public sealed class SplatShape : DataAsset
         return float.Lerp(near, far, sample.Y - y) - (point - inside).Length();
     }
 
-    /// <summary>The outline as a square image, 255 inside and 0 outside, row by row from y = -1.</summary>
-    public byte[] ToMask(int side)
-    {
-        var mask = new byte[side * side];
-        for (int i = 0; i < mask.Length; i++)
-            mask[i] =
-                Depth(new Vector2(i % side + 0.5f, i / side + 0.5f) * 2 / side - Vector2.One) > 0
-                    ? byte.MaxValue
-                    : default;
-        return mask;
-    }
-
     /// <summary>The greater of two depths, raised where they lie within a width of each other, as drops run together.</summary>
     internal static float Merge(float a, float b, float width)
     {

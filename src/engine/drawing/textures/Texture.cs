@@ -33,13 +33,6 @@ public class Texture : DataAsset
         return texture;
     }
 
-    public Color GetPixel(int x, int y)
-    {
-        var texel = Pixels.AsSpan((y * Width + x) * 4, 4);
-        float alpha = Math.Max((int)texel[3], 1);
-        return new(texel[0] / alpha, texel[1] / alpha, texel[2] / alpha, texel[3] / 255f);
-    }
-
     /// <summary>Call after writing to <see cref="Pixels"/>.</summary>
     public void MarkChanged(TexelRect area)
     {

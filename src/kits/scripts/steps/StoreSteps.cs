@@ -11,23 +11,8 @@ public abstract class Store<T> : InstantInstruction
     protected override void Apply(ScriptArgs args) => into.Set(value.Get(args), args);
 }
 
-/// <summary>Writes a boolean.</summary>
-public sealed class StoreBool : Store<bool>;
-
-/// <summary>Writes a number.</summary>
-public sealed class StoreNumber : Store<double>;
-
-/// <summary>Writes a text.</summary>
-public sealed class StoreText : Store<string?>;
-
-/// <summary>Writes a colour.</summary>
-public sealed class StoreColor : Store<Color>;
-
 /// <summary>Writes a vector.</summary>
 public sealed class StoreVector : Store<Vector3>;
-
-/// <summary>Writes a scene object.</summary>
-public sealed class StoreObject : Store<SceneObject?>;
 
 /// <summary>Adds to a number.</summary>
 public sealed class AddNumber : Store<double>

@@ -16,12 +16,6 @@ public sealed class WhenStarted : ScriptEvent
     public override void OnStart(ScriptTrigger trigger) => trigger.Fire();
 }
 
-/// <summary>Each time that the trigger is enabled.</summary>
-public sealed class WhenEnabled : ScriptEvent
-{
-    public override void OnEnable(ScriptTrigger trigger) => trigger.Fire();
-}
-
 /// <summary>When a signal is emitted; its sender is the script's target.</summary>
 public sealed class WhenSignalled : ScriptEvent
 {

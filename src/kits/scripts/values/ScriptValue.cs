@@ -32,20 +32,5 @@ public sealed class BoolValue : ScriptValue<bool>;
 /// <summary>A number.</summary>
 public sealed class NumberValue : ScriptValue<double>;
 
-/// <summary>A text.</summary>
-public sealed class TextValue : ScriptValue<string?>;
-
-/// <summary>A colour.</summary>
-public sealed class ColorValue : ScriptValue<Color>;
-
 /// <summary>A position, a direction or Euler angles.</summary>
 public sealed class VectorValue : ScriptValue<Vector3>;
-
-/// <summary>A scene object.</summary>
-public sealed class ObjectValue : ScriptValue<SceneObject?>;
-
-/// <summary>A picture, such as an icon.</summary>
-public sealed class PictureValue : ScriptValue<Picture?>;
-
-/// <summary>A texture of any kind.</summary>
-public sealed class TextureValue : ScriptValue<Texture?>;

@@ -1,4 +1,4 @@
-namespace Chromadrift.Kits;
+namespace Chromadrift.Battle.Controls;
 
 /// <summary>A point of view that the main camera can take.</summary>
 public class CameraShot : Component
