@@ -12,6 +12,7 @@ global using Chromadrift.Battle.Skills;
 global using Chromadrift.Battle.World;
 global using Chromadrift.Bots;
 global using Chromadrift.DevTools;
+global using Chromadrift.Lobby;
 global using Chromadrift.Framework;
 global using Chromadrift.Kits;
 global using Chromadrift.Kits.Flow;

@@ -1,4 +1,4 @@
-namespace Chromadrift.DevTools;
+namespace Chromadrift.Lobby;
 
 /// <summary>A hero's card in the lobby: a click picks the hero, and the picked one is marked.</summary>
 public sealed class HeroCard : Component, IClickListener

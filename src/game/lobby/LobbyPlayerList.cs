@@ -1,4 +1,4 @@
-namespace Chromadrift.DevTools;
+namespace Chromadrift.Lobby;
 
 /// <summary>One of the lobby's two columns of seats: that of the even teams, or of the odd ones.</summary>
 public sealed class LobbyPlayerList : Component

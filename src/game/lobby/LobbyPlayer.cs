@@ -1,4 +1,4 @@
-namespace Chromadrift.DevTools;
+namespace Chromadrift.Lobby;
 
 /// <summary>A seat of the lobby, a human's or a bot's.</summary>
 public sealed partial class LobbyPlayer : PlayerController

@@ -1,4 +1,4 @@
-namespace Chromadrift.Tests.DevTools;
+namespace Chromadrift.Tests.Lobby;
 
 /// <summary>Two real clients that meet on the local network.</summary>
 public class LanLobbyTests

@@ -1,4 +1,4 @@
-namespace Chromadrift.DevTools;
+namespace Chromadrift.Lobby;
 
 /// <summary>Tells everyone in the lobby which map the host has chosen.</summary>
 public sealed partial class LobbyGameState : GameStateBase

@@ -1,4 +1,4 @@
-namespace Chromadrift.DevTools;
+namespace Chromadrift.Lobby;
 
 /// <summary>The row of a bot: the host can also set how well it plays, or remove it.</summary>
 public sealed class LobbyAIItem : LobbyPlayerItem

@@ -1,4 +1,4 @@
-namespace Chromadrift.DevTools;
+namespace Chromadrift.Lobby;
 
 /// <summary>The row of one seat. It follows the seat's replicated values, and lets its owner change them.</summary>
 public class LobbyPlayerItem : Component

@@ -1,4 +1,4 @@
-namespace Chromadrift.DevTools;
+namespace Chromadrift.Lobby;
 
 /// <summary>The lobby's menu. The scene binds its operations to buttons, dropdowns and text inputs.</summary>
 public sealed partial class LobbyMenu : Component

@@ -1,6 +1,6 @@
 using Chromadrift.Tests.Battle;
 
-namespace Chromadrift.Tests.DevTools;
+namespace Chromadrift.Tests.Lobby;
 
 public class LobbyTests : BattleTest
 {

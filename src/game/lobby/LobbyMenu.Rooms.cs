@@ -1,4 +1,4 @@
-namespace Chromadrift.DevTools;
+namespace Chromadrift.Lobby;
 
 public sealed partial class LobbyMenu
 {

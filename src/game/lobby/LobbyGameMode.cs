@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Chromadrift.DevTools;
+namespace Chromadrift.Lobby;
 
 /// <summary>Seats those who join the lobby, and the bots that the host adds.</summary>
 public sealed class LobbyGameMode : GameModeBase
