@@ -102,6 +102,16 @@ public sealed partial class LuaManager : ComponentSingleton<LuaManager>
         luaUpdate = luaLateUpdate = luaFixedUpdate = null;
     }
 
+    /// <summary>
+    /// Closes the environment with its host: the binding keeps everything that scripts were handed until its state is
+    /// closed. Scripts called after this answer nothing.
+    /// </summary>
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        Dispose();
+    }
+
     protected override void OnUpdate()
     {
         ReportWindowState();

@@ -43,6 +43,10 @@ public sealed class LateJoinerTests
 
         await Wait.Until(() => GameUIModule.GetHUD<GameTimeUI>() != null && view.MBGMManager is { isPlaying: true });
         await Wait.Seconds(0.5);
+
+        // The label is refreshed earlier in the frame than this runs, on a clock that goes on meanwhile: near a whole
+        // second it may still show the one that has just ended, so it is read away from one.
+        await Wait.Until(() => MatchTime.RemainingTime % 1 is > 0.25f and < 0.75f);
         var clock = GameUIModule.GetHUD<GameTimeUI>()!;
         Log.Info(
             MatchTime.ElapsedTime > 3 && clock.timeText.Text == clock.FormatTime(Maths.Ceiling(MatchTime.RemainingTime))

@@ -42,7 +42,13 @@ public class RemoteLevelTests : BattleTest
               - { base: StarAltar, position: [-8, 0, -10] }
             """
         );
-        Content.Add($"{Map}.asset.yaml", "!SOMapConfig { base: 1001, _sceneName: Playground }");
+        // Its match lasts longer than the test takes on a busy machine, lest it end before the late joiner has seen all.
+        Content.Add("PlaygroundRules.asset.yaml", "!CoverAreaModeConfig { base: CoverAreaRules, gameTime: 600 }");
+        Content.Add("PlaygroundMode.asset.yaml", "{ base: Mode_CoverArea, ModeConfigs: [PlaygroundRules, PropDraw] }");
+        Content.Add(
+            $"{Map}.asset.yaml",
+            "!SOMapConfig { base: 1001, _sceneName: Playground, ModeConfig: PlaygroundMode }"
+        );
     }
 
     static void RunServer(ushort port)
