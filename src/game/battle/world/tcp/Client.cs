@@ -114,7 +114,7 @@ public class Client : ClientBase
 
     void OnWriteFailed(Exception failure)
     {
-        Log.Error(failure);
+        Log.Error(failure.Message);
         RaiseError(failure);
     }
 
