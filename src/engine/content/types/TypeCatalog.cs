@@ -1,20 +1,44 @@
 using System.Reflection;
+using System.Reflection.Metadata;
 using System.Runtime.Loader;
 
 namespace Chromadrift.Engine;
 
 /// <summary>The types of the engine and of everything built on it, by name.</summary>
+/// <remarks>
+/// The names come from the assemblies' metadata, and a type is loaded only once it is asked for: loading every type of
+/// the game took a fifth of a server's start and a few megabytes that it never needed.
+/// </remarks>
 public static class TypeCatalog
 {
     static readonly List<Assembly> assemblies = [];
+    static readonly List<Entry> entries = [];
+    static readonly Dictionary<string, List<Entry>> byShortName = [];
     static readonly List<Type> all = [];
-    static ILookup<string, Type>? byShortName;
+    static int loaded;
 
     static TypeCatalog() => Include([typeof(TypeCatalog).Assembly]);
 
-    public static IReadOnlyList<Type> All => all;
+    /// <summary>Every type, in the order of the assemblies and of their metadata. Asking for it loads them all.</summary>
+    public static IReadOnlyList<Type> All
+    {
+        get
+        {
+            for (; loaded < entries.Count; loaded++)
+                if (entries[loaded].Type is { } type)
+                    all.Add(type);
+            return all;
+        }
+    }
 
     public static IReadOnlyList<Assembly> Assemblies => assemblies;
+
+    /// <summary>The types that carry <paramref name="attribute"/> themselves, in catalog order; only those are loaded.</summary>
+    public static IEnumerable<Type> WithAttribute(Type attribute) =>
+        entries
+            .Where(entry => entry.Attributes.Contains(attribute.FullName!))
+            .Select(entry => entry.Type)
+            .OfType<Type>();
 
     /// <summary>
     /// Finds a subtype of <paramref name="expected"/> by its short name or by <see cref="TypeNames.Of"/>; where a name
@@ -47,17 +71,24 @@ public static class TypeCatalog
 
             assemblies.Add(assembly);
             Include(ours.Select(AssemblyLoadContext.GetLoadContext(assembly)!.LoadFromAssemblyName));
-            all.AddRange(assembly.GetTypes().Where(type => !type.Name.StartsWith('<')));
-            byShortName = null;
+            foreach (var entry in Read(assembly).Where(entry => !entry.Name.StartsWith('<')))
+            {
+                entries.Add(entry);
+                var shortName = entry.Name.Split('`')[0];
+                if (!byShortName.TryGetValue(shortName, out var named))
+                    byShortName[shortName] = named = [];
+                named.Add(entry);
+            }
         }
     }
 
     static Type[] Candidates(string name, Type expected)
     {
         // A generic class answers to its plain name, taking the type arguments that the field asks for.
-        byShortName ??= all.ToLookup(type => type.Name.Split('`')[0]);
         var shortName = name[(name.LastIndexOfAny(['.', '+']) + 1)..];
-        var fitting = byShortName[shortName]
+        var fitting = (byShortName.GetValueOrDefault(shortName) ?? [])
+            .Select(entry => entry.Type)
+            .OfType<Type>()
             .Select(type => Close(type, expected))
             .Where(expected.IsAssignableFrom)
             .OfType<Type>()
@@ -78,6 +109,94 @@ public static class TypeCatalog
         catch (ArgumentException)
         {
             return null;
+        }
+    }
+
+    static IEnumerable<Entry> Read(Assembly assembly)
+    {
+        unsafe
+        {
+            if (!assembly.TryGetRawMetadata(out var blob, out var length))
+                return assembly.GetTypes().Select(type => new Entry(type));
+
+            var metadata = new MetadataReader(blob, length);
+            return
+            [
+                .. metadata.TypeDefinitions.Select(handle =>
+                {
+                    var definition = metadata.GetTypeDefinition(handle);
+                    return new Entry(
+                        assembly,
+                        FullName(metadata, definition),
+                        metadata.GetString(definition.Name),
+                        [.. definition.GetCustomAttributes().Select(attribute => AttributeName(metadata, attribute))]
+                    );
+                }),
+            ];
+        }
+    }
+
+    /// <summary>As <see cref="Type.FullName"/> has it for a type that is not generic: nested types after a '+'.</summary>
+    static string FullName(MetadataReader metadata, TypeDefinition definition)
+    {
+        var name = metadata.GetString(definition.Name);
+        if (definition.GetDeclaringType() is { IsNil: false } outer)
+            return $"{FullName(metadata, metadata.GetTypeDefinition(outer))}+{name}";
+        return definition.Namespace.IsNil ? name : $"{metadata.GetString(definition.Namespace)}.{name}";
+    }
+
+    static string AttributeName(MetadataReader metadata, CustomAttributeHandle handle)
+    {
+        var constructor = metadata.GetCustomAttribute(handle).Constructor;
+        var owner = constructor.Kind switch
+        {
+            HandleKind.MethodDefinition => (EntityHandle)
+                metadata.GetMethodDefinition((MethodDefinitionHandle)constructor).GetDeclaringType(),
+            HandleKind.MemberReference => metadata.GetMemberReference((MemberReferenceHandle)constructor).Parent,
+            _ => default,
+        };
+        return owner.Kind switch
+        {
+            HandleKind.TypeDefinition => FullName(metadata, metadata.GetTypeDefinition((TypeDefinitionHandle)owner)),
+            HandleKind.TypeReference => metadata.GetTypeReference((TypeReferenceHandle)owner) is var reference
+            && !reference.Namespace.IsNil
+                ? $"{metadata.GetString(reference.Namespace)}.{metadata.GetString(reference.Name)}"
+                : "",
+            _ => "",
+        };
+    }
+
+    /// <summary>A type known by name, loaded when first asked for.</summary>
+    sealed class Entry
+    {
+        readonly Assembly? assembly;
+        readonly string fullName = "";
+        Type? type;
+        bool isLoaded;
+
+        public Entry(Type type)
+        {
+            (this.type, isLoaded, Name) = (type, true, type.Name);
+            Attributes = [.. type.GetCustomAttributesData().Select(data => data.AttributeType.FullName ?? "")];
+        }
+
+        public Entry(Assembly assembly, string fullName, string name, string[] attributes) =>
+            (this.assembly, this.fullName, Name, Attributes) = (assembly, fullName, name, attributes);
+
+        public string Name { get; }
+
+        /// <summary>The full names of the attributes that the type declares itself.</summary>
+        public string[] Attributes { get; }
+
+        /// <summary>Null for one that cannot be loaded.</summary>
+        public Type? Type
+        {
+            get
+            {
+                if (!isLoaded)
+                    (type, isLoaded) = (assembly!.GetType(fullName, throwOnError: false), true);
+                return type;
+            }
         }
     }
 }
