@@ -35,10 +35,7 @@ public static class TypeCatalog
 
     /// <summary>The types that carry <paramref name="attribute"/> themselves, in catalog order; only those are loaded.</summary>
     public static IEnumerable<Type> WithAttribute(Type attribute) =>
-        entries
-            .Where(entry => entry.Attributes.Contains(attribute.FullName!))
-            .Select(entry => entry.Type)
-            .OfType<Type>();
+        entries.Where(entry => entry.Declares(attribute)).Select(entry => entry.Type).OfType<Type>();
 
     /// <summary>
     /// Finds a subtype of <paramref name="expected"/> by its short name or by <see cref="TypeNames.Of"/>; where a name
@@ -120,73 +117,30 @@ public static class TypeCatalog
                 return assembly.GetTypes().Select(type => new Entry(type));
 
             var metadata = new MetadataReader(blob, length);
-            return
-            [
-                .. metadata.TypeDefinitions.Select(handle =>
-                {
-                    var definition = metadata.GetTypeDefinition(handle);
-                    return new Entry(
-                        assembly,
-                        FullName(metadata, definition),
-                        metadata.GetString(definition.Name),
-                        [.. definition.GetCustomAttributes().Select(attribute => AttributeName(metadata, attribute))]
-                    );
-                }),
-            ];
+            return metadata.TypeDefinitions.Select(handle => new Entry(assembly, metadata, handle));
         }
-    }
-
-    /// <summary>As <see cref="Type.FullName"/> has it for a type that is not generic: nested types after a '+'.</summary>
-    static string FullName(MetadataReader metadata, TypeDefinition definition)
-    {
-        var name = metadata.GetString(definition.Name);
-        if (definition.GetDeclaringType() is { IsNil: false } outer)
-            return $"{FullName(metadata, metadata.GetTypeDefinition(outer))}+{name}";
-        return definition.Namespace.IsNil ? name : $"{metadata.GetString(definition.Namespace)}.{name}";
-    }
-
-    static string AttributeName(MetadataReader metadata, CustomAttributeHandle handle)
-    {
-        var constructor = metadata.GetCustomAttribute(handle).Constructor;
-        var owner = constructor.Kind switch
-        {
-            HandleKind.MethodDefinition => (EntityHandle)
-                metadata.GetMethodDefinition((MethodDefinitionHandle)constructor).GetDeclaringType(),
-            HandleKind.MemberReference => metadata.GetMemberReference((MemberReferenceHandle)constructor).Parent,
-            _ => default,
-        };
-        return owner.Kind switch
-        {
-            HandleKind.TypeDefinition => FullName(metadata, metadata.GetTypeDefinition((TypeDefinitionHandle)owner)),
-            HandleKind.TypeReference => metadata.GetTypeReference((TypeReferenceHandle)owner) is var reference
-            && !reference.Namespace.IsNil
-                ? $"{metadata.GetString(reference.Namespace)}.{metadata.GetString(reference.Name)}"
-                : "",
-            _ => "",
-        };
     }
 
     /// <summary>A type known by name, loaded when first asked for.</summary>
     sealed class Entry
     {
         readonly Assembly? assembly;
-        readonly string fullName = "";
+        readonly MetadataReader? metadata;
+        readonly TypeDefinitionHandle handle;
         Type? type;
         bool isLoaded;
 
-        public Entry(Type type)
-        {
-            (this.type, isLoaded, Name) = (type, true, type.Name);
-            Attributes = [.. type.GetCustomAttributesData().Select(data => data.AttributeType.FullName ?? "")];
-        }
+        public Entry(Type type) => (this.type, isLoaded, Name) = (type, true, type.Name);
 
-        public Entry(Assembly assembly, string fullName, string name, string[] attributes) =>
-            (this.assembly, this.fullName, Name, Attributes) = (assembly, fullName, name, attributes);
+        public Entry(Assembly assembly, MetadataReader metadata, TypeDefinitionHandle handle) =>
+            (this.assembly, this.metadata, this.handle, Name) = (
+                assembly,
+                metadata,
+                handle,
+                metadata.GetString(metadata.GetTypeDefinition(handle).Name)
+            );
 
         public string Name { get; }
-
-        /// <summary>The full names of the attributes that the type declares itself.</summary>
-        public string[] Attributes { get; }
 
         /// <summary>Null for one that cannot be loaded.</summary>
         public Type? Type
@@ -194,9 +148,56 @@ public static class TypeCatalog
             get
             {
                 if (!isLoaded)
-                    (type, isLoaded) = (assembly!.GetType(fullName, throwOnError: false), true);
+                    (type, isLoaded) = (assembly!.GetType(FullName(handle), throwOnError: false), true);
                 return type;
             }
+        }
+
+        /// <summary>Whether the type itself carries the attribute, told from the metadata while it is not loaded.</summary>
+        public bool Declares(Type attribute)
+        {
+            if (metadata == null)
+                return type!.IsDefined(attribute, inherit: false);
+
+            foreach (var found in metadata.GetTypeDefinition(handle).GetCustomAttributes())
+                if (IsNamed(metadata.GetCustomAttribute(found).Constructor, attribute))
+                    return true;
+            return false;
+        }
+
+        /// <summary>As <see cref="System.Type.FullName"/> has it for a type that is not generic: nested types after a '+'.</summary>
+        string FullName(TypeDefinitionHandle of)
+        {
+            var definition = metadata!.GetTypeDefinition(of);
+            var name = metadata.GetString(definition.Name);
+            if (definition.GetDeclaringType() is { IsNil: false } outer)
+                return $"{FullName(outer)}+{name}";
+            return definition.Namespace.IsNil ? name : $"{metadata.GetString(definition.Namespace)}.{name}";
+        }
+
+        bool IsNamed(EntityHandle constructor, Type attribute)
+        {
+            var owner = constructor.Kind switch
+            {
+                HandleKind.MethodDefinition => metadata!
+                    .GetMethodDefinition((MethodDefinitionHandle)constructor)
+                    .GetDeclaringType(),
+                HandleKind.MemberReference => metadata!.GetMemberReference((MemberReferenceHandle)constructor).Parent,
+                _ => default,
+            };
+            var (name, space) = owner.Kind switch
+            {
+                HandleKind.TypeDefinition => metadata!.GetTypeDefinition((TypeDefinitionHandle)owner) is var definition
+                    ? (definition.Name, definition.Namespace)
+                    : default,
+                HandleKind.TypeReference => metadata!.GetTypeReference((TypeReferenceHandle)owner) is var reference
+                    ? (reference.Name, reference.Namespace)
+                    : default,
+                _ => default,
+            };
+            return !name.IsNil
+                && metadata!.StringComparer.Equals(name, attribute.Name)
+                && metadata.StringComparer.Equals(space, attribute.Namespace ?? "");
         }
     }
 }
