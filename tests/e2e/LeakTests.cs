@@ -26,8 +26,9 @@ public sealed class LeakTests
 
         // The heap hops by some 10 MB from one census to the next, either way: each hop is the world of an ended match
         // (its two paint grids are most of it), still reachable from a place that lets go of it only when the next
-        // match reuses that place, such as the slot of a singleton whose object went with the match's scene or the
-        // cached clock of the match. Nothing piles up, so the end is held to the most of the middle matches.
+        // match reuses that place: a freed timer slot, the bots' latest event, the slot of a singleton whose object went
+        // with the match's scene, the cached clock of the match. Nothing piles up, so the end is held to the most of the
+        // middle matches.
         first["bytes"] = censuses[5..10].Max(census => census["bytes"]) + (2 << 20);
         Assert.Empty(
             last.Where(count => count.Value > first.GetValueOrDefault(count.Key))

@@ -143,17 +143,12 @@ public partial class TimerManagerBase : Component
     void RemoveTimer(TimerData timer)
     {
         timers.RemoveAt(timer.handle.Index);
-        var owner = timer.outerObject;
-
-        // A freed slot keeps its timer until it is reused, and with it whatever the callback and the owner hold: for the
-        // global manager, the whole world of a match that has ended.
-        (timer.outerObject, timer.delegateFunc) = (null, null);
-        if (owner == null || !objectToTimers.TryGetValue(owner, out var handles))
+        if (timer.outerObject == null || !objectToTimers.TryGetValue(timer.outerObject, out var handles))
             return;
 
         handles.Remove(timer.handle);
         if (handles.Count == 0)
-            objectToTimers.Remove(owner);
+            objectToTimers.Remove(timer.outerObject);
     }
 
     void Enqueue(TimerData timer)
