@@ -10,17 +10,26 @@ namespace Chromadrift.Bench;
 /// <summary>The real server process: its start, its waiting, and a match of 3 v 3 with a real client.</summary>
 sealed class ServerBenchmark : Benchmark
 {
-    const int Starts = 5;
+    const int Starts = 9;
 
     public override void Run()
     {
-        var empty = Enumerable.Range(0, Starts).Min(_ => StartEmpty());
-        var start = Enumerable.Range(0, Starts).Min(round => StartServer(alsoWait: round == 0));
-        Report("an empty program, launch to exit", empty * 1000, "ms");
-        Report("server, launch to registration", start * 1000, "ms");
-        Report("server, launch to registration, against the empty program", start / empty, "times");
+        // The machine's load moves both starts, and the empty program's swings by half on a busy machine: they take
+        // turns, and the middle one of each is compared.
+        List<double> empty = [],
+            start = [];
+        for (var round = 0; round < Starts; round++)
+        {
+            empty.Add(StartEmpty());
+            start.Add(StartServer(alsoWait: round == 0));
+        }
+        Report("an empty program, launch to exit", Median(empty) * 1000, "ms");
+        Report("server, launch to registration", Median(start) * 1000, "ms");
+        Report("server, launch to registration, against the empty program", Median(start) / Median(empty), "times");
         PlayMatch();
     }
+
+    static double Median(List<double> values) => values.Order().ElementAt(values.Count / 2);
 
     static double StartEmpty()
     {

@@ -64,7 +64,7 @@ public static class GameLoop
         TypeCatalog.Include(assemblies);
 
         const BindingFlags anyStatic = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
-        foreach (var type in TypeCatalog.All)
+        foreach (var type in TypeCatalog.WithAttribute(typeof(BeforeFirstSceneAttribute)))
             if (type.GetCustomAttribute<BeforeFirstSceneAttribute>() is { } hook && prepared.Add(type))
                 Log.Guard(type.GetMethod(hook.Method, anyStatic, Type.EmptyTypes)!.CreateDelegate<Action>());
     }

@@ -24,8 +24,10 @@ public sealed class LeakTests
 
         Assert.Empty(RealBattle.ErrorsOf(host));
 
-        // Assets that the first match happened not to use are cached later, and code is compiled anew. The heap has been
-        // seen to hop by some 10 MB from one census to the next, either way, so the end is held to the most of the
+        // The heap hops by some 10 MB from one census to the next, either way: each hop is the world of an ended match
+        // (its two paint grids are most of it), still reachable from a place that lets go of it only when the next
+        // match reuses that place: a freed timer slot, the bots' latest event, the slot of a singleton whose object went
+        // with the match's scene, the cached clock of the match. Nothing piles up, so the end is held to the most of the
         // middle matches.
         first["bytes"] = censuses[5..10].Max(census => census["bytes"]) + (2 << 20);
         Assert.Empty(

@@ -1,10 +1,17 @@
-using System.Linq.Expressions;
+using System.Reflection;
+using System.Reflection.Emit;
 
 namespace Chromadrift.Engine;
 
 /// <summary>Reads and writes a component's member, such as "SpriteDrawer.Tint", as four numbers and without boxing.</summary>
+/// <remarks>
+/// The two accessors are written in IL: expression trees would do the same, but would load their compiler into every
+/// server that plays an animation.
+/// </remarks>
 sealed record MemberAccess(Func<Component, Vector4> Read, Action<Component, Vector4> Write, bool IsSwitch)
 {
+    const BindingFlags AnyInstance = BindingFlags.Instance | BindingFlags.IgnoreCase | BindingFlags.FlattenHierarchy;
+
     static readonly Dictionary<(Type, string), MemberAccess?> known = [];
 
     /// <summary>Null unless the first name is the type or one of its bases, and the rest lead to a fitting member.</summary>
@@ -19,24 +26,50 @@ sealed record MemberAccess(Func<Component, Vector4> Read, Action<Component, Vect
     {
         while (type != null && type.Name != names[0])
             type = type.BaseType;
-        if (type == null)
+        if (type == null || names.Length < 2)
             return null;
 
-        var component = Expression.Parameter(typeof(Component));
+        List<MemberInfo> path = [];
+        for (var (owner, i) = (type, 1); i < names.Length; owner = TypeOf(path[^1]), i++)
+        {
+            if (Member(owner, names[i]) is not { } member)
+                return null;
+            path.Add(member);
+        }
+        return IsWritable(path) ? Wrap(type, path) : null;
+    }
+
+    /// <summary>A public member before a hidden one, and a property before a field, as C# would look them up.</summary>
+    static MemberInfo? Member(Type owner, string name)
+    {
         try
         {
-            var member = names[1..]
-                .Aggregate((Expression)Expression.Convert(component, type), Expression.PropertyOrField);
-            return Wrap(component, member);
+            return (MemberInfo?)owner.GetProperty(name, AnyInstance | BindingFlags.Public)
+                ?? (MemberInfo?)owner.GetField(name, AnyInstance | BindingFlags.Public)
+                ?? (MemberInfo?)owner.GetProperty(name, AnyInstance | BindingFlags.NonPublic)
+                ?? owner.GetField(name, AnyInstance | BindingFlags.NonPublic);
         }
-        catch (ArgumentException)
+        catch (AmbiguousMatchException)
         {
-            // No such member, or one that cannot be written.
             return null;
         }
     }
 
-    static MemberAccess? Wrap(ParameterExpression component, Expression member)
+    static Type TypeOf(MemberInfo member) =>
+        member is PropertyInfo property ? property.PropertyType : ((FieldInfo)member).FieldType;
+
+    /// <summary>The last member can be set, and reached in place: a value on the way is a field, not a copy from a property.</summary>
+    static bool IsWritable(List<MemberInfo> path) =>
+        path[^1] switch
+        {
+            PropertyInfo property => property.CanRead && property.CanWrite,
+            FieldInfo field => !field.IsInitOnly && !field.IsLiteral,
+            _ => false,
+        }
+        && path[..^1].All(member => member is FieldInfo || !TypeOf(member).IsValueType)
+        && path[..^1].All(member => member is FieldInfo || ((PropertyInfo)member).CanRead);
+
+    static MemberAccess? Wrap(Type type, List<MemberInfo> path)
     {
         return Try<float>(value => new(value), numbers => numbers.X)
             ?? Try<int>(value => new(value), numbers => (int)MathF.Round(numbers.X))
@@ -47,19 +80,70 @@ sealed record MemberAccess(Func<Component, Vector4> Read, Action<Component, Vect
 
         MemberAccess? Try<T>(Func<T, Vector4> toNumbers, Func<Vector4, T> fromNumbers)
         {
-            if (member.Type != typeof(T))
+            if (TypeOf(path[^1]) != typeof(T))
                 return null;
 
-            var value = Expression.Parameter(typeof(T));
-            var read = Expression.Lambda<Func<Component, T>>(member, component).Compile();
-            var write = Expression
-                .Lambda<Action<Component, T>>(Expression.Assign(member, value), component, value)
-                .Compile();
+            var read = Emit<Func<Component, T>>(typeof(T), [typeof(Component)], code => Load(code, path[^1]));
+            var write = Emit<Action<Component, T>>(
+                typeof(void),
+                [typeof(Component), typeof(T)],
+                code =>
+                {
+                    code.Emit(OpCodes.Ldarg_1);
+                    Store(code, path[^1]);
+                }
+            );
             return new(
                 target => toNumbers(read(target)),
                 (target, numbers) => write(target, fromNumbers(numbers)),
                 typeof(T) == typeof(bool)
             );
         }
+
+        // The component, then each member but the last, by address where it is a value.
+        TDelegate Emit<TDelegate>(Type returns, Type[] parameters, Action<ILGenerator> last)
+            where TDelegate : Delegate
+        {
+            var method = new DynamicMethod(
+                $"{type.Name}.{string.Join('.', path.Select(member => member.Name))}",
+                returns,
+                parameters,
+                typeof(MemberAccess).Module,
+                skipVisibility: true
+            );
+            var code = method.GetILGenerator();
+            code.Emit(OpCodes.Ldarg_0);
+            code.Emit(OpCodes.Castclass, type);
+            foreach (var member in path[..^1])
+            {
+                if (member is FieldInfo field)
+                    code.Emit(field.FieldType.IsValueType ? OpCodes.Ldflda : OpCodes.Ldfld, field);
+                else
+                    Load(code, member);
+            }
+            last(code);
+            code.Emit(OpCodes.Ret);
+            return method.CreateDelegate<TDelegate>();
+        }
     }
+
+    static void Load(ILGenerator code, MemberInfo member)
+    {
+        if (member is FieldInfo field)
+            code.Emit(OpCodes.Ldfld, field);
+        else
+            Call(code, ((PropertyInfo)member).GetMethod!);
+    }
+
+    static void Store(ILGenerator code, MemberInfo member)
+    {
+        if (member is FieldInfo field)
+            code.Emit(OpCodes.Stfld, field);
+        else
+            Call(code, ((PropertyInfo)member).SetMethod!);
+    }
+
+    // A value's own methods are called on its address; an object's through its class.
+    static void Call(ILGenerator code, MethodInfo method) =>
+        code.Emit(method.DeclaringType!.IsValueType ? OpCodes.Call : OpCodes.Callvirt, method);
 }

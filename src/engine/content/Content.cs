@@ -1,3 +1,5 @@
+using System.IO.Enumeration;
+
 namespace Chromadrift.Engine;
 
 /// <summary>
@@ -117,24 +119,33 @@ public static class Content
 
     static void Mount(string folder, string shownPath, string assetPath, string[] variants)
     {
-        if (Path.Combine(folder, PathFile) is var pathFile && File.Exists(pathFile))
-            assetPath = File.ReadAllText(pathFile).Trim();
-        if (Path.Combine(folder, VariantsFile) is var variantsFile && File.Exists(variantsFile))
-            variants = File.ReadAllLines(variantsFile);
-
-        foreach (
-            var entry in new DirectoryInfo(folder)
-                .GetFileSystemInfos()
-                .OrderBy(entry => entry.Name, StringComparer.Ordinal)
+        // The listing tells folders from files by itself; asking the file system about each entry took a server's start
+        // some 15 ms.
+        var entries = new FileSystemEnumerable<(string Name, bool IsFolder)>(
+            folder,
+            (ref entry) => (entry.FileName.ToString(), entry.IsDirectory),
+            new EnumerationOptions { AttributesToSkip = 0 }
         )
+            .OrderBy(entry => entry.Name, StringComparer.Ordinal)
+            .ToArray();
+        if (entries.Contains((PathFile, false)))
+            assetPath = File.ReadAllText(Path.Combine(folder, PathFile)).Trim();
+        if (entries.Contains((VariantsFile, false)))
+            variants = File.ReadAllLines(Path.Combine(folder, VariantsFile));
+
+        foreach (var (name, isFolder) in entries)
         {
-            if (entry.Name.StartsWith('.'))
+            if (name.StartsWith('.'))
                 continue;
 
-            var (shown, asset, full) = ($"{shownPath}/{entry.Name}", $"{assetPath}/{entry.Name}", entry.FullName);
-            if (entry is DirectoryInfo)
+            var (shown, asset, full) = (
+                $"{shownPath}/{name}",
+                $"{assetPath}/{name}",
+                Path.Join(Path.GetFullPath(folder), name)
+            );
+            if (isFolder)
                 Mount(full, shown, asset, variants);
-            else if (entry.Name.Contains('@'))
+            else if (name.Contains('@'))
                 AddVariants(full, shown, asset, variants);
             else
                 Add(new(shown, asset, () => File.ReadAllText(full)));

@@ -180,7 +180,8 @@ public sealed class ContentFile
 
         return textTypes[extension] =
             TypeCatalog
-                .All.Where(candidate => candidate.IsAssignableTo(typeof(ITextAsset)))
+                .WithAttribute(typeof(FileTypeAttribute))
+                .Where(candidate => candidate.IsAssignableTo(typeof(ITextAsset)))
                 .FirstOrDefault(candidate => candidate.GetCustomAttribute<FileTypeAttribute>()?.Extension == extension)
             ?? typeof(TextFile);
     }

@@ -47,11 +47,12 @@ public static class Preferences
 
     public static string GetString(string key, string fallback = "") => Get(key, fallback);
 
-    public static void SetInt(string key, int value) => Set(key, value);
+    public static void SetInt(string key, int value) => Set(key, JsonValue.Create(value));
 
-    public static void SetFloat(string key, float value) => Set(key, float.IsFinite(value) ? value : 0);
+    public static void SetFloat(string key, float value) =>
+        Set(key, JsonValue.Create(float.IsFinite(value) ? value : 0));
 
-    public static void SetString(string key, string value) => Set(key, value);
+    public static void SetString(string key, string value) => Set(key, JsonValue.Create(value));
 
     public static void Delete(string key)
     {
@@ -75,10 +76,11 @@ public static class Preferences
     static T Get<T>(string key, T fallback) =>
         values[key] is JsonValue stored && stored.TryGetValue(out T? value) ? value : fallback;
 
-    // Stored as parsed text, so that a value reads the same before and after a restart.
-    static void Set<T>(string key, T value)
+    // Stored as parsed text, so that a value reads the same before and after a restart. The serializer would do the
+    // same, but its first call costs a server some 15 ms of its start.
+    static void Set(string key, JsonValue? value)
     {
-        values[key] = JsonSerializer.SerializeToNode(value);
+        values[key] = value == null ? null : JsonNode.Parse(value.ToJsonString());
         Changed();
     }
 
@@ -116,7 +118,8 @@ public static class Preferences
         var draft = $"{file}.{Environment.ProcessId}.new";
         using (var stream = File.Create(draft))
         {
-            JsonSerializer.Serialize(stream, values);
+            using (var writer = new Utf8JsonWriter(stream))
+                values.WriteTo(writer);
             stream.Flush(flushToDisk: true);
         }
         File.Move(draft, file, overwrite: true);

@@ -1,20 +1,41 @@
 using System.Reflection;
+using System.Reflection.Metadata;
 using System.Runtime.Loader;
 
 namespace Chromadrift.Engine;
 
 /// <summary>The types of the engine and of everything built on it, by name.</summary>
+/// <remarks>
+/// The names come from the assemblies' metadata, and a type is loaded only once it is asked for: loading every type of
+/// the game took a fifth of a server's start and a few megabytes that it never needed.
+/// </remarks>
 public static class TypeCatalog
 {
     static readonly List<Assembly> assemblies = [];
+    static readonly List<Entry> entries = [];
+    static readonly Dictionary<string, List<Entry>> byShortName = [];
     static readonly List<Type> all = [];
-    static ILookup<string, Type>? byShortName;
+    static int loaded;
 
     static TypeCatalog() => Include([typeof(TypeCatalog).Assembly]);
 
-    public static IReadOnlyList<Type> All => all;
+    /// <summary>Every type, in the order of the assemblies and of their metadata. Asking for it loads them all.</summary>
+    public static IReadOnlyList<Type> All
+    {
+        get
+        {
+            for (; loaded < entries.Count; loaded++)
+                if (entries[loaded].Type is { } type)
+                    all.Add(type);
+            return all;
+        }
+    }
 
     public static IReadOnlyList<Assembly> Assemblies => assemblies;
+
+    /// <summary>The types that carry <paramref name="attribute"/> themselves, in catalog order; only those are loaded.</summary>
+    public static IEnumerable<Type> WithAttribute(Type attribute) =>
+        entries.Where(entry => entry.Declares(attribute)).Select(entry => entry.Type).OfType<Type>();
 
     /// <summary>
     /// Finds a subtype of <paramref name="expected"/> by its short name or by <see cref="TypeNames.Of"/>; where a name
@@ -47,17 +68,24 @@ public static class TypeCatalog
 
             assemblies.Add(assembly);
             Include(ours.Select(AssemblyLoadContext.GetLoadContext(assembly)!.LoadFromAssemblyName));
-            all.AddRange(assembly.GetTypes().Where(type => !type.Name.StartsWith('<')));
-            byShortName = null;
+            foreach (var entry in Read(assembly).Where(entry => !entry.Name.StartsWith('<')))
+            {
+                entries.Add(entry);
+                var shortName = entry.Name.Split('`')[0];
+                if (!byShortName.TryGetValue(shortName, out var named))
+                    byShortName[shortName] = named = [];
+                named.Add(entry);
+            }
         }
     }
 
     static Type[] Candidates(string name, Type expected)
     {
         // A generic class answers to its plain name, taking the type arguments that the field asks for.
-        byShortName ??= all.ToLookup(type => type.Name.Split('`')[0]);
         var shortName = name[(name.LastIndexOfAny(['.', '+']) + 1)..];
-        var fitting = byShortName[shortName]
+        var fitting = (byShortName.GetValueOrDefault(shortName) ?? [])
+            .Select(entry => entry.Type)
+            .OfType<Type>()
             .Select(type => Close(type, expected))
             .Where(expected.IsAssignableFrom)
             .OfType<Type>()
@@ -78,6 +106,98 @@ public static class TypeCatalog
         catch (ArgumentException)
         {
             return null;
+        }
+    }
+
+    static IEnumerable<Entry> Read(Assembly assembly)
+    {
+        unsafe
+        {
+            if (!assembly.TryGetRawMetadata(out var blob, out var length))
+                return assembly.GetTypes().Select(type => new Entry(type));
+
+            var metadata = new MetadataReader(blob, length);
+            return metadata.TypeDefinitions.Select(handle => new Entry(assembly, metadata, handle));
+        }
+    }
+
+    /// <summary>A type known by name, loaded when first asked for.</summary>
+    sealed class Entry
+    {
+        readonly Assembly? assembly;
+        readonly MetadataReader? metadata;
+        readonly TypeDefinitionHandle handle;
+        Type? type;
+        bool isLoaded;
+
+        public Entry(Type type) => (this.type, isLoaded, Name) = (type, true, type.Name);
+
+        public Entry(Assembly assembly, MetadataReader metadata, TypeDefinitionHandle handle) =>
+            (this.assembly, this.metadata, this.handle, Name) = (
+                assembly,
+                metadata,
+                handle,
+                metadata.GetString(metadata.GetTypeDefinition(handle).Name)
+            );
+
+        public string Name { get; }
+
+        /// <summary>Null for one that cannot be loaded.</summary>
+        public Type? Type
+        {
+            get
+            {
+                if (!isLoaded)
+                    (type, isLoaded) = (assembly!.GetType(FullName(handle), throwOnError: false), true);
+                return type;
+            }
+        }
+
+        /// <summary>Whether the type itself carries the attribute, told from the metadata while it is not loaded.</summary>
+        public bool Declares(Type attribute)
+        {
+            if (metadata == null)
+                return type!.IsDefined(attribute, inherit: false);
+
+            foreach (var found in metadata.GetTypeDefinition(handle).GetCustomAttributes())
+                if (IsNamed(metadata.GetCustomAttribute(found).Constructor, attribute))
+                    return true;
+            return false;
+        }
+
+        /// <summary>As <see cref="System.Type.FullName"/> has it for a type that is not generic: nested types after a '+'.</summary>
+        string FullName(TypeDefinitionHandle of)
+        {
+            var definition = metadata!.GetTypeDefinition(of);
+            var name = metadata.GetString(definition.Name);
+            if (definition.GetDeclaringType() is { IsNil: false } outer)
+                return $"{FullName(outer)}+{name}";
+            return definition.Namespace.IsNil ? name : $"{metadata.GetString(definition.Namespace)}.{name}";
+        }
+
+        bool IsNamed(EntityHandle constructor, Type attribute)
+        {
+            var owner = constructor.Kind switch
+            {
+                HandleKind.MethodDefinition => metadata!
+                    .GetMethodDefinition((MethodDefinitionHandle)constructor)
+                    .GetDeclaringType(),
+                HandleKind.MemberReference => metadata!.GetMemberReference((MemberReferenceHandle)constructor).Parent,
+                _ => default,
+            };
+            var (name, space) = owner.Kind switch
+            {
+                HandleKind.TypeDefinition => metadata!.GetTypeDefinition((TypeDefinitionHandle)owner) is var definition
+                    ? (definition.Name, definition.Namespace)
+                    : default,
+                HandleKind.TypeReference => metadata!.GetTypeReference((TypeReferenceHandle)owner) is var reference
+                    ? (reference.Name, reference.Namespace)
+                    : default,
+                _ => default,
+            };
+            return !name.IsNil
+                && metadata!.StringComparer.Equals(name, attribute.Name)
+                && metadata.StringComparer.Equals(space, attribute.Namespace ?? "");
         }
     }
 }

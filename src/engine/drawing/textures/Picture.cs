@@ -1,10 +1,14 @@
-using System.Xml.Linq;
+using System.Text.RegularExpressions;
 
 namespace Chromadrift.Engine;
 
 /// <summary>An SVG file of the content. The window turns it into texels.</summary>
+/// <remarks>
+/// Only the attributes of the root element are read here: the server has no use for the rest, and an XML library would
+/// cost each server a few megabytes. The window reads the whole picture, and draws one that it cannot read clear.
+/// </remarks>
 [FileType(".svg")]
-public sealed class Picture : Texture, ITextAsset
+public sealed partial class Picture : Texture, ITextAsset
 {
     public Picture(string svg) => Read(svg);
 
@@ -17,7 +21,7 @@ public sealed class Picture : Texture, ITextAsset
 
     public void Read(string svg)
     {
-        var root = XElement.Parse(svg);
+        var root = RootAttributes(svg);
         float[] box = Numbers(root, "viewBox") is { Length: 4 } given ? given : [0, 0, 100, 100];
         Svg = svg;
         Width = (int)MathF.Ceiling(Numbers(root, "width") is [var width] ? width : box[2]);
@@ -32,11 +36,28 @@ public sealed class Picture : Texture, ITextAsset
         };
     }
 
-    static float[] Numbers(XElement root, string attribute) =>
+    static Dictionary<string, string> RootAttributes(string svg)
+    {
+        var root = Root().Match(svg);
+        if (!root.Success)
+            throw new FormatException("This is not an SVG picture: it has no <svg> element.");
+        return Attribute()
+            .Matches(root.Groups["attributes"].Value)
+            .DistinctBy(attribute => attribute.Groups["name"].Value)
+            .ToDictionary(attribute => attribute.Groups["name"].Value, attribute => attribute.Groups["value"].Value);
+    }
+
+    static float[] Numbers(Dictionary<string, string> root, string attribute) =>
         [
-            .. ((string?)root.Attribute(attribute) ?? "")
+            .. root.GetValueOrDefault(attribute, "")
                 .Replace("px", "")
                 .Split([' ', ','], StringSplitOptions.RemoveEmptyEntries)
                 .Select(float.Parse),
         ];
+
+    [GeneratedRegex(@"<svg(?<attributes>(?:\s[^>]*)?)/?>")]
+    private static partial Regex Root();
+
+    [GeneratedRegex(@"(?<name>[\w:.-]+)\s*=\s*(?:""(?<value>[^""]*)""|'(?<value>[^']*)')")]
+    private static partial Regex Attribute();
 }

@@ -1,25 +1,37 @@
-using System.Timers;
-
 namespace Chromadrift.Battle.World;
 
 /// <summary>Calls back on a pool thread at a fixed interval of wall time, however slow the frames are.</summary>
+/// <remarks>On the core library's timer: the component-model one would load a library of its own into every server.</remarks>
 public sealed class ServerTimer
 {
+    readonly TimeSpan interval;
+    readonly Timer timer;
+
     public ServerTimer(float seconds)
     {
-        Timer = new(seconds * 1000);
-        Timer.Elapsed += Execute;
+        interval = TimeSpan.FromSeconds(seconds);
+        timer = new(_ => Execute());
     }
 
-    public bool IsRunning => Timer.Enabled;
-    public System.Timers.Timer Timer { get; }
+    public bool IsRunning { get; private set; }
     public Action? Callback { get; private set; }
 
     public void SetCallback(Action callback) => Callback = callback;
 
-    public void Run() => Timer.Start();
+    public void Run()
+    {
+        if (IsRunning)
+            return;
 
-    public void Stop() => Timer.Stop();
+        IsRunning = true;
+        timer.Change(interval, interval);
+    }
 
-    public void Execute(object? sender, ElapsedEventArgs e) => Callback?.Invoke();
+    public void Stop()
+    {
+        IsRunning = false;
+        timer.Change(Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+    }
+
+    public void Execute() => Callback?.Invoke();
 }
