@@ -17,6 +17,9 @@ public sealed partial class LobbyMenu : Component
 
     /// <summary>Switching team and adding bots, which need a room.</summary>
     public SceneObject seatButtons = null!;
+
+    /// <summary>Quick match and adding bots, which a guest in another's room cannot use.</summary>
+    public Widget[] hostControls = [];
     public TextInput uidInput = null!;
     public TextInput nameInput = null!;
 
@@ -180,6 +183,8 @@ public sealed partial class LobbyMenu : Component
         seatButtons.SetActive(!IsOffline);
         uidInput.Interactable = IsOffline;
         mapDropdown.dropdown.Interactable = !isGuest;
+        foreach (var control in hostControls)
+            control.Interactable = !isGuest;
         if (isGuest && WorldContext.GameState is LobbyGameState state && state.map != SelectedMap.Name)
             mapDropdown.SetOptionWithoutNotify<SOMapConfig>(map => map.Name == state.map);
     }

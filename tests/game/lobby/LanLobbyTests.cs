@@ -13,6 +13,7 @@ public class LanLobbyTests
         host.WaitFor("room open");
         using var guest = PeerProcess.Start(Play, false, port, discoveryPort);
 
+        Assert.EndsWith("usable: False False False", guest.WaitFor("host's controls"));
         var seats = host.WaitFor("seats:");
         Assert.Equal(seats, guest.WaitFor("seats:"));
         Assert.Contains("Guest=104/0", seats);
@@ -82,5 +83,9 @@ public class LanLobbyTests
         await Wait.Until(() => Scenes.FindAll<LobbyPlayerItem>().Count == 2 && NetClient.LocalPlayer != null);
         Menu.SetHero(104);
         Menu.ChangeTeam();
+        await Wait.NextFrame();
+        Log.Info(
+            $"host's controls usable: {string.Join(' ', Menu.hostControls.Select(control => control.Interactable))}"
+        );
     }
 }
