@@ -18,7 +18,7 @@ public sealed partial class LobbyMenu : Component
     /// <summary>Switching team and adding bots, which need a room.</summary>
     public SceneObject seatButtons = null!;
 
-    /// <summary>Quick match and adding bots, which a guest in another's room cannot use.</summary>
+    /// <summary>Quick match, adding bots and their hardness, which a guest in another's room cannot use.</summary>
     public Widget[] hostControls = [];
     public TextInput uidInput = null!;
     public TextInput nameInput = null!;

@@ -13,7 +13,7 @@ public class LanLobbyTests
         host.WaitFor("room open");
         using var guest = PeerProcess.Start(Play, false, port, discoveryPort);
 
-        Assert.EndsWith("usable: False False False", guest.WaitFor("host's controls"));
+        Assert.EndsWith("usable: False False False False", guest.WaitFor("host's controls"));
         var seats = host.WaitFor("seats:");
         Assert.Equal(seats, guest.WaitFor("seats:"));
         Assert.Contains("Guest=104/0", seats);

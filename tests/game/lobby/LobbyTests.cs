@@ -59,7 +59,7 @@ public class LobbyTests : BattleTest
         RunUntil(() => Menu.IsHosting);
         Step(2);
         Assert.True(Menu.seatButtons.IsActiveSelf);
-        Assert.Equal(3, Menu.hostControls.Count(control => control.Interactable));
+        Assert.Equal(4, Menu.hostControls.Count(control => control.Interactable));
     }
 
     [Fact]
