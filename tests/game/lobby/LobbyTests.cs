@@ -1,3 +1,4 @@
+using System.Reflection;
 using Chromadrift.Tests.Battle;
 
 namespace Chromadrift.Tests.Lobby;
@@ -80,6 +81,25 @@ public class LobbyTests : BattleTest
         );
         Assert.Equal(8, Scenes.FindAll<LobbyPlayerItem>().Count);
         Assert.Equal("102", Preferences.GetString(LobbyMenu.HeroPreference));
+    }
+
+    [Fact]
+    public void BotsTakeTheirSeatsWithNoHeroWhereThereAreNone()
+    {
+        OpenRoom();
+        var heroes = typeof(GameInstance._Resources).GetField(
+            "<AvaliableCharacters>k__BackingField",
+            BindingFlags.NonPublic | BindingFlags.Instance
+        )!;
+        heroes.SetValue(GameInstance.Instance.Resources, Array.Empty<SOCharacterData>());
+
+        Menu.PopulateAI();
+        Step(3);
+
+        Assert.Equal(
+            ["", "", "", "", ""],
+            LobbyGameMode.Seats.Where(seat => seat.isBot).Select(seat => seat.hero + seat.aiAsset)
+        );
     }
 
     [Fact]
