@@ -98,5 +98,10 @@ public class ForcedMovementTests() : EffectTest(hosted: true)
         Assert.Equal(2, highest, 0.001);
         Assert.InRange(airborne * Clock.Delta, 1.5f, 1.7f);
         Assert.Equal((Vector3.Zero, 0), (flight.offset, flight.Duration));
+
+        // On the ground there is nothing to stretch.
+        flight.LaunchCharacter(0, 0.3f, 0.5f);
+        Step();
+        Assert.Equal((Vector3.Zero, 0), (flight.offset, flight.Duration));
     }
 }

@@ -60,6 +60,8 @@ public sealed class HitFlyControlSystem : NetComponent
             Advance(ref remainingFlyHeight, ref remainingFlyTime, -gravity);
         else if (remainingFallHeight > 0)
             Advance(ref remainingFallHeight, ref remainingFallTime, gravity);
+        else
+            remainingFlyHeight = remainingFlyTime = remainingFallHeight = remainingFallTime = 0;
     }
 
     void Advance(ref float height, ref float time, float acceleration)
