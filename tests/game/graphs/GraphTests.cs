@@ -271,14 +271,19 @@ public class GraphTests : EngineTest
             data: { food: !NumberValue 1 }
             nodes:
               - !NodeUtilityBoardRoot {}
-              - !NodeUtilityBoardTask { score: { value: !GetDecimalParameter food }, instructions: [!Note eat, !WaitSeconds 9] }
-              - !NodeUtilityBoardTask { score: { value: 0, curve: 0.5 }, instructions: [!Note play, !WaitSeconds 9], onExit: [!Note tidy] }
+              - !NodeUtilityBoardTask { id: eat, score: { value: !GetDecimalParameter food }, instructions: [!Note eat, !WaitSeconds 9] }
+              - !NodeUtilityBoardTask { id: play, score: { value: 0, curve: 0.5 }, instructions: [!Note play, !WaitSeconds 9], onExit: [!Note tidy] }
             """
         );
+        var board = (UtilityBoard)processor.m_Graph!;
+        float Score(string id) =>
+            MathF.Round(((TNodeUtilityBoard)board.GetFromNodeId(id)!).RequireData(processor)!.Score, 3);
         Step(3);
+        Assert.Equal(("play", 0.1f, 0.5f), (board.RunningNodeId(processor), Score("eat"), Score("play")));
         processor.RuntimeData.SetParameter("food", 0.0);
         Step(3);
         Assert.Equal("play tidy eat", Journal);
+        Assert.Equal(("eat", 1f), (board.RunningNodeId(processor), Score("eat")));
     }
 
     [Theory]
