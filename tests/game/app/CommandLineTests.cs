@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Chromadrift.Testing;
 
 namespace Chromadrift.Tests.App;
@@ -12,10 +13,12 @@ public sealed class CommandLineTests
     [InlineData("--config /no/such/file", "", 2, "Cannot read")]
     [InlineData("--config FILE", "IsDebug: true\nModus: Host", 2, ":2: ")]
     [InlineData("--config FILE", "Mode: 3", 2, "Host")]
+    [InlineData("--config FILE", "Mode: [*50000", 2, ":1: The values are nested more than 100 deep.")]
     public void ConfigurationIsLaidOverAndBadInputGetsOneLine(string line, string yaml, int exitCode, string expected)
     {
         var file = Path.GetTempFileName();
-        File.WriteAllText(file, yaml);
+        // "[*N" stands for N opening brackets.
+        File.WriteAllText(file, Regex.Replace(yaml, @"\[\*(\d+)", match => new('[', int.Parse(match.Groups[1].Value))));
         using var program = PeerProcess.Start(Launch, line.Replace("FILE", file));
         var actualCode = program.WaitForExit();
         File.Delete(file);
