@@ -27,6 +27,32 @@ public sealed class CommandLineTests
         Assert.Contains(expected, exitCode == 0 ? string.Concat(program.Lines) : Assert.Single(program.Lines));
     }
 
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("--verbose", true)]
+    public void ThePlainLogShowsOnlyWarningsAndErrors(string line, bool showsInfo)
+    {
+        using var program = PeerProcess.Start(LogOneOfEach, line);
+        Assert.Equal(0, program.WaitForExit());
+
+        Assert.Contains("warning: a warning", program.Lines);
+        Assert.Contains("error: an error", program.Lines);
+        Assert.Equal(showsInfo, program.Lines.Contains("some news"));
+    }
+
+    static int LogOneOfEach(string line)
+    {
+        var program = CommandLine.Program("test", "");
+        program.Add(CommandLine.Verbose);
+        program.SetAction(_ =>
+        {
+            Log.Info("some news");
+            Log.Warning("a warning");
+            Log.Error("an error");
+        });
+        return CommandLine.Run(program, line == "" ? [] : [line]);
+    }
+
     static int Launch(string line)
     {
         var program = CommandLine.Program("test", "");
