@@ -128,7 +128,15 @@ sealed record ContentNode(string File, long Line)
         while (node.Fields != null && !parser.TryConsume<MappingEnd>(out _))
         {
             var key = Add(Read(parser, file, anchors, depth + 1));
-            if (!node.Fields.TryAdd(key.ExpectText(), Add(Read(parser, file, anchors, depth + 1)) with { Line = key.Line }))
+            if (
+                !node.Fields.TryAdd(
+                    key.ExpectText(),
+                    Add(Read(parser, file, anchors, depth + 1)) with
+                    {
+                        Line = key.Line,
+                    }
+                )
+            )
                 throw key.Fault($"\"{key.Text}\" is given twice.");
         }
 
