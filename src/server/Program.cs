@@ -25,4 +25,5 @@ program.SetAction(parsed =>
     Scenes.Load("Server");
     return GameLoop.Run();
 });
+program.Add(CommandLine.Verbose);
 return CommandLine.Run(program, args);

@@ -70,16 +70,19 @@ public class LobbyTests : BattleTest
         Menu.SetHero(102);
         Menu.PopulateAI();
         Menu.PopulateAI();
-        Scenes.Find<LobbyPlayerList>()!.AddAI();
-        Scenes.Find<LobbyPlayerList>()!.AddAI();
+        LobbyPlayerList.For(0)!.AddAI();
+        LobbyPlayerList.For(0)!.AddAI();
+        Step(3);
+        // A column counts its own bots from 0, past the names that the other has given out.
+        LobbyPlayerList.For(1)!.AddAI();
         Step(5);
 
-        Assert.Equal(8, LobbyGameMode.Seats.DistinctBy(seat => seat.uid).Count());
+        Assert.Equal(9, LobbyGameMode.Seats.DistinctBy(seat => seat.uid).Count());
         Assert.Equal(
-            Enumerable.Range(1, 7).Select(number => $"Bot {number}"),
-            LobbyGameMode.Seats.Where(seat => seat.isBot).Select(seat => seat.playerName).Order()
+            ["AI 0", "AI 1", "AI 2", .. Enumerable.Range(1, 5).Select(number => $"Bot {number}")],
+            LobbyGameMode.Seats.Where(seat => seat.isBot).Select(seat => seat.playerName).Order(StringComparer.Ordinal)
         );
-        Assert.Equal(8, Scenes.FindAll<LobbyPlayerItem>().Count);
+        Assert.Equal(9, Scenes.FindAll<LobbyPlayerItem>().Count);
         Assert.Equal("102", Preferences.GetString(LobbyMenu.HeroPreference));
     }
 
