@@ -31,18 +31,24 @@ public sealed class LobbyGameMode : GameModeBase
     }
 
     /// <summary>
-    /// Seats a bot on the host's own connection, with the first free uid from <paramref name="uid"/> on, and the first
-    /// "Bot N" from 1 that no seat is called.
+    /// Seats a bot on the host's own connection, with the first free uid from <paramref name="uid"/> on, and the given
+    /// name or else the first "Bot N" from 1 that no seat is called.
     /// </summary>
-    internal static void AddBot(int teamId, ulong uid, SOCharacterData? hero, SOAISolution? solution)
+    internal static void AddBot(
+        int teamId,
+        ulong uid,
+        SOCharacterData? hero,
+        SOAISolution? solution,
+        string? name = null
+    )
     {
         while (Seats.Any(seat => seat.uid == uid))
             uid++;
         var format = LocalizeManager.GetTranslation("Lobby.BotName");
         var number = 1;
-        while (Seats.Any(seat => seat.playerName == string.Format(format, number)))
+        while (name == null && Seats.Any(seat => seat.playerName == string.Format(format, number)))
             number++;
-        var name = string.Format(format, number);
+        name ??= string.Format(format, number);
 
         // Hidden until it is filled in, so that no client sees a blank seat.
         var bot = (LobbyPlayer)GameplayStatics.CreatePlayer(NetServer.LocalConnection!, Visibility.Hidden)!;
