@@ -14,9 +14,20 @@ public class LobbyTests : BattleTest
     static void EnterLobby()
     {
         LaunchClient();
+        GameManager.Instance.MConfig.OffersTestMaps = true;
         Scenes.Load("Lobby");
         Step(2);
     }
+
+    /// <summary>Offline, with no room open and none announced.</summary>
+    static bool IsPlainLobby =>
+        LobbyMenu.Current != null
+        && !NetServer.IsActive
+        && !NetClient.IsActive
+        && Menu.rightMenuSwicher.GetActiveWidget() is var shown
+        && shown != null
+        && shown.Name == "CreateRoom"
+        && Menu.noRoomHint.IsActiveSelf;
 
     static void OpenRoom()
     {
@@ -27,23 +38,26 @@ public class LobbyTests : BattleTest
     }
 
     [Fact]
-    public void QuickMatchesFollowEachOtherWithoutAComplaint()
+    public void EachQuickMatchPlaysTheHeroAndNamePickedBeforeItAndEndsInThePlainLobby()
     {
         EnterLobby();
-        Menu.SetHero(103);
         Menu.mapDropdown.SetOption<SOMapConfig>(map => map.Name == $"{ShortMap}");
-        for (var match = 0; match < 2; match++)
+        foreach (var (hero, name) in new[] { (103, "Fizzy"), (102, "Big Bear"), (104, "Lumi Fan") })
         {
+            Menu.SetHero(hero);
+            Menu.SetPlayerName(name);
             Press("QuickMatch");
             RunUntil(() => WorldContext.GameMode is GameMode mode && mode.IsMatchInProgress());
             Assert.Equal(
                 [3, 3],
                 World.MCharacterServerManager.MCharacterServerList.CountBy(it => it.MTeamId).Select(team => team.Value)
             );
-            Assert.Equal(103, WarData.localPlayer!.MCharacterNet.SyncRoleId);
+            var me = WarData.localPlayer!.MCharacterNet;
+            Assert.Equal((hero, name), (me.SyncRoleId, me.SyncCharacterName));
             Assert.True(PaintWorld.RegionAreaInfo.GetTeamWeight(-1) > 0.9f);
-            RunUntil(() => LobbyMenu.Current != null && Menu.IsHosting, 60);
+            RunUntil(() => IsPlainLobby, 60);
             Run(1);
+            Assert.True(IsPlainLobby);
         }
         Assert.Equal(
             "",
