@@ -38,8 +38,8 @@ public sealed class AttackTests
         Assert.InRange(battle.Server.Lines.Length, 0, MostLogLines);
         Assert.InRange(battle.PeakMegabytes, 0, MostMegabytes);
 
-        // The results have nowhere to go.
+        // The results have nowhere to go. The backend's end is a close or a reset, as it happens.
         Assert.Equal(1, battle.Server.WaitForExit());
-        Assert.Contains("is out of reach (the backend closed the link); the server ends.", battle.Server.Lines[^1]);
+        Assert.Matches("is out of reach .+; the server ends.$", battle.Server.Lines[^1]);
     }
 }

@@ -98,7 +98,7 @@ sealed class StandInBackend(BattleCreateNtf battle, int matchPort, bool isAwkwar
         await Task.Run(Console.ReadLine);
         await Send([.. Enumerable.Range(0, garbageFrames).SelectMany(_ => Garbage())]);
 
-        // The server reads a kilobyte a frame, and closing would throw away what it has yet to read.
+        // Closing with the server's reports unread resets the link, which would throw away what the server has yet to read.
         await Wait.Seconds(5);
     }
 

@@ -22,6 +22,10 @@ public sealed partial class BattleServerManager
 
         lostLink = why;
         Log($"The backend link is lost: {why}");
+
+        // A half-closed link would take writes that fail later, each with an error line of its own.
+        _heartBeatTimer.Stop();
+        Disconnect();
     }
 
     /// <summary>The match has left its map and been reported, and its match server is closed.</summary>
