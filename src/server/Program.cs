@@ -29,4 +29,5 @@ program.SetAction(parsed =>
     Scenes.Load("Server");
     return GameLoop.Run();
 });
+program.Add(CommandLine.Verbose);
 return CommandLine.Run(program, args);

@@ -18,7 +18,7 @@ public sealed class QuickMatchTests : IDisposable
     [Fact]
     public void FromTheTitleThroughAMatchAndBackToTheLobby()
     {
-        var start = PeerProcess.Program("Client");
+        var start = PeerProcess.Program("Client", "--verbose");
         start.Environment["XDG_CONFIG_HOME"] = home.FullName;
         var game = screen.Start(start);
 

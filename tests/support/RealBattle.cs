@@ -33,7 +33,7 @@ public sealed class RealBattle : IDisposable
             Server = Own(
                 PeerProcess.StartProgram(
                     "Server",
-                    ["dockerID=test", Backend.WaitFor("svrUri=").Split(' ')[^1], .. serverArguments]
+                    ["dockerID=test", Backend.WaitFor("svrUri=").Split(' ')[^1], "--verbose", .. serverArguments]
                 )
             );
             Backend.WaitFor("The battle is open");

@@ -85,7 +85,13 @@ static class BackendRig
 
     static BattleCreateNtf Battle(int map, int humans)
     {
-        var roles = LocalBattle.SeatTeams(map).Select((team, seat) => Role(seat, team, isBot: seat >= humans)).ToList();
+        var teams = LocalBattle.SeatTeams(map).ToArray();
+        var roles = teams
+            .Select(
+                (team, seat) =>
+                    Role(Rigs.HeroOf(seat, teams.Length, teams.Distinct().Count()), seat, team, seat >= humans)
+            )
+            .ToList();
         if (humans > roles.Count)
             throw new ContentException($"Map {map} has only {roles.Count} seats.");
 
@@ -100,9 +106,9 @@ static class BackendRig
         };
     }
 
-    static RoomRole Role(int seat, int team, bool isBot)
+    static RoomRole Role(string heroName, int seat, int team, bool isBot)
     {
-        var hero = int.Parse(Rigs.HeroOf(seat));
+        var hero = int.Parse(heroName);
         return new()
         {
             SeatData = new() { CampId = team + 1 },

@@ -103,9 +103,15 @@ public static class Preferences
         {
             var options = new JsonDocumentOptions { AllowDuplicateProperties = false };
             values = JsonNode.Parse(File.ReadAllText(file), null, options) as JsonObject ?? throw new JsonException();
+
+            // Strings are decoded only when used, and some that parse cannot be read or written back: a lone
+            // surrogate, or a value longer than any writer takes.
+            using var check = new Utf8JsonWriter(Stream.Null);
+            values.WriteTo(check);
         }
-        catch (JsonException)
+        catch (Exception failure) when (failure is JsonException or InvalidOperationException or ArgumentException)
         {
+            values = [];
             File.Move(file, file + ".damaged", overwrite: true);
             Log.Warning($"The preferences were damaged, and have been set aside as {file}.damaged");
         }
@@ -116,13 +122,21 @@ public static class Preferences
     {
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         var draft = $"{file}.{Environment.ProcessId}.new";
-        using (var stream = File.Create(draft))
+        try
         {
-            using (var writer = new Utf8JsonWriter(stream))
-                values.WriteTo(writer);
-            stream.Flush(flushToDisk: true);
+            using (var stream = File.Create(draft))
+            {
+                using (var writer = new Utf8JsonWriter(stream))
+                    values.WriteTo(writer);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(draft, file, overwrite: true);
         }
-        File.Move(draft, file, overwrite: true);
+        catch
+        {
+            TryFileWork("remove the draft of", () => File.Delete(draft), quietly: true);
+            throw;
+        }
     }
 
     static bool TryFileWork(string verb, Action work, bool quietly = false)
@@ -132,7 +146,7 @@ public static class Preferences
             work();
             return true;
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        catch (Exception exception) when (exception is not OutOfMemoryException)
         {
             if (!quietly)
                 Log.Warning($"Could not {verb} the preferences: {exception.Message}");

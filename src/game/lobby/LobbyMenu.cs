@@ -114,11 +114,15 @@ public sealed partial class LobbyMenu : Component
                 taken++, number++
             )
             {
-                var hero = AlgoImpl.RandomOne(Catalogue.AvaliableCharacters)!;
-                var solutions = Array.FindAll(
-                    Catalogue.GetAvaliableSolutionsFor(hero.Name),
-                    it => it.Name.EndsWith(populateHardness)
-                );
+                // Without heroes a bot still takes its seat, with none.
+                var hero = AlgoImpl.RandomOne(Catalogue.AvaliableCharacters);
+                var solutions =
+                    hero == null
+                        ? []
+                        : Array.FindAll(
+                            Catalogue.GetAvaliableSolutionsFor(hero.Name),
+                            it => it.Name.EndsWith(populateHardness)
+                        );
                 LobbyGameMode.AddBot(
                     team,
                     FirstBotUid + (ulong)(number + 1 + Clock.Frame),

@@ -10,6 +10,9 @@ public sealed class LobbyPlayerList : Component
     public LobbyPlayerItem playerItem = null!;
     public LobbyAIItem aiItem = null!;
 
+    /// <summary>The number of the next bot that this column adds, past any name that a seat has already.</summary>
+    int serialNum;
+
     /// <summary>The rows that this column made, wherever they have moved since.</summary>
     readonly Dictionary<LobbyPlayer, LobbyPlayerItem> items = [];
 
@@ -36,7 +39,9 @@ public sealed class LobbyPlayerList : Component
         var catalogue = GameInstance.Instance.Resources;
         var hero = catalogue.AvaliableCharacters.FirstOrDefault();
         var solution = catalogue.GetAvaliableSolutionsFor(hero != null ? hero.Name : "").FirstOrDefault();
-        LobbyGameMode.AddBot(team, FirstBotUid + (ulong)(Clock.Frame % 100_000_000), hero, solution);
+        var name = LobbyGameMode.FreeName(number => $"AI {number}", ref serialNum);
+        serialNum++;
+        LobbyGameMode.AddBot(team, FirstBotUid + (ulong)(Clock.Frame % 100_000_000), hero, solution, name);
     }
 
     protected override void OnCreate()

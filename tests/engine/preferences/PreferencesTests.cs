@@ -80,4 +80,21 @@ public sealed class PreferencesTests : EngineTest
         Run(1.1);
         Assert.Contains("80", File.ReadAllText(FilePath));
     }
+
+    [Fact]
+    public void AValueThatCannotBeReadBackSetsTheFileAsideAndLeavesNoDraft()
+    {
+        File.WriteAllText(FilePath, "{\"name\": \"\\ud800\", \"volume\": 8}");
+        Preferences.Open(FilePath);
+        Assert.Equal(("", 0), (Preferences.GetString("name"), Preferences.GetInt("volume")));
+
+        Preferences.SetInt("volume", 80);
+        Run(3);
+        Assert.Equal(LogLevel.Warning, Assert.Single(Logged).Level);
+        Assert.Equal(
+            ["preferences.json", "preferences.json.damaged"],
+            folder.GetFiles().Select(file => file.Name).Order()
+        );
+        Assert.Contains("80", File.ReadAllText(FilePath));
+    }
 }
