@@ -45,7 +45,36 @@ sealed class MatchTarget : FuzzTarget
             yield return [(byte)(index < 4 ? index : 3), .. Parts.Join((0, batch), (3, batch))];
     }
 
-    public override IEnumerable<byte[]> Tokens() => HandledIds().Select(BitConverter.GetBytes);
+    public override IEnumerable<byte[]> Tokens()
+    {
+        EnsureSetUp();
+        return HandledIds()
+            .Concat(NetServer.Spawned.Keys)
+            .Select(BitConverter.GetBytes)
+            .Concat(CallIds().Select(id => BitConverter.GetBytes(id)));
+    }
+
+    // The ids of the remote calls are hashes, which mutation alone would hardly hit; each is a constant in the switch of
+    // its component's generated dispatch.
+    static IEnumerable<ushort> CallIds() =>
+        typeof(GameScene)
+            .Assembly.GetTypes()
+            .Where(type => type.IsSubclassOf(typeof(NetComponent)))
+            .Select(type =>
+                type.GetMethod(
+                    "ReceiveCall",
+                    BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.DeclaredOnly
+                )
+            )
+            .SelectMany(method => method?.GetMethodBody()?.GetILAsByteArray() ?? [])
+            .ToArray()
+            is var code
+            ? Enumerable
+                .Range(0, code.Length - 4)
+                .Where(at => code[at] == 0x20 && BitConverter.ToInt32(code, at + 1) is > 0 and <= ushort.MaxValue)
+                .Select(at => (ushort)BitConverter.ToInt32(code, at + 1))
+                .Distinct()
+            : [];
 
     protected override void SetUp()
     {

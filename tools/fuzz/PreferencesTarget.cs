@@ -16,10 +16,7 @@ sealed class PreferencesTarget : FuzzTarget
         "",
     ];
 
-    // In memory where there is such a file system, as every save waits for the disk.
-    readonly string folder = Directory.Exists("/dev/shm")
-        ? Directory.CreateDirectory($"/dev/shm/fuzzed-preferences-{Environment.ProcessId}").FullName
-        : Directory.CreateTempSubdirectory("fuzzed-preferences").FullName;
+    string folder = "";
 
     public override string Name => "preferences";
 
@@ -33,7 +30,16 @@ sealed class PreferencesTarget : FuzzTarget
     public override IEnumerable<byte[]> Tokens() =>
         keys.Select(key => System.Text.Encoding.UTF8.GetBytes($"\"{key}\""));
 
-    protected override void SetUp() => BootEngine();
+    protected override void SetUp()
+    {
+        BootEngine();
+        // In memory where there is such a file system, as every save waits for the disk.
+        var parent = Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath();
+        folder = Directory
+            .CreateDirectory(Path.Combine(parent, $"fuzzed-preferences-{Environment.ProcessId}"))
+            .FullName;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(folder, recursive: true);
+    }
 
     protected override void Feed(byte[] input)
     {
