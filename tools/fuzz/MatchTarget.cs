@@ -33,7 +33,8 @@ sealed class MatchTarget : FuzzTarget
             ScriptedTransport.Batch(new PingMessage()),
             .. HandledIds().Select(id => Batch(id, new byte[12])),
             .. NetServer
-                .Spawned.Values.Take(8)
+                .Spawned.Values.OrderByDescending(identity => identity.Components.Count)
+                .Take(6)
                 .SelectMany(identity =>
                     identity.Components.Select(
                         (_, index) =>
@@ -123,7 +124,13 @@ sealed class MatchTarget : FuzzTarget
             peer.Say(new InitialUserInfoRespon { heroId = "101", teamId = 1 });
             GameLoop.Step();
             if ((input[0] & 2) != 0)
+            {
+                // As a client does once it has loaded the match's scenes: then the server gives it its player.
+                foreach (var handle in SceneOperations(peer))
+                    peer.Say(new SceneOperationFinish { handle = handle });
                 peer.Say(new ReadyMessage());
+                GameLoop.Step();
+            }
         }
 
         foreach (var (flags, batch) in Parts.Of(input, 1))
@@ -135,6 +142,23 @@ sealed class MatchTarget : FuzzTarget
         GameLoop.Step();
         peer.Leave();
         GameLoop.Step();
+    }
+
+    static List<int> SceneOperations(ScriptedTransport.Peer peer)
+    {
+        List<int> handles = [];
+        foreach (var (batch, _) in peer.Heard)
+        {
+            using var reader = NetReader.Rent(batch);
+            reader.Read<double>();
+            while (reader.Remaining > 0)
+            {
+                using var message = NetReader.Rent(BasicCodecs.ReadBlock(reader));
+                if (message.Read<uint>() == MessageId<SceneOperation>.Value)
+                    handles.Add(message.Read<SceneOperation>().handle);
+            }
+        }
+        return handles;
     }
 
     static IEnumerable<uint> HandledIds()

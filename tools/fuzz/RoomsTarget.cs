@@ -57,7 +57,9 @@ sealed class RoomsTarget : FuzzTarget
         var count = 0;
         foreach (var (flags, datagram) in Parts.Of(input))
         {
-            Sender(1 + flags % 250).SendTo(datagram, new IPEndPoint(IPAddress.Loopback, port));
+            // No datagram is longer.
+            Sender(1 + flags % 250)
+                .SendTo(datagram.AsSpan(..Math.Min(datagram.Length, 65_507)), new IPEndPoint(IPAddress.Loopback, port));
             count++;
         }
         for (var frame = 0; frame <= count / 64 + 1; frame++)
