@@ -9,6 +9,9 @@ namespace Chromadrift.Engine;
 /// </summary>
 public static class Preferences
 {
+    // A few settings take a few hundred bytes; a file far larger is not ours, and reading it would cost its size many times.
+    const long MaxFileSize = 1 << 20;
+
     static JsonObject values = [];
     static string? path;
     static bool isDirty;
@@ -101,6 +104,9 @@ public static class Preferences
     {
         try
         {
+            if (new FileInfo(file).Length > MaxFileSize)
+                throw new JsonException($"The file is larger than {MaxFileSize >> 20} MB.");
+
             var options = new JsonDocumentOptions { AllowDuplicateProperties = false };
             values = JsonNode.Parse(File.ReadAllText(file), null, options) as JsonObject ?? throw new JsonException();
 

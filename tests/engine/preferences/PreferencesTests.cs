@@ -97,4 +97,17 @@ public sealed class PreferencesTests : EngineTest
         );
         Assert.Contains("80", File.ReadAllText(FilePath));
     }
+
+    [Fact]
+    public void AFileFarLargerThanSettingsAreIsSetAsideUnread()
+    {
+        File.WriteAllText(FilePath, $"{{\"volume\": 8, \"name\": \"{new string('a', 4 << 20)}\"}}");
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        Preferences.Open(FilePath);
+
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, 1 << 20);
+        Assert.False(Preferences.Has("volume"));
+        Assert.True(File.Exists(FilePath + ".damaged"));
+        Assert.Equal(LogLevel.Warning, Assert.Single(Logged).Level);
+    }
 }

@@ -36,9 +36,9 @@ sealed record ContentNode(string File, long Line)
 
     public static ContentNode Parse(string yaml, string file)
     {
+        var parser = new Parser(new StringReader(yaml));
         try
         {
-            var parser = new Parser(new StringReader(yaml));
             parser.Consume<StreamStart>();
             return parser.TryConsume<DocumentStart>(out _) ? Read(parser, file, [], 0) : new(file, 1) { Fields = [] };
         }
@@ -50,6 +50,14 @@ sealed record ContentNode(string File, long Line)
         {
             // The scanner gives up this way on a bracket that is never closed.
             throw new ContentNode(file, 1).Fault("The YAML is malformed; is a bracket left open?", failure);
+        }
+        catch (ArgumentException failure)
+        {
+            // And this way on a tag that is no URI, or an escape that is no character.
+            throw new ContentNode(file, parser.Current?.Start.Line ?? 1).Fault(
+                $"The YAML is malformed: {failure.Message}",
+                failure
+            );
         }
     }
 
