@@ -26,6 +26,9 @@ program.Add(settings);
 program.SetAction(parsed =>
 {
     Launcher.Boot(parsed.GetValue(CommandLine.Config), "ServerConfig");
+    // A frame for each network tick: those between two ticks would cost the machine as much, and change nothing
+    // that a player sees.
+    GameLoop.TargetFrameRate = 30;
     Scenes.Load("Server");
     return GameLoop.Run();
 });
