@@ -44,7 +44,12 @@ sealed class ServerBenchmark : Benchmark
         using var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();
         var watch = Stopwatch.StartNew();
-        using var server = PeerProcess.StartProgram("Server", "dockerID=bench", $"svrUri={listener.LocalEndpoint}");
+        using var server = PeerProcess.StartProgram(
+            "Server",
+            "dockerID=bench",
+            $"svrUri={listener.LocalEndpoint}",
+            "--verbose"
+        );
         using var link = listener.AcceptSocket();
         link.Receive(new byte[100]);
         link.Send(BackendFrame.Wrap(PktType.CryptRsp, []));
@@ -52,6 +57,8 @@ sealed class ServerBenchmark : Benchmark
         var seconds = watch.Elapsed.TotalSeconds;
         if (!alsoWait)
             return seconds;
+
+        ReadLargestFrame(link);
 
         link.Send(
             BackendFrame.Wrap(
@@ -67,6 +74,21 @@ sealed class ServerBenchmark : Benchmark
             "% of a core"
         );
         return seconds;
+    }
+
+    /// <summary>The largest frame that the backend may send, with a cipher reply behind it that the server answers at once.</summary>
+    static void ReadLargestFrame(Socket link)
+    {
+        byte[] frames =
+        [
+            .. BackendFrame.Wrap(PktType.BattleDismissNtf, new byte[BackendFrame.MaxBodyLength]),
+            .. BackendFrame.Wrap(PktType.CryptRsp, []),
+        ];
+        var watch = Stopwatch.StartNew();
+        var sending = Task.Run(() => link.Send(frames));
+        link.Receive(new byte[100]);
+        Report("backend link, a 16 MiB frame to the answer behind it", watch.Elapsed.TotalMilliseconds, "ms");
+        sending.Wait();
     }
 
     static void PlayMatch()
