@@ -8,12 +8,13 @@ public sealed class FragmentAttackTests
     const int MostLogLines = 1500;
     const int MostMegabytes = 250;
 
-    /// <summary>Who hoards, as which uids (0 never logs in), claiming how many parts for each message.</summary>
-    static readonly (string Who, int Peers, long FirstUid, int Parts)[] attacks =
+    /// <summary>Who hoards, from where, as which uids (0 never logs in), claiming how many parts for each message.</summary>
+    static readonly (string Who, string From, int Peers, long FirstUid, int Parts, bool IsHiding)[] attacks =
     [
-        ("strangers whose messages could never be as large as they claim", 8, 0, 20_000),
-        ("players whose messages could never be as large as they claim", 4, 1002, 20_000),
-        ("players who keep many messages of an allowed size unfinished", 4, 1002, 250),
+        ("strangers whose messages could never be as large as they claim", "127.0.0.2", 8, 0, 20_000, false),
+        ("strangers who hide such pieces among other packets", "127.0.0.3", 4, 0, 20_000, true),
+        ("players whose messages could never be as large as they claim", "127.0.0.4", 2, 1002, 20_000, false),
+        ("players who keep many messages of an allowed size unfinished", "127.0.0.5", 2, 1004, 250, false),
     ];
 
     [Fact]
@@ -22,28 +23,33 @@ public sealed class FragmentAttackTests
         using var battle = new RealBattle(9001, "--humans", 1);
         var honest = battle.Join(1);
         honest.WaitFor("Playing as");
-        foreach (var (who, peers, firstUid, parts) in attacks)
-        {
-            var hoarders = Enumerable
-                .Range(0, peers)
-                .Select(i =>
-                    battle.Own(
-                        PeerProcess.Start(
-                            SocketAttackers.Hoarder,
-                            battle.Port,
-                            "127.0.0.2",
-                            firstUid == 0 ? 0 : firstUid + i,
-                            parts,
-                            Seconds
+        var hoarders = attacks
+            .SelectMany(attack =>
+                Enumerable
+                    .Range(0, attack.Peers)
+                    .Select(i =>
+                        (
+                            attack.Who,
+                            Process: battle.Own(
+                                PeerProcess.Start(
+                                    SocketAttackers.Hoarder,
+                                    battle.Port,
+                                    attack.From,
+                                    attack.FirstUid == 0 ? 0 : attack.FirstUid + i,
+                                    attack.Parts,
+                                    attack.IsHiding,
+                                    Seconds
+                                )
+                            )
                         )
                     )
-                )
-                .ToList();
-            Assert.All(
-                hoarders,
-                hoarder => Assert.DoesNotContain(": closed 0 times", hoarder.WaitFor(SocketAttackers.Done))
-            );
-        }
+            )
+            .ToList();
+        Assert.All(
+            hoarders,
+            hoarder =>
+                Assert.False(hoarder.Process.WaitFor(SocketAttackers.Done).EndsWith(" 0 times"), $"{hoarder.Who} stay")
+        );
 
         Report(honest);
         battle.Results();

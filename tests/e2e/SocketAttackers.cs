@@ -24,9 +24,10 @@ static class SocketAttackers
     /// Logs in as <paramref name="uid"/> (never, for 0), then sends reliable messages in pieces and finishes none: each
     /// claims <paramref name="parts"/> parts. It connects again whenever it is closed, until the time is up.
     /// </summary>
-    public static void Hoarder(ushort port, string from, long uid, int parts, int seconds)
+    /// <param name="isHiding">Whether each piece travels inside a packet that merges others, as the library's small ones do.</param>
+    public static void Hoarder(ushort port, string from, long uid, int parts, bool isHiding, int seconds)
     {
-        var forger = new PieceForger(parts);
+        var forger = new PieceForger(parts, isHiding);
         var (manager, listener) = Dial(from, forger);
         var closed = 0;
         listener.PeerDisconnectedEvent += (_, _) => closed++;
@@ -186,7 +187,7 @@ static class SocketAttackers
         where T : struct, INetMessage => peer.Send(Attackers.Batch(message), DeliveryMethod.ReliableOrdered);
 
     /// <summary>Turns each piece that leaves into a new part of one of a few messages, each of which claims to be long.</summary>
-    sealed class PieceForger(int parts) : PacketLayerBase(0)
+    sealed class PieceForger(int parts, bool isHiding) : PacketLayerBase(0)
     {
         public volatile bool IsForging;
         int sent;
@@ -209,6 +210,15 @@ static class SocketAttackers
             BinaryPrimitives.WriteUInt16LittleEndian(piece[4..], (ushort)(1000 + message));
             BinaryPrimitives.WriteUInt16LittleEndian(piece[6..], (ushort)(round % (parts - 1)));
             BinaryPrimitives.WriteUInt16LittleEndian(piece[8..], (ushort)parts);
+            if (!isHiding)
+                return;
+
+            // Kind 13 holds packets, each led by its length.
+            var merged = new byte[3 + length];
+            merged[0] = 13;
+            BinaryPrimitives.WriteUInt16LittleEndian(merged.AsSpan(1), (ushort)length);
+            piece[..length].CopyTo(merged.AsSpan(3));
+            (data, offset, length) = (merged, 0, merged.Length);
         }
     }
 

@@ -132,7 +132,7 @@ public static partial class NetServer
         {
             var isOverdue = NetClock.Local - connection.OpenedAt > Manager.authenticationTimeout;
             if (isOverdue && !connection.IsAuthenticated && !connection.IsClosed)
-                connection.Drop("It did not authenticate in time.");
+                connection.Drop("It did not authenticate in time.", atOnce: true);
         }
 
         while (connections.Find(static connection => connection.IsClosed) is { } closed)

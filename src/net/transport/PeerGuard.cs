@@ -41,6 +41,7 @@ sealed class PeerGuard(int firstMessageLimit) : PacketLayerBase(0)
     static readonly IPEndPoint nowhere6 = new(IPAddress.IPv6Any, 0);
 
     readonly ConditionalWeakTable<LiteNetPeer, Account> accounts = [];
+    readonly ConditionalWeakTable<LiteNetPeer, Account>.CreateValueCallback open = _ => new Account(firstMessageLimit);
 
     /// <summary>What one peer may do, and what it has done wrong. Read and written from the socket's threads and the main one.</summary>
     public sealed class Account(int maxMessageSize)
@@ -58,7 +59,7 @@ sealed class PeerGuard(int firstMessageLimit) : PacketLayerBase(0)
         public volatile string? Fault;
     }
 
-    public Account AccountOf(LiteNetPeer peer) => accounts.GetValue(peer, _ => new Account(firstMessageLimit));
+    public Account AccountOf(LiteNetPeer peer) => accounts.GetValue(peer, open);
 
     public override void ProcessInboundPacket(ref IPEndPoint endPoint, ref byte[] data, ref int length)
     {

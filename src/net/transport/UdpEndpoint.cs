@@ -58,7 +58,7 @@ sealed class UdpEndpoint : IEndpoint
         socket.PollEvents();
         socket.UpdateTime = links.Count > 0 ? BusyInterval : IdleInterval;
         foreach (var link in links)
-            link.HangUpIfOverdue();
+            link.HangUpIfDue();
     }
 
     public bool TryTake(out LinkEvent next)
@@ -161,7 +161,8 @@ sealed class UdpEndpoint : IEndpoint
 
         public void HangUp() => peer.Disconnect();
 
-        public void HangUpIfOverdue()
+        /// <summary>Once its goodbye has waited long enough, or at once if the peer has misbehaved.</summary>
+        public void HangUpIfDue()
         {
             if (Environment.TickCount64 > hangUpAt || Fault != null)
                 peer.Disconnect();

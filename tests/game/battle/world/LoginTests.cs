@@ -37,6 +37,16 @@ public sealed class LoginTests : BattleTest
     }
 
     [Fact]
+    public void OnABattleServerAUidWithoutASeatIsToldToLeaveAndLetGo()
+    {
+        Listen();
+        var (seated, seatless) = (Join("1"), Join("8"));
+        Run(1.1);
+        Assert.Equal((false, true), (seated.IsClosed, seatless.IsClosed));
+        Assert.Contains(Logged, entry => entry.Text.Contains("There is no seat for the player of"));
+    }
+
+    [Fact]
     public void OfTwoPendingLoginsWithOneUidOnlyTheFirstToFinishGetsIn()
     {
         Listen();
@@ -130,9 +140,15 @@ public sealed class LoginTests : BattleTest
         RunUntil(() => WarData.autoRelogin);
     }
 
+    /// <summary>A battle server whose battle seats the uids 1, 2, 3 and 7.</summary>
     void Listen()
     {
         LaunchServer();
+        WarData.battleData = new(
+            ShortMap,
+            [.. new ulong[] { 1, 2, 3, 7 }.Select(uid => new LobbyPlayerInfo { uid = uid, usingRole = "101" })],
+            tutorial: true
+        );
         NetworkManager.Instance.Transport = transport;
         NetworkManager.Instance.StartServer();
     }
