@@ -102,14 +102,15 @@ public sealed class TutorialTests : BattleTest
         Assert.Single(TutorialHelper.MaskManager!.Masks);
         Mouse.MoveTo(Middle(hole) + new Vector2(-300, 200));
         Hold(Key.Space, 0.6);
-        RunUntil(() => IsAt("attackWait"), 5);
+        RunUntil(() => IsAt("attackWalk"), 5);
         Assert.Empty(TutorialHelper.MaskManager!.Masks);
 
-        WalkTo(
-            new(3, 0, -10.5f),
-            3,
-            () => Vector3.Distance(WarData.localPlayer!.Transform.Position, new(3, 0, -10.5f)) < 3.5f
-        );
+        // Told to walk up to the dummy, the player finds it whole, and it stays so until they do.
+        Run(3);
+        var dummy = World.MCharacterServerManager.MCharacterServerList.Single(character => character.MIsAI);
+        Assert.Equal((dummy.MHpCount, true), (dummy.MHp, IsAt("attackWalk")));
+        var spot = dummy.MCharacterNet.Position;
+        WalkTo(spot, 3, () => Vector3.Distance(WarData.localPlayer!.Transform.Position, spot) < 3.5f);
         RunUntil(() => IsAt("skillWait"), 60);
 
         Hold(Key.Q, 0.6);
