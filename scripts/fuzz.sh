@@ -40,7 +40,8 @@ fuzz() {
   fi
 
   # A forked runtime is not an instrumented binary; startup takes seconds; this machine is shared, so no core is claimed.
-  AFL_SKIP_BIN_CHECK=1 AFL_NO_AFFINITY=1 AFL_FORKSRV_INIT_TMOUT=120000 AFL_I_DONT_CARE_ABOUT_MISSING_CRASHES=1 \
+  local TIMEFORMAT="  processor time: %U s user and %S s system, over %R s"
+  time AFL_SKIP_BIN_CHECK=1 AFL_NO_AFFINITY=1 AFL_FORKSRV_INIT_TMOUT=120000 AFL_I_DONT_CARE_ABOUT_MISSING_CRASHES=1 \
     AFL_SKIP_CPUFREQ=1 AFL_NO_UI=1 AFL_AUTORESUME=1 \
     nice -n 10 afl-fuzz -i "${input[@]}" -o "$work/findings" -x "$work/seeds.dict" -t 1000 -m none \
     -V "$seconds" -E "$runs" -- "${program[@]}" >"$work/afl.log" 2>&1 || {
