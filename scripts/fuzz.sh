@@ -11,6 +11,10 @@ fuzz() {
   [[ $seconds =~ ^[0-9]+$ ]] || fail "SECONDS is a whole number; not $seconds" 2
   need_packages afl++
 
+  # One at a time, since another target's build would change the files under this one's copy.
+  mkdir -p "$root/artifacts/fuzz"
+  exec 9>"$root/artifacts/fuzz/.lock"
+  flock 9
   build tools/fuzz/Chromadrift.Fuzz.csproj
   # Each target has its own instrumented copy, so that a build for one leaves the others running.
   local built="$root/artifacts/bin/Chromadrift.Fuzz/release" work="$root/artifacts/fuzz/$target"
@@ -32,6 +36,7 @@ fuzz() {
   local program=(dotnet "$bin/Chromadrift.Fuzz.dll" "$target")
   # Instrumented code runs only under the fuzzer.
   dotnet "$built/Chromadrift.Fuzz.dll" "$target" --seeds "$work/seeds" >/dev/null || fail "$fuzz_usage" 2
+  exec 9>&-
   # A run that goes on from an earlier one counts that one's runs too.
   local input=("$work/seeds") runs=10000000
   if [[ -d $work/findings/default/queue ]]; then
