@@ -6,7 +6,7 @@ fuzz_usage="Usage: ./run fuzz TARGET [SECONDS]
   which ./test replays. TARGET is one of: match, backend, lua, yaml, preferences, rooms."
 
 fuzz() {
-  [[ ${1:-} && ${1:-} != -* ]] || fail "$fuzz_usage" 2
+  [[ " match backend lua yaml preferences rooms " == *" ${1:-} "* && -n ${1:-} ]] || fail "$fuzz_usage" 2
   local target=$1 seconds=${2:-3600}
   [[ $seconds =~ ^[0-9]+$ ]] || fail "SECONDS is a whole number; not $seconds" 2
   need_packages afl++
