@@ -6,11 +6,15 @@ fuzz_usage="Usage: ./run fuzz TARGET [SECONDS]
   which ./test replays. TARGET is one of: match, backend, lua, yaml, preferences, rooms."
 
 fuzz() {
-  [[ ${1:-} && ${1:-} != -* ]] || fail "$fuzz_usage" 2
+  [[ " match backend lua yaml preferences rooms " == *" ${1:-} "* && -n ${1:-} ]] || fail "$fuzz_usage" 2
   local target=$1 seconds=${2:-3600}
   [[ $seconds =~ ^[0-9]+$ ]] || fail "SECONDS is a whole number; not $seconds" 2
   need_packages afl++
 
+  # One at a time, since another target's build would change the files under this one's copy.
+  mkdir -p "$root/artifacts/fuzz"
+  exec 9>"$root/artifacts/fuzz/.lock"
+  flock 9
   build tools/fuzz/Chromadrift.Fuzz.csproj
   # Each target has its own instrumented copy, so that a build for one leaves the others running.
   local built="$root/artifacts/bin/Chromadrift.Fuzz/release" work="$root/artifacts/fuzz/$target"
@@ -32,14 +36,20 @@ fuzz() {
   local program=(dotnet "$bin/Chromadrift.Fuzz.dll" "$target")
   # Instrumented code runs only under the fuzzer.
   dotnet "$built/Chromadrift.Fuzz.dll" "$target" --seeds "$work/seeds" >/dev/null || fail "$fuzz_usage" 2
-  local input=("$work/seeds")
-  [[ -d $work/findings/default/queue ]] && input=(-)
+  exec 9>&-
+  # A run that goes on from an earlier one counts that one's runs too.
+  local input=("$work/seeds") runs=10000000
+  if [[ -d $work/findings/default/queue ]]; then
+    input=(-)
+    runs=$((runs + $(awk -F' *: *' '$1 == "execs_done" { print $2 }' "$work/findings/default/fuzzer_stats" 2>/dev/null || echo 0)))
+  fi
 
   # A forked runtime is not an instrumented binary; startup takes seconds; this machine is shared, so no core is claimed.
-  AFL_SKIP_BIN_CHECK=1 AFL_NO_AFFINITY=1 AFL_FORKSRV_INIT_TMOUT=120000 AFL_I_DONT_CARE_ABOUT_MISSING_CRASHES=1 \
+  local TIMEFORMAT="  processor time: %U s user and %S s system, over %R s"
+  time AFL_SKIP_BIN_CHECK=1 AFL_NO_AFFINITY=1 AFL_FORKSRV_INIT_TMOUT=120000 AFL_I_DONT_CARE_ABOUT_MISSING_CRASHES=1 \
     AFL_SKIP_CPUFREQ=1 AFL_NO_UI=1 AFL_AUTORESUME=1 \
     nice -n 10 afl-fuzz -i "${input[@]}" -o "$work/findings" -x "$work/seeds.dict" -t 1000 -m none \
-    -V "$seconds" -E 10000000 -- "${program[@]}" >"$work/afl.log" 2>&1 || {
+    -V "$seconds" -E "$runs" -- "${program[@]}" >"$work/afl.log" 2>&1 || {
     tail -20 "$work/afl.log" >&2
     fail "afl-fuzz failed; its output is in $work/afl.log"
   }

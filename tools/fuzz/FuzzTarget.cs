@@ -7,8 +7,8 @@ namespace Chromadrift.Fuzz;
 
 /// <summary>
 /// One reader of outside bytes, fed one input at a time: by the fuzzer, or by the tests that replay what it found. An
-/// input fails if an exception leaves the reader's own boundary, if code anywhere throws one of the exceptions that only
-/// a fault throws (even one that a catch-all logs), or if it allocates more than <see cref="MaxAllocation"/>. A stack
+/// input fails if an exception leaves the reader's own boundary, if our code throws one of the exceptions that only a
+/// fault throws (even one that a catch-all would log), or if it allocates more than <see cref="MaxAllocation"/>. A stack
 /// overflow ends the process, and the fuzzer's time limit catches a run that takes too long.
 /// </summary>
 public abstract class FuzzTarget
