@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Chromadrift.App;
+using Chromadrift.Battle.World;
 
 // The backend link reads these itself, from the process's arguments.
 var settings = new Argument<string[]>("settings")
@@ -8,10 +9,13 @@ var settings = new Argument<string[]>("settings")
 };
 settings.Validators.Add(result =>
 {
-    foreach (
-        var token in result.Tokens.Where(token => !token.Value.Contains("dockerID") && !token.Value.Contains("svrUri"))
-    )
-        result.AddError($"Unknown argument '{token.Value}'.");
+    // A server that cannot name itself or find its backend could only idle; whoever starts it is told at once.
+    var pieces = result.Tokens.SelectMany(token => token.Value.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+    foreach (var piece in pieces)
+        if (BattleServerManager.Misread(piece) is { } fault)
+            result.AddError(fault);
+    if (!pieces.Any(piece => piece.Contains("dockerID")))
+        result.AddError("dockerID=ID is needed: the backend knows this server by it.");
 });
 
 var program = CommandLine.Program(
@@ -28,4 +32,5 @@ program.SetAction(parsed =>
     Scenes.Load("Server");
     return GameLoop.Run();
 });
+program.Add(CommandLine.Verbose);
 return CommandLine.Run(program, args);

@@ -18,12 +18,10 @@ public sealed class QuickMatchTests : IDisposable
     [Fact]
     public void FromTheTitleThroughAMatchAndBackToTheLobby()
     {
-        var start = PeerProcess.Program("Client");
-        start.Environment["XDG_CONFIG_HOME"] = home.FullName;
-        var game = screen.Start(start);
+        var config = Path.Combine(home.FullName, "short.yaml");
+        File.WriteAllText(config, "OffersTestMaps: true\n");
+        var game = StartGame("--config", config);
 
-        screen.WaitForColor(530, 640, Color.Parse("#ffc933"));
-        ClickUntil(640, 628, IsLobby);
         ChooseMap("9001");
         screen.Click(1093, 100);
         game.WaitFor("SetControllerEnable True");
@@ -32,11 +30,59 @@ public sealed class QuickMatchTests : IDisposable
         screen.WaitUntil(shot => ShareOf(orange, shot) > 0.004f && ShareOf(blue, shot) > 0.004f);
         screen.Xdotool("keyup", "w", "keyup", "space");
         game.WaitFor("Waiting to show result");
-        screen.WaitUntil(IsLobby);
+
+        // The results stand over the lobby until the player leaves them.
+        screen.WaitForColor(520, 575, Color.Parse("#ffc933"));
+        ClickUntil(520, 575, IsLobby);
 
         // Another test may be holding the port; the match goes on without it.
         Assert.DoesNotContain(game.Complaints, line => !line.Contains("UDP port"));
     }
+
+    [Fact]
+    public void TheLobbyRemembersTheNameNumberAddressAndMapAfterARestart()
+    {
+        var game = StartGame();
+        Retype(140, 620, "Tess");
+        Retype(300, 620, "4242");
+        Retype(1093, 568, "10.1.2.3:7790");
+        ChooseMap("1002");
+        var typed = screen.Screenshot();
+        screen.Click(1242, 38);
+        screen.WaitForColor(530, 640, Color.Parse("#ffc933"));
+        screen.Click(920, 628);
+        Assert.Equal(0, game.WaitForExit());
+
+        StartGame();
+        screen.WaitUntil(shot => Identity(shot).SequenceEqual(Identity(typed)));
+    }
+
+    PeerProcess StartGame(params object[] arguments)
+    {
+        var start = PeerProcess.Program("Client", ["--verbose", .. arguments]);
+        start.Environment["XDG_CONFIG_HOME"] = home.FullName;
+        var game = screen.Start(start);
+        screen.WaitForColor(530, 640, Color.Parse("#ffc933"));
+        ClickUntil(640, 628, IsLobby);
+        return game;
+    }
+
+    /// <summary>Replaces a text box's text, and leaves it.</summary>
+    void Retype(int x, int y, string text)
+    {
+        screen.Click(x, y);
+        screen.Xdotool("key", "ctrl+a");
+        screen.Type(text);
+        screen.Xdotool("key", "Return");
+    }
+
+    /// <summary>The name and number, the map and the address, as drawn.</summary>
+    static IEnumerable<Color> Identity(Texture shot) =>
+        new[] { (60, 600, 320, 40), (970, 195, 210, 40), (970, 550, 240, 36) }.SelectMany(area =>
+            Enumerable
+                .Range(0, area.Item3 * area.Item4)
+                .Select(i => shot.GetPixel(area.Item1 + i % area.Item3, area.Item2 + i / area.Item3))
+        );
 
     static bool IsLobby(Texture shot) => VirtualScreen.IsNear(shot.GetPixel(985, 120), Color.Parse("#5fd35f"), 0.2f);
 

@@ -4,9 +4,36 @@ public sealed partial class LobbyMenu
 {
     const int LoginPort = 7770;
     const int BattlePort = 7777;
+    const string AddressPreference = "pref.address";
+
+    /// <summary>Rooms listed at most: the ones heard from last.</summary>
+    const int MostRooms = 12;
+
+    /// <summary>Seconds without an answer after which a room leaves the list. A room answers every search.</summary>
+    const double RoomSilence = 8;
 
     public DropdownOptionProviderText roomDropdown = null!;
     public RoomDiscovery? discovery;
+    public Button joinRoomButton = null!;
+
+    /// <summary>Shown in the empty list of rooms.</summary>
+    public SceneObject noRoomFound = null!;
+    public TextInput addressInput = null!;
+
+    /// <summary>Says why the last join came to nothing, in place of the hint for a player with no room.</summary>
+    public Label joinFailure = null!;
+
+    /// <summary>Whether the room that this process hosts was opened for a quick match: it is not announced, and closes after it.</summary>
+    static bool isQuickRoom;
+
+    /// <summary>The quick match is under way, so the room closes once its players are back.</summary>
+    static bool closesAfterMatch;
+
+    /// <summary>The bots of the match under way, seated again when the room is back.</summary>
+    static LobbyPlayerInfo[] botsOfMatch = [];
+
+    readonly List<(FoundServer Room, double HeardAt)> rooms = [];
+    Uri? joining;
 
     public string battleIp { get; private set; } = "";
 
@@ -17,16 +44,10 @@ public sealed partial class LobbyMenu
 
     static bool IsOffline => !NetServer.IsActive && !NetClient.IsActive;
 
-    public void CreateRoom()
-    {
-        if (!IsOffline)
-            return;
+    public void CreateRoom() => OpenRoom(quick: false);
 
-        StopDiscovery();
-        NetworkManager.Instance.StartHost();
-        Advertise();
-        NetworkSession.Current.SeamlessTravel(["Lobby"], gameplaySettings).Detach(this);
-    }
+    /// <summary>A room that only this player and the bots are in: nobody else hears of it.</summary>
+    public void CreateQuickRoom() => OpenRoom(quick: true);
 
     public void FindRooms()
     {
@@ -34,17 +55,27 @@ public sealed partial class LobbyMenu
             discovery.Search();
     }
 
+    /// <summary>Lists a room, or hears again from one listed. A full list gives up the room heard from longest ago.</summary>
     public void OnServerFound(FoundServer answer)
     {
-        if (roomDropdown.GetOption<FoundServer>(room => room.Uri.Host == answer.Uri.Host) >= 0)
+        var known = rooms.FindIndex(room => room.Room.Uri.Host == answer.Uri.Host);
+        if (known >= 0)
+        {
+            var changed = rooms[known].Room.Description != answer.Description;
+            rooms[known] = (answer, Clock.RealNow);
+            if (changed)
+                ShowRooms();
             return;
+        }
 
-        roomDropdown.AddOption(answer.Uri.Host, answer);
-        roomDropdown.Reload();
+        if (rooms.Count >= MostRooms)
+            rooms.Remove(rooms.MinBy(room => room.HeardAt));
+        rooms.Add((answer, Clock.RealNow));
+        ShowRooms();
     }
 
     public void OnRoomSelect(int index) =>
-        selectedRoom = index >= 0 ? roomDropdown.GetOption<FoundServer>(index) : null;
+        selectedRoom = index >= 0 && index < rooms.Count ? roomDropdown.GetOption<FoundServer>(index) : null;
 
     public void JoinRoom()
     {
@@ -56,6 +87,7 @@ public sealed partial class LobbyMenu
     {
         NetworkSession.Current.Close();
         StopDiscovery();
+        (isQuickRoom, closesAfterMatch, botsOfMatch, joining) = (false, false, [], null);
     }
 
     public void BackToTitle()
@@ -66,7 +98,11 @@ public sealed partial class LobbyMenu
 
     public void OnIpChanged(string ip) => (Login.Host, Login.Port) = (ip, LoginPort);
 
-    public void OnBattleIpChanged(string addr) => battleIp = addr.Trim();
+    public void OnBattleIpChanged(string addr)
+    {
+        battleIp = addr.Trim();
+        Preferences.SetString(AddressPreference, battleIp);
+    }
 
     /// <summary>Joins the typed address, on the usual port unless it names one.</summary>
     public void JoinBattle()
@@ -82,13 +118,56 @@ public sealed partial class LobbyMenu
 
         // The scene is new after each match, but the room has stayed open.
         if (NetServer.IsActive)
-            Wait.NextFrame(DestroyToken).Then(Advertise);
+            Wait.Until(() => IsHosting || !NetServer.IsActive, DestroyToken).Then(BackFromMatch);
     }
 
     protected override void OnDisable()
     {
         if (discovery != null)
             discovery.ServerFound -= OnServerFound;
+    }
+
+    void OpenRoom(bool quick)
+    {
+        if (!IsOffline)
+            return;
+
+        StopDiscovery();
+
+        // A new room seats each player as they are now, not as a former room had them.
+        if (NetworkManager.Instance.authenticator is BattleAuthenticator authenticator)
+            authenticator.Reset();
+        (isQuickRoom, closesAfterMatch, botsOfMatch, joining) = (quick, false, [], null);
+        NetworkManager.Instance.StartHost();
+        if (!quick)
+            Advertise();
+        NetworkSession.Current.SeamlessTravel(["Lobby"], gameplaySettings).Detach(this);
+    }
+
+    /// <summary>A quick match's room closes, and a room of friends gets its bots back and is announced again.</summary>
+    void BackFromMatch()
+    {
+        if (!NetServer.IsActive)
+            return;
+
+        if (closesAfterMatch)
+        {
+            LeaveRoom();
+            FindRooms();
+            return;
+        }
+
+        foreach (var bot in botsOfMatch)
+            LobbyGameMode.AddBot(
+                bot.teamId,
+                bot.uid,
+                Catalogue.AvaliableCharacters.FirstOrDefault(hero => hero.Name == bot.usingRole),
+                Catalogue.GetAvaliableSolutionsFor(bot.usingRole ?? "").FirstOrDefault(it => it.Name == bot.hardness),
+                bot.playerName
+            );
+        botsOfMatch = [];
+        if (!isQuickRoom)
+            Advertise();
     }
 
     void Join(Uri address)
@@ -98,7 +177,76 @@ public sealed partial class LobbyMenu
 
         StopDiscovery();
         (Login.Host, Login.Port) = (address.Host, address.Port);
+        joining = address;
+        joinFailure.SceneObject.SetActive(false);
         NetworkManager.Instance.StartClient(address);
+    }
+
+    /// <summary>A join ends in a seat, or in the client giving up; then the player is told, and the search goes on.</summary>
+    void FollowJoin()
+    {
+        if (joining == null || NetClient.IsConnecting)
+            return;
+
+        if (NetClient.IsActive && NetClient.IsConnected)
+        {
+            if (LocalSeat != null)
+                joining = null;
+            return;
+        }
+
+        joinFailure.Text = string.Format(LocalizeManager.GetTranslation("Lobby.JoinFailed"), joining.Authority);
+        joinFailure.SceneObject.SetActive(true);
+        joining = null;
+        FindRooms();
+    }
+
+    void ForgetSilentRooms()
+    {
+        if (rooms.RemoveAll(room => Clock.RealNow - room.HeardAt > RoomSilence) > 0)
+            ShowRooms();
+    }
+
+    /// <summary>Lists the rooms afresh, keeping the one chosen where it is still there.</summary>
+    void ShowRooms()
+    {
+        var chosen = selectedRoom?.Uri.Host;
+        roomDropdown.ClearOptions();
+        foreach (var (room, _) in rooms)
+            roomDropdown.AddOption(RoomLabel(room), room);
+        roomDropdown.dropdown.SetQuietly(Math.Max(0, rooms.FindIndex(room => room.Room.Uri.Host == chosen)));
+        roomDropdown.Reload();
+        if (rooms.Count == 0)
+            selectedRoom = null;
+        noRoomFound.SetActive(rooms.Count == 0);
+    }
+
+    /// <summary>The host's name, the map and the players, from what the room said of itself; the address where it said nothing.</summary>
+    static string RoomLabel(FoundServer room)
+    {
+        var said = room.Description.Split('\n');
+        if (said.Length < 3 || !int.TryParse(said[2], out var players))
+            return room.Uri.Host;
+
+        var map = Catalogue.Maps.Any(map => map.Name == said[1])
+            ? LocalizeManager.GetTranslation($"Map.{said[1]}.Short")
+            : "?";
+        return string.Format(
+            LocalizeManager.GetTranslation("Lobby.RoomLabel"),
+            said[0],
+            map,
+            Math.Clamp(players, 0, 99)
+        );
+    }
+
+    /// <summary>What an answer to a search says of this room: the host's name, the map and how many are seated.</summary>
+    void DescribeRoom()
+    {
+        if (discovery == null || !NetServer.IsActive || WorldContext.GameState is not LobbyGameState state)
+            return;
+
+        var host = LocalSeat != null ? LocalSeat.playerName.Replace('\n', ' ') : "";
+        discovery.description = $"{host}\n{state.map}\n{LobbyGameMode.Seats.Count()}";
     }
 
     void Advertise()

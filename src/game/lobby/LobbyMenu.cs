@@ -5,6 +5,8 @@ public sealed partial class LobbyMenu : Component
 {
     public const string HeroPreference = "pref.hero";
     const string UidPreference = "playerUID";
+    const string NamePreference = "pref.name";
+    const string MapPreference = "pref.map";
     const ulong LocalWorldId = 654321;
     const ulong FirstBotUid = 7_600_000_000;
 
@@ -20,6 +22,17 @@ public sealed partial class LobbyMenu : Component
 
     /// <summary>Quick match, adding bots and their hardness, which a guest in another's room cannot use.</summary>
     public Widget[] hostControls = [];
+
+    /// <summary>Hidden where the teams are many, and every player is on a side of their own: one list of players serves.</summary>
+    public SceneObject[] twoTeamsOnly = [];
+    public UiRect firstColumn = null!;
+    public UiImage firstBotButton = null!;
+
+    /// <summary>The first column's "+ Bot" in its team's colour, and where there is one list.</summary>
+    public Color[] firstBotColors = [];
+
+    /// <summary>Between the two columns, which the one list also covers.</summary>
+    public float columnGap = 12;
     public TextInput uidInput = null!;
     public TextInput nameInput = null!;
 
@@ -35,11 +48,17 @@ public sealed partial class LobbyMenu : Component
     [NotStored]
     public LobbyPlayer? selectedPlayer;
 
+    float columnHeight;
+    float oneListHeight;
+
     public static LobbyMenu? Current { get; private set; }
 
     public SOMapConfig SelectedMap => mapDropdown.GetCurentOptionData<SOMapConfig>()!;
 
     public int TeamCount => SelectedMap.TeamColor.Length;
+
+    /// <summary>Every player on a side of their own, as in battle royale.</summary>
+    public bool HasOneList => TeamCount > 2;
 
     public string SelectedPlayerName
     {
@@ -60,13 +79,17 @@ public sealed partial class LobbyMenu : Component
     /// <summary>Text that is no number leaves the uid as it was; it may be half typed.</summary>
     public void SetUID(string text)
     {
-        if (uint.TryParse(text, out var uid))
-            Login.roleUid = uid;
+        if (!uint.TryParse(text, out var uid))
+            return;
+
+        Login.roleUid = uid;
+        Preferences.SetString(UidPreference, $"{uid}");
     }
 
     public void SetPlayerName(string name)
     {
         WarData.playerName = Login.characterName = name;
+        Preferences.SetString(NamePreference, name);
         if (LocalSeat is LobbyPlayer seat)
             seat.SetPlayerNameRpc(name);
     }
@@ -91,6 +114,7 @@ public sealed partial class LobbyMenu : Component
     public void OnMapChanged(int index)
     {
         Login.mapId = int.Parse(SelectedMap.Name);
+        Preferences.SetString(MapPreference, SelectedMap.Name);
         if (!NetServer.IsActive || WorldContext.GameState is not LobbyGameState state)
             return;
 
@@ -113,20 +137,19 @@ public sealed partial class LobbyMenu : Component
                 taken < seatsPerTeam;
                 taken++, number++
             )
-            {
-                var hero = AlgoImpl.RandomOne(Catalogue.AvaliableCharacters)!;
-                var solutions = Array.FindAll(
-                    Catalogue.GetAvaliableSolutionsFor(hero.Name),
-                    it => it.Name.EndsWith(populateHardness)
-                );
-                LobbyGameMode.AddBot(
-                    team,
-                    FirstBotUid + (ulong)(number + 1 + Clock.Frame),
-                    hero,
-                    AlgoImpl.RandomOne(solutions)
-                );
-            }
+                AddBot(team, FirstBotUid + (ulong)(number + 1 + Clock.Frame));
         }
+    }
+
+    /// <summary>Seats a bot of a random hero that plays as hard as the bots' dropdown says.</summary>
+    internal void AddBot(int team, ulong uid, string? name = null)
+    {
+        var hero = AlgoImpl.RandomOne(Catalogue.AvaliableCharacters);
+        var solutions = Array.FindAll(
+            Catalogue.GetAvaliableSolutionsFor(hero != null ? hero.Name : ""),
+            it => it.Name.EndsWith(populateHardness)
+        );
+        LobbyGameMode.AddBot(team, uid, hero, AlgoImpl.RandomOne(solutions), name);
     }
 
     public void StartGame()
@@ -135,6 +158,8 @@ public sealed partial class LobbyMenu : Component
             return;
 
         LobbyGameMode.SetupPlayerInfo();
+        closesAfterMatch = isQuickRoom;
+        botsOfMatch = [.. WarData.roomPlayers.Where(seat => seat.isAI)];
         LocalBattle.Start(int.Parse(state.map), WarData.roomPlayers).Detach();
     }
 
@@ -157,8 +182,11 @@ public sealed partial class LobbyMenu : Component
 
     protected override void OnStart()
     {
+        columnHeight = firstColumn.SizeDelta.Y;
+        oneListHeight = 2 * columnHeight + columnGap;
         var formerMap = $"{Login.mapId}";
-        foreach (var map in Catalogue.Maps)
+        var offersTestMaps = GameManager.Instance.MConfig is { OffersTestMaps: true };
+        foreach (var map in Catalogue.Maps.Where(map => !map.ForTests || offersTestMaps))
             mapDropdown.AddOption(LocalizeManager.GetTranslation($"Map.{map.Name}"), map);
         mapDropdown.Reload();
         mapDropdown.SetOption<SOMapConfig>(map => map.Name == formerMap);
@@ -166,10 +194,16 @@ public sealed partial class LobbyMenu : Component
         hardnessDropdown.SetQuietly(Array.IndexOf(hardnesses, populateHardness));
         uidInput.SetQuietly($"{Login.roleUid}");
         nameInput.SetQuietly(Login.characterName);
+        addressInput.SetQuietly(Preferences.GetString(AddressPreference));
+        OnBattleIpChanged(addressInput.Text);
     }
 
     protected override void OnUpdate()
     {
+        FollowJoin();
+        ForgetSilentRooms();
+        DescribeRoom();
+        joinRoomButton.Interactable = selectedRoom != null;
         var isGuest = NetClient.IsActive && !NetServer.IsActive;
         if (isGuest && !NetClient.IsConnected)
             return;
@@ -179,7 +213,8 @@ public sealed partial class LobbyMenu : Component
             : isGuest ? "LeaveRoom"
             : "CreateRoom"
         );
-        noRoomHint.SetActive(IsOffline);
+        noRoomHint.SetActive(IsOffline && !joinFailure.SceneObject.IsActiveSelf);
+        ShowColumns();
         seatButtons.SetActive(!IsOffline);
         uidInput.Interactable = IsOffline;
         mapDropdown.dropdown.Interactable = !isGuest;
@@ -189,19 +224,35 @@ public sealed partial class LobbyMenu : Component
             mapDropdown.SetOptionWithoutNotify<SOMapConfig>(map => map.Name == state.map);
     }
 
+    void ShowColumns()
+    {
+        foreach (var twoTeamThing in twoTeamsOnly)
+            twoTeamThing.SetActive(!HasOneList);
+        firstColumn.SizeDelta = firstColumn.SizeDelta with { Y = HasOneList ? oneListHeight : columnHeight };
+        firstBotButton.Color = firstBotColors[HasOneList ? 1 : 0];
+    }
+
     protected override void OnDestroy() => UIManager.Instance.DestroyWindow("TemporaryLobbyPanel");
 
+    /// <summary>Who the player was last time; a newcomer gets a random number, and a name after it.</summary>
     static LoginData FreshLogin()
     {
-        var uid = Chance.Range(0, int.MaxValue) % 100_000_000;
-        Preferences.SetString(UidPreference, $"{uid}");
+        if (!uint.TryParse(Preferences.GetString(UidPreference), out var uid))
+        {
+            uid = (uint)(Chance.Range(0, int.MaxValue) % 100_000_000);
+            Preferences.SetString(UidPreference, $"{uid}");
+        }
         return new()
         {
             worldId = LocalWorldId,
-            roleUid = (ulong)uid,
+            roleUid = uid,
             usingRoleId = int.TryParse(Preferences.GetString(HeroPreference), out var hero) ? hero : 0,
+            mapId = int.TryParse(Preferences.GetString(MapPreference), out var map) ? map : 0,
             characterName = WarData.playerName =
-                string.Format(LocalizeManager.GetTranslation("Lobby.PlayerName"), uid % 100),
+                Preferences.GetString(
+                    NamePreference,
+                    string.Format(LocalizeManager.GetTranslation("Lobby.PlayerName"), uid % 100)
+                ),
         };
     }
 }

@@ -10,11 +10,17 @@ public sealed class LobbyPlayerList : Component
     public LobbyPlayerItem playerItem = null!;
     public LobbyAIItem aiItem = null!;
 
+    /// <summary>The number of the next bot that this column adds, past any name that a seat has already.</summary>
+    int serialNum;
+
     /// <summary>The rows that this column made, wherever they have moved since.</summary>
     readonly Dictionary<LobbyPlayer, LobbyPlayerItem> items = [];
 
+    /// <summary>The column of a team; where the teams are many, all are in the first.</summary>
     public static LobbyPlayerList? For(int teamId) =>
-        Scenes.FindAll<LobbyPlayerList>().Find(column => column.team == teamId % 2);
+        Scenes
+            .FindAll<LobbyPlayerList>()
+            .Find(column => column.team == (LobbyMenu.Current is { HasOneList: true } ? 0 : teamId % 2));
 
     public void AddPlayer(LobbyPlayer player)
     {
@@ -28,20 +34,24 @@ public sealed class LobbyPlayerList : Component
             row.SceneObject.Destroy();
     }
 
+    /// <summary>A bot as "Fill with bots" makes them. Where the teams are many, to the team with the fewest seats.</summary>
     public void AddAI()
     {
-        if (!NetServer.IsActive)
+        if (!NetServer.IsActive || LobbyMenu.Current is not LobbyMenu menu)
             return;
 
-        var catalogue = GameInstance.Instance.Resources;
-        var hero = catalogue.AvaliableCharacters.FirstOrDefault();
-        var solution = catalogue.GetAvaliableSolutionsFor(hero != null ? hero.Name : "").FirstOrDefault();
-        LobbyGameMode.AddBot(team, FirstBotUid + (ulong)(Clock.Frame % 100_000_000), hero, solution);
+        var seats = LobbyGameMode.Seats.ToList();
+        var toTeam = menu.HasOneList
+            ? Enumerable.Range(0, menu.TeamCount).MinBy(teamId => seats.Count(seat => seat.teamId == teamId))
+            : team;
+        var name = LobbyGameMode.FreeName(number => $"AI {number}", ref serialNum);
+        serialNum++;
+        menu.AddBot(toTeam, FirstBotUid + (ulong)(Clock.Frame % 100_000_000), name);
     }
 
     protected override void OnCreate()
     {
-        foreach (var player in Scenes.FindAll<LobbyPlayer>().Where(player => player.teamId == team))
+        foreach (var player in Scenes.FindAll<LobbyPlayer>().Where(player => For(player.teamId) == this))
             AddPlayer(player);
     }
 }

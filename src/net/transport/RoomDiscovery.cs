@@ -1,10 +1,11 @@
 using System.Net;
 using System.Net.Sockets;
+using System.Text;
 
 namespace Chromadrift.Net;
 
-/// <summary>A server that answered a search.</summary>
-public readonly record struct FoundServer(IPEndPoint EndPoint, Uri Uri, long ServerId);
+/// <summary>A server that answered a search, and the few words that it says of itself.</summary>
+public readonly record struct FoundServer(IPEndPoint EndPoint, Uri Uri, long ServerId, string Description = "");
 
 /// <summary>Finds servers on the local network, or lets this process's server be found.</summary>
 public class RoomDiscovery : Component
@@ -12,8 +13,13 @@ public class RoomDiscovery : Component
     const uint Question = 0x3F444443;
     const uint Answer = 0x21444443;
 
+    const int HeaderSize = sizeof(uint) + sizeof(long) + sizeof(ushort);
+
+    /// <summary>Bytes of an answer's description, after the byte that counts them.</summary>
+    public const int LongestDescription = 111;
+
     // Questions are as long as answers, so that a forged sender gains nothing by us.
-    const int PacketSize = sizeof(uint) + sizeof(long) + sizeof(ushort);
+    const int PacketSize = HeaderSize + 1 + LongestDescription;
     const int MaxPacketsPerFrame = 64;
 
     public int discoveryPort = 47820;
@@ -23,6 +29,9 @@ public class RoomDiscovery : Component
 
     /// <summary>Where a search asks, as well as on this machine. Tests keep to loopback, so that nothing leaves it.</summary>
     public string searchAddress = "255.255.255.255";
+
+    /// <summary>What an answer says of this process's server; cut to <see cref="LongestDescription"/> bytes.</summary>
+    public string description = "";
 
     readonly byte[] buffer = new byte[PacketSize];
     readonly Dictionary<long, IPAddress> firstSeenAt = [];
@@ -106,8 +115,21 @@ public class RoomDiscovery : Component
     {
         // A server on this machine answers at two addresses; one room is enough.
         firstSeenAt.TryAdd(id, sender.Address);
-        if (firstSeenAt[id].Equals(sender.Address))
-            ServerFound?.Invoke(new(sender, new Uri($"{UdpTransport.Scheme}://{sender.Address}:{gamePort}"), id));
+        if (!firstSeenAt[id].Equals(sender.Address))
+            return;
+
+        var length = Math.Min((int)buffer[HeaderSize], LongestDescription);
+        var text = Encoding.UTF8.GetString(buffer, HeaderSize + 1, length);
+        ServerFound?.Invoke(new(sender, new Uri($"{UdpTransport.Scheme}://{sender.Address}:{gamePort}"), id, text));
+    }
+
+    /// <summary>The description's bytes, cut where a whole character ends.</summary>
+    byte[] Describe()
+    {
+        var text = description;
+        while (Encoding.UTF8.GetByteCount(text) > LongestDescription)
+            text = text[..^1];
+        return Encoding.UTF8.GetBytes(text);
     }
 
     void Send(uint kind, ushort gamePort, IPEndPoint to)
@@ -116,6 +138,10 @@ public class RoomDiscovery : Component
         writer.Write(kind);
         writer.Write(serverId);
         writer.Write(gamePort);
+        var text = kind == Answer ? Describe() : [];
+        writer.Write((byte)text.Length);
+        writer.WriteRaw(text);
+        writer.WriteRaw(new byte[PacketSize - HeaderSize - 1 - text.Length]);
         try
         {
             socket!.SendTo(writer.Bytes.Span, to);

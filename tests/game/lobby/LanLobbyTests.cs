@@ -1,3 +1,7 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
 namespace Chromadrift.Tests.Lobby;
 
 /// <summary>Two real clients that meet on the local network.</summary>
@@ -18,8 +22,107 @@ public class LanLobbyTests
         Assert.Equal(seats, guest.WaitFor("seats:"));
         Assert.Contains("Guest=104/0", seats);
         Assert.Equal(host.WaitFor("shares:"), guest.WaitFor("shares:"));
-        guest.WaitFor("back in the lobby");
+        var room = host.WaitFor("room before:").Split("room before:")[1];
+        Assert.Equal(6, room.Split(", ").Length);
+        Assert.EndsWith(room, host.WaitFor("back in the room:"));
+        Assert.EndsWith(room, guest.WaitFor("back in the room:"));
         Assert.Empty(host.Complaints.Concat(guest.Complaints));
+    }
+
+    [Fact]
+    public async Task AFloodOfRoomsListsAFewOfTheFreshestAndAJoinThatGoesNowhereSaysSo()
+    {
+        var discoveryPort = PeerProcess.FreePort();
+        using var rooms = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        rooms.Bind(new IPEndPoint(IPAddress.Loopback, discoveryPort));
+        using var guest = PeerProcess.Start(Browse, discoveryPort);
+        using var stop = new CancellationTokenSource();
+        var flood = Task.Run(() => Flood(rooms, stop.Token));
+
+        var listed = guest.WaitFor("rooms listed:");
+        var told = guest.WaitFor("told:");
+        stop.Cancel();
+        Assert.True(await flood.WaitAsync(TimeSpan.FromSeconds(10)) >= 20_000);
+
+        var counts = listed
+            .Split("rooms listed:")[1]
+            .Split(';')[0]
+            .Split(' ', StringSplitOptions.RemoveEmptyEntries)
+            .Select(int.Parse);
+        Assert.InRange(counts.Max(), 1, 12);
+        Assert.Contains("Room ", listed);
+        Assert.Matches(@"told: The room at 127\.\d+\.\d+\.\d+:\d+ did not let you in", told);
+        Assert.Empty(guest.Complaints);
+    }
+
+    /// <summary>Answers each search from 20,000 addresses of the loopback network, none of which has a game behind it.</summary>
+    static int Flood(Socket rooms, CancellationToken stop)
+    {
+        const int Addresses = 20_000;
+        var (answered, buffer) = (0, new byte[256]);
+        rooms.ReceiveTimeout = 500;
+        while (!stop.IsCancellationRequested)
+        {
+            EndPoint guest = new IPEndPoint(IPAddress.Any, 0);
+            try
+            {
+                rooms.ReceiveFrom(buffer, ref guest);
+            }
+            catch (SocketException)
+            {
+                continue;
+            }
+            for (var i = 0; i < Addresses && !stop.IsCancellationRequested; i++, answered++)
+            {
+                using var room = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+                room.Bind(new IPEndPoint(new IPAddress([127, (byte)(1 + i / 65536), (byte)(i / 256), (byte)i]), 0));
+                room.SendTo(Answer(i), guest);
+            }
+        }
+        return answered;
+    }
+
+    static byte[] Answer(int room)
+    {
+        using var writer = NetWriter.Rent();
+        writer.Write(0x21444443u);
+        writer.Write((long)room + 1);
+        writer.Write((ushort)7);
+        var text = Encoding.UTF8.GetBytes($"Room {room}\n1001\n1");
+        writer.Write((byte)text.Length);
+        writer.WriteRaw(text);
+        writer.WriteRaw(new byte[RoomDiscovery.LongestDescription - text.Length]);
+        return writer.ToArray();
+    }
+
+    static int Browse(int discoveryPort)
+    {
+        Launcher.Boot(null);
+        Scenes.Load("Launch");
+        BrowseAndJoin(discoveryPort).Detach();
+        return GameLoop.Run();
+    }
+
+    static async Task BrowseAndJoin(int discoveryPort)
+    {
+        await Wait.Until(() =>
+            GameMain.Instance.Status == GameLaunchProcedure.FIRST_SCREEN && !SceneSwitchManager.Instance.IsLoading
+        );
+        SceneSwitchManager.Instance.SwitchScene(SceneEnum.LOBBY);
+        await Wait.Until(() => LobbyMenu.Current != null && !SceneSwitchManager.Instance.IsLoading);
+        (Menu.discovery!.discoveryPort, Menu.discovery.searchAddress) = (discoveryPort, "127.0.0.1");
+        Menu.discovery.Stop();
+        Menu.FindRooms();
+
+        await Wait.Until(() => Menu.selectedRoom != null);
+        var counts = new List<int>();
+        for (var second = 0; second < 8; second++, await Wait.Seconds(1))
+            counts.Add(Menu.roomDropdown.dropdown.Options.Count);
+        Log.Info($"rooms listed: {string.Join(' ', counts)}; {string.Join(" | ", Menu.roomDropdown.dropdown.Options)}");
+
+        Menu.JoinRoom();
+        await Wait.Until(() => Menu.joinFailure.SceneObject.IsActiveSelf);
+        Log.Info($"told: {Menu.joinFailure.Text}");
     }
 
     static int Play(bool hosts, int port, int discoveryPort)
@@ -57,9 +160,20 @@ public class LanLobbyTests
         await Wait.Seconds(2);
         Log.Info($"shares: {match.aTeamCount} {match.bTeamCount}");
 
-        await Wait.Until(() => Scenes.FindAll<LobbyPlayerItem>().Count == 2);
-        Log.Info("back in the lobby");
+        await Wait.Until(() => LobbyMenu.Current != null && Scenes.FindAll<LobbyPlayerItem>().Count == 6);
+        await Wait.Seconds(1);
+        Log.Info($"back in the room: {Room()}");
     }
+
+    /// <summary>The seats as the lobby's rows show them.</summary>
+    static string Room() =>
+        string.Join(
+            ", ",
+            Scenes
+                .FindAll<LobbyPlayerItem>()
+                .Select(row => $"{row.player.playerName}={row.player.hero}/{row.player.teamId}/{row.player.aiAsset}")
+                .Order()
+        );
 
     static async Task Host()
     {
@@ -71,6 +185,8 @@ public class LanLobbyTests
             LobbyGameMode.Seats.Any(seat => seat.playerName == "Guest" && seat.hero == "104" && seat.teamId == 0)
         );
         Menu.PopulateAI();
+        await Wait.Seconds(1);
+        Log.Info($"room before: {Room()}");
         Menu.StartGame();
     }
 

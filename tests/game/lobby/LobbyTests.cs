@@ -1,3 +1,4 @@
+using System.Reflection;
 using Chromadrift.Tests.Battle;
 
 namespace Chromadrift.Tests.Lobby;
@@ -13,9 +14,20 @@ public class LobbyTests : BattleTest
     static void EnterLobby()
     {
         LaunchClient();
+        GameManager.Instance.MConfig.OffersTestMaps = true;
         Scenes.Load("Lobby");
         Step(2);
     }
+
+    /// <summary>Offline, with no room open and none announced.</summary>
+    static bool IsPlainLobby =>
+        LobbyMenu.Current != null
+        && !NetServer.IsActive
+        && !NetClient.IsActive
+        && Menu.rightMenuSwicher.GetActiveWidget() is var shown
+        && shown != null
+        && shown.Name == "CreateRoom"
+        && Menu.noRoomHint.IsActiveSelf;
 
     static void OpenRoom()
     {
@@ -26,23 +38,26 @@ public class LobbyTests : BattleTest
     }
 
     [Fact]
-    public void QuickMatchesFollowEachOtherWithoutAComplaint()
+    public void EachQuickMatchPlaysTheHeroAndNamePickedBeforeItAndEndsInThePlainLobby()
     {
         EnterLobby();
-        Menu.SetHero(103);
         Menu.mapDropdown.SetOption<SOMapConfig>(map => map.Name == $"{ShortMap}");
-        for (var match = 0; match < 2; match++)
+        foreach (var (hero, name) in new[] { (103, "Fizzy"), (102, "Big Bear"), (104, "Lumi Fan") })
         {
+            Menu.SetHero(hero);
+            Menu.SetPlayerName(name);
             Press("QuickMatch");
             RunUntil(() => WorldContext.GameMode is GameMode mode && mode.IsMatchInProgress());
             Assert.Equal(
                 [3, 3],
                 World.MCharacterServerManager.MCharacterServerList.CountBy(it => it.MTeamId).Select(team => team.Value)
             );
-            Assert.Equal(103, WarData.localPlayer!.MCharacterNet.SyncRoleId);
+            var me = WarData.localPlayer!.MCharacterNet;
+            Assert.Equal((hero, name), (me.SyncRoleId, me.SyncCharacterName));
             Assert.True(PaintWorld.RegionAreaInfo.GetTeamWeight(-1) > 0.9f);
-            RunUntil(() => LobbyMenu.Current != null && Menu.IsHosting, 60);
+            RunUntil(() => IsPlainLobby, 60);
             Run(1);
+            Assert.True(IsPlainLobby);
         }
         Assert.Equal(
             "",
@@ -69,17 +84,39 @@ public class LobbyTests : BattleTest
         Menu.SetHero(102);
         Menu.PopulateAI();
         Menu.PopulateAI();
-        Scenes.Find<LobbyPlayerList>()!.AddAI();
-        Scenes.Find<LobbyPlayerList>()!.AddAI();
+        LobbyPlayerList.For(0)!.AddAI();
+        LobbyPlayerList.For(0)!.AddAI();
+        Step(3);
+        // A column counts its own bots from 0, past the names that the other has given out.
+        LobbyPlayerList.For(1)!.AddAI();
         Step(5);
 
-        Assert.Equal(8, LobbyGameMode.Seats.DistinctBy(seat => seat.uid).Count());
+        Assert.Equal(9, LobbyGameMode.Seats.DistinctBy(seat => seat.uid).Count());
         Assert.Equal(
-            Enumerable.Range(1, 7).Select(number => $"Bot {number}"),
-            LobbyGameMode.Seats.Where(seat => seat.isBot).Select(seat => seat.playerName).Order()
+            ["AI 0", "AI 1", "AI 2", .. Enumerable.Range(1, 5).Select(number => $"Bot {number}")],
+            LobbyGameMode.Seats.Where(seat => seat.isBot).Select(seat => seat.playerName).Order(StringComparer.Ordinal)
         );
-        Assert.Equal(8, Scenes.FindAll<LobbyPlayerItem>().Count);
+        Assert.Equal(9, Scenes.FindAll<LobbyPlayerItem>().Count);
         Assert.Equal("102", Preferences.GetString(LobbyMenu.HeroPreference));
+    }
+
+    [Fact]
+    public void BotsTakeTheirSeatsWithNoHeroWhereThereAreNone()
+    {
+        OpenRoom();
+        var heroes = typeof(GameInstance._Resources).GetField(
+            "<AvaliableCharacters>k__BackingField",
+            BindingFlags.NonPublic | BindingFlags.Instance
+        )!;
+        heroes.SetValue(GameInstance.Instance.Resources, Array.Empty<SOCharacterData>());
+
+        Menu.PopulateAI();
+        Step(3);
+
+        Assert.Equal(
+            ["", "", "", "", ""],
+            LobbyGameMode.Seats.Where(seat => seat.isBot).Select(seat => seat.hero + seat.aiAsset)
+        );
     }
 
     [Fact]

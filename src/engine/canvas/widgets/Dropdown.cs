@@ -114,6 +114,13 @@ public class Dropdown : Widget, IClickListener
         Close();
     }
 
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        if (IsOpen && Keyboard.WentDown(Key.Escape))
+            Close();
+    }
+
     protected override void OnLateUpdate()
     {
         base.OnLateUpdate();

@@ -13,6 +13,9 @@ public sealed class TestConfig : DataAsset
     /// Lets a battle server run the console lines that any client forwards, so it is off unless a configuration sets it.
     /// </summary>
     public bool IsDebug;
+
+    /// <summary>Offers the short test maps in the lobby too.</summary>
+    public bool OffersTestMaps;
     public ServerType ServerType;
     public PortType PortType;
     public ServerType[] ServerTypeList = [];

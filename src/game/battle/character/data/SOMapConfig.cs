@@ -9,6 +9,9 @@ public sealed partial class SOMapConfig : DataAsset
     /// <summary>Names a <see cref="SOModeConfig"/>.</summary>
     public string ModeConfig = "";
 
+    /// <summary>A short match for tests and rigs, which the lobby offers only where the launch configuration asks.</summary>
+    public bool ForTests;
+
     [Stored]
     string _sceneName = "";
 
