@@ -13,6 +13,8 @@ public sealed class BoundCall : IAfterLoad
     /// <summary>Left out, the method gets the event's own value if it takes one.</summary>
     public object? argument;
 
+    static readonly Dictionary<(Type, string, bool), MethodInfo[]> overloads = [];
+
     object? receiver;
     MethodInfo? callee;
 
@@ -21,10 +23,11 @@ public sealed class BoundCall : IAfterLoad
         if (target == null)
             throw new ContentException($"The call of \"{method}\" has no target.");
 
-        object[] receivers = target is SceneObject holder ? [holder, .. holder.Components] : [target];
-        (receiver, callee) = receivers
-            .SelectMany(candidate => Overloads(candidate.GetType()).Select(overload => (candidate, overload)))
-            .FirstOrDefault();
+        (receiver, callee) = (null, null);
+        if (!Bind(target) && target is SceneObject holder)
+            foreach (var component in holder.Components)
+                if (Bind(component))
+                    break;
         if (callee == null)
             throw new ContentException(
                 $"{target} has no method \"{method}\" that takes {argument ?? "one value or none"}."
@@ -43,11 +46,35 @@ public sealed class BoundCall : IAfterLoad
         callee.Invoke(receiver, BindingFlags.DoNotWrapExceptions, null, arguments, null);
     }
 
-    IEnumerable<MethodInfo> Overloads(Type type) =>
-        type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
-            .Where(it => (it.Name == method || it.Name == "set_" + method) && !it.IsGenericMethod)
-            .Where(it => it.GetParameters().Length == 1 || it.GetParameters().Length == 0 && argument == null)
-            .OrderBy(it => it.GetParameters().Length);
+    bool Bind(object candidate)
+    {
+        var found = Overloads(candidate.GetType());
+        if (found.Length == 0)
+            return false;
+
+        (receiver, callee) = (candidate, found[0]);
+        return true;
+    }
+
+    // Bound again in every copy of a template, so that the search is made once for each type.
+    MethodInfo[] Overloads(Type type)
+    {
+        var key = (type, method, argument == null);
+        lock (overloads)
+            if (overloads.TryGetValue(key, out var known))
+                return known;
+
+        MethodInfo[] found =
+        [
+            .. type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+                .Where(it => (it.Name == method || it.Name == "set_" + method) && !it.IsGenericMethod)
+                .Where(it => it.GetParameters().Length == 1 || it.GetParameters().Length == 0 && argument == null)
+                .OrderBy(it => it.GetParameters().Length),
+        ];
+        lock (overloads)
+            overloads[key] = found;
+        return found;
+    }
 
     static object? ConvertTo(Type type, object? value) =>
         value == null || type.IsInstanceOfType(value) ? value
