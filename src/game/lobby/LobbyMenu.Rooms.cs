@@ -20,8 +20,11 @@ public sealed partial class LobbyMenu
     public SceneObject noRoomFound = null!;
     public TextInput addressInput = null!;
 
-    /// <summary>Says why the last join came to nothing, in place of the hint for a player with no room.</summary>
-    public Label joinFailure = null!;
+    /// <summary>Says that a join is under way, or why the last one came to nothing, in place of the hint for a player with no room.</summary>
+    public Label joinStatus = null!;
+
+    /// <summary>The join status's colour while joining, and after a failure.</summary>
+    public Color[] joinColors = [];
 
     /// <summary>Whether the room that this process hosts was opened for a quick match: it is not announced, and closes after it.</summary>
     static bool isQuickRoom;
@@ -38,6 +41,9 @@ public sealed partial class LobbyMenu
     public string battleIp { get; private set; } = "";
 
     public FoundServer? selectedRoom { get; private set; }
+
+    /// <summary>The last join came to nothing, and the player has been told.</summary>
+    public bool JoinHasFailed { get; private set; }
 
     /// <summary>This process hosts the lobby, and its player is seated.</summary>
     public bool IsHosting => NetServer.IsActive && LocalSeat != null;
@@ -137,7 +143,7 @@ public sealed partial class LobbyMenu
         // A new room seats each player as they are now, not as a former room had them.
         if (NetworkManager.Instance.authenticator is BattleAuthenticator authenticator)
             authenticator.Reset();
-        (isQuickRoom, closesAfterMatch, botsOfMatch, joining) = (quick, false, [], null);
+        (isQuickRoom, closesAfterMatch, botsOfMatch, joining, JoinHasFailed) = (quick, false, [], null, false);
         NetworkManager.Instance.StartHost();
         if (!quick)
             Advertise();
@@ -177,8 +183,8 @@ public sealed partial class LobbyMenu
 
         StopDiscovery();
         (Login.Host, Login.Port) = (address.Host, address.Port);
-        joining = address;
-        joinFailure.SceneObject.SetActive(false);
+        (joining, JoinHasFailed) = (address, false);
+        ShowJoin("Lobby.Joining", joinColors[0]);
         NetworkManager.Instance.StartClient(address);
     }
 
@@ -191,14 +197,19 @@ public sealed partial class LobbyMenu
         if (NetClient.IsActive && NetClient.IsConnected)
         {
             if (LocalSeat != null)
-                joining = null;
+                (joining, JoinHasFailed) = (null, false);
             return;
         }
 
-        joinFailure.Text = string.Format(LocalizeManager.GetTranslation("Lobby.JoinFailed"), joining.Authority);
-        joinFailure.SceneObject.SetActive(true);
-        joining = null;
+        ShowJoin("Lobby.JoinFailed", joinColors[1]);
+        (joining, JoinHasFailed) = (null, true);
         FindRooms();
+    }
+
+    void ShowJoin(string text, Color color)
+    {
+        joinStatus.Text = string.Format(LocalizeManager.GetTranslation(text), joining!.Authority);
+        joinStatus.Color = color;
     }
 
     void ForgetSilentRooms()

@@ -208,6 +208,10 @@ public sealed partial class LobbyMenu : Component
         ForgetSilentRooms();
         DescribeRoom();
         joinRoomButton.Interactable = selectedRoom != null;
+
+        // Until a joining client is connected, the lobby stays as it was, but for word of the join.
+        joinStatus.SceneObject.SetActive(joining != null && !NetClient.IsConnected || IsOffline && JoinHasFailed);
+        noRoomHint.SetActive(IsOffline && !JoinHasFailed);
         var isGuest = NetClient.IsActive && !NetServer.IsActive;
         if (isGuest && !NetClient.IsConnected)
             return;
@@ -217,7 +221,6 @@ public sealed partial class LobbyMenu : Component
             : isGuest ? "LeaveRoom"
             : "CreateRoom"
         );
-        noRoomHint.SetActive(IsOffline && !joinFailure.SceneObject.IsActiveSelf);
         ShowColumns();
         seatButtons.SetActive(!IsOffline);
         uidInput.Interactable = IsOffline;

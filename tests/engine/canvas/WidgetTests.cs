@@ -76,7 +76,22 @@ public sealed class WidgetTests : CanvasTest
         Assert.Equal([false, false, true], dropdown.List.GetAllInChildren<Toggle>().Select(item => item.IsOn));
         Click(new(5, 700));
         Assert.False(dropdown.IsOpen);
+
+        Click(CentreOf(dropdown.Rect));
+        Tap(Key.Escape);
+        Assert.Equal(("c", false), (dropdown.Caption!.Text, dropdown.IsOpen));
         Assert.Equal([2], chosen);
+    }
+
+    [Fact]
+    public void ADropdownThatOpensUpwardsLeavesWhatIsUnderItInView()
+    {
+        var dropdown = Show(
+                "{ base: KitDropdown, components: [!UiRect { anchor: center }, !Dropdown { options: [a, b], opensUpwards: true }] }"
+            )
+            .Require<Dropdown>();
+        Click(CentreOf(dropdown.Rect));
+        Assert.True(dropdown.List!.Rect.ScreenBounds().Y >= dropdown.Rect.ScreenBounds().Max.Y);
     }
 
     [Fact]

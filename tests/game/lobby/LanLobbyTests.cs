@@ -40,6 +40,7 @@ public class LanLobbyTests
         var flood = Task.Run(() => Flood(rooms, stop.Token));
 
         var listed = guest.WaitFor("rooms listed:");
+        Assert.Matches(@"joining: Joining the room at 127\.\d+\.\d+\.\d+:7… True", guest.WaitFor("joining:"));
         var told = guest.WaitFor("told:");
         stop.Cancel();
         Assert.True(await flood.WaitAsync(TimeSpan.FromSeconds(10)) >= 20_000);
@@ -51,7 +52,7 @@ public class LanLobbyTests
             .Select(int.Parse);
         Assert.InRange(counts.Max(), 1, 12);
         Assert.Contains("Room ", listed);
-        Assert.Matches(@"told: The room at 127\.\d+\.\d+\.\d+:\d+ did not let you in", told);
+        Assert.Matches(@"told: The room at 127\.\d+\.\d+\.\d+:\d+ did not let you in.* True$", told);
         Assert.Empty(guest.Complaints);
     }
 
@@ -121,8 +122,10 @@ public class LanLobbyTests
         Log.Info($"rooms listed: {string.Join(' ', counts)}; {string.Join(" | ", Menu.roomDropdown.dropdown.Options)}");
 
         Menu.JoinRoom();
-        await Wait.Until(() => Menu.joinFailure.SceneObject.IsActiveSelf);
-        Log.Info($"told: {Menu.joinFailure.Text}");
+        await Wait.NextFrame();
+        Log.Info($"joining: {Menu.joinStatus.Text} {Menu.joinStatus.SceneObject.IsActiveSelf}");
+        await Wait.Until(() => Menu.JoinHasFailed);
+        Log.Info($"told: {Menu.joinStatus.Text} {Menu.joinStatus.SceneObject.IsActiveSelf}");
     }
 
     static int Play(bool hosts, int port, int discoveryPort)

@@ -120,6 +120,55 @@ public class LobbyTests : BattleTest
     }
 
     [Fact]
+    public void ABotAddedByHandPlaysAsHardAsTheBotsDropdownSays()
+    {
+        OpenRoom();
+        foreach (var hardness in Menu.hardnesses)
+        {
+            Menu.hardnessDropdown.Value = Array.IndexOf(Menu.hardnesses, hardness);
+            LobbyPlayerList.For(1)!.AddAI();
+            Step(2);
+            Assert.EndsWith(hardness, LobbyGameMode.Seats.Last().aiAsset);
+        }
+        Assert.Equal([0, 1, 1, 1], LobbyGameMode.Seats.Select(seat => seat.teamId));
+    }
+
+    [Fact]
+    public void ABattleRoyaleRoomShowsOneListOfPlayersAndItsBotsGoToTheEmptiestSide()
+    {
+        OpenRoom();
+        Menu.mapDropdown.SetOption<SOMapConfig>(map => map.Name == "1003");
+        LobbyPlayerList.For(0)!.AddAI();
+        LobbyPlayerList.For(0)!.AddAI();
+        Step(3);
+
+        Assert.Equal([0, 1, 2], LobbyGameMode.Seats.Select(seat => seat.teamId));
+        Assert.Equal(3, LobbyPlayerList.For(0)!.container.ChildCount);
+        Assert.All(Menu.twoTeamsOnly, hidden => Assert.False(hidden.IsActiveSelf));
+
+        Menu.mapDropdown.SetOption<SOMapConfig>(map => map.Name == "1001");
+        Step(3);
+        Assert.Equal([2, 1], new[] { 0, 1 }.Select(team => LobbyPlayerList.For(team)!.container.ChildCount));
+        Assert.All(Menu.twoTeamsOnly, shown => Assert.True(shown.IsActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(false, "1001 1002 1003 1998")]
+    [InlineData(true, "1001 1002 1003 1998 9001 9002 9003")]
+    public void TheShortTestMapsAreOfferedOnlyWhereTheConfigurationAsks(bool offersTestMaps, string offered)
+    {
+        LaunchClient();
+        GameManager.Instance.MConfig.OffersTestMaps = offersTestMaps;
+        Scenes.Load("Lobby");
+        Step(2);
+        var maps = Enumerable.Range(0, Menu.mapDropdown.dropdown.Options.Count);
+        Assert.Equal(
+            offered,
+            string.Join(' ', maps.Select(index => Menu.mapDropdown.GetOption<SOMapConfig>(index)!.Name))
+        );
+    }
+
+    [Fact]
     public void ASeatTakesOnlyTeamsAndHeroesThatExistAndItsRowGoesWithIt()
     {
         OpenRoom();

@@ -18,6 +18,9 @@ public class Dropdown : Widget, IClickListener
 
     /// <summary>An inactive toggle with a label in the list's content, copied for each option.</summary>
     public Toggle? Item;
+
+    /// <summary>Opens the list above, where what lies under the dropdown is needed right after a choice.</summary>
+    public bool OpensUpwards;
     public BoundEvent<int> Changed = new();
 
     readonly Dictionary<int, Picture?> pictures = [];
@@ -186,7 +189,7 @@ public class Dropdown : Widget, IClickListener
         list.VerticalPosition = 1 - value / Math.Max(1f, Options.Count - 1);
 
         // Where the screen ends below, the list opens upwards.
-        if (rect.ScreenBounds(canvas.EventCamera).Y < 0)
+        if (OpensUpwards || rect.ScreenBounds(canvas.EventCamera).Y < 0)
             rect.AnchoredPosition = rect.AnchoredPosition with
             {
                 Y = Rect.Size.Y + rect.Size.Y - rect.AnchoredPosition.Y,
