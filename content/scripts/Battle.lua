@@ -11,6 +11,7 @@ local battle = newState()
 
 function battle:OnEnter()
   Windows.closeAll()
+  import("SettlementResult").Clear()
   self.loader:ReallyEnter()
 end
 
@@ -29,9 +30,16 @@ function settle:OnEnter()
   self.loader:ReallyEnter()
   self.loader:LuaSceneComplete()
 
-  -- While a room lasts, its host takes everybody back to the lobby.
+  -- While a room lasts, its host takes everybody back to the lobby, which loads beneath the results.
   local war = import "WarData"
-  if not war.IsServer and not war.IsClient then Scenes.switch("lobby") end
+  local function onBack()
+    if not war.IsServer and not war.IsClient then Scenes.switch("lobby") end
+  end
+  if import("SettlementResult").HasResultData() then
+    Windows.open("ResultsPanel", { onBack = onBack })
+  else
+    onBack()
+  end
 end
 
 local Battle = {}

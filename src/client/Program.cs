@@ -50,6 +50,7 @@ paintDemo.SetAction(parsed =>
     return GameLoop.Run();
 });
 program.Subcommands.Add(paintDemo);
+program.Add(CommandLine.Verbose);
 return CommandLine.Run(program, args);
 
 static int Open(string title, string scene)

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Chromadrift.App;
+using Chromadrift.Battle.World;
 
 // The backend link reads these itself, from the process's arguments.
 var settings = new Argument<string[]>("settings")
@@ -8,10 +9,13 @@ var settings = new Argument<string[]>("settings")
 };
 settings.Validators.Add(result =>
 {
-    foreach (
-        var token in result.Tokens.Where(token => !token.Value.Contains("dockerID") && !token.Value.Contains("svrUri"))
-    )
-        result.AddError($"Unknown argument '{token.Value}'.");
+    // A server that cannot name itself or find its backend could only idle; whoever starts it is told at once.
+    var pieces = result.Tokens.SelectMany(token => token.Value.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+    foreach (var piece in pieces)
+        if (BattleServerManager.Misread(piece) is { } fault)
+            result.AddError(fault);
+    if (!pieces.Any(piece => piece.Contains("dockerID")))
+        result.AddError("dockerID=ID is needed: the backend knows this server by it.");
 });
 
 var program = CommandLine.Program(
@@ -22,7 +26,11 @@ program.Add(settings);
 program.SetAction(parsed =>
 {
     Launcher.Boot(parsed.GetValue(CommandLine.Config), "ServerConfig");
+    // A frame for each network tick: those between two ticks would cost the machine as much, and change nothing
+    // that a player sees.
+    GameLoop.TargetFrameRate = 30;
     Scenes.Load("Server");
     return GameLoop.Run();
 });
+program.Add(CommandLine.Verbose);
 return CommandLine.Run(program, args);

@@ -22,11 +22,11 @@ public sealed class AttackTests
         Assert.Empty(battle.ServerErrors);
         Assert.InRange(battle.Server.Lines.Length, 0, MostLogLines);
         Assert.InRange(battle.PeakMegabytes, 0, MostMegabytes);
-        battle.StopServer();
+        battle.ServerEndsByItself();
     }
 
     [Fact]
-    public void ABackendThatTalksGarbageAndThenDropsSpoilsNothingForThePlayers()
+    public void ABackendThatTalksGarbageAndThenDropsSpoilsNothingForThePlayersAndTheServerEndsAfterTheMatch()
     {
         using var battle = new RealBattle(9001, "--humans", 1, "--garbage", 5000);
         var player = battle.Join(1);
@@ -37,6 +37,9 @@ public sealed class AttackTests
         Assert.True((double)Report(player)["walked"]! > 10);
         Assert.InRange(battle.Server.Lines.Length, 0, MostLogLines);
         Assert.InRange(battle.PeakMegabytes, 0, MostMegabytes);
-        battle.StopServer();
+
+        // The results have nowhere to go. The backend's end is a close or a reset, as it happens.
+        Assert.Equal(1, battle.Server.WaitForExit());
+        Assert.Matches("is out of reach .+; the server ends.$", battle.Server.Lines[^1]);
     }
 }

@@ -85,7 +85,7 @@ static class Attackers
         new Thread(endpoint.Dispose).Start();
     }
 
-    static byte[] Batch<T>(T message)
+    internal static byte[] Batch<T>(T message)
         where T : struct, INetMessage
     {
         var batch = new NetWriter();

@@ -54,7 +54,7 @@ public sealed class BadConnectionTests
 
         Report(steady);
         battle.Results();
-        battle.StopServer();
+        battle.ServerEndsByItself();
         Assert.Empty(battle.ServerErrors);
 
         PeerProcess Rejoin(PeerProcess dead, int uid)

@@ -6,7 +6,7 @@ namespace Chromadrift.Tests.EndToEnd;
 public sealed class DedicatedServerTests
 {
     [Fact]
-    public void ABattleRunsFromRegistrationToResultsAndTheServerStopsCleanly()
+    public void ABattleRunsFromRegistrationToResultsAndTheServerThenEndsWell()
     {
         using var battle = new RealBattle(9001, "--humans", 1, "--awkward");
         var played = Report(battle.Join(1));
@@ -21,8 +21,8 @@ public sealed class DedicatedServerTests
         Assert.True((int?)roles[0]["total"]!["attack"] > 0);
         Assert.NotNull(roles[0]["quality"]!["fpsList"]);
 
-        battle.StopServer();
-        Assert.All(battle.ServerErrors, error => Assert.Contains("包体不足", error));
+        battle.ServerEndsByItself();
+        Assert.Empty(battle.ServerErrors);
     }
 
     [Fact]

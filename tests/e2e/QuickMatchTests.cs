@@ -30,7 +30,10 @@ public sealed class QuickMatchTests : IDisposable
         screen.WaitUntil(shot => ShareOf(orange, shot) > 0.004f && ShareOf(blue, shot) > 0.004f);
         screen.Xdotool("keyup", "w", "keyup", "space");
         game.WaitFor("Waiting to show result");
-        screen.WaitUntil(IsLobby);
+
+        // The results stand over the lobby until the player leaves them.
+        screen.WaitForColor(520, 575, Color.Parse("#ffc933"));
+        ClickUntil(520, 575, IsLobby);
 
         // Another test may be holding the port; the match goes on without it.
         Assert.DoesNotContain(game.Complaints, line => !line.Contains("UDP port"));
@@ -56,7 +59,7 @@ public sealed class QuickMatchTests : IDisposable
 
     PeerProcess StartGame(params object[] arguments)
     {
-        var start = PeerProcess.Program("Client", arguments);
+        var start = PeerProcess.Program("Client", ["--verbose", .. arguments]);
         start.Environment["XDG_CONFIG_HOME"] = home.FullName;
         var game = screen.Start(start);
         screen.WaitForColor(530, 640, Color.Parse("#ffc933"));

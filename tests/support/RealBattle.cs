@@ -8,6 +8,9 @@ namespace Chromadrift.Testing;
 public sealed class RealBattle : IDisposable
 {
     readonly List<PeerProcess> started = [];
+    readonly Timer watch;
+    readonly Lock peakGate = new();
+    long peakBytes;
 
     public RealBattle(int map, params object[] backendOptions)
         : this([], map, backendOptions) { }
@@ -18,6 +21,7 @@ public sealed class RealBattle : IDisposable
 
     RealBattle(string[] serverArguments, int map, object[] backendOptions)
     {
+        watch = new(_ => NotePeak(), null, TimeSpan.Zero, TimeSpan.FromSeconds(0.25));
         try
         {
             Backend = Own(
@@ -29,7 +33,7 @@ public sealed class RealBattle : IDisposable
             Server = Own(
                 PeerProcess.StartProgram(
                     "Server",
-                    ["dockerID=test", Backend.WaitFor("svrUri=").Split(' ')[^1], .. serverArguments]
+                    ["dockerID=test", Backend.WaitFor("svrUri=").Split(' ')[^1], "--verbose", .. serverArguments]
                 )
             );
             Backend.WaitFor("The battle is open");
@@ -92,8 +96,22 @@ public sealed class RealBattle : IDisposable
         return [.. heard["results"]!.AsArray().Select(result => result!)];
     }
 
-    /// <summary>The most that the server has had resident.</summary>
-    public double PeakMegabytes => Process.GetProcessById(Server.Id).PeakWorkingSet64 / (double)(1 << 20);
+    /// <summary>The most that the server has had resident, as last seen: it ends by itself once its battle is over.</summary>
+    public double PeakMegabytes
+    {
+        get
+        {
+            lock (peakGate)
+                return peakBytes / (double)(1 << 20);
+        }
+    }
+
+    /// <summary>Waits for the server to end well once its battle has been reported and its match server has closed.</summary>
+    public void ServerEndsByItself()
+    {
+        Assert.Equal(0, Server.WaitForExit());
+        Assert.Contains(Server.Lines, line => line.Contains("The battle is over, and the server ends."));
+    }
 
     /// <summary>Fails unless the server is alive, and ends well when it is told to.</summary>
     public void StopServer()
@@ -102,5 +120,22 @@ public sealed class RealBattle : IDisposable
         Assert.Equal(0, Server.WaitForExit());
     }
 
-    public void Dispose() => started.ForEach(process => process.Dispose());
+    public void Dispose()
+    {
+        watch.Dispose();
+        started.ForEach(process => process.Dispose());
+    }
+
+    void NotePeak()
+    {
+        lock (peakGate)
+        {
+            try
+            {
+                if (Server is { } server)
+                    peakBytes = Math.Max(peakBytes, Process.GetProcessById(server.Id).PeakWorkingSet64);
+            }
+            catch (Exception gone) when (gone is ArgumentException or InvalidOperationException) { }
+        }
+    }
 }

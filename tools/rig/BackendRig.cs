@@ -26,6 +26,11 @@ static class BackendRig
         {
             Description = "Sends frames byte by byte, merged, and 70,000 bytes long.",
         };
+        var repeating = new Option<bool>("--repeating")
+        {
+            Description =
+                "Answers the registration twice at once, the second time with another port, and sends a second battle once the first is open.",
+        };
         var garbage = Rigs.Number(
             "--garbage",
             "Once the battle is open and a line is typed, sends N frames of garbage and hangs up.",
@@ -39,6 +44,7 @@ static class BackendRig
             humans,
             awkward,
             garbage,
+            repeating,
         };
         command.SetAction(parsed =>
         {
@@ -48,7 +54,8 @@ static class BackendRig
                 battle,
                 parsed.GetValue(matchPort),
                 parsed.GetValue(awkward),
-                parsed.GetValue(garbage)
+                parsed.GetValue(garbage),
+                parsed.GetValue(repeating)
             );
             var work = Serve(backend, parsed.GetValue(port));
             work.Detach();
@@ -78,7 +85,13 @@ static class BackendRig
 
     static BattleCreateNtf Battle(int map, int humans)
     {
-        var roles = LocalBattle.SeatTeams(map).Select((team, seat) => Role(seat, team, isBot: seat >= humans)).ToList();
+        var teams = LocalBattle.SeatTeams(map).ToArray();
+        var roles = teams
+            .Select(
+                (team, seat) =>
+                    Role(Rigs.HeroOf(seat, teams.Length, teams.Distinct().Count()), seat, team, seat >= humans)
+            )
+            .ToList();
         if (humans > roles.Count)
             throw new ContentException($"Map {map} has only {roles.Count} seats.");
 
@@ -93,9 +106,9 @@ static class BackendRig
         };
     }
 
-    static RoomRole Role(int seat, int team, bool isBot)
+    static RoomRole Role(string heroName, int seat, int team, bool isBot)
     {
-        var hero = int.Parse(Rigs.HeroOf(seat));
+        var hero = int.Parse(heroName);
         return new()
         {
             SeatData = new() { CampId = team + 1 },

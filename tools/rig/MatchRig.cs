@@ -53,7 +53,7 @@ static class MatchRig
             Rigs.BootBareServer(parsed);
 
             var outcome = new Outcome(Rigs.KnownMap(parsed));
-            var seats = Seats(outcome.map, parsed.GetValue(bots), parsed.GetValue(trees)!);
+            var seats = Seats(outcome.map, parsed.GetValue(bots), parsed.GetValue(trees)!, parsed.GetValue(seed));
             for (var i = 0; i < parsed.GetValue(repeat) && !GameLoop.IsQuitRequested; i++)
                 Log.Guard(() => outcome = Play(outcome.map, seats, parsed.GetValue(seed)));
             return Rigs.Finish(errors => outcome with { errors = errors });
@@ -67,22 +67,24 @@ static class MatchRig
             TerminalLog.Write(entry);
     }
 
-    static List<LobbyPlayerInfo> Seats(int map, int bots, int[] trees)
+    static List<LobbyPlayerInfo> Seats(int map, int bots, int[] trees, int seed)
     {
         var teams = LocalBattle.SeatTeams(map).ToArray();
+        var seats = bots > 0 ? bots : teams.Length;
+        string HeroOf(int seat) => Rigs.HeroOf(seat, seats, teams.Distinct().Count(), turn: seed);
         return
         [
             .. Enumerable
-                .Range(0, bots > 0 ? bots : teams.Length)
+                .Range(0, seats)
                 .Select(seat => new LobbyPlayerInfo
                 {
                     uid = (ulong)seat + 1,
                     playerName = $"Bot {seat + 1}",
                     isAI = true,
                     teamId = teams[seat % teams.Length],
-                    usingRole = Rigs.HeroOf(seat),
+                    usingRole = HeroOf(seat),
                     hardness = GameInstance
-                        .Instance.Resources.GetAvaliableSolutionsFor(Rigs.HeroOf(seat))
+                        .Instance.Resources.GetAvaliableSolutionsFor(HeroOf(seat))
                         .First(solution => solution.data.AI == $"{trees[teams[seat % teams.Length] % trees.Length]}")
                         .Name,
                 }),

@@ -58,11 +58,15 @@ static class Rigs
             ? map
             : throw new ContentException($"There is no map {map}.");
 
-    /// <summary>The heroes take turns, so that each of them plays.</summary>
-    public static string HeroOf(int seat)
+    /// <summary>
+    /// Every team fields the same line-up, so that neither side is dealt the stronger heroes; where each seat is a team of
+    /// its own, the heroes take turns. <paramref name="turn"/> shifts the line-up, so that over many seeds each hero plays.
+    /// </summary>
+    public static string HeroOf(int seat, int seats, int teams, int turn = 0)
     {
         var heroes = GameInstance.Instance.Resources.AvaliableCharacters;
-        return heroes[seat % heroes.Length].Name;
+        var place = seats > teams ? seat / teams : seat;
+        return heroes[((place + turn) % heroes.Length + heroes.Length) % heroes.Length].Name;
     }
 
     /// <summary>Shuts down, prints the last line, and gives the exit code.</summary>

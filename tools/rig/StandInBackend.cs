@@ -5,7 +5,7 @@ using Pbproto;
 namespace Chromadrift.Rig;
 
 /// <summary>The backend's half of the conversation about one battle.</summary>
-sealed class StandInBackend(BattleCreateNtf battle, int matchPort, bool isAwkward, int garbageFrames)
+sealed class StandInBackend(BattleCreateNtf battle, int matchPort, bool isAwkward, int garbageFrames, bool isRepeating)
 {
     const string Host = "127.0.0.1";
     const int LongTipLength = 70_000;
@@ -52,9 +52,12 @@ sealed class StandInBackend(BattleCreateNtf battle, int matchPort, bool isAwkwar
         {
             CryptReq => Trickle(Frame(PktType.CryptRsp, new CryptRsp { CryptKey = "unused" })),
             HeartBeatReq => Send(Frame(PktType.HeartBeatRsp, new HeartBeatRsp())),
-            BattleServerReq => Trickle(
-                Frame(PktType.BattleServerRsp, new BattleServerRsp { Host = Host, Port = matchPort })
-            ),
+            BattleServerReq => Trickle([
+                .. Frame(PktType.BattleServerRsp, new BattleServerRsp { Host = Host, Port = matchPort }),
+                .. isRepeating
+                    ? Frame(PktType.BattleServerRsp, new BattleServerRsp { Host = Host, Port = matchPort + 1 })
+                    : [],
+            ]),
             BattleRunReq run => StartBattle(run),
             BattleReportReq report => Send(
                 Frame(PktType.BattleReportRsp, new BattleReportRsp { ReportId = report.ReportId })
@@ -82,6 +85,12 @@ sealed class StandInBackend(BattleCreateNtf battle, int matchPort, bool isAwkwar
 
     async Task Announce()
     {
+        if (isRepeating)
+        {
+            var another = battle.Clone();
+            another.BattleUid++;
+            await Send(Frame(PktType.BattleCreateNtf, another));
+        }
         Log.Info($"The battle is open: ./run rig player --join {Host}:{matchPort} --uid 1");
         if (garbageFrames == 0)
             return;
@@ -89,7 +98,7 @@ sealed class StandInBackend(BattleCreateNtf battle, int matchPort, bool isAwkwar
         await Task.Run(Console.ReadLine);
         await Send([.. Enumerable.Range(0, garbageFrames).SelectMany(_ => Garbage())]);
 
-        // The server reads a kilobyte a frame, and closing would throw away what it has yet to read.
+        // Closing with the server's reports unread resets the link, which would throw away what the server has yet to read.
         await Wait.Seconds(5);
     }
 

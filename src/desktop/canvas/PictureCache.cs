@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Chromadrift.Desktop;
 
 /// <summary>Pictures turned into texels at about the size at which they are seen.</summary>
@@ -19,8 +21,13 @@ sealed class PictureCache
         if (Math.Max(width, height) > Atlas.LargestItem)
             return Patch.Whole(picture);
 
-        if (!made.TryGetValue((picture, width, height), out var patch))
-            made[(picture, width, height)] = patch = atlas.Add(SvgRaster.Pixels(picture, width, height), width, height);
+        if (made.TryGetValue((picture, width, height), out var patch))
+            return patch;
+
+        var texels = ArrayPool<byte>.Shared.Rent(width * height * 4);
+        SvgRaster.Draw(picture, width, height, texels);
+        made[(picture, width, height)] = patch = atlas.Add(texels, width, height);
+        ArrayPool<byte>.Shared.Return(texels);
         return patch;
     }
 

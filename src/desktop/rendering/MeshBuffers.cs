@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Chromadrift.Desktop;
@@ -14,27 +16,38 @@ sealed unsafe class MeshBuffers : IDisposable
     public MeshBuffers(Geometry geometry)
     {
         // Indices have 16 bits, so a larger mesh lists each triangle's own vertices.
-        bool indexed = geometry.Vertices.Count <= ushort.MaxValue;
+        var corners = CollectionsMarshal.AsSpan(geometry.Indices);
+        var points = CollectionsMarshal.AsSpan(geometry.Vertices);
+        bool indexed = points.Length <= ushort.MaxValue;
+        Corners = corners.Length;
 
         // Reversed, because the engine's space is left-handed: its front faces run clockwise on screen.
-        var order = Enumerable.Reverse(geometry.Indices).ToArray();
-        Vertex[] vertices =
-        [
-            .. (indexed ? geometry.Vertices : order.Select(index => geometry.Vertices[index])).Select(Pack),
-        ];
-        Corners = order.Length;
+        var vertices = ArrayPool<Vertex>.Shared.Rent(indexed ? points.Length : Corners);
+        var order = ArrayPool<ushort>.Shared.Rent(indexed ? Corners : 0);
+        if (indexed)
+        {
+            for (int i = 0; i < points.Length; i++)
+                vertices[i] = Pack(points[i]);
+            for (int i = 0; i < Corners; i++)
+                order[i] = (ushort)corners[Corners - 1 - i];
+        }
+        else
+            for (int i = 0; i < Corners; i++)
+                vertices[i] = Pack(points[corners[Corners - 1 - i]]);
 
         Rlgl.EnableVertexArray(array = Rlgl.LoadVertexArray());
         fixed (Vertex* data = vertices)
-            vertexBuffer = Rlgl.LoadVertexBuffer(data, vertices.Length * sizeof(Vertex), false);
+            vertexBuffer = Rlgl.LoadVertexBuffer(data, (indexed ? points.Length : Corners) * sizeof(Vertex), false);
         Gl.Attribute(0, 4, Gl.Float, sizeof(Vertex), 0);
         Gl.Attribute(1, 4, Gl.Float, sizeof(Vertex), 16);
         Gl.Attribute(2, 2, Gl.Float, sizeof(Vertex), 32);
         Gl.Attribute(3, 4, Gl.Byte, sizeof(Vertex), 40);
         if (indexed)
-            fixed (ushort* data = Array.ConvertAll(order, index => (ushort)index))
+            fixed (ushort* data = order)
                 indexBuffer = Rlgl.LoadVertexBufferElement(data, Corners * sizeof(ushort), false);
         Rlgl.DisableVertexArray();
+        ArrayPool<Vertex>.Shared.Return(vertices);
+        ArrayPool<ushort>.Shared.Return(order);
     }
 
     public int Id { get; } = made++;

@@ -6,13 +6,20 @@ sealed class MeshCache
     const int IdleFrames = 1800;
 
     readonly Dictionary<(Mesh Mesh, int Level), MeshBuffers> cached = [];
+
+    // Every division passes through these on its way to the device, so that a new one leaves no garbage.
+    readonly Geometry triangles = new(),
+        outline = new();
     int frame;
 
     public MeshBuffers Get(Mesh mesh, float pixelsPerMetre)
     {
         int level = (int)Math.Clamp(MathF.Round(MathF.Log2(pixelsPerMetre)), 2, 10);
         if (!cached.TryGetValue((mesh, level), out var buffers))
-            cached[(mesh, level)] = buffers = new(mesh.Triangulate(1 << level));
+        {
+            mesh.Triangulate(1 << level, triangles, outline);
+            cached[(mesh, level)] = buffers = new(triangles);
+        }
         buffers.LastUsed = frame;
         return buffers;
     }

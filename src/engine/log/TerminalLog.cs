@@ -7,8 +7,14 @@ public static partial class TerminalLog
 {
     const string DefaultColour = "\e[39m";
 
+    /// <summary>Off, the terminal gets only warnings and errors; the in-game console and other listeners still get everything.</summary>
+    public static bool ShowsInfo { get; set; } = true;
+
     public static void Write(LogEntry entry)
     {
+        if (entry.Level == LogLevel.Info && !ShowsInfo)
+            return;
+
         var toErrors = entry.Level != LogLevel.Info;
         var redirected = toErrors ? Console.IsErrorRedirected : Console.IsOutputRedirected;
         (toErrors ? Console.Error : Console.Out).WriteLine(Format(entry, coloured: !redirected));

@@ -9,6 +9,9 @@ namespace Chromadrift.Engine;
 /// </summary>
 public static class Preferences
 {
+    // A few settings take a few hundred bytes; a file far larger is not ours, and reading it would cost its size many times.
+    const long MaxFileSize = 1 << 20;
+
     static JsonObject values = [];
     static string? path;
     static bool isDirty;
@@ -101,11 +104,20 @@ public static class Preferences
     {
         try
         {
+            if (new FileInfo(file).Length > MaxFileSize)
+                throw new JsonException($"The file is larger than {MaxFileSize >> 20} MB.");
+
             var options = new JsonDocumentOptions { AllowDuplicateProperties = false };
             values = JsonNode.Parse(File.ReadAllText(file), null, options) as JsonObject ?? throw new JsonException();
+
+            // Strings are decoded only when used, and some that parse cannot be read or written back: a lone
+            // surrogate, or a value longer than any writer takes.
+            using var check = new Utf8JsonWriter(Stream.Null);
+            values.WriteTo(check);
         }
-        catch (JsonException)
+        catch (Exception failure) when (failure is JsonException or InvalidOperationException or ArgumentException)
         {
+            values = [];
             File.Move(file, file + ".damaged", overwrite: true);
             Log.Warning($"The preferences were damaged, and have been set aside as {file}.damaged");
         }
@@ -116,13 +128,21 @@ public static class Preferences
     {
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         var draft = $"{file}.{Environment.ProcessId}.new";
-        using (var stream = File.Create(draft))
+        try
         {
-            using (var writer = new Utf8JsonWriter(stream))
-                values.WriteTo(writer);
-            stream.Flush(flushToDisk: true);
+            using (var stream = File.Create(draft))
+            {
+                using (var writer = new Utf8JsonWriter(stream))
+                    values.WriteTo(writer);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(draft, file, overwrite: true);
         }
-        File.Move(draft, file, overwrite: true);
+        catch
+        {
+            TryFileWork("remove the draft of", () => File.Delete(draft), quietly: true);
+            throw;
+        }
     }
 
     static bool TryFileWork(string verb, Action work, bool quietly = false)
@@ -132,7 +152,7 @@ public static class Preferences
             work();
             return true;
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        catch (Exception exception) when (exception is not OutOfMemoryException)
         {
             if (!quietly)
                 Log.Warning($"Could not {verb} the preferences: {exception.Message}");

@@ -31,8 +31,8 @@ public sealed class LobbyGameMode : GameModeBase
     }
 
     /// <summary>
-    /// Seats a bot on the host's own connection, with the first free uid from <paramref name="uid"/> on, and the given
-    /// name or else the first "Bot N" from 1 that no seat is called.
+    /// Seats a bot on the host's own connection, with the first free uid from <paramref name="uid"/> on, and, unless it
+    /// is named, the first "Bot N" from 1 that no seat is called.
     /// </summary>
     internal static void AddBot(
         int teamId,
@@ -44,11 +44,8 @@ public sealed class LobbyGameMode : GameModeBase
     {
         while (Seats.Any(seat => seat.uid == uid))
             uid++;
-        var format = LocalizeManager.GetTranslation("Lobby.BotName");
         var number = 1;
-        while (name == null && Seats.Any(seat => seat.playerName == string.Format(format, number)))
-            number++;
-        name ??= string.Format(format, number);
+        name ??= FreeName(number => string.Format(LocalizeManager.GetTranslation("Lobby.BotName"), number), ref number);
 
         // Hidden until it is filled in, so that no client sees a blank seat.
         var bot = (LobbyPlayer)GameplayStatics.CreatePlayer(NetServer.LocalConnection!, Visibility.Hidden)!;
@@ -57,6 +54,14 @@ public sealed class LobbyGameMode : GameModeBase
         WorldContext.GameMode!.AddPlayer(bot);
         bot.Identity.Visibility = Visibility.Default;
         NetServer.RebuildObservers(bot.Identity);
+    }
+
+    /// <summary>The name for the first number from <paramref name="number"/> on that no seat is called, which it leaves in it.</summary>
+    internal static string FreeName(Func<int, string> nameFor, ref int number)
+    {
+        for (; ; number++)
+            if (nameFor(number) is var name && !Seats.Any(seat => seat.playerName == name))
+                return name;
     }
 
     protected override void OnPlayerJoin(PlayerController player)

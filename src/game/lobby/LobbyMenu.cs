@@ -142,14 +142,18 @@ public sealed partial class LobbyMenu : Component
     }
 
     /// <summary>Seats a bot of a random hero that plays as hard as the bots' dropdown says.</summary>
-    internal void AddBot(int team, ulong uid)
+    internal void AddBot(int team, ulong uid, string? name = null)
     {
         var hero = AlgoImpl.RandomOne(Catalogue.AvaliableCharacters);
-        var solutions = Array.FindAll(
-            Catalogue.GetAvaliableSolutionsFor(hero != null ? hero.Name : ""),
-            it => it.Name.EndsWith(populateHardness)
-        );
-        LobbyGameMode.AddBot(team, uid, hero, AlgoImpl.RandomOne(solutions));
+        // Without heroes a bot still takes its seat, with none.
+        var solutions =
+            hero == null
+                ? []
+                : Array.FindAll(
+                    Catalogue.GetAvaliableSolutionsFor(hero.Name),
+                    it => it.Name.EndsWith(populateHardness)
+                );
+        LobbyGameMode.AddBot(team, uid, hero, AlgoImpl.RandomOne(solutions), name);
     }
 
     public void StartGame()

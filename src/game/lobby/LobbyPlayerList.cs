@@ -10,6 +10,9 @@ public sealed class LobbyPlayerList : Component
     public LobbyPlayerItem playerItem = null!;
     public LobbyAIItem aiItem = null!;
 
+    /// <summary>The number of the next bot that this column adds, past any name that a seat has already.</summary>
+    int serialNum;
+
     /// <summary>The rows that this column made, wherever they have moved since.</summary>
     readonly Dictionary<LobbyPlayer, LobbyPlayerItem> items = [];
 
@@ -41,7 +44,9 @@ public sealed class LobbyPlayerList : Component
         var toTeam = menu.HasOneList
             ? Enumerable.Range(0, menu.TeamCount).MinBy(teamId => seats.Count(seat => seat.teamId == teamId))
             : team;
-        menu.AddBot(toTeam, FirstBotUid + (ulong)(Clock.Frame % 100_000_000));
+        var name = LobbyGameMode.FreeName(number => $"AI {number}", ref serialNum);
+        serialNum++;
+        menu.AddBot(toTeam, FirstBotUid + (ulong)(Clock.Frame % 100_000_000), name);
     }
 
     protected override void OnCreate()

@@ -61,13 +61,23 @@ public abstract class NetConnection
             Queue(message.Bytes, channel);
     }
 
-    internal void Drop(string reason)
+    /// <param name="atOnce">Whether to hang up without waiting for what was sent, for a peer that is owed nothing.</param>
+    internal void Drop(string reason, bool atOnce = false)
     {
         Log.Warning($"Closing {this} to {Address}: {reason}");
-        Disconnect();
+        if (IsClosed)
+            return;
+
+        IsClosed = true;
+        if (atOnce)
+            HangUp();
+        else
+            Close();
     }
 
     private protected abstract void Queue(ReadOnlyMemory<byte> message, Channel channel);
 
     private protected abstract void Close();
+
+    private protected virtual void HangUp() => Close();
 }

@@ -7,10 +7,13 @@ public static partial class NetServer
     public const float SendInterval = 1f / 30;
 
     // Clients send input and short requests; nothing of theirs comes near this.
-    const int MaxBatchSize = 256 * 1024;
+    internal const int MaxBatchSize = 256 * 1024;
 
     // Before it is admitted a client sends only its login, which the server may keep.
-    const int MaxLoginBatchSize = 4 * 1024;
+    internal const int MaxLoginBatchSize = 4 * 1024;
+
+    // Strangers that never log in must leave room for the players: beyond this many, one goes, from the address with most.
+    const int MaxWaitingConnections = 16;
 
     static readonly LogThrottle clientLines = new("clients", burst: 200, linesPerSecond: 5);
     static readonly MessageTable handlers = new();
@@ -98,6 +101,7 @@ public static partial class NetServer
             return;
 
         connection.IsAuthenticated = true;
+        (connection as RemoteConnection)?.Trust(MaxBatchSize);
         Hooks.Run(Manager, manager => manager.OnServerConnect(connection));
     }
 
@@ -148,13 +152,19 @@ public static partial class NetServer
         {
             var joined = remotes[next.Link] = new RemoteConnection(++lastConnectionId, next.Link);
             Add(joined);
+            MakeRoomFor(joined);
             Authenticate(joined);
         }
         else if (next.Kind == LinkEventKind.Closed)
         {
             // At once, as the same player's next login may be among this frame's packets.
-            if (remotes.Remove(next.Link, out var left))
-                Remove(left);
+            if (!remotes.Remove(next.Link, out var left))
+                return;
+
+            if (next.Reason != null)
+                using (left.Lines.Enter())
+                    left.Drop(next.Reason);
+            Remove(left);
         }
         else if (remotes.TryGetValue(next.Link, out var sender) && !sender.IsClosed)
         {
@@ -164,6 +174,21 @@ public static partial class NetServer
             else
                 sender.Receive(next.Packet, next.Channel, handlers);
         }
+    }
+
+    static void MakeRoomFor(RemoteConnection joined)
+    {
+        static bool IsWaiting(NetConnection connection) =>
+            connection is RemoteConnection && !connection.IsAuthenticated && !connection.IsClosed;
+
+        if (connections.Count(IsWaiting) <= MaxWaitingConnections)
+            return;
+
+        var crowd = connections
+            .Where(IsWaiting)
+            .GroupBy(connection => connection.Address)
+            .MaxBy(group => group.Count())!;
+        crowd.First().Drop($"It has not logged in, and {joined} needs its place.", atOnce: true);
     }
 
     // A command may cross the message that ended the sender's readiness or the object, so neither is an offence.

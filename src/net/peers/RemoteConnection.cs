@@ -48,11 +48,16 @@ sealed class RemoteConnection(int id, ILink link) : NetConnection(id)
         BasicCodecs.WriteBlock(batch, message);
     }
 
+    /// <summary>It has logged in: it may send large batches, and is sent whatever it is owed.</summary>
+    public void Trust(int maxBatchSize) => link.Trust(maxBatchSize);
+
     private protected override void Close()
     {
         Flush();
         link.Close();
     }
+
+    private protected override void HangUp() => link.HangUp();
 
     void Flush(NetWriter batch, Channel channel)
     {

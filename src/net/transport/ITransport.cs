@@ -28,8 +28,17 @@ public interface ILink
 
     void Send(ReadOnlySpan<byte> packet, Channel channel);
 
+    /// <summary>
+    /// The peer has logged in: its address is real, and it may send messages of up to this many bytes. Until then it may
+    /// send only the size that its endpoint starts it with, and is sent little more than it sends.
+    /// </summary>
+    void Trust(int maxMessageSize) { }
+
     /// <summary>Closes the link once what was sent reliably has arrived.</summary>
     void Close();
+
+    /// <summary>Closes the link at once, for a peer that is owed nothing more.</summary>
+    void HangUp() => Close();
 }
 
 public enum LinkEventKind
@@ -39,9 +48,11 @@ public enum LinkEventKind
     Closed,
 }
 
+/// <param name="Reason">Why the endpoint itself closed the link, if it did.</param>
 public readonly record struct LinkEvent(
     LinkEventKind Kind,
     ILink Link,
     ReadOnlyMemory<byte> Packet = default,
-    Channel Channel = Channel.Reliable
+    Channel Channel = Channel.Reliable,
+    string? Reason = null
 );

@@ -6,7 +6,11 @@ namespace Chromadrift.Net;
 sealed class UdpEndpoint : IEndpoint
 {
     const string ProtocolKey = "chromadrift/1";
+
+    // Links in any state, those still logging in or hanging up among them: the server decides whom it keeps. One address
+    // may hold as many as the largest battle's players behind one router.
     const int MaxPeers = 100;
+    const int MaxPeersPerAddress = 8;
     const int MaxFragments = 20_000;
 
     // The socket would drop unacknowledged packets on closing. So a link says goodbye in order behind them, and the
@@ -20,20 +24,23 @@ sealed class UdpEndpoint : IEndpoint
     static readonly byte[] goodbye = [0];
 
     readonly LiteNetManager socket;
+    readonly PeerGuard? guard;
     readonly List<Link> links = [];
     readonly Queue<(LinkEvent Event, NetPacketReader? Packet)> gathered = new();
     NetPacketReader? lent;
 
-    public UdpEndpoint(int port, bool acceptsPeers)
+    /// <param name="firstMessageLimit">For a listening socket: the largest message that a new peer may send, in bytes.</param>
+    public UdpEndpoint(int port, int? firstMessageLimit)
     {
         var listener = new EventBasedLiteNetListener();
-        socket = new LiteNetManager(listener)
+        guard = firstMessageLimit is { } limit ? new PeerGuard(limit) : null;
+        socket = new LiteNetManager(listener, guard)
         {
             DisconnectTimeout = 10_000,
             MaxFragmentsCount = MaxFragments,
             IPv6Enabled = System.Net.Sockets.Socket.OSSupportsIPv6,
         };
-        listener.ConnectionRequestEvent += request => Answer(request, acceptsPeers);
+        listener.ConnectionRequestEvent += Answer;
         listener.PeerConnectedEvent += OnConnected;
         listener.PeerDisconnectedEvent += (peer, _) => OnDisconnected(peer);
         listener.NetworkReceiveEvent += OnReceived;
@@ -69,24 +76,36 @@ sealed class UdpEndpoint : IEndpoint
         socket.Stop();
     }
 
-    void Answer(LiteConnectionRequest request, bool acceptsPeers)
+    void Answer(LiteConnectionRequest request)
     {
-        if (acceptsPeers && socket.ConnectedPeersCount < MaxPeers)
-            request.AcceptIfKey(ProtocolKey);
-        else
+        var address = request.RemoteEndPoint.Address;
+        if (guard == null || links.Count(link => link.IsAt(address) && !link.IsClosing) >= MaxPeersPerAddress)
+        {
             request.Reject();
+            return;
+        }
+
+        // A link that only waits to be hung up gives way to a newcomer.
+        if (socket.ConnectedPeersCount >= MaxPeers && links.Find(link => link.IsClosing) is { } leaving)
+            leaving.HangUp();
+        if (socket.ConnectedPeersCount >= MaxPeers)
+            request.Reject();
+        else if (request.AcceptIfKey(ProtocolKey) is { } peer)
+            links.Add(LinkOf(peer));
     }
 
     void OnConnected(LiteNetPeer peer)
     {
-        links.Add(LinkOf(peer));
+        if (!links.Contains(LinkOf(peer)))
+            links.Add(LinkOf(peer));
         gathered.Enqueue((new(LinkEventKind.Opened, LinkOf(peer)), null));
     }
 
     void OnDisconnected(LiteNetPeer peer)
     {
-        links.Remove(LinkOf(peer));
-        gathered.Enqueue((new(LinkEventKind.Closed, LinkOf(peer)), null));
+        var link = LinkOf(peer);
+        links.Remove(link);
+        gathered.Enqueue((new(LinkEventKind.Closed, link, Reason: link.Fault), null));
     }
 
     void OnReceived(LiteNetPeer peer, NetPacketReader packet, DeliveryMethod method)
@@ -103,14 +122,27 @@ sealed class UdpEndpoint : IEndpoint
         gathered.Enqueue((new(LinkEventKind.Received, LinkOf(peer), bytes, channel), packet));
     }
 
-    static Link LinkOf(LiteNetPeer peer) => (Link)(peer.Tag ??= new Link(peer));
+    Link LinkOf(LiteNetPeer peer) => (Link)(peer.Tag ??= new Link(peer, guard?.AccountOf(peer)));
 
-    sealed class Link(LiteNetPeer peer) : ILink
+    sealed class Link(LiteNetPeer peer, PeerGuard.Account? account) : ILink
     {
         long? hangUpAt;
 
         public string Address => peer.Address.ToString();
         public int MaxUnreliableSize => peer.GetMaxSinglePacketSize(DeliveryMethod.Unreliable);
+        public bool IsClosing => hangUpAt != null;
+        public string? Fault => account?.Fault;
+
+        public bool IsAt(System.Net.IPAddress address) => peer.Address.Equals(address);
+
+        public void Trust(int maxMessageSize)
+        {
+            if (account == null)
+                return;
+
+            account.MaxMessageSize = maxMessageSize;
+            account.IsProven = true;
+        }
 
         public void Send(ReadOnlySpan<byte> packet, Channel channel)
         {
@@ -127,9 +159,11 @@ sealed class UdpEndpoint : IEndpoint
             Send(goodbye, Channel.Reliable);
         }
 
+        public void HangUp() => peer.Disconnect();
+
         public void HangUpIfOverdue()
         {
-            if (Environment.TickCount64 > hangUpAt)
+            if (Environment.TickCount64 > hangUpAt || Fault != null)
                 peer.Disconnect();
         }
     }

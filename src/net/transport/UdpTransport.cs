@@ -7,11 +7,11 @@ public sealed class UdpTransport : ITransport
 {
     public const string Scheme = "kcp";
 
-    public IEndpoint Listen(int port) => new UdpEndpoint(port, acceptsPeers: true);
+    public IEndpoint Listen(int port) => new UdpEndpoint(port, NetServer.MaxLoginBatchSize);
 
     public IEndpoint Connect(string host, int port)
     {
-        var endpoint = new UdpEndpoint(0, acceptsPeers: false);
+        var endpoint = new UdpEndpoint(0, firstMessageLimit: null);
         try
         {
             endpoint.Connect(host, port);

@@ -163,4 +163,35 @@ public class ContentTests : EngineTest
         var fault = Assert.Throws<ContentException>(() => Content.Require<ToyData>("Bad"));
         Assert.StartsWith(complaint, fault.Message);
     }
+
+    [Theory]
+    [InlineData("lists", "The values are nested more than 100 deep.")]
+    [InlineData("mappings", "The values are nested more than 100 deep.")]
+    [InlineData("aliases", "stand for more than 100000 values")]
+    public void HostileYamlIsRefusedWithFileAndLineInBoundedMemory(string shape, string complaint)
+    {
+        var yaml = shape switch
+        {
+            "lists" => $"children: {new string('[', 50_000)}{new string(']', 50_000)}",
+            "mappings" => $"children:\n{string.Concat(Enumerable.Repeat("{a: ", 50_000))}1{new string('}', 50_000)}",
+            _ => string.Join(
+                '\n',
+                Enumerable
+                    .Range(0, 7)
+                    .Select(level =>
+                        level == 0
+                            ? "a0: &a0 [x, x, x, x, x, x, x, x, x]"
+                            : $"a{level}: &a{level} [{string.Join(", ", Enumerable.Repeat($"*a{level - 1}", 9))}]"
+                    )
+                    .Append("children: [*a6]")
+            ),
+        };
+        Content.Add("Bad.template.yaml", $"# first line\n{yaml}");
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+
+        var fault = Assert.Throws<ContentException>(() => Content.Require<Template>("Bad"));
+        Assert.Matches(@"^Bad\.template\.yaml:\d+: ", fault.Message);
+        Assert.Contains(complaint, fault.Message);
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, 64 << 20);
+    }
 }

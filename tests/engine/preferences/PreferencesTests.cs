@@ -80,4 +80,34 @@ public sealed class PreferencesTests : EngineTest
         Run(1.1);
         Assert.Contains("80", File.ReadAllText(FilePath));
     }
+
+    [Fact]
+    public void AValueThatCannotBeReadBackSetsTheFileAsideAndLeavesNoDraft()
+    {
+        File.WriteAllText(FilePath, "{\"name\": \"\\ud800\", \"volume\": 8}");
+        Preferences.Open(FilePath);
+        Assert.Equal(("", 0), (Preferences.GetString("name"), Preferences.GetInt("volume")));
+
+        Preferences.SetInt("volume", 80);
+        Run(3);
+        Assert.Equal(LogLevel.Warning, Assert.Single(Logged).Level);
+        Assert.Equal(
+            ["preferences.json", "preferences.json.damaged"],
+            folder.GetFiles().Select(file => file.Name).Order()
+        );
+        Assert.Contains("80", File.ReadAllText(FilePath));
+    }
+
+    [Fact]
+    public void AFileFarLargerThanSettingsAreIsSetAsideUnread()
+    {
+        File.WriteAllText(FilePath, $"{{\"volume\": 8, \"name\": \"{new string('a', 4 << 20)}\"}}");
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        Preferences.Open(FilePath);
+
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, 1 << 20);
+        Assert.False(Preferences.Has("volume"));
+        Assert.True(File.Exists(FilePath + ".damaged"));
+        Assert.Equal(LogLevel.Warning, Assert.Single(Logged).Level);
+    }
 }

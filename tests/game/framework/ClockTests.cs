@@ -49,6 +49,33 @@ public class ClockTests
     }
 
     [Fact]
+    public void ATickCallsThoseThereWhenItBeganInOrderThoughTheyComeAndGoMeanwhile()
+    {
+        var clock = new NetworkTickSystem(30, 0, 0);
+        var seen = new List<string>();
+        Action late = () => seen.Add("late"),
+            leaver = () => seen.Add("leaver"),
+            twice = () => seen.Add("twice");
+        clock.Tick += () =>
+        {
+            seen.Add("first");
+            if (clock.LocalTime.Tick != 1)
+                return;
+
+            clock.Tick -= leaver;
+            clock.Tick -= twice;
+            clock.Tick += late;
+        };
+        clock.Tick += twice;
+        clock.Tick += leaver;
+        clock.Tick += twice;
+
+        clock.UpdateTick(2 * Interval, 0);
+
+        Assert.Equal(["first", "twice", "leaver", "twice", "first", "twice", "late"], seen);
+    }
+
+    [Fact]
     public void ClientClockJumpsToAFarTargetAndEasesToANearOne()
     {
         var model = new NetworkTimeSystem(Interval, 0.05, 0.2, 0.01);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Chromadrift.Tests.Framework;
 
 public class TimerTests : EngineTest
@@ -108,6 +110,27 @@ public class TimerTests : EngineTest
         Run(2);
         Assert.Equal(0, calls);
     }
+
+    [Fact]
+    public void ATimerDoesNotKeepItsOwnerAliveAndEndsUncalledOnceItIsGone()
+    {
+        var kept = new object();
+        var keptTimer = timers.SetTimer(kept, Count, 0.25f, loop: true);
+        handle = SetTimerOfALostOwner();
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Run(1);
+
+        Assert.False(timers.IsTimerExist(handle));
+        Assert.True(timers.IsTimerExist(keptTimer));
+        Assert.Equal(3, calls);
+        GC.KeepAlive(kept);
+    }
+
+    // Out of line, so that no local of the test holds the owner.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    TimerHandle SetTimerOfALostOwner() => timers.SetTimer(new object(), Count, 0.25f, loop: true);
 
     [Fact]
     public void AThrowingLoopStaysScheduled()

@@ -206,6 +206,40 @@ public class GraphTests : EngineTest
     }
 
     [Fact]
+    public void APlanShowsItsTasksCostAndTheWorthOfEveryGoalThatItReaches()
+    {
+        var processor = Start(
+            """
+            !ActionPlan
+            thoughts: { rich: false, tired: true }
+            nodes:
+              - !NodeActionPlanRoot {}
+              - !NodeActionPlanTaskInstructions { id: hunt, cost: 5, postConditions: { fed: true }, instructions: [!Toil { frames: 99 }] }
+              - !NodeActionPlanTaskInstructions { id: buy, cost: 0.5, preConditions: { rich: true, tired: false }, postConditions: { fed: true, warm: true }, instructions: [!Toil { frames: 99 }] }
+              - !NodeActionPlanTaskInstructions { id: earn, cost: 1.5, postConditions: { rich: true, tired: false }, instructions: [!Note earn, !TestStateInstruction {}] }
+            """,
+            "loop: Forever"
+        );
+        var graph = (ActionPlan)processor.m_Graph!;
+        Assert.False(graph.CurrentPlan(processor).Exists);
+
+        graph.AddGoal(new("fed", 2), processor);
+        graph.AddGoal(new("warm", 0), processor);
+        Step();
+        var plan = graph.CurrentPlan(processor);
+        Assert.Equal("- earn\n- buy\n", plan.ToString());
+        Assert.Equal(2, plan.Cost);
+        Assert.Equal(["fed", "rich", "warm"], plan.CompleteState.Order());
+        // Both goals count for a plan that reaches both: 2 / 2 for the food, and 1 / 2 for the warmth, raised to 1.
+        Assert.Equal(1.5f, plan.Weight);
+
+        plan.Cost = -3;
+        Assert.Equal(Plan.MIN_COST, plan.Cost);
+        plan.GenerateWeight([new("fed", 9)]);
+        Assert.Equal(0, plan.Weight);
+    }
+
+    [Fact]
     public void OfTwoEquallyGoodGoalsTheLaterWinsAndAGoalAddedAgainKeepsItsPlace()
     {
         var processor = Start(
@@ -237,14 +271,19 @@ public class GraphTests : EngineTest
             data: { food: !NumberValue 1 }
             nodes:
               - !NodeUtilityBoardRoot {}
-              - !NodeUtilityBoardTask { score: { value: !GetDecimalParameter food }, instructions: [!Note eat, !WaitSeconds 9] }
-              - !NodeUtilityBoardTask { score: { value: 0, curve: 0.5 }, instructions: [!Note play, !WaitSeconds 9], onExit: [!Note tidy] }
+              - !NodeUtilityBoardTask { id: eat, score: { value: !GetDecimalParameter food }, instructions: [!Note eat, !WaitSeconds 9] }
+              - !NodeUtilityBoardTask { id: play, score: { value: 0, curve: 0.5 }, instructions: [!Note play, !WaitSeconds 9], onExit: [!Note tidy] }
             """
         );
+        var board = (UtilityBoard)processor.m_Graph!;
+        float Score(string id) =>
+            MathF.Round(((TNodeUtilityBoard)board.GetFromNodeId(id)!).RequireData(processor)!.Score, 3);
         Step(3);
+        Assert.Equal(("play", 0.1f, 0.5f), (board.RunningNodeId(processor), Score("eat"), Score("play")));
         processor.RuntimeData.SetParameter("food", 0.0);
         Step(3);
         Assert.Equal("play tidy eat", Journal);
+        Assert.Equal(("eat", 1f), (board.RunningNodeId(processor), Score("eat")));
     }
 
     [Theory]

@@ -61,4 +61,22 @@ public class ScriptNodeTests : EngineTest
         Assert.Throws<InvalidCastException>(() => new GetDecimalParameter { m_Name = "turn" }.Get(args));
         Assert.False(new ConditionProcessorIsRunning().Check(bare));
     }
+
+    [Fact]
+    public void PositionPickersWithoutAnObjectOrACountGiveNothingRatherThanFail()
+    {
+        var none = new ScriptArgs();
+        Assert.Equal(Vector3.Zero, new GetPositionRandomInCircle { Radius = 3 }.Get(none));
+        Assert.Equal(Vector3.Zero, new GetPositionRandomInRectangle { width = 2, height = 2 }.Get(none));
+        Assert.Empty(
+            new PoissonDisk
+            {
+                width = 7,
+                height = 7,
+                pointNum = 2,
+                minDistance = 2.4f,
+            }.Get(none)
+        );
+        Assert.Empty(new GetMultiplePositions { count = -1 }.Get(new ScriptArgs(Build("{}"))));
+    }
 }

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Chromadrift.Tests.Battle;
 
 namespace Chromadrift.Tests.Lobby;
@@ -83,16 +84,19 @@ public class LobbyTests : BattleTest
         Menu.SetHero(102);
         Menu.PopulateAI();
         Menu.PopulateAI();
-        Scenes.Find<LobbyPlayerList>()!.AddAI();
-        Scenes.Find<LobbyPlayerList>()!.AddAI();
+        LobbyPlayerList.For(0)!.AddAI();
+        LobbyPlayerList.For(0)!.AddAI();
+        Step(3);
+        // A column counts its own bots from 0, past the names that the other has given out.
+        LobbyPlayerList.For(1)!.AddAI();
         Step(5);
 
-        Assert.Equal(8, LobbyGameMode.Seats.DistinctBy(seat => seat.uid).Count());
+        Assert.Equal(9, LobbyGameMode.Seats.DistinctBy(seat => seat.uid).Count());
         Assert.Equal(
-            Enumerable.Range(1, 7).Select(number => $"Bot {number}"),
-            LobbyGameMode.Seats.Where(seat => seat.isBot).Select(seat => seat.playerName).Order()
+            ["AI 0", "AI 1", "AI 2", .. Enumerable.Range(1, 5).Select(number => $"Bot {number}")],
+            LobbyGameMode.Seats.Where(seat => seat.isBot).Select(seat => seat.playerName).Order(StringComparer.Ordinal)
         );
-        Assert.Equal(8, Scenes.FindAll<LobbyPlayerItem>().Count);
+        Assert.Equal(9, Scenes.FindAll<LobbyPlayerItem>().Count);
         Assert.Equal("102", Preferences.GetString(LobbyMenu.HeroPreference));
     }
 
@@ -142,6 +146,25 @@ public class LobbyTests : BattleTest
         Assert.Equal(
             offered,
             string.Join(' ', maps.Select(index => Menu.mapDropdown.GetOption<SOMapConfig>(index)!.Name))
+        );
+    }
+
+    [Fact]
+    public void BotsTakeTheirSeatsWithNoHeroWhereThereAreNone()
+    {
+        OpenRoom();
+        var heroes = typeof(GameInstance._Resources).GetField(
+            "<AvaliableCharacters>k__BackingField",
+            BindingFlags.NonPublic | BindingFlags.Instance
+        )!;
+        heroes.SetValue(GameInstance.Instance.Resources, Array.Empty<SOCharacterData>());
+
+        Menu.PopulateAI();
+        Step(3);
+
+        Assert.Equal(
+            ["", "", "", "", ""],
+            LobbyGameMode.Seats.Where(seat => seat.isBot).Select(seat => seat.hero + seat.aiAsset)
         );
     }
 

@@ -33,6 +33,34 @@ public sealed class LuaTests : AppTest
     public void ScriptsReachOurTypes(string script, string expected) => Assert.Equal(expected, $"{Run(script)[0]}");
 
     [Fact]
+    public void ScriptsAndFormulasReadAndWriteTheDesignersAssetsByTheirPropertyNames()
+    {
+        var skill = Content.Require<SOSkillBase>("HeroAttack");
+        var growth = Content.Require<CharacterScaleData>("RoleScale_2");
+        var bot = Content.Require<SOAISolution>("BotEasy").data;
+        var read = Run(
+            """
+            local skill, growth, bot = ...
+            skill.MCD = skill.MCD + 1.5
+            bot.MSolutionType = 'rush'
+            return growth.MCharacterScale, growth.MPaintRadiusBonus, bot.MAI, skill.MSkillId
+            """,
+            skill,
+            growth,
+            bot
+        );
+        Assert.Equal(
+            [(double)growth.CharacterScale, (double)growth.PaintRadiusBonus, bot.AI, skill.SkillId],
+            read.Select(value => value is float single ? (double)single : value)
+        );
+        Assert.Equal("rush", bot.SolutionType);
+
+        var cooldown = skill.CD;
+        Assert.True(AssignExpression.New("MInitCD = MCD * 2 + MContainNum").Assign(skill));
+        Assert.Equal(cooldown * 2 + skill.ContainNum, skill.InitCD);
+    }
+
+    [Fact]
     public void FunctionGivenTwiceIsTheSameDelegate()
     {
         Run(

@@ -98,9 +98,12 @@ public sealed class WindowTests : AppTest
             (CanvasOf("A").Enabled, CanvasOf("DefaultNamespace.Mask").SortingOrder, CanvasOf("B").SortingOrder)
         );
 
+        Assert.True(windows.InStack("A") && windows.InStack("B"));
+
         Click(new(20, 20));
         Assert.Equal(["ui_open A", "ui_pause A", "ui_open B", "ui_resume A", "ui_close B"], events);
         Assert.True(CanvasOf("A").Enabled && windows.IsTopWindow("A"));
+        Assert.Equal((true, false), (windows.InStack("A"), windows.InStack("B")));
     }
 
     [Fact]

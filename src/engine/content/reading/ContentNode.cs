@@ -7,6 +7,12 @@ namespace Chromadrift.Engine;
 /// <summary>A YAML value that remembers where it was written: a scalar, a list or a mapping.</summary>
 sealed record ContentNode(string File, long Line)
 {
+    // Far deeper than anything written by hand, and shallow enough for the readers' recursion on any thread's stack.
+    const int MaxDepth = 100;
+
+    // Aliases let a short text stand for a huge tree, which every reader would build anew.
+    const long MaxValues = 100_000;
+
     /// <summary>The type named by "!Name".</summary>
     public string? Tag { get; init; }
 
@@ -18,6 +24,9 @@ sealed record ContentNode(string File, long Line)
     /// <summary>The files whose root this object is: its own, and those of its bases.</summary>
     public string[] RootOf { get; init; } = [];
 
+    /// <summary>How many values this one stands for, itself included, with every alias in it counted out in full.</summary>
+    long Values { get; init; } = 1;
+
     public bool IsNull => !IsQuoted && Tag == null && Text is "" or "~" or "null";
 
     /// <summary>A tag with nothing after it, or nothing at all.</summary>
@@ -27,11 +36,11 @@ sealed record ContentNode(string File, long Line)
 
     public static ContentNode Parse(string yaml, string file)
     {
+        var parser = new Parser(new StringReader(yaml));
         try
         {
-            var parser = new Parser(new StringReader(yaml));
             parser.Consume<StreamStart>();
-            return parser.TryConsume<DocumentStart>(out _) ? Read(parser, file, []) : new(file, 1) { Fields = [] };
+            return parser.TryConsume<DocumentStart>(out _) ? Read(parser, file, [], 0) : new(file, 1) { Fields = [] };
         }
         catch (YamlException failure)
         {
@@ -41,6 +50,14 @@ sealed record ContentNode(string File, long Line)
         {
             // The scanner gives up this way on a bracket that is never closed.
             throw new ContentNode(file, 1).Fault("The YAML is malformed; is a bracket left open?", failure);
+        }
+        catch (ArgumentException failure)
+        {
+            // And this way on a tag that is no URI, or an escape that is no character.
+            throw new ContentNode(file, parser.Current?.Start.Line ?? 1).Fault(
+                $"The YAML is malformed: {failure.Message}",
+                failure
+            );
         }
     }
 
@@ -87,9 +104,11 @@ sealed record ContentNode(string File, long Line)
             return true;
         });
 
-    static ContentNode Read(Parser parser, string file, Dictionary<AnchorName, ContentNode> anchors)
+    static ContentNode Read(Parser parser, string file, Dictionary<AnchorName, ContentNode> anchors, int depth)
     {
         var node = new ContentNode(file, parser.Current!.Start.Line);
+        if (depth > MaxDepth)
+            throw node.Fault($"The values are nested more than {MaxDepth} deep.");
         if (parser.TryConsume<AnchorAlias>(out var alias))
             return anchors.GetValueOrDefault(alias.Value) ?? throw node.Fault($"There is no anchor \"{alias.Value}\".");
 
@@ -102,16 +121,34 @@ sealed record ContentNode(string File, long Line)
             _ => node with { Fields = [] },
         };
 
+        var values = 1L;
+        ContentNode Add(ContentNode item)
+        {
+            values += item.Values;
+            return values <= MaxValues
+                ? item
+                : throw item.Fault($"The aliases here make the file stand for more than {MaxValues} values.");
+        }
+
         while (node.Items != null && !parser.TryConsume<SequenceEnd>(out _))
-            node.Items.Add(Read(parser, file, anchors));
+            node.Items.Add(Add(Read(parser, file, anchors, depth + 1)));
 
         while (node.Fields != null && !parser.TryConsume<MappingEnd>(out _))
         {
-            var key = Read(parser, file, anchors);
-            if (!node.Fields.TryAdd(key.ExpectText(), Read(parser, file, anchors) with { Line = key.Line }))
+            var key = Add(Read(parser, file, anchors, depth + 1));
+            if (
+                !node.Fields.TryAdd(
+                    key.ExpectText(),
+                    Add(Read(parser, file, anchors, depth + 1)) with
+                    {
+                        Line = key.Line,
+                    }
+                )
+            )
                 throw key.Fault($"\"{key.Text}\" is given twice.");
         }
 
+        node = node with { Values = values };
         if (!start.Anchor.IsEmpty)
             anchors[start.Anchor] = node;
         return node;

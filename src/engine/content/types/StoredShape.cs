@@ -17,12 +17,13 @@ sealed class StoredShape
     {
         this.type = type;
         var kind = type.IsGenericType ? type.GetGenericTypeDefinition() : null;
+        var dictionary = Lineage(type).LastOrDefault(IsDictionary);
         if (type.IsSZArray)
             ItemType = type.GetElementType();
         else if (listKinds.Contains(kind))
             ItemType = type.GenericTypeArguments[0];
-        else if (kind == typeof(Dictionary<,>) || kind == typeof(OrderedDictionary<,>))
-            (KeyType, ItemType) = (type.GenericTypeArguments[0], type.GenericTypeArguments[1]);
+        else if (dictionary != null)
+            (KeyType, ItemType) = (dictionary.GenericTypeArguments[0], dictionary.GenericTypeArguments[1]);
 
         var lineage = ItemType == null ? Lineage(type).ToArray() : [];
         Members = [.. lineage.SelectMany(DeclaredMembers)];
@@ -91,6 +92,12 @@ sealed class StoredShape
                 || type.IsDefined(typeof(SharedAttribute));
         return !type.IsAssignableTo(typeof(IAfterLoad)) && Array.TrueForAll(Members, member => Of(member.Type).IsFlat);
     }
+
+    /// <summary>A class of our own that derives from a dictionary is stored as one.</summary>
+    static bool IsDictionary(Type type) =>
+        type.IsGenericType
+        && type.GetGenericTypeDefinition() is var kind
+        && (kind == typeof(Dictionary<,>) || kind == typeof(OrderedDictionary<,>));
 
     static IEnumerable<Type> Lineage(Type? type) => type == null ? [] : Lineage(type.BaseType).Append(type);
 

@@ -10,6 +10,13 @@ public sealed class Geometry
     public List<MeshVertex> Vertices { get; } = [];
     public List<int> Indices { get; } = [];
 
+    /// <summary>Empties it, keeping the room, so that it can be filled again without garbage.</summary>
+    public void Clear()
+    {
+        Vertices.Clear();
+        Indices.Clear();
+    }
+
     /// <summary>Adds a triangle, wound to agree with its corners' normals. One without area is left out.</summary>
     public void AddTriangle(int a, int b, int c)
     {

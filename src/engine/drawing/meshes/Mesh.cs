@@ -48,12 +48,20 @@ public sealed class Mesh
     public Geometry Triangulate(float pixelsPerMetre)
     {
         var geometry = new Geometry();
+        Triangulate(pixelsPerMetre, geometry, new Geometry());
+        return geometry;
+    }
+
+    /// <summary>Fills <paramref name="geometry"/> anew, using <paramref name="scratch"/> for each shape's outline.</summary>
+    public void Triangulate(float pixelsPerMetre, Geometry geometry, Geometry scratch)
+    {
+        geometry.Clear();
         foreach (var shape in Shapes)
         {
-            var outline = new ShapeBuilder(shape, pixelsPerMetre).Build();
+            scratch.Clear();
+            var outline = new ShapeBuilder(shape, pixelsPerMetre, scratch).Build();
             foreach (var placement in shape.Placements())
                 geometry.Append(outline, placement);
         }
-        return geometry;
     }
 }

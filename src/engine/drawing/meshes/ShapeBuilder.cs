@@ -1,14 +1,13 @@
 namespace Chromadrift.Engine;
 
 /// <summary>Divides one shape, centred on the origin, into triangles.</summary>
-sealed class ShapeBuilder(MeshShape shape, float pixelsPerMetre)
+sealed class ShapeBuilder(MeshShape shape, float pixelsPerMetre, Geometry geometry)
 {
     const float Quarter = MathF.PI / 2;
 
     /// <summary>How many pixels a straight edge may stray from the curve that it stands for.</summary>
     const float Tolerance = 0.45f;
 
-    readonly Geometry geometry = new();
     readonly Vector3 half = shape.Size / 2;
 
     /// <summary>The outline that is spun around the y axis: x is the distance from it.</summary>

@@ -16,6 +16,14 @@ public static class CommandLine
             Recursive = true,
         };
 
+    /// <summary>Given to a program, its terminal shows only warnings and errors unless this is set.</summary>
+    public static Option<bool> Verbose { get; } =
+        new("--verbose")
+        {
+            Description = "Prints the whole log. Without it, only warnings and errors are printed.",
+            Recursive = true,
+        };
+
     /// <summary>A program's top command. Add arguments, options and subcommands, and give each command an action.</summary>
     public static Command Program(string name, string description) =>
         new(name, description) { Config, new HelpOption("--help", "-h") };
@@ -27,6 +35,8 @@ public static class CommandLine
         var parsed = program.Parse(arguments, new() { ResponseFileTokenReplacer = null });
         if (parsed.Errors is [.., var error])
             return Refuse($"{error.Message} Try --help.");
+        if (program.Options.Contains(Verbose))
+            TerminalLog.ShowsInfo = parsed.GetValue(Verbose);
 
         try
         {

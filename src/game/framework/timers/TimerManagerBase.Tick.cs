@@ -44,7 +44,7 @@ public partial class TimerManagerBase
 
         for (; calls > 0 && timer.status == TimerStatus.Executing; calls--)
         {
-            if (timer.outerObject != null && IsMissing(timer.outerObject))
+            if (timer.HasOwner && timer.Owner == null)
             {
                 ClearTimer(timer.handle);
                 break;

@@ -23,7 +23,15 @@ public partial class TimerManagerBase
         public float expireTime;
         public Action? delegateFunc;
         public TimerHandle handle;
-        public object? outerObject;
+
+        /// <summary>The owner, held weakly: a timer does not keep its owner alive, and ends uncalled once it is gone.</summary>
+        public WeakReference<object>? outerObject;
+
+        public bool HasOwner => outerObject != null;
+
+        /// <summary>The owner while it lives; none when the timer has no owner or it is gone.</summary>
+        public object? Owner =>
+            outerObject != null && outerObject.TryGetTarget(out var owner) && !IsMissing(owner) ? owner : null;
     }
 
     /// <summary>Ranks the timer that is due first highest, which puts it on top of the queue.</summary>

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace GameplayFramework;
 
 /// <summary>Runs callbacks after a delay, once or repeatedly, on the scaled game clock. Its holder ticks it.</summary>
@@ -7,7 +9,9 @@ public partial class TimerManagerBase : Component
     readonly UnorderedList<TimerData> timers = new();
     readonly HashSet<TimerHandle> pendingTimers = [];
     readonly PriorityQueue<TimerHandle> activeTimers;
-    readonly Dictionary<object, HashSet<TimerHandle>> objectToTimers = [];
+
+    // Keyed weakly, like the timers' own references to their owners.
+    readonly ConditionalWeakTable<object, HashSet<TimerHandle>> objectToTimers = new();
     ulong lastAssignId;
     TimerData? executingTimer;
     bool isPendingDestroyed;
@@ -28,7 +32,7 @@ public partial class TimerManagerBase : Component
             loop = loop,
             expireTime = firstDelay,
             status = TimerStatus.PendingActive,
-            outerObject = OwnerOf(outer),
+            outerObject = OwnerOf(outer) is { } owner ? new(owner) : null,
         };
         AddTimer(timer);
         pendingTimers.Add(timer.handle);
@@ -63,9 +67,11 @@ public partial class TimerManagerBase : Component
 
     public void ClearAllTimersForObject(object target)
     {
-        if (isPendingDestroyed || !objectToTimers.Remove(OwnerOf(target)!, out var handles))
+        var owner = OwnerOf(target)!;
+        if (isPendingDestroyed || !objectToTimers.TryGetValue(owner, out var handles))
             return;
 
+        objectToTimers.Remove(owner);
         foreach (var handle in handles)
             ClearTimer(handle);
     }
@@ -132,23 +138,25 @@ public partial class TimerManagerBase : Component
     void AddTimer(TimerData timer)
     {
         timer.handle.SetIndexAndSerialNumber(timers.Add(timer), ++lastAssignId);
-        if (timer.outerObject == null)
+        if (timer.Owner is not { } owner)
             return;
 
-        objectToTimers.GetOrAdd(timer.outerObject).Add(timer.handle);
-        if (timer.outerObject is SceneObject owner)
-            owner.GetOrAdd<TimerAutoReleaser>();
+        objectToTimers.GetOrCreateValue(owner).Add(timer.handle);
+        if (owner is SceneObject sceneObject)
+            sceneObject.GetOrAdd<TimerAutoReleaser>();
     }
 
     void RemoveTimer(TimerData timer)
     {
         timers.RemoveAt(timer.handle.Index);
-        if (timer.outerObject == null || !objectToTimers.TryGetValue(timer.outerObject, out var handles))
+        if (timer.outerObject == null || !timer.outerObject.TryGetTarget(out var owner))
+            return;
+        if (!objectToTimers.TryGetValue(owner, out var handles))
             return;
 
         handles.Remove(timer.handle);
         if (handles.Count == 0)
-            objectToTimers.Remove(timer.outerObject);
+            objectToTimers.Remove(owner);
     }
 
     void Enqueue(TimerData timer)

@@ -10,26 +10,39 @@ public sealed class UtilityBoard : Graph
     public Getter<double> m_Minimum = 0;
     public Getter<double> m_Maximum = 1;
 
+    public float GetMinimum(ScriptArgs args) => m_Minimum.GetFloat(args);
+
+    public float GetMaximum(ScriptArgs args) => m_Maximum.GetFloat(args);
+
     public override Status Run(Processor processor)
     {
-        if (Best(processor) is not { } best)
+        if (m_Nodes.Length == 0)
             return Status.Success;
 
         var choice = m_Nodes[0].RequireValue<ValueUtilityBoardRoot>(processor);
-        if (choice.RunningNode != best)
-            choice.RunningNode?.Cancel(processor);
-        choice.RunningNode = best;
+        if (Best(processor) is not { } best)
+            return Status.Success;
+
+        if (choice.RunningNodeId != "" && choice.RunningNodeId != best.m_Id)
+            GetFromNodeId(choice.RunningNodeId)?.Cancel(processor);
+        choice.RunningNodeId = best.m_Id;
         return best.Run(processor);
     }
 
     public override void Abort(Processor processor)
     {
-        if (m_Nodes.FirstOrDefault()?.GetValue<ValueUtilityBoardRoot>(processor) is not { } choice)
+        if (
+            m_Nodes.FirstOrDefault()?.GetValue<ValueUtilityBoardRoot>(processor) is not { RunningNodeId: not "" } choice
+        )
             return;
 
-        choice.RunningNode?.Cancel(processor);
+        GetFromNodeId(choice.RunningNodeId)?.Cancel(processor);
         choice.Restart();
     }
+
+    /// <summary>The id of the option that runs for the processor, or "" when none has yet.</summary>
+    public string RunningNodeId(Processor processor) =>
+        m_Nodes.FirstOrDefault()?.GetValue<ValueUtilityBoardRoot>(processor) is { } choice ? choice.RunningNodeId : "";
 
     protected override void OnValidate()
     {
@@ -46,7 +59,7 @@ public sealed class UtilityBoard : Graph
                 m_Nodes[i] is TNodeUtilityBoard node
                 && node.RecalculateScore(processor, this) is var score
                 && score > bestScore
-                && node.m_Conditions.All(processor.Args)
+                && node.CheckConditions(processor.Args)
             )
                 (best, bestScore) = (node, score);
         return best;
@@ -54,9 +67,9 @@ public sealed class UtilityBoard : Graph
 
     sealed class ValueUtilityBoardRoot : IValue
     {
-        public TNode? RunningNode { get; set; }
+        public string RunningNodeId { get; set; } = "";
 
-        public void Restart() => RunningNode = null;
+        public void Restart() => RunningNodeId = "";
     }
 }
 
@@ -66,13 +79,11 @@ public sealed class Score
     public Getter<double> m_Value = new GetDecimalParameter();
     public Curve m_Curve = new(new(0, 1, 0, -2.5f), new(1, 0.1f, 0, 0));
 
+    public override string ToString() => m_Value.ToString() ?? "";
+
     public float Evaluate(ScriptArgs args, UtilityBoard board)
     {
-        var (value, low, high) = (
-            m_Value.GetFloat(args),
-            board.m_Minimum.GetFloat(args),
-            board.m_Maximum.GetFloat(args)
-        );
+        var (value, low, high) = (m_Value.GetFloat(args), board.GetMinimum(args), board.GetMaximum(args));
         return Maths.Lerp(low, high, m_Curve.Evaluate(Maths.InverseLerp(low, high, value)));
     }
 }

@@ -6,10 +6,42 @@ public abstract class TNodeUtilityBoard : TNode
     public Score m_Score = new();
     public ConditionList m_Conditions = new();
 
+    public string ScoreTitle => m_Score.ToString();
+
     public override void Cancel(Processor processor) => Interrupt(processor, Status.Ready);
 
-    public virtual float RecalculateScore(Processor processor, UtilityBoard board) =>
-        m_Score.Evaluate(processor.Args, board);
+    /// <summary>Where the node's last score for the processor is kept; the root keeps none.</summary>
+    public abstract IValueWithScore? RequireData(Processor processor);
+
+    public bool CheckConditions(ScriptArgs args) => m_Conditions.All(args);
+
+    /// <summary>Scores the node afresh, and keeps the score for the processor.</summary>
+    public virtual float RecalculateScore(Processor processor, UtilityBoard board)
+    {
+        var score = m_Score.Evaluate(processor.Args, board);
+        RequireData(processor)!.Score = score;
+        return score;
+    }
+}
+
+/// <summary>What a board's option scored for one processor when the board last ran.</summary>
+public interface IValueWithScore : IValue
+{
+    float Score { get; set; }
+}
+
+public sealed class ValueUtilityBoardTask : IValueWithScore
+{
+    public float Score { get; set; }
+
+    public void Restart() => Score = 0;
+}
+
+public sealed class ValueUtilityBoardSubgraph : IValueWithScore
+{
+    public float Score { get; set; }
+
+    public void Restart() => Score = 0;
 }
 
 /// <summary>Where a board keeps which option runs. It never competes itself.</summary>
@@ -20,6 +52,8 @@ public sealed class NodeUtilityBoardRoot : TNodeUtilityBoard
     public override string TypeId => TYPE_ID;
 
     public override float RecalculateScore(Processor processor, UtilityBoard board) => float.MinValue;
+
+    public override IValueWithScore? RequireData(Processor processor) => null;
 
     public override void Cancel(Processor processor) { }
 
@@ -40,6 +74,8 @@ public sealed class NodeUtilityBoardTask : TNodeUtilityBoard
     public InstructionList m_OnExit = new();
 
     protected override string Title => m_Name;
+
+    public override IValueWithScore RequireData(Processor processor) => RequireValue<ValueUtilityBoardTask>(processor);
 
     public override void Cancel(Processor processor)
     {
@@ -80,6 +116,9 @@ public sealed class NodeUtilityBoardSubgraph : TNodeUtilityBoard
     public override Graph? Subgraph => m_Graph;
 
     protected override string Title => NameOf(m_Graph);
+
+    public override IValueWithScore RequireData(Processor processor) =>
+        RequireValue<ValueUtilityBoardSubgraph>(processor);
 
     protected override Status Update(Processor processor) =>
         GetStatus(processor).IsFinished ? GetStatus(processor)

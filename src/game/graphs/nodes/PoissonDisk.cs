@@ -1,6 +1,9 @@
 namespace Chromadrift.Graphs;
 
-/// <summary>Well-spaced walkable points in a rectangle around the script's own object. A shortfall is made up without spacing.</summary>
+/// <summary>
+/// Well-spaced walkable points in a rectangle around the script's own object; none without an object. A shortfall is
+/// made up without spacing.
+/// </summary>
 public sealed class PoissonDisk : Getter<List<Vector3>>
 {
     public float width;
@@ -21,10 +24,10 @@ public sealed class PoissonDisk : Getter<List<Vector3>>
         // The rectangle shrinks to whole cells, each so small that it holds one point at most.
         var cellSize = minDistance / 1.4142135f;
         var size = Vector2.Truncate(new Vector2(width, height) / cellSize) * cellSize;
-        if (!(size.X > 0 && size.Y > 0))
+        if (!(size.X > 0 && size.Y > 0) || args.Self == null)
             return [];
 
-        var area = new Rect(args.Self!.Transform.Position.XZ - size / 2, size);
+        var area = new Rect(args.Self.Transform.Position.XZ - size / 2, size);
         var points = Spread(area, cellSize);
         for (var missing = pointNum - points.Count; missing > 0; missing--)
             if (TryWalkable(RandomIn(area, 0, 1), out var point))

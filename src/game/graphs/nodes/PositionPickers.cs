@@ -1,11 +1,17 @@
 namespace Chromadrift.Graphs;
 
-/// <summary>Draws a point around the script's own object; if that is not navigable, it gives the object's position.</summary>
+/// <summary>
+/// Draws a point around the script's own object; if that is not navigable, it gives the object's position. Without an
+/// object there is nothing to draw around, and it gives the zero vector.
+/// </summary>
 public abstract class RandomPosition : Getter<Vector3>
 {
     public sealed override Vector3 Get(ScriptArgs args)
     {
-        var self = args.Self!.Transform;
+        if (args.Self == null)
+            return Vector3.Zero;
+
+        var self = args.Self.Transform;
         return Navigation.TryFindNearest(self.Position + Offset(self), 0.1f, ~NavAreas.NotWalkable, out var ground)
             ? ground
             : self.Position;
@@ -38,7 +44,7 @@ public sealed class GetPositionRandomInRectangle : RandomPosition
         new(Chance.Range(-width / 2, width / 2), 0, Chance.Range(-height / 2, height / 2));
 }
 
-/// <summary>Asks another getter several times.</summary>
+/// <summary>Asks another getter several times; a count below 1 gives an empty list.</summary>
 public sealed class GetMultiplePositions : Getter<List<Vector3>>
 {
     public int count;
@@ -47,7 +53,7 @@ public sealed class GetMultiplePositions : Getter<List<Vector3>>
     public override string String => "Get Multiple Positions To Put Into The List";
 
     public override List<Vector3> Get(ScriptArgs args) =>
-        [.. Enumerable.Range(0, count).Select(_ => position.Get(args))];
+        [.. Enumerable.Range(0, Math.Max(count, 0)).Select(_ => position.Get(args))];
 }
 
 /// <summary>Deals the markers that were below an object at the first use, each once before any comes again.</summary>

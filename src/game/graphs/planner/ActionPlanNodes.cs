@@ -21,13 +21,13 @@ public sealed class NodeActionPlanRoot : TNodeActionPlan
         if (GetStatus(processor) != Status.Running)
             planner.Plan(processor, (ActionPlan)Graph);
 
-        foreach (var task in planner.CurrentPlan)
+        foreach (var task in planner.CurrentPlan.Sequence)
         {
             var status = task.GetStatus(processor).IsFinished ? task.GetStatus(processor) : task.Run(processor);
             if (status is Status.Running or Status.Failure)
                 return status;
         }
-        return Status.From(planner.CurrentPlan.Count > 0);
+        return Status.From(planner.CurrentPlan.Exists);
     }
 }
 
@@ -39,29 +39,40 @@ public abstract class TNodeActionPlanTask : TNodeActionPlan
     public abstract string Name { get; }
 
     /// <summary>The beliefs that planning needs to be so before this task.</summary>
-    public Dictionary<string, bool> preConditions = [];
+    public Beliefs preConditions = [];
 
     /// <summary>The beliefs that planning takes to be so after it.</summary>
-    public Dictionary<string, bool> postConditions = [];
+    public Beliefs postConditions = [];
 
     /// <summary>Tested when the task is about to start; it fails if they do not hold.</summary>
     public ConditionList m_Conditions = new();
 
-    public bool ResolveBy(HashSet<string> state) =>
-        preConditions.All(belief => state.Contains(belief.Key) == belief.Value);
+    public Beliefs GetPreConditions() => preConditions;
 
-    public HashSet<string> Apply(HashSet<string> state) =>
-        [
-            .. state.Except(postConditions.Keys),
-            .. postConditions.Where(belief => belief.Value).Select(belief => belief.Key),
-        ];
+    public Beliefs GetPostConditions() => postConditions;
+
+    public float GetCost(ScriptArgs args) => m_Cost.GetFloat(args);
+
+    public bool ResolveBy(State state) => state.CanResolveWith(preConditions);
+
+    public bool CheckConditions(ScriptArgs args) => m_Conditions.All(args);
+
+    public static bool HasBelief(Beliefs beliefs, string name) => beliefs.Resolves(name, true);
+
+    /// <summary>A copy of the state with the post-conditions applied.</summary>
+    public State Apply(State state)
+    {
+        var after = state.Copy();
+        after.Apply(postConditions);
+        return after;
+    }
 
     protected abstract Status Work(Processor processor, bool isStarting);
 
     protected sealed override Status Update(Processor processor) =>
         GetStatus(processor) switch
         {
-            Status.Ready => m_Conditions.All(processor.Args) ? Work(processor, isStarting: true) : Status.Failure,
+            Status.Ready => CheckConditions(processor.Args) ? Work(processor, isStarting: true) : Status.Failure,
             Status.Running => Work(processor, isStarting: false),
             var finished => finished,
         };

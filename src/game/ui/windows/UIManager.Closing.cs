@@ -68,7 +68,7 @@ public sealed partial class UIManager
         if (IsLoading(uiName))
         {
             UIHelper.Log($"[{uiName}]: Close 1");
-            closedWhileLoading.Add(uiName);
+            SetReleaseOnLoad(uiName, true);
         }
         else if (IsWaiting(uiName))
         {
@@ -86,7 +86,11 @@ public sealed partial class UIManager
         Hide(panel);
         LeaveLayer(panel);
 
-        var window = _uiWindows[panel.uiName];
+        OnCloseEffect(_uiWindows[panel.uiName]);
+    }
+
+    void OnCloseEffect(UIWindow window)
+    {
         DispatchEvent(UIEvent.UI_CLOSE_EFFECT, window.Name);
         if (window.CloseEffect != 0)
             _effectManager.StartCloseEffect(window, OnClose);
@@ -110,12 +114,15 @@ public sealed partial class UIManager
 
     void ResumeTop()
     {
-        if (_uiStackList is not [.., var top])
-            return;
+        if (_uiStackList is [.., var top])
+            OnUIResume(top);
+    }
 
-        top.IsPaused = false;
-        top.OnResume();
-        DispatchEvent(UIEvent.UI_RESUME, top.uiName);
+    void OnUIResume(IUIBase panel)
+    {
+        panel.IsPaused = false;
+        panel.OnResume();
+        DispatchEvent(UIEvent.UI_RESUME, panel.uiName);
     }
 
     void OnClose(UIWindow window)

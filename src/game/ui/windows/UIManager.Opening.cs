@@ -5,7 +5,9 @@ public sealed partial class UIManager
 {
     readonly List<string> _uiLoadingList = [];
     readonly List<string> _waitOpenList = [];
-    readonly HashSet<string> closedWhileLoading = [];
+
+    // Windows closed while their templates load, to be dropped when the loads end.
+    readonly Dictionary<string, bool> _uiReleaseOnLoadDictionary = [];
 
     // The show steps of loaded windows that wait for their turn.
     readonly Dictionary<string, Action> _actionDictionary = [];
@@ -13,6 +15,8 @@ public sealed partial class UIManager
     public bool IsLoading(string uiName) => _uiLoadingList.Contains(uiName);
 
     public bool IsWaiting(string uiName) => _waitOpenList.Contains(uiName);
+
+    public bool InStack(string uiName) => _uiStackList.Exists(panel => panel.uiName == uiName);
 
     /// <param name="useSync">Loads and shows at once, past the queue.</param>
     /// <param name="useStack">Pauses the stack's top window until this one closes.</param>
@@ -30,12 +34,9 @@ public sealed partial class UIManager
             return;
 
         DispatchEvent(UIEvent.UI_OPEN_CALL, uiName);
-        closedWhileLoading.Remove(uiName);
+        SetReleaseOnLoad(uiName, false);
         if (!useSync)
-        {
-            _waitOpenList.Remove(uiName);
-            _waitOpenList.Add(uiName);
-        }
+            QueueOnOpenWaitList(uiName);
 
         var window = GetOrCreateUIWindow(uiName);
         (window.IsSyncLoad, window.parameters) = (useSync, args ??= []);
@@ -63,9 +64,7 @@ public sealed partial class UIManager
 
     void LoadUI(UIWindow window, bool sync, Action<IUIBase> completion)
     {
-        if (!IsLoading(window.Name))
-            _uiLoadingList.Add(window.Name);
-        RefreshLoadingMask();
+        AddLoading(window.Name);
         if (sync)
             OnLoaded(_uiLoader.LoadUISync(window));
         else
@@ -73,10 +72,10 @@ public sealed partial class UIManager
 
         void OnLoaded(SceneObject? template)
         {
-            _uiLoadingList.Remove(window.Name);
-            RefreshLoadingMask();
-            if (closedWhileLoading.Remove(window.Name) || !sync && !IsWaiting(window.Name))
+            RemoveLoading(window.Name);
+            if (IsReleaseOnLoad(window.Name) || !sync && !IsWaiting(window.Name))
             {
+                SetReleaseOnLoad(window.Name, false);
                 UIHelper.Log($"面板 {window.Name} 在加载中被关闭");
                 Abandon(window.Name);
             }
@@ -112,7 +111,7 @@ public sealed partial class UIManager
     /// <summary>Gives up an open that will not be shown.</summary>
     void Abandon(string uiName)
     {
-        _waitOpenList.Remove(uiName);
+        RemoveFromOpenWaitList(uiName);
         _actionDictionary.Remove(uiName);
         EndSession(uiName);
         ExecuteQueueOnOpenUI();
@@ -153,11 +152,7 @@ public sealed partial class UIManager
     void Push(IUIBase panel)
     {
         if (_uiStackList is [.., var top])
-        {
-            top.IsPaused = true;
-            top.OnPause();
-            DispatchEvent(UIEvent.UI_PAUSE, top.uiName);
-        }
+            OnUIPause(top);
         _uiStackList.Remove(panel);
         _uiStackList.Add(panel);
     }
@@ -177,6 +172,45 @@ public sealed partial class UIManager
             panel.OnInit();
         }
         panel.OnEnter(args);
+    }
+
+    void OnUIPause(IUIBase panel)
+    {
+        panel.IsPaused = true;
+        panel.OnPause();
+        DispatchEvent(UIEvent.UI_PAUSE, panel.uiName);
+    }
+
+    /// <summary>Moves the name to the end of the queue.</summary>
+    void QueueOnOpenWaitList(string uiName)
+    {
+        RemoveFromOpenWaitList(uiName);
+        _waitOpenList.Add(uiName);
+    }
+
+    void RemoveFromOpenWaitList(string uiName) => _waitOpenList.Remove(uiName);
+
+    bool IsReleaseOnLoad(string uiName) => _uiReleaseOnLoadDictionary.GetValueOrDefault(uiName);
+
+    void SetReleaseOnLoad(string uiName, bool release)
+    {
+        if (release)
+            _uiReleaseOnLoadDictionary[uiName] = true;
+        else
+            _uiReleaseOnLoadDictionary.Remove(uiName);
+    }
+
+    void AddLoading(string uiName)
+    {
+        if (!IsLoading(uiName))
+            _uiLoadingList.Add(uiName);
+        RefreshLoadingMask();
+    }
+
+    void RemoveLoading(string uiName)
+    {
+        _uiLoadingList.Remove(uiName);
+        RefreshLoadingMask();
     }
 
     void OpenWindowEffect(UIWindow window)

@@ -181,6 +181,54 @@ public class InputTests : ControlsTest
         Step(2);
     }
 
+    /// <summary>A skill view that writes down which of its steps ran.</summary>
+    sealed class JournalView : ReBaseSkillJoystickUI
+    {
+        public readonly List<string> steps = [];
+
+        protected override string TemplateName => "SkillJoystick";
+
+        public override void UpdateSkillCooldown(float cd)
+        {
+            base.UpdateSkillCooldown(cd);
+            steps.Add(cd > 0 ? "cooling" : "ready");
+        }
+
+        public override void UpdateSkillCountNum(int num)
+        {
+            base.UpdateSkillCountNum(num);
+            steps.Add($"stored {num}");
+        }
+
+        public override void UpdateIcon() => steps.Add("icon");
+
+        public override void HandleOnPointBeginDrag() => steps.Add("begin");
+
+        public override void HandleOnPointDrag() => steps.Add("drag");
+
+        public override void HandleOnPointUp() => steps.Add("up");
+    }
+
+    [Fact]
+    public void ASkillViewHearsEachFrameOfItsCooldownAndEachStepOfADrag()
+    {
+        Play();
+        var view = new JournalView();
+        Sticks.GetJoystickFromIndex(SkillSlot)!.SetUI(view);
+        Tick();
+        // Each frame: the cooldown and the charges, each redrawing the icon.
+        Assert.Equal(["icon", "ready", "icon", $"stored {Skill.currentStoreCount}"], view.steps[^4..]);
+
+        view.steps.Clear();
+        Press(0, CentreOf(SkillSlot));
+        Drag(0, CentreOf(SkillSlot) + new Vector2(60, 0));
+        Lift(0);
+        var drag = view.steps.Where(step => step is "begin" or "drag" or "up").Distinct();
+        Assert.Equal(["begin", "drag", "up"], drag);
+        Tick(2);
+        Assert.Contains("cooling", view.steps);
+    }
+
     [Fact]
     public void TheUltimateLayoutPutsAllButOneSkillStickAway()
     {

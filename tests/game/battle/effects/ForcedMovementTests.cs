@@ -79,4 +79,29 @@ public class ForcedMovementTests() : EffectTest(hosted: true)
             Assert.Equal((Vector3.Zero, 0), (flight.offset, flight.Duration));
         }
     }
+
+    [Fact]
+    public void AKnockUpOfNoHeightStretchesTheFlightItJoins()
+    {
+        var flight = Foe.MCharacterNet.hitFlyControlSystem;
+        flight.LaunchCharacter(2, 0.3f, 0.5f);
+        flight.LaunchCharacter(0, 0.3f, 0.5f);
+        Assert.Equal(1.6f, flight.Duration, 0.001);
+
+        var (highest, airborne) = (0f, 0);
+        for (var frame = 0; frame < 150; frame++, Step())
+        {
+            highest = Math.Max(highest, flight.offset.Y);
+            airborne += flight.offset.Y > 0 ? 1 : 0;
+        }
+
+        Assert.Equal(2, highest, 0.001);
+        Assert.InRange(airborne * Clock.Delta, 1.5f, 1.7f);
+        Assert.Equal((Vector3.Zero, 0), (flight.offset, flight.Duration));
+
+        // On the ground there is nothing to stretch.
+        flight.LaunchCharacter(0, 0.3f, 0.5f);
+        Step();
+        Assert.Equal((Vector3.Zero, 0), (flight.offset, flight.Duration));
+    }
 }

@@ -34,8 +34,8 @@ public sealed class TcpTests : EngineTest
             Assert.Equal(lengths, delivered);
         }
 
+        // Half a frame is no fault: it waits for the rest without a word.
         Assert.Equal(3, ExpectError("OnPackageReceivedHandle Error："));
-        ExpectError("包体不足");
     }
 
     [Fact]

@@ -66,7 +66,13 @@ public partial class GameState : GameStateBase
         StartMatchClient();
     }
 
-    protected override void HandleWaitingPostMatch() => BoardCastEndMatch();
+    protected override void HandleWaitingPostMatch()
+    {
+        var results = MatchResult.GetInstance();
+        if (results != null)
+            results.SendResultData();
+        BoardCastEndMatch();
+    }
 
     [ServerOnly]
     protected virtual void StartMatchSendEmoji()

@@ -1,7 +1,10 @@
 namespace Chromadrift.Battle.Match;
 
-/// <summary>The results of the current match, by typed key, for the whole process. They stay on the server.</summary>
-public sealed class MatchResult : NetComponent
+/// <summary>
+/// The results of the current match, by typed key, for the whole process. They stay on the server; at the match's end the
+/// clients get the settlement that their results screen shows.
+/// </summary>
+public sealed partial class MatchResult : NetComponent
 {
     static readonly Dictionary<string, object?> data = [];
 
@@ -30,6 +33,17 @@ public sealed class MatchResult : NetComponent
     public static string[] Keys() => [.. data.Keys];
 
     public static void Reset() => data.Clear();
+
+    /// <summary>Sends every client the settlement of the match that has just ended.</summary>
+    public void SendResultData() => ReceiveResultData(SettlementUtil.Serialize(Settlement.FromStore()));
+
+    [Broadcast]
+    void ReceiveResultData(string json)
+    {
+        SettlementResult.Hold(SettlementUtil.Deserialize(json));
+        SettlementResult.OwnRoleUid = WarData.localPlayer != null ? WarData.localPlayer.mRoleUid : 0;
+        SettlementResult.Map = GameWorld.Instance != null ? GameWorld.Instance.MapConfig : null;
+    }
 }
 
 /// <summary>One stored result as it would travel: its key, and its value as JSON.</summary>

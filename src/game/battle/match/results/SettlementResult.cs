@@ -23,6 +23,12 @@ public static class SettlementResult
 {
     public static ResultData ResultData { get; set; } = new();
 
+    /// <summary>The role uid of this client's own character in the held settlement; 0 where it had none.</summary>
+    public static ulong OwnRoleUid { get; set; }
+
+    /// <summary>Where the held settlement was played, for its title and team colours.</summary>
+    public static SOMapConfig? Map { get; set; }
+
     public static bool HasResultData() =>
         ResultData.MAllSettlementCharacterData.Count + ResultData.MAllSettlementCharacterDataR.Count > 0;
 
@@ -36,6 +42,29 @@ public static class SettlementResult
         ResultData.OccupancyMatchResults.Clear();
         ResultData.GrabPointMatchResults.Clear();
         ResultData.TeamScores.Clear();
+    }
+
+    /// <summary>A row's team id, for scripts, which see a team as a name.</summary>
+    public static int TeamOf(CharacterSettlementDataList.Data row) => (int)row.team;
+
+    /// <summary>Puts a received settlement in place of the held one.</summary>
+    public static void Hold(ResultData received)
+    {
+        Clear();
+        var held = ResultData;
+        (held.matchTime, held.MWinTeamId, held.MMvpCharacterData, held.ModeName) = (
+            received.matchTime,
+            received.MWinTeamId,
+            received.MMvpCharacterData,
+            received.ModeName
+        );
+        held.MAllSettlementCharacterData.AddRange(received.MAllSettlementCharacterData);
+        held.MAllSettlementCharacterDataR.AddRange(received.MAllSettlementCharacterDataR);
+        held.MAllSettlementRolePrizeData.AddRange(received.MAllSettlementRolePrizeData);
+        held.CartMatchResults.AddRange(received.CartMatchResults);
+        held.OccupancyMatchResults.AddRange(received.OccupancyMatchResults);
+        held.GrabPointMatchResults.AddRange(received.GrabPointMatchResults);
+        held.TeamScores.AddRange(received.TeamScores);
     }
 }
 

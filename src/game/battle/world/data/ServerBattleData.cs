@@ -47,9 +47,16 @@ public class ServerBattleData : BaseData
         MessageManager.Broadcast("DataOnBattleStartup");
     }
 
+    /// <summary>A notice that this server cannot play leaves no trace but its error line.</summary>
     public void OnBattleCreateNtf(BattleCreateNtf ntf)
     {
         var battle = new BattleData(ntf);
+        if (BattleServerManager.Refusal(battle) is { } reason)
+        {
+            BattleServerManager.LogError($"Battle {battle.BattleUid} is refused: {reason}.");
+            return;
+        }
+
         BattleList.Add(battle);
         MessageManager.Broadcast("CreateGameWorld", battle);
     }

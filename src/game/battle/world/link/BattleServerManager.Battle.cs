@@ -8,17 +8,28 @@ public sealed partial class BattleServerManager
     const float AnnounceDelay = 1;
 
     /// <summary>Loads the battle's scene, starts the match server, and tells the backend that it runs.</summary>
-    public void LoadGameWorld()
-    {
-        // Loading the scene again would take the map from under a running match.
-        if (NetServer.IsActive)
-            LogError("The match server runs already; the second registration reply is ignored.");
-        else
-            ResourceManager.LoadSceneAsync(GameScene.SceneName, SceneLoadMode.Single, OnGameSceneLoaded);
-    }
+    public void LoadGameWorld() =>
+        ResourceManager.LoadSceneAsync(GameScene.SceneName, SceneLoadMode.Single, OnGameSceneLoaded);
 
     /// <summary>Travels to the battle's map, and confirms the battle once its world stands.</summary>
     public void CreateGameWorld(BattleData data) => CreateAndConfirm(data).Detach(this);
+
+    /// <summary>Why this server will not play the battle, or null. An unknown map throws.</summary>
+    public static string? Refusal(BattleData battle)
+    {
+        // Its world, its seats and its results belong to the battle being played; a process plays one at a time.
+        if (WarData.battleData is { } current)
+            return $"battle {current.BattleUid} is being played";
+
+        var camps = GameplayUtility.LoadMapConfigs(battle.MapID).Map.TeamColor.Length;
+        var seats = battle.RoleList;
+        if (seats.FindIndex(seat => seat.CampId < 1 || seat.CampId > camps) is >= 0 and var strange)
+            return $"seat {strange + 1} has camp {seats[strange].CampId}, and map {battle.MapID} has camps 1 to {camps}";
+
+        // Players are seated and reported by their uids.
+        var shared = seats.GroupBy(seat => seat.Brief.RoleUid).FirstOrDefault(group => group.Count() > 1);
+        return shared == null ? null : $"uid {shared.Key} has {shared.Count()} seats";
+    }
 
     /// <summary>Reports a character's result, once.</summary>
     public void GameOver(CharacterServer? character)
@@ -77,14 +88,23 @@ public sealed partial class BattleServerManager
 
     async Task CreateAndConfirm(BattleData data)
     {
-        // A notice for an unknown map must fail before it replaces the battle being played.
-        GameplayUtility.LoadMapConfigs(data.MapID);
         WarData.battleData = data;
-        await GameplayUtility.StartGame(DestroyToken);
+        try
+        {
+            await GameplayUtility.StartGame(DestroyToken);
+        }
+        catch
+        {
+            Forget(data);
+            throw;
+        }
 
         var isAborted = WorldContext.GameMode == null || WorldContext.GameMode.State == GameModeBase.EState.Aborted;
         if (isAborted || GameWorldManagerServer.GetGameWorldByWorldId(data.BattleUid) == null)
+        {
             LogError($"Battle {data.BattleUid} has no world, and is not confirmed.");
+            Forget(data);
+        }
         else
             Send(
                 PktType.BattleCreateReq,
@@ -97,6 +117,13 @@ public sealed partial class BattleServerManager
             );
     }
 
+    /// <summary>Nothing plays a battle that failed to begin, and it must not keep the next one out.</summary>
+    static void Forget(BattleData data)
+    {
+        if (WarData.battleData == data)
+            WarData.battleData = null;
+    }
+
     void RemoveBattle(ulong battleUid)
     {
         // A late reply to an early result can get here while the mode still waits for its clients, having reported nobody else.
@@ -105,5 +132,6 @@ public sealed partial class BattleServerManager
 
         GameWorldManagerServer.RemoveGameWorld(battleUid);
         NetworkSession.Current.Close();
+        OnBattleRemoved();
     }
 }

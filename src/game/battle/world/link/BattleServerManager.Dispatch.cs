@@ -26,6 +26,20 @@ public sealed partial class BattleServerManager
             Log(isHandled ? $"收到消息：{type}" : $"收到消息：{type}，未对该消息处理");
     }
 
+    void TakeRegistration(BattleServerRsp rsp)
+    {
+        if (isRegistered)
+        {
+            LogError(
+                $"A registration reply for {rsp.Host}:{rsp.Port} is ignored: this server has its answer, {Record.BattleHostIp}:{Record.BattlePort}."
+            );
+            return;
+        }
+
+        isRegistered = true;
+        Record.OnBattleServerRsp(rsp);
+    }
+
     bool Dispatch(PktType type, byte[] body)
     {
         switch (type)
@@ -35,7 +49,7 @@ public sealed partial class BattleServerManager
                 HandleSession(cipher.CryptType, cipher.CryptKey);
                 return true;
             case PktType.BattleServerRsp:
-                Record.OnBattleServerRsp(Deserialize<BattleServerRsp>(body));
+                TakeRegistration(Deserialize<BattleServerRsp>(body));
                 return true;
             case PktType.BattleRunRsp:
                 Record.OnBattleRunRsp(Deserialize<BattleRunRsp>(body));

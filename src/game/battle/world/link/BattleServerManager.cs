@@ -29,6 +29,9 @@ public sealed partial class BattleServerManager : Singleton<BattleServerManager>
     int _reportIndex;
     Client? _client;
 
+    /// <summary>Whether this connection has had its registration reply: a second would start a second match server, or move the first.</summary>
+    bool isRegistered;
+
     public static bool EnableLog { get; set; } = true;
 
     /// <summary>A deployed server hosts one battle and is then replaced; only one under a debugger starts over.</summary>
@@ -73,10 +76,12 @@ public sealed partial class BattleServerManager : Singleton<BattleServerManager>
 
         _client?.Dispose();
         _client = new();
+        isRegistered = false;
         _client.SetPackageHandler(handler);
         _client.OnConnectedHandle += OnConnected;
         _client.OnDisconnectedHandle += OnDisconnected;
         _client.OnErrorHandle += OnError;
+        _client.OnRemoteClosedHandle += OnRemoteClosed;
         Log($"Connect: {host}:{port}");
         _client.Connect(host, port).Detach(this);
     }
@@ -97,7 +102,10 @@ public sealed partial class BattleServerManager : Singleton<BattleServerManager>
     {
         (Session, CryptType) = (key, cryptType.Enum<PktType>());
         if (DockerId == null)
+        {
             LogError("Cannot register: the server was started without dockerID=ID.");
+            LoseLink("this server cannot register");
+        }
         else
             Send(
                 PktType.BattleServerReq,
@@ -147,13 +155,36 @@ public sealed partial class BattleServerManager : Singleton<BattleServerManager>
     {
         if (Keyboard.WentDown(Key.Space))
             Rerun();
+        EndOnceNothingCanBeDelivered();
     }
 
     protected override void OnDestroy() => _client?.Dispose();
 
+    /// <summary>Why the command line's piece cannot be read, or null.</summary>
+    public static string? Misread(string piece)
+    {
+        var value = ValueOf(piece);
+        if (piece.Contains("dockerID") && string.IsNullOrEmpty(value))
+            return $"'{piece}' names no server: write dockerID=ID.";
+        if (piece.Contains("svrUri") && !TryReadAddress(value, out _, out _))
+            return $"'{piece}' is no address: write svrUri=HOST:PORT.";
+        return piece.Contains("dockerID") || piece.Contains("svrUri") ? null : $"Unknown argument '{piece}'.";
+    }
+
+    static string? ValueOf(string piece) => piece.Split('=').ElementAtOrDefault(1);
+
+    /// <summary>An empty host or a port of 0 leaves the configured one.</summary>
+    static bool TryReadAddress(string? value, out string host, out ushort port)
+    {
+        var parts = value?.Split(':') ?? [];
+        host = parts.ElementAtOrDefault(0) ?? "";
+        port = 0;
+        return parts.Length >= 2 && ushort.TryParse(parts[1], out port);
+    }
+
     void ReadArgument(string piece)
     {
-        var value = piece.Split('=').ElementAtOrDefault(1);
+        var value = ValueOf(piece);
         if (piece.Contains("dockerID"))
         {
             if (value == null)
@@ -165,7 +196,7 @@ public sealed partial class BattleServerManager : Singleton<BattleServerManager>
         if (!piece.Contains("svrUri"))
             return;
 
-        if (value?.Split(':') is [var host, var portText, ..] && ushort.TryParse(portText, out var port))
+        if (TryReadAddress(value, out var host, out var port))
             (_battleIp, _battlePort) = (host, port);
         else
             LogError($"\"{piece}\" is ignored: write svrUri=HOST:PORT.");
@@ -182,6 +213,7 @@ public sealed partial class BattleServerManager : Singleton<BattleServerManager>
     {
         _heartBeatTimer.Stop();
         Log("OnDisconnectedHandle");
+        LoseLink("the link was closed");
     }
 
     void OnError(Exception failure)
@@ -189,7 +221,11 @@ public sealed partial class BattleServerManager : Singleton<BattleServerManager>
         _heartBeatTimer.Stop();
         Log($"OnErrorHandle IsConnected: {_client!.IsConnected}");
         Rerun();
+        LoseLink(failure.Message);
     }
+
+    // Otherwise a deployed server would learn of it only when a write failed, some time later.
+    void OnRemoteClosed() => LoseLink("the backend closed the link");
 
     void OnSent(PktType type, bool sent)
     {
@@ -197,7 +233,10 @@ public sealed partial class BattleServerManager : Singleton<BattleServerManager>
             return;
 
         Log(sent ? $"发送消息成功：{type}" : $"发送消息失败：{type}");
-        if (!sent)
-            Rerun();
+        if (sent)
+            return;
+
+        Rerun();
+        LoseLink($"{type} could not be sent");
     }
 }

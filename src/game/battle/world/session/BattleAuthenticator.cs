@@ -11,6 +11,7 @@ public partial class BattleAuthenticator : Authenticator
     /// <summary>Anybody can log in under ever new uids. A player who has been forgotten logs in as new, and still gets its seat.</summary>
     const int MostInactiveUsers = 100;
     const string DuplicateMessage = "another user in online, server reject login";
+    const string NoSeatMessage = "no seat in this battle, server reject login";
 
     readonly List<UserState> _activeUser = [];
     readonly List<UserState> _inactiveUser = [];
@@ -80,6 +81,11 @@ public partial class BattleAuthenticator : Authenticator
     /// <summary>Users are told apart by text but seated by number, so a number may have only one text.</summary>
     static bool IsCanonical(string? identifier) => ulong.TryParse(identifier, out var uid) && $"{uid}" == identifier;
 
+    /// <summary>A battle server plays the battle that its backend described, for those seated in it; a host takes anybody.</summary>
+    static bool MayPlay(string? identifier) =>
+        GameManager.Instance.MConfig.Mode != LaunchMode.Server
+        || WarData.battleData?.RoleList.Exists(role => $"{role.Brief.RoleUid}" == identifier) == true;
+
     static void Respond(NetConnection connection, ResultCode code, string message, PayloadData payload = default)
     {
         connection.Send(
@@ -102,6 +108,10 @@ public partial class BattleAuthenticator : Authenticator
         if (!IsCanonical(request.uniqueIdentifier))
         {
             Refuse(connection, "invalid role uid, server reject login");
+        }
+        else if (!MayPlay(request.uniqueIdentifier))
+        {
+            Refuse(connection, NoSeatMessage);
         }
         else if (IsUserOnline(request.uniqueIdentifier))
         {

@@ -12,9 +12,12 @@ public abstract class BasePackageHandler : IDisposable
     /// <summary>Its own lock: a client may be disposed while a pool thread feeds its handler.</summary>
     protected readonly List<byte> Binaries = [];
 
+    /// <summary>Bytes at the front of <see cref="Binaries"/> that frames have taken: they go once a block is done, not once a frame.</summary>
+    int consumed;
+
     public event PackageListener? OnPackageReceivedHandle;
 
-    protected long BinaryLength => Binaries.Count;
+    protected long BinaryLength => Binaries.Count - consumed;
 
     /// <exception cref="InvalidDataException">A header is absurd; the connection is of no more use.</exception>
     public void ReceiveData(byte[] data)
@@ -22,7 +25,15 @@ public abstract class BasePackageHandler : IDisposable
         lock (Binaries)
         {
             Binaries.AddRange(data);
-            Execute();
+            try
+            {
+                Execute();
+            }
+            finally
+            {
+                Binaries.RemoveRange(0, consumed);
+                consumed = 0;
+            }
         }
     }
 
@@ -30,7 +41,10 @@ public abstract class BasePackageHandler : IDisposable
     public virtual void Dispose()
     {
         lock (Binaries)
+        {
             Binaries.Clear();
+            consumed = 0;
+        }
     }
 
     /// <summary>Delivers every complete frame.</summary>
@@ -41,7 +55,7 @@ public abstract class BasePackageHandler : IDisposable
         if (BinaryLength < readLength)
             return false;
 
-        Binaries.RemoveRange(0, readLength);
+        consumed += readLength;
         return true;
     }
 
@@ -51,7 +65,7 @@ public abstract class BasePackageHandler : IDisposable
         if (BinaryLength < PackageHeaderLength)
             return null;
 
-        var bytes = CollectionsMarshal.AsSpan(Binaries);
+        var bytes = CollectionsMarshal.AsSpan(Binaries)[consumed..];
         var header = BackendFrame.Read(bytes);
         var length = PackageHeaderLength + header.BodyLength;
         if (bytes.Length < length)

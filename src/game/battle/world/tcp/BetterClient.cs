@@ -53,7 +53,7 @@ public class BetterClient : ClientBase
             cancellation.ThrowIfCancellationRequested();
             using var stream = Stream;
             var handler = PackageHandler;
-            var buffer = new byte[BlockSize];
+            var buffer = new byte[ReadSize];
             await MainThread.Leave();
             while (await stream.ReadAsync(buffer, cancellation) is > 0 and var length)
                 (handler ?? throw new InvalidOperationException("No package handler is set.")).ReceiveData(

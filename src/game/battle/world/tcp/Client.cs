@@ -2,9 +2,12 @@ using System.Net.Sockets;
 
 namespace OstrelleFramework.Network;
 
-/// <summary>A TCP client that hands what it reads to the main thread, at most one block a frame.</summary>
+/// <summary>A TCP client that hands what it reads to the main thread, once a frame.</summary>
 public class Client : ClientBase
 {
+    /// <summary>Bytes handed to the main thread in one frame, at most: 60 MiB a second keeps up with any backend, and a frame stays short.</summary>
+    const int MostPerFrame = 1 << 20;
+
     readonly LogThrottle lines = new("the TCP link", burst: 100, linesPerSecond: 2);
 
     /// <summary>Never raised: frames come from the package handler.</summary>
@@ -89,8 +92,8 @@ public class Client : ClientBase
             return;
         }
 
-        // The state first, as a listener may connect again.
-        Log.Error($"{this} 连接异常 Exception: {failure}");
+        // The state first, as a listener may connect again. A refusal's trace says nothing that its message does not.
+        Log.Error($"{this} 连接异常 Exception: {failure.GetType()}: {failure.Message}");
         SwitchNetworkConnectionType(NetworkConnectionType.Disconnected);
         RaiseError(failure);
     }
@@ -120,18 +123,30 @@ public class Client : ClientBase
 
     async Task Read(NetworkStream stream, CancellationToken closed)
     {
-        var buffer = new byte[BlockSize];
+        var buffer = new byte[ReadSize];
+        var arrived = new MemoryStream();
         try
         {
             while (true)
             {
                 await MainThread.Leave();
                 var length = await stream.ReadAsync(buffer, closed);
+                arrived.SetLength(0);
+                while (length > 0)
+                {
+                    arrived.Write(buffer, 0, length);
+                    length = stream.DataAvailable && arrived.Length < MostPerFrame ? stream.Read(buffer) : 0;
+                }
                 await MainThread.Enter();
-                if (length == 0 || closed.IsCancellationRequested)
+                if (closed.IsCancellationRequested)
                     return;
+                if (arrived.Length == 0)
+                {
+                    RaiseRemoteClosed();
+                    return;
+                }
 
-                var block = buffer[..length];
+                var block = arrived.ToArray();
                 using var throttled = lines.Enter();
                 RaiseReceived(block);
                 PackageHandler?.ReceiveData(block);

@@ -5,7 +5,8 @@ namespace OstrelleFramework.Network;
 /// <summary>What the two TCP clients share: the socket, its state, the listeners, and writes that keep their order.</summary>
 public abstract class ClientBase : IClient
 {
-    protected const int BlockSize = 1024;
+    /// <summary>Bytes of one read.</summary>
+    protected const int ReadSize = 64 << 10;
 
     readonly Lock writeGate = new();
     Task lastWrite = Task.CompletedTask;
@@ -16,6 +17,9 @@ public abstract class ClientBase : IClient
     public event Action<byte[]>? OnReceivedDataHandle;
     public event Action? OnDisconnectedHandle;
     public event Action<Exception>? OnErrorHandle;
+
+    /// <summary>The other end has closed the connection, which stays open for writes that may still fail. On the main thread.</summary>
+    public event Action? OnRemoteClosedHandle;
 
     public string? Ip { get; private set; }
     public int Port { get; private set; }
@@ -44,7 +48,7 @@ public abstract class ClientBase : IClient
     {
         Dispose();
         HangUp();
-        (OnConnectedHandle, OnReceivedDataHandle, OnErrorHandle) = (null, null, null);
+        (OnConnectedHandle, OnReceivedDataHandle, OnErrorHandle, OnRemoteClosedHandle) = (null, null, null, null);
     }
 
     public void Dispose()
@@ -61,6 +65,15 @@ public abstract class ClientBase : IClient
     protected void RaiseReceived(byte[] block) => OnReceivedDataHandle?.Invoke(block);
 
     protected void RaiseError(Exception failure) => OnErrorHandle?.Invoke(failure);
+
+    protected void RaiseRemoteClosed() => OnRemoteClosedHandle?.Invoke();
+
+    /// <summary>Done once every write asked for so far has ended, well or not.</summary>
+    public Task Flushed()
+    {
+        lock (writeGate)
+            return lastWrite.ContinueWith(_ => { }, TaskScheduler.Default);
+    }
 
     /// <summary>Puts a new socket in place of the former one, and forgets half a frame from that.</summary>
     protected TcpClient BeginAttempt(string ip, int port, TcpClient attempt)

@@ -2,7 +2,7 @@ using Google.Protobuf;
 
 namespace OstrelleFramework.Network;
 
-/// <summary>Delivers each frame at once, on the thread that feeds it.</summary>
+/// <summary>Delivers each frame at once, on the thread that feeds it. Half a frame waits quietly for the rest.</summary>
 public class OstrellePackageHandler : BasePackageHandler
 {
     protected override void Execute()
@@ -18,9 +18,6 @@ public class OstrellePackageHandler : BasePackageHandler
                 Log.Error($"OnPackageReceivedHandle Error：{Describe(failure)}");
             }
         }
-
-        if (BinaryLength is > 0 and < PackageHeaderLength)
-            Log.Error("PackageHandler 包体不足，继续等待");
     }
 
     /// <summary>

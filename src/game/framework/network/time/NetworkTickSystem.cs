@@ -12,7 +12,37 @@ public sealed class NetworkTickSystem
         Reset(localTimeSec, serverTimeSec);
     }
 
-    public event Action? Tick;
+    // Every bullet and effect joins and leaves the tick: an ordinary event would copy its whole list each time. This
+    // keeps an event's meaning: a tick calls those that were there when it began, in the order they came, even if
+    // they leave during it.
+    readonly List<(Action Handler, bool HasLeft)> subscribers = [];
+    bool raising,
+        anyLeft;
+
+    public event Action? Tick
+    {
+        add
+        {
+            if (value != null)
+                subscribers.Add((value, false));
+        }
+        remove
+        {
+            if (value == null)
+                return;
+
+            int at = subscribers.Count - 1;
+            while (at >= 0 && (subscribers[at].HasLeft || !subscribers[at].Handler.Equals(value)))
+                at--;
+            if (at < 0)
+                return;
+
+            if (!raising)
+                subscribers.RemoveAt(at);
+            else
+                (subscribers[at], anyLeft) = ((value, true), true);
+        }
+    }
 
     public uint TickRate { get; }
 
@@ -39,10 +69,27 @@ public sealed class NetworkTickSystem
             tick++;
             LocalTime = new(TickRate, tick, 0);
             ServerTime = new(TickRate, server.Tick + tick - local.Tick, 0);
-            Tick?.Invoke();
+            RaiseTick();
         }
 
         LocalTime = local;
         ServerTime = server;
+    }
+
+    void RaiseTick()
+    {
+        raising = true;
+        try
+        {
+            for (int i = 0, count = subscribers.Count; i < count; i++)
+                subscribers[i].Handler();
+        }
+        finally
+        {
+            raising = false;
+            if (anyLeft)
+                subscribers.RemoveAll(entry => entry.HasLeft);
+            anyLeft = false;
+        }
     }
 }

@@ -10,30 +10,32 @@ public sealed class AttackJoystickUI : ReBaseSkillJoystickUI
     public override void HandleOnBeginDrag(PointerEvent e)
     {
         base.HandleOnBeginDrag(e);
-        ShowPressed(true);
+        OnDrag();
     }
 
     public override void UpdateUI()
     {
         base.UpdateUI();
+        UpdateEnhancePowerUI();
+        if (Skill != null)
+            BackgroundImage.SetPicture(IsCoolingDown ? ChildBinder.unusableBg : ChildBinder.usableBg);
+    }
+
+    /// <summary>The enhanced icon and background while the local character's enhanced power lasts.</summary>
+    public void UpdateEnhancePowerUI(int enhanceCount = 0)
+    {
         bool isEnhanced = WarData.localPlayer != null && WarData.localPlayer.MEnhancePowerCount >= 1;
         ShowIcon(isEnhanced ? PathForEnhanceSkillIcon : PathForSkillIcon);
-        BackgroundImage.SetPicture(
-            Skill == null ? (isEnhanced ? ChildBinder.enhanceBg : ChildBinder.normalBg)
-            : IsCoolingDown ? ChildBinder.unusableBg
-            : ChildBinder.usableBg
-        );
+        BackgroundImage.SetPicture(isEnhanced ? ChildBinder.enhanceBg : ChildBinder.normalBg);
     }
 
     protected override void Listen(CharacterClient player, bool isOn)
     {
         if (isOn)
-            player.OnCharacterEnhancePowerCountChange += OnEnhancePowerCountChange;
+            player.OnCharacterEnhancePowerCountChange += UpdateEnhancePowerUI;
         else
-            player.OnCharacterEnhancePowerCountChange -= OnEnhancePowerCountChange;
+            player.OnCharacterEnhancePowerCountChange -= UpdateEnhancePowerUI;
     }
-
-    void OnEnhancePowerCountChange(int change) => UpdateUI();
 
     public override bool FadeConditionForBg() => TouchBehaviour.IsDragForActual && !IsCoolingDown;
 }

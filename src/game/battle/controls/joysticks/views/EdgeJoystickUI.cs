@@ -39,8 +39,13 @@ public class EdgeJoystickUI : BaseJoystickUI
 
     public virtual void ToggleHandleDisplayed(bool isDisplayed) => HandleImage.SetShown(isDisplayed);
 
-    /// <summary>Switches between the template's idle look and its pressed one.</summary>
-    protected void ShowPressed(bool isPressed)
+    /// <summary>Shows the template's idle look.</summary>
+    public void OnIdle() => ShowPressed(false);
+
+    /// <summary>Shows the template's pressed look.</summary>
+    public void OnDrag() => ShowPressed(true);
+
+    void ShowPressed(bool isPressed)
     {
         if (Binder is not ITwoLooks looks)
             return;

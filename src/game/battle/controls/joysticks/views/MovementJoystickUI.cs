@@ -8,15 +8,15 @@ public sealed class MovementJoystickUI : EdgeJoystickUI
     public override void HandleOnBeginDrag(PointerEvent e)
     {
         base.HandleOnBeginDrag(e);
-        ShowPressed(true);
+        OnDrag();
     }
 
     public override void HandleOnPointerUp(PointerEvent e)
     {
         base.HandleOnPointerUp(e);
         if (!TouchBehaviour.IsDrag)
-            ShowPressed(false);
+            OnIdle();
     }
 
-    protected override void SetUp() => ShowPressed(false);
+    protected override void SetUp() => OnIdle();
 }

@@ -10,7 +10,7 @@ public abstract class PadJoystickUI : ReBaseSkillJoystickUI
     {
         base.HandleOnDrag(e);
         if (TouchBehaviour.EnableDrag)
-            ShowPressed(true);
+            OnDrag();
     }
 
     protected override void OnDownInJoystick()
@@ -53,9 +53,9 @@ public sealed class PropJoystickUI : PadJoystickUI
 
     static float Energy => WarData.localPlayer == null ? 0 : WarData.localPlayer.MSkillEnergy;
 
-    public override void UpdateUI()
+    public override void UpdateSkillCooldown(float cd)
     {
-        base.UpdateUI();
+        base.UpdateSkillCooldown(cd);
         if (Skill == null || Parts.ImgFill == null)
             return;
 
@@ -80,9 +80,9 @@ public sealed class SkillExtraJoystickUI : PadJoystickUI
 
     protected override string TemplateName => "SkillExtraJoystick";
 
-    public override void UpdateUI()
+    public override void UpdateSkillCooldown(float cd)
     {
-        base.UpdateUI();
+        base.UpdateSkillCooldown(cd);
         if (Skill == null)
             return;
 

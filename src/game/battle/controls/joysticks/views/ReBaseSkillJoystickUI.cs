@@ -59,7 +59,8 @@ public class ReBaseSkillJoystickUI : EdgeJoystickUI
         if (Skill == null)
             return;
 
-        UpdateUI();
+        UpdateSkillCooldown(Skill.remainingCD);
+        UpdateSkillCountNum(Skill.currentStoreCount);
         if (unlockState != Skill.unLocked)
             OnSkillUnlockChanged(unlockState = Skill.unLocked);
     }
@@ -74,26 +75,64 @@ public class ReBaseSkillJoystickUI : EdgeJoystickUI
     {
         base.HandleOnBeginDrag(e);
         OnDragInJoystick();
+        HandleOnPointBeginDrag();
+    }
+
+    public override void HandleOnDrag(PointerEvent e)
+    {
+        base.HandleOnDrag(e);
+        HandleOnPointDrag();
+        UpdateIcon();
     }
 
     public override void HandleOnPointerUp(PointerEvent e)
     {
         base.HandleOnPointerUp(e);
         OnUpInJoystick();
+        UpdateIcon();
+    }
+
+    public override void HandleOnEndDrag(PointerEvent e)
+    {
+        base.HandleOnEndDrag(e);
+        HandleOnPointUp();
     }
 
     public override void Release()
     {
         base.Release();
-        if (ViewObject != null)
-            OnUpInJoystick();
+        if (ViewObject == null)
+            return;
+
+        OnUpInJoystick();
+        HandleOnPointUp();
     }
 
     public virtual void UpdateUI()
     {
-        if (Skill != null && Binder!.skillUI != null)
+        if (Skill == null)
+            return;
+
+        UpdateIcon();
+        if (Binder!.skillUI != null)
             Binder.skillUI.UpdateUI();
     }
+
+    /// <summary>Redraws the icon; nothing here, as the skill widget draws the rest.</summary>
+    public virtual void UpdateIcon() { }
+
+    /// <summary>Every frame, with the seconds of cooldown left.</summary>
+    public virtual void UpdateSkillCooldown(float cd) => UpdateUI();
+
+    /// <summary>Every frame, with the charges stored.</summary>
+    public virtual void UpdateSkillCountNum(int num) => UpdateUI();
+
+    // Hooks for the views that do more as a drag begins, goes on and ends.
+    public virtual void HandleOnPointBeginDrag() { }
+
+    public virtual void HandleOnPointDrag() { }
+
+    public virtual void HandleOnPointUp() { }
 
     public virtual bool FadeConditionForIcon() => TouchBehaviour.IsDragForActual || IsCoolingDown;
 
@@ -136,12 +175,12 @@ public class ReBaseSkillJoystickUI : EdgeJoystickUI
     protected virtual void OnUpInJoystick()
     {
         Zoom(NORMAL_SCALE_SIZE);
-        ShowPressed(false);
+        OnIdle();
     }
 
     protected override void SetUp()
     {
-        ShowPressed(false);
+        OnIdle();
         listened = WarData.localPlayer;
         if (listened != null)
             Listen(listened, true);

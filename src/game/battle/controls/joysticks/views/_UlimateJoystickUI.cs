@@ -13,7 +13,7 @@ public sealed class _UlimateJoystickUI : ReBaseSkillJoystickUI
     {
         base.HandleOnDrag(e);
         if (IsPointing)
-            ShowPressed(true);
+            OnDrag();
     }
 
     public override void Release()

@@ -29,22 +29,29 @@ public sealed class HitFlyControlSystem : NetComponent
 
     public float Duration => remainingFallTime + remainingFlyTime;
 
-    /// <summary>Adds to what is left of a flight, cut so that its top stays within <see cref="MAX_Height"/>.</summary>
+    /// <summary>
+    /// Adds to what is left of a flight, cut so that its top stays within <see cref="MAX_Height"/>. A launch of no height
+    /// still adds its times, so it stretches the rest of the flight.
+    /// </summary>
     public void LaunchCharacter(float height, float flyTime, float fallTime)
     {
         var room = MAX_Height - remainingFallHeight;
-        if (room <= 0 || height <= 0 || flyTime <= 0)
+        if (room <= 0 || height < 0)
             return;
 
-        var share = Math.Min(height, room) / height;
+        var share = height == 0 ? 1 : Math.Min(height, room) / height;
         remainingFlyHeight += share * height;
         remainingFallHeight += share * height;
-        remainingFlyTime += share * flyTime;
+        remainingFlyTime += share * Math.Max(flyTime, 0);
         remainingFallTime += share * Math.Max(fallTime, 0);
 
         gravity =
             remainingFallTime == 0 ? DefaultGravity : 2 * remainingFallHeight / (remainingFallTime * remainingFallTime);
-        velocity = (remainingFlyHeight + gravity * remainingFlyTime * remainingFlyTime / 2) / remainingFlyTime;
+        // With no time left to rise, the next frame lifts it to the top at once.
+        velocity =
+            remainingFlyTime == 0
+                ? 0
+                : (remainingFlyHeight + gravity * remainingFlyTime * remainingFlyTime / 2) / remainingFlyTime;
     }
 
     protected override void OnUpdate()
@@ -53,6 +60,8 @@ public sealed class HitFlyControlSystem : NetComponent
             Advance(ref remainingFlyHeight, ref remainingFlyTime, -gravity);
         else if (remainingFallHeight > 0)
             Advance(ref remainingFallHeight, ref remainingFallTime, gravity);
+        else
+            remainingFlyHeight = remainingFlyTime = remainingFallHeight = remainingFallTime = 0;
     }
 
     void Advance(ref float height, ref float time, float acceleration)

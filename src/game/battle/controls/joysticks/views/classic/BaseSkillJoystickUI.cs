@@ -34,13 +34,13 @@ public abstract class BaseSkillJoystickUI : EdgeJoystickUI
     public override void HandleOnBeginDrag(PointerEvent e)
     {
         base.HandleOnBeginDrag(e);
-        Zoom(MAX_SCALE_SIZE);
+        OnZoomInJoystick();
     }
 
     public override void HandleOnEndDrag(PointerEvent e)
     {
         base.HandleOnEndDrag(e);
-        Zoom(MIN_SCALE_SIZE);
+        OnZoomOutJoystick();
     }
 
     public override void Release()
@@ -49,7 +49,7 @@ public abstract class BaseSkillJoystickUI : EdgeJoystickUI
         if (skill == null || ViewObject == null)
             return;
 
-        Zoom(MIN_SCALE_SIZE);
+        OnZoomOutJoystick();
         HandleRect.SetShown(skill.config.IsDirectionSkill);
     }
 
@@ -58,19 +58,59 @@ public abstract class BaseSkillJoystickUI : EdgeJoystickUI
         if (skill == null)
             return;
 
-        UpdateUIStatus(skill);
+        UpdateUIStatus();
+        UpdateUI();
+    }
+
+    /// <summary>Which of the counters and the cooldown show, by whether the skill's uses are limited.</summary>
+    public virtual void UpdateUIStatus()
+    {
+        if (UseableCountText == null || skill == null)
+            return;
+
+        bool isLimited = skill.config.CanUseTime >= 1;
+        cooldownUI.SetShown(!isLimited || skill.remainingUseCount >= 1);
+        UseableCountText.SetShown(isLimited && skill.remainingUseCount >= 1);
+        cooldownText.SetShown(!isLimited && skill.config.ContainNum > 1);
+    }
+
+    public virtual void UpdateUI()
+    {
+        if (skill == null)
+            return;
+
         cooldownUI.SetFill(skill.remainingCD.ShareOf(skill.DesireCD));
         UseableCountText.SetNumber(skill.remainingUseCount);
         cooldownText.SetNumber(skill.currentStoreCount);
+        UpdateSkillIconUI();
+        UpdateSkillBackgroundUI();
+        UpdateHandleUI();
+    }
+
+    public virtual void UpdateSkillIconUI()
+    {
         if (IconImage != null)
-            UpdateSkillIconUI(IconImage, skill.config);
+            UpdateSkillIconUI(IconImage, skill!.config);
+    }
+
+    public virtual void UpdateSkillBackgroundUI()
+    {
         if (BackgroundImage != null)
-            BackgroundImage.AutoLoadSpriteAsyncWithNoNativeSize(BackgroundPath(skill.config));
+            BackgroundImage.AutoLoadSpriteAsyncWithNoNativeSize(BackgroundPath(skill!.config));
+    }
+
+    public virtual void UpdateHandleUI()
+    {
         if (HandleImage != null)
             HandleImage.AutoLoadSpriteAsyncWithNoNativeSize(
-                IsUsable ? skill.config.EnableSkillHandleIcon : skill.config.DisableSkillHandleIcon
+                IsUsable ? skill!.config.EnableSkillHandleIcon : skill!.config.DisableSkillHandleIcon
             );
     }
+
+    /// <summary>A direction skill's ring grows while it aims.</summary>
+    public virtual void OnZoomInJoystick() => Zoom(MAX_SCALE_SIZE);
+
+    public virtual void OnZoomOutJoystick() => Zoom(MIN_SCALE_SIZE);
 
     protected override void SetUp()
     {
@@ -93,17 +133,6 @@ public abstract class BaseSkillJoystickUI : EdgeJoystickUI
         TouchBehaviour.IsTouch ? (IsUsable ? config.PressEnableSkillBG : config.PressDisableSkillBG)
         : IsUsable && !string.IsNullOrEmpty(config.EnableSkillBG) ? config.EnableSkillBG
         : config.SkillBG;
-
-    void UpdateUIStatus(Ability shown)
-    {
-        if (UseableCountText == null)
-            return;
-
-        bool isLimited = shown.config.CanUseTime >= 1;
-        cooldownUI.SetShown(!isLimited || shown.remainingUseCount >= 1);
-        UseableCountText.SetShown(isLimited && shown.remainingUseCount >= 1);
-        cooldownText.SetShown(!isLimited && shown.config.ContainNum > 1);
-    }
 
     void Zoom(float scale)
     {

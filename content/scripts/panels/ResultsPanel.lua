@@ -1,0 +1,146 @@
+-- The results of the match that has just ended. Its data: { onBack = a function that takes the player on }.
+local Windows = require "Windows"
+local LocalizeManager = import "LocalizeManager"
+local ImageExtensions = import "ImageExtensions"
+local GameTools = import "GameTools"
+local Color = import "Color"
+
+local ResultsPanel = Windows.class()
+
+local ownHighlight = Color(1, 0.92156863, 0.015686275, 1)
+local white = Color(1, 1, 1, 1)
+local teamTerms = { [0] = "Results.TeamA", [1] = "Results.TeamB" }
+
+local function say(term, ...)
+  local values = { ... }
+  local text = LocalizeManager.GetTranslation(term):gsub("{(%d)}", function(index) return tostring(values[index + 1]) end)
+  return text
+end
+
+local function each(list)
+  local index = -1
+  return function()
+    index = index + 1
+    if index < list.Count then return list[index] end
+  end
+end
+
+local function child(line, name, kind)
+  return line.Transform:Find(name).SceneObject:Get(typeof(import(kind)))
+end
+
+local function teamColour(team)
+  local map = import("SettlementResult").Map
+  if map == nil or map.TeamColor.Length == 0 then return Color(0.5, 0.45, 0.8, 1) end
+  return map.TeamColor[team % map.TeamColor.Length]
+end
+
+local function minutes(seconds)
+  local whole = math.floor(seconds + 0.5)
+  return ("%d:%02d"):format(whole // 60, whole % 60)
+end
+
+-- The figure that a team ended with: gems, or its share of the floor in tenths of a percent.
+local function teamFigure(settlement, team)
+  local scores = settlement.TeamScores
+  if scores.Count <= team then return "" end
+  local value = scores[team]
+  if settlement.ModeName == "Gameplay_CoverArea" then return ("%.1f%%"):format(value / 10) end
+  return say("Results.Gems", value)
+end
+
+function ResultsPanel:_preInit()
+  self.back.Clicked:Add(function()
+    local onBack = self.uiData.DataSource.onBack
+    self.uiData:CloseView()
+    if onBack then onBack() end
+  end)
+end
+
+function ResultsPanel:_preRegister()
+  local results = import "SettlementResult"
+  local settlement = results.ResultData
+  local isRoyale = settlement.MAllSettlementCharacterDataR.Count == 0 and settlement.TeamScores.Count == 0
+  for _, line in ipairs(self.lines or {}) do line:Destroy() end
+  self.lines = {}
+
+  local honours = {}
+  for highlight in each(settlement.MAllSettlementRolePrizeData) do
+    honours[tostring(highlight.roleUid)] = say(highlight.title) .. " " .. (highlight.titleScore or "")
+  end
+
+  local sides = { [0] = settlement.MAllSettlementCharacterData, [1] = settlement.MAllSettlementCharacterDataR }
+  local own, players = nil, 0
+  for team = 0, 1 do
+    for row in each(sides[team]) do
+      players = players + 1
+      if row.roleUid == results.OwnRoleUid then own = row end
+    end
+  end
+
+  self:ShowOutcome(settlement, own, players, isRoyale)
+  self.side.Text = say(isRoyale and "Results.Place" or "Results.Team")
+  local map = results.Map
+  local where = map and say("Map." .. map.Name) or ""
+  self.summary.Text = (where ~= "" and where .. "  ·  " or "") .. minutes(settlement.matchTime)
+
+  if isRoyale then
+    for row in each(settlement.MAllSettlementCharacterData) do self:AddPlayer(row, honours, own, "#" .. row.rank, row.score) end
+    return
+  end
+  for team = 0, 1 do
+    self:AddTeam(settlement, team)
+    for row in each(sides[team]) do self:AddPlayer(row, honours, own, say(teamTerms[team]), row.paintScore) end
+  end
+end
+
+function ResultsPanel:ShowOutcome(settlement, own, players, isRoyale)
+  if own == nil then
+    self.outcome.Text = say("Results.Title")
+  elseif isRoyale then
+    self.outcome.Text = say("Match.Place", own.rank, players)
+  elseif settlement.MWinTeamId < 0 then
+    self.outcome.Text = say("Match.Draw")
+  else
+    self.outcome.Text = say(import("SettlementResult").TeamOf(own) == settlement.MWinTeamId and "Match.Victory" or "Match.Defeat")
+  end
+end
+
+function ResultsPanel:NewLine(colour)
+  local line = GameTools.AddChild(self.rows, self.row, 1)
+  line:SetActive(true)
+  line:Get(typeof(import "UiImage")).Color = colour
+  table.insert(self.lines, line)
+  return line
+end
+
+function ResultsPanel:AddTeam(settlement, team)
+  local line = self:NewLine(teamColour(team))
+  child(line, "Portrait", "UiImage").SceneObject:SetActive(false)
+  child(line, "Mvp", "UiImage").SceneObject:SetActive(false)
+  child(line, "Name", "Label").Text = say(teamTerms[team])
+  local won = settlement.MWinTeamId == team
+  child(line, "Side", "Label").Text = settlement.MWinTeamId < 0 and say("Match.Draw") or say(won and "Results.Won" or "Results.Lost")
+  for _, column in ipairs({ "Kills", "Deaths", "Assists", "Honour" }) do child(line, column, "Label").Text = "" end
+  child(line, "Painted", "Label").Text = teamFigure(settlement, team)
+end
+
+function ResultsPanel:AddPlayer(row, honours, own, side, painted)
+  local team = import("SettlementResult").TeamOf(row)
+  local line = self:NewLine(teamColour(team):WithAlpha(0.75))
+  ImageExtensions.LoadSpriteSync(child(line, "Portrait", "UiImage"), ("HeroIcon_%d_000"):format(row.usingRoleId), false, nil)
+  child(line, "Mvp", "UiImage").SceneObject:SetActive(row.isMvp)
+  local name = child(line, "Name", "Label")
+  name.Text = row.characterName or ""
+  name.Color = (own ~= nil and row.roleUid == own.roleUid) and ownHighlight or white
+  child(line, "Side", "Label").Text = side
+  child(line, "Kills", "Label").Text = tostring(row.kill)
+  child(line, "Deaths", "Label").Text = tostring(row.dead)
+  child(line, "Assists", "Label").Text = tostring(row.assist)
+  child(line, "Painted", "Label").Text = say("Results.Area", painted)
+  child(line, "Honour", "Label").Text = honours[tostring(row.roleUid)] or ""
+end
+
+ResultsPanel.OnPanelReopen = ResultsPanel._preRegister
+
+return ResultsPanel

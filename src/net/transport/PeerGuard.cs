@@ -1,0 +1,127 @@
+using System.Buffers.Binary;
+using System.Collections;
+using System.Net;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using LiteNetLib;
+using LiteNetLib.Layers;
+
+namespace Chromadrift.Net;
+
+/// <summary>
+/// Sees every datagram between a listening socket and its peers, which is the only say that the library gives us there.
+/// A peer may keep no more unfinished data than the largest message it may send, and an address that has not been shown
+/// to be real is sent no more than three times the bytes that came from it, so that a forged sender gains nothing by us.
+/// </summary>
+sealed class PeerGuard(int firstMessageLimit) : PacketLayerBase(0)
+{
+    const int Amplification = 3;
+
+    // Byte 0 of a datagram holds its kind in the low five bits and the fragment flag in the top one.
+    const int KindMask = 0x1F;
+    const int FragmentFlag = 0x80;
+    const int Channeled = 1;
+    const int Merged = 13;
+    const int FragmentHeader = 10;
+    const int PartsAt = 8;
+
+    // Our peers never look for a larger packet than the first one, so no message of theirs comes in smaller pieces.
+    static readonly int smallestPiece = NetConstants.InitialMtu - FragmentHeader;
+
+    // The smallest connection request: its header and an address. It is what a forged sender has paid for the first reply.
+    const int SmallestRequest = 18 + 16;
+
+    // The library counts a peer's unfinished messages and lets us ask nothing about them, so we read its own table.
+    static readonly FieldInfo unfinishedField =
+        typeof(LiteNetPeer).GetField("_holdedFragments", BindingFlags.Instance | BindingFlags.NonPublic)
+        ?? throw new MissingFieldException("The UDP library no longer keeps its unfinished messages where we look.");
+
+    // Sending to port 0 fails at once, so a reply that is not owed goes nowhere.
+    static readonly IPEndPoint nowhere4 = new(IPAddress.Any, 0);
+    static readonly IPEndPoint nowhere6 = new(IPAddress.IPv6Any, 0);
+
+    readonly ConditionalWeakTable<LiteNetPeer, Account> accounts = [];
+
+    /// <summary>What one peer may do, and what it has done wrong. Read and written from the socket's threads and the main one.</summary>
+    public sealed class Account(int maxMessageSize)
+    {
+        internal long credit = Amplification * SmallestRequest;
+        internal ICollection? unfinished;
+
+        /// <summary>In bytes: what it may send in one message, and so what it may keep unfinished.</summary>
+        public volatile int MaxMessageSize = maxMessageSize;
+
+        /// <summary>Whether its address has been shown to be real, so that it is sent whatever it is owed.</summary>
+        public volatile bool IsProven;
+
+        /// <summary>Why it is to be closed. From then on nothing more of it is let in.</summary>
+        public volatile string? Fault;
+    }
+
+    public Account AccountOf(LiteNetPeer peer) => accounts.GetValue(peer, _ => new Account(firstMessageLimit));
+
+    public override void ProcessInboundPacket(ref IPEndPoint endPoint, ref byte[] data, ref int length)
+    {
+        if (endPoint is not LiteNetPeer peer)
+            return;
+
+        var account = AccountOf(peer);
+        Interlocked.Add(ref account.credit, Amplification * (long)length);
+        if (account.Fault == null && MostParts(data.AsSpan(0, length)) is var parts and > 0)
+            account.Fault = FaultOf(peer, account, parts);
+        if (account.Fault != null)
+            length = 0;
+    }
+
+    public override void ProcessOutBoundPacket(ref IPEndPoint endPoint, ref byte[] data, ref int offset, ref int length)
+    {
+        // Answers to strangers who are not peers are a byte long, as short as what asked for them.
+        if (endPoint is not LiteNetPeer peer)
+            return;
+
+        var account = AccountOf(peer);
+        if (account.IsProven || Interlocked.Add(ref account.credit, -length) >= 0)
+            return;
+
+        Interlocked.Add(ref account.credit, length);
+        endPoint = endPoint.AddressFamily == System.Net.Sockets.AddressFamily.InterNetworkV6 ? nowhere6 : nowhere4;
+    }
+
+    static string? FaultOf(LiteNetPeer peer, Account account, int parts)
+    {
+        // A peer of ours sends reliably and in order, so the library has at most one of its messages unfinished at a time.
+        account.unfinished ??= (ICollection)unfinishedField.GetValue(peer)!;
+        if (account.unfinished.Count > 1)
+            return $"It keeps {account.unfinished.Count} messages unfinished.";
+
+        var mostParts = (account.MaxMessageSize + smallestPiece - 1) / smallestPiece;
+        return parts > mostParts
+            ? $"It began a message of {parts} parts, beyond the {account.MaxMessageSize} bytes that it may send."
+            : null;
+    }
+
+    /// <summary>The most parts that a fragment in the packet claims for its message; 0 if it holds none.</summary>
+    static int MostParts(ReadOnlySpan<byte> packet)
+    {
+        if (packet.IsEmpty)
+            return 0;
+
+        var kind = packet[0] & KindMask;
+        if (kind == Channeled && (packet[0] & FragmentFlag) != 0 && packet.Length >= FragmentHeader)
+            return BinaryPrimitives.ReadUInt16LittleEndian(packet[PartsAt..]);
+        if (kind != Merged)
+            return 0;
+
+        var most = 0;
+        for (var rest = packet[1..]; rest.Length >= sizeof(ushort); )
+        {
+            var size = BinaryPrimitives.ReadUInt16LittleEndian(rest);
+            rest = rest[sizeof(ushort)..];
+            if (size == 0 || size > rest.Length)
+                break;
+            most = Math.Max(most, MostParts(rest[..size]));
+            rest = rest[size..];
+        }
+        return most;
+    }
+}

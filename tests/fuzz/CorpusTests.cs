@@ -1,0 +1,51 @@
+using System.Diagnostics;
+using Chromadrift.Fuzz;
+
+namespace Chromadrift.Tests.Fuzzing;
+
+/// <summary>Every input that the fuzzers found a fault with, fed again to its target, which must now take it soundly.</summary>
+public sealed class CorpusTests
+{
+    static readonly string corpus = Path.Combine(Content.DefaultFolder, "..", "tests", "fuzz", "corpus");
+
+    public static TheoryData<string> Targets => [.. FuzzTarget.All.Select(target => target.Name)];
+
+    [Theory, MemberData(nameof(Targets))]
+    public void EveryFoundInputIsTakenSoundlyAndWithinASecond(string name)
+    {
+        var target = FuzzTarget.Find(name)!;
+        List<string> faults = [];
+        foreach (var file in Inputs(name))
+        {
+            var input = File.ReadAllBytes(file);
+            try
+            {
+                // The first run compiles the code that it reaches.
+                target.Run(input);
+                var clock = Stopwatch.StartNew();
+                target.Run(input);
+                if (clock.Elapsed.TotalSeconds > 1)
+                    faults.Add($"{Path.GetFileName(file)}: took {clock.Elapsed.TotalSeconds:0.0} s");
+            }
+            catch (FuzzFault fault)
+            {
+                faults.Add($"{Path.GetFileName(file)}: {fault.Message}: {fault.InnerException?.Message}");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
+    }
+
+    [Fact]
+    public void TheTargetsTakeTheirSeeds()
+    {
+        foreach (var target in FuzzTarget.All)
+        foreach (var seed in target.Seeds())
+            target.Run(seed);
+    }
+
+    static IEnumerable<string> Inputs(string target)
+    {
+        var folder = Path.Combine(corpus, target);
+        return Directory.Exists(folder) ? Directory.EnumerateFiles(folder).Order() : [];
+    }
+}

@@ -1,0 +1,79 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Reflection;
+
+namespace Chromadrift.Fuzz;
+
+/// <summary>
+/// The lobby's search for rooms, over real sockets on loopback: each part of the input is a datagram to the searching
+/// socket, from the address 127.0.0.N where N comes from its flags. Every room found goes where the lobby lists it.
+/// </summary>
+sealed class RoomsTarget : FuzzTarget
+{
+    const uint Answer = 0x21444443;
+
+    readonly Dictionary<int, Socket> senders = [];
+    readonly List<FoundServer> found = [];
+    RoomDiscovery? discovery;
+
+    public override string Name => "rooms";
+
+    public override IEnumerable<byte[]> Seeds()
+    {
+        byte[] answer =
+        [
+            .. BitConverter.GetBytes(Answer),
+            .. BitConverter.GetBytes(42L),
+            .. BitConverter.GetBytes((ushort)7777),
+        ];
+        yield return Parts.Join((0, answer));
+        yield return Parts.Join((0, answer), (1, answer), (0, [.. answer[..12], 0, 0]), (2, answer[..13]));
+    }
+
+    public override IEnumerable<byte[]> Tokens() => [BitConverter.GetBytes(Answer), BitConverter.GetBytes(0x3F444443u)];
+
+    protected override void SetUp()
+    {
+        BootEngine();
+        discovery = new SceneObject("Rooms").Add<RoomDiscovery>(added => added.searchAddress = "127.0.0.1");
+        discovery.ServerFound += room =>
+        {
+            // As the lobby lists it, by its host.
+            if (!found.Exists(other => other.Uri.Host == room.Uri.Host))
+                found.Add(room);
+        };
+    }
+
+    protected override void Feed(byte[] input)
+    {
+        discovery!.Search();
+        found.Clear();
+        var socket = (Socket)
+            typeof(RoomDiscovery)
+                .GetField("socket", BindingFlags.NonPublic | BindingFlags.Instance)!
+                .GetValue(discovery)!;
+        var port = ((IPEndPoint)socket.LocalEndPoint!).Port;
+
+        var count = 0;
+        foreach (var (flags, datagram) in Parts.Of(input))
+        {
+            // No datagram is longer.
+            Sender(1 + flags % 250)
+                .SendTo(datagram.AsSpan(..Math.Min(datagram.Length, 65_507)), new IPEndPoint(IPAddress.Loopback, port));
+            count++;
+        }
+        for (var frame = 0; frame <= count / 64 + 1; frame++)
+            GameLoop.Step();
+        discovery.Stop();
+    }
+
+    Socket Sender(int host)
+    {
+        if (!senders.TryGetValue(host, out var sender))
+        {
+            senders[host] = sender = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+            sender.Bind(new IPEndPoint(new IPAddress([127, 0, 0, (byte)host]), 0));
+        }
+        return sender;
+    }
+}
