@@ -106,7 +106,7 @@ public sealed class NodeStateMachineState : TNodeStateMachineState
     protected override void Enter(Processor processor) => m_OnEnter.Run(processor.Args, null, $"Enter:{m_Id}");
 
     protected override void BeginCycle(Processor processor) =>
-        Start(m_Instructions, processor, $"Update:{m_Id}", reports: false);
+        Start<ValueStateMachineState>(m_Instructions, processor, $"Update:{m_Id}", reports: false);
 
     protected override void Exit(Processor processor) => m_OnExit.Run(processor.Args, null, $"Exit:{m_Id}");
 }
