@@ -16,7 +16,7 @@ public abstract class TNodeStateMachineState : TNodeStateMachine
     public Check m_Check = Check.EveryCycle;
     public ConditionList m_Conditions = new();
 
-    public sealed override bool TryRun(Processor processor, Action<Processor>? beforeEnter)
+    public sealed override bool TryRun(Processor processor, BeforeRunHandle? beforeEnter)
     {
         if (!m_Conditions.All(processor.Args))
             return false;
