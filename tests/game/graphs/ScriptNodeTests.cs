@@ -85,6 +85,7 @@ public class ScriptNodeTests : EngineTest
         public Getter<Actor?> who = new GetActorInstance();
         public Getter<List<string>> names = new List<string>();
         public Getter<List<Vector3>> spots = new List<Vector3>();
+        public Getter<List<Vector3>> marks = new List<Vector3>();
     }
 
     [Fact]
@@ -97,8 +98,9 @@ public class ScriptNodeTests : EngineTest
               - !Side 4
               - !Sources
                 who: !PropertyGetActor { m_Property: !GetActorSelf {} }
-                names: !PropertyGetStringList { m_Property: !GetStringList [red, blue] }
+                names: !PropertyGetStringList [red, blue]
                 spots: !PropertyGetVector3List { m_Property: !GetMultiplePositions { count: 2, position: [1, 0, 2] } }
+                marks: !PropertyGetVector3List [[3, 0, 4]]
             """
         );
         var sources = me.Require<Sources>();
@@ -109,6 +111,7 @@ public class ScriptNodeTests : EngineTest
         Assert.Equal("Self", who.String);
         Assert.Equal(["red", "blue"], sources.names.Get(args));
         Assert.Equal([new(1, 0, 2), new(1, 0, 2)], sources.spots.Get(args));
+        Assert.Equal([new(3, 0, 4)], sources.marks.Get(args));
         Assert.Null(new PropertyGetActor().Get<Side>(args));
         Assert.Null(new PropertyGetAbility().Get(args));
     }

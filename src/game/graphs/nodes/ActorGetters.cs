@@ -18,7 +18,6 @@ public abstract class PropertyTypeGetActor : Getter<Actor?>
 /// <summary>Holds one actor getter, by default a fixed actor that is none.</summary>
 public sealed class PropertyGetActor : Getter<Actor?>
 {
-    [Shorthand]
     public PropertyTypeGetActor m_Property = new GetActorInstance();
 
     public PropertyGetActor() { }
@@ -51,7 +50,6 @@ public abstract class PropertyTypeGetAbility : Getter<Ability?>
 /// <summary>Holds one ability getter, by default a fixed ability that is none.</summary>
 public sealed class PropertyGetAbility : Getter<Ability?>
 {
-    [Shorthand]
     public PropertyTypeGetAbility m_Property = new GetAbilityInstance();
 
     public PropertyGetAbility() { }
@@ -77,12 +75,14 @@ public abstract class PropertyTypeGetStringList : Getter<List<string>>;
 /// <summary>Holds one string-list getter, by default a list written in the script.</summary>
 public sealed class PropertyGetStringList : Getter<List<string>>
 {
-    [Shorthand]
     public PropertyTypeGetStringList m_Property = new GetStringList();
 
     public PropertyGetStringList() { }
 
     public PropertyGetStringList(PropertyTypeGetStringList property) => m_Property = property;
+
+    [Shorthand]
+    static PropertyGetStringList Of(List<string> list) => new(new GetStringList { list = list });
 
     public override string String => m_Property.String;
 

@@ -15,7 +15,6 @@ public abstract class PropertyTypeGetVector3List : Getter<List<Vector3>>
 /// <summary>Holds one position-list getter, by default an empty list written in the script.</summary>
 public sealed class PropertyGetVector3List : Getter<List<Vector3>>
 {
-    [Shorthand]
     public PropertyTypeGetVector3List m_Property = new GetVector3List();
 
     public PropertyGetVector3List() { }
@@ -23,6 +22,9 @@ public sealed class PropertyGetVector3List : Getter<List<Vector3>>
     public PropertyGetVector3List(List<Vector3> list) => m_Property = new GetVector3List { m_V3List = list };
 
     public PropertyGetVector3List(PropertyTypeGetVector3List property) => m_Property = property;
+
+    [Shorthand]
+    static PropertyGetVector3List Of(List<Vector3> list) => new(list);
 
     public override string String => m_Property.String;
 
