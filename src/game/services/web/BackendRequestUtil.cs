@@ -5,14 +5,16 @@ namespace Chromadrift.Services;
 /// <summary>Timed requests and host probes that leave the main thread running, and answer on it.</summary>
 public static class BackendRequestUtil
 {
+    /// <summary>One timed GET.</summary>
     /// <param name="url">Null if no request finished.</param>
+    /// <param name="timeout">Seconds, as asked.</param>
     /// <param name="text">Null unless the request succeeded.</param>
-    public readonly record struct FetchResult(string? url, bool isSuccess, string? text);
+    public readonly record struct WebRequestResult(string? url, int timeout, bool isSuccess, string? text);
 
     static readonly HttpClient client = new() { Timeout = Timeout.InfiniteTimeSpan };
 
     /// <param name="timeout">Seconds; 0 for no limit.</param>
-    public static void Request(string ip, Action<FetchResult>? onFinish, int timeout = 3) =>
+    public static void Request(string ip, Action<WebRequestResult>? onFinish, int timeout = 3) =>
         HttpGetWithTimeoutAsync(ip, timeout)
             .Then(result =>
             {
@@ -21,7 +23,7 @@ public static class BackendRequestUtil
             });
 
     /// <summary>Asks every address at once. The first to finish decides, even if it failed.</summary>
-    public static void RequestAny(List<string> ips, Action<FetchResult>? onFinish, int timeout = 3) =>
+    public static void RequestAny(List<string> ips, Action<WebRequestResult>? onFinish, int timeout = 3) =>
         Race(ips, timeout).Then(onFinish);
 
     public static Task<PingResult> Ping(string domain, int timeout = 10) => Quorlet.Ping(domain, timeout);
@@ -37,7 +39,7 @@ public static class BackendRequestUtil
     internal static async Task<string?> DnsGetHostAddresses(string domain) =>
         (await Dns.GetHostAddressesAsync(domain)).FirstOrDefault()?.ToString();
 
-    static async Task<FetchResult> Race(List<string> ips, int timeout)
+    static async Task<WebRequestResult> Race(List<string> ips, int timeout)
     {
         try
         {
@@ -50,7 +52,7 @@ public static class BackendRequestUtil
         }
     }
 
-    static async Task<FetchResult> HttpGetWithTimeoutAsync(string url, int timeout)
+    static async Task<WebRequestResult> HttpGetWithTimeoutAsync(string url, int timeout)
     {
         Log.Info($"Sending GET request to: {url}");
         Log.Info($"Setting timeout to: {timeout} seconds");
@@ -64,12 +66,12 @@ public static class BackendRequestUtil
             var text = await Task.Run(() => client.GetStringAsync(url, limit.Token));
             Log.Info("Request completed with status: Success");
             Log.Info($"Request successful. Received data: {text}");
-            return new(url, true, text);
+            return new(url, timeout, true, text);
         }
         catch (Exception failure)
         {
             Log.Error($"An error occurred: {failure}");
-            return new(url, false, null);
+            return new(url, timeout, false, null);
         }
     }
 }
