@@ -47,6 +47,7 @@ public sealed class QuickMatchTests : IDisposable
         Retype(300, 620, "4242");
         Retype(1093, 568, "10.1.2.3:7790");
         ChooseMap("1002");
+        screen.MoveTo(640, 700);
         var typed = screen.Screenshot();
         screen.Click(1242, 38);
         screen.WaitForColor(530, 640, Color.Parse("#ffc933"));
@@ -54,7 +55,7 @@ public sealed class QuickMatchTests : IDisposable
         Assert.Equal(0, game.WaitForExit());
 
         StartGame();
-        screen.WaitUntil(shot => Identity(shot).SequenceEqual(Identity(typed)));
+        screen.WaitUntil(shot => AreAlike(Identity(shot), Identity(typed)));
     }
 
     PeerProcess StartGame(params object[] arguments)
@@ -75,6 +76,10 @@ public sealed class QuickMatchTests : IDisposable
         screen.Type(text);
         screen.Xdotool("key", "Return");
     }
+
+    /// <summary>Alike but for a few pixels, as of a control that is still fading back from a press; another number is not.</summary>
+    static bool AreAlike(IEnumerable<Color> some, IEnumerable<Color> others) =>
+        some.Zip(others).Count(pair => !VirtualScreen.IsNear(pair.First, pair.Second)) < 100;
 
     /// <summary>The name and number, the map and the address, as drawn.</summary>
     static IEnumerable<Color> Identity(Texture shot) =>

@@ -6,8 +6,11 @@ public interface ITaskStatus
     Status Status { get; set; }
 }
 
-/// <summary>One run of a node's instruction list. Every start makes a new one, so a cancelled run stays cancelled.</summary>
-public sealed class InstructionRun : IValue, ITaskStatus, IScriptCancellation
+/// <summary>
+/// One run of a node's instruction list. Every start makes a new one, so a cancelled run stays cancelled. Nodes keep it
+/// under this type, whichever kind of run it is.
+/// </summary>
+public class InstructionRun : IValue, ITaskStatus, IScriptCancellation
 {
     public Task? Task { get; set; }
 
@@ -25,6 +28,15 @@ public sealed class InstructionRun : IValue, ITaskStatus, IScriptCancellation
 
     public void Restart() => Abort();
 }
+
+/// <summary>The run of a behaviour-tree task's instructions.</summary>
+public sealed class ValueBehaviorTreeTask : InstructionRun;
+
+/// <summary>The run of a state's instructions.</summary>
+public sealed class ValueStateMachineState : InstructionRun;
+
+/// <summary>The run of a planner task's instructions.</summary>
+public sealed class ValueActionPlanTaskInstructions : InstructionRun;
 
 /// <summary>The arguments of a task node's instructions: they also carry where to report.</summary>
 public sealed class BehaviorArgs(ScriptArgs args, ITaskStatus status) : ScriptArgs(args.Self, args.Target), ITaskStatus

@@ -65,12 +65,14 @@ public abstract class TNode
     }
 
     /// <param name="reports">Whether state instructions in the list get to report their status.</param>
-    protected InstructionRun Start(InstructionList list, Processor processor, string label, bool reports)
+    protected TRun Start<TRun>(InstructionList list, Processor processor, string label, bool reports)
+        where TRun : InstructionRun, new()
     {
         GetValue<InstructionRun>(processor)?.Abort();
-        var run = new InstructionRun();
+        var run = new TRun();
         run.Task = list.Run(reports ? new BehaviorArgs(processor.Args, run) : processor.Args, run, label);
-        return processor.RuntimeData.SetValue(this, run);
+        processor.RuntimeData.SetValue<InstructionRun>(this, run);
+        return run;
     }
 
     void ClearNodes(Processor processor, HashSet<TNode> visited)

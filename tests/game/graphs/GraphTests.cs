@@ -186,11 +186,11 @@ public class GraphTests : EngineTest
         var processor = Start(
             """
             !ActionPlan
-            thoughts: { rich: false }
+            thoughts: [!Thought { m_Name: rich, m_Value: true }, !Thought { m_Name: rich, m_Value: false }]
             nodes:
               - !NodeActionPlanRoot {}
               - !NodeActionPlanTaskInstructions { cost: 5, postConditions: { fed: true }, instructions: [!Note hunt] }
-              - !NodeActionPlanTaskInstructions { preConditions: { rich: true }, postConditions: { fed: true }, instructions: [!Note buy, !Toil { frames: 99 }] }
+              - !NodeActionPlanTaskInstructions { preConditions: [!Belief { m_Name: rich, m_Value: true }], postConditions: { fed: true }, instructions: [!Note buy, !Toil { frames: 99 }] }
               - !NodeActionPlanTaskInstructions { postConditions: { rich: true }, instructions: [!Note earn, !TestStateInstruction {}] }
             """,
             "loop: Forever"
@@ -198,8 +198,10 @@ public class GraphTests : EngineTest
         Step();
         Assert.Equal(Status.Failure, processor.Status);
 
-        ((ActionPlan)processor.m_Graph!).AddGoal(new("fed", 1), processor);
+        var graph = (ActionPlan)processor.m_Graph!;
+        graph.AddGoal(new("fed", 1), processor);
         Step(4);
+        Assert.IsType<ValueActionPlanTaskInstructions>(graph.m_Nodes[2].GetValue<InstructionRun>(processor));
         processor.SceneObject.DestroyNow();
         Step();
         Assert.Equal("earn buy stop", Journal);

@@ -79,4 +79,40 @@ public class ScriptNodeTests : EngineTest
         );
         Assert.Empty(new GetMultiplePositions { count = -1 }.Get(new ScriptArgs(Build("{}"))));
     }
+
+    sealed class Sources : Component
+    {
+        public Getter<Actor?> who = new GetActorInstance();
+        public Getter<List<string>> names = new List<string>();
+        public Getter<List<Vector3>> spots = new List<Vector3>();
+        public Getter<List<Vector3>> marks = new List<Vector3>();
+    }
+
+    [Fact]
+    public void ContentNamesTheGetterFamiliesAndTheirHoldersByType()
+    {
+        var me = Build(
+            """
+            components:
+              - !Actor {}
+              - !Side 4
+              - !Sources
+                who: !PropertyGetActor { m_Property: !GetActorSelf {} }
+                names: !PropertyGetStringList [red, blue]
+                spots: !PropertyGetVector3List { m_Property: !GetMultiplePositions { count: 2, position: [1, 0, 2] } }
+                marks: !PropertyGetVector3List [[3, 0, 4]]
+            """
+        );
+        var sources = me.Require<Sources>();
+        var args = new ScriptArgs(me);
+
+        var who = Assert.IsType<PropertyGetActor>(sources.who);
+        Assert.Equal((me.Require<Actor>(), 4), (who.Get(args), who.Get<Side>(args)!.team));
+        Assert.Equal("Self", who.String);
+        Assert.Equal(["red", "blue"], sources.names.Get(args));
+        Assert.Equal([new(1, 0, 2), new(1, 0, 2)], sources.spots.Get(args));
+        Assert.Equal([new(3, 0, 4)], sources.marks.Get(args));
+        Assert.Null(new PropertyGetActor().Get<Side>(args));
+        Assert.Null(new PropertyGetAbility().Get(args));
+    }
 }

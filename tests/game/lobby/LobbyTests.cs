@@ -101,25 +101,6 @@ public class LobbyTests : BattleTest
     }
 
     [Fact]
-    public void BotsTakeTheirSeatsWithNoHeroWhereThereAreNone()
-    {
-        OpenRoom();
-        var heroes = typeof(GameInstance._Resources).GetField(
-            "<AvaliableCharacters>k__BackingField",
-            BindingFlags.NonPublic | BindingFlags.Instance
-        )!;
-        heroes.SetValue(GameInstance.Instance.Resources, Array.Empty<SOCharacterData>());
-
-        Menu.PopulateAI();
-        Step(3);
-
-        Assert.Equal(
-            ["", "", "", "", ""],
-            LobbyGameMode.Seats.Where(seat => seat.isBot).Select(seat => seat.hero + seat.aiAsset)
-        );
-    }
-
-    [Fact]
     public void ABotAddedByHandPlaysAsHardAsTheBotsDropdownSays()
     {
         OpenRoom();
@@ -165,6 +146,25 @@ public class LobbyTests : BattleTest
         Assert.Equal(
             offered,
             string.Join(' ', maps.Select(index => Menu.mapDropdown.GetOption<SOMapConfig>(index)!.Name))
+        );
+    }
+
+    [Fact]
+    public void BotsTakeTheirSeatsWithNoHeroWhereThereAreNone()
+    {
+        OpenRoom();
+        var heroes = typeof(GameInstance._Resources).GetField(
+            "<AvaliableCharacters>k__BackingField",
+            BindingFlags.NonPublic | BindingFlags.Instance
+        )!;
+        heroes.SetValue(GameInstance.Instance.Resources, Array.Empty<SOCharacterData>());
+
+        Menu.PopulateAI();
+        Step(3);
+
+        Assert.Equal(
+            ["", "", "", "", ""],
+            LobbyGameMode.Seats.Where(seat => seat.isBot).Select(seat => seat.hero + seat.aiAsset)
         );
     }
 

@@ -164,6 +164,10 @@ sealed class ValueReader(
         if (shape.KeyType is not { } keyType)
             return shape.MakeList([.. node.ExpectItems().Select(item => Read(item, itemType))]);
 
+        // A dictionary of ours may also be written as a list, through its shorthand.
+        if (node.Items != null && shape.Factories.Length > 0 && ReadThroughFactory(node, shape) is { } made)
+            return made;
+
         var dictionary = (IDictionary)shape.Create();
         foreach (var (key, value) in node.ExpectFields())
             dictionary.Add(

@@ -27,7 +27,10 @@ sealed class StoredShape
 
         var lineage = ItemType == null ? Lineage(type).ToArray() : [];
         Members = [.. lineage.SelectMany(DeclaredMembers)];
-        Factories = [.. lineage.SelectMany(DeclaredFactories).Where(method => method.ReturnType.IsAssignableTo(type))];
+        Factories =
+        [
+            .. Lineage(type).SelectMany(DeclaredFactories).Where(method => method.ReturnType.IsAssignableTo(type)),
+        ];
         CanCreate = type.IsValueType || type.GetConstructor(Declared | BindingFlags.Instance, Type.EmptyTypes) != null;
     }
 

@@ -24,7 +24,9 @@ public sealed class UILoader : ObjectSingleton<UILoader>, IUILoader
     }
 
     /// <summary>Skips the preload lists.</summary>
-    public SceneObject? LoadUISync(UIWindow uiWindow)
+    public SceneObject? LoadUISync(UIWindow uiWindow) => LoadTemplateSync(uiWindow);
+
+    SceneObject? LoadTemplateSync(UIWindow uiWindow)
     {
         uiWindow.dependSourceLoad = true;
         return ResourceManager.GetAsset<SceneObject>(uiWindow.GetTemplatePath, SessionOf(uiWindow));

@@ -16,7 +16,8 @@ public partial class NetworkSession
         Log.Info(LogCategory + " Stage(1/2) InitGame");
         try
         {
-            var gameMode = WorldContext.GameMode = Copy(WorldContext.GameSettings.GameMode);
+            var gameMode = Copy(WorldContext.GameSettings.GameMode);
+            SetGameMode(gameMode);
             Log.Info($"{LogCategory}  GameMode: '{gameMode}'", gameMode);
             var gameState = Copy(WorldContext.GameSettings.GameState);
             Log.Info($"{LogCategory}  GameState '{gameState}'", gameState);
@@ -115,6 +116,8 @@ public partial class NetworkSession
     }
 
     /// <summary>Destroys the game mode and the game state, and forgets the configurations.</summary>
+    static void SetGameMode(GameModeBase gameMode) => WorldContext.GameMode = gameMode;
+
     protected static void ResetContext()
     {
         if (WorldContext.GameMode != null)

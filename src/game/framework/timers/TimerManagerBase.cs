@@ -49,7 +49,9 @@ public partial class TimerManagerBase : Component
         bool loop = false
     ) => timeHandle = SetTimer(outer, func, firstDelay, interval, loop);
 
-    public void ClearTimer(TimerHandle handle)
+    public void ClearTimer(TimerHandle handle) => InternalClearTimer(handle);
+
+    void InternalClearTimer(TimerHandle handle)
     {
         if (isPendingDestroyed || GetTimer(handle) is not { } timer)
             return;

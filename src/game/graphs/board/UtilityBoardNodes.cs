@@ -92,7 +92,7 @@ public sealed class NodeUtilityBoardTask : TNodeUtilityBoard
 
         var run =
             status == Status.Ready
-                ? Start(m_Instructions, processor, $"Execute:{m_Id}", reports: false)
+                ? Start<InstructionRun>(m_Instructions, processor, $"Execute:{m_Id}", reports: false)
                 : GetValue<InstructionRun>(processor)!;
         if (run.IsRunning)
             return Status.Running;

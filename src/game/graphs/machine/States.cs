@@ -16,7 +16,7 @@ public abstract class TNodeStateMachineState : TNodeStateMachine
     public Check m_Check = Check.EveryCycle;
     public ConditionList m_Conditions = new();
 
-    public sealed override bool TryRun(Processor processor, Action<Processor>? beforeEnter)
+    public sealed override bool TryRun(Processor processor, BeforeRunHandle? beforeEnter)
     {
         if (!m_Conditions.All(processor.Args))
             return false;
@@ -106,7 +106,7 @@ public sealed class NodeStateMachineState : TNodeStateMachineState
     protected override void Enter(Processor processor) => m_OnEnter.Run(processor.Args, null, $"Enter:{m_Id}");
 
     protected override void BeginCycle(Processor processor) =>
-        Start(m_Instructions, processor, $"Update:{m_Id}", reports: false);
+        Start<ValueStateMachineState>(m_Instructions, processor, $"Update:{m_Id}", reports: false);
 
     protected override void Exit(Processor processor) => m_OnExit.Run(processor.Args, null, $"Exit:{m_Id}");
 }

@@ -3,10 +3,13 @@ namespace Forgeloom.Runtime.Behavior;
 /// <summary>A node of a state machine; the nodes that it leads to are its transitions, by priority.</summary>
 public abstract class TNodeStateMachine : TNode
 {
+    /// <summary>Runs once a transition is certain, before the node that takes it runs.</summary>
+    public delegate void BeforeRunHandle(Processor processor);
+
     private protected ValueStateMachineEnter Progress(Processor processor) => ((StateMachine)Graph).Progress(processor);
 
     /// <summary>Takes a transition that is offered, if it can; <paramref name="beforeEnter"/> runs once that is certain.</summary>
-    public virtual bool TryRun(Processor processor, Action<Processor>? beforeEnter)
+    public virtual bool TryRun(Processor processor, BeforeRunHandle? beforeEnter)
     {
         beforeEnter?.Invoke(processor);
         Run(processor);
@@ -16,7 +19,7 @@ public abstract class TNodeStateMachine : TNode
     public sealed override void Cancel(Processor processor) => Interrupt(processor, Status.Success);
 
     /// <summary>Offers the transition to each node that this one leads to, until one takes it.</summary>
-    protected bool Offer(Processor processor, Action<Processor>? beforeEnter)
+    protected bool Offer(Processor processor, BeforeRunHandle? beforeEnter)
     {
         foreach (var target in Outputs)
             if (((TNodeStateMachine)target).TryRun(processor, beforeEnter))
@@ -59,7 +62,7 @@ public class NodeStateMachineElbow : TNodeStateMachine
 
     public override string TypeId => TYPE_ID;
 
-    public override bool TryRun(Processor processor, Action<Processor>? beforeEnter) => Offer(processor, beforeEnter);
+    public override bool TryRun(Processor processor, BeforeRunHandle? beforeEnter) => Offer(processor, beforeEnter);
 
     protected sealed override Status Update(Processor processor) => Status.Ready;
 }
@@ -76,6 +79,6 @@ public sealed class NodeStateMachineConditions : NodeStateMachineElbow
 
     protected override string Title => m_Name;
 
-    public override bool TryRun(Processor processor, Action<Processor>? beforeEnter) =>
+    public override bool TryRun(Processor processor, BeforeRunHandle? beforeEnter) =>
         m_Conditions.All(processor.Args) && Offer(processor, beforeEnter);
 }

@@ -1,7 +1,96 @@
 namespace Chromadrift.Graphs;
 
+/// <summary>The base of the getters that yield an actor.</summary>
+public abstract class PropertyTypeGetActor : Getter<Actor?>
+{
+    /// <summary>The component of that type on the actor's object; null without an actor.</summary>
+    public T? Get<T>(ScriptArgs args)
+        where T : class => ComponentOf<T>(Get(args));
+
+    /// <summary>Evaluated with the component's object as self and target.</summary>
+    public T? Get<T>(Component component)
+        where T : class => Get<T>(new ScriptArgs(component.SceneObject));
+
+    internal static T? ComponentOf<T>(Actor? actor)
+        where T : class => actor != null ? actor.Get<T>() : null;
+}
+
+/// <summary>Holds one actor getter, by default a fixed actor that is none.</summary>
+public sealed class PropertyGetActor : Getter<Actor?>
+{
+    public PropertyTypeGetActor m_Property = new GetActorInstance();
+
+    public PropertyGetActor() { }
+
+    public PropertyGetActor(PropertyTypeGetActor property) => m_Property = property;
+
+    public override string String => m_Property.String;
+
+    public override Actor? Get(ScriptArgs args) => m_Property.Get(args);
+
+    public override Actor? Get(SceneObject? self) => m_Property.Get(self);
+
+    public T? Get<T>(ScriptArgs args)
+        where T : class => m_Property.Get<T>(args);
+
+    public T? Get<T>(Component component)
+        where T : class => m_Property.Get<T>(component);
+}
+
+/// <summary>The base of the getters that yield an ability.</summary>
+public abstract class PropertyTypeGetAbility : Getter<Ability?>
+{
+    public T? Get<T>(ScriptArgs args)
+        where T : class => PropertyTypeGetActor.ComponentOf<T>(Get(args));
+
+    public T? Get<T>(Component component)
+        where T : class => Get<T>(new ScriptArgs(component.SceneObject));
+}
+
+/// <summary>Holds one ability getter, by default a fixed ability that is none.</summary>
+public sealed class PropertyGetAbility : Getter<Ability?>
+{
+    public PropertyTypeGetAbility m_Property = new GetAbilityInstance();
+
+    public PropertyGetAbility() { }
+
+    public PropertyGetAbility(PropertyTypeGetAbility property) => m_Property = property;
+
+    public override string String => m_Property.String;
+
+    public override Ability? Get(ScriptArgs args) => m_Property.Get(args);
+
+    public override Ability? Get(SceneObject? self) => m_Property.Get(self);
+
+    public T? Get<T>(ScriptArgs args)
+        where T : class => m_Property.Get<T>(args);
+
+    public T? Get<T>(Component component)
+        where T : class => m_Property.Get<T>(component);
+}
+
+/// <summary>The base of the getters that yield a list of texts.</summary>
+public abstract class PropertyTypeGetStringList : Getter<List<string>>;
+
+/// <summary>Holds one string-list getter, by default a list written in the script.</summary>
+public sealed class PropertyGetStringList : Getter<List<string>>
+{
+    public PropertyTypeGetStringList m_Property = new GetStringList();
+
+    public PropertyGetStringList() { }
+
+    public PropertyGetStringList(PropertyTypeGetStringList property) => m_Property = property;
+
+    [Shorthand]
+    static PropertyGetStringList Of(List<string> list) => new(new GetStringList { list = list });
+
+    public override string String => m_Property.String;
+
+    public override List<string> Get(ScriptArgs args) => m_Property.Get(args);
+}
+
 /// <summary>One actor of the scene, whatever the arguments.</summary>
-public sealed class GetActorInstance : Getter<Actor?>
+public sealed class GetActorInstance : PropertyTypeGetActor
 {
     [Shorthand]
     public Actor? m_Actor;
@@ -14,7 +103,7 @@ public sealed class GetActorInstance : Getter<Actor?>
 }
 
 /// <summary>One ability of the scene, whatever the arguments.</summary>
-public sealed class GetAbilityInstance : Getter<Ability?>
+public sealed class GetAbilityInstance : PropertyTypeGetAbility
 {
     [Shorthand]
     public Ability? m_Ability;
@@ -26,7 +115,7 @@ public sealed class GetAbilityInstance : Getter<Ability?>
     public override Ability? Get(SceneObject? self) => m_Ability;
 }
 
-public sealed class GetStringList : Getter<List<string>>
+public sealed class GetStringList : PropertyTypeGetStringList
 {
     [Shorthand]
     public List<string> list = [];
@@ -36,14 +125,14 @@ public sealed class GetStringList : Getter<List<string>>
     public override List<string> Get(ScriptArgs args) => list;
 }
 
-public sealed class GetActorSelf : Getter<Actor?>
+public sealed class GetActorSelf : PropertyTypeGetActor
 {
     public override string String => "Self";
 
     public override Actor? Get(ScriptArgs args) => args.Self != null ? args.Self.Get<Actor>() : null;
 }
 
-public sealed class GetActorTarget : Getter<Actor?>
+public sealed class GetActorTarget : PropertyTypeGetActor
 {
     public override string String => "Target";
 

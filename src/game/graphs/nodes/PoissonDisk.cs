@@ -1,10 +1,12 @@
+using Forgeloom.Runtime.Common;
+
 namespace Chromadrift.Graphs;
 
 /// <summary>
 /// Well-spaced walkable points in a rectangle around the script's own object; none without an object. A shortfall is
 /// made up without spacing.
 /// </summary>
-public sealed class PoissonDisk : Getter<List<Vector3>>
+public sealed class PoissonDisk : PropertyTypeGetVector3List
 {
     public float width;
     public float height;

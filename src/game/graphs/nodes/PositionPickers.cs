@@ -1,3 +1,5 @@
+using Forgeloom.Runtime.Common;
+
 namespace Chromadrift.Graphs;
 
 /// <summary>
@@ -45,7 +47,7 @@ public sealed class GetPositionRandomInRectangle : RandomPosition
 }
 
 /// <summary>Asks another getter several times; a count below 1 gives an empty list.</summary>
-public sealed class GetMultiplePositions : Getter<List<Vector3>>
+public sealed class GetMultiplePositions : PropertyTypeGetVector3List
 {
     public int count;
     public Getter<Vector3> position = new PositionOf();

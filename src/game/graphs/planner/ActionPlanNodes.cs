@@ -97,9 +97,12 @@ public sealed class NodeActionPlanTaskInstructions : TNodeActionPlanTask
         if (!isStarting)
             return GetValue<InstructionRun>(processor)!.Outcome;
 
-        Start(m_Instructions, processor, m_Id, reports: true);
+        RunInstructions(processor);
         return Status.Running;
     }
+
+    void RunInstructions(Processor processor) =>
+        Start<ValueActionPlanTaskInstructions>(m_Instructions, processor, m_Id, reports: true);
 }
 
 /// <summary>A task that runs another graph.</summary>

@@ -60,7 +60,7 @@ public sealed class NodeBehaviorTreeTask : TNodeBehaviorTreeGuarded
         if (GetStatus(processor) == Status.Running)
             return GetValue<InstructionRun>(processor)!.Outcome;
 
-        Start(m_Instructions, processor, m_Id, reports: true);
+        Start<ValueBehaviorTreeTask>(m_Instructions, processor, m_Id, reports: true);
         return Status.Running;
     }
 

@@ -30,8 +30,10 @@ public sealed partial class LuaManager : ComponentSingleton<LuaManager>
     public void Initialize()
     {
         Dispose();
-        mLuaEnv = new(LoadSource);
+        InitializeLuaEnv();
     }
+
+    void InitializeLuaEnv() => (mLuaEnv, HasGameStart) = (new(LoadSource), false);
 
     /// <summary>Loads the main module. Its errors reach the caller.</summary>
     public void Startup()
@@ -74,7 +76,13 @@ public sealed partial class LuaManager : ComponentSingleton<LuaManager>
         }
     }
 
-    public void ReloadScript(string name) => SafeDoString("package.loaded[...] = nil; require((...))", name);
+    public void ReloadScript(string name)
+    {
+        SafeDoString("package.loaded[...] = nil", name);
+        LoadScript(name);
+    }
+
+    void LoadScript(string name) => SafeDoString("require((...))", name);
 
     /// <summary>A routine that builds the environment anew and loads the main module, but does not start it.</summary>
     public IEnumerable<Wait> Restart()
@@ -150,10 +158,14 @@ public sealed partial class LuaManager : ComponentSingleton<LuaManager>
     void ReportWindowState()
     {
         if (hadFocus != Screen.HasFocus)
-            Tell("GameMain:OnApplicationFocus(...)", hadFocus = Screen.HasFocus);
+            ApplicationFocus(hadFocus = Screen.HasFocus);
         if (wasPaused != Screen.IsMinimised)
-            Tell("GameMain:OnApplicationPause(...)", wasPaused = Screen.IsMinimised);
+            ApplicationPause(wasPaused = Screen.IsMinimised);
     }
+
+    void ApplicationFocus(bool hasFocus) => Tell("GameMain:OnApplicationFocus(...)", hasFocus);
+
+    void ApplicationPause(bool isPaused) => Tell("GameMain:OnApplicationPause(...)", isPaused);
 
     // Changes before the start, or after quitting, are noted but not told.
     void Tell(string call, bool value)

@@ -32,6 +32,25 @@ public class HudTests : ControlsTest
     }
 
     [Fact]
+    public void TheTagsOfCharactersThatStandCloseDoNotCoverEachOther()
+    {
+        Play(enemies: 2);
+        Place(1, new(0.3f, 0, 0.4f));
+        Place(2, new(-0.2f, 0, -0.3f));
+        Tick(3);
+
+        var boxes = Enumerable.Range(0, 3).Select(seat => Status(seat).container).ToArray();
+        foreach (var (a, b) in new[] { (0, 1), (0, 2), (1, 2) })
+        {
+            var gap = boxes[a].AnchoredPosition - boxes[b].AnchoredPosition;
+            Assert.True(
+                MathF.Abs(gap.X) >= boxes[b].Size.X - 0.01f || MathF.Abs(gap.Y) >= boxes[b].Size.Y - 0.01f,
+                $"{a} and {b} overlap by {gap}"
+            );
+        }
+    }
+
+    [Fact]
     public void AKillIsShownWithNumbersARowAndAnnouncementsEndingInTheAce()
     {
         Play();

@@ -54,6 +54,11 @@ public partial class CharacterMovementComponent
     protected override void Move()
     {
         base.Move();
+        Dashing();
+    }
+
+    void Dashing()
+    {
         if (isDashing && (DashingTime += deltaTime) > dashDuration)
             StopDashing();
     }

@@ -6,7 +6,7 @@ public partial class CharacterMovementComponent
     /// <summary>Pushed further than this from its agent, it has the path planned anew.</summary>
     const float MaxAgentGap = 0.5f;
 
-    public event Action? Arrived;
+    public event ArrivedEventHandler? Arrived;
 
     public NavAgent agent { get; private set; } = null!;
 
@@ -32,7 +32,7 @@ public partial class CharacterMovementComponent
         if (agent.RemainingDistance <= agent.StoppingDistance)
         {
             StopMovement();
-            Arrived?.Invoke();
+            OnArrive();
             return;
         }
 
@@ -51,4 +51,6 @@ public partial class CharacterMovementComponent
         else
             agent.Position = position;
     }
+
+    void OnArrive() => Arrived?.Invoke();
 }

@@ -13,7 +13,7 @@ public partial class CharacterMovementComponentBase
     readonly List<MediumVolume> volumes = [];
     MediumVolume? physicsVolume;
 
-    public event Action<MediumVolume?>? PhysicsVolumeChanged;
+    public event PhysicsVolumeChangedEventHandler? PhysicsVolumeChanged;
 
     public MediumVolume? GetPhysicsVolume() => physicsVolume;
 
@@ -86,8 +86,14 @@ public partial class CharacterMovementComponentBase
             if (volume != null && (best == null || volume.Priority > best.Priority))
                 best = volume;
 
+        UpdatePhysicsVolume(best);
+    }
+
+    /// <summary>Keeps the volume only while the body's middle is inside it.</summary>
+    void UpdatePhysicsVolume(MediumVolume? volume)
+    {
         var middle = GetPosition() + Vector3.Up * (motor.Height / 2);
-        SetPhysicsVolume(best != null && best.Box.NearestPoint(middle).IsSame(middle) ? best : null);
+        SetPhysicsVolume(volume != null && volume.Box.NearestPoint(middle).IsSame(middle) ? volume : null);
     }
 
     void SetPhysicsVolume(MediumVolume? volume)
@@ -95,11 +101,17 @@ public partial class CharacterMovementComponentBase
         if (volume == physicsVolume)
             return;
 
+        OnPhysicsVolumeChanged(volume);
+        physicsVolume = volume;
+    }
+
+    /// <summary>Runs before the new volume is stored, so it still sees the one being left.</summary>
+    protected virtual void OnPhysicsVolumeChanged(MediumVolume? volume)
+    {
         if (volume != null && volume.IsWater)
             Swim();
         else if (volume == null && IsInWater())
             StopSwimming();
         PhysicsVolumeChanged?.Invoke(volume);
-        physicsVolume = volume;
     }
 }

@@ -11,8 +11,8 @@ public partial class CharacterMovementComponentBase
     int jumpCount;
     bool isJumping;
 
-    public event Action? Jumped;
-    public event Action? ReachedJumpApex;
+    public event JumpedEventHandler? Jumped;
+    public event ReachedJumpApexEventHandler? ReachedJumpApex;
 
     /// <summary>Set it to get one <see cref="ReachedJumpApex"/>.</summary>
     public bool notifyJumpApex { get; set; }
@@ -63,7 +63,7 @@ public partial class CharacterMovementComponentBase
         }
         if (notifyJumpApex && Vector3.Dot(motor.Velocity, GetGravityDirection()) > 0)
         {
-            ReachedJumpApex?.Invoke();
+            OnReachedJumpApex();
             notifyJumpApex = false;
         }
     }
@@ -83,6 +83,10 @@ public partial class CharacterMovementComponentBase
         LaunchCharacter(CalcJumpImpulse(), overrideVerticalVelocity: true);
         isJumping = true;
         jumpCount++;
-        Jumped?.Invoke();
+        OnJumped();
     }
+
+    protected virtual void OnJumped() => Jumped?.Invoke();
+
+    protected virtual void OnReachedJumpApex() => ReachedJumpApex?.Invoke();
 }

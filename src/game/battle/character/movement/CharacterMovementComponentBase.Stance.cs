@@ -7,10 +7,10 @@ public partial class CharacterMovementComponentBase
     bool crouchButtonPressed;
     bool isCrouching;
 
-    public event Action? Sprinted;
-    public event Action? StoppedSprinting;
-    public event Action? Crouched;
-    public event Action? UnCrouched;
+    public event SprintedEventHandler? Sprinted;
+    public event StoppedSprintingEventHandler? StoppedSprinting;
+    public event CrouchedEventHandler? Crouched;
+    public event UnCrouchedEventHandler? UnCrouched;
 
     public bool IsSprinting() => canEverSprint && sprintButtonPressed;
 
@@ -20,7 +20,7 @@ public partial class CharacterMovementComponentBase
             return;
 
         sprintButtonPressed = true;
-        Sprinted?.Invoke();
+        OnSprinted();
     }
 
     public void StopSprinting()
@@ -28,7 +28,7 @@ public partial class CharacterMovementComponentBase
         var wasSprinting = IsSprinting();
         sprintButtonPressed = false;
         if (wasSprinting)
-            StoppedSprinting?.Invoke();
+            OnStoppedSprinting();
     }
 
     public bool IsCrouching() => isCrouching;
@@ -49,6 +49,17 @@ public partial class CharacterMovementComponentBase
 
         isCrouching = crouchButtonPressed;
         motor.Height = GetHeight();
-        (isCrouching ? Crouched : UnCrouched)?.Invoke();
+        if (isCrouching)
+            OnCrouched();
+        else
+            OnUnCrouched();
     }
+
+    protected virtual void OnSprinted() => Sprinted?.Invoke();
+
+    protected virtual void OnStoppedSprinting() => StoppedSprinting?.Invoke();
+
+    protected virtual void OnCrouched() => Crouched?.Invoke();
+
+    protected virtual void OnUnCrouched() => UnCrouched?.Invoke();
 }

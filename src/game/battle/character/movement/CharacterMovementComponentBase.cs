@@ -11,10 +11,10 @@ public partial class CharacterMovementComponentBase : ActorComponent
     IRootMotionSource? rootMotionController;
 
     /// <summary>Raised with the previous mode and the previous custom mode.</summary>
-    public event Action<MovementMode, int>? MovementModeChanged;
+    public event MovementModeChangedEventHandler? MovementModeChanged;
     public event Action<MotorHit>? Collided;
-    public event Action? WillLand;
-    public event Action? Landed;
+    public event WillLandEventHandler? WillLand;
+    public event LandedEventHandler? Landed;
 
     /// <summary>Where it wants to go; the length, at most 1, is the input's strength. Clients send this, so it is checked.</summary>
     public Vector3 movementDirection
@@ -33,8 +33,19 @@ public partial class CharacterMovementComponentBase : ActorComponent
         private set;
     }
 
-    /// <summary>Whether it steps itself with the engine's fixed step.</summary>
-    public bool enableLateFixedUpdate { get; set; } = true;
+    /// <summary>Whether it steps itself after each of the engine's fixed steps.</summary>
+    public bool enableLateFixedUpdate
+    {
+        get;
+        set
+        {
+            field = value;
+            EnableLateFixedUpdate(value);
+        }
+    } = true;
+
+    /// <summary>Whether the late step runs now: only while enabled, and only with the flag set.</summary>
+    bool isLateFixedUpdateRunning;
 
     IRootMotionSource? RootMotion => useRootMotion ? rootMotionController : null;
 
@@ -175,8 +186,14 @@ public partial class CharacterMovementComponentBase : ActorComponent
         rootMotionController = GetInChildren<IRootMotionSource>();
     }
 
-    protected override void OnEnable()
+    protected sealed override void OnEnable() => OnOnEnable();
+
+    protected sealed override void OnDisable() => OnOnDisable();
+
+    protected virtual void OnOnEnable()
     {
+        if (enableLateFixedUpdate)
+            EnableLateFixedUpdate(true);
         ConfigureMotor();
         motor.Collided += OnCollided;
         motor.FoundGround += OnFoundGround;
@@ -184,8 +201,10 @@ public partial class CharacterMovementComponentBase : ActorComponent
         motor.Body.TriggerExited += RemovePhysicsVolume;
     }
 
-    protected override void OnDisable()
+    protected virtual void OnOnDisable()
     {
+        if (enableLateFixedUpdate)
+            EnableLateFixedUpdate(false);
         motor.Collided -= OnCollided;
         motor.FoundGround -= OnFoundGround;
         if (!motor.TryGet<PhysicsBody>(out var body))
@@ -199,9 +218,14 @@ public partial class CharacterMovementComponentBase : ActorComponent
 
     protected override void OnFixedUpdate()
     {
-        if (enableLateFixedUpdate)
-            Simulate(Clock.FixedDelta);
+        if (isLateFixedUpdateRunning)
+            OnLateFixedUpdate();
     }
+
+    /// <summary>Stops the late step, and starts it again when asked to.</summary>
+    protected void EnableLateFixedUpdate(bool enable) => isLateFixedUpdateRunning = enable;
+
+    protected virtual void OnLateFixedUpdate() => Simulate(Clock.FixedDelta);
 
     protected override void OnUpdate()
     {
@@ -213,12 +237,16 @@ public partial class CharacterMovementComponentBase : ActorComponent
     {
         Collided?.Invoke(hit);
         if (!WasGrounded() && hit.IsWalkable)
-            WillLand?.Invoke();
+            OnWillLand();
     }
 
     void OnFoundGround(MotorHit ground)
     {
         if (ground.IsWalkable)
-            Landed?.Invoke();
+            OnLanded();
     }
+
+    protected virtual void OnWillLand() => WillLand?.Invoke();
+
+    protected virtual void OnLanded() => Landed?.Invoke();
 }

@@ -174,12 +174,14 @@ public partial class CharacterNet
         base.OnDeserialize(reader, initialState);
     }
 
-    void OnControlLayoutChanged(byte before, byte now)
+    void OnControlLayoutChanged(byte before, byte now) => UpdateControlLayout(now);
+
+    void UpdateControlLayout(byte layout)
     {
         if (!IsOwned || JoystickManager.Instance == null)
             return;
 
-        if (now != 0)
+        if (layout != 0)
             JoystickManager.Instance.SwitchUltimateLayout();
         else
             JoystickManager.Instance.SwitchNormalLayout();

@@ -121,7 +121,7 @@ public partial class CharacterNet
         base.OnStartAuthority();
         if (mCharacterClient != null)
             mCharacterClient.OnAuthority();
-        OnControlLayoutChanged(controlLayout, controlLayout);
+        UpdateControlLayout(controlLayout);
     }
 
     protected override void BeginPlay()

@@ -18,8 +18,8 @@ public partial class CharacterClient
     Tween? shakeTween;
     AudioClipManager? emojiAudio;
 
-    public event Action<bool>? OnIsCharacterVisibleStateChange;
-    public event Action<EmojiItem>? OnCharacterSendEmoji;
+    public event CharacterVisibleStateHandle? OnIsCharacterVisibleStateChange;
+    public event CharacterSendEmoji? OnCharacterSendEmoji;
 
     /// <summary>The local player's character hit the one passed.</summary>
     public event Action<CharacterClient>? OnHitTargetTrigger;

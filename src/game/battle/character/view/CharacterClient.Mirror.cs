@@ -10,22 +10,22 @@ public partial class CharacterClient
     bool? reportedDead;
     bool wasUltimateReady;
 
-    public event Action? OnHpChanged;
+    public event CharacterHpHandle? OnHpChanged;
     public event Action? OnShieldChanged;
     public event Action? OnHpCountChanged;
-    public event Action? OnEnergyChanged;
+    public event CharacterEnergyHandle? OnEnergyChanged;
     public event Action? OnEnergyIsEmpty;
     public event Action? OnEnergyIsRecover;
     public event Action? OnEnergyIsUsing;
-    public event Action? OnSkillEnergyChanged;
-    public event Action? OnIsDeadChanged;
-    public event Action? OnCharacterStateChanged;
-    public event Action? OnIsInvicibleChanged;
-    public event Action? OnFloorTeamIdChanged;
-    public event Action? OnIsInGrassChanged;
-    public event Action? OnCharacterEnhancePowerChange;
-    public event Action? OnCharacterIsHoldUltimateSkillChange;
-    public event Action<int>? OnInvisibleTypeChanged;
+    public event CharacterSkillEnergyHandle? OnSkillEnergyChanged;
+    public event CharacterIsDeadHandle? OnIsDeadChanged;
+    public event CharacterStateHandle? OnCharacterStateChanged;
+    public event CharacterIsInvicibleHandle? OnIsInvicibleChanged;
+    public event CharacterFloorTeamIdHandle? OnFloorTeamIdChanged;
+    public event CharacterIsInGrassHandle? OnIsInGrassChanged;
+    public event CharacterEnhancePowerHandle? OnCharacterEnhancePowerChange;
+    public event CharacterHoldUltimateSkillHandle? OnCharacterIsHoldUltimateSkillChange;
+    public event CharacterInvisibleTypeHandle? OnInvisibleTypeChanged;
     public event Action<int>? OnContinuousKillingNumHasChanged;
     public event Action<float>? OnCharacterScaleChanged;
 

@@ -4,11 +4,19 @@ public sealed partial class CharacterControl
 {
     bool mIsAddListeners;
 
-    public event Action? OnMouseClick;
-    public event Action? OnDownMoveStick;
-    public event Action? OnDownAttackStick;
-    public event Action? OnDownSkill1Stick;
-    public event Action? OnDownSkill2Stick;
+    public delegate void DownMoveHandle();
+
+    public delegate void DownAttackHandle();
+
+    public delegate void DownSkill1Handle();
+
+    public delegate void DownSkill2Handle();
+
+    public event DownMoveHandle? OnMouseClick;
+    public event DownMoveHandle? OnDownMoveStick;
+    public event DownAttackHandle? OnDownAttackStick;
+    public event DownSkill1Handle? OnDownSkill1Stick;
+    public event DownSkill2Handle? OnDownSkill2Stick;
 
     public bool MIsMovementPressed { get; private set; }
     public bool mIsAttackAim { get; private set; }

@@ -54,7 +54,12 @@ public partial class Player : PlayerController
         base.OnStartAuthority();
         TimerManager.Instance.SetTimer(
             this,
-            () => SendQualityInfo(GameStatisticSystem.Instance.GetQualityRecord()),
+            // Once the match has let the client go (its results may still be on screen) there is nobody to tell.
+            () =>
+            {
+                if (IsOwned)
+                    SendQualityInfo(GameStatisticSystem.Instance.GetQualityRecord());
+            },
             0,
             qualityReportInterval,
             loop: true

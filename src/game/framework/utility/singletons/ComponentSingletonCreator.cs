@@ -13,21 +13,23 @@ public static class ComponentSingletonCreator
     {
         var instance = Scenes.Find<T>();
         if (instance == null)
-            instance = MakeHolder(typeof(T)).Add<T>();
+            instance = typeof(T).GetCustomAttribute<ComponentSingletonPath>() is { } path
+                ? CreateComponentOnSceneObject<T>(path.PathInHierarchy, dontDestroy: true)
+                : MakeRoot(typeof(T).Name, dontDestroy: true).Add<T>();
         instance.OnSingletonInit();
         return instance;
     }
 
-    static SceneObject MakeHolder(Type type)
+    /// <summary>Adds the component at the end of the path, building what is missing of it.</summary>
+    static T CreateComponentOnSceneObject<T>(string? path, bool dontDestroy)
+        where T : Component
     {
-        if (type.GetCustomAttribute<ComponentSingletonPath>() is not { } path)
-            return MakeRoot(type.Name);
-        if (string.IsNullOrEmpty(path.PathInHierarchy))
-            return MakeRoot("Singleton of " + type.Name);
+        if (string.IsNullOrEmpty(path))
+            return MakeRoot("Singleton of " + typeof(T).Name, dontDestroy).Add<T>();
 
-        var names = path.PathInHierarchy.Split('/');
+        var names = path.Split('/');
         var top = Scenes.FindObject(names[0]);
-        return names.Skip(1).Aggregate(top != null ? top : MakeRoot(names[0]), FindOrMakeChild);
+        return names.Skip(1).Aggregate(top != null ? top : MakeRoot(names[0], dontDestroy), FindOrMakeChild).Add<T>();
     }
 
     static SceneObject FindOrMakeChild(SceneObject parent, string name)
@@ -40,10 +42,10 @@ public static class ComponentSingletonCreator
         return new(name, parent.Transform);
     }
 
-    static SceneObject MakeRoot(string name)
+    static SceneObject MakeRoot(string name, bool dontDestroy)
     {
         var root = new SceneObject(name);
-        if (!IsUnitTestMode)
+        if (dontDestroy && !IsUnitTestMode)
             root.Persist();
         return root;
     }

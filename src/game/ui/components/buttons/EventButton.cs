@@ -64,5 +64,7 @@ public class EventButton : Button
             Bounce.Release();
     }
 
-    protected override void OnCreate() => Clicked.Add(() => ButtonSound.PlaySound(SoundName));
+    protected override void OnCreate() => Clicked.Add(OnPlaySound);
+
+    void OnPlaySound() => ButtonSound.PlaySound(SoundName);
 }

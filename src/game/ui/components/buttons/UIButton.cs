@@ -33,6 +33,8 @@ public class UIButton : Button
     {
         Interactable = true;
         bounce = new(Rect, Rect.LocalScale);
-        Clicked.Add(() => ButtonSound.PlaySound(SoundName));
+        Clicked.Add(OnPlaySound);
     }
+
+    void OnPlaySound() => ButtonSound.PlaySound(SoundName);
 }

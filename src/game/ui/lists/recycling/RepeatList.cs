@@ -35,10 +35,10 @@ public class RepeatList : ReusableLayoutGridListBasics
     protected override void UIInitialized()
     {
         base.UIInitialized();
-        TakeScrollParts();
+        UIInitialize();
     }
 
-    protected override void OnEnable() => TakeScrollParts();
+    protected override void OnEnable() => UIInitialize();
 
     protected override void LayoutUpdate()
     {
@@ -49,7 +49,7 @@ public class RepeatList : ReusableLayoutGridListBasics
         base.LayoutUpdate();
     }
 
-    void TakeScrollParts()
+    void UIInitialize()
     {
         if (scrollRect == null)
             return;

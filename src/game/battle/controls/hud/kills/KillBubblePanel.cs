@@ -57,10 +57,14 @@ public sealed class KillBubblePanel : KillListener
 
     protected override void OnUpdate()
     {
-        if (!isShowing)
-            return;
+        if (isShowing)
+            UpdateBubbleKillTip(shownKillTime);
+    }
 
-        float age = MatchTime.ElapsedTime - shownKillTime;
+    /// <summary>Shows the next tip once the shown one has had its time, or its shortest time when another waits.</summary>
+    void UpdateBubbleKillTip(float startTime)
+    {
+        float age = MatchTime.ElapsedTime - startTime;
         if (killInfoList.Count > 0 && age >= Math.Min(mShortestDurationTime, mDurationTime))
             DisplayBubbleKillTip();
         else if (age >= mDurationTime)

@@ -49,7 +49,11 @@ public class ScreenEdgeLocationHUD : Component
                 items[i].SceneObject.Destroy();
             items.RemoveAtSwapBack(i);
         }
+        AfterPlacing();
     }
+
+    /// <summary>Runs once every item stands where its target is.</summary>
+    protected virtual void AfterPlacing() { }
 
     void Place(ScreenEdgeLocationItem item)
     {
@@ -71,9 +75,33 @@ public class ScreenEdgeLocationHUD : Component
 [ExecutionOrder(8000)]
 public sealed class StatusUILayer : ScreenEdgeLocationHUD
 {
+    readonly List<UiRect> shown = [];
+
     protected override void OnCreate()
     {
         foreach (var owner in Scenes.FindAll<StatusUIOwnerBase>())
             owner.ShowOn(this);
+    }
+
+    /// <summary>
+    /// Characters that stand close would have their names and bars drawn over each other: from the top down, a widget
+    /// that overlaps one above it moves down until it clears it.
+    /// </summary>
+    protected override void AfterPlacing()
+    {
+        shown.Clear();
+        foreach (var item in items)
+            if (item.container.SceneObject.IsActive)
+                shown.Add(item.container);
+        shown.Sort(static (a, b) => b.AnchoredPosition.Y.CompareTo(a.AnchoredPosition.Y));
+
+        for (int lower = 1; lower < shown.Count; lower++)
+        for (int upper = 0; upper < lower; upper++)
+        {
+            var (above, below) = (shown[upper].AnchoredPosition, shown[lower].AnchoredPosition);
+            var size = shown[lower].Size;
+            if (MathF.Abs(above.X - below.X) < size.X && above.Y - below.Y < size.Y)
+                shown[lower].AnchoredPosition = below with { Y = above.Y - size.Y };
+        }
     }
 }

@@ -95,7 +95,10 @@ public abstract class ScreenJoystick : ScreenControl, IPressListener, IReleaseLi
         Enabled = true;
     }
 
-    public void OnGameResolutionHasChanged()
+    public void OnGameResolutionHasChanged() => UpdateInitPosition();
+
+    /// <summary>Puts the stick back, and notes where it rests once the layout has followed the new size.</summary>
+    void UpdateInitPosition()
     {
         RestJoystick();
         Wait.NextFrame(DestroyToken).Then(NoteRestPosition);

@@ -51,7 +51,17 @@ public sealed class UlimateSkillScreenJoystick : AbilityScreenJoystick
         CheckIsFullEnergy();
     }
 
-    public void CheckIsFullEnergy() => ShowIcon(mNeedPlayUlimateAnimation = player.SkillEnergyShare() == 1);
+    public void CheckIsFullEnergy()
+    {
+        if (player.SkillEnergyShare() == 1)
+            PlayFullEnergyUI();
+        else
+            PlayNonfullEnergyUI();
+    }
+
+    void PlayFullEnergyUI() => ShowIcon(mNeedPlayUlimateAnimation = true);
+
+    void PlayNonfullEnergyUI() => ShowIcon(mNeedPlayUlimateAnimation = false);
 
     protected override void SetUpParts()
     {

@@ -15,6 +15,9 @@ public sealed partial class RandomGenerator : EffectActor
 
     RandomGeneratorData data = null!;
 
+    /// <summary>The effect of the next spawn.</summary>
+    string emmitEffect = "";
+
     // Free spots, relative to the generator.
     List<Vector3> candidatePosition = [];
     int liveInWave;
@@ -112,14 +115,17 @@ public sealed partial class RandomGenerator : EffectActor
     void SpawnSingle() =>
         Spawn(-1, -1, -1, () => TimerManager.Instance.SetTimer(this, SpawnSingle, data.spawnInterval));
 
+    void OnPreGenerateCallback() => emmitEffect = data.DrawEffect();
+
     bool Spawn(int attacker, int target, int team, Action cleared)
     {
         if (Effect is not { } effect)
             return false;
 
+        OnPreGenerateCallback();
         var spot = GetPosition();
         var spawned = effect.Table.InstantiatEffectById(
-            data.DrawEffect(),
+            emmitEffect,
             [spot, Vector3.Zero],
             attacker,
             target,

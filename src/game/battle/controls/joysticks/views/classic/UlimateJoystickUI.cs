@@ -65,11 +65,14 @@ public sealed class UlimateJoystickUI : BaseSkillJoystickUI
         (mBrightUI, mBrightBorderUI) = (BackgroundRect.At<UiImage>("Bright")!, ParentRect.At<UiImage>("BrightBorder")!);
         ParentRect.At<UiImage>("AimFrame")!.SetAlpha(0);
         mProgressUI.FillAmount = mChaseProgressUI.FillAmount = CurrentFillAmount;
-        mChaseProgressUI.Color = Color.Parse(TeamHelper.GetLocalTeamId() == 0 ? GreenColorStr : PurpleColorStr);
+        UpdateChaseProgressColor();
         player.OnSkillEnergyChanged += UpdateJoystickUI;
         player.OnSkillEnergyChanged += PlayChargeAnimation;
         PlayChargeAnimation();
     }
+
+    void UpdateChaseProgressColor() =>
+        mChaseProgressUI.Color = Color.Parse(TeamHelper.GetLocalTeamId() == 0 ? GreenColorStr : PurpleColorStr);
 
     protected override void TearDown()
     {
