@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Chromadrift.App;
 using Chromadrift.Battle.World;
+using Chromadrift.Net;
 
 // The backend link reads these itself, from the process's arguments.
 var settings = new Argument<string[]>("settings")
@@ -26,9 +27,9 @@ program.Add(settings);
 program.SetAction(parsed =>
 {
     Launcher.Boot(parsed.GetValue(CommandLine.Config), "ServerConfig");
-    // A frame for each network tick: those between two ticks would cost the machine as much, and change nothing
-    // that a player sees.
-    GameLoop.TargetFrameRate = 30;
+    // Waiting for its players, the server keeps to one frame a network tick: nothing it does then is seen. With
+    // players it runs the frames that its bots and match were made for.
+    GameLoop.Add(FramePhase.Layout, () => GameLoop.TargetFrameRate = NetServer.Connections.Count > 0 ? 60 : 30);
     Scenes.Load("Server");
     return GameLoop.Run();
 });
