@@ -6,12 +6,14 @@ public sealed class CrowdAttackTests
 {
     const int MostLogLines = 1500;
 
-    [Fact]
-    public void StrangersWhoCrowdTheServerLeaveTheSeatedPlayerItsSeat()
+    [Theory]
+    [InlineData(4)]
+    [InlineData(200)]
+    public void StrangersWhoCrowdTheServerLeaveTheSeatedPlayerItsSeat(int addresses)
     {
         using var battle = new RealBattle(9001, "--humans", 1);
         // Longer than the player would go on trying to get in.
-        using var crowd = PeerProcess.Start(SocketAttackers.Crowd, battle.Port, 100, 4, 60);
+        using var crowd = PeerProcess.Start(SocketAttackers.Crowd, battle.Port, 200, addresses, 60);
         crowd.WaitFor(SocketAttackers.Crowded);
 
         var player = battle.Join(1);

@@ -85,8 +85,12 @@ sealed class UdpEndpoint : IEndpoint
             return;
         }
 
-        // A link that only waits to be hung up gives way to a newcomer.
-        if (socket.ConnectedPeersCount >= MaxPeers && links.Find(link => link.IsClosing) is { } leaving)
+        // A link that only waits to be hung up, or else the oldest that has not logged in, gives way to a newcomer, so
+        // that strangers cannot hold the places that players need.
+        if (
+            socket.ConnectedPeersCount >= MaxPeers
+            && (links.Find(link => link.IsClosing) ?? links.Find(link => !link.IsProven)) is { } leaving
+        )
             leaving.HangUp();
         if (socket.ConnectedPeersCount >= MaxPeers)
             request.Reject();
@@ -131,6 +135,7 @@ sealed class UdpEndpoint : IEndpoint
         public string Address => peer.Address.ToString();
         public int MaxUnreliableSize => peer.GetMaxSinglePacketSize(DeliveryMethod.Unreliable);
         public bool IsClosing => hangUpAt != null;
+        public bool IsProven => account is not { IsProven: false };
         public string? Fault => account?.Fault;
 
         public bool IsAt(System.Net.IPAddress address) => peer.Address.Equals(address);
