@@ -143,11 +143,11 @@ public sealed class WebTests : AppTest
     [Fact]
     public void FirstToFinishDecidesARaceEvenIfItFailed()
     {
-        List<BackendRequestUtil.WebRequestResult> heard = [];
+        List<BackendRequestUtil.FetchResult> heard = [];
         BackendRequestUtil.RequestAny([], heard.Add);
         BackendRequestUtil.RequestAny([$"{Site}slow", $"{Site}closed"], heard.Add, 0);
         RunInRealTime(() => heard.Count == 2);
-        Assert.Equal([default, new($"{Site}closed", 0, false, null)], heard);
+        Assert.Equal([default, new($"{Site}closed", false, null)], heard);
         Assert.Equal(2, ExpectError("An error occurred"));
     }
 

@@ -5,25 +5,31 @@ namespace Chromadrift.Services;
 /// <summary>Timed requests and host probes that leave the main thread running, and answer on it.</summary>
 public static class BackendRequestUtil
 {
-    /// <summary>One timed GET.</summary>
+    /// <summary>What a request's callback is told.</summary>
     /// <param name="url">Null if no request finished.</param>
-    /// <param name="timeout">Seconds, as asked.</param>
     /// <param name="text">Null unless the request succeeded.</param>
-    public readonly record struct WebRequestResult(string? url, int timeout, bool isSuccess, string? text);
+    public readonly record struct FetchResult(string? url, bool isSuccess, string? text);
+
+    /// <summary>One timed GET.</summary>
+    /// <param name="timeout">Seconds, as asked.</param>
+    internal readonly record struct WebRequestResult(string url, int timeout, bool isSuccess, string? text)
+    {
+        public FetchResult ForCallback => new(url, isSuccess, text);
+    }
 
     static readonly HttpClient client = new() { Timeout = Timeout.InfiniteTimeSpan };
 
     /// <param name="timeout">Seconds; 0 for no limit.</param>
-    public static void Request(string ip, Action<WebRequestResult>? onFinish, int timeout = 3) =>
+    public static void Request(string ip, Action<FetchResult>? onFinish, int timeout = 3) =>
         HttpGetWithTimeoutAsync(ip, timeout)
             .Then(result =>
             {
-                onFinish?.Invoke(result);
+                onFinish?.Invoke(result.ForCallback);
                 Log.Info($"Request onFinish: {result.isSuccess}");
             });
 
     /// <summary>Asks every address at once. The first to finish decides, even if it failed.</summary>
-    public static void RequestAny(List<string> ips, Action<WebRequestResult>? onFinish, int timeout = 3) =>
+    public static void RequestAny(List<string> ips, Action<FetchResult>? onFinish, int timeout = 3) =>
         Race(ips, timeout).Then(onFinish);
 
     public static Task<PingResult> Ping(string domain, int timeout = 10) => Quorlet.Ping(domain, timeout);
@@ -39,11 +45,11 @@ public static class BackendRequestUtil
     internal static async Task<string?> DnsGetHostAddresses(string domain) =>
         (await Dns.GetHostAddressesAsync(domain)).FirstOrDefault()?.ToString();
 
-    static async Task<WebRequestResult> Race(List<string> ips, int timeout)
+    static async Task<FetchResult> Race(List<string> ips, int timeout)
     {
         try
         {
-            return await await Task.WhenAny(ips.Select(ip => HttpGetWithTimeoutAsync(ip, timeout)));
+            return (await await Task.WhenAny(ips.Select(ip => HttpGetWithTimeoutAsync(ip, timeout)))).ForCallback;
         }
         catch (Exception failure)
         {

@@ -127,7 +127,7 @@ public static class LuaExportConfig
         typeof(Func<int, bool>),
         typeof(Action<int, int>),
         typeof(Action<LuaTable, int>),
-        typeof(Action<BackendRequestUtil.WebRequestResult>),
+        typeof(Action<BackendRequestUtil.FetchResult>),
         typeof(Func<int, float>),
     ];
 
