@@ -45,16 +45,28 @@ fuzz() {
   fi
 
   # A forked runtime is not an instrumented binary; startup takes seconds; this machine is shared, so no core is claimed.
-  local TIMEFORMAT="  processor time: %U s user and %S s system, over %R s"
-  time AFL_SKIP_BIN_CHECK=1 AFL_NO_AFFINITY=1 AFL_FORKSRV_INIT_TMOUT=120000 AFL_I_DONT_CARE_ABOUT_MISSING_CRASHES=1 \
-    AFL_SKIP_CPUFREQ=1 AFL_NO_UI=1 AFL_AUTORESUME=1 \
-    nice -n 10 afl-fuzz -i "${input[@]}" -o "$work/findings" -x "$work/seeds.dict" -t 1000 -m none \
-    -V "$seconds" -E "$runs" -- "${program[@]}" >"$work/afl.log" 2>&1 || {
-    tail -20 "$work/afl.log" >&2
-    fail "afl-fuzz failed; its output is in $work/afl.log"
-  }
+  local TIMEFORMAT="  processor time: %U s user and %S s system, over %R s" attempt name
+  # Now and then the fuzzer sees no coverage from the first input of a freshly started runtime, and gives up; it is
+  # started again then.
+  for attempt in 1 2 3; do
+    time AFL_SKIP_BIN_CHECK=1 AFL_NO_AFFINITY=1 AFL_FORKSRV_INIT_TMOUT=120000 AFL_I_DONT_CARE_ABOUT_MISSING_CRASHES=1 \
+      AFL_SKIP_CPUFREQ=1 AFL_NO_UI=1 AFL_AUTORESUME=1 \
+      nice -n 10 afl-fuzz -i "${input[@]}" -o "$work/findings" -x "$work/seeds.dict" -t 1000 -m none \
+      -V "$seconds" -E "$runs" -- "${program[@]}" >"$work/afl.log" 2>&1 && break
+    if grep -q "Unable to communicate with fork server" "$work/afl.log"; then
+      # The runtime is its own fork server, so the fuzzer's kill of an input that runs too long ends the session.
+      name="hang-$(sha1sum "$work/findings/default/.cur_input" | cut -c1-12)"
+      mkdir -p "$corpus" && cp "$work/findings/default/.cur_input" "$corpus/$name"
+      fail "The fuzzer stopped on an input that ran too long: tests/fuzz/corpus/$target/$name"
+    fi
+    if ((attempt == 3)) || ! grep -q "No instrumentation detected" "$work/afl.log"; then
+      tail -20 "$work/afl.log" >&2
+      fail "afl-fuzz failed; its output is in $work/afl.log"
+    fi
+    [[ -d $work/findings/default/queue ]] && input=(-)
+  done
 
-  local file kind name
+  local file kind
   for file in "$work"/findings/default/{crashes,hangs}/id:*; do
     [[ -e $file ]] || continue
     kind=${file%/*} kind=${kind##*/}

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using Chromadrift.Battle.Match;
 using Chromadrift.Battle.World;
 using Chromadrift.Tests.Net;
 using static Chromadrift.Battle.World.BattleAuthenticator;
@@ -11,7 +12,7 @@ namespace Chromadrift.Fuzz;
 /// one, a batch on the reliable channel or, with its flags' first bit, the unreliable one; with the second bit a frame
 /// passes after it. The first byte's first bit has the peer log in as the seated player first, its second bit also say
 /// that it is ready, and so observe the world and command its character. The server contains whatever a peer sends, by
-/// closing that connection. The clock stands still, so that the match never ends.
+/// closing that connection. The match's clock is paused, so that it never ends, while time goes on for all else.
 /// </summary>
 sealed class MatchTarget : FuzzTarget
 {
@@ -107,7 +108,7 @@ sealed class MatchTarget : FuzzTarget
         Finish(travel);
         for (var frames = 0; !((GameMode)WorldContext.GameMode!).IsMatchInProgress(); frames++)
             GameLoop.Step();
-        Clock.VirtualFrame = 0;
+        Scenes.FindAll<BasicMatchCountdownComponent>().ForEach(clock => clock.Pause());
     }
 
     protected override void Feed(byte[] input)

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Reflection;
 using YamlDotNet.Core;
 using YamlDotNet.Core.Events;
@@ -12,6 +13,13 @@ sealed record ContentNode(string File, long Line)
 
     // Aliases let a short text stand for a huge tree, which every reader would build anew.
     const long MaxValues = 100_000;
+
+    static readonly SearchValues<char> unprintable = SearchValues.Create([
+        .. Enumerable.Range(0, 0x20).Where(code => code is not ('\t' or '\n' or '\r')).Select(code => (char)code),
+        .. Enumerable.Range(0x7F, 0x21).Where(code => code != 0x85).Select(code => (char)code),
+        '\uFFFE',
+        '\uFFFF',
+    ]);
 
     /// <summary>The type named by "!Name".</summary>
     public string? Tag { get; init; }
@@ -36,6 +44,12 @@ sealed record ContentNode(string File, long Line)
 
     public static ContentNode Parse(string yaml, string file)
     {
+        // YAML allows none of these, and the parser can spend many seconds on a short text that has them.
+        if (yaml.AsSpan().IndexOfAny(unprintable) is var at and >= 0)
+            throw new ContentNode(file, 1 + yaml.AsSpan(0, at).Count('\n')).Fault(
+                $"The YAML holds the control character U+{(int)yaml[at]:X4}, which it may not."
+            );
+
         var parser = new Parser(new StringReader(yaml));
         try
         {
