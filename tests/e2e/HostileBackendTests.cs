@@ -101,6 +101,7 @@ public sealed class HostileBackendTests
         {
             Assert.Equal(1, alone.WaitForExit());
             Assert.Contains($"The backend at 127.0.0.1:{nobody} is out of reach (Connection refused)", alone.Lines[^1]);
+            Assert.Single(ErrorsOf(alone));
         }
 
         using var backend = new ScriptedBackend();

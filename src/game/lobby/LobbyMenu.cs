@@ -150,7 +150,8 @@ public sealed partial class LobbyMenu : Component
     /// <summary>Fills the teams with bots: to three each where there are two, and otherwise to one.</summary>
     public void PopulateAI()
     {
-        if (!NetServer.IsActive)
+        // The tutorial seats its own dummy and guide; bots would turn its lessons into a fight.
+        if (!NetServer.IsActive || SelectedMap.Name == $"{TutorialHelper.TutorialMapId}")
             return;
 
         var (seatsPerTeam, number) = (TeamCount < 3 ? 3 : 1, 0);

@@ -101,6 +101,16 @@ public class LobbyTests : BattleTest
     }
 
     [Fact]
+    public void FillingTheTutorialWithBotsSeatsNone()
+    {
+        OpenRoom();
+        Menu.mapDropdown.SetOption<SOMapConfig>(map => map.Name == $"{TutorialHelper.TutorialMapId}");
+        Menu.PopulateAI();
+        Step(3);
+        Assert.DoesNotContain(LobbyGameMode.Seats, seat => seat.isBot);
+    }
+
+    [Fact]
     public void ABotAddedByHandPlaysAsHardAsTheBotsDropdownSays()
     {
         OpenRoom();

@@ -51,6 +51,40 @@ public class HudTests : ControlsTest
     }
 
     [Fact]
+    public void NameTagsStayBelowTheTopBarAndFadeUnderAKillBanner()
+    {
+        Play(enemies: 2);
+        var layer = Hud<StatusUILayer>();
+        var (bar, banner) = (layer.stayBelow.Single(), layer.fadeUnder[0]);
+        PlaceWhereTheTagIsSeenAt(1, bar.Position.Y + 10);
+        Tick(3);
+
+        var tag = Status(1).container;
+        Assert.True(Top(tag) <= Bottom(bar) + 0.01f, $"the tag reaches {Top(tag)}, the bar ends at {Bottom(bar)}");
+
+        // A kill as the client hears of it.
+        MessageManager.Broadcast("OnReceivedKillerInfomation", Server(0).MAutoId, Server(1).MAutoId);
+        PlaceWhereTheTagIsSeenAt(2, banner.Position.Y - 20);
+        Tick(3);
+        Assert.Equal(layer.fadedAlpha, Status(2).canvasGroup.Alpha);
+        Assert.Equal(1, Status(0).canvasGroup.Alpha);
+    }
+
+    static float Top(UiRect rect) => rect.ToWorldPoint(new(rect.Area.Max, 0)).Y;
+
+    static float Bottom(UiRect rect) => rect.ToWorldPoint(new(rect.Area.Min, 0)).Y;
+
+    /// <summary>Moves a character up the screen until the foot of its tag stands at the given height.</summary>
+    void PlaceWhereTheTagIsSeenAt(int seat, float screenY)
+    {
+        var lift = Net(seat).GetUIWorldPosition() - Net(seat).Transform.Position;
+        var z = 0f;
+        while (Camera.Main!.WorldToScreen(new Vector3(0, 0, z) + lift).Y < screenY && z < 50)
+            z += 0.05f;
+        Place(seat, new(0, 0, z));
+    }
+
+    [Fact]
     public void AKillIsShownWithNumbersARowAndAnnouncementsEndingInTheAce()
     {
         Play();

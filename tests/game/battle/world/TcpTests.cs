@@ -90,8 +90,9 @@ public sealed class TcpTests : EngineTest
         ExpectError($"{length} bytes");
     }
 
-    [Theory, InlineData(false, "连接异常"), InlineData(true, "Error in SendAsync")]
-    public void WithoutAConnectionNothingCountsAsSent(bool better, string error)
+    // The plain client leaves it to its owner to say what a refused connection means.
+    [Theory, InlineData(false, null), InlineData(true, "Error in SendAsync")]
+    public void WithoutAConnectionNothingCountsAsSent(bool better, string? error)
     {
         using var client = Make(better);
         Connect(client.Connect("127.0.0.1", PeerProcess.FreePort(System.Net.Sockets.ProtocolType.Tcp)));
@@ -99,7 +100,8 @@ public sealed class TcpTests : EngineTest
 
         Assert.False(client.Send([1]));
         Assert.Equal(["error", "sent False"], events);
-        ExpectError(error);
+        if (error != null)
+            ExpectError(error);
     }
 
     ClientBase Make(bool better)

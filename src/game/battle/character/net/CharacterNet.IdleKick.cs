@@ -25,7 +25,10 @@ public partial class CharacterNet
     {
         if (!CanBeKicked)
         {
+            // A warning given before the match ended must not send the player out of the results.
             lastInputTime = Clock.Now;
+            if (TimerManager.Instance.IsTimerExist(aiPossessDelay))
+                ClearTimerAndInvalidateHandle(ref aiPossessDelay);
             return;
         }
         if (lastInputTime < 0 || mCharacterServer.MIsMove)

@@ -92,8 +92,9 @@ public class Client : ClientBase
             return;
         }
 
-        // The state first, as a listener may connect again. A refusal's trace says nothing that its message does not.
-        Log.Error($"{this} 连接异常 Exception: {failure.GetType()}: {failure.Message}");
+        // The state first, as a listener may connect again. The owner says what a refusal means for it, and a
+        // refusal's trace says nothing that its message does not.
+        LogState($"{this} 连接异常 Exception: {failure.GetType()}: {failure.Message}");
         SwitchNetworkConnectionType(NetworkConnectionType.Disconnected);
         RaiseError(failure);
     }

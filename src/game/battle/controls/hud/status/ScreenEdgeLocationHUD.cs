@@ -75,6 +75,13 @@ public class ScreenEdgeLocationHUD : Component
 [ExecutionOrder(8000)]
 public sealed class StatusUILayer : ScreenEdgeLocationHUD
 {
+    /// <summary>Bars along the top of the screen: a widget that would reach under one moves down until it clears it.</summary>
+    public List<UiRect> stayBelow = [];
+
+    /// <summary>Banners that come and go over the field: a name tag under one that shows is faded, so that the two sets of names do not mix.</summary>
+    public List<UiRect> fadeUnder = [];
+    public float fadedAlpha = 0.2f;
+
     readonly List<UiRect> shown = [];
 
     protected override void OnCreate()
@@ -83,16 +90,49 @@ public sealed class StatusUILayer : ScreenEdgeLocationHUD
             owner.ShowOn(this);
     }
 
-    /// <summary>
-    /// Characters that stand close would have their names and bars drawn over each other: from the top down, a widget
-    /// that overlaps one above it moves down until it clears it.
-    /// </summary>
     protected override void AfterPlacing()
     {
         shown.Clear();
         foreach (var item in items)
             if (item.container.SceneObject.IsActive)
+            {
+                KeepBelowTheBars(item.container);
                 shown.Add(item.container);
+            }
+        MoveApart();
+
+        foreach (var item in items)
+            if (item is CharacterStatusUI tag && item.container.SceneObject.IsActive && IsUnderABanner(tag.container))
+                tag.canvasGroup.Alpha = MathF.Min(tag.canvasGroup.Alpha, fadedAlpha);
+    }
+
+    void KeepBelowTheBars(UiRect box)
+    {
+        foreach (var bar in stayBelow)
+        {
+            if (!bar.SceneObject.IsActive)
+                continue;
+
+            var (tag, top) = (WorldArea(box), WorldArea(bar));
+            if (tag.Max.X > top.Min.X && tag.Min.X < top.Max.X && tag.Max.Y > top.Min.Y)
+                box.Position -= new Vector3(0, tag.Max.Y - top.Min.Y, 0);
+        }
+    }
+
+    bool IsUnderABanner(UiRect box)
+    {
+        foreach (var banner in fadeUnder)
+            if (banner.SceneObject.IsActive && WorldArea(banner).Overlaps(WorldArea(box)))
+                return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Characters that stand close would have their names and bars drawn over each other: from the top down, a widget
+    /// that overlaps one above it moves down until it clears it.
+    /// </summary>
+    void MoveApart()
+    {
         shown.Sort(static (a, b) => b.AnchoredPosition.Y.CompareTo(a.AnchoredPosition.Y));
 
         for (int lower = 1; lower < shown.Count; lower++)
@@ -103,5 +143,11 @@ public sealed class StatusUILayer : ScreenEdgeLocationHUD
             if (MathF.Abs(above.X - below.X) < size.X && above.Y - below.Y < size.Y)
                 shown[lower].AnchoredPosition = below with { Y = above.Y - size.Y };
         }
+    }
+
+    static Rect WorldArea(UiRect rect)
+    {
+        var area = rect.Area;
+        return Rect.FromCorners(rect.ToWorldPoint(new(area.Min, 0)).XY, rect.ToWorldPoint(new(area.Max, 0)).XY);
     }
 }
