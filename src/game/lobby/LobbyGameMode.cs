@@ -76,5 +76,7 @@ public sealed class LobbyGameMode : GameModeBase
         seat.uid = ulong.Parse(user.loginData.uniqueIdentifier!);
         (seat.playerName, seat.hero) = (user.loginData.username ?? "", user.userData.heroId ?? "");
         seat.SetTeam(user.userData.teamId);
+        if (LobbyMenu.Current != null)
+            LobbyMenu.Current.SpreadSeats();
     }
 }

@@ -121,6 +121,30 @@ public sealed partial class LobbyMenu : Component
         state.map = SelectedMap.Name;
         foreach (var seat in LobbyGameMode.Seats)
             seat.SetTeam(seat.teamId);
+        SpreadSeats();
+    }
+
+    /// <summary>
+    /// Where every player has a side of their own, moves each seat that shares its side with an earlier one to the first
+    /// free side: the two teams of a room switched to battle royale, or a guest let in on a bot's side, would otherwise
+    /// play as one.
+    /// </summary>
+    internal void SpreadSeats()
+    {
+        if (!HasOneList)
+            return;
+
+        var taken = new HashSet<int>();
+        foreach (var seat in LobbyGameMode.Seats)
+        {
+            if (taken.Add(seat.teamId))
+                continue;
+            var free = Enumerable.Range(0, TeamCount).FirstOrDefault(team => !taken.Contains(team), -1);
+            if (free < 0)
+                return;
+            seat.SetTeam(free);
+            taken.Add(free);
+        }
     }
 
     /// <summary>Fills the teams with bots: to three each where there are two, and otherwise to one.</summary>

@@ -143,6 +143,20 @@ public class LobbyTests : BattleTest
         Assert.All(Menu.twoTeamsOnly, shown => Assert.True(shown.IsActiveSelf));
     }
 
+    [Fact]
+    public void ARoomSwitchedToBattleRoyaleGivesEachSeatASideOfItsOwn()
+    {
+        OpenRoom();
+        Menu.PopulateAI();
+        Step(3);
+        Assert.Equal([0, 0, 0, 1, 1, 1], LobbyGameMode.Seats.Select(seat => seat.teamId).Order());
+
+        Menu.mapDropdown.SetOption<SOMapConfig>(map => map.Name == "1003");
+        Step(3);
+        Assert.Equal([0, 1, 2, 3, 4, 5], LobbyGameMode.Seats.Select(seat => seat.teamId).Order());
+        Assert.Equal(0, Me.teamId);
+    }
+
     [Theory]
     [InlineData(false, "1001 1002 1003 1998")]
     [InlineData(true, "1001 1002 1003 1998 9001 9002 9003")]

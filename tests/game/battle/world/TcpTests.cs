@@ -76,6 +76,9 @@ public sealed class TcpTests : EngineTest
         backend.Say(new CryptRsp());
         backend.Until(() => events.Count == 4);
         Assert.Equal(["connected", "disconnected", "connected", "frame 1012"], events);
+        // A link that comes up is news only for --verbose, so it goes to the log, not straight to the terminal.
+        if (!better)
+            Assert.Equal(2, Logged.Count(entry => entry is { Level: LogLevel.Info, Text: "Connected successfully." }));
     }
 
     [Theory, InlineData(false, -1), InlineData(false, BackendFrame.MaxBodyLength + 1), InlineData(true, int.MaxValue)]

@@ -40,7 +40,7 @@ public class Client : ClientBase
         if (!IsCurrent(attempt))
             return;
 
-        Console.WriteLine("Connected successfully.");
+        LogState("Connected successfully.");
         var stream = Stream;
         Read(stream, AnnounceConnected()).Detach();
     }
