@@ -7,6 +7,7 @@ public sealed partial class LobbyMenu : Component
     const string UidPreference = "playerUID";
     const string NamePreference = "pref.name";
     const string MapPreference = "pref.map";
+    const string HardnessPreference = "pref.bots";
     const ulong LocalWorldId = 654321;
     const ulong FirstBotUid = 7_600_000_000;
 
@@ -103,7 +104,11 @@ public sealed partial class LobbyMenu : Component
             seat.SetHeroRpc($"{heroId}");
     }
 
-    public void OnHardnessChanged(int index) => populateHardness = hardnesses[index];
+    public void OnHardnessChanged(int index)
+    {
+        populateHardness = hardnesses[index];
+        Preferences.SetString(HardnessPreference, populateHardness);
+    }
 
     public void ChangeTeam()
     {
@@ -220,6 +225,9 @@ public sealed partial class LobbyMenu : Component
         mapDropdown.Reload();
         mapDropdown.SetOption<SOMapConfig>(map => map.Name == formerMap);
         hardnessDropdown.AddOptions(hardnesses.Select(ending => LocalizeManager.GetTranslation($"Bot.{ending}")));
+        // As the player left it, before this match or the last start.
+        if (Preferences.GetString(HardnessPreference) is var kept && hardnesses.Contains(kept))
+            populateHardness = kept;
         hardnessDropdown.SetQuietly(Array.IndexOf(hardnesses, populateHardness));
         uidInput.SetQuietly($"{Login.roleUid}");
         nameInput.SetQuietly(Login.characterName);

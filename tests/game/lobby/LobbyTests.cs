@@ -122,6 +122,12 @@ public class LobbyTests : BattleTest
             Assert.EndsWith(hardness, LobbyGameMode.Seats.Last().aiAsset);
         }
         Assert.Equal([0, 1, 1, 1], LobbyGameMode.Seats.Select(seat => seat.teamId));
+
+        // Back in the lobby, the bots play as hard as the player last chose.
+        Scenes.Load("Lobby");
+        Step(2);
+        Assert.Equal(Menu.hardnesses[^1], Menu.populateHardness);
+        Assert.Equal(Menu.hardnesses.Length - 1, Menu.hardnessDropdown.Value);
     }
 
     [Fact]
