@@ -184,8 +184,11 @@ public static partial class NetServer
         if (connections.Count(IsWaiting) <= MaxWaitingConnections)
             return;
 
-        var crowd = connections
-            .Where(IsWaiting)
+        // One that has begun to log in goes only when all do: it is no older than its handshake, and strangers that
+        // come and go would soon make a player's the oldest.
+        var waiting = connections.Where(IsWaiting).ToList();
+        var silent = waiting.FindAll(connection => connection.AuthenticationData == null);
+        var crowd = (silent.Count > 0 ? silent : waiting)
             .GroupBy(connection => connection.Address)
             .MaxBy(group => group.Count())!;
         crowd.First().Drop($"It has not logged in, and {joined} needs its place.", atOnce: true);
