@@ -1,6 +1,6 @@
 namespace Chromadrift.Battle.Effects;
 
-/// <summary>The actor of a <see cref="SOPaintData"/>. Clients that receive it paint their own splats with it.</summary>
+/// <summary>The actor of a <see cref="SOPaintData"/>. Clients that receive it move it, but only the server paints.</summary>
 public sealed partial class PaintSystemServer : EffectActor
 {
     // Added to half the radius, for the characters' own size.
@@ -37,7 +37,10 @@ public sealed partial class PaintSystemServer : EffectActor
             Transform.Position = RandomPaintPoint(Position);
         if (MEffect != null)
             ApplyReachEffects(MEffect);
-        if (!mData.IsPaintFloor)
+
+        // The server sends every splat that it paints. One that a client painted by itself would land at the client's
+        // own moment and hop, so that its floor would part from the server's cells and from the other players' floors.
+        if (!mData.IsPaintFloor || !IsServer)
             return;
 
         var source =
@@ -45,7 +48,7 @@ public sealed partial class PaintSystemServer : EffectActor
         if (MEffect is { IsFromProp: true })
             source |= PaintOperationMask.NoPropEnergy;
 
-        // Clients that do not hold this actor must be sent its splats.
+        // Kept with the splat; the grid sends every splat that clients may see, whatever this says.
         var replicate = !mData.IsNeedSyncToClient;
         PaintWorld.PaintRandom(
             Position,

@@ -1,0 +1,81 @@
+using Chromadrift.Tests.Battle;
+
+namespace Chromadrift.Tests.Effects;
+
+/// <summary>A dedicated server and a client as real processes, and a painter that is mirrored on the client.</summary>
+public sealed class RemotePainterTests
+{
+    const string Painted = "painted: ";
+
+    /// <summary>Metres around the painter's start, far enough for wherever its hops take it.</summary>
+    const float Reach = 25;
+
+    [Fact]
+    public void AMirroredPainterPaintsTheClientsFloorOnlyWithTheServersSplats()
+    {
+        var port = PeerProcess.FreePort();
+        using var server = PeerProcess.Start(Server, port);
+        server.WaitFor("open");
+        using var client = PeerProcess.Start(Client, port, 1);
+        client.WaitFor("watching");
+
+        server.Send("paint");
+        var onServer = AreaOf(server);
+        var onClient = AreaOf(client);
+
+        // The client's smooth outlines and the server's cells differ a little; a painter that also painted the client's
+        // floor by itself, at hops of its own, would about double the area.
+        Assert.InRange(onServer, 10, 80);
+        Assert.InRange(onClient / onServer, 0.75, 1.3);
+    }
+
+    static double AreaOf(PeerProcess peer) => double.Parse(peer.WaitFor(Painted).Split(Painted)[1]);
+
+    static void AddPainter() =>
+        Content.Add(
+            "Wanderer.asset.yaml",
+            "!SOPaintData { lifeTime: 1, paintRadius: 1.5, paintInterval: 0.1, paintRandomRange: 3, isPaintFloor: true }"
+        );
+
+    static void Server(ushort port)
+    {
+        AddPainter();
+        RemoteMatch.Serve(port, players: 1, Paint);
+    }
+
+    static void Client(ushort port, ulong uid)
+    {
+        AddPainter();
+        RemoteMatch.Join(port, uid, Watch);
+    }
+
+    static async Task Paint()
+    {
+        Log.Info("open");
+        await NextOrder();
+        EffectInstanceManangerServer.Current!.InstantiatEffectById("Wanderer", [Vector3.Zero, Vector3.Zero]);
+        await Wait.Seconds(1.5);
+        Log.Info($"{Painted}{PaintWorld.SampleCircle(Vector3.Zero, Reach).GetTeamSize(0)}");
+    }
+
+    static async Task Watch()
+    {
+        Log.Info("watching");
+        await Wait.Until(() => Scenes.FindAll<PaintSystemServer>().Count > 0);
+        await Wait.Until(() => Scenes.FindAll<PaintSystemServer>().Count == 0);
+        await Wait.Seconds(0.5);
+        await Wait.Until(() => PaintManager.Instance.QueuedCount == 0);
+
+        // Every quarter metre of the disc, in square metres.
+        const float Step = 0.25f;
+        var surface = PaintSurface.Current!;
+        var painted = 0;
+        for (var x = -Reach; x <= Reach; x += Step)
+        for (var z = -Reach; z <= Reach; z += Step)
+            if (x * x + z * z <= Reach * Reach && surface.ChannelAt(new(x, 0, z)) == 0)
+                painted++;
+        Log.Info($"{Painted}{painted * Step * Step}");
+    }
+
+    static Task<string?> NextOrder() => Task.Run(Console.ReadLine);
+}
