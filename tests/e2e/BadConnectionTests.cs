@@ -27,8 +27,10 @@ public sealed class BadConnectionTests
             (int)results[0]["battleCamp"]!["rank"]! == 1
         );
 
-        // A client that came late has drawn the history, which leaves out splats that own no cell any more although a
-        // sliver of them still shows; over a lossy line that has been seen to differ on up to 1.8 % of the blocks.
+        // Each client notes its floor once the server has taken the world away, behind all the paint that it sent. A
+        // few splats may still differ: those that owned no cell when a client began to watch the floor, which its
+        // history leaves out although they show, and the last that the server sent as it closed, which a lossy line may
+        // drop. On a busy machine that has been seen to differ on up to 9 of the 1,232 blocks.
         var floors = players.ConvertAll(player => player.WaitFor("floor: "));
         Assert.Contains('1', floors[0]);
         Assert.All(

@@ -107,44 +107,37 @@ sealed class PlayerRig(LoginData login, string? consoleLine)
             return;
         }
 
-        // Time for the last shots to land, and for what was lost on the way to be sent again. The floor is noted once it
-        // has drawn all of that, so that every client notes it at about the same point of the server's paint.
+        // Time for the last shots to land, and for what was lost on the way to be sent again.
         await Wait.Seconds(2);
         NoteOutcome();
-        await FloorSettles();
-        Log.Info("floor: " + Floor());
+        await NoteFloor();
         GameplayUtility.LeaveMapNormal();
         await Wait.Seconds(0.5);
     }
 
     /// <summary>
-    /// Waits until the floor has drawn all that it was sent and has stayed the same for a moment, as paint still
-    /// arrives for a while after the end. Gives up after a few seconds.
+    /// Bombs, trails and puddles go on painting for some seconds after the end, until the server takes the battle's world
+    /// away behind all that it sent. So every client notes its floor once that has happened and the floor has drawn it
+    /// all: then they have all seen the same paint. Gives up waiting for the world after a while.
     /// </summary>
-    static async Task FloorSettles()
+    static async Task NoteFloor()
     {
-        const double Quiet = 0.75,
-            MostWaited = 3,
-            Step = 0.25;
-        var last = Floor();
-        for (double waited = 0, still = 0; waited < MostWaited; waited += Step)
-        {
-            await Wait.Seconds(Step);
-            var now = Floor();
-            var drawn = PaintManager.IsInstanceNull() || PaintManager.Instance.QueuedCount == 0;
-            still = drawn && now == last ? still + Step : 0;
-            if (still >= Quiet)
-                return;
-            last = now;
-        }
+        const double MostWaited = 10;
+        var blocks = GameWorld.Instance != null ? GameWorld.Instance.SceneBlocksInfo.blocks : [];
+        var giveUp = Clock.RealNow + MostWaited;
+        await Wait.Until(() => Scenes.Find<PaintGrid>() == null || Clock.RealNow >= giveUp);
+
+        // The floor draws only so many splats a frame.
+        await Wait.Until(() => PaintManager.IsInstanceNull() || PaintManager.Instance.QueuedCount == 0);
+        Log.Info("floor: " + Floor(blocks));
     }
 
     /// <summary>The team seen on each block of the map, '-' for bare.</summary>
-    static string Floor() =>
-        GameWorld.Instance == null || PaintSurface.Current is not { } surface
+    static string Floor(BlockInfo[] blocks) =>
+        PaintSurface.Current is not { } surface
             ? ""
             : string.Concat(
-                GameWorld.Instance.SceneBlocksInfo.blocks.Select(block =>
+                blocks.Select(block =>
                     surface.ChannelAt(block.Position) is var team && team < 0 ? '-' : (char)('0' + team)
                 )
             );
