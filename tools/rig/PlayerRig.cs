@@ -7,6 +7,9 @@ sealed class PlayerRig(LoginData login, string? consoleLine)
 {
     const float SecondsPerLeg = 1.2f;
 
+    /// <summary>The longest wait for a step of the server's after the end, in seconds.</summary>
+    const double MostWaited = 10;
+
     /// <summary>Up the field in a zigzag. The camera turns for each team, so this suits both.</summary>
     static readonly Key[] legs = [Key.W, Key.D, Key.W, Key.A, Key.W, Key.A, Key.S, Key.D];
 
@@ -107,10 +110,20 @@ sealed class PlayerRig(LoginData login, string? consoleLine)
             return;
         }
 
-        // Time for the last shots to land, and for what was lost on the way to be sent again.
-        await Wait.Seconds(2);
-        NoteOutcome();
-        await NoteFloor();
+        // Bombs and puddles may still score a kill after the end. The server reports the kills as the match leaves its
+        // map, and that state reaches each client behind the kills that came before it; a client far behind may hear of
+        // it only as the world goes, so each frame until then notes what it has.
+        var blocks = GameWorld.Instance != null ? GameWorld.Instance.SceneBlocksInfo.blocks : [];
+        var giveUp = Clock.RealNow + MostWaited;
+        await Wait.Until(() =>
+        {
+            if (GameWorld.Instance == null || WorldContext.GameState == null)
+                return true;
+
+            NoteOutcome();
+            return WorldContext.GameState.State == GameModeBase.EState.LeavingMap || Clock.RealNow >= giveUp;
+        });
+        await NoteFloor(blocks);
         GameplayUtility.LeaveMapNormal();
         await Wait.Seconds(0.5);
     }
@@ -120,10 +133,8 @@ sealed class PlayerRig(LoginData login, string? consoleLine)
     /// away behind all that it sent. So every client notes its floor once that has happened and the floor has drawn it
     /// all: then they have all seen the same paint. Gives up waiting for the world after a while.
     /// </summary>
-    static async Task NoteFloor()
+    static async Task NoteFloor(BlockInfo[] blocks)
     {
-        const double MostWaited = 10;
-        var blocks = GameWorld.Instance != null ? GameWorld.Instance.SceneBlocksInfo.blocks : [];
         var giveUp = Clock.RealNow + MostWaited;
         await Wait.Until(() => Scenes.Find<PaintGrid>() == null || Clock.RealNow >= giveUp);
 
