@@ -7,6 +7,9 @@ public sealed class RemotePainterTests
 {
     const string Painted = "painted: ";
 
+    /// <summary>The team that nobody plays, so that only the painter paints its colour.</summary>
+    const int Team = 1;
+
     /// <summary>Metres around the painter's start, far enough for wherever its hops take it.</summary>
     const float Reach = 25;
 
@@ -34,7 +37,7 @@ public sealed class RemotePainterTests
     static void AddPainter() =>
         Content.Add(
             "Wanderer.asset.yaml",
-            "!SOPaintData { lifeTime: 1, paintRadius: 1.5, paintInterval: 0.1, paintRandomRange: 3, isPaintFloor: true }"
+            "!SOPaintData { lifeTime: 1, paintRadius: 1.5, paintInterval: 0.1, paintRandomRange: 3, isPaintFloor: true, noTriggerCharacterPaintTeamId: 1 }"
         );
 
     static void Server(ushort port)
@@ -55,7 +58,7 @@ public sealed class RemotePainterTests
         await NextOrder();
         EffectInstanceManangerServer.Current!.InstantiatEffectById("Wanderer", [Vector3.Zero, Vector3.Zero]);
         await Wait.Seconds(1.5);
-        Log.Info($"{Painted}{PaintWorld.SampleCircle(Vector3.Zero, Reach).GetTeamSize(0)}");
+        Log.Info($"{Painted}{PaintWorld.SampleCircle(Vector3.Zero, Reach).GetTeamSize(Team)}");
     }
 
     static async Task Watch()
@@ -72,7 +75,7 @@ public sealed class RemotePainterTests
         var painted = 0;
         for (var x = -Reach; x <= Reach; x += Step)
         for (var z = -Reach; z <= Reach; z += Step)
-            if (x * x + z * z <= Reach * Reach && surface.ChannelAt(new(x, 0, z)) == 0)
+            if (x * x + z * z <= Reach * Reach && surface.ChannelAt(new(x, 0, z)) == Team)
                 painted++;
         Log.Info($"{Painted}{painted * Step * Step}");
     }
