@@ -130,14 +130,7 @@ public class LifeCycleTests : SessionTest
     [Fact]
     public void AnActorThatAsksToBePooledComesBackAsAFreshCopyWouldUnderANewId()
     {
-        Content.Add(
-            "PooledPawn.template.yaml",
-            """
-            components: [!NetIdentity {}, !ProbePawn { instancingPolicy: PoolInstancing, initialNum: 2 }]
-            children: [{ name: Graphical, components: [!SphereShape { radius: 2 }] }]
-            """
-        );
-        var template = Content.Require<ProbePawn>("PooledPawn");
+        var template = PooledPawn();
         var first = Manager.GetInstantiated(template);
         NetServer.Spawn(first.SceneObject);
         var firstId = first.NetId;
@@ -166,6 +159,44 @@ public class LifeCycleTests : SessionTest
         Assert.Same(graphical.Transform, second.GraphicalObject);
         Assert.Equal(["pawn begin", "pawn end", "pawn begin", "pawn tick"], Journal.Select(Rename).ToArray());
         static string Rename(string step) => step.Replace("PooledPawn", "pawn");
+    }
+
+    [Fact]
+    public void ACopyPooledAndSpawnedAgainWithinOneTickFirstTicksInTheNext()
+    {
+        // The copy leaves the tick at the tick's releases and rejoins it from a subscriber that comes before its old place.
+        var template = PooledPawn();
+        var spawnAgain = false;
+        Session.NetworkTickSystem.Tick += () =>
+        {
+            if (!spawnAgain)
+                return;
+            spawnAgain = false;
+            NetServer.Spawn(Manager.GetInstantiated(template).SceneObject);
+        };
+        var first = Manager.GetInstantiated(template);
+        NetServer.Spawn(first.SceneObject);
+        Tick();
+        Journal.Clear();
+
+        first.Despawn();
+        spawnAgain = true;
+        Tick();
+        Assert.Equal(["PooledPawn end", "PooledPawn begin"], Journal);
+        Tick();
+        Assert.Equal(["PooledPawn end", "PooledPawn begin", "PooledPawn tick"], Journal);
+    }
+
+    static ProbePawn PooledPawn()
+    {
+        Content.Add(
+            "PooledPawn.template.yaml",
+            """
+            components: [!NetIdentity {}, !ProbePawn { instancingPolicy: PoolInstancing, initialNum: 2 }]
+            children: [{ name: Graphical, components: [!SphereShape { radius: 2 }] }]
+            """
+        );
+        return Content.Require<ProbePawn>("PooledPawn");
     }
 
     [Fact]

@@ -36,6 +36,8 @@ sealed class DeepCopier
         foreach (var (from, to) in copier.components)
             copier.CopyMembers(from, to);
         copier.RunHooks();
+        foreach (var (_, to) in copier.components)
+            to.Renew();
         return true;
     }
 
