@@ -63,6 +63,13 @@ public partial class NetworkManager
 
     internal bool IsReleasing(NetIdentity identity) => pendingDeinitializeIdentities.Contains(identity);
 
+    /// <summary>A pure client pools the copies of a template that asks for it, as the server does.</summary>
+    void PoolOnClient(uint assetId, SceneObject template)
+    {
+        if (HandlerOf(template, assetId) is { } handler)
+            NetClient.AddSpawner(assetId, handler.Spawn, handler.UnSpawn);
+    }
+
     /// <summary>Makes a client use the handlers too, for what the server spawns.</summary>
     protected virtual void RegisterTemplates()
     {
