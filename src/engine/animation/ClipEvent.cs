@@ -16,37 +16,48 @@ public sealed record ClipEvent
     public string text = "";
     public EngineObject? asset;
 
-    static readonly Dictionary<(Type, string), MethodInfo?> methods = [];
+    // A clip calls its events many times a second: the method, and what it takes, are looked up once for each type.
+    static readonly Dictionary<(Type, string), (MethodInfo Method, Type? Parameter)?> methods = [];
     static readonly HashSet<string> reported = [];
+    static List<Component>? spareComponents;
 
     internal void Send(SceneObject receiver)
     {
+        // A handler may make another object's clip call its events at once, so the list is lent, not shared.
+        var components = receiver.GetAll(spareComponents ?? []);
+        spareComponents = null;
         var isHeard = false;
-        foreach (var component in receiver.GetAll<Component>())
+        foreach (var component in components)
         {
-            if (MethodOf(component.GetType()) is not { } handler)
+            if (MethodOf(component.GetType()) is not var (handler, parameter))
                 continue;
 
             isHeard = true;
-            object?[] arguments = handler.GetParameters() is [var only] ? [ArgumentFor(only.ParameterType)] : [];
-            Log.Guard(
-                () => handler.Invoke(component, BindingFlags.DoNotWrapExceptions, null, arguments, null),
-                component
-            );
+            object?[] arguments = parameter != null ? [ArgumentFor(parameter)] : [];
+            try
+            {
+                handler.Invoke(component, BindingFlags.DoNotWrapExceptions, null, arguments, null);
+            }
+            catch (Exception failure)
+            {
+                Log.Exception(failure, component);
+            }
         }
+        components.Clear();
+        spareComponents = components;
         if (!isHeard && !string.IsNullOrEmpty(method) && reported.Add(method))
             Log.Warning($"No component of {receiver.Name} has the method '{method}' that a clip calls", receiver);
     }
 
-    MethodInfo? MethodOf(Type type)
+    (MethodInfo, Type?)? MethodOf(Type type)
     {
         if (methods.TryGetValue((type, method), out var known))
             return known;
 
-        return methods[(type, method)] = type.GetMethods(
-                BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic
-            )
+        var found = type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
             .FirstOrDefault(candidate => candidate.Name == method && candidate.GetParameters().Length <= 1);
+        return methods[(type, method)] =
+            found == null ? null : (found, found.GetParameters() is [var only] ? only.ParameterType : null);
     }
 
     object? ArgumentFor(Type type) =>

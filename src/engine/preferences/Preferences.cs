@@ -40,6 +40,7 @@ public static class Preferences
         (path, values, isDirty, isFailingToSave) = (Path.GetFullPath(file), [], false, false);
         if (File.Exists(path))
             TryFileWork("read", () => Load(path));
+        Changes++;
     }
 
     public static bool Has(string key) => values.ContainsKey(key);
@@ -87,9 +88,13 @@ public static class Preferences
         Changed();
     }
 
+    /// <summary>Goes up with every change, so that a watcher need not read a value each frame to see whether it changed.</summary>
+    public static int Changes { get; private set; }
+
     static void Changed()
     {
         isDirty = true;
+        Changes++;
         if (GameLoop.IsQuitting)
             Save();
     }

@@ -67,6 +67,12 @@ public abstract class Component : SceneItem
     /// <summary>A direct child came, went or changed its place among its siblings.</summary>
     protected virtual void OnChildrenChanged() { }
 
+    /// <summary>
+    /// The object is about to serve again as a fresh copy of its template would. What the engine keeps in the order in
+    /// which components came into being takes this one as the newest.
+    /// </summary>
+    internal virtual void Renew() { }
+
     /// <summary>The process is about to end; everything is destroyed afterwards.</summary>
     protected virtual void OnQuit() { }
 

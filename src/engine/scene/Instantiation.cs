@@ -18,6 +18,13 @@ public static class Instantiation
             return copy;
         }
 
+        /// <summary>
+        /// Makes an earlier copy of the original hold again what a fresh copy would: the stored members of every object
+        /// and component, and the activity of all below the root. Run-time state is the components' own to reset. False
+        /// when the copy's tree no longer has the original's shape.
+        /// </summary>
+        public bool RestoreCopy(T copy) => DeepCopier.Restore(original.SceneObject, copy.SceneObject);
+
         /// <summary>The copy has this world pose by the time its hooks run.</summary>
         public T Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null) =>
             original.Instantiate(

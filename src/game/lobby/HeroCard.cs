@@ -13,6 +13,8 @@ public sealed class HeroCard : Component, IClickListener
 
     public void OnClick(PointerEvent e) => LobbyMenu.Current!.SetHero(heroId);
 
+    // Reading the preference makes a new string each time, so the card looks only when the preferences change.
     protected override void OnStart() =>
-        Wait.Watch(() => ChosenHero, chosen => chosenMark.SetActive(chosen == $"{heroId}"), DestroyToken).Detach(this);
+        Wait.Watch(() => Preferences.Changes, _ => chosenMark.SetActive(ChosenHero == $"{heroId}"), DestroyToken)
+            .Detach(this);
 }

@@ -9,7 +9,11 @@ static class NetTemplates
     public static uint IdOf(SceneObject root) => root.Template == null ? 0 : NetHash.Of(root.Template.AssetPath!);
 
     /// <summary>None unless the id names a networked template.</summary>
-    public static SceneObject? Instantiate(uint assetId, Vector3 position, Quaternion rotation)
+    public static SceneObject? Instantiate(uint assetId, Vector3 position, Quaternion rotation) =>
+        Find(assetId) is { } template ? template.Instantiate(position, rotation) : null;
+
+    /// <summary>The root of the networked template that the id names, if any.</summary>
+    public static SceneObject? Find(uint assetId)
     {
         for (; filesSeen < Content.Files.Count; filesSeen++)
         {
@@ -20,7 +24,7 @@ static class NetTemplates
         if (!files.TryGetValue(assetId, out var file))
             return null;
 
-        var template = (Template)file.Load();
-        return template.Root.Get<NetIdentity>() == null ? null : template.Instantiate(position, rotation);
+        var root = ((Template)file.Load()).Root;
+        return root.Get<NetIdentity>() == null ? null : root;
     }
 }

@@ -17,6 +17,14 @@ public static partial class NetClient
 
     public static void RemoveSpawner(uint assetId) => spawners.Remove(assetId);
 
+    /// <summary>
+    /// Asked once for each template that the server spawns and no spawner makes, with its asset id and root, before its
+    /// first copy is made here: a chance to add a spawner for it.
+    /// </summary>
+    public static Action<uint, SceneObject>? SpawnerWanted { get; set; }
+
+    static readonly HashSet<uint> spawnersAskedFor = [];
+
     /// <summary>Removes every object that the server has spawned here. A host's are the server's, and stay.</summary>
     public static void DestroyObjects()
     {
@@ -63,6 +71,8 @@ public static partial class NetClient
         if (entry.NetId == 0)
             throw new WireException("An object was spawned without an id.");
 
+        if (entry.SceneId == 0)
+            AskForSpawner(entry.AssetId);
         var copy =
             entry.SceneId != 0 ? PlacedObjects.Find(entry.SceneId)
             : spawners.TryGetValue(entry.AssetId, out var spawner) ? spawner.Create(entry.Position, entry.AssetId)
@@ -77,6 +87,14 @@ public static partial class NetClient
 
         identity.Become(entry);
         return identity;
+    }
+
+    static void AskForSpawner(uint assetId)
+    {
+        if (SpawnerWanted == null || spawners.ContainsKey(assetId) || !spawnersAskedFor.Add(assetId))
+            return;
+        if (NetTemplates.Find(assetId) is { } template)
+            SpawnerWanted(assetId, template);
     }
 
     static void OnDespawn(DespawnMessage message)

@@ -128,6 +128,99 @@ public class LifeCycleTests : SessionTest
     }
 
     [Fact]
+    public void AnActorThatAsksToBePooledComesBackAsAFreshCopyWouldUnderANewId()
+    {
+        var template = PooledPawn();
+        var first = Manager.GetInstantiated(template);
+        NetServer.Spawn(first.SceneObject);
+        var firstId = first.NetId;
+
+        // What one use leaves behind: stored fields, a renamed and switched-off child, a reshaped collider.
+        first.initialNum = 9;
+        var graphical = first.GraphicalObject!.SceneObject;
+        (graphical.Name, graphical.Layer) = ("Scorched", 3);
+        graphical.Require<SphereShape>().Radius = 5;
+        graphical.SetActive(false);
+        first.Despawn();
+        Tick();
+        Assert.Throws<InvalidOperationException>(() =>
+            Scenes.FindAll<PoolInstancingSpawnHandler.Pool>().Single().Return(first.SceneObject)
+        );
+
+        var second = Manager.GetInstantiated(template);
+        NetServer.Spawn(second.SceneObject);
+        Tick();
+
+        Assert.Same(first, second);
+        Assert.NotEqual(firstId, second.NetId);
+        Assert.Equal(2, second.initialNum);
+        Assert.Equal(("Graphical", 0, true), (graphical.Name, graphical.Layer, graphical.IsActiveSelf));
+        Assert.Equal(2, graphical.Require<SphereShape>().Radius);
+        Assert.Same(graphical.Transform, second.GraphicalObject);
+        Assert.Equal(["pawn begin", "pawn end", "pawn begin", "pawn tick"], Journal.Select(Rename).ToArray());
+        static string Rename(string step) => step.Replace("PooledPawn", "pawn");
+    }
+
+    [Fact]
+    public void ACopyPooledAndSpawnedAgainWithinOneTickFirstTicksInTheNext()
+    {
+        // The copy leaves the tick at the tick's releases and rejoins it from a subscriber that comes before its old place.
+        var template = PooledPawn();
+        var spawnAgain = false;
+        Session.NetworkTickSystem.Tick += () =>
+        {
+            if (!spawnAgain)
+                return;
+            spawnAgain = false;
+            NetServer.Spawn(Manager.GetInstantiated(template).SceneObject);
+        };
+        var first = Manager.GetInstantiated(template);
+        NetServer.Spawn(first.SceneObject);
+        Tick();
+        Journal.Clear();
+
+        first.Despawn();
+        spawnAgain = true;
+        Tick();
+        Assert.Equal(["PooledPawn end", "PooledPawn begin"], Journal);
+        Tick();
+        Assert.Equal(["PooledPawn end", "PooledPawn begin", "PooledPawn tick"], Journal);
+    }
+
+    static ProbePawn PooledPawn()
+    {
+        Content.Add(
+            "PooledPawn.template.yaml",
+            """
+            components: [!NetIdentity {}, !ProbePawn { instancingPolicy: PoolInstancing, initialNum: 2 }]
+            children: [{ name: Graphical, components: [!SphereShape { radius: 2 }] }]
+            """
+        );
+        return Content.Require<ProbePawn>("PooledPawn");
+    }
+
+    [Fact]
+    public void APooledCopyThatNoLongerHasItsTemplatesShapeIsNotReused()
+    {
+        var template = Content.Require<SceneObject>("ProbePawn");
+        Manager.spawners[template.Require<NetIdentity>().AssetId] = new PoolInstancingSpawnHandler
+        {
+            Template = template,
+        };
+        var first = Spawn();
+        first.Add<SphereShape>();
+        first.Despawn();
+        Tick();
+
+        var second = Spawn();
+        Step();
+
+        Assert.NotSame(first, second);
+        Assert.True(first.IsDestroyed);
+        Assert.Null(second.Get<SphereShape>());
+    }
+
+    [Fact]
     public void OnlyNetworkedTemplatesAreCopied()
     {
         Content.Add("Plain.template.yaml", "components: [!SphereShape {}]");

@@ -21,6 +21,26 @@ sealed class DeepCopier
         return (T)copier.copies[original];
     }
 
+    /// <summary>
+    /// Lays the stored members of the original's tree back over an earlier copy of it, references into the tree leading
+    /// into the copy, so that it holds what a fresh copy would. False, and nothing changed, once the copy's objects or
+    /// components no longer pair with the original's.
+    /// </summary>
+    public static bool Restore(SceneObject original, SceneObject copy)
+    {
+        var copier = new DeepCopier();
+        if (!copier.Pair(original, copy))
+            return false;
+
+        copier.RestoreObjects(original, copy);
+        foreach (var (from, to) in copier.components)
+            copier.CopyMembers(from, to);
+        copier.RunHooks();
+        foreach (var (_, to) in copier.components)
+            to.Renew();
+        return true;
+    }
+
     public static T CopyAsset<T>(T original)
         where T : DataAsset
     {
@@ -55,6 +75,47 @@ sealed class DeepCopier
         }
         foreach (var child in original.Transform.children)
             CopyObjects(child.SceneObject, copy.Transform);
+    }
+
+    bool Pair(SceneObject original, SceneObject copy)
+    {
+        if (
+            original.components.Count != copy.components.Count
+            || original.Transform.children.Count != copy.Transform.children.Count
+        )
+            return false;
+
+        copies[original] = copy;
+        for (var i = 0; i < original.components.Count; i++)
+        {
+            var (component, counterpart) = (original.components[i], copy.components[i]);
+            if (component.GetType() != counterpart.GetType() || counterpart.IsDestroyed)
+                return false;
+            copies[component] = counterpart;
+            components.Add((component, counterpart));
+        }
+        for (var i = 0; i < original.Transform.children.Count; i++)
+        {
+            if (!Pair(original.Transform.children[i].SceneObject, copy.Transform.children[i].SceneObject))
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>The copy's root keeps its own activity, which its holder decides.</summary>
+    void RestoreObjects(SceneObject original, SceneObject copy)
+    {
+        (copy.Name, copy.Layer, copy.Tag) = (original.Name, original.Layer, original.Tag);
+        for (var i = 0; i < original.Transform.children.Count; i++)
+        {
+            var (child, counterpart) = (
+                original.Transform.children[i].SceneObject,
+                copy.Transform.children[i].SceneObject
+            );
+            RestoreObjects(child, counterpart);
+            if (counterpart.IsActiveSelf != child.IsActiveSelf)
+                counterpart.SetActive(child.IsActiveSelf);
+        }
     }
 
     void CopyMembers(object from, object to)

@@ -120,6 +120,13 @@ public abstract class Collider : ContactSource
         Transform.Moved -= Refile;
     }
 
+    // Contacts are raised in the order of the world's list, where a fresh copy comes last.
+    internal override void Renew()
+    {
+        if (isCreated && Physics.Colliders.Remove(this))
+            Physics.Colliders.Add(this);
+    }
+
     /// <summary>The shape in world space, for the transform as it is now.</summary>
     internal abstract Shape Place();
 

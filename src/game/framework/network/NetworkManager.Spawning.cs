@@ -23,9 +23,20 @@ public partial class NetworkManager
             return null!;
         }
 
-        return spawners.TryGetValue(identity.AssetId, out var handler)
+        return HandlerOf(template, identity.AssetId) is { } handler
             ? handler.Spawn(Vector3.Zero, identity.AssetId)
             : template.Instantiate();
+    }
+
+    /// <summary>An actor that asks to be pooled gets a returning pool the first time it is copied.</summary>
+    INetworkTemplateSpawnHandler? HandlerOf(SceneObject template, uint assetId)
+    {
+        if (spawners.TryGetValue(assetId, out var handler))
+            return handler;
+        if (template.Get<Actor>() is not { instancingPolicy: Actor.EInstancingPolicy.PoolInstancing })
+            return null;
+
+        return spawners[assetId] = new PoolInstancingSpawnHandler { Template = template };
     }
 
     /// <inheritdoc cref="GetInstantiated(SceneObject)"/>
@@ -51,6 +62,13 @@ public partial class NetworkManager
         spawners.GetValueOrDefault(template.Get<NetIdentity>()!.AssetId)?.Prewarm();
 
     internal bool IsReleasing(NetIdentity identity) => pendingDeinitializeIdentities.Contains(identity);
+
+    /// <summary>A pure client pools the copies of a template that asks for it, as the server does.</summary>
+    void PoolOnClient(uint assetId, SceneObject template)
+    {
+        if (HandlerOf(template, assetId) is { } handler)
+            NetClient.AddSpawner(assetId, handler.Spawn, handler.UnSpawn);
+    }
 
     /// <summary>Makes a client use the handlers too, for what the server spawns.</summary>
     protected virtual void RegisterTemplates()

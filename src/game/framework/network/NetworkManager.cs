@@ -58,12 +58,14 @@ public partial class NetworkManager : ConnectionManager
     {
         base.OnStartClient();
         RegisterTemplates();
+        NetClient.SpawnerWanted = PoolOnClient;
         OnClientStateChanged?.Invoke(true);
     }
 
     public override void OnStopClient()
     {
         base.OnStopClient();
+        NetClient.SpawnerWanted = null;
         pendingDeinitializeIdentities.Clear();
         OnClientStateChanged?.Invoke(false);
     }

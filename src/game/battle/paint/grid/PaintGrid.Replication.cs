@@ -28,7 +28,7 @@ public sealed partial class PaintGrid
             floor.Clear();
         pendingSplats.Clear();
         replaceRequests.Clear();
-        Receive(reader.Read<ReplicateData[]>());
+        Receive(reader.Read<ReplicateData[]>() ?? []);
     }
 
     void Replicate()
@@ -48,8 +48,8 @@ public sealed partial class PaintGrid
     [Broadcast]
     void ReplicateSplats(List<ReplicateData>? splats)
     {
-        if (!isServer)
-            Receive(splats);
+        if (!isServer && splats != null)
+            Receive(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(splats));
     }
 
     [Broadcast]
@@ -59,13 +59,13 @@ public sealed partial class PaintGrid
             replaceRequests.AddRange(requests);
     }
 
-    void Receive(IEnumerable<ReplicateData>? splats)
+    void Receive(ReadOnlySpan<ReplicateData> splats)
     {
         // Several server ticks can arrive within one of ours, and a swap must not catch the splats that followed it.
         if (replaceRequests.Count > 0)
             Flush();
 
-        foreach (var splat in splats ?? [])
+        foreach (var splat in splats)
             pendingSplats.Add(new(splat));
     }
 

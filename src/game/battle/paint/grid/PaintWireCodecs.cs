@@ -10,11 +10,15 @@ public static class PaintWireCodecs
     const int SplatBytes = 25;
     const int SwapBytes = 2;
 
+    // Every tick brings a list of each. A list read is only good until the next read: those who keep it copy it.
+    static readonly List<PaintGrid.ReplicateData> splatsRead = [];
+    static readonly List<PaintGrid.ReplaceRequest> swapsRead = [];
+
     public static void WriteSplats(NetWriter writer, List<PaintGrid.ReplicateData>? splats) =>
         RecordList.Write(writer, splats);
 
     public static List<PaintGrid.ReplicateData>? ReadSplats(NetReader reader) =>
-        RecordList.Read<PaintGrid.ReplicateData>(reader, SplatBytes) is { } splats ? [.. splats] : null;
+        RecordList.ReadInto(reader, SplatBytes, splatsRead);
 
     /// <summary>The form in which a late joiner gets the history.</summary>
     public static void WriteSplatArray(NetWriter writer, PaintGrid.ReplicateData[]? splats) =>
@@ -27,7 +31,7 @@ public static class PaintWireCodecs
         RecordList.Write(writer, swaps);
 
     public static List<PaintGrid.ReplaceRequest>? ReadSwaps(NetReader reader) =>
-        RecordList.Read<PaintGrid.ReplaceRequest>(reader, SwapBytes) is { } swaps ? [.. swaps] : null;
+        RecordList.ReadInto(reader, SwapBytes, swapsRead);
 }
 
 /// <summary>A counted list of records of one wire size.</summary>
@@ -48,17 +52,36 @@ static class RecordList
 
     public static T[]? Read<T>(NetReader reader, int recordBytes)
     {
-        var count = reader.Read<int>();
+        var count = ReadCount(reader, recordBytes);
         if (count < 0)
             return null;
-        if (count > MostRecords || (long)count * recordBytes > reader.Remaining)
-            throw new WireException(
-                $"{count} records of {recordBytes} bytes are announced, but {reader.Remaining} bytes are left."
-            );
 
         var records = new T[count];
         for (var i = 0; i < count; i++)
             records[i] = reader.Read<T>();
         return records;
+    }
+
+    /// <summary>Fills the given list in place of a new one; null for none.</summary>
+    public static List<T>? ReadInto<T>(NetReader reader, int recordBytes, List<T> records)
+    {
+        var count = ReadCount(reader, recordBytes);
+        if (count < 0)
+            return null;
+
+        records.Clear();
+        for (var i = 0; i < count; i++)
+            records.Add(reader.Read<T>());
+        return records;
+    }
+
+    static int ReadCount(NetReader reader, int recordBytes)
+    {
+        var count = reader.Read<int>();
+        if (count > MostRecords || (long)count * recordBytes > reader.Remaining)
+            throw new WireException(
+                $"{count} records of {recordBytes} bytes are announced, but {reader.Remaining} bytes are left."
+            );
+        return count;
     }
 }

@@ -7,9 +7,12 @@ public abstract class SpawnPool : Component
 
     readonly Stack<SceneObject> idle = new(10);
 
+    /// <summary>An idle copy, holding again what a fresh copy holds; a fresh copy when none is left.</summary>
     public SceneObject Take(SceneObject template)
     {
-        var taken = idle.TryPop(out var spare) ? spare : template.Instantiate(Transform);
+        var taken = TakeIdle(template);
+        if (taken == null)
+            taken = template.Instantiate(Transform);
         taken.Transform.SetParent(null);
         taken.SetActive(true);
         return taken;
@@ -24,5 +27,19 @@ public abstract class SpawnPool : Component
         copy.Transform.SetParent(Transform);
         if (idle.Count < MaxIdle)
             idle.Push(copy);
+    }
+
+    SceneObject? TakeIdle(SceneObject template)
+    {
+        while (idle.TryPop(out var spare))
+        {
+            // Something may have destroyed it meanwhile, or changed what it is made of.
+            if (spare.IsDestroyed)
+                continue;
+            if (template.RestoreCopy(spare))
+                return spare;
+            spare.Destroy();
+        }
+        return null;
     }
 }

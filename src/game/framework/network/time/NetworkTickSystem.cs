@@ -19,12 +19,19 @@ public sealed class NetworkTickSystem
     bool raising,
         anyLeft;
 
+    /// <summary>The subscriber being called, while a tick is raised.</summary>
+    int calling;
+
     public event Action? Tick
     {
         add
         {
-            if (value != null)
-                subscribers.Add((value, false));
+            if (value == null)
+                return;
+
+            if (anyLeft)
+                Forget(value);
+            subscribers.Add((value, false));
         }
         remove
         {
@@ -81,15 +88,30 @@ public sealed class NetworkTickSystem
         raising = true;
         try
         {
-            for (int i = 0, count = subscribers.Count; i < count; i++)
-                subscribers[i].Handler();
+            for (int count = subscribers.Count; calling < count; calling++)
+                subscribers[calling].Handler();
         }
         finally
         {
-            raising = false;
+            (raising, calling) = (false, 0);
             if (anyLeft)
                 subscribers.RemoveAll(entry => entry.HasLeft);
             anyLeft = false;
         }
     }
+
+    /// <summary>
+    /// A pooled object may leave during a tick and come back in it as another spawn. Its old place is not called then:
+    /// that would run the new spawn in a tick that began before it, where a fresh copy would not run.
+    /// </summary>
+    void Forget(Action rejoining)
+    {
+        for (var at = subscribers.Count - 1; at > calling; at--)
+        {
+            if (subscribers[at].HasLeft && subscribers[at].Handler.Equals(rejoining))
+                subscribers[at] = (Nothing, true);
+        }
+    }
+
+    static readonly Action Nothing = () => { };
 }
