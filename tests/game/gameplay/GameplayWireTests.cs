@@ -21,7 +21,7 @@ public class GameplayWireTests
 
     static void Server(ushort port)
     {
-        var manager = Boot("Debuff.Mute", "Buff.Fast", "Secret");
+        var manager = Boot<ConnectionManager>("Debuff.Mute", "Buff.Fast", "Secret");
         manager.port = port;
         manager.StartServer();
 
@@ -47,9 +47,10 @@ public class GameplayWireTests
 
     static void Client(int port)
     {
-        var manager = Boot("Other", "Buff.Fast", "Debuff.Mute");
+        var manager = Boot<PersistentClient>("Other", "Buff.Fast", "Debuff.Mute");
         NetClient.Handle<TagMessage>(message => Console.WriteLine($"tags: {string.Join(',', message.Tags)}."));
-        manager.StartClient(new Uri($"kcp://127.0.0.1:{port}"));
+        manager.Server = new Uri($"kcp://127.0.0.1:{port}");
+        manager.StartClient(manager.Server);
         Wait.Watch(ReadAttributes, Report, default).Detach();
         GameLoop.Run();
 
@@ -72,12 +73,25 @@ public class GameplayWireTests
     static TagMessage Message(params string[] names) =>
         new([.. names.Select(name => name == "" ? default : GameplayTag.Get(name))]);
 
-    static ConnectionManager Boot(params string[] tags)
+    static T Boot<T>(params string[] tags)
+        where T : ConnectionManager, new()
     {
         GameLoop.Boot(typeof(GameplayWireTests).Assembly);
         GameplayTagsManager.Instance.AddTags(tags);
         Content.Add("WireHero.template.yaml", Hero);
-        return new SceneObject().Add<ConnectionManager>();
+        return new SceneObject().Add<T>();
+    }
+
+    /// <summary>On a loaded machine the server may not answer within the few seconds that one attempt lasts.</summary>
+    sealed class PersistentClient : ConnectionManager
+    {
+        public Uri? Server;
+
+        public override void OnClientDisconnect()
+        {
+            Console.WriteLine("No connection; trying again.");
+            Wait.Seconds(0.5).Then(() => StartClient(Server!));
+        }
     }
 
     internal record struct TagMessage(GameplayTag[] Tags) : INetMessage;
