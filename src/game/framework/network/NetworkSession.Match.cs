@@ -8,7 +8,16 @@ public partial class NetworkSession
         WorldContext.GameSettings.EnsureValid();
         InitGame();
         BeginPlay();
+        SettleMemory();
     }
+
+    /// <summary>
+    /// Loading a match leaves most of what it made as garbage, and the rest in the young generations. Collected and
+    /// compacted at once, while the players still load, the survivors lie together in the oldest generation, the
+    /// match's own promotions never fill it, and what loading had committed is given back.
+    /// </summary>
+    static void SettleMemory() =>
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     /// <summary>Makes the game mode and the game state, and a player for each connection that has arrived.</summary>
     public void InitGame()
