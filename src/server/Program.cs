@@ -27,11 +27,23 @@ program.Add(settings);
 program.SetAction(parsed =>
 {
     Launcher.Boot(parsed.GetValue(CommandLine.Config), "ServerConfig");
-    // Waiting for its players, the server keeps to one frame a network tick: nothing it does then is seen. With
-    // players it runs the frames that its bots and match were made for.
-    GameLoop.Add(FramePhase.Layout, () => GameLoop.TargetFrameRate = NetServer.Connections.Count > 0 ? 60 : 30);
+    // A frame for each network tick: those between two ticks would cost the machine as much, and change nothing
+    // that a player sees. But while somebody logs in it runs at 60, as strangers that crowd the server are sent away
+    // by the frame, and at 30 a player's login has been seen to lose the race to them.
+    GameLoop.Add(FramePhase.Layout, () => GameLoop.TargetFrameRate = AnyLoggingIn() ? 60 : 30);
+    // Nobody steers it, points at it or sees it.
+    Devices.ArePresent = false;
+    GameLoop.Remove(FramePhase.Layout, Canvases.Refresh);
     Scenes.Load("Server");
     return GameLoop.Run();
 });
 program.Add(CommandLine.Verbose);
 return CommandLine.Run(program, args);
+
+static bool AnyLoggingIn()
+{
+    foreach (var connection in NetServer.Connections)
+        if (!connection.IsAuthenticated && !connection.IsClosed)
+            return true;
+    return false;
+}

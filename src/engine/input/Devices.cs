@@ -14,6 +14,9 @@ public static class Devices
     /// <summary>Raised every frame once the devices have changed, before any action is read.</summary>
     public static event Action? Updated;
 
+    /// <summary>False where nothing can report input, as on a dedicated server: frames then skip the devices.</summary>
+    public static bool ArePresent { get; set; } = true;
+
     /// <summary>Lets go of everything that is held, as when the window loses the focus.</summary>
     public static void ReleaseAll()
     {
@@ -35,6 +38,9 @@ public static class Devices
 
     static void Update()
     {
+        if (!ArePresent)
+            return;
+
         Keyboard.BeginFrame();
         Mouse.BeginFrame();
         Touches.BeginFrame();

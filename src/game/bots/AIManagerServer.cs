@@ -4,7 +4,9 @@ namespace Chromadrift.Bots;
 public sealed class AIManagerServer : Component
 {
     const float TickInterval = 0.016f;
-    const double BudgetMilliseconds = 1;
+
+    /// <summary>The share of a frame's time that the bots' trees may take: 1 ms of a frame at 60 a second, 2 at 30.</summary>
+    const double BudgetShare = 0.06;
 
     public GameWorldServer mGameWorld = null!;
 
@@ -121,12 +123,12 @@ public sealed class AIManagerServer : Component
         }
 
         nextUpdate += TickInterval;
-        var spent = Stopclock.Start();
+        var (spent, budget) = (Stopclock.Start(), BudgetShare * 1000 * Clock.UnscaledDelta);
         for (var visited = 0; visited < mAIs.Count; visited++)
         {
             nextBot %= mAIs.Count;
             Advance(mAIs[nextBot++]);
-            if (spent.Milliseconds >= BudgetMilliseconds)
+            if (spent.Milliseconds >= budget)
                 break;
         }
     }

@@ -141,6 +141,7 @@ public static partial class NetClient
             remote.Send(new PingMessage(NetClock.Local), Channel.Unreliable);
         }
         remote.Flush();
+        endpoint?.Flush();
     }
 
     static void OpenConnection(string host, int port)

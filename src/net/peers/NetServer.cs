@@ -144,6 +144,7 @@ public static partial class NetServer
         SendChanges();
         foreach (var remote in remotes.Values)
             remote.Flush();
+        endpoint?.Flush();
     }
 
     static void OnLinkEvent(LinkEvent next)

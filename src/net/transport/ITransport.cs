@@ -18,6 +18,9 @@ public interface IEndpoint : IDisposable
 
     /// <summary>The next gathered event; its packet is valid until the following call.</summary>
     bool TryTake(out LinkEvent next);
+
+    /// <summary>Sends what its links were given since the last call now, rather than at the socket's next round.</summary>
+    void Flush() { }
 }
 
 /// <summary>The path to one peer.</summary>

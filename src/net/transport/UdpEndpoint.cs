@@ -18,8 +18,10 @@ sealed class UdpEndpoint : IEndpoint
     const int LinkLinger = 3000;
     const int SocketLinger = 300;
 
-    // Milliseconds between the rounds of the socket's own thread, with and without a link to keep.
-    const int BusyInterval = 15;
+    // Milliseconds between the rounds of the socket's own thread, with and without a link to keep. A frame that sends
+    // starts a round at once (Flush), and a server's frames come every 33 ms and a client's every 16 or 33: the rounds
+    // between are for the resends, acknowledgements and keep-alives of frames that sent nothing.
+    const int BusyInterval = 33;
     const int IdleInterval = 100;
     static readonly byte[] goodbye = [0];
 
@@ -28,6 +30,10 @@ sealed class UdpEndpoint : IEndpoint
     readonly List<Link> links = [];
     readonly Queue<(LinkEvent Event, NetPacketReader? Packet)> gathered = new();
     NetPacketReader? lent;
+
+    // Whether a link was given a packet since the last flush. The socket's thread then runs one round for all of a
+    // frame's packets, not one for each.
+    bool hasSent;
 
     /// <param name="firstMessageLimit">For a listening socket: the largest message that a new peer may send, in bytes.</param>
     public UdpEndpoint(int port, int? firstMessageLimit)
@@ -59,6 +65,15 @@ sealed class UdpEndpoint : IEndpoint
         socket.UpdateTime = links.Count > 0 ? BusyInterval : IdleInterval;
         foreach (var link in links)
             link.HangUpIfDue();
+    }
+
+    public void Flush()
+    {
+        if (!hasSent)
+            return;
+
+        hasSent = false;
+        socket.TriggerUpdate();
     }
 
     public bool TryTake(out LinkEvent next)
@@ -126,9 +141,9 @@ sealed class UdpEndpoint : IEndpoint
         gathered.Enqueue((new(LinkEventKind.Received, LinkOf(peer), bytes, channel), packet));
     }
 
-    Link LinkOf(LiteNetPeer peer) => (Link)(peer.Tag ??= new Link(peer, guard?.AccountOf(peer)));
+    Link LinkOf(LiteNetPeer peer) => (Link)(peer.Tag ??= new Link(this, peer, guard?.AccountOf(peer)));
 
-    sealed class Link(LiteNetPeer peer, PeerGuard.Account? account) : ILink
+    sealed class Link(UdpEndpoint endpoint, LiteNetPeer peer, PeerGuard.Account? account) : ILink
     {
         long? hangUpAt;
 
@@ -152,7 +167,7 @@ sealed class UdpEndpoint : IEndpoint
         public void Send(ReadOnlySpan<byte> packet, Channel channel)
         {
             peer.Send(packet, channel == Channel.Reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable);
-            peer.NetManager.TriggerUpdate();
+            endpoint.hasSent = true;
         }
 
         public void Close()
@@ -162,6 +177,7 @@ sealed class UdpEndpoint : IEndpoint
 
             hangUpAt = Environment.TickCount64 + LinkLinger;
             Send(goodbye, Channel.Reliable);
+            endpoint.Flush();
         }
 
         public void HangUp() => peer.Disconnect();

@@ -58,8 +58,11 @@ public partial class NetworkSession
         if (!asServer && IsServerStarted)
             return;
 
+        // A dedicated server's frames come at the tick rate. Were its ticks due on the very instant that its frames
+        // are, a frame that woke a moment early would take none and the next two; half a tick in, every frame
+        // takes one.
         NetworkTimeSystem = asServer
-            ? NetworkTimeSystem.ServerTimeSystem()
+            ? NetworkTimeSystem.ServerTimeSystem(Clock.IsVirtual ? 0 : 0.5 / tickRate)
             : new(1f / tickRate, ClientServerBuffer, ClientHardResetThreshold, ClientAdjustmentRatio);
         NetworkTickSystem = new(tickRate, LocalTime, ServerTime);
         NetworkTickSystem.Tick += OnTick;

@@ -209,9 +209,13 @@ public class EffectTableTests : EffectTest
         ExpectError("not implemented");
     }
 
-    [Fact]
-    public void ControlTimeIsCreditedOnceForSeveralVictims()
+    // A server that runs fewer frames than ticks takes two ticks in some frames: each still earns its time.
+    [Theory]
+    [InlineData(60)]
+    [InlineData(15)]
+    public void ControlTimeIsCreditedOnceForSeveralVictims(int framesPerSecond)
     {
+        Clock.VirtualFrame = 1.0 / framesPerSecond;
         Apply("Stun", Foe);
         Apply("Stun", Friend);
 

@@ -96,13 +96,14 @@ public class EffectSystemBaseServer : IBlackboadOwner, IGameplayTagsAsset
     public virtual void OnStackCountChanged() =>
         EffectExecutionUtil.Execute(MSOEffect.onStackChangedExecutions, this, this);
 
-    // Holding several characters at once earns the time only once.
+    // Holding several characters at once earns the time only once a tick. A frame may hold two ticks, or none.
     static void CreditControlTime(Blackboard statistics, float deltaTime)
     {
-        if (statistics.Get(Statistic.DEBUFF_ACCUMLATED_TIME).Value == Clock.Frame)
+        var tick = NetworkSession.Current.NetworkTickSystem.ServerTime.Tick;
+        if (statistics.Get(Statistic.DEBUFF_ACCUMLATED_TIME).Value == tick)
             return;
 
-        statistics.Set(Statistic.DEBUFF_ACCUMLATED_TIME, Clock.Frame);
+        statistics.Set(Statistic.DEBUFF_ACCUMLATED_TIME, tick);
         statistics.Add(Statistic.STC_CHAR_DEBUFF_OTHER_SEC, deltaTime);
     }
 

@@ -34,8 +34,9 @@ public sealed class NetworkTimeSystem(
     public double LocalTime => timeSec + currentLocalOffset;
     public double ServerTime => timeSec + currentServerOffset;
 
-    /// <summary>A model that follows the frame clock and never jumps.</summary>
-    public static NetworkTimeSystem ServerTimeSystem() => new(0, 0, double.MaxValue, 0.01);
+    /// <summary>A model that follows the frame clock from <paramref name="startSec"/> and never jumps.</summary>
+    public static NetworkTimeSystem ServerTimeSystem(double startSec = 0) =>
+        new(0, 0, double.MaxValue, 0.01) { timeSec = startSec };
 
     /// <returns>Whether the clocks jumped.</returns>
     public bool Advance(double deltaTimeSec)
