@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Chromadrift.Fuzz;
 
 namespace Chromadrift.Tests.Fuzzing;
@@ -17,15 +16,9 @@ public sealed class CorpusTests
         List<string> faults = [];
         foreach (var file in Inputs(name))
         {
-            var input = File.ReadAllBytes(file);
             try
             {
-                // The first run compiles the code that it reaches.
-                target.Run(input);
-                var clock = Stopwatch.StartNew();
-                target.Run(input);
-                if (clock.Elapsed.TotalSeconds > 1)
-                    faults.Add($"{Path.GetFileName(file)}: took {clock.Elapsed.TotalSeconds:0.0} s");
+                target.Replay(File.ReadAllBytes(file));
             }
             catch (FuzzFault fault)
             {

@@ -15,6 +15,9 @@ public abstract class FuzzTarget
 {
     public const long MaxAllocation = 64 << 20;
 
+    /// <summary>As long as the fuzzer lets one input run.</summary>
+    public const double MaxSeconds = 1;
+
     /// <summary>No reader means to refuse bytes with these; each is a fault in the code that threw it.</summary>
     static readonly Type[] faultTypes =
     [
@@ -81,6 +84,24 @@ public abstract class FuzzTarget
         var used = GC.GetTotalAllocatedBytes() - allocated;
         if (used > MaxAllocation)
             throw new FuzzFault($"{used >> 20} MB were allocated for one input");
+    }
+
+    /// <summary>
+    /// Feeds an input that the fuzzer kept, and fails it as the fuzzer would if it runs too long. A first run that does
+    /// may have spent its time compiling what it reached, so that one is run again before it counts.
+    /// </summary>
+    /// <exception cref="FuzzFault">The input found a fault.</exception>
+    public void Replay(byte[] input)
+    {
+        var clock = Stopwatch.StartNew();
+        Run(input);
+        if (clock.Elapsed.TotalSeconds <= MaxSeconds)
+            return;
+
+        clock.Restart();
+        Run(input);
+        if (clock.Elapsed.TotalSeconds > MaxSeconds)
+            throw new FuzzFault($"One run took {clock.Elapsed.TotalSeconds:0.0} s");
     }
 
     protected void EnsureSetUp()

@@ -3,7 +3,7 @@ using SharpFuzz;
 
 const string usage = """
     Usage: Chromadrift.Fuzz TARGET               feeds the inputs of afl-fuzz to the target
-           Chromadrift.Fuzz TARGET FILE...       feeds each file once and tells what it found
+           Chromadrift.Fuzz TARGET FILE...       feeds each file and tells what it found, a run over a second too
            Chromadrift.Fuzz TARGET --seeds DIR   writes the starting inputs, and DIR.dict of tokens
     """;
 
@@ -38,7 +38,7 @@ if (rest.Length > 0)
     {
         try
         {
-            target.Run(File.ReadAllBytes(file));
+            target.Replay(File.ReadAllBytes(file));
             Console.WriteLine($"{file}: passes");
         }
         catch (FuzzFault fault)

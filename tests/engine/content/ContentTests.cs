@@ -66,6 +66,11 @@ public class ContentTests : EngineTest
           - { name: Pal, components: [!Toy { friend: .., moves: null }] }
         """;
 
+    sealed class Note
+    {
+        public string? text;
+    }
+
     public ContentTests()
     {
         Content.Add("toys/Prices.asset.yaml", "!ToyData { prices: { ball: 1, kite: 2 }, next: Prices }");
@@ -193,5 +198,19 @@ public class ContentTests : EngineTest
         Assert.Matches(@"^Bad\.template\.yaml:\d+: ", fault.Message);
         Assert.Contains(complaint, fault.Message);
         Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, 64 << 20);
+    }
+
+    [Theory]
+    [InlineData("text: 'as much as\n% of it'", "as much as % of it")]
+    [InlineData("%NOTE to self", null)]
+    public void ALastLineThatStartsWithAPercentSignIsReadAsWritten(string lastLines, string? text)
+    {
+        // Padded by a comment to the length where the parser's reading of a directive to its line's end once ran on.
+        var yaml = $"#{new string(' ', 1022 - lastLines.Length)}\n{lastLines}";
+        Assert.Equal(1024, yaml.Length);
+
+        var note = new Note();
+        Content.Fill(note, yaml, "Note.yaml");
+        Assert.Equal(text, note.text);
     }
 }

@@ -21,6 +21,8 @@ sealed record ContentNode(string File, long Line)
         '\uFFFF',
     ]);
 
+    static readonly SearchValues<char> lineBreaks = SearchValues.Create("\n\r\u0085\u2028\u2029");
+
     /// <summary>The type named by "!Name".</summary>
     public string? Tag { get; init; }
 
@@ -49,6 +51,13 @@ sealed record ContentNode(string File, long Line)
             throw new ContentNode(file, 1 + yaml.AsSpan(0, at).Count('\n')).Fault(
                 $"The YAML holds the control character U+{(int)yaml[at]:X4}, which it may not."
             );
+
+        // The parser skips a directive that it does not know to the end of its line. Where that is the end of a text whose
+        // length is a multiple of the parser's 1,024-character block, it steps past the end and runs on through 2^32
+        // characters, half a minute. A line break after such a last line keeps it within the text, and changes no value:
+        // only a block scalar keeps a final line break, and one within a mapping is indented.
+        if (yaml.AsSpan(yaml.AsSpan().LastIndexOfAny(lineBreaks) + 1).StartsWith('%'))
+            yaml += '\n';
 
         var parser = new Parser(new StringReader(yaml));
         try
