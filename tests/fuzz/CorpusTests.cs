@@ -36,6 +36,20 @@ public sealed class CorpusTests
             target.Run(seed);
     }
 
+    [Fact]
+    public void TheRoomSearchListsAnAnswerOfItsSeedsAndDropsOneOfAnotherSize()
+    {
+        var rooms = (RoomsTarget)FuzzTarget.Find("rooms")!;
+        var seeds = rooms.Seeds().ToArray();
+
+        rooms.Run(seeds[0]);
+        var room = Assert.Single(rooms.Found);
+        Assert.Equal(("Room", "kcp://127.0.0.1:7777/"), (room.Description, room.Uri.ToString()));
+
+        rooms.Run(seeds[^1]);
+        Assert.Empty(rooms.Found);
+    }
+
     static IEnumerable<string> Inputs(string target)
     {
         var folder = Path.Combine(corpus, target);

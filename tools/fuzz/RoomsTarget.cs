@@ -11,6 +11,7 @@ namespace Chromadrift.Fuzz;
 sealed class RoomsTarget : FuzzTarget
 {
     const uint Answer = 0x21444443;
+    const uint Question = 0x3F444443;
 
     readonly Dictionary<int, Socket> senders = [];
     readonly List<FoundServer> found = [];
@@ -18,19 +19,34 @@ sealed class RoomsTarget : FuzzTarget
 
     public override string Name => "rooms";
 
+    /// <summary>The rooms found by the last input.</summary>
+    internal IReadOnlyList<FoundServer> Found => found;
+
     public override IEnumerable<byte[]> Seeds()
     {
+        // The search reads only datagrams of an answer's whole size: its header, a count, then the description's room.
         byte[] answer =
         [
             .. BitConverter.GetBytes(Answer),
             .. BitConverter.GetBytes(42L),
             .. BitConverter.GetBytes((ushort)7777),
+            4,
+            .. "Room"u8,
+            .. new byte[RoomDiscovery.LongestDescription - 4],
         ];
+        byte[] other = [.. answer[..4], 43, .. answer[5..14], 111, .. Enumerable.Repeat((byte)'x', 111)];
         yield return Parts.Join((0, answer));
-        yield return Parts.Join((0, answer), (1, answer), (0, [.. answer[..12], 0, 0]), (2, answer[..13]));
+        yield return Parts.Join(
+            (0, answer),
+            (1, answer),
+            (0, other),
+            (2, [.. answer[..14], 255, .. answer[15..]]),
+            (4, [.. answer, 0])
+        );
+        yield return Parts.Join((0, answer[..^1]), (3, [.. BitConverter.GetBytes(Question), .. answer[4..]]));
     }
 
-    public override IEnumerable<byte[]> Tokens() => [BitConverter.GetBytes(Answer), BitConverter.GetBytes(0x3F444443u)];
+    public override IEnumerable<byte[]> Tokens() => [BitConverter.GetBytes(Answer), BitConverter.GetBytes(Question)];
 
     protected override void SetUp()
     {
