@@ -45,7 +45,7 @@ fuzz() {
   fi
 
   # A forked runtime is not an instrumented binary; startup takes seconds; this machine is shared, so no core is claimed.
-  local TIMEFORMAT="  processor time: %U s user and %S s system, over %R s" attempt name
+  local TIMEFORMAT="  processor time: %U s user and %S s system, over %R s" attempt name file kind reason
   # Now and then the fuzzer sees no coverage from the first input of a freshly started runtime, and gives up; it is
   # started again then.
   for attempt in 1 2 3; do
@@ -54,10 +54,15 @@ fuzz() {
       nice -n 10 afl-fuzz -i "${input[@]}" -o "$work/findings" -x "$work/seeds.dict" -t 1000 -m none \
       -V "$seconds" -E "$runs" -- "${program[@]}" >"$work/afl.log" 2>&1 && break
     if grep -q "Unable to communicate with fork server" "$work/afl.log"; then
-      # The runtime is its own fork server, so the fuzzer's kill of an input that runs too long ends the session.
-      name="hang-$(sha1sum "$work/findings/default/.cur_input" | cut -c1-12)"
-      mkdir -p "$corpus" && cp "$work/findings/default/.cur_input" "$corpus/$name"
-      fail "The fuzzer stopped on an input that ran too long: tests/fuzz/corpus/$target/$name"
+      # The runtime is its own fork server, so an input that ends it ends the session: one that ran too long, which the
+      # fuzzer killed, or one that overflowed the stack, which aborts the runtime, as a run of it again tells.
+      file="$work/findings/default/.cur_input" kind=hang reason="ran too long"
+      if (($({ timeout 20 dotnet "$built/Chromadrift.Fuzz.dll" "$target" "$file" >/dev/null; echo $?; } 2>/dev/null) == 134)); then
+        kind=crash reason="overflowed the stack"
+      fi
+      name="$kind-$(sha1sum "$file" | cut -c1-12)"
+      mkdir -p "$corpus" && cp "$file" "$corpus/$name"
+      fail "The fuzzer stopped on an input that $reason: tests/fuzz/corpus/$target/$name"
     fi
     if ((attempt == 3)) || ! grep -q "No instrumentation detected" "$work/afl.log"; then
       tail -20 "$work/afl.log" >&2
@@ -66,7 +71,6 @@ fuzz() {
     [[ -d $work/findings/default/queue ]] && input=(-)
   done
 
-  local file kind
   for file in "$work"/findings/default/{crashes,hangs}/id:*; do
     [[ -e $file ]] || continue
     kind=${file%/*} kind=${kind##*/}
