@@ -90,7 +90,7 @@ sealed class BackendTarget : FuzzTarget
         }
         DataManager.Instance.MServerBattleData.Initialize();
         if (fault != null)
-            throw fault;
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(fault);
     }
 
     // As the frame reader delivers, but a failure other than an undecodable body or a refused notice is kept for the

@@ -14,14 +14,24 @@ public sealed partial class BattleServerManager
     /// <summary>Travels to the battle's map, and confirms the battle once its world stands.</summary>
     public void CreateGameWorld(BattleData data) => CreateAndConfirm(data).Detach(this);
 
-    /// <summary>Why this server will not play the battle, or null. An unknown map throws.</summary>
+    /// <summary>Why this server will not play the battle, or null.</summary>
     public static string? Refusal(BattleData battle)
     {
         // Its world, its seats and its results belong to the battle being played; a process plays one at a time.
         if (WarData.battleData is { } current)
             return $"battle {current.BattleUid} is being played";
 
-        var camps = GameplayUtility.LoadMapConfigs(battle.MapID).Map.TeamColor.Length;
+        int camps;
+        try
+        {
+            camps = GameplayUtility.LoadMapConfigs(battle.MapID).Map.TeamColor.Length;
+        }
+        catch (ContentException unknown)
+        {
+            // The backend named a map or mode that this build does not have.
+            return unknown.Message.TrimEnd('.');
+        }
+
         var seats = battle.RoleList;
         if (seats.FindIndex(seat => seat.CampId < 1 || seat.CampId > camps) is >= 0 and var strange)
             return $"seat {strange + 1} has camp {seats[strange].CampId}, and map {battle.MapID} has camps 1 to {camps}";
