@@ -80,6 +80,7 @@ public class ClockTests
     {
         var model = new NetworkTimeSystem(Interval, 0.05, 0.2, 0.01);
         model.Advance(10);
+        Assert.Equal(0, model.Settings);
 
         model.Sync(3000 * Interval, 0.1f);
         Assert.True(model.Advance(0.016));
@@ -90,5 +91,18 @@ public class ClockTests
         model.Sync(before + 0.2, 0.1);
         Assert.False(model.Advance(1));
         Assert.Equal(before + 1.01, model.ServerTime, 1e-9);
+        Assert.Equal(1, model.Settings);
+        Assert.Equal(1, NetworkTimeSystem.ServerTimeSystem().Settings);
+    }
+
+    [Fact]
+    public void AClientClockIsSetByTheFirstWordOfTheServerEvenWhereItAgrees()
+    {
+        var model = new NetworkTimeSystem(Interval, 0.05, 0.2, 0.01);
+        model.Advance(10);
+        model.Sync(10.05, 0);
+
+        Assert.False(model.Advance(0.016));
+        Assert.Equal(1, model.Settings);
     }
 }

@@ -3,12 +3,18 @@ namespace Chromadrift.Battle.Controls;
 /// <summary>Plays the map's playlist in step with the match clock, so that everyone hears the same bar.</summary>
 public sealed class CharacterBGMManager : Component
 {
+    /// <summary>Seconds that the music may be off from the match clock before it is moved.</summary>
+    const float Tolerance = 0.1f;
+
     readonly List<Sound> mBGMClipList = [];
     SOMapConfig mMapConfig = null!;
     AudioClipManager? MBattleBGMManager;
     bool isInit;
     bool isBGMReady;
     float pausedAt;
+
+    // The setting of the network clock that the music was last placed by.
+    int placedBy;
 
     /// <summary>The audio time at which the entry ends; while paused, the time left until then.</summary>
     double mBGMChangeDspTime;
@@ -25,6 +31,9 @@ public sealed class CharacterBGMManager : Component
     public float mBGMChangeTime { get; private set; }
 
     static bool IsMatchInProgress => WorldContext.GameState != null && WorldContext.GameState.IsMatchInProgress();
+
+    /// <summary>0 until a client has heard the server's time: the match clock reads nonsense until then.</summary>
+    static int ClockSettings => NetworkSession.Current != null ? NetworkSession.Current.NetworkTimeSystem.Settings : 1;
 
     public void Init(SOMapConfig map, CharacterClient? character)
     {
@@ -44,10 +53,14 @@ public sealed class CharacterBGMManager : Component
         if (!isInit)
             return;
 
-        if (!isBGMReady && IsMatchInProgress)
+        if (!isBGMReady && IsMatchInProgress && ClockSettings > 0)
             BGMPlay();
         if (!isPlaying || MBattleBGM == null)
             return;
+
+        // The match clock follows the network clock, which jumps when it is set anew; the music follows the audio clock.
+        if (placedBy != ClockSettings)
+            SyncBGMProgress();
 
         if (Clock.AudioNow >= mBGMChangeDspTime && mLoopNum + 1 < EntryCount)
             BGMChange(mLoopNum + 1, mBGMChangeTime, (float)(Clock.AudioNow - mBGMChangeDspTime));
@@ -59,16 +72,18 @@ public sealed class CharacterBGMManager : Component
         isPlaying = false;
     }
 
-    /// <summary>Jumps to where the match clock stands.</summary>
+    /// <summary>Jumps to where the match clock stands, unless it is there already.</summary>
     public void SyncBGMProgress()
     {
         if (!isPlaying || MBattleBGM == null)
             return;
 
         OnPlayerStateChange();
+        placedBy = ClockSettings;
         if (
             mBGMClipList.Count == mMapConfig.MapBGMCycleNumbers.Length
             && EntryAt(MatchTime.ElapsedTime) is var (entry, start)
+            && !IsAt(entry, MatchTime.ElapsedTime - start)
         )
             BGMChange(entry, start, MatchTime.ElapsedTime - start);
     }
@@ -120,6 +135,13 @@ public sealed class CharacterBGMManager : Component
         return null;
     }
 
+    bool IsAt(int entry, float secondsIn)
+    {
+        var length = mBGMClipList[entry].Length;
+        var off = Math.Abs(secondsIn % length - MBattleBGM!.Position);
+        return entry == mLoopNum && MBattleBGM.IsPlaying && Math.Min(off, length - off) < Tolerance;
+    }
+
     bool GetBGMClip()
     {
         mBGMClipList.Clear();
@@ -148,7 +170,7 @@ public sealed class CharacterBGMManager : Component
             .Require<AudioClipManager>();
         MBattleBGMManager.Init(mMapConfig.MapNormalBGMConfigs[entry]);
         MBattleBGMManager.SetOutput(AudioMixerContainer.BgmMixerGroup);
-        isPlaying = true;
+        (isPlaying, placedBy) = (true, ClockSettings);
         BGMChange(entry, start, MatchTime.ElapsedTime - start);
     }
 

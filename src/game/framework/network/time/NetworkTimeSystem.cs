@@ -16,6 +16,7 @@ public sealed class NetworkTimeSystem(
     double desiredLocalOffset;
     double currentServerOffset;
     double desiredServerOffset;
+    bool heard;
 
     /// <summary>How far local time leads the server, on top of the round trip.</summary>
     public double LocalBufferSec { get; set; } = localBufferSec;
@@ -31,12 +32,18 @@ public sealed class NetworkTimeSystem(
     public double LastSyncedServerTimeSec { get; private set; }
     public double LastSyncedRttSec { get; private set; }
 
+    /// <summary>
+    /// How many times the clocks were set from the server's rather than eased toward it: on its first word, and at every
+    /// jump. A server's own are set from the start.
+    /// </summary>
+    public int Settings { get; private set; }
+
     public double LocalTime => timeSec + currentLocalOffset;
     public double ServerTime => timeSec + currentServerOffset;
 
     /// <summary>A model that follows the frame clock from <paramref name="startSec"/> and never jumps.</summary>
     public static NetworkTimeSystem ServerTimeSystem(double startSec = 0) =>
-        new(0, 0, double.MaxValue, 0.01) { timeSec = startSec };
+        new(0, 0, double.MaxValue, 0.01) { timeSec = startSec, Settings = 1 };
 
     /// <returns>Whether the clocks jumped.</returns>
     public bool Advance(double deltaTimeSec)
@@ -50,8 +57,13 @@ public sealed class NetworkTimeSystem(
             timeSec += desiredServerOffset;
             currentLocalOffset = desiredLocalOffset -= desiredServerOffset;
             currentServerOffset = desiredServerOffset = 0;
+            Settings++;
             return true;
         }
+
+        // A first word that agreed with this clock already sets it all the same.
+        if (heard && Settings == 0)
+            Settings = 1;
 
         var step = AdjustmentRatio * deltaTimeSec;
         currentLocalOffset += desiredLocalOffset > currentLocalOffset ? step : -step;
@@ -64,6 +76,7 @@ public sealed class NetworkTimeSystem(
     {
         LastSyncedServerTimeSec = serverTimeSec;
         LastSyncedRttSec = rttSec;
+        heard = true;
         desiredServerOffset = serverTimeSec - timeSec - ServerBufferSec;
         desiredLocalOffset = serverTimeSec - timeSec + rttSec + LocalBufferSec;
     }
