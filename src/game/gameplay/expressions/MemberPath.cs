@@ -103,9 +103,9 @@ sealed class MemberPath : Evaluator
     }
 
     /// <summary>Converts a number to a float or double, as a cast would; false, and nothing written, for anything else.</summary>
-    // An enumeration has the type code of its underlying integer.
     static bool Widen(ILGenerator code, Type held, OpCode to, string fromDecimal)
     {
+        // An enumeration has the type code of its underlying integer.
         switch (Type.GetTypeCode(held))
         {
             case TypeCode.Byte or TypeCode.UInt16 or TypeCode.UInt32 or TypeCode.UInt64:
