@@ -4,10 +4,6 @@ using System.Reflection.Emit;
 namespace Chromadrift.Engine;
 
 /// <summary>Reads and writes a component's member, such as "SpriteDrawer.Tint", as four numbers and without boxing.</summary>
-/// <remarks>
-/// The two accessors are written in IL: expression trees would do the same, but would load their compiler into every
-/// server that plays an animation.
-/// </remarks>
 sealed record MemberAccess(Func<Component, Vector4> Read, Action<Component, Vector4> Write, bool IsSwitch)
 {
     const BindingFlags AnyInstance = BindingFlags.Instance | BindingFlags.IgnoreCase | BindingFlags.FlattenHierarchy;
@@ -83,14 +79,18 @@ sealed record MemberAccess(Func<Component, Vector4> Read, Action<Component, Vect
             if (TypeOf(path[^1]) != typeof(T))
                 return null;
 
-            var read = Emit<Func<Component, T>>(typeof(T), [typeof(Component)], code => Load(code, path[^1]));
+            var read = Emit<Func<Component, T>>(
+                typeof(T),
+                [typeof(Component)],
+                code => MemberCode.Load(code, path[^1])
+            );
             var write = Emit<Action<Component, T>>(
                 typeof(void),
                 [typeof(Component), typeof(T)],
                 code =>
                 {
                     code.Emit(OpCodes.Ldarg_1);
-                    Store(code, path[^1]);
+                    MemberCode.Store(code, path[^1]);
                 }
             );
             return new(
@@ -102,48 +102,24 @@ sealed record MemberAccess(Func<Component, Vector4> Read, Action<Component, Vect
 
         // The component, then each member but the last, by address where it is a value.
         TDelegate Emit<TDelegate>(Type returns, Type[] parameters, Action<ILGenerator> last)
-            where TDelegate : Delegate
-        {
-            var method = new DynamicMethod(
+            where TDelegate : Delegate =>
+            MemberCode.Make<TDelegate>(
                 $"{type.Name}.{string.Join('.', path.Select(member => member.Name))}",
                 returns,
                 parameters,
-                typeof(MemberAccess).Module,
-                skipVisibility: true
+                code =>
+                {
+                    code.Emit(OpCodes.Ldarg_0);
+                    code.Emit(OpCodes.Castclass, type);
+                    foreach (var member in path[..^1])
+                    {
+                        if (member is FieldInfo field)
+                            code.Emit(field.FieldType.IsValueType ? OpCodes.Ldflda : OpCodes.Ldfld, field);
+                        else
+                            MemberCode.Load(code, member);
+                    }
+                    last(code);
+                }
             );
-            var code = method.GetILGenerator();
-            code.Emit(OpCodes.Ldarg_0);
-            code.Emit(OpCodes.Castclass, type);
-            foreach (var member in path[..^1])
-            {
-                if (member is FieldInfo field)
-                    code.Emit(field.FieldType.IsValueType ? OpCodes.Ldflda : OpCodes.Ldfld, field);
-                else
-                    Load(code, member);
-            }
-            last(code);
-            code.Emit(OpCodes.Ret);
-            return method.CreateDelegate<TDelegate>();
-        }
     }
-
-    static void Load(ILGenerator code, MemberInfo member)
-    {
-        if (member is FieldInfo field)
-            code.Emit(OpCodes.Ldfld, field);
-        else
-            Call(code, ((PropertyInfo)member).GetMethod!);
-    }
-
-    static void Store(ILGenerator code, MemberInfo member)
-    {
-        if (member is FieldInfo field)
-            code.Emit(OpCodes.Stfld, field);
-        else
-            Call(code, ((PropertyInfo)member).SetMethod!);
-    }
-
-    // A value's own methods are called on its address; an object's through its class.
-    static void Call(ILGenerator code, MethodInfo method) =>
-        code.Emit(method.DeclaringType!.IsValueType ? OpCodes.Call : OpCodes.Callvirt, method);
 }

@@ -51,6 +51,33 @@ public class ContentTests : EngineTest
         public ToyData? next;
     }
 
+    // Marks on a generic value, on properties and on a factory, each of which content must find.
+    struct Both<T>
+    {
+        public T low,
+            high;
+
+        [Shorthand]
+        static Both<T> Of(T value) => new() { low = value, high = value };
+    }
+
+    sealed class Board
+    {
+        [Shorthand]
+        public float Width { get; set; }
+    }
+
+    sealed class Shelf : DataAsset
+    {
+        public Both<int> sizes;
+        public Board? board;
+
+        [Stored]
+        public string Label { get; private set; } = "";
+
+        public float Unstored { get; set; }
+    }
+
     const string Pair = """
         components:
           - !Toy
@@ -131,6 +158,18 @@ public class ContentTests : EngineTest
         Assert.False(handle.IsDone);
         Step();
         Assert.Same(prices, handle.Result);
+    }
+
+    [Fact]
+    public void MarkedPropertiesAndFactoriesAreFoundOnGenericValuesToo()
+    {
+        Content.Add("shelves/Shelf.asset.yaml", "!Shelf { sizes: 3, board: 2.5, Label: top }");
+        Content.Add("shelves/Odd.asset.yaml", "!Shelf { Unstored: 1 }");
+
+        var shelf = Content.Load<Shelf>("Shelf")!;
+        Assert.Equal((3, 3, 2.5f, "top"), (shelf.sizes.low, shelf.sizes.high, shelf.board!.Width, shelf.Label));
+        Assert.Null(Content.Load<Shelf>("Odd"));
+        ExpectError("no field \"Unstored\"");
     }
 
     [Theory]

@@ -15,6 +15,11 @@ public class FormulaTests : EngineTest
         public Vector3 position = new(1, 2, 3);
         public Hero? ally;
         public float power = 10;
+        public static float Gravity = 9.5f;
+        public byte level = 200;
+        public double range = 2.5;
+        public decimal gold = 1.5m;
+        public TimeSpan wait = TimeSpan.FromSeconds(90);
 
         readonly Func<float> readPower;
 
@@ -57,6 +62,11 @@ public class FormulaTests : EngineTest
             ("alive+day+Seats", 9),
             ("text*2", 3),
             ("position.Y", 2),
+            ("level+range", 202.5f),
+            ("gold*2", 3),
+            ("wait.TotalMinutes+wait.Seconds", 31.5f),
+            ("ally.Gravity", 9.5f),
+            ("range&&level&&gold&&alive", 1),
             ("alive||Broken", 1),
             ("day==0&&Broken", 0),
             ("ally+1", 1),

@@ -104,16 +104,17 @@ sealed class StoredShape
 
     static IEnumerable<Type> Lineage(Type? type) => type == null ? [] : Lineage(type.BaseType).Append(type);
 
+    // Only a marked property is stored, so only those are asked for.
     static IEnumerable<StoredMember> DeclaredMembers(Type type) =>
         type.GetFields(Declared | BindingFlags.Instance)
-            .Concat<MemberInfo>(type.GetProperties(Declared | BindingFlags.Instance))
+            .Concat<MemberInfo>(
+                TypeCatalog.InstancePropertiesMarked(type, typeof(StoredAttribute), typeof(ShorthandAttribute))
+            )
             .Select(StoredMember.From)
             .OfType<StoredMember>();
 
     static IEnumerable<MethodInfo> DeclaredFactories(Type type) =>
         type.Namespace?.StartsWith("System") == true
             ? []
-            : type.GetMethods(Declared | BindingFlags.Static)
-                .Where(method => method.IsDefined(typeof(ShorthandAttribute)))
-                .OrderBy(method => method.MetadataToken);
+            : TypeCatalog.StaticMethodsMarked(type, typeof(ShorthandAttribute));
 }

@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Reflection.Metadata;
+using System.Reflection.Metadata.Ecma335;
 using System.Runtime.Loader;
 
 namespace Chromadrift.Engine;
@@ -109,16 +110,123 @@ public static class TypeCatalog
         }
     }
 
+    /// <summary>The static methods that the type itself declares and marks with the attribute, in the order of its metadata.</summary>
+    /// <remarks>
+    /// These and the marked properties are told from the metadata, and only they are made into reflection objects:
+    /// listing a type's methods makes one for every method of the type and of its bases, which the runtime keeps for
+    /// the process's life, some 27,000 in a battle server for the types that its content is read into.
+    /// </remarks>
+    public static IEnumerable<MethodInfo> StaticMethodsMarked(Type type, Type attribute)
+    {
+        const BindingFlags declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        if (Definition(type) is not var (metadata, definition))
+            return type.GetMethods(declared | BindingFlags.Static).Where(method => method.IsDefined(attribute, false));
+
+        return definition
+            .GetMethods()
+            .Where(handle =>
+                metadata.GetMethodDefinition(handle) is var method
+                && method.Attributes.HasFlag(MethodAttributes.Static)
+                && IsMarked(metadata, method.GetCustomAttributes(), attribute)
+            )
+            .Select(handle => type.Module.ResolveMethod(MetadataTokens.GetToken(handle))!)
+            .Select(method =>
+                (MethodInfo)(
+                    type.IsGenericType ? MethodBase.GetMethodFromHandle(method.MethodHandle, type.TypeHandle)! : method
+                )
+            )
+            .ToArray();
+    }
+
+    /// <summary>The properties of its instances that the type itself declares and marks with one of the attributes.</summary>
+    public static IEnumerable<PropertyInfo> InstancePropertiesMarked(Type type, params Type[] attributes)
+    {
+        const BindingFlags declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        if (Definition(type) is not var (metadata, definition))
+            return type.GetProperties(declared | BindingFlags.Instance)
+                .Where(property => attributes.Any(attribute => property.IsDefined(attribute, false)));
+
+        return definition
+            .GetProperties()
+            .Select(metadata.GetPropertyDefinition)
+            .Where(property =>
+                attributes.Any(attribute => IsMarked(metadata, property.GetCustomAttributes(), attribute))
+            )
+            .Select(property => type.GetProperty(metadata.GetString(property.Name), declared | BindingFlags.Instance))
+            .OfType<PropertyInfo>()
+            .ToArray();
+    }
+
+    static readonly Dictionary<Assembly, MetadataReader?> readers = [];
+
+    // Null for a type that has no definition of its own in readable metadata, such as an array.
+    static (MetadataReader, TypeDefinition)? Definition(Type type)
+    {
+        if (type.HasElementType || type.IsGenericParameter || type.Assembly.IsDynamic)
+            return null;
+
+        return Reader(type.Assembly) is { } metadata
+            ? (
+                metadata,
+                metadata.GetTypeDefinition((TypeDefinitionHandle)MetadataTokens.EntityHandle(type.MetadataToken))
+            )
+            : null;
+    }
+
+    // Null where the assembly's metadata cannot be read in place.
+    static MetadataReader? Reader(Assembly assembly)
+    {
+        lock (readers)
+        {
+            if (readers.TryGetValue(assembly, out var known))
+                return known;
+            unsafe
+            {
+                return readers[assembly] = assembly.TryGetRawMetadata(out var blob, out var length)
+                    ? new MetadataReader(blob, length)
+                    : null;
+            }
+        }
+    }
+
+    static bool IsMarked(MetadataReader metadata, CustomAttributeHandleCollection marks, Type attribute)
+    {
+        foreach (var mark in marks)
+            if (IsNamed(metadata, metadata.GetCustomAttribute(mark).Constructor, attribute))
+                return true;
+        return false;
+    }
+
+    static bool IsNamed(MetadataReader metadata, EntityHandle constructor, Type attribute)
+    {
+        var owner = constructor.Kind switch
+        {
+            HandleKind.MethodDefinition => metadata
+                .GetMethodDefinition((MethodDefinitionHandle)constructor)
+                .GetDeclaringType(),
+            HandleKind.MemberReference => metadata.GetMemberReference((MemberReferenceHandle)constructor).Parent,
+            _ => default,
+        };
+        var (name, space) = owner.Kind switch
+        {
+            HandleKind.TypeDefinition => metadata.GetTypeDefinition((TypeDefinitionHandle)owner) is var definition
+                ? (definition.Name, definition.Namespace)
+                : default,
+            HandleKind.TypeReference => metadata.GetTypeReference((TypeReferenceHandle)owner) is var reference
+                ? (reference.Name, reference.Namespace)
+                : default,
+            _ => default,
+        };
+        return !name.IsNil
+            && metadata.StringComparer.Equals(name, attribute.Name)
+            && metadata.StringComparer.Equals(space, attribute.Namespace ?? "");
+    }
+
     static IEnumerable<Entry> Read(Assembly assembly)
     {
-        unsafe
-        {
-            if (!assembly.TryGetRawMetadata(out var blob, out var length))
-                return assembly.GetTypes().Select(type => new Entry(type));
-
-            var metadata = new MetadataReader(blob, length);
-            return metadata.TypeDefinitions.Select(handle => new Entry(assembly, metadata, handle));
-        }
+        if (Reader(assembly) is not { } metadata)
+            return assembly.GetTypes().Select(type => new Entry(type));
+        return metadata.TypeDefinitions.Select(handle => new Entry(assembly, metadata, handle));
     }
 
     /// <summary>A type known by name, loaded when first asked for.</summary>
@@ -159,10 +267,7 @@ public static class TypeCatalog
             if (metadata == null)
                 return type!.IsDefined(attribute, inherit: false);
 
-            foreach (var found in metadata.GetTypeDefinition(handle).GetCustomAttributes())
-                if (IsNamed(metadata.GetCustomAttribute(found).Constructor, attribute))
-                    return true;
-            return false;
+            return IsMarked(metadata, metadata.GetTypeDefinition(handle).GetCustomAttributes(), attribute);
         }
 
         /// <summary>As <see cref="System.Type.FullName"/> has it for a type that is not generic: nested types after a '+'.</summary>
@@ -173,31 +278,6 @@ public static class TypeCatalog
             if (definition.GetDeclaringType() is { IsNil: false } outer)
                 return $"{FullName(outer)}+{name}";
             return definition.Namespace.IsNil ? name : $"{metadata.GetString(definition.Namespace)}.{name}";
-        }
-
-        bool IsNamed(EntityHandle constructor, Type attribute)
-        {
-            var owner = constructor.Kind switch
-            {
-                HandleKind.MethodDefinition => metadata!
-                    .GetMethodDefinition((MethodDefinitionHandle)constructor)
-                    .GetDeclaringType(),
-                HandleKind.MemberReference => metadata!.GetMemberReference((MemberReferenceHandle)constructor).Parent,
-                _ => default,
-            };
-            var (name, space) = owner.Kind switch
-            {
-                HandleKind.TypeDefinition => metadata!.GetTypeDefinition((TypeDefinitionHandle)owner) is var definition
-                    ? (definition.Name, definition.Namespace)
-                    : default,
-                HandleKind.TypeReference => metadata!.GetTypeReference((TypeReferenceHandle)owner) is var reference
-                    ? (reference.Name, reference.Namespace)
-                    : default,
-                _ => default,
-            };
-            return !name.IsNil
-                && metadata!.StringComparer.Equals(name, attribute.Name)
-                && metadata.StringComparer.Equals(space, attribute.Namespace ?? "");
         }
     }
 }

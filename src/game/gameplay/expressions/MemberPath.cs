@@ -1,37 +1,36 @@
 using System.Globalization;
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace GameplayFramework;
 
 /// <summary>Reads a chain of public fields and properties from the context, through code made on first use.</summary>
 sealed class MemberPath : Evaluator
 {
-    static readonly ParameterExpression Context = Expression.Parameter(typeof(object), "context");
-
     // Making code is slow, so every formula that reads the same path from the same type shares it.
     static readonly Dictionary<Type, MemberPath> roots = [];
 
     readonly Dictionary<string, MemberPath> steps = [];
-    readonly Expression body;
+    readonly Type context;
+    readonly MemberInfo[] members;
     Func<object?, float>? number;
     Func<object?, bool>? truth;
     Func<object?, object?>? value;
 
-    MemberPath(Type type, Expression body)
+    MemberPath(Type context, MemberInfo[] members)
     {
-        Type = type;
-        this.body = body;
+        this.context = context;
+        this.members = members;
     }
 
     /// <summary>The declared type of what the path reaches.</summary>
-    public Type Type { get; }
+    public Type Type => members is [.., var last] ? last.ValueType! : context;
 
     /// <summary>The empty path: the context itself.</summary>
     public static MemberPath From(Type type)
     {
         if (!roots.TryGetValue(type, out var root))
-            roots[type] = root = new MemberPath(type, Context);
+            roots[type] = root = new MemberPath(type, []);
         return root;
     }
 
@@ -53,63 +52,113 @@ sealed class MemberPath : Evaluator
 
     public static MemberInfo? FirstMember(Type type, string name) => type.GetMember(name).FirstOrDefault();
 
-    /// <summary>This path and one member more, or null when the name is no public field or property.</summary>
+    /// <summary>This path and one member more, or null when the name is no public field or readable property.</summary>
     public MemberPath? Step(string name)
     {
         if (steps.TryGetValue(name, out var known))
             return known;
 
-        Expression? read = FirstMember(Type, name) switch
-        {
-            FieldInfo field => Expression.Field(Owner(field, field.IsStatic), field),
-            PropertyInfo property => Expression.Property(
-                Owner(property, property.GetMethod is { IsStatic: true }),
-                property
-            ),
-            _ => null,
-        };
-        return read == null ? null : steps[name] = new MemberPath(read.Type, read);
+        var member = FirstMember(Type, name);
+        return
+            member is FieldInfo
+            || member is PropertyInfo { CanRead: true } property && property.GetIndexParameters() is []
+            ? steps[name] = new MemberPath(context, [.. members, member])
+            : null;
     }
 
     public string Lacks(string what) =>
         $"ExpressionParser: <color=red>{Type.Name}</color> has no field or property <color=red>{what}</color>";
 
-    public override float Number(object? context) => (number ??= Compile<float>(AsNumber()))(context);
+    public override float Number(object? context) => (number ??= Compile<float>(AsNumber))(context);
 
-    public override bool Truth(object? context) => (truth ??= Compile<bool>(AsTruth()))(context);
+    public override bool Truth(object? context) => (truth ??= Compile<bool>(AsTruth))(context);
 
-    public override object? Value(object? context) => (value ??= Compile<object?>(Boxed()))(context);
+    public override object? Value(object? context) => (value ??= Compile<object?>(Boxed))(context);
 
-    Expression? Owner(MemberInfo member, bool isStatic) =>
-        isStatic ? null : Expression.Convert(body, member.DeclaringType!);
-
-    Expression AsNumber()
+    static void AsNumber(ILGenerator code, Type held)
     {
-        if (body.Type == typeof(bool))
-            return Expression.Condition(body, Expression.Constant(1f), Expression.Constant(0f));
-        return IsNumeric ? Expression.Convert(body, typeof(float)) : Converted(nameof(Convert.ToSingle));
+        if (held == typeof(bool))
+        {
+            code.Emit(OpCodes.Ldc_I4_0);
+            code.Emit(OpCodes.Cgt_Un);
+            code.Emit(OpCodes.Conv_R4);
+        }
+        else if (!Widen(code, held, OpCodes.Conv_R4, nameof(Convert.ToSingle)))
+            Converted(code, held, nameof(Convert.ToSingle));
     }
 
-    Expression AsTruth()
+    static void AsTruth(ILGenerator code, Type held)
     {
-        if (body.Type == typeof(bool))
-            return body;
-        return IsNumeric
-            ? Expression.NotEqual(Expression.Convert(body, typeof(double)), Expression.Constant(0d))
-            : Converted(nameof(Convert.ToBoolean));
+        if (held == typeof(bool))
+            return;
+        if (!Widen(code, held, OpCodes.Conv_R8, nameof(Convert.ToDouble)))
+        {
+            Converted(code, held, nameof(Convert.ToBoolean));
+            return;
+        }
+        code.Emit(OpCodes.Ldc_R8, 0d);
+        code.Emit(OpCodes.Ceq);
+        code.Emit(OpCodes.Ldc_I4_0);
+        code.Emit(OpCodes.Ceq);
     }
 
-    // An enumeration has the type code of its underlying integer.
-    bool IsNumeric => Type.GetTypeCode(body.Type) is >= TypeCode.SByte and <= TypeCode.Decimal;
+    /// <summary>Converts a number to a float or double, as a cast would; false, and nothing written, for anything else.</summary>
+    static bool Widen(ILGenerator code, Type held, OpCode to, string fromDecimal)
+    {
+        // An enumeration has the type code of its underlying integer.
+        switch (Type.GetTypeCode(held))
+        {
+            case TypeCode.Byte or TypeCode.UInt16 or TypeCode.UInt32 or TypeCode.UInt64:
+                code.Emit(OpCodes.Conv_R_Un);
+                break;
+            case TypeCode.Decimal:
+                code.Emit(OpCodes.Call, typeof(Convert).GetMethod(fromDecimal, [typeof(decimal)])!);
+                break;
+            case < TypeCode.SByte or > TypeCode.Decimal:
+                return false;
+        }
+        code.Emit(to);
+        return true;
+    }
 
-    Expression Boxed() => Expression.Convert(body, typeof(object));
+    static void Boxed(ILGenerator code, Type held)
+    {
+        if (held.IsValueType)
+            code.Emit(OpCodes.Box, held);
+    }
 
-    Expression Converted(string method) =>
-        Expression.Call(
-            typeof(Convert).GetMethod(method, [typeof(object), typeof(IFormatProvider)])!,
-            Boxed(),
-            Expression.Constant(CultureInfo.InvariantCulture)
+    static void Converted(ILGenerator code, Type held, string method)
+    {
+        Boxed(code, held);
+        code.Emit(OpCodes.Call, typeof(CultureInfo).GetProperty(nameof(CultureInfo.InvariantCulture))!.GetMethod!);
+        code.Emit(OpCodes.Call, typeof(Convert).GetMethod(method, [typeof(object), typeof(IFormatProvider)])!);
+    }
+
+    Func<object?, T> Compile<T>(Action<ILGenerator, Type> convert) =>
+        MemberCode.Make<Func<object?, T>>(
+            $"{context.Name}.{string.Join('.', members.Select(member => member.Name))}",
+            typeof(T),
+            [typeof(object)],
+            code => convert(code, Read(code))
         );
 
-    static Func<object?, T> Compile<T>(Expression read) => Expression.Lambda<Func<object?, T>>(read, Context).Compile();
+    // A static member needs no owner, so the path is read from the last one on, or else from the context.
+    Type Read(ILGenerator code)
+    {
+        var start = Array.FindLastIndex(members, IsStatic);
+        var held = typeof(object);
+        if (start < 0)
+            code.Emit(OpCodes.Ldarg_0);
+        foreach (var member in members[Math.Max(start, 0)..])
+        {
+            if (!IsStatic(member))
+                MemberCode.Owner(code, held, member);
+            MemberCode.Load(code, member);
+            held = member.ValueType!;
+        }
+        return held;
+    }
+
+    static bool IsStatic(MemberInfo member) =>
+        member is FieldInfo { IsStatic: true } or PropertyInfo { GetMethod.IsStatic: true };
 }
