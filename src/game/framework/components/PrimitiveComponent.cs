@@ -29,7 +29,7 @@ public partial class PrimitiveComponent : NetComponent
 
         // By the session's next update, everything that arrived with this object exists too.
         _PendingInitialize = true;
-        NetworkSession.Current.initializeCallback += initializeHandler ??= InitializeInternal;
+        NetworkSession.Current.initializeCallback.Add(initializeHandler ??= InitializeInternal);
     }
 
     public override void OnStopClient()
@@ -130,7 +130,7 @@ public partial class PrimitiveComponent : NetComponent
             return;
 
         if (_PendingInitialize)
-            NetworkSession.Current.initializeCallback -= initializeHandler;
+            NetworkSession.Current.initializeCallback.Remove(initializeHandler);
         OnUnregisterTickGroup();
         if (!_BeginPlayCalled || _EndPlayCalled)
             return;
