@@ -57,6 +57,20 @@ public class WireTests : NetTest
         Assert.Throws<WireException>(() => Read<long[]>("01000001"));
     }
 
+    [Fact]
+    public void AShortTextReadAgainIsTheSameStringAndStrangersCannotGrowTheKeptOnes()
+    {
+        var name = "Effect_1001_Hit";
+        Assert.Same(Read<string>(Hex(name)), Read<string>(Hex(name)));
+        var (longer, accented) = (new string('x', BasicCodecs.KeptTextLength + 1), "été");
+        Assert.Equal((longer, accented), (Read<string>(Hex(longer)), Read<string>(Hex(accented))));
+
+        for (var i = 0; i < 3 * BasicCodecs.KeptTexts; i++)
+            Assert.Equal($"text {i}", Read<string>(Hex($"text {i}")));
+        Assert.Equal(BasicCodecs.KeptTexts, BasicCodecs.KeptTextCount);
+        Assert.Same(Read<string>(Hex(name)), Read<string>(Hex(name)));
+    }
+
     static void AssertForm<T>(T value, string hex)
     {
         Assert.Equal(hex, Hex(value));

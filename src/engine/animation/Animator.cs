@@ -11,6 +11,10 @@ public sealed class Animator : Component
     Rig? rig;
     AnimatorLayer[] layers = [];
 
+    // The layers of the last start, kept while disabled to be started over: a pooled look is enabled at every use.
+    AnimatorLayer[] idleLayers = [];
+    static readonly List<Clip> firstClips = [];
+
     [Stored]
     public ClipSet? Set
     {
@@ -70,7 +74,7 @@ public sealed class Animator : Component
     public void Rebind()
     {
         rig?.Show([]);
-        (rig, layers) = (null, []);
+        (rig, layers, idleLayers) = (null, [], []);
     }
 
     /// <summary>Moves on by that much time. With 0, it shows the pose at once.</summary>
@@ -94,6 +98,8 @@ public sealed class Animator : Component
     protected override void OnDisable()
     {
         parameters.Clear();
+        if (layers.Length > 0)
+            idleLayers = layers;
         layers = [];
     }
 
@@ -110,7 +116,35 @@ public sealed class Animator : Component
     AnimatorLayer[] Start(ClipSet set)
     {
         rig ??= new Rig(Transform, set);
-        return layers = [.. set.Clips.DistinctBy(clip => clip.layer).Select(clip => new AnimatorLayer(rig, clip))];
+        foreach (var clip in set.Clips)
+        {
+            if (!HasLayer(firstClips, clip.layer))
+                firstClips.Add(clip);
+        }
+
+        // A new array even so: a handler of the last start's events tells a restart by it.
+        var reused = idleLayers.Length == firstClips.Count;
+        var started = new AnimatorLayer[firstClips.Count];
+        for (var i = 0; i < started.Length; i++)
+        {
+            if (reused)
+                (started[i] = idleLayers[i]).Restart(firstClips[i]);
+            else
+                started[i] = new AnimatorLayer(rig, firstClips[i]);
+        }
+        (idleLayers, layers) = ([], started);
+        firstClips.Clear();
+        return started;
+    }
+
+    static bool HasLayer(List<Clip> clips, int layer)
+    {
+        foreach (var clip in clips)
+        {
+            if (clip.layer == layer)
+                return true;
+        }
+        return false;
     }
 
     void RaiseEvents(AnimatorLayer layer, AnimatorLayer[] current)

@@ -23,6 +23,15 @@ sealed class AnimatorLayer(Rig rig, Clip first)
     public Vector4[] Pose { get; } = rig.RestPose();
     public Step LastStep { get; private set; }
 
+    /// <summary>Back to what a new layer on that clip would be.</summary>
+    public void Restart(Clip first)
+    {
+        rig.FillRest(leftPose);
+        rig.FillRest(Pose);
+        (Clip, Progress, blendTime, sinceStart, LastStep) = (first, 0, 0, 0, default);
+        (loops, isFresh) = (first.loop, true);
+    }
+
     public void Enter(Clip clip, float blend, float progress = 0, bool? loop = null)
     {
         Pose.CopyTo(leftPose);

@@ -27,13 +27,23 @@ sealed class Rig
     public int Count => properties.Count;
     public AnimatedProperty this[int index] => properties[index];
 
-    public Vector4[] RestPose() => [.. properties.Select(property => property.Rest)];
+    public Vector4[] RestPose()
+    {
+        var pose = new Vector4[properties.Count];
+        FillRest(pose);
+        return pose;
+    }
+
+    public void FillRest(Span<Vector4> pose)
+    {
+        for (var i = 0; i < pose.Length; i++)
+            pose[i] = properties[i].Rest;
+    }
 
     /// <summary>What the clip leaves alone is at rest.</summary>
     public void Sample(Clip clip, float progress, Span<Vector4> pose)
     {
-        for (var i = 0; i < pose.Length; i++)
-            pose[i] = properties[i].Rest;
+        FillRest(pose);
         foreach (var track in clip.Tracks)
             if (indexes.TryGetValue(track, out var index))
                 track.Sample(progress, properties[index].IsSwitch, ref pose[index]);

@@ -66,4 +66,18 @@ public static class Log
             Exception(failure, context);
         }
     }
+
+    /// <summary>Calls an action on its target, the context of a failure. A static lambda allocates nothing.</summary>
+    public static void Guard<T>(T target, Action<T> action)
+        where T : class
+    {
+        try
+        {
+            action(target);
+        }
+        catch (Exception failure)
+        {
+            Exception(failure, target);
+        }
+    }
 }

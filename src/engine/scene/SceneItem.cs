@@ -38,7 +38,15 @@ public abstract class SceneItem : EngineObject
         return null;
     }
 
-    public Component? Get(Type type) => SceneObject.components.Find(type.IsInstanceOfType);
+    public Component? Get(Type type)
+    {
+        foreach (var component in SceneObject.components)
+        {
+            if (type.IsInstanceOfType(component))
+                return component;
+        }
+        return null;
+    }
 
     public bool TryGet<T>([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? component)
         where T : class => (component = Get<T>()) != null;

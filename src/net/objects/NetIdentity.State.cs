@@ -56,7 +56,11 @@ public sealed partial class NetIdentity
     internal SpawnedObject Describe(NetConnection observer)
     {
         var isOwner = observer == ConnectionToClient;
-        using var state = FullState(observer, component => isOwner || component.syncMode == SyncMode.Observers);
+        using var state = FullState(
+            observer,
+            isOwner,
+            static (component, isOwner) => isOwner || component.syncMode == SyncMode.Observers
+        );
         return new(
             NetId,
             AssetId,
@@ -95,16 +99,21 @@ public sealed partial class NetIdentity
             return;
 
         var isOwner = observer == ConnectionToClient;
-        using var state = FullState(observer, component => isOwner && component.syncMode == SyncMode.Owner);
+        using var state = FullState(
+            observer,
+            isOwner,
+            static (component, isOwner) => isOwner && component.syncMode == SyncMode.Owner
+        );
         observer.Send(new OwnerMessage(NetId, isOwner, ReferenceEquals(observer.Player, this), state.Bytes));
     }
 
-    NetWriter FullState(NetConnection observer, Predicate<NetComponent> isWanted)
+    /// <summary>Static wants, told whether the observer owns this object, allocate nothing.</summary>
+    NetWriter FullState(NetConnection observer, bool isOwner, Func<NetComponent, bool, bool> isWanted)
     {
         var state = NetWriter.Rent();
         foreach (var component in components)
         {
-            if (!observer.IsLocal && component != null && isWanted(component))
+            if (!observer.IsLocal && component != null && isWanted(component, isOwner))
                 WriteComponent(state, component, initialState: true);
         }
         return state;

@@ -17,6 +17,7 @@ public sealed partial class NetIdentity : Component
 
     internal readonly List<NetConnection> observers = [];
     NetComponent[] components = [];
+    static readonly List<NetComponent> foundScratch = [];
     bool isOwnedRemotely;
     bool isStartingOnServer;
     bool wasEverSpawned;
@@ -191,12 +192,33 @@ public sealed partial class NetIdentity : Component
     {
         (NetId, wasEverSpawned) = (netId, true);
         SceneObject.SetActive(true);
-        components = [.. SceneObject.GetAllInChildren<NetComponent>(includeInactive: true).Where(IsMine)];
+        var found = SceneObject.GetAllInChildren(includeInactive: true, foundScratch);
+        var mine = 0;
+        for (var i = 0; i < found.Count; i++)
+        {
+            if (found[i].GetInParent<NetIdentity>() == this)
+                found[mine++] = found[i];
+        }
+        found.RemoveRange(mine, found.Count - mine);
+        // A reused copy finds the components that it had, and keeps their array.
+        if (!IsSameAs(found))
+            components = [.. found];
+        found.Clear();
         for (var i = 0; i < components.Length; i++)
             components[i].Attach(this, checked((byte)i));
     }
 
-    bool IsMine(NetComponent component) => component.GetInParent<NetIdentity>() == this;
+    bool IsSameAs(List<NetComponent> found)
+    {
+        if (found.Count != components.Length)
+            return false;
+        for (var i = 0; i < components.Length; i++)
+        {
+            if (!ReferenceEquals(found[i], components[i]))
+                return false;
+        }
+        return true;
+    }
 
     void SetOwner(NetConnection? owner)
     {

@@ -47,24 +47,36 @@ public static partial class NetClient
 
     static void OnSpawn(SpawnMessage message)
     {
-        var arrivals = new List<(NetIdentity Identity, SpawnedObject Entry)>();
-        foreach (var entry in message.Objects ?? [])
+        // Kept for the next message; one that arrives while a start is being told gets a list of its own.
+        var arrivals = idleArrivals ?? [];
+        idleArrivals = null;
+        try
         {
-            var identity = NetIdentity.Find(entry.NetId);
-            if (identity == null && !NetServer.IsActive)
-                identity = Create(entry);
-            if (identity == null)
-                continue;
+            foreach (var entry in message.Objects ?? [])
+            {
+                var identity = NetIdentity.Find(entry.NetId);
+                if (identity == null && !NetServer.IsActive)
+                    identity = Create(entry);
+                if (identity == null)
+                    continue;
 
-            spawned[entry.NetId] = identity;
-            arrivals.Add((identity, entry));
+                spawned[entry.NetId] = identity;
+                arrivals.Add((identity, entry));
+            }
+
+            foreach (var (identity, entry) in arrivals)
+                identity.Adopt(entry.IsOwned, entry.IsPlayer, entry.State);
+            foreach (var (identity, _) in arrivals)
+                identity.StartOnClient();
         }
-
-        foreach (var (identity, entry) in arrivals)
-            identity.Adopt(entry.IsOwned, entry.IsPlayer, entry.State);
-        foreach (var (identity, _) in arrivals)
-            identity.StartOnClient();
+        finally
+        {
+            arrivals.Clear();
+            idleArrivals = arrivals;
+        }
     }
+
+    static List<(NetIdentity Identity, SpawnedObject Entry)>? idleArrivals;
 
     static NetIdentity? Create(SpawnedObject entry)
     {

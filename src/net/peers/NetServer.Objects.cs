@@ -122,8 +122,9 @@ public static partial class NetServer
         if (!identity.IsServer || !spawned.Remove(identity.NetId))
             return;
 
-        foreach (var observer in identity.observers.ToArray())
-            Hide(observer, identity);
+        // Hiding takes each observer off the list.
+        while (identity.observers.Count > 0)
+            Hide(identity.observers[0], identity);
 
         NetClient.Forget(identity);
         identity.StopOnServer();
@@ -142,13 +143,17 @@ public static partial class NetServer
         changed.RemoveRange(kept, changed.Count - kept);
     }
 
-    static void Show(NetConnection connection, NetIdentity[] identities)
+    static void Show(NetConnection connection, ReadOnlySpan<NetIdentity> identities)
     {
         foreach (var identity in identities)
             identity.observers.Add(connection);
+        if (identities.Length == 0)
+            return;
 
-        if (identities.Length > 0)
-            connection.Send(new SpawnMessage([.. identities.Select(identity => identity.Describe(connection))]));
+        var described = new SpawnedObject[identities.Length];
+        for (var i = 0; i < identities.Length; i++)
+            described[i] = identities[i].Describe(connection);
+        connection.Send(new SpawnMessage(described));
     }
 
     static void Hide(NetConnection connection, NetIdentity identity)

@@ -23,6 +23,17 @@ public static class BasicCodecs
             Encoding.UTF8.GetBytes(text, writer.Extend(prefix - 1));
     }
 
+    /// <summary>Bytes of the longest text that is kept.</summary>
+    internal const int KeptTextLength = 64;
+
+    /// <summary>Names and ids come again and again in calls, so short texts are kept, up to this many a thread.</summary>
+    internal const int KeptTexts = 1024;
+
+    [ThreadStatic]
+    static HashSet<string>? keptTexts;
+
+    internal static int KeptTextCount => keptTexts?.Count ?? 0;
+
     public static string? ReadString(NetReader reader)
     {
         var prefix = reader.ReadFixed<ushort>();
@@ -30,7 +41,21 @@ public static class BasicCodecs
             return null;
 
         var bytes = reader.ReadRaw(prefix - 1).Span;
-        return Utf8.IsValid(bytes) ? Encoding.UTF8.GetString(bytes) : throw new WireException("A text is not UTF-8.");
+        if (!Utf8.IsValid(bytes))
+            throw new WireException("A text is not UTF-8.");
+        if (bytes.Length > KeptTextLength)
+            return Encoding.UTF8.GetString(bytes);
+
+        Span<char> chars = stackalloc char[KeptTextLength];
+        chars = chars[..Encoding.UTF8.GetChars(bytes, chars)];
+        var kept = keptTexts ??= [];
+        if (kept.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(chars, out var known))
+            return known;
+
+        var text = new string(chars);
+        if (kept.Count < KeptTexts)
+            kept.Add(text);
+        return text;
     }
 
     public static void WriteBytes(NetWriter writer, byte[]? bytes)

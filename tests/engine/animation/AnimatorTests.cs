@@ -104,6 +104,43 @@ public class AnimatorTests : EngineTest
         AssertNear(new(7, 11, 0), body.LocalPosition);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AModelStartedOverMovesAsANewOneWould(bool moving)
+    {
+        // Switched off in the middle of a blend, with a clip of the upper layer half played.
+        animator.SetBool("isMove", true);
+        Run(0.25);
+        animator.SetInt("attackIndex", 1);
+        animator.Trigger("attack");
+        Step(2);
+        probe.SceneObject.SetActive(false);
+        probe.SceneObject.SetActive(true);
+        var (said, total) = (probe.said.Count, probe.total);
+
+        var twin = new SceneObject("Twin").Add<GlowProbe>();
+        var twinBody = new SceneObject("Body", twin.Transform).Transform;
+        twinBody.LocalPosition = new(7, 10, 0);
+        var fresh = twin.Add<Animator>(added => added.Set = Content.Require<ClipSet>("TestClips"));
+        foreach (var model in new[] { animator, fresh })
+        {
+            model.SetFloat("moveSpeed", 2);
+            model.SetBool("isMove", moving);
+            model.SetInt("attackIndex", 1);
+            model.Trigger("attack");
+        }
+        for (var frame = 0; frame < 12; frame++)
+        {
+            Step();
+            Assert.Equal(
+                (twinBody.LocalPosition, twin.glow, twinBody.SceneObject.IsActive, fresh.CurrentClip(1)!.Name),
+                (body.LocalPosition, probe.glow, body.SceneObject.IsActive, animator.CurrentClip(1)!.Name)
+            );
+        }
+        Assert.Equal((twin.said.Count, twin.total), (probe.said.Count - said, probe.total - total));
+    }
+
     [Fact]
     public void AnIncludedSetKeepsItsEventsToItselfAndAMisspeltTrackIsReported()
     {

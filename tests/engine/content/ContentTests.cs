@@ -252,4 +252,59 @@ public class ContentTests : EngineTest
         Content.Fill(note, yaml, "Note.yaml");
         Assert.Equal(text, note.text);
     }
+
+    [Fact]
+    public void PropertiesReachCopiesAndRestoredCopiesThroughTheirOverrides()
+    {
+        Content.Add(
+            "Lamp.template.yaml",
+            "components: [!BrightLamp { Glow: 2, Aim: [1, 2], Mood: Angry, Tilt: [0, 90, 0] }]"
+        );
+        var original = Content.Require<BrightLamp>("Lamp");
+        var copy = original.Instantiate();
+        var tilt = original.Tilt;
+        Assert.NotEqual(Quaternion.Identity, tilt);
+        Assert.Equal(
+            (2f, new Vector2(1, 2), Mood.Angry, tilt, "glow 2"),
+            (copy.Glow, copy.Aim!.Value, copy.Mood, copy.Tilt, copy.sets.Single())
+        );
+
+        (copy.Glow, copy.Mood, copy.Tilt) = (7, Mood.Calm, Quaternion.Identity);
+        copy.Aimed(null);
+        Assert.True(original.RestoreCopy(copy));
+        Assert.Equal((2f, new Vector2(1, 2), Mood.Angry, tilt), (copy.Glow, copy.Aim!.Value, copy.Mood, copy.Tilt));
+        Assert.Equal(["glow 2", "glow 7", "glow 2"], copy.sets);
+    }
+
+    class Lamp : Component
+    {
+        public readonly List<string> sets = [];
+
+        [Stored]
+        public virtual float Glow { get; set; }
+
+        [Stored]
+        public Vector2? Aim { get; private set; }
+
+        [Stored]
+        public Mood Mood { get; set; }
+
+        [Stored]
+        public Quaternion Tilt { get; set; } = Quaternion.Identity;
+
+        public void Aimed(Vector2? at) => Aim = at;
+    }
+
+    sealed class BrightLamp : Lamp
+    {
+        public override float Glow
+        {
+            get => base.Glow;
+            set
+            {
+                sets.Add($"glow {value}");
+                base.Glow = value;
+            }
+        }
+    }
 }

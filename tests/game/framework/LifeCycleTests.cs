@@ -81,7 +81,7 @@ public class LifeCycleTests : SessionTest
     [Fact]
     public void AFailingReleaseLosesNoLaterOne()
     {
-        Session.deinitializeCallback += () => throw new InvalidOperationException("boom");
+        Session.deinitializeCallback.Add(() => throw new InvalidOperationException("boom"));
         var pawn = Spawn();
         pawn.Despawn();
 
@@ -94,8 +94,8 @@ public class LifeCycleTests : SessionTest
     [Fact]
     public void AFailingInitialisationLosesNoLaterOne()
     {
-        Session.initializeCallback += () => throw new InvalidOperationException("boom");
-        Session.initializeCallback += () => Journal.Add("later");
+        Session.initializeCallback.Add(() => throw new InvalidOperationException("boom"));
+        Session.initializeCallback.Add(() => Journal.Add("later"));
 
         Step();
 

@@ -112,6 +112,35 @@ public class TimerTests : EngineTest
     }
 
     [Fact]
+    public void OwnersThatComeAfterOthersEndedKeepTheirTimersApart()
+    {
+        var (first, second, third) = (new object(), new object(), new object());
+        timers.SetTimer(first, Count, 0.25f);
+        var cleared = timers.SetTimer(second, Count, 1);
+        timers.ClearAllTimersForObject(second);
+        Run(0.5);
+
+        // The new owners may be given what the ended ones used; each still ends only its own timers.
+        var thirds = new[] { timers.SetTimer(third, Count, 1), timers.SetTimer(third, Count, 1, loop: true) };
+        handle = timers.SetTimer(first, Count, 1);
+        timers.SetTimer(second, Count, 1);
+        timers.ClearAllTimersForObject(second);
+        timers.ClearAllTimersForObject(first);
+
+        Assert.Equal(
+            (false, false, true, true),
+            (
+                timers.IsTimerExist(cleared),
+                timers.IsTimerExist(handle),
+                timers.IsTimerExist(thirds[0]),
+                timers.IsTimerExist(thirds[1])
+            )
+        );
+        Run(1.5);
+        Assert.Equal(3, calls);
+    }
+
+    [Fact]
     public void ATimerDoesNotKeepItsOwnerAliveAndEndsUncalledOnceItIsGone()
     {
         var kept = new object();

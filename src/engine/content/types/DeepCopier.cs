@@ -9,16 +9,27 @@ sealed class DeepCopier
     readonly List<(Component From, Component To)> components = [];
     readonly List<IAfterLoad> loaded = [];
 
+    // Copies are made at every spawn, so their tables are kept. Content may be read off the main thread.
+    [ThreadStatic]
+    static Stack<DeepCopier>? idle;
+
     /// <summary>Gives a dormant copy of the item's object and all below it, and returns the item's counterpart.</summary>
     public static T CopyTree<T>(T original)
         where T : SceneItem
     {
-        var copier = new DeepCopier();
-        copier.CopyObjects(original.SceneObject, parent: null);
-        foreach (var (from, to) in copier.components)
-            copier.CopyMembers(from, to);
-        copier.RunHooks();
-        return (T)copier.copies[original];
+        var copier = Rent();
+        try
+        {
+            copier.CopyObjects(original.SceneObject, parent: null);
+            foreach (var (from, to) in copier.components)
+                copier.CopyMembers(from, to);
+            copier.RunHooks();
+            return (T)copier.copies[original];
+        }
+        finally
+        {
+            copier.Return();
+        }
     }
 
     /// <summary>
@@ -28,29 +39,54 @@ sealed class DeepCopier
     /// </summary>
     public static bool Restore(SceneObject original, SceneObject copy)
     {
-        var copier = new DeepCopier();
-        if (!copier.Pair(original, copy))
-            return false;
+        var copier = Rent();
+        try
+        {
+            if (!copier.Pair(original, copy))
+                return false;
 
-        copier.RestoreObjects(original, copy);
-        foreach (var (from, to) in copier.components)
-            copier.CopyMembers(from, to);
-        copier.RunHooks();
-        foreach (var (_, to) in copier.components)
-            to.Renew();
-        return true;
+            copier.RestoreObjects(original, copy);
+            foreach (var (from, to) in copier.components)
+                copier.CopyMembers(from, to);
+            copier.RunHooks();
+            foreach (var (_, to) in copier.components)
+                to.Renew();
+            return true;
+        }
+        finally
+        {
+            copier.Return();
+        }
     }
 
     public static T CopyAsset<T>(T original)
         where T : DataAsset
     {
-        var copier = new DeepCopier();
-        var copy = (T)StoredShape.Of(original.GetType()).Create();
-        copy.Name = original.Name;
-        copier.copies[original] = copy;
-        copier.CopyMembers(original, copy);
-        copier.RunHooks();
-        return copy;
+        var copier = Rent();
+        try
+        {
+            var copy = (T)StoredShape.Of(original.GetType()).Create();
+            copy.Name = original.Name;
+            copier.copies[original] = copy;
+            copier.CopyMembers(original, copy);
+            copier.RunHooks();
+            return copy;
+        }
+        finally
+        {
+            copier.Return();
+        }
+    }
+
+    /// <summary>A copier kept from an earlier copy, empty; a hook that copies while this one works gets another.</summary>
+    static DeepCopier Rent() => (idle ??= []).TryPop(out var copier) ? copier : new();
+
+    void Return()
+    {
+        copies.Clear();
+        components.Clear();
+        loaded.Clear();
+        idle!.Push(this);
     }
 
     void RunHooks() => loaded.ForEach(value => value.OnAfterLoad());
@@ -122,6 +158,9 @@ sealed class DeepCopier
     {
         foreach (var member in StoredShape.Of(from.GetType()).Members)
         {
+            if (member.TryCopyFlat(from, to))
+                continue;
+
             var value = member.Get(from);
             if (value != null && IsOpaque(value.GetType()) && member.Get(to)?.GetType() == value.GetType())
                 continue;

@@ -30,6 +30,49 @@ sealed class StoredMember
 
     public object? Get(object holder) => field != null ? field.GetValue(holder) : property!.GetValue(holder);
 
+    /// <summary>
+    /// Sets the member of one holder to the other's, if it is a property of a class that holds a value needing no
+    /// more than an assignment to be copied: through typed accessors, so that nothing is boxed. False for other members.
+    /// </summary>
+    public bool TryCopyFlat(object from, object to)
+    {
+        if (!flatCopyKnown)
+            (flatCopy, flatCopyKnown) = (MakeFlatCopy(), true);
+        flatCopy?.Copy(from, to);
+        return flatCopy != null;
+    }
+
+    FlatCopy? flatCopy;
+    bool flatCopyKnown;
+
+    FlatCopy? MakeFlatCopy()
+    {
+        if (
+            property
+                is not { GetMethod: { } getter, SetMethod: { } setter, DeclaringType: { IsValueType: false } holder }
+            || !Type.IsValueType
+            || !StoredShape.Of(Type).IsFlat
+        )
+            return null;
+
+        var kind = typeof(PropertyCopy<,>).MakeGenericType(holder, Type);
+        return (FlatCopy)Activator.CreateInstance(kind, getter, setter)!;
+    }
+
+    abstract class FlatCopy
+    {
+        public abstract void Copy(object from, object to);
+    }
+
+    sealed class PropertyCopy<THolder, TValue>(MethodInfo getter, MethodInfo setter) : FlatCopy
+        where THolder : class
+    {
+        readonly Func<THolder, TValue> get = getter.CreateDelegate<Func<THolder, TValue>>();
+        readonly Action<THolder, TValue> set = setter.CreateDelegate<Action<THolder, TValue>>();
+
+        public override void Copy(object from, object to) => set((THolder)to, get((THolder)from));
+    }
+
     public void Set(object holder, object? value)
     {
         if (field != null)

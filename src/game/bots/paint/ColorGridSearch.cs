@@ -74,10 +74,14 @@ public abstract class ColorGridSearch : TreeCondition<CharacterNet>
     {
         var area = PaintWorld.PaintGrid.SampleRect(point, new(sampleRange.Value), 1, false);
         var (bare, own) = (area.GetTeamWeight(-1), area.GetTeamWeight(Agent.SyncTeamId));
-        return (type.Value.HasFlag(EGridType.None) ? bare : 0)
-            + (type.Value.HasFlag(EGridType.Own) ? own : 0)
-            + (type.Value.HasFlag(EGridType.Enemy) ? 1 - bare - own : 0);
+        // Flags tested by hand: HasFlag boxes until its caller is optimised, and these are called seldom.
+        var wanted = type.Value;
+        return (Has(wanted, EGridType.None) ? bare : 0)
+            + (Has(wanted, EGridType.Own) ? own : 0)
+            + (Has(wanted, EGridType.Enemy) ? 1 - bare - own : 0);
     }
+
+    static bool Has(EGridType wanted, EGridType flag) => (wanted & flag) == flag;
 }
 
 /// <summary>Searches around the bot: towards a character, in a direction, or ahead.</summary>

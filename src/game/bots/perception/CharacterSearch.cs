@@ -73,9 +73,12 @@ public class FindCharacters_Condition : TreeCondition<CharacterServer>
         && IsWantedKind(other)
         && (!raycastTest.Value || IsInSight(other));
 
+    // Flags tested by hand: HasFlag boxes until its caller is optimised, and these are called seldom.
     bool IsWantedKind(CharacterServer other) =>
-        rules.Value.HasFlag(CharacterKinds.Player) && other.IsRealPlayer
-        || other.MIsAI && rules.Value.HasFlag(other.MIsSummoned ? CharacterKinds.Robot : CharacterKinds.AI);
+        Has(rules.Value, CharacterKinds.Player) && other.IsRealPlayer
+        || other.MIsAI && Has(rules.Value, other.MIsSummoned ? CharacterKinds.Robot : CharacterKinds.AI);
+
+    static bool Has(CharacterKinds wanted, CharacterKinds kind) => (wanted & kind) == kind;
 
     bool IsInSight(CharacterServer other)
     {

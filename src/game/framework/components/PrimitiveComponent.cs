@@ -14,6 +14,10 @@ public partial class PrimitiveComponent : NetComponent
     bool _EndPlayCalled;
     bool _PendingInitialize;
 
+    // Made once, so that joining and leaving the tick at every spawn of a reused object allocates nothing.
+    Action? tickHandler,
+        initializeHandler;
+
     public override void OnStartServer() => InitializeInternal();
 
     public override void OnStopServer() => EndPlayInternal();
@@ -25,7 +29,7 @@ public partial class PrimitiveComponent : NetComponent
 
         // By the session's next update, everything that arrived with this object exists too.
         _PendingInitialize = true;
-        NetworkSession.Current.initializeCallback += InitializeInternal;
+        NetworkSession.Current.initializeCallback.Add(initializeHandler ??= InitializeInternal);
     }
 
     public override void OnStopClient()
@@ -77,7 +81,9 @@ public partial class PrimitiveComponent : NetComponent
     }
 
     /// <summary>What a component adds to its tick group.</summary>
-    protected void TickInternal()
+    protected Action TickInternal => tickHandler ??= RunTick;
+
+    void RunTick()
     {
         if (!IsActive)
             return;
@@ -96,7 +102,7 @@ public partial class PrimitiveComponent : NetComponent
     {
         _BeginPlayCalled = true;
         OnRegisterTickGroup();
-        Log.Guard(BeginPlay, this);
+        Log.Guard(this, static component => component.BeginPlay());
     }
 
     void InitializeInternal()
@@ -124,12 +130,12 @@ public partial class PrimitiveComponent : NetComponent
             return;
 
         if (_PendingInitialize)
-            NetworkSession.Current.initializeCallback -= InitializeInternal;
+            NetworkSession.Current.initializeCallback.Remove(initializeHandler);
         OnUnregisterTickGroup();
         if (!_BeginPlayCalled || _EndPlayCalled)
             return;
 
         _EndPlayCalled = true;
-        Log.Guard(EndPlay, this);
+        Log.Guard(this, static component => component.EndPlay());
     }
 }

@@ -10,6 +10,9 @@ public class GraphicalNetworkTransfrom : TransformSync
 
     public int interpolateTick = 1;
 
+    // Made once, as a reused copy joins and leaves the tick at every spawn.
+    Action? tickHandler;
+
     MovingAverage ema = new(SpeedSamples);
     Vector3 lastSerializePosition;
 
@@ -19,14 +22,14 @@ public class GraphicalNetworkTransfrom : TransformSync
     public override void OnStartServer()
     {
         base.OnStartServer();
-        NetworkSession.Current.NetworkTickSystem.Tick += Tick;
+        NetworkSession.Current.NetworkTickSystem.Tick += tickHandler ??= Tick;
     }
 
     public override void OnStopServer()
     {
         base.OnStopServer();
         if (NetworkSession.Current != null)
-            NetworkSession.Current.NetworkTickSystem.Tick -= Tick;
+            NetworkSession.Current.NetworkTickSystem.Tick -= tickHandler;
     }
 
     public override void OnStartClient()

@@ -12,8 +12,11 @@ public class InterestManager : InterestRule
 
     public override void OnRebuildObservers(NetIdentity identity, HashSet<NetConnection> newObservers)
     {
-        foreach (var connection in NetServer.Connections)
+        // By index: the list is handed out as an interface, whose enumerator would be boxed at every spawn.
+        var connections = NetServer.Connections;
+        for (var i = 0; i < connections.Count; i++)
         {
+            var connection = connections[i];
             if (connection.IsAuthenticated && connection.Player != null && OnCheckObserver(identity, connection))
                 newObservers.Add(connection);
         }

@@ -5,6 +5,7 @@ namespace GameplayFramework;
 public partial class NetworkManager
 {
     readonly HashSet<NetIdentity> pendingDeinitializeIdentities = [];
+    readonly System.Runtime.CompilerServices.ConditionalWeakTable<NetIdentity, Action> releases = new();
 
     /// <summary>Handlers by their template's asset id. A template without one is copied and destroyed plainly.</summary>
     public Dictionary<uint, INetworkTemplateSpawnHandler> spawners { get; } = [];
@@ -54,7 +55,15 @@ public partial class NetworkManager
         sceneObject.SetActive(false);
         var identity = sceneObject.Get<NetIdentity>();
         if (identity != null && pendingDeinitializeIdentities.Add(identity))
-            NetworkSession.Current.deinitializeCallback += () => Deinitialize(identity);
+            NetworkSession.Current.deinitializeCallback.Add(ReleaseOf(identity));
+    }
+
+    /// <summary>Made once an object: a pooled one is released at the end of every use.</summary>
+    Action ReleaseOf(NetIdentity identity)
+    {
+        if (!releases.TryGetValue(identity, out var release))
+            releases.Add(identity, release = () => Deinitialize(identity));
+        return release;
     }
 
     /// <summary>Lets the template's handler, if it has one, make copies ahead of use.</summary>

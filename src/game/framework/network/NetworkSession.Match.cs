@@ -89,7 +89,7 @@ public partial class NetworkSession
 
         // A quick travel can be over before the tick that would have released the last match's controller.
         if (conn.Player != null && NetworkManager.IsReleasing(conn.Player))
-            RunPending(ref deinitializeCallback);
+            deinitializeCallback.Run();
         if (conn.Player != null)
         {
             Log.Warning($"{conn} has been added a player");

@@ -12,10 +12,10 @@ public partial class NetworkSession
     public uint tickRate = 30;
 
     /// <summary>Initialisations of objects that reached this client, run once before the next frame's ticks.</summary>
-    internal Action? initializeCallback;
+    internal readonly PendingCalls initializeCallback = new();
 
     /// <summary>Releases of despawned objects, run once at the start of the next tick.</summary>
-    internal Action? deinitializeCallback;
+    internal readonly PendingCalls deinitializeCallback = new();
 
     public double tickInterval { get; private set; }
 
@@ -39,17 +39,8 @@ public partial class NetworkSession
 
         if (NetworkTimeSystem.Advance(Clock.Delta))
             NetworkTickSystem.Reset(LocalTime, ServerTime);
-        RunPending(ref initializeCallback);
+        initializeCallback.Run();
         NetworkTickSystem.UpdateTick(LocalTime, ServerTime);
-    }
-
-    /// <summary>Empties the list and runs what it held. What is added meanwhile waits for the next round.</summary>
-    static void RunPending(ref Action? pending)
-    {
-        var taken = pending;
-        pending = null;
-        foreach (var callback in Delegate.EnumerateInvocationList(taken))
-            Log.Guard(callback);
     }
 
     void InitializeManagers(bool asServer)
@@ -82,7 +73,7 @@ public partial class NetworkSession
         }
 
         Physics.Step(1f / tickRate);
-        RunPending(ref deinitializeCallback);
+        deinitializeCallback.Run();
         NetworkTickSimulationGroup.instance.Tick();
     }
 

@@ -12,6 +12,10 @@ public partial class TimerManagerBase : Component
 
     // Keyed weakly, like the timers' own references to their owners.
     readonly ConditionalWeakTable<object, HashSet<TimerHandle>> objectToTimers = new();
+
+    // Owners come and go with every effect; their emptied sets are kept for the next ones, up to a few.
+    const int SpareSets = 32;
+    readonly Stack<HashSet<TimerHandle>> spareSets = new();
     ulong lastAssignId;
     TimerData? executingTimer;
     bool isPendingDestroyed;
@@ -76,6 +80,7 @@ public partial class TimerManagerBase : Component
         objectToTimers.Remove(owner);
         foreach (var handle in handles)
             ClearTimer(handle);
+        Spare(handles);
     }
 
     public void PauseTimer(TimerHandle handle)
@@ -143,7 +148,9 @@ public partial class TimerManagerBase : Component
         if (timer.Owner is not { } owner)
             return;
 
-        objectToTimers.GetOrCreateValue(owner).Add(timer.handle);
+        if (!objectToTimers.TryGetValue(owner, out var handles))
+            objectToTimers.Add(owner, handles = spareSets.TryPop(out var spare) ? spare : []);
+        handles.Add(timer.handle);
         if (owner is SceneObject sceneObject)
             sceneObject.GetOrAdd<TimerAutoReleaser>();
     }
@@ -157,8 +164,18 @@ public partial class TimerManagerBase : Component
             return;
 
         handles.Remove(timer.handle);
-        if (handles.Count == 0)
-            objectToTimers.Remove(owner);
+        if (handles.Count > 0)
+            return;
+
+        objectToTimers.Remove(owner);
+        Spare(handles);
+    }
+
+    void Spare(HashSet<TimerHandle> handles)
+    {
+        handles.Clear();
+        if (spareSets.Count < SpareSets)
+            spareSets.Push(handles);
     }
 
     void Enqueue(TimerData timer)

@@ -167,7 +167,7 @@ public class EffectBehaviour : Component, ISoundOwner
 
     string VariantName(int teamId) =>
         mIsCommon && !mIsCampDifferentiation
-            ? MData.EffectName + "0"
+            ? GameplayUtility.VariantOf(MData.EffectName, 0)
             : GameplayUtility.GetStylizedAssetPath(
                 MData.EffectName,
                 teamId,

@@ -153,7 +153,15 @@ public sealed class EffectInstanceManagerClient : GameSingleton<EffectInstanceMa
         }
     }
 
-    int IndexOf(int effectAutoId) => MAllEffects.FindIndex(effect => effect.MEffectAutoId == effectAutoId);
+    int IndexOf(int effectAutoId)
+    {
+        for (var i = 0; i < MAllEffects.Count; i++)
+        {
+            if (MAllEffects[i].MEffectAutoId == effectAutoId)
+                return i;
+        }
+        return -1;
+    }
 
     void RemoveAt(int index)
     {

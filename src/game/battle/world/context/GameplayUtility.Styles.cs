@@ -17,10 +17,20 @@ public static partial class GameplayUtility
     public static string GetStylizedAssetPath(string asset, int teamId, EStylizeType stylizeType) =>
         stylizeType switch
         {
-            EStylizeType.Camp => asset + (teamId == TeamHelper.GetLocalTeamId() ? "0" : "1"),
-            EStylizeType.Color => $"{asset}{GameWorld.Instance.MapConfig.TeamColorIndex[teamId]}",
+            EStylizeType.Camp => VariantOf(asset, teamId == TeamHelper.GetLocalTeamId() ? 0 : 1),
+            EStylizeType.Color => VariantOf(asset, GameWorld.Instance.MapConfig.TeamColorIndex[teamId]),
             _ => asset,
         };
+
+    /// <summary>The asset's name with the number after it. Looks are made all match long, so the names are kept.</summary>
+    public static string VariantOf(string asset, int number)
+    {
+        if (!variantNames.TryGetValue((asset, number), out var name))
+            variantNames.Add((asset, number), name = $"{asset}{number}");
+        return name;
+    }
+
+    static readonly Dictionary<(string Asset, int Number), string> variantNames = [];
 
     /// <summary>An active instance from the variant's pool.</summary>
     public static SceneObject? InstantiateStylizedObject(string asset, int teamId, EStylizeType stylizeType)
