@@ -56,6 +56,11 @@ public sealed class ContentFile
 
     internal bool IsBroken => fault != null;
 
+    internal bool IsLoaded => asset != null || fault != null || loosened?.TryGetTarget(out _) == true;
+
+    /// <summary>A template, a scene or a data asset, which are read from YAML; not a picture or a script.</summary>
+    public bool IsYaml => ending is TemplateEnding or SceneEnding or DataEnding;
+
     internal string FullAssetPath => AssetPath + ending;
 
     /// <summary>Null for a shipped file.</summary>
@@ -82,6 +87,20 @@ public sealed class ContentFile
         {
             fault = failure;
             throw;
+        }
+    }
+
+    /// <summary>Loads the asset, unless it is broken.</summary>
+    internal bool TryLoad()
+    {
+        try
+        {
+            Load();
+            return true;
+        }
+        catch (ContentException)
+        {
+            return false;
         }
     }
 

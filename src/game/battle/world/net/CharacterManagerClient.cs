@@ -22,6 +22,10 @@ public sealed class CharacterManagerClient : GameSingleton<CharacterManagerClien
             return view;
         }
 
+        // A host read the whole match while it built the world.
+        var world = GameWorld.Instance;
+        if (!WarData.IsServer && world != null)
+            MatchContent.PreloadHero(world.SyncMapId, roleData.UsingRoleId, roleData.UsingSkinId);
         var template =
             roleData.UsingSkinId != 0 ? $"Character{roleData.UsingSkinId}" : $"Character{roleData.UsingRoleId}000";
         var instance = ResourceManager.InstantiateFromPool<SceneObject>(template);
