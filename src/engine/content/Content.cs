@@ -78,6 +78,10 @@ public static partial class Content
     public static IEnumerable<T> LoadAll<T>()
         where T : DataAsset => files.ToArray().Where(file => file.Offers(typeof(T))).Select(file => (T)file.Load());
 
+    /// <summary>The assets of a type that have been loaded and are still held, in file order.</summary>
+    public static IEnumerable<T> Loaded<T>()
+        where T : DataAsset => files.ToArray().Select(file => file.Held).OfType<T>();
+
     /// <summary>Lays the fields of a YAML mapping over an object, as content would fill it.</summary>
     public static void Fill(object target, string yaml, string fileName) =>
         new ValueReader().Fill(target, ContentNode.Parse(yaml, fileName));

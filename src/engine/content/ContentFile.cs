@@ -56,7 +56,13 @@ public sealed class ContentFile
 
     internal bool IsBroken => fault != null;
 
-    internal bool IsLoaded => asset != null || fault != null || loosened?.TryGetTarget(out _) == true;
+    internal bool IsLoaded => Held != null || fault != null;
+
+    /// <summary>The asset, if it has been loaded and is still held.</summary>
+    internal DataAsset? Held =>
+        asset != null ? asset
+        : loosened?.TryGetTarget(out var kept) == true ? kept
+        : null;
 
     /// <summary>A template, a scene or a data asset, which are read from YAML; not a picture or a script.</summary>
     public bool IsYaml => ending is TemplateEnding or SceneEnding or DataEnding;
