@@ -30,6 +30,7 @@ public sealed class Window : IDisposable
         renderer = new(smoothing);
         devices = new();
         sound = new();
+        SvgRaster.ReadAhead();
 
         // Showing a frame is what takes the window's events, so they are read right after it, for the next.
         GameLoop.Add(FramePhase.Draw, Draw);
@@ -73,6 +74,7 @@ public sealed class Window : IDisposable
     {
         GameLoop.Remove(FramePhase.Draw, Poll);
         GameLoop.Remove(FramePhase.Draw, Draw);
+        SvgRaster.StopReadingAhead();
         sound.Dispose();
         devices.Dispose();
         smoothing.Release();

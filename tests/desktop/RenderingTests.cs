@@ -101,8 +101,9 @@ public sealed class RenderingTests
     static void OverlaysTargetsAndRenderScaleKeepThePictureUpright()
     {
         var main = Camera.Main!;
+        // Large enough to be drawn in several tiles, the last of them cut short.
         var picture = new Picture(
-            """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 40 40"><path d="M0 0h20v20H0z" fill="red"/></svg>"""
+            """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 200 200"><path d="M0 0h100v100H0z" fill="red"/></svg>"""
         );
         Place(new(0, -50, 0), "floor 10", new() { Unlit = true, Texture = picture }).SceneObject.Layer = 4;
 

@@ -16,7 +16,7 @@ readonly record struct DrawItem(
     public static int FarToNear(DrawItem a, DrawItem b) =>
         (a.Drawer.Order, b.Depth, a.Quads.First).CompareTo((b.Drawer.Order, a.Depth, b.Quads.First));
 
-    public static bool IsGround(DrawItem item) => item.Features.HasFlag(Features.Ground);
+    public static bool IsGround(DrawItem item) => item.Features.Has(Features.Ground);
 
     /// <summary>How many items from the first on can be drawn in one call.</summary>
     public static int BatchLength(ReadOnlySpan<DrawItem> items)

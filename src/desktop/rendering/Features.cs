@@ -19,3 +19,12 @@ enum Features
     /// <summary>Those whose values cannot differ within a batch.</summary>
     SetByMaterial = Textured | Filled | Zoned | Ground,
 }
+
+static class FeatureTests
+{
+    /// <summary>
+    /// Unlike <see cref="Enum.HasFlag"/>, boxes nothing in code not yet optimised, which is all of the draw path for the
+    /// first frames of a window.
+    /// </summary>
+    public static bool Has(this Features features, Features flag) => (features & flag) != 0;
+}

@@ -41,7 +41,7 @@ sealed unsafe class MeshBatcher
                 accent.R,
                 accent.G,
                 accent.B,
-                features.HasFlag(Features.Outline) ? material.Outline : material.Gloss * color.A
+                features.Has(Features.Outline) ? material.Outline : material.Gloss * color.A
             ),
             new(new Vector3(glow.R, glow.G, glow.B) * color.A, material.Rim ? 1 : 0)
         );

@@ -43,15 +43,15 @@ sealed class SurfacePrograms
         inUse = wanted;
         var program = Program(features & ~Features.TwoSided);
         program.Use();
-        Gl.Cull(backs: !features.HasFlag(Features.TwoSided), fronts: features.HasFlag(Features.Outline));
+        Gl.Cull(backs: !features.Has(Features.TwoSided), fronts: features.Has(Features.Outline));
         SetView(program);
-        if (features.HasFlag(Features.Textured))
+        if (features.Has(Features.Textured))
             SetPicture(program, material);
-        if (features.HasFlag(Features.Filled))
+        if (features.Has(Features.Filled))
             program.Set("fill", new Vector3(material.Fill, material.FillsRound ? 1 : 0, 0));
-        if (features.HasFlag(Features.Ground))
+        if (features.Has(Features.Ground))
             SetGround(program, material);
-        if (features.HasFlag(Features.Painted))
+        if (features.Has(Features.Painted))
             SetPaint(program, PaintSurface.Current!);
     }
 

@@ -11,8 +11,12 @@ public static unsafe class Textures
     const int IdleFrames = 1800;
     const int LargestPicture = 2048;
 
+    /// <summary>Texels on a side of the tiles in which pictures are drawn.</summary>
+    const int Tile = 128;
+
     static readonly Dictionary<Texture, Entry> entries = new(ReferenceEqualityComparer.Instance);
     static int frame;
+    static byte[]? tile;
 
     public static Texture2D Get(Texture texture, bool repeat = false)
     {
@@ -71,10 +75,35 @@ public static unsafe class Textures
             picture.Size * MathF.Min(2, LargestPicture / MathF.Max(picture.Width, picture.Height)),
             Vector2.One
         );
-        return new()
+        return new() { Texture = Draw(picture, (int)size.X, (int)size.Y) };
+    }
+
+    /// <summary>
+    /// A picture is drawn a tile at a time, through one buffer, so that the first sight of a large picture costs no
+    /// buffer of its size.
+    /// </summary>
+    static Texture2D Draw(Picture picture, int width, int height)
+    {
+        var uploaded = new Texture2D
         {
-            Texture = Upload(SvgRaster.Pixels(picture, (int)size.X, (int)size.Y), (int)size.X, (int)size.Y),
+            Id = Rlgl.LoadTexture(null, width, height, Format, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = Format,
         };
+        tile ??= new byte[Tile * Tile * 4];
+        fixed (byte* data = tile)
+            for (var y = 0; y < height; y += Tile)
+            for (var x = 0; x < width; x += Tile)
+            {
+                var part = (x, y, Math.Min(Tile, width - x), Math.Min(Tile, height - y));
+                SvgRaster.Draw(picture, width, height, part, tile);
+                Rlgl.UpdateTexture(uploaded.Id, x, y, part.Item3, part.Item4, Format, data);
+            }
+        Raylib.GenTextureMipmaps(ref uploaded);
+        Raylib.SetTextureFilter(uploaded, TextureFilter.Bilinear);
+        return uploaded;
     }
 
     static Texture2D Upload(byte[] pixels, int width, int height)

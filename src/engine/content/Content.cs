@@ -6,7 +6,7 @@ namespace Chromadrift.Engine;
 /// The table of assets. An asset answers to its bare name and to its "Assets/…" path; a name is only ever a key here,
 /// never a file path. Each is read at its first use and then kept.
 /// </summary>
-public static class Content
+public static partial class Content
 {
     /// <summary>A file of this name gives its folder, and so those below, another "Assets/…" path.</summary>
     const string PathFile = ".path";
@@ -78,6 +78,10 @@ public static class Content
     public static IEnumerable<T> LoadAll<T>()
         where T : DataAsset => files.ToArray().Where(file => file.Offers(typeof(T))).Select(file => (T)file.Load());
 
+    /// <summary>The assets of a type that have been loaded and are still held, in file order.</summary>
+    public static IEnumerable<T> Loaded<T>()
+        where T : DataAsset => files.ToArray().Select(file => file.Held).OfType<T>();
+
     /// <summary>Lays the fields of a YAML mapping over an object, as content would fill it.</summary>
     public static void Fill(object target, string yaml, string fileName) =>
         new ValueReader().Fill(target, ContentNode.Parse(yaml, fileName));
@@ -107,14 +111,20 @@ public static class Content
 
     internal static ContentFile? Find(string name, Type type)
     {
-        // A path may carry any extension, as callers and scripts have their own for each kind of asset.
-        if (!table.TryGetValue(name, out var candidates) && name.Contains('/'))
-            table.TryGetValue(Path.ChangeExtension(name, null), out candidates);
-
+        var candidates = Named(name);
         for (var i = (candidates?.Count ?? 0) - 1; i >= 0; i--)
             if (candidates![i].Offers(type))
                 return candidates[i];
         return null;
+    }
+
+    /// <summary>The files of every type that answer to a name.</summary>
+    static List<ContentFile>? Named(string name)
+    {
+        // A path may carry any extension, as callers and scripts have their own for each kind of asset.
+        if (!table.TryGetValue(name, out var candidates) && name.Contains('/'))
+            table.TryGetValue(Path.ChangeExtension(name, null), out candidates);
+        return candidates;
     }
 
     static void Mount(string folder, string shownPath, string assetPath, string[] variants)

@@ -56,6 +56,17 @@ public sealed class ContentFile
 
     internal bool IsBroken => fault != null;
 
+    internal bool IsLoaded => Held != null || fault != null;
+
+    /// <summary>The asset, if it has been loaded and is still held.</summary>
+    internal DataAsset? Held =>
+        asset != null ? asset
+        : loosened?.TryGetTarget(out var kept) == true ? kept
+        : null;
+
+    /// <summary>A template, a scene or a data asset, which are read from YAML; not a picture or a script.</summary>
+    public bool IsYaml => ending is TemplateEnding or SceneEnding or DataEnding;
+
     internal string FullAssetPath => AssetPath + ending;
 
     /// <summary>Null for a shipped file.</summary>
@@ -82,6 +93,20 @@ public sealed class ContentFile
         {
             fault = failure;
             throw;
+        }
+    }
+
+    /// <summary>Loads the asset, unless it is broken.</summary>
+    internal bool TryLoad()
+    {
+        try
+        {
+            Load();
+            return true;
+        }
+        catch (ContentException)
+        {
+            return false;
         }
     }
 

@@ -93,6 +93,12 @@ public class ContentTests : EngineTest
           - { name: Pal, components: [!Toy { friend: .., moves: null }] }
         """;
 
+    sealed class Cue : DataAsset
+    {
+        public string line = "";
+        public List<string> then = [];
+    }
+
     sealed class Note
     {
         public string? text;
@@ -170,6 +176,43 @@ public class ContentTests : EngineTest
         Assert.Equal((3, 3, 2.5f, "top"), (shelf.sizes.low, shelf.sizes.high, shelf.board!.Width, shelf.Label));
         Assert.Null(Content.Load<Shelf>("Odd"));
         ExpectError("no field \"Unstored\"");
+    }
+
+    [Fact]
+    public void APreloadReadsEveryAssetThatTheNamedOnesNameAndTheAskedVariantsOfEach()
+    {
+        Content.Add("cues/CueStart.asset.yaml", "!Cue { line: 'Squirt with CueHit; CueLook', then: [CueSkipped] }");
+        Content.Add("cues/CueHit.asset.yaml", "!Cue { then: [CueBroken, Assets/cues/CueByPath.asset] }");
+        Content.Add("cues/CueByPath.asset.yaml", "!Cue {}");
+        Content.Add("cues/CueBroken.asset.yaml", "!Cue { unknown: 1 }");
+        Content.Add("cues/CueSkipped.asset.yaml", "!Cue { then: [CueBeyond] }");
+        Content.Add("cues/CueBeyond.asset.yaml", "!Cue {}");
+        foreach (var variant in (int[])[0, 1, 2])
+            Content.Add($"cues/CueLook{variant}.template.yaml", "components: []");
+        Content.Add("cues/CueUnnamed.asset.yaml", "!Cue {}");
+
+        var read = Content.Preload(["CueStart"], [0, 1], file => file.Name != "CueSkipped");
+
+        bool IsLoaded(string name) => Content.Find(name, typeof(EngineObject))!.IsLoaded;
+        Assert.Equal(
+            (true, true, true, true, true),
+            (
+                IsLoaded("CueStart"),
+                IsLoaded("CueHit"),
+                IsLoaded("CueByPath"),
+                IsLoaded("CueLook0"),
+                IsLoaded("CueLook1")
+            )
+        );
+        Assert.Equal(
+            (false, false, false, false),
+            (IsLoaded("CueLook2"), IsLoaded("CueSkipped"), IsLoaded("CueBeyond"), IsLoaded("CueUnnamed"))
+        );
+
+        // A broken asset is left for its first user to report.
+        Assert.True(Content.Find("CueBroken", typeof(Cue))!.IsBroken);
+        Assert.Equal(6, read);
+        Assert.Equal(0, Content.Preload(["CueStart"], [0, 1], file => file.Name != "CueSkipped"));
     }
 
     [Theory]

@@ -14,6 +14,9 @@ public sealed partial class Picture : Texture, ITextAsset
 
     Picture() { }
 
+    /// <summary>Told of each picture as it is read, as the window is, which then reads the rest of it.</summary>
+    public static event Action<Picture>? Arrived;
+
     public string Svg { get; private set; } = "";
 
     /// <summary>Left, bottom, right and top: the margins that keep their size when the picture is drawn sliced.</summary>
@@ -34,6 +37,7 @@ public sealed partial class Picture : Texture, ITextAsset
             [var left, var bottom, var right, var top] => new(left, bottom, right, top),
             _ => throw new FormatException("data-border takes one, two or four numbers."),
         };
+        Arrived?.Invoke(this);
     }
 
     static Dictionary<string, string> RootAttributes(string svg)

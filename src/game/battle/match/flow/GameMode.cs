@@ -38,6 +38,7 @@ public partial class GameMode : GameModeBase, IBlackboadOwner
         MatchResult.Reset();
         InitializeGameWorld();
         ApplyGameConfigs();
+        MatchContent.Preload(World.MBattleData!);
     }
 
     protected override bool IsReadyToStartMatch() => IsAllStartMatchDependencyReady();

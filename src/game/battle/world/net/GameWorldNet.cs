@@ -126,7 +126,10 @@ public partial class GameWorldNet : Actor
     protected override void BeginPlay()
     {
         if (isClientOnly)
+        {
             Initialize();
+            MatchContent.PreloadMap(SyncMapId);
+        }
         if (isClient)
             GameSettings.ApplyQuality();
     }
