@@ -50,6 +50,14 @@ public sealed class CorpusTests
         Assert.Empty(rooms.Found);
     }
 
+    [Fact]
+    public void AMatchInputOfNothingButFramesEndsWithinASecond()
+    {
+        // 450,000 parts that each ask for a frame: about seven seconds of the server's work, were they all run.
+        var frames = Parts.Join([.. Enumerable.Repeat(((byte)2, Array.Empty<byte>()), 450_000)]);
+        FuzzTarget.Find("match")!.Replay([3, .. frames]);
+    }
+
     static IEnumerable<string> Inputs(string target)
     {
         var folder = Path.Combine(corpus, target);

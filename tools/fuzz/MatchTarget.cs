@@ -19,6 +19,10 @@ sealed class MatchTarget : FuzzTarget
     // Cover area, with no intro.
     const int ShortMap = 9001;
 
+    // A frame costs the server tens of microseconds; without a bound, a long enough input of nothing but frames would run
+    // past the fuzzer's time limit with no fault in the server.
+    const int MaxFrames = 1000;
+
     readonly ScriptedTransport transport = new();
 
     public override string Name => "match";
@@ -134,10 +138,11 @@ sealed class MatchTarget : FuzzTarget
             }
         }
 
+        var frames = 0;
         foreach (var (flags, batch) in Parts.Of(input, 1))
         {
             peer.Say(batch, (flags & 1) != 0 ? Channel.Unreliable : Channel.Reliable);
-            if ((flags & 2) != 0)
+            if ((flags & 2) != 0 && frames++ < MaxFrames)
                 GameLoop.Step();
         }
         GameLoop.Step();
