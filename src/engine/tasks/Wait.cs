@@ -72,8 +72,17 @@ public readonly struct Wait : ICriticalNotifyCompletion
             report(await Changed(read, token));
     }
 
-    /// <summary>Calls <paramref name="action"/> when the wait is over, unless it was cancelled.</summary>
-    public void Then(Action action) => Call(this, action).Detach();
+    /// <summary>
+    /// Calls <paramref name="action"/> when the wait is over, unless it was cancelled, and logs what it throws, as an
+    /// awaiting task left to run on its own would; without the task, which is made at every hit and every look.
+    /// </summary>
+    public void Then(Action action)
+    {
+        if (IsCompleted)
+            Call(this, action);
+        else
+            UnsafeOnCompleted(new Pending(this, action).Run);
+    }
 
     public async Task AsTask() => await this;
 
@@ -112,9 +121,22 @@ public readonly struct Wait : ICriticalNotifyCompletion
                 _ => true,
             };
 
-    static async Task Call(Wait wait, Action action)
+    static void Call(in Wait wait, Action action)
     {
-        await wait;
-        action();
+        try
+        {
+            wait.GetResult();
+            action();
+        }
+        catch (OperationCanceledException) { }
+        catch (Exception failure)
+        {
+            Log.Exception(failure);
+        }
+    }
+
+    sealed class Pending(Wait wait, Action action)
+    {
+        public void Run() => Call(wait, action);
     }
 }
