@@ -76,12 +76,15 @@ public readonly struct Wait : ICriticalNotifyCompletion
     /// Calls <paramref name="action"/> when the wait is over, unless it was cancelled, and logs what it throws, as an
     /// awaiting task left to run on its own would; without the task, which is made at every hit and every look.
     /// </summary>
-    public void Then(Action action)
+    public void Then(Action action) => Then(static action => action(), action);
+
+    /// <summary>As <see cref="Then(Action)"/>, handing the action its state, so that a static one allocates nothing.</summary>
+    public void Then<T>(Action<T> action, T state)
     {
         if (IsCompleted)
-            Call(this, action);
+            Call(this, action, state);
         else
-            UnsafeOnCompleted(new Pending(this, action).Run);
+            UnsafeOnCompleted(new Pending<T>(this, action, state).Run);
     }
 
     public async Task AsTask() => await this;
@@ -121,12 +124,12 @@ public readonly struct Wait : ICriticalNotifyCompletion
                 _ => true,
             };
 
-    static void Call(in Wait wait, Action action)
+    static void Call<T>(in Wait wait, Action<T> action, T state)
     {
         try
         {
             wait.GetResult();
-            action();
+            action(state);
         }
         catch (OperationCanceledException) { }
         catch (Exception failure)
@@ -135,8 +138,8 @@ public readonly struct Wait : ICriticalNotifyCompletion
         }
     }
 
-    sealed class Pending(Wait wait, Action action)
+    sealed class Pending<T>(Wait wait, Action<T> action, T state)
     {
-        public void Run() => Call(wait, action);
+        public void Run() => Call(wait, action, state);
     }
 }

@@ -39,7 +39,7 @@ public class WaitTests : EngineTest
         Wait.Until(() => throw new InvalidOperationException("bang")).Then(() => ran = true);
         Wait.NextFrame().Then(() => throw new InvalidOperationException("crash"));
         Wait.Frames(2).Then(() => order.Add("second"));
-        Wait.NextFrame().Then(() => order.Add("first"));
+        Wait.NextFrame().Then(order.Add, "first");
         Wait.NextFrame(new CancellationToken(canceled: true)).Then(() => ran = true);
         owner.Destroy();
         Run(2);
