@@ -72,8 +72,20 @@ public readonly struct Wait : ICriticalNotifyCompletion
             report(await Changed(read, token));
     }
 
-    /// <summary>Calls <paramref name="action"/> when the wait is over, unless it was cancelled.</summary>
-    public void Then(Action action) => Call(this, action).Detach();
+    /// <summary>
+    /// Calls <paramref name="action"/> when the wait is over, unless it was cancelled, and logs what it throws, as an
+    /// awaiting task left to run on its own would; without the task, which is made at every hit and every look.
+    /// </summary>
+    public void Then(Action action) => Then(static action => action(), action);
+
+    /// <summary>As <see cref="Then(Action)"/>, handing the action its state, so that a static one allocates nothing.</summary>
+    public void Then<T>(Action<T> action, T state)
+    {
+        if (IsCompleted)
+            Call(this, action, state);
+        else
+            UnsafeOnCompleted(new Pending<T>(this, action, state).Run);
+    }
 
     public async Task AsTask() => await this;
 
@@ -112,9 +124,22 @@ public readonly struct Wait : ICriticalNotifyCompletion
                 _ => true,
             };
 
-    static async Task Call(Wait wait, Action action)
+    static void Call<T>(in Wait wait, Action<T> action, T state)
     {
-        await wait;
-        action();
+        try
+        {
+            wait.GetResult();
+            action(state);
+        }
+        catch (OperationCanceledException) { }
+        catch (Exception failure)
+        {
+            Log.Exception(failure);
+        }
+    }
+
+    sealed class Pending<T>(Wait wait, Action<T> action, T state)
+    {
+        public void Run() => Call(wait, action, state);
     }
 }

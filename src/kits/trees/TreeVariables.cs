@@ -22,11 +22,15 @@ public sealed class TreeVariable(string name)
     /// <summary>Reused for each value of the same type, so that writing a number or a point allocates nothing.</summary>
     Box? box;
 
+    /// <summary>The last value read as a number of another type than the one written, kept until the next write.</summary>
+    Box? converted;
+
     public bool IsSet { get; private set; }
 
     public void Set<T>(T value)
     {
         IsSet = true;
+        converted = null;
         if (!typeof(T).IsValueType)
         {
             (reference, box) = (value, null);
@@ -43,13 +47,22 @@ public sealed class TreeVariable(string name)
     {
         if (box is Box<T> typed)
             return typed.value;
+        if (converted is Box<T> again)
+            return again.value;
 
         var value = box?.Boxed ?? reference;
-        return EngineObject.IsMissing(value) ? default
-            : value is T same ? same
-            : value is SceneItem item && item.Transform.Position is T position && typeof(T) == typeof(Vector3)
-                ? position
-            : (T?)Convert(value, typeof(T));
+        if (EngineObject.IsMissing(value))
+            return default;
+        if (value is T same)
+            return same;
+        if (value is SceneItem item && item.Transform.Position is T position && typeof(T) == typeof(Vector3))
+            return position;
+
+        var result = (T?)Convert(value, typeof(T));
+        // A bot reads the same number each tick, as a float where its tree wrote a whole number.
+        if (typeof(T).IsPrimitive && value is IConvertible)
+            converted = new Box<T> { value = result! };
+        return result;
     }
 
     object? Convert(object? value, Type type) =>

@@ -35,6 +35,21 @@ public sealed class PaintSurfaceTests : EngineTest
         Assert.All(places, place => Assert.Equal(PaintSurface.Bare, paint.ChannelAt(place)));
     }
 
+    // Without a window nobody looks, so the strokes of a whole match would pile up.
+    [Fact]
+    public void StrokesBeyondTheMostWaitingAreAppliedInTheirOrder()
+    {
+        var shape = new SplatShape();
+        paint.Splat(shape, new(95, 0, 0), 0, 2, 1);
+        for (int i = 0; i < PaintSurface.MostWaiting; i++)
+            paint.Splat(shape, new(105, 0, 0), 0, 0.05f, 2 + i % 2);
+        paint.Replace(1, 5);
+        paint.Splat(shape, new(95, 0, 0), 0, 0.5f, 4);
+
+        Assert.InRange(paint.WaitingStrokes, 1, PaintSurface.MostWaiting);
+        Assert.Equal([4, 5, 3], new Vector3[] { new(95, 0, 0), new(96, 0, 0), new(105, 0, 0) }.Select(paint.ChannelAt));
+    }
+
     [Fact]
     public void ASplatCoversItsShapeTurnedByItsYaw()
     {

@@ -33,13 +33,20 @@ public class WaitTests : EngineTest
     {
         var owner = new SceneObject();
         var ran = false;
+        var order = new List<string>();
         Wait.Seconds(1, owner.DestroyToken).Then(() => ran = true);
         Wait.Until(() => throw new InvalidOperationException("boom")).AsTask().Detach();
+        Wait.Until(() => throw new InvalidOperationException("bang")).Then(() => ran = true);
+        Wait.NextFrame().Then(() => throw new InvalidOperationException("crash"));
+        Wait.Frames(2).Then(() => order.Add("second"));
+        Wait.NextFrame().Then(order.Add, "first");
+        Wait.NextFrame(new CancellationToken(canceled: true)).Then(() => ran = true);
         owner.Destroy();
         Run(2);
 
         Assert.False(ran);
-        Assert.Equal(1, ExpectError("boom"));
+        Assert.Equal(["first", "second"], order);
+        Assert.Equal([1, 1, 1], new[] { "boom", "bang", "crash" }.Select(ExpectError));
     }
 
     [Fact]

@@ -91,4 +91,25 @@ public class TreeTests : EngineTest
         Assert.Equal(3f, one.Variables["count"].Get<float>());
         Assert.Null(other.Variables["who"].Get<Transform>());
     }
+
+    // A number read as another type is kept for the next read: it must not outlive a write, even one of the same type.
+    [Fact]
+    public void ANumberReadAsAnotherTypeFollowsEachWriteAndAllocatesOnce()
+    {
+        var owner = Start("!Rest 1");
+        var count = owner.Variables["count"];
+        owner.SetVariable("count", 3);
+        Assert.Equal(3f, count.Get<float>());
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var again = count.Get<float>();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+        Assert.Equal(3f, again);
+
+        owner.SetVariable("count", 4);
+        Assert.Equal(4f, count.Get<float>());
+        count.Set<object>(6.5);
+        Assert.Equal([6.5f, 6.5f], [count.Get<float>(), count.Get<float>()]);
+        Assert.Equal(6, count.Get<int>());
+        Assert.Equal(6.5f, count.Get<float>());
+    }
 }

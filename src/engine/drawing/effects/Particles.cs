@@ -119,6 +119,13 @@ public sealed partial class Particles : QuadDrawer
 
     void Begin()
     {
+        // Room for as many as live at once without moving along, the first time, rather than growing up to it.
+        if (alive.Capacity == 0)
+        {
+            var bursts = Loop ? MathF.Ceiling(Life.Most / MathF.Max(Duration, 0.001f)) : 1;
+            var most = Burst * bursts + Rate * Life.Most;
+            alive.Capacity = most > 0 ? (int)MathF.Ceiling(MathF.Min(most, Math.Max(Limit, 0))) : 0;
+        }
         (time, owed, burstDue) = (-Delay, 0, true);
         IsPlaying = IsEmitting = IsActive;
     }

@@ -2,12 +2,16 @@ namespace Chromadrift.Engine;
 
 /// <summary>
 /// Paint laid over the level from above, centred on its object. Every ground material shows the newest enabled one.
-/// Strokes are only noted until somebody looks, so it costs next to nothing without a window.
+/// Strokes are only noted until somebody looks, so it costs next to nothing without a window, up to
+/// <see cref="MostWaiting"/> of them: then they are applied, so that a match with nobody looking keeps no more.
 /// </summary>
 public sealed class PaintSurface : Component
 {
     public const int Channels = 16;
     public const int Bare = -1;
+
+    /// <summary>Strokes kept waiting at most; room for them all is made with the first, so that noting one allocates nothing.</summary>
+    internal const int MostWaiting = 16384;
 
     static readonly List<PaintSurface> all = [];
 
@@ -24,6 +28,8 @@ public sealed class PaintSurface : Component
     readonly List<Stroke> strokes = [];
     PaintField? paint;
     PaintGloss? gloss;
+
+    internal int WaitingStrokes => strokes.Count;
 
     public static PaintSurface? Current => all.Count > 0 ? all[^1] : null;
 
@@ -50,14 +56,23 @@ public sealed class PaintSurface : Component
     public void Splat(SplatShape shape, Vector3 position, float yaw, float radius, int channel)
     {
         if (radius > 0 && channel < Channels)
-            strokes.Add(new(shape, new(position.X, position.Z), yaw, radius, Bare, channel));
+            Note(new(shape, new(position.X, position.Z), yaw, radius, Bare, channel));
     }
 
     /// <summary>Turns all paint of one channel into another's, or wipes it.</summary>
     public void Replace(int from, int to)
     {
         if (from is >= 0 and < Channels && to < Channels)
-            strokes.Add(new(null, default, 0, 0, from, to));
+            Note(new(null, default, 0, 0, from, to));
+    }
+
+    void Note(in Stroke stroke)
+    {
+        if (strokes.Count == MostWaiting)
+            ApplyStrokes();
+        else if (strokes.Capacity == 0)
+            strokes.Capacity = MostWaiting;
+        strokes.Add(stroke);
     }
 
     public void Clear()

@@ -23,6 +23,9 @@ public partial class EffectInstanceServer : IGameplayTagsAsset
     public GameWorldServer mGameWorld = null!;
     public SOEffectBase MSOEffect = null!;
     public TimerHandle lifeTimer;
+
+    /// <summary>Made once, as the life is set again at each restart.</summary>
+    Action? expire;
     public float MDelayActiveTime;
 
     /// <summary>Set this to end the effect: the table clears it in its next pass.</summary>
@@ -69,7 +72,7 @@ public partial class EffectInstanceServer : IGameplayTagsAsset
         {
             TimerManager.Instance.ClearTimerAndInvalidateHandle(ref lifeTimer);
             if (value >= 0)
-                lifeTimer = TimerManager.Instance.SetTimer(this, OnExpired, value - ExpiryLead);
+                lifeTimer = TimerManager.Instance.SetTimer(this, expire ??= OnExpired, value - ExpiryLead);
         }
     }
 

@@ -46,7 +46,7 @@ public static partial class GameplayUtility
         if (instance.TryGet<ReleaseOnParticleSystemStop>(out var selfRelease))
             selfRelease.Enabled = false;
         instance.SetActive(true);
-        Wait.EndOfFrame(instance.DestroyToken).Then(() => ClearTrails(instance));
+        Wait.EndOfFrame(instance.DestroyToken).Then(ClearTrails, instance);
         return instance;
     }
 
