@@ -70,14 +70,38 @@ public class HudTests : ControlsTest
         Assert.Equal(1, Status(0).canvasGroup.Alpha);
     }
 
-    static float Top(UiRect rect) => rect.ToWorldPoint(new(rect.Area.Max, 0)).Y;
+    [Fact]
+    public void OnlyTheTagsOfCharactersOnTheScreenAreMovedBelowTheTopBar()
+    {
+        Play(enemies: 2);
+        var bar = Hud<StatusUILayer>().stayBelow.Single();
+        PlaceWhereSeenAt(1, Screen.Height - 20, lift: Vector3.Zero);
+        PlaceWhereSeenAt(2, Screen.Height + 40, lift: Vector3.Zero);
+        Tick(3);
 
-    static float Bottom(UiRect rect) => rect.ToWorldPoint(new(rect.Area.Min, 0)).Y;
+        var (middle, edge, beyond) = (Status(0).container, Status(1).container, Status(2).container);
+        var screen = new Rect(Vector2.Zero, Screen.Size);
+        Assert.True(Top(edge) <= Bottom(bar) + 0.01f, $"the tag reaches {Top(edge)}, the bar ends at {Bottom(bar)}");
+        Assert.True(screen.Overlaps(Area(edge)), $"the tag at the top edge is off the screen at {edge.Position}");
+        Assert.False(screen.Overlaps(Area(beyond)), $"a character beyond the top has its tag at {beyond.Position}");
+        AssertNear(Camera.Main!.WorldToScreen(Net(0).GetUIWorldPosition()) with { Z = 0 }, middle.Position, 1);
+    }
+
+    /// <summary>Where a widget is drawn, in screen pixels.</summary>
+    static Rect Area(UiRect rect) =>
+        Rect.FromCorners(rect.ToWorldPoint(new(rect.Area.Min, 0)).XY, rect.ToWorldPoint(new(rect.Area.Max, 0)).XY);
+
+    static float Top(UiRect rect) => Area(rect).Max.Y;
+
+    static float Bottom(UiRect rect) => Area(rect).Min.Y;
 
     /// <summary>Moves a character up the screen until the foot of its tag stands at the given height.</summary>
-    void PlaceWhereTheTagIsSeenAt(int seat, float screenY)
+    void PlaceWhereTheTagIsSeenAt(int seat, float screenY) =>
+        PlaceWhereSeenAt(seat, screenY, lift: Net(seat).GetUIWorldPosition() - Net(seat).Transform.Position);
+
+    /// <summary>Moves a character up the screen until the point at the lift above its feet stands at the given height.</summary>
+    void PlaceWhereSeenAt(int seat, float screenY, Vector3 lift)
     {
-        var lift = Net(seat).GetUIWorldPosition() - Net(seat).Transform.Position;
         var z = 0f;
         while (Camera.Main!.WorldToScreen(new Vector3(0, 0, z) + lift).Y < screenY && z < 50)
             z += 0.05f;

@@ -4,7 +4,7 @@ namespace Chromadrift.Battle.Controls;
 [ExecutionOrder(8000)]
 public class ScreenEdgeLocationHUD : Component
 {
-    static readonly Vector3 outOfSight = new(99999);
+    protected static readonly Vector3 outOfSight = new(99999);
 
     public UiRect canvas = null!;
     public List<ScreenEdgeLocationItem> items = [];
@@ -94,16 +94,41 @@ public sealed class StatusUILayer : ScreenEdgeLocationHUD
     {
         shown.Clear();
         foreach (var item in items)
-            if (item.container.SceneObject.IsActive)
+        {
+            if (!item.container.SceneObject.IsActive)
+                continue;
+
+            // Nothing of its target is on the screen: moved below a bar or apart, it would float over nothing.
+            if (!StandsInView(item))
             {
-                KeepBelowTheBars(item.container);
-                shown.Add(item.container);
+                item.container.Position = outOfSight;
+                continue;
             }
+            KeepBelowTheBars(item.container);
+            shown.Add(item.container);
+        }
         MoveApart();
 
         foreach (var item in items)
             if (item is CharacterStatusUI tag && item.container.SceneObject.IsActive && IsUnderABanner(tag.container))
                 tag.canvasGroup.Alpha = MathF.Min(tag.canvasGroup.Alpha, fadedAlpha);
+    }
+
+    /// <summary>
+    /// True while some of what the widget floats over is on the screen: the upright line from its target down to the floor,
+    /// which for a character runs from above its head to its feet.
+    /// </summary>
+    static bool StandsInView(ScreenEdgeLocationItem item)
+    {
+        var target = item.GetTargetWorldLocation();
+        var (top, foot) = (
+            item.WorldLocationToScreenLocation(target),
+            item.WorldLocationToScreenLocation(target with { Y = 0 })
+        );
+        return top.Z > 0
+            && foot.Z > 0
+            && Rect.FromCorners(Vector2.Min(top.XY, foot.XY), Vector2.Max(top.XY, foot.XY))
+                .Overlaps(new(Vector2.Zero, Screen.Size));
     }
 
     void KeepBelowTheBars(UiRect box)
