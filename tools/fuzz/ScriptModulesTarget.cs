@@ -1,5 +1,8 @@
 using System.Buffers.Binary;
+using System.Collections;
 using Chromadrift.UI;
+using Google.Protobuf;
+using Google.Protobuf.Reflection;
 using NLua;
 using Pbproto;
 
@@ -46,11 +49,55 @@ sealed class ScriptModulesTarget : FuzzTarget
         }
             .Select(json => (byte[])[0, .. System.Text.Encoding.UTF8.GetBytes(json)])
             .Concat(
-                Enumerable
-                    .Range(0, messages.Length)
-                    .Where(index => index % 10 == 0)
-                    .Select(index => (byte[])[1, (byte)index, (byte)(index >> 8), 0x08, 0x96, 0x01, 0x12, 0x01, 0x61])
+                messages.Select(
+                    (name, index) =>
+                        (byte[])
+                            [1, (byte)index, (byte)(index >> 8), .. Filled(MessageCatalog.Find(name)!, 2).ToByteArray()]
+                )
             );
+
+    /// <summary>A message with every field given a value, and its messages filled as deep as asked.</summary>
+    static IMessage Filled(MessageDescriptor descriptor, int depth)
+    {
+        var message = descriptor.Parser.ParseFrom(ByteString.Empty);
+        foreach (var field in descriptor.Fields.InFieldNumberOrder())
+        {
+            if (field.IsMap)
+            {
+                var (key, value) = (
+                    Sample(field.MessageType.Fields[1], depth),
+                    Sample(field.MessageType.Fields[2], depth)
+                );
+                if (key != null && value != null)
+                    ((IDictionary)field.Accessor.GetValue(message)).Add(key, value);
+            }
+            else if (Sample(field, depth) is { } sample)
+            {
+                if (field.IsRepeated)
+                    ((IList)field.Accessor.GetValue(message)).Add(sample);
+                else
+                    field.Accessor.SetValue(message, sample);
+            }
+        }
+        return message;
+    }
+
+    static object? Sample(FieldDescriptor field, int depth) =>
+        field.FieldType switch
+        {
+            FieldType.Double => 1.5,
+            FieldType.Float => 1.5f,
+            FieldType.Int64 or FieldType.SFixed64 or FieldType.SInt64 => 150L,
+            FieldType.UInt64 or FieldType.Fixed64 => 150UL,
+            FieldType.Int32 or FieldType.SFixed32 or FieldType.SInt32 => 150,
+            FieldType.UInt32 or FieldType.Fixed32 => 150U,
+            FieldType.Bool => true,
+            FieldType.String => "a",
+            FieldType.Bytes => ByteString.CopyFrom(1, 2),
+            FieldType.Enum => field.EnumType.Values[^1].Number,
+            FieldType.Message when depth > 0 => Filled(field.MessageType, depth - 1),
+            _ => null,
+        };
 
     protected override void SetUp()
     {
