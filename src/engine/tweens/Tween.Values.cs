@@ -28,6 +28,17 @@ public abstract partial class Tween
     public static Tween From<T>(Func<T> get, float seconds, Action<T, float> show)
         where T : struct => new StartTween<T>(seconds, get, show);
 
+    internal enum Placing
+    {
+        Position,
+        LocalPosition,
+        LocalScale,
+    }
+
+    // A hit shakes and pops things by their transforms, so those tweens need no delegates of their own.
+    internal static Tween Move(Transform transform, Placing what, Vector3 to, float seconds) =>
+        new PlacingTween(seconds, transform, what, to);
+
     /// <summary>Runs an action after a while.</summary>
     public static Tween After(float seconds, Action? action) => Progress(seconds, static _ => { }).WhenDone(action);
 
@@ -78,5 +89,42 @@ public abstract partial class Tween
             );
 
         private protected override void Show(float progress) => set(blend(from ??= get!(), to, progress));
+    }
+
+    sealed class PlacingTween : Tween
+    {
+        readonly Transform transform;
+        readonly Placing what;
+        readonly Vector3 to;
+        Vector3? from;
+
+        public PlacingTween(float seconds, Transform transform, Placing what, Vector3 to)
+            : base(DefaultEase) =>
+            (Duration, this.transform, this.what, this.to) = (MathF.Max(seconds, 0), transform, what, to);
+
+        private protected override void Show(float progress)
+        {
+            var shown = Vector3.Lerp(from ??= Read(), to, progress);
+            switch (what)
+            {
+                case Placing.Position:
+                    transform.Position = shown;
+                    break;
+                case Placing.LocalPosition:
+                    transform.LocalPosition = shown;
+                    break;
+                default:
+                    transform.LocalScale = shown;
+                    break;
+            }
+        }
+
+        Vector3 Read() =>
+            what switch
+            {
+                Placing.Position => transform.Position,
+                Placing.LocalPosition => transform.LocalPosition,
+                _ => transform.LocalScale,
+            };
     }
 }

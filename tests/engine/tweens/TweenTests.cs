@@ -78,6 +78,27 @@ public class TweenTests : EngineTest
         Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, progress + 32);
     }
 
+    // Each moves its own property of the transform, from where it is when the tween starts, and no other.
+    [Fact]
+    public void APositionALocalPositionAndAScaleTweenEachMoveTheirOwn()
+    {
+        var parent = new SceneObject("Parent").Transform;
+        parent.Position = new(10, 0, 0);
+        box.SetParent(parent);
+        box.LocalPosition = new(1, 0, 0);
+        box.TweenLocalPosition(new(3, 0, 0), 0.25f);
+        Run(0.25);
+        box.TweenPosition(new(10, 4, 0), 0.25f);
+        Run(0.125);
+        AssertNear(new(11.5f, 2, 0), box.Position);
+        Run(0.125);
+        box.TweenScale(new Vector3(1, 3, 1), 0.25f);
+        Run(0.125);
+
+        AssertNear(new(0, 4, 0), box.LocalPosition);
+        AssertNear(new(1, 2, 1), box.LocalScale);
+    }
+
     [Fact]
     public void AJumpPeaksHalfwayAndASpinGoesAllTheWayRound()
     {
