@@ -87,7 +87,9 @@ public class TweenTests : EngineTest
         box.SetParent(parent);
         box.LocalPosition = new(1, 0, 0);
         box.TweenLocalPosition(new(3, 0, 0), 0.25f);
-        Run(0.25);
+        Run(0.125);
+        AssertNear(new(12, 0, 0), box.Position);
+        Run(0.125);
         box.TweenPosition(new(10, 4, 0), 0.25f);
         Run(0.125);
         AssertNear(new(11.5f, 2, 0), box.Position);
