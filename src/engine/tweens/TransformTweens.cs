@@ -6,15 +6,13 @@ public static class TransformTweens
     extension(Transform transform)
     {
         public Tween TweenPosition(Vector3 to, float seconds) =>
-            Tween.To(() => transform.Position, value => transform.Position = value, to, seconds).OwnedBy(transform);
+            Tween.Move(transform, Tween.Placing.Position, to, seconds).OwnedBy(transform);
 
         public Tween TweenLocalPosition(Vector3 to, float seconds) =>
-            Tween
-                .To(() => transform.LocalPosition, value => transform.LocalPosition = value, to, seconds)
-                .OwnedBy(transform);
+            Tween.Move(transform, Tween.Placing.LocalPosition, to, seconds).OwnedBy(transform);
 
         public Tween TweenScale(Vector3 to, float seconds) =>
-            Tween.To(() => transform.LocalScale, value => transform.LocalScale = value, to, seconds).OwnedBy(transform);
+            Tween.Move(transform, Tween.Placing.LocalScale, to, seconds).OwnedBy(transform);
 
         public Tween TweenScale(float to, float seconds) => transform.TweenScale(new Vector3(to), seconds);
 

@@ -49,6 +49,58 @@ public class TweenTests : EngineTest
         Tween To(float to) => Tween.To(() => value, changed => value = changed, to, 0.25f);
     }
 
+    // A value tween is made at every hit, so it is one object: its start is read once, when it starts, or given.
+    [Fact]
+    public void AValueTweenReadsItsStartWhenItStartsAndIsOneObject()
+    {
+        var (value, reads) = (1f, 0);
+        Func<float> get = () =>
+        {
+            reads++;
+            return value;
+        };
+        Action<float> set = changed => value = changed;
+        Tween.To(get, set, 5, 0.5f).Delayed(0.25f);
+        value = 3;
+        var given = 0f;
+        Tween.Value(2, 4, 0.5f, changed => given = changed);
+
+        Assert.Equal([3, 3, 3.5f, 4, 4.5f, 5], Samples(6, () => value));
+        Assert.Equal(1, reads);
+        Assert.Equal(4, given);
+
+        Tween.Progress(1, set);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        Tween.Progress(1, set);
+        var progress = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        allocated = GC.GetAllocatedBytesForCurrentThread();
+        Tween.To(get, set, 5, 1);
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, progress + 32);
+    }
+
+    // Each moves its own property of the transform, from where it is when the tween starts, and no other.
+    [Fact]
+    public void APositionALocalPositionAndAScaleTweenEachMoveTheirOwn()
+    {
+        var parent = new SceneObject("Parent").Transform;
+        parent.Position = new(10, 0, 0);
+        box.SetParent(parent);
+        box.LocalPosition = new(1, 0, 0);
+        box.TweenLocalPosition(new(3, 0, 0), 0.25f);
+        Run(0.125);
+        AssertNear(new(12, 0, 0), box.Position);
+        Run(0.125);
+        box.TweenPosition(new(10, 4, 0), 0.25f);
+        Run(0.125);
+        AssertNear(new(11.5f, 2, 0), box.Position);
+        Run(0.125);
+        box.TweenScale(new Vector3(1, 3, 1), 0.25f);
+        Run(0.125);
+
+        AssertNear(new(0, 4, 0), box.LocalPosition);
+        AssertNear(new(1, 2, 1), box.LocalScale);
+    }
+
     [Fact]
     public void AJumpPeaksHalfwayAndASpinGoesAllTheWayRound()
     {

@@ -95,6 +95,38 @@ public class TimerTests : EngineTest
         Assert.True(timers.IsTimerActive(handle));
     }
 
+    // Ended timers are reused, but not within the tick that ended them: that tick goes on with the one it was running.
+    [Fact]
+    public void ATimerSetByTheCallbackThatEndsItsOwnLoopKeepsItsOwnTime()
+    {
+        var next = default(TimerHandle);
+        handle = timers.SetTimer(
+            null,
+            () =>
+            {
+                timers.ClearTimer(handle);
+                next = timers.SetTimer(null, Count, 0.25f);
+            },
+            0.125f,
+            loop: true
+        );
+        RunUntil(() => next.IsValid);
+        Step(2);
+        Assert.Equal(0, calls);
+        Step();
+        Assert.Equal(1, calls);
+
+        Action count = Count;
+        Step();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            timers.ClearTimer(timers.SetTimer(null, count, 1));
+            Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+    }
+
     [Fact]
     public void TimersEndWithTheirOwnersObjectEvenOneThatNeverWoke()
     {

@@ -62,9 +62,12 @@ public partial class NetworkManager
     Action ReleaseOf(NetIdentity identity)
     {
         if (!releases.TryGetValue(identity, out var release))
-            releases.Add(identity, release = () => Deinitialize(identity));
+            releases.Add(identity, release = NewRelease(identity));
         return release;
     }
+
+    // Apart, as the closure over the identity would otherwise be made at every call, found or not.
+    Action NewRelease(NetIdentity identity) => () => Deinitialize(identity);
 
     /// <summary>Lets the template's handler, if it has one, make copies ahead of use.</summary>
     public void Prewarm(SceneObject template) =>

@@ -7,6 +7,10 @@ public partial class TimerManagerBase
     /// <summary>Calls what is overdue, earliest first, then starts the timers set since the last tick.</summary>
     public void Tick()
     {
+        foreach (var ended in endedTimers)
+            spareTimers.Push(ended);
+        endedTimers.Clear();
+
         while (!activeTimers.Empty)
         {
             if (GetTimer(activeTimers.Top()) is not { } due)

@@ -27,7 +27,18 @@ public partial class TimerManagerBase
         /// <summary>The owner, held weakly: a timer does not keep its owner alive, and ends uncalled once it is gone.</summary>
         public WeakReference<object>? outerObject;
 
+        // Kept while the timer is spare, so that its next owner is held without a new reference.
+        WeakReference<object>? holder;
+
         public bool HasOwner => outerObject != null;
+
+        public WeakReference<object> Hold(object owner)
+        {
+            if (holder == null)
+                return holder = new(owner);
+            holder.SetTarget(owner);
+            return holder;
+        }
 
         /// <summary>The owner while it lives; none when the timer has no owner or it is gone.</summary>
         public object? Owner =>

@@ -16,6 +16,11 @@ public partial class TimerManagerBase : Component
     // Owners come and go with every effect; their emptied sets are kept for the next ones, up to a few.
     const int SpareSets = 32;
     readonly Stack<HashSet<TimerHandle>> spareSets = new();
+
+    // So are timers. One that ends is reused from the next tick on, as the tick that ended it may still be reading it.
+    const int SpareTimers = 256;
+    readonly Stack<TimerData> spareTimers = new();
+    readonly List<TimerData> endedTimers = [];
     ulong lastAssignId;
     TimerData? executingTimer;
     bool isPendingDestroyed;
@@ -29,15 +34,13 @@ public partial class TimerManagerBase : Component
     /// <param name="interval">Seconds between repeats; 0 repeats at <paramref name="firstDelay"/>.</param>
     public TimerHandle SetTimer(object? outer, Action? func, float firstDelay, float interval = 0, bool loop = false)
     {
-        var timer = new TimerData
-        {
-            delegateFunc = func,
-            tickRate = interval != 0 ? interval : firstDelay,
-            loop = loop,
-            expireTime = firstDelay,
-            status = TimerStatus.PendingActive,
-            outerObject = OwnerOf(outer) is { } owner ? new(owner) : null,
-        };
+        var timer = spareTimers.TryPop(out var spare) ? spare : new TimerData();
+        timer.delegateFunc = func;
+        timer.tickRate = interval != 0 ? interval : firstDelay;
+        timer.loop = loop;
+        timer.expireTime = firstDelay;
+        timer.status = TimerStatus.PendingActive;
+        timer.outerObject = OwnerOf(outer) is { } owner ? timer.Hold(owner) : null;
         AddTimer(timer);
         pendingTimers.Add(timer.handle);
         return timer.handle;
@@ -158,6 +161,16 @@ public partial class TimerManagerBase : Component
     void RemoveTimer(TimerData timer)
     {
         timers.RemoveAt(timer.handle.Index);
+        Forget(timer);
+        if (endedTimers.Count + spareTimers.Count < SpareTimers)
+            endedTimers.Add(timer);
+        timer.delegateFunc = null;
+        timer.outerObject?.SetTarget(null!);
+        timer.outerObject = null;
+    }
+
+    void Forget(TimerData timer)
+    {
         if (timer.outerObject == null || !timer.outerObject.TryGetTarget(out var owner))
             return;
         if (!objectToTimers.TryGetValue(owner, out var handles))

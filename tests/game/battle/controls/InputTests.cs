@@ -158,6 +158,31 @@ public class InputTests : ControlsTest
         Assert.True(joystick.canvasGroup.TakesHits);
     }
 
+    // A prop's view comes and goes with every pick-up: the next one takes the same objects, at rest however it was left.
+    [Fact]
+    public void APooledSkillViewGoesBackAtRestAndTheNextTakesIt()
+    {
+        Play();
+        var first = new _UlimateJoystickUI();
+        Sticks.GmJoystick!.SetUI(first);
+        Step(2);
+        var (view, zoomed) = (first.ViewObject, ((_UlimateJoystickBinder)first.Binder!).rootRect);
+        Press(0, CentreOf(SkillSlot));
+        Drag(0, CentreOf(SkillSlot) + new Vector2(60, 0));
+        Step();
+        Assert.NotEqual(Vector3.One, zoomed.LocalScale);
+
+        var next = new _UlimateJoystickUI();
+        Sticks.GmJoystick.SetUI(next);
+        Assert.Null(first.ViewObject);
+        Assert.Same(view, next.ViewObject);
+        Assert.Equal(Vector3.One, zoomed.LocalScale);
+        Step(10);
+        Assert.Equal(Vector3.One, zoomed.LocalScale);
+        Assert.True(view!.IsActive);
+        Lift(0);
+    }
+
     [Fact]
     public void ThePaintViewFollowsTheFormWithoutWaitingForItsRedraw()
     {

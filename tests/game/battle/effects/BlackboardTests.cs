@@ -34,4 +34,31 @@ public class BlackboardTests
         Assert.Throws<InvalidCastException>(() => board.Set("set", 1));
         Assert.NotNull(board.Get<HashSet<string>>("set").Value);
     }
+
+    // Numbers are kept in their own type and written in place: a view read before a write keeps what it read, a write
+    // of another type takes over the entry, and none of it boxes once the entry exists.
+    [Fact]
+    public void NumbersAreWrittenInPlaceWithoutBoxing()
+    {
+        board.Set("hits", 1f);
+        var before = board.Get<float>("hits");
+        board.Add<float>("hits", 2f);
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+            board.Add<float>("hits", 1f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+        Assert.Equal((1f, 103f), (before.Value, board.Get<float>("hits").Value));
+
+        board.Set("hits", 7);
+        Assert.Equal(
+            (7, 7f, "7"),
+            (board.Get<int>("hits").Value, board.Get<float>("hits").Value, board.Get<string>("hits").Value)
+        );
+        Assert.IsType<int>(board.Get<object>("hits").Value);
+
+        board.Set<object>("any", 2.5f);
+        board.Set("any", 4f);
+        Assert.Equal([("any", 4f), ("hits", 7)], board.Entries.Select(entry => (entry.Key, entry.Value)).Order());
+    }
 }

@@ -13,7 +13,7 @@ public interface IBlackboardVaraiable<T>
 public sealed partial class Blackboard
 {
     /// <summary>One entry as it was when read. Writing goes through to the store.</summary>
-    public struct BlackboardVaraiable<T>(string key, T value, Dictionary<string, object?> objectCahce)
+    public struct BlackboardVaraiable<T>(string key, T value, Blackboard store)
         : IBlackboardVaraiable,
             IBlackboardVaraiable<T>
     {
@@ -31,11 +31,28 @@ public sealed partial class Blackboard
         object? IBlackboardVaraiable.Value
         {
             readonly get => current;
-            set => current = (T)(objectCahce[key] = value)!;
+            set
+            {
+                store.Store(key, (T)value!);
+                current = (T)value!;
+            }
         }
 
-        public void SetValue(T inValue) => objectCahce[key] = current = inValue;
+        public void SetValue(T inValue) => store.Store(key, current = inValue);
 
         public static implicit operator T(BlackboardVaraiable<T> variable) => variable.current;
+    }
+
+    /// <summary>Where an entry's value lives: in its own type, so that a number is written in place and never boxed.</summary>
+    abstract class Cell
+    {
+        public abstract object? Boxed { get; }
+    }
+
+    sealed class Cell<T>(T value) : Cell
+    {
+        public T value = value;
+
+        public override object? Boxed => value;
     }
 }

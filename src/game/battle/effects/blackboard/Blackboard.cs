@@ -19,13 +19,13 @@ public sealed partial class Blackboard : IRecyclable
         public override string ToString() => name;
     }
 
-    readonly Dictionary<string, object?> cache = [];
+    readonly Dictionary<string, Cell> cache = [];
 
     /// <summary>A view of the entry, holding the default if there is none. Throws if the value cannot become a T.</summary>
     public BlackboardVaraiable<T> Get<T>(string key) =>
         cache.TryGetValue(key, out var stored)
-            ? new(key, ConvertTo<T>(stored), cache) { Exist = true }
-            : new(key, default!, cache);
+            ? new(key, Read<T>(stored), this) { Exist = true }
+            : new(key, default!, this);
 
     public BlackboardVaraiable<T> Get<T>(Key<T> key) => Get<T>(key.name);
 
@@ -44,15 +44,27 @@ public sealed partial class Blackboard : IRecyclable
 
     public bool Exist(string key) => cache.ContainsKey(key);
 
-    public IEnumerable<KeyValuePair<string, object?>> Entries => cache;
+    public IEnumerable<KeyValuePair<string, object?>> Entries =>
+        cache.Select(entry => KeyValuePair.Create(entry.Key, entry.Value.Boxed));
 
     public void LogAll()
     {
-        foreach (var (key, value) in cache)
+        foreach (var (key, value) in Entries)
             Log.Info($"{key}: '{value}'");
     }
 
     void IRecyclable.Recycle() => cache.Clear();
+
+    // An entry of the same type is written in place; one of another type takes a new cell, and from then on holds a T.
+    void Store<T>(string key, T value)
+    {
+        if (cache.TryGetValue(key, out var stored) && stored is Cell<T> same)
+            same.value = value;
+        else
+            cache[key] = new Cell<T>(value);
+    }
+
+    static T Read<T>(Cell stored) => stored is Cell<T> same ? same.value : ConvertTo<T>(stored.Boxed);
 
     static T ConvertTo<T>(object? stored) =>
         stored is T typed ? typed : (T)Convert.ChangeType(stored, typeof(T), CultureInfo.InvariantCulture)!;

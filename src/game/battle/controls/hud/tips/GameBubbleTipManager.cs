@@ -1,12 +1,10 @@
-using System.Reflection;
-
 namespace Chromadrift.Battle.Controls;
 
 /// <summary>Shows a new player the hint whose conditions on the local character have held long enough. Local matches only.</summary>
 public sealed class GameBubbleTipManager
 {
-    /// <summary>For each row, the property of the character's view that each of its parameters names.</summary>
-    PropertyInfo?[][] proprties = [];
+    /// <summary>For each row, the property of the character's view that each of its parameters names, read through made code.</summary>
+    MemberPath?[][] proprties = [];
     float[] bubbleDelayTime = [];
     readonly List<int> readyToShowBubble = [];
     GameBubbleTip? mData;
@@ -26,9 +24,14 @@ public sealed class GameBubbleTipManager
 
         var careers = DataManager.Instance.MCareerData.CareerList;
         (mGameTime, mWinTime) = (careers.Sum(career => career.Total), careers.Sum(career => career.Win));
+        var view = WarData.localPlayer!.GetType();
         proprties = Array.ConvertAll(
             mData.dataArray,
-            row => Array.ConvertAll(row.ParameterNames, WarData.localPlayer!.GetType().GetProperty)
+            row =>
+                Array.ConvertAll(
+                    row.ParameterNames,
+                    name => view.GetProperty(name) is null ? null : MemberPath.From(view).Step(name)
+                )
         );
         bubbleDelayTime = new float[proprties.Length];
     }
@@ -75,22 +78,31 @@ public sealed class GameBubbleTipManager
         }
     }
 
-    static bool AllHold(GameBubbleTipData row, PropertyInfo?[] properties)
+    static bool AllHold(GameBubbleTipData row, MemberPath?[] properties)
     {
         for (int i = 0; i < properties.Length; i++)
-            if (properties[i]?.GetValue(WarData.localPlayer) is not { } value || !Holds(row, i, value))
+            if (properties[i] is not { } property || !Holds(row, i, property, WarData.localPlayer))
                 return false;
         return true;
     }
 
-    static bool Holds(GameBubbleTipData row, int i, object value)
+    // A number or a flag is read as a float, unboxed; a position, or what may be null, as it is.
+    static bool Holds(GameBubbleTipData row, int i, MemberPath property, object? player)
     {
         float[] targets = row.ParameterTargetValues;
+        var isNumber = row.ParameterType[i] != ParameterType.Vector3 && property.Type.IsValueType;
+        object? value = isNumber ? null : property.Value(player);
+        if (!isNumber && value == null)
+            return false;
+
         var (actual, target) = row.ParameterType[i] switch
         {
-            ParameterType.Bool => (Convert.ToSingle(value), (int)targets[i] != 0 ? 1 : 0),
-            ParameterType.Vector3 => (Vector3.Distance((Vector3)value, new(targets.AsSpan(i, 3))), targets[i + 3]),
-            _ => (Convert.ToSingle(value), targets[i]),
+            ParameterType.Bool => (
+                isNumber ? property.Number(player) : Convert.ToSingle(value),
+                (int)targets[i] != 0 ? 1 : 0
+            ),
+            ParameterType.Vector3 => (Vector3.Distance((Vector3)value!, new(targets.AsSpan(i, 3))), targets[i + 3]),
+            _ => (isNumber ? property.Number(player) : Convert.ToSingle(value), targets[i]),
         };
         return row.ParameterCompareType[i] switch
         {

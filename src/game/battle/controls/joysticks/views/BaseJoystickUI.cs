@@ -66,8 +66,20 @@ public abstract class BaseJoystickUI : JoystickUI
             return;
 
         TearDown();
-        ViewObject.Destroy();
+        if (!IsPooled || !ResourceManager.IsPooled(ViewObject))
+        {
+            ViewObject.Destroy();
+            return;
+        }
+
+        // The next view of this kind takes it from the pool as a released stick shows it.
+        Rest();
+        ResourceManager.ReleaseInstantiateToPool(ViewObject);
+        ViewObject = null;
     }
+
+    /// <summary>Puts the view as the template has it at rest, before it goes back to its pool.</summary>
+    protected virtual void Rest() => Release();
 
     /// <summary>Takes what else the view needs from its object, and subscribes.</summary>
     protected virtual void SetUp() { }

@@ -193,6 +193,13 @@ public class ReBaseSkillJoystickUI : EdgeJoystickUI
         listened = null;
     }
 
+    // A press or a drag leaves the view zoomed, or zooming, until the release's zoom has run.
+    protected override void Rest()
+    {
+        base.Rest();
+        zoom?.Finish();
+    }
+
     /// <summary>Subscribes to the local character's events that redraw this view at once, or unsubscribes.</summary>
     protected virtual void Listen(CharacterClient player, bool isOn) { }
 

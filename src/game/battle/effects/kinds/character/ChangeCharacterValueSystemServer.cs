@@ -143,15 +143,28 @@ public sealed class ChangeCharacterValueSystemServer : EffectSystemServer<SOChan
         }
     }
 
-    Entry? NextHolder(string flagName) =>
-        Table
-            .EffectsOn(ReceiverAutoId, includePendingClear: true)
-            .Select(effect => effect.mEffectSystem)
-            .OfType<ChangeCharacterValueSystemServer>()
-            .Where(system => system.order > order)
-            .OrderBy(system => system.order)
-            .SelectMany(system => system.entries)
-            .FirstOrDefault(entry => entry is { Type: ParameterType.Bool, Recovers: true } && entry.Name == flagName);
+    // The earliest of the later changes on the receiver that will set the flag back.
+    Entry? NextHolder(string flagName)
+    {
+        var (next, nextOrder) = ((Entry?)null, long.MaxValue);
+        foreach (var effect in Table.EffectsOn(ReceiverAutoId, includePendingClear: true))
+            if (
+                effect.mEffectSystem is ChangeCharacterValueSystemServer system
+                && system.order > order
+                && system.order < nextOrder
+                && system.RecoveringFlag(flagName) is { } entry
+            )
+                (next, nextOrder) = (entry, system.order);
+        return next;
+    }
+
+    Entry? RecoveringFlag(string flagName)
+    {
+        foreach (var entry in entries)
+            if (entry is { Type: ParameterType.Bool, Recovers: true } && entry.Name == flagName)
+                return entry;
+        return null;
+    }
 
     sealed record Entry(int Index, string Name, ParameterType Type, AttributeAccessor Attribute)
     {
