@@ -34,6 +34,8 @@ program.SetAction(parsed =>
     // Nobody steers it, points at it or sees it.
     Devices.ArePresent = false;
     GameLoop.Remove(FramePhase.Layout, Canvases.Refresh);
+    // What the compiler and the sockets free in the C heap would otherwise stay resident all the match.
+    GameLoop.Add(FramePhase.Layout, NativeHeap.TrimWhenDue);
     Scenes.Load("Server");
     return GameLoop.Run();
 });
