@@ -2,6 +2,7 @@ using System.CommandLine;
 using Chromadrift.App;
 using Chromadrift.Battle.World;
 using Chromadrift.Net;
+using Chromadrift.Server;
 
 // The backend link reads these itself, from the process's arguments.
 var settings = new Argument<string[]>("settings")
@@ -34,6 +35,9 @@ program.SetAction(parsed =>
     // Nobody steers it, points at it or sees it.
     Devices.ArePresent = false;
     GameLoop.Remove(FramePhase.Layout, Canvases.Refresh);
+    // What the compiler and the sockets free in the C heap would otherwise stay resident all the match.
+    GameLoop.Add(FramePhase.Layout, NativeHeap.TrimWhenDue);
+    GameLoop.Add(FramePhase.Layout, YoungGeneration.CollectWhenDue);
     Scenes.Load("Server");
     return GameLoop.Run();
 });

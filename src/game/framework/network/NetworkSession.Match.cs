@@ -14,10 +14,15 @@ public partial class NetworkSession
     /// <summary>
     /// Loading a match leaves most of what it made as garbage, and the rest in the young generations. Collected and
     /// compacted at once, while the players still load, the survivors lie together in the oldest generation, the
-    /// match's own promotions never fill it, and what loading had committed is given back.
+    /// match's own promotions never fill it, and what loading had committed is given back, with the C heap's free
+    /// pages. The game mode also settles what building the world left before it reads the match's content, so that
+    /// the garbage of the two never lies in the heap at once.
     /// </summary>
-    static void SettleMemory() =>
+    internal static void SettleMemory()
+    {
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
+    }
 
     /// <summary>Makes the game mode and the game state, and a player for each connection that has arrived.</summary>
     public void InitGame()

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Pbproto;
 
 namespace Chromadrift.Tests.Battle;
@@ -42,6 +43,28 @@ public sealed class BattleDataTests : BattleTest
         Assert.Equal("........x", Filled(seat.EmojiItems));
         Assert.Equal("Sparks", seat.KillFxName);
         Assert.Equal(["Feathers", "Sparks"], seat.Decorations.Select(item => item.assetName));
+    }
+
+    [Fact]
+    public void EachSeatOfANoticeIsLoggedAsAJsonObjectOnOneLine()
+    {
+        var role = Role(7, 2);
+        role.HeroData.HeroSlotsBattleSkillList.Add([3, 4]);
+
+        _ = new BattleData(new BattleCreateNtf { RoleList = { role, Role(8, 1) } });
+
+        var seats = Logged.Select(entry => entry.Text).Where(text => text.StartsWith('{')).ToArray();
+        Assert.All(seats, text => Assert.DoesNotContain('\n', text));
+        var first = JsonNode.Parse(seats[0])!;
+        Assert.Equal(
+            (7UL, 2, "[3,4]"),
+            (
+                (ulong)first["BriefData"]!["RoleUid"]!,
+                (int)first["SeatData"]!["CampId"]!,
+                first["HeroData"]!["HeroSlotsBattleSkillList"]!.ToJsonString()
+            )
+        );
+        Assert.Equal(8UL, (ulong)JsonNode.Parse(seats[1])!["BriefData"]!["RoleUid"]!);
     }
 
     [Fact]

@@ -38,6 +38,7 @@ public partial class GameMode : GameModeBase, IBlackboadOwner
         MatchResult.Reset();
         InitializeGameWorld();
         ApplyGameConfigs();
+        NetworkSession.SettleMemory();
         MatchContent.Preload(World.MBattleData!);
     }
 

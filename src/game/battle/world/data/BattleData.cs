@@ -12,7 +12,8 @@ public class BattleData : BaseData
         (BattleUid, MapID, Token, RealNum, LimitSec) = (ntf.BattleUid, ntf.MapID, ntf.Token, ntf.RealNum, ntf.LimitSec);
         foreach (var role in ntf.RoleList)
         {
-            Log.Info(role);
+            // The message's own text would build the reflection of the whole schema, which a server then keeps.
+            Log.Info(RecordText.Of(role));
             RoleList.Add(new(role));
         }
     }
