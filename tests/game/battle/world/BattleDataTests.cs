@@ -46,7 +46,7 @@ public sealed class BattleDataTests : BattleTest
     }
 
     [Fact]
-    public void EachSeatOfANoticeIsLoggedAsAJsonObjectOnOneLine()
+    public void EachSeatOfANoticeIsLoggedAsAnIndentedJsonObject()
     {
         var role = Role(7, 2);
         role.HeroData.HeroSlotsBattleSkillList.Add([3, 4]);
@@ -54,7 +54,7 @@ public sealed class BattleDataTests : BattleTest
         _ = new BattleData(new BattleCreateNtf { RoleList = { role, Role(8, 1) } });
 
         var seats = Logged.Select(entry => entry.Text).Where(text => text.StartsWith('{')).ToArray();
-        Assert.All(seats, text => Assert.DoesNotContain('\n', text));
+        Assert.All(seats, text => Assert.Contains("\n  \"BriefData\": {", text));
         var first = JsonNode.Parse(seats[0])!;
         Assert.Equal(
             (7UL, 2, "[3,4]"),

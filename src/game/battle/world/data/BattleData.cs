@@ -13,7 +13,7 @@ public class BattleData : BaseData
         foreach (var role in ntf.RoleList)
         {
             // The message's own text would build the reflection of the whole schema, which a server then keeps.
-            Log.Info(RecordText.Of(role));
+            Log.Info(RecordText.Of(role, indent: true));
             RoleList.Add(new(role));
         }
     }
