@@ -116,10 +116,12 @@ public sealed class Animator : Component
     AnimatorLayer[] Start(ClipSet set)
     {
         rig ??= new Rig(Transform, set);
-        foreach (var clip in set.Clips)
+        // By index: an enumerator of the list would be made at every start.
+        var clips = set.Clips;
+        for (var i = 0; i < clips.Count; i++)
         {
-            if (!HasLayer(firstClips, clip.layer))
-                firstClips.Add(clip);
+            if (!HasLayer(firstClips, clips[i].layer))
+                firstClips.Add(clips[i]);
         }
 
         // A new array even so: a handler of the last start's events tells a restart by it.

@@ -21,6 +21,9 @@ public abstract class Drawer : Component
     /// <summary>The material, first replaced by a copy unless it is this drawer's own already.</summary>
     public Material OwnMaterial => ReferenceEquals(Material, ownCopy) ? Material : Material = ownCopy = Material.Copy();
 
+    /// <summary>Wears a material that belongs to this drawer alone, so that <see cref="OwnMaterial"/> changes it in place.</summary>
+    public void WearOwn(Material own) => Material = ownCopy = own;
+
     protected override void OnEnable()
     {
         slot = all.Count;

@@ -48,6 +48,45 @@ public sealed partial class Material : DataAsset
     public Vector3 ZoneCentre;
     public Color ZoneColor = new(0.45f, 0.1f, 0.6f, 0.45f);
 
+    /// <summary>
+    /// Takes on all of another material's state in place, as a fresh <see cref="DataAssetCopying.Copy"/> of it would
+    /// have it, for a drawer that wears look after look in a material of its own.
+    /// </summary>
+    public void CopyFrom(Material other)
+    {
+        if (ReferenceEquals(other, this))
+            return;
+
+        Name = other.Name;
+        (Color, Accent, Glow, Texture, TextureScale, TextureOffset) = (
+            other.Color,
+            other.Accent,
+            other.Glow,
+            other.Texture,
+            other.TextureScale,
+            other.TextureOffset
+        );
+        (Gloss, Unlit, Additive, TwoSided, Outline, Rim) = (
+            other.Gloss,
+            other.Unlit,
+            other.Additive,
+            other.TwoSided,
+            other.Outline,
+            other.Rim
+        );
+        (Fill, FillsRound, Ground, TakesPaint, Chequer) = (
+            other.Fill,
+            other.FillsRound,
+            other.Ground,
+            other.TakesPaint,
+            other.Chequer
+        );
+        (ZoneRadius, ZoneCentre, ZoneColor) = (other.ZoneRadius, other.ZoneCentre, other.ZoneColor);
+        values.Clear();
+        foreach (var (name, value) in other.values)
+            values[name] = value;
+    }
+
     /// <summary>For drawers that name no material.</summary>
     public static Material Plain { get; } = new();
 }

@@ -150,11 +150,19 @@ public static partial class NetServer
         if (identities.Length == 0)
             return;
 
-        var described = new SpawnedObject[identities.Length];
-        for (var i = 0; i < identities.Length; i++)
+        // A message is packed before sending returns, so one array of each small length serves them all.
+        var count = identities.Length;
+        var described =
+            count < describedOfLength.Length
+                ? describedOfLength[count] ??= new SpawnedObject[count]
+                : new SpawnedObject[count];
+        for (var i = 0; i < count; i++)
             described[i] = identities[i].Describe(connection);
         connection.Send(new SpawnMessage(described));
+        Array.Clear(described);
     }
+
+    static readonly SpawnedObject[]?[] describedOfLength = new SpawnedObject[]?[8];
 
     static void Hide(NetConnection connection, NetIdentity identity)
     {

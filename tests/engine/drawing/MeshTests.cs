@@ -61,4 +61,44 @@ public sealed class MeshTests : EngineTest
         Assert.Equal((Color.Red, 2), (first.Material.Color, first.Material.GetFloat("_Value")));
         Assert.Equal((Color.Blue, 3), (second.Material.Color, second.Material.GetFloat("_Value")));
     }
+
+    // Every field, even one added later, is given a value unlike its default, and the material copied over must end
+    // as a fresh copy of the other would: a field left out, or a named value kept from before, fails here.
+    [Fact]
+    public void AMaterialCopiedInPlaceEndsAsAFreshCopyOfTheOther()
+    {
+        var source = new Material { Name = "grass" };
+        var fields = typeof(Material).GetFields(
+            System.Reflection.BindingFlags.Instance
+                | System.Reflection.BindingFlags.Public
+                | System.Reflection.BindingFlags.NonPublic
+                | System.Reflection.BindingFlags.DeclaredOnly
+        );
+        foreach (var field in fields)
+            field.SetValue(source, Unlike(field.FieldType, field.GetValue(source)));
+        source.SetVector("_Value", new(0.25f, 0, 0, 0));
+
+        var worn = new Material { Name = "team" };
+        worn.SetVector("_LightOffset", Vector4.One);
+        worn.CopyFrom(source);
+
+        var fresh = source.Copy();
+        foreach (var field in fields.Where(field => field.FieldType != typeof(Dictionary<string, Vector4>)))
+            Assert.Equal((field.Name, field.GetValue(fresh)), (field.Name, field.GetValue(worn)));
+        Assert.Equal(
+            (fresh.Name, new Vector4(0.25f, 0, 0, 0), Vector4.Zero),
+            (worn.Name, worn.GetVector("_Value"), worn.GetVector("_LightOffset"))
+        );
+        Assert.Equal(0.25f, source.GetFloat("_Value"));
+    }
+
+    static object? Unlike(Type type, object? value) =>
+        type == typeof(bool) ? !(bool)value!
+        : type == typeof(float) ? (float)value! + 0.5f
+        : type == typeof(Color) ? new Color(0.1f, 0.2f, 0.3f, 0.4f)
+        : type == typeof(Vector2) ? new Vector2(2, 3)
+        : type == typeof(Vector3) ? new Vector3(2, 3, 4)
+        : type == typeof(Texture) ? Texture.Filled(1, 1, Color.Red)
+        : type == typeof(Dictionary<string, Vector4>) ? new Dictionary<string, Vector4> { ["_Tint"] = Vector4.UnitY }
+        : throw new InvalidOperationException($"Give a material's {type.Name} a value here.");
 }

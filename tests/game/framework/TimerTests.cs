@@ -127,6 +127,32 @@ public class TimerTests : EngineTest
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
     }
 
+    // A shared callback that takes its owner: each spare timer it ran on goes to the next with nothing of it left.
+    [Fact]
+    public void ReusedTimersCallTheirOwnCallbackWithTheirOwnArgument()
+    {
+        var called = new List<object>();
+        Action<object> note = called.Add;
+        var (first, second) = (new Named("first"), new Named("second"));
+        timers.SetTimer(first, note, first, 0.125f);
+        Run(0.5);
+
+        timers.SetTimer(null, Count, 0.125f);
+        timers.SetTimer(second, note, second, 0.125f);
+        Run(0.5);
+
+        Assert.Equal((1, "first second"), (calls, string.Join(" ", called)));
+        timers.ClearTimer(timers.SetTimer(null, note, first, 1));
+        Step();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            timers.ClearTimer(timers.SetTimer(null, note, first, 1));
+            Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+    }
+
     [Fact]
     public void TimersEndWithTheirOwnersObjectEvenOneThatNeverWoke()
     {
@@ -261,4 +287,9 @@ public class TimerTests : EngineTest
     void Count() => calls++;
 
     sealed class Host : Component;
+
+    sealed record Named(string Name)
+    {
+        public override string ToString() => Name;
+    }
 }

@@ -54,7 +54,10 @@ public partial class TimerManagerBase
                 break;
             }
 
-            Call(timer.delegateFunc);
+            if (timer.argumentFunc != null)
+                Call(timer.argumentFunc, timer.argument!);
+            else
+                Call(timer.delegateFunc);
             if (timer.status == TimerStatus.PendingExecute)
                 timer.status = TimerStatus.Executing;
             if (hasInterval)
@@ -80,9 +83,20 @@ public partial class TimerManagerBase
 
         var stopwatch = Stopclock.Start();
         Log.Guard(callback);
+        WarnIfSlow(stopwatch, callback.Target, callback);
+    }
 
+    static void Call(Action<object> callback, object argument)
+    {
+        var stopwatch = Stopclock.Start();
+        Log.Guard(argument, callback);
+        WarnIfSlow(stopwatch, argument, callback);
+    }
+
+    static void WarnIfSlow(Stopclock stopwatch, object? target, Delegate callback)
+    {
         var milliseconds = (long)stopwatch.Milliseconds;
         if (milliseconds > SlowCallMilliseconds)
-            Log.Warning($"TimerMananger: {callback.Target} {callback.Method.Name} run slow ,{milliseconds}ms ");
+            Log.Warning($"TimerMananger: {target} {callback.Method.Name} run slow ,{milliseconds}ms ");
     }
 }

@@ -22,6 +22,10 @@ public partial class TimerManagerBase
         /// <summary>The due time while queued or executing; the seconds still to wait while paused or pending.</summary>
         public float expireTime;
         public Action? delegateFunc;
+
+        /// <summary>A callback that takes its argument, in place of <see cref="delegateFunc"/>.</summary>
+        public Action<object>? argumentFunc;
+        public object? argument;
         public TimerHandle handle;
 
         /// <summary>The owner, held weakly: a timer does not keep its owner alive, and ends uncalled once it is gone.</summary>

@@ -32,10 +32,36 @@ public partial class TimerManagerBase : Component
     /// <summary>Sets a timer that starts counting at the end of the next <see cref="Tick"/>.</summary>
     /// <param name="outer">The owner, if any. A component stands for its scene object, which takes its timers along.</param>
     /// <param name="interval">Seconds between repeats; 0 repeats at <paramref name="firstDelay"/>.</param>
-    public TimerHandle SetTimer(object? outer, Action? func, float firstDelay, float interval = 0, bool loop = false)
+    public TimerHandle SetTimer(object? outer, Action? func, float firstDelay, float interval = 0, bool loop = false) =>
+        Start(outer, func, null, null, firstDelay, interval, loop);
+
+    /// <summary>
+    /// Sets a timer that calls <paramref name="func"/> with <paramref name="argument"/>, which the timer holds as a
+    /// delegate holds its target: one shared callback then serves every owner, with no delegate made for each.
+    /// </summary>
+    public TimerHandle SetTimer(
+        object? outer,
+        Action<object> func,
+        object argument,
+        float firstDelay,
+        float interval = 0,
+        bool loop = false
+    ) => Start(outer, null, func, argument, firstDelay, interval, loop);
+
+    TimerHandle Start(
+        object? outer,
+        Action? func,
+        Action<object>? argumentFunc,
+        object? argument,
+        float firstDelay,
+        float interval,
+        bool loop
+    )
     {
         var timer = spareTimers.TryPop(out var spare) ? spare : new TimerData();
         timer.delegateFunc = func;
+        timer.argumentFunc = argumentFunc;
+        timer.argument = argument;
         timer.tickRate = interval != 0 ? interval : firstDelay;
         timer.loop = loop;
         timer.expireTime = firstDelay;
@@ -165,6 +191,8 @@ public partial class TimerManagerBase : Component
         if (endedTimers.Count + spareTimers.Count < SpareTimers)
             endedTimers.Add(timer);
         timer.delegateFunc = null;
+        timer.argumentFunc = null;
+        timer.argument = null;
         timer.outerObject?.SetTarget(null!);
         timer.outerObject = null;
     }

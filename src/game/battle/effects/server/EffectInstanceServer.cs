@@ -25,7 +25,7 @@ public partial class EffectInstanceServer : IGameplayTagsAsset
     public TimerHandle lifeTimer;
 
     /// <summary>Made once, as the life is set again at each restart.</summary>
-    Action? expire;
+    static readonly Action<object> Expire = effect => ((EffectInstanceServer)effect).OnExpired();
     public float MDelayActiveTime;
 
     /// <summary>Set this to end the effect: the table clears it in its next pass.</summary>
@@ -72,7 +72,7 @@ public partial class EffectInstanceServer : IGameplayTagsAsset
         {
             TimerManager.Instance.ClearTimerAndInvalidateHandle(ref lifeTimer);
             if (value >= 0)
-                lifeTimer = TimerManager.Instance.SetTimer(this, expire ??= OnExpired, value - ExpiryLead);
+                lifeTimer = TimerManager.Instance.SetTimer(this, Expire, this, value - ExpiryLead);
         }
     }
 

@@ -46,7 +46,8 @@ public static partial class GameplayUtility
         if (instance.TryGet<ReleaseOnParticleSystemStop>(out var selfRelease))
             selfRelease.Enabled = false;
         instance.SetActive(true);
-        Wait.EndOfFrame(instance.DestroyToken).Then(ClearTrails, instance);
+        if (instance.GetInChildren<TrailDrawer>(includeInactive: true) != null)
+            Wait.EndOfFrame(instance.DestroyToken).Then(ClearTrails, instance);
         return instance;
     }
 
@@ -77,7 +78,10 @@ public static partial class GameplayUtility
         if (!instance.IsActive)
             return;
 
-        foreach (var trail in instance.GetAllInChildren<TrailDrawer>())
+        foreach (var trail in instance.GetAllInChildren(results: trails))
             trail.Clear();
+        trails.Clear();
     }
+
+    static readonly List<TrailDrawer> trails = [];
 }

@@ -12,8 +12,9 @@ public static class ProtobufferTool
     public static T Deserialize<T>(byte[] bytes)
         where T : IMessage, new()
     {
+        // From a span, which parses in place; from the array itself a reader object would be made for each message.
         var message = new T();
-        message.MergeFrom(bytes);
+        message.MergeFrom((ReadOnlySpan<byte>)bytes);
         return message;
     }
 

@@ -92,9 +92,18 @@ public sealed partial class CharacterManagerServer
     }
 
     /// <param name="teamId">Null for every team.</param>
-    public List<CharacterServer> GetCharacterServerByRange(Vector3 point, float range, int? teamId = null)
+    public List<CharacterServer> GetCharacterServerByRange(Vector3 point, float range, int? teamId = null) =>
+        GetCharacterServerByRange(point, range, teamId, []);
+
+    /// <summary>As the other, into a list of the caller's, which it empties first.</summary>
+    public List<CharacterServer> GetCharacterServerByRange(
+        Vector3 point,
+        float range,
+        int? teamId,
+        List<CharacterServer> found
+    )
     {
-        List<CharacterServer> found = [];
+        found.Clear();
         if (!WarData.IsServer)
             return found;
 

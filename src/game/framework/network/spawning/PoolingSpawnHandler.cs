@@ -24,11 +24,11 @@ public abstract class PoolingSpawnHandler<TPool> : INetworkTemplateSpawnHandler
             pool.Return(Template.Instantiate());
     }
 
-    TPool EnsureInitialize()
-    {
-        if (root != null)
-            return root;
+    // The lookup lives apart, so that its closure is made only when there is no pool yet, not at every spawn.
+    TPool EnsureInitialize() => root != null ? root : FindOrMakeRoot();
 
+    TPool FindOrMakeRoot()
+    {
         var name = "[Pool] " + Template.Name;
         root = Scenes.FindAll<TPool>().FirstOrDefault(pool => pool.SceneObject.Name == name);
         return root != null ? root : root = new SceneObject(name).Add<TPool>();

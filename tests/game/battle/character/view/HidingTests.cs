@@ -43,15 +43,28 @@ public sealed class HidingTests : ViewTest
                 .Where(patch => !patch.MHidePanel!.IsActive || patch.MGrass!.Material.Color.A < 1)
                 .Select(patch => patch.MGrassId);
 
-        Move(0, Meadow);
-        Settle();
-        Assert.Equal([Me.mGrassId], Open());
-        Assert.True(Skin(Me).Color.A < 1);
+        // The skin wears each look in a copy of its own, written over at each step: twice in and out, the looks that
+        // it copies, the grass's and the team's own, stay as they were.
+        var looks = Me.mMaterialsControl!;
+        var grass = (looks.caocong.Color, looks.caocong.Accent);
+        Material? team = null;
+        for (var round = 0; round < 2; round++)
+        {
+            Move(0, Meadow);
+            Settle();
+            Assert.Equal([Me.mGrassId], Open());
+            Assert.True(Skin(Me).Color.A < 1);
+            Assert.NotSame(looks.caocong, Skin(Me));
 
-        Move(0, Origin);
-        Settle();
-        Assert.Empty(Open());
-        Assert.Equal((1, GameWorld.Instance.MapConfig.TeamColor[0]), (Skin(Me).Color.A, Skin(Me).Accent));
+            Move(0, Origin);
+            Settle();
+            Assert.Empty(Open());
+            Assert.Equal((1, GameWorld.Instance.MapConfig.TeamColor[0]), (Skin(Me).Color.A, Skin(Me).Accent));
+            Assert.Equal(grass, (looks.caocong.Color, looks.caocong.Accent));
+            if (team == null)
+                team = Skin(Me);
+            Assert.Same(team, Skin(Me));
+        }
     }
 
     [Fact]

@@ -28,10 +28,14 @@ public sealed class CharacterMaterialsControl : Component
 
     CharacterClient mCharacter = null!;
     Material[] MTeamMat = [];
+
+    // Only the meshes hold these, and only while they wear them; made anew at each init, as the team's own are.
+    Material?[] wornCopies = [];
     MeshDrawer? mExtraModelMesh;
     Material mExtraMat = Material.Plain;
     Vector4? lightOffset;
     Tween? flash;
+    Action<float>? setGlow;
 
     Color TeamColor => GameWorld.Instance.MapConfig.TeamColor[mCharacter.mTeamId];
     bool IsInvisible => mCharacter.mInvisibleType is 1 or 2;
@@ -49,6 +53,7 @@ public sealed class CharacterMaterialsControl : Component
         Set(mPaintMesh, "_PaintColor", TeamColor.ToVector());
         Set(mStateChangeMesh, "_EmissionColor", TeamColor.ToVector());
         MTeamMat = Array.ConvertAll(mStateChangeMesh, mesh => mesh.Material);
+        wornCopies = new Material?[mStateChangeMesh.Length];
 
         MeshDrawer[] OrAll(MeshDrawer[] listed) => listed.Length > 0 ? listed : all;
     }
@@ -81,8 +86,8 @@ public sealed class CharacterMaterialsControl : Component
         SetGlow(0);
         flash = Tween
             .Sequence()
-            .Then(Tween.Value(0, 1, FlashSeconds, SetGlow))
-            .Then(Tween.Value(1, 0, FlashSeconds, SetGlow))
+            .Then(Tween.Value(0, 1, FlashSeconds, setGlow ??= SetGlow))
+            .Then(Tween.Value(1, 0, FlashSeconds, setGlow))
             .OwnedBy(this);
     }
 
@@ -147,8 +152,16 @@ public sealed class CharacterMaterialsControl : Component
         if (WarData.localPlayer == null)
             return;
 
+        // Each mesh wears its look in a copy kept for it, written over at each change rather than made anew.
         for (var i = 0; i < mStateChangeMesh.Length; i++)
-            mStateChangeMesh[i].Material = look != null ? look : MTeamMat[i];
+        {
+            var worn = look != null ? look : MTeamMat[i];
+            if (wornCopies[i] is { } copy)
+                copy.CopyFrom(worn);
+            else
+                wornCopies[i] = copy = worn.Copy();
+            mStateChangeMesh[i].WearOwn(copy);
+        }
         Set(mStateChangeMesh, "_EmissionColor", TeamColor.ToVector());
         // A material that was put aside in the middle of a flash would stay lit.
         SetGlow(0);

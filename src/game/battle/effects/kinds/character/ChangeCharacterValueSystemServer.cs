@@ -25,7 +25,17 @@ public sealed class ChangeCharacterValueSystemServer : EffectSystemServer<SOChan
         }
 
         // All are read before any is applied, so that a bad entry leaves nothing half done.
-        entries.AddRange([.. Enumerable.Range(0, Data.ParameterValues.Length).Select(ReadEntry)]);
+        var read = entries.Count;
+        try
+        {
+            for (var i = 0; i < Data.ParameterValues.Length; i++)
+                entries.Add(ReadEntry(i));
+        }
+        catch
+        {
+            entries.RemoveRange(read, entries.Count - read);
+            throw;
+        }
         foreach (var entry in entries)
             Apply(entry);
     }

@@ -158,12 +158,16 @@ public sealed partial class PaintSystemServer : EffectActor
         if (mData is { RangEnemyTriggerEffects: [], RangeTeammateTriggerEffects: [], SelfTriggerEffects: [] })
             return;
 
-        foreach (
-            var character in effect.mGameWorld.MCharacterServerManager.GetCharacterServerByRange(
-                Position,
-                mPaintRadius / 2 + ExtraReach
-            )
-        )
+        // A list of this painter's own, taken out while the loop runs: what the children it makes do within the loop
+        // could come back here, and would get a new one.
+        var reached = effect.mGameWorld.MCharacterServerManager.GetCharacterServerByRange(
+            Position,
+            mPaintRadius / 2 + ExtraReach,
+            null,
+            spareReached ?? []
+        );
+        spareReached = null;
+        foreach (var character in reached)
         {
             if (character.MIsDead || character.GetOwnedGameplayTags().HasTag(GameplayTagDefines.Unselectable))
                 continue;
@@ -175,5 +179,9 @@ public sealed partial class PaintSystemServer : EffectActor
             foreach (var effectId in effectIds)
                 effect.CreateChild(effectId, effect.CopyPoints(), character.MAutoId);
         }
+        reached.Clear();
+        spareReached = reached;
     }
+
+    List<CharacterServer>? spareReached;
 }
