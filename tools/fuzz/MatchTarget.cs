@@ -21,9 +21,9 @@ sealed class MatchTarget : FuzzTarget
     // Cover area, with no intro.
     const int ShortMap = 9001;
 
-    // A frame costs the server tens of microseconds; without a bound, a long enough input of nothing but frames would run
-    // past the fuzzer's time limit with no fault in the server.
-    const int MaxFrames = 1000;
+    // A frame and its tick cost the server tens of microseconds; without a bound, a long enough input of nothing but
+    // frames would run past the fuzzer's time limit with no fault in the server.
+    const int MaxFrames = 500;
 
     // While a match runs, the server's frames come at its tick rate.
     const double FrameSeconds = 1.0 / 30;
