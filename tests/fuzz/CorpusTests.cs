@@ -58,6 +58,28 @@ public sealed class CorpusTests
         FuzzTarget.Find("match")!.Replay([3, .. frames]);
     }
 
+    [Fact]
+    public void AMatchInputFindsTheServerAsItLeftItUnlessItAskedForFrames()
+    {
+        var match = (MatchTarget)FuzzTarget.Find("match")!;
+        // Logged in and ready, so that the peer is sent the world as it stands, then gone.
+        var answers = Enumerable.Range(0, 3).Select(_ => Answers(match, [3])).ToArray();
+        Assert.NotEmpty(answers[0]);
+        Assert.All(answers, each => Assert.Equal(answers[0], each));
+
+        // Frames move the world on, by whole cycles of its clocks.
+        var before = Clock.PreciseNow;
+        match.Run([3, .. Parts.Join((2, []))]);
+        Assert.Equal(0.2, Clock.PreciseNow - before, 6);
+    }
+
+    /// <summary>Each message that the server sent, its id and its length; the numbers in it, such as ids, may grow.</summary>
+    static List<(uint, int)> Answers(MatchTarget match, byte[] input)
+    {
+        match.Run(input);
+        return [.. MatchTarget.Messages(match.Heard).Select(message => (message.Id, message.Body.Length))];
+    }
+
     static IEnumerable<string> Inputs(string target)
     {
         var folder = Path.Combine(corpus, target);

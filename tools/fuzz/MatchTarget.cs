@@ -12,20 +12,32 @@ namespace Chromadrift.Fuzz;
 /// one, a batch on the reliable channel or, with its flags' first bit, the unreliable one; with the second bit a frame
 /// passes after it. The first byte's first bit has the peer log in as the seated player first, its second bit also say
 /// that it is ready, and so observe the world and command its character. The server contains whatever a peer sends, by
-/// closing that connection. The match's clock is paused, so that it never ends, while time goes on for all else.
+/// closing that connection. The match's clock is paused, so that it never ends. So that the same input takes the same
+/// paths each time, the server's world holds still between inputs: no bot plays, and time passes only in the frames
+/// that an input asks for, made up to a whole cycle of the server's clocks.
 /// </summary>
 sealed class MatchTarget : FuzzTarget
 {
     // Cover area, with no intro.
     const int ShortMap = 9001;
 
-    // A frame costs the server tens of microseconds; without a bound, a long enough input of nothing but frames would run
-    // past the fuzzer's time limit with no fault in the server.
-    const int MaxFrames = 1000;
+    // A frame and its tick cost the server tens of microseconds; without a bound, a long enough input of nothing but
+    // frames would run past the fuzzer's time limit with no fault in the server.
+    const int MaxFrames = 500;
+
+    // While a match runs, the server's frames come at its tick rate.
+    const double FrameSeconds = 1.0 / 30;
+
+    // Six frames take six ticks, ten fixed steps and two swings of the server's clock as it eases toward itself: an
+    // input's time is made up to a whole number of them, so that the next input finds these clocks as this one did.
+    const int FramesInCycle = 6;
 
     readonly ScriptedTransport transport = new();
 
     public override string Name => "match";
+
+    /// <summary>What the server sent to the last input's peer.</summary>
+    internal IReadOnlyList<(byte[] Bytes, Channel Channel)> Heard { get; private set; } = [];
 
     public override IEnumerable<byte[]> Seeds()
     {
@@ -98,21 +110,30 @@ sealed class MatchTarget : FuzzTarget
                 usingRole = "101",
                 teamId = 0,
             },
+            // Its player never comes, and no bot plays for it.
             new()
             {
                 uid = 2,
                 playerName = "Seat 1",
                 usingRole = "102",
                 teamId = 1,
-                isAI = true,
             },
         ];
-        var travel = LocalBattle.Start(ShortMap, seats);
-        WarData.battleData!.RoleList[1].SolutionID = "";
-        Finish(travel);
+        Finish(LocalBattle.Start(ShortMap, seats));
         for (var frames = 0; !((GameMode)WorldContext.GameMode!).IsMatchInProgress(); frames++)
             GameLoop.Step();
         Scenes.FindAll<BasicMatchCountdownComponent>().ForEach(clock => clock.Pause());
+
+        // As on the wall clock, each frame falls half a tick after a tick's instant, and so takes exactly one.
+        var (interval, ticks) = (
+            NetworkSession.Current.tickInterval,
+            NetworkSession.Current.NetworkTickSystem.LocalTime
+        );
+        Pass((1.5 * interval - ticks.TickOffset) % interval);
+
+        // The seat's first login makes its user, and later ones find it; what runs only once in a process runs here.
+        Feed([3]);
+        Feed([3]);
     }
 
     protected override void Feed(byte[] input)
@@ -121,20 +142,20 @@ sealed class MatchTarget : FuzzTarget
             return;
 
         var peer = transport.Open();
-        GameLoop.Step();
+        Handle();
         if ((input[0] & 1) != 0)
         {
             peer.Say(new LoginRequest { uniqueIdentifier = "1" });
-            GameLoop.Step();
+            Handle();
             peer.Say(new InitialUserInfoRespon { heroId = "101", teamId = 1 });
-            GameLoop.Step();
+            Handle();
             if ((input[0] & 2) != 0)
             {
                 // As a client does once it has loaded the match's scenes: then the server gives it its player.
                 foreach (var handle in SceneOperations(peer))
                     peer.Say(new SceneOperationFinish { handle = handle });
                 peer.Say(new ReadyMessage());
-                GameLoop.Step();
+                Handle();
             }
         }
 
@@ -142,29 +163,60 @@ sealed class MatchTarget : FuzzTarget
         foreach (var (flags, batch) in Parts.Of(input, 1))
         {
             peer.Say(batch, (flags & 1) != 0 ? Channel.Unreliable : Channel.Reliable);
-            if ((flags & 2) != 0 && frames++ < MaxFrames)
-                GameLoop.Step();
+            if ((flags & 2) != 0 && frames < MaxFrames)
+            {
+                Pass(FrameSeconds);
+                frames++;
+            }
         }
-        GameLoop.Step();
+        Handle();
         peer.Leave();
+        Handle();
+        Heard = peer.Heard;
+        for (; frames % FramesInCycle != 0; frames++)
+            Pass(FrameSeconds);
+    }
+
+    /// <summary>A frame in which no time passes: the server takes what has arrived, and answers it.</summary>
+    static void Handle() => Pass(0);
+
+    static void Pass(double seconds)
+    {
+        var usual = Clock.VirtualFrame;
+        Clock.VirtualFrame = seconds;
         GameLoop.Step();
+        Clock.VirtualFrame = usual;
     }
 
     static List<int> SceneOperations(ScriptedTransport.Peer peer)
     {
         List<int> handles = [];
-        foreach (var (batch, _) in peer.Heard)
+        foreach (var (id, body) in Messages(peer.Heard))
+        {
+            if (id == MessageId<SceneOperation>.Value)
+            {
+                using var message = NetReader.Rent(body);
+                handles.Add(message.Read<SceneOperation>().handle);
+            }
+        }
+        return handles;
+    }
+
+    /// <summary>The messages in these batches, each its id and what follows it.</summary>
+    internal static IEnumerable<(uint Id, byte[] Body)> Messages(IEnumerable<(byte[] Bytes, Channel Channel)> batches)
+    {
+        foreach (var (batch, _) in batches)
         {
             using var reader = NetReader.Rent(batch);
             reader.Read<double>();
             while (reader.Remaining > 0)
             {
-                using var message = NetReader.Rent(BasicCodecs.ReadBlock(reader));
-                if (message.Read<uint>() == MessageId<SceneOperation>.Value)
-                    handles.Add(message.Read<SceneOperation>().handle);
+                var block = BasicCodecs.ReadBlock(reader).ToArray();
+                using var message = NetReader.Rent(block);
+                var id = message.Read<uint>();
+                yield return (id, block[^message.Remaining..]);
             }
         }
-        return handles;
     }
 
     static IEnumerable<uint> HandledIds()
