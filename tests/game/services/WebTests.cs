@@ -55,8 +55,11 @@ public sealed class WebTests : AppTest
     {
         body = answer;
         List<(bool, Bulletin?)> heard = [];
-        BulletinUtil.GetResUpdateBulletin((succeeded, bulletin) => heard.Add((succeeded, bulletin)));
-        RunInRealTime(() => heard.Count > 0);
+        Fetch(() =>
+        {
+            heard.Clear();
+            BulletinUtil.GetResUpdateBulletin((succeeded, bulletin) => heard.Add((succeeded, bulletin)));
+        });
         Assert.Equal((isFetched, id), (heard.Single().Item1, heard[0].Item2?.Id));
         if (!isFetched)
             ExpectError("JsonException");
@@ -73,8 +76,8 @@ public sealed class WebTests : AppTest
         AssetPackage.Publish(AssetPackage.DownloadAddress = $"{folder}/site", "1.1");
         AssetPackage.DownloadFolder = $"{folder}/downloads";
         Content.Add("Patch.lua", "return 1");
-        Build(UpdateTests.ScreenTemplate).Require<HotUpdateScreen>().StartCheck();
-        RunInRealTime(() => Logged.Any(entry => entry.Text == "Request onFinish: True"));
+        Fetch(() => Build(UpdateTests.ScreenTemplate).Require<HotUpdateScreen>().StartCheck());
+        Assert.Contains(Logged, entry => entry.Text == "Request onFinish: True");
         Directory.Delete(folder, recursive: true);
         Assert.Equal(panels, Scenes.FindAll<Label>().Count(label => label.Text == "More paint"));
     }
@@ -149,6 +152,25 @@ public sealed class WebTests : AppTest
         RunInRealTime(() => heard.Count == 2);
         Assert.Equal([default, new($"{Site}closed", false, null)], heard);
         Assert.Equal(2, ExpectError("An error occurred"));
+    }
+
+    /// <summary>
+    /// Starts a timed request and runs frames until it has called back. A loaded machine can hold even a local request
+    /// past the three seconds that it is given; such a time-out tells nothing of what these tests look at, so the
+    /// request is made again, three times at most.
+    /// </summary>
+    void Fetch(Action start)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            var before = Logged.Count;
+            start();
+            RunInRealTime(() => Logged.Skip(before).Any(entry => entry.Text.StartsWith("Request onFinish: ")));
+            var timedOut = Logged.Skip(before).Any(entry => entry.Text.Contains(nameof(TaskCanceledException)));
+            if (!timedOut || attempt == 3)
+                return;
+            ExpectError(nameof(TaskCanceledException));
+        }
     }
 
     static string Digest(string text) => Convert.ToHexStringLower(MD5.HashData(Encoding.ASCII.GetBytes(text)));
