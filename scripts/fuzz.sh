@@ -73,8 +73,9 @@ fuzz() {
 
   for file in "$work"/findings/default/{crashes,hangs}/id:*; do
     [[ -e $file ]] || continue
-    kind=${file%/*} kind=${kind##*/}
-    name="${kind%%e*s}-$(sha1sum "$file" | cut -c1-12)"
+    kind=crash
+    [[ $file == */hangs/* ]] && kind=hang
+    name="$kind-$(sha1sum "$file" | cut -c1-12)"
     [[ -e $corpus/$name ]] || { mkdir -p "$corpus" && cp "$file" "$corpus/$name" && echo "Found: tests/fuzz/corpus/$target/$name"; }
   done
   awk -F' *: *' '$1 ~ /^(run_time|execs_done|execs_per_sec|corpus_count|edges_found|total_edges|bitmap_cvg|saved_crashes|saved_hangs|last_find)$/ {

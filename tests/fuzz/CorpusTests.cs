@@ -51,6 +51,34 @@ public sealed class CorpusTests
     }
 
     [Fact]
+    public void EachBackendInputIsAConnectionThatHasNotRegisteredYet()
+    {
+        var backend = FuzzTarget.Find("backend")!;
+        var registration = backend.Seeds().ElementAt(2);
+        List<string> errors = [];
+        Action<LogEntry> keep = entry =>
+        {
+            if (entry.Level == LogLevel.Error)
+                errors.Add(entry.Text);
+        };
+        backend.Run([]);
+        Log.Written += keep;
+        try
+        {
+            // A second reply on one connection is refused; on the next connection it is taken again.
+            backend.Run(registration);
+            backend.Run(registration);
+            Assert.Empty(errors);
+            backend.Run([.. registration, .. registration]);
+            Assert.Contains("is ignored", Assert.Single(errors));
+        }
+        finally
+        {
+            Log.Written -= keep;
+        }
+    }
+
+    [Fact]
     public void AMatchInputOfNothingButFramesEndsWithinASecond()
     {
         // 450,000 parts that each ask for a frame: about seven seconds of the server's work, were they all run.

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Chromadrift.Battle.World;
 using Google.Protobuf;
 using OstrelleFramework.Network;
@@ -6,10 +7,10 @@ using Pbproto;
 namespace Chromadrift.Fuzz;
 
 /// <summary>
-/// The backend link as the battle server reads it: each part of the input is one read from the socket, cut into frames
-/// by the link's frame reader, each frame decoded and handed to its handler. A body that does not decode, and a header
-/// that makes the link hang up, are how the link refuses bytes; the match server and the world that a reply would start
-/// are left out, so that the target stays with what the backend's bytes reach.
+/// The backend link as the battle server reads it: each input is a connection of its own, and each part of it one read
+/// from the socket, cut into frames by the link's frame reader, each frame decoded and handed to its handler. A body that
+/// does not decode, and a header that makes the link hang up, are how the link refuses bytes; the match server and the
+/// world that a reply would start are left out, so that the target stays with what the backend's bytes reach.
 /// </summary>
 sealed class BackendTarget : FuzzTarget
 {
@@ -23,6 +24,12 @@ sealed class BackendTarget : FuzzTarget
         PktType.BattleEndRsp,
         PktType.HeartBeatRsp,
     ];
+
+    // Whether the link has had its registration reply, which a connection of its own has not.
+    static readonly FieldInfo isRegistered = typeof(BattleServerManager).GetField(
+        "isRegistered",
+        BindingFlags.NonPublic | BindingFlags.Instance
+    )!;
 
     Exception? fault;
 
@@ -78,6 +85,7 @@ sealed class BackendTarget : FuzzTarget
     {
         var handler = new OstrellePackageHandler();
         handler.OnPackageReceivedHandle += Deliver;
+        isRegistered.SetValue(BattleServerManager.Instance, false);
         fault = null;
         try
         {
