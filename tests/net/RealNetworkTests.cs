@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 
@@ -7,6 +8,8 @@ namespace Chromadrift.Tests.Net;
 public class RealNetworkTests
 {
     const int BulkSize = 200_000;
+    const int Repeats = 400;
+    const int RepeatSize = 200;
 
     readonly int port = PeerProcess.FreePort();
 
@@ -75,6 +78,22 @@ public class RealNetworkTests
         searcher.WaitFor("world: 1=81[1]");
     }
 
+    [Fact]
+    public void WhatArrivedIsNotSentAgainWhileItsAcknowledgementWaitsForARound()
+    {
+        // A peer acknowledges at its next frame that sends, or else at its socket's next round: this one sends
+        // nothing, so each acknowledgement waits for a round. A resend before then repeats what has arrived.
+        using var relay = new LossyRelay(port);
+        using var sender = PeerProcess.Start(Sender, port, Repeats, RepeatSize);
+        using var receiver = PeerProcess.Start(Receiver, relay.Port);
+        receiver.WaitFor($"received {Repeats}");
+        sender.WaitFor("sent");
+
+        // Each packet travels with its channel's header of four bytes. The rest is for the handshake, pings, a probe of
+        // the path's largest packet, and what a busy machine holds up now and then.
+        Assert.InRange(relay.BytesToClients, Repeats * RepeatSize, Repeats * (RepeatSize + 4) * 1.05 + 2000);
+    }
+
     static bool IsTrouble(string line) => line.Contains("Exception") || line.Contains("Closing");
 
     static void AllSee(string text, params PeerProcess[] peers) => Array.ForEach(peers, peer => peer.WaitFor(text));
@@ -101,6 +120,42 @@ public class RealNetworkTests
             await Wait.Until(() => request.IsCompleted);
             NetServer.Connections[0].Send(new Bulk([]));
             NetServer.Connections[0].Disconnect();
+        }
+    }
+
+    /// <summary>Sends a reliable packet every 3 ms to whoever connects, so that several wait for each acknowledgement.</summary>
+    static void Sender(ushort port, int count, int size)
+    {
+        using var endpoint = new UdpTransport().Listen(port);
+        ILink? peer = null;
+        var (packet, sent) = (new byte[size], 0);
+        for (var next = Stopwatch.StartNew(); ; Thread.Sleep(1))
+        {
+            endpoint.Poll();
+            while (endpoint.TryTake(out var happened))
+                if (happened.Kind == LinkEventKind.Opened)
+                    (peer = happened.Link).Trust(size);
+            if (peer == null || sent == count || next.ElapsedMilliseconds < 3)
+                continue;
+
+            peer.Send(packet, Channel.Reliable);
+            endpoint.Flush();
+            next.Restart();
+            if (++sent == count)
+                Console.WriteLine("sent");
+        }
+    }
+
+    /// <summary>Polls at sixty frames a second and sends nothing, so it acknowledges at its socket's rounds.</summary>
+    static void Receiver(int port)
+    {
+        using var endpoint = new UdpTransport().Connect("127.0.0.1", port);
+        for (var received = 0; ; Thread.Sleep(16))
+        {
+            endpoint.Poll();
+            while (endpoint.TryTake(out var happened))
+                if (happened.Kind == LinkEventKind.Received)
+                    Console.WriteLine($"received {++received}");
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Reflection;
 using LiteNetLib;
 
 namespace Chromadrift.Net;
@@ -23,6 +24,18 @@ sealed class UdpEndpoint : IEndpoint
     // between are for the resends, acknowledgements and keep-alives of frames that sent nothing.
     const int BusyInterval = 33;
     const int IdleInterval = 100;
+
+    // The library resends a reliable packet that is not acknowledged within 25 ms and twice the round trip, which
+    // reckons with an acknowledgement that leaves soon. Ours leaves with the peer's next frame that sends, or at its
+    // socket's next round, a round later at worst: resent any sooner, what has arrived would come again.
+    const float ResendDelay = 25 + BusyInterval;
+
+    // The library works its delay out again only from a measured round trip, a second after the link opens, and
+    // keeps its own until then; the login and the world's first state go in that second.
+    static readonly FieldInfo resendDelayField =
+        typeof(LiteNetPeer).GetField("_resendDelay", BindingFlags.Instance | BindingFlags.NonPublic)
+        ?? throw new MissingFieldException("The UDP library no longer keeps its resend delay where we look.");
+
     static readonly byte[] goodbye = [0];
 
     readonly LiteNetManager socket;
@@ -62,7 +75,11 @@ sealed class UdpEndpoint : IEndpoint
     public void Poll()
     {
         socket.PollEvents();
-        socket.UpdateTime = links.Count > 0 ? BusyInterval : IdleInterval;
+        // A new link's first acknowledgements would otherwise wait out an idle round.
+        var interval = links.Count > 0 ? BusyInterval : IdleInterval;
+        if (interval < socket.UpdateTime)
+            socket.TriggerUpdate();
+        socket.UpdateTime = interval;
         foreach (var link in links)
             link.HangUpIfDue();
     }
@@ -141,7 +158,17 @@ sealed class UdpEndpoint : IEndpoint
         gathered.Enqueue((new(LinkEventKind.Received, LinkOf(peer), bytes, channel), packet));
     }
 
-    Link LinkOf(LiteNetPeer peer) => (Link)(peer.Tag ??= new Link(this, peer, guard?.AccountOf(peer)));
+    Link LinkOf(LiteNetPeer peer)
+    {
+        if (peer.Tag is Link known)
+            return known;
+
+        peer.ResendFixedDelay = ResendDelay;
+        resendDelayField.SetValue(peer, ResendDelay);
+        var link = new Link(this, peer, guard?.AccountOf(peer));
+        peer.Tag = link;
+        return link;
+    }
 
     sealed class Link(UdpEndpoint endpoint, LiteNetPeer peer, PeerGuard.Account? account) : ILink
     {
