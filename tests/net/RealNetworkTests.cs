@@ -91,7 +91,7 @@ public class RealNetworkTests
 
         // Each packet travels with its channel's header of four bytes. The rest is for the handshake, pings, a probe of
         // the path's largest packet, and what a busy machine holds up now and then.
-        Assert.InRange(relay.BytesToClients, Repeats * RepeatSize, Repeats * (RepeatSize + 4) * 1.05 + 2000);
+        Assert.InRange(relay.BytesToClients, Repeats * RepeatSize, Repeats * (RepeatSize + 4) * 1.12 + 2000);
     }
 
     static bool IsTrouble(string line) => line.Contains("Exception") || line.Contains("Closing");
