@@ -156,11 +156,15 @@ sealed class DeepCopier
 
     void CopyMembers(object from, object to)
     {
-        foreach (var member in StoredShape.Of(from.GetType()).Members)
+        foreach (var step in StoredShape.Of(from.GetType()).CopySteps)
         {
-            if (member.TryCopyFlat(from, to))
+            if (step.CopyFlat != null)
+            {
+                step.CopyFlat(from, to);
                 continue;
+            }
 
+            var member = step.Member!;
             var value = member.Get(from);
             if (value != null && IsOpaque(value.GetType()) && member.Get(to)?.GetType() == value.GetType())
                 continue;
