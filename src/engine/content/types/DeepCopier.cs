@@ -213,7 +213,12 @@ sealed class DeepCopier
         if (collection is Array array && StoredShape.Of(shape.ItemType!).IsFlat)
             return array.Clone();
         if (collection is not IDictionary entries)
-            return shape.MakeList([.. collection.Cast<object?>().Select(Copy)]);
+        {
+            var items = new List<object?>();
+            foreach (var item in collection)
+                items.Add(Copy(item));
+            return shape.MakeList(items);
+        }
 
         var copy = (IDictionary)shape.Create();
         foreach (DictionaryEntry entry in entries)

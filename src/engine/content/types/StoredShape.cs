@@ -80,19 +80,18 @@ sealed class StoredShape
 
     public object MakeList(List<object?> items)
     {
+        var isArray = type.IsArray || type.IsInterface;
+        if (!isArray && Create() is IList list)
+        {
+            foreach (var item in items)
+                list.Add(item);
+            return list;
+        }
+
         var array = Array.CreateInstance(ItemType!, items.Count);
         for (var i = 0; i < items.Count; i++)
             array.SetValue(items[i], i);
-        if (type.IsArray || type.IsInterface)
-            return array;
-
-        var collection = Create();
-        if (collection is not IList list)
-            return Activator.CreateInstance(type, [array])!;
-
-        foreach (var item in items)
-            list.Add(item);
-        return list;
+        return isArray ? array : Activator.CreateInstance(type, [array])!;
     }
 
     bool WorkOutIsFlat()
