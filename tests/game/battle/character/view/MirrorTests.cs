@@ -75,9 +75,17 @@ public sealed class MirrorTests : ViewTest
         Step(2);
         Assert.Equal(0, Skin(Me).Glow.R);
 
+        // The flash eases up and then down again, as two tweens in a row do.
+        var twoTweens = 0f;
+        Tween
+            .Sequence()
+            .Then(Tween.Value(0, 1, 0.15f, glow => twoTweens = glow))
+            .Then(Tween.Value(1, 0, 0.15f, glow => twoTweens = glow));
         Me.BeHurt(10, Foe.MAutoId);
         Step(2);
         Assert.True(Skin(Me).Glow.R > 0 && Me.MAnimator.Transform.LocalPosition.Z > 0.1f);
+        for (var frame = 2; frame < 24; frame++, Step())
+            Assert.Equal(twoTweens, Skin(Me).Glow.R, 1e-5f);
         Settle();
         Assert.Equal((0, Vector3.Zero), (Skin(Me).Glow.R, Me.MAnimator.Transform.LocalPosition));
     }
