@@ -34,7 +34,10 @@ public sealed class CharacterAnimatorEventManager : Component
 
     public void PlayAnimatorEff(string effName)
     {
-        if (mAnimator == null || ResourceManager.GetAsset<EffectObj>(ConfigOf(effName)) is var config && config == null)
+        if (
+            mAnimator == null
+            || ResourceManager.GetAsset<EffectObj>(EffectObj.NameFor(effName)) is var config && config == null
+        )
             return;
 
         var instance = config.InstantiateEffectObj();
@@ -57,16 +60,6 @@ public sealed class CharacterAnimatorEventManager : Component
         mCharacter.Claim(effect, mCharacter.mTeamId);
         instance.SetActive(true);
     }
-
-    /// <summary>The name of an effect's settings. Clips play effects all match long, so the names are kept.</summary>
-    static string ConfigOf(string effName)
-    {
-        if (!configNames.TryGetValue(effName, out var name))
-            configNames.Add(effName, name = effName + "Config");
-        return name;
-    }
-
-    static readonly Dictionary<string, string> configNames = [];
 
     public void ChangeLayerWeight(float weight) => mCharacterAnimatorControl.SetLayerWeight(weight);
 
