@@ -21,6 +21,10 @@ public sealed record ClipEvent
     static readonly HashSet<string> reported = [];
     static List<Component>? spareComponents;
 
+    // What the last handler took, made once: an event's fields are content, which nothing changes once it is read.
+    Type? argumentType;
+    object?[] arguments = [];
+
     internal void Send(SceneObject receiver)
     {
         // A handler may make another object's clip call its events at once, so the list is lent, not shared.
@@ -33,7 +37,7 @@ public sealed record ClipEvent
                 continue;
 
             isHeard = true;
-            object?[] arguments = parameter != null ? [ArgumentFor(parameter)] : [];
+            var arguments = parameter != null ? ArgumentsFor(parameter) : [];
             try
             {
                 handler.Invoke(component, BindingFlags.DoNotWrapExceptions, null, arguments, null);
@@ -59,6 +63,25 @@ public sealed record ClipEvent
         return methods[(type, method)] =
             found == null ? null : (found, found.GetParameters() is [var only] ? only.ParameterType : null);
     }
+
+    object?[] ArgumentsFor(Type parameter)
+    {
+        if (argumentType != parameter)
+            (argumentType, arguments) = (parameter, [ArgumentFor(parameter)]);
+        return arguments;
+    }
+
+    // By the stored fields alone, as before the arguments were kept.
+    public bool Equals(ClipEvent? other) =>
+        other is not null
+        && EqualityComparer<float>.Default.Equals(time, other.time)
+        && EqualityComparer<string>.Default.Equals(method, other.method)
+        && EqualityComparer<float>.Default.Equals(number, other.number)
+        && EqualityComparer<int>.Default.Equals(integer, other.integer)
+        && EqualityComparer<string>.Default.Equals(text, other.text)
+        && EqualityComparer<EngineObject?>.Default.Equals(asset, other.asset);
+
+    public override int GetHashCode() => HashCode.Combine(time, method, number, integer, text, asset);
 
     object? ArgumentFor(Type type) =>
         type switch

@@ -84,7 +84,7 @@ public readonly struct Wait : ICriticalNotifyCompletion
         if (IsCompleted)
             Call(this, action, state);
         else
-            UnsafeOnCompleted(new Pending<T>(this, action, state).Run);
+            QueueOf(kind).Add(this, Caller<T>.Call, action, state);
     }
 
     public async Task AsTask() => await this;
@@ -95,16 +95,15 @@ public readonly struct Wait : ICriticalNotifyCompletion
 
     public void OnCompleted(Action continuation) => UnsafeOnCompleted(continuation);
 
-    public void UnsafeOnCompleted(Action continuation)
-    {
-        var queue = kind switch
+    public void UnsafeOnCompleted(Action continuation) => QueueOf(kind).Add(this, continuation);
+
+    static WaitQueue QueueOf(Kind kind) =>
+        kind switch
         {
             Kind.FixedStep => WaitQueue.FixedStep,
             Kind.EndOfFrame => WaitQueue.EndOfFrame,
             _ => WaitQueue.Update,
         };
-        queue.Add(this, continuation);
-    }
 
     public void GetResult()
     {
@@ -124,6 +123,13 @@ public readonly struct Wait : ICriticalNotifyCompletion
                 _ => true,
             };
 
+    // The call that hands a queued action its state, one for each type of state.
+    static class Caller<T>
+    {
+        public static readonly Action<Wait, object, object?> Call = static (wait, action, state) =>
+            Wait.Call(wait, (Action<T>)action, (T)state!);
+    }
+
     static void Call<T>(in Wait wait, Action<T> action, T state)
     {
         try
@@ -136,10 +142,5 @@ public readonly struct Wait : ICriticalNotifyCompletion
         {
             Log.Exception(failure);
         }
-    }
-
-    sealed class Pending<T>(Wait wait, Action<T> action, T state)
-    {
-        public void Run() => Call(wait, action, state);
     }
 }

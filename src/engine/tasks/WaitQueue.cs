@@ -9,7 +9,16 @@ sealed class WaitQueue
     [ThreadStatic]
     static ExceptionDispatchInfo? conditionFailure;
 
-    readonly List<(Wait Wait, Action Continuation)> entries = [];
+    /// <summary>A continuation, or an action with its state and the call that joins the two.</summary>
+    readonly record struct Entry(
+        Wait Wait,
+        Action? Continuation,
+        Action<Wait, object, object?>? Call,
+        object? Action,
+        object? State
+    );
+
+    readonly List<Entry> entries = [];
 
     public static WaitQueue FixedStep { get; } = new();
     public static WaitQueue Update { get; } = new();
@@ -25,9 +34,18 @@ sealed class WaitQueue
     public void Add(in Wait wait, Action continuation)
     {
         if (MainThread.IsCurrent)
-            entries.Add((wait, continuation));
+            entries.Add(new(wait, continuation, null, null, null));
         else
             AddFromAnotherThread(wait, continuation);
+    }
+
+    /// <summary>Has the call take the action and its state when the wait is over, with nothing made for the three.</summary>
+    public void Add(in Wait wait, Action<Wait, object, object?> call, object action, object? state)
+    {
+        if (MainThread.IsCurrent)
+            entries.Add(new(wait, null, call, action, state));
+        else
+            AddFromAnotherThread(wait, call, action, state);
     }
 
     /// <summary>Resumes the waits that are over. Those begun meanwhile are first looked at in the next call.</summary>
@@ -37,15 +55,21 @@ sealed class WaitQueue
         for (var i = 0; i < count; i++)
         {
             var entry = entries[i];
-            if (IsOver(entry.Wait))
+            if (!IsOver(entry.Wait))
+                entries[kept++] = entry;
+            else if (entry.Continuation != null)
                 Log.Guard(entry.Continuation);
             else
-                entries[kept++] = entry;
+                entry.Call!(entry.Wait, entry.Action!, entry.State);
         }
         entries.RemoveRange(kept, count - kept);
     }
 
+    // Apart, as the closure would otherwise be made at every call, from whichever thread.
     void AddFromAnotherThread(Wait wait, Action continuation) => MainThread.Post(() => Add(wait, continuation));
+
+    void AddFromAnotherThread(Wait wait, Action<Wait, object, object?> call, object action, object? state) =>
+        MainThread.Post(() => Add(wait, call, action, state));
 
     static bool IsOver(in Wait wait)
     {

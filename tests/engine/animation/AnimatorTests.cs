@@ -88,6 +88,23 @@ public class AnimatorTests : EngineTest
         animator.SetBool("isMove", true);
         Run(1.25);
         Assert.Equal((3, 4), (probe.said.Count(text => text == "left"), probe.total));
+
+        // A clip calls its events all match long: the arguments are made once.
+        var (say, count) = (
+            new ClipEvent { method = "Say", text = "right" },
+            new ClipEvent { method = "Count", integer = 3 }
+        );
+        probe.said.Capacity = 16;
+        say.Send(probe.SceneObject);
+        count.Send(probe.SceneObject);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 2; i++)
+        {
+            say.Send(probe.SceneObject);
+            count.Send(probe.SceneObject);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+        Assert.Equal((3, 13, say with { }), (probe.said.Count(text => text == "right"), probe.total, say));
     }
 
     [Fact]

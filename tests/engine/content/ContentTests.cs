@@ -319,6 +319,59 @@ public class ContentTests : EngineTest
         Assert.Equal(["glow 2", "glow 7", "glow 2"], copy.sets);
     }
 
+    [Fact]
+    public void PlainFieldsReachRestoredCopiesWithoutBoxing()
+    {
+        Content.Add(
+            "Kite.template.yaml",
+            "components: [!Kite { span: 2, flying: true, mood: Angry, tint: \"#ff0000\", tail: [1, 2, 3], label: red, knots: 4, height: 5 }]"
+        );
+        var original = Content.Require<Kite>("Kite");
+        var copy = original.Instantiate();
+        (copy.span, copy.flying, copy.mood, copy.tint, copy.tail, copy.label) = (
+            9,
+            false,
+            Mood.Calm,
+            Color.Blue,
+            default,
+            "x"
+        );
+        copy.height = 0;
+        copy.Tie(7);
+        Assert.True(original.RestoreCopy(copy));
+        Assert.Equal(
+            (2f, true, Mood.Angry, Color.Red, new Vector3(1, 2, 3), "red", 4, 5f),
+            (copy.span, copy.flying, copy.mood, copy.tint, copy.tail, copy.label, copy.Knots, copy.height)
+        );
+        Assert.Equal((2f, Mood.Angry), (original.span, original.mood));
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        original.RestoreCopy(copy);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+    }
+
+    class Flyer : Component
+    {
+        public float height;
+    }
+
+    sealed class Kite : Flyer
+    {
+        public float span;
+        public bool flying;
+        public Mood mood;
+        public Color tint;
+        public Vector3 tail;
+        public string label = "";
+
+        [Stored]
+        int knots;
+
+        public int Knots => knots;
+
+        public void Tie(int count) => knots = count;
+    }
+
     class Lamp : Component
     {
         public readonly List<string> sets = [];

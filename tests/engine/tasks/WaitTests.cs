@@ -47,6 +47,20 @@ public class WaitTests : EngineTest
         Assert.False(ran);
         Assert.Equal(["first", "second"], order);
         Assert.Equal([1, 1, 1], new[] { "boom", "bang", "crash" }.Select(ExpectError));
+
+        // A look waits for the end of its frame at every use: a static action with its state costs nothing.
+        order.Capacity = 8;
+        var allocated = 0L;
+        for (var round = 0; round < 2; round++)
+        {
+            allocated = GC.GetAllocatedBytesForCurrentThread();
+            Wait.EndOfFrame().Then(static order => order.Add("third"), order);
+            Wait.NextFrame().Then(static order => order.Add("fourth"), order);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            Step(2);
+        }
+        Assert.Equal(0, allocated);
+        Assert.Equal(["first", "second", "fourth", "third", "fourth", "third"], order);
     }
 
     [Fact]

@@ -39,6 +39,34 @@ public class LifeCycleTests : SessionTest
     }
 
     [Fact]
+    public void AGroupCallsThoseThereWhenItsTickBeganAndTheirComingsAndGoingsCopyNothing()
+    {
+        var skills = NetworkTickSimulationGroup.instance;
+        Action late = () => Journal.Add("late"),
+            leaver = () => Journal.Add("leaver"),
+            rejoiner = null!;
+        rejoiner = () =>
+        {
+            Journal.Add("rejoiner");
+            skills.Skill -= rejoiner;
+            skills.Skill -= leaver;
+            skills.Skill += rejoiner;
+            skills.Skill += late;
+        };
+        skills.Skill += rejoiner;
+        skills.Skill += leaver;
+
+        skills.Tick();
+        skills.Tick();
+
+        Assert.Equal(["rejoiner", "leaver", "rejoiner", "late"], Journal);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        skills.Skill -= late;
+        skills.Skill += late;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+    }
+
+    [Fact]
     public void DespawningHidesAtOnceAndEndsPlayOnceAtTheNextTick()
     {
         var pawn = Spawn();

@@ -199,6 +199,31 @@ public class TimerTests : EngineTest
     }
 
     [Fact]
+    public void OwnersThatComeAndGoCostTheTableNothing()
+    {
+        var owners = Enumerable.Range(0, 30).Select(_ => new object()).ToArray();
+        Action count = Count;
+        void ComeAndGo()
+        {
+            foreach (var owner in owners)
+            {
+                timers.SetTimer(owner, count, 1);
+                timers.SetTimer(owner, count, 2);
+            }
+            foreach (var owner in owners)
+                timers.ClearAllTimersForObject(owner);
+            Step();
+        }
+        ComeAndGo();
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        ComeAndGo();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+        Run(3);
+        Assert.Equal(0, calls);
+    }
+
+    [Fact]
     public void ATimerDoesNotKeepItsOwnerAliveAndEndsUncalledOnceItIsGone()
     {
         var kept = new object();

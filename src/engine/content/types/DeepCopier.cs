@@ -156,11 +156,15 @@ sealed class DeepCopier
 
     void CopyMembers(object from, object to)
     {
-        foreach (var member in StoredShape.Of(from.GetType()).Members)
+        foreach (var step in StoredShape.Of(from.GetType()).CopySteps)
         {
-            if (member.TryCopyFlat(from, to))
+            if (step.CopyFlat != null)
+            {
+                step.CopyFlat(from, to);
                 continue;
+            }
 
+            var member = step.Member!;
             var value = member.Get(from);
             if (value != null && IsOpaque(value.GetType()) && member.Get(to)?.GetType() == value.GetType())
                 continue;
@@ -209,7 +213,12 @@ sealed class DeepCopier
         if (collection is Array array && StoredShape.Of(shape.ItemType!).IsFlat)
             return array.Clone();
         if (collection is not IDictionary entries)
-            return shape.MakeList([.. collection.Cast<object?>().Select(Copy)]);
+        {
+            var items = new List<object?>();
+            foreach (var item in collection)
+                items.Add(Copy(item));
+            return shape.MakeList(items);
+        }
 
         var copy = (IDictionary)shape.Create();
         foreach (DictionaryEntry entry in entries)

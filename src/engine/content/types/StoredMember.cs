@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace Chromadrift.Engine;
 
@@ -7,10 +8,11 @@ sealed class StoredMember
 {
     readonly FieldInfo? field;
     readonly PropertyInfo? property;
+    readonly MemberInfo member;
 
     StoredMember(MemberInfo member, Type type)
     {
-        (field, property) = (member as FieldInfo, member as PropertyInfo);
+        (field, property, this.member) = (member as FieldInfo, member as PropertyInfo, member);
         Name = member.Name;
         Type = type;
         IsShorthand = member.IsDefined(typeof(ShorthandAttribute));
@@ -31,46 +33,36 @@ sealed class StoredMember
     public object? Get(object holder) => field != null ? field.GetValue(holder) : property!.GetValue(holder);
 
     /// <summary>
-    /// Sets the member of one holder to the other's, if it is a property of a class that holds a value needing no
-    /// more than an assignment to be copied: through typed accessors, so that nothing is boxed. False for other members.
+    /// A member of a class that holds a value needing no more than an assignment to be copied, which code made for it
+    /// can copy with nothing boxed.
     /// </summary>
-    public bool TryCopyFlat(object from, object to)
+    public bool CopiesFlat =>
+        (property is { GetMethod: not null, SetMethod: not null } || this.field is { IsInitOnly: false })
+        && member.DeclaringType is { IsValueType: false }
+        && StoredShape.Of(Type).IsFlat;
+
+    /// <summary>Sets each member of a holder to the other holder's, in order; all of them must copy flat.</summary>
+    public static Action<object, object> MakeFlatCopy(ReadOnlySpan<StoredMember> members)
     {
-        if (!flatCopyKnown)
-            (flatCopy, flatCopyKnown) = (MakeFlatCopy(), true);
-        flatCopy?.Copy(from, to);
-        return flatCopy != null;
-    }
-
-    FlatCopy? flatCopy;
-    bool flatCopyKnown;
-
-    FlatCopy? MakeFlatCopy()
-    {
-        if (
-            property
-                is not { GetMethod: { } getter, SetMethod: { } setter, DeclaringType: { IsValueType: false } holder }
-            || !Type.IsValueType
-            || !StoredShape.Of(Type).IsFlat
-        )
-            return null;
-
-        var kind = typeof(PropertyCopy<,>).MakeGenericType(holder, Type);
-        return (FlatCopy)Activator.CreateInstance(kind, getter, setter)!;
-    }
-
-    abstract class FlatCopy
-    {
-        public abstract void Copy(object from, object to);
-    }
-
-    sealed class PropertyCopy<THolder, TValue>(MethodInfo getter, MethodInfo setter) : FlatCopy
-        where THolder : class
-    {
-        readonly Func<THolder, TValue> get = getter.CreateDelegate<Func<THolder, TValue>>();
-        readonly Action<THolder, TValue> set = setter.CreateDelegate<Action<THolder, TValue>>();
-
-        public override void Copy(object from, object to) => set((THolder)to, get((THolder)from));
+        var run = members.ToArray();
+        var holder = run[0].member.DeclaringType!;
+        return MemberCode.Make<Action<object, object>>(
+            $"Copy {holder.Name}.{run[0].Name}",
+            typeof(void),
+            [typeof(object), typeof(object)],
+            code =>
+            {
+                foreach (var member in run)
+                {
+                    code.Emit(OpCodes.Ldarg_1);
+                    MemberCode.Owner(code, typeof(object), member.member);
+                    code.Emit(OpCodes.Ldarg_0);
+                    MemberCode.Owner(code, typeof(object), member.member);
+                    MemberCode.Load(code, member.member);
+                    MemberCode.Store(code, member.member);
+                }
+            }
+        );
     }
 
     public void Set(object holder, object? value)

@@ -9,9 +9,11 @@ sealed class StoredShape
     const BindingFlags Declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
     static readonly Dictionary<Type, StoredShape> known = [];
+    static readonly Dictionary<Type, OwnMembers> declared = [];
     static readonly Type[] listKinds = [typeof(List<>), typeof(HashSet<>), typeof(IReadOnlyList<>), typeof(IList<>)];
 
     readonly Type type;
+    readonly Type[] lineage;
 
     StoredShape(Type type)
     {
@@ -26,7 +28,8 @@ sealed class StoredShape
             (KeyType, ItemType) = (dictionary.GenericTypeArguments[0], dictionary.GenericTypeArguments[1]);
 
         var lineage = ItemType == null ? Lineage(type).ToArray() : [];
-        Members = [.. lineage.SelectMany(DeclaredMembers)];
+        Members = [.. lineage.SelectMany(holder => OwnMembersOf(holder).Members)];
+        this.lineage = lineage;
         Factories =
         [
             .. Lineage(type).SelectMany(DeclaredFactories).Where(method => method.ReturnType.IsAssignableTo(type)),
@@ -38,6 +41,11 @@ sealed class StoredShape
     public StoredMember[] Members { get; }
 
     public MethodInfo[] Factories { get; }
+
+    /// <summary>How a copy takes the stored members, in their order: runs of flat ones at once, the others one by one.</summary>
+    public CopyStep[] CopySteps => copySteps ??= [.. lineage.SelectMany(holder => OwnMembersOf(holder).CopySteps)];
+
+    CopyStep[]? copySteps;
 
     /// <summary>Set for lists and dictionaries.</summary>
     public Type? ItemType { get; }
@@ -72,19 +80,18 @@ sealed class StoredShape
 
     public object MakeList(List<object?> items)
     {
+        var isArray = type.IsArray || type.IsInterface;
+        if (!isArray && Create() is IList list)
+        {
+            foreach (var item in items)
+                list.Add(item);
+            return list;
+        }
+
         var array = Array.CreateInstance(ItemType!, items.Count);
         for (var i = 0; i < items.Count; i++)
             array.SetValue(items[i], i);
-        if (type.IsArray || type.IsInterface)
-            return array;
-
-        var collection = Create();
-        if (collection is not IList list)
-            return Activator.CreateInstance(type, [array])!;
-
-        foreach (var item in items)
-            list.Add(item);
-        return list;
+        return isArray ? array : Activator.CreateInstance(type, [array])!;
     }
 
     bool WorkOutIsFlat()
@@ -104,6 +111,9 @@ sealed class StoredShape
 
     static IEnumerable<Type> Lineage(Type? type) => type == null ? [] : Lineage(type.BaseType).Append(type);
 
+    static OwnMembers OwnMembersOf(Type holder) =>
+        declared.TryGetValue(holder, out var own) ? own : declared[holder] = new([.. DeclaredMembers(holder)]);
+
     // Only a marked property is stored, so only those are asked for.
     static IEnumerable<StoredMember> DeclaredMembers(Type type) =>
         type.GetFields(Declared | BindingFlags.Instance)
@@ -117,4 +127,37 @@ sealed class StoredShape
         type.Namespace?.StartsWith("System") == true
             ? []
             : TypeCatalog.StaticMethodsMarked(type, typeof(ShorthandAttribute));
+
+    /// <summary>
+    /// The members that one class declares, shared by the shapes of the classes derived from it, so that the code that
+    /// copies them is made once.
+    /// </summary>
+    sealed class OwnMembers(StoredMember[] members)
+    {
+        public StoredMember[] Members => members;
+
+        public CopyStep[] CopySteps => copySteps ??= MakeCopySteps();
+
+        CopyStep[]? copySteps;
+
+        CopyStep[] MakeCopySteps()
+        {
+            var steps = new List<CopyStep>();
+            for (var start = 0; start < members.Length; )
+            {
+                var end = start;
+                while (end < members.Length && members[end].CopiesFlat)
+                    end++;
+                if (end > start)
+                    steps.Add(new(null, StoredMember.MakeFlatCopy(members.AsSpan(start..end))));
+                else
+                    steps.Add(new(members[end++], null));
+                start = end;
+            }
+            return [.. steps];
+        }
+    }
 }
+
+/// <summary>One step of a copy: a run of flat members copied at once, or a single member.</summary>
+readonly record struct CopyStep(StoredMember? Member, Action<object, object>? CopyFlat);

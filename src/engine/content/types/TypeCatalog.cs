@@ -126,7 +126,7 @@ public static class TypeCatalog
             .GetMethods()
             .Where(handle =>
                 metadata.GetMethodDefinition(handle) is var method
-                && method.Attributes.HasFlag(MethodAttributes.Static)
+                && (method.Attributes & MethodAttributes.Static) != 0
                 && IsMarked(metadata, method.GetCustomAttributes(), attribute)
             )
             .Select(handle => type.Module.ResolveMethod(MetadataTokens.GetToken(handle))!)

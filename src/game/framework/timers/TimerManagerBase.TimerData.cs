@@ -34,7 +34,14 @@ public partial class TimerManagerBase
         // Kept while the timer is spare, so that its next owner is held without a new reference.
         WeakReference<object>? holder;
 
+        /// <summary>Where the timer is listed under its owner: the owner's identity hash.</summary>
+        public int ownerKey;
+        public bool isListed;
+
         public bool HasOwner => outerObject != null;
+
+        public bool IsOwnedBy(object owner) =>
+            outerObject != null && outerObject.TryGetTarget(out var held) && ReferenceEquals(held, owner);
 
         public WeakReference<object> Hold(object owner)
         {

@@ -10,12 +10,15 @@ public partial class TimerManagerBase : Component
     readonly HashSet<TimerHandle> pendingTimers = [];
     readonly PriorityQueue<TimerHandle> activeTimers;
 
-    // Keyed weakly, like the timers' own references to their owners.
-    readonly ConditionalWeakTable<object, HashSet<TimerHandle>> objectToTimers = new();
+    // Owners come and go with every effect, so they are not keys: that would hold them, and a weak table allocates for
+    // each. An owner's timers are listed under its identity hash, with those of any owner that shares it; each timer's
+    // own weak reference tells whose it is, and the timer keeps the hash for when its owner has gone.
+    readonly Dictionary<int, List<TimerHandle>> objectToTimers = [];
 
-    // Owners come and go with every effect; their emptied sets are kept for the next ones, up to a few.
-    const int SpareSets = 32;
-    readonly Stack<HashSet<TimerHandle>> spareSets = new();
+    // Their emptied lists are kept for the next ones, up to a few.
+    const int SpareLists = 32;
+    readonly Stack<List<TimerHandle>> spareLists = new();
+    readonly List<TimerHandle> clearing = [];
 
     // So are timers. One that ends is reused from the next tick on, as the tick that ended it may still be reading it.
     const int SpareTimers = 256;
@@ -103,13 +106,24 @@ public partial class TimerManagerBase : Component
     public void ClearAllTimersForObject(object target)
     {
         var owner = OwnerOf(target)!;
-        if (isPendingDestroyed || !objectToTimers.TryGetValue(owner, out var handles))
+        var key = RuntimeHelpers.GetHashCode(owner);
+        if (isPendingDestroyed || !objectToTimers.TryGetValue(key, out var listed))
             return;
 
-        objectToTimers.Remove(owner);
-        foreach (var handle in handles)
-            ClearTimer(handle);
-        Spare(handles);
+        // Its timers leave the list first, so that clearing them does not change the list while it is walked.
+        for (var i = listed.Count - 1; i >= 0; i--)
+        {
+            if (GetTimer(listed[i]) is not { } timer || !timer.IsOwnedBy(owner))
+                continue;
+            clearing.Add(listed[i]);
+            timer.isListed = false;
+            listed.RemoveAt(i);
+        }
+        if (listed.Count == 0)
+            Unlist(key, listed);
+        for (var i = clearing.Count - 1; i >= 0; i--)
+            ClearTimer(clearing[i]);
+        clearing.Clear();
     }
 
     public void PauseTimer(TimerHandle handle)
@@ -177,9 +191,11 @@ public partial class TimerManagerBase : Component
         if (timer.Owner is not { } owner)
             return;
 
-        if (!objectToTimers.TryGetValue(owner, out var handles))
-            objectToTimers.Add(owner, handles = spareSets.TryPop(out var spare) ? spare : []);
-        handles.Add(timer.handle);
+        timer.ownerKey = RuntimeHelpers.GetHashCode(owner);
+        if (!objectToTimers.TryGetValue(timer.ownerKey, out var listed))
+            objectToTimers.Add(timer.ownerKey, listed = spareLists.TryPop(out var spare) ? spare : []);
+        listed.Add(timer.handle);
+        timer.isListed = true;
         if (owner is SceneObject sceneObject)
             sceneObject.GetOrAdd<TimerAutoReleaser>();
     }
@@ -199,24 +215,20 @@ public partial class TimerManagerBase : Component
 
     void Forget(TimerData timer)
     {
-        if (timer.outerObject == null || !timer.outerObject.TryGetTarget(out var owner))
-            return;
-        if (!objectToTimers.TryGetValue(owner, out var handles))
+        if (!timer.isListed || !objectToTimers.TryGetValue(timer.ownerKey, out var listed))
             return;
 
-        handles.Remove(timer.handle);
-        if (handles.Count > 0)
-            return;
-
-        objectToTimers.Remove(owner);
-        Spare(handles);
+        timer.isListed = false;
+        listed.Remove(timer.handle);
+        if (listed.Count == 0)
+            Unlist(timer.ownerKey, listed);
     }
 
-    void Spare(HashSet<TimerHandle> handles)
+    void Unlist(int key, List<TimerHandle> emptied)
     {
-        handles.Clear();
-        if (spareSets.Count < SpareSets)
-            spareSets.Push(handles);
+        objectToTimers.Remove(key);
+        if (spareLists.Count < SpareLists)
+            spareLists.Push(emptied);
     }
 
     void Enqueue(TimerData timer)

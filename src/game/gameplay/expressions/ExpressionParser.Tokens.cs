@@ -50,7 +50,15 @@ public sealed partial class ExpressionParser
         isOp.Add(isOperator);
     }
 
-    string? OperatorAt(int position) => Array.Find(op, token => IsBeginWith(expression, position, token));
+    string? OperatorAt(int position)
+    {
+        foreach (var token in op)
+        {
+            if (IsBeginWith(expression, position, token))
+                return token;
+        }
+        return null;
+    }
 
     static bool IsBeginWith(string str, int startIndex, string pattern)
     {

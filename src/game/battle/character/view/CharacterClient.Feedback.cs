@@ -15,7 +15,10 @@ public partial class CharacterClient
     float mScaleCache = 1;
     Tween? scaleTween;
     Vector3 originAnimatorLocalPos;
-    Tween? shakeTween;
+
+    // Three steps one after another, each delayed by those before it, rather than a sequence of them: a shake comes
+    // with every hit. Each starts from where the model is by then, as a sequence's steps do.
+    readonly Tween?[] shakeSteps = new Tween?[3];
     AudioClipManager? emojiAudio;
 
     public event CharacterVisibleStateHandle? OnIsCharacterVisibleStateChange;
@@ -131,14 +134,16 @@ public partial class CharacterClient
     void Shake(Vector3 direction)
     {
         // Finished, not killed: it may be moving a model that has been swapped out since.
-        shakeTween?.Finish();
+        foreach (var step in shakeSteps)
+            step?.Finish();
         var model = MAnimator.Transform.SetLocalPosition(originAnimatorLocalPos);
-        shakeTween = Tween
-            .Sequence()
-            .Then(model.TweenPosition(model.Position + direction * 0.2f, ShakeStepSeconds))
-            .Then(model.TweenPosition(model.Position - direction * 0.04f, ShakeStepSeconds))
-            .Then(model.TweenLocalPosition(originAnimatorLocalPos, ShakeStepSeconds))
-            .OwnedBy(this);
+        shakeSteps[0] = model.TweenPosition(model.Position + direction * 0.2f, ShakeStepSeconds);
+        shakeSteps[1] = model
+            .TweenPosition(model.Position - direction * 0.04f, ShakeStepSeconds)
+            .Delayed(ShakeStepSeconds);
+        shakeSteps[2] = model
+            .TweenLocalPosition(originAnimatorLocalPos, ShakeStepSeconds)
+            .Delayed(2 * ShakeStepSeconds);
     }
 
     void PlayKillPop()

@@ -168,7 +168,7 @@ public sealed class EffectInstanceManagerClient : GameSingleton<EffectInstanceMa
         var effect = MAllEffects[index];
         effect.MIsClear = true;
         MAllEffects.RemoveAt(index);
-        Log.Guard(effect.Clear);
+        Log.Guard(effect, static effect => effect.Clear());
         ClassObjectPool.Release(effect);
     }
 }

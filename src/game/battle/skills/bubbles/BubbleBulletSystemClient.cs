@@ -27,7 +27,7 @@ public class BubbleBulletSystemClient : EffectSystemBaseClient
             return;
 
         var stem = MData.ClientObjSign.IndexAtOrLast(Math.Max(TeamHelper.GetLocalTeamId(), 0));
-        var look = ResourceManager.GetAsset<EffectObj>(stem + "Config");
+        var look = ResourceManager.GetAsset<EffectObj>(EffectObj.NameFor(stem));
         var view = look != null ? look.InstantiateEffectObj() : null;
         if (view == null)
             return;

@@ -12,43 +12,12 @@ public sealed class NetworkTickSystem
         Reset(localTimeSec, serverTimeSec);
     }
 
-    // Every bullet and effect joins and leaves the tick: an ordinary event would copy its whole list each time. This
-    // keeps an event's meaning: a tick calls those that were there when it began, in the order they came, even if
-    // they leave during it.
-    readonly List<(Action Handler, bool HasLeft)> subscribers = [];
-    bool raising,
-        anyLeft;
-
-    /// <summary>The subscriber being called, while a tick is raised.</summary>
-    int calling;
+    readonly HandlerList subscribers = new();
 
     public event Action? Tick
     {
-        add
-        {
-            if (value == null)
-                return;
-
-            if (anyLeft)
-                Forget(value);
-            subscribers.Add((value, false));
-        }
-        remove
-        {
-            if (value == null)
-                return;
-
-            int at = subscribers.Count - 1;
-            while (at >= 0 && (subscribers[at].HasLeft || !subscribers[at].Handler.Equals(value)))
-                at--;
-            if (at < 0)
-                return;
-
-            if (!raising)
-                subscribers.RemoveAt(at);
-            else
-                (subscribers[at], anyLeft) = ((value, true), true);
-        }
+        add => subscribers.Add(value, rejoinsAfresh: true);
+        remove => subscribers.Remove(value);
     }
 
     public uint TickRate { get; }
@@ -83,35 +52,5 @@ public sealed class NetworkTickSystem
         ServerTime = server;
     }
 
-    void RaiseTick()
-    {
-        raising = true;
-        try
-        {
-            for (int count = subscribers.Count; calling < count; calling++)
-                subscribers[calling].Handler();
-        }
-        finally
-        {
-            (raising, calling) = (false, 0);
-            if (anyLeft)
-                subscribers.RemoveAll(entry => entry.HasLeft);
-            anyLeft = false;
-        }
-    }
-
-    /// <summary>
-    /// A pooled object may leave during a tick and come back in it as another spawn. Its old place is not called then:
-    /// that would run the new spawn in a tick that began before it, where a fresh copy would not run.
-    /// </summary>
-    void Forget(Action rejoining)
-    {
-        for (var at = subscribers.Count - 1; at > calling; at--)
-        {
-            if (subscribers[at].HasLeft && subscribers[at].Handler.Equals(rejoining))
-                subscribers[at] = (Nothing, true);
-        }
-    }
-
-    static readonly Action Nothing = () => { };
+    void RaiseTick() => subscribers.Raise();
 }

@@ -75,9 +75,30 @@ public sealed class MirrorTests : ViewTest
         Step(2);
         Assert.Equal(0, Skin(Me).Glow.R);
 
+        // The flash eases up and then down again, as two tweens in a row do; the shake moves the model as a
+        // sequence of three steps does a twin of it.
+        var model = Me.MAnimator.Transform;
+        var twin = new SceneObject("Twin", model.Parent).Transform;
+        twin.LocalPosition = model.LocalPosition;
+        var away = (Foe.Transform.Position - Me.Transform.Position).Normalized.Flat;
+        var twoTweens = 0f;
+        Tween
+            .Sequence()
+            .Then(Tween.Value(0, 1, 0.15f, glow => twoTweens = glow))
+            .Then(Tween.Value(1, 0, 0.15f, glow => twoTweens = glow));
+        Tween
+            .Sequence()
+            .Then(twin.TweenPosition(twin.Position + away * 0.2f, 0.03f))
+            .Then(twin.TweenPosition(twin.Position - away * 0.04f, 0.03f))
+            .Then(twin.TweenLocalPosition(twin.LocalPosition, 0.03f));
         Me.BeHurt(10, Foe.MAutoId);
         Step(2);
         Assert.True(Skin(Me).Glow.R > 0 && Me.MAnimator.Transform.LocalPosition.Z > 0.1f);
+        for (var frame = 2; frame < 24; frame++, Step())
+        {
+            Assert.Equal(twoTweens, Skin(Me).Glow.R, 1e-5f);
+            Assert.True(Vector3.Distance(twin.LocalPosition, model.LocalPosition) < 1e-5f, $"frame {frame}");
+        }
         Settle();
         Assert.Equal((0, Vector3.Zero), (Skin(Me).Glow.R, Me.MAnimator.Transform.LocalPosition));
     }

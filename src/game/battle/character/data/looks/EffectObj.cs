@@ -3,6 +3,23 @@ namespace Chromadrift.Battle.Characters;
 /// <summary>How a pooled visual is placed and how long it lives. Named after its template, with "Config".</summary>
 public sealed class EffectObj : SheetRecord<EffectObjData>
 {
+    /// <summary>
+    /// The name of a visual's settings. Visuals are shown all match long, so the names are kept, up to a number that
+    /// content does not reach: some come from the server.
+    /// </summary>
+    public static string NameFor(string visual)
+    {
+        if (names.TryGetValue(visual, out var name))
+            return name;
+        name = visual + "Config";
+        if (names.Count < MostNames)
+            names.Add(visual, name);
+        return name;
+    }
+
+    const int MostNames = 4096;
+    static readonly Dictionary<string, string> names = [];
+
     /// <summary>Never fails: a visual that cannot be made is logged, and an empty object takes its place.</summary>
     public SceneObject InstantiateEffectObj()
     {

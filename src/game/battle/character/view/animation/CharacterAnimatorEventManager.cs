@@ -36,7 +36,7 @@ public sealed class CharacterAnimatorEventManager : Component
     {
         if (
             mAnimator == null
-            || ResourceManager.GetAsset<EffectObj>(effName + "Config") is var config && config == null
+            || ResourceManager.GetAsset<EffectObj>(EffectObj.NameFor(effName)) is var config && config == null
         )
             return;
 

@@ -25,7 +25,7 @@ public sealed class CharacterEffectControl
     /// <summary>Makes the effect whose configuration is the name followed by "Config". Null if there is none.</summary>
     public static EffectBehaviour? Instantiate(string? name) =>
         !string.IsNullOrEmpty(name)
-        && ResourceManager.GetAsset<EffectObj>(name + "Config") is var config
+        && ResourceManager.GetAsset<EffectObj>(EffectObj.NameFor(name)) is var config
         && config != null
             ? config.InstantiateEffectObj().GetInChildren<EffectBehaviour>(includeInactive: true)
             : null;

@@ -35,7 +35,8 @@ public sealed class CharacterMaterialsControl : Component
     Material mExtraMat = Material.Plain;
     Vector4? lightOffset;
     Tween? flash;
-    Action<float>? setGlow;
+    Action<float>? showFlash;
+    Ease flashEase;
 
     Color TeamColor => GameWorld.Instance.MapConfig.TeamColor[mCharacter.mTeamId];
     bool IsInvisible => mCharacter.mInvisibleType is 1 or 2;
@@ -84,11 +85,8 @@ public sealed class CharacterMaterialsControl : Component
     {
         flash?.Kill();
         SetGlow(0);
-        flash = Tween
-            .Sequence()
-            .Then(Tween.Value(0, 1, FlashSeconds, setGlow ??= SetGlow))
-            .Then(Tween.Value(1, 0, FlashSeconds, setGlow))
-            .OwnedBy(this);
+        flashEase = Tween.DefaultEase;
+        flash = Tween.Progress(2 * FlashSeconds, showFlash ??= ShowFlash).Eased(Ease.Linear).OwnedBy(this);
     }
 
     public void SetExtraMode(MeshDrawer mesh)
@@ -167,6 +165,16 @@ public sealed class CharacterMaterialsControl : Component
         SetGlow(0);
         UpdateExtraModel(look != null, look);
         UpdateLightOffset();
+    }
+
+    /// <summary>
+    /// Eases the glow up over the first half and down over the second, as two tweens in a row would, in one: a flash
+    /// comes with every hit.
+    /// </summary>
+    void ShowFlash(float progress)
+    {
+        var half = 2 * progress;
+        SetGlow(half < 1 ? flashEase.At(half) : 1 - flashEase.At(half - 1));
     }
 
     void SetGlow(float level) => Set(mBeHitBlinkMesh, "_BJColor", new(level, level, level, 1));
