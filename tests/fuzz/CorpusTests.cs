@@ -79,11 +79,17 @@ public sealed class CorpusTests
     }
 
     [Fact]
-    public void AMatchInputOfNothingButFramesEndsWithinASecond()
+    public void AMatchInputOfNothingButFramesRunsABoundedNumberOfThem()
     {
-        // 450,000 parts that each ask for a frame: about seven seconds of the server's work, were they all run.
+        // 450,000 parts that each ask for a frame: about seven seconds of the server's work, were they all run. Counted
+        // on the server's clock rather than the wall's, which a busy machine slows.
         var frames = Parts.Join([.. Enumerable.Repeat(((byte)2, Array.Empty<byte>()), 450_000)]);
-        FuzzTarget.Find("match")!.Replay([3, .. frames]);
+        var match = (MatchTarget)FuzzTarget.Find("match")!;
+        match.Run([3]);
+        var before = Clock.PreciseNow;
+        match.Run([3, .. frames]);
+        var run = (MatchTarget.MaxFrames + MatchTarget.FramesInCycle - 1) / MatchTarget.FramesInCycle;
+        Assert.Equal(run * MatchTarget.FramesInCycle * MatchTarget.FrameSeconds, Clock.PreciseNow - before, 6);
     }
 
     [Fact]

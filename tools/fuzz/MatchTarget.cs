@@ -23,14 +23,14 @@ sealed class MatchTarget : FuzzTarget
 
     // A frame and its tick cost the server tens of microseconds; without a bound, a long enough input of nothing but
     // frames would run past the fuzzer's time limit with no fault in the server.
-    const int MaxFrames = 500;
+    internal const int MaxFrames = 500;
 
     // While a match runs, the server's frames come at its tick rate.
-    const double FrameSeconds = 1.0 / 30;
+    internal const double FrameSeconds = 1.0 / 30;
 
     // Six frames take six ticks, ten fixed steps and two swings of the server's clock as it eases toward itself: an
     // input's time is made up to a whole number of them, so that the next input finds these clocks as this one did.
-    const int FramesInCycle = 6;
+    internal const int FramesInCycle = 6;
 
     readonly ScriptedTransport transport = new();
 
