@@ -1,7 +1,8 @@
 # Sourced by ./run for "./run fuzz TARGET [SECONDS]", with the repository's root in $root and common.sh loaded.
 
 fuzz_usage="Usage: ./run fuzz TARGET [SECONDS]
-  Fuzzes one reader of outside bytes under afl-fuzz, an hour unless SECONDS is given, or until ten million runs.
+  Fuzzes one reader of outside bytes under afl-fuzz for SECONDS, or if none are given for an hour or ten million runs,
+  whichever comes first.
   A second run goes on from where the first stopped. Every crash and hang found is copied into tests/fuzz/corpus/TARGET,
   which ./test replays. TARGET is one of: match, backend, lua, yaml, preferences, rooms."
 
@@ -38,10 +39,11 @@ fuzz() {
   dotnet "$built/Chromadrift.Fuzz.dll" "$target" --seeds "$work/seeds" >/dev/null || fail "$fuzz_usage" 2
   exec 9>&-
   # A run that goes on from an earlier one counts that one's runs too.
-  local input=("$work/seeds") runs=10000000
-  if [[ -d $work/findings/default/queue ]]; then
-    input=(-)
-    runs=$((runs + $(awk -F' *: *' '$1 == "execs_done" { print $2 }' "$work/findings/default/fuzzer_stats" 2>/dev/null || echo 0)))
+  local input=("$work/seeds") runs=10000000 limit=()
+  [[ -d $work/findings/default/queue ]] && input=(-)
+  if [[ -z ${2:-} ]]; then
+    [[ ${input[0]} == - ]] && runs=$((runs + $(awk -F' *: *' '$1 == "execs_done" { print $2 }' "$work/findings/default/fuzzer_stats" 2>/dev/null || echo 0)))
+    limit=(-E "$runs")
   fi
 
   # A forked runtime is not an instrumented binary; startup takes seconds; this machine is shared, so no core is claimed.
@@ -52,7 +54,7 @@ fuzz() {
     time AFL_SKIP_BIN_CHECK=1 AFL_NO_AFFINITY=1 AFL_FORKSRV_INIT_TMOUT=120000 AFL_I_DONT_CARE_ABOUT_MISSING_CRASHES=1 \
       AFL_SKIP_CPUFREQ=1 AFL_NO_UI=1 AFL_AUTORESUME=1 \
       nice -n 10 afl-fuzz -i "${input[@]}" -o "$work/findings" -x "$work/seeds.dict" -t 1000 -m none \
-      -V "$seconds" -E "$runs" -- "${program[@]}" >"$work/afl.log" 2>&1 && break
+      -V "$seconds" "${limit[@]}" -- "${program[@]}" >"$work/afl.log" 2>&1 && break
     if grep -q "Unable to communicate with fork server" "$work/afl.log"; then
       # The runtime is its own fork server, so an input that ends it ends the session: one that ran too long, which the
       # fuzzer killed, or one that overflowed the stack, which aborts the runtime, as a run of it again tells.
