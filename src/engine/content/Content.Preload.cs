@@ -3,6 +3,12 @@ namespace Chromadrift.Engine;
 public static partial class Content
 {
     /// <summary>
+    /// Called after each file that a preload has read. A preload is one long step that makes much garbage and no
+    /// frames, so a process that collects its young generation in its frames can do so here as well.
+    /// </summary>
+    public static Action? BetweenPreloadedFiles { get; set; }
+
+    /// <summary>
     /// Loads the named assets, every asset that their files name, and so on, so that none is first read while it is
     /// needed. Content names assets in plain text, as values or among the words of a step, so each word of a value that
     /// is an asset's name counts, and so do its variants (Word0, Word1 …) of the numbers given. A file that <paramref name="wanted"/> refuses is neither loaded nor followed, and a broken one is
@@ -26,6 +32,7 @@ public static partial class Content
                 read++;
             if (file.TryLoad() && file.IsYaml)
                 Walk(file.Definition);
+            BetweenPreloadedFiles?.Invoke();
         }
         return read;
 
