@@ -1,9 +1,15 @@
+using System.Diagnostics;
 using System.Reflection;
 using LiteNetLib;
 
 namespace Chromadrift.Net;
 
-/// <summary>A UDP socket. Its own threads resend and keep links alive, so a long frame does not cost the connection.</summary>
+/// <summary>
+/// A UDP socket. A connecting one has threads of its own that resend and keep links alive, so that a client's long frame
+/// does not cost it the connection. A listening one is worked by its owner's frames: it takes what has arrived when
+/// polled, and sends, acknowledges and resends when flushed, as a server's frames come steadily and each of them sends,
+/// and a socket's two threads woken at every frame and every packet cost a server more than the work they do.
+/// </summary>
 sealed class UdpEndpoint : IEndpoint
 {
     const string ProtocolKey = "chromadrift/1";
@@ -40,6 +46,7 @@ sealed class UdpEndpoint : IEndpoint
 
     readonly LiteNetManager socket;
     readonly PeerGuard? guard;
+    readonly Stopwatch? sinceRound;
     readonly List<Link> links = [];
     readonly Queue<(LinkEvent Event, NetPacketReader? Packet)> gathered = new();
     NetPacketReader? lent;
@@ -65,7 +72,8 @@ sealed class UdpEndpoint : IEndpoint
         listener.NetworkReceiveEvent += OnReceived;
 
         NetDebug.Logger = new Silence();
-        if (!socket.Start(port))
+        sinceRound = guard != null ? Stopwatch.StartNew() : null;
+        if (!(sinceRound != null ? socket.StartInManualMode(port) : socket.Start(port)))
             throw new IOException($"UDP port {port} is in use or not allowed.");
     }
 
@@ -75,22 +83,32 @@ sealed class UdpEndpoint : IEndpoint
     public void Poll()
     {
         socket.PollEvents();
-        // A new link's first acknowledgements would otherwise wait out an idle round.
-        var interval = links.Count > 0 ? BusyInterval : IdleInterval;
-        if (interval < socket.UpdateTime)
-            socket.TriggerUpdate();
-        socket.UpdateTime = interval;
-        foreach (var link in links)
-            link.HangUpIfDue();
+        if (sinceRound != null)
+        {
+            // For an owner that polls but seldom flushes.
+            if (sinceRound.ElapsedMilliseconds >= BusyInterval)
+                Round();
+        }
+        else
+        {
+            // A new link's first acknowledgements would otherwise wait out an idle round.
+            var interval = links.Count > 0 ? BusyInterval : IdleInterval;
+            if (interval < socket.UpdateTime)
+                socket.TriggerUpdate();
+            socket.UpdateTime = interval;
+        }
+        // A listening socket tells of a hang-up at once, which takes the link off the list.
+        for (var i = links.Count - 1; i >= 0; i--)
+            links[i].HangUpIfDue();
     }
 
     public void Flush()
     {
-        if (!hasSent)
-            return;
-
+        if (sinceRound != null)
+            Round();
+        else if (hasSent)
+            socket.TriggerUpdate();
         hasSent = false;
-        socket.TriggerUpdate();
     }
 
     public bool TryTake(out LinkEvent next)
@@ -103,9 +121,28 @@ sealed class UdpEndpoint : IEndpoint
 
     public void Dispose()
     {
-        links.ForEach(link => link.Close());
-        SpinWait.SpinUntil(() => socket.ConnectedPeersCount == 0, SocketLinger);
+        foreach (var link in links.ToArray())
+            link.Close();
+        SpinWait.SpinUntil(
+            () =>
+            {
+                if (sinceRound != null)
+                {
+                    socket.PollEvents();
+                    Round();
+                }
+                return socket.ConnectedPeersCount == 0;
+            },
+            SocketLinger
+        );
         socket.Stop();
+    }
+
+    /// <summary>A round of a listening socket: what is queued leaves, what is overdue is sent again.</summary>
+    void Round()
+    {
+        socket.ManualUpdate((float)sinceRound!.Elapsed.TotalMilliseconds);
+        sinceRound.Restart();
     }
 
     void Answer(LiteConnectionRequest request)
