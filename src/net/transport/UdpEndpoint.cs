@@ -25,11 +25,16 @@ sealed class UdpEndpoint : IEndpoint
     const int LinkLinger = 3000;
     const int SocketLinger = 300;
 
-    // Milliseconds between the rounds of the socket's own thread, with and without a link to keep. A frame that sends
-    // starts a round at once (Flush), and a server's frames come every 33 ms and a client's every 16 or 33: the rounds
-    // between are for the resends, acknowledgements and keep-alives of frames that sent nothing.
+    // Milliseconds between the rounds of a connecting socket's own thread, with and without a link to keep. A frame that
+    // sends starts a round at once (Flush), and a server's frames come every 33 ms and a client's every 16 or 33: the
+    // rounds between are for the resends, acknowledgements and keep-alives of frames that sent nothing. A listening
+    // socket runs a round at every flush, and at a poll that comes an idle round after the last.
     const int BusyInterval = 33;
     const int IdleInterval = 100;
+
+    // What a listening socket takes in one poll at most: a flood waits in the system's buffer, which drops what does not
+    // fit, rather than holding up the frame.
+    const int MostPacketsAPoll = 2000;
 
     // The library resends a reliable packet that is not acknowledged within 25 ms and twice the round trip, which
     // reckons with an acknowledgement that leaves soon. Ours leaves with the peer's next frame that sends, or at its
@@ -65,6 +70,7 @@ sealed class UdpEndpoint : IEndpoint
             DisconnectTimeout = 10_000,
             MaxFragmentsCount = MaxFragments,
             IPv6Enabled = System.Net.Sockets.Socket.OSSupportsIPv6,
+            MaxPacketPerManualReceive = MostPacketsAPoll,
         };
         listener.ConnectionRequestEvent += Answer;
         listener.PeerConnectedEvent += OnConnected;
@@ -85,8 +91,8 @@ sealed class UdpEndpoint : IEndpoint
         socket.PollEvents();
         if (sinceRound != null)
         {
-            // For an owner that polls but seldom flushes.
-            if (sinceRound.ElapsedMilliseconds >= BusyInterval)
+            // For an owner that polls but seldom flushes. A server flushes at every frame's end.
+            if (sinceRound.ElapsedMilliseconds >= IdleInterval)
                 Round();
         }
         else
