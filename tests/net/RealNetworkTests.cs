@@ -94,6 +94,47 @@ public class RealNetworkTests
         Assert.InRange(relay.BytesToClients, Repeats * RepeatSize, Repeats * (RepeatSize + 4) * 1.12 + 2000);
     }
 
+    [Fact]
+    public void ALinkThatSaidGoodbyeIsLetGoOnceItsPeerIsSilentTooLongEvenWithOthersAtOnce()
+    {
+        // The peers stop polling, so none of them answers its goodbye: all three are hung up in one poll.
+        using var server = new UdpTransport().Listen(port);
+        var peers = Enumerable.Range(0, 3).Select(_ => new UdpTransport().Connect("127.0.0.1", port)).ToList();
+        try
+        {
+            var links = new List<ILink>();
+            Pump(server, peers, () => links.Count == 3, happened => links.Add(happened.Link), LinkEventKind.Opened);
+            links.ForEach(link => link.Close());
+
+            var closed = 0;
+            Pump(server, [], () => closed == 3, _ => closed++, LinkEventKind.Closed);
+        }
+        finally
+        {
+            peers.ForEach(peer => peer.Dispose());
+        }
+
+        static void Pump(
+            IEndpoint server,
+            List<IEndpoint> peers,
+            Func<bool> isDone,
+            Action<LinkEvent> onEvent,
+            LinkEventKind kind
+        )
+        {
+            for (var watch = Stopwatch.StartNew(); !isDone(); Thread.Sleep(5))
+            {
+                Assert.True(watch.Elapsed < TimeSpan.FromSeconds(10), $"never saw enough {kind} links");
+                peers.ForEach(peer => peer.Poll());
+                server.Poll();
+                while (server.TryTake(out var happened))
+                    if (happened.Kind == kind)
+                        onEvent(happened);
+                server.Flush();
+            }
+        }
+    }
+
     static bool IsTrouble(string line) => line.Contains("Exception") || line.Contains("Closing");
 
     static void AllSee(string text, params PeerProcess[] peers) => Array.ForEach(peers, peer => peer.WaitFor(text));
