@@ -76,12 +76,41 @@ public sealed class PeerProcess : IDisposable
         return new("dotnet", arguments.Select(argument => $"{argument}").Prepend(program));
     }
 
-    /// <summary>A port that was free a moment ago.</summary>
+    /// <summary>
+    /// A port that was free a moment ago, and that no other caller in this process has been given. It lies below the range
+    /// from which the system hands out ports to sockets bound to port 0, so that the sockets of players and attackers, of
+    /// which some tests open hundreds, cannot take it before its user binds it.
+    /// </summary>
     public static int FreePort(ProtocolType protocol = ProtocolType.Udp)
     {
-        using var socket = new Socket(protocol == ProtocolType.Udp ? SocketType.Dgram : SocketType.Stream, protocol);
-        socket.Bind(new IPEndPoint(IPAddress.Any, 0));
-        return ((IPEndPoint)socket.LocalEndPoint!).Port;
+        while (true)
+        {
+            var port = Random.Shared.Next(FirstPort, FirstEphemeralPort());
+            lock (givenPorts)
+                if (!givenPorts.Add(port))
+                    continue;
+            try
+            {
+                using var socket = new Socket(
+                    protocol == ProtocolType.Udp ? SocketType.Dgram : SocketType.Stream,
+                    protocol
+                );
+                socket.Bind(new IPEndPoint(IPAddress.Any, port));
+                return port;
+            }
+            catch (SocketException) { }
+        }
+    }
+
+    const int FirstPort = 10_000;
+    static readonly HashSet<int> givenPorts = [];
+
+    /// <summary>Where the system says, and otherwise where the usual range begins.</summary>
+    static int FirstEphemeralPort()
+    {
+        const string setting = "/proc/sys/net/ipv4/ip_local_port_range";
+        var first = File.Exists(setting) ? File.ReadAllText(setting).Split().FirstOrDefault() : null;
+        return int.TryParse(first, out var port) && port > FirstPort ? port : 49152;
     }
 
     /// <summary>Waits for the nth line that contains <paramref name="text"/>, counting from the start, and returns it.</summary>
@@ -139,8 +168,10 @@ public sealed class PeerProcess : IDisposable
         }
     }
 
-    Exception Failure(string what) =>
-        new TimeoutException($"The process {what}. Its last lines:\n{string.Join('\n', Lines.TakeLast(60))}");
+    /// <summary>What it printed last, for a failure message.</summary>
+    public string LastLines => string.Join('\n', Lines.TakeLast(60));
+
+    Exception Failure(string what) => new TimeoutException($"The process {what}. Its last lines:\n{LastLines}");
 
     /// <summary>The other end of <see cref="Start"/>: the type, the method, and its arguments.</summary>
     static int Main(string[] arguments)

@@ -38,6 +38,12 @@ public sealed class RealBattle : IDisposable
             );
             Backend.WaitFor("The battle is open");
         }
+        catch (TimeoutException slow) when (Server != null)
+        {
+            // What the backend heard seldom tells why; the server's own lines do.
+            Dispose();
+            throw new TimeoutException($"{slow.Message}\nThe server's last lines:\n{Server.LastLines}", slow);
+        }
         catch
         {
             Dispose();
