@@ -1,15 +1,16 @@
 # Sourced by ./run for "./run fuzz TARGET [SECONDS]", with the repository's root in $root and common.sh loaded.
 
-fuzz_usage="Usage: ./run fuzz TARGET [SECONDS]
+fuzz_usage="Usage: ./run fuzz TARGET [SECONDS [JOBS]]
   Fuzzes one reader of outside bytes under afl-fuzz for SECONDS, or if none are given for an hour or ten million runs,
-  whichever comes first.
+  whichever comes first, in JOBS processes side by side (one if not given) that share what they find.
   A second run goes on from where the first stopped. Every crash and hang found is copied into tests/fuzz/corpus/TARGET,
   which ./test replays. TARGET is one of: match, backend, lua, yaml, preferences, rooms."
 
 fuzz() {
   [[ " match backend lua yaml preferences rooms " == *" ${1:-} "* && -n ${1:-} ]] || fail "$fuzz_usage" 2
-  local target=$1 seconds=${2:-3600}
+  local target=$1 given=${2:-} seconds=${2:-3600} jobs=${3:-1}
   [[ $seconds =~ ^[0-9]+$ ]] || fail "SECONDS is a whole number; not $seconds" 2
+  [[ $jobs =~ ^[1-9][0-9]*$ ]] || fail "JOBS is a whole number from 1; not $jobs" 2
   need_packages afl++
 
   # One at a time, since another target's build would change the files under this one's copy.
@@ -38,48 +39,72 @@ fuzz() {
   # Instrumented code runs only under the fuzzer.
   dotnet "$built/Chromadrift.Fuzz.dll" "$target" --seeds "$work/seeds" >/dev/null || fail "$fuzz_usage" 2
   exec 9>&-
-  # A run that goes on from an earlier one counts that one's runs too.
-  local input=("$work/seeds") runs=10000000 limit=()
-  [[ -d $work/findings/default/queue ]] && input=(-)
-  if [[ -z ${2:-} ]]; then
-    [[ ${input[0]} == - ]] && runs=$((runs + $(awk -F' *: *' '$1 == "execs_done" { print $2 }' "$work/findings/default/fuzzer_stats" 2>/dev/null || echo 0)))
-    limit=(-E "$runs")
-  fi
-
-  # A forked runtime is not an instrumented binary; startup takes seconds; this machine is shared, so no core is claimed.
-  local TIMEFORMAT="  processor time: %U s user and %S s system, over %R s" attempt name file kind reason
-  # Now and then the fuzzer sees no coverage from the first input of a freshly started runtime, and gives up; it is
-  # started again then.
-  for attempt in 1 2 3; do
-    time AFL_SKIP_BIN_CHECK=1 AFL_NO_AFFINITY=1 AFL_FORKSRV_INIT_TMOUT=120000 AFL_I_DONT_CARE_ABOUT_MISSING_CRASHES=1 \
-      AFL_SKIP_CPUFREQ=1 AFL_NO_UI=1 AFL_AUTORESUME=1 \
-      nice -n 10 afl-fuzz -i "${input[@]}" -o "$work/findings" -x "$work/seeds.dict" -t 1000 -m none \
-      -V "$seconds" "${limit[@]}" -- "${program[@]}" >"$work/afl.log" 2>&1 && break
-    if grep -q "Unable to communicate with fork server" "$work/afl.log"; then
-      # The runtime is its own fork server, so an input that ends it ends the session: one that ran too long, which the
-      # fuzzer killed, or one that overflowed the stack, which aborts the runtime, as a run of it again tells.
-      file="$work/findings/default/.cur_input" kind=hang reason="ran too long"
-      if (($({ timeout 20 dotnet "$built/Chromadrift.Fuzz.dll" "$target" "$file" >/dev/null; echo $?; } 2>/dev/null) == 134)); then
-        kind=crash reason="overflowed the stack"
-      fi
-      name="$kind-$(sha1sum "$file" | cut -c1-12)"
-      mkdir -p "$corpus" && cp "$file" "$corpus/$name"
-      fail "The fuzzer stopped on an input that $reason: tests/fuzz/corpus/$target/$name"
-    fi
-    if ((attempt == 3)) || ! grep -q "No instrumentation detected" "$work/afl.log"; then
-      tail -20 "$work/afl.log" >&2
-      fail "afl-fuzz failed; its output is in $work/afl.log"
-    fi
-    [[ -d $work/findings/default/queue ]] && input=(-)
+  # The first process is named default, as a lone one is; the others take their inputs from it, and it theirs.
+  local names=(default) name
+  for ((name = 2; name <= jobs; name++)); do names+=("job$name"); done
+  local TIMEFORMAT="  processor time: %U s user and %S s system, over %R s" pids=() failed=0
+  for name in "${names[@]}"; do
+    fuzz_process "$name" &
+    pids+=($!)
   done
+  local pid
+  time for pid in "${pids[@]}"; do wait "$pid" || failed=1; done
 
-  for file in "$work"/findings/default/{crashes,hangs}/id:*; do
+  local file kind
+  for file in "$work"/findings/*/{crashes,hangs}/id:*; do
     [[ -e $file ]] || continue
     kind=crash
     [[ $file == */hangs/* ]] && kind=hang
     name="$kind-$(sha1sum "$file" | cut -c1-12)"
     [[ -e $corpus/$name ]] || { mkdir -p "$corpus" && cp "$file" "$corpus/$name" && echo "Found: tests/fuzz/corpus/$target/$name"; }
   done
-  awk -F' *: *' '$1 ~ /^(run_time|execs_done|execs_per_sec|corpus_count|edges_found|total_edges|bitmap_cvg|saved_crashes|saved_hangs|last_find)$/ {
-    print "  " $1 ": " $2 }' "$work/findings/default/fuzzer_stats"
+  ((failed == 0)) || fail "A fuzzing process failed; each one's output is in $work/afl-NAME.log"
+  for name in "${names[@]}"; do
+    ((jobs == 1)) || echo "  $name:"
+    awk -F' *: *' '$1 ~ /^(run_time|execs_done|execs_per_sec|corpus_count|edges_found|total_edges|bitmap_cvg|saved_crashes|saved_hangs|last_find)$/ {
+      print "  " $1 ": " $2 }' "$work/findings/$name/fuzzer_stats"
+  done
+}
+
+# One afl-fuzz process of a run, named $1, with fuzz's locals in scope.
+fuzz_process() {
+  local name=$1 role=(-M "$1") log="$work/afl-$1.log" current="$work/findings/$1" attempt file kind reason
+  ((jobs == 1)) && role=()
+  [[ $name == default ]] || role=(-S "$name")
+  # A run that goes on from an earlier one counts that one's runs too.
+  local input=("$work/seeds") runs=10000000 limit=()
+  [[ -d $current/queue ]] && input=(-)
+  if [[ -z $given ]]; then
+    [[ ${input[0]} == - ]] && runs=$((runs + $(awk -F' *: *' '$1 == "execs_done" { print $2 }' "$current/fuzzer_stats" 2>/dev/null || echo 0)))
+    limit=(-E "$runs")
+  fi
+  mkdir -p "$work/findings"
+
+  # A forked runtime is not an instrumented binary; startup takes seconds; this machine is shared, so no core is claimed.
+  # Now and then the fuzzer sees no coverage from the first input of a freshly started runtime, and gives up; it is
+  # started again then.
+  for attempt in 1 2 3; do
+    AFL_SKIP_BIN_CHECK=1 AFL_NO_AFFINITY=1 AFL_FORKSRV_INIT_TMOUT=120000 AFL_I_DONT_CARE_ABOUT_MISSING_CRASHES=1 \
+      AFL_SKIP_CPUFREQ=1 AFL_NO_UI=1 AFL_AUTORESUME=1 \
+      nice -n 10 afl-fuzz -i "${input[@]}" -o "$work/findings" "${role[@]}" -x "$work/seeds.dict" -t 1000 -m none \
+      -V "$seconds" "${limit[@]}" -- "${program[@]}" >"$log" 2>&1 && return 0
+    if grep -q "Unable to communicate with fork server" "$log"; then
+      # The runtime is its own fork server, so an input that ends it ends the session: one that ran too long, which the
+      # fuzzer killed, or one that overflowed the stack, which aborts the runtime, as a run of it again tells.
+      file="$current/.cur_input" kind=hang reason="ran too long"
+      if (($({ timeout 20 dotnet "$built/Chromadrift.Fuzz.dll" "$target" "$file" >/dev/null; echo $?; } 2>/dev/null) == 134)); then
+        kind=crash reason="overflowed the stack"
+      fi
+      name="$kind-$(sha1sum "$file" | cut -c1-12)"
+      mkdir -p "$corpus" && cp "$file" "$corpus/$name"
+      echo "The fuzzer stopped on an input that $reason: tests/fuzz/corpus/$target/$name" >&2
+      return 1
+    fi
+    if ((attempt == 3)) || ! grep -q "No instrumentation detected" "$log"; then
+      tail -20 "$log" >&2
+      echo "afl-fuzz failed; its output is in $log" >&2
+      return 1
+    fi
+    [[ -d $current/queue ]] && input=(-)
+  done
 }
