@@ -1,4 +1,4 @@
-# Sourced by ./run for "./run fuzz TARGET [SECONDS]", with the repository's root in $root and common.sh loaded.
+# Sourced by ./run for "./run fuzz TARGET [SECONDS [JOBS]]", with the repository's root in $root and common.sh loaded.
 
 fuzz_usage="Usage: ./run fuzz TARGET [SECONDS [JOBS]]
   Fuzzes one reader of outside bytes under afl-fuzz for SECONDS, or if none are given for an hour or ten million runs,
@@ -7,7 +7,7 @@ fuzz_usage="Usage: ./run fuzz TARGET [SECONDS [JOBS]]
   which ./test replays. TARGET is one of: match, backend, lua, yaml, preferences, rooms."
 
 fuzz() {
-  [[ " match backend lua yaml preferences rooms " == *" ${1:-} "* && -n ${1:-} ]] || fail "$fuzz_usage" 2
+  [[ " match backend lua yaml preferences rooms " == *" ${1:-} "* && -n ${1:-} ]] && (($# <= 3)) || fail "$fuzz_usage" 2
   local target=$1 given=${2:-} seconds=${2:-3600} jobs=${3:-1}
   [[ $seconds =~ ^[0-9]+$ ]] || fail "SECONDS is a whole number; not $seconds" 2
   [[ $jobs =~ ^[1-9][0-9]*$ ]] || fail "JOBS is a whole number from 1; not $jobs" 2
