@@ -1,7 +1,7 @@
 # Sourced by ./run for "./run fuzz TARGET [SECONDS [JOBS]]", with the repository's root in $root and common.sh loaded.
 
 fuzz_usage="Usage: ./run fuzz TARGET [SECONDS [JOBS]]
-  Fuzzes one reader of outside bytes under afl-fuzz for SECONDS, or if none are given for an hour or ten million runs,
+  Fuzzes one reader of outside bytes under afl-fuzz for SECONDS, or if none are given for an hour or ten million runs a process,
   whichever comes first, in JOBS processes side by side (one if not given) that share what they find.
   A second run goes on from where the first stopped. Every crash and hang found is copied into tests/fuzz/corpus/TARGET,
   which ./test replays. TARGET is one of: match, backend, lua, yaml, preferences, rooms."
