@@ -1,13 +1,13 @@
-# Sourced by ./run for "./run fuzz TARGET [SECONDS]", with the repository's root in $root and common.sh loaded.
+# Sourced by ./run for "./run fuzz TARGET [SECONDS [JOBS]]", with the repository's root in $root and common.sh loaded.
 
 fuzz_usage="Usage: ./run fuzz TARGET [SECONDS [JOBS]]
-  Fuzzes one reader of outside bytes under afl-fuzz for SECONDS, or if none are given for an hour or ten million runs,
+  Fuzzes one reader of outside bytes under afl-fuzz for SECONDS, or if none are given for an hour or ten million runs a process,
   whichever comes first, in JOBS processes side by side (one if not given) that share what they find.
   A second run goes on from where the first stopped. Every crash and hang found is copied into tests/fuzz/corpus/TARGET,
   which ./test replays. TARGET is one of: match, backend, lua, yaml, preferences, rooms."
 
 fuzz() {
-  [[ " match backend lua yaml preferences rooms " == *" ${1:-} "* && -n ${1:-} ]] || fail "$fuzz_usage" 2
+  [[ " match backend lua yaml preferences rooms " == *" ${1:-} "* && -n ${1:-} ]] && (($# <= 3)) || fail "$fuzz_usage" 2
   local target=$1 given=${2:-} seconds=${2:-3600} jobs=${3:-1}
   [[ $seconds =~ ^[0-9]+$ ]] || fail "SECONDS is a whole number; not $seconds" 2
   [[ $jobs =~ ^[1-9][0-9]*$ ]] || fail "JOBS is a whole number from 1; not $jobs" 2
@@ -68,7 +68,7 @@ fuzz() {
 
 # One afl-fuzz process of a run, named $1, with fuzz's locals in scope.
 fuzz_process() {
-  local name=$1 role=(-M "$1") log="$work/afl-$1.log" current="$work/findings/$1" attempt file kind reason
+  local name=$1 role=(-M "$1") log="$work/afl-$1.log" current="$work/findings/$1" attempt file kind reason status
   ((jobs == 1)) && role=()
   [[ $name == default ]] || role=(-S "$name")
   # A run that goes on from an earlier one counts that one's runs too.
@@ -90,10 +90,14 @@ fuzz_process() {
       -V "$seconds" "${limit[@]}" -- "${program[@]}" >"$log" 2>&1 && return 0
     if grep -q "Unable to communicate with fork server" "$log"; then
       # The runtime is its own fork server, so an input that ends it ends the session: one that ran too long, which the
-      # fuzzer killed, or one that overflowed the stack, which aborts the runtime, as a run of it again tells.
+      # fuzzer killed, or one that overflowed the stack, which aborts the runtime, or that killed it in native code, as
+      # a run of it again tells.
       file="$current/.cur_input" kind=hang reason="ran too long"
-      if (($({ timeout 20 dotnet "$built/Chromadrift.Fuzz.dll" "$target" "$file" >/dev/null; echo $?; } 2>/dev/null) == 134)); then
+      status=$({ timeout 20 dotnet "$built/Chromadrift.Fuzz.dll" "$target" "$file" >/dev/null; echo $?; } 2>/dev/null)
+      if ((status == 134)); then
         kind=crash reason="overflowed the stack"
+      elif ((status > 128 && status != 124)); then
+        kind=crash reason="ended the runtime with signal $((status - 128))"
       fi
       name="$kind-$(sha1sum "$file" | cut -c1-12)"
       mkdir -p "$corpus" && cp "$file" "$corpus/$name"
