@@ -50,20 +50,24 @@ fuzz() {
   local pid
   time for pid in "${pids[@]}"; do wait "$pid" || failed=1; done
 
-  local file kind
+  local file kind found=0
   for file in "$work"/findings/*/{crashes,hangs}/id:*; do
     [[ -e $file ]] || continue
     kind=crash
     [[ $file == */hangs/* ]] && kind=hang
     name="$kind-$(sha1sum "$file" | cut -c1-12)"
-    [[ -e $corpus/$name ]] || { mkdir -p "$corpus" && cp "$file" "$corpus/$name" && echo "Found: tests/fuzz/corpus/$target/$name"; }
+    [[ -e $corpus/$name ]] && continue
+    mkdir -p "$corpus" && cp "$file" "$corpus/$name" && echo "Found: tests/fuzz/corpus/$target/$name"
+    found=1
   done
-  ((failed == 0)) || fail "A fuzzing process failed; each one's output is in $work/afl-NAME.log"
   for name in "${names[@]}"; do
+    [[ -e $work/findings/$name/fuzzer_stats ]] || continue
     ((jobs == 1)) || echo "  $name:"
     awk -F' *: *' '$1 ~ /^(run_time|execs_done|execs_per_sec|corpus_count|edges_found|total_edges|bitmap_cvg|saved_crashes|saved_hangs|last_find)$/ {
       print "  " $1 ": " $2 }' "$work/findings/$name/fuzzer_stats"
   done
+  ((failed == 0)) || fail "A fuzzing process failed; each one's output is in $work/afl-NAME.log"
+  ((found == 0)) || fail "The fuzzer found inputs that fail; ./test fuzz replays them."
 }
 
 # One afl-fuzz process of a run, named $1, with fuzz's locals in scope.
