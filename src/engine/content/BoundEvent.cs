@@ -24,14 +24,21 @@ public sealed class BoundCall : IAfterLoad
             throw new ContentException($"The call of \"{method}\" has no target.");
 
         (receiver, callee) = (null, null);
-        if (!Bind(target) && target is SceneObject holder)
+        List<((Type, string, bool) Key, MethodInfo[] Found)> searched = [];
+        if (!Bind(target, searched) && target is SceneObject holder)
             foreach (var component in holder.Components)
-                if (Bind(component))
+                if (Bind(component, searched))
                     break;
         if (callee == null)
             throw new ContentException(
                 $"{target} has no method \"{method}\" that takes {argument ?? "one value or none"}."
             );
+
+        // Kept once they have bound: the name is then a method's, of which there are few, and not one that a broken
+        // file brings, of which there is no end.
+        lock (overloads)
+            foreach (var (key, found) in searched)
+                overloads[key] = found;
     }
 
     internal void Invoke(object? eventValue)
@@ -46,9 +53,9 @@ public sealed class BoundCall : IAfterLoad
         callee.Invoke(receiver, BindingFlags.DoNotWrapExceptions, null, arguments, null);
     }
 
-    bool Bind(object candidate)
+    bool Bind(object candidate, List<((Type, string, bool), MethodInfo[])> searched)
     {
-        var found = Overloads(candidate.GetType());
+        var found = Overloads(candidate.GetType(), searched);
         if (found.Length == 0)
             return false;
 
@@ -57,7 +64,7 @@ public sealed class BoundCall : IAfterLoad
     }
 
     // Bound again in every copy of a template, so that the search is made once for each type.
-    MethodInfo[] Overloads(Type type)
+    MethodInfo[] Overloads(Type type, List<((Type, string, bool), MethodInfo[])> searched)
     {
         var key = (type, method, argument == null);
         lock (overloads)
@@ -71,8 +78,7 @@ public sealed class BoundCall : IAfterLoad
                 .Where(it => it.GetParameters().Length == 1 || it.GetParameters().Length == 0 && argument == null)
                 .OrderBy(it => it.GetParameters().Length),
         ];
-        lock (overloads)
-            overloads[key] = found;
+        searched.Add((key, found));
         return found;
     }
 

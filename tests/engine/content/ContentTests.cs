@@ -1,3 +1,6 @@
+using System.Collections;
+using System.Reflection;
+
 namespace Chromadrift.Tests.Core;
 
 public class ContentTests : EngineTest
@@ -281,6 +284,56 @@ public class ContentTests : EngineTest
         Assert.Contains(complaint, fault.Message);
         Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, 64 << 20);
     }
+
+    [Theory]
+    [InlineData("Bad.template.yaml", "components: [!Toy { squeezed: [{ target: ., method: Fly# }] }]")]
+    [InlineData("Bad.template.yaml", "components: [!Toy { squeezed: [{ target: ., method: Fly#, argument: 1 }] }]")]
+    [InlineData("Bad.template.yaml", "components: [!Toy# {}]")]
+    [InlineData("Bad.template.yaml", "components: [!Toy { sped#: 1 }]")]
+    [InlineData("Bad.template.yaml", "children: [{ base: Nothing# }]")]
+    [InlineData("Bad.asset.yaml", "!ToyData { next: Nothing# }")]
+    public void BrokenFilesThatEachBringNewNamesLeaveNothingBehind(string fileName, string yaml)
+    {
+        void Read(int first, int count)
+        {
+            foreach (var number in Enumerable.Range(first, count))
+            {
+                var text = yaml.Replace("#", $"{number}");
+                Assert.Throws<ContentException>(() =>
+                    new ContentFile(fileName, $"Assets/{fileName}", () => text).Load()
+                );
+            }
+        }
+
+        const int files = 200;
+        Read(0, 10);
+        var before = StaticCollectionSizes();
+        Read(10, files);
+
+        // Other tests fill the caches of types as they run, but none by an entry for each file read here.
+        List<string> grown =
+        [
+            .. StaticCollectionSizes()
+                .Where(size => size.Value >= before.GetValueOrDefault(size.Key) + files)
+                .Select(size => $"{size.Key}: {before.GetValueOrDefault(size.Key)} -> {size.Value}"),
+        ];
+        Assert.Empty(grown);
+    }
+
+    static Dictionary<string, int> StaticCollectionSizes() =>
+        typeof(Content)
+            .Assembly.GetTypes()
+            .Where(type => !type.ContainsGenericParameters)
+            .SelectMany(type =>
+                type.GetFields(
+                    BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly
+                )
+            )
+            .Where(field => !field.IsLiteral && field.GetValue(null) is ICollection)
+            .ToDictionary(
+                field => $"{field.DeclaringType!.FullName}.{field.Name}",
+                field => ((ICollection)field.GetValue(null)!).Count
+            );
 
     [Theory]
     [InlineData("text: 'as much as\n% of it'", "as much as % of it")]
