@@ -155,6 +155,8 @@ sealed class MatchTarget : FuzzTarget
     /// <summary>Travels to a new match of the map, and holds it still as each input finds it.</summary>
     void StartMatch()
     {
+        // Each match draws the same numbers as the first.
+        Chance.Seed(1);
         Finish(LocalBattle.Start(ShortMap, seats));
         for (var frames = 0; !((GameMode)WorldContext.GameMode!).IsMatchInProgress(); frames++)
             GameLoop.Step();
