@@ -94,69 +94,31 @@ sealed class MatchTarget : FuzzTarget
                 .Distinct()
             : [];
 
-    // The match starts again before every so many inputs, so that the world never gets old enough for its own schedule
-    // (a pickup spawner's cycle is about a minute, and an input lets three seconds pass on average) to fall due in
-    // whatever input runs then.
-    internal const int InputsInMatch = 20;
-
-    static readonly LobbyPlayerInfo[] seats =
-    [
-        new()
-        {
-            uid = 1,
-            playerName = "Seat 0",
-            usingRole = "101",
-            teamId = 0,
-        },
-        // Its player never comes, and no bot plays for it.
-        new()
-        {
-            uid = 2,
-            playerName = "Seat 1",
-            usingRole = "102",
-            teamId = 1,
-        },
-    ];
-
-    int inputsInThisMatch;
-
     protected override void SetUp()
     {
         BootEngine();
         Finish(BareServer.Launch());
         NetworkManager.Instance.Transport = transport;
         NetworkManager.Instance.StartServer();
-        StartMatch();
-    }
 
-    protected override void BeforeInput()
-    {
-        if (inputsInThisMatch++ < InputsInMatch)
-            return;
-
-        // Through the lobby, as a host goes from one match to the next: that leaves nothing of the last one behind.
-        Finish(
-            NetworkSession.Current.SeamlessTravel(
-                ["Lobby"],
-                ResourceManager.GetGlobalAsset<GameplaySettings>("Gameplay_Lobby")
-            )
-        );
-        StartMatch();
-        inputsInThisMatch = 1;
-        // The new match's paths are no input's own. Uninstrumented, as in the tests, there is no map.
-        unsafe
-        {
-            if (SharpFuzz.Common.Trace.SharedMem != null)
-                new Span<byte>(SharpFuzz.Common.Trace.SharedMem, 1 << 16).Clear();
-        }
-        SharpFuzz.Common.Trace.PrevLocation = 0;
-    }
-
-    /// <summary>Travels to a new match of the map, and holds it still as each input finds it.</summary>
-    void StartMatch()
-    {
-        // Each match draws the same numbers as the first.
-        Chance.Seed(1);
+        LobbyPlayerInfo[] seats =
+        [
+            new()
+            {
+                uid = 1,
+                playerName = "Seat 0",
+                usingRole = "101",
+                teamId = 0,
+            },
+            // Its player never comes, and no bot plays for it.
+            new()
+            {
+                uid = 2,
+                playerName = "Seat 1",
+                usingRole = "102",
+                teamId = 1,
+            },
+        ];
         Finish(LocalBattle.Start(ShortMap, seats));
         for (var frames = 0; !((GameMode)WorldContext.GameMode!).IsMatchInProgress(); frames++)
             GameLoop.Step();
@@ -169,7 +131,7 @@ sealed class MatchTarget : FuzzTarget
         );
         Pass((1.5 * interval - ticks.TickOffset) % interval);
 
-        // The seat's first login makes its user, and later ones find it; what runs only once in a match runs here.
+        // The seat's first login makes its user, and later ones find it; what runs only once in a process runs here.
         Feed([3]);
         Feed([3]);
     }
