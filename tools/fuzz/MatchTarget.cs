@@ -14,7 +14,9 @@ namespace Chromadrift.Fuzz;
 /// that it is ready, and so observe the world and command its character. The server contains whatever a peer sends, by
 /// closing that connection. The match's clock is paused, so that it never ends. So that the same input takes the same
 /// paths each time, the server's world holds still between inputs: no bot plays, and time passes only in the frames
-/// that an input asks for, made up to a whole cycle of the server's clocks.
+/// that an input asks for, made up to a whole cycle of the server's clocks. Nor does the world grow old: once it has
+/// lived <see cref="MatchAge"/>, the next input finds a new match, begun at the hour of the first with its objects
+/// numbered as the first one's were.
 /// </summary>
 sealed class MatchTarget : FuzzTarget
 {
