@@ -1,4 +1,5 @@
 using Chromadrift.Fuzz;
+using Chromadrift.Net;
 
 namespace Chromadrift.Tests.Fuzzing;
 
@@ -105,6 +106,34 @@ public sealed class CorpusTests
         var before = Clock.PreciseNow;
         match.Run([3, .. Parts.Join((2, []))]);
         Assert.Equal(0.2, Clock.PreciseNow - before, 6);
+    }
+
+    [Fact]
+    public void AnOldMatchStartsAgainAtTheHourOfTheFirstWithItsObjectsNumberedTheSame()
+    {
+        var match = (MatchTarget)FuzzTarget.Find("match")!;
+        var seeds = match.Seeds().ToArray();
+        match.Restart();
+        var (begun, ids) = (Clock.PreciseNow, NetServer.Spawned.Keys.Order().ToArray());
+        var first = seeds.Select(seed => Answers(match, seed)).ToArray();
+
+        // Inputs of the most frames age the world until it starts again by itself, its clock never far past the age.
+        var frames = Parts.Join([.. Enumerable.Repeat(((byte)2, Array.Empty<byte>()), MatchTarget.MaxFrames)]);
+        var inputSeconds =
+            (MatchTarget.MaxFrames / MatchTarget.FramesInCycle + 1)
+            * MatchTarget.FramesInCycle
+            * MatchTarget.FrameSeconds;
+        for (var last = 0.0; Clock.PreciseNow >= last; )
+        {
+            last = Clock.PreciseNow;
+            match.Run([3, .. frames]);
+            Assert.InRange(Clock.PreciseNow, 0, begun + MatchTarget.MatchAge + inputSeconds);
+        }
+
+        match.Restart();
+        Assert.Equal(begun, Clock.PreciseNow, 9);
+        Assert.Equal(ids, NetServer.Spawned.Keys.Order());
+        Assert.Equal(first, seeds.Select(seed => Answers(match, seed)));
     }
 
     /// <summary>Each message that the server sent, its id and its length; the numbers in it, such as ids, may grow.</summary>

@@ -63,6 +63,7 @@ public abstract class FuzzTarget
     public void Run(byte[] input)
     {
         EnsureSetUp();
+        BeforeInput();
 
         var allocated = GC.GetTotalAllocatedBytes();
         (firstFault, isFeeding) = (null, true);
@@ -113,6 +114,9 @@ public abstract class FuzzTarget
 
     /// <summary>Makes the process ready; it runs once, before the first input.</summary>
     protected virtual void SetUp() { }
+
+    /// <summary>Readies the reader for the next input, outside that input's own count of time and memory.</summary>
+    protected virtual void BeforeInput() { }
 
     /// <summary>Gives the input to the reader as its peer or its file would, and contains what the reader's caller does.</summary>
     protected abstract void Feed(byte[] input);

@@ -14,7 +14,9 @@ namespace Chromadrift.Fuzz;
 /// that it is ready, and so observe the world and command its character. The server contains whatever a peer sends, by
 /// closing that connection. The match's clock is paused, so that it never ends. So that the same input takes the same
 /// paths each time, the server's world holds still between inputs: no bot plays, and time passes only in the frames
-/// that an input asks for, made up to a whole cycle of the server's clocks.
+/// that an input asks for, made up to a whole cycle of the server's clocks. Nor does the world grow old: once it has
+/// lived <see cref="MatchAge"/>, the next input finds a new match, begun at the hour of the first with its objects
+/// numbered as the first one's were.
 /// </summary>
 sealed class MatchTarget : FuzzTarget
 {
@@ -94,33 +96,95 @@ sealed class MatchTarget : FuzzTarget
                 .Distinct()
             : [];
 
+    // The match starts again through the lobby, and the game's clocks are set back to where they stood when the first
+    // one began, once its world is this old in seconds of its own time: past the music box's sixteenth tune (a minute
+    // in, then every 62 s) and many rounds of every spawner, while a float of game time still parts instants 0.00013 s
+    // apart. So however long a process runs, no input finds the clock older than this and its own frames, and what an
+    // input reaches does not depend on how long its process has run.
+    internal const double MatchAge = 1300;
+
+    static readonly LobbyPlayerInfo[] seats =
+    [
+        new()
+        {
+            uid = 1,
+            playerName = "Seat 0",
+            usingRole = "101",
+            teamId = 0,
+        },
+        // Its player never comes, and no bot plays for it.
+        new()
+        {
+            uid = 2,
+            playerName = "Seat 1",
+            usingRole = "102",
+            teamId = 1,
+        },
+    ];
+
+    // Game time when the first match was begun.
+    double firstBegun;
+
     protected override void SetUp()
     {
         BootEngine();
         Finish(BareServer.Launch());
         NetworkManager.Instance.Transport = transport;
         NetworkManager.Instance.StartServer();
+        // Each match's objects are numbered as the first one's were, so that an input names the same ones in every
+        // match. Nothing is spawned between the lobby and the match.
+        Scenes.Unloaded += scene =>
+        {
+            if (scene.Name == "Lobby")
+                NetServer.NumberAfresh();
+        };
+        ToLobby();
+        firstBegun = Clock.PreciseNow;
+        // The first match reads the content that the next ones find at hand, so every input meets one of the next.
+        StartMatch();
+        Restart();
+    }
 
-        LobbyPlayerInfo[] seats =
-        [
-            new()
-            {
-                uid = 1,
-                playerName = "Seat 0",
-                usingRole = "101",
-                teamId = 0,
-            },
-            // Its player never comes, and no bot plays for it.
-            new()
-            {
-                uid = 2,
-                playerName = "Seat 1",
-                usingRole = "102",
-                teamId = 1,
-            },
-        ];
+    protected override void BeforeInput()
+    {
+        if (Clock.PreciseNow - firstBegun >= MatchAge)
+            Restart();
+    }
+
+    /// <summary>Ends this match and begins the next at the hour that the first began.</summary>
+    internal void Restart()
+    {
+        ToLobby();
+        Clock.SetBack(Clock.PreciseNow - firstBegun);
+        StartMatch();
+        // The new match's paths are no input's own. In the tests there is no map.
+        unsafe
+        {
+            if (SharpFuzz.Common.Trace.SharedMem != null)
+                new Span<byte>(SharpFuzz.Common.Trace.SharedMem, 1 << 16).Clear();
+        }
+        SharpFuzz.Common.Trace.PrevLocation = 0;
+    }
+
+    // As a host goes from one match to the next: that leaves nothing of the last one behind.
+    static void ToLobby() =>
+        Finish(
+            NetworkSession.Current.SeamlessTravel(
+                ["Lobby"],
+                ResourceManager.GetGlobalAsset<GameplaySettings>("Gameplay_Lobby")
+            )
+        );
+
+    /// <summary>Travels to a match of the map, and holds it still as each input finds it.</summary>
+    void StartMatch()
+    {
+        // Each match draws the same numbers as the first.
+        Chance.Seed(1);
         Finish(LocalBattle.Start(ShortMap, seats));
-        for (var frames = 0; !((GameMode)WorldContext.GameMode!).IsMatchInProgress(); frames++)
+        // Nobody comes for the other seat, so the match would wait for it as long as it waits for anyone.
+        var mode = (GameMode)WorldContext.GameMode!;
+        mode.waitingTimer.maxWaitTime = 0;
+        while (!mode.IsMatchInProgress())
             GameLoop.Step();
         Scenes.FindAll<BasicMatchCountdownComponent>().ForEach(clock => clock.Pause());
 
@@ -131,7 +195,7 @@ sealed class MatchTarget : FuzzTarget
         );
         Pass((1.5 * interval - ticks.TickOffset) % interval);
 
-        // The seat's first login makes its user, and later ones find it; what runs only once in a process runs here.
+        // The seat's first login makes its user, and later ones find it; what runs only once in a match runs here.
         Feed([3]);
         Feed([3]);
     }

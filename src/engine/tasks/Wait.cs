@@ -111,6 +111,10 @@ public readonly struct Wait : ICriticalNotifyCompletion
         token.ThrowIfCancellationRequested();
     }
 
+    /// <summary>This wait, due as many seconds earlier if it waits for an amount of time.</summary>
+    internal Wait SetBack(double seconds) =>
+        kind is Kind.GameTime or Kind.UnscaledTime ? new(kind, firstFrame - Clock.Frame, token, due - seconds) : this;
+
     // The allowance keeps a sum of frame times that falls a rounding error short from costing a whole frame.
     internal bool IsOver =>
         token.IsCancellationRequested

@@ -65,6 +65,14 @@ sealed class WaitQueue
         entries.RemoveRange(kept, count - kept);
     }
 
+    /// <summary>Moves every queued wait for an amount of time as the clock is set back.</summary>
+    public static void SetBackAll(double seconds)
+    {
+        foreach (var queue in (WaitQueue[])[FixedStep, Update, EndOfFrame])
+            for (var i = 0; i < queue.entries.Count; i++)
+                queue.entries[i] = queue.entries[i] with { Wait = queue.entries[i].Wait.SetBack(seconds) };
+    }
+
     // Apart, as the closure would otherwise be made at every call, from whichever thread.
     void AddFromAnotherThread(Wait wait, Action continuation) => MainThread.Post(() => Add(wait, continuation));
 

@@ -55,6 +55,20 @@ public static class Clock
     /// <summary>From now on every frame lasts the same, however long it takes to run.</summary>
     public static void UseVirtual(double frameSeconds = 1.0 / 60) => (IsVirtual, VirtualFrame) = (true, frameSeconds);
 
+    /// <summary>
+    /// Sets game time, fixed-step time and unscaled time back by the same amount, between frames, and with them the
+    /// waits for an amount of either time, so that each keeps what it has left. Times that others hold are not moved.
+    /// </summary>
+    internal static void SetBack(double seconds)
+    {
+        (frameNow, fixedNow, PreciseUnscaledNow) = (
+            frameNow - seconds,
+            fixedNow - seconds,
+            PreciseUnscaledNow - seconds
+        );
+        WaitQueue.SetBackAll(seconds);
+    }
+
     internal static void BeginFrame()
     {
         var elapsed = IsVirtual ? VirtualFrame : RealNow - frameRealNow;

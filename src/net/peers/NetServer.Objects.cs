@@ -130,6 +130,16 @@ public static partial class NetServer
         identity.StopOnServer();
     }
 
+    /// <summary>Numbers the objects spawned from now on from the first id, as a server just started does; only while none is.</summary>
+    internal static void NumberAfresh()
+    {
+        if (spawned.Count > 0)
+            throw new InvalidOperationException($"{spawned.Count} objects are spawned under the ids given so far.");
+        // Also forgets the slots of those that left, so that the next ones are listed in the order they come.
+        spawned.Clear();
+        lastNetId = 0;
+    }
+
     internal static void QueueChanges(NetIdentity identity) => changed.Add(identity);
 
     static void SendChanges()

@@ -4,6 +4,13 @@ public class WaitTests : EngineTest
 {
     sealed class Host : Component;
 
+    sealed class FixedStepCounter : Component
+    {
+        public int Steps { get; private set; }
+
+        protected override void OnFixedUpdate() => Steps++;
+    }
+
     [Fact]
     public void DelaysFollowTheirOwnClock()
     {
@@ -14,6 +21,28 @@ public class WaitTests : EngineTest
         Finish(scaled);
         Assert.Equal(120, Clock.Frame);
         Assert.Throws<TimeoutException>(() => Finish(Wait.Seconds(2).AsTask().WithTimeout(1)));
+    }
+
+    [Fact]
+    public void AClockSetBackLeavesEachDelayWhatItHadLeftAndTheFixedStepsTheirPace()
+    {
+        Run(10);
+        List<string> ended = [];
+        Wait.Seconds(1).Then(ended.Add, "scaled");
+        Wait.UnscaledSeconds(2).Then(ended.Add, "unscaled");
+        Wait.Frames(30).Then(ended.Add, "frames");
+        var (now, unscaled) = (Clock.PreciseNow, Clock.PreciseUnscaledNow);
+
+        Clock.SetBack(8);
+        Assert.Equal((now - 8, unscaled - 8), (Clock.PreciseNow, Clock.PreciseUnscaledNow));
+        var counter = new SceneObject().Add<FixedStepCounter>();
+        Step(59);
+        Assert.Equal(["frames"], ended);
+        Step(1);
+        Assert.Equal(["frames", "scaled"], ended);
+        Assert.InRange(counter.Steps, 49, 51);
+        Step(60);
+        Assert.Equal(["frames", "scaled", "unscaled"], ended);
     }
 
     [Fact]
