@@ -63,9 +63,15 @@ sealed class ValueReader(
             node.Blame(hook);
     }
 
+    // Code relies on a member that it declares never null, as on a value.
     void Set(object target, StoredMember member, ContentNode node) =>
         node.Blame(() =>
-            member.Set(target, Read(node, member.Type, member.Type.IsValueType ? member.Get(target) : null))
+            member.Set(
+                target,
+                node.IsNull && !node.IsBlank && !member.MayBeNull && !member.Type.IsValueType
+                    ? throw node.Fault($"\"{member.Name}\" cannot be null.")
+                    : Read(node, member.Type, member.Type.IsValueType ? member.Get(target) : null)
+            )
         );
 
     object? ReadReference(ContentNode node, Type type)

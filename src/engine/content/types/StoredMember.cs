@@ -16,11 +16,20 @@ sealed class StoredMember
         Name = member.Name;
         Type = type;
         IsShorthand = member.IsDefined(typeof(ShorthandAttribute));
+        // A context caches what it reads, and is not safe across threads.
+        var nullability = new NullabilityInfoContext();
+        MayBeNull =
+            !type.IsValueType
+            && (field != null ? nullability.Create(field) : nullability.Create(property!)).WriteState
+                != NullabilityState.NotNull;
     }
 
     public string Name { get; }
     public Type Type { get; }
     public bool IsShorthand { get; }
+
+    /// <summary>A reference that its code does not declare to be always there.</summary>
+    public bool MayBeNull { get; }
 
     public static StoredMember? From(MemberInfo member) =>
         member switch

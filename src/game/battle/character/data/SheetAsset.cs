@@ -8,10 +8,12 @@ public abstract class SheetAsset : DataAsset
 }
 
 /// <summary>One row of a sheet as an asset of its own.</summary>
-public abstract class SheetRecord<TRow> : SheetAsset
+public abstract class SheetRecord<TRow> : SheetAsset, IAfterLoad
     where TRow : new()
 {
     public TRow data = new();
+
+    void IAfterLoad.OnAfterLoad() => data ??= new();
 }
 
 /// <summary>A whole sheet as one asset.</summary>
