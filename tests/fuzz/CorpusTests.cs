@@ -86,54 +86,33 @@ public sealed class CorpusTests
         // on the server's clock rather than the wall's, which a busy machine slows.
         var frames = Parts.Join([.. Enumerable.Repeat(((byte)2, Array.Empty<byte>()), 450_000)]);
         var match = (MatchTarget)FuzzTarget.Find("match")!;
-        match.Run([3]);
-        var before = Clock.PreciseNow;
+        match.Run([]);
+        var begun = Clock.PreciseNow;
         match.Run([3, .. frames]);
         var run = (MatchTarget.MaxFrames + MatchTarget.FramesInCycle - 1) / MatchTarget.FramesInCycle;
-        Assert.Equal(run * MatchTarget.FramesInCycle * MatchTarget.FrameSeconds, Clock.PreciseNow - before, 6);
+        Assert.Equal(run * MatchTarget.FramesInCycle * MatchTarget.FrameSeconds, Clock.PreciseNow - begun, 6);
     }
 
     [Fact]
-    public void AMatchInputFindsTheServerAsItLeftItUnlessItAskedForFrames()
+    public void EachMatchInputFindsTheSameNewMatchWhateverCameBefore()
     {
         var match = (MatchTarget)FuzzTarget.Find("match")!;
-        // Logged in and ready, so that the peer is sent the world as it stands, then gone.
-        var answers = Enumerable.Range(0, 3).Select(_ => Answers(match, [3])).ToArray();
-        Assert.NotEmpty(answers[0]);
-        Assert.All(answers, each => Assert.Equal(answers[0], each));
-
-        // Frames move the world on, by whole cycles of its clocks.
-        var before = Clock.PreciseNow;
-        match.Run([3, .. Parts.Join((2, []))]);
-        Assert.Equal(0.2, Clock.PreciseNow - before, 6);
-    }
-
-    [Fact]
-    public void AnOldMatchStartsAgainAtTheHourOfTheFirstWithItsObjectsNumberedTheSame()
-    {
-        var match = (MatchTarget)FuzzTarget.Find("match")!;
-        var seeds = match.Seeds().ToArray();
-        match.Restart();
-        var (begun, ids) = (Clock.PreciseNow, NetServer.Spawned.Keys.Order().ToArray());
+        // Seeds of each kind: logging in, getting ready, messages to handlers and calls to objects.
+        var seeds = match.Seeds().Where((_, index) => index < 4 || index % 5 == 0).ToArray();
         var first = seeds.Select(seed => Answers(match, seed)).ToArray();
+        match.Run([]);
+        var (begun, ids) = (Clock.PreciseNow, NetServer.Spawned.Keys.Order().ToArray());
 
-        // Inputs of the most frames age the world until it starts again by itself, its clock never far past the age.
+        // A ready player and 50 s of the world's time, by which its spawners have put out their pickups.
         var frames = Parts.Join([.. Enumerable.Repeat(((byte)2, Array.Empty<byte>()), MatchTarget.MaxFrames)]);
-        var inputSeconds =
-            (MatchTarget.MaxFrames / MatchTarget.FramesInCycle + 1)
-            * MatchTarget.FramesInCycle
-            * MatchTarget.FrameSeconds;
-        for (var last = 0.0; Clock.PreciseNow >= last; )
-        {
-            last = Clock.PreciseNow;
+        for (var input = 0; input < 3; input++)
             match.Run([3, .. frames]);
-            Assert.InRange(Clock.PreciseNow, 0, begun + MatchTarget.MatchAge + inputSeconds);
-        }
 
-        match.Restart();
+        match.Run([]);
         Assert.Equal(begun, Clock.PreciseNow, 9);
         Assert.Equal(ids, NetServer.Spawned.Keys.Order());
-        Assert.Equal(first, seeds.Select(seed => Answers(match, seed)));
+        // The seeds again, the other way round.
+        Assert.Equal(first, seeds.Reverse().Select(seed => Answers(match, seed)).Reverse());
     }
 
     /// <summary>Each message that the server sent, its id and its length; the numbers in it, such as ids, may grow.</summary>

@@ -13,10 +13,9 @@ namespace Chromadrift.Fuzz;
 /// passes after it. The first byte's first bit has the peer log in as the seated player first, its second bit also say
 /// that it is ready, and so observe the world and command its character. The server contains whatever a peer sends, by
 /// closing that connection. The match's clock is paused, so that it never ends. So that the same input takes the same
-/// paths each time, the server's world holds still between inputs: no bot plays, and time passes only in the frames
-/// that an input asks for, made up to a whole cycle of the server's clocks. Nor does the world grow old: once it has
-/// lived <see cref="MatchAge"/>, the next input finds a new match, begun at the hour of the first with its objects
-/// numbered as the first one's were.
+/// paths each time, whatever came before it, each input finds a new match: begun at the hour of the first, its objects
+/// numbered as the first one's were, its random numbers drawn afresh, no bot playing, and time passing only in the frames
+/// that the input asks for, made up to a whole cycle of the server's clocks.
 /// </summary>
 sealed class MatchTarget : FuzzTarget
 {
@@ -31,7 +30,7 @@ sealed class MatchTarget : FuzzTarget
     internal const double FrameSeconds = 1.0 / 30;
 
     // Six frames take six ticks, ten fixed steps and two swings of the server's clock as it eases toward itself: an
-    // input's time is made up to a whole number of them, so that the next input finds these clocks as this one did.
+    // input's time is made up to a whole number of them, so that the next match finds these clocks as this one's did.
     internal const int FramesInCycle = 6;
 
     readonly ScriptedTransport transport = new();
@@ -96,13 +95,6 @@ sealed class MatchTarget : FuzzTarget
                 .Distinct()
             : [];
 
-    // The match starts again through the lobby, and the game's clocks are set back to where they stood when the first
-    // one began, once its world is this old in seconds of its own time: past the music box's sixteenth tune (a minute
-    // in, then every 62 s) and many rounds of every spawner, while a float of game time still parts instants 0.00013 s
-    // apart. So however long a process runs, no input finds the clock older than this and its own frames, and what an
-    // input reaches does not depend on how long its process has run.
-    internal const double MatchAge = 1300;
-
     static readonly LobbyPlayerInfo[] seats =
     [
         new()
@@ -142,17 +134,14 @@ sealed class MatchTarget : FuzzTarget
         firstBegun = Clock.PreciseNow;
         // The first match reads the content that the next ones find at hand, so every input meets one of the next.
         StartMatch();
-        Restart();
     }
 
-    protected override void BeforeInput()
-    {
-        if (Clock.PreciseNow - firstBegun >= MatchAge)
-            Restart();
-    }
+    // What one input's peer did to the world, or what fell due in its frames, would meet the next input; a fresh match
+    // costs about 60 ms, a hundred inputs' worth, but without it afl saw half the edges of one input vary from run to run.
+    protected override void BeforeInput() => Restart();
 
     /// <summary>Ends this match and begins the next at the hour that the first began.</summary>
-    internal void Restart()
+    void Restart()
     {
         ToLobby();
         Clock.SetBack(Clock.PreciseNow - firstBegun);
