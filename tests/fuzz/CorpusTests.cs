@@ -103,7 +103,7 @@ public sealed class CorpusTests
         match.Run([]);
         var (begun, ids) = (Clock.PreciseNow, NetServer.Spawned.Keys.Order().ToArray());
 
-        // A ready player and 50 s of the world's time, by which its spawners have put out their pickups.
+        // A ready player and the most frames that an input may ask for, three times, each in a match of its own.
         var frames = Parts.Join([.. Enumerable.Repeat(((byte)2, Array.Empty<byte>()), MatchTarget.MaxFrames)]);
         for (var input = 0; input < 3; input++)
             match.Run([3, .. frames]);

@@ -30,7 +30,7 @@ sealed class MatchTarget : FuzzTarget
     internal const double FrameSeconds = 1.0 / 30;
 
     // Six frames take six ticks, ten fixed steps and two swings of the server's clock as it eases toward itself: an
-    // input's time is made up to a whole number of them, so that the next match finds these clocks as this one's did.
+    // input's time is made up to a whole number of them, so that the input leaves these clocks as it found them.
     internal const int FramesInCycle = 6;
 
     readonly ScriptedTransport transport = new();
