@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Chromadrift.Fuzz;
 using Chromadrift.Net;
 
@@ -97,13 +98,13 @@ public sealed class CorpusTests
     public void EachMatchInputFindsTheSameNewMatchWhateverCameBefore()
     {
         var match = (MatchTarget)FuzzTarget.Find("match")!;
-        // Seeds of each kind: logging in, getting ready, messages to handlers and calls to objects.
-        var seeds = match.Seeds().Where((_, index) => index < 4 || index % 5 == 0).ToArray();
+        // Every seed, twice: more lines about clients than the server's log lets pass at once.
+        var seeds = match.Seeds().ToArray();
         var first = seeds.Select(seed => Answers(match, seed)).ToArray();
         match.Run([]);
         var (begun, ids) = (Clock.PreciseNow, NetServer.Spawned.Keys.Order().ToArray());
 
-        // A ready player and 50 s of the world's time, by which its spawners have put out their pickups.
+        // A ready player and the most frames that an input may ask for, three times, each in a match of its own.
         var frames = Parts.Join([.. Enumerable.Repeat(((byte)2, Array.Empty<byte>()), MatchTarget.MaxFrames)]);
         for (var input = 0; input < 3; input++)
             match.Run([3, .. frames]);
@@ -115,11 +116,28 @@ public sealed class CorpusTests
         Assert.Equal(first, seeds.Reverse().Select(seed => Answers(match, seed)).Reverse());
     }
 
-    /// <summary>Each message that the server sent, its id and its length; the numbers in it, such as ids, may grow.</summary>
-    static List<(uint, int)> Answers(MatchTarget match, byte[] input)
+    /// <summary>
+    /// Each message that the server sent, its id and its length, and each line that it logged, with its numbers masked:
+    /// numbers such as ids may grow.
+    /// </summary>
+    static List<string> Answers(MatchTarget match, byte[] input)
     {
-        match.Run(input);
-        return [.. MatchTarget.Messages(match.Heard).Select(message => (message.Id, message.Body.Length))];
+        List<string> lines = [];
+        Action<LogEntry> keep = entry => lines.Add(Regex.Replace(entry.Text, @"\d+", "#"));
+        Log.Written += keep;
+        try
+        {
+            match.Run(input);
+        }
+        finally
+        {
+            Log.Written -= keep;
+        }
+        return
+        [
+            .. MatchTarget.Messages(match.Heard).Select(message => $"{message.Id} {message.Body.Length}"),
+            .. lines,
+        ];
     }
 
     static IEnumerable<string> Inputs(string target)

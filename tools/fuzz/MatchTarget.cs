@@ -30,7 +30,7 @@ sealed class MatchTarget : FuzzTarget
     internal const double FrameSeconds = 1.0 / 30;
 
     // Six frames take six ticks, ten fixed steps and two swings of the server's clock as it eases toward itself: an
-    // input's time is made up to a whole number of them, so that the next match finds these clocks as this one's did.
+    // input's time is made up to a whole number of them, so that the input leaves these clocks as it found them.
     internal const int FramesInCycle = 6;
 
     readonly ScriptedTransport transport = new();
@@ -145,6 +145,7 @@ sealed class MatchTarget : FuzzTarget
     {
         ToLobby();
         Clock.SetBack(Clock.PreciseNow - firstBegun);
+        PayOff(clientLines);
         StartMatch();
         // The new match's paths are no input's own. In the tests there is no map.
         unsafe
@@ -153,6 +154,18 @@ sealed class MatchTarget : FuzzTarget
                 new Span<byte>(SharpFuzz.Common.Trace.SharedMem, 1 << 16).Clear();
         }
         SharpFuzz.Common.Trace.PrevLocation = 0;
+    }
+
+    // The server's throttle on lines about its clients runs on the wall's clock, which no restart sets back; whether a
+    // line passes it would depend on how fast the inputs before it ran, so each input finds it with nothing owed.
+    static readonly LogThrottle clientLines = (LogThrottle)
+        typeof(NetServer).GetField("clientLines", BindingFlags.NonPublic | BindingFlags.Static)!.GetValue(null)!;
+
+    static void PayOff(LogThrottle throttle)
+    {
+        const BindingFlags flags = BindingFlags.NonPublic | BindingFlags.Instance;
+        Array.Clear((double[])typeof(LogThrottle).GetField("paidOffAt", flags)!.GetValue(throttle)!);
+        typeof(LogThrottle).GetField("dropped", flags)!.SetValue(throttle, 0);
     }
 
     // As a host goes from one match to the next: that leaves nothing of the last one behind.
