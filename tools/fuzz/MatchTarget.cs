@@ -156,8 +156,8 @@ sealed class MatchTarget : FuzzTarget
         SharpFuzz.Common.Trace.PrevLocation = 0;
     }
 
-    // The server's throttle on lines about its clients runs on the wall's clock, which no restart sets back; whether a
-    // line passes it would depend on how fast the inputs before it ran, so each input finds it with nothing owed.
+    // The server's throttle on lines about its clients runs on real time, which here every frame so far has advanced
+    // and no restart sets back; whether a line passes would depend on the inputs before, so each finds nothing owed.
     static readonly LogThrottle clientLines = (LogThrottle)
         typeof(NetServer).GetField("clientLines", BindingFlags.NonPublic | BindingFlags.Static)!.GetValue(null)!;
 
@@ -168,7 +168,7 @@ sealed class MatchTarget : FuzzTarget
         typeof(LogThrottle).GetField("dropped", flags)!.SetValue(throttle, 0);
     }
 
-    // As a host goes from one match to the next: that leaves nothing of the last one behind.
+    // As a host goes from one match to the next: that leaves nothing of the last one's scenes behind.
     static void ToLobby() =>
         Finish(
             NetworkSession.Current.SeamlessTravel(
