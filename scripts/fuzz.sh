@@ -72,7 +72,7 @@ fuzz() {
 
 # One afl-fuzz process of a run, named $1, with fuzz's locals in scope.
 fuzz_process() {
-  local name=$1 role=(-M "$1") log="$work/afl-$1.log" current="$work/findings/$1" attempt file kind reason status
+  local name=$1 role=(-M "$1") log="$work/afl-$1.log" current="$work/findings/$1" file kind reason status
   ((jobs == 1)) && role=()
   [[ $name == default ]] || role=(-S "$name")
   # A run that goes on from an earlier one counts that one's runs too.
@@ -85,34 +85,28 @@ fuzz_process() {
   mkdir -p "$work/findings"
 
   # A forked runtime is not an instrumented binary; startup takes seconds; this machine is shared, so no core is claimed.
-  # Now and then the fuzzer sees no coverage from the first input of a freshly started runtime, and gives up; it is
-  # started again then.
-  for attempt in 1 2 3; do
-    AFL_SKIP_BIN_CHECK=1 AFL_NO_AFFINITY=1 AFL_FORKSRV_INIT_TMOUT=120000 AFL_I_DONT_CARE_ABOUT_MISSING_CRASHES=1 \
-      AFL_SKIP_CPUFREQ=1 AFL_NO_UI=1 AFL_AUTORESUME=1 \
-      nice -n 10 afl-fuzz -i "${input[@]}" -o "$work/findings" "${role[@]}" -x "$work/seeds.dict" -t 1000 -m none \
-      -V "$seconds" "${limit[@]}" -- "${program[@]}" >"$log" 2>&1 && return 0
-    if grep -q "Unable to communicate with fork server" "$log"; then
-      # The runtime is its own fork server, so an input that ends it ends the session: one that ran too long, which the
-      # fuzzer killed, or one that overflowed the stack, which aborts the runtime, or that killed it in native code, as
-      # a run of it again tells.
-      file="$current/.cur_input" kind=hang reason="ran too long"
-      status=$({ timeout 20 dotnet "$built/Chromadrift.Fuzz.dll" "$target" "$file" >/dev/null; echo $?; } 2>/dev/null)
-      if ((status == 134)); then
-        kind=crash reason="overflowed the stack"
-      elif ((status > 128 && status != 124)); then
-        kind=crash reason="ended the runtime with signal $((status - 128))"
-      fi
-      name="$kind-$(sha1sum "$file" | cut -c1-12)"
-      mkdir -p "$corpus" && cp "$file" "$corpus/$name"
-      echo "The fuzzer stopped on an input that $reason: tests/fuzz/corpus/$target/$name" >&2
-      return 1
+  # The harness reads each input afresh, the first one too, so "No instrumentation detected" is a fault, not chance.
+  AFL_SKIP_BIN_CHECK=1 AFL_NO_AFFINITY=1 AFL_FORKSRV_INIT_TMOUT=120000 AFL_I_DONT_CARE_ABOUT_MISSING_CRASHES=1 \
+    AFL_SKIP_CPUFREQ=1 AFL_NO_UI=1 AFL_AUTORESUME=1 \
+    nice -n 10 afl-fuzz -i "${input[@]}" -o "$work/findings" "${role[@]}" -x "$work/seeds.dict" -t 1000 -m none \
+    -V "$seconds" "${limit[@]}" -- "${program[@]}" >"$log" 2>&1 && return 0
+  if grep -q "Unable to communicate with fork server" "$log"; then
+    # The runtime is its own fork server, so an input that ends it ends the session: one that ran too long, which the
+    # fuzzer killed, or one that overflowed the stack, which aborts the runtime, or that killed it in native code, as
+    # a run of it again tells.
+    file="$current/.cur_input" kind=hang reason="ran too long"
+    status=$({ timeout 20 dotnet "$built/Chromadrift.Fuzz.dll" "$target" "$file" >/dev/null; echo $?; } 2>/dev/null)
+    if ((status == 134)); then
+      kind=crash reason="overflowed the stack"
+    elif ((status > 128 && status != 124)); then
+      kind=crash reason="ended the runtime with signal $((status - 128))"
     fi
-    if ((attempt == 3)) || ! grep -q "No instrumentation detected" "$log"; then
-      tail -20 "$log" >&2
-      echo "afl-fuzz failed; its output is in $log" >&2
-      return 1
-    fi
-    [[ -d $current/queue ]] && input=(-)
-  done
+    name="$kind-$(sha1sum "$file" | cut -c1-12)"
+    mkdir -p "$corpus" && cp "$file" "$corpus/$name"
+    echo "The fuzzer stopped on an input that $reason: tests/fuzz/corpus/$target/$name" >&2
+    return 1
+  fi
+  tail -20 "$log" >&2
+  echo "afl-fuzz failed; its output is in $log" >&2
+  return 1
 }

@@ -1,4 +1,5 @@
 using Chromadrift.Fuzz;
+using Microsoft.Win32.SafeHandles;
 using SharpFuzz;
 
 const string usage = """
@@ -52,10 +53,25 @@ if (rest.Length > 0)
 
 // Booted before the fuzzer's clock starts, which is for each input alone.
 target.Run([]);
-Fuzzer.Run(stream =>
-{
-    using var bytes = new MemoryStream();
-    stream.CopyTo(bytes);
-    target.Run(bytes.ToArray());
-});
+using var standardInput = new SafeFileHandle(0, ownsHandle: false);
+Fuzzer.Run(stream => target.Run(Input(stream)));
 return 0;
+
+// Under afl-fuzz, standard input is a file that it rewrites with each input before it says go. SharpFuzz hands the first
+// run a copy of that file taken as soon as it has greeted afl-fuzz, which may not have written the first input yet: that
+// run would feed nothing, count no coverage, and afl-fuzz would give up on "No instrumentation detected". So each run
+// reads the file afresh from its start; an input piped in by hand is read from the stream.
+byte[] Input(Stream stream)
+{
+    try
+    {
+        var bytes = new byte[RandomAccess.GetLength(standardInput)];
+        return bytes[..RandomAccess.Read(standardInput, bytes, 0)];
+    }
+    catch (NotSupportedException)
+    {
+        using var bytes = new MemoryStream();
+        stream.CopyTo(bytes);
+        return bytes.ToArray();
+    }
+}
