@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Chromadrift.Fuzz;
 using Chromadrift.Net;
+using GameplayFramework;
 
 namespace Chromadrift.Tests.Fuzzing;
 
@@ -102,7 +103,7 @@ public sealed class CorpusTests
         var seeds = match.Seeds().ToArray();
         var first = seeds.Select(seed => Answers(match, seed)).ToArray();
         match.Run([]);
-        var (begun, ids) = (Clock.PreciseNow, NetServer.Spawned.Keys.Order().ToArray());
+        var (begun, ids, kept) = (Clock.PreciseNow, NetServer.Spawned.Keys.Order().ToArray(), Outliving());
 
         // A ready player and the most frames that an input may ask for, three times, each in a match of its own.
         var frames = Parts.Join([.. Enumerable.Repeat(((byte)2, Array.Empty<byte>()), MatchTarget.MaxFrames)]);
@@ -112,8 +113,19 @@ public sealed class CorpusTests
         match.Run([]);
         Assert.Equal(begun, Clock.PreciseNow, 9);
         Assert.Equal(ids, NetServer.Spawned.Keys.Order());
+        Assert.Equal(kept, Outliving());
         // The seeds again, the other way round.
         Assert.Equal(first, seeds.Reverse().Select(seed => Answers(match, seed)).Reverse());
+    }
+
+    /// <summary>What a match finds of the services that outlive the lobby: the timer service, by the handle that a new
+    /// timer takes in it, and how far the memory check's minute has gone.</summary>
+    static (TimerHandle, float) Outliving()
+    {
+        var timers = TimerManager.Instance;
+        var handle = timers.SetTimer(null, null, 1);
+        timers.ClearTimer(handle);
+        return (handle, MatchTarget.LookedAt);
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using Chromadrift.App;
 using Chromadrift.Battle.Match;
 using Chromadrift.Battle.World;
 using Chromadrift.Tests.Net;
@@ -114,8 +115,9 @@ sealed class MatchTarget : FuzzTarget
         },
     ];
 
-    // Game time when the first match was begun.
+    // Game time when the first match was begun, and how far the memory check's minute had gone then.
     double firstBegun;
+    float firstLook;
 
     protected override void SetUp()
     {
@@ -131,7 +133,7 @@ sealed class MatchTarget : FuzzTarget
                 NetServer.NumberAfresh();
         };
         ToLobby();
-        firstBegun = Clock.PreciseNow;
+        (firstBegun, firstLook) = (Clock.PreciseNow, LookedAt);
         // The first match reads the content that the next ones find at hand, so every input meets one of the next.
         StartMatch();
     }
@@ -146,6 +148,8 @@ sealed class MatchTarget : FuzzTarget
         ToLobby();
         Clock.SetBack(Clock.PreciseNow - firstBegun);
         PayOff(clientLines);
+        RenewTimers();
+        LookedAt = firstLook;
         StartMatch();
         // The new match's paths are no input's own. In the tests there is no map.
         unsafe
@@ -166,6 +170,27 @@ sealed class MatchTarget : FuzzTarget
         const BindingFlags flags = BindingFlags.NonPublic | BindingFlags.Instance;
         Array.Clear((double[])typeof(LogThrottle).GetField("paidOffAt", flags)!.GetValue(throttle)!);
         typeof(LogThrottle).GetField("dropped", flags)!.SetValue(throttle, 0);
+    }
+
+    // The timer service outlives the lobby, where no timer is left and no handle kept; what the last match left in it
+    // (free slots, spare timers and lists) would steer the next, so each match finds a new one.
+    static void RenewTimers()
+    {
+        if (!TimerManager.IsInstanceNull())
+            TimerManager.Instance.SceneObject.DestroyNow();
+    }
+
+    // The resource policy looks at the memory in use once a minute of frames, restarts' frames too; each match finds
+    // that minute as far gone as the first did, so that no input's frames reach the look that another's did not.
+    static readonly FieldInfo sinceLook = typeof(AutoSceneManager).GetField(
+        "preCheckTime",
+        BindingFlags.NonPublic | BindingFlags.Instance
+    )!;
+
+    internal static float LookedAt
+    {
+        get => (float)sinceLook.GetValue(ResourcePolicyManager.Instance.autoManager)!;
+        set => sinceLook.SetValue(ResourcePolicyManager.Instance.autoManager, value);
     }
 
     // As a host goes from one match to the next: that leaves nothing of the last one's scenes behind.
