@@ -214,7 +214,7 @@ public sealed partial class LobbyMenu
         if (NetClient.IsActive && NetClient.IsConnected)
         {
             if (LocalSeat != null)
-                (joining, JoinHasFailed, isSeatedGuest) = (null, false, !NetServer.IsActive);
+                (joining, JoinHasFailed) = (null, false);
             return;
         }
 
@@ -231,7 +231,13 @@ public sealed partial class LobbyMenu
     /// <summary>A guest whose room went away without asking to leave it is told so, and sees the rooms on the network.</summary>
     void FollowRoom()
     {
-        if (!isSeatedGuest || NetClient.IsActive)
+        // Seated by a join, or back from a match in the same room.
+        if (NetClient.IsActive)
+        {
+            isSeatedGuest |= !NetServer.IsActive && LocalSeat != null;
+            return;
+        }
+        if (!isSeatedGuest)
             return;
 
         isSeatedGuest = false;

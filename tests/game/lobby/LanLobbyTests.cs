@@ -26,6 +26,7 @@ public class LanLobbyTests
         Assert.Equal(6, room.Split(", ").Length);
         Assert.EndsWith(room, host.WaitFor("back in the room:"));
         Assert.EndsWith(room, guest.WaitFor("back in the room:"));
+        Assert.Contains("told: The host closed the room", guest.WaitFor("told:"));
         Assert.Empty(host.Complaints.Concat(guest.Complaints));
     }
 
@@ -35,7 +36,8 @@ public class LanLobbyTests
         var (port, discoveryPort) = (PeerProcess.FreePort(), PeerProcess.FreePort());
         using var host = PeerProcess.Start(Hold, port, discoveryPort);
         host.WaitFor("room open");
-        using var guest = PeerProcess.Start(Visit, port, discoveryPort);
+        // The guest opens a room of its own at the end, on a port of its own: the host's may not be free again yet.
+        using var guest = PeerProcess.Start(Visit, PeerProcess.FreePort(), discoveryPort);
 
         Assert.EndsWith(
             $"told: Number 1 is already playing in the room at 127.0.0.1:{port}. Change your number, or try again.",
@@ -343,6 +345,13 @@ public class LanLobbyTests
         await Wait.Until(() => LobbyMenu.Current != null && Scenes.FindAll<LobbyPlayerItem>().Count == 6);
         await Wait.Seconds(1);
         Log.Info($"back in the room: {Room()}");
+        if (hosts)
+        {
+            Menu.LeaveRoom();
+            return;
+        }
+        await Wait.Until(() => Menu.JoinHasFailed);
+        Log.Info($"told: {Menu.joinStatus.Text}");
     }
 
     /// <summary>The seats as the lobby's rows show them.</summary>
