@@ -17,7 +17,10 @@ public class LanLobbyTests
         host.WaitFor("room open");
         using var guest = PeerProcess.Start(Play, false, port, discoveryPort);
 
-        Assert.EndsWith("usable: False False False False", guest.WaitFor("host's controls"));
+        Assert.EndsWith(
+            "host's bots: Hard; host's controls usable: False False False False",
+            guest.WaitFor("host's controls")
+        );
         var seats = host.WaitFor("seats:");
         Assert.Equal(seats, guest.WaitFor("seats:"));
         Assert.Contains("Guest=104/0", seats);
@@ -367,6 +370,7 @@ public class LanLobbyTests
     static async Task Host()
     {
         Menu.mapDropdown.SetOption<SOMapConfig>(map => map.Name == "9001");
+        Menu.hardnessDropdown.Value = Array.IndexOf(Menu.hardnesses, "Hard");
         Menu.CreateRoom();
         await Wait.Until(() => Menu.IsHosting);
         Log.Info("room open");
@@ -389,8 +393,9 @@ public class LanLobbyTests
         Menu.SetHero(104);
         Menu.ChangeTeam();
         await Wait.NextFrame();
+        var shownBots = Menu.hardnessDropdown.Options[Menu.hardnessDropdown.Value];
         Log.Info(
-            $"host's controls usable: {string.Join(' ', Menu.hostControls.Append(Menu.quickMatch).Select(control => control.Interactable))}"
+            $"host's bots: {shownBots}; host's controls usable: {string.Join(' ', Menu.hostControls.Append(Menu.quickMatch).Select(control => control.Interactable))}"
         );
     }
 }
