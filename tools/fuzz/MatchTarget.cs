@@ -18,7 +18,7 @@ namespace Chromadrift.Fuzz;
 /// numbered as the first one's were, its random numbers drawn afresh, no bot playing, and time passing only in the frames
 /// that the input asks for, made up to a whole cycle of the server's clocks.
 /// </summary>
-sealed class MatchTarget : FuzzTarget
+sealed class MatchTarget : FuzzTarget, IDisposable
 {
     // Cover area, with no intro.
     const int ShortMap = 9001;
@@ -37,6 +37,8 @@ sealed class MatchTarget : FuzzTarget
     readonly ScriptedTransport transport = new();
 
     public override string Name => "match";
+
+    public void Dispose() => transport.Dispose();
 
     /// <summary>What the server sent to the last input's peer.</summary>
     internal IReadOnlyList<(byte[] Bytes, Channel Channel)> Heard { get; private set; } = [];
