@@ -1,3 +1,5 @@
+using Google.Protobuf;
+using OstrelleFramework.Network;
 using Pbproto;
 using static Chromadrift.Testing.RealBattle;
 
@@ -92,6 +94,21 @@ public sealed class BackendNoticeTests
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(file, target);
         }
+    }
+
+    [Fact]
+    public void AStormOfCipherRepliesAsksToRegisterOnceAndTheBattleStillPlays()
+    {
+        using var backend = new ScriptedBackend();
+        backend.Expect(PktType.CryptReq);
+        var reply = BackendFrame.Wrap(PktType.CryptRsp, new CryptRsp { PktType = PktType.CryptRsp }.ToByteArray());
+        backend.Say([.. Enumerable.Range(0, 20_000).SelectMany(_ => reply)]);
+        backend.Register(isCiphered: true);
+
+        // The replies are taken in order, so all of them have been by the time that the match server runs.
+        Assert.Single(backend.Heard(PktType.BattleServerReq));
+        Assert.InRange(backend.Server.Lines.Length, 1, 200);
+        PlaysToItsResults(backend);
     }
 
     static RoomRoleHero Hero(BattleCreateNtf battle, int seat) => battle.RoleList[seat].HeroData;

@@ -37,10 +37,14 @@ sealed class ScriptedBackend : IDisposable
     public PeerProcess Server { get; }
 
     /// <summary>Takes the server's connection and leads it up to the point where it waits for a battle.</summary>
-    public void Register()
+    /// <param name="isCiphered">Whether the test has answered the cipher request itself.</param>
+    public void Register(bool isCiphered = false)
     {
-        Expect(PktType.CryptReq);
-        Say(new CryptRsp { PktType = PktType.CryptRsp });
+        if (!isCiphered)
+        {
+            Expect(PktType.CryptReq);
+            Say(new CryptRsp { PktType = PktType.CryptRsp });
+        }
         Expect(PktType.BattleServerReq);
         Say(
             new BattleServerRsp

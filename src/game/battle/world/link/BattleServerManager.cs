@@ -29,6 +29,9 @@ public sealed partial class BattleServerManager : Singleton<BattleServerManager>
     int _reportIndex;
     Client? _client;
 
+    /// <summary>Whether this connection has had its cipher reply: each would ask to register again.</summary>
+    bool isCiphered;
+
     /// <summary>Whether this connection has had its registration reply: a second would start a second match server, or move the first.</summary>
     bool isRegistered;
 
@@ -76,7 +79,7 @@ public sealed partial class BattleServerManager : Singleton<BattleServerManager>
 
         _client?.Dispose();
         _client = new();
-        isRegistered = false;
+        isCiphered = isRegistered = false;
         _client.SetPackageHandler(handler);
         _client.OnConnectedHandle += OnConnected;
         _client.OnDisconnectedHandle += OnDisconnected;
