@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using Google.Protobuf;
 using OstrelleFramework.Network;
 using Pbproto;
@@ -109,6 +111,28 @@ public sealed class BackendNoticeTests
         Assert.Single(backend.Heard(PktType.BattleServerReq));
         Assert.InRange(backend.Server.Lines.Length, 1, 200);
         PlaysToItsResults(backend);
+    }
+
+    [Fact]
+    public void AServerWhoseMatchPortIsTakenSaysSoAndEndsRatherThanLookReady()
+    {
+        using var backend = new ScriptedBackend();
+        using var squatter = new UdpClient(new IPEndPoint(IPAddress.Any, backend.MatchPort));
+        backend.Expect(PktType.CryptReq);
+        backend.Say(new CryptRsp { PktType = PktType.CryptRsp });
+        backend.Expect(PktType.BattleServerReq);
+        backend.Say(
+            new BattleServerRsp
+            {
+                PktType = PktType.BattleServerRsp,
+                Host = ScriptedBackend.Host,
+                Port = backend.MatchPort,
+            }
+        );
+
+        Assert.Equal(1, backend.Server.WaitForExit());
+        Assert.Contains($"cannot take players on port {backend.MatchPort}", Assert.Single(ErrorsOf(backend.Server)));
+        Assert.Empty(backend.Heard(PktType.BattleRunReq));
     }
 
     static RoomRoleHero Hero(BattleCreateNtf battle, int seat) => battle.RoleList[seat].HeroData;

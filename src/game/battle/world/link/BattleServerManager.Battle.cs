@@ -105,7 +105,7 @@ public sealed partial class BattleServerManager
     {
         if (!isLoaded)
         {
-            LogError($"The scene \"{GameScene.SceneName}\" failed to load; no match server is started.");
+            CannotServe($"The scene \"{GameScene.SceneName}\" failed to load, and no match server is started");
             return;
         }
 
@@ -114,7 +114,17 @@ public sealed partial class BattleServerManager
         session.SetPort((ushort)Record.BattlePort);
         if (session.NetworkManager.authenticator is BattleAuthenticator authenticator)
             authenticator.Reset();
-        session.NetworkManager.StartServer();
+        try
+        {
+            session.NetworkManager.StartServer();
+        }
+        catch (IOException taken)
+        {
+            CannotServe(
+                $"The match server cannot take players on port {Record.BattlePort}: {taken.Message.TrimEnd('.')}"
+            );
+            return;
+        }
         Log("战场服务器已创建");
         this.Delay(AnnounceDelay, AnnounceRun);
     }
