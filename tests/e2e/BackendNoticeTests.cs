@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using System.Text.Json.Nodes;
 using Google.Protobuf;
 using OstrelleFramework.Network;
 using Pbproto;
@@ -135,14 +136,30 @@ public sealed class BackendNoticeTests
         Assert.Empty(backend.Heard(PktType.BattleRunReq));
     }
 
+    [Fact]
+    public void ASeatNamedWithThreeHundredThousandBytesIsCutAndThePlayerSeesTheResults()
+    {
+        using var backend = new ScriptedBackend();
+        backend.Register();
+        var battle = ScriptedBackend.Battle(300, humans: 1);
+        battle.RoleList[3].BriefData.RoleName = new string('名', 100_000);
+        var player = PlaysToItsResults(backend, battle);
+        Assert.True((bool)player["sawResults"]!, $"{player}");
+        Assert.Empty(ErrorsOf(backend.Server));
+    }
+
     static RoomRoleHero Hero(BattleCreateNtf battle, int seat) => battle.RoleList[seat].HeroData;
 
     /// <summary>A battle with a player in seat 1 is confirmed, played and reported, and the server then ends well.</summary>
-    static void PlaysToItsResults(ScriptedBackend backend)
+    /// <returns>The player's report.</returns>
+    static JsonNode PlaysToItsResults(ScriptedBackend backend, BattleCreateNtf? battle = null)
     {
-        var good = ScriptedBackend.Battle(200, humans: 1);
+        var good = battle ?? ScriptedBackend.Battle(200, humans: 1);
         backend.Say(good);
-        Assert.Equal(200ul, BattleCreateReq.Parser.ParseFrom(backend.Expect(PktType.BattleCreateReq)).BattleUid);
+        Assert.Equal(
+            good.BattleUid,
+            BattleCreateReq.Parser.ParseFrom(backend.Expect(PktType.BattleCreateReq)).BattleUid
+        );
         using var player = PeerProcess.StartProgram(
             "Rig",
             "player",
@@ -156,8 +173,9 @@ public sealed class BackendNoticeTests
             good.RoleList.Select(seat => seat.BriefData.RoleUid).Order(),
             results.Select(result => result.BattleEndRole.RoleUid).Order()
         );
-        Report(player);
+        var report = Report(player);
         Assert.Single(backend.Heard(PktType.BattleCreateReq));
         Assert.Equal(0, backend.Server.WaitForExit());
+        return report;
     }
 }
