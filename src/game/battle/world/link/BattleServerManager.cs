@@ -29,6 +29,9 @@ public sealed partial class BattleServerManager : Singleton<BattleServerManager>
     int _reportIndex;
     Client? _client;
 
+    /// <summary>Whether this connection has had its cipher reply: each would ask to register again.</summary>
+    bool isCiphered;
+
     /// <summary>Whether this connection has had its registration reply: a second would start a second match server, or move the first.</summary>
     bool isRegistered;
 
@@ -76,7 +79,7 @@ public sealed partial class BattleServerManager : Singleton<BattleServerManager>
 
         _client?.Dispose();
         _client = new();
-        isRegistered = false;
+        isCiphered = isRegistered = false;
         _client.SetPackageHandler(handler);
         _client.OnConnectedHandle += OnConnected;
         _client.OnDisconnectedHandle += OnDisconnected;
@@ -179,13 +182,13 @@ public sealed partial class BattleServerManager : Singleton<BattleServerManager>
 
     static string? ValueOf(string piece) => piece.Split('=').ElementAtOrDefault(1);
 
-    /// <summary>An empty host or a port of 0 leaves the configured one.</summary>
+    /// <summary>A port of 0 leaves the configured one. A host is needed: ":5" would be taken for the configured host.</summary>
     static bool TryReadAddress(string? value, out string host, out ushort port)
     {
         var parts = value?.Split(':') ?? [];
         host = parts.ElementAtOrDefault(0) ?? "";
         port = 0;
-        return parts.Length >= 2 && ushort.TryParse(parts[1], out port);
+        return parts.Length >= 2 && host.Length > 0 && ushort.TryParse(parts[1], out port);
     }
 
     void ReadArgument(string piece)

@@ -112,6 +112,7 @@ public partial class BattleAuthenticator : Authenticator
         if (connection.AuthenticationData != null)
             return;
 
+        request.username = RoleName.Bounded(request.username);
         if (!IsCanonical(request.uniqueIdentifier))
         {
             Refuse(connection, "invalid role uid, server reject login");
