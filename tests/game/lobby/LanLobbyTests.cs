@@ -77,18 +77,20 @@ public class LanLobbyTests
             {
                 using var room = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
                 room.Bind(new IPEndPoint(new IPAddress([127, (byte)(1 + i / 65536), (byte)(i / 256), (byte)i]), 0));
-                room.SendTo(Answer(i), guest);
+                room.SendTo(Answer(i, BitConverter.ToInt64(buffer, 14)), guest);
             }
         }
         return answered;
     }
 
-    static byte[] Answer(int room)
+    /// <summary>An answer to the search that asked <paramref name="question"/>.</summary>
+    static byte[] Answer(int room, long question)
     {
         using var writer = NetWriter.Rent();
         writer.Write(0x21444443u);
         writer.Write((long)room + 1);
         writer.Write((ushort)7);
+        writer.Write(question);
         var text = Encoding.UTF8.GetBytes($"Room {room}\n1001\n1");
         writer.Write((byte)text.Length);
         writer.WriteRaw(text);
