@@ -61,6 +61,9 @@ public class UdpLibraryWireTests
 
         var request = clientSent.Datagrams[0];
         Assert.Equal(Kind("ConnectRequest"), request[0] & PeerGuard.KindMask);
+        Assert.Equal(PeerGuard.ConnectionRequest, Kind("ConnectRequest"));
+        Assert.Equal(PeerGuard.ProtocolNumber, BinaryPrimitives.ReadInt32LittleEndian(request.AsSpan(1)));
+        Assert.Equal(16, request[PeerGuard.AddressSizeAt]);
         Assert.Equal(PeerGuard.SmallestRequest, request.Length);
 
         Assert.Equal(PeerGuard.Channeled, Kind("Channeled"));
