@@ -145,8 +145,7 @@ public class LanLobbyTests
     }
 
     /// <summary>An answer to the search that asked <paramref name="question"/>.</summary>
-    static byte[] Answer(int room, long question) =>
-        Packet(0x21444443u, room + 1, question, $"Room {room}\n1001\n1");
+    static byte[] Answer(int room, long question) => Packet(0x21444443u, room + 1, question, $"Room {room}\n1001\n1");
 
     static byte[] Packet(uint kind, long id, long question, string description)
     {
