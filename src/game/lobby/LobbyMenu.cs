@@ -307,10 +307,12 @@ public sealed partial class LobbyMenu : Component
             usingRoleId = int.TryParse(Preferences.GetString(HeroPreference), out var hero) ? hero : 0,
             mapId = int.TryParse(Preferences.GetString(MapPreference), out var map) ? map : 0,
             characterName = WarData.playerName =
-                Preferences.GetString(
-                    NamePreference,
-                    string.Format(LocalizeManager.GetTranslation("Lobby.PlayerName"), uid % 100)
-                ),
+                RoleName.Bounded(
+                    Preferences.GetString(
+                        NamePreference,
+                        string.Format(LocalizeManager.GetTranslation("Lobby.PlayerName"), uid % 100)
+                    )
+                ) ?? "",
         };
     }
 }

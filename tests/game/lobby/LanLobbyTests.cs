@@ -84,7 +84,7 @@ public class LanLobbyTests
         asker.ReceiveTimeout = 1000;
         for (var i = 0; i < tries; i++)
         {
-            asker.SendTo(Packet(0x3F444443, 0, ""), new IPEndPoint(IPAddress.Loopback, discoveryPort));
+            asker.SendTo(Packet(0x3F444443, 0, 0, ""), new IPEndPoint(IPAddress.Loopback, discoveryPort));
             try
             {
                 if (asker.Receive(buffer) > 0)
@@ -143,20 +143,22 @@ public class LanLobbyTests
             {
                 using var room = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
                 room.Bind(new IPEndPoint(new IPAddress([127, (byte)(1 + i / 65536), (byte)(i / 256), (byte)i]), 0));
-                room.SendTo(Answer(i), guest);
+                room.SendTo(Answer(i, BitConverter.ToInt64(buffer, 14)), guest);
             }
         }
         return answered;
     }
 
-    static byte[] Answer(int room) => Packet(0x21444443u, room + 1, $"Room {room}\n1001\n1");
+    /// <summary>An answer to the search that asked <paramref name="question"/>.</summary>
+    static byte[] Answer(int room, long question) => Packet(0x21444443u, room + 1, question, $"Room {room}\n1001\n1");
 
-    static byte[] Packet(uint kind, long id, string description)
+    static byte[] Packet(uint kind, long id, long question, string description)
     {
         using var writer = NetWriter.Rent();
         writer.Write(kind);
         writer.Write(id);
         writer.Write((ushort)7);
+        writer.Write(question);
         var text = Encoding.UTF8.GetBytes(description);
         writer.Write((byte)text.Length);
         writer.WriteRaw(text);

@@ -55,13 +55,13 @@ public sealed class LoginTests : BattleTest
     }
 
     [Fact]
-    public void OnABattleServerAUidWithoutASeatIsToldToLeaveAndLetGo()
+    public void OnABattleServerAUidWithoutASeatIsTurnedAwayAtItsLoginRequest()
     {
         Listen();
-        var (seated, seatless) = (Join("1"), Join("8"));
-        Run(1.1);
+        var (seated, seatless) = (Join("1"), Login("8"));
+        Assert.Contains("Code:Fail Msg:no seat", LastAnswer);
+        Step();
         Assert.Equal((false, true), (seated.IsClosed, seatless.IsClosed));
-        Assert.Contains(Logged, entry => entry.Text.Contains("There is no seat for the player of"));
     }
 
     [Fact]
