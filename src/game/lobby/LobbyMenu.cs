@@ -249,6 +249,9 @@ public sealed partial class LobbyMenu : Component
         // Until a joining client is connected, the lobby stays as it was, but for word of the join.
         joinStatus.SceneObject.SetActive(joining != null && !NetClient.IsConnected || IsOffline && JoinHasFailed);
         noRoomHint.SetActive(IsOffline && !JoinHasFailed);
+
+        // Not while a join is under way either: the quick match would wait for a room of its own, and start in the next.
+        quickMatch.Interactable = IsOffline;
         var isGuest = NetClient.IsActive && !NetServer.IsActive;
         if (isGuest && !NetClient.IsConnected)
             return;
@@ -262,7 +265,7 @@ public sealed partial class LobbyMenu : Component
         seatButtons.SetActive(!IsOffline);
         openRoomNote.SetActive(NetworkManager.Instance.IsListening);
         unreachableRoomNote.SetActive(!NetworkManager.Instance.IsListening);
-        uidInput.Interactable = quickMatch.Interactable = IsOffline;
+        uidInput.Interactable = IsOffline;
         mapDropdown.dropdown.Interactable = !isGuest;
         foreach (var control in hostControls)
             control.Interactable = !isGuest;

@@ -106,7 +106,10 @@ public class LanLobbyTests
         var flood = Task.Run(() => Flood(rooms, stop.Token));
 
         var listed = guest.WaitFor("rooms listed:");
-        Assert.Matches(@"joining: Joining the room at 127\.\d+\.\d+\.\d+:7… True", guest.WaitFor("joining:"));
+        Assert.Matches(
+            @"joining: Joining the room at 127\.\d+\.\d+\.\d+:7… True, quick match: False",
+            guest.WaitFor("joining:")
+        );
         var told = guest.WaitFor("told:");
         stop.Cancel();
         Assert.True(await flood.WaitAsync(TimeSpan.FromSeconds(10)) >= 20_000);
@@ -193,7 +196,9 @@ public class LanLobbyTests
 
         Menu.JoinRoom();
         await Wait.NextFrame();
-        Log.Info($"joining: {Menu.joinStatus.Text} {Menu.joinStatus.SceneObject.IsActiveSelf}");
+        Log.Info(
+            $"joining: {Menu.joinStatus.Text} {Menu.joinStatus.SceneObject.IsActiveSelf}, quick match: {Menu.quickMatch.Interactable}"
+        );
         await Wait.Until(() => Menu.JoinHasFailed);
         Log.Info($"told: {Menu.joinStatus.Text} {Menu.joinStatus.SceneObject.IsActiveSelf}");
     }
