@@ -21,6 +21,21 @@ public class AttributeSetTests : EngineTest
     }
 
     [Fact]
+    public void AccessorsThatCompareEqualHashAlikeAlsoOnceTheirSetsAreDestroyed()
+    {
+        var other = new SceneObject("Other").Add<GameplayAttributeSet>();
+        var (mine, theirs) = (set.Get("a"), other.Get("a"));
+        Assert.NotEqual(mine, theirs);
+
+        set.SceneObject.Destroy();
+        other.SceneObject.Destroy();
+        Step();
+
+        Assert.Equal(mine, theirs);
+        Assert.Equal(mine.GetHashCode(), theirs.GetHashCode());
+    }
+
+    [Fact]
     public void ReadsFollowARedirectOnceItsTargetExistsButWritesDoNot()
     {
         var a = set.NewVariable("a", 1);

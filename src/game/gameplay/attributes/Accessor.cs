@@ -90,5 +90,6 @@ public struct Accessor(string name, GameplayAttributeSet set, int serializeNumbe
 
     public override readonly bool Equals(object? other) => other is Accessor accessor && Equals(accessor);
 
-    public override readonly int GetHashCode() => HashCode.Combine(AS, serializeNumber);
+    // Not the set's: two sets that have been destroyed compare equal, as both count as none.
+    public override readonly int GetHashCode() => serializeNumber;
 }
