@@ -146,6 +146,22 @@ public sealed class LuaTests : AppTest
         Assert.Equal(3L, Run("local n = 0 for i = 1, 3 do n = n + 1 end return n")[0]);
     }
 
+    // A busy machine can hold an honest call past the time allowed; it is stopped only if it also did a loop's work.
+    [Fact]
+    public void ACallThatTookLongButDidLittleWorkIsNotStopped()
+    {
+        var limit = ScriptWatch.longestCall;
+        ScriptWatch.longestCall = 0;
+        try
+        {
+            Assert.Equal(1_000_000L, Run("local n = 0 for i = 1, 1000000 do n = n + 1 end return n")[0]);
+        }
+        finally
+        {
+            ScriptWatch.longestCall = limit;
+        }
+    }
+
     [Fact]
     public void MessageGoesThroughLuaUnchanged()
     {

@@ -12,14 +12,21 @@ public static class ScriptWatch
     /// <summary>Seconds that one call from the game may run.</summary>
     public static double longestCall = 5;
 
+    /// <summary>
+    /// The fewest looks of the hook, each after 100,000 instructions, before a call counts as running too long. A busy
+    /// machine stretches the time that an honest call takes, never the work that it does, so both must be exceeded.
+    /// </summary>
+    public static int fewestLooks = 50;
+
     static int depth;
     static long started;
+    static int looks;
 
     /// <summary>Marks a call from the game into the scripts, until the scope is disposed. Calls may nest.</summary>
     public static Scope Enter()
     {
         if (depth++ == 0)
-            started = Stopwatch.GetTimestamp();
+            (started, looks) = (Stopwatch.GetTimestamp(), 0);
         return default;
     }
 
@@ -31,7 +38,9 @@ public static class ScriptWatch
         if (GameLoop.IsQuitRequested && !GameLoop.IsQuitting)
             return "stopped, as the game is quitting";
 
-        return Stopwatch.GetElapsedTime(started).TotalSeconds > longestCall
+        if (looks <= fewestLooks)
+            looks++;
+        return looks > fewestLooks && Stopwatch.GetElapsedTime(started).TotalSeconds > longestCall
             ? $"stopped after running for more than {longestCall:0.#} s"
             : null;
     }
