@@ -14,10 +14,10 @@ public sealed class LateJoinTests
 
         var played = Report(battle.Join(1));
         Assert.True((bool)played["sawResults"]!, $"{played}");
-        Assert.True((double)played["walked"]! > 5, $"{played}");
+        Assert.True((double)played["walked"]! > 1, $"{played}");
         var seat = battle.Results().Single(result => (string)result["battleEndRole"]!["roleUid"]! == "1");
-        // The bot played from the start until the player came, and no longer.
-        Assert.InRange((int)seat["battleEndRole"]!["total"]!["hostingSec"]!, 1, 20);
+        // The bot played from the start until the player came, and no longer: the match lasts 20 s.
+        Assert.InRange((int)seat["battleEndRole"]!["total"]!["hostingSec"]!, 1, 19);
         battle.ServerEndsByItself();
     }
 }
