@@ -6,7 +6,7 @@ using Pbproto;
 namespace Chromadrift.Battle.World;
 
 /// <summary>The dedicated server's link to the backend: connects, registers, and keeps the backend informed.</summary>
-public sealed partial class BattleServerManager : Singleton<BattleServerManager>
+public sealed partial class BattleServerManager : Singleton<BattleServerManager>, IDisposable
 {
     const float HeartBeatSeconds = 10;
 
@@ -162,6 +162,12 @@ public sealed partial class BattleServerManager : Singleton<BattleServerManager>
     }
 
     protected override void OnDestroy() => _client?.Dispose();
+
+    public void Dispose()
+    {
+        _client?.Dispose();
+        _heartBeatTimer.Dispose();
+    }
 
     /// <summary>Why the command line's piece cannot be read, or null.</summary>
     public static string? Misread(string piece)
