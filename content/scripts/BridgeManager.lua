@@ -12,8 +12,8 @@ function BridgeManager:ForceLeaveBattleScene()
   import("GameplayUtility").LeaveMapExcepted()
 end
 
-function BridgeManager:OnKickOutInBattle()
-  Windows.message("Message.KickedOut", function() self:ForceLeaveBattleScene() end)
+function BridgeManager:OnKickOutInBattle(isIdle)
+  Windows.message(isIdle and "Message.KickedForIdling" or "Message.KickedOut", function() self:ForceLeaveBattleScene() end)
 end
 
 function BridgeManager:OnReLoginFailedInBattle()

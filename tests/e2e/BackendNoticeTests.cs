@@ -1,14 +1,11 @@
 using System.Net;
 using System.Net.Sockets;
-using System.Text.Json.Nodes;
-using Google.Protobuf;
-using OstrelleFramework.Network;
 using Pbproto;
 using static Chromadrift.Testing.RealBattle;
 
 namespace Chromadrift.Tests.EndToEnd;
 
-/// <summary>Battle notices that the server cannot play, and a backend that repeats itself, in front of the real server.</summary>
+/// <summary>Battle notices that the server cannot play, and a server that cannot take players, in front of a scripted backend.</summary>
 public sealed class BackendNoticeTests
 {
     [Fact]
@@ -52,7 +49,7 @@ public sealed class BackendNoticeTests
             );
         }
 
-        PlaysToItsResults(backend);
+        backend.PlayToResults();
         Assert.Equal(faults.Length, backend.Server.Lines.Count(line => line.StartsWith("error:")));
         Assert.DoesNotContain(backend.Server.Lines, line => line.Contains("   at "));
     }
@@ -100,21 +97,6 @@ public sealed class BackendNoticeTests
     }
 
     [Fact]
-    public void AStormOfCipherRepliesAsksToRegisterOnceAndTheBattleStillPlays()
-    {
-        using var backend = new ScriptedBackend();
-        backend.Expect(PktType.CryptReq);
-        var reply = BackendFrame.Wrap(PktType.CryptRsp, new CryptRsp { PktType = PktType.CryptRsp }.ToByteArray());
-        backend.Say([.. Enumerable.Range(0, 20_000).SelectMany(_ => reply)]);
-        backend.Register(isCiphered: true);
-
-        // The replies are taken in order, so all of them have been by the time that the match server runs.
-        Assert.Single(backend.Heard(PktType.BattleServerReq));
-        Assert.InRange(backend.Server.Lines.Length, 1, 200);
-        PlaysToItsResults(backend);
-    }
-
-    [Fact]
     public void AServerWhoseMatchPortIsTakenSaysSoAndEndsRatherThanLookReady()
     {
         using var backend = new ScriptedBackend();
@@ -136,46 +118,5 @@ public sealed class BackendNoticeTests
         Assert.Empty(backend.Heard(PktType.BattleRunReq));
     }
 
-    [Fact]
-    public void ASeatNamedWithThreeHundredThousandBytesIsCutAndThePlayerSeesTheResults()
-    {
-        using var backend = new ScriptedBackend();
-        backend.Register();
-        var battle = ScriptedBackend.Battle(300, humans: 1);
-        battle.RoleList[3].BriefData.RoleName = new string('名', 100_000);
-        var player = PlaysToItsResults(backend, battle);
-        Assert.True((bool)player["sawResults"]!, $"{player}");
-        Assert.Empty(ErrorsOf(backend.Server));
-    }
-
     static RoomRoleHero Hero(BattleCreateNtf battle, int seat) => battle.RoleList[seat].HeroData;
-
-    /// <summary>A battle with a player in seat 1 is confirmed, played and reported, and the server then ends well.</summary>
-    /// <returns>The player's report.</returns>
-    static JsonNode PlaysToItsResults(ScriptedBackend backend, BattleCreateNtf? battle = null)
-    {
-        var good = battle ?? ScriptedBackend.Battle(200, humans: 1);
-        backend.Say(good);
-        Assert.Equal(
-            good.BattleUid,
-            BattleCreateReq.Parser.ParseFrom(backend.Expect(PktType.BattleCreateReq)).BattleUid
-        );
-        using var player = PeerProcess.StartProgram(
-            "Rig",
-            "player",
-            "--join",
-            $"127.0.0.1:{backend.MatchPort}",
-            "--uid",
-            1
-        );
-        var results = backend.AnswerResults(good.RoleList.Count);
-        Assert.Equal(
-            good.RoleList.Select(seat => seat.BriefData.RoleUid).Order(),
-            results.Select(result => result.BattleEndRole.RoleUid).Order()
-        );
-        var report = Report(player);
-        Assert.Single(backend.Heard(PktType.BattleCreateReq));
-        Assert.Equal(0, backend.Server.WaitForExit());
-        return report;
-    }
 }

@@ -6,7 +6,7 @@ using static Chromadrift.Testing.RealBattle;
 
 namespace Chromadrift.Tests.EndToEnd;
 
-/// <summary>A backend that repeats itself, asks for what cannot be played, sends a lot at once, or goes away.</summary>
+/// <summary>A backend that repeats itself, sends a lot at once, or goes away.</summary>
 public sealed class HostileBackendTests
 {
     [Fact]

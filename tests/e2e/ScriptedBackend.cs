@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
+using System.Text.Json.Nodes;
 using Google.Protobuf;
 using OstrelleFramework.Network;
 using Pbproto;
@@ -116,6 +117,25 @@ sealed class ScriptedBackend : IDisposable
             );
         }
         return results;
+    }
+
+    /// <summary>A battle with a player in seat 1 is confirmed, played and reported, and the server then ends well.</summary>
+    /// <returns>The player's report.</returns>
+    public JsonNode PlayToResults(BattleCreateNtf? battle = null)
+    {
+        var good = battle ?? Battle(200, humans: 1);
+        Say(good);
+        Assert.Equal(good.BattleUid, BattleCreateReq.Parser.ParseFrom(Expect(PktType.BattleCreateReq)).BattleUid);
+        using var player = PeerProcess.StartProgram("Rig", "player", "--join", $"{Host}:{MatchPort}", "--uid", 1);
+        var results = AnswerResults(good.RoleList.Count);
+        Assert.Equal(
+            good.RoleList.Select(seat => seat.BriefData.RoleUid).Order(),
+            results.Select(result => result.BattleEndRole.RoleUid).Order()
+        );
+        var report = RealBattle.Report(player);
+        Assert.Single(Heard(PktType.BattleCreateReq));
+        Assert.Equal(0, Server.WaitForExit());
+        return report;
     }
 
     /// <summary>Hangs up, as a backend that dies does.</summary>

@@ -91,7 +91,9 @@ sealed class StandInBackend(BattleCreateNtf battle, int matchPort, bool isAwkwar
             another.BattleUid++;
             await Send(Frame(PktType.BattleCreateNtf, another));
         }
-        Log.Info($"The battle is open: ./run rig player --join {Host}:{matchPort} --uid 1");
+        Log.Info(
+            $"The battle is open: ./run rig player --join {Host}:{matchPort} --uid 1 (the match waits 30 s for its players; a bot plays a seat until its player comes)"
+        );
         if (garbageFrames == 0)
             return;
 

@@ -60,6 +60,17 @@ public class MatchFlowTests : BattleTest
     }
 
     [Fact]
+    public void AResultsBroadcastThatCannotBeSentStillEndsTheMatchForEveryClient()
+    {
+        Host(Human(), Dummy());
+        Server(1).MCharacterName = new string('x', 70_000);
+        PaintWorld.Paint(Vector3.Zero, 0, 1, 60);
+        RunUntil(() => Mode.State == EState.LeavingMap);
+        ExpectError("is too long");
+        Assert.Contains(Logged, entry => entry.Text.Contains("Waiting to show result"));
+    }
+
+    [Fact]
     public void TheNextMatchOnTheSameServerStartsWithoutTheLastWinner()
     {
         Serve(Dummy(team: 0), Dummy());

@@ -42,6 +42,23 @@ public sealed class LoginTests : BattleTest
         );
     }
 
+    /// <summary>A name goes out in the seat's fields and in everybody's results, so a login brings only so much of one.</summary>
+    [Theory]
+    [InlineData(1000, "", 24)]
+    [InlineData(23, "😀", 23)]
+    [InlineData(22, "😀", 24)]
+    public void ANameThatComesWithALoginIsCut(int letters, string last, int kept)
+    {
+        Listen();
+        var name = new string('x', letters) + last;
+        var peer = transport.Open();
+        peer.Say(new LoginRequest { uniqueIdentifier = "1", username = name });
+        Step();
+        peer.Say(new InitialUserInfoRespon());
+        Step();
+        Assert.Equal(name[..kept], Newest.loginData.username);
+    }
+
     [Theory, InlineData("7"), InlineData("007"), InlineData("+7"), InlineData("seven"), InlineData(null)]
     public void NobodyTakesTheSeatOfAPlayerWhoIsOnline(string? uid)
     {

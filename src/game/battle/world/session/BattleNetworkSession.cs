@@ -11,9 +11,12 @@ public partial class BattleNetworkSession : NetworkSession
 
     public void OnKickOut(KickOutPlayerMessage message)
     {
+        // The server sends out a player who stands still only after warning it, and the warning still shows.
+        var warning = GameUIModule.GetHUD<HangUpWarningUI>(includeInactive: true);
+        var isIdle = warning != null && warning.SceneObject.IsActive;
         WarData.autoRelogin = false;
         NetClient.Disconnect();
-        LuaManager.Instance.SafeDoString("BridgeManager:OnKickOutInBattle()");
+        LuaManager.Instance.SafeDoString("BridgeManager:OnKickOutInBattle(...)", isIdle);
     }
 
     protected override void OnCreate()
