@@ -24,7 +24,13 @@ public sealed class FreshPeerFramework(IMessageSink sink) : XunitTestFramework(s
             IEnumerable<IXunitTestCase> cases,
             IMessageSink sink,
             ITestFrameworkExecutionOptions options
-        ) => base.RunTestCases([.. cases.Where(IsOurs).Select(Isolate)], sink, options);
+        )
+        {
+            var inTurn = TestAssembly
+                .Assembly.GetCustomAttributes(typeof(TestsOfAClassRunInTurnAttribute).AssemblyQualifiedName)
+                .Any();
+            base.RunTestCases([.. cases.Where(IsOurs).Select(test => Isolate(test, inTurn))], sink, options);
+        }
 
         static readonly (int Index, int Count) share = Share(
             Environment.GetEnvironmentVariable("CHROMADRIFT_TEST_SHARD")
@@ -49,7 +55,16 @@ public sealed class FreshPeerFramework(IMessageSink sink) : XunitTestFramework(s
         }
 
         // The other kinds of case only report a skip or a fault of discovery.
-        static IXunitTestCase Isolate(IXunitTestCase test) =>
-            test.GetType() == typeof(XunitTestCase) || test is XunitTheoryTestCase ? new FreshPeerTestCase(test) : test;
+        static IXunitTestCase Isolate(IXunitTestCase test, bool inTurn) =>
+            test.GetType() == typeof(XunitTestCase) || test is XunitTheoryTestCase
+                ? new FreshPeerTestCase(test, inTurn)
+                : test;
     }
 }
+
+/// <summary>
+/// Runs the tests of each class one after another, as for tests that measure in real time what their processes do, and
+/// would measure each other's load.
+/// </summary>
+[AttributeUsage(AttributeTargets.Assembly)]
+public sealed class TestsOfAClassRunInTurnAttribute : Attribute;
