@@ -13,7 +13,8 @@ public sealed class LeakTests
     [Fact]
     public void TwentyMatchesInOneHostLeaveNothingBehind()
     {
-        using var host = PeerProcess.Start(PlayMatches, 20);
+        // A port of its own: another process on the machine may be holding the usual one.
+        using var host = PeerProcess.Start(PlayMatches, 20, PeerProcess.FreePort());
         var censuses = Enumerable
             .Range(1, 20)
             .Select(match =>
@@ -36,22 +37,23 @@ public sealed class LeakTests
         );
     }
 
-    static void PlayMatches(int matches)
+    static void PlayMatches(int matches, ushort port)
     {
         Clock.UseVirtual(1.0 / 30);
         Chance.Seed(1);
         Launcher.Boot(null);
         Scenes.Load("Launch");
-        var play = Play(matches);
+        var play = Play(matches, port);
         play.Detach();
         while (!play.IsCompleted)
             GameLoop.Step();
     }
 
-    static async Task Play(int matches)
+    static async Task Play(int matches, ushort port)
     {
         await Wait.Until(() => GameMain.Instance.Status == GameLaunchProcedure.FIRST_SCREEN);
         WarData.loginData = new() { roleUid = 1 };
+        NetworkManager.Instance.port = port;
         NetworkManager.Instance.StartHost();
         for (var match = 0; match < matches; match++)
         {

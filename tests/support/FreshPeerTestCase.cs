@@ -5,23 +5,25 @@ using Xunit.Sdk;
 namespace Chromadrift.Testing;
 
 /// <summary>Stands in for a test case, and runs the twin of its method in a new <see cref="PeerContext"/>.</summary>
-sealed class FreshPeerTestCase(IXunitTestCase inner) : Xunit.LongLivedMarshalByRefObject, IXunitTestCase
+/// <remarks>
+/// Unless <paramref name="inTurn"/>, it is a collection of its own, so that it may run beside the other tests of its
+/// class: nothing is shared between their peers, and a class of long tests would otherwise hold up the end of the run.
+/// </remarks>
+sealed class FreshPeerTestCase(IXunitTestCase inner, bool inTurn) : Xunit.LongLivedMarshalByRefObject, IXunitTestCase
 {
     public string DisplayName => inner.DisplayName;
     public string SkipReason => inner.SkipReason;
 
-    /// <summary>
-    /// In a collection of its own, so that it may run beside the other tests of its class: nothing is shared between
-    /// their peers, and a class of long tests would otherwise hold up the end of the run.
-    /// </summary>
     public ITestMethod TestMethod { get; } =
-        new TestMethod(
-            new TestClass(
-                new TestCollection(inner.TestMethod.TestClass.TestCollection.TestAssembly, null, inner.UniqueID),
-                inner.TestMethod.TestClass.Class
-            ),
-            inner.TestMethod.Method
-        );
+        inTurn
+            ? inner.TestMethod
+            : new TestMethod(
+                new TestClass(
+                    new TestCollection(inner.TestMethod.TestClass.TestCollection.TestAssembly, null, inner.UniqueID),
+                    inner.TestMethod.TestClass.Class
+                ),
+                inner.TestMethod.Method
+            );
     public object[] TestMethodArguments => inner.TestMethodArguments;
     public Dictionary<string, List<string>> Traits => inner.Traits;
     public string UniqueID => inner.UniqueID;
