@@ -26,6 +26,17 @@ public class BattleRoyaleTests : BattleTest
     }
 
     [Fact]
+    public void BotsKeepClearOfEachOtherWhileTheZoneIsWideAndFightOnceItHasDrawnThemIn()
+    {
+        Serve(Island, [.. Enumerable.Range(0, 8).Select(team => Bot(101 + team % 4, team))]);
+        Run(30);
+        Assert.All(Enumerable.Range(0, 8), seat => Assert.True(Server(seat).MIsAlive, $"seat {seat} fell"));
+
+        RunUntil(Mode.IsMatchEnded, 120);
+        Assert.InRange(MatchTime.ElapsedTime, 45, 125);
+    }
+
+    [Fact]
     public void AKillRepaintsScattersStarsAndIsForGood()
     {
         Serve(Island, Eight);
