@@ -129,7 +129,9 @@ public class BattleRoyaleTests : BattleTest
 
         var painters = Enumerable.Range(0, 4).Where(seat => Server(seat).MShowData.Any(IsPainter));
         Assert.Equal([2], painters);
-        Assert.Equal("57%", Server(2).MShowData.Single(IsPainter).MShowValue);
+        // Its share of everyone's is weighed as a side's would be in a match of two sides.
+        var honour = Server(2).MShowData.Single(IsPainter);
+        Assert.Equal(("57%", 2878), (honour.MShowValue, honour.MWeight));
         var rows = MatchResult.GetValue(CommonResultKey.CharacterShettlementDataList)!.datas;
         Assert.DoesNotContain(rows, row => row.isMvp);
 
