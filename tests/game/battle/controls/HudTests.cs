@@ -251,10 +251,14 @@ public class HudTests : ControlsTest
     }
 
     [Fact]
-    public void TheEmptyTankHintSpeaksThePlayersLanguageAndGoesWithTheMatch()
+    public void TheEmptyTankHintAndTheKeyNamesSpeakThePlayersLanguageAndTheHintGoesWithTheMatch()
     {
         LocalizeManager.SetLanguageCode("zh-CN");
         Play();
+        Assert.Equal(
+            ["E", "Q", "空格"],
+            Scenes.FindAll<KeyHint>().Select(key => key.label.Text).Where(text => text != "").Order()
+        );
         var bubble = Hud<GameBubbleTipUI>();
         RunUntil(
             () =>
