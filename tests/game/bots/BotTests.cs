@@ -41,6 +41,19 @@ public class BotTests : BattleTest
         return walked;
     }
 
+    /// <summary>The backend's end reply takes the world out of the list within a frame, before the frame's end destroys it.</summary>
+    [Fact]
+    public void BotsStopThinkingOnceTheirWorldHasBeenRemoved()
+    {
+        Serve(Bot(104, team: 0), Bot(101, team: 1));
+        Tick(30);
+        // Each tree looks around in every frame, as one of many does in some frame.
+        for (var seat = 0; seat < 2; seat++)
+            Net(seat).mCharacterAIServer!.BehaviourTree.updateInterval = 0;
+        GameWorldManagerServer.RemoveGameWorld(World);
+        Step();
+    }
+
     [Fact]
     public void TheShippedTreesLoadWithoutThrowingAndKeepTheirConstantsAndVariables()
     {
