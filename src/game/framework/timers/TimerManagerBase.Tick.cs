@@ -112,10 +112,14 @@ public partial class TimerManagerBase
     }
 
     /// <summary>A lambda is bound to an object that the compiler made, which says nothing: its timer's owner does.</summary>
-    static object? Culprit(TimerData timer, object? target) =>
-        target == null || target.GetType().IsDefined(typeof(CompilerGeneratedAttribute), false)
-            ? timer.Owner ?? target
-            : target;
+    /// <remarks>Without an owner, the class whose method wrote the lambda is named.</remarks>
+    static object? Culprit(TimerData timer, object? target)
+    {
+        var made = target?.GetType();
+        if (made == null || !made.IsDefined(typeof(CompilerGeneratedAttribute), false))
+            return target;
+        return timer.Owner ?? TypeNames.Of(made.DeclaringType ?? made);
+    }
 
     /// <summary>A lambda's own name is made up, as "&lt;Clear&gt;b__0"; the method that wrote it is between the brackets.</summary>
     static string MethodName(Delegate callback)

@@ -31,23 +31,43 @@ public class HudTests : ControlsTest
         Assert.Same(Scenes.Find<Paintable>()!.layers, map.paintLayer.Texture);
     }
 
-    [Fact]
-    public void TheTagsOfCharactersThatStandCloseDoNotCoverEachOther()
+    [Theory]
+    [InlineData(3)]
+    [InlineData(7)]
+    public void TheTagsOfCharactersThatStandCloseDoNotCoverEachOther(int crowd)
     {
-        Play(enemies: 2);
-        Place(1, new(0.3f, 0, 0.4f));
-        Place(2, new(-0.2f, 0, -0.3f));
+        Play(enemies: crowd - 1);
+        for (var seat = 1; seat < crowd; seat++)
+        {
+            Place(seat, new Vector3(MathF.Cos(seat * 2.4f), 0, MathF.Sin(seat * 2.4f)) * (0.25f + 0.12f * seat));
+            Net(seat).SyncCharacterName = $"A painter called {seat}";
+        }
         Tick(3);
 
-        var boxes = Enumerable.Range(0, 3).Select(seat => Status(seat).container).ToArray();
-        foreach (var (a, b) in new[] { (0, 1), (0, 2), (1, 2) })
+        // What each tag draws: its box, and its name as wide as the text.
+        var drawn = Enumerable
+            .Range(0, crowd)
+            .Select(seat =>
+            {
+                var (box, name) = (Status(seat).container, Status(seat).nameText);
+                var (low, high) = (Corners(box), Corners(UiRect.Of(name)));
+                var half = name.PreferredWidth * UiRect.Of(name).WorldScale.X / 2;
+                var middle = (high.Min.X + high.Max.X) / 2;
+                return Rect.FromCorners(
+                    Vector2.Min(low.Min, new(middle - half, high.Min.Y)),
+                    Vector2.Max(low.Max, new(middle + half, high.Max.Y))
+                );
+            })
+            .ToArray();
+        for (var a = 0; a < crowd; a++)
+        for (var b = a + 1; b < crowd; b++)
         {
-            var gap = boxes[a].AnchoredPosition - boxes[b].AnchoredPosition;
-            Assert.True(
-                MathF.Abs(gap.X) >= boxes[b].Size.X - 0.01f || MathF.Abs(gap.Y) >= boxes[b].Size.Y - 0.01f,
-                $"{a} and {b} overlap by {gap}"
-            );
+            var shared = drawn[a].Intersection(drawn[b]).Size;
+            Assert.True(MathF.Min(shared.X, shared.Y) < 0.01f, $"{a} at {drawn[a]} and {b} at {drawn[b]} overlap");
         }
+
+        static Rect Corners(UiRect rect) =>
+            Rect.FromCorners(rect.ToWorldPoint(new(rect.Area.Min, 0)).XY, rect.ToWorldPoint(new(rect.Area.Max, 0)).XY);
     }
 
     [Fact]
@@ -231,10 +251,14 @@ public class HudTests : ControlsTest
     }
 
     [Fact]
-    public void TheEmptyTankHintSpeaksThePlayersLanguageAndGoesWithTheMatch()
+    public void TheEmptyTankHintAndTheKeyNamesSpeakThePlayersLanguageAndTheHintGoesWithTheMatch()
     {
         LocalizeManager.SetLanguageCode("zh-CN");
         Play();
+        Assert.Equal(
+            ["E", "Q", "空格"],
+            Scenes.FindAll<KeyHint>().Select(key => key.label.Text).Where(text => text != "").Order()
+        );
         var bubble = Hud<GameBubbleTipUI>();
         RunUntil(
             () =>

@@ -26,6 +26,17 @@ public class BattleRoyaleTests : BattleTest
     }
 
     [Fact]
+    public void BotsKeepClearOfEachOtherWhileTheZoneIsWideAndFightOnceItHasDrawnThemIn()
+    {
+        Serve(Island, [.. Enumerable.Range(0, 8).Select(team => Bot(101 + team % 4, team))]);
+        Run(30);
+        Assert.All(Enumerable.Range(0, 8), seat => Assert.True(Server(seat).MIsAlive, $"seat {seat} fell"));
+
+        RunUntil(Mode.IsMatchEnded, 120);
+        Assert.InRange(MatchTime.ElapsedTime, 45, 125);
+    }
+
+    [Fact]
     public void AKillRepaintsScattersStarsAndIsForGood()
     {
         Serve(Island, Eight);
@@ -118,7 +129,9 @@ public class BattleRoyaleTests : BattleTest
 
         var painters = Enumerable.Range(0, 4).Where(seat => Server(seat).MShowData.Any(IsPainter));
         Assert.Equal([2], painters);
-        Assert.Equal("57%", Server(2).MShowData.Single(IsPainter).MShowValue);
+        // Its share of everyone's is weighed as a side's would be in a match of two sides.
+        var honour = Server(2).MShowData.Single(IsPainter);
+        Assert.Equal(("57%", 2878), (honour.MShowValue, honour.MWeight));
         var rows = MatchResult.GetValue(CommonResultKey.CharacterShettlementDataList)!.datas;
         Assert.DoesNotContain(rows, row => row.isMvp);
 

@@ -23,7 +23,8 @@ public sealed partial class GameResult
             return null;
 
         var value = shown.Length > 0 ? Measure(shown[0], character) : 0;
-        var weight = ToWeight(1000 * MathF.Pow(value / data.ConditionParameterValues[0], data.EnhanceRito));
+        var par = shown.Length > 0 ? Par(shown[0], character) : data.ConditionParameterValues[0];
+        var weight = ToWeight(1000 * MathF.Pow(value / par, data.EnhanceRito));
         return new()
         {
             id = data.id,
@@ -107,6 +108,15 @@ public sealed partial class GameResult
             .Sum(other => Read(other, condition.Name));
         return total == 0 ? float.NaN : value / total;
     }
+
+    /// <summary>
+    /// What a share is weighed against. A side's share is set for a match of two sides; one who plays alone has a share
+    /// of everyone's, which in a field of many sides is smaller by as much.
+    /// </summary>
+    float Par(HonourCondition condition, CharacterServer character) =>
+        condition.IsTeamRatio && IsAlone(character)
+            ? condition.Threshold * 2 / Participants.Select(other => other.MTeamId).Distinct().Count()
+            : condition.Threshold;
 
     bool IsAlone(CharacterServer character) =>
         !Participants.Any(other => other != character && other.MTeamId == character.MTeamId);

@@ -83,6 +83,8 @@ public sealed class StatusUILayer : ScreenEdgeLocationHUD
     public float fadedAlpha = 0.2f;
 
     readonly List<UiRect> shown = [];
+    readonly List<Rect> footprints = [];
+    readonly List<Label> texts = [];
 
     protected override void OnCreate()
     {
@@ -154,20 +156,62 @@ public sealed class StatusUILayer : ScreenEdgeLocationHUD
 
     /// <summary>
     /// Characters that stand close would have their names and bars drawn over each other: from the top down, a widget
-    /// that overlaps one above it moves down until it clears it.
+    /// whose drawn parts overlap those of one above it moves down until it clears it, and clears anew any it then meets.
     /// </summary>
     void MoveApart()
     {
-        shown.Sort(static (a, b) => b.AnchoredPosition.Y.CompareTo(a.AnchoredPosition.Y));
+        shown.Sort(static (a, b) => b.Position.Y.CompareTo(a.Position.Y));
+        footprints.Clear();
+        foreach (var box in shown)
+            footprints.Add(Footprint(box));
 
         for (int lower = 1; lower < shown.Count; lower++)
-        for (int upper = 0; upper < lower; upper++)
+        for (int upper = 0, passes = 0; upper < lower && passes < shown.Count; upper++)
         {
-            var (above, below) = (shown[upper].AnchoredPosition, shown[lower].AnchoredPosition);
-            var size = shown[lower].Size;
-            if (MathF.Abs(above.X - below.X) < size.X && above.Y - below.Y < size.Y)
-                shown[lower].AnchoredPosition = below with { Y = above.Y - size.Y };
+            var (above, below) = (footprints[upper], footprints[lower]);
+            if (!above.Overlaps(below))
+                continue;
+
+            var drop = below.Max.Y - above.Min.Y;
+            shown[lower].Position -= new Vector3(0, drop, 0);
+            footprints[lower] = new(below.Min - new Vector2(0, drop), below.Size);
+            (upper, passes) = (-1, passes + 1);
         }
+    }
+
+    /// <summary>
+    /// What a widget keeps on the screen: its own box, and its texts that show, each only as wide as it is. A name is
+    /// often wider than the bars under it; a passing picture, as an emoji, is left out, or tags would jump as it pops.
+    /// </summary>
+    Rect Footprint(UiRect box)
+    {
+        var (min, max) = (WorldArea(box).Min, WorldArea(box).Max);
+        texts.Clear();
+        foreach (var label in box.GetAllInChildren<Label>(results: texts))
+        {
+            if (!Shows(label, box))
+                continue;
+
+            var area = WorldArea(UiRect.Of(label));
+            var half = MathF.Min(area.Size.X, label.PreferredWidth * label.Transform.WorldScale.X) / 2;
+            (min, max) = (
+                Vector2.Min(min, new(area.Center.X - half, area.Min.Y)),
+                Vector2.Max(max, new(area.Center.X + half, area.Max.Y))
+            );
+        }
+        return Rect.FromCorners(min, max);
+    }
+
+    /// <summary>A text shows unless it is empty, or it or a holder below the widget is faded out or shrunk to nothing.</summary>
+    static bool Shows(Label label, UiRect box)
+    {
+        if (label.Text.Length == 0 || label.Color.A == 0)
+            return false;
+
+        for (var at = label.Transform; at != null && at != box; at = at.Parent)
+            if (at.LocalScale.X == 0 || at.TryGet<UiGroup>(out var group) && group.Alpha == 0)
+                return false;
+        return true;
     }
 
     static Rect WorldArea(UiRect rect)

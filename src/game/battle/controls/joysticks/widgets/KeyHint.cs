@@ -19,7 +19,8 @@ public sealed class KeyHint : Component
                 );
 
         SceneObject.SetActive(binding != null);
-        (label.Text, picture.Picture) = (binding?.hint ?? "", binding?.hintPicture);
+        // A letter is the same in every language; a key with a name, as Space, is named by a term.
+        (label.Text, picture.Picture) = (LocalizeManager.GetTranslation(binding?.hint ?? ""), binding?.hintPicture);
         label.SetShown(label.Text != "");
         picture.SetShown(picture.Picture != null);
     }
