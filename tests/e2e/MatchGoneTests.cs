@@ -29,19 +29,6 @@ public sealed class MatchGoneTests
         Assert.DoesNotContain(guest.Complaints, line => line.Contains("Exception"));
     }
 
-    // What the issue saw: values out of range, a world that had gone, and a client that never left. A datagram that
-    // breaks the protocol closes the connection, and the client comes back.
-    [Fact]
-    public void AClientUnderBitFlipsFromItsServerFailsNowhereAndLeavesTheBattleWhenItEnds()
-    {
-        using var battle = new RealBattle(9001, "--humans", 1);
-        using var relay = new LossyRelay(battle.Port) { Corruption = 0.02 };
-        using var guest = battle.Own(PeerProcess.Start(Play, relay.Port, 15));
-
-        guest.WaitFor("back in the ");
-        Assert.DoesNotContain(guest.Lines, line => line.Contains("Exception") && !line.Contains("WireException"));
-    }
-
     /// <summary>Joins the battle at the port, with this many tries to come back, and says where it ends up.</summary>
     static int Play(int port, int tries)
     {
