@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using static Chromadrift.Testing.RealBattle;
 
 namespace Chromadrift.Tests.EndToEnd;
@@ -11,11 +12,7 @@ public sealed class CrowdAttackTests
     [InlineData(200)]
     public void StrangersWhoCrowdTheServerLeaveTheSeatedPlayerItsSeat(int addresses)
     {
-        using var battle = new RealBattle(9001, "--humans", 1);
-        // Longer than the player would go on trying to get in.
-        using var crowd = PeerProcess.Start(SocketAttackers.Crowd, battle.Port, 200, addresses, 60);
-        crowd.WaitFor(SocketAttackers.Crowded);
-
+        using var battle = Crowded(200, addresses, stalls: false, out var crowd);
         var player = battle.Join(1);
         Assert.EndsWith("of team 0", player.WaitFor("Playing as 1:"));
         crowd.Dispose();
@@ -23,5 +20,33 @@ public sealed class CrowdAttackTests
 
         Assert.InRange(battle.Server.Lines.Length, 0, MostLogLines);
         battle.StopServer();
+    }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(2)]
+    [InlineData(16)]
+    public void StalledLoginsUnderMadeUpUidsKeepTheSeatedPlayerOutForNoTime(int addresses)
+    {
+        using var battle = Crowded(16, addresses, stalls: true, out _);
+        var player = battle.Join(1);
+        player.WaitFor("send login request");
+        var waited = Stopwatch.StartNew();
+        player.WaitFor("Playing as 1:");
+        Assert.InRange(waited.Elapsed.TotalSeconds, 0, 5);
+
+        Assert.True((bool)Report(player)["sawEnd"]!);
+        Assert.Single(battle.Results(), result => (string)result["battleEndRole"]!["roleUid"]! == "1");
+        Assert.DoesNotContain(player.Lines, line => line.Contains("Reconnecting"));
+        Assert.InRange(battle.Server.Lines.Length, 0, MostLogLines);
+    }
+
+    /// <summary>A battle of one seated player, with strangers crowding its server for longer than a match.</summary>
+    static RealBattle Crowded(int connections, int addresses, bool stalls, out PeerProcess crowd)
+    {
+        var battle = new RealBattle(9001, "--humans", 1);
+        crowd = battle.Own(PeerProcess.Start(SocketAttackers.Crowd, battle.Port, connections, addresses, 60, stalls));
+        crowd.WaitFor(SocketAttackers.Crowded);
+        return battle;
     }
 }

@@ -59,13 +59,14 @@ static class SocketAttackers
     /// <summary>
     /// Holds <paramref name="connections"/> connections from the addresses 127.0.1.1 to 127.0.1.<paramref name="addresses"/>,
     /// and opens each again as soon as it is closed. Every other one logs in with a made-up uid; the rest never log in.
+    /// When <paramref name="stalls"/>, each asks to log in with a made-up uid instead, and never sends what the server asks next.
     /// </summary>
-    public static void Crowd(ushort port, int connections, int addresses, int seconds)
+    public static void Crowd(ushort port, int connections, int addresses, int seconds, bool stalls)
     {
         var random = new Random(5);
         var peers = Enumerable
             .Range(0, connections)
-            .Select(i => (Dialled: Dial($"127.0.1.{1 + i % addresses}", layer: null), LogsIn: i % 2 == 0))
+            .Select(i => (Dialled: Dial($"127.0.1.{1 + i % addresses}", layer: null), LogsIn: stalls || i % 2 == 0))
             .ToArray();
         var (opened, refused) = (0, 0);
         var clock = Stopwatch.StartNew();
@@ -77,8 +78,9 @@ static class SocketAttackers
                 if (!logsIn)
                     return;
 
-                Say(peer, new LoginRequest { uniqueIdentifier = $"{random.Next(10, 1_000_000)}" });
-                Say(peer, new InitialUserInfoRespon { heroId = "101", skinId = "000" });
+                Say(peer, new LoginRequest { uniqueIdentifier = $"{random.Next(1_000_000, int.MaxValue)}" });
+                if (!stalls)
+                    Say(peer, new InitialUserInfoRespon { heroId = "101", skinId = "000" });
             };
             listener.PeerDisconnectedEvent += (_, _) =>
             {
@@ -138,6 +140,85 @@ static class SocketAttackers
         Console.WriteLine(
             $"{Done}: sent {senders * (long)request.Length} bytes in {senders}, got {bytes} bytes in {datagrams}"
         );
+    }
+
+    /// <summary>
+    /// Sends <paramref name="perSecond"/> datagrams a second for <paramref name="seconds"/> seconds from
+    /// <paramref name="addresses"/> loopback addresses 127.<paramref name="net"/>.x.y, of every kind that a stranger might
+    /// send: noise, pings, acknowledgements, pieces, merged packets, disconnects and, when <paramref name="requests"/>, real
+    /// connection requests taken on their way out. Counts what comes back to those addresses.
+    /// </summary>
+    public static void Flood(ushort port, int perSecond, int addresses, int net, int seconds, bool requests)
+    {
+        var random = new Random(net);
+        byte[] Noise(int length, int kind)
+        {
+            var bytes = new byte[length];
+            random.NextBytes(bytes);
+            if (kind >= 0)
+                bytes[0] = (byte)kind;
+            return bytes;
+        }
+
+        // Kinds 4, 3, 1 with the piece flag, 13 and 8: a ping, an acknowledgement, a piece, merged packets, a disconnect.
+        List<byte[]> datagrams =
+        [
+            .. Enumerable
+                .Range(0, 1000)
+                .Select(i =>
+                    (i % 6) switch
+                    {
+                        0 => Noise(random.Next(1, 1400), -1),
+                        1 => Noise(3, 4),
+                        2 => Noise(random.Next(4, 40), 3),
+                        3 => Noise(PieceSize + 10, 0x81),
+                        4 => Noise(random.Next(3, 500), 13),
+                        _ => Noise(9, 8),
+                    }
+                ),
+        ];
+        if (requests)
+            datagrams.AddRange(Enumerable.Repeat(RequestBytes(port), datagrams.Count / 6));
+
+        var sockets = Enumerable
+            .Range(0, addresses)
+            .Select(i =>
+            {
+                var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp)
+                {
+                    Blocking = false,
+                };
+                socket.Bind(new IPEndPoint(IPAddress.Parse($"127.{net}.{i / 250}.{1 + i % 250}"), 0));
+                return socket;
+            })
+            .ToList();
+        var server = new IPEndPoint(IPAddress.Loopback, port);
+        var (sent, got, refused) = (0L, 0L, 0L);
+        var buffer = new byte[2048];
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            for (var due = (long)(clock.Elapsed.TotalSeconds * perSecond); sent < due; sent++)
+            {
+                try
+                {
+                    sockets[(int)(sent % sockets.Count)].SendTo(datagrams[random.Next(datagrams.Count)], server);
+                }
+                catch (SocketException)
+                {
+                    refused++;
+                }
+            }
+            foreach (var socket in sockets)
+                while (socket.Available > 0)
+                {
+                    socket.Receive(buffer);
+                    got++;
+                }
+            Thread.Sleep(1);
+        }
+        sockets.ForEach(socket => socket.Dispose());
+        Console.WriteLine($"{Done}: sent {sent} datagrams, {refused} refused, got {got} back");
     }
 
     /// <summary>A real connection request, as the library writes it, taken on its way out.</summary>

@@ -15,8 +15,15 @@ public static partial class NetServer
     // Strangers that never log in must leave room for the players: beyond this many, one goes, from the address with most.
     const int MaxWaitingConnections = 16;
 
+    // In seconds from the link's opening: a client speaks within a round trip, and logs in within two.
+    const double SpeakingAllowance = 1;
+    const double LoginAllowance = 5;
+
     static readonly LogThrottle clientLines = new("clients", burst: 200, linesPerSecond: 5);
     static readonly MessageTable handlers = new();
+
+    /// <summary>The ids of the messages that the server handles, for the fuzzer.</summary>
+    internal static IEnumerable<uint> HandledIds => handlers.Ids;
     static readonly List<NetConnection> connections = [];
     static readonly Dictionary<ILink, RemoteConnection> remotes = [];
     static IEndpoint? endpoint;
@@ -185,14 +192,28 @@ public static partial class NetServer
         if (connections.Count(IsWaiting) <= MaxWaitingConnections)
             return;
 
-        // One that has begun to log in goes only when all do: it is no older than its handshake, and strangers that
-        // come and go would soon make a player's the oldest.
-        var waiting = connections.Where(IsWaiting).ToList();
-        var silent = waiting.FindAll(connection => connection.AuthenticationData == null);
-        var crowd = (silent.Count > 0 ? silent : waiting)
-            .GroupBy(connection => connection.Address)
-            .MaxBy(group => group.Count())!;
-        crowd.First().Drop($"It has not logged in, and {joined} needs its place.", atOnce: true);
+        // Never the newcomer, which has had no time to speak; otherwise one of an address that holds the most, so that
+        // strangers from a few addresses make room among themselves. Of those, one that has overstayed a login goes
+        // first, then one that keeps silent when a client would have spoken, then the oldest: a player's connection
+        // survives strangers who come and go without a word once it has spoken, and strangers who stall after their
+        // login request before it has.
+        var waiting = connections.FindAll(IsWaiting);
+        var held = waiting.CountBy(connection => connection.Address).ToDictionary();
+        var most = held.Where(address => address.Key != joined.Address || address.Value > 1)
+            .Max(address => address.Value);
+        var leaving = waiting
+            .Where(connection => connection != joined && held[connection.Address] == most)
+            .MinBy(Standing)!;
+        leaving.Drop($"It has not logged in, and {joined} needs its place.", atOnce: true);
+    }
+
+    /// <summary>The lower, the sooner it gives its place up.</summary>
+    static int Standing(NetConnection connection)
+    {
+        var waited = NetClock.Local - connection.OpenedAt;
+        if (waited > LoginAllowance)
+            return 0;
+        return connection.AuthenticationData == null && waited > SpeakingAllowance ? 1 : 2;
     }
 
     // A command may cross the message that ended the sender's readiness or the object, so neither is an offence.

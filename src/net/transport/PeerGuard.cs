@@ -17,19 +17,25 @@ sealed class PeerGuard(int firstMessageLimit) : PacketLayerBase(0)
 {
     const int Amplification = 3;
 
+    // Copied from the UDP library's wire, which it keeps to itself; a test holds them to what the library writes.
     // Byte 0 of a datagram holds its kind in the low five bits and the fragment flag in the top one.
-    const int KindMask = 0x1F;
-    const int FragmentFlag = 0x80;
-    const int Channeled = 1;
-    const int Merged = 13;
-    const int FragmentHeader = 10;
-    const int PartsAt = 8;
+    internal const int KindMask = 0x1F;
+    internal const int FragmentFlag = 0x80;
+    internal const int Channeled = 1;
+    internal const int Merged = 13;
+    internal const int FragmentHeader = 10;
+    internal const int PartsAt = 8;
 
     // Our peers never look for a larger packet than the first one, so no message of theirs comes in smaller pieces.
     static readonly int smallestPiece = NetConstants.InitialMtu - FragmentHeader;
 
-    // The smallest connection request: its header and an address. It is what a forged sender has paid for the first reply.
-    const int SmallestRequest = 18 + 16;
+    // A connection request: its kind, the protocol's number, the sender's time and number, the size of the address that
+    // follows, then the address and the key. The smallest is what a forged sender has paid for the first reply.
+    internal const int ConnectionRequest = 6;
+    internal const int ProtocolNumber = 13;
+    internal const int AddressSizeAt = 17;
+    internal const int RequestHeader = 18;
+    internal const int SmallestRequest = RequestHeader + 16;
 
     // The library counts a peer's unfinished messages and lets us ask nothing about them, so we read its own table.
     static readonly FieldInfo unfinishedField =
@@ -63,8 +69,14 @@ sealed class PeerGuard(int firstMessageLimit) : PacketLayerBase(0)
 
     public override void ProcessInboundPacket(ref IPEndPoint endPoint, ref byte[] data, ref int length)
     {
+        // From an address without a link, only a connection request means anything. All else would cost the library
+        // its parsing and an answer each, which is what a flood of them is after.
         if (endPoint is not LiteNetPeer peer)
+        {
+            if (!IsConnectionRequest(data.AsSpan(0, length)))
+                length = 0;
             return;
+        }
 
         var account = AccountOf(peer);
         Interlocked.Add(ref account.credit, Amplification * (long)length);
@@ -101,8 +113,16 @@ sealed class PeerGuard(int firstMessageLimit) : PacketLayerBase(0)
             : null;
     }
 
+    /// <summary>Whether it has the form of the library's connection request, whose key the socket then checks.</summary>
+    static bool IsConnectionRequest(ReadOnlySpan<byte> packet) =>
+        packet.Length >= SmallestRequest
+        && (packet[0] & KindMask) == ConnectionRequest
+        && BinaryPrimitives.ReadInt32LittleEndian(packet[1..]) == ProtocolNumber
+        && packet[AddressSizeAt] is 16 or 28
+        && packet.Length > RequestHeader + packet[AddressSizeAt];
+
     /// <summary>The most parts that a fragment in the packet claims for its message; 0 if it holds none.</summary>
-    static int MostParts(ReadOnlySpan<byte> packet)
+    internal static int MostParts(ReadOnlySpan<byte> packet)
     {
         if (packet.IsEmpty)
             return 0;

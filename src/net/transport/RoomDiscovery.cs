@@ -9,7 +9,7 @@ namespace Chromadrift.Net;
 public readonly record struct FoundServer(IPEndPoint EndPoint, Uri Uri, long ServerId, string Description = "");
 
 /// <summary>Finds servers on the local network, or lets this process's server be found.</summary>
-public class RoomDiscovery : Component
+public class RoomDiscovery : Component, IDisposable
 {
     const uint Question = 0x3F444443;
     const uint Answer = 0x21444443;
@@ -81,6 +81,12 @@ public class RoomDiscovery : Component
     }
 
     protected override void OnDisable() => Stop();
+
+    public void Dispose()
+    {
+        Stop();
+        GC.SuppressFinalize(this);
+    }
 
     protected override void OnUpdate()
     {

@@ -10,7 +10,8 @@ public partial class BattleAuthenticator : Authenticator
 
     /// <summary>Anybody can log in under ever new uids. A player who has been forgotten logs in as new, and still gets its seat.</summary>
     const int MostInactiveUsers = 100;
-    const string DuplicateMessage = "another user in online, server reject login";
+    internal const string DuplicateMessage = "another user in online, server reject login";
+    const string NoSeatMessage = "no seat for this role uid in the battle, server reject login";
 
     readonly List<UserState> _activeUser = [];
     readonly List<UserState> _inactiveUser = [];
@@ -23,6 +24,12 @@ public partial class BattleAuthenticator : Authenticator
         _activeUser.Clear();
         _inactiveUser.Clear();
     }
+
+    /// <summary>Those who left come back as new players: with the name and hero that they have picked by then.</summary>
+    public void ForgetLeavers() => _inactiveUser.Clear();
+
+    /// <summary>A match gives a player who drops out their seat back; a room between matches seats them anew.</summary>
+    static bool KeepsSeats => WarData.battleData != null;
 
     public bool IsUserOnline(string? identifier) =>
         _activeUser.Exists(user => user.loginData.uniqueIdentifier == identifier);
@@ -85,14 +92,6 @@ public partial class BattleAuthenticator : Authenticator
         GameManager.Instance.MConfig.Mode != LaunchMode.Server
         || WarData.battleData?.RoleList.Exists(role => $"{role.Brief.RoleUid}" == identifier) == true;
 
-    /// <summary>As the match does with a player who has no seat: it is told to leave, and let go, before it can hold a place.</summary>
-    void SendAway(NetConnection connection)
-    {
-        Log.Info($"[Authenticator] There is no seat for the player of {connection}.");
-        connection.Send(new KickOutPlayerMessage());
-        Wait.Seconds(RejectDelay, DestroyToken).Then(() => RejectConnection(connection));
-    }
-
     static void Respond(NetConnection connection, ResultCode code, string message, PayloadData payload = default)
     {
         connection.Send(
@@ -112,9 +111,17 @@ public partial class BattleAuthenticator : Authenticator
         if (connection.AuthenticationData != null)
             return;
 
+        request.username = RoleName.Bounded(request.username);
         if (!IsCanonical(request.uniqueIdentifier))
         {
             Refuse(connection, "invalid role uid, server reject login");
+        }
+        else if (!MayPlay(request.uniqueIdentifier))
+        {
+            // At once, behind the answer: strangers under made-up uids would otherwise hold the places that players need.
+            Log.Info($"[Authenticator] There is no seat for the player of {connection}.");
+            Respond(connection, ResultCode.Fail, NoSeatMessage);
+            RejectConnection(connection);
         }
         else if (IsUserOnline(request.uniqueIdentifier))
         {
@@ -167,8 +174,6 @@ public partial class BattleAuthenticator : Authenticator
         connection.AuthenticationData = state;
         Respond(connection, ResultCode.Success, message, GetData(state));
         AcceptConnection(connection);
-        if (!MayPlay(state.loginData.uniqueIdentifier))
-            SendAway(connection);
     }
 
     void Refuse(NetConnection connection, string message)
@@ -185,6 +190,12 @@ public partial class BattleAuthenticator : Authenticator
             || !_activeUser.Remove(user)
         )
             return;
+
+        if (!KeepsSeats)
+        {
+            Log.Info($"[Authenticator] Player {user.loginData.uniqueIdentifier} has left");
+            return;
+        }
 
         _inactiveUser.Add(user);
         if (_inactiveUser.Count > MostInactiveUsers)
