@@ -21,11 +21,13 @@ public sealed class MatchGoneTests
         {
             battle.Server.WaitFor("WaitingPostMatch");
             relay.Loss = 0;
-            guest.WaitFor("relogin success");
         }
 
-        Assert.EndsWith("told: True", guest.WaitFor("back in the lobby"));
+        // Back in time, the server seats the player and sends it out at once; too late, it refuses the login.
+        var back = guest.WaitFor("back in the lobby");
         Assert.Equal(!serverComesBack, guest.Lines.Any(line => line.Contains("Reconnect Failure")));
+        if (!serverComesBack)
+            Assert.EndsWith("told: True", back);
         Assert.DoesNotContain(guest.Complaints, line => line.Contains("Exception"));
     }
 
