@@ -12,12 +12,13 @@ function BridgeManager:ForceLeaveBattleScene()
   import("GameplayUtility").LeaveMapExcepted()
 end
 
+-- For these two the battle takes the player to the lobby by itself, and the message stands over it.
 function BridgeManager:OnKickOutInBattle(isIdle)
-  Windows.message(isIdle and "Message.KickedForIdling" or "Message.KickedOut", function() self:ForceLeaveBattleScene() end)
+  Windows.message(isIdle and "Message.KickedForIdling" or "Message.KickedOut")
 end
 
 function BridgeManager:OnReLoginFailedInBattle()
-  Windows.message("Message.ConnectionLost", function() self:ForceLeaveBattleScene() end)
+  Windows.message("Message.ConnectionLost")
 end
 
 -- We have no cosmetics to show and no wipe to play, and the battle waits for both.

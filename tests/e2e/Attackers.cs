@@ -32,7 +32,9 @@ static class Attackers
                     await Wait.NextFrame();
                 }
 
-                // This one costs it the connection, and it logs in again.
+                // A mutated call may have cost it the connection already: it logs in again first. This one costs
+                // it the connection, and it logs in again.
+                await Wait.Until(() => NetClient.IsConnected && NetClient.LocalPlayer != null);
                 NetClient.Send(new CallMessage(NetClient.LocalPlayer!.NetId, 0, 0, Noise(50)));
                 Log.Info(Done);
             }

@@ -57,6 +57,21 @@ public class WireTests : NetTest
         Assert.Throws<WireException>(() => Read<long[]>("01000001"));
     }
 
+    // Code switches on a value that came over the wire, or looks it up, so one that names nothing is refused as it is read.
+    [Fact]
+    public void AnEnumeratorThatNamesNothingIsRefused()
+    {
+        Assert.Equal(Buttons.Fire, Read<Buttons>("20"));
+        Assert.Equal(Side.Other, Read<Side>("FFFFFFFF"));
+        Assert.Equal(Sides.Left | Sides.Right, Read<Sides>("0500"));
+        Assert.Equal(Change.Clear, Read<Change>("03"));
+        Assert.Throws<WireException>(() => Read<Buttons>("21"));
+        Assert.Throws<WireException>(() => Read<Side>("02000000"));
+        Assert.Throws<WireException>(() => Read<Sides>("0200"));
+        Assert.Throws<WireException>(() => Read<Outer>("0120050009"));
+        Assert.Throws<WireException>(() => Read<Side[]>("01000000FEFFFFFF"));
+    }
+
     [Fact]
     public void AShortTextReadAgainIsTheSameStringAndStrangersCannotGrowTheKeptOnes()
     {
@@ -95,6 +110,20 @@ public class WireTests : NetTest
     internal enum Buttons : byte
     {
         Fire = 32,
+    }
+
+    internal enum Side
+    {
+        Other = -1,
+        A,
+        B,
+    }
+
+    [Flags]
+    internal enum Sides : short
+    {
+        Left = 1,
+        Right = 4,
     }
 
     [WireRecord]

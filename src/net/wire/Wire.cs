@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Chromadrift.Net;
 
@@ -39,7 +40,9 @@ static class Wire
 
     static (string Shape, Type Argument) ShapeOf(Type type)
     {
-        if (type.IsPrimitive || type.IsEnum || fixedWidth.Contains(type))
+        if (type.IsEnum)
+            return ("Enum", type);
+        if (type.IsPrimitive || fixedWidth.Contains(type))
             return ("Fixed", type);
         if (type.IsAssignableTo(typeof(NetComponent)) || type == typeof(NetIdentity) || type == typeof(SceneObject))
             return ("Reference", type);
@@ -56,6 +59,20 @@ static class Wire
     static void WriteFixed<T>(NetWriter writer, T value) => writer.WriteFixed(value);
 
     static T ReadFixed<T>(NetReader reader) => reader.ReadFixed<T>();
+
+    static void WriteEnum<T>(NetWriter writer, T value)
+        where T : struct, Enum => writer.WriteFixed(value);
+
+    /// <summary>Code on both sides switches on these, or looks them up: a value that names nothing is refused here.</summary>
+    static T ReadEnum<T>(NetReader reader)
+        where T : struct, Enum
+    {
+        var value = reader.ReadFixed<T>();
+        if (!EnumRange<T>.Holds(value))
+            throw new WireException($"{value} is no {typeof(T).Name}.");
+
+        return value;
+    }
 
     static void WriteReference<T>(NetWriter writer, T? value)
         where T : EngineObject => new NetReference<T>(value).Write(writer);
@@ -102,4 +119,25 @@ static class Wire
     }
 
     static List<T>? ReadList<T>(NetReader reader) => ReadArray<T>(reader) is { } items ? [.. items] : null;
+}
+
+/// <summary>The values of an enumeration; for flags, any combination of its named bits.</summary>
+static class EnumRange<T>
+    where T : struct, Enum
+{
+    static readonly HashSet<T> named = [.. Enum.GetValues<T>()];
+    static readonly ulong bits = typeof(T).IsDefined(typeof(FlagsAttribute), false)
+        ? named.Aggregate(0UL, (all, value) => all | Bits(value))
+        : 0;
+
+    public static bool Holds(T value) => named.Contains(value) || bits != 0 && (Bits(value) & ~bits) == 0;
+
+    static ulong Bits(T value) =>
+        Unsafe.SizeOf<T>() switch
+        {
+            1 => Unsafe.As<T, byte>(ref value),
+            2 => Unsafe.As<T, ushort>(ref value),
+            4 => Unsafe.As<T, uint>(ref value),
+            _ => Unsafe.As<T, ulong>(ref value),
+        };
 }

@@ -196,7 +196,13 @@ public partial class NetworkSession
     void OnSetGameplaySettings(SetGameplaySettingsNotify msg)
     {
         // A host has applied them as the server.
-        if (!IsHostStarted)
-            SetGameplaySettings(AssetLoader.LoadAsset?.Invoke(msg.name ?? "") as GameplaySettings);
+        if (IsHostStarted)
+            return;
+
+        // A match under settings that the server did not mean would wait for objects that never come.
+        var settings = AssetLoader.LoadAsset?.Invoke(msg.name ?? "") as GameplaySettings;
+        if (settings == null && !string.IsNullOrEmpty(msg.name))
+            throw new WireException($"\"{msg.name}\" names no gameplay settings.");
+        SetGameplaySettings(settings);
     }
 }

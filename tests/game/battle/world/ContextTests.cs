@@ -32,6 +32,15 @@ public sealed class ContextTests : EngineTest
         AssertNear(new(width, height, 0), WarData.GetScreenPointToUI(new(right, top, 0)));
     }
 
+    // An animation event or a bullet can ask after the world has gone, and a team id may come from a stranger's server.
+    [Theory, InlineData(0), InlineData(-1), InlineData(7), InlineData(int.MaxValue)]
+    public void AssetsInATeamsColourAreFoundWithoutAWorldOrForATeamTheMapDoesNotKnow(int team)
+    {
+        Assert.Null(GameWorld.Map);
+        Assert.Equal("Splash0", GameplayUtility.GetStylizedAssetPath("Splash", team, EStylizeType.Color));
+        Assert.Equal(Color.White, GameWorld.TeamColor(team));
+    }
+
     [Theory, InlineData(3725, "02:05"), InlineData(59.9996f, "01:00"), InlineData(-65, "-01:-05")]
     public void MinutesAndSecondsDropTheHours(float seconds, string text) =>
         Assert.Equal(text, TimeUtil.GetMinuteSeconds(seconds));

@@ -3,13 +3,7 @@ namespace Chromadrift.Battle.Controls;
 /// <summary>The colours and portraits that several widgets show.</summary>
 public static class HudArt
 {
-    public static Color TeamColor(int team) =>
-        GameWorld.Instance != null
-        && GameWorld.Instance.MapConfig is var map
-        && map != null
-        && (uint)team < map.TeamColor.Length
-            ? map.TeamColor[team]
-            : Color.White;
+    public static Color TeamColor(int team) => GameWorld.TeamColor(team);
 
     /// <param name="skinId">The hero's id, followed by three digits for the skin.</param>
     public static Picture? HeroIcon(int skinId) =>

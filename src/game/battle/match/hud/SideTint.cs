@@ -8,7 +8,7 @@ public sealed class SideTint : Component
     protected override void OnUpdate()
     {
         var team = enemy ? (int)TeamHelper.GetEnermyTeam() : TeamHelper.GetLocalTeamId();
-        if (team >= 0 && GameWorld.Instance != null)
-            Require<Visual>().Color = GameWorld.Instance.MapConfig.TeamColor[team];
+        if (team >= 0 && GameWorld.Map != null)
+            Require<Visual>().Color = GameWorld.TeamColor(team);
     }
 }

@@ -89,7 +89,7 @@ public sealed partial class PropBall : Projectile
 
     void RefreshLook()
     {
-        var color = isEnabled ? GameWorld.Instance!.MapConfig.TeamColor[teamId] : defaultColor;
+        var color = isEnabled ? GameWorld.TeamColor(teamId) : defaultColor;
         _renderer.OwnMaterial.SetColor("_EmissionColor", color);
         rotationControl.Enabled = isEnabled;
         rollingFxRoot.SceneObject.SetActive(isEnabled);

@@ -142,7 +142,7 @@ public partial class PropPaintContainer : PaintWeightTrigger, IDelaySpawnItem
         if (belongTeamID == -1 || GameWorld.Instance == null)
             return defaultColor;
 
-        var full = GameWorld.Instance.MapConfig.TeamColor[belongTeamID].WithAlpha(1);
+        var full = GameWorld.TeamColor(belongTeamID).WithAlpha(1);
         var value = Math.Max(full.R, Math.Max(full.G, full.B));
         return Color.Lerp(new(value, value, value), full, Ease.CubicOut.At(progress));
     }

@@ -18,7 +18,7 @@ public static partial class GameplayUtility
         stylizeType switch
         {
             EStylizeType.Camp => VariantOf(asset, teamId == TeamHelper.GetLocalTeamId() ? 0 : 1),
-            EStylizeType.Color => VariantOf(asset, GameWorld.Instance.MapConfig.TeamColorIndex[teamId]),
+            EStylizeType.Color => VariantOf(asset, GameWorld.TeamColorIndex(teamId)),
             _ => asset,
         };
 

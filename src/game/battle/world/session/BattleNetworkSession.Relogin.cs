@@ -48,6 +48,7 @@ public partial class BattleNetworkSession
         WarData.autoRelogin = false;
         LuaBridge.OnReLoginFailedInBattle();
         Log.Info("<color=red> Reconnect Failure </color>");
+        BackToLobby();
     }
 
     async Task TryOnce(int number, CancellationToken battleOver)

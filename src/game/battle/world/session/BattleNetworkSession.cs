@@ -17,6 +17,21 @@ public partial class BattleNetworkSession : NetworkSession
         WarData.autoRelogin = false;
         NetClient.Disconnect();
         LuaManager.Instance.SafeDoString("BridgeManager:OnKickOutInBattle(...)", isIdle);
+        BackToLobby();
+    }
+
+    /// <summary>
+    /// A battle that the server has sent the player out of, or that cannot be reached again, has no way back: the player
+    /// is taken to the lobby, where the scripts' word waits for them. Nothing that a script does or fails to do can keep
+    /// them in a battle scene that nothing moves.
+    /// </summary>
+    static void BackToLobby()
+    {
+        if (!GameScene.IsActive)
+            return;
+
+        SceneSwitchManager.Instance.InterruptLoadScene();
+        GameplayUtility.LeaveMapExcepted();
     }
 
     protected override void OnCreate()

@@ -65,7 +65,7 @@ public class CharacterPet : EffectClientObj
         mCharacter = character;
         character.mCharacterFollowManager.AddPet(this);
         mRenderer = GetInChildren<MeshDrawer>(includeInactive: true)!;
-        if (character.mTeamId < mMaterials.Length)
+        if ((uint)character.mTeamId < mMaterials.Length)
             mRenderer.Material = mMaterials[character.mTeamId];
     }
 }

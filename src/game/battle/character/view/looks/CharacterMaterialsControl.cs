@@ -38,7 +38,7 @@ public sealed class CharacterMaterialsControl : Component
     Action<float>? showFlash;
     Ease flashEase;
 
-    Color TeamColor => GameWorld.Instance.MapConfig.TeamColor[mCharacter.mTeamId];
+    Color TeamColor => GameWorld.TeamColor(mCharacter.mTeamId);
     bool IsInvisible => mCharacter.mInvisibleType is 1 or 2;
     bool IsInTheOpen => !mCharacter.IsInGrass && !IsInvisible;
 
