@@ -22,22 +22,22 @@ public sealed partial class FloodTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// Four floods of 100,000 datagrams a second from 512 addresses, connection requests among them, through the rest of a
-    /// short match, beside a quiet one: too heavy for CI. Run with CHROMADRIFT_HEAVY=1 and detailed console output.
+    /// Four floods of 100,000 datagrams a second from 512 addresses, connection requests among them, through 100 s of a
+    /// match on map 1001, beside a quiet one: too heavy for CI. Run with CHROMADRIFT_HEAVY=1 and detailed console output.
     /// </summary>
     [HeavyFact]
     public void AHeavyFloodCutsNobodyOffAndCostsLittleMemory()
     {
-        var flooded = Match(floods: 4);
-        var quiet = Match(floods: 0);
+        var flooded = Match(floods: 4, perSecond: 100_000);
+        var quiet = Match(floods: 1, perSecond: 0);
         Assert.InRange(flooded - quiet, -20, 20);
     }
 
     /// <summary>Plays a match with that many floods through it, and gives the server's resident peak in MB.</summary>
-    double Match(int floods)
+    double Match(int floods, int perSecond)
     {
         var load = File.ReadAllText("/proc/loadavg").Split(' ')[0];
-        using var battle = new RealBattle(9001, "--humans", 1);
+        using var battle = new RealBattle(1001, "--humans", 1);
         var player = battle.Join(1);
         player.WaitFor("Playing as 1:");
         var drops = DropsAt(battle.Port);
@@ -46,9 +46,14 @@ public sealed partial class FloodTests(ITestOutputHelper output)
         var attackers = Enumerable
             .Range(0, floods)
             .Select(i =>
-                battle.Own(PeerProcess.Start(SocketAttackers.Flood, battle.Port, 100_000, 128, 51 + i, 600, true))
+                battle.Own(
+                    PeerProcess.Start(SocketAttackers.Flood, battle.Port, perSecond, 128, 51 + i, 100, perSecond > 0)
+                )
             )
             .ToList();
+
+        // The match is longer than a wait for one line may be.
+        attackers.ForEach(attacker => attacker.WaitFor(SocketAttackers.Done));
 
         // At the match's end, while the server is still there to be read.
         player.WaitFor("Waiting to show result");
@@ -60,13 +65,13 @@ public sealed partial class FloodTests(ITestOutputHelper output)
         tracer.WaitForExit();
         PlayedOnce(battle.Results());
 
-        var perSecond = PacketsASecond(tracer.Lines);
+        var received = PacketsASecond(tracer.Lines);
         output.WriteLine(
-            $"{floods} floods, load average {load} at the start and {File.ReadAllText("/proc/loadavg").Split(' ')[0]} at the end: "
+            $"{floods} × {perSecond} a second, load average {load} at the start and {File.ReadAllText("/proc/loadavg").Split(' ')[0]} at the end: "
                 + $"over {seconds:0} s the server used {100 * used / seconds:0} % of a core, its socket dropped {dropped} datagrams "
                 + $"({dropped / seconds:0} a second), its peak was {battle.PeakMegabytes:0.0} MB; the player got "
-                + $"{perSecond.DefaultIfEmpty().Average():0} packets a second, {perSecond.DefaultIfEmpty().Min()} at the least, "
-                + $"none in {perSecond.Count(count => count == 0)} of {perSecond.Count} seconds"
+                + $"{received.DefaultIfEmpty().Average():0} packets a second, {received.DefaultIfEmpty().Min()} at the least, "
+                + $"none in {received.Count(count => count == 0)} of {received.Count} seconds"
         );
         return battle.PeakMegabytes;
     }
