@@ -7,6 +7,9 @@ fuzz_usage="Usage: ./run fuzz TARGET [SECONDS [JOBS]]
   which ./test replays. TARGET is one of: match, backend, lua, yaml, preferences, rooms."
 
 fuzz() {
+  case ${1:-} in
+    -h | --help) echo "$fuzz_usage" && return ;;
+  esac
   [[ " match backend lua yaml preferences rooms " == *" ${1:-} "* && -n ${1:-} ]] && (($# <= 3)) || fail "$fuzz_usage" 2
   local target=$1 given=${2:-} seconds=${2:-3600} jobs=${3:-1}
   [[ $seconds =~ ^[0-9]+$ ]] || fail "SECONDS is a whole number; not $seconds" 2

@@ -5,7 +5,7 @@ using Chromadrift.DevTools;
 
 var program = CommandLine.Program(
     "./run",
-    "Plays Chromadrift. Also: ./run showroom, ./run paintdemo, ./run server, ./run rig, ./run look and ./run bench."
+    "Plays Chromadrift. Also: ./run showroom, ./run paintdemo, ./run server, ./run rig, ./run look, ./run bench and ./run fuzz."
 );
 program.SetAction(parsed =>
 {

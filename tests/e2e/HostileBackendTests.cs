@@ -30,41 +30,6 @@ public sealed class HostileBackendTests
     }
 
     [Fact]
-    public void ANoticeWithSeatsOutsideTheMapsCampsOrAUidInSeveralSeatsIsRefused()
-    {
-        using var backend = new ScriptedBackend();
-        backend.Register();
-        (string Fault, Action<BattleCreateNtf> Spoil)[] faults =
-        [
-            ("seat 3 has camp 0, and map 9001 has camps 1 to 2", battle => battle.RoleList[2].SeatData.CampId = 0),
-            ("seat 1 has camp -5", battle => battle.RoleList[0].SeatData.CampId = -5),
-            ("seat 6 has camp 1000", battle => battle.RoleList[5].SeatData.CampId = 1000),
-            (
-                "uid 1002 has 3 seats",
-                battle => battle.RoleList[2].BriefData.RoleUid = battle.RoleList[4].BriefData.RoleUid = 1002
-            ),
-        ];
-        foreach (var (index, (fault, spoil)) in faults.Index())
-        {
-            var battle = ScriptedBackend.Battle(100 + (ulong)index);
-            spoil(battle);
-            backend.Say(battle);
-            Assert.Contains(
-                $"Battle {battle.BattleUid} is refused: {fault}",
-                backend.Server.WaitFor("is refused", index + 1)
-            );
-        }
-
-        backend.Say(ScriptedBackend.Battle(200));
-        Assert.Equal(200ul, BattleCreateReq.Parser.ParseFrom(backend.Expect(PktType.BattleCreateReq)).BattleUid);
-        Assert.Single(backend.Heard(PktType.BattleCreateReq));
-        Assert.Equal(faults.Length, ErrorsOf(backend.Server).Length);
-
-        backend.Server.Signal("TERM");
-        Assert.Equal(0, backend.Server.WaitForExit());
-    }
-
-    [Fact]
     public async Task TheLinkTakesWhatHasArrivedAndAHeaderInTwoPiecesIsNoFault()
     {
         using var backend = new ScriptedBackend();

@@ -18,6 +18,7 @@ public sealed class MatchRigTests
     [InlineData("Rig", "player --join nowhere --uid 1")]
     [InlineData("Server", "--fast")]
     [InlineData("Server", "dockerID=a svrUri=nowhere")]
+    [InlineData("Server", "dockerID=a svrUri=:5")]
     [InlineData("Server", "dockerID=a svrUri=127.0.0.1:99999")]
     [InlineData("Server", "svrUri=127.0.0.1:7100")]
     public void ABadArgumentGetsOneLineAndExitCodeTwo(string program, string arguments)

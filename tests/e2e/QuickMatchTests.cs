@@ -1,4 +1,4 @@
-namespace Chromadrift.Tests.E2E;
+namespace Chromadrift.Tests.EndToEnd;
 
 /// <summary>The road that a newcomer takes, in the real window.</summary>
 public sealed class QuickMatchTests : IDisposable

@@ -19,10 +19,15 @@ sealed class ScriptedBackend : IDisposable
     readonly List<(PktType Type, byte[] Body)> heard = [];
     Socket? link;
 
-    public ScriptedBackend()
+    /// <param name="server">Where the server's program is, if not where the build put it.</param>
+    public ScriptedBackend(string? server = null)
     {
         listener.Start();
-        Server = PeerProcess.StartProgram("Server", "dockerID=test", $"svrUri={Host}:{Port}");
+        string[] arguments = ["dockerID=test", $"svrUri={Host}:{Port}"];
+        Server =
+            server == null
+                ? PeerProcess.StartProgram("Server", arguments)
+                : new(new ProcessStartInfo("dotnet", [server, .. arguments]));
     }
 
     public int Port => ((IPEndPoint)listener.LocalEndpoint).Port;
@@ -32,10 +37,14 @@ sealed class ScriptedBackend : IDisposable
     public PeerProcess Server { get; }
 
     /// <summary>Takes the server's connection and leads it up to the point where it waits for a battle.</summary>
-    public void Register()
+    /// <param name="isCiphered">Whether the test has answered the cipher request itself.</param>
+    public void Register(bool isCiphered = false)
     {
-        Expect(PktType.CryptReq);
-        Say(new CryptRsp { PktType = PktType.CryptRsp });
+        if (!isCiphered)
+        {
+            Expect(PktType.CryptReq);
+            Say(new CryptRsp { PktType = PktType.CryptRsp });
+        }
         Expect(PktType.BattleServerReq);
         Say(
             new BattleServerRsp
@@ -88,11 +97,32 @@ sealed class ScriptedBackend : IDisposable
             sent += Link.Send(bytes.AsSpan(sent));
     }
 
+    /// <summary>Answers each seat's result as it comes, and gives them all once there is one for each of <paramref name="seats"/>.</summary>
+    public List<BattleEndReq> AnswerResults(int seats)
+    {
+        var results = new List<BattleEndReq>();
+        for (var seat = 1; seat <= seats; seat++)
+        {
+            var result = BattleEndReq.Parser.ParseFrom(Expect(PktType.BattleEndReq, seat));
+            results.Add(result);
+            Say(
+                new BattleEndRsp
+                {
+                    PktType = PktType.BattleEndRsp,
+                    BattleUid = result.BattleUid,
+                    Token = result.Token,
+                    RoleUid = result.BattleEndRole.RoleUid,
+                }
+            );
+        }
+        return results;
+    }
+
     /// <summary>Hangs up, as a backend that dies does.</summary>
     public void HangUp() => link?.Close();
 
-    /// <summary>A battle of bots on map 9001, with the uids 1001 and on.</summary>
-    public static BattleCreateNtf Battle(ulong uid) =>
+    /// <summary>A battle of bots on map 9001, with the uids 1001 and on; the first <paramref name="humans"/> seats are players', with the uids 1 and on.</summary>
+    public static BattleCreateNtf Battle(ulong uid, int humans = 0) =>
         new()
         {
             PktType = PktType.BattleCreateNtf,
@@ -106,7 +136,11 @@ sealed class ScriptedBackend : IDisposable
                     .Select(seat => new RoomRole
                     {
                         SeatData = new() { CampId = seat % Camps + 1 },
-                        BriefData = new() { RoleUid = (ulong)(1001 + seat), RoleName = $"Bot {seat + 1}" },
+                        BriefData = new()
+                        {
+                            RoleUid = (ulong)(seat < humans ? seat + 1 : 1001 + seat),
+                            RoleName = $"{(seat < humans ? "Player" : "Bot")} {seat + 1}",
+                        },
                         HeroData = new()
                         {
                             HeroID = 101 + seat % 4,
@@ -114,7 +148,7 @@ sealed class ScriptedBackend : IDisposable
                             HeroLevel = 1,
                         },
                         GameData = new(),
-                        DummyData = new() { DummyID = seat + 1, SolutionID = 2 },
+                        DummyData = seat < humans ? new() : new() { DummyID = seat + 1, SolutionID = 2 },
                     }),
             },
         };

@@ -1,4 +1,4 @@
-namespace Chromadrift.Tests.E2E;
+namespace Chromadrift.Tests.EndToEnd;
 
 /// <summary>The scene with one of everything that the window draws, opened as a player would open it.</summary>
 public sealed class ShowroomTests

@@ -79,6 +79,11 @@ public class NetGeneratorTests
         );
 
         Assert.Contains($"case {1756425915 & 0xFFFF}:", Text(compilation));
+        Assert.Contains("static class SampleCallIds", Text(compilation));
+        Assert.Contains(
+            $"({1756425915 & 0xFFFF}, \"System.Void PlayerController::PossessClient(GameplayFramework.Pawn)\")",
+            Text(compilation)
+        );
     }
 
     [Fact]

@@ -24,6 +24,7 @@ public abstract class EngineTest : IDisposable
 
     public virtual void Dispose()
     {
+        GC.SuppressFinalize(this);
         GameLoop.ShutDown();
         var errors = unclaimedErrors.Select(entry => TerminalLog.Format(entry, coloured: false)).Distinct().Take(5);
         Assert.True(unclaimedErrors.Count == 0, string.Join('\n', errors));

@@ -9,7 +9,19 @@ sealed class FreshPeerTestCase(IXunitTestCase inner) : Xunit.LongLivedMarshalByR
 {
     public string DisplayName => inner.DisplayName;
     public string SkipReason => inner.SkipReason;
-    public ITestMethod TestMethod => inner.TestMethod;
+
+    /// <summary>
+    /// In a collection of its own, so that it may run beside the other tests of its class: nothing is shared between
+    /// their peers, and a class of long tests would otherwise hold up the end of the run.
+    /// </summary>
+    public ITestMethod TestMethod { get; } =
+        new TestMethod(
+            new TestClass(
+                new TestCollection(inner.TestMethod.TestClass.TestCollection.TestAssembly, null, inner.UniqueID),
+                inner.TestMethod.TestClass.Class
+            ),
+            inner.TestMethod.Method
+        );
     public object[] TestMethodArguments => inner.TestMethodArguments;
     public Dictionary<string, List<string>> Traits => inner.Traits;
     public string UniqueID => inner.UniqueID;

@@ -14,6 +14,7 @@ public sealed class PeerProcess : IDisposable
     readonly Process process;
     readonly List<string> lines = [];
     int openStreams = 2;
+    bool stopsAtAnError;
 
     public PeerProcess(ProcessStartInfo start)
     {
@@ -61,7 +62,10 @@ public sealed class PeerProcess : IDisposable
             type.AssemblyQualifiedName!,
             method.Method.Name,
         ];
-        return new("dotnet", command.Concat(arguments.Select(argument => $"{argument}")));
+        var start = new ProcessStartInfo("dotnet", command.Concat(arguments.Select(argument => $"{argument}")));
+        // It is one peer, as a real program is, whose collector has the machine's other processes to compete with.
+        start.Environment["DOTNET_gcServer"] = "0";
+        return start;
     }
 
     /// <summary>Starts one of our built programs, such as "Server", "Client" or "Rig".</summary>
@@ -113,6 +117,16 @@ public sealed class PeerProcess : IDisposable
         return int.TryParse(first, out var port) && port > FirstPort ? port : 49152;
     }
 
+    /// <summary>
+    /// Makes <see cref="WaitFor"/> give up at the first line that begins with "error", for a process that must print
+    /// none: what it waits for would then never come, or come too late to count.
+    /// </summary>
+    public PeerProcess StoppingAtAnError()
+    {
+        stopsAtAnError = true;
+        return this;
+    }
+
     /// <summary>Waits for the nth line that contains <paramref name="text"/>, counting from the start, and returns it.</summary>
     public string WaitFor(string text, int occurrence = 1)
     {
@@ -123,6 +137,8 @@ public sealed class PeerProcess : IDisposable
             {
                 if (lines.Where(line => line.Contains(text)).ElementAtOrDefault(occurrence - 1) is { } found)
                     return found;
+                if (stopsAtAnError && lines.Find(line => line.StartsWith("error")) is { } error)
+                    throw Failure($"printed \"{error}\" before \"{text}\"");
                 if (openStreams == 0 || waited.Elapsed > patience)
                     throw Failure($"never printed \"{text}\"");
                 Monitor.Wait(lines, 200);

@@ -1,8 +1,8 @@
-using System.Collections;
 using System.Reflection;
 using Chromadrift.App;
 using Chromadrift.Battle.Match;
 using Chromadrift.Battle.World;
+using Chromadrift.Net.Generated;
 using Chromadrift.Tests.Net;
 using static Chromadrift.Battle.World.BattleAuthenticator;
 
@@ -18,7 +18,7 @@ namespace Chromadrift.Fuzz;
 /// numbered as the first one's were, its random numbers drawn afresh, no bot playing, and time passing only in the frames
 /// that the input asks for, made up to a whole cycle of the server's clocks.
 /// </summary>
-sealed class MatchTarget : FuzzTarget
+sealed class MatchTarget : FuzzTarget, IDisposable
 {
     // Cover area, with no intro.
     const int ShortMap = 9001;
@@ -37,6 +37,8 @@ sealed class MatchTarget : FuzzTarget
     readonly ScriptedTransport transport = new();
 
     public override string Name => "match";
+
+    public void Dispose() => transport.Dispose();
 
     /// <summary>What the server sent to the last input's peer.</summary>
     internal IReadOnlyList<(byte[] Bytes, Channel Channel)> Heard { get; private set; } = [];
@@ -74,27 +76,8 @@ sealed class MatchTarget : FuzzTarget
             .Concat(CallIds().Select(id => BitConverter.GetBytes(id)));
     }
 
-    // The ids of the remote calls are hashes, which mutation alone would hardly hit; each is a constant in the switch of
-    // its component's generated dispatch.
-    static IEnumerable<ushort> CallIds() =>
-        typeof(GameScene)
-            .Assembly.GetTypes()
-            .Where(type => type.IsSubclassOf(typeof(NetComponent)))
-            .Select(type =>
-                type.GetMethod(
-                    "ReceiveCall",
-                    BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.DeclaredOnly
-                )
-            )
-            .SelectMany(method => method?.GetMethodBody()?.GetILAsByteArray() ?? [])
-            .ToArray()
-            is var code
-            ? Enumerable
-                .Range(0, code.Length - 4)
-                .Where(at => code[at] == 0x20 && BitConverter.ToInt32(code, at + 1) is > 0 and <= ushort.MaxValue)
-                .Select(at => (ushort)BitConverter.ToInt32(code, at + 1))
-                .Distinct()
-            : [];
+    // The ids of the remote calls are hashes, which mutation alone would hardly hit.
+    static IEnumerable<ushort> CallIds() => GameCallIds.All.Select(call => call.Id).Distinct();
 
     static readonly LobbyPlayerInfo[] seats =
     [
@@ -310,15 +293,7 @@ sealed class MatchTarget : FuzzTarget
         }
     }
 
-    static IEnumerable<uint> HandledIds()
-    {
-        var table = typeof(NetServer)
-            .GetField("handlers", BindingFlags.NonPublic | BindingFlags.Static)!
-            .GetValue(null)!;
-        var handlers = (IDictionary)
-            table.GetType().GetField("handlers", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(table)!;
-        return handlers.Keys.Cast<uint>().Order();
-    }
+    static IEnumerable<uint> HandledIds() => NetServer.HandledIds.Order();
 
     static byte[] Batch(uint id, byte[] body)
     {

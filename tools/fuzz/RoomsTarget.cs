@@ -13,6 +13,10 @@ sealed class RoomsTarget : FuzzTarget
     const uint Answer = 0x21444443;
     const uint Question = 0x3F444443;
 
+    // Where an answer repeats the number of the question that it answers.
+    const int QuestionAt = 14;
+    const int QuestionEnd = QuestionAt + sizeof(long);
+
     readonly Dictionary<int, Socket> senders = [];
     readonly List<FoundServer> found = [];
     RoomDiscovery? discovery;
@@ -25,22 +29,24 @@ sealed class RoomsTarget : FuzzTarget
     public override IEnumerable<byte[]> Seeds()
     {
         // The search reads only datagrams of an answer's whole size: its header, a count, then the description's room.
+        // Where the question's number is left 0, the feed puts in the search's own.
         byte[] answer =
         [
             .. BitConverter.GetBytes(Answer),
             .. BitConverter.GetBytes(42L),
             .. BitConverter.GetBytes((ushort)7777),
+            .. BitConverter.GetBytes(0L),
             4,
             .. "Room"u8,
             .. new byte[RoomDiscovery.LongestDescription - 4],
         ];
-        byte[] other = [.. answer[..4], 43, .. answer[5..14], 111, .. Enumerable.Repeat((byte)'x', 111)];
+        byte[] other = [.. answer[..4], 43, .. answer[5..QuestionEnd], 111, .. Enumerable.Repeat((byte)'x', 111)];
         yield return Parts.Join((0, answer));
         yield return Parts.Join(
             (0, answer),
             (1, answer),
             (0, other),
-            (2, [.. answer[..14], 255, .. answer[15..]]),
+            (2, [.. answer[..QuestionEnd], 255, .. answer[(QuestionEnd + 1)..]]),
             (4, [.. answer, 0])
         );
         yield return Parts.Join((0, answer[..^1]), (3, [.. BitConverter.GetBytes(Question), .. answer[4..]]));
@@ -64,15 +70,19 @@ sealed class RoomsTarget : FuzzTarget
     {
         discovery!.Search();
         found.Clear();
-        var socket = (Socket)
+        GameLoop.Step();
+        var port = ((IPEndPoint)discovery.LocalEndPoint!).Port;
+        var question = (long)
             typeof(RoomDiscovery)
-                .GetField("socket", BindingFlags.NonPublic | BindingFlags.Instance)!
+                .GetField("question", BindingFlags.NonPublic | BindingFlags.Instance)!
                 .GetValue(discovery)!;
-        var port = ((IPEndPoint)socket.LocalEndPoint!).Port;
 
         var count = 0;
         foreach (var (flags, datagram) in Parts.Of(input))
         {
+            if (datagram.Length >= QuestionEnd && BitConverter.ToInt64(datagram, QuestionAt) == 0)
+                BitConverter.TryWriteBytes(datagram.AsSpan(QuestionAt), question);
+
             // No datagram is longer.
             Sender(1 + flags % 250)
                 .SendTo(datagram.AsSpan(..Math.Min(datagram.Length, 65_507)), new IPEndPoint(IPAddress.Loopback, port));

@@ -13,7 +13,7 @@ namespace Chromadrift.Fuzz;
 /// first byte picks JSON; an odd one protobuf, with the message named by the next two bytes. A failure reaches the
 /// script as a Lua error, which is how the modules refuse what they cannot read.
 /// </summary>
-sealed class ScriptModulesTarget : FuzzTarget
+sealed class ScriptModulesTarget : FuzzTarget, IDisposable
 {
     const string Script = """
         local pb, json = require "pb", require "rapidjson"
@@ -37,6 +37,8 @@ sealed class ScriptModulesTarget : FuzzTarget
 
     LuaEnvironment? environment;
     LuaFunction? decode;
+
+    public void Dispose() => environment?.Dispose();
 
     public override string Name => "lua";
 

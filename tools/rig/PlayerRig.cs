@@ -17,6 +17,9 @@ sealed class PlayerRig(LoginData login, string? consoleLine)
     int team = -1;
     float walked;
     bool sawEnd;
+
+    /// <summary>Whether the settlement that the results screen shows came.</summary>
+    bool sawResults;
     float[] shares = [];
     int[] kills = [];
 
@@ -81,6 +84,7 @@ sealed class PlayerRig(LoginData login, string? consoleLine)
             team,
             walked = Math.Round(walked, 1),
             sawEnd,
+            sawResults,
             shares,
             kills,
             errors,
@@ -158,6 +162,7 @@ sealed class PlayerRig(LoginData login, string? consoleLine)
         if (GameWorld.Instance == null)
             return;
 
+        sawResults |= SettlementResult.HasResultData();
         if (WorldContext.GameState is CoverAreaState state)
             shares = [state.aTeamCount, state.bTeamCount];
         kills =

@@ -58,13 +58,16 @@ static class Rigs
             ? map
             : throw new ContentException($"There is no map {map}.");
 
+    // The backend's rig has no match, and so no scene that holds the game's instance.
+    static readonly GameInstance._Resources catalogue = new();
+
     /// <summary>
     /// Every team fields the same line-up, so that neither side is dealt the stronger heroes; where each seat is a team of
     /// its own, the heroes take turns. <paramref name="turn"/> shifts the line-up, so that over many seeds each hero plays.
     /// </summary>
     public static string HeroOf(int seat, int seats, int teams, int turn = 0)
     {
-        var heroes = GameInstance.Instance.Resources.AvaliableCharacters;
+        var heroes = catalogue.AvaliableCharacters;
         var place = seats > teams ? seat / teams : seat;
         return heroes[((place + turn) % heroes.Length + heroes.Length) % heroes.Length].Name;
     }

@@ -10,7 +10,8 @@ public sealed class NotStoredAttribute : Attribute;
 
 /// <summary>
 /// Lets a type be written as a plain value or list in place of a mapping. On a field or property, which it also makes
-/// stored, that member takes the value; on a static method with one parameter, the method makes the instance.
+/// stored, that member takes the value; on a static method with one parameter, the method makes the instance, or
+/// answers null for a value that is not its form, and the next way is tried.
 /// </summary>
 [AttributeUsage(AttributeTargets.Field | AttributeTargets.Property | AttributeTargets.Method)]
 public sealed class ShorthandAttribute : StoredAttribute;

@@ -112,7 +112,8 @@ public sealed class AIManagerServer : Component
 
     protected override void OnUpdate()
     {
-        if (nextUpdate >= Clock.Now)
+        // A world that has left the list goes at the frame's end, and the bots' senses look only at the listed one.
+        if (nextUpdate >= Clock.Now || !GameWorldManagerServer.MGameWorldList.Contains(mGameWorld))
             return;
 
         // A paused match holds its bots where they stand, minds included.

@@ -26,6 +26,10 @@ public sealed partial class LobbyMenu
     /// <summary>The join status's colour while joining, and after a failure.</summary>
     public Color[] joinColors = [];
 
+    /// <summary>What a host is told of its room: that everyone on the network can join it, or that nobody can.</summary>
+    public SceneObject openRoomNote = null!;
+    public SceneObject unreachableRoomNote = null!;
+
     /// <summary>Whether the room that this process hosts was opened for a quick match: it is not announced, and closes after it.</summary>
     static bool isQuickRoom;
 
@@ -38,11 +42,14 @@ public sealed partial class LobbyMenu
     readonly List<(FoundServer Room, double HeardAt)> rooms = [];
     Uri? joining;
 
+    /// <summary>This player sits in another's room, and has not asked to leave it.</summary>
+    bool isSeatedGuest;
+
     public string battleIp { get; private set; } = "";
 
     public FoundServer? selectedRoom { get; private set; }
 
-    /// <summary>The last join came to nothing, and the player has been told.</summary>
+    /// <summary>The last join came to nothing, or its room went away, and the player has been told.</summary>
     public bool JoinHasFailed { get; private set; }
 
     /// <summary>This process hosts the lobby, and its player is seated.</summary>
@@ -89,16 +96,16 @@ public sealed partial class LobbyMenu
             Join(room.Uri);
     }
 
+    /// <summary>Back in the plain lobby, the player sees the rooms on the network again.</summary>
     public void LeaveRoom()
     {
-        NetworkSession.Current.Close();
-        StopDiscovery();
-        (isQuickRoom, closesAfterMatch, botsOfMatch, joining) = (false, false, [], null);
+        Close();
+        FindRooms();
     }
 
     public void BackToTitle()
     {
-        LeaveRoom();
+        Close();
         SceneSwitchManager.Instance.SwitchScene(SceneEnum.LOGIN);
     }
 
@@ -150,6 +157,13 @@ public sealed partial class LobbyMenu
         NetworkSession.Current.SeamlessTravel(["Lobby"], gameplaySettings).Detach(this);
     }
 
+    void Close()
+    {
+        NetworkSession.Current.Close();
+        StopDiscovery();
+        (isQuickRoom, closesAfterMatch, botsOfMatch, joining, isSeatedGuest) = (false, false, [], null, false);
+    }
+
     /// <summary>A quick match's room closes, and a room of friends gets its bots back and is announced again.</summary>
     void BackFromMatch()
     {
@@ -159,9 +173,12 @@ public sealed partial class LobbyMenu
         if (closesAfterMatch)
         {
             LeaveRoom();
-            FindRooms();
             return;
         }
+
+        // Those who dropped out of the match and come back now join the room, as they are now.
+        if (NetworkManager.Instance.authenticator is BattleAuthenticator authenticator)
+            authenticator.ForgetLeavers();
 
         foreach (var bot in botsOfMatch)
             LobbyGameMode.AddBot(
@@ -197,18 +214,39 @@ public sealed partial class LobbyMenu
         if (NetClient.IsActive && NetClient.IsConnected)
         {
             if (LocalSeat != null)
-                (joining, JoinHasFailed) = (null, false);
+                (joining, JoinHasFailed, isSeatedGuest) = (null, false, !NetServer.IsActive);
             return;
         }
 
-        ShowJoin("Lobby.JoinFailed", joinColors[1]);
+        ShowJoin(
+            BattleAuthenticator.RefusedWith == BattleAuthenticator.DuplicateMessage
+                ? "Lobby.NumberTaken"
+                : "Lobby.JoinFailed",
+            joinColors[1]
+        );
         (joining, JoinHasFailed) = (null, true);
+        FindRooms();
+    }
+
+    /// <summary>A guest whose room went away without asking to leave it is told so, and sees the rooms on the network.</summary>
+    void FollowRoom()
+    {
+        if (!isSeatedGuest || NetClient.IsActive)
+            return;
+
+        isSeatedGuest = false;
+        ShowJoin("Lobby.HostClosed", joinColors[1]);
+        JoinHasFailed = true;
         FindRooms();
     }
 
     void ShowJoin(string text, Color color)
     {
-        joinStatus.Text = string.Format(LocalizeManager.GetTranslation(text), joining!.Authority);
+        joinStatus.Text = string.Format(
+            LocalizeManager.GetTranslation(text),
+            joining?.Authority ?? $"{Login.Host}:{Login.Port}",
+            Login.roleUid
+        );
         joinStatus.Color = color;
     }
 
@@ -260,9 +298,10 @@ public sealed partial class LobbyMenu
         discovery.description = $"{host}\n{state.map}\n{LobbyGameMode.Seats.Count()}";
     }
 
+    /// <summary>A room that nobody else can join is not announced: its host is told so instead.</summary>
     void Advertise()
     {
-        if (discovery != null)
+        if (discovery != null && NetworkManager.Instance.IsListening)
             discovery.Advertise();
     }
 

@@ -21,8 +21,11 @@ public sealed partial class LobbyMenu : Component
     /// <summary>Switching team and adding bots, which need a room.</summary>
     public SceneObject seatButtons = null!;
 
-    /// <summary>Quick match, adding bots and their hardness, which a guest in another's room cannot use.</summary>
+    /// <summary>Adding bots and their hardness, which a guest in another's room cannot use.</summary>
     public Widget[] hostControls = [];
+
+    /// <summary>Usable only outside a room: a quick match is a room of its own.</summary>
+    public Widget quickMatch = null!;
 
     /// <summary>Hidden where the teams are many, and every player is on a side of their own: one list of players serves.</summary>
     public SceneObject[] twoTeamsOnly = [];
@@ -238,6 +241,7 @@ public sealed partial class LobbyMenu : Component
     protected override void OnUpdate()
     {
         FollowJoin();
+        FollowRoom();
         ForgetSilentRooms();
         DescribeRoom();
         joinRoomButton.Interactable = selectedRoom != null;
@@ -256,12 +260,26 @@ public sealed partial class LobbyMenu : Component
         );
         ShowColumns();
         seatButtons.SetActive(!IsOffline);
-        uidInput.Interactable = IsOffline;
+        openRoomNote.SetActive(NetworkManager.Instance.IsListening);
+        unreachableRoomNote.SetActive(!NetworkManager.Instance.IsListening);
+        uidInput.Interactable = quickMatch.Interactable = IsOffline;
         mapDropdown.dropdown.Interactable = !isGuest;
         foreach (var control in hostControls)
             control.Interactable = !isGuest;
-        if (isGuest && WorldContext.GameState is LobbyGameState state && state.map != SelectedMap.Name)
-            mapDropdown.SetOptionWithoutNotify<SOMapConfig>(map => map.Name == state.map);
+        ShowRoomChoices(WorldContext.GameState as LobbyGameState, isGuest);
+    }
+
+    /// <summary>A guest sees the map and the bots' hardness that the host has chosen; a host tells the room its own.</summary>
+    void ShowRoomChoices(LobbyGameState? room, bool isGuest)
+    {
+        if (room != null && NetServer.IsActive && room.bots != populateHardness)
+            room.bots = populateHardness;
+        if (isGuest && room != null && room.map != SelectedMap.Name)
+            mapDropdown.SetOptionWithoutNotify<SOMapConfig>(map => map.Name == room.map);
+
+        var bots = Array.IndexOf(hardnesses, isGuest && room != null ? room.bots : populateHardness);
+        if (bots >= 0 && hardnessDropdown.Value != bots)
+            hardnessDropdown.SetQuietly(bots);
     }
 
     void ShowColumns()
@@ -289,10 +307,12 @@ public sealed partial class LobbyMenu : Component
             usingRoleId = int.TryParse(Preferences.GetString(HeroPreference), out var hero) ? hero : 0,
             mapId = int.TryParse(Preferences.GetString(MapPreference), out var map) ? map : 0,
             characterName = WarData.playerName =
-                Preferences.GetString(
-                    NamePreference,
-                    string.Format(LocalizeManager.GetTranslation("Lobby.PlayerName"), uid % 100)
-                ),
+                RoleName.Bounded(
+                    Preferences.GetString(
+                        NamePreference,
+                        string.Format(LocalizeManager.GetTranslation("Lobby.PlayerName"), uid % 100)
+                    )
+                ) ?? "",
         };
     }
 }

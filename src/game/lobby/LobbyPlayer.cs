@@ -3,8 +3,6 @@ namespace Chromadrift.Lobby;
 /// <summary>A seat of the lobby, a human's or a bot's.</summary>
 public sealed partial class LobbyPlayer : PlayerController
 {
-    const int LongestName = 24;
-
     [Replicated(nameof(OnTeamChanged))]
     public partial int teamId { get; set; }
 
@@ -37,7 +35,7 @@ public sealed partial class LobbyPlayer : PlayerController
     [Command]
     public void SetPlayerNameRpc(string value)
     {
-        playerName = string.Concat((value ?? "").Take(LongestName));
+        playerName = RoleName.Bounded(value) ?? "";
         Login?.loginData.username = playerName;
     }
 

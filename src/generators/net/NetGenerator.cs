@@ -18,12 +18,13 @@ public sealed class NetGenerator : IIncrementalGenerator
         var visible = declared.Concat(NetworkedReferences(compilation)).ToList();
         var codecs = new Codecs(context, compilation, visible);
         var types = new Code();
+        var calls = new List<IMethodSymbol>();
 
         foreach (var type in declared)
         {
             var members = new Code();
             Replication.Write(members, type, codecs, context);
-            RemoteCalls.Write(members, type, codecs, context);
+            RemoteCalls.Write(members, type, codecs, context, calls);
             Guards.Write(members, type, context);
 
             if (type.IsMessage() || type.Attribute("WireRecord") != null)
@@ -36,6 +37,8 @@ public sealed class NetGenerator : IIncrementalGenerator
         context.AddSource("NetTypes.g.cs", types.ToFile());
         context.AddSource("MatchWireCodecs.g.cs", codecs.Write().ToFile());
         context.AddSource("CallSites.g.cs", new CallSites(context, compilation, visible).Write().ToFile());
+        if (calls.Count > 0)
+            context.AddSource("CallIds.g.cs", RemoteCalls.Table(compilation.AssemblyName ?? "", calls).ToFile());
     }
 
     static IEnumerable<INamedTypeSymbol> NetworkedReferences(Compilation compilation) =>

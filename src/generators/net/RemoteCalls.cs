@@ -4,10 +4,16 @@ using static Chromadrift.Generators.Symbols;
 
 namespace Chromadrift.Generators;
 
-/// <summary>Writes the sending stubs and the receiving switch of a class's remote calls.</summary>
+/// <summary>Writes the sending stubs and the receiving switch of a class's remote calls, and the table of their ids.</summary>
 static class RemoteCalls
 {
-    public static void Write(Code code, INamedTypeSymbol type, Codecs codecs, SourceProductionContext context)
+    public static void Write(
+        Code code,
+        INamedTypeSymbol type,
+        Codecs codecs,
+        SourceProductionContext context,
+        List<IMethodSymbol> written
+    )
     {
         var calls = Declared(type).Where(call => Stub.IsNeeded(call, context) && IsWellFormed(call, context)).ToList();
         if (calls.Count == 0)
@@ -28,6 +34,7 @@ static class RemoteCalls
             }
 
             taken.Add(call);
+            written.Add(call);
             foreach (var parameter in Carried(call))
                 codecs.Require(parameter.Type, parameter);
 
@@ -39,6 +46,28 @@ static class RemoteCalls
         dispatch.Block("switch (call.Id)", cases);
         dispatch.Add("base.ReceiveCall(call);");
         code.Block($"protected override void ReceiveCall({Runtime}IncomingCall call)", dispatch);
+    }
+
+    /// <summary>
+    /// The id and signature of every remote call that the assembly declares, for tools that aim at them, such as the
+    /// fuzzer: "Chromadrift.Game" has them in <c>Chromadrift.Net.Generated.GameCallIds.All</c>.
+    /// </summary>
+    public static Code Table(string assembly, List<IMethodSymbol> calls)
+    {
+        const string ours = "Chromadrift.";
+        var name = assembly.StartsWith(ours, StringComparison.Ordinal) ? assembly.Substring(ours.Length) : assembly;
+        var rows = calls
+            .Select(call => $"({Id(call)}, {Signatures.Of(call).Quoted()}),")
+            .OrderBy(row => row, StringComparer.Ordinal);
+
+        // Named for its assembly, as a test or a tool may see the internals of several.
+        var table = new Code();
+        table.Add("namespace Chromadrift.Net.Generated;");
+        table.Block(
+            $"internal static class {new string(name.Where(char.IsLetterOrDigit).ToArray())}CallIds",
+            ["internal static readonly (ushort Id, string Signature)[] All =", "[", .. rows, "];"]
+        );
+        return table;
     }
 
     static IEnumerable<IMethodSymbol> Declared(INamedTypeSymbol type) =>

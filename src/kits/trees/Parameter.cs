@@ -42,9 +42,9 @@ public sealed class Parameter<T> : Parameter
 
     public override string ToString() => variableName != null ? $"${variableName}" : $"{constant}";
 
+    /// <summary>Text without the "$" is no variable, and is left to be read as a constant.</summary>
     [Shorthand]
-    static Parameter<T> FromVariable(string text) =>
-        text.StartsWith('$') ? BoundTo(text[1..]) : throw new FormatException("A variable is written \"$name\".");
+    static Parameter<T>? FromVariable(string text) => text.StartsWith('$') ? BoundTo(text[1..]) : null;
 
     [Shorthand]
     static Parameter<T> FromConstant(T constant) => new() { constant = constant };

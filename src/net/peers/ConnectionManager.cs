@@ -17,6 +17,9 @@ public class ConnectionManager : Component
 
     public static ConnectionManager? Active { get; private set; }
 
+    /// <summary>Whether the last server started listens on its port, so that others can join it.</summary>
+    public bool IsListening { get; private set; }
+
     public ITransport Transport
     {
         get => field ??= Clock.IsVirtual ? new OfflineTransport() : new UdpTransport();
@@ -26,8 +29,11 @@ public class ConnectionManager : Component
     /// <exception cref="IOException">The port cannot be had.</exception>
     public void StartServer()
     {
-        if (!IsRunningAlready(NetServer.IsActive, "server"))
-            NetServer.Start(this, Transport.Listen(port));
+        if (IsRunningAlready(NetServer.IsActive, "server"))
+            return;
+
+        NetServer.Start(this, Transport.Listen(port));
+        IsListening = true;
     }
 
     public void StartHost()
@@ -130,11 +136,14 @@ public class ConnectionManager : Component
     {
         try
         {
-            return Transport.Listen(port);
+            var listening = Transport.Listen(port);
+            IsListening = true;
+            return listening;
         }
         catch (IOException error)
         {
             Log.Warning($"{error.Message} Nobody can join this host.");
+            IsListening = false;
             return new OfflineTransport().Listen(port);
         }
     }

@@ -5,6 +5,9 @@ sealed class MessageTable
 {
     readonly Dictionary<uint, Handler> handlers = [];
 
+    /// <summary>The ids of the messages that have a handler.</summary>
+    internal IEnumerable<uint> Ids => handlers.Keys;
+
     sealed record Handler(Type Type, bool RequiresAuthentication, Action<NetConnection, NetReader> Run);
 
     public void Add<T>(Action<NetConnection, T> handle, bool requireAuthentication = true)

@@ -20,6 +20,9 @@ public static partial class NetServer
 
     static readonly LogThrottle clientLines = new("clients", burst: 200, linesPerSecond: 5);
     static readonly MessageTable handlers = new();
+
+    /// <summary>The ids of the messages that the server handles, for the fuzzer.</summary>
+    internal static IEnumerable<uint> HandledIds => handlers.Ids;
     static readonly List<NetConnection> connections = [];
     static readonly Dictionary<ILink, RemoteConnection> remotes = [];
     static IEndpoint? endpoint;

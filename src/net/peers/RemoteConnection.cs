@@ -1,7 +1,7 @@
 namespace Chromadrift.Net;
 
 /// <summary>A connection to another process. A frame's messages leave in batches, each led by the sender's time.</summary>
-sealed class RemoteConnection(int id, ILink link) : NetConnection(id)
+sealed class RemoteConnection(int id, ILink link) : NetConnection(id), IDisposable
 {
     const int BatchOverhead = sizeof(double) + 1 + sizeof(int);
 
@@ -55,6 +55,13 @@ sealed class RemoteConnection(int id, ILink link) : NetConnection(id)
     {
         Flush();
         link.Close();
+        Dispose();
+    }
+
+    public void Dispose()
+    {
+        reliable.Dispose();
+        unreliable.Dispose();
     }
 
     private protected override void HangUp() => link.HangUp();

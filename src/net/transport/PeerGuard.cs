@@ -17,24 +17,25 @@ sealed class PeerGuard(int firstMessageLimit) : PacketLayerBase(0)
 {
     const int Amplification = 3;
 
+    // Copied from the UDP library's wire, which it keeps to itself; a test holds them to what the library writes.
     // Byte 0 of a datagram holds its kind in the low five bits and the fragment flag in the top one.
-    const int KindMask = 0x1F;
-    const int FragmentFlag = 0x80;
-    const int Channeled = 1;
-    const int Merged = 13;
-    const int FragmentHeader = 10;
-    const int PartsAt = 8;
+    internal const int KindMask = 0x1F;
+    internal const int FragmentFlag = 0x80;
+    internal const int Channeled = 1;
+    internal const int Merged = 13;
+    internal const int FragmentHeader = 10;
+    internal const int PartsAt = 8;
 
     // Our peers never look for a larger packet than the first one, so no message of theirs comes in smaller pieces.
     static readonly int smallestPiece = NetConstants.InitialMtu - FragmentHeader;
 
     // A connection request: its kind, the protocol's number, the sender's time and number, the size of the address that
     // follows, then the address and the key. The smallest is what a forged sender has paid for the first reply.
-    const int ConnectionRequest = 6;
-    const int ProtocolNumber = 13;
-    const int AddressSizeAt = 17;
-    const int RequestHeader = 18;
-    const int SmallestRequest = RequestHeader + 16;
+    internal const int ConnectionRequest = 6;
+    internal const int ProtocolNumber = 13;
+    internal const int AddressSizeAt = 17;
+    internal const int RequestHeader = 18;
+    internal const int SmallestRequest = RequestHeader + 16;
 
     // The library counts a peer's unfinished messages and lets us ask nothing about them, so we read its own table.
     static readonly FieldInfo unfinishedField =
@@ -121,7 +122,7 @@ sealed class PeerGuard(int firstMessageLimit) : PacketLayerBase(0)
         && packet.Length > RequestHeader + packet[AddressSizeAt];
 
     /// <summary>The most parts that a fragment in the packet claims for its message; 0 if it holds none.</summary>
-    static int MostParts(ReadOnlySpan<byte> packet)
+    internal static int MostParts(ReadOnlySpan<byte> packet)
     {
         if (packet.IsEmpty)
             return 0;

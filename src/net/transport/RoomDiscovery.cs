@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using System.Security.Cryptography;
 using System.Text;
 
 namespace Chromadrift.Net;
@@ -8,19 +9,23 @@ namespace Chromadrift.Net;
 public readonly record struct FoundServer(IPEndPoint EndPoint, Uri Uri, long ServerId, string Description = "");
 
 /// <summary>Finds servers on the local network, or lets this process's server be found.</summary>
-public class RoomDiscovery : Component
+public class RoomDiscovery : Component, IDisposable
 {
     const uint Question = 0x3F444443;
     const uint Answer = 0x21444443;
 
-    const int HeaderSize = sizeof(uint) + sizeof(long) + sizeof(ushort);
+    // The kind, the server's id, its game port, and the search that the packet asks or answers.
+    const int HeaderSize = sizeof(uint) + sizeof(long) + sizeof(ushort) + sizeof(long);
 
     /// <summary>Bytes of an answer's description, after the byte that counts them.</summary>
     public const int LongestDescription = 111;
 
     // Questions are as long as answers, so that a forged sender gains nothing by us.
     const int PacketSize = HeaderSize + 1 + LongestDescription;
-    const int MaxPacketsPerFrame = 64;
+    const int MaxPacketsPerFrame = 1024;
+
+    /// <summary>Servers that a search tells apart at most; one that stops answering is forgotten after two questions.</summary>
+    const int MostRemembered = 64;
 
     public int discoveryPort = 47820;
 
@@ -34,14 +39,24 @@ public class RoomDiscovery : Component
     public string description = "";
 
     readonly byte[] buffer = new byte[PacketSize];
-    readonly Dictionary<long, IPAddress> firstSeenAt = [];
+    readonly SocketAddress senderAddress = new(AddressFamily.InterNetwork);
+    readonly Dictionary<long, (IPAddress At, int Question)> firstSeenAt = [];
     Socket? socket;
     bool isSearching;
     long serverId;
     IPAddress asked = IPAddress.Broadcast;
     double nextQuestion;
 
-    /// <summary>Raised for every answer, so again and again for a server that stays.</summary>
+    // Each question carries a number that nobody can guess, and only answers that repeat it count: answers from anyone
+    // who has not heard the question are dropped at once. The one before counts too, for answers under way.
+    long question;
+    long lastQuestion;
+    int questionsAsked;
+
+    /// <summary>Where this search or this server listens, while it does.</summary>
+    public EndPoint? LocalEndPoint => socket?.LocalEndPoint;
+
+    /// <summary>Raised for every answer to this search, so again and again for a server that stays.</summary>
     public event Action<FoundServer>? ServerFound;
 
     public void Advertise()
@@ -61,40 +76,59 @@ public class RoomDiscovery : Component
     public void Stop()
     {
         socket?.Dispose();
-        (socket, isSearching) = (null, false);
+        (socket, isSearching, question, lastQuestion) = (null, false, 0, 0);
         firstSeenAt.Clear();
     }
 
     protected override void OnDisable() => Stop();
 
+    public void Dispose()
+    {
+        Stop();
+        GC.SuppressFinalize(this);
+    }
+
     protected override void OnUpdate()
     {
         if (isSearching && NetClock.Local >= nextQuestion)
-        {
-            nextQuestion = NetClock.Local + searchInterval;
-            Send(Question, 0, new(asked, discoveryPort));
-            if (!IPAddress.IsLoopback(asked))
-                Send(Question, 0, new(IPAddress.Loopback, discoveryPort));
-        }
+            Ask();
 
         for (var i = 0; i < MaxPacketsPerFrame && socket?.Poll(0, SelectMode.SelectRead) == true; i++)
             Receive(socket);
     }
 
+    void Ask()
+    {
+        nextQuestion = NetClock.Local + searchInterval;
+        (lastQuestion, question) = (question, BitConverter.ToInt64(RandomNumberGenerator.GetBytes(sizeof(long))));
+        questionsAsked++;
+        foreach (var (id, heard) in firstSeenAt)
+            if (heard.Question < questionsAsked - 2)
+                firstSeenAt.Remove(id);
+
+        Send(Question, 0, question, new(asked, discoveryPort));
+        if (!IPAddress.IsLoopback(asked))
+            Send(Question, 0, question, new(IPAddress.Loopback, discoveryPort));
+    }
+
     void Open(int port)
     {
         Stop();
-        socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp) { EnableBroadcast = true };
+        socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp)
+        {
+            EnableBroadcast = true,
+            ReceiveBufferSize = 1 << 20,
+        };
         socket.SetSocketOption(SocketOptionLevel.Socket, SocketOptionName.ReuseAddress, port != 0);
         socket.Bind(new IPEndPoint(IPAddress.Any, port));
     }
 
     void Receive(Socket from)
     {
-        EndPoint sender = new IPEndPoint(IPAddress.Any, 0);
         try
         {
-            if (from.ReceiveFrom(buffer, ref sender) != PacketSize)
+            // Into a kept address, so that a flood of answers to nobody's question costs no garbage.
+            if (from.ReceiveFrom(buffer, SocketFlags.None, senderAddress) != PacketSize)
                 return;
         }
         catch (SocketException)
@@ -104,19 +138,28 @@ public class RoomDiscovery : Component
         }
 
         using var reader = NetReader.Rent(buffer);
-        var (kind, id, gamePort) = (reader.Read<uint>(), reader.Read<long>(), reader.Read<ushort>());
+        var (kind, id, gamePort, search) = (
+            reader.Read<uint>(),
+            reader.Read<long>(),
+            reader.Read<ushort>(),
+            reader.Read<long>()
+        );
         if (kind == Question && !isSearching && NetServer.IsActive)
-            Send(Answer, NetServer.Manager.port, (IPEndPoint)sender);
-        else if (kind == Answer && isSearching)
-            Report((IPEndPoint)sender, id, gamePort);
+            Send(Answer, NetServer.Manager.port, search, Sender());
+        else if (kind == Answer && isSearching && search != 0 && (search == question || search == lastQuestion))
+            Report(Sender(), id, gamePort);
     }
+
+    IPEndPoint Sender() => (IPEndPoint)new IPEndPoint(IPAddress.Any, 0).Create(senderAddress);
 
     void Report(IPEndPoint sender, long id, ushort gamePort)
     {
         // A server on this machine answers at two addresses; one room is enough.
-        firstSeenAt.TryAdd(id, sender.Address);
-        if (!firstSeenAt[id].Equals(sender.Address))
+        if (firstSeenAt.TryGetValue(id, out var heard) && !heard.At.Equals(sender.Address))
             return;
+        if (heard.At == null && firstSeenAt.Count >= MostRemembered)
+            return;
+        firstSeenAt[id] = (sender.Address, questionsAsked);
 
         var length = Math.Min((int)buffer[HeaderSize], LongestDescription);
         var text = Encoding.UTF8.GetString(buffer, HeaderSize + 1, length);
@@ -132,12 +175,13 @@ public class RoomDiscovery : Component
         return Encoding.UTF8.GetBytes(text);
     }
 
-    void Send(uint kind, ushort gamePort, IPEndPoint to)
+    void Send(uint kind, ushort gamePort, long search, IPEndPoint to)
     {
         using var writer = NetWriter.Rent();
         writer.Write(kind);
         writer.Write(serverId);
         writer.Write(gamePort);
+        writer.Write(search);
         var text = kind == Answer ? Describe() : [];
         writer.Write((byte)text.Length);
         writer.WriteRaw(text);

@@ -25,6 +25,7 @@ public sealed class VisualTests : CanvasTest
     [InlineData("一二三四五，六", "一二三四|五，六")]
     [InlineData("a\r\nb<br>c", "a\n|b\n|c")]
     [InlineData("<b>1<2</b><x>", "1<2<x>")]
+    [InlineData("\u202etsoH\u2066\u200fla\u0007\te\u0085R", "tsoHlaeR")]
     public void LinesBreakBetweenWordsAndChineseCharacters(string text, string lines)
     {
         var label = NewLabel("wrap: true");

@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using Chromadrift.Tests.Battle;
 
 namespace Chromadrift.Tests.Bots;
@@ -38,6 +39,49 @@ public class BotTests : BattleTest
             walked += Vector3.Distance(before, Net(seat).Position);
         }
         return walked;
+    }
+
+    /// <summary>The backend's end reply takes the world out of the list within a frame, before the frame's end destroys it.</summary>
+    [Fact]
+    public void BotsStopThinkingOnceTheirWorldHasBeenRemoved()
+    {
+        Serve(Bot(104, team: 0), Bot(101, team: 1));
+        Tick(30);
+        // Each tree looks around in every frame, as one of many does in some frame.
+        for (var seat = 0; seat < 2; seat++)
+            Net(seat).mCharacterAIServer!.BehaviourTree.updateInterval = 0;
+        GameWorldManagerServer.RemoveGameWorld(World);
+        Step();
+    }
+
+    [Fact]
+    public void TheShippedTreesLoadWithoutThrowingAndKeepTheirConstantsAndVariables()
+    {
+        var thread = Environment.CurrentManagedThreadId;
+        var thrown = new List<string>();
+        void Note(object? sender, FirstChanceExceptionEventArgs caught)
+        {
+            if (Environment.CurrentManagedThreadId == thread)
+                thrown.Add(caught.Exception.Message);
+        }
+
+        AppDomain.CurrentDomain.FirstChanceException += Note;
+        try
+        {
+            foreach (var tree in new[] { "0", "1", "2", "3", "BT_AutoAttack" })
+                Content.Require<BehaviourTree>(tree);
+        }
+        finally
+        {
+            AppDomain.CurrentDomain.FirstChanceException -= Note;
+        }
+        Assert.Empty(thrown);
+
+        Serve(Dummy(team: 0), Dummy());
+        var constantBelowVariable =
+            "!EvaluateExpression { expression: '3', saveAs: $three }, !CompareNumbers { a: 2.5, comparison: Less, b: $three }";
+        Assert.True(Try(constantBelowVariable, out _));
+        Assert.False(Try(constantBelowVariable.Replace("Less", "Greater"), out _));
     }
 
     [Fact]

@@ -223,15 +223,21 @@ public class ConsoleCommandsTests : BattleTest
         Assert.Equal("ping -", PingDisplay.Text(connected: false, 0.0432));
     }
 
-    [Theory]
-    [InlineData("nosuchcommand", "There is no command 'nosuchcommand'")]
-    [InlineData("damageself lots", "'lots' is not a Int32")]
-    [InlineData("damageself", "Usage: damageself <Int32>")]
-    public void AMistypedLineIsAnsweredPlainly(string line, string answer)
+    [Fact]
+    public void AMistypedLineIsAnsweredPlainly()
     {
         Host(Human(), Bot());
-        Assert.False(DevConsole.Execute(line));
-        Assert.Contains(Logged, entry => entry.Text.Contains(answer));
+        (string Line, string Answer)[] mistakes =
+        [
+            ("nosuchcommand", "There is no command 'nosuchcommand'"),
+            ("damageself lots", "'lots' is not a Int32"),
+            ("damageself", "Usage: damageself <Int32>"),
+        ];
+        foreach (var (line, answer) in mistakes)
+        {
+            Assert.False(DevConsole.Execute(line), line);
+            Assert.Contains(Logged, entry => entry.Text.Contains(answer));
+        }
     }
 
     [Fact]

@@ -30,6 +30,67 @@ public class LanLobbyTests
     }
 
     [Fact]
+    public void AGuestIsToldWhyItIsOutOfARoomFindsItAgainAndComesBackAsItIsNow()
+    {
+        var (port, discoveryPort) = (PeerProcess.FreePort(), PeerProcess.FreePort());
+        using var host = PeerProcess.Start(Hold, port, discoveryPort);
+        host.WaitFor("room open");
+        using var guest = PeerProcess.Start(Visit, port, discoveryPort);
+
+        Assert.EndsWith(
+            $"told: Number 1 is already playing in the room at 127.0.0.1:{port}. Change your number, or try again.",
+            guest.WaitFor("told:")
+        );
+        Assert.EndsWith("seated: Gina=101", host.WaitFor("seated:"));
+        Assert.InRange(double.Parse(guest.WaitFor("heard again after").Split()[^2]), 0, 5);
+        Assert.EndsWith("seated: Hank=104", host.WaitFor("seated:", 2));
+        Assert.EndsWith("shown: Hank 104 104", guest.WaitFor("shown:"));
+        Assert.EndsWith(
+            $"told: The host closed the room at 127.0.0.1:{port}. Pick another, or open one.",
+            guest.WaitFor("told:", 2)
+        );
+        Assert.EndsWith("found: Hank: Toy Box, 1 seated", host.WaitFor("found:"));
+        Assert.Empty(host.Complaints.Concat(guest.Complaints));
+    }
+
+    [Fact]
+    public void ARoomThatNobodyCanReachSaysSoAndIsNotAnnounced()
+    {
+        var (port, discoveryPort) = (PeerProcess.FreePort(), PeerProcess.FreePort());
+        var holder = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        holder.Bind(new IPEndPoint(IPAddress.Any, port));
+        using var host = PeerProcess.Start(OpenTwice, port, discoveryPort);
+        using var asker = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        asker.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+
+        Assert.EndsWith("open to all: False", host.WaitFor("open to all:"));
+        Assert.False(HearsAnswer(asker, discoveryPort, tries: 3));
+        holder.Dispose();
+        host.Send("again");
+        Assert.EndsWith("open to all: True", host.WaitFor("open to all:", 2));
+        Assert.True(HearsAnswer(asker, discoveryPort, tries: 20));
+        Assert.Contains(host.Complaints, line => line.Contains("Nobody can join this host"));
+    }
+
+    /// <summary>Asks once a second whether a room is there.</summary>
+    static bool HearsAnswer(Socket asker, int discoveryPort, int tries)
+    {
+        var buffer = new byte[256];
+        asker.ReceiveTimeout = 1000;
+        for (var i = 0; i < tries; i++)
+        {
+            asker.SendTo(Packet(0x3F444443, 0, 0, ""), new IPEndPoint(IPAddress.Loopback, discoveryPort));
+            try
+            {
+                if (asker.Receive(buffer) > 0)
+                    return true;
+            }
+            catch (SocketException) { }
+        }
+        return false;
+    }
+
+    [Fact]
     public async Task AFloodOfRoomsListsAFewOfTheFreshestAndAJoinThatGoesNowhereSaysSo()
     {
         var discoveryPort = PeerProcess.FreePort();
@@ -77,19 +138,23 @@ public class LanLobbyTests
             {
                 using var room = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
                 room.Bind(new IPEndPoint(new IPAddress([127, (byte)(1 + i / 65536), (byte)(i / 256), (byte)i]), 0));
-                room.SendTo(Answer(i), guest);
+                room.SendTo(Answer(i, BitConverter.ToInt64(buffer, 14)), guest);
             }
         }
         return answered;
     }
 
-    static byte[] Answer(int room)
+    /// <summary>An answer to the search that asked <paramref name="question"/>.</summary>
+    static byte[] Answer(int room, long question) => Packet(0x21444443u, room + 1, question, $"Room {room}\n1001\n1");
+
+    static byte[] Packet(uint kind, long id, long question, string description)
     {
         using var writer = NetWriter.Rent();
-        writer.Write(0x21444443u);
-        writer.Write((long)room + 1);
+        writer.Write(kind);
+        writer.Write(id);
         writer.Write((ushort)7);
-        var text = Encoding.UTF8.GetBytes($"Room {room}\n1001\n1");
+        writer.Write(question);
+        var text = Encoding.UTF8.GetBytes(description);
         writer.Write((byte)text.Length);
         writer.WriteRaw(text);
         writer.WriteRaw(new byte[RoomDiscovery.LongestDescription - text.Length]);
@@ -126,6 +191,120 @@ public class LanLobbyTests
         Log.Info($"joining: {Menu.joinStatus.Text} {Menu.joinStatus.SceneObject.IsActiveSelf}");
         await Wait.Until(() => Menu.JoinHasFailed);
         Log.Info($"told: {Menu.joinStatus.Text} {Menu.joinStatus.SceneObject.IsActiveSelf}");
+    }
+
+    static int Hold(int port, int discoveryPort) => Run(port, discoveryPort, HoldAndClose);
+
+    static int Visit(int port, int discoveryPort) => Run(port, discoveryPort, LeaveAndComeBack);
+
+    static int OpenTwice(int port, int discoveryPort) => Run(port, discoveryPort, OpenAndOpenAgain);
+
+    static int Run(int port, int discoveryPort, Func<Task> play)
+    {
+        Launcher.Boot(null);
+        Scenes.Load("Launch");
+        Enter(port, discoveryPort, play).Detach();
+        return GameLoop.Run();
+    }
+
+    static async Task Enter(int port, int discoveryPort, Func<Task> play)
+    {
+        await EnterLobby(port, discoveryPort);
+        await play();
+    }
+
+    static async Task EnterLobby(int port, int discoveryPort)
+    {
+        await Wait.Until(() =>
+            GameMain.Instance.Status == GameLaunchProcedure.FIRST_SCREEN && !SceneSwitchManager.Instance.IsLoading
+        );
+        SceneSwitchManager.Instance.SwitchScene(SceneEnum.LOBBY);
+        await Wait.Until(() => LobbyMenu.Current != null && !SceneSwitchManager.Instance.IsLoading);
+        NetworkManager.Instance.port = (ushort)port;
+        (Menu.discovery!.discoveryPort, Menu.discovery.searchAddress) = (discoveryPort, "127.0.0.1");
+        Menu.discovery.Stop();
+        await Wait.NextFrame();
+    }
+
+    /// <summary>The guest's seat as the host sees it.</summary>
+    static string? GuestSeat() =>
+        LobbyGameMode.Seats.FirstOrDefault(seat => !seat.IsOwned) is var seat && seat != null
+            ? $"{seat.playerName}={seat.hero}"
+            : null;
+
+    static async Task HoldAndClose()
+    {
+        Menu.SetUID("1");
+        Menu.SetPlayerName("Hal");
+        Menu.CreateRoom();
+        await Wait.Until(() => Menu.IsHosting);
+        Log.Info("room open");
+        await Wait.Until(() => GuestSeat() != null);
+        Log.Info($"seated: {GuestSeat()}");
+        await Wait.Until(() => GuestSeat() == null);
+        await Wait.Until(() => GuestSeat() != null);
+        Log.Info($"seated: {GuestSeat()}");
+        await Wait.Seconds(1);
+        Menu.LeaveRoom();
+        await Wait.Until(() => Menu.selectedRoom != null);
+        Log.Info($"found: {Menu.roomDropdown.dropdown.Options[0]}");
+    }
+
+    /// <summary>Is refused under the host's number, joins, leaves, and comes back under another name and hero.</summary>
+    static async Task LeaveAndComeBack()
+    {
+        Menu.SetUID("1");
+        Menu.SetPlayerName("Gina");
+        Menu.SetHero(101);
+        Menu.FindRooms();
+        await Wait.Until(() => Menu.selectedRoom != null);
+        Menu.JoinRoom();
+        await Wait.Until(() => Menu.JoinHasFailed);
+        Log.Info($"told: {Menu.joinStatus.Text}");
+
+        Menu.SetUID("2");
+        await JoinAndSit();
+        Menu.LeaveRoom();
+        var (left, heard) = (Clock.RealNow, false);
+        Menu.discovery!.ServerFound += _ => heard = true;
+        await Wait.Until(() => heard);
+        Log.Info($"heard again after {Clock.RealNow - left:0.0} s");
+
+        Menu.SetPlayerName("Hank");
+        Menu.SetHero(104);
+        await JoinAndSit();
+        var seat = NetClient.LocalPlayer!.Get<LobbyPlayer>()!;
+        Log.Info($"shown: {seat.playerName} {seat.hero} {Preferences.GetString(LobbyMenu.HeroPreference)}");
+        await Wait.Until(() => Menu.JoinHasFailed);
+        Log.Info($"told: {Menu.joinStatus.Text}");
+        Menu.CreateRoom();
+    }
+
+    static async Task JoinAndSit()
+    {
+        await Wait.Until(() => Menu.selectedRoom != null);
+        Menu.JoinRoom();
+        await Wait.Until(() => NetClient.LocalPlayer != null && NetClient.LocalPlayer.Get<LobbyPlayer>() != null);
+        await Wait.Seconds(1);
+    }
+
+    /// <summary>Opens a room, and once told on its input, closes it and opens it again.</summary>
+    static async Task OpenAndOpenAgain()
+    {
+        var again = Task.Run(Console.ReadLine);
+        await Open();
+        await Wait.Until(() => again.IsCompleted);
+        Menu.LeaveRoom();
+        await Wait.NextFrame();
+        await Open();
+
+        static async Task Open()
+        {
+            Menu.CreateRoom();
+            await Wait.Until(() => Menu.IsHosting);
+            await Wait.NextFrame();
+            Log.Info($"open to all: {Menu.openRoomNote.IsActiveSelf && !Menu.unreachableRoomNote.IsActiveSelf}");
+        }
     }
 
     static int Play(bool hosts, int port, int discoveryPort)
@@ -204,7 +383,7 @@ public class LanLobbyTests
         Menu.ChangeTeam();
         await Wait.NextFrame();
         Log.Info(
-            $"host's controls usable: {string.Join(' ', Menu.hostControls.Select(control => control.Interactable))}"
+            $"host's controls usable: {string.Join(' ', Menu.hostControls.Append(Menu.quickMatch).Select(control => control.Interactable))}"
         );
     }
 }

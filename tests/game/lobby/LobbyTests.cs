@@ -74,7 +74,13 @@ public class LobbyTests : BattleTest
         RunUntil(() => Menu.IsHosting);
         Step(2);
         Assert.True(Menu.seatButtons.IsActiveSelf);
-        Assert.Equal(4, Menu.hostControls.Count(control => control.Interactable));
+        Assert.Equal(3, Menu.hostControls.Count(control => control.Interactable));
+
+        // A quick match is a room of its own, so the host of an open one cannot start one.
+        Assert.False(Menu.quickMatch.Interactable);
+        Menu.LeaveRoom();
+        Step(2);
+        Assert.True(Menu.quickMatch.Interactable);
     }
 
     [Fact]

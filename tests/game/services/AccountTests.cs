@@ -64,7 +64,14 @@ public sealed class AccountTests : ServiceTest
         Assert.Equal(isReported ? 1 : 0, calls.Count(call => call == "crash.Record"));
         if (expected != None)
             ExpectError($"FirebaseUtility [{expected}]");
-        if (faults != "")
+        if (faults == "login!")
+            Assert.Contains(
+                Logged,
+                entry =>
+                    entry.Level == LogLevel.Info
+                    && entry.Text == "FirebaseUtility Exception: StoreSignInException: cancelled"
+            );
+        else if (faults != "")
             ExpectError("Exception");
     }
 

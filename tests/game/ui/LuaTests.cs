@@ -121,6 +121,31 @@ public sealed class LuaTests : AppTest
         Assert.Contains(reason, message);
     }
 
+    // Each would hold the frame for good. The script is stopped, and the environment serves the next call.
+    [Theory]
+    [InlineData("while true do end")]
+    [InlineData("while true do pcall(function() while true do end end) end")]
+    [InlineData("coroutine.wrap(function() while true do end end)()")]
+    [InlineData(
+        "local co = coroutine.create(function() while true do end end)\nwhile true do coroutine.resume(co) end"
+    )]
+    [InlineData("string.gsub('x', '.', function() while true do end end)")]
+    public void AScriptThatRunsTooLongIsStoppedWithAnErrorNamingItsLine(string loop)
+    {
+        var limit = ScriptWatch.longestCall;
+        ScriptWatch.longestCall = 0.05;
+        try
+        {
+            var failure = Assert.ThrowsAny<Exception>(() => Run($"\n{loop}"));
+            Assert.Matches(@"^test\.lua:\d: stopped after running for more than 0\.1 s", failure.Message);
+        }
+        finally
+        {
+            ScriptWatch.longestCall = limit;
+        }
+        Assert.Equal(3L, Run("local n = 0 for i = 1, 3 do n = n + 1 end return n")[0]);
+    }
+
     [Fact]
     public void MessageGoesThroughLuaUnchanged()
     {

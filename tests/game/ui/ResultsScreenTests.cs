@@ -32,6 +32,26 @@ public sealed class ResultsScreenTests : BattleTest
 
     static void RunUntilResults() => RunUntil(() => Windows.IsWindowOpened("ResultsPanel"), seconds: 60);
 
+    [Theory]
+    [InlineData("en")]
+    [InlineData("zh-CN")]
+    public void EveryHonourWithAFourFigureScoreFitsItsCellAtTheRowsSize(string language)
+    {
+        var titles = Content.Require<LanguageTable>("TitleTexts");
+        Localisation.Add(titles);
+        Localisation.LanguageCode = language;
+        var honour = Build("base: ResultsRow").Transform.FindComponent<Label>("Honour")!;
+        var cell = UiRect.Of(honour).Size.X;
+        Assert.All(
+            titles.terms.Keys,
+            title =>
+            {
+                honour.Text = $"{Localisation.Find(title)} 1895";
+                Assert.True(honour.PreferredWidth <= cell, $"{honour.Text}: {honour.PreferredWidth} > {cell}");
+            }
+        );
+    }
+
     [Fact]
     public void ATeamMatchListsBothSidesUnderTheirFiguresWithTheWinnersMvp()
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Chromadrift.Engine;
@@ -32,13 +33,25 @@ static class RichText
             else if (close < 0 || !TryApply(rest[1..close], ref style))
             {
                 Rune.DecodeFromUtf16(rest, out var character, out int length);
-                if (character.Value != '\r')
+                if (!IsHidden(character))
                     glyphs.Add(new(character, i, style));
                 close = length - 1;
             }
             i += close + 1;
         }
     }
+
+    // Players' names and room labels pass through labels too: control characters and those that turn the direction of
+    // what follows would make a text read as another.
+    static bool IsHidden(Rune character) =>
+        character.Value
+            is '\r'
+                or '\u061c'
+                or '\u200e'
+                or '\u200f'
+                or (>= '\u202a' and <= '\u202e')
+                or (>= '\u2066' and <= '\u2069')
+        || character.Value != '\n' && Rune.GetUnicodeCategory(character) == UnicodeCategory.Control;
 
     static bool TryApply(ReadOnlySpan<char> tag, ref TextStyle style)
     {

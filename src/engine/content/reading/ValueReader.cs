@@ -196,7 +196,7 @@ sealed class ValueReader(
         return record;
     }
 
-    /// <summary>Tries the shorthand methods in the order of their declaration.</summary>
+    /// <summary>Tries the shorthand methods in the order of their declaration. One that answers none passes.</summary>
     object? ReadThroughFactory(ContentNode node, StoredShape shape)
     {
         ContentException? fault = null;
@@ -208,7 +208,8 @@ sealed class ValueReader(
 
             try
             {
-                return node.Blame(() => factory.Invoke(null, [Read(node, parameter)]));
+                if (node.Blame(() => factory.Invoke(null, [Read(node, parameter)])) is { } made)
+                    return made;
             }
             catch (ContentException failure)
             {

@@ -40,6 +40,7 @@ public class SceneLoadLua : SceneLoadProgress
     void Call(string name, params object[] arguments)
     {
         using var function = sceneTable?[name] as LuaFunction;
-        function?.Call([sceneTable, .. arguments]);
+        if (function != null)
+            LuaEnvironment.Call(function, [sceneTable, .. arguments]);
     }
 }

@@ -56,9 +56,23 @@ public static class Launcher
                 );
     }
 
+    /// <summary>Milliseconds that the loop has, after a signal, to begin shutting down before the process is ended.</summary>
+    const int QuitGrace = 1500;
+
     static void Quit(PosixSignalContext signal)
     {
         signal.Cancel = true;
         GameLoop.Quit();
+
+        // A frame that never ends, in our code or a script's, would otherwise keep the process however it is asked.
+        new Thread(() =>
+        {
+            Thread.Sleep(QuitGrace);
+            if (!GameLoop.IsQuitting)
+                Environment.Exit(GameLoop.ExitCode);
+        })
+        {
+            IsBackground = true,
+        }.Start();
     }
 }

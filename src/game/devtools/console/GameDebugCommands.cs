@@ -107,7 +107,8 @@ public sealed partial class GameDebugCommands : IConsoleCommandProvider
         }
         catch (Exception)
         {
-            // The assignment logs what went wrong with it.
+            // Nothing more to say: the assignment has logged what went wrong with it, as every missing link above
+            // ends the command without a word.
         }
     }
 

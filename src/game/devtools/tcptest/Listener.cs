@@ -4,7 +4,7 @@ using System.Net.Sockets;
 namespace NullglowFramework.Tcp.Server;
 
 /// <summary>An older test listener: accepts any number of clients on a background thread and can send to them all.</summary>
-public sealed class Listener
+public sealed class Listener : IDisposable
 {
     /// <summary>The local address it listens on.</summary>
     public static IPAddress BindAddress { get; set; } = IPAddress.Loopback;
@@ -51,6 +51,8 @@ public sealed class Listener
                 _listener.Stop();
         }
     }
+
+    public void Dispose() => Stop();
 
     /// <summary>Ends the accept loop without calling that an error.</summary>
     public void Stop()

@@ -4,7 +4,7 @@ namespace OstrelleFramework.Network.Sample;
 /// Starts a <see cref="TcpServer"/> on port 9999 and a client; A sends the test text again, B connects, C disconnects
 /// and D reconnects.
 /// </summary>
-public sealed class TcpSample : Component
+public sealed class TcpSample : Component, IDisposable
 {
     public const int SamplePort = 9999;
 
@@ -49,6 +49,12 @@ public sealed class TcpSample : Component
     {
         if (_server != null)
             _server.Stop();
+    }
+
+    public void Dispose()
+    {
+        _server?.Dispose();
+        _client?.Dispose();
     }
 
     /// <summary>Sends the test text once a second, for ever.</summary>

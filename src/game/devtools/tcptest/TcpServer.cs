@@ -8,7 +8,7 @@ namespace OstrelleFramework.Network;
 /// A TCP server for trying the backend client on one machine: it accepts one client and pushes it a fixed text 100
 /// times. It frames nothing and reads nothing.
 /// </summary>
-public sealed class TcpServer
+public sealed class TcpServer : IDisposable
 {
     public const string TestText = "这是一个整包！！！";
     public const int TestCopies = 100;
@@ -34,6 +34,8 @@ public sealed class TcpServer
         if (_listener != null)
             _listener.Stop();
     }
+
+    public void Dispose() => Stop();
 
     // Runs on a pool thread. No further accept is begun, so the server serves one client.
     void OnAcceptTcpClient(IAsyncResult result)

@@ -1,3 +1,5 @@
+using System.Runtime.Loader;
+
 namespace GameplayFramework;
 
 public partial class NetworkSession
@@ -18,11 +20,20 @@ public partial class NetworkSession
     /// pages. The game mode also settles what building the world left before it reads the match's content, so that
     /// the garbage of the two never lies in the heap at once.
     /// </summary>
+    /// <remarks>
+    /// A copy of the game loaded beside others in one process, as each test's peer is, leaves the heap alone: it would
+    /// stop every peer to sweep and move what they all hold.
+    /// </remarks>
     internal static void SettleMemory()
     {
+        if (SharesProcess)
+            return;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         NativeHeap.Trim();
     }
+
+    static readonly bool SharesProcess =
+        AssemblyLoadContext.GetLoadContext(typeof(NetworkSession).Assembly) != AssemblyLoadContext.Default;
 
     /// <summary>Makes the game mode and the game state, and a player for each connection that has arrived.</summary>
     public void InitGame()

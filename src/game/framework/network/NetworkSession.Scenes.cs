@@ -186,7 +186,7 @@ public partial class NetworkSession
                 return;
 
             if (Scenes.IsLoading(name))
-                await Wait.While(() => Scenes.IsLoading(name));
+                await Wait.While(() => Scenes.IsLoading(name), cancellationToken);
             if (Scenes.Named(name) != null)
                 continue;
 

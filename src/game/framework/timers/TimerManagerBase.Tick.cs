@@ -1,8 +1,13 @@
+using System.Runtime.CompilerServices;
+
 namespace GameplayFramework;
 
 public partial class TimerManagerBase
 {
     const int SlowCallMilliseconds = 2;
+
+    /// <summary>A call this long costs a frame, and so is worth a warning; a shorter one is only noted.</summary>
+    const int HitchMilliseconds = 16;
 
     /// <summary>Calls what is overdue, earliest first, then starts the timers set since the last tick.</summary>
     public void Tick()
@@ -55,9 +60,9 @@ public partial class TimerManagerBase
             }
 
             if (timer.argumentFunc != null)
-                Call(timer.argumentFunc, timer.argument!);
+                Call(timer, timer.argumentFunc, timer.argument!);
             else
-                Call(timer.delegateFunc);
+                Call(timer, timer.delegateFunc);
             if (timer.status == TimerStatus.PendingExecute)
                 timer.status = TimerStatus.Executing;
             if (hasInterval)
@@ -76,27 +81,47 @@ public partial class TimerManagerBase
             ClearTimer(timer.handle);
     }
 
-    static void Call(Action? callback)
+    static void Call(TimerData timer, Action? callback)
     {
         if (callback == null)
             return;
 
         var stopwatch = Stopclock.Start();
         Log.Guard(callback);
-        WarnIfSlow(stopwatch, callback.Target, callback);
+        NoteIfSlow(stopwatch, timer, callback.Target, callback);
     }
 
-    static void Call(Action<object> callback, object argument)
+    static void Call(TimerData timer, Action<object> callback, object argument)
     {
         var stopwatch = Stopclock.Start();
         Log.Guard(argument, callback);
-        WarnIfSlow(stopwatch, argument, callback);
+        NoteIfSlow(stopwatch, timer, argument, callback);
     }
 
-    static void WarnIfSlow(Stopclock stopwatch, object? target, Delegate callback)
+    static void NoteIfSlow(Stopclock stopwatch, TimerData timer, object? target, Delegate callback)
     {
         var milliseconds = (long)stopwatch.Milliseconds;
-        if (milliseconds > SlowCallMilliseconds)
-            Log.Warning($"TimerMananger: {target} {callback.Method.Name} run slow ,{milliseconds}ms ");
+        if (milliseconds <= SlowCallMilliseconds)
+            return;
+
+        var text = $"TimerMananger: {Culprit(timer, target)} {MethodName(callback)} run slow ,{milliseconds}ms ";
+        if (milliseconds < HitchMilliseconds)
+            Log.Info(text);
+        else
+            Log.Warning(text);
+    }
+
+    /// <summary>A lambda is bound to an object that the compiler made, which says nothing: its timer's owner does.</summary>
+    static object? Culprit(TimerData timer, object? target) =>
+        target == null || target.GetType().IsDefined(typeof(CompilerGeneratedAttribute), false)
+            ? timer.Owner ?? target
+            : target;
+
+    /// <summary>A lambda's own name is made up, as "&lt;Clear&gt;b__0"; the method that wrote it is between the brackets.</summary>
+    static string MethodName(Delegate callback)
+    {
+        var name = callback.Method.Name;
+        var end = name.IndexOf('>');
+        return name.StartsWith('<') && end > 1 ? name[1..end] : name;
     }
 }

@@ -87,4 +87,8 @@ public struct Accessor(string name, GameplayAttributeSet set, int serializeNumbe
     }
 
     public readonly bool Equals(Accessor other) => AS == other.AS && serializeNumber == other.serializeNumber;
+
+    public override readonly bool Equals(object? other) => other is Accessor accessor && Equals(accessor);
+
+    public override readonly int GetHashCode() => HashCode.Combine(AS, serializeNumber);
 }

@@ -34,7 +34,8 @@ public readonly struct AttributeAccessor(string name, Func<float>? getter, Actio
         }
         catch (Exception)
         {
-            // An attribute that has no value just now counts as 0 in a formula.
+            // Quietly, as formulas read attributes every tick: one that has no value just now counts as 0. Writes,
+            // below, are rarer and log what failed.
             return 0;
         }
     }

@@ -119,6 +119,6 @@ public sealed class CompositeParallel : TComposite
             SuccessWhen.MoreFailure => failures > successes,
             SuccessWhen.AlwaysSuccess => true,
             SuccessWhen.AlwaysFailure => false,
-            _ => throw new ArgumentOutOfRangeException(nameof(m_SuccessWhen)),
+            _ => throw new ArgumentOutOfRangeException(null, m_SuccessWhen, "No rule judges this."),
         };
 }

@@ -11,6 +11,9 @@ public sealed partial class FirebaseManager : ComponentSingleton<FirebaseManager
 
     bool isSubscribed;
 
+    // The scripts may ask which providers are linked as often as they draw.
+    static readonly LogThrottle providerLines = new("the linked providers", burst: 5, linesPerSecond: 0.1);
+
     public event Action? OnInitialized;
     public event Action? OnStateChanged;
     public event Action? OnIdTokenChanged;
@@ -122,8 +125,10 @@ public sealed partial class FirebaseManager : ComponentSingleton<FirebaseManager
         {
             return CurrentUser?.Providers.Any(provider => matches(provider.ProviderId)) == true;
         }
-        catch (Exception)
+        catch (Exception failure)
         {
+            using var throttled = providerLines.Enter();
+            Log.Info($"The linked providers cannot be read: {failure.Message}");
             return false;
         }
     }

@@ -10,7 +10,11 @@ public abstract class LuaProcess(string method)
 
     public void SetLuaTable(LuaTable table) => (processTable, function) = (table, table[method] as LuaFunction);
 
-    protected void Call(string name, object? param) => function?.Call(processTable, name, param);
+    protected void Call(string name, object? param)
+    {
+        if (function != null)
+            LuaEnvironment.Call(function, processTable, name, param);
+    }
 }
 
 public sealed class LuaBaseProcess() : LuaProcess(nameof(SendProcess)), IBaseProcess

@@ -125,12 +125,18 @@ public sealed partial class LuaManager : ComponentSingleton<LuaManager>
         ReportWindowState();
         if (HasGameStart)
             Tidy();
-        luaUpdate?.Call(GameMain);
+        CallEach(luaUpdate);
     }
 
-    protected override void OnLateUpdate() => luaLateUpdate?.Call(GameMain);
+    protected override void OnLateUpdate() => CallEach(luaLateUpdate);
 
-    protected override void OnFixedUpdate() => luaFixedUpdate?.Call(GameMain);
+    protected override void OnFixedUpdate() => CallEach(luaFixedUpdate);
+
+    void CallEach(LuaFunction? function)
+    {
+        if (function != null)
+            LuaEnvironment.Call(function, GameMain);
+    }
 
     protected override void OnQuit()
     {

@@ -12,9 +12,9 @@ public sealed class RemoteCharacterTests
     {
         var port = PeerProcess.FreePort();
         using var relay = new LossyRelay(port) { Delay = 0.05, Loss = 0.05 };
-        using var server = PeerProcess.Start(Server, port);
+        using var server = PeerProcess.Start(Server, port).StoppingAtAnError();
         server.WaitFor("open");
-        using var client = PeerProcess.Start(Client, relay.Port);
+        using var client = PeerProcess.Start(Client, relay.Port).StoppingAtAnError();
 
         client.WaitFor("moved in the tick of its input");
         client.WaitFor("walked");

@@ -231,6 +231,26 @@ public class HudTests : ControlsTest
     }
 
     [Fact]
+    public void TheEmptyTankHintSpeaksThePlayersLanguageAndGoesWithTheMatch()
+    {
+        LocalizeManager.SetLanguageCode("zh-CN");
+        Play();
+        var bubble = Hud<GameBubbleTipUI>();
+        RunUntil(
+            () =>
+            {
+                Server(0).MEnergy = 1;
+                return bubble.MText.Text == "颜料罐快空了";
+            },
+            3
+        );
+
+        Mode.EndMatch();
+        Step(3);
+        Assert.False(bubble.SceneObject.IsActive);
+    }
+
+    [Fact]
     public void TheScreenJoysticksWriteTheirControlsAndHoldOneKindAtATime()
     {
         Play();

@@ -7,9 +7,9 @@ public sealed class LateJoinerTests
     public void ALateJoinerOfTheSecondTeamSeesTheClockHearsTheMusicAndWalksWhereItsCameraLooks()
     {
         var port = PeerProcess.FreePort();
-        using var server = PeerProcess.Start(Server, port);
+        using var server = PeerProcess.Start(Server, port).StoppingAtAnError();
         server.WaitFor("running");
-        using var client = PeerProcess.Start(Client, port);
+        using var client = PeerProcess.Start(Client, port).StoppingAtAnError();
 
         client.WaitFor("plays for team 1");
         client.WaitFor("the clock shows the time left");

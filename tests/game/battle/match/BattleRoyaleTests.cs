@@ -107,6 +107,25 @@ public class BattleRoyaleTests : BattleTest
     }
 
     [Fact]
+    public void WhereEveryonePlaysAloneTheTopPainterIsWhoPaintedMostAndNobodyIsBestPlayer()
+    {
+        Serve(ShortIsland, Eight[..4]);
+        foreach (var (seat, area) in new[] { 81f, 96, 511, 200 }.Index())
+            Server(seat).MPaintNum = area;
+        foreach (var seat in new[] { 0, 1, 3 })
+            Kill(seat, by: 2);
+        Assert.True(Mode.IsMatchEnded());
+
+        var painters = Enumerable.Range(0, 4).Where(seat => Server(seat).MShowData.Any(IsPainter));
+        Assert.Equal([2], painters);
+        Assert.Equal("57%", Server(2).MShowData.Single(IsPainter).MShowValue);
+        var rows = MatchResult.GetValue(CommonResultKey.CharacterShettlementDataList)!.datas;
+        Assert.DoesNotContain(rows, row => row.isMvp);
+
+        static bool IsPainter(CharacterResultShowData honour) => honour.MSOName == "Painter";
+    }
+
+    [Fact]
     public void AFallenPlayerWhoQuitsIsReportedAtOnceAndLeavesASecondLater()
     {
         Host(Island, [Human(), .. Eight[1..4]]);

@@ -7,9 +7,9 @@ public sealed class SeatlessPlayerTests
     public void APlayerWithoutASeatIsToldAndLeavesForTheLobby()
     {
         var port = PeerProcess.FreePort();
-        using var server = PeerProcess.Start(Serve, port);
+        using var server = PeerProcess.Start(Serve, port).StoppingAtAnError();
         server.WaitFor("open");
-        using var client = PeerProcess.Start(Join, port);
+        using var client = PeerProcess.Start(Join, port).StoppingAtAnError();
 
         client.WaitFor("told: You were removed from the match.");
         client.WaitFor("back in the lobby");

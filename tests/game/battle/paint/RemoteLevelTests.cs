@@ -10,9 +10,9 @@ public class RemoteLevelTests : BattleTest
     public void AClientAndALateJoinerSeeTheLevelAsTheServerHasIt()
     {
         var port = PeerProcess.FreePort();
-        using var server = PeerProcess.Start(RunServer, port);
+        using var server = PeerProcess.Start(RunServer, port).StoppingAtAnError();
         server.WaitFor("travel finish");
-        using var first = PeerProcess.Start(RunClient, port);
+        using var first = PeerProcess.Start(RunClient, port).StoppingAtAnError();
         var truth = Sees + server.WaitFor(Sees).Split(Sees)[1];
         Assert.Equal(
             Sees
@@ -25,7 +25,7 @@ public class RemoteLevelTests : BattleTest
 
         first.Dispose();
         server.WaitFor("Player 1 has left");
-        using var late = PeerProcess.Start(RunClient, port);
+        using var late = PeerProcess.Start(RunClient, port).StoppingAtAnError();
         late.WaitFor(truth);
         Assert.DoesNotContain([.. server.Lines, .. first.Lines, .. late.Lines], line => line.StartsWith("error"));
     }

@@ -14,9 +14,9 @@ public sealed class RemoteSkillTests
     public void AClientSeesAFansThreeBulletsAndTheirTrails()
     {
         var port = PeerProcess.FreePort();
-        using var server = PeerProcess.Start(Server, port);
+        using var server = PeerProcess.Start(Server, port).StoppingAtAnError();
         server.WaitFor("open");
-        using var client = PeerProcess.Start(Client, port);
+        using var client = PeerProcess.Start(Client, port).StoppingAtAnError();
 
         client.WaitFor("has its skills");
         server.Send("fire");

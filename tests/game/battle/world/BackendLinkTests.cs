@@ -89,13 +89,13 @@ public sealed class BackendLinkTests : BattleTest
         ExpectError("no match server is started");
     }
 
-    /// <summary>The first battle names no map; the second has a hero that no one can play, which fails its world.</summary>
+    /// <summary>The first battle names no map; the second has a hero that this build does not have.</summary>
     [
         Theory,
         InlineData(404, 101, "资源加载失败:404", "There is no SOMapConfig \"404\""),
-        InlineData(ShortMap, 999, "999", "(Failure)")
+        InlineData(ShortMap, 999, "is refused: seat 2 has hero 999, which this server does not have", null)
     ]
-    public void ABattleWithoutAWorldIsNotConfirmed(int map, int hero, string error, string alsoError)
+    public void ABattleWithoutAWorldIsNotConfirmed(int map, int hero, string error, string? alsoError)
     {
         Register();
         var battle = Battle(map);
@@ -108,7 +108,8 @@ public sealed class BackendLinkTests : BattleTest
 
         Assert.Empty(backend.All<BattleCreateReq>());
         ExpectError(error);
-        ExpectError(alsoError);
+        if (alsoError != null)
+            ExpectError(alsoError);
     }
 
     [Fact]

@@ -10,18 +10,36 @@ public sealed class LoginTests : BattleTest
     string LastAnswer => Logged.Last(entry => entry.Text.Contains("LoginRespon - ")).Text;
     static UserState Newest => (UserState)NetServer.Connections[^1].AuthenticationData!;
 
-    [Fact]
-    public void NewPlayersFillTheSmallerTeamAndAReturningOneKeepsItsState()
+    /// <summary>A match keeps a seat for whoever drops out of it; a room between matches, or after one, seats them anew.</summary>
+    [Theory]
+    [InlineData(true, false, "relogin success")]
+    [InlineData(false, false, "new user")]
+    [InlineData(true, true, "new user")]
+    public void NewPlayersFillTheSmallerTeamAndAReturningOneKeepsItsStateOnlyInAMatch(
+        bool inMatch,
+        bool matchEndsBeforeTheReturn,
+        string answer
+    )
     {
         Listen();
         var peers = new[] { "1", "2", "3" }.Select(uid => (Peer: Join(uid), State: Newest)).ToList();
         Assert.Equal([0, 1, 0], peers.Select(player => player.State.userData.teamId));
         Assert.Equal("101", Newest.userData.heroId);
 
+        var battle = WarData.battleData;
+        if (!inMatch)
+            WarData.battleData = null;
         peers[1].Peer.Leave();
+        Step();
+        if (matchEndsBeforeTheReturn)
+            ((BattleAuthenticator)NetworkManager.Instance.authenticator!).ForgetLeavers();
+        WarData.battleData = battle;
         Login("2");
-        Assert.Contains("relogin success", LastAnswer);
-        Assert.Same(peers[1].State, Newest);
+        Assert.Contains(answer, LastAnswer);
+        Assert.Equal(
+            answer == "relogin success",
+            ReferenceEquals(peers[1].State, NetServer.Connections[^1].AuthenticationData)
+        );
     }
 
     [Theory, InlineData("7"), InlineData("007"), InlineData("+7"), InlineData("seven"), InlineData(null)]

@@ -108,6 +108,10 @@ public sealed partial class SOCharacterDataData
     /// <summary>Extra paint radius. Each step replaces the one before.</summary>
     public float[] KeepPaintBonus = [];
 
+    /// <summary>The highest level that a battle may seat the hero at; the lowest is 1.</summary>
+    [NoRecordProperty]
+    public int maxLevel = 30;
+
     public float GetHp(int level) => Hp * (1 + HpIncreaseOverLevelFactor * (level - 1));
 
     public float GetDamage(int level) => Damage * (1 + DamageIncreaseOverLevelFactor * (level - 1));

@@ -15,6 +15,9 @@ public sealed partial class SOMapConfig : DataAsset
     [Stored]
     string _sceneName = "";
 
+    /// <summary>The most seats that a battle on this map may have: as many connections as a battle server takes.</summary>
+    public int Seats = 30;
+
     /// <summary>By team id.</summary>
     public Color[] TeamColor = [];
 

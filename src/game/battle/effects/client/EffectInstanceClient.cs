@@ -40,7 +40,8 @@ public class EffectInstanceClient : IRecyclable
         }
         catch (Exception)
         {
-            // The effect is still held, unseen, so that the server does not send it again and again.
+            // Quietly, as a mirror that cannot be shown is no fault of this client's: the effect is still held, unseen,
+            // so that the server does not send it again and again.
         }
 
         return true;

@@ -68,9 +68,10 @@ public partial class GameState : GameStateBase
 
     protected override void HandleWaitingPostMatch()
     {
+        // A settlement that cannot be sent must not keep every client from the end of the match.
         var results = MatchResult.GetInstance();
         if (results != null)
-            results.SendResultData();
+            EngineLog.Guard(results.SendResultData, this);
         BoardCastEndMatch();
     }
 

@@ -95,6 +95,7 @@ public sealed partial class GameResult
     }
 
     /// <summary>NaN, which no comparison passes, for a share of nothing.</summary>
+    /// <remarks>One who plays alone has all of its side's share whatever it did, so its share is of everyone's.</remarks>
     float Measure(HonourCondition condition, CharacterServer character)
     {
         var value = Read(character, condition.Name);
@@ -102,15 +103,37 @@ public sealed partial class GameResult
             return value;
 
         var total = Everyone
-            .Where(other => other.MTeamId == character.MTeamId)
+            .Where(other => IsAlone(character) || other.MTeamId == character.MTeamId)
             .Sum(other => Read(other, condition.Name));
         return total == 0 ? float.NaN : value / total;
+    }
+
+    bool IsAlone(CharacterServer character) =>
+        !Participants.Any(other => other != character && other.MTeamId == character.MTeamId);
+
+    /// <summary>
+    /// Where everyone plays alone, a share of the side is always whole: there a share condition holds for the one
+    /// who has more than anyone else (or less, for a lower bound).
+    /// </summary>
+    bool OutdoesTheField(HonourCondition condition, CharacterServer character)
+    {
+        var value = Read(character, condition.Name);
+        var rivals = Participants.Where(other => other != character).Select(other => Read(other, condition.Name));
+        return Measure(condition, character) is var share
+            && float.IsFinite(share)
+            && (
+                condition.Comparison == ParameterCompareType.Bigger
+                    ? rivals.All(rival => value > rival)
+                    : condition.Comparison == ParameterCompareType.Less && rivals.All(rival => value < rival)
+            );
     }
 
     bool Holds(HonourCondition condition, CharacterServer character)
     {
         if (condition.Type is not (ParameterType.Float or ParameterType.Int))
             return false;
+        if (condition.IsTeamRatio && IsAlone(character))
+            return OutdoesTheField(condition, character);
 
         var isWhole = condition is { Type: ParameterType.Int, IsTeamRatio: false };
         var excess =

@@ -12,6 +12,9 @@ public sealed class TutorialFunctionLibrary : Component
     public TutorialImageGroup? imageGroup;
     public int imageIndex = 1;
 
+    // The graphs may ask for a widget every frame while they wait for it.
+    static readonly LogThrottle lookupLines = new("the tutorial's widget lookups", burst: 5, linesPerSecond: 0.1);
+
     public static TutorialFunctionLibrary? Current => Scenes.Find<TutorialFunctionLibrary>(includeInactive: true);
 
     public static void LogTest(string message) => Log.Info(message);
@@ -70,8 +73,10 @@ public sealed class TutorialFunctionLibrary : Component
             var found = layer != null ? layer.Transform.Find(path) : null;
             return found != null ? found.SceneObject : null;
         }
-        catch (Exception)
+        catch (Exception failure)
         {
+            using var throttled = lookupLines.Enter();
+            Log.Info($"No HUD widget at \"{path}\": {failure.Message}");
             return null;
         }
     }

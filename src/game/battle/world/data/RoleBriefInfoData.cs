@@ -8,7 +8,7 @@ public class RoleBriefInfoData : BaseData
     public RoleBriefInfoData() { }
 
     public RoleBriefInfoData(RoleBriefInfo brief) =>
-        (RoleUid, RoleName, Sex, Icon) = (brief.RoleUid, brief.RoleName, brief.Sex, brief.Icon);
+        (RoleUid, RoleName, Sex, Icon) = (brief.RoleUid, World.RoleName.Bounded(brief.RoleName), brief.Sex, brief.Icon);
 
     public ulong RoleUid { get; set; }
     public string? RoleName { get; set; }

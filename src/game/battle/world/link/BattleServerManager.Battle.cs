@@ -21,24 +21,63 @@ public sealed partial class BattleServerManager
         if (WarData.battleData is { } current)
             return $"battle {current.BattleUid} is being played";
 
-        int camps;
+        SOMapConfig map;
         try
         {
-            camps = GameplayUtility.LoadMapConfigs(battle.MapID).Map.TeamColor.Length;
+            map = GameplayUtility.LoadMapConfigs(battle.MapID).Map;
+            // A damaged scene would otherwise fail the travel to it, after the notice had been taken.
+            Content.Require<SceneAsset>(map.SceneName);
         }
         catch (ContentException unknown)
         {
-            // The backend named a map or mode that this build does not have.
+            // The backend named a map or mode that this build does not have, or that it cannot read.
             return unknown.Message.TrimEnd('.');
         }
 
         var seats = battle.RoleList;
-        if (seats.FindIndex(seat => seat.CampId < 1 || seat.CampId > camps) is >= 0 and var strange)
-            return $"seat {strange + 1} has camp {seats[strange].CampId}, and map {battle.MapID} has camps 1 to {camps}";
+        // A match without seats would wait for nobody, and never end.
+        if (seats.Count == 0)
+            return "it has no seats";
+        if (seats.Count > map.Seats)
+            return $"it has {seats.Count} seats, and map {battle.MapID} has room for {map.Seats}";
+
+        var camps = map.TeamColor.Length;
+        foreach (var (index, seat) in seats.Index())
+            if (SeatFault(seat, battle.MapID, camps) is { } fault)
+                return $"seat {index + 1} has {fault}";
 
         // Players are seated and reported by their uids.
         var shared = seats.GroupBy(seat => seat.Brief.RoleUid).FirstOrDefault(group => group.Count() > 1);
         return shared == null ? null : $"uid {shared.Key} has {shared.Count()} seats";
+    }
+
+    /// <summary>What of a seat the match could not play, or null.</summary>
+    static string? SeatFault(RoomRoleData seat, int mapId, int camps)
+    {
+        if (seat.CampId < 1 || seat.CampId > camps)
+            return $"camp {seat.CampId}, and map {mapId} has camps 1 to {camps}";
+
+        if (!Content.Exists<SOCharacterData>($"{seat.HeroID}"))
+            return $"hero {seat.HeroID}, which this server does not have";
+        SOCharacterData hero;
+        try
+        {
+            hero = Content.Require<SOCharacterData>($"{seat.HeroID}");
+        }
+        catch (ContentException damaged)
+        {
+            return $"hero {seat.HeroID}, which this server cannot read: {damaged.Message.TrimEnd('.')}";
+        }
+        if (hero.data.hideInHeroSelectionMenu)
+            return $"hero {seat.HeroID}, which no seat may play";
+        if (!Content.Exists<SceneObject>($"Character{seat.HeroSkinID}"))
+            return $"skin {seat.HeroSkinID}, which this server does not have";
+        if (seat.HeroLevel < 1 || seat.HeroLevel > hero.data.maxLevel)
+            return $"level {seat.HeroLevel}, and a hero's level is 1 to {hero.data.maxLevel}";
+        // A bot's tree plays its seat; a player's plays it while the player is away.
+        if (!string.IsNullOrEmpty(seat.SolutionID) && !Content.Exists<BehaviourTree>(seat.SolutionID))
+            return $"bot tree {seat.SolutionID}, which this server does not have";
+        return null;
     }
 
     /// <summary>Reports a character's result, once.</summary>
@@ -66,7 +105,7 @@ public sealed partial class BattleServerManager
     {
         if (!isLoaded)
         {
-            LogError($"The scene \"{GameScene.SceneName}\" failed to load; no match server is started.");
+            CannotServe($"The scene \"{GameScene.SceneName}\" failed to load, and no match server is started");
             return;
         }
 
@@ -75,7 +114,17 @@ public sealed partial class BattleServerManager
         session.SetPort((ushort)Record.BattlePort);
         if (session.NetworkManager.authenticator is BattleAuthenticator authenticator)
             authenticator.Reset();
-        session.NetworkManager.StartServer();
+        try
+        {
+            session.NetworkManager.StartServer();
+        }
+        catch (IOException taken)
+        {
+            CannotServe(
+                $"The match server cannot take players on port {Record.BattlePort}: {taken.Message.TrimEnd('.')}"
+            );
+            return;
+        }
         Log("战场服务器已创建");
         this.Delay(AnnounceDelay, AnnounceRun);
     }

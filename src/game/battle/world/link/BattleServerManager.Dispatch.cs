@@ -26,6 +26,18 @@ public sealed partial class BattleServerManager
             Log(isHandled ? $"收到消息：{type}" : $"收到消息：{type}，未对该消息处理");
     }
 
+    void TakeCipher(CryptRsp rsp)
+    {
+        if (isCiphered)
+        {
+            LogError("A cipher reply is ignored: this server has its session, and has asked to register.");
+            return;
+        }
+
+        isCiphered = true;
+        HandleSession(rsp.CryptType, rsp.CryptKey);
+    }
+
     void TakeRegistration(BattleServerRsp rsp)
     {
         if (isRegistered)
@@ -45,8 +57,7 @@ public sealed partial class BattleServerManager
         switch (type)
         {
             case PktType.CryptRsp:
-                var cipher = Deserialize<CryptRsp>(body);
-                HandleSession(cipher.CryptType, cipher.CryptKey);
+                TakeCipher(Deserialize<CryptRsp>(body));
                 return true;
             case PktType.BattleServerRsp:
                 TakeRegistration(Deserialize<BattleServerRsp>(body));

@@ -5,8 +5,8 @@ namespace Chromadrift.Battle.World;
 // runs it can start the next one.
 public sealed partial class BattleServerManager
 {
-    /// <summary>The process's status when its backend could not be reached or was lost.</summary>
-    public const int LostLinkExitCode = 1;
+    /// <summary>The process's status when it is of no use: its backend could not be reached or was lost, or it cannot take players.</summary>
+    public const int NoUseExitCode = 1;
 
     /// <summary>Seconds that the last writes have to reach the backend before the process ends.</summary>
     const float FlushPatience = 5;
@@ -42,7 +42,7 @@ public sealed partial class BattleServerManager
 
         if (GameWorldManagerServer.MRoomNum == 0)
         {
-            End(LostLinkExitCode, NoUseLeft()).Detach(this);
+            End(NoUseExitCode, NoUseLeft()).Detach(this);
             return;
         }
 
@@ -54,10 +54,13 @@ public sealed partial class BattleServerManager
             {
                 foreach (var world in GameWorldManagerServer.MGameWorldList.ToArray())
                     RemoveBattle(world.MWorldId);
-                End(LostLinkExitCode, NoUseLeft(), isFlushed: false).Detach(this);
+                End(NoUseExitCode, NoUseLeft(), isFlushed: false).Detach(this);
             }
         );
     }
+
+    /// <summary>A server that cannot take players must not look ready to the backend, which would send it a battle.</summary>
+    void CannotServe(string why) => End(NoUseExitCode, $"{why}; the server ends.").Detach(this);
 
     string NoUseLeft() => $"The backend at {_battleIp}:{_battlePort} is out of reach ({lostLink}); the server ends.";
 

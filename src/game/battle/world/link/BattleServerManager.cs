@@ -6,7 +6,7 @@ using Pbproto;
 namespace Chromadrift.Battle.World;
 
 /// <summary>The dedicated server's link to the backend: connects, registers, and keeps the backend informed.</summary>
-public sealed partial class BattleServerManager : Singleton<BattleServerManager>
+public sealed partial class BattleServerManager : Singleton<BattleServerManager>, IDisposable
 {
     const float HeartBeatSeconds = 10;
 
@@ -28,6 +28,9 @@ public sealed partial class BattleServerManager : Singleton<BattleServerManager>
     readonly ServerTimer _heartBeatTimer = new(HeartBeatSeconds);
     int _reportIndex;
     Client? _client;
+
+    /// <summary>Whether this connection has had its cipher reply: each would ask to register again.</summary>
+    bool isCiphered;
 
     /// <summary>Whether this connection has had its registration reply: a second would start a second match server, or move the first.</summary>
     bool isRegistered;
@@ -76,7 +79,7 @@ public sealed partial class BattleServerManager : Singleton<BattleServerManager>
 
         _client?.Dispose();
         _client = new();
-        isRegistered = false;
+        isCiphered = isRegistered = false;
         _client.SetPackageHandler(handler);
         _client.OnConnectedHandle += OnConnected;
         _client.OnDisconnectedHandle += OnDisconnected;
@@ -160,6 +163,12 @@ public sealed partial class BattleServerManager : Singleton<BattleServerManager>
 
     protected override void OnDestroy() => _client?.Dispose();
 
+    public void Dispose()
+    {
+        _client?.Dispose();
+        _heartBeatTimer.Dispose();
+    }
+
     /// <summary>Why the command line's piece cannot be read, or null.</summary>
     public static string? Misread(string piece)
     {
@@ -173,13 +182,13 @@ public sealed partial class BattleServerManager : Singleton<BattleServerManager>
 
     static string? ValueOf(string piece) => piece.Split('=').ElementAtOrDefault(1);
 
-    /// <summary>An empty host or a port of 0 leaves the configured one.</summary>
+    /// <summary>A port of 0 leaves the configured one. A host is needed: ":5" would be taken for the configured host.</summary>
     static bool TryReadAddress(string? value, out string host, out ushort port)
     {
         var parts = value?.Split(':') ?? [];
         host = parts.ElementAtOrDefault(0) ?? "";
         port = 0;
-        return parts.Length >= 2 && ushort.TryParse(parts[1], out port);
+        return parts.Length >= 2 && host.Length > 0 && ushort.TryParse(parts[1], out port);
     }
 
     void ReadArgument(string piece)

@@ -2,7 +2,7 @@ namespace Chromadrift.Battle.World;
 
 /// <summary>Calls back on a pool thread at a fixed interval of wall time, however slow the frames are.</summary>
 /// <remarks>On the core library's timer: the component-model one would load a library of its own into every server.</remarks>
-public sealed class ServerTimer
+public sealed class ServerTimer : IDisposable
 {
     readonly TimeSpan interval;
     readonly Timer timer;
@@ -34,4 +34,6 @@ public sealed class ServerTimer
     }
 
     public void Execute() => Callback?.Invoke();
+
+    public void Dispose() => timer.Dispose();
 }

@@ -7,6 +7,9 @@ public partial class BattleAuthenticator
     /// <summary>What the local player was told at its last login.</summary>
     public static PayloadData BattleData;
 
+    /// <summary>Why the server refused the last login, or null where it did not.</summary>
+    public static string? RefusedWith { get; private set; }
+
     public void RecPayloadData(PayloadData payload)
     {
         BattleData = payload;
@@ -28,6 +31,7 @@ public partial class BattleAuthenticator
     public override void OnClientAuthenticate()
     {
         // A desktop has no device identifier to ask for, so the stored one always serves.
+        RefusedWith = null;
         var deviceId = Preferences.GetString(DeviceIdKey, "0");
         Preferences.SetString(DeviceIdKey, deviceId);
 
@@ -48,6 +52,7 @@ public partial class BattleAuthenticator
         switch (response.resultCode)
         {
             case ResultCode.Fail or ResultCode.Excepted:
+                RefusedWith = response.message;
                 RejectServer();
                 GameplayUtility.LeaveMapExcepted();
                 break;

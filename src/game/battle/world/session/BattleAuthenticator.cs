@@ -10,7 +10,7 @@ public partial class BattleAuthenticator : Authenticator
 
     /// <summary>Anybody can log in under ever new uids. A player who has been forgotten logs in as new, and still gets its seat.</summary>
     const int MostInactiveUsers = 100;
-    const string DuplicateMessage = "another user in online, server reject login";
+    internal const string DuplicateMessage = "another user in online, server reject login";
     const string NoSeatMessage = "no seat for this role uid in the battle, server reject login";
 
     readonly List<UserState> _activeUser = [];
@@ -24,6 +24,12 @@ public partial class BattleAuthenticator : Authenticator
         _activeUser.Clear();
         _inactiveUser.Clear();
     }
+
+    /// <summary>Those who left come back as new players: with the name and hero that they have picked by then.</summary>
+    public void ForgetLeavers() => _inactiveUser.Clear();
+
+    /// <summary>A match gives a player who drops out their seat back; a room between matches seats them anew.</summary>
+    static bool KeepsSeats => WarData.battleData != null;
 
     public bool IsUserOnline(string? identifier) =>
         _activeUser.Exists(user => user.loginData.uniqueIdentifier == identifier);
@@ -105,6 +111,7 @@ public partial class BattleAuthenticator : Authenticator
         if (connection.AuthenticationData != null)
             return;
 
+        request.username = RoleName.Bounded(request.username);
         if (!IsCanonical(request.uniqueIdentifier))
         {
             Refuse(connection, "invalid role uid, server reject login");
@@ -183,6 +190,12 @@ public partial class BattleAuthenticator : Authenticator
             || !_activeUser.Remove(user)
         )
             return;
+
+        if (!KeepsSeats)
+        {
+            Log.Info($"[Authenticator] Player {user.loginData.uniqueIdentifier} has left");
+            return;
+        }
 
         _inactiveUser.Add(user);
         if (_inactiveUser.Count > MostInactiveUsers)

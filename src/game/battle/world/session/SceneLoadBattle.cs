@@ -56,7 +56,7 @@ public class SceneLoadBattle : SceneLoadLua
         using var function =
             sceneTable?[funcName] as LuaFunction
             ?? throw new InvalidOperationException($"The battle's script has no function \"{funcName}\".");
-        function.Call([sceneTable, .. args]);
+        LuaEnvironment.Call(function, [sceneTable, .. args]);
     }
 
     protected override void OnEnter()

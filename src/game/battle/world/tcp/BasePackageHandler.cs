@@ -40,6 +40,7 @@ public abstract class BasePackageHandler : IDisposable
     /// <summary>Drops half a frame. The handler can be used again.</summary>
     public virtual void Dispose()
     {
+        GC.SuppressFinalize(this);
         lock (Binaries)
         {
             Binaries.Clear();

@@ -53,6 +53,7 @@ public abstract class ClientBase : IClient
 
     public void Dispose()
     {
+        GC.SuppressFinalize(this);
         CloseSocket();
         PackageHandler?.Dispose();
         PackageHandler = null;

@@ -73,7 +73,8 @@ public class TextBinding : Component
         }
         catch (Exception)
         {
-            // What the getter reads may not be there yet; the label keeps its colour until it is.
+            // Quietly, at every refresh: what the getter reads may not be there yet, and the label keeps its colour
+            // until it is.
         }
     }
 }

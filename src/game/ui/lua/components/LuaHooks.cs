@@ -27,7 +27,7 @@ public sealed class LuaHooks
         if (!functions.TryGetValue(name, out var function))
             return false;
 
-        function.Call([Script, .. arguments]);
+        LuaEnvironment.Call(function, [Script, .. arguments]);
         return true;
     }
 

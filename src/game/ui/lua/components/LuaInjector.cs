@@ -37,7 +37,7 @@ public class LuaInjector
         using var create =
             script?["New"] as LuaFunction
             ?? throw new ContentException($"The script \"{LuaPath}\" returns no table with \"New\".");
-        scriptEnv = create.Call().FirstOrDefault() as LuaTable;
+        scriptEnv = LuaEnvironment.Call(create).FirstOrDefault() as LuaTable;
         InjectionVariable();
         InjectionController();
         scriptEnvFinish();

@@ -52,7 +52,7 @@ sealed class LuaDelegates
 
     static IEnumerable<Wait> ToRoutine(LuaFunction next)
     {
-        while (next.Call()?.FirstOrDefault() is Wait wait)
+        while (LuaEnvironment.Call(next).FirstOrDefault() is Wait wait)
             yield return wait;
     }
 
@@ -90,5 +90,5 @@ sealed class LuaDelegates
     }
 
     static object? Call(LuaFunction function, object?[] arguments, Type result) =>
-        ConvertValue(function.Call(arguments)?.FirstOrDefault(), result);
+        ConvertValue(LuaEnvironment.Call(function, arguments).FirstOrDefault(), result);
 }

@@ -41,14 +41,21 @@ public sealed class LuaEnvironment : IDisposable
     public object?[] Run(string text, string chunkName, params object?[] arguments)
     {
         using var chunk = lua.LoadString(text, $"@{chunkName}");
-        return chunk.Call(arguments) ?? [];
+        return Call(chunk, arguments);
     }
 
     public static object?[] CallMethod(LuaTable table, string name, params object?[] arguments)
     {
         using var function =
             table[name] as LuaFunction ?? throw new MissingMethodException($"The script has no function \"{name}\".");
-        return function.Call([table, .. arguments]) ?? [];
+        return Call(function, [table, .. arguments]);
+    }
+
+    /// <summary>How the game calls a script function: one that runs too long is stopped with an error.</summary>
+    public static object?[] Call(LuaFunction function, params object?[] arguments)
+    {
+        using var watched = ScriptWatch.Enter();
+        return function.Call(arguments) ?? [];
     }
 
     /// <summary>A script's value as a number of any width, an enumerator, a delegate or itself.</summary>

@@ -15,6 +15,7 @@ static class NativeFunctions
         ["pb_enum"] = Guarded(ProtobufModule.Enumerator),
         ["json_encode"] = Guarded(JsonModule.Encode),
         ["json_decode"] = Guarded(JsonModule.Decode),
+        ["overdue"] = ScriptWatch.Overdue,
     };
 
     /// <summary>Leaves them, and the binding's guarded callbacks, in the global "native", where the prelude picks them up.</summary>

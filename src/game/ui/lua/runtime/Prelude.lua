@@ -17,15 +17,50 @@ local function guard(meta)
   end
 end
 
+-- One hook serves two ends: at a call, it guards the metatables made since the last; every so many instructions, it
+-- asks the host whether the game's call into the scripts has run too long, and if so it raises an error, at every
+-- instruction from then on, until the game's call has come back.
+local overdue, watch = natives.overdue, 100000
+local hook
+
+local function arm(count)
+  debug.sethook(hook, fresh[1] and "c" or "", count or watch)
+end
+
 local function guardFresh()
-  debug.sethook()
+  debug.sethook(hook, "", select(3, debug.gethook()) or watch)
   while #fresh > 0 do guard(table.remove(fresh)) end
 end
+
+hook = function(event)
+  if event == "call" then return guardFresh() end
+  local late = overdue()
+  if late then
+    arm(1)
+    error(late, 2)
+  elseif select(3, debug.gethook()) == 1 then
+    arm()
+  end
+end
+arm()
 
 local function settled(ok, ...)
   if fresh[1] then guardFresh() end
   if ok then return ... end
   error((...), 0)
+end
+
+-- A coroutine has hooks of its own.
+local create = coroutine.create
+function coroutine.create(body)
+  local thread = create(body)
+  debug.sethook(thread, hook, "", watch)
+  return thread
+end
+
+function coroutine.wrap(body)
+  local thread = coroutine.create(body)
+  return function(...) return settled(coroutine.resume(thread, ...)) end
 end
 
 local function guarded(name)
@@ -69,7 +104,7 @@ setmetatable(registry, {
     rawset(registry, key, value)
     if type(value) ~= "table" then return end
     fresh[#fresh + 1] = value
-    debug.sethook(guardFresh, "c")
+    arm(select(3, debug.gethook()))
   end,
 })
 

@@ -9,6 +9,7 @@ public sealed class GameBubbleTipManager
     readonly List<int> readyToShowBubble = [];
     GameBubbleTip? mData;
     GameBubbleTipUI mBubbleTipUI = null!;
+    SceneObject? panel;
     int mCurrentShowBubbleIndex = -1;
     int mShowBubbleIndex = -1;
     long mGameTime;
@@ -17,7 +18,7 @@ public sealed class GameBubbleTipManager
     public void Init()
     {
         mData = ResourceManager.GetAsset<GameBubbleTip>("GameBubbleTip")!;
-        var panel = ResourceManager.InstantiateFromPool<SceneObject>("GameBubbleTipPanel")!;
+        panel = ResourceManager.InstantiateFromPool<SceneObject>("GameBubbleTipPanel")!;
         panel.SetActive(true);
         mBubbleTipUI = panel.Require<GameBubbleTipUI>();
         mBubbleTipUI.Init();
@@ -34,6 +35,14 @@ public sealed class GameBubbleTipManager
                 )
         );
         bubbleDelayTime = new float[proprties.Length];
+    }
+
+    /// <summary>The bubble lies on a canvas of its own, above the HUD, and so must be taken away with it.</summary>
+    public void OnClear()
+    {
+        mData = null;
+        ResourceManager.ReleaseInstantiateToPool(panel);
+        panel = null;
     }
 
     public void OnUpdate()
@@ -54,7 +63,10 @@ public sealed class GameBubbleTipManager
             mCurrentShowBubbleIndex = mShowBubbleIndex = -1;
         }
         else if (mCurrentShowBubbleIndex != mShowBubbleIndex)
-            mBubbleTipUI.UpdateBubble(mData.dataArray[mCurrentShowBubbleIndex = mShowBubbleIndex].TipText, false);
+            mBubbleTipUI.UpdateBubble(
+                LocalizeManager.GetTranslation(mData.dataArray[mCurrentShowBubbleIndex = mShowBubbleIndex].TipText),
+                false
+            );
     }
 
     public void CalculateShowBubbleTip(GameBubbleTipData row, int index)

@@ -20,4 +20,11 @@ public sealed class GameBubbleTipOwner : Component
         }
         tips.OnUpdate();
     }
+
+    /// <summary>No hint outlives the match's HUD.</summary>
+    protected override void OnDisable()
+    {
+        tips?.OnClear();
+        tips = null;
+    }
 }
