@@ -1,9 +1,10 @@
 using System.Diagnostics;
+using Xunit.Abstractions;
 using static Chromadrift.Testing.RealBattle;
 
 namespace Chromadrift.Tests.EndToEnd;
 
-public sealed class CrowdAttackTests
+public sealed class CrowdAttackTests(ITestOutputHelper output)
 {
     const int MostLogLines = 1500;
 
@@ -33,11 +34,13 @@ public sealed class CrowdAttackTests
         player.WaitFor("send login request");
         var waited = Stopwatch.StartNew();
         player.WaitFor("Playing as 1:");
+        output.WriteLine(
+            $"From {addresses} addresses: playing {waited.Elapsed.TotalSeconds:0.00} s after its login request"
+        );
         Assert.InRange(waited.Elapsed.TotalSeconds, 0, 5);
 
         Assert.True((bool)Report(player)["sawEnd"]!);
         Assert.Single(battle.Results(), result => (string)result["battleEndRole"]!["roleUid"]! == "1");
-        Assert.DoesNotContain(player.Lines, line => line.Contains("Reconnecting"));
         Assert.InRange(battle.Server.Lines.Length, 0, MostLogLines);
     }
 

@@ -1,11 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
+using Xunit.Abstractions;
 using static Chromadrift.Testing.RealBattle;
 
 namespace Chromadrift.Tests.EndToEnd;
 
-public sealed partial class FloodTests
+public sealed partial class FloodTests(ITestOutputHelper output)
 {
     [Fact]
     public void DatagramsThatNoLinkExplainsGoUnansweredWhileThePlayerPlaysOn()
@@ -15,17 +17,116 @@ public sealed partial class FloodTests
         var player = battle.Join(1);
 
         Assert.True((bool)Report(player)["sawEnd"]!);
-        PlayedOnce(battle.Results(), "1");
+        PlayedOnce(battle.Results());
         Assert.Equal("0", Heard().Match(flood.WaitFor(SocketAttackers.Done)).Groups["got"].Value);
     }
 
-    static void PlayedOnce(List<System.Text.Json.Nodes.JsonNode> results, string uid)
+    /// <summary>
+    /// Four floods of 100,000 datagrams a second from 512 addresses, connection requests among them, through 100 s of a
+    /// match on map 1001, beside a quiet one: too heavy for CI. Run with CHROMADRIFT_HEAVY=1 and detailed console output.
+    /// </summary>
+    [HeavyFact]
+    public void AHeavyFloodCutsNobodyOffAndCostsLittleMemory()
+    {
+        var flooded = Match(floods: 4, perSecond: 100_000);
+        var quiet = Match(floods: 1, perSecond: 0);
+        Assert.InRange(flooded - quiet, -20, 20);
+    }
+
+    /// <summary>Plays a match with that many floods through it, and gives the server's resident peak in MB.</summary>
+    double Match(int floods, int perSecond)
+    {
+        var load = File.ReadAllText("/proc/loadavg").Split(' ')[0];
+        using var battle = new RealBattle(1001, "--humans", 1);
+        var player = battle.Join(1);
+        player.WaitFor("Playing as 1:");
+        var drops = DropsAt(battle.Port);
+        var (cpu, clock) = (CpuSeconds(battle.Server.Id), Stopwatch.StartNew());
+        var tracer = battle.Own(Trace(player.Id));
+        var attackers = Enumerable
+            .Range(0, floods)
+            .Select(i =>
+                battle.Own(
+                    PeerProcess.Start(SocketAttackers.Flood, battle.Port, perSecond, 128, 51 + i, 100, perSecond > 0)
+                )
+            )
+            .ToList();
+
+        // The match is longer than a wait for one line may be.
+        attackers.ForEach(attacker => attacker.WaitFor(SocketAttackers.Done));
+
+        // At the match's end, while the server is still there to be read.
+        player.WaitFor("Waiting to show result");
+        var (seconds, used) = (clock.Elapsed.TotalSeconds, CpuSeconds(battle.Server.Id) - cpu);
+        var dropped = DropsAt(battle.Port) - drops;
+        Assert.True((bool)Report(player)["sawEnd"]!);
+        attackers.ForEach(attacker => attacker.Dispose());
+        tracer.Signal("INT");
+        tracer.WaitForExit();
+        PlayedOnce(battle.Results());
+
+        var received = PacketsASecond(tracer.Lines);
+        output.WriteLine(
+            $"{floods} × {perSecond} a second, load average {load} at the start and {File.ReadAllText("/proc/loadavg").Split(' ')[0]} at the end: "
+                + $"over {seconds:0} s the server used {100 * used / seconds:0} % of a core, its socket dropped {dropped} datagrams "
+                + $"({dropped / seconds:0} a second), its peak was {battle.PeakMegabytes:0.0} MB; the player got "
+                + $"{received.DefaultIfEmpty().Average():0} packets a second, {received.DefaultIfEmpty().Min()} at the least, "
+                + $"none in {received.Count(count => count == 0)} of {received.Count} seconds"
+        );
+        return battle.PeakMegabytes;
+    }
+
+    static void PlayedOnce(List<JsonNode> results)
     {
         var uids = results.ConvertAll(result => (string)result["battleEndRole"]!["roleUid"]!);
         Assert.Equal(uids.Count, uids.Distinct().Count());
-        Assert.Contains(uid, uids);
+        Assert.Contains("1", uids);
+    }
+
+    /// <summary>What the system's socket for the port has dropped, its buffer full.</summary>
+    static long DropsAt(int port) =>
+        File.ReadLines("/proc/net/udp")
+            .Skip(1)
+            .Select(line => line.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            .Where(fields => fields[1].EndsWith($":{port:X4}"))
+            .Sum(fields => long.Parse(fields[^1], CultureInfo.InvariantCulture));
+
+    static double CpuSeconds(int process)
+    {
+        var fields = File.ReadAllText($"/proc/{process}/stat").Split(')')[1].Split(' ');
+        return (double.Parse(fields[12]) + double.Parse(fields[13])) / 100;
+    }
+
+    /// <summary>Notes the time of every datagram that the process reads.</summary>
+    static PeerProcess Trace(int process) =>
+        new(new ProcessStartInfo("strace", ["-f", "-ttt", "-e", "trace=recvfrom,recvmsg", "-p", $"{process}"]));
+
+    /// <summary>From the trace: for each whole second, the datagrams read.</summary>
+    static List<int> PacketsASecond(string[] trace)
+    {
+        var times = trace
+            .Select(line => Received().Match(line))
+            .Where(match => match.Success)
+            .Select(match => (long)double.Parse(match.Groups["at"].Value, CultureInfo.InvariantCulture))
+            .ToList();
+        return times.Count == 0
+            ? []
+            : [.. Enumerable.Range(0, (int)(times[^1] - times[0])).Select(i => times.Count(at => at == times[0] + i))];
     }
 
     [GeneratedRegex(@"got (?<got>\d+) back")]
     private static partial Regex Heard();
+
+    [GeneratedRegex(@"(?<at>\d+\.\d+) recv(from|msg)\(.*\) = [1-9]")]
+    private static partial Regex Received();
+}
+
+/// <summary>A test too heavy for CI, run by hand with CHROMADRIFT_HEAVY=1.</summary>
+sealed class HeavyFactAttribute : FactAttribute
+{
+    public HeavyFactAttribute()
+    {
+        if (Environment.GetEnvironmentVariable("CHROMADRIFT_HEAVY") != "1")
+            Skip = "It is run by hand, with CHROMADRIFT_HEAVY=1.";
+    }
 }

@@ -5,9 +5,9 @@ public sealed class ScriptedTransport : ITransport, IEndpoint
 {
     readonly Queue<LinkEvent> events = new();
 
-    public Peer Open()
+    public Peer Open(string address = "scripted")
     {
-        var peer = new Peer(events);
+        var peer = new Peer(events, address);
         events.Enqueue(new(LinkEventKind.Opened, peer));
         return peer;
     }
@@ -22,12 +22,12 @@ public sealed class ScriptedTransport : ITransport, IEndpoint
 
     public void Dispose() => events.Clear();
 
-    public sealed class Peer(Queue<LinkEvent> events) : ILink
+    public sealed class Peer(Queue<LinkEvent> events, string address) : ILink
     {
         /// <summary>What this process has sent to the peer.</summary>
         public List<(byte[] Bytes, Channel Channel)> Heard { get; } = [];
         public bool IsClosed { get; private set; }
-        public string Address => "scripted";
+        public string Address => address;
         public int MaxUnreliableSize => 1000;
 
         public void Say(byte[] batch, Channel channel = Channel.Reliable) =>

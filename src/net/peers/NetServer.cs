@@ -15,8 +15,7 @@ public static partial class NetServer
     // Strangers that never log in must leave room for the players: beyond this many, one goes, from the address with most.
     const int MaxWaitingConnections = 16;
 
-    // In seconds from the link's opening: a client speaks within a round trip, and logs in within two.
-    const double SpeakingAllowance = 1;
+    // In seconds from the link's opening: a client logs in within two round trips.
     const double LoginAllowance = 5;
 
     static readonly LogThrottle clientLines = new("clients", burst: 200, linesPerSecond: 5);
@@ -194,9 +193,8 @@ public static partial class NetServer
 
         // Never the newcomer, which has had no time to speak; otherwise one of an address that holds the most, so that
         // strangers from a few addresses make room among themselves. Of those, one that has overstayed a login goes
-        // first, then one that keeps silent when a client would have spoken, then the oldest: a player's connection
-        // survives strangers who come and go without a word once it has spoken, and strangers who stall after their
-        // login request before it has.
+        // first, then one that has not begun to log in, then the oldest: a player's connection that has spoken then
+        // survives strangers who come and go without a word, however fast they come.
         var waiting = connections.FindAll(IsWaiting);
         var held = waiting.CountBy(connection => connection.Address).ToDictionary();
         var most = held.Where(address => address.Key != joined.Address || address.Value > 1)
@@ -208,13 +206,10 @@ public static partial class NetServer
     }
 
     /// <summary>The lower, the sooner it gives its place up.</summary>
-    static int Standing(NetConnection connection)
-    {
-        var waited = NetClock.Local - connection.OpenedAt;
-        if (waited > LoginAllowance)
-            return 0;
-        return connection.AuthenticationData == null && waited > SpeakingAllowance ? 1 : 2;
-    }
+    static int Standing(NetConnection connection) =>
+        NetClock.Local - connection.OpenedAt > LoginAllowance ? 0
+        : connection.AuthenticationData == null ? 1
+        : 2;
 
     // A command may cross the message that ended the sender's readiness or the object, so neither is an offence.
     static void OnCall(NetConnection sender, CallMessage call)

@@ -1,14 +1,12 @@
-using System.Diagnostics;
 using System.Reflection;
 using LiteNetLib;
 
 namespace Chromadrift.Net;
 
 /// <summary>
-/// A UDP socket. A connecting one has threads of its own that resend and keep links alive, so that a client's long frame
-/// does not cost it the connection. A listening one is worked by its owner's frames: it takes what has arrived when
-/// polled, and sends, acknowledges and resends when flushed, as a server's frames come steadily and each of them sends,
-/// and a socket's two threads woken at every frame and every packet cost a server more than the work they do.
+/// A UDP socket, with threads of its own: one reads whatever arrives as it arrives, so that a flood finds the system's
+/// buffer emptied as fast as a core can, and one resends and keeps links alive, so that a long frame does not cost a link.
+/// What they take in waits for the owner's poll; what the owner sends leaves at its flush.
 /// </summary>
 sealed class UdpEndpoint : IEndpoint
 {
@@ -25,16 +23,11 @@ sealed class UdpEndpoint : IEndpoint
     const int LinkLinger = 3000;
     const int SocketLinger = 300;
 
-    // Milliseconds between the rounds of a connecting socket's own thread, with and without a link to keep. A frame that
-    // sends starts a round at once (Flush), and a server's frames come every 33 ms and a client's every 16 or 33: the
-    // rounds between are for the resends, acknowledgements and keep-alives of frames that sent nothing. A listening
-    // socket runs a round at every flush, and at a poll that comes an idle round after the last.
+    // Milliseconds between the rounds of the socket's own thread, with and without a link to keep. A frame that sends
+    // starts a round at once (Flush), and a server's frames come every 33 ms and a client's every 16 or 33: the rounds
+    // between are for the resends, acknowledgements and keep-alives of frames that sent nothing.
     const int BusyInterval = 33;
     const int IdleInterval = 100;
-
-    // What a listening socket takes in one poll at most: a flood waits in the system's buffer, which drops what does not
-    // fit, rather than holding up the frame.
-    const int MostPacketsAPoll = 2000;
 
     // The library resends a reliable packet that is not acknowledged within 25 ms and twice the round trip, which
     // reckons with an acknowledgement that leaves soon. Ours leaves with the peer's next frame that sends, or at its
@@ -51,7 +44,6 @@ sealed class UdpEndpoint : IEndpoint
 
     readonly LiteNetManager socket;
     readonly PeerGuard? guard;
-    readonly Stopwatch? sinceRound;
     readonly List<Link> links = [];
     readonly Queue<(LinkEvent Event, NetPacketReader? Packet)> gathered = new();
     NetPacketReader? lent;
@@ -70,7 +62,6 @@ sealed class UdpEndpoint : IEndpoint
             DisconnectTimeout = 10_000,
             MaxFragmentsCount = MaxFragments,
             IPv6Enabled = System.Net.Sockets.Socket.OSSupportsIPv6,
-            MaxPacketPerManualReceive = MostPacketsAPoll,
         };
         listener.ConnectionRequestEvent += Answer;
         listener.PeerConnectedEvent += OnConnected;
@@ -78,8 +69,7 @@ sealed class UdpEndpoint : IEndpoint
         listener.NetworkReceiveEvent += OnReceived;
 
         NetDebug.Logger = new Silence();
-        sinceRound = guard != null ? Stopwatch.StartNew() : null;
-        if (!(sinceRound != null ? socket.StartInManualMode(port) : socket.Start(port)))
+        if (!socket.Start(port))
             throw new IOException($"UDP port {port} is in use or not allowed.");
     }
 
@@ -89,20 +79,13 @@ sealed class UdpEndpoint : IEndpoint
     public void Poll()
     {
         socket.PollEvents();
-        if (sinceRound != null)
-        {
-            // For an owner that polls but seldom flushes. A server flushes at every frame's end.
-            if (sinceRound.ElapsedMilliseconds >= IdleInterval)
-                Round();
-        }
-        else
-        {
-            // A new link's first acknowledgements would otherwise wait out an idle round.
-            var interval = links.Count > 0 ? BusyInterval : IdleInterval;
-            if (interval < socket.UpdateTime)
-                socket.TriggerUpdate();
-            socket.UpdateTime = interval;
-        }
+
+        // A new link's first acknowledgements would otherwise wait out an idle round.
+        var interval = links.Count > 0 ? BusyInterval : IdleInterval;
+        if (interval < socket.UpdateTime)
+            socket.TriggerUpdate();
+        socket.UpdateTime = interval;
+
         // A listening socket tells of a hang-up at once, which takes the link off the list.
         for (var i = links.Count - 1; i >= 0; i--)
             links[i].HangUpIfDue();
@@ -110,9 +93,7 @@ sealed class UdpEndpoint : IEndpoint
 
     public void Flush()
     {
-        if (sinceRound != null)
-            Round();
-        else if (hasSent)
+        if (hasSent)
             socket.TriggerUpdate();
         hasSent = false;
     }
@@ -129,26 +110,8 @@ sealed class UdpEndpoint : IEndpoint
     {
         foreach (var link in links.ToArray())
             link.Close();
-        SpinWait.SpinUntil(
-            () =>
-            {
-                if (sinceRound != null)
-                {
-                    socket.PollEvents();
-                    Round();
-                }
-                return socket.ConnectedPeersCount == 0;
-            },
-            SocketLinger
-        );
+        SpinWait.SpinUntil(() => socket.ConnectedPeersCount == 0, SocketLinger);
         socket.Stop();
-    }
-
-    /// <summary>A round of a listening socket: what is queued leaves, what is overdue is sent again.</summary>
-    void Round()
-    {
-        socket.ManualUpdate((float)sinceRound!.Elapsed.TotalMilliseconds);
-        sinceRound.Restart();
     }
 
     void Answer(LiteConnectionRequest request)
