@@ -33,7 +33,7 @@ need_packages() {
 
 # Builds a project or the solution if any code is newer than its last build. Silent unless the build fails.
 build() {
-  local stamp="$root/artifacts/stamps/${1##*/}" output
+  local stamp="$root/artifacts/stamps/${1##*/}.built" output
   if [[ -e $stamp && -z $(cd "$root" && find src tests tools bench ./*.props -newer "$stamp" -print -quit 2>/dev/null) ]]; then
     return 0
   fi
