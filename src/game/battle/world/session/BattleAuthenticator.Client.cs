@@ -55,6 +55,9 @@ public partial class BattleAuthenticator
                 RefusedWith = response.message;
                 RejectServer();
                 GameplayUtility.LeaveMapExcepted();
+                // A battle server turns a uid without a seat away at once; its player is told so over the lobby.
+                if (response.message == NoSeatMessage)
+                    LuaBridge.OnKickOutInBattle();
                 break;
             case ResultCode.New:
                 NetClient.Send(
