@@ -52,8 +52,13 @@ public class LobbyPlayerItem : Component
             Array.FindIndex(Catalogue.AvaliableCharacters, available => available.Name == hero)
         );
         portrait.Picture = Content.Load<Picture>($"HeroIcon_{hero}_000");
+        // The pick that the lobby marks is the one that the next room seats, so both follow the seat.
         if (player.IsLocalHuman)
+        {
             Preferences.SetString(LobbyMenu.HeroPreference, hero);
+            if (int.TryParse(hero, out var heroId) && WarData.loginData is { } login)
+                login.usingRoleId = heroId;
+        }
     }
 
     void ShowTeam(int teamId, SOMapConfig map)

@@ -107,6 +107,27 @@ public class LobbyTests : BattleTest
     }
 
     [Fact]
+    public void AHeroPickedOnTheSeatIsTheOneThatTheNextRoomSeats()
+    {
+        OpenRoom();
+        Menu.SetHero(101);
+        Step(2);
+        var heroes = GameInstance.Instance.Resources.AvaliableCharacters;
+        var other = Array.FindIndex(heroes, hero => hero.Name != "101");
+        Scenes.FindAll<LobbyPlayerItem>().Single(item => item.player == Me).SetHero(other);
+        Step(2);
+        Assert.Equal(heroes[other].Name, Me.hero);
+
+        Menu.LeaveRoom();
+        Step(2);
+        Menu.CreateRoom();
+        RunUntil(() => Menu.IsHosting);
+        Step(2);
+        Assert.Equal(heroes[other].Name, Me.hero);
+        Assert.Equal(heroes[other].Name, Preferences.GetString(LobbyMenu.HeroPreference));
+    }
+
+    [Fact]
     public void FillingTheTutorialWithBotsSeatsNone()
     {
         OpenRoom();
