@@ -16,6 +16,7 @@ public sealed class BackendNoticeTests
         (string Fault, Action<BattleCreateNtf> Spoil)[] faults =
         [
             ("it has no seats", battle => battle.RoleList.Clear()),
+            ("it has map 4242, which this server does not have", battle => battle.MapID = 4242),
             ("seat 3 has camp 0, and map 9001 has camps 1 to 2", battle => battle.RoleList[2].SeatData.CampId = 0),
             ("seat 1 has camp -5", battle => battle.RoleList[0].SeatData.CampId = -5),
             ("seat 6 has camp 1000", battle => battle.RoleList[5].SeatData.CampId = 1000),
@@ -77,6 +78,60 @@ public sealed class BackendNoticeTests
             backend.Server.WaitFor("is refused", 2);
             Assert.Empty(backend.Heard(PktType.BattleCreateReq));
             Assert.Equal(2, ErrorsOf(backend.Server).Length);
+            backend.Server.Signal("TERM");
+            Assert.Equal(0, backend.Server.WaitForExit());
+        }
+        finally
+        {
+            copy.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void ANoticeWhoseMapHeroOrTreeFileIsDamagedIsRefusedWithOneLineAndTheNextOneIsTaken()
+    {
+        // Telling whether a data file is there reads it, which fails for a damaged one.
+        (string File, string Fault, Action<BattleCreateNtf> Spoil)[] damages =
+        [
+            ("maps/9002.asset.yaml", "9002.asset.yaml", battle => battle.MapID = 9002),
+            ("heroes/103/103.asset.yaml", "seat 3 has hero 103, which this server cannot read", _ => { }),
+            (
+                "bots/trees/3.asset.yaml",
+                "seat 1 has bot tree 3, which this server cannot read",
+                battle => battle.RoleList[0].DummyData.SolutionID = 3
+            ),
+        ];
+        var copy = Directory.CreateTempSubdirectory("damaged-data-");
+        try
+        {
+            var program = Path.Combine(AppContext.BaseDirectory, "../../Chromadrift.Server/release");
+            CopyFolder(program, Path.Combine(copy.FullName, "server"));
+            CopyFolder(Content.DefaultFolder, Path.Combine(copy.FullName, "content"));
+            foreach (var (file, _, _) in damages)
+                File.AppendAllText(Path.Combine(copy.FullName, "content", file), "\nbroken: [ : :\n");
+
+            using var backend = new ScriptedBackend(Path.Combine(copy.FullName, "server", "Chromadrift.Server.dll"));
+            backend.Register();
+            foreach (var (index, (_, fault, spoil)) in damages.Index())
+            {
+                var battle = ScriptedBackend.Battle(100 + (ulong)index);
+                // Only the third seat plays the damaged hero.
+                foreach (var (seat, role) in battle.RoleList.Index())
+                    role.HeroData.HeroID = seat == 2 && index == 1 ? 103 : 101;
+                foreach (var role in battle.RoleList)
+                    role.HeroData.HeroSkinID = role.HeroData.HeroID * 1000;
+                spoil(battle);
+                backend.Say(battle);
+                Assert.Contains(fault, backend.Server.WaitFor("is refused", index + 1));
+            }
+
+            var good = ScriptedBackend.Battle(200);
+            foreach (var role in good.RoleList)
+                (role.HeroData.HeroID, role.HeroData.HeroSkinID) = (101, 101000);
+            backend.Say(good);
+            backend.Expect(PktType.BattleCreateReq);
+            Assert.Equal(damages.Length, ErrorsOf(backend.Server).Length);
+            Assert.DoesNotContain(backend.Server.Lines, line => line.Contains("   at "));
             backend.Server.Signal("TERM");
             Assert.Equal(0, backend.Server.WaitForExit());
         }

@@ -92,7 +92,7 @@ public sealed class BackendLinkTests : BattleTest
     /// <summary>The first battle names no map; the second has a hero that this build does not have.</summary>
     [
         Theory,
-        InlineData(404, 101, "资源加载失败:404", "There is no SOMapConfig \"404\""),
+        InlineData(404, 101, "is refused: it has map 404, which this server does not have", null),
         InlineData(ShortMap, 999, "is refused: seat 2 has hero 999, which this server does not have", null)
     ]
     public void ABattleWithoutAWorldIsNotConfirmed(int map, int hero, string error, string? alsoError)

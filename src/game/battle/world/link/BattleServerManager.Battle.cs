@@ -24,6 +24,10 @@ public sealed partial class BattleServerManager
         SOMapConfig map;
         try
         {
+            // Asked for by name, a map that is not there would be logged as missing content besides the refusal. Telling
+            // whether a data file is there reads it, so this throws for a damaged one too.
+            if (!Content.Exists<SOMapConfig>($"{battle.MapID}"))
+                return $"it has map {battle.MapID}, which this server does not have";
             map = GameplayUtility.LoadMapConfigs(battle.MapID).Map;
             // A damaged scene would otherwise fail the travel to it, after the notice had been taken.
             Content.Require<SceneAsset>(map.SceneName);
@@ -57,11 +61,12 @@ public sealed partial class BattleServerManager
         if (seat.CampId < 1 || seat.CampId > camps)
             return $"camp {seat.CampId}, and map {mapId} has camps 1 to {camps}";
 
-        if (!Content.Exists<SOCharacterData>($"{seat.HeroID}"))
-            return $"hero {seat.HeroID}, which this server does not have";
         SOCharacterData hero;
         try
         {
+            // Telling whether a data file is there reads it, so this throws for a damaged one.
+            if (!Content.Exists<SOCharacterData>($"{seat.HeroID}"))
+                return $"hero {seat.HeroID}, which this server does not have";
             hero = Content.Require<SOCharacterData>($"{seat.HeroID}");
         }
         catch (ContentException damaged)
@@ -75,9 +80,18 @@ public sealed partial class BattleServerManager
         if (seat.HeroLevel < 1 || seat.HeroLevel > hero.data.maxLevel)
             return $"level {seat.HeroLevel}, and a hero's level is 1 to {hero.data.maxLevel}";
         // A bot's tree plays its seat; a player's plays it while the player is away.
-        if (!string.IsNullOrEmpty(seat.SolutionID) && !Content.Exists<BehaviourTree>(seat.SolutionID))
-            return $"bot tree {seat.SolutionID}, which this server does not have";
-        return null;
+        if (string.IsNullOrEmpty(seat.SolutionID))
+            return null;
+        try
+        {
+            return Content.Exists<BehaviourTree>(seat.SolutionID)
+                ? null
+                : $"bot tree {seat.SolutionID}, which this server does not have";
+        }
+        catch (ContentException damaged)
+        {
+            return $"bot tree {seat.SolutionID}, which this server cannot read: {damaged.Message.TrimEnd('.')}";
+        }
     }
 
     /// <summary>Reports a character's result, once.</summary>
