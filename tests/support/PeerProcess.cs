@@ -62,10 +62,7 @@ public sealed class PeerProcess : IDisposable
             type.AssemblyQualifiedName!,
             method.Method.Name,
         ];
-        var start = new ProcessStartInfo("dotnet", command.Concat(arguments.Select(argument => $"{argument}")));
-        // It is one peer, as a real program is, whose collector has the machine's other processes to compete with.
-        start.Environment["DOTNET_gcServer"] = "0";
-        return start;
+        return new("dotnet", command.Concat(arguments.Select(argument => $"{argument}")));
     }
 
     /// <summary>Starts one of our built programs, such as "Server", "Client" or "Rig".</summary>
