@@ -31,17 +31,31 @@ public sealed class CrowdAttackTests(ITestOutputHelper output)
     {
         using var battle = Crowded(16, addresses, stalls: true, out _);
         var player = battle.Join(1);
-        player.WaitFor("send login request");
-        var waited = Stopwatch.StartNew();
-        player.WaitFor("Playing as 1:");
+        var waited = SecondsToPlay(player);
         output.WriteLine(
-            $"From {addresses} addresses: playing {waited.Elapsed.TotalSeconds:0.00} s after its login request"
+            $"From {addresses} addresses: playing {waited:0.00} s after its login request, {Uncrowded.Value:0.00} s uncrowded"
         );
-        Assert.InRange(waited.Elapsed.TotalSeconds, 0, 5);
+        // A busy machine slows every join; the crowd may not, and strangers who held a place would cost it 30 s.
+        Assert.InRange(waited, 0, Math.Max(5, 2 * Uncrowded.Value));
 
         Assert.True((bool)Report(player)["sawEnd"]!);
         Assert.Single(battle.Results(), result => (string)result["battleEndRole"]!["roleUid"]! == "1");
         Assert.InRange(battle.Server.Lines.Length, 0, MostLogLines);
+    }
+
+    /// <summary>Seconds from the player's login request to its playing, in a battle that nobody crowds.</summary>
+    static readonly Lazy<double> Uncrowded = new(() =>
+    {
+        using var battle = new RealBattle(9001, "--humans", 1);
+        return SecondsToPlay(battle.Join(1));
+    });
+
+    static double SecondsToPlay(PeerProcess player)
+    {
+        player.WaitFor("send login request");
+        var waited = Stopwatch.StartNew();
+        player.WaitFor("Playing as 1:");
+        return waited.Elapsed.TotalSeconds;
     }
 
     /// <summary>A battle of one seated player, with strangers crowding its server for longer than a match.</summary>

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace Chromadrift.Tests.Net;
@@ -22,10 +23,13 @@ public class ForgedRoomTests
         // The forger knows where the search listens, but does not hear its questions: it answers the way a room
         // answered the search of someone else.
         using var stop = new CancellationTokenSource();
-        var flood = Task.Run(() => Flood(searchPort, stop.Token));
+        var sent = new StrongBox<int>();
+        var flood = Task.Run(() => Flood(searchPort, sent, stop.Token));
         searcher.WaitFor("question 4");
         var found = searcher.WaitFor($"found :{gamePort} RealHost");
-        searcher.WaitFor("question 7");
+        // However slowly a busy machine lets the flood go, the search asks on until the flood has had its say.
+        for (var question = 7; question < 100 && (question == 7 || Volatile.Read(ref sent.Value) < 20_000); question++)
+            searcher.WaitFor($"question {question}");
         stop.Cancel();
         var forged = await flood.WaitAsync(TimeSpan.FromSeconds(10));
         Assert.True(forged >= 20_000, $"{forged} forged answers");
@@ -36,7 +40,7 @@ public class ForgedRoomTests
     }
 
     /// <summary>Answers from many addresses, each with a room of its own, as fast as one thread sends.</summary>
-    static int Flood(int searchPort, CancellationToken stop)
+    static int Flood(int searchPort, StrongBox<int> sent, CancellationToken stop)
     {
         var target = new IPEndPoint(IPAddress.Loopback, searchPort);
         var forgers = new List<Socket>();
@@ -48,11 +52,10 @@ public class ForgedRoomTests
                 forger.Bind(new IPEndPoint(new IPAddress([127, 9, (byte)(i / 256), (byte)(1 + i % 250)]), 0));
                 forgers.Add(forger);
             }
-            var sent = 0;
             for (var question = 0L; !stop.IsCancellationRequested; question++)
-            for (var i = 0; i < 500 && !stop.IsCancellationRequested; i++, sent++)
-                forgers[sent % Addresses].SendTo(Answer(sent % ForgedIds, question), target);
-            return sent;
+            for (var i = 0; i < 500 && !stop.IsCancellationRequested; i++, Interlocked.Increment(ref sent.Value))
+                forgers[sent.Value % Addresses].SendTo(Answer(sent.Value % ForgedIds, question), target);
+            return sent.Value;
         }
         finally
         {
