@@ -85,7 +85,7 @@ function ResultsPanel:_preRegister()
   self.summary.Text = (where ~= "" and where .. "  ·  " or "") .. minutes(settlement.matchTime)
 
   if isRoyale then
-    for row in each(settlement.MAllSettlementCharacterData) do self:AddPlayer(row, honours, own, "#" .. row.rank, row.score) end
+    for row in each(settlement.MAllSettlementCharacterData) do self:AddPlayer(row, honours, own, "#" .. row.rank, row.paintScore) end
     return
   end
   for team = 0, 1 do
