@@ -37,6 +37,27 @@ public class BattleRoyaleTests : BattleTest
     }
 
     [Fact]
+    public void ABotHurtWhileTheZoneIsWideAnswersOnlyWhoeverHurtIt()
+    {
+        Serve(Island, [Bot(101, 0), Dummy(102, 1), Dummy(103, 2)]);
+        RunUntil(() => !Server(1).MIsInvicible && !Server(2).MIsInvicible);
+        var bot = Net(0).mCharacterAIServer!.BehaviourTree.Variables;
+        CharacterServer? Aim() => bot["target"].Get<CharacterServer>();
+        Place(0, Vector3.Zero);
+        Place(2, new(2, 0, 0));
+        Place(1, new(0, 0, 12));
+
+        Hurt(0, by: 1);
+        Run(1.5);
+        Assert.NotSame(Server(2), Aim());
+
+        Place(1, Net(0).Position + Vector3.Right * 2);
+        Hurt(0, by: 1);
+        Run(1.5);
+        Assert.Same(Server(1), Aim());
+    }
+
+    [Fact]
     public void AKillRepaintsScattersStarsAndIsForGood()
     {
         Serve(Island, Eight);
@@ -179,6 +200,8 @@ public class BattleRoyaleTests : BattleTest
     }
 
     BattleRoyaleCharacter Contender(int seat) => Net(seat).Require<BattleRoyaleCharacter>();
+
+    void Hurt(int seat, int by) => DamageSystem.ApplyDamage((IDamageable)Server(seat), 1, Server(by), Server(by));
 
     void Kill(int seat, int by) => DamageSystem.ApplyDamage((IDamageable)Server(seat), 1e6f, Server(by), Server(by));
 }
