@@ -74,6 +74,28 @@ public class LoopingScriptTests
         );
     }
 
+    [Fact]
+    public void AScriptThatLoopsWhileTheGameShutsDownDoesNotKeepTheProcess()
+    {
+        using var game = PeerProcess.Start(PlayLoopingAtQuit);
+        game.WaitFor("ready");
+        var watch = Stopwatch.StartNew();
+        game.Signal("TERM");
+        game.WaitFor("looping");
+        Assert.Equal(0, game.WaitForExit());
+        Assert.InRange(watch.Elapsed.TotalSeconds, 0, 10);
+    }
+
+    static int PlayLoopingAtQuit()
+    {
+        Launcher.Boot(null);
+        ScriptWatch.longestCall = 60;
+        GameLoop.Quitting += () =>
+            new LuaEnvironment(_ => null).Run("io.write('looping\\n') io.flush() while true do end", "QuitLoop.lua");
+        Log.Info("ready");
+        return GameLoop.Run();
+    }
+
     static int PlayLoopingTitleTimed()
     {
         ScriptWatch.longestCall = 1;
