@@ -43,6 +43,18 @@ local function storing()
   end
 end
 
+-- The line of the script that was running, or that called the code of ours where the hook found itself.
+local function stoppedWhere()
+  local running = debug.getinfo(3, "Sl")
+  for level = 4, math.huge do
+    if running.source ~= "@Prelude.lua" then break end
+    local caller = debug.getinfo(level, "Sl")
+    if not caller or caller.what == "C" then break end
+    running = caller
+  end
+  return running.currentline > 0 and ("%s:%d: "):format(running.short_src, running.currentline) or ""
+end
+
 hook = function(event)
   if event == "call" then return guardFresh() end
   local late, call = overdue()
@@ -50,9 +62,7 @@ hook = function(event)
     arm(1)
     if storing() then return end
     if call ~= stoppedCall then
-      local running = debug.getinfo(2, "Sl")
-      local where = running.currentline > 0 and ("%s:%d: "):format(running.short_src, running.currentline) or ""
-      stoppedCall, stoppedAt = call, where .. late
+      stoppedCall, stoppedAt = call, stoppedWhere() .. late
     end
     error(stoppedAt, 0)
   elseif select(3, debug.gethook()) == 1 then
