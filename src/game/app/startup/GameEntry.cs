@@ -58,8 +58,10 @@ public sealed class GameEntry : Component
         }
         catch (Exception failure) when (failure is not OperationCanceledException)
         {
-            // Nothing would ever appear, and a server would never answer.
-            GameLoop.Quit(1);
+            // Nothing would ever appear, and a server would never answer. A start stopped by a quit already asked
+            // for keeps that quit's status.
+            if (!GameLoop.IsQuitRequested)
+                GameLoop.Quit(1);
             throw;
         }
     }

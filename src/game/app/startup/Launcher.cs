@@ -56,7 +56,10 @@ public static class Launcher
                 );
     }
 
-    /// <summary>Milliseconds that the loop has, after a signal, to begin shutting down before the process is ended.</summary>
+    /// <summary>
+    /// Milliseconds that the loop has, after a signal, to begin shutting down before the process is ended; and then
+    /// as many again for the shutting down.
+    /// </summary>
     const int QuitGrace = 1500;
 
     static void Quit(PosixSignalContext signal)
@@ -64,12 +67,14 @@ public static class Launcher
         signal.Cancel = true;
         GameLoop.Quit();
 
-        // A frame that never ends, in our code or a script's, would otherwise keep the process however it is asked.
+        // A frame or a shutdown that never ends, in our code or a script's, would otherwise keep the process however
+        // it is asked.
         new Thread(() =>
         {
             Thread.Sleep(QuitGrace);
-            if (!GameLoop.IsQuitting)
-                Environment.Exit(GameLoop.ExitCode);
+            if (GameLoop.IsQuitting)
+                Thread.Sleep(QuitGrace);
+            Environment.Exit(GameLoop.ExitCode);
         })
         {
             IsBackground = true,

@@ -19,9 +19,10 @@ end
 
 -- One hook serves two ends: at a call, it guards the metatables made since the last; every so many instructions, it
 -- asks the host whether the game's call into the scripts has run too long, and if so it raises an error, at every
--- instruction from then on, until the game's call has come back.
+-- instruction from then on, until the game's call has come back. Each of those errors repeats the first, which names
+-- the line of the script where it was stopped.
 local overdue, watch = natives.overdue, 100000
-local hook
+local hook, storeType, stoppedCall, stoppedAt
 
 local function arm(count)
   debug.sethook(hook, fresh[1] and "c" or "", count or watch)
@@ -32,12 +33,38 @@ local function guardFresh()
   while #fresh > 0 do guard(table.remove(fresh)) end
 end
 
+-- The binding stores a new type's metatable from its own callbacks, outside any protected call: an error raised in
+-- the Lua code that this runs would unwind through the managed frames under it.
+local function storing()
+  for level = 3, math.huge do
+    local running = debug.getinfo(level, "fS")
+    if not running or running.what == "C" then return false end
+    if running.func == storeType then return true end
+  end
+end
+
+-- The line of the script that was running, or that called the code of ours where the hook found itself.
+local function stoppedWhere()
+  local running = debug.getinfo(3, "Sl")
+  for level = 4, math.huge do
+    if running.source ~= "@Prelude.lua" then break end
+    local caller = debug.getinfo(level, "Sl")
+    if not caller or caller.what == "C" then break end
+    running = caller
+  end
+  return running.currentline > 0 and ("%s:%d: "):format(running.short_src, running.currentline) or ""
+end
+
 hook = function(event)
   if event == "call" then return guardFresh() end
-  local late = overdue()
+  local late, call = overdue()
   if late then
     arm(1)
-    error(late, 2)
+    if storing() then return end
+    if call ~= stoppedCall then
+      stoppedCall, stoppedAt = call, stoppedWhere() .. late
+    end
+    error(stoppedAt, 0)
   elseif select(3, debug.gethook()) == 1 then
     arm()
   end
@@ -99,14 +126,13 @@ end
 for _, value in pairs(registry) do guard(value) end
 
 -- A type's metatable is filled after it is stored, so it is guarded at the next call, before a script can reach it.
-setmetatable(registry, {
-  __newindex = function(_, key, value)
-    rawset(registry, key, value)
-    if type(value) ~= "table" then return end
-    fresh[#fresh + 1] = value
-    arm(select(3, debug.gethook()))
-  end,
-})
+function storeType(_, key, value)
+  rawset(registry, key, value)
+  if type(value) ~= "table" then return end
+  fresh[#fresh + 1] = value
+  arm(select(3, debug.gethook()))
+end
+setmetatable(registry, { __newindex = storeType })
 
 local Adapt, Describe, StaticOwner, ReadStatic = host.Adapt, host.Describe, host.StaticOwner, host.ReadStatic
 

@@ -21,12 +21,13 @@ public static class ScriptWatch
     static int depth;
     static long started;
     static int looks;
+    static long calls;
 
     /// <summary>Marks a call from the game into the scripts, until the scope is disposed. Calls may nest.</summary>
     public static Scope Enter()
     {
         if (depth++ == 0)
-            (started, looks) = (Stopwatch.GetTimestamp(), 0);
+            (started, looks, calls) = (Stopwatch.GetTimestamp(), 0, calls + 1);
         return default;
     }
 
@@ -45,15 +46,18 @@ public static class ScriptWatch
             : null;
     }
 
-    /// <summary>The prelude's "overdue": the verdict, or false.</summary>
+    /// <summary>The prelude's "overdue": the verdict and the number of the game's call that it stops, or false.</summary>
     internal static int Overdue(IntPtr pointer)
     {
         var state = Lua.FromIntPtr(pointer);
-        if (Verdict() is { } verdict)
-            state.PushString(verdict);
-        else
+        if (Verdict() is not { } verdict)
+        {
             state.PushBoolean(false);
-        return 1;
+            return 1;
+        }
+        state.PushString(verdict);
+        state.PushInteger(calls);
+        return 2;
     }
 
     public readonly struct Scope : IDisposable
