@@ -44,9 +44,9 @@ public sealed partial class FloodTests(ITestOutputHelper output)
             $"The socket held at most {held} peers, and the server's peak grew by {grown:0.0} MB; load average "
                 + File.ReadAllText("/proc/loadavg").Split(' ')[0]
         );
-        // The socket's 100 links, which a frame's newcomers may fill before the waiting room has turned them out, and
-        // the player's: each refused or turned-out request used to leave a peer there for 10 s, 500 and more of them.
-        Assert.InRange(held, 1, 110);
+        // Strangers closed for the noise that they sent linger, told, up to the socket's bound of 200 peers in any
+        // state: each refused or turned-out request used to leave a peer there for 10 s as well, 500 and more of them.
+        Assert.InRange(held, 1, 200);
         Assert.InRange(grown, 0, 20);
     }
 

@@ -231,12 +231,13 @@ sealed class UdpEndpoint : IEndpoint
         }
 
         /// <summary>
-        /// A player's link is told, and lingers in the library; one that never logged in is forgotten at once, untold,
-        /// as a flood of connection requests would otherwise have the library hold a peer for each.
+        /// A player's link, or one closed for what it sent, is told, and lingers in the library; one that only never
+        /// logged in is forgotten at once, untold, as a flood of connection requests would otherwise have the library
+        /// hold a peer for each.
         /// </summary>
         public void HangUp()
         {
-            if (IsProven)
+            if (IsProven || Fault != null)
             {
                 peer.Disconnect();
                 return;
