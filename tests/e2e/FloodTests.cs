@@ -22,6 +22,35 @@ public sealed partial class FloodTests(ITestOutputHelper output)
     }
 
     /// <summary>
+    /// Connection requests from 512 addresses for a few seconds: each opens a link that never logs in and gives its place
+    /// up, or is refused, and the socket must forget it then, not hold a peer for it until it would have timed out.
+    /// </summary>
+    [Fact]
+    public void AFloodOfConnectionRequestsLeavesTheSocketFewPeersWhileThePlayerPlaysOn()
+    {
+        using var battle = new RealBattle(9001, "--humans", 1);
+        var player = battle.Join(1);
+        player.WaitFor("Playing as 1:");
+        var before = battle.PeakMegabytes;
+        var flood = battle.Own(PeerProcess.Start(SocketAttackers.Flood, battle.Port, 50_000, 512, 61, 4, true));
+        flood.WaitFor(SocketAttackers.Done);
+
+        Assert.True((bool)Report(player)["sawEnd"]!);
+        PlayedOnce(battle.Results());
+        battle.ServerEndsByItself();
+        var held = int.Parse(HeldPeers().Match(battle.Server.WaitFor("The socket held at most")).Groups["held"].Value);
+        var grown = battle.PeakMegabytes - before;
+        output.WriteLine(
+            $"The socket held at most {held} peers, and the server's peak grew by {grown:0.0} MB; load average "
+                + File.ReadAllText("/proc/loadavg").Split(' ')[0]
+        );
+        // Strangers closed for the noise that they sent linger, told, up to the socket's bound of 200 peers in any
+        // state: each refused or turned-out request used to leave a peer there for 10 s as well, 500 and more of them.
+        Assert.InRange(held, 1, 200);
+        Assert.InRange(grown, 0, 20);
+    }
+
+    /// <summary>
     /// Four floods of 100,000 datagrams a second from 512 addresses, connection requests among them, through 100 s of a
     /// match on map 1001, beside a quiet one: too heavy for CI. Run with CHROMADRIFT_HEAVY=1 and detailed console output.
     /// </summary>
@@ -113,6 +142,9 @@ public sealed partial class FloodTests(ITestOutputHelper output)
             ? []
             : [.. Enumerable.Range(0, (int)(times[^1] - times[0])).Select(i => times.Count(at => at == times[0] + i))];
     }
+
+    [GeneratedRegex(@"held at most (?<held>\d+) peers")]
+    private static partial Regex HeldPeers();
 
     [GeneratedRegex(@"got (?<got>\d+) back")]
     private static partial Regex Heard();

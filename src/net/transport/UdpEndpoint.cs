@@ -16,6 +16,11 @@ sealed class UdpEndpoint : IEndpoint
     // may hold as many as the largest battle's players behind one router.
     const int MaxPeers = 100;
     const int MaxPeersPerAddress = 8;
+
+    // The library keeps a peer that it was told to hang up for its whole disconnect timeout, counted among no links,
+    // so that late packets of the old link are not taken for a new one. A stranger's are forgotten at once; this bounds
+    // the rest, those of players that left.
+    const int MostHeldPeers = 2 * MaxPeers;
     const int MaxFragments = 20_000;
 
     // The socket would drop unacknowledged packets on closing. So a link says goodbye in order behind them, and the
@@ -52,6 +57,9 @@ sealed class UdpEndpoint : IEndpoint
     // frame's packets, not one for each.
     bool hasSent;
 
+    // The most peers that the library has held at once, in any state, as seen at the polls: told at the end.
+    int mostHeld;
+
     /// <param name="firstMessageLimit">For a listening socket: the largest message that a new peer may send, in bytes.</param>
     public UdpEndpoint(int port, int? firstMessageLimit)
     {
@@ -79,7 +87,8 @@ sealed class UdpEndpoint : IEndpoint
     public void Poll()
     {
         socket.PollEvents();
-
+        if (guard != null)
+            mostHeld = Math.Max(mostHeld, socket.GetPeersCount(ConnectionState.Any));
         // A new link's first acknowledgements would otherwise wait out an idle round.
         var interval = links.Count > 0 ? BusyInterval : IdleInterval;
         if (interval < socket.UpdateTime)
@@ -112,14 +121,20 @@ sealed class UdpEndpoint : IEndpoint
             link.Close();
         SpinWait.SpinUntil(() => socket.ConnectedPeersCount == 0, SocketLinger);
         socket.Stop();
+        if (guard != null)
+            Log.Info($"The socket held at most {mostHeld} peers at once.");
     }
 
     void Answer(LiteConnectionRequest request)
     {
         var address = request.RemoteEndPoint.Address;
-        if (guard == null || links.Count(link => link.IsAt(address) && !link.IsClosing) >= MaxPeersPerAddress)
+        if (
+            guard == null
+            || links.Count(link => link.IsAt(address) && !link.IsClosing) >= MaxPeersPerAddress
+            || socket.GetPeersCount(ConnectionState.Any) >= MostHeldPeers
+        )
         {
-            request.Reject();
+            request.RejectForce();
             return;
         }
 
@@ -130,10 +145,12 @@ sealed class UdpEndpoint : IEndpoint
             && (links.Find(link => link.IsClosing) ?? links.Find(link => !link.IsProven)) is { } leaving
         )
             leaving.HangUp();
-        if (socket.ConnectedPeersCount >= MaxPeers)
-            request.Reject();
-        else if (request.AcceptIfKey(ProtocolKey) is { } peer)
-            links.Add(LinkOf(peer));
+        // Refused unanswered: an answer that may be lost has the library make a peer to repeat it, for as long as
+        // it keeps one that was hung up.
+        if (socket.ConnectedPeersCount >= MaxPeers || !request.Data.TryGetString(out var key) || key != ProtocolKey)
+            request.RejectForce();
+        else
+            links.Add(LinkOf(request.Accept()));
     }
 
     void OnConnected(LiteNetPeer peer)
@@ -213,13 +230,31 @@ sealed class UdpEndpoint : IEndpoint
             endpoint.Flush();
         }
 
-        public void HangUp() => peer.Disconnect();
+        /// <summary>
+        /// A player's link, or one closed for what it sent, is told, and lingers in the library; one that only never
+        /// logged in is forgotten at once, untold, as a flood of connection requests would otherwise have the library
+        /// hold a peer for each.
+        /// </summary>
+        public void HangUp()
+        {
+            if (IsProven || Fault != null)
+            {
+                peer.Disconnect();
+                return;
+            }
+
+            // The library tells nothing of a peer that it forgets.
+            var isOpen = endpoint.links.Contains(this);
+            endpoint.socket.DisconnectPeerForce(peer);
+            if (isOpen)
+                endpoint.OnDisconnected(peer);
+        }
 
         /// <summary>Once its goodbye has waited long enough, or at once if the peer has misbehaved.</summary>
         public void HangUpIfDue()
         {
             if (Environment.TickCount64 > hangUpAt || Fault != null)
-                peer.Disconnect();
+                HangUp();
         }
     }
 
