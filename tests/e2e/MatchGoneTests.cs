@@ -1,10 +1,15 @@
+using System.Diagnostics;
+
 namespace Chromadrift.Tests.EndToEnd;
 
 /// <summary>A real client whose battle goes away under it: it finds its way back to the lobby by itself.</summary>
 public sealed class MatchGoneTests
 {
-    // Either the server stays out of reach until the client's tries run out, or it answers again once its match has
-    // ended, and sends the player out.
+    /// <summary>How long the client may take to give its battle up, in seconds: its time to reconnect, and one more try.</summary>
+    const double MostSecondsToLeave = 20 + 10 + 5;
+
+    // Either the server stays out of reach until the client's time to come back has run out, or it answers again once
+    // its match has ended, and sends the player out.
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -12,7 +17,7 @@ public sealed class MatchGoneTests
     {
         using var battle = new RealBattle(9001, "--humans", 1);
         using var relay = new LossyRelay(battle.Port);
-        using var guest = battle.Own(PeerProcess.Start(Play, relay.Port, serverComesBack ? 15 : 2));
+        using var guest = battle.Own(PeerProcess.Start(Play, relay.Port, serverComesBack ? 60 : 4));
         guest.WaitFor("in the battle");
 
         relay.Loss = 1;
@@ -24,23 +29,52 @@ public sealed class MatchGoneTests
         }
 
         // Back in time, the server seats the player and sends it out at once; too late, it refuses the login.
-        var back = guest.WaitFor("back in the lobby");
+        var back = guest.WaitFor("left the battle for the lobby");
         Assert.Equal(!serverComesBack, guest.Lines.Any(line => line.Contains("Reconnect Failure")));
         if (!serverComesBack)
             Assert.EndsWith("told: True", back);
         Assert.DoesNotContain(guest.Complaints, line => line.Contains("Exception"));
     }
 
-    /// <summary>Joins the battle at the port, with this many tries to come back, and says where it ends up.</summary>
-    static int Play(int port, int tries)
+    // What the issue saw: values out of range, a world that had gone, and a client that never left. A datagram that
+    // breaks the protocol closes the connection, and the client comes back while the link holds; a host that keeps
+    // sending garbage, or that goes, loses it within its time to come back. After a match that ended, the results show.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AClientUnderBitFlipsFromItsServerFailsNowhereAndLeavesTheBattleSoonAfterItsEnd(bool serverGoes)
+    {
+        using var battle = new RealBattle(9001, "--humans", 1);
+        using var relay = new LossyRelay(battle.Port) { Corruption = 0.02 };
+        using var guest = battle.Own(PeerProcess.Start(Play, relay.Port, 0));
+        guest.WaitFor("in the battle");
+
+        var goneAt = Stopwatch.GetTimestamp();
+        if (serverGoes)
+            battle.Server.Dispose();
+        guest.WaitFor("left the battle");
+        var left = guest.PrintedAt("left the battle")!.Value;
+
+        // Counted from the end of the match, or from the server's going; a client may well have left before either.
+        var endedAt = battle.Server.PrintedAt("WaitingPostMatch") ?? long.MaxValue;
+        var since = serverGoes ? goneAt : Math.Min(endedAt, left);
+        Assert.InRange(Stopwatch.GetElapsedTime(since, left).TotalSeconds, 0, MostSecondsToLeave);
+        Assert.DoesNotContain(guest.Lines, line => line.Contains("Exception") && !line.Contains("WireException"));
+    }
+
+    /// <summary>
+    /// Joins the battle at the port, walks about in it so as not to be sent out for standing still, and says where it
+    /// ends up. It has so many seconds to come back to a lost battle; 0 leaves the game's own time.
+    /// </summary>
+    static int Play(int port, float reconnectSeconds)
     {
         Launcher.Boot(null);
         Scenes.Load("Launch");
-        Visit(port, tries).Detach();
+        Visit(port, reconnectSeconds).Detach();
         return GameLoop.Run();
     }
 
-    static async Task Visit(int port, int tries)
+    static async Task Visit(int port, float reconnectSeconds)
     {
         var switcher = SceneSwitchManager.Instance;
         await Wait.Until(() => GameMain.Instance.Status == GameLaunchProcedure.FIRST_SCREEN && !switcher.IsLoading);
@@ -54,12 +88,23 @@ public sealed class MatchGoneTests
         WarData.EnterMode = WarData.OnlineBattleMode;
         switcher.SwitchScene(SceneEnum.BATTLE);
         await Wait.Until(() => WarData.autoRelogin && WorldContext.GameState != null);
-        Scenes.Find<BattleNetworkSession>()!.maxTryReconnetTime = tries;
+        if (reconnectSeconds > 0)
+            Scenes.Find<BattleNetworkSession>()!.reconnectSeconds = reconnectSeconds;
         Log.Info("in the battle");
 
-        await Wait.Until(() => switcher.CurSceneName == SceneEnum.LOBBY && !switcher.IsLoading);
+        // The results stand until the player leaves them, and lead to the lobby.
+        for (var leg = 0; switcher.CurSceneName == SceneEnum.BATTLE || switcher.IsLoading; leg++)
+            await Walk(leg % 2 == 0 ? Key.W : Key.S);
         Log.Info(
-            $"back in the lobby; told: {TorvikGames.Chromadrift.UIManager.Instance.IsWindowOpened("MessagePanel")}"
+            $"left the battle for the {switcher.CurSceneName}; "
+                + $"told: {TorvikGames.Chromadrift.UIManager.Instance.IsWindowOpened("MessagePanel")}"
         );
+    }
+
+    static async Task Walk(Key direction)
+    {
+        Keyboard.Press(direction);
+        await Wait.UnscaledSeconds(1);
+        Keyboard.Release(direction);
     }
 }

@@ -38,6 +38,9 @@ public sealed class LossyRelay : IDisposable
     /// <summary>Up to this many seconds more, which reorders datagrams.</summary>
     public double Jitter { get; set; }
 
+    /// <summary>The share of the server's datagrams that reach their client with one bit turned over.</summary>
+    public double Corruption { get; set; }
+
     /// <summary>What the server has sent, without the headers of IP and UDP.</summary>
     public long BytesToClients { get; private set; }
 
@@ -87,6 +90,8 @@ public sealed class LossyRelay : IDisposable
     {
         if (via == front)
             BytesToClients += bytes.Length;
+        if (via == front && bytes.Length > 0 && random.NextDouble() < Corruption)
+            bytes[random.Next(bytes.Length)] ^= (byte)(1 << random.Next(8));
 
         var copies =
             random.NextDouble() < Loss ? 0

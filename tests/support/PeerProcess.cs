@@ -13,6 +13,7 @@ public sealed class PeerProcess : IDisposable
 
     readonly Process process;
     readonly List<string> lines = [];
+    readonly List<long> printedAt = [];
     int openStreams = 2;
     bool stopsAtAnError;
 
@@ -143,6 +144,13 @@ public sealed class PeerProcess : IDisposable
         }
     }
 
+    /// <summary>When the first line that contains <paramref name="text"/> came, as a <see cref="Stopwatch"/> timestamp.</summary>
+    public long? PrintedAt(string text)
+    {
+        lock (lines)
+            return lines.FindIndex(line => line.Contains(text)) is >= 0 and var index ? printedAt[index] : null;
+    }
+
     /// <summary>Gives the exit code.</summary>
     public int WaitForExit()
     {
@@ -175,7 +183,10 @@ public sealed class PeerProcess : IDisposable
                 if (line == null)
                     openStreams--;
                 else
+                {
                     lines.Add(line);
+                    printedAt.Add(Stopwatch.GetTimestamp());
+                }
                 Monitor.PulseAll(lines);
             }
         }

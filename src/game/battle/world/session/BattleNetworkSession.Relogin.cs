@@ -8,7 +8,23 @@ public partial class BattleNetworkSession
 
     public int maxTryReconnetTime = 15;
 
+    /// <summary>
+    /// Seconds from losing the link until the player is taken to the lobby, unless the client is back by then. A host
+    /// that has gone looks like a link that is down, and a player would rather wait seconds than minutes for either.
+    /// </summary>
+    public float reconnectSeconds = 20;
+
+    /// <summary>
+    /// Seconds that a link that came back must hold before its loss earns a new <see cref="reconnectSeconds"/>: a host
+    /// whose every few messages are garbage is closed again and again, and must not keep the player in a battle forever.
+    /// </summary>
+    public float steadySeconds = 10;
+
     Task? relogin;
+
+    // Unscaled seconds.
+    double backAt = double.NegativeInfinity;
+    double giveUpAt;
 
     /// <summary>Does nothing while a relogin is under way: each of its failed attempts stops the client again.</summary>
     public void Relogin()
@@ -23,12 +39,17 @@ public partial class BattleNetworkSession
             Relogin();
     }
 
+    bool IsTimeLeft => Clock.PreciseUnscaledNow < giveUpAt;
+
     async Task ReloginImpl(CancellationToken battleOver)
     {
+        if (Clock.PreciseUnscaledNow - backAt >= steadySeconds)
+            giveUpAt = Clock.PreciseUnscaledNow + reconnectSeconds;
+
         await Wait.NextFrame(battleOver);
         try
         {
-            for (var i = 1; i <= maxTryReconnetTime && !NetClient.IsConnected; i++)
+            for (var i = 1; i <= maxTryReconnetTime && IsTimeLeft && !NetClient.IsConnected; i++)
                 await TryOnce(i, battleOver);
         }
         catch (Exception failure)
@@ -41,6 +62,7 @@ public partial class BattleNetworkSession
         UIManager.Instance.CloseWindow(WaitingPanel);
         if (NetClient.IsConnected)
         {
+            backAt = Clock.PreciseUnscaledNow;
             Log.Info("<color=green> Reconnected </color>");
             return;
         }
@@ -59,9 +81,9 @@ public partial class BattleNetworkSession
         UIManager.Instance.OpenWindow(WaitingPanel, $"Connecting...  ({number}/{maxTryReconnetTime})");
 
         if (NetClient.IsConnecting)
-            await Wait.While(() => NetClient.IsConnecting, battleOver);
-        if (!NetClient.IsConnected)
-            await Wait.Seconds(SecondsBetweenTries, battleOver);
+            await Wait.While(() => NetClient.IsConnecting && IsTimeLeft, battleOver);
+        if (!NetClient.IsConnected && IsTimeLeft)
+            await Wait.UnscaledSeconds(Math.Min(SecondsBetweenTries, giveUpAt - Clock.PreciseUnscaledNow), battleOver);
     }
 
     void Reconnect()
