@@ -155,6 +155,16 @@ public class MatchTests : SessionTest
         }
     }
 
+    // A name that a bit turned over on the way would fail deep in the load, behind a loading screen that never lifts.
+    [Fact]
+    public void AClientRefusesToLoadASceneThatItsBuildLacks()
+    {
+        var operation = new SceneOperation { handle = 7, sceneNames = ["ProbeMap", "Gane"] };
+        Assert.Equal("\"Gane\" names no scene.", Assert.Throws<WireException>(() => Session.Hear(operation)).Message);
+        Step(2);
+        Assert.DoesNotContain(Logged, entry => entry.Text.Contains("is loading"));
+    }
+
     [Fact]
     public void TheLocalPlayerGetsOneFreshHudAcrossTheWholeLayer()
     {

@@ -62,6 +62,9 @@ public sealed class ProbeSession : NetworkSession
     }
 
     protected override void OnGameAborted() => ProbeMatch.Journal.Add("aborted");
+
+    /// <summary>What the client does with a scene operation from its server.</summary>
+    public void Hear(SceneOperation operation) => OnSceneOperation(operation);
 }
 
 public sealed class ProbeMode : GameModeBase

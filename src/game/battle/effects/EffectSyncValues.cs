@@ -13,18 +13,33 @@ public sealed class EffectSyncValues : Dictionary<string, float>
 
     public Vector3 Point
     {
-        get => new(this["point_x"], this["point_y"], this["point_z"]);
+        get => new(Read("point_x"), Read("point_y"), Read("point_z"));
         set => (this["point_x"], this["point_y"], this["point_z"]) = (value.X, value.Y, value.Z);
     }
 
     public Vector3 Euler
     {
-        get => new(this["euler_x"], this["euler_y"], this["euler_z"]);
+        get => new(Read("euler_x"), Read("euler_y"), Read("euler_z"));
         set => (this["euler_x"], this["euler_y"], this["euler_z"]) = (value.X, value.Y, value.Z);
     }
 
-    public static EffectSyncValues FromJson(string text) =>
-        JsonSerializer.Deserialize<EffectSyncValues>(text, json) ?? [];
+    /// <exception cref="WireException">The text is no object of numbers.</exception>
+    public static EffectSyncValues FromJson(string text)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<EffectSyncValues>(text, json) ?? [];
+        }
+        catch (JsonException malformed)
+        {
+            throw new WireException($"An effect's values do not read: {malformed.Message}");
+        }
+    }
+
+    /// <summary>A value that the server sends with every change of the effect's.</summary>
+    /// <exception cref="WireException">The values lack it.</exception>
+    public float Read(string name) =>
+        TryGetValue(name, out var value) ? value : throw new WireException($"An effect's values lack \"{name}\".");
 
     public string ToJson() => JsonSerializer.Serialize(this, json);
 

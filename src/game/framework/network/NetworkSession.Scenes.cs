@@ -53,8 +53,15 @@ public partial class NetworkSession
         }
     }
 
-    protected virtual void OnSceneOperation(SceneOperation sceneOperation) =>
+    protected virtual void OnSceneOperation(SceneOperation sceneOperation)
+    {
+        // A scene that this build lacks would fail deep in the load, behind a loading screen that never lifts. A host
+        // loads nothing here: the server in it has loaded the scenes already, or failed its travel.
+        foreach (var name in IsServerStarted ? [] : sceneOperation.sceneNames ?? [])
+            if (!Content.Exists<SceneAsset>(name))
+                throw new WireException($"\"{name}\" names no scene.");
         HandleSceneOperation(sceneOperation, DestroyToken, asServer: false).Detach();
+    }
 
     /// <summary>The server ignores the request itself: a connection becomes ready when it is given its player.</summary>
     protected virtual void OnReadyNotify(ReadyNotify ready) => ReadyLocalClient();

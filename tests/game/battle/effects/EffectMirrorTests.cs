@@ -45,6 +45,31 @@ public class EffectMirrorTests : EffectTest
         Assert.True(Mirror.HasEffect(effect.MEffectAutoId));
     }
 
+    // What a bit turned over on the way makes of an effect: values that are no JSON or lost a letter of a name, too
+    // few points.
+    [Fact]
+    public void ValuesThatDoNotReadAreRefusedAsMalformed()
+    {
+        var effect = Apply("TSeen", Foe);
+        Tick(2);
+
+        string[] malformed =
+        [
+            """{"point_x":1,"point_y":2""",
+            """{"point_x":1,"point_y":2,"point_{":3}""",
+            """{"point_x":"1"}""",
+            "[1]",
+        ];
+        foreach (var values in malformed)
+            Assert.Throws<WireException>(() => Mirror.SyncValueChange(effect.MEffectAutoId, values));
+        Assert.Throws<WireException>(() => Mirror.PlayEffectServerForClient(-1, -1, -1, 0, [], "TSeen", 9999, -1));
+        var flight = EffectSyncValues.FromJson("""{"Speed":1,"BulletDistancd":2,"BubbleFlyTime":3}""");
+        Assert.Throws<WireException>(() => BubbleFlight.ReadFrom(flight));
+
+        Mirror.SyncValueChange(effect.MEffectAutoId, """{"point_x":1,"point_y":2,"point_z":3}""");
+        Assert.Equal(new Vector3(1, 2, 3), Mirror.GetEffectByEffectAutoId(effect.MEffectAutoId)!.MPoints[0]);
+    }
+
     [Fact]
     public void OnlyTheBeginningOfAnOverlongReportIsAnswered()
     {

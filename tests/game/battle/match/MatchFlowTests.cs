@@ -33,6 +33,15 @@ public class MatchFlowTests : BattleTest
     }
 
     [Fact]
+    public void ResultsThatDoNotReadAreRefusedAsMalformed()
+    {
+        var sent = SettlementUtil.Serialize(new ResultData { MWinTeamId = 1 });
+        Assert.Equal(1, SettlementUtil.Deserialize(sent).MWinTeamId);
+        foreach (var malformed in new[] { sent[..^1], sent.Replace("MWinTeamId\":1", "MWinTeamId\":\"1\"") })
+            Assert.Throws<WireException>(() => SettlementUtil.Deserialize(malformed));
+    }
+
+    [Fact]
     public void AStartingCooldownRunsFromTheStartOfTheMatchNotThroughTheIntro()
     {
         Serve(1001, Dummy(team: 0), Bot());

@@ -44,6 +44,9 @@ public sealed class EffectInstanceManagerClient : GameSingleton<EffectInstanceMa
         int parentEffectAutoId
     )
     {
+        // Every effect has a position and a rotation, which its mirror reads wherever it needs them.
+        if (points.Length < 2)
+            throw new WireException($"Effect {effectAutoId} came with {points.Length} points, not 2.");
         if (IndexOf(effectAutoId) >= 0)
             return;
 

@@ -75,17 +75,17 @@ public static class SettlementUtil
 
     public static string Serialize(ResultData obj) => JsonSerializer.Serialize(obj, options);
 
-    /// <summary>Text that cannot be read is logged, and gives an empty settlement.</summary>
-    public static ResultData Deserialize(string str)
+    /// <summary>Reads the settlement that the server sends.</summary>
+    /// <exception cref="WireException">The text is no settlement.</exception>
+    public static ResultData Deserialize(string? str)
     {
         try
         {
-            return JsonSerializer.Deserialize<ResultData>(str, options) ?? new();
+            return JsonSerializer.Deserialize<ResultData>(str ?? "null", options) ?? new();
         }
-        catch (Exception failure) when (failure is JsonException or ArgumentNullException)
+        catch (JsonException malformed)
         {
-            Log.Exception(failure);
-            return new();
+            throw new WireException($"The match's results do not read: {malformed.Message}");
         }
     }
 }

@@ -14,7 +14,7 @@ public struct BubbleFlight(float speed, float distance, float time)
     public float TimeLeft { get; private set; } = time;
 
     public static BubbleFlight? ReadFrom(EffectSyncValues values) =>
-        values.TryGetValue(SpeedKey, out var speed) ? new(speed, values[DistanceKey], values[TimeKey]) : null;
+        values.TryGetValue(SpeedKey, out var speed) ? new(speed, values.Read(DistanceKey), values.Read(TimeKey)) : null;
 
     public readonly void WriteTo(EffectSyncValues values) =>
         (values[SpeedKey], values[DistanceKey], values[TimeKey]) = (Speed, Distance, TimeLeft);
