@@ -93,15 +93,45 @@ public sealed class LoginTests : BattleTest
     }
 
     [Fact]
-    public void WithTheServerGoneThereAreFifteenTriesAndOneReport()
+    public void WithTheServerGoneTheClientTriesForTwentySecondsAndReportsOnce()
     {
         LaunchClient();
         EnterOnlineBattle();
+        RunUntil(() => Logged.Any(entry => entry.Text.Contains("Reconnecting ......")));
+        var lostAt = Clock.PreciseUnscaledNow;
         RunUntil(() => !WarData.autoRelogin, 60);
+        var tried = Clock.PreciseUnscaledNow - lostAt;
         Run(10);
 
-        Assert.Equal(15, Logged.Count(entry => entry.Text.Contains("Reconnecting ......")));
+        Assert.InRange(tried, 19.9, 20.1);
         Assert.Single(Logged, entry => entry.Text.Contains("Reconnect Failure"));
+    }
+
+    // A server whose messages keep failing to read closes every return soon, and the time to come back runs on from the
+    // first loss; a link that breaks now and then earns new time at each return that held.
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(12, true)]
+    public void OnlyAReturnThatHoldsEarnsNewTimeToComeBack(double held, bool staysIn)
+    {
+        LaunchClient();
+        NetworkManager.Instance.Transport = transport;
+        EnterOnlineBattle();
+        var lostAt = double.NaN;
+        for (var i = 0; i < 10 && WarData.autoRelogin; i++)
+        {
+            var server = transport.Open();
+            server.Say(new LoginRespon { payload = new() { team = 1 } });
+            Run(held);
+            server.Say([1, 2, 3]);
+            Step(2);
+            lostAt = double.IsNaN(lostAt) ? Clock.PreciseUnscaledNow : lostAt;
+            Run(1);
+        }
+
+        Assert.Equal(staysIn, WarData.autoRelogin);
+        if (!staysIn)
+            Assert.InRange(Clock.PreciseUnscaledNow - lostAt, 20, 24);
     }
 
     [Fact]
