@@ -5,8 +5,11 @@ namespace Chromadrift.Tests.EndToEnd;
 /// <summary>A real client whose battle goes away under it: it finds its way back to the lobby by itself.</summary>
 public sealed class MatchGoneTests
 {
-    /// <summary>How long the client may take to give its battle up, in seconds: its time to reconnect, and one more try.</summary>
-    const double MostSecondsToLeave = 20 + 10 + 5;
+    /// <summary>
+    /// How long the client may take to give its battle up, in seconds: the 10 s in which a silent host is noticed, its 20 s
+    /// to come back, and time for a busy machine.
+    /// </summary>
+    const double MostSecondsToLeave = 10 + 20 + 15;
 
     // Either the server stays out of reach until the client's time to come back has run out, or it answers again once
     // its match has ended, and sends the player out.

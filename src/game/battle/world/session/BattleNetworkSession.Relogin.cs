@@ -78,7 +78,8 @@ public partial class BattleNetworkSession
         if (!NetClient.IsConnecting)
             Reconnect();
         Log.Info($"<color=yellow>Reconnecting ...... ({number}/{maxTryReconnetTime})</color>");
-        UIManager.Instance.OpenWindow(WaitingPanel, $"Connecting...  ({number}/{maxTryReconnetTime})");
+        var secondsLeft = Math.Ceiling(giveUpAt - Clock.PreciseUnscaledNow);
+        UIManager.Instance.OpenWindow(WaitingPanel, $"Connecting...  ({secondsLeft} s)");
 
         if (NetClient.IsConnecting)
             await Wait.While(() => NetClient.IsConnecting && IsTimeLeft, battleOver);
