@@ -134,6 +134,29 @@ public sealed class LoginTests : BattleTest
             Assert.InRange(Clock.PreciseUnscaledNow - lostAt, 20, 24);
     }
 
+    // Such a player came in through the lobby's join, and was in before its battle scene was.
+    [Fact]
+    public void APlayerWhoJoinedFromTheLobbyComesBackToItsBattleOrGoesBackToTheLobby()
+    {
+        LaunchClient();
+        NetworkManager.Instance.Transport = transport;
+        WarData.loginData = new() { Host = "server", Port = 7777 };
+        NetworkManager.Instance.StartClient(WarData.loginData.Address);
+        var server = transport.Open();
+        server.Say(new LoginRespon { payload = new() { team = 1 } });
+        SceneSwitchManager.Instance.SwitchScene(SceneEnum.BATTLE);
+        RunUntil(() => GameScene.IsActive && WarData.autoRelogin);
+
+        server.Leave();
+        RunUntil(() => Logged.Any(entry => entry.Text.Contains("Reconnecting ......")));
+        transport.Open().Say(new LoginRespon { payload = new() { team = 1 } });
+        RunUntil(() => Logged.Any(entry => entry.Text.Contains("Reconnected")));
+        Assert.True(GameScene.IsActive && WarData.autoRelogin);
+
+        NetClient.Connection!.Disconnect();
+        RunUntil(() => SceneSwitchManager.Instance.CurSceneName == SceneEnum.LOBBY, 30);
+    }
+
     [Fact]
     public void AKickedPlayerDoesNotComeBackAndItsBattleStopsListening()
     {

@@ -89,7 +89,8 @@ public partial class BattleNetworkSession
 
     void Reconnect()
     {
-        if (GameManager.Instance.MConfig.Mode != LaunchMode.Host)
+        // A player who joined from a host's lobby has its address there too.
+        if (!NetServer.IsActive)
             NetClient.Connect(WarData.loginData!.Address);
         else if (NetClient.IsActive)
             NetworkManager.StopClient();

@@ -41,6 +41,11 @@ public class SceneLoadBattle : SceneLoadLua
             WarData.EnterMode = 0;
             HostAlone(WarData.loginData!);
         }
+        else if (NetClient.IsActive && !NetServer.IsActive)
+        {
+            // Joined from the lobby, the client was in before its battle: it comes back as one that joined here does.
+            WarData.autoRelogin = true;
+        }
     }
 
     /// <summary>The script shows the match once the condition holds, and then calls back.</summary>
