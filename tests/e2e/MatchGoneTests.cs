@@ -6,13 +6,13 @@ namespace Chromadrift.Tests.EndToEnd;
 public sealed class MatchGoneTests
 {
     /// <summary>
-    /// How long the client may take to give its battle up, in seconds: the 10 s in which a silent host is noticed, its 20 s
-    /// to come back, and time for a busy machine.
+    /// How long the client may take to give its battle up, in seconds: the 10 s in which a silent host is noticed, two
+    /// tries to come back of about 7 s each, and time for a busy machine.
     /// </summary>
-    const double MostSecondsToLeave = 10 + 20 + 15;
+    const double MostSecondsToLeave = 10 + 2 * 7 + 20;
 
-    // Either the server stays out of reach until the client's time to come back has run out, or it answers again once
-    // its match has ended, and sends the player out.
+    // Either the server stays out of reach until the client's tries run out, or it answers again once its match has
+    // ended, and sends the player out.
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -20,7 +20,7 @@ public sealed class MatchGoneTests
     {
         using var battle = new RealBattle(9001, "--humans", 1);
         using var relay = new LossyRelay(battle.Port);
-        using var guest = battle.Own(PeerProcess.Start(Play, relay.Port, serverComesBack ? 60 : 4));
+        using var guest = battle.Own(PeerProcess.Start(Play, relay.Port, serverComesBack ? 15 : 2));
         guest.WaitFor("in the battle");
 
         relay.Loss = 1;
@@ -41,7 +41,7 @@ public sealed class MatchGoneTests
 
     // What the issue saw: values out of range, a world that had gone, and a client that never left. A datagram that
     // breaks the protocol closes the connection, and the client comes back while the link holds; a host that keeps
-    // sending garbage, or that goes, loses it within its time to come back. After a match that ended, the results show.
+    // sending garbage, or that goes, loses it once its tries are spent. After a match that ended, the results show.
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -49,7 +49,7 @@ public sealed class MatchGoneTests
     {
         using var battle = new RealBattle(9001, "--humans", 1);
         using var relay = new LossyRelay(battle.Port) { Corruption = 0.02 };
-        using var guest = battle.Own(PeerProcess.Start(Play, relay.Port, 0));
+        using var guest = battle.Own(PeerProcess.Start(Play, relay.Port, serverGoes ? 2 : 0));
         guest.WaitFor("in the battle");
 
         var goneAt = Stopwatch.GetTimestamp();
@@ -67,17 +67,17 @@ public sealed class MatchGoneTests
 
     /// <summary>
     /// Joins the battle at the port, walks about in it so as not to be sent out for standing still, and says where it
-    /// ends up. It has so many seconds to come back to a lost battle; 0 leaves the game's own time.
+    /// ends up. It has so many tries to come back to a lost battle; 0 leaves the game's own.
     /// </summary>
-    static int Play(int port, float reconnectSeconds)
+    static int Play(int port, int tries)
     {
         Launcher.Boot(null);
         Scenes.Load("Launch");
-        Visit(port, reconnectSeconds).Detach();
+        Visit(port, tries).Detach();
         return GameLoop.Run();
     }
 
-    static async Task Visit(int port, float reconnectSeconds)
+    static async Task Visit(int port, int tries)
     {
         var switcher = SceneSwitchManager.Instance;
         await Wait.Until(() => GameMain.Instance.Status == GameLaunchProcedure.FIRST_SCREEN && !switcher.IsLoading);
@@ -91,8 +91,8 @@ public sealed class MatchGoneTests
         WarData.EnterMode = WarData.OnlineBattleMode;
         switcher.SwitchScene(SceneEnum.BATTLE);
         await Wait.Until(() => WarData.autoRelogin && WorldContext.GameState != null);
-        if (reconnectSeconds > 0)
-            Scenes.Find<BattleNetworkSession>()!.reconnectSeconds = reconnectSeconds;
+        if (tries > 0)
+            Scenes.Find<BattleNetworkSession>()!.maxTryReconnetTime = tries;
         Log.Info("in the battle");
 
         // The results stand until the player leaves them, and lead to the lobby.

@@ -93,45 +93,45 @@ public sealed class LoginTests : BattleTest
     }
 
     [Fact]
-    public void WithTheServerGoneTheClientTriesForTwentySecondsAndReportsOnce()
+    public void WithTheServerGoneThereAreFifteenTriesAndOneReport()
     {
         LaunchClient();
         EnterOnlineBattle();
-        RunUntil(() => Logged.Any(entry => entry.Text.Contains("Reconnecting ......")));
-        var lostAt = Clock.PreciseUnscaledNow;
         RunUntil(() => !WarData.autoRelogin, 60);
-        var tried = Clock.PreciseUnscaledNow - lostAt;
         Run(10);
 
-        Assert.InRange(tried, 19.9, 20.1);
+        Assert.Equal(15, Logged.Count(entry => entry.Text.Contains("Reconnecting ......")));
         Assert.Single(Logged, entry => entry.Text.Contains("Reconnect Failure"));
     }
 
-    // A server whose messages keep failing to read closes every return soon, and the time to come back runs on from the
-    // first loss; a link that breaks now and then earns new time at each return that held.
+    // A server whose messages keep failing to read closes every return soon, and its returns go on counting the same
+    // tries; a link that breaks now and then earns new tries at each return that held.
     [Theory]
     [InlineData(2, false)]
     [InlineData(12, true)]
-    public void OnlyAReturnThatHoldsEarnsNewTimeToComeBack(double held, bool staysIn)
+    public void OnlyAReturnThatHoldsEarnsNewTries(double held, bool staysIn)
     {
         LaunchClient();
         NetworkManager.Instance.Transport = transport;
         EnterOnlineBattle();
-        var lostAt = double.NaN;
-        for (var i = 0; i < 10 && WarData.autoRelogin; i++)
+        for (var i = 0; i < 20 && WarData.autoRelogin; i++)
         {
             var server = transport.Open();
             server.Say(new LoginRespon { payload = new() { team = 1 } });
             Run(held);
             server.Say([1, 2, 3]);
             Step(2);
-            lostAt = double.IsNaN(lostAt) ? Clock.PreciseUnscaledNow : lostAt;
             Run(1);
         }
 
         Assert.Equal(staysIn, WarData.autoRelogin);
         if (!staysIn)
-            Assert.InRange(Clock.PreciseUnscaledNow - lostAt, 20, 24);
+            Assert.Equal(
+                Enumerable.Range(1, 15).Select(i => $"({i}/15)"),
+                Logged
+                    .Where(entry => entry.Text.Contains("Reconnecting ......"))
+                    .Select(entry => entry.Text[entry.Text.IndexOf('(')..(entry.Text.IndexOf(')') + 1)])
+            );
     }
 
     // Such a player came in through the lobby's join, and was in before its battle scene was.
@@ -153,8 +153,10 @@ public sealed class LoginTests : BattleTest
         RunUntil(() => Logged.Any(entry => entry.Text.Contains("Reconnected")));
         Assert.True(GameScene.IsActive && WarData.autoRelogin);
 
+        // Now out of reach, its tries fail at once.
+        NetworkManager.Instance.Transport = new OfflineTransport();
         NetClient.Connection!.Disconnect();
-        RunUntil(() => SceneSwitchManager.Instance.CurSceneName == SceneEnum.LOBBY, 30);
+        RunUntil(() => SceneSwitchManager.Instance.CurSceneName == SceneEnum.LOBBY, 60);
     }
 
     [Fact]

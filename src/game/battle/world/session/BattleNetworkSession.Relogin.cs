@@ -9,22 +9,17 @@ public partial class BattleNetworkSession
     public int maxTryReconnetTime = 15;
 
     /// <summary>
-    /// Seconds from losing the link until the player is taken to the lobby, unless the client is back by then. A host
-    /// that has gone looks like a link that is down, and a player would rather wait seconds than minutes for either.
-    /// </summary>
-    public float reconnectSeconds = 20;
-
-    /// <summary>
-    /// Seconds that a link that came back must hold before its loss earns a new <see cref="reconnectSeconds"/>: a host
-    /// whose every few messages are garbage is closed again and again, and must not keep the player in a battle forever.
+    /// Seconds that a link that came back must hold before its loss earns a new <see cref="maxTryReconnetTime"/> tries: a
+    /// host whose every few messages are garbage is closed again and again, and must not keep the player in a battle for
+    /// good, so its returns go on counting the same tries.
     /// </summary>
     public float steadySeconds = 10;
 
     Task? relogin;
 
-    // Unscaled seconds.
+    // When the last relogin got the client back, in unscaled seconds, and the tries it had used by then.
     double backAt = double.NegativeInfinity;
-    double giveUpAt;
+    int triesUsed;
 
     /// <summary>Does nothing while a relogin is under way: each of its failed attempts stops the client again.</summary>
     public void Relogin()
@@ -39,18 +34,17 @@ public partial class BattleNetworkSession
             Relogin();
     }
 
-    bool IsTimeLeft => Clock.PreciseUnscaledNow < giveUpAt;
-
     async Task ReloginImpl(CancellationToken battleOver)
     {
-        if (Clock.PreciseUnscaledNow - backAt >= steadySeconds)
-            giveUpAt = Clock.PreciseUnscaledNow + reconnectSeconds;
-
+        var first = Clock.PreciseUnscaledNow - backAt < steadySeconds ? triesUsed + 1 : 1;
         await Wait.NextFrame(battleOver);
         try
         {
-            for (var i = 1; i <= maxTryReconnetTime && IsTimeLeft && !NetClient.IsConnected; i++)
+            for (var i = first; i <= maxTryReconnetTime && !NetClient.IsConnected; i++)
+            {
+                triesUsed = i;
                 await TryOnce(i, battleOver);
+            }
         }
         catch (Exception failure)
         {
@@ -78,13 +72,12 @@ public partial class BattleNetworkSession
         if (!NetClient.IsConnecting)
             Reconnect();
         Log.Info($"<color=yellow>Reconnecting ...... ({number}/{maxTryReconnetTime})</color>");
-        var secondsLeft = Math.Ceiling(giveUpAt - Clock.PreciseUnscaledNow);
-        UIManager.Instance.OpenWindow(WaitingPanel, $"Connecting...  ({secondsLeft} s)");
+        UIManager.Instance.OpenWindow(WaitingPanel, $"Connecting...  ({number}/{maxTryReconnetTime})");
 
         if (NetClient.IsConnecting)
-            await Wait.While(() => NetClient.IsConnecting && IsTimeLeft, battleOver);
-        if (!NetClient.IsConnected && IsTimeLeft)
-            await Wait.UnscaledSeconds(Math.Min(SecondsBetweenTries, giveUpAt - Clock.PreciseUnscaledNow), battleOver);
+            await Wait.While(() => NetClient.IsConnecting, battleOver);
+        if (!NetClient.IsConnected)
+            await Wait.Seconds(SecondsBetweenTries, battleOver);
     }
 
     void Reconnect()
