@@ -162,7 +162,12 @@ sealed class UdpEndpoint : IEndpoint
 
     void OnDisconnected(LiteNetPeer peer)
     {
+        // A stranger that we forget is told of at once, and then again by the library at its next poll.
         var link = LinkOf(peer);
+        if (link.IsGone)
+            return;
+
+        link.IsGone = true;
         links.Remove(link);
         gathered.Enqueue((new(LinkEventKind.Closed, link, Reason: link.Fault), null));
     }
@@ -200,6 +205,7 @@ sealed class UdpEndpoint : IEndpoint
         public string Address => peer.Address.ToString();
         public int MaxUnreliableSize => peer.GetMaxSinglePacketSize(DeliveryMethod.Unreliable);
         public bool IsClosing => hangUpAt != null;
+        public bool IsGone { get; set; }
         public bool IsProven => account is not { IsProven: false };
         public string? Fault => account?.Fault;
 
@@ -243,11 +249,9 @@ sealed class UdpEndpoint : IEndpoint
                 return;
             }
 
-            // The library tells nothing of a peer that it forgets.
-            var isOpen = endpoint.links.Contains(this);
+            // Told at once, as the library tells only at its next poll, when the link has left the list.
             endpoint.socket.DisconnectPeerForce(peer);
-            if (isOpen)
-                endpoint.OnDisconnected(peer);
+            endpoint.OnDisconnected(peer);
         }
 
         /// <summary>Once its goodbye has waited long enough, or at once if the peer has misbehaved.</summary>
