@@ -44,26 +44,40 @@ public sealed class LateJoinerTests
         await Wait.Until(() => GameUIModule.GetHUD<GameTimeUI>() != null && view.MBGMManager is { isPlaying: true });
         await Wait.Seconds(0.5);
 
-        // The label is refreshed earlier in the frame than this runs, on a clock that goes on meanwhile: near a whole
-        // second it may still show the one that has just ended, so it is read away from one.
-        await Wait.Until(() => MatchTime.RemainingTime % 1 is > 0.25f and < 0.75f);
-        var clock = GameUIModule.GetHUD<GameTimeUI>()!;
-        Log.Info(
-            MatchTime.ElapsedTime > 3 && clock.timeText.Text == clock.FormatTime(Maths.Ceiling(MatchTime.RemainingTime))
-                ? "the clock shows the time left"
-                : $"error: the clock shows {clock.timeText.Text} after {MatchTime.ElapsedTime} s"
-        );
+        // Read at the end of a frame, and again for a few seconds until they agree. A busy machine may hold this
+        // process up for long: its match clock then gains at most a third of a second a frame until the server's
+        // time sets it anew, in a frame's update, while the music plays on in real time. The music follows the new
+        // setting in the late update, the label in the next frame's update.
+        var (clock, bgm) = (GameUIModule.GetHUD<GameTimeUI>()!, view.MBGMManager!);
+        var (shown, heard) = ("", "");
+        for (var giveUp = Clock.Now + 3; Clock.Now < giveUp; )
+        {
+            await Wait.EndOfFrame();
+            var (left, elapsed) = (MatchTime.RemainingTime, MatchTime.ElapsedTime);
 
-        // The first piece of the playlist plays several times over, and the match is still within it.
-        // On a busy machine slow frames hold the player back a little behind the match clock; a
-        // second is still the same place to the ear, and a piece started from its top is far off.
-        var music = view.MBGMManager!.MBattleBGM!;
-        float expected = MatchTime.ElapsedTime % music.Sound!.Length;
-        Log.Info(
-            view.MBGMManager.mLoopNum == 0 && Math.Abs(music.Position - expected) < 1f
-                ? "the music is where the match is"
-                : $"error: the music is at {music.Position} s of piece {view.MBGMManager.mLoopNum}, not {expected} s"
-        );
+            // The label is refreshed before the clock goes on in the frame: near a whole second it may still show
+            // the one that has just ended, so it is read away from one.
+            shown =
+                elapsed > 3
+                && left % 1 is > 0.25f and < 0.75f
+                && clock.timeText.Text == clock.FormatTime(Maths.Ceiling(left))
+                    ? "the clock shows the time left"
+                    : $"error: the clock shows {clock.timeText.Text} after {elapsed} s";
+
+            // The first piece of the playlist plays several times over, and the match is still within it. Slow
+            // frames hold the player back a little behind the match clock; a second is still the same place to the
+            // ear, and a piece started from its top is far off.
+            var (music, piece) = (bgm.MBattleBGM!, bgm.mLoopNum);
+            var expected = elapsed % music.Sound!.Length;
+            heard =
+                piece == 0 && Math.Abs(music.Position - expected) < 1f
+                    ? "the music is where the match is"
+                    : $"error: the music is at {music.Position} s of piece {piece}, not {expected} s";
+            if (!shown.StartsWith("error") && !heard.StartsWith("error"))
+                break;
+        }
+        Log.Info(shown);
+        Log.Info(heard);
 
         // The bot that held the seat may have lost the hero.
         await Wait.Until(() => !hero.SyncIsDead && JoystickManager.Instance!.Raycaster.Enabled);
