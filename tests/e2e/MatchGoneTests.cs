@@ -39,9 +39,9 @@ public sealed class MatchGoneTests
         Assert.DoesNotContain(guest.Complaints, line => line.Contains("Exception"));
     }
 
-    // What the issue saw: values out of range, a world that had gone, and a client that never left. A datagram that
-    // breaks the protocol closes the connection, and the client comes back while the link holds; a host that keeps
-    // sending garbage, or that goes, loses it once its tries are spent. After a match that ended, the results show.
+    // A host whose datagrams come with bits turned over: values out of range, a world that has gone, a client that never
+    // leaves. A datagram that breaks the protocol closes the connection, and the client comes back; a host that goes
+    // loses it once its tries are spent. After a match that ended, the results show.
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

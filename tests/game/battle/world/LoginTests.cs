@@ -104,36 +104,6 @@ public sealed class LoginTests : BattleTest
         Assert.Single(Logged, entry => entry.Text.Contains("Reconnect Failure"));
     }
 
-    // A server whose messages keep failing to read closes every return soon, and its returns go on counting the same
-    // tries; a link that breaks now and then earns new tries at each return that held.
-    [Theory]
-    [InlineData(2, false)]
-    [InlineData(12, true)]
-    public void OnlyAReturnThatHoldsEarnsNewTries(double held, bool staysIn)
-    {
-        LaunchClient();
-        NetworkManager.Instance.Transport = transport;
-        EnterOnlineBattle();
-        for (var i = 0; i < 20 && WarData.autoRelogin; i++)
-        {
-            var server = transport.Open();
-            server.Say(new LoginRespon { payload = new() { team = 1 } });
-            Run(held);
-            server.Say([1, 2, 3]);
-            Step(2);
-            Run(1);
-        }
-
-        Assert.Equal(staysIn, WarData.autoRelogin);
-        if (!staysIn)
-            Assert.Equal(
-                Enumerable.Range(1, 15).Select(i => $"({i}/15)"),
-                Logged
-                    .Where(entry => entry.Text.Contains("Reconnecting ......"))
-                    .Select(entry => entry.Text[entry.Text.IndexOf('(')..(entry.Text.IndexOf(')') + 1)])
-            );
-    }
-
     // Such a player came in through the lobby's join, and was in before its battle scene was.
     [Fact]
     public void APlayerWhoJoinedFromTheLobbyComesBackToItsBattleOrGoesBackToTheLobby()

@@ -8,18 +8,7 @@ public partial class BattleNetworkSession
 
     public int maxTryReconnetTime = 15;
 
-    /// <summary>
-    /// Seconds that a link that came back must hold before its loss earns a new <see cref="maxTryReconnetTime"/> tries: a
-    /// host whose every few messages are garbage is closed again and again, and must not keep the player in a battle for
-    /// good, so its returns go on counting the same tries.
-    /// </summary>
-    public float steadySeconds = 10;
-
     Task? relogin;
-
-    // When the last relogin got the client back, in unscaled seconds, and the tries it had used by then.
-    double backAt = double.NegativeInfinity;
-    int triesUsed;
 
     /// <summary>Does nothing while a relogin is under way: each of its failed attempts stops the client again.</summary>
     public void Relogin()
@@ -36,15 +25,11 @@ public partial class BattleNetworkSession
 
     async Task ReloginImpl(CancellationToken battleOver)
     {
-        var first = Clock.PreciseUnscaledNow - backAt < steadySeconds ? triesUsed + 1 : 1;
         await Wait.NextFrame(battleOver);
         try
         {
-            for (var i = first; i <= maxTryReconnetTime && !NetClient.IsConnected; i++)
-            {
-                triesUsed = i;
+            for (var i = 1; i <= maxTryReconnetTime && !NetClient.IsConnected; i++)
                 await TryOnce(i, battleOver);
-            }
         }
         catch (Exception failure)
         {
@@ -56,7 +41,6 @@ public partial class BattleNetworkSession
         UIManager.Instance.CloseWindow(WaitingPanel);
         if (NetClient.IsConnected)
         {
-            backAt = Clock.PreciseUnscaledNow;
             Log.Info("<color=green> Reconnected </color>");
             return;
         }
