@@ -17,10 +17,14 @@ sealed class UdpEndpoint : IEndpoint
     const int MaxPeers = 100;
     const int MaxPeersPerAddress = 8;
 
-    // The library keeps a peer that it was told to hang up for its whole disconnect timeout, counted among no links,
-    // so that late packets of the old link are not taken for a new one. A stranger's are forgotten at once; this bounds
-    // the rest, those of players that left.
+    // A peer that is told goodbye stays with the library, counted among no links, until it acknowledges or its 10 s
+    // timeout passes. This bounds all the peers that the library holds: at it, the oldest that is being told, a
+    // stranger's first, gives way to a newcomer.
     const int MostHeldPeers = 2 * MaxPeers;
+
+    // The addresses of the last peers closed for what they sent. Their newcomers are refused at the bound rather than
+    // make room, so that strangers who get themselves closed cannot turn it over as fast as they ask, a peer each time.
+    const int RememberedOffences = 4 * MostHeldPeers;
     const int MaxFragments = 20_000;
 
     // The socket would drop unacknowledged packets on closing. So a link says goodbye in order behind them, and the
@@ -45,11 +49,29 @@ sealed class UdpEndpoint : IEndpoint
         typeof(LiteNetPeer).GetField("_resendDelay", BindingFlags.Instance | BindingFlags.NonPublic)
         ?? throw new MissingFieldException("The UDP library no longer keeps its resend delay where we look.");
 
+    // The library keeps a peer that has stopped until its timeout has passed since its last packet, so that late packets
+    // of the old link are not taken for a new one; it counts it nowhere meanwhile. The guard drops those packets unread,
+    // so the socket has the library let the peer go as soon as it is done with, which only its own removal can do.
+    static readonly Action<LiteNetManager, LiteNetPeer, bool> removePeer =
+        typeof(LiteNetManager)
+            .GetMethod(
+                "RemovePeer",
+                BindingFlags.Instance | BindingFlags.NonPublic,
+                [typeof(LiteNetPeer), typeof(bool)]
+            )
+            ?.CreateDelegate<Action<LiteNetManager, LiteNetPeer, bool>>()
+        ?? throw new MissingMethodException("The UDP library no longer removes its peers where we look.");
+
     static readonly byte[] goodbye = [0];
 
     readonly LiteNetManager socket;
     readonly PeerGuard? guard;
     readonly List<Link> links = [];
+
+    // Hung up, oldest first, while the library may still hold them; and the last offences, oldest first.
+    readonly List<Link> leaving = [];
+    readonly Queue<System.Net.IPAddress> offences = new();
+    readonly Dictionary<System.Net.IPAddress, int> offencesByAddress = [];
     readonly Queue<(LinkEvent Event, NetPacketReader? Packet)> gathered = new();
     NetPacketReader? lent;
 
@@ -57,7 +79,8 @@ sealed class UdpEndpoint : IEndpoint
     // frame's packets, not one for each.
     bool hasSent;
 
-    // The most peers that the library has held at once, in any state, as seen at the polls: told at the end.
+    // The most peers that the library has held at once, as seen at the polls, those that it only keeps until they time out
+    // among them: told at the end.
     int mostHeld;
 
     /// <param name="firstMessageLimit">For a listening socket: the largest message that a new peer may send, in bytes.</param>
@@ -87,8 +110,9 @@ sealed class UdpEndpoint : IEndpoint
     public void Poll()
     {
         socket.PollEvents();
+        leaving.RemoveAll(link => link.IsLetGo());
         if (guard != null)
-            mostHeld = Math.Max(mostHeld, socket.GetPeersCount(ConnectionState.Any));
+            mostHeld = Math.Max(mostHeld, socket.GetPeersCount(ConnectionState.Any | ConnectionState.Disconnected));
         // A new link's first acknowledgements would otherwise wait out an idle round.
         var interval = links.Count > 0 ? BusyInterval : IdleInterval;
         if (interval < socket.UpdateTime)
@@ -127,30 +151,53 @@ sealed class UdpEndpoint : IEndpoint
 
     void Answer(LiteConnectionRequest request)
     {
+        // Refused unanswered: an answer that may be lost has the library make a peer to repeat it.
         var address = request.RemoteEndPoint.Address;
         if (
             guard == null
+            || !request.Data.TryGetString(out var key)
+            || key != ProtocolKey
             || links.Count(link => link.IsAt(address) && !link.IsClosing) >= MaxPeersPerAddress
-            || socket.GetPeersCount(ConnectionState.Any) >= MostHeldPeers
         )
         {
             request.RejectForce();
             return;
         }
 
-        // A link that only waits to be hung up, or else the oldest that has not logged in, gives way to a newcomer, so
-        // that strangers cannot hold the places that players need.
+        // Strangers cannot hold the places that players need: a peer that is only being told goodbye, a stranger's
+        // first, gives way to a newcomer, and so does a link that only waits to be hung up, or else the oldest that has
+        // not logged in.
+        if (
+            socket.GetPeersCount(ConnectionState.Any) >= MostHeldPeers
+            && !offencesByAddress.ContainsKey(address)
+            && (leaving.Find(link => link.IsBeingTold && !link.IsProven) ?? leaving.Find(link => link.IsBeingTold))
+                is { } told
+        )
+        {
+            told.LetGo();
+            leaving.Remove(told);
+        }
         if (
             socket.ConnectedPeersCount >= MaxPeers
-            && (links.Find(link => link.IsClosing) ?? links.Find(link => !link.IsProven)) is { } leaving
+            && (links.Find(link => link.IsClosing) ?? links.Find(link => !link.IsProven)) is { } open
         )
-            leaving.HangUp();
-        // Refused unanswered: an answer that may be lost has the library make a peer to repeat it, for as long as
-        // it keeps one that was hung up.
-        if (socket.ConnectedPeersCount >= MaxPeers || !request.Data.TryGetString(out var key) || key != ProtocolKey)
+            open.HangUp();
+        if (socket.ConnectedPeersCount >= MaxPeers || socket.GetPeersCount(ConnectionState.Any) >= MostHeldPeers)
             request.RejectForce();
         else
             links.Add(LinkOf(request.Accept()));
+    }
+
+    void NoteOffence(System.Net.IPAddress address)
+    {
+        offences.Enqueue(address);
+        offencesByAddress[address] = offencesByAddress.GetValueOrDefault(address) + 1;
+        if (offences.Count <= RememberedOffences)
+            return;
+
+        var forgiven = offences.Dequeue();
+        if (--offencesByAddress[forgiven] == 0)
+            offencesByAddress.Remove(forgiven);
     }
 
     void OnConnected(LiteNetPeer peer)
@@ -163,6 +210,9 @@ sealed class UdpEndpoint : IEndpoint
     void OnDisconnected(LiteNetPeer peer)
     {
         var link = LinkOf(peer);
+        if (!link.isLeaving)
+            leaving.Add(link);
+        link.isLeaving = true;
         links.Remove(link);
         gathered.Enqueue((new(LinkEventKind.Closed, link, Reason: link.Fault), null));
     }
@@ -195,12 +245,14 @@ sealed class UdpEndpoint : IEndpoint
 
     sealed class Link(UdpEndpoint endpoint, LiteNetPeer peer, PeerGuard.Account? account) : ILink
     {
+        internal bool isLeaving;
         long? hangUpAt;
 
         public string Address => peer.Address.ToString();
         public int MaxUnreliableSize => peer.GetMaxSinglePacketSize(DeliveryMethod.Unreliable);
         public bool IsClosing => hangUpAt != null;
         public bool IsProven => account is not { IsProven: false };
+        public bool IsBeingTold => peer.ConnectionState == ConnectionState.ShutdownRequested && IsHeld;
         public string? Fault => account?.Fault;
 
         public bool IsAt(System.Net.IPAddress address) => peer.Address.Equals(address);
@@ -231,24 +283,50 @@ sealed class UdpEndpoint : IEndpoint
         }
 
         /// <summary>
-        /// A player's link, or one closed for what it sent, is told, and lingers in the library; one that only never
-        /// logged in is forgotten at once, untold, as a flood of connection requests would otherwise have the library
-        /// hold a peer for each.
+        /// A player's link, or one closed for what it sent, is told, and the library keeps its peer until it
+        /// acknowledges, or until its timeout passes or a newcomer needs its place. One that only never logged in is let
+        /// go at once, untold: told, a crowd of strangers would come back at once, while untold each waits for its own
+        /// timeout. Either leaves the list now, so that it holds no place meanwhile.
         /// </summary>
         public void HangUp()
         {
-            if (IsProven || Fault != null)
-            {
-                peer.Disconnect();
-                return;
-            }
-
-            // The library tells nothing of a peer that it forgets.
             var isOpen = endpoint.links.Contains(this);
-            endpoint.socket.DisconnectPeerForce(peer);
+            if (Fault != null)
+                endpoint.NoteOffence(peer.Address);
+            if (IsProven || Fault != null)
+                peer.Disconnect();
+            else
+            {
+                endpoint.socket.DisconnectPeerForce(peer);
+                LetGo();
+            }
             if (isOpen)
                 endpoint.OnDisconnected(peer);
         }
+
+        /// <summary>Has the library let the peer go, now if it has stopped: whether it has.</summary>
+        public bool IsLetGo()
+        {
+            if (!IsHeld)
+                return true;
+            if (peer.ConnectionState != ConnectionState.Disconnected)
+                return false;
+
+            LetGo();
+            return true;
+        }
+
+        /// <summary>
+        /// Has the library let the peer go now, untold if it was still being told. One whose timeout has passed the
+        /// library lets go itself, and might do so twice.
+        /// </summary>
+        public void LetGo()
+        {
+            if (IsHeld && peer.TimeSinceLastPacket <= endpoint.socket.DisconnectTimeout)
+                removePeer(endpoint.socket, peer, true);
+        }
+
+        bool IsHeld => endpoint.socket.TryGetPeerById(peer.Id, out var held) && ReferenceEquals(held, peer);
 
         /// <summary>Once its goodbye has waited long enough, or at once if the peer has misbehaved.</summary>
         public void HangUpIfDue()
