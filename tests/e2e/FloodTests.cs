@@ -51,6 +51,21 @@ public sealed partial class FloodTests(ITestOutputHelper output)
     }
 
     /// <summary>
+    /// A seated player who comes while connection requests pour in from 1,024 sources: each would take a place in the
+    /// server's waiting room, and push the player's link out of it before its login came.
+    /// </summary>
+    [Fact]
+    public void ASeatedPlayerIsLetInThroughAFloodOfConnectionRequests()
+    {
+        using var battle = new RealBattle(9001, "--humans", 1);
+        battle.Own(PeerProcess.Start(SocketAttackers.Requests, battle.Port, 20_000, 256, 4, 72, 40));
+        var player = battle.Join(1);
+
+        player.WaitFor("Playing as 1:");
+        Assert.DoesNotContain(player.Lines, line => line.Contains("Reconnecting"));
+    }
+
+    /// <summary>
     /// Strangers who get themselves closed as soon as they are let in, and never acknowledge the goodbye, come fast enough
     /// to keep the socket's bound of 200 peers full of them, and are turned away at it: a seated player who comes
     /// meanwhile must still be let in, at its first request.

@@ -17,6 +17,10 @@ sealed class UdpEndpoint : IEndpoint
     const int MaxPeers = 100;
     const int MaxPeersPerAddress = 8;
 
+    // Newcomers let in at one poll. The server keeps 16 that have not logged in, and each newcomer beyond pushes one out:
+    // at this pace a player's link has four frames to send its login before it can be the one.
+    const int MostNewcomersPerPoll = 4;
+
     // A peer that is told goodbye stays with the library, counted among no links, until it acknowledges or its 10 s
     // timeout passes. This bounds all the peers that the library holds: at it, the oldest that is being told, a
     // stranger's first, gives way to a newcomer.
@@ -25,6 +29,9 @@ sealed class UdpEndpoint : IEndpoint
     // The addresses of the last peers closed for what they sent. Their newcomers are refused at the bound rather than
     // make room, so that strangers who get themselves closed cannot turn it over as fast as they ask, a peer each time.
     const int RememberedOffences = 4 * MostHeldPeers;
+
+    // The addresses of the last connection requests: those that asked least are let in first.
+    const int RememberedRequests = 4096;
     const int MaxFragments = 20_000;
 
     // The socket would drop unacknowledged packets on closing. So a link says goodbye in order behind them, and the
@@ -68,10 +75,11 @@ sealed class UdpEndpoint : IEndpoint
     readonly PeerGuard? guard;
     readonly List<Link> links = [];
 
-    // Hung up, oldest first, while the library may still hold them; and the last offences, oldest first.
+    // Hung up, oldest first, while the library may still hold them; the last offences, oldest first; the poll's newcomers.
     readonly List<Link> leaving = [];
-    readonly Queue<System.Net.IPAddress> offences = new();
-    readonly Dictionary<System.Net.IPAddress, int> offencesByAddress = [];
+    readonly List<LiteConnectionRequest> asking = [];
+    readonly AddressTally offences = new(RememberedOffences);
+    readonly AddressTally requests = new(RememberedRequests);
     readonly Queue<(LinkEvent Event, NetPacketReader? Packet)> gathered = new();
     NetPacketReader? lent;
 
@@ -110,6 +118,7 @@ sealed class UdpEndpoint : IEndpoint
     public void Poll()
     {
         socket.PollEvents();
+        LetIn();
         leaving.RemoveAll(link => link.IsLetGo());
         if (guard != null)
             mostHeld = Math.Max(mostHeld, socket.GetPeersCount(ConnectionState.Any | ConnectionState.Disconnected));
@@ -152,24 +161,46 @@ sealed class UdpEndpoint : IEndpoint
     void Answer(LiteConnectionRequest request)
     {
         // Refused unanswered: an answer that may be lost has the library make a peer to repeat it.
-        var address = request.RemoteEndPoint.Address;
-        if (
-            guard == null
-            || !request.Data.TryGetString(out var key)
-            || key != ProtocolKey
-            || links.Count(link => link.IsAt(address) && !link.IsClosing) >= MaxPeersPerAddress
-        )
-        {
+        if (guard == null || !request.Data.TryGetString(out var key) || key != ProtocolKey)
             request.RejectForce();
-            return;
+        else
+            asking.Add(request);
+        if (guard != null)
+            requests.Note(request.RemoteEndPoint.Address);
+    }
+
+    /// <summary>
+    /// Lets a few of the poll's newcomers in, those of the addresses that asked least lately first, and refuses the rest.
+    /// A flood of requests from thousands of sources would otherwise push a player's link out of the server's waiting
+    /// room before its login came, and cost the library a peer for each of its own.
+    /// </summary>
+    void LetIn()
+    {
+        var letIn = 0;
+        foreach (var request in asking.OrderBy(request => requests[request.RemoteEndPoint.Address]))
+        {
+            if (letIn < MostNewcomersPerPoll && HasRoomFor(request.RemoteEndPoint.Address))
+            {
+                links.Add(LinkOf(request.Accept()));
+                letIn++;
+            }
+            else
+                request.RejectForce();
         }
+        asking.Clear();
+    }
+
+    bool HasRoomFor(System.Net.IPAddress address)
+    {
+        if (links.Count(link => link.IsAt(address) && !link.IsClosing) >= MaxPeersPerAddress)
+            return false;
 
         // Strangers cannot hold the places that players need: a peer that is only being told goodbye, a stranger's
-        // first, gives way to a newcomer, and so does a link that only waits to be hung up, or else the oldest that has
-        // not logged in.
+        // first, gives way to a newcomer, and so does a link that only waits to be hung up. Whom else it keeps the
+        // server decides, once it has heard of a link.
         if (
             socket.GetPeersCount(ConnectionState.Any) >= MostHeldPeers
-            && !offencesByAddress.ContainsKey(address)
+            && offences[address] == 0
             && (leaving.Find(link => link.IsBeingTold && !link.IsProven) ?? leaving.Find(link => link.IsBeingTold))
                 is { } told
         )
@@ -177,27 +208,9 @@ sealed class UdpEndpoint : IEndpoint
             told.LetGo();
             leaving.Remove(told);
         }
-        if (
-            socket.ConnectedPeersCount >= MaxPeers
-            && (links.Find(link => link.IsClosing) ?? links.Find(link => !link.IsProven)) is { } open
-        )
-            open.HangUp();
-        if (socket.ConnectedPeersCount >= MaxPeers || socket.GetPeersCount(ConnectionState.Any) >= MostHeldPeers)
-            request.RejectForce();
-        else
-            links.Add(LinkOf(request.Accept()));
-    }
-
-    void NoteOffence(System.Net.IPAddress address)
-    {
-        offences.Enqueue(address);
-        offencesByAddress[address] = offencesByAddress.GetValueOrDefault(address) + 1;
-        if (offences.Count <= RememberedOffences)
-            return;
-
-        var forgiven = offences.Dequeue();
-        if (--offencesByAddress[forgiven] == 0)
-            offencesByAddress.Remove(forgiven);
+        if (socket.ConnectedPeersCount >= MaxPeers && links.Find(link => link.IsClosing) is { } closing)
+            closing.HangUp();
+        return socket.ConnectedPeersCount < MaxPeers && socket.GetPeersCount(ConnectionState.Any) < MostHeldPeers;
     }
 
     void OnConnected(LiteNetPeer peer)
@@ -292,7 +305,7 @@ sealed class UdpEndpoint : IEndpoint
         {
             var isOpen = endpoint.links.Contains(this);
             if (Fault != null)
-                endpoint.NoteOffence(peer.Address);
+                endpoint.offences.Note(peer.Address);
             if (IsProven || Fault != null)
                 peer.Disconnect();
             else
@@ -333,6 +346,27 @@ sealed class UdpEndpoint : IEndpoint
         {
             if (Environment.TickCount64 > hangUpAt || Fault != null)
                 HangUp();
+        }
+    }
+
+    /// <summary>How often each address came up among the last so many that were noted.</summary>
+    sealed class AddressTally(int size)
+    {
+        readonly Queue<System.Net.IPAddress> noted = new();
+        readonly Dictionary<System.Net.IPAddress, int> counts = [];
+
+        public int this[System.Net.IPAddress address] => counts.GetValueOrDefault(address);
+
+        public void Note(System.Net.IPAddress address)
+        {
+            noted.Enqueue(address);
+            counts[address] = this[address] + 1;
+            if (noted.Count <= size)
+                return;
+
+            var forgotten = noted.Dequeue();
+            if (--counts[forgotten] == 0)
+                counts.Remove(forgotten);
         }
     }
 
