@@ -106,8 +106,12 @@ public class RealNetworkTests
             Pump(server, peers, () => links.Count == 3, happened => links.Add(happened.Link), LinkEventKind.Opened);
             links.ForEach(link => link.Close());
 
+            // Each is told of once: a second word would come at a later poll.
             var closed = 0;
-            Pump(server, [], () => closed == 3, _ => closed++, LinkEventKind.Closed);
+            Pump(server, [], () => closed >= 3, _ => closed++, LinkEventKind.Closed);
+            var after = Stopwatch.StartNew();
+            Pump(server, [], () => after.ElapsedMilliseconds > 200, _ => closed++, LinkEventKind.Closed);
+            Assert.Equal(3, closed);
         }
         finally
         {

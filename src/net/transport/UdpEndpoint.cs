@@ -215,17 +215,25 @@ sealed class UdpEndpoint : IEndpoint
 
     void OnConnected(LiteNetPeer peer)
     {
-        if (!links.Contains(LinkOf(peer)))
-            links.Add(LinkOf(peer));
-        gathered.Enqueue((new(LinkEventKind.Opened, LinkOf(peer)), null));
+        // One hung up before the library told of it is not opened after its close.
+        var link = LinkOf(peer);
+        if (link.IsGone)
+            return;
+
+        if (!links.Contains(link))
+            links.Add(link);
+        gathered.Enqueue((new(LinkEventKind.Opened, link), null));
     }
 
     void OnDisconnected(LiteNetPeer peer)
     {
+        // A link that we hang up is told of at once, and then again by the library at its next poll.
         var link = LinkOf(peer);
-        if (!link.isLeaving)
-            leaving.Add(link);
-        link.isLeaving = true;
+        if (link.IsGone)
+            return;
+
+        link.IsGone = true;
+        leaving.Add(link);
         links.Remove(link);
         gathered.Enqueue((new(LinkEventKind.Closed, link, Reason: link.Fault), null));
     }
@@ -258,12 +266,12 @@ sealed class UdpEndpoint : IEndpoint
 
     sealed class Link(UdpEndpoint endpoint, LiteNetPeer peer, PeerGuard.Account? account) : ILink
     {
-        internal bool isLeaving;
         long? hangUpAt;
 
         public string Address => peer.Address.ToString();
         public int MaxUnreliableSize => peer.GetMaxSinglePacketSize(DeliveryMethod.Unreliable);
         public bool IsClosing => hangUpAt != null;
+        public bool IsGone { get; set; }
         public bool IsProven => account is not { IsProven: false };
         public bool IsBeingTold => peer.ConnectionState == ConnectionState.ShutdownRequested && IsHeld;
         public string? Fault => account?.Fault;
@@ -303,7 +311,6 @@ sealed class UdpEndpoint : IEndpoint
         /// </summary>
         public void HangUp()
         {
-            var isOpen = endpoint.links.Contains(this);
             if (Fault != null)
                 endpoint.offences.Note(peer.Address);
             if (IsProven || Fault != null)
@@ -313,8 +320,9 @@ sealed class UdpEndpoint : IEndpoint
                 endpoint.socket.DisconnectPeerForce(peer);
                 LetGo();
             }
-            if (isOpen)
-                endpoint.OnDisconnected(peer);
+
+            // Told at once, as the library tells only at its next poll, when the link has left the list.
+            endpoint.OnDisconnected(peer);
         }
 
         /// <summary>Has the library let the peer go, now if it has stopped: whether it has.</summary>
