@@ -304,22 +304,15 @@ sealed class UdpEndpoint : IEndpoint
         }
 
         /// <summary>
-        /// A player's link, or one closed for what it sent, is told, and the library keeps its peer until it
-        /// acknowledges, or until its timeout passes or a newcomer needs its place. One that only never logged in is let
-        /// go at once, untold: told, a crowd of strangers would come back at once, while untold each waits for its own
-        /// timeout. Either leaves the list now, so that it holds no place meanwhile.
+        /// Tells the peer, which the library then keeps until it acknowledges, or until its timeout passes or a newcomer
+        /// needs its place; the guard bounds what a stranger is sent meanwhile. The link leaves the list now, so that it
+        /// holds no place.
         /// </summary>
         public void HangUp()
         {
             if (Fault != null)
                 endpoint.offences.Note(peer.Address);
-            if (IsProven || Fault != null)
-                peer.Disconnect();
-            else
-            {
-                endpoint.socket.DisconnectPeerForce(peer);
-                LetGo();
-            }
+            peer.Disconnect();
 
             // Told at once, as the library tells only at its next poll, when the link has left the list.
             endpoint.OnDisconnected(peer);
