@@ -44,10 +44,45 @@ public sealed partial class FloodTests(ITestOutputHelper output)
             $"The socket held at most {held} peers, and the server's peak grew by {grown:0.0} MB; load average "
                 + File.ReadAllText("/proc/loadavg").Split(' ')[0]
         );
-        // Strangers closed for the noise that they sent linger, told, up to the socket's bound of 200 peers in any
-        // state: each refused or turned-out request used to leave a peer there for 10 s as well, 500 and more of them.
-        Assert.InRange(held, 1, 200);
+        // Strangers closed for the noise that they sent linger, told, within the socket's bound of 200 peers in any
+        // state, and the rest are let go at once, but for a few whose time is up, which the library lets go at its next
+        // round: each refused or turned-out request used to leave a peer there for 10 s, thousands of them.
+        Assert.InRange(held, 1, 250);
         Assert.InRange(grown, 0, 20);
+    }
+
+    /// <summary>
+    /// A seated player who comes while connection requests pour in from 1,024 sources: each would take a place in the
+    /// server's waiting room, and push the player's link out of it before its login came.
+    /// </summary>
+    [Fact]
+    public void ASeatedPlayerIsLetInThroughAFloodOfConnectionRequests()
+    {
+        using var battle = new RealBattle(9001, "--humans", 1);
+        battle.Own(PeerProcess.Start(SocketAttackers.Requests, battle.Port, 20_000, 256, 4, 72, 40));
+        var player = battle.Join(1);
+
+        player.WaitFor("Playing as 1:");
+        Assert.DoesNotContain(player.Lines, line => line.Contains("Reconnecting"));
+    }
+
+    /// <summary>
+    /// Strangers who get themselves closed as soon as they are let in, and never acknowledge the goodbye, come fast enough
+    /// to keep the socket's bound of 200 peers full of them, and are turned away at it: a seated player who comes
+    /// meanwhile must still be let in, at its first request.
+    /// </summary>
+    [Fact]
+    public void ASeatedPlayerIsLetInWhileStrangersWhoGetThemselvesClosedFillTheSocket()
+    {
+        using var battle = new RealBattle(9001, "--humans", 1);
+        var strangers = battle.Own(PeerProcess.Start(SocketAttackers.Offenders, battle.Port, 400, 32, 62, 200, 15));
+        strangers.WaitFor(SocketAttackers.Crowded);
+        var player = battle.Join(1);
+
+        player.WaitFor("Playing as 1:");
+        Assert.DoesNotContain(player.Lines, line => line.Contains("Reconnecting"));
+        // They were turned away all the while, and so found the bound full.
+        Assert.NotEqual("0", Unanswered().Match(strangers.WaitFor(SocketAttackers.Done)).Groups["unanswered"].Value);
     }
 
     /// <summary>
@@ -57,13 +92,37 @@ public sealed partial class FloodTests(ITestOutputHelper output)
     [HeavyFact]
     public void AHeavyFloodCutsNobodyOffAndCostsLittleMemory()
     {
-        var flooded = Match(floods: 4, perSecond: 100_000);
-        var quiet = Match(floods: 1, perSecond: 0);
+        var flooded = Match(
+            "4 × 100,000 datagrams a second",
+            [.. Enumerable.Range(0, 4).Select(i => Attack(SocketAttackers.Flood, 100_000, 128, 51 + i, 100, true))]
+        );
+        var quiet = Match("no flood", [Silence]);
         Assert.InRange(flooded - quiet, -20, 20);
     }
 
-    /// <summary>Plays a match with that many floods through it, and gives the server's resident peak in MB.</summary>
-    double Match(int floods, int perSecond)
+    /// <summary>
+    /// 50,000 real connection requests a second for 20 s from 4,096 sources, 8 ports on each of 512 addresses, through a
+    /// match on map 1001, beside a quiet one: each source would have the library make a peer for it. By hand, as above.
+    /// </summary>
+    [HeavyFact]
+    public void AFullFloodOfConnectionRequestsCostsLittleMemory()
+    {
+        var flooded = Match(
+            "50,000 connection requests a second from 4,096 sources",
+            [Attack(SocketAttackers.Requests, 50_000, 512, 8, 71, 20), Silence]
+        );
+        var quiet = Match("no flood", [Silence]);
+        Assert.InRange(flooded - quiet, -20, 20);
+    }
+
+    /// <summary>Sends nothing for 100 s: the match is longer than a wait for one line may be.</summary>
+    static readonly Func<int, PeerProcess> Silence = Attack(SocketAttackers.Flood, 0, 1, 59, 100, false);
+
+    static Func<int, PeerProcess> Attack(Delegate attacker, params object[] arguments) =>
+        port => PeerProcess.Start(attacker, [port, .. arguments]);
+
+    /// <summary>Plays a match with those attackers through it, and gives the server's resident peak in MB.</summary>
+    double Match(string what, Func<int, PeerProcess>[] attacks)
     {
         var load = File.ReadAllText("/proc/loadavg").Split(' ')[0];
         using var battle = new RealBattle(1001, "--humans", 1);
@@ -72,16 +131,8 @@ public sealed partial class FloodTests(ITestOutputHelper output)
         var drops = DropsAt(battle.Port);
         var (cpu, clock) = (CpuSeconds(battle.Server.Id), Stopwatch.StartNew());
         var tracer = battle.Own(Trace(player.Id));
-        var attackers = Enumerable
-            .Range(0, floods)
-            .Select(i =>
-                battle.Own(
-                    PeerProcess.Start(SocketAttackers.Flood, battle.Port, perSecond, 128, 51 + i, 100, perSecond > 0)
-                )
-            )
-            .ToList();
+        var attackers = attacks.Select(attack => battle.Own(attack(battle.Port))).ToList();
 
-        // The match is longer than a wait for one line may be.
         attackers.ForEach(attacker => attacker.WaitFor(SocketAttackers.Done));
 
         // At the match's end, while the server is still there to be read.
@@ -93,14 +144,16 @@ public sealed partial class FloodTests(ITestOutputHelper output)
         tracer.Signal("INT");
         tracer.WaitForExit();
         PlayedOnce(battle.Results());
+        battle.ServerEndsByItself();
+        var held = HeldPeers().Match(battle.Server.WaitFor("The socket held at most")).Groups["held"].Value;
 
         var received = PacketsASecond(tracer.Lines);
         output.WriteLine(
-            $"{floods} × {perSecond} a second, load average {load} at the start and {File.ReadAllText("/proc/loadavg").Split(' ')[0]} at the end: "
+            $"{what}, load average {load} at the start and {File.ReadAllText("/proc/loadavg").Split(' ')[0]} at the end: "
                 + $"over {seconds:0} s the server used {100 * used / seconds:0} % of a core, its socket dropped {dropped} datagrams "
-                + $"({dropped / seconds:0} a second), its peak was {battle.PeakMegabytes:0.0} MB; the player got "
-                + $"{received.DefaultIfEmpty().Average():0} packets a second, {received.DefaultIfEmpty().Min()} at the least, "
-                + $"none in {received.Count(count => count == 0)} of {received.Count} seconds"
+                + $"({dropped / seconds:0} a second), its peak was {battle.PeakMegabytes:0.0} MB, the library held at most "
+                + $"{held} peers; the player got {received.DefaultIfEmpty().Average():0} packets a second, "
+                + $"{received.DefaultIfEmpty().Min()} at the least, none in {received.Count(count => count == 0)} of {received.Count} seconds"
         );
         return battle.PeakMegabytes;
     }
@@ -145,6 +198,9 @@ public sealed partial class FloodTests(ITestOutputHelper output)
 
     [GeneratedRegex(@"held at most (?<held>\d+) peers")]
     private static partial Regex HeldPeers();
+
+    [GeneratedRegex(@"(?<unanswered>\d+) unanswered")]
+    private static partial Regex Unanswered();
 
     [GeneratedRegex(@"got (?<got>\d+) back")]
     private static partial Regex Heard();

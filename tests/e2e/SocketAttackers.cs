@@ -180,18 +180,91 @@ static class SocketAttackers
         if (requests)
             datagrams.AddRange(Enumerable.Repeat(RequestBytes(port), datagrams.Count / 6));
 
-        var sockets = Enumerable
-            .Range(0, addresses)
-            .Select(i =>
+        Pour(port, perSecond, Sockets(net, addresses, 1), () => datagrams[random.Next(datagrams.Count)], seconds);
+    }
+
+    /// <summary>
+    /// Sends <paramref name="perSecond"/> real connection requests a second for <paramref name="seconds"/> seconds, from
+    /// <paramref name="ports"/> ports on each of <paramref name="addresses"/> loopback addresses 127.<paramref name="net"/>.x.y
+    /// in turn, as one who means the server to make a peer for each. Counts what comes back.
+    /// </summary>
+    public static void Requests(ushort port, int perSecond, int addresses, int ports, int net, int seconds)
+    {
+        var request = RequestBytes(port);
+        Pour(port, perSecond, Sockets(net, addresses, ports), () => request, seconds);
+    }
+
+    /// <summary>
+    /// Comes as <paramref name="perSecond"/> new strangers a second for <paramref name="seconds"/> seconds, each from a new
+    /// port on one of <paramref name="addresses"/> loopback addresses 127.<paramref name="net"/>.x.y: each asks to connect,
+    /// and once let in sends a piece of a message far larger than a stranger may send, and is gone, never to acknowledge
+    /// the goodbye that it has earned. Says when <paramref name="crowd"/> have been let in, and counts the strangers that
+    /// got no answer within 5 s.
+    /// </summary>
+    public static void Offenders(ushort port, int perSecond, int addresses, int net, int crowd, int seconds)
+    {
+        var request = RequestBytes(port);
+        // A piece: kind 1 with the top bit, then sequence, channel, message id, part, and the parts that it claims.
+        var piece = new byte[64];
+        piece[0] = 0x81;
+        BinaryPrimitives.WriteUInt16LittleEndian(piece.AsSpan(8), 60_000);
+
+        var server = new IPEndPoint(IPAddress.Loopback, port);
+        var waiting = new List<(Socket Socket, TimeSpan Asked)>();
+        var (asked, letIn, unanswered) = (0L, 0L, 0L);
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            for (var due = (long)(clock.Elapsed.TotalSeconds * perSecond); asked < due; asked++)
             {
                 var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp)
                 {
                     Blocking = false,
                 };
-                socket.Bind(new IPEndPoint(IPAddress.Parse($"127.{net}.{i / 250}.{1 + i % 250}"), 0));
-                return socket;
-            })
-            .ToList();
+                var at = (int)(asked % addresses);
+                socket.Bind(new IPEndPoint(IPAddress.Parse($"127.{net}.{at / 250}.{1 + at % 250}"), 0));
+                socket.SendTo(request, server);
+                waiting.Add((socket, clock.Elapsed));
+            }
+            waiting.RemoveAll(stranger =>
+            {
+                var isLetIn = stranger.Socket.Available > 0;
+                var isGivenUp = clock.Elapsed - stranger.Asked > TimeSpan.FromSeconds(5);
+                if (isLetIn)
+                    stranger.Socket.SendTo(piece, server);
+                if (isLetIn || isGivenUp)
+                    stranger.Socket.Dispose();
+                letIn += isLetIn ? 1 : 0;
+                unanswered += !isLetIn && isGivenUp ? 1 : 0;
+                if (isLetIn && letIn == crowd)
+                    Console.WriteLine($"{Crowded}: let in {letIn}");
+                return isLetIn || isGivenUp;
+            });
+            Thread.Sleep(1);
+        }
+        waiting.ForEach(stranger => stranger.Socket.Dispose());
+        Console.WriteLine($"{Done}: let in {letIn}, {unanswered} unanswered");
+    }
+
+    /// <summary>Unblocking sockets, <paramref name="ports"/> on each address, the addresses taking turns.</summary>
+    static List<Socket> Sockets(int net, int addresses, int ports) =>
+        [
+            .. Enumerable
+                .Range(0, addresses * ports)
+                .Select(i =>
+                {
+                    var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp)
+                    {
+                        Blocking = false,
+                    };
+                    var at = i % addresses;
+                    socket.Bind(new IPEndPoint(IPAddress.Parse($"127.{net}.{at / 250}.{1 + at % 250}"), 0));
+                    return socket;
+                }),
+        ];
+
+    static void Pour(ushort port, int perSecond, List<Socket> sockets, Func<byte[]> next, int seconds)
+    {
         var server = new IPEndPoint(IPAddress.Loopback, port);
         var (sent, got, refused) = (0L, 0L, 0L);
         var buffer = new byte[2048];
@@ -202,7 +275,7 @@ static class SocketAttackers
             {
                 try
                 {
-                    sockets[(int)(sent % sockets.Count)].SendTo(datagrams[random.Next(datagrams.Count)], server);
+                    sockets[(int)(sent % sockets.Count)].SendTo(next(), server);
                 }
                 catch (SocketException)
                 {

@@ -139,6 +139,35 @@ public class RealNetworkTests
         }
     }
 
+    [Fact]
+    public void AStrangerHungUpBeforeItsLoginIsToldAtOnce()
+    {
+        using var server = new UdpTransport().Listen(port);
+        using var stranger = new UdpTransport().Connect("127.0.0.1", port);
+        ILink? link = null;
+        for (var watch = Stopwatch.StartNew(); link == null; Thread.Sleep(5))
+        {
+            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(10), "the stranger was never let in");
+            stranger.Poll();
+            server.Poll();
+            while (server.TryTake(out var happened))
+                link ??= happened.Kind == LinkEventKind.Opened ? happened.Link : null;
+        }
+
+        link.HangUp();
+        server.Flush();
+        // Untold, it would wait out its own timeout of 10 s.
+        for (var watch = Stopwatch.StartNew(); ; Thread.Sleep(5))
+        {
+            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(5), "the stranger was not told");
+            server.Poll();
+            stranger.Poll();
+            while (stranger.TryTake(out var happened))
+                if (happened.Kind == LinkEventKind.Closed)
+                    return;
+        }
+    }
+
     static bool IsTrouble(string line) => line.Contains("Exception") || line.Contains("Closing");
 
     static void AllSee(string text, params PeerProcess[] peers) => Array.ForEach(peers, peer => peer.WaitFor(text));

@@ -17,10 +17,21 @@ sealed class UdpEndpoint : IEndpoint
     const int MaxPeers = 100;
     const int MaxPeersPerAddress = 8;
 
-    // The library keeps a peer that it was told to hang up for its whole disconnect timeout, counted among no links,
-    // so that late packets of the old link are not taken for a new one. A stranger's are forgotten at once; this bounds
-    // the rest, those of players that left.
+    // Newcomers let in at one poll. The server keeps 16 that have not logged in, and each newcomer beyond pushes one out:
+    // at this pace a player's link has four frames to send its login before it can be the one.
+    const int MostNewcomersPerPoll = 4;
+
+    // A peer that is told goodbye stays with the library, counted among no links, until it acknowledges or its 10 s
+    // timeout passes. This bounds all the peers that the library holds: at it, the oldest that is being told, a
+    // stranger's first, gives way to a newcomer.
     const int MostHeldPeers = 2 * MaxPeers;
+
+    // The addresses of the last peers closed for what they sent. Their newcomers are refused at the bound rather than
+    // make room, so that strangers who get themselves closed cannot turn it over as fast as they ask, a peer each time.
+    const int RememberedOffences = 4 * MostHeldPeers;
+
+    // The addresses of the last connection requests: those that asked least are let in first.
+    const int RememberedRequests = 4096;
     const int MaxFragments = 20_000;
 
     // The socket would drop unacknowledged packets on closing. So a link says goodbye in order behind them, and the
@@ -45,11 +56,30 @@ sealed class UdpEndpoint : IEndpoint
         typeof(LiteNetPeer).GetField("_resendDelay", BindingFlags.Instance | BindingFlags.NonPublic)
         ?? throw new MissingFieldException("The UDP library no longer keeps its resend delay where we look.");
 
+    // The library keeps a peer that has stopped until its timeout has passed since its last packet, so that late packets
+    // of the old link are not taken for a new one; it counts it nowhere meanwhile. The guard drops those packets unread,
+    // so the socket has the library let the peer go as soon as it is done with, which only its own removal can do.
+    static readonly Action<LiteNetManager, LiteNetPeer, bool> removePeer =
+        typeof(LiteNetManager)
+            .GetMethod(
+                "RemovePeer",
+                BindingFlags.Instance | BindingFlags.NonPublic,
+                [typeof(LiteNetPeer), typeof(bool)]
+            )
+            ?.CreateDelegate<Action<LiteNetManager, LiteNetPeer, bool>>()
+        ?? throw new MissingMethodException("The UDP library no longer removes its peers where we look.");
+
     static readonly byte[] goodbye = [0];
 
     readonly LiteNetManager socket;
     readonly PeerGuard? guard;
     readonly List<Link> links = [];
+
+    // Hung up, oldest first, while the library may still hold them; the last offences, oldest first; the poll's newcomers.
+    readonly List<Link> leaving = [];
+    readonly List<LiteConnectionRequest> asking = [];
+    readonly AddressTally offences = new(RememberedOffences);
+    readonly AddressTally requests = new(RememberedRequests);
     readonly Queue<(LinkEvent Event, NetPacketReader? Packet)> gathered = new();
     NetPacketReader? lent;
 
@@ -57,7 +87,8 @@ sealed class UdpEndpoint : IEndpoint
     // frame's packets, not one for each.
     bool hasSent;
 
-    // The most peers that the library has held at once, in any state, as seen at the polls: told at the end.
+    // The most peers that the library has held at once, as seen at the polls, those that it only keeps until they time out
+    // among them: told at the end.
     int mostHeld;
 
     /// <param name="firstMessageLimit">For a listening socket: the largest message that a new peer may send, in bytes.</param>
@@ -87,8 +118,10 @@ sealed class UdpEndpoint : IEndpoint
     public void Poll()
     {
         socket.PollEvents();
+        LetIn();
+        leaving.RemoveAll(link => link.IsLetGo());
         if (guard != null)
-            mostHeld = Math.Max(mostHeld, socket.GetPeersCount(ConnectionState.Any));
+            mostHeld = Math.Max(mostHeld, socket.GetPeersCount(ConnectionState.Any | ConnectionState.Disconnected));
         // A new link's first acknowledgements would otherwise wait out an idle round.
         var interval = links.Count > 0 ? BusyInterval : IdleInterval;
         if (interval < socket.UpdateTime)
@@ -127,47 +160,80 @@ sealed class UdpEndpoint : IEndpoint
 
     void Answer(LiteConnectionRequest request)
     {
-        var address = request.RemoteEndPoint.Address;
-        if (
-            guard == null
-            || links.Count(link => link.IsAt(address) && !link.IsClosing) >= MaxPeersPerAddress
-            || socket.GetPeersCount(ConnectionState.Any) >= MostHeldPeers
-        )
-        {
-            request.RejectForce();
-            return;
-        }
-
-        // A link that only waits to be hung up, or else the oldest that has not logged in, gives way to a newcomer, so
-        // that strangers cannot hold the places that players need.
-        if (
-            socket.ConnectedPeersCount >= MaxPeers
-            && (links.Find(link => link.IsClosing) ?? links.Find(link => !link.IsProven)) is { } leaving
-        )
-            leaving.HangUp();
-        // Refused unanswered: an answer that may be lost has the library make a peer to repeat it, for as long as
-        // it keeps one that was hung up.
-        if (socket.ConnectedPeersCount >= MaxPeers || !request.Data.TryGetString(out var key) || key != ProtocolKey)
+        // Refused unanswered: an answer that may be lost has the library make a peer to repeat it.
+        if (guard == null || !request.Data.TryGetString(out var key) || key != ProtocolKey)
             request.RejectForce();
         else
-            links.Add(LinkOf(request.Accept()));
+            asking.Add(request);
+        if (guard != null)
+            requests.Note(request.RemoteEndPoint.Address);
+    }
+
+    /// <summary>
+    /// Lets a few of the poll's newcomers in, those of the addresses that asked least lately first, and refuses the rest.
+    /// A flood of requests from thousands of sources would otherwise push a player's link out of the server's waiting
+    /// room before its login came, and cost the library a peer for each of its own.
+    /// </summary>
+    void LetIn()
+    {
+        var letIn = 0;
+        foreach (var request in asking.OrderBy(request => requests[request.RemoteEndPoint.Address]))
+        {
+            if (letIn < MostNewcomersPerPoll && HasRoomFor(request.RemoteEndPoint.Address))
+            {
+                links.Add(LinkOf(request.Accept()));
+                letIn++;
+            }
+            else
+                request.RejectForce();
+        }
+        asking.Clear();
+    }
+
+    bool HasRoomFor(System.Net.IPAddress address)
+    {
+        if (links.Count(link => link.IsAt(address) && !link.IsClosing) >= MaxPeersPerAddress)
+            return false;
+
+        // Strangers cannot hold the places that players need: a peer that is only being told goodbye, a stranger's
+        // first, gives way to a newcomer, and so does a link that only waits to be hung up. Whom else it keeps the
+        // server decides, once it has heard of a link.
+        if (
+            socket.GetPeersCount(ConnectionState.Any) >= MostHeldPeers
+            && offences[address] == 0
+            && (leaving.Find(link => link.IsBeingTold && !link.IsProven) ?? leaving.Find(link => link.IsBeingTold))
+                is { } told
+        )
+        {
+            told.LetGo();
+            leaving.Remove(told);
+        }
+        if (socket.ConnectedPeersCount >= MaxPeers && links.Find(link => link.IsClosing) is { } closing)
+            closing.HangUp();
+        return socket.ConnectedPeersCount < MaxPeers && socket.GetPeersCount(ConnectionState.Any) < MostHeldPeers;
     }
 
     void OnConnected(LiteNetPeer peer)
     {
-        if (!links.Contains(LinkOf(peer)))
-            links.Add(LinkOf(peer));
-        gathered.Enqueue((new(LinkEventKind.Opened, LinkOf(peer)), null));
+        // One hung up before the library told of it is not opened after its close.
+        var link = LinkOf(peer);
+        if (link.IsGone)
+            return;
+
+        if (!links.Contains(link))
+            links.Add(link);
+        gathered.Enqueue((new(LinkEventKind.Opened, link), null));
     }
 
     void OnDisconnected(LiteNetPeer peer)
     {
-        // A stranger that we forget is told of at once, and then again by the library at its next poll.
+        // A link that we hang up is told of at once, and then again by the library at its next poll.
         var link = LinkOf(peer);
         if (link.IsGone)
             return;
 
         link.IsGone = true;
+        leaving.Add(link);
         links.Remove(link);
         gathered.Enqueue((new(LinkEventKind.Closed, link, Reason: link.Fault), null));
     }
@@ -207,6 +273,7 @@ sealed class UdpEndpoint : IEndpoint
         public bool IsClosing => hangUpAt != null;
         public bool IsGone { get; set; }
         public bool IsProven => account is not { IsProven: false };
+        public bool IsBeingTold => peer.ConnectionState == ConnectionState.ShutdownRequested && IsHeld;
         public string? Fault => account?.Fault;
 
         public bool IsAt(System.Net.IPAddress address) => peer.Address.Equals(address);
@@ -237,28 +304,70 @@ sealed class UdpEndpoint : IEndpoint
         }
 
         /// <summary>
-        /// A player's link, or one closed for what it sent, is told, and lingers in the library; one that only never
-        /// logged in is forgotten at once, untold, as a flood of connection requests would otherwise have the library
-        /// hold a peer for each.
+        /// Tells the peer, which the library then keeps until it acknowledges, or until its timeout passes or a newcomer
+        /// needs its place; the guard bounds what a stranger is sent meanwhile. The link leaves the list now, so that it
+        /// holds no place.
         /// </summary>
         public void HangUp()
         {
-            if (IsProven || Fault != null)
-            {
-                peer.Disconnect();
-                return;
-            }
+            if (Fault != null)
+                endpoint.offences.Note(peer.Address);
+            peer.Disconnect();
 
             // Told at once, as the library tells only at its next poll, when the link has left the list.
-            endpoint.socket.DisconnectPeerForce(peer);
             endpoint.OnDisconnected(peer);
         }
+
+        /// <summary>Has the library let the peer go, now if it has stopped: whether it has.</summary>
+        public bool IsLetGo()
+        {
+            if (!IsHeld)
+                return true;
+            if (peer.ConnectionState != ConnectionState.Disconnected)
+                return false;
+
+            LetGo();
+            return true;
+        }
+
+        /// <summary>
+        /// Has the library let the peer go now, untold if it was still being told. One whose timeout has passed the
+        /// library lets go itself, and might do so twice.
+        /// </summary>
+        public void LetGo()
+        {
+            if (IsHeld && peer.TimeSinceLastPacket <= endpoint.socket.DisconnectTimeout)
+                removePeer(endpoint.socket, peer, true);
+        }
+
+        bool IsHeld => endpoint.socket.TryGetPeerById(peer.Id, out var held) && ReferenceEquals(held, peer);
 
         /// <summary>Once its goodbye has waited long enough, or at once if the peer has misbehaved.</summary>
         public void HangUpIfDue()
         {
             if (Environment.TickCount64 > hangUpAt || Fault != null)
                 HangUp();
+        }
+    }
+
+    /// <summary>How often each address came up among the last so many that were noted.</summary>
+    sealed class AddressTally(int size)
+    {
+        readonly Queue<System.Net.IPAddress> noted = new();
+        readonly Dictionary<System.Net.IPAddress, int> counts = [];
+
+        public int this[System.Net.IPAddress address] => counts.GetValueOrDefault(address);
+
+        public void Note(System.Net.IPAddress address)
+        {
+            noted.Enqueue(address);
+            counts[address] = this[address] + 1;
+            if (noted.Count <= size)
+                return;
+
+            var forgotten = noted.Dequeue();
+            if (--counts[forgotten] == 0)
+                counts.Remove(forgotten);
         }
     }
 
