@@ -173,13 +173,13 @@ public class BattleRoyaleTests : BattleTest
         Assert.Empty(backend.All<BattleEndReq>());
         Signals.Emit("QuitGame", null);
         Signals.Emit("QuitGame", null);
+        var quitAt = Clock.PreciseUnscaledNow;
+        // The backend is heard over a real socket while frames run, so a busy machine lets more of them pass before.
         var report = backend.Expect<BattleEndReq>();
         Assert.Equal((1ul, 4), (report.BattleEndRole.RoleUid, report.BattleCamp.Rank));
-        Run(0.5);
+        backend.Until(() => WorldContext.GameState == null);
+        Assert.InRange(Clock.PreciseUnscaledNow - quitAt, 0.5, 1.5);
         Assert.Single(backend.All<BattleEndReq>());
-        Assert.NotNull(WorldContext.GameState);
-        Run(1);
-        Assert.Null(WorldContext.GameState);
     }
 
     [Fact]
