@@ -17,9 +17,14 @@ public sealed class DevicePollerTests
         program.WaitFor("Right down at <300, 20>");
         program.WaitFor("scrolled <0, 1>");
 
+        // Control held from an earlier frame, then the A and control both let go within one; then all in one frame.
+        screen.Xdotool("keydown", "ctrl");
+        program.WaitFor("LeftControl down");
+        screen.Xdotool("key", "--delay", 0, "a", "keyup", "ctrl");
+        program.WaitFor("LeftControl up");
         screen.Xdotool("key", "--delay", 0, "ctrl+a");
-        program.WaitFor("A up");
-        Assert.Contains("A down with control", program.Lines);
+        program.WaitFor("A up", occurrence: 2);
+        Assert.Equal(2, program.Lines.Count(line => line == "A down with control"));
 
         screen.Xdotool("key", "--delay", 0, "shift+7");
         program.WaitFor("Digit7 up");

@@ -9,7 +9,9 @@ sealed class DevicePoller : IClipboard, IDisposable
     const int Pad = 0;
 
     readonly X11Buttons? x11Buttons = X11Buttons.TryListen();
-    readonly HashSet<KeyboardKey> heldKeys = [];
+
+    // In the order that they went down.
+    readonly List<KeyboardKey> heldKeys = [];
     readonly HashSet<PadButton> heldButtons = [];
     Vector2 mouse;
     (Vector2 Left, Vector2 Right) sticks;
@@ -58,17 +60,25 @@ sealed class DevicePoller : IClipboard, IDisposable
         {
             if (!DeviceCodes.Keys.TryGetValue(pressed, out var key))
                 continue;
-            if (!heldKeys.Add(pressed))
+            if (heldKeys.Contains(pressed))
                 Keyboard.Release(key);
+            else
+                heldKeys.Add(pressed);
             Keyboard.Press(key);
         }
 
-        foreach (var held in heldKeys)
+        // Newest first, as a chord is let go: an A pressed and let go since the last frame, with control let go after it,
+        // still reads as an A with control held.
+        for (var i = heldKeys.Count - 1; i >= 0; i--)
         {
+            var held = heldKeys[i];
             if (Raylib.IsKeyPressedRepeat(held))
                 Keyboard.Repeat(DeviceCodes.Keys[held]);
-            if (!Raylib.IsKeyDown(held) && heldKeys.Remove(held))
+            if (!Raylib.IsKeyDown(held))
+            {
+                heldKeys.RemoveAt(i);
                 Keyboard.Release(DeviceCodes.Keys[held]);
+            }
         }
     }
 
