@@ -282,20 +282,22 @@ public class LanLobbyTests
 
         Menu.SetPlayerName("Hank");
         Menu.SetHero(104);
-        await JoinAndSit();
-        var seat = NetClient.LocalPlayer!.Get<LobbyPlayer>()!;
+        var seat = await JoinAndSit();
         Log.Info($"shown: {seat.playerName} {seat.hero} {Preferences.GetString(LobbyMenu.HeroPreference)}");
         await Wait.Until(() => Menu.JoinHasFailed);
         Log.Info($"told: {Menu.joinStatus.Text}");
         Menu.CreateRoom();
     }
 
-    static async Task JoinAndSit()
+    /// <summary>Gives the seat as it stands a second after it came: the host may have closed the room by then.</summary>
+    static async Task<LobbyPlayer> JoinAndSit()
     {
         await Wait.Until(() => Menu.selectedRoom != null);
         Menu.JoinRoom();
         await Wait.Until(() => NetClient.LocalPlayer != null && NetClient.LocalPlayer.Get<LobbyPlayer>() != null);
+        var seat = NetClient.LocalPlayer!.Get<LobbyPlayer>()!;
         await Wait.Seconds(1);
+        return seat;
     }
 
     /// <summary>Opens a room, and once told on its input, closes it and opens it again.</summary>
