@@ -59,10 +59,21 @@ public class RoomDiscovery : Component, IDisposable
     /// <summary>Raised for every answer to this search, so again and again for a server that stays.</summary>
     public event Action<FoundServer>? ServerFound;
 
-    public void Advertise()
+    /// <returns>Whether searches can hear this server: another program may hold the port, which the server then does without.</returns>
+    public bool Advertise()
     {
-        Open(discoveryPort);
+        try
+        {
+            Open(discoveryPort);
+        }
+        catch (SocketException error)
+        {
+            Stop();
+            Log.Warning($"Searches cannot find this server: UDP port {discoveryPort} cannot be had ({error.Message}).");
+            return false;
+        }
         serverId = BitConverter.ToInt64(Guid.NewGuid().ToByteArray());
+        return true;
     }
 
     /// <exception cref="FormatException">The search address is not an IP address.</exception>

@@ -58,23 +58,27 @@ public class LanLobbyTests
         Assert.Empty(host.Complaints.Concat(guest.Complaints));
     }
 
-    [Fact]
-    public void ARoomThatNobodyCanReachSaysSoAndIsNotAnnounced()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ARoomWhosePortAnotherProgramHoldsIsNotAnnouncedAndSaysSoIfNobodyCanJoinIt(bool holdsGamePort)
     {
         var (port, discoveryPort) = (PeerProcess.FreePort(), PeerProcess.FreePort());
         var holder = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
-        holder.Bind(new IPEndPoint(IPAddress.Any, port));
+        holder.Bind(new IPEndPoint(IPAddress.Any, holdsGamePort ? port : discoveryPort));
         using var host = PeerProcess.Start(OpenTwice, port, discoveryPort);
         using var asker = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
         asker.Bind(new IPEndPoint(IPAddress.Loopback, 0));
 
-        Assert.EndsWith("open to all: False", host.WaitFor("open to all:"));
+        Assert.EndsWith($"open to all: {!holdsGamePort}", host.WaitFor("open to all:"));
         Assert.False(HearsAnswer(asker, discoveryPort, tries: 3));
         holder.Dispose();
         host.Send("again");
         Assert.EndsWith("open to all: True", host.WaitFor("open to all:", 2));
         Assert.True(HearsAnswer(asker, discoveryPort, tries: 20));
-        Assert.Contains(host.Complaints, line => line.Contains("Nobody can join this host"));
+        var complaint = holdsGamePort ? "Nobody can join this host" : $"UDP port {discoveryPort} cannot be had";
+        Assert.Contains(host.Complaints, line => line.Contains(complaint));
+        Assert.Empty(RealBattle.ErrorsOf(host));
     }
 
     /// <summary>Asks once a second whether a room is there.</summary>
