@@ -233,10 +233,13 @@ public class ConsoleCommandsTests : BattleTest
             ("damageself lots", "'lots' is not a Int32"),
             ("damageself", "Usage: damageself <Int32>"),
         ];
+        // Each line is held to what it logged itself, as the wrong word's answer also gives the usage that the
+        // line without a word must give.
         foreach (var (line, answer) in mistakes)
         {
+            var before = Logged.Count;
             Assert.False(DevConsole.Execute(line), line);
-            Assert.Contains(Logged, entry => entry.Text.Contains(answer));
+            Assert.Contains(Logged.Skip(before), entry => entry.Text.Contains(answer));
         }
     }
 
