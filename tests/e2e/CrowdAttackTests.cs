@@ -40,6 +40,8 @@ public sealed class CrowdAttackTests(ITestOutputHelper output)
 
         Assert.True((bool)Report(player)["sawEnd"]!);
         Assert.Single(battle.Results(), result => (string)result["battleEndRole"]!["roleUid"]! == "1");
+        // Nor do they cost it its link afterwards.
+        Assert.DoesNotContain(player.Lines, line => line.Contains("Reconnecting"));
         Assert.InRange(battle.Server.Lines.Length, 0, MostLogLines);
     }
 
