@@ -1,16 +1,19 @@
 # Sourced by ./run for "./run fuzz TARGET [SECONDS [JOBS]]", with the repository's root in $root and common.sh loaded.
 
+fuzz_targets="match, backend, lua, yaml, preferences, rooms"
 fuzz_usage="Usage: ./run fuzz TARGET [SECONDS [JOBS]]
   Fuzzes one reader of outside bytes under afl-fuzz for SECONDS, or if none are given for an hour or ten million runs a process,
   whichever comes first, in JOBS processes side by side (one if not given) that share what they find.
   A second run goes on from where the first stopped. Every crash and hang found is copied into tests/fuzz/corpus/TARGET,
-  which ./test replays. TARGET is one of: match, backend, lua, yaml, preferences, rooms."
+  which ./test replays. TARGET is one of: $fuzz_targets."
 
 fuzz() {
   case ${1:-} in
     -h | --help) echo "$fuzz_usage" && return ;;
   esac
-  [[ " match backend lua yaml preferences rooms " == *" ${1:-} "* && -n ${1:-} ]] && (($# <= 3)) || fail "$fuzz_usage" 2
+  [[ -n ${1:-} ]] || fail "./run fuzz needs a TARGET, one of: $fuzz_targets; try ./run fuzz --help" 2
+  [[ ", $fuzz_targets, " == *", $1, "* ]] || fail "There is no fuzz target $1; the targets are: $fuzz_targets" 2
+  (($# <= 3)) || fail "Too many arguments for ./run fuzz TARGET [SECONDS [JOBS]]: ${*:4}" 2
   local target=$1 given=${2:-} seconds=${2:-3600} jobs=${3:-1}
   [[ $seconds =~ ^[0-9]+$ ]] || fail "SECONDS is a whole number; not $seconds" 2
   [[ $jobs =~ ^[1-9][0-9]*$ ]] || fail "JOBS is a whole number from 1; not $jobs" 2
