@@ -21,8 +21,9 @@ sealed class ServerBenchmark : Benchmark
         for (var round = 0; round < Starts; round++)
         {
             empty.Add(StartEmpty());
-            start.Add(StartServer(alsoWait: round == 0));
+            start.Add(StartServer());
         }
+        WaitForABattle();
         Report("an empty program, launch to exit", Median(empty) * 1000, "ms");
         Report("server, launch to registration", Median(start) * 1000, "ms");
         Report("server, launch to registration, against the empty program", Median(start) / Median(empty), "times");
@@ -39,44 +40,69 @@ sealed class ServerBenchmark : Benchmark
         return watch.Elapsed.TotalSeconds;
     }
 
-    static double StartServer(bool alsoWait)
+    static double StartServer()
     {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        var watch = Stopwatch.StartNew();
-        using var server = PeerProcess.StartProgram(
-            "Server",
-            "dockerID=bench",
-            $"svrUri={listener.LocalEndpoint}",
-            "--verbose"
-        );
-        using var link = listener.AcceptSocket();
-        link.Receive(new byte[100]);
-        link.Send(BackendFrame.Wrap(PktType.CryptRsp, []));
-        link.Receive(new byte[100]);
-        var seconds = watch.Elapsed.TotalSeconds;
-        if (!alsoWait)
-            return seconds;
+        using var backend = new Backend();
+        backend.Link.Send(BackendFrame.Wrap(PktType.CryptRsp, []));
+        backend.Link.Receive(new byte[100]);
+        return backend.Watch.Elapsed.TotalSeconds;
+    }
 
-        ReadLargestFrame(link);
-
-        link.Send(
+    /// <summary>A server that has read the largest frame, registered, and waits for a battle.</summary>
+    static void WaitForABattle()
+    {
+        using var backend = new Backend();
+        ReadLargestFrame(backend.Link);
+        backend.Link.Send(
             BackendFrame.Wrap(
                 PktType.BattleServerRsp,
                 new BattleServerRsp { Host = "127.0.0.1", Port = PeerProcess.FreePort() }.Serialize()
             )
         );
-        server.WaitFor("BattleRunReq");
+        backend.Server.WaitFor("BattleRunReq");
         Thread.Sleep(TimeSpan.FromSeconds(10));
         Report(
             "server waiting for a battle",
-            Load(server, () => Thread.Sleep(TimeSpan.FromSeconds(10))),
+            Load(backend.Server, () => Thread.Sleep(TimeSpan.FromSeconds(10))),
             "% of a core"
         );
-        return seconds;
     }
 
-    /// <summary>The largest frame that the backend may send, with a cipher reply behind it that the server answers at once.</summary>
+    /// <summary>A server just launched against this backend, which has heard its cipher request.</summary>
+    sealed class Backend : IDisposable
+    {
+        readonly TcpListener listener = new(IPAddress.Loopback, 0);
+
+        public Stopwatch Watch { get; }
+        public PeerProcess Server { get; }
+        public Socket Link { get; }
+
+        public Backend()
+        {
+            listener.Start();
+            Watch = Stopwatch.StartNew();
+            Server = PeerProcess.StartProgram(
+                "Server",
+                "dockerID=bench",
+                $"svrUri={listener.LocalEndpoint}",
+                "--verbose"
+            );
+            Link = listener.AcceptSocket();
+            Link.Receive(new byte[100]);
+        }
+
+        public void Dispose()
+        {
+            Link.Dispose();
+            Server.Dispose();
+            listener.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// The largest frame that the backend may send, with the cipher reply behind it, which the server answers at once
+    /// with its request to register. Only a server's first cipher reply is answered.
+    /// </summary>
     static void ReadLargestFrame(Socket link)
     {
         byte[] frames =
