@@ -79,9 +79,10 @@ public sealed class PeerProcess : IDisposable
     }
 
     /// <summary>
-    /// A port that was free a moment ago, and that no other caller in this process has been given. It lies below the range
-    /// from which the system hands out ports to sockets bound to port 0, so that the sockets of players and attackers, of
-    /// which some tests open hundreds, cannot take it before its user binds it.
+    /// A port that was free a moment ago, and that no other caller in this process, nor in any other test process on the
+    /// machine while this one lives, has been given. It lies below the range from which the system hands out ports to
+    /// sockets bound to port 0, so that the sockets of players and attackers, of which some tests open hundreds, cannot
+    /// take it before its user binds it.
     /// </summary>
     public static int FreePort(ProtocolType protocol = ProtocolType.Udp)
     {
@@ -89,7 +90,7 @@ public sealed class PeerProcess : IDisposable
         {
             var port = Random.Shared.Next(FirstPort, FirstEphemeralPort());
             lock (givenPorts)
-                if (!givenPorts.Add(port))
+                if (!givenPorts.Add(port) || !Reserve(port))
                     continue;
             try
             {
@@ -106,6 +107,27 @@ public sealed class PeerProcess : IDisposable
 
     const int FirstPort = 10_000;
     static readonly HashSet<int> givenPorts = [];
+    static readonly List<FileStream> reservations = [];
+
+    /// <summary>
+    /// Test processes run side by side, and a port that one has been given is still free until its user binds it, seconds
+    /// later: a lock on a file named for the port, which the system lets go when this process ends, keeps it to one.
+    /// </summary>
+    static bool Reserve(int port)
+    {
+        var folder = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "chromadrift-test-ports"));
+        try
+        {
+            reservations.Add(
+                new(Path.Combine(folder.FullName, $"{port}"), FileMode.OpenOrCreate, FileAccess.Write, FileShare.None)
+            );
+            return true;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+    }
 
     /// <summary>Where the system says, and otherwise where the usual range begins.</summary>
     static int FirstEphemeralPort()
