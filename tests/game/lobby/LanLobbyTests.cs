@@ -260,7 +260,11 @@ public class LanLobbyTests
         Log.Info($"seated: {GuestSeat()}");
         await Wait.Seconds(1);
         Menu.LeaveRoom();
-        await Wait.Until(() => Menu.selectedRoom != null);
+        // A room just opened may answer before its lobby is up, saying nothing of itself, and is then listed by its
+        // address until its next answer.
+        await Wait.Until(() =>
+            Menu.selectedRoom != null && Menu.roomDropdown.GetOption<FoundServer>(0).Description != ""
+        );
         Log.Info($"found: {Menu.roomDropdown.dropdown.Options[0]}");
     }
 
