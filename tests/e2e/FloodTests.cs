@@ -53,7 +53,8 @@ public sealed partial class FloodTests(ITestOutputHelper output)
 
     /// <summary>
     /// A seated player who comes while connection requests pour in from 1,024 sources: each would take a place in the
-    /// server's waiting room, and push the player's link out of it before its login came.
+    /// server's waiting room, and push the player's link out of it before its login came. The client loads the battle
+    /// while its link is open, and says nothing until it has.
     /// </summary>
     [Fact]
     public void ASeatedPlayerIsLetInThroughAFloodOfConnectionRequests()
@@ -64,6 +65,7 @@ public sealed partial class FloodTests(ITestOutputHelper output)
 
         player.WaitFor("Playing as 1:");
         Assert.DoesNotContain(player.Lines, line => line.Contains("Reconnecting"));
+        Assert.DoesNotContain(battle.Server.Lines, line => line.Contains("to 127.0.0.1: It has not logged in"));
     }
 
     /// <summary>

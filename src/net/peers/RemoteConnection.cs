@@ -14,6 +14,8 @@ sealed class RemoteConnection(int id, ILink link) : NetConnection(id), IDisposab
 
     public override string Address => link.Address;
 
+    public int AskedLately => link.AskedLately;
+
     public void Receive(ReadOnlyMemory<byte> batch, Channel channel, MessageTable handlers)
     {
         using var reader = NetReader.Rent(batch);

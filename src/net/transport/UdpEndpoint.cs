@@ -18,7 +18,8 @@ sealed class UdpEndpoint : IEndpoint
     const int MaxPeersPerAddress = 8;
 
     // Newcomers let in at one poll. The server keeps 16 that have not logged in, and each newcomer beyond pushes one out:
-    // at this pace a player's link has four frames to send its login before it can be the one.
+    // at this pace, among strangers who ask as seldom as it did, a player's link has four frames to send its login
+    // before it can be the one.
     const int MostNewcomersPerPoll = 4;
 
     // A peer that is told goodbye stays with the library, counted among no links, until it acknowledges or its 10 s
@@ -275,6 +276,7 @@ sealed class UdpEndpoint : IEndpoint
         public bool IsProven => account is not { IsProven: false };
         public bool IsBeingTold => peer.ConnectionState == ConnectionState.ShutdownRequested && IsHeld;
         public string? Fault => account?.Fault;
+        public int AskedLately => endpoint.requests[peer.Address];
 
         public bool IsAt(System.Net.IPAddress address) => peer.Address.Equals(address);
 
