@@ -193,7 +193,7 @@ public static partial class NetServer
 
         // Never the newcomer, which has had no time to speak; otherwise one of an address that holds the most, so that
         // strangers from a few addresses make room among themselves. Of those, one that has overstayed a login goes
-        // first, then one that has not begun to log in; among equals, one of the address that asked the most lately,
+        // first, then one that has not begun to log in; among equals, one of the address that asked most often lately,
         // then the oldest. A player's connection that has spoken then survives strangers who come and go without a
         // word, however fast they come, and so does one that cannot speak yet, as its client is still loading the
         // battle, unless the strangers ask no more often than it did.
