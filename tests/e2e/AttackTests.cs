@@ -38,8 +38,12 @@ public sealed class AttackTests
         Assert.InRange(battle.Server.Lines.Length, 0, MostLogLines);
         Assert.InRange(battle.PeakMegabytes, 0, MostMegabytes);
 
-        // The results have nowhere to go. The backend's end is a close or a reset, as it happens.
+        // The results have nowhere to go. The backend's end is a close or a reset, as it happens. The line is the last
+        // error; the socket's report as it closes comes on the other stream, in either order with it.
         Assert.Equal(1, battle.Server.WaitForExit());
-        Assert.Matches("is out of reach .+; the server ends.$", battle.Server.Lines[^1]);
+        Assert.Matches(
+            "is out of reach .+; the server ends.$",
+            battle.Server.Lines.Last(line => line.StartsWith("error:"))
+        );
     }
 }

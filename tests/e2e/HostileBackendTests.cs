@@ -73,10 +73,10 @@ public sealed class HostileBackendTests
         backend.Register();
         backend.HangUp();
         Assert.Equal(1, backend.Server.WaitForExit());
-        // A reset or a close, as it happens.
+        // A reset or a close, as it happens; the socket's report as it closes may come after it, on the other stream.
         Assert.Matches(
             $"The backend at 127.0.0.1:{backend.Port} is out of reach .+; the server ends.$",
-            backend.Server.Lines[^1]
+            backend.Server.Lines.Last(line => line.StartsWith("error:"))
         );
         Assert.Single(ErrorsOf(backend.Server));
     }
