@@ -36,10 +36,22 @@ public class SingletonTests : EngineTest
         var placed = new SceneObject().Add<Manager>();
         Assert.Same(placed, Manager.Instance);
         Assert.Equal(1, Manager.Instance.inits);
+        var lasting = Lasting.Instance;
+        var watcher = new SceneObject().Add<QuitWatcher>();
 
         GameLoop.ShutDown();
 
-        Assert.Null(Manager.Instance);
+        // While it quits, what still lives is handed out; what is gone, or never was, is not made again.
+        Assert.Same(lasting, watcher.seenOnQuit);
+        Assert.Equal((null, null, null), (Manager.Instance, Lasting.Instance, Passing.Instance));
+        Assert.Empty(Scenes.FindAll<Component>());
+        Assert.Equal(
+            [
+                "[Singleton] Instance 'SingletonTests+Lasting' already destroyed on application quit. Won't create again - returning null.",
+                "[Singleton] Instance 'SingletonTests+Passing' already destroyed on application quit. Won't create again - returning null.",
+            ],
+            Logged.Where(entry => entry.Level == LogLevel.Warning).Select(entry => entry.Text)
+        );
     }
 
     [Fact]
@@ -76,6 +88,13 @@ public class SingletonTests : EngineTest
     }
 
     sealed class Passing : GameSingleton<Passing>;
+
+    sealed class QuitWatcher : Component
+    {
+        public Lasting? seenOnQuit;
+
+        protected override void OnQuit() => seenOnQuit = Lasting.Instance;
+    }
 
     [ComponentSingletonPath("A/B/C")]
     sealed class Manager : ComponentSingleton<Manager>

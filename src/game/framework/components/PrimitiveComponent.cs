@@ -75,7 +75,7 @@ public partial class PrimitiveComponent : NetComponent
         if (NetworkSession.Current == null)
             return;
 
-        OnUnregisterTickGroup();
+        LeaveTick();
         if (_BeginPlayCalled && !_EndPlayCalled)
             EndPlayInternal();
     }
@@ -123,6 +123,13 @@ public partial class PrimitiveComponent : NetComponent
         SceneObject.SetActive(true);
     }
 
+    void LeaveTick()
+    {
+        // At a shut-down the groups may be gone before this, and are not made again: there is nothing to leave.
+        if (!GameLoop.IsQuitting || !NetworkTickSimulationGroup.IsInstanceNull())
+            OnUnregisterTickGroup();
+    }
+
     void EndPlayInternal()
     {
         // The scene is being torn down.
@@ -131,7 +138,7 @@ public partial class PrimitiveComponent : NetComponent
 
         if (_PendingInitialize)
             NetworkSession.Current.initializeCallback.Remove(initializeHandler);
-        OnUnregisterTickGroup();
+        LeaveTick();
         if (!_BeginPlayCalled || _EndPlayCalled)
             return;
 

@@ -10,16 +10,17 @@ sealed class SingletonSlot<T>(bool persistent)
 
     public bool IsEmpty => instance == null;
 
+    /// <summary>Null once the game shuts down and there is no live one: made then, it would outlive the shut-down.</summary>
     public T Instance
     {
         get
         {
             lock (gate)
-                return instance != null ? instance : instance = FindOrCreate();
+                return instance != null ? instance : instance = FindOrCreate()!;
         }
     }
 
-    T FindOrCreate()
+    T? FindOrCreate()
     {
         SingletonInitialize.Reload -= RuntimeReload;
         SingletonInitialize.Reload += RuntimeReload;
@@ -32,7 +33,15 @@ sealed class SingletonSlot<T>(bool persistent)
                     + "Reopening the scene might fix it."
             );
         }
-        return found.Count > 0 ? found[0] : Create();
+        if (found.Count > 0)
+            return found[0];
+        if (!GameLoop.IsQuitting)
+            return Create();
+
+        Log.Warning(
+            $"[Singleton] Instance '{TypeNames.Of(typeof(T))}' already destroyed on application quit. Won't create again - returning null."
+        );
+        return null;
     }
 
     T Create()
