@@ -156,6 +156,17 @@ public class LifeCycleTests : SessionTest
     }
 
     [Fact]
+    public void PrewarmingATemplateThatIsNotNetworkedDoesNothing()
+    {
+        var plain = new SceneObject("Plain");
+        var count = Scenes.Objects(includeInactive: true).Count();
+
+        Manager.Prewarm(plain);
+
+        Assert.Equal(count, Scenes.Objects(includeInactive: true).Count());
+    }
+
+    [Fact]
     public void AnActorThatAsksToBePooledComesBackAsAFreshCopyWouldUnderANewId()
     {
         var template = PooledPawn();

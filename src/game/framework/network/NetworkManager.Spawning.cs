@@ -70,8 +70,13 @@ public partial class NetworkManager
     Action NewRelease(NetIdentity identity) => () => Deinitialize(identity);
 
     /// <summary>Lets the template's handler, if it has one, make copies ahead of use.</summary>
-    public void Prewarm(SceneObject template) =>
-        spawners.GetValueOrDefault(template.Get<NetIdentity>()!.AssetId)?.Prewarm();
+    public void Prewarm(SceneObject template)
+    {
+        // Level scripts name their templates by hand, and one that is not networked has no handler either.
+        var identity = template.Get<NetIdentity>();
+        if (identity != null && spawners.TryGetValue(identity.AssetId, out var handler))
+            handler.Prewarm();
+    }
 
     internal bool IsReleasing(NetIdentity identity) => pendingDeinitializeIdentities.Contains(identity);
 
