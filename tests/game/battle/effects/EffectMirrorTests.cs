@@ -45,6 +45,27 @@ public class EffectMirrorTests : EffectTest
         Assert.True(Mirror.HasEffect(effect.MEffectAutoId));
     }
 
+    // Without a system the bare effect has no holders, and the plain one has no values to send.
+    [Fact]
+    public void ValuesAreSentOnlyForAnEffectThatClientsHoldAndThatHasThem()
+    {
+        Define("TBare", "!SOEffectBase { lifeTime: -10, isNeedSyncToClient: true }");
+        Define("TPlain", "!GameplayEffectBase { lifeTime: -10, isNeedSyncToClient: true }");
+        EffectInstanceServer[] effects = [Apply("TBare", Foe), Apply("TPlain", Foe), Apply("TSeen", Foe)];
+        Tick(2);
+        effects[2].MSyncValues.Point = new(1, 2, 3);
+
+        foreach (var effect in effects)
+        {
+            effect.MIsSyncValueChange = true;
+            Table.SyncEffectValue(effect);
+        }
+
+        Assert.Equal([true, true, false], effects.Select(effect => effect.MIsSyncValueChange));
+        Tick(2);
+        Assert.Equal(new Vector3(1, 2, 3), Mirror.GetEffectByEffectAutoId(effects[2].MEffectAutoId)!.MPoints[0]);
+    }
+
     // What a bit turned over on the way makes of an effect: values that are no JSON or lost a letter of a name, too
     // few points.
     [Fact]

@@ -82,8 +82,12 @@ public sealed partial class EffectInstanceManangerServer
             MNet.TargetRemoveEffectForClient(connection, effectAutoId);
     }
 
+    /// <summary>Sends the effect's values to every client now, if clients hold it and it has values.</summary>
     public void SyncEffectValue(EffectInstanceServer effect)
     {
+        if (HoldersOf(effect) == null || effect.MSyncValues.Count == 0)
+            return;
+
         effect.SyncValueIm();
         effect.MIsSyncValueChange = false;
     }
