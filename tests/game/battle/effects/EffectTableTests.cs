@@ -101,11 +101,16 @@ public class EffectTableTests : EffectTest
         Assert.Empty(Scenes.FindAll<PaintSystemServer>());
     }
 
+    // Only an effect's first tag that has a rule is asked, whatever that rule is.
     [Fact]
     public void AReplaceRuleActsMatchWideEvenWhenTheReceiverIsImmune()
     {
-        Define("TRules", "!EffectControlRule { rules: [{ tag: Test.Crown, accumulateType: Replace }] }");
+        Define(
+            "TRules",
+            "!EffectControlRule { rules: [{ tag: Test.Crown, accumulateType: Replace }, { tag: Test.Plain, accumulateType: None }] }"
+        );
         Define("TCrown", "!GameplayEffectBase { lifeTime: -10, effectTags: [Test.Crown] }");
+        Define("TPlainCrown", "!GameplayEffectBase { lifeTime: -10, effectTags: [Test.Plain, Test.Crown] }");
         Define("TImmune", "!ImmunityTagEffect { lifeTime: -10, immnuiteType: EffectTag, immunityTags: [Test] }");
         Table.controlRule = Content.Require<EffectControlRule>("TRules");
         var first = Apply("TCrown", Friend);
@@ -115,7 +120,10 @@ public class EffectTableTests : EffectTest
         Assert.True(first.MIsClear);
 
         End(immunity);
-        Assert.NotNull(Apply("TCrown", Foe));
+        var second = Apply("TCrown", Foe);
+        Assert.NotNull(second);
+        Apply("TPlainCrown", Hero);
+        Assert.False(second.MIsClear);
     }
 
     [Fact]
