@@ -61,6 +61,8 @@ public partial class Probe : NetComponent
     [ClientOnly]
     public static async Task Draw() => await Wait.NextFrame();
 
+    public int Worth() => NetGuard.NotServer() ? 0 : Health;
+
     public void GuardInside(int times)
     {
         if (NetGuard.NotServer())
