@@ -91,7 +91,7 @@ sealed class UdpEndpoint : IEndpoint
         listener.NetworkReceiveEvent += OnReceived;
 
         NetDebug.Logger = libraryLines;
-        if (!socket.Start(port))
+        if (!LibraryLines.Start(socket, port))
             throw new IOException($"UDP port {port} is in use or not allowed.");
     }
 
@@ -362,12 +362,29 @@ sealed class UdpEndpoint : IEndpoint
     /// </summary>
     sealed class LibraryLines : INetLogger
     {
+        // What it says as it starts on the caller's thread, a port that cannot be had, the result of the start says too.
+        [ThreadStatic]
+        static bool isStarting;
+
         readonly LogThrottle throttle = new("the UDP library", burst: 20, linesPerSecond: 0.5);
         readonly Lock gate = new();
 
+        public static bool Start(LiteNetManager socket, int port)
+        {
+            isStarting = true;
+            try
+            {
+                return socket.Start(port);
+            }
+            finally
+            {
+                isStarting = false;
+            }
+        }
+
         public void WriteNet(NetLogLevel level, string text, params object[] arguments)
         {
-            if (level != NetLogLevel.Error)
+            if (level != NetLogLevel.Error || isStarting)
                 return;
 
             lock (gate)
