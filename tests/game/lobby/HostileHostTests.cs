@@ -19,9 +19,9 @@ public class HostileHostTests
     public void AGuestShowsAnyTeamOrMapThatTheHostSendsAsOneOfTheMapsAndItsRowFollowsEachChange()
     {
         var (port, discoveryPort) = (PeerProcess.FreePort(), PeerProcess.FreePort());
-        using var host = PeerProcess.Start(Host, port, discoveryPort);
+        using var host = PeerProcess.Start(Host, port, discoveryPort, false);
         host.WaitFor("room open");
-        using var guest = PeerProcess.Start(Guest, port, discoveryPort).StoppingAtAnError();
+        using var guest = PeerProcess.Start(Guest, port, discoveryPort, false).StoppingAtAnError();
 
         // Each is folded into the two teams of the map that the guest last knew, as the host itself would fold it.
         for (var i = 0; i < sent.Length; i++)
@@ -36,9 +36,26 @@ public class HostileHostTests
         Assert.Empty(host.Complaints.Concat(guest.Complaints));
     }
 
-    static int Host(int port, int discoveryPort) => Play(port, discoveryPort, Tamper);
+    [Fact]
+    public void AGuestOfAMatchOnAMapThatItLacksSaysSoOnceAndIsBackInTheLobby()
+    {
+        var (port, discoveryPort) = (PeerProcess.FreePort(), PeerProcess.FreePort());
+        using var host = PeerProcess.Start(Host, port, discoveryPort, true);
+        host.WaitFor("room open");
+        using var guest = PeerProcess.Start(Guest, port, discoveryPort, true);
 
-    static int Guest(int port, int discoveryPort) => Play(port, discoveryPort, Watch);
+        guest.WaitFor("back in the lobby");
+        Assert.Equal(
+            ["error: The server named map 4242, which this game does not have."],
+            guest.Lines.Where(line => line.StartsWith("error:"))
+        );
+    }
+
+    static int Host(int port, int discoveryPort, bool startsMatch) =>
+        Play(port, discoveryPort, startsMatch ? StartOnAMissingMap : Tamper);
+
+    static int Guest(int port, int discoveryPort, bool startsMatch) =>
+        Play(port, discoveryPort, startsMatch ? JoinTheMatch : Watch);
 
     static int Play(int port, int discoveryPort, Func<Task> play)
     {
@@ -93,5 +110,35 @@ public class HostileHostTests
                 $"team {team}: column {(column != null ? column.team : -1)}, colour {colour}, map {Menu.SelectedMap.Name}"
             );
         }
+    }
+
+    /// <summary>Starts a match whose world names a map that no copy of the game has, from before anybody sees it.</summary>
+    static async Task StartOnAMissingMap()
+    {
+        GameLoop.Add(
+            FramePhase.Input,
+            () =>
+            {
+                if (Scenes.Find<GameWorldNet>() is var world && world != null && world.SyncMapId != 0)
+                    world.SyncMapId = 4242;
+            }
+        );
+        Menu.mapDropdown.SetOption<SOMapConfig>(map => map.Name == "1001");
+        Menu.CreateRoom();
+        await Wait.Until(() => Menu.IsHosting);
+        Log.Info("room open");
+        await Wait.Until(() => LobbyGameMode.Seats.Any(seat => !seat.IsOwned));
+        Menu.StartGame();
+    }
+
+    static async Task JoinTheMatch()
+    {
+        Menu.SetUID("2");
+        Menu.FindRooms();
+        await Wait.Until(() => Menu.selectedRoom != null);
+        Menu.JoinRoom();
+        await Wait.Until(() => GameScene.IsActive);
+        await Wait.Until(() => !GameScene.IsActive && LobbyMenu.Current != null);
+        Log.Info("back in the lobby");
     }
 }
