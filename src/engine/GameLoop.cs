@@ -48,6 +48,12 @@ public static class GameLoop
 
     public static bool IsQuitRequested => quitRequested;
 
+    /// <summary>
+    /// Whether other copies of the game run in this process, each with its own statics, as a test host's peers do. Set by
+    /// the host before it boots them; what is the whole process's, such as the heap, is then no one copy's to settle.
+    /// </summary>
+    public static bool SharesProcess { get; set; }
+
     /// <summary>True from the beginning of <see cref="ShutDown"/>.</summary>
     public static bool IsQuitting { get; private set; }
 

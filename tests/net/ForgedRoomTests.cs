@@ -36,7 +36,8 @@ public class ForgedRoomTests
 
         Assert.DoesNotContain(searcher.Lines, line => line.Contains("found") && !line.Contains($":{gamePort} "));
         Assert.Empty(searcher.Complaints);
-        Assert.NotNull(found);
+        // Found under the flood, and as it describes itself, with nothing of a forged answer's text.
+        Assert.Equal($"found :{gamePort} RealHost", found);
     }
 
     /// <summary>Answers from many addresses, each with a room of its own, as fast as one thread sends.</summary>

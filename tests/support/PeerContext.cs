@@ -11,8 +11,14 @@ namespace Chromadrift.Testing;
 /// then, which surfaced as access violations in lookups of statics and thread statics, far from any cause in our code.
 /// A context whose scripts ran is kept by the scripting library in any case.
 /// </remarks>
-sealed class PeerContext() : AssemblyLoadContext("peer", isCollectible: false)
+sealed class PeerContext : AssemblyLoadContext
 {
+    public PeerContext()
+        : base("peer", isCollectible: false)
+    {
+        Twin(typeof(GameLoop)).GetProperty(nameof(GameLoop.SharesProcess))!.SetValue(null, true);
+    }
+
     public Type Twin(Type type) =>
         type.IsArray ? Twin(type.GetElementType()!).MakeArrayType()
         : IsPrivate(type.Assembly.GetName()) ? LoadFromAssemblyName(type.Assembly.GetName()).GetType(type.FullName!)!

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Chromadrift.Battle.World;
 using Google.Protobuf;
 using OstrelleFramework.Network;
@@ -24,12 +23,6 @@ sealed class BackendTarget : FuzzTarget
         PktType.BattleEndRsp,
         PktType.HeartBeatRsp,
     ];
-
-    // Whether the link has had its registration reply, which a connection of its own has not.
-    static readonly FieldInfo isRegistered = typeof(BattleServerManager).GetField(
-        "isRegistered",
-        BindingFlags.NonPublic | BindingFlags.Instance
-    )!;
 
     Exception? fault;
 
@@ -85,7 +78,8 @@ sealed class BackendTarget : FuzzTarget
     {
         var handler = new OstrellePackageHandler();
         handler.OnPackageReceivedHandle += Deliver;
-        isRegistered.SetValue(BattleServerManager.Instance, false);
+        // A connection of its own has not had its registration reply.
+        BattleServerManager.Instance.isRegistered = false;
         fault = null;
         try
         {

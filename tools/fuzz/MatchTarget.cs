@@ -1,4 +1,3 @@
-using System.Reflection;
 using Chromadrift.App;
 using Chromadrift.Battle.Match;
 using Chromadrift.Battle.World;
@@ -130,7 +129,9 @@ sealed class MatchTarget : FuzzTarget, IDisposable
     {
         ToLobby();
         Clock.SetBack(Clock.PreciseNow - firstBegun);
-        PayOff(clientLines);
+        // The server's throttle on lines about its clients runs on real time, which every frame so far has advanced and
+        // no restart sets back; whether a line passes would depend on the inputs before, so each finds nothing owed.
+        NetServer.clientLines.PayOff();
         RenewTimers();
         LookedAt = firstLook;
         StartMatch();
@@ -143,18 +144,6 @@ sealed class MatchTarget : FuzzTarget, IDisposable
         SharpFuzz.Common.Trace.PrevLocation = 0;
     }
 
-    // The server's throttle on lines about its clients runs on real time, which here every frame so far has advanced
-    // and no restart sets back; whether a line passes would depend on the inputs before, so each finds nothing owed.
-    static readonly LogThrottle clientLines = (LogThrottle)
-        typeof(NetServer).GetField("clientLines", BindingFlags.NonPublic | BindingFlags.Static)!.GetValue(null)!;
-
-    static void PayOff(LogThrottle throttle)
-    {
-        const BindingFlags flags = BindingFlags.NonPublic | BindingFlags.Instance;
-        Array.Clear((double[])typeof(LogThrottle).GetField("paidOffAt", flags)!.GetValue(throttle)!);
-        typeof(LogThrottle).GetField("dropped", flags)!.SetValue(throttle, 0);
-    }
-
     // The timer service outlives the lobby, where no timer is left and no handle kept; what the last match left in it
     // (free slots, spare timers and lists) would steer the next, so each match finds a new one.
     static void RenewTimers()
@@ -165,15 +154,10 @@ sealed class MatchTarget : FuzzTarget, IDisposable
 
     // The resource policy looks at the memory in use once a minute of frames, restarts' frames too; each match finds
     // that minute as far gone as the first did, so that no input's frames reach the look that another's did not.
-    static readonly FieldInfo sinceLook = typeof(AutoSceneManager).GetField(
-        "preCheckTime",
-        BindingFlags.NonPublic | BindingFlags.Instance
-    )!;
-
     internal static float LookedAt
     {
-        get => (float)sinceLook.GetValue(ResourcePolicyManager.Instance.autoManager)!;
-        set => sinceLook.SetValue(ResourcePolicyManager.Instance.autoManager, value);
+        get => ResourcePolicyManager.Instance.autoManager.preCheckTime;
+        set => ResourcePolicyManager.Instance.autoManager.preCheckTime = value;
     }
 
     // As a host goes from one match to the next: that leaves nothing of the last one's scenes behind.

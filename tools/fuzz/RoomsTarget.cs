@@ -1,6 +1,5 @@
 using System.Net;
 using System.Net.Sockets;
-using System.Reflection;
 
 namespace Chromadrift.Fuzz;
 
@@ -72,10 +71,7 @@ sealed class RoomsTarget : FuzzTarget
         found.Clear();
         GameLoop.Step();
         var port = ((IPEndPoint)discovery.LocalEndPoint!).Port;
-        var question = (long)
-            typeof(RoomDiscovery)
-                .GetField("question", BindingFlags.NonPublic | BindingFlags.Instance)!
-                .GetValue(discovery)!;
+        var question = discovery.question;
 
         var count = 0;
         foreach (var (flags, datagram) in Parts.Of(input))

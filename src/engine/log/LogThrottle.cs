@@ -21,6 +21,13 @@ public sealed class LogThrottle(string source, int burst, double linesPerSecond)
         return new(this);
     }
 
+    /// <summary>Owes nothing for the lines so far, and has dropped none: the next burst passes whole.</summary>
+    internal void PayOff()
+    {
+        Array.Clear(paidOffAt);
+        dropped = 0;
+    }
+
     /// <summary>False if the entry is to be dropped. One that passes says how many did not.</summary>
     internal static bool Admit(ref LogEntry entry)
     {

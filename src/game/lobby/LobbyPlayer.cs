@@ -49,13 +49,20 @@ public sealed partial class LobbyPlayer : PlayerController
         Login?.userData.heroId = value;
     }
 
+    /// <summary>The team as this side shows it. A host may have sent any number: it is folded into the map's teams.</summary>
+    public int ShownTeam => Folded(teamId, Teams);
+
+    static int Teams => LobbyMenu.Current != null ? LobbyMenu.Current.TeamCount : 0;
+
     /// <summary>Any number is folded into the teams of the chosen map.</summary>
     internal void SetTeam(int value)
     {
-        var teams = LobbyMenu.Current != null ? LobbyMenu.Current.TeamCount : 0;
-        teamId = teams > 0 ? (value % teams + teams) % teams : Math.Max(0, value);
+        teamId = Folded(value, Teams);
         Login?.userData.teamId = teamId;
     }
+
+    /// <summary>A team among so many; without any, at least the first.</summary>
+    internal static int Folded(int team, int teams) => teams > 0 ? (team % teams + teams) % teams : Math.Max(0, team);
 
     // Unlike a match's controllers, every seat is shown to everyone.
     protected override void OnValidate()
@@ -81,6 +88,6 @@ public sealed partial class LobbyPlayer : PlayerController
     void OnTeamChanged(int prev, int next)
     {
         if (IsLocalHuman)
-            GameInstance.Instance.ObserverTeamId = next;
+            GameInstance.Instance.ObserverTeamId = ShownTeam;
     }
 }

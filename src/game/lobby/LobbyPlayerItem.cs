@@ -38,10 +38,8 @@ public class LobbyPlayerItem : Component
         characterName.Color = player.IsLocalHuman ? selfHighlight : Color.White;
         Watch(() => player.playerName, name => characterName.Text = name);
         Watch(() => player.hero, ShowHero);
-        Watch(
-            () => (player.teamId, LobbyMenu.Current!.SelectedMap),
-            shown => ShowTeam(shown.teamId, shown.SelectedMap)
-        );
+        // A guest can hear of a new team before it hears of the map that has it.
+        Watch(() => (player.teamId, LobbyMenu.Current!.SelectedMap), _ => ShowTeam(player.ShownTeam));
     }
 
     protected void Watch<T>(Func<T> read, Action<T> show) => Wait.Watch(read, show, DestroyToken).Detach(this);
@@ -61,13 +59,12 @@ public class LobbyPlayerItem : Component
         }
     }
 
-    void ShowTeam(int teamId, SOMapConfig map)
+    void ShowTeam(int teamId)
     {
         if (LobbyPlayerList.For(teamId) is LobbyPlayerList column)
             Transform.SetParent(column.container, keepWorldPose: false);
 
-        // A guest can hear of a new team before it hears of the map that has it.
-        teamBackground.Color = map.TeamColor[teamId % map.TeamColor.Length];
+        teamBackground.Color = LobbyMenu.Current!.SelectedMap.ColorOf(teamId);
         if (teamDropdown != null)
             teamDropdown.SetQuietly(teamId);
         if (player.IsLocalHuman)

@@ -16,11 +16,13 @@ public sealed class LobbyPlayerList : Component
     /// <summary>The rows that this column made, wherever they have moved since.</summary>
     readonly Dictionary<LobbyPlayer, LobbyPlayerItem> items = [];
 
-    /// <summary>The column of a team; where the teams are many, all are in the first.</summary>
+    /// <summary>The column of a team, of any number that a host sent; where the teams are many, all are in the first.</summary>
     public static LobbyPlayerList? For(int teamId) =>
         Scenes
             .FindAll<LobbyPlayerList>()
-            .Find(column => column.team == (LobbyMenu.Current is { HasOneList: true } ? 0 : teamId % 2));
+            .Find(column =>
+                column.team == (LobbyMenu.Current is { HasOneList: true } ? 0 : LobbyPlayer.Folded(teamId, 2))
+            );
 
     public void AddPlayer(LobbyPlayer player)
     {

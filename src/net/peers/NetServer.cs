@@ -18,7 +18,7 @@ public static partial class NetServer
     // In seconds from the link's opening: a client logs in within two round trips.
     const double LoginAllowance = 5;
 
-    static readonly LogThrottle clientLines = new("clients", burst: 200, linesPerSecond: 5);
+    internal static readonly LogThrottle clientLines = new("clients", burst: 200, linesPerSecond: 5);
     static readonly MessageTable handlers = new();
 
     /// <summary>The ids of the messages that the server handles, for the fuzzer.</summary>

@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
 using System.Collections;
 using System.Net;
-using System.Reflection;
 using System.Runtime.CompilerServices;
 using LiteNetLib;
 using LiteNetLib.Layers;
@@ -36,11 +35,6 @@ sealed class PeerGuard(int firstMessageLimit) : PacketLayerBase(0)
     internal const int AddressSizeAt = 17;
     internal const int RequestHeader = 18;
     internal const int SmallestRequest = RequestHeader + 16;
-
-    // The library counts a peer's unfinished messages and lets us ask nothing about them, so we read its own table.
-    static readonly FieldInfo unfinishedField =
-        typeof(LiteNetPeer).GetField("_holdedFragments", BindingFlags.Instance | BindingFlags.NonPublic)
-        ?? throw new MissingFieldException("The UDP library no longer keeps its unfinished messages where we look.");
 
     // Sending to port 0 fails at once, so a reply that is not owed goes nowhere.
     static readonly IPEndPoint nowhere4 = new(IPAddress.Any, 0);
@@ -103,7 +97,7 @@ sealed class PeerGuard(int firstMessageLimit) : PacketLayerBase(0)
     static string? FaultOf(LiteNetPeer peer, Account account, int parts)
     {
         // A peer of ours sends reliably and in order, so the library has at most one of its messages unfinished at a time.
-        account.unfinished ??= (ICollection)unfinishedField.GetValue(peer)!;
+        account.unfinished ??= (ICollection)SocketInternals.Members.Unfinished.GetValue(peer)!;
         if (account.unfinished.Count > 1)
             return $"It keeps {account.unfinished.Count} messages unfinished.";
 

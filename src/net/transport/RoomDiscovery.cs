@@ -49,7 +49,7 @@ public class RoomDiscovery : Component, IDisposable
 
     // Each question carries a number that nobody can guess, and only answers that repeat it count: answers from anyone
     // who has not heard the question are dropped at once. The one before counts too, for answers under way.
-    long question;
+    internal long question;
     long lastQuestion;
     int questionsAsked;
 

@@ -1,4 +1,4 @@
-using System.Reflection;
+using System.Globalization;
 using LiteNetLib;
 
 namespace Chromadrift.Net;
@@ -51,26 +51,8 @@ sealed class UdpEndpoint : IEndpoint
     // socket's next round, a round later at worst: resent any sooner, what has arrived would come again.
     const float ResendDelay = 25 + BusyInterval;
 
-    // The library works its delay out again only from a measured round trip, a second after the link opens, and
-    // keeps its own until then; the login and the world's first state go in that second.
-    static readonly FieldInfo resendDelayField =
-        typeof(LiteNetPeer).GetField("_resendDelay", BindingFlags.Instance | BindingFlags.NonPublic)
-        ?? throw new MissingFieldException("The UDP library no longer keeps its resend delay where we look.");
-
-    // The library keeps a peer that has stopped until its timeout has passed since its last packet, so that late packets
-    // of the old link are not taken for a new one; it counts it nowhere meanwhile. The guard drops those packets unread,
-    // so the socket has the library let the peer go as soon as it is done with, which only its own removal can do.
-    static readonly Action<LiteNetManager, LiteNetPeer, bool> removePeer =
-        typeof(LiteNetManager)
-            .GetMethod(
-                "RemovePeer",
-                BindingFlags.Instance | BindingFlags.NonPublic,
-                [typeof(LiteNetPeer), typeof(bool)]
-            )
-            ?.CreateDelegate<Action<LiteNetManager, LiteNetPeer, bool>>()
-        ?? throw new MissingMethodException("The UDP library no longer removes its peers where we look.");
-
     static readonly byte[] goodbye = [0];
+    static readonly LibraryLines libraryLines = new();
 
     readonly LiteNetManager socket;
     readonly PeerGuard? guard;
@@ -108,8 +90,8 @@ sealed class UdpEndpoint : IEndpoint
         listener.PeerDisconnectedEvent += (peer, _) => OnDisconnected(peer);
         listener.NetworkReceiveEvent += OnReceived;
 
-        NetDebug.Logger = new Silence();
-        if (!socket.Start(port))
+        NetDebug.Logger = libraryLines;
+        if (!LibraryLines.Start(socket, port))
             throw new IOException($"UDP port {port} is in use or not allowed.");
     }
 
@@ -259,7 +241,8 @@ sealed class UdpEndpoint : IEndpoint
             return known;
 
         peer.ResendFixedDelay = ResendDelay;
-        resendDelayField.SetValue(peer, ResendDelay);
+        // The library keeps its own until a second after the link opens; the login and the world's first state go in it.
+        SocketInternals.Members.ResendDelay.SetValue(peer, ResendDelay);
         var link = new Link(this, peer, guard?.AccountOf(peer));
         peer.Tag = link;
         return link;
@@ -339,7 +322,7 @@ sealed class UdpEndpoint : IEndpoint
         public void LetGo()
         {
             if (IsHeld && peer.TimeSinceLastPacket <= endpoint.socket.DisconnectTimeout)
-                removePeer(endpoint.socket, peer, true);
+                SocketInternals.Members.RemovePeer(endpoint.socket, peer, true);
         }
 
         bool IsHeld => endpoint.socket.TryGetPeerById(peer.Id, out var held) && ReferenceEquals(held, peer);
@@ -373,9 +356,54 @@ sealed class UdpEndpoint : IEndpoint
         }
     }
 
-    // The library would print a line for every stray datagram; failures that matter reach us as results and events.
-    sealed class Silence : INetLogger
+    /// <summary>
+    /// The library's own lines, which it writes on its threads. Those below its errors come for every stray datagram; its
+    /// errors, a failure of the guard among them, are throttled, as a peer can cause them.
+    /// </summary>
+    sealed class LibraryLines : INetLogger
     {
-        public void WriteNet(NetLogLevel level, string text, params object[] arguments) { }
+        // What it says as it starts on the caller's thread, a port that cannot be had, the result of the start says too.
+        [ThreadStatic]
+        static bool isStarting;
+
+        readonly LogThrottle throttle = new("the UDP library", burst: 20, linesPerSecond: 0.5);
+        readonly Lock gate = new();
+
+        public static bool Start(LiteNetManager socket, int port)
+        {
+            isStarting = true;
+            try
+            {
+                return socket.Start(port);
+            }
+            finally
+            {
+                isStarting = false;
+            }
+        }
+
+        public void WriteNet(NetLogLevel level, string text, params object[] arguments)
+        {
+            if (level != NetLogLevel.Error || isStarting)
+                return;
+
+            lock (gate)
+            {
+                using var throttled = throttle.Enter();
+                Log.Error($"The UDP library: {Formatted(text, arguments)}");
+            }
+        }
+
+        static string Formatted(string text, object[] arguments)
+        {
+            try
+            {
+                return arguments.Length == 0 ? text : string.Format(CultureInfo.InvariantCulture, text, arguments);
+            }
+            catch (FormatException)
+            {
+                return $"{text} {string.Join(' ', arguments)}";
+            }
+        }
     }
 }

@@ -7,6 +7,9 @@ public sealed class UdpTransport : ITransport
 {
     public const string Scheme = "kcp";
 
+    /// <summary>What is wrong with the UDP library as the socket reaches it, in one line; null if nothing is.</summary>
+    public static string? CheckLibrary() => SocketInternals.Fault(SocketInternals.All);
+
     public IEndpoint Listen(int port) => new UdpEndpoint(port, NetServer.MaxLoginBatchSize);
 
     public IEndpoint Connect(string host, int port)

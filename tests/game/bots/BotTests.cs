@@ -41,17 +41,38 @@ public class BotTests : BattleTest
         return walked;
     }
 
+    /// <summary>Counts its runs, and lets the tree go on.</summary>
+    sealed class Ponder : TreeAction
+    {
+        public static int Count { get; private set; }
+
+        protected override TreeStatus OnStart()
+        {
+            Count++;
+            return TreeStatus.Success;
+        }
+    }
+
     /// <summary>The backend's end reply takes the world out of the list within a frame, before the frame's end destroys it.</summary>
     [Fact]
     public void BotsStopThinkingOnceTheirWorldHasBeenRemoved()
     {
-        Serve(Bot(104, team: 0), Bot(101, team: 1));
+        Content.Add(
+            "Pondering.asset.yaml",
+            "!BehaviourTree { root: !Sequence [!Ponder {}, !FindCharacters_Condition {}] }"
+        );
+        Serve(Bot(104, team: 0, tree: "Pondering"), Bot(101, team: 1, tree: "Pondering"));
         Tick(30);
         // Each tree looks around in every frame, as one of many does in some frame.
         for (var seat = 0; seat < 2; seat++)
             Net(seat).mCharacterAIServer!.BehaviourTree.updateInterval = 0;
+        Tick(5);
+        Assert.True(Ponder.Count > 0, "The trees never ran.");
+
+        var thought = Ponder.Count;
         GameWorldManagerServer.RemoveGameWorld(World);
         Step();
+        Assert.Equal(thought, Ponder.Count);
     }
 
     [Fact]

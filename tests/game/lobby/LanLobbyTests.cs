@@ -227,7 +227,7 @@ public class LanLobbyTests
         await play();
     }
 
-    static async Task EnterLobby(int port, int discoveryPort)
+    internal static async Task EnterLobby(int port, int discoveryPort)
     {
         await Wait.Until(() =>
             GameMain.Instance.Status == GameLaunchProcedure.FIRST_SCREEN && !SceneSwitchManager.Instance.IsLoading

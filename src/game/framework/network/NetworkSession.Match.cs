@@ -1,5 +1,3 @@
-using System.Runtime.Loader;
-
 namespace GameplayFramework;
 
 public partial class NetworkSession
@@ -21,19 +19,16 @@ public partial class NetworkSession
     /// the garbage of the two never lies in the heap at once.
     /// </summary>
     /// <remarks>
-    /// A copy of the game loaded beside others in one process, as each test's peer is, leaves the heap alone: it would
-    /// stop every peer to sweep and move what they all hold.
+    /// A copy of the game loaded beside others in one process leaves the heap alone: it would stop every copy to sweep
+    /// and move what they all hold.
     /// </remarks>
     internal static void SettleMemory()
     {
-        if (SharesProcess)
+        if (GameLoop.SharesProcess)
             return;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         NativeHeap.Trim();
     }
-
-    static readonly bool SharesProcess =
-        AssemblyLoadContext.GetLoadContext(typeof(NetworkSession).Assembly) != AssemblyLoadContext.Default;
 
     /// <summary>Makes the game mode and the game state, and a player for each connection that has arrived.</summary>
     public void InitGame()

@@ -7,7 +7,7 @@ public sealed class AutoSceneManager
 
     // In MiB.
     int threshold = 30000;
-    float preCheckTime;
+    internal float preCheckTime;
 
     public void SetThreshold(int threshold) => this.threshold = threshold;
 

@@ -43,4 +43,7 @@ public sealed partial class SOMapConfig : DataAsset
         get => _sceneName;
         set => _sceneName = value;
     }
+
+    /// <summary>The team's colour; white for a team that the map has none for, as a stranger's server may send any.</summary>
+    public Color ColorOf(int team) => (uint)team < TeamColor.Length ? TeamColor[team] : Color.White;
 }

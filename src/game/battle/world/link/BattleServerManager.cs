@@ -33,7 +33,7 @@ public sealed partial class BattleServerManager : Singleton<BattleServerManager>
     bool isCiphered;
 
     /// <summary>Whether this connection has had its registration reply: a second would start a second match server, or move the first.</summary>
-    bool isRegistered;
+    internal bool isRegistered;
 
     public static bool EnableLog { get; set; } = true;
 

@@ -25,7 +25,8 @@ public sealed class CharacterManagerClient : GameSingleton<CharacterManagerClien
         // A host read the whole match while it built the world. The seats' characters arrive while the client loads;
         // a summoned one comes in play, and its hero has been read with its summoner's skills.
         var world = GameWorld.Instance;
-        if (!WarData.IsServer && !roleData.IsSummoned && world != null)
+        // A world whose map this game lacks has left the match.
+        if (!WarData.IsServer && !roleData.IsSummoned && world != null && world.MapConfig != null)
             MatchContent.PreloadHero(world.SyncMapId, roleData.UsingRoleId, roleData.UsingSkinId);
         var template =
             roleData.UsingSkinId != 0 ? $"Character{roleData.UsingSkinId}" : $"Character{roleData.UsingRoleId}000";

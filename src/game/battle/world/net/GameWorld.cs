@@ -18,7 +18,7 @@ public static class GameWorld
     public static Color TeamColor(int team)
     {
         var map = Map;
-        return map != null && (uint)team < map.TeamColor.Length ? map.TeamColor[team] : Color.White;
+        return map != null ? map.ColorOf(team) : Color.White;
     }
 
     /// <summary>The number after the name of an asset in the team's colour; 0 where the map names none.</summary>

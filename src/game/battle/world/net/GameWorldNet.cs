@@ -125,6 +125,13 @@ public partial class GameWorldNet : Actor
 
     protected override void BeginPlay()
     {
+        // A stranger's server can name any map, and a match on one that this game lacks has nothing to play.
+        if (isClientOnly && !GameplayUtility.HasMap(SyncMapId))
+        {
+            Log.Error($"The server named map {SyncMapId}, which this game does not have.");
+            GameplayUtility.LeaveMapExcepted();
+            return;
+        }
         if (isClientOnly)
         {
             Initialize();

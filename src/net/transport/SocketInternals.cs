@@ -1,0 +1,86 @@
+using System.Collections;
+using System.Reflection;
+using LiteNetLib;
+
+namespace Chromadrift.Net;
+
+/// <summary>
+/// The members that the UDP library keeps to itself and that the socket reaches all the same. A program looks them all
+/// up as it starts (<see cref="UdpTransport.CheckLibrary"/>), so that a version of the library that has moved one stops
+/// it there, in one line, rather than at the first peer's connection.
+/// </summary>
+static class SocketInternals
+{
+    const BindingFlags Private = BindingFlags.Instance | BindingFlags.NonPublic;
+
+    /// <summary>A field of the type, or a method that takes the parameters; either of the shape.</summary>
+    internal readonly record struct Member(Type Owner, string Name, Type Shape, Type[]? Parameters = null)
+    {
+        public override string ToString() =>
+            Parameters == null
+                ? $"field {Owner.Name}.{Name} of {Shape.Name}"
+                : $"method {Shape.Name} {Owner.Name}.{Name}({string.Join(", ", Parameters.Select(type => type.Name))})";
+    }
+
+    // The library works its resend delay out again only from a measured round trip, a second after the link opens.
+    internal static readonly Member ResendDelay = new(typeof(LiteNetPeer), "_resendDelay", typeof(float));
+
+    // It keeps a stopped peer until its timeout has passed since its last packet, so that late packets of the old link
+    // are not taken for a new one. The guard drops those unread, and only the library's own removal lets a peer go sooner.
+    internal static readonly Member RemovePeer = new(
+        typeof(LiteNetManager),
+        "RemovePeer",
+        typeof(void),
+        [typeof(LiteNetPeer), typeof(bool)]
+    );
+
+    // It counts a peer's unfinished messages and lets nobody ask about them.
+    internal static readonly Member Unfinished = new(typeof(LiteNetPeer), "_holdedFragments", typeof(ICollection));
+
+    internal static readonly Member[] All = [ResendDelay, RemovePeer, Unfinished];
+
+    static Reached? reached;
+
+    /// <exception cref="MissingMemberException">One is missing, or of another shape.</exception>
+    internal static Reached Members => reached ??= new(Field(ResendDelay), Method(RemovePeer), Field(Unfinished));
+
+    /// <summary>What is wrong with the first of the members that the library does not have as we reach it.</summary>
+    internal static string? Fault(IEnumerable<Member> members)
+    {
+        foreach (var member in members)
+        {
+            try
+            {
+                _ = member.Parameters == null ? (MemberInfo)Field(member) : Method(member);
+            }
+            catch (MissingMemberException missing)
+            {
+                return missing.Message;
+            }
+        }
+        return null;
+    }
+
+    static FieldInfo Field(Member member) =>
+        member.Owner.GetField(member.Name, Private) is { } field && member.Shape.IsAssignableFrom(field.FieldType)
+            ? field
+            : throw Missing(member);
+
+    static MethodInfo Method(Member member) =>
+        member.Owner.GetMethod(member.Name, Private, member.Parameters!) is { } method
+        && method.ReturnType == member.Shape
+            ? method
+            : throw Missing(member);
+
+    static MissingMemberException Missing(Member member) =>
+        new($"The UDP library {member.Owner.Assembly.GetName().Version} has no {member} where the socket reaches it.");
+
+    internal sealed class Reached(FieldInfo resendDelay, MethodInfo removePeer, FieldInfo unfinished)
+    {
+        public readonly FieldInfo ResendDelay = resendDelay;
+        public readonly Action<LiteNetManager, LiteNetPeer, bool> RemovePeer = removePeer.CreateDelegate<
+            Action<LiteNetManager, LiteNetPeer, bool>
+        >();
+        public readonly FieldInfo Unfinished = unfinished;
+    }
+}

@@ -1,0 +1,183 @@
+using System.Net;
+using System.Text.RegularExpressions;
+using LiteNetLib;
+using LiteNetLib.Layers;
+
+namespace Chromadrift.Tests.Net;
+
+/// <summary>
+/// What the socket reaches of the UDP library past its public face, and the behaviours of the library that it relies on
+/// there. A new version that changed one would fail here, where the socket would go wrong in play.
+/// </summary>
+public class UdpLibraryReachTests
+{
+    [Fact]
+    public void EachReachedMemberIsFoundAndOneMissingOrOfAnotherShapeIsNamedInOneLine()
+    {
+        (string Fault, SocketInternals.Member Member)[] table =
+        [
+            ("field LiteNetPeer._resendDelays of Single", SocketInternals.ResendDelay with { Name = "_resendDelays" }),
+            ("field LiteNetPeer._resendDelay of Int32", SocketInternals.ResendDelay with { Shape = typeof(int) }),
+            (
+                "method Void LiteNetManager.RemovePeers(LiteNetPeer, Boolean)",
+                SocketInternals.RemovePeer with
+                {
+                    Name = "RemovePeers",
+                }
+            ),
+            (
+                "method Void LiteNetManager.RemovePeer(LiteNetPeer)",
+                SocketInternals.RemovePeer with
+                {
+                    Parameters = [typeof(LiteNetPeer)],
+                }
+            ),
+            (
+                "method Int32 LiteNetManager.RemovePeer(LiteNetPeer, Boolean)",
+                SocketInternals.RemovePeer with
+                {
+                    Shape = typeof(int),
+                }
+            ),
+            (
+                "field LiteNetPeer._holdedFragments of IPEndPoint",
+                SocketInternals.Unfinished with
+                {
+                    Shape = typeof(IPEndPoint),
+                }
+            ),
+        ];
+
+        Assert.Null(UdpTransport.CheckLibrary());
+        Assert.NotNull(SocketInternals.Members);
+        foreach (var (fault, member) in table)
+            Assert.Matches(
+                $@"^The UDP library [\d.]+ has no {Regex.Escape(fault)} where the socket reaches it\.$",
+                SocketInternals.Fault([.. SocketInternals.All, member])
+            );
+    }
+
+    /// <summary>
+    /// Letting a stopped peer go is safe to do twice, and worth doing: the library would hold it until its timeout.
+    /// The sockets run on time given by hand, so that the timeout passes when the test says.
+    /// </summary>
+    [Fact]
+    public void ASecondRemovalReturnsAtOnceAndTheLibrarysOwnRemovalWaitsForItsTimeout()
+    {
+        const int Timeout = 2000;
+        var events = new EventBasedLiteNetListener();
+        events.ConnectionRequestEvent += request => request.Accept();
+        var peers = new List<LiteNetPeer>();
+        events.PeerConnectedEvent += peers.Add;
+        var server = new LiteNetManager(events) { DisconnectTimeout = Timeout };
+        var clients = new[]
+        {
+            new LiteNetManager(new EventBasedLiteNetListener()),
+            new LiteNetManager(new EventBasedLiteNetListener()),
+        };
+        Assert.True(server.StartInManualMode(IPAddress.Loopback, IPAddress.IPv6Loopback, 0));
+        foreach (var client in clients)
+            Assert.True(client.StartInManualMode(IPAddress.Loopback, IPAddress.IPv6Loopback, 0));
+        var removePeer = SocketInternals.Members.RemovePeer;
+        try
+        {
+            foreach (var client in clients)
+                client.Connect(new IPEndPoint(IPAddress.Loopback, server.LocalPort), ReadOnlySpan<byte>.Empty);
+            Pump([server, .. clients], () => peers.Count == 2);
+            var (first, second) = (peers[0], peers[1]);
+
+            // Both leave; the library keeps their peers, stopped, until the timeout.
+            foreach (var client in clients)
+                client.DisconnectAll();
+            Pump(
+                [server, .. clients],
+                () =>
+                    first.ConnectionState == ConnectionState.Disconnected
+                    && second.ConnectionState == ConnectionState.Disconnected
+            );
+            Pump([server, .. clients], () => false, rounds: 10);
+            Assert.Equal(2, server.GetPeersCount(ConnectionState.Any | ConnectionState.Disconnected));
+            Assert.True(Holds(server, first) && Holds(server, second));
+
+            removePeer(server, first, true);
+            Assert.False(Holds(server, first));
+            removePeer(server, first, true);
+            Assert.True(Holds(server, second));
+            Assert.Equal(1, server.GetPeersCount(ConnectionState.Any | ConnectionState.Disconnected));
+
+            // The other goes only once its timeout has passed since its last packet.
+            Assert.True(second.TimeSinceLastPacket < Timeout);
+            Pump([server], () => second.TimeSinceLastPacket > Timeout - 100, rounds: Timeout / 15);
+            Assert.InRange(second.TimeSinceLastPacket, Timeout - 100, Timeout);
+            Assert.True(Holds(server, second));
+            Pump([server], () => !Holds(server, second), rounds: 50);
+            removePeer(server, second, true);
+            Assert.Equal(0, server.GetPeersCount(ConnectionState.Any | ConnectionState.Disconnected));
+        }
+        finally
+        {
+            foreach (var socket in clients.Append(server))
+                socket.Stop();
+        }
+    }
+
+    /// <summary>A fault on the library's threads, here of a packet layer, comes to the log, and a flood of them is throttled.</summary>
+    [Fact]
+    public void TheLibrarysErrorsReachTheLogThrottled()
+    {
+        using var peer = PeerProcess.Start(FailInTheLayer);
+        var lines = peer.WaitFor("logged:").Split("logged:")[1].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        Assert.InRange(int.Parse(lines[0]), 1, 30);
+        Assert.Contains(
+            peer.Lines,
+            line => line.StartsWith("error:") && line.Contains("The UDP library") && line.Contains("the layer failed")
+        );
+        Assert.Equal(0, peer.WaitForExit());
+    }
+
+    static int FailInTheLayer()
+    {
+        var errors = 0;
+        Log.Written += entry => Interlocked.Add(ref errors, entry.Level == LogLevel.Error ? 1 : 0);
+        using var endpoint = new UdpTransport().Listen(0);
+        var failing = new LiteNetManager(new EventBasedLiteNetListener(), new FailingLayer());
+        Assert.True(failing.Start(IPAddress.Loopback, IPAddress.IPv6Loopback, 0));
+        using var sender = new System.Net.Sockets.UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
+        for (var i = 0; i < 500; i++)
+            sender.Send(new byte[40], new IPEndPoint(IPAddress.Loopback, failing.LocalPort));
+        SpinWait.SpinUntil(() => Volatile.Read(ref errors) > 0, 10_000);
+        Thread.Sleep(500);
+        failing.Stop();
+        Log.Info($"logged: {Volatile.Read(ref errors)}");
+        return 0;
+    }
+
+    static void Pump(LiteNetManager[] sockets, Func<bool> condition, int rounds = 10_000)
+    {
+        for (var round = 0; round < rounds && !condition(); round++)
+        {
+            foreach (var socket in sockets)
+            {
+                socket.PollEvents();
+                socket.ManualUpdate(15);
+            }
+            Thread.Yield();
+        }
+    }
+
+    static bool Holds(LiteNetManager socket, LiteNetPeer peer) =>
+        socket.TryGetPeerById(peer.Id, out var held) && ReferenceEquals(held, peer);
+
+    sealed class FailingLayer() : PacketLayerBase(0)
+    {
+        public override void ProcessInboundPacket(ref IPEndPoint endPoint, ref byte[] data, ref int length) =>
+            throw new InvalidOperationException("the layer failed");
+
+        public override void ProcessOutBoundPacket(
+            ref IPEndPoint endPoint,
+            ref byte[] data,
+            ref int offset,
+            ref int length
+        ) { }
+    }
+}
