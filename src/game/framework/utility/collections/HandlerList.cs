@@ -8,41 +8,32 @@ namespace GameplayFramework;
 /// </summary>
 public sealed class HandlerList
 {
-    /// <summary>Places kept for reuse, so that joining and leaving allocate nothing.</summary>
-    const int KeptPlaces = 1024;
-
-    /// <summary>One place of a handler, in a chain in the order they came.</summary>
-    sealed class Place
+    /// <summary>A place in the list. One that has been left holds no handler until the list is packed.</summary>
+    struct Place
     {
-        public Action Handler = Nothing;
-        public long Order;
-        public Place? Previous,
-            Next;
+        public Action? Handler;
 
-        /// <summary>The handler's place before this one, in the list; once it has left during a raise, among those that left.</summary>
-        public Place? Earlier;
+        /// <summary>The handler's place before this one, or -1; once it has left during a raise, among those it left.</summary>
+        public int Earlier;
     }
 
     readonly Lock gate = new();
 
-    /// <summary>Each handler's last place in the list: the one that leaving takes out.</summary>
-    readonly Dictionary<Action, Place> lastPlaces = [];
+    /// <summary>Each handler's last place: the one that leaving takes out.</summary>
+    readonly Dictionary<Action, int> lastPlaces = [];
 
-    /// <summary>Each handler's last place among those that left during the raise, which stay in the chain until it ends.</summary>
-    readonly Dictionary<Action, Place> leftPlaces = [];
-    readonly List<Place> left = [];
+    /// <summary>Each handler's last place among those left during the raise, which keep their handlers until it ends.</summary>
+    readonly Dictionary<Action, int> leftPlaces = [];
+    readonly List<int> left = [];
 
-    Place? first,
-        last;
-
-    /// <summary>Places to reuse, chained by <see cref="Place.Next"/>.</summary>
-    Place? spare;
-    int spares;
-    long added;
+    /// <summary>Replaced by a larger copy as it grows, so that a raise that still reads the old one reads it whole.</summary>
+    Place[] places = new Place[4];
+    int count,
+        empty;
     bool raising;
 
-    /// <summary>The handler being called, while the list is raised.</summary>
-    Place? calling;
+    /// <summary>The place being called while the list is raised, and -1 otherwise.</summary>
+    int calling = -1;
 
     /// <param name="rejoinsAfresh">
     /// A handler that left during the raise and comes back in it is not called at its old place. A pooled object may
@@ -58,15 +49,11 @@ public sealed class HandlerList
         {
             if (rejoinsAfresh && leftPlaces.Remove(handler, out var gone))
                 Forget(gone);
+            if (count == places.Length)
+                Grow();
 
-            var place = TakePlace();
-            (place.Handler, place.Order, place.Previous) = (handler, ++added, last);
-            place.Earlier = lastPlaces.GetValueOrDefault(handler);
-            if (last != null)
-                last.Next = place;
-            else
-                first = place;
-            last = lastPlaces[handler] = place;
+            places[count] = new() { Handler = handler, Earlier = lastPlaces.GetValueOrDefault(handler, -1) };
+            lastPlaces[handler] = count++;
         }
     }
 
@@ -78,92 +65,97 @@ public sealed class HandlerList
 
         lock (gate)
         {
-            if (!lastPlaces.Remove(handler, out var place))
+            if (!lastPlaces.Remove(handler, out var at))
                 return;
 
-            if (place.Earlier != null)
+            ref var place = ref places[at];
+            if (place.Earlier >= 0)
                 lastPlaces[handler] = place.Earlier;
-            if (!raising)
+            if (raising)
             {
-                Unlink(place);
+                place.Earlier = leftPlaces.GetValueOrDefault(handler, -1);
+                leftPlaces[handler] = at;
+                left.Add(at);
                 return;
             }
 
-            place.Earlier = leftPlaces.GetValueOrDefault(handler);
-            leftPlaces[handler] = place;
-            left.Add(place);
+            place = default;
+            if (at == count - 1)
+                count--;
+            else
+                empty++;
+            PackIfSparse();
         }
     }
 
     /// <summary>A handler that throws ends the raise; the next one starts from the first handler again.</summary>
     public void Raise()
     {
-        Place? place,
-            end;
+        int end;
         lock (gate)
         {
-            (place, end) = (first, last);
-            if (place == null)
+            end = count;
+            if (end == 0)
                 return;
             raising = true;
         }
 
         try
         {
-            // Nothing leaves the chain while it is raised, and those that join come after its end.
-            for (; place != null; place = place == end ? null : place.Next)
+            // Nothing is packed while it is raised, and what joins comes after its end. The places are read anew for
+            // each handler, as one that joins may have grown them.
+            for (var at = 0; at < end; at++)
             {
-                calling = place;
-                place.Handler();
+                calling = at;
+                places[at].Handler?.Invoke();
             }
         }
         finally
         {
             lock (gate)
             {
-                (raising, calling) = (false, null);
-                foreach (var gone in left)
-                    Unlink(gone);
+                (raising, calling) = (false, -1);
+                foreach (var at in left)
+                    places[at] = default;
+                empty += left.Count;
                 left.Clear();
                 leftPlaces.Clear();
+                PackIfSparse();
             }
         }
     }
 
     /// <summary>The places that the handler left in this raise and that the raise has yet to reach are not called.</summary>
-    void Forget(Place? gone)
+    void Forget(int gone)
     {
-        for (; gone != null; gone = gone.Earlier)
-            if (calling == null || gone.Order > calling.Order)
-                gone.Handler = Nothing;
+        for (; gone >= 0; gone = places[gone].Earlier)
+            if (gone > calling)
+                places[gone].Handler = null;
     }
 
-    void Unlink(Place place)
+    void Grow()
     {
-        if (place.Previous != null)
-            place.Previous.Next = place.Next;
-        else
-            first = place.Next;
-        if (place.Next != null)
-            place.Next.Previous = place.Previous;
-        else
-            last = place.Previous;
+        var grown = new Place[places.Length * 2];
+        places.AsSpan(0, count).CopyTo(grown);
+        Volatile.Write(ref places, grown);
+    }
 
-        if (spares == KeptPlaces)
+    /// <summary>Moves the handlers together once at least half of the places are empty, so each leave costs little.</summary>
+    void PackIfSparse()
+    {
+        if (empty * 2 <= count)
             return;
-        (place.Handler, place.Previous, place.Earlier, place.Next) = (Nothing, null, null, spare);
-        (spare, spares) = (place, spares + 1);
+
+        lastPlaces.Clear();
+        var kept = 0;
+        for (var at = 0; at < count; at++)
+        {
+            if (places[at].Handler is not { } handler)
+                continue;
+            places[kept] = new() { Handler = handler, Earlier = lastPlaces.GetValueOrDefault(handler, -1) };
+            lastPlaces[handler] = kept++;
+        }
+        places.AsSpan(kept, count - kept).Clear();
+        (count, empty) = (kept, 0);
     }
-
-    Place TakePlace()
-    {
-        if (spare == null)
-            return new();
-
-        var place = spare;
-        (spare, spares, place.Next) = (place.Next, spares - 1, null);
-        return place;
-    }
-
-    static readonly Action Nothing = () => { };
 }
