@@ -124,7 +124,7 @@ public sealed partial class BattleServerManager
     static int FirstSet(RoomRoleHero hero, RoomRoleData.CollectionLabel label) =>
         hero.CollectionList.FirstOrDefault(set => set.Label == (int)label)?.PosList.Count ?? 0;
 
-    /// <summary>The slots that the hero's own skills take; a skill from the backend goes into one of them.</summary>
+    /// <summary>How many slots the hero's own skills fill. A battle skill takes the slot that it names, and replaces what is there.</summary>
     static int Slots(SOCharacterData hero) =>
         hero
             .data.Skills.Where(Content.Exists<SOSkillBase>)
