@@ -38,6 +38,16 @@ public sealed class BackendNoticeTests
                 "seat 6 has bot tree 99, which this server does not have",
                 battle => battle.RoleList[5].DummyData.SolutionID = 99
             ),
+            // No more than a hero can hold: each skill would be spawned, and replace the one before it.
+            (
+                "seat 6 has 200000 skills, and hero 102 has 7 slots",
+                battle => Hero(battle, 5).HeroSlotsBattleSkillList.Add(Enumerable.Repeat(501, 200_000))
+            ),
+            ("seat 2 has 14 emoji, and a seat shows 13", battle => Hero(battle, 1).CollectionList.Add(Set(1, 14))),
+            (
+                "seat 4 has 3 decorations in one set, and a hero wears 2",
+                battle => Hero(battle, 3).CollectionList.Add([Set(3, 2), Set(4, 3)])
+            ),
         ];
         foreach (var (index, (fault, spoil)) in faults.Index())
         {
@@ -50,7 +60,14 @@ public sealed class BackendNoticeTests
             );
         }
 
-        backend.PlayToResults();
+        // As much as each seat can show: every prop at once, and the emoji and decorations of a full set.
+        var good = ScriptedBackend.Battle(200, humans: 1);
+        foreach (var role in good.RoleList)
+        {
+            role.HeroData.HeroSlotsBattleSkillList.Add([501, 502, 503, 504, 505, 506, 501]);
+            role.HeroData.CollectionList.Add([Set(1, 13), Set(2, 1), Set(3, 2), Set(4, 2)]);
+        }
+        backend.PlayToResults(good);
         Assert.Equal(faults.Length, backend.Server.Lines.Count(line => line.StartsWith("error:")));
         Assert.DoesNotContain(backend.Server.Lines, line => line.Contains("   at "));
     }
@@ -174,4 +191,25 @@ public sealed class BackendNoticeTests
     }
 
     static RoomRoleHero Hero(BattleCreateNtf battle, int seat) => battle.RoleList[seat].HeroData;
+
+    /// <summary>A collection set with real items: emoji in slots 1 to 9 and then the automatic ones, or decorations.</summary>
+    static HeroCollection Set(int label, int count) =>
+        new()
+        {
+            Label = label,
+            PosList =
+            {
+                Enumerable
+                    .Range(0, count)
+                    .Select(index => new HeroCollectionPos
+                    {
+                        CollectionID =
+                            label == 1 ? 4001 + index % 6
+                            : label == 2 ? 5201
+                            : 5001 + index % 2 * 100,
+                        Pos = index < 9 ? index + 1 : index - 8,
+                        AutoFlag = index < 9 ? 0 : 1,
+                    }),
+            },
+        };
 }

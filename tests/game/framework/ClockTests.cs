@@ -76,6 +76,54 @@ public class ClockTests
     }
 
     [Fact]
+    public void SubscribersComeAndGoFromOtherThreadsWhileItTicks()
+    {
+        const int Threads = 4,
+            Rounds = 100_000;
+        var clock = new NetworkTickSystem(30, 0, 0);
+        var seen = new List<int>();
+        clock.Tick += () => seen.Add(-1);
+        var failures = new List<Exception>();
+        using var start = new Barrier(Threads + 1);
+        var workers = Enumerable
+            .Range(0, Threads)
+            .Select(index => new Thread(() =>
+            {
+                // Called by the ticking thread, as every subscriber is.
+                Action mine = () => seen.Add(index);
+                start.SignalAndWait();
+                try
+                {
+                    for (var round = 0; round < Rounds; round++)
+                    {
+                        clock.Tick += mine;
+                        clock.Tick -= mine;
+                    }
+                    clock.Tick += mine;
+                }
+                catch (Exception failure)
+                {
+                    lock (failures)
+                        failures.Add(failure);
+                }
+            }))
+            .ToArray();
+
+        var time = 0.0;
+        foreach (var worker in workers)
+            worker.Start();
+        start.SignalAndWait();
+        while (workers.Any(worker => worker.IsAlive))
+            clock.UpdateTick(time += Interval, 0);
+        seen.Clear();
+        clock.UpdateTick(time += Interval, 0);
+
+        Assert.Empty(failures);
+        Assert.Equal(-1, seen[0]);
+        Assert.Equal(Enumerable.Range(0, Threads), seen.Skip(1).Order());
+    }
+
+    [Fact]
     public void ClientClockJumpsToAFarTargetAndEasesToANearOne()
     {
         var model = new NetworkTimeSystem(Interval, 0.05, 0.2, 0.01);

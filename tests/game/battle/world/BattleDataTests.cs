@@ -68,12 +68,22 @@ public sealed class BattleDataTests : BattleTest
     }
 
     [Fact]
-    public void ANoticeWithAnIncompleteRoleLeavesNoBattleBehind()
+    public void ANoticeWithAnIncompleteRoleIsRefusedAndLeavesNoBattleBehind()
     {
         var record = DataManager.Instance.MServerBattleData;
-        Assert.Throws<InvalidDataException>(() =>
-            record.OnBattleCreateNtf(new() { RoleList = { Role(1, 1), new RoomRole() } })
+        record.OnBattleCreateNtf(
+            new()
+            {
+                BattleUid = 5,
+                MapID = 9001,
+                RoleList =
+                {
+                    Role(1, 1),
+                    new RoomRole { BriefData = new() { RoleUid = 2 } },
+                },
+            }
         );
+        Assert.Equal(1, ExpectError("Battle 5 is refused: seat 2 lacks one of its parts."));
         Assert.Empty(record.BattleList);
     }
 

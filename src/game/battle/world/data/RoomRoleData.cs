@@ -7,15 +7,25 @@ public class RoomRoleData : BaseData
 {
     public const int EmojiSlots = 9;
     public const int AutoEmojiSlots = 4;
+
+    /// <summary>A character wears one wing and one trail.</summary>
+    public const int WornDecorations = 2;
     const int SkinsPerHero = 1000;
 
-    enum CollectionLabel
+    /// <summary>The kinds of the hero's collection sets.</summary>
+    internal enum CollectionLabel
     {
         Emoji = 1,
         KillFx,
         FirstDecorations,
         SecondDecorations,
     }
+
+    internal static readonly CollectionLabel[] DecorationLabels =
+    [
+        CollectionLabel.FirstDecorations,
+        CollectionLabel.SecondDecorations,
+    ];
 
     /// <summary>By <see cref="EmojiItem.EAutoType"/>.</summary>
     public EmojiItem?[] AutoEmojiItem = new EmojiItem?[AutoEmojiSlots];
@@ -126,7 +136,7 @@ public class RoomRoleData : BaseData
         }
 
         SetKillFx(Collection<DecorationItem>(hero, CollectionLabel.KillFx).FirstOrDefault().Item);
-        foreach (var label in (CollectionLabel[])[CollectionLabel.FirstDecorations, CollectionLabel.SecondDecorations])
+        foreach (var label in DecorationLabels)
             Decorations.AddRange(Collection<DecorationItem>(hero, label).Select(worn => worn.Item));
     }
 

@@ -50,13 +50,13 @@ public class ServerBattleData : BaseData
     /// <summary>A notice that this server cannot play leaves no trace but its error line.</summary>
     public void OnBattleCreateNtf(BattleCreateNtf ntf)
     {
-        var battle = new BattleData(ntf);
-        if (BattleServerManager.Refusal(battle) is { } reason)
+        if (BattleServerManager.Refusal(ntf) is { } reason)
         {
-            BattleServerManager.LogError($"Battle {battle.BattleUid} is refused: {reason}.");
+            BattleServerManager.LogError($"Battle {ntf.BattleUid} is refused: {reason}.");
             return;
         }
 
+        var battle = new BattleData(ntf);
         BattleList.Add(battle);
         MessageManager.Broadcast("CreateGameWorld", battle);
     }

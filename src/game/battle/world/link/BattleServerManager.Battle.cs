@@ -14,8 +14,11 @@ public sealed partial class BattleServerManager
     /// <summary>Travels to the battle's map, and confirms the battle once its world stands.</summary>
     public void CreateGameWorld(BattleData data) => CreateAndConfirm(data).Detach(this);
 
-    /// <summary>Why this server will not play the battle, or null.</summary>
-    public static string? Refusal(BattleData battle)
+    /// <summary>
+    /// Why this server will not play the battle, or null. It looks at the notice before anything is read from it, so that
+    /// what no seat can hold is neither copied nor logged.
+    /// </summary>
+    public static string? Refusal(BattleCreateNtf battle)
     {
         // Its world, its seats and its results belong to the battle being played; a process plays one at a time.
         if (WarData.battleData is { } current)
@@ -48,51 +51,86 @@ public sealed partial class BattleServerManager
         var camps = map.TeamColor.Length;
         foreach (var (index, seat) in seats.Index())
             if (SeatFault(seat, battle.MapID, camps) is { } fault)
-                return $"seat {index + 1} has {fault}";
+                return $"seat {index + 1} {fault}";
 
         // Players are seated and reported by their uids.
-        var shared = seats.GroupBy(seat => seat.Brief.RoleUid).FirstOrDefault(group => group.Count() > 1);
+        var shared = seats.GroupBy(seat => seat.BriefData.RoleUid).FirstOrDefault(group => group.Count() > 1);
         return shared == null ? null : $"uid {shared.Key} has {shared.Count()} seats";
     }
 
     /// <summary>What of a seat the match could not play, or null.</summary>
-    static string? SeatFault(RoomRoleData seat, int mapId, int camps)
+    static string? SeatFault(RoomRole role, int mapId, int camps)
     {
+        if (role is not { SeatData: { } seat, HeroData: { } hero, DummyData: { } dummy, BriefData: { }, GameData: { } })
+            return "lacks one of its parts";
         if (seat.CampId < 1 || seat.CampId > camps)
-            return $"camp {seat.CampId}, and map {mapId} has camps 1 to {camps}";
+            return $"has camp {seat.CampId}, and map {mapId} has camps 1 to {camps}";
 
-        SOCharacterData hero;
+        SOCharacterData data;
+        int slots;
         try
         {
             // Telling whether a data file is there reads it, so this throws for a damaged one.
-            if (!Content.Exists<SOCharacterData>($"{seat.HeroID}"))
-                return $"hero {seat.HeroID}, which this server does not have";
-            hero = Content.Require<SOCharacterData>($"{seat.HeroID}");
+            if (!Content.Exists<SOCharacterData>($"{hero.HeroID}"))
+                return $"has hero {hero.HeroID}, which this server does not have";
+            data = Content.Require<SOCharacterData>($"{hero.HeroID}");
+            slots = Slots(data);
         }
         catch (ContentException damaged)
         {
-            return $"hero {seat.HeroID}, which this server cannot read: {damaged.Message.TrimEnd('.')}";
+            return $"has hero {hero.HeroID}, which this server cannot read: {damaged.Message.TrimEnd('.')}";
         }
-        if (hero.data.hideInHeroSelectionMenu)
-            return $"hero {seat.HeroID}, which no seat may play";
-        if (!Content.Exists<SceneObject>($"Character{seat.HeroSkinID}"))
-            return $"skin {seat.HeroSkinID}, which this server does not have";
-        if (seat.HeroLevel < 1 || seat.HeroLevel > hero.data.maxLevel)
-            return $"level {seat.HeroLevel}, and a hero's level is 1 to {hero.data.maxLevel}";
+        if (data.data.hideInHeroSelectionMenu)
+            return $"has hero {hero.HeroID}, which no seat may play";
+        if (!Content.Exists<SceneObject>($"Character{hero.HeroSkinID}"))
+            return $"has skin {hero.HeroSkinID}, which this server does not have";
+        if (hero.HeroLevel < 1 || hero.HeroLevel > data.data.maxLevel)
+            return $"has level {hero.HeroLevel}, and a hero's level is 1 to {data.data.maxLevel}";
+        if (Overflow(hero, slots) is { } overflow)
+            return overflow;
+
         // A bot's tree plays its seat; a player's plays it while the player is away.
-        if (string.IsNullOrEmpty(seat.SolutionID))
-            return null;
+        var tree = $"{dummy.SolutionID}";
         try
         {
-            return Content.Exists<BehaviourTree>(seat.SolutionID)
-                ? null
-                : $"bot tree {seat.SolutionID}, which this server does not have";
+            return Content.Exists<BehaviourTree>(tree) ? null : $"has bot tree {tree}, which this server does not have";
         }
         catch (ContentException damaged)
         {
-            return $"bot tree {seat.SolutionID}, which this server cannot read: {damaged.Message.TrimEnd('.')}";
+            return $"has bot tree {tree}, which this server cannot read: {damaged.Message.TrimEnd('.')}";
         }
     }
+
+    /// <summary>
+    /// A list longer than a seat can show. Each skill is spawned into its slot and replaces the one before it there, and
+    /// each decoration is sent to every client; only the first collection set of a kind is read.
+    /// </summary>
+    static string? Overflow(RoomRoleHero hero, int slots)
+    {
+        if (hero.HeroSlotsBattleSkillList.Count > slots)
+            return $"has {hero.HeroSlotsBattleSkillList.Count} skills, and hero {hero.HeroID} has {slots} slots";
+
+        const int emojiSlots = RoomRoleData.EmojiSlots + RoomRoleData.AutoEmojiSlots;
+        var emoji = FirstSet(hero, RoomRoleData.CollectionLabel.Emoji);
+        if (emoji > emojiSlots)
+            return $"has {emoji} emoji, and a seat shows {emojiSlots}";
+
+        foreach (var label in RoomRoleData.DecorationLabels)
+            if (FirstSet(hero, label) is var worn && worn > RoomRoleData.WornDecorations)
+                return $"has {worn} decorations in one set, and a hero wears {RoomRoleData.WornDecorations}";
+        return null;
+    }
+
+    static int FirstSet(RoomRoleHero hero, RoomRoleData.CollectionLabel label) =>
+        hero.CollectionList.FirstOrDefault(set => set.Label == (int)label)?.PosList.Count ?? 0;
+
+    /// <summary>How many slots the hero's own skills fill. A battle skill takes the slot that it names, and replaces what is there.</summary>
+    static int Slots(SOCharacterData hero) =>
+        hero
+            .data.Skills.Where(Content.Exists<SOSkillBase>)
+            .Select(skill => Content.Require<SOSkillBase>(skill).SkillSlot)
+            .Distinct()
+            .Count();
 
     /// <summary>Reports a character's result, once.</summary>
     public void GameOver(CharacterServer? character)
