@@ -143,6 +143,11 @@ public sealed class LuaTests : AppTest
     [InlineData("os.execute('sleep 12')", "(global 'os')")]
     [InlineData("package.loaded.io.write('x')", "(field 'io')")]
     [InlineData("setmetatable({}, { __gc = function() while true do end end })", "finalizers")]
+    [InlineData(
+        "local _ <close> = setmetatable({}, { __close = function() while true do end end })\nwhile true do end",
+        "stopped after"
+    )]
+    [InlineData("table.insert(setmetatable({}, { __len = function() return 2^50 end }), 1, 'x')", "too long to shift")]
     [InlineData("string.find(('a'):rep(60), ('a*'):rep(8) .. 'b')", "repeats too often for a text of 60 bytes")]
     [InlineData("local _ = ('a'):rep(1000):match('^(.-)%s*(.-)%s*$')", "repeats too often")]
     [InlineData("local _ = ('a'):rep(1e6):find(('a'):rep(1000) .. 'b')", "repeats too often")]
@@ -205,6 +210,10 @@ public sealed class LuaTests : AppTest
     // What the game's scripts do with the same functions is still theirs.
     [Theory]
     [InlineData("return xpcall(error, function(e) return 'handled ' .. e end, 'x')", "False handled x")]
+    [InlineData(
+        "local t = {} for i = 1, 5 do table.insert(t, i) end table.insert(t, 1, 0) table.remove(t) table.remove(t, 2) return table.concat(t, ',')",
+        "0,2,3,4"
+    )]
     [InlineData("return ('zh-CN'):find('^zh') ~= nil, ('{0} of {1}'):gsub('{(%d)}', '#')", "True # of # 2")]
     [InlineData("return #(' ' .. ('a'):rep(300) .. ' '):match('^%s*(.-)%s*$')", "300")]
     [InlineData("return select(2, ('a '):rep(2000):gsub('%a+', ''))", "2000")]

@@ -340,6 +340,19 @@ bounded("match", true)
 bounded("gmatch", false)
 bounded("gsub", true)
 
+-- Inserting or removing at a place shifts the rest of the list in C. A real list is as long as the memory bound lets
+-- it be, but a metatable can make a length up.
+local longestShift = 1 << 24
+for _, name in ipairs { "insert", "remove" } do
+  local call = table[name]
+  table[name] = function(list, ...)
+    if select("#", ...) > (name == "insert" and 1 or 0) and #list > longestShift then
+      error(format("the list is too long to shift (%d)", #list), 2)
+    end
+    return call(list, ...)
+  end
+end
+
 -- Scripts get what content uses: the base functions, coroutines, maths, strings and tables. The rest reach the
 -- system, clear the watch, read or run bytecode, or run one long call that nothing can interrupt.
 for _, name in ipairs { "debug", "io", "os", "utf8", "load", "loadfile", "dofile", "print", "warn" } do
