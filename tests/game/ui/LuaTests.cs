@@ -150,7 +150,10 @@ public sealed class LuaTests : AppTest
     [InlineData("table.insert(setmetatable({}, { __len = function() return 2^50 end }), 1, 'x')", "too long to shift")]
     [InlineData("string.find(('a'):rep(60), ('a*'):rep(8) .. 'b')", "repeats too often for a text of 60 bytes")]
     [InlineData("local _ = ('a'):rep(1000):match('^(.-)%s*(.-)%s*$')", "repeats too often")]
-    [InlineData("local _ = ('a'):rep(1e6):find(('a'):rep(1000) .. 'b')", "repeats too often")]
+    [InlineData(
+        "local _ = ('a'):rep(1e6):find(('a'):rep(1000) .. 'b')",
+        "\"aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa\" repeats"
+    )]
     [InlineData(
         "local t = {}\nfor i = 1, 3 do t[i] = string.rep('x', 2^30) end",
         "stopped, as its state would hold more than 64 MB"
@@ -209,7 +212,7 @@ public sealed class LuaTests : AppTest
 
     // What the game's scripts do with the same functions is still theirs.
     [Theory]
-    [InlineData("return xpcall(error, function(e) return 'handled ' .. e end, 'x')", "False handled x")]
+    [InlineData("return xpcall(error, function(e) return 'handled ' .. e, 'more' end, 'x')", "False handled x")]
     [InlineData(
         "local t = {} for i = 1, 5 do table.insert(t, i) end table.insert(t, 1, 0) table.remove(t) table.remove(t, 2) return table.concat(t, ',')",
         "0,2,3,4"

@@ -266,7 +266,7 @@ end
 -- ordinary call. Without the debug library, scripts cannot tell the stack that it would have seen.
 local function handled(handler, ok, ...)
   if ok then return ok, ... end
-  return false, select(2, pcall(handler, (...)))
+  return false, (select(2, pcall(handler, (...))))
 end
 
 function xpcall(body, handler, ...)
@@ -330,7 +330,7 @@ local function bounded(name, anchors, plainAt)
   string[name] = function(text, pattern, ...)
     if type(text) == "string" and type(pattern) == "string" and not (plainAt and select(plainAt, ...))
       and isTooMuch(text, pattern, anchors) then
-      error(format("the pattern \"%s\" repeats too often for a text of %d bytes", pattern, #text), 2)
+      error(format("the pattern \"%.40s\" repeats too often for a text of %d bytes", pattern, #text), 2)
     end
     return call(text, pattern, ...)
   end
@@ -346,7 +346,7 @@ local longestShift = 1 << 24
 for _, name in ipairs { "insert", "remove" } do
   local call = table[name]
   table[name] = function(list, ...)
-    if select("#", ...) > (name == "insert" and 1 or 0) and #list > longestShift then
+    if type(list) == "table" and select("#", ...) > (name == "insert" and 1 or 0) and #list > longestShift then
       error(format("the list is too long to shift (%d)", #list), 2)
     end
     return call(list, ...)
