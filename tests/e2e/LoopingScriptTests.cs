@@ -9,8 +9,7 @@ public class LoopingScriptTests
         local LoopingPanel = require("Windows").class()
 
         function LoopingPanel:_preRegister()
-          io.write("looping\n")
-          io.flush()
+          import("Log").Info("looping")
           while true do end
         end
 
@@ -38,8 +37,7 @@ public class LoopingScriptTests
         local TitlePanel = require("Windows").class()
 
         function TitlePanel:_preRegister()
-          io.write("looping\n")
-          io.flush()
+          import("Log").Info("looping")
           while true do end
         end
 
@@ -59,7 +57,7 @@ public class LoopingScriptTests
         game.WaitFor("looping");
         if (isTimed)
         {
-            Assert.Contains("TitlePanel.lua:6: stopped after running for more than 1 s", game.WaitFor("stopped"));
+            Assert.Contains("TitlePanel.lua:5: stopped after running for more than 1 s", game.WaitFor("stopped"));
             game.WaitFor("frames go on");
         }
 
@@ -69,7 +67,7 @@ public class LoopingScriptTests
         Assert.InRange(watch.Elapsed.TotalSeconds, 0, 2);
         var stopped = Assert.Single(game.Lines, line => line.Contains("stopped"));
         Assert.Contains(
-            isTimed ? "TitlePanel.lua:6: stopped after" : "TitlePanel.lua:6: stopped, as the game is quitting",
+            isTimed ? "TitlePanel.lua:5: stopped after" : "TitlePanel.lua:5: stopped, as the game is quitting",
             stopped
         );
     }
@@ -91,7 +89,7 @@ public class LoopingScriptTests
         Launcher.Boot(null);
         ScriptWatch.longestCall = 60;
         GameLoop.Quitting += () =>
-            new LuaEnvironment(_ => null).Run("io.write('looping\\n') io.flush() while true do end", "QuitLoop.lua");
+            new LuaEnvironment(_ => null).Run("import('Log').Info('looping') while true do end", "QuitLoop.lua");
         Log.Info("ready");
         return GameLoop.Run();
     }
@@ -119,34 +117,98 @@ public class LoopingScriptTests
         Log.Info("frames go on");
     }
 
-    static int Play()
+    /// <summary>
+    /// Each ran for seconds or for good out of the watch's reach, or took gigabytes, in a panel of a real game. It is
+    /// stopped with one line that names it, the game goes on with its memory bounded, and SIGTERM still ends it.
+    /// </summary>
+    [Theory]
+    [InlineData("xpcall(function() while true do end end, function() while true do end end)", "stopped after")]
+    [InlineData("debug.sethook()\nfor _ = 1, 2e9 do end", "(global 'debug')")]
+    [InlineData("os.execute('sleep 12')", "(global 'os')")]
+    [InlineData("string.find(('a'):rep(60), ('a*'):rep(8) .. 'b')", "repeats too often")]
+    [InlineData("local t = {}\nfor i = 1, 3 do t[i] = string.rep('x', 2^30) end", "would hold more than 64 MB")]
+    public void APanelOutOfTheWatchsReachIsStoppedWithOneLineAndSigtermStillEndsTheGame(string body, string reason)
     {
-        Launcher.Boot(null);
-        Content.Add("Scripts/SystemScripts/Luac/panels/LoopingPanel.lua", Script);
-        Content.Add(
-            "LoopingPanel.template.yaml",
-            "components: [!Canvas {}, !LuaMediatorBehaviour { luaBehavior: { LuaPath: panels/LoopingPanel } }]"
+        using var game = PeerProcess.Start(PlayHostile, body);
+        var started = game.WaitFor("hostile");
+        var stopped = game.WaitFor("HostilePanel.lua:");
+        Assert.Contains(reason, stopped);
+        var waited = Stopwatch.GetElapsedTime(
+            game.PrintedAt("hostile")!.Value,
+            game.PrintedAt("HostilePanel.lua:")!.Value
         );
-        var windows = Content.Require<UIConfigDates>("UIConfig");
-        windows.dataArray = [.. windows.dataArray, new() { Name = "LoopingPanel" }];
-        ScriptWatch.longestCall = 1;
-        Scenes.Load("Launch");
-        Loop().Detach();
+        Assert.InRange(waited.TotalSeconds, 0, 10);
+        game.WaitFor("frames go on");
+        Assert.Single(game.Lines, line => line.Contains("HostilePanel.lua:"));
+        Assert.InRange(ResidentBytes(game.Id), 0, 2L << 30);
+
+        var watch = Stopwatch.StartNew();
+        game.Signal("TERM");
+        Assert.Equal(0, game.WaitForExit());
+        Assert.InRange(watch.Elapsed.TotalSeconds, 0, 2);
+    }
+
+    static long ResidentBytes(int process) =>
+        long.Parse(
+            File.ReadLines($"/proc/{process}/status")
+                .First(line => line.StartsWith("VmRSS:"))
+                .Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]
+        ) * 1024;
+
+    static int PlayHostile(string body)
+    {
+        Boot(
+            "HostilePanel",
+            $$"""
+            local HostilePanel = require("Windows").class()
+
+            function HostilePanel:_preRegister()
+              import("Log").Info("hostile")
+              {{body}}
+            end
+
+            return HostilePanel
+            """
+        );
+        Open("HostilePanel", reopens: false).Detach();
         return GameLoop.Run();
     }
 
-    static async Task Loop()
+    static int Play()
+    {
+        Boot("LoopingPanel", Script);
+        Open("LoopingPanel", reopens: true).Detach();
+        return GameLoop.Run();
+    }
+
+    static void Boot(string panel, string script)
+    {
+        Launcher.Boot(null);
+        Content.Add($"Scripts/SystemScripts/Luac/panels/{panel}.lua", script);
+        Content.Add(
+            $"{panel}.template.yaml",
+            $"components: [!Canvas {{}}, !LuaMediatorBehaviour {{ luaBehavior: {{ LuaPath: panels/{panel} }} }}]"
+        );
+        var windows = Content.Require<UIConfigDates>("UIConfig");
+        windows.dataArray = [.. windows.dataArray, new() { Name = panel }];
+        ScriptWatch.longestCall = 1;
+        Scenes.Load("Launch");
+    }
+
+    static async Task Open(string panel, bool reopens)
     {
         await Wait.Until(() =>
             GameMain.Instance.Status == GameLaunchProcedure.FIRST_SCREEN && !SceneSwitchManager.Instance.IsLoading
         );
-        TorvikGames.Chromadrift.UIManager.Instance.OpenWindow("LoopingPanel");
+        TorvikGames.Chromadrift.UIManager.Instance.OpenWindow(panel);
         await Wait.Until(() => Log.ErrorCount > 0);
         for (var frame = 0; frame < 10; frame++)
             await Wait.NextFrame();
         Log.Info("frames go on");
-        TorvikGames.Chromadrift.UIManager.Instance.DestroyWindow("LoopingPanel");
+        if (!reopens)
+            return;
+        TorvikGames.Chromadrift.UIManager.Instance.DestroyWindow(panel);
         await Wait.NextFrame();
-        TorvikGames.Chromadrift.UIManager.Instance.OpenWindow("LoopingPanel");
+        TorvikGames.Chromadrift.UIManager.Instance.OpenWindow(panel);
     }
 }

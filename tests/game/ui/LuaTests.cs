@@ -121,46 +121,109 @@ public sealed class LuaTests : AppTest
         Assert.Contains(reason, message);
     }
 
-    // Each would hold the frame for good. The script is stopped, and the environment serves the next call.
+    // Each would hold the frame for seconds or for good, some out of the watch's reach, or take gigabytes. The script is
+    // stopped, and the environment serves the next call. On a worker, so that a script that is never stopped fails the
+    // test rather than holding it.
     [Theory]
-    [InlineData("while true do end")]
-    [InlineData("while true do pcall(function() while true do end end) end")]
-    [InlineData("coroutine.wrap(function() while true do end end)()")]
+    [InlineData("while true do end", "stopped after running for more than 0.1 s")]
     [InlineData(
-        "local co = coroutine.create(function() while true do end end)\nwhile true do coroutine.resume(co) end"
+        "while true do pcall(function() while true do end end) end",
+        "stopped after running for more than 0.1 s"
     )]
-    [InlineData("string.gsub('x', '.', function() while true do end end)")]
-    public void AScriptThatRunsTooLongIsStoppedWithAnErrorNamingItsLine(string loop)
+    [InlineData("coroutine.wrap(function() while true do end end)()", "stopped after running for more than 0.1 s")]
+    [InlineData(
+        "local co = coroutine.create(function() while true do end end)\nwhile true do coroutine.resume(co) end",
+        "stopped after running for more than 0.1 s"
+    )]
+    [InlineData("string.gsub('x', '.', function() while true do end end)", "stopped after running for more than 0.1 s")]
+    [InlineData("xpcall(function() while true do end end, function() while true do end end)", "stopped after")]
+    [InlineData("xpcall(error, function() while true do end end, 'x')", "stopped after")]
+    [InlineData("error = function() end\nwhile true do end", "stopped after")]
+    [InlineData("debug.sethook()\nfor _ = 1, 2e9 do end", "(global 'debug')")]
+    [InlineData("os.execute('sleep 12')", "(global 'os')")]
+    [InlineData("package.loaded.io.write('x')", "(field 'io')")]
+    [InlineData("setmetatable({}, { __gc = function() while true do end end })", "finalizers")]
+    [InlineData(
+        "local _ <close> = setmetatable({}, { __close = function() while true do end end })\nwhile true do end",
+        "stopped after"
+    )]
+    [InlineData("table.insert(setmetatable({}, { __len = function() return 2^50 end }), 1, 'x')", "too long to shift")]
+    [InlineData("string.find(('a'):rep(60), ('a*'):rep(8) .. 'b')", "repeats too often for a text of 60 bytes")]
+    [InlineData("local _ = ('a'):rep(1000):match('^(.-)%s*(.-)%s*$')", "repeats too often")]
+    [InlineData(
+        "local _ = ('a'):rep(1e6):find(('a'):rep(1000) .. 'b')",
+        "\"aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa\" repeats"
+    )]
+    [InlineData(
+        "local t = {}\nfor i = 1, 3 do t[i] = string.rep('x', 2^30) end",
+        "stopped, as its state would hold more than 64 MB"
+    )]
+    [InlineData(
+        "local t = {}\nwhile true do t[#t + 1] = ('x'):rep(999) .. #t end",
+        "stopped, as its state would hold more than 64 MB"
+    )]
+    public void AScriptThatRunsTooLongOrHoldsTooMuchIsStoppedAtItsLine(string script, string reason)
     {
-        var limit = ScriptWatch.longestCall;
-        ScriptWatch.longestCall = 0.05;
-        try
-        {
-            var failure = Assert.ThrowsAny<Exception>(() => Run($"\n{loop}"));
-            Assert.Matches(@"^test\.lua:\d: stopped after running for more than 0\.1 s", failure.Message);
-        }
-        finally
-        {
-            ScriptWatch.longestCall = limit;
-        }
+        WithLongestCall(
+            0.05,
+            () =>
+            {
+                Exception? thrown = null;
+                var worker = new Thread(() => thrown = Record.Exception(() => Run($"\n{script}")))
+                {
+                    IsBackground = true,
+                };
+                worker.Start();
+                Assert.True(worker.Join(TimeSpan.FromSeconds(10)), "The script still runs.");
+                var failure = Assert.IsType<NLua.Exceptions.LuaScriptException>(thrown);
+                Assert.Matches(@"^test\.lua:\d: ", failure.Message);
+                Assert.Contains(reason, failure.Message);
+            }
+        );
         Assert.Equal(3L, Run("local n = 0 for i = 1, 3 do n = n + 1 end return n")[0]);
+        Assert.InRange(
+            (double)Run("collectgarbage() return collectgarbage('count')")[0]!,
+            0,
+            ScriptMemory.limit / 1024
+        );
     }
 
     // A busy machine can hold an honest call past the time allowed; it is stopped only if it also did a loop's work.
     [Fact]
-    public void ACallThatTookLongButDidLittleWorkIsNotStopped()
+    public void ACallThatTookLongButDidLittleWorkIsNotStopped() =>
+        WithLongestCall(
+            0,
+            () => Assert.Equal(1_000_000L, Run("local n = 0 for i = 1, 1000000 do n = n + 1 end return n")[0])
+        );
+
+    static void WithLongestCall(double seconds, Action body)
     {
         var limit = ScriptWatch.longestCall;
-        ScriptWatch.longestCall = 0;
+        ScriptWatch.longestCall = seconds;
         try
         {
-            Assert.Equal(1_000_000L, Run("local n = 0 for i = 1, 1000000 do n = n + 1 end return n")[0]);
+            body();
         }
         finally
         {
             ScriptWatch.longestCall = limit;
         }
     }
+
+    // What the game's scripts do with the same functions is still theirs.
+    [Theory]
+    [InlineData("return xpcall(error, function(e) return 'handled ' .. e, 'more' end, 'x')", "False handled x")]
+    [InlineData(
+        "local t = {} for i = 1, 5 do table.insert(t, i) end table.insert(t, 1, 0) table.remove(t) table.remove(t, 2) return table.concat(t, ',')",
+        "0,2,3,4"
+    )]
+    [InlineData("return ('zh-CN'):find('^zh') ~= nil, ('{0} of {1}'):gsub('{(%d)}', '#')", "True # of # 2")]
+    [InlineData("return #(' ' .. ('a'):rep(300) .. ' '):match('^%s*(.-)%s*$')", "300")]
+    [InlineData("return select(2, ('a '):rep(2000):gsub('%a+', ''))", "2000")]
+    [InlineData("return select(2, pcall(string.rep, 'x', 2^30)):match('stopped.*') or 'none'", "none")]
+    [InlineData("return #('x'):rep(1000000), setmetatable({}, { __index = { a = 1 } }).a", "1000000 1")]
+    public void LibraryCallsThatStayWithinBoundsAnswerAsBefore(string script, string expected) =>
+        Assert.Equal(expected, string.Join(" ", Run(script)));
 
     [Fact]
     public void MessageGoesThroughLuaUnchanged()

@@ -1,3 +1,4 @@
+using System.Linq.Expressions;
 using System.Reflection;
 using NLua;
 using NLua.Exceptions;
@@ -27,6 +28,8 @@ static class BindingGuards
         Func<State, string, ObjectTranslator, int>
     >(typeof(MetaFunctions), "MatchOperator");
 
+    static readonly Func<LuaBase, Lua> interpreterOf = FieldReader<LuaBase, Lua>("_lua");
+
     /// <summary>By the names that the prelude knows them by. Kept here, as Lua only holds pointers to them.</summary>
     public static readonly Dictionary<string, NativeFunction> Functions = new()
     {
@@ -43,6 +46,10 @@ static class BindingGuards
         ["free_object"] = Guarded(OfTranslator("UnregisterTableInternal")),
         ["get_method_bysig"] = Guarded(OfTranslator("GetMethodSignatureInternal")),
         ["get_constructor_bysig"] = Guarded(OfTranslator("GetConstructorSignatureInternal")),
+        ["import_type"] = Guarded(OfTranslator("ImportTypeInternal")),
+        ["ctype"] = Guarded(OfTranslator("CTypeInternal")),
+        ["enum"] = Guarded(OfTranslator("EnumFromIntInternal")),
+        ["__tostring"] = Guarded(Open<Func<State, ObjectTranslator, int>>(typeof(MetaFunctions), "ToStringLua")),
         ["__add"] = Guarded(Operator("op_Addition")),
         ["__sub"] = Guarded(Operator("op_Subtraction")),
         ["__mul"] = Guarded(Operator("op_Multiply")),
@@ -54,6 +61,9 @@ static class BindingGuards
         ["__unm"] = Guarded(Open<Func<State, ObjectTranslator, int>>(typeof(MetaFunctions), "UnaryNegationLua")),
     };
 
+    /// <summary>The environment that a script value belongs to.</summary>
+    public static Lua InterpreterOf(LuaBase value) => interpreterOf(value);
+
     /// <summary>
     /// Answers true and the results, or false and the error, which the binding leaves on top as an exception object.
     /// Nothing may escape: an exception cannot cross the native frames either.
@@ -62,6 +72,7 @@ static class BindingGuards
         pointer =>
         {
             var state = State.FromIntPtr(pointer);
+            using var unbounded = ScriptMemory.Unbounded();
             try
             {
                 var translator = translatorOf(state);
@@ -130,6 +141,13 @@ static class BindingGuards
             owner.GetMethod(name, Any & ~BindingFlags.Instance, parameters)
             ?? owner.GetMethod(name, Any & ~BindingFlags.Static, parameters[1..]);
         return Require(method, $"{owner.Name}.{name}").CreateDelegate<TDelegate>();
+    }
+
+    static Func<TOwner, TField> FieldReader<TOwner, TField>(string name)
+    {
+        var field = Require(typeof(TOwner).GetField(name, Any), $"{typeof(TOwner).Name}.{name}");
+        var owner = Expression.Parameter(typeof(TOwner));
+        return Expression.Lambda<Func<TOwner, TField>>(Expression.Field(owner, field), owner).Compile();
     }
 
     // The binding's insides are not its promise: a version that moved them must fail at once, not at the first error.

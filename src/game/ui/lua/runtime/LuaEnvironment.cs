@@ -1,7 +1,10 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Loader;
 using System.Text;
 using NLua;
+using NLua.Exceptions;
 
 namespace Chromadrift.UI;
 
@@ -11,14 +14,19 @@ public sealed class LuaEnvironment : IDisposable
     const BindingFlags AnyPublic =
         BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.FlattenHierarchy;
 
+    // The prelude's entry of each state, through which every call goes.
+    static readonly ConditionalWeakTable<Lua, LuaFunction> entries = [];
+
     readonly Lua lua = new();
     readonly LuaDelegates delegates = new();
     readonly Func<string, string?> loadSource;
+    readonly GCHandle memory;
 
     /// <param name="loadSource">Gives a module's text, or null.</param>
     public LuaEnvironment(Func<string, string?> loadSource)
     {
         this.loadSource = loadSource;
+        memory = ScriptMemory.Watch(lua.State);
         lua.State.Encoding = Encoding.UTF8;
         NativeFunctions.Register(lua.State);
 
@@ -34,7 +42,7 @@ public sealed class LuaEnvironment : IDisposable
                 Run("luanet.load_assembly(...)", "assemblies", assembly.FullName);
 
         using var prelude = new StreamReader(typeof(LuaEnvironment).Assembly.GetManifestResourceStream("Prelude.lua")!);
-        Run(prelude.ReadToEnd(), "Prelude.lua", new Host(this));
+        entries.Add(lua, (LuaFunction)Run(prelude.ReadToEnd(), "Prelude.lua", new Host(this))[0]!);
     }
 
     /// <summary>Runs text as a chunk, which gets the arguments as <c>...</c>. Errors name the chunk and the line.</summary>
@@ -51,11 +59,29 @@ public sealed class LuaEnvironment : IDisposable
         return Call(function, [table, .. arguments]);
     }
 
-    /// <summary>How the game calls a script function: one that runs too long is stopped with an error.</summary>
+    /// <summary>
+    /// How the game calls a script function: one that runs too long, or would hold too much memory, is stopped with
+    /// an error.
+    /// </summary>
     public static object?[] Call(LuaFunction function, params object?[] arguments)
     {
         using var watched = ScriptWatch.Enter();
-        return function.Call(arguments) ?? [];
+        using var unbounded = ScriptMemory.Unbounded();
+        var refusals = ScriptMemory.Refusals;
+        try
+        {
+            return (
+                    entries.TryGetValue(BindingGuards.InterpreterOf(function), out var entry)
+                        ? entry.Call([function, .. arguments])
+                        : function.Call(arguments)
+                ) ?? [];
+        }
+        // Lua reports a refused allocation as it does a failed one, without a place.
+        catch (LuaException failure)
+            when (ScriptMemory.Refusals != refusals && failure.Message.EndsWith("not enough memory"))
+        {
+            throw new LuaScriptException(ScriptMemory.Stopped, "");
+        }
     }
 
     /// <summary>A script's value as a number of any width, an enumerator, a delegate or itself.</summary>
@@ -69,7 +95,11 @@ public sealed class LuaEnvironment : IDisposable
 
     public void FullGc() => lua.State.GarbageCollector(KeraLua.LuaGC.Collect, 0);
 
-    public void Dispose() => lua.Dispose();
+    public void Dispose()
+    {
+        lua.Dispose();
+        memory.Free();
+    }
 
     /// <summary>What the prelude asks of us.</summary>
     public sealed class Host(LuaEnvironment environment)

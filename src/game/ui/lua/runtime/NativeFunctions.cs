@@ -16,6 +16,7 @@ static class NativeFunctions
         ["json_encode"] = Guarded(JsonModule.Encode),
         ["json_decode"] = Guarded(JsonModule.Decode),
         ["overdue"] = ScriptWatch.Overdue,
+        ["bound"] = ScriptMemory.Bind,
     };
 
     /// <summary>Leaves them, and the binding's guarded callbacks, in the global "native", where the prelude picks them up.</summary>
@@ -43,6 +44,7 @@ static class NativeFunctions
         {
             var state = Lua.FromIntPtr(pointer);
             state.Encoding = System.Text.Encoding.UTF8;
+            using var unbounded = ScriptMemory.Unbounded();
             try
             {
                 pushResult(state);

@@ -3,6 +3,12 @@ local host = ...
 local natives = native
 native = nil
 
+-- Scripts can replace any global: what the watch and the guards rely on is held here.
+local debug, error, pcall, select, type, rawget, rawset = debug, error, pcall, select, type, rawget, rawset
+local sethook, gethook, getinfo, getmetatable = debug.sethook, debug.gethook, debug.getinfo, debug.getmetatable
+local resume, unpack, remove, huge = coroutine.resume, table.unpack, table.remove, math.huge
+local byte, gsub, char, format = string.byte, string.gsub, string.char, string.format
+local load, assert, setmetatable = load, assert, setmetatable
 local registry = debug.getregistry()
 
 -- A Lua error raised inside one of the binding's callbacks would jump over the managed frames under it, which the
@@ -25,19 +31,19 @@ local overdue, watch = natives.overdue, 100000
 local hook, storeType, stoppedCall, stoppedAt
 
 local function arm(count)
-  debug.sethook(hook, fresh[1] and "c" or "", count or watch)
+  sethook(hook, fresh[1] and "c" or "", count or watch)
 end
 
 local function guardFresh()
-  debug.sethook(hook, "", select(3, debug.gethook()) or watch)
-  while #fresh > 0 do guard(table.remove(fresh)) end
+  sethook(hook, "", select(3, gethook()) or watch)
+  while #fresh > 0 do guard(remove(fresh)) end
 end
 
 -- The binding stores a new type's metatable from its own callbacks, outside any protected call: an error raised in
 -- the Lua code that this runs would unwind through the managed frames under it.
 local function storing()
-  for level = 3, math.huge do
-    local running = debug.getinfo(level, "fS")
+  for level = 3, huge do
+    local running = getinfo(level, "fS")
     if not running or running.what == "C" then return false end
     if running.func == storeType then return true end
   end
@@ -45,14 +51,14 @@ end
 
 -- The line of the script that was running, or that called the code of ours where the hook found itself.
 local function stoppedWhere()
-  local running = debug.getinfo(3, "Sl")
-  for level = 4, math.huge do
+  local running = getinfo(3, "Sl")
+  for level = 4, huge do
     if running.source ~= "@Prelude.lua" then break end
-    local caller = debug.getinfo(level, "Sl")
+    local caller = getinfo(level, "Sl")
     if not caller or caller.what == "C" then break end
     running = caller
   end
-  return running.currentline > 0 and ("%s:%d: "):format(running.short_src, running.currentline) or ""
+  return running.currentline > 0 and format("%s:%d: ", running.short_src, running.currentline) or ""
 end
 
 hook = function(event)
@@ -65,7 +71,7 @@ hook = function(event)
       stoppedCall, stoppedAt = call, stoppedWhere() .. late
     end
     error(stoppedAt, 0)
-  elseif select(3, debug.gethook()) == 1 then
+  elseif select(3, gethook()) == 1 then
     arm()
   end
 end
@@ -79,15 +85,16 @@ end
 
 -- A coroutine has hooks of its own.
 local create = coroutine.create
-function coroutine.create(body)
+local function watched(body)
   local thread = create(body)
-  debug.sethook(thread, hook, "", watch)
+  sethook(thread, hook, "", watch)
   return thread
 end
+coroutine.create = watched
 
 function coroutine.wrap(body)
-  local thread = coroutine.create(body)
-  return function(...) return settled(coroutine.resume(thread, ...)) end
+  local thread = watched(body)
+  return function(...) return settled(resume(thread, ...)) end
 end
 
 local function guarded(name)
@@ -102,9 +109,12 @@ registry.luaNet_searchbase.__newindex = guarded("set_member")
 registry.luaNet_class.__index = guarded("get_class_member")
 registry.luaNet_class.__newindex = guarded("set_class_member")
 registry.luaNet_class.__call = guarded("construct")
-for _, name in ipairs { "load_assembly", "make_object", "free_object", "get_method_bysig", "get_constructor_bysig" } do
+for _, name in ipairs {
+  "load_assembly", "make_object", "free_object", "get_method_bysig", "get_constructor_bysig", "import_type", "ctype", "enum",
+} do
   luanet[name] = guarded(name)
 end
+luanet.get_object_member = get_object_member
 
 -- Namespaces as fields of luanet, as the binding has them, but through the guarded loader.
 local namespaces = getmetatable(luanet)
@@ -120,6 +130,9 @@ function namespaces:__index(name)
 end
 
 perType.__newindex, perType.__call = guarded("set_member"), guarded("call_delegate")
+perType.__tostring = guarded("__tostring")
+registry.luaNet_class.__tostring = perType.__tostring
+registry.luaNet_searchbase.__tostring = perType.__tostring
 for _, event in ipairs { "__add", "__sub", "__mul", "__div", "__mod", "__unm", "__eq", "__lt", "__le" } do
   perType[event] = guarded(event)
 end
@@ -130,7 +143,7 @@ function storeType(_, key, value)
   rawset(registry, key, value)
   if type(value) ~= "table" then return end
   fresh[#fresh + 1] = value
-  arm(select(3, debug.gethook()))
+  arm(select(3, gethook()))
 end
 setmetatable(registry, { __newindex = storeType })
 
@@ -155,18 +168,18 @@ local function adapting(call, name, class)
         arguments[i] = Adapt(host, owner, name, i - skipped - 1, count - skipped, value, ("%p"):format(value))
       end
     end
-    return checked(pcall(call, table.unpack(arguments, 1, count)))
+    return checked(pcall(call, unpack(arguments, 1, count)))
   end
 end
 
 local function isMethod(value)
-  return type(value) == "userdata" and debug.getmetatable(value) == registry.luaNet_function
+  return type(value) == "userdata" and getmetatable(value) == registry.luaNet_function
 end
 
 -- Each type has a metatable of its own, by which the answers are kept.
 local leftOut, IsLeftOut = {}, host.IsLeftOut
 local function isLeftOut(object, name)
-  local class = debug.getmetatable(object)
+  local class = getmetatable(object)
   local known = leftOut[class] or {}
   leftOut[class] = known
   if known[name] == nil then known[name] = IsLeftOut(host, object, name, false) end
@@ -214,7 +227,7 @@ package.searchers = {
   function(name)
     local source = checked(pcall(host.LoadSource, host, name))
     if not source then return ("no script \"%s\" among the assets"):format(name) end
-    return assert(load(source, "@" .. name:gsub("%.", "/") .. ".lua", "t"))
+    return assert(load(source, "@" .. gsub(name, "%.", "/") .. ".lua", "t"))
   end,
 }
 
@@ -232,7 +245,7 @@ end
 
 local function toText(bytes)
   if type(bytes) ~= "userdata" then return bytes end
-  return (host:ToHex(bytes):gsub("..", function(hex) return string.char(tonumber(hex, 16)) end))
+  return (gsub(host:ToHex(bytes), "..", function(hex) return char(tonumber(hex, 16)) end))
 end
 
 function package.preload.pb()
@@ -246,4 +259,112 @@ end
 function package.preload.rapidjson()
   local decode = quiet(natives.json_decode)
   return { encode = raising(natives.json_encode), decode = decode, null = decode("null") }
+end
+
+-- A message handler runs where the error is raised, and the watch raises its error from within its hook, where hooks
+-- are off: a handler that looped there would never be stopped. So the handler runs once the call has failed, as an
+-- ordinary call. Without the debug library, scripts cannot tell the stack that it would have seen.
+local function handled(handler, ok, ...)
+  if ok then return ok, ... end
+  return false, (select(2, pcall(handler, (...))))
+end
+
+function xpcall(body, handler, ...)
+  return handled(handler, pcall(body, ...))
+end
+
+-- The collector runs finalizers with hooks off too, out of the watch's reach; content sets none.
+_G.setmetatable = function(value, meta)
+  if type(meta) == "table" and rawget(meta, "__gc") ~= nil then
+    error("scripts cannot set finalizers (__gc)", 2)
+  end
+  return setmetatable(value, meta)
+end
+
+-- The pattern functions are out of the hook's reach, and a pattern's repetitions can make their work grow as a power
+-- of the text's length: ("a*"):rep(8) .. "b" on sixty letters would run for hours. Each repetition can take any part
+-- of what the one before it left, each try goes through the pattern, and an unanchored pattern is tried at every
+-- place: that bounds the steps that a call can take, and one whose bound passes this many is refused. The game's own
+-- patterns repeat nothing, on short texts.
+local patternSteps = 1e8
+
+-- Repetitions, balances and back references in a pattern; a set counts as one character.
+local function repeatsIn(pattern)
+  local count, at, length = 0, 1, #pattern
+  while at <= length do
+    local code = byte(pattern, at)
+    if code == 37 then -- %
+      local class = byte(pattern, at + 1)
+      if class == 98 then -- %b
+        count, at = count + 1, at + 4
+      else
+        count, at = count + ((class and class >= 49 and class <= 57) and 1 or 0), at + 2
+      end
+    elseif code == 91 then -- [
+      at = at + (byte(pattern, at + 1) == 94 and 2 or 1)
+      repeat
+        at = at + (byte(pattern, at) == 37 and 2 or 1)
+      until at > length or byte(pattern, at) == 93
+      at = at + 1
+    else
+      if code == 42 or code == 43 or code == 45 or code == 63 then count = count + 1 end
+      at = at + 1
+    end
+  end
+  return count
+end
+
+local function isTooMuch(text, pattern, anchors)
+  local length = #text
+  local steps = ((anchors and byte(pattern) == 94) and 1 or length + 1) * #pattern
+  for placed = 1, repeatsIn(pattern) do
+    steps = steps * (length + placed) / placed
+    if steps > patternSteps then return true end
+  end
+  return steps > patternSteps
+end
+
+-- plainAt: the position, among the arguments after the pattern, of a flag that turns the pattern off.
+local function bounded(name, anchors, plainAt)
+  local call = string[name]
+  string[name] = function(text, pattern, ...)
+    if type(text) == "string" and type(pattern) == "string" and not (plainAt and select(plainAt, ...))
+      and isTooMuch(text, pattern, anchors) then
+      error(format("the pattern \"%.40s\" repeats too often for a text of %d bytes", pattern, #text), 2)
+    end
+    return call(text, pattern, ...)
+  end
+end
+bounded("find", true, 2)
+bounded("match", true)
+bounded("gmatch", false)
+bounded("gsub", true)
+
+-- Inserting or removing at a place shifts the rest of the list in C. A real list is as long as the memory bound lets
+-- it be, but a metatable can make a length up.
+local longestShift = 1 << 24
+for _, name in ipairs { "insert", "remove" } do
+  local call = table[name]
+  table[name] = function(list, ...)
+    if type(list) == "table" and select("#", ...) > (name == "insert" and 1 or 0) and #list > longestShift then
+      error(format("the list is too long to shift (%d)", #list), 2)
+    end
+    return call(list, ...)
+  end
+end
+
+-- Scripts get what content uses: the base functions, coroutines, maths, strings and tables. The rest reach the
+-- system, clear the watch, read or run bytecode, or run one long call that nothing can interrupt.
+for _, name in ipairs { "debug", "io", "os", "utf8", "load", "loadfile", "dofile", "print", "warn" } do
+  _G[name], package.loaded[name] = nil, nil
+end
+package.loadlib, package.searchpath, package.path, package.cpath = nil, nil, nil, nil
+string.dump, string.pack, string.unpack, string.packsize, table.move = nil, nil, nil, nil, nil
+
+-- The game calls every script function through this, so that the memory bound holds from the script's first
+-- instruction until its call returns; the host lifts it again.
+local bind = natives.bound
+return function(body, ...)
+  bind()
+  return body(...)
 end

@@ -50,6 +50,7 @@ public static class ScriptWatch
     internal static int Overdue(IntPtr pointer)
     {
         var state = Lua.FromIntPtr(pointer);
+        using var unbounded = ScriptMemory.Unbounded();
         if (Verdict() is not { } verdict)
         {
             state.PushBoolean(false);

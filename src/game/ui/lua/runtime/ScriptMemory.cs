@@ -1,0 +1,106 @@
+using System.Runtime.InteropServices;
+using KeraLua;
+
+namespace Chromadrift.UI;
+
+/// <summary>
+/// Bounds the memory of each script state. An allocation that would take a state past <see cref="limit"/> is refused
+/// while a script's own code runs, which Lua raises as an error in the script. Anywhere else it is granted: a refusal
+/// raised under our code, or under the binding's, would jump over the managed frames there, which the runtime does
+/// not survive. So the game's calls in and the scripts' calls out mark where they cross.
+/// </summary>
+public static class ScriptMemory
+{
+    /// <summary>Bytes that one script state may hold.</summary>
+    public static long limit = 64 << 20;
+
+    // Kept here, as Lua only holds a pointer to it.
+    static readonly LuaAlloc allocate = Allocate;
+
+    static bool isBounded;
+
+    /// <summary>Where the last refusal stopped a script, as "file:line: ", or "".</summary>
+    static string refusedAt = "";
+
+    static long refusals;
+
+    sealed class Account(LuaAlloc original, IntPtr originalData, IntPtr state, long used)
+    {
+        public readonly LuaAlloc original = original;
+        public readonly IntPtr originalData = originalData;
+        public readonly IntPtr state = state;
+        public long used = used;
+    }
+
+    /// <summary>Counts the state's memory from now on; the handle must be freed once the state is closed.</summary>
+    public static GCHandle Watch(Lua state)
+    {
+        var originalData = IntPtr.Zero;
+        var original = state.GetAllocFunction(ref originalData);
+        long used = state.GarbageCollector(LuaGC.Count, 0) * 1024L + state.GarbageCollector(LuaGC.Countb, 0);
+        var handle = GCHandle.Alloc(new Account(original, originalData, state.Handle, used));
+        var data = GCHandle.ToIntPtr(handle);
+        state.SetAllocFunction(allocate, ref data);
+        return handle;
+    }
+
+    /// <summary>The scripts' code runs from here on, until the game's call into them returns.</summary>
+    internal static int Bind(IntPtr _)
+    {
+        isBounded = true;
+        return 0;
+    }
+
+    /// <summary>Our code runs, or the binding's, until the scope is disposed.</summary>
+    public static Scope Unbounded()
+    {
+        var scope = new Scope(isBounded);
+        isBounded = false;
+        return scope;
+    }
+
+    /// <summary>A count of the refusals so far, to tell whether a call met one.</summary>
+    public static long Refusals => refusals;
+
+    /// <summary>The one line that reports a refusal, naming where the script was.</summary>
+    public static string Stopped => $"{refusedAt}stopped, as its state would hold more than {limit >> 20} MB";
+
+    static IntPtr Allocate(IntPtr data, IntPtr block, UIntPtr oldSize, UIntPtr newSize)
+    {
+        var account = (Account)GCHandle.FromIntPtr(data).Target!;
+        // Without a block, the old size names the kind of object that is wanted.
+        long growth = (long)newSize - (block == IntPtr.Zero ? 0 : (long)oldSize);
+        if (newSize != 0 && growth > 0 && isBounded && account.used + growth > limit)
+            return Refuse(account);
+
+        var result = account.original(account.originalData, block, oldSize, newSize);
+        if (result != IntPtr.Zero || newSize == 0)
+            account.used += growth;
+        return result;
+    }
+
+    static IntPtr Refuse(Account account)
+    {
+        refusals++;
+        refusedAt = Where(Lua.FromIntPtr(account.state));
+        return IntPtr.Zero;
+    }
+
+    // The first script function on the main thread's stack; reading it allocates nothing.
+    static string Where(Lua state)
+    {
+        var frame = new LuaDebug();
+        for (var level = 0; state.GetStack(level, ref frame) != 0; level++)
+        {
+            state.GetInfo("Sl", ref frame);
+            if (frame.CurrentLine > 0 && frame.ShortSource != "Prelude.lua")
+                return $"{frame.ShortSource}:{frame.CurrentLine}: ";
+        }
+        return "";
+    }
+
+    public readonly struct Scope(bool wasBounded) : IDisposable
+    {
+        public void Dispose() => isBounded = wasBounded;
+    }
+}
