@@ -272,7 +272,7 @@ public class LobbyTests : BattleTest
     [Theory]
     [InlineData(
         "en",
-        "“nowhere:99999” is no address to join: the port after the colon must be a number from 1 to 65535."
+        "\"nowhere:99999\" is no address to join: the port after the colon must be a number from 1 to 65535."
     )]
     [InlineData("zh-CN", "无法加入“nowhere:99999”：冒号后面的端口必须是 1 到 65535 之间的数字。")]
     public void AnAddressThatDoesNotParseSaysWhyInPlaceOfTheLastFailureUntilItIsTypedAgain(string language, string told)
