@@ -170,7 +170,10 @@ public sealed partial class LobbyMenu
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var port) && port is > 0 and <= 65535;
 
     /// <summary>Long enough to see what was typed; no longer, so that the line about it stays short.</summary>
-    static string Shortened(string typed) => typed.Length <= 40 ? typed : $"{typed[..39]}…";
+    static string Shortened(string typed) =>
+        new StringInfo(typed) is { LengthInTextElements: > 40 } letters
+            ? $"{letters.SubstringByTextElements(0, 39)}…"
+            : typed;
 
     protected override void OnEnable()
     {

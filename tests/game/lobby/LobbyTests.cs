@@ -302,6 +302,13 @@ public class LobbyTests : BattleTest
         Assert.False(Menu.joinStatus.SceneObject.IsActiveSelf);
         Assert.True(Menu.noRoomHint.IsActiveSelf);
         Assert.False(NetClient.IsActive);
+
+        // Whatever was pasted, the line quotes only its start.
+        Menu.addressInput.Text = $"{string.Concat(Enumerable.Repeat("😀", 500))}:0";
+        Press("JoinAddress");
+        Step();
+        Assert.Contains($"{string.Concat(Enumerable.Repeat("😀", 39))}…", Menu.joinStatus.Text);
+        Assert.InRange(Menu.joinStatus.Text.Length, 1, 200);
     }
 
     /// <summary>
