@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Chromadrift.Lobby;
 
 public sealed partial class LobbyMenu
@@ -41,6 +43,12 @@ public sealed partial class LobbyMenu
 
     readonly List<(FoundServer Room, double HeardAt)> rooms = [];
     Uri? joining;
+
+    /// <summary>The join under way is to the typed address.</summary>
+    bool joinsTypedAddress;
+
+    /// <summary>The field whose change leaves the failure shown out of date: the address it was about, or the number taken.</summary>
+    TextInput? failureMendedBy;
 
     /// <summary>This player sits in another's room, and has not asked to leave it.</summary>
     bool isSeatedGuest;
@@ -93,7 +101,7 @@ public sealed partial class LobbyMenu
     public void JoinRoom()
     {
         if (selectedRoom is { } room)
-            Join(room.Uri);
+            Join(room.Uri, typed: false);
     }
 
     /// <summary>Back in the plain lobby, the player sees the rooms on the network again.</summary>
@@ -115,14 +123,57 @@ public sealed partial class LobbyMenu
     {
         battleIp = addr.Trim();
         Preferences.SetString(AddressPreference, battleIp);
+        ForgetFailureOf(addressInput);
     }
 
-    /// <summary>Joins the typed address, on the usual port unless it names one.</summary>
+    /// <summary>Joins the typed address, on the usual port unless it names one; one that does not parse is told why.</summary>
     public void JoinBattle()
     {
-        if (Uri.TryCreate($"kcp://{battleIp}", UriKind.Absolute, out var address) && address.Host != "")
-            Join(address.IsDefaultPort ? new UriBuilder(address) { Port = BattlePort }.Uri : address);
+        if (!IsOffline)
+            return;
+
+        var (address, problem) = ReadAddress(battleIp);
+        if (address != null)
+        {
+            Join(address, typed: true);
+            return;
+        }
+        ShowJoin(problem, joinColors[1], Shortened(battleIp));
+        (JoinHasFailed, failureMendedBy) = (true, addressInput);
     }
+
+    /// <summary>The address of a room in what was typed, or the key of the text that says what is wrong with it.</summary>
+    internal static (Uri? Address, string Problem) ReadAddress(string typed)
+    {
+        if (typed == "")
+            return (null, "Lobby.AddressMissing");
+        if (PortOf(typed) is { } port && !IsPort(port))
+            return (null, "Lobby.AddressBadPort");
+        if (
+            !Uri.TryCreate($"{UdpTransport.Scheme}://{typed}", UriKind.Absolute, out var address)
+            || address is not { Host: not "", PathAndQuery: "/", Fragment: "", UserInfo: "" }
+        )
+            return (null, "Lobby.AddressBad");
+
+        return (address.IsDefaultPort ? new UriBuilder(address) { Port = BattlePort }.Uri : address, "");
+    }
+
+    /// <summary>What follows the colon after the host, if there is one: an IPv6 address's own colons are inside brackets.</summary>
+    static string? PortOf(string typed)
+    {
+        var colon = typed.LastIndexOf(':');
+        var isOnlyColon = colon >= 0 && typed.IndexOf(':') == colon;
+        return isOnlyColon || colon > 0 && typed[colon - 1] == ']' ? typed[(colon + 1)..] : null;
+    }
+
+    static bool IsPort(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var port) && port is > 0 and <= 65535;
+
+    /// <summary>Long enough to see what was typed; no longer, so that the line about it stays short.</summary>
+    static string Shortened(string typed) =>
+        new StringInfo(typed) is { LengthInTextElements: > 40 } letters
+            ? $"{letters.SubstringByTextElements(0, 39)}…"
+            : typed;
 
     protected override void OnEnable()
     {
@@ -153,7 +204,7 @@ public sealed partial class LobbyMenu
         (isQuickRoom, closesAfterMatch, botsOfMatch, joining, JoinHasFailed) = (quick, false, [], null, false);
         NetworkManager.Instance.StartHost();
         if (!quick)
-            Advertise();
+            Wait.Until(() => IsHosting || !NetServer.IsActive, DestroyToken).Then(Advertise);
         NetworkSession.Current.SeamlessTravel(["Lobby"], gameplaySettings).Detach(this);
     }
 
@@ -193,14 +244,14 @@ public sealed partial class LobbyMenu
             Advertise();
     }
 
-    void Join(Uri address)
+    void Join(Uri address, bool typed)
     {
         if (!IsOffline)
             return;
 
         StopDiscovery();
         (Login.Host, Login.Port) = (address.Host, address.Port);
-        (joining, JoinHasFailed) = (address, false);
+        (joining, joinsTypedAddress, JoinHasFailed) = (address, typed, false);
         ShowJoin("Lobby.Joining", joinColors[0]);
         NetworkManager.Instance.StartClient(address);
     }
@@ -218,13 +269,13 @@ public sealed partial class LobbyMenu
             return;
         }
 
-        ShowJoin(
-            BattleAuthenticator.RefusedWith == BattleAuthenticator.DuplicateMessage
-                ? "Lobby.NumberTaken"
-                : "Lobby.JoinFailed",
-            joinColors[1]
-        );
+        var isNumberTaken = BattleAuthenticator.RefusedWith == BattleAuthenticator.DuplicateMessage;
+        ShowJoin(isNumberTaken ? "Lobby.NumberTaken" : "Lobby.JoinFailed", joinColors[1]);
         (joining, JoinHasFailed) = (null, true);
+        failureMendedBy =
+            isNumberTaken ? uidInput
+            : joinsTypedAddress ? addressInput
+            : null;
         FindRooms();
     }
 
@@ -242,18 +293,25 @@ public sealed partial class LobbyMenu
 
         isSeatedGuest = false;
         ShowJoin("Lobby.HostClosed", joinColors[1]);
-        JoinHasFailed = true;
+        (JoinHasFailed, failureMendedBy) = (true, null);
         FindRooms();
     }
 
-    void ShowJoin(string text, Color color)
+    void ShowJoin(string text, Color color, string? about = null)
     {
         joinStatus.Text = string.Format(
             LocalizeManager.GetTranslation(text),
-            joining?.Authority ?? $"{Login.Host}:{Login.Port}",
+            about ?? joining?.Authority ?? $"{Login.Host}:{Login.Port}",
             Login.roleUid
         );
         joinStatus.Color = color;
+    }
+
+    /// <summary>A failure about what the player has since typed again no longer applies, so the lobby shows its hint again.</summary>
+    void ForgetFailureOf(TextInput field)
+    {
+        if (JoinHasFailed && failureMendedBy == field)
+            (JoinHasFailed, failureMendedBy) = (false, null);
     }
 
     void ForgetSilentRooms()
@@ -297,18 +355,24 @@ public sealed partial class LobbyMenu
     /// <summary>What an answer to a search says of this room: the host's name, the map and how many are seated.</summary>
     void DescribeRoom()
     {
-        if (discovery == null || !NetServer.IsActive || WorldContext.GameState is not LobbyGameState state)
+        if (discovery == null || !IsHosting || WorldContext.GameState is not LobbyGameState state)
             return;
 
-        var host = LocalSeat != null ? LocalSeat.playerName.Replace('\n', ' ') : "";
-        discovery.description = $"{host}\n{state.map}\n{LobbyGameMode.Seats.Count()}";
+        discovery.description =
+            $"{LocalSeat!.playerName.Replace('\n', ' ')}\n{state.map}\n{LobbyGameMode.Seats.Count()}";
     }
 
-    /// <summary>A room that nobody else can join is not announced: its host is told so instead.</summary>
+    /// <summary>
+    /// A room is announced once its host is seated, so that its first answer to a search says what it is now. One that
+    /// nobody else can join is not announced: its host is told so instead.
+    /// </summary>
     void Advertise()
     {
-        if (discovery != null && NetworkManager.Instance.IsListening)
-            discovery.Advertise();
+        if (discovery == null || !IsHosting || !NetworkManager.Instance.IsListening)
+            return;
+
+        DescribeRoom();
+        discovery.Advertise();
     }
 
     void StopDiscovery()

@@ -27,6 +27,9 @@ public sealed partial class LobbyMenu : Component
     /// <summary>Usable only outside a room: a quick match is a room of its own.</summary>
     public Widget quickMatch = null!;
 
+    /// <summary>Opening a room and joining one by address, which a join under way has no use for either.</summary>
+    public Widget[] roomControls = [];
+
     /// <summary>Hidden where the teams are many, and every player is on a side of their own: one list of players serves.</summary>
     public SceneObject[] twoTeamsOnly = [];
     public UiRect firstColumn = null!;
@@ -88,6 +91,7 @@ public sealed partial class LobbyMenu : Component
 
         Login.roleUid = uid;
         Preferences.SetString(UidPreference, $"{uid}");
+        ForgetFailureOf(uidInput);
     }
 
     public void SetPlayerName(string name)
@@ -244,7 +248,6 @@ public sealed partial class LobbyMenu : Component
         FollowRoom();
         ForgetSilentRooms();
         DescribeRoom();
-        joinRoomButton.Interactable = selectedRoom != null;
 
         // Until a joining client is connected, the lobby stays as it was, but for word of the join.
         joinStatus.SceneObject.SetActive(joining != null && !NetClient.IsConnected || IsOffline && JoinHasFailed);
@@ -252,6 +255,9 @@ public sealed partial class LobbyMenu : Component
 
         // Not while a join is under way either: the quick match would wait for a room of its own, and start in the next.
         quickMatch.Interactable = IsOffline;
+        foreach (var control in roomControls)
+            control.Interactable = IsOffline;
+        joinRoomButton.Interactable = IsOffline && selectedRoom != null;
         var isGuest = NetClient.IsActive && !NetServer.IsActive;
         if (isGuest && !NetClient.IsConnected)
             return;

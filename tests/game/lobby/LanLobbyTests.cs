@@ -111,7 +111,7 @@ public class LanLobbyTests
 
         var listed = guest.WaitFor("rooms listed:");
         Assert.Matches(
-            @"joining: Joining the room at 127\.\d+\.\d+\.\d+:7… True, quick match: False",
+            @"joining: Joining the room at 127\.\d+\.\d+\.\d+:7… True, usable: False False False False",
             guest.WaitFor("joining:")
         );
         var told = guest.WaitFor("told:");
@@ -125,7 +125,10 @@ public class LanLobbyTests
             .Select(int.Parse);
         Assert.InRange(counts.Max(), 1, 12);
         Assert.Contains("Room ", listed);
-        Assert.Matches(@"told: The room at 127\.\d+\.\d+\.\d+:\d+ did not let you in.* True$", told);
+        Assert.Matches(
+            @"told: The room at 127\.\d+\.\d+\.\d+:\d+ did not let you in.* True, usable: True True True \w+$",
+            told
+        );
         Assert.Empty(guest.Complaints);
     }
 
@@ -200,11 +203,18 @@ public class LanLobbyTests
 
         Menu.JoinRoom();
         await Wait.NextFrame();
-        Log.Info(
-            $"joining: {Menu.joinStatus.Text} {Menu.joinStatus.SceneObject.IsActiveSelf}, quick match: {Menu.quickMatch.Interactable}"
-        );
+        Log.Info($"joining: {Menu.joinStatus.Text} {Menu.joinStatus.SceneObject.IsActiveSelf}, usable: {WaysIn()}");
         await Wait.Until(() => Menu.JoinHasFailed);
-        Log.Info($"told: {Menu.joinStatus.Text} {Menu.joinStatus.SceneObject.IsActiveSelf}");
+        await Wait.NextFrame();
+        Log.Info($"told: {Menu.joinStatus.Text} {Menu.joinStatus.SceneObject.IsActiveSelf}, usable: {WaysIn()}");
+
+        // Whether the quick match, opening a room, joining by address and joining the room chosen, if there is one yet,
+        // can be pressed.
+        static string WaysIn() =>
+            string.Join(
+                ' ',
+                Menu.roomControls.Prepend(Menu.quickMatch).Append(Menu.joinRoomButton).Select(it => it.Interactable)
+            );
     }
 
     static int Hold(int port, int discoveryPort) => Run(port, discoveryPort, HoldAndClose);
@@ -260,11 +270,8 @@ public class LanLobbyTests
         Log.Info($"seated: {GuestSeat()}");
         await Wait.Seconds(1);
         Menu.LeaveRoom();
-        // A room just opened may answer before its lobby is up, saying nothing of itself, and is then listed by its
-        // address until its next answer.
-        await Wait.Until(() =>
-            Menu.selectedRoom != null && Menu.roomDropdown.GetOption<FoundServer>(0).Description != ""
-        );
+        // The first listing of the guest's new room already says what it is.
+        await Wait.Until(() => Menu.selectedRoom != null);
         Log.Info($"found: {Menu.roomDropdown.dropdown.Options[0]}");
     }
 

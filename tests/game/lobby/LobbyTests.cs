@@ -1,4 +1,7 @@
+using System.Net;
+using System.Net.Sockets;
 using System.Reflection;
+using System.Text;
 using Chromadrift.Tests.Battle;
 
 namespace Chromadrift.Tests.Lobby;
@@ -243,5 +246,131 @@ public class LobbyTests : BattleTest
         row.RemoveAI();
         Run(0.2);
         Assert.True(row == null);
+    }
+
+    [Theory]
+    [InlineData("10.0.0.5", "kcp://10.0.0.5:7777/")]
+    [InlineData("pip-laptop:7000", "kcp://pip-laptop:7000/")]
+    [InlineData("[::1]", "kcp://[::1]:7777/")]
+    [InlineData("[::1]:7000", "kcp://[::1]:7000/")]
+    [InlineData("", "Lobby.AddressMissing")]
+    [InlineData("nowhere:99999", "Lobby.AddressBadPort")]
+    [InlineData("nowhere:", "Lobby.AddressBadPort")]
+    [InlineData("10.0.0.5:0", "Lobby.AddressBadPort")]
+    [InlineData("10.0.0.5:77a", "Lobby.AddressBadPort")]
+    [InlineData("[::1]:70000", "Lobby.AddressBadPort")]
+    [InlineData("no where", "Lobby.AddressBad")]
+    [InlineData("10.0.0.5/7777", "Lobby.AddressBad")]
+    [InlineData("pip@10.0.0.5", "Lobby.AddressBad")]
+    [InlineData("::1", "Lobby.AddressBad")]
+    public void ATypedAddressIsAHostAndAPortOrSaysWhatIsWrongWithIt(string typed, string read)
+    {
+        var (address, problem) = LobbyMenu.ReadAddress(typed);
+        Assert.Equal(read, address?.ToString() ?? problem);
+    }
+
+    [Theory]
+    [InlineData(
+        "en",
+        "\"nowhere:99999\" is no address to join: the port after the colon must be a number from 1 to 65535."
+    )]
+    [InlineData("zh-CN", "无法加入“nowhere:99999”：冒号后面的端口必须是 1 到 65535 之间的数字。")]
+    public void AnAddressThatDoesNotParseSaysWhyInPlaceOfTheLastFailureUntilItIsTypedAgain(string language, string told)
+    {
+        EnterLobby();
+        LocalizeManager.SetLanguageCode(language);
+        Menu.SetUID("1");
+        Menu.addressInput.Text = "first/";
+        Press("JoinAddress");
+        Step();
+        var earlier = Menu.joinStatus.Text;
+
+        Menu.addressInput.Text = "nowhere:99999";
+        Press("JoinAddress");
+        Step();
+        Assert.Equal(told, Menu.joinStatus.Text);
+        Assert.NotEqual(earlier, told);
+        Assert.True(Menu.joinStatus.SceneObject.IsActiveSelf);
+        Assert.False(Menu.noRoomHint.IsActiveSelf);
+
+        // Another number leaves the address as wrong as it was; another address does not.
+        Menu.uidInput.Text = "2";
+        Step();
+        Assert.True(Menu.joinStatus.SceneObject.IsActiveSelf);
+        Menu.addressInput.Text = "nowhere:9999";
+        Step();
+        Assert.False(Menu.joinStatus.SceneObject.IsActiveSelf);
+        Assert.True(Menu.noRoomHint.IsActiveSelf);
+        Assert.False(NetClient.IsActive);
+
+        // Whatever was pasted, the line quotes only its start.
+        Menu.addressInput.Text = $"{string.Concat(Enumerable.Repeat("😀", 500))}:0";
+        Press("JoinAddress");
+        Step();
+        Assert.Contains($"{string.Concat(Enumerable.Repeat("😀", 39))}…", Menu.joinStatus.Text);
+        Assert.InRange(Menu.joinStatus.Text.Length, 1, 200);
+    }
+
+    /// <summary>
+    /// A room opened, filled, closed and opened again on another map, as a search hears it: never the lobby before its
+    /// host is seated, nor the room before.
+    /// </summary>
+    [Fact]
+    public void ARoomAnswersASearchOnlyWithWhatItSaysOfItselfNow()
+    {
+        EnterLobby();
+        Menu.discovery!.discoveryPort = PeerProcess.FreePort();
+        Menu.SetPlayerName("Alice");
+        Menu.mapDropdown.SetOption<SOMapConfig>(map => map.Name == "1003");
+        using var asker = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        asker.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        var heard = new List<string>();
+
+        void Listen(int frames = 1)
+        {
+            var buffer = new byte[512];
+            for (var frame = 0; frame < frames; frame++)
+            {
+                asker.SendTo(Question(), new IPEndPoint(IPAddress.Loopback, Menu.discovery!.discoveryPort));
+                Step();
+                while (asker.Available > 0)
+                {
+                    asker.Receive(buffer);
+                    var said = Encoding.UTF8.GetString(buffer, 23, buffer[22]).Replace('\n', '/');
+                    if (heard.LastOrDefault() != said)
+                        heard.Add(said);
+                }
+            }
+        }
+
+        void Open()
+        {
+            Menu.CreateRoom();
+            for (var frame = 0; frame < 600 && !Menu.IsHosting; frame++)
+                Listen();
+            Listen(30);
+        }
+
+        Open();
+        Menu.PopulateAI();
+        Listen(30);
+        Menu.LeaveRoom();
+        Listen(10);
+        heard.Add("closed");
+        Menu.mapDropdown.SetOption<SOMapConfig>(map => map.Name == "1001");
+        Open();
+        Assert.Equal("Alice/1003/1 | Alice/1003/8 | closed | Alice/1001/1", string.Join(" | ", heard));
+    }
+
+    static byte[] Question()
+    {
+        using var writer = NetWriter.Rent();
+        writer.Write(0x3F444443u);
+        writer.Write(0L);
+        writer.Write((ushort)0);
+        writer.Write(1L);
+        writer.Write((byte)0);
+        writer.WriteRaw(new byte[RoomDiscovery.LongestDescription]);
+        return writer.ToArray();
     }
 }

@@ -421,6 +421,39 @@ public sealed class TutorialTests : BattleTest
         Assert.Equal("Dot", TutorialHelper.Lang("Tutorial.Guide"));
     }
 
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    public void TheGuidesWordsKeepClearOfItsPortraitAndTheWarningOfThePlayersNameTag(int width, int height)
+    {
+        Screen.Resize(width, height);
+        HostWithoutSteps(Human());
+        var guide = TutorialHelper.Guide!;
+        static Rect Bounds(SceneItem item) => UiRect.Of(item).ScreenBounds();
+
+        TutorialHelper.NPCDialog(
+            TalkType.BottomTalkFrame,
+            ResourceManager.GetAsset<Picture>("GuideDot"),
+            LocalizeManager.GetTranslation("Tutorial.Welcome"),
+            default,
+            "",
+            false
+        );
+        Step(2);
+        var (ring, portrait) = (Bounds(guide.MTalkFrame.Find("HeadBack")!), Bounds(guide.MTalkFrame_Head!));
+        Assert.True(ring.Contains(portrait.Min) && ring.Contains(portrait.Max), $"{portrait} out of {ring}");
+        Assert.InRange(Bounds(guide.MTalkFrame_Desc).X - ring.Max.X, 20 * height / 1080f, float.MaxValue);
+
+        var name = WarData.localPlayer!.MCharacterNet.SyncCharacterName;
+        var nameTag = Bounds(Scenes.FindAll<Label>().Single(label => label.Text == name && label.SceneObject.IsActive));
+        guide.ShowSkillWarningTip(LocalizeManager.GetTranslation("Tutorial.SkillWrong"));
+        for (var frame = 0; frame < 100; frame++, Step())
+        {
+            var tip = Bounds(guide.MWarningTip);
+            Assert.False(tip.Min.Y < nameTag.Max.Y && nameTag.Min.Y < tip.Max.Y, $"{tip} over {nameTag}");
+        }
+    }
+
     [Fact]
     public void HudOperationsFindShowAndHideTheirParts()
     {
