@@ -29,8 +29,7 @@ public static partial class GameplayUtility
     }
 
     /// <summary>Whether the game has such a map. Asked of an id from elsewhere, which a load would log as missing.</summary>
-    public static bool HasMap(int mapId) =>
-        Array.Exists(GameInstance.Instance.Resources.Maps, map => map.Name == $"{mapId}");
+    public static bool HasMap(int mapId) => Content.Exists<SOMapConfig>($"{mapId}");
 
     /// <exception cref="ContentException">There is no such map, or it names no mode.</exception>
     public static (SOMapConfig Map, SOModeConfig Mode) LoadMapConfigs(int mapId)
