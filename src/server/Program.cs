@@ -9,22 +9,27 @@ var settings = new Argument<string[]>("settings")
 {
     Description = "dockerID=ID names this server to the backend; svrUri=HOST:PORT is where the backend listens.",
 };
-settings.Validators.Add(result =>
+
+var program = CommandLine.Program(
+    "server",
+    "The dedicated battle server. It hosts the one battle that its backend gives it. Without svrUri, "
+        + "its backend is at the launch configuration's front address and battle port."
+);
+program.Add(settings);
+
+// On the command, not the argument: an argument given no tokens is not validated, and a server started bare must hear it too.
+program.Validators.Add(result =>
 {
     // A server that cannot name itself or find its backend could only idle; whoever starts it is told at once.
-    var pieces = result.Tokens.SelectMany(token => token.Value.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+    var pieces = (result.GetValue(settings) ?? []).SelectMany(value =>
+        value.Split(' ', StringSplitOptions.RemoveEmptyEntries)
+    );
     foreach (var piece in pieces)
         if (BattleServerManager.Misread(piece) is { } fault)
             result.AddError(fault);
     if (!pieces.Any(piece => piece.Contains("dockerID")))
         result.AddError("dockerID=ID is needed: the backend knows this server by it.");
 });
-
-var program = CommandLine.Program(
-    "server",
-    "The dedicated battle server. It hosts the one battle that its backend gives it."
-);
-program.Add(settings);
 program.SetAction(parsed =>
 {
     // A library that has moved what the socket reaches would fail only at the first player's connection, after the

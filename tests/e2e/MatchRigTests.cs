@@ -21,9 +21,13 @@ public sealed class MatchRigTests
     [InlineData("Server", "dockerID=a svrUri=:5")]
     [InlineData("Server", "dockerID=a svrUri=127.0.0.1:99999")]
     [InlineData("Server", "svrUri=127.0.0.1:7100")]
+    [InlineData("Server", "")]
     public void ABadArgumentGetsOneLineAndExitCodeTwo(string program, string arguments)
     {
-        using var process = PeerProcess.StartProgram(program, [.. arguments.Split(' ')]);
+        using var process = PeerProcess.StartProgram(
+            program,
+            [.. arguments.Split(' ', StringSplitOptions.RemoveEmptyEntries)]
+        );
         Assert.Equal(2, process.WaitForExit());
         Assert.Single(process.Lines);
     }

@@ -33,7 +33,33 @@ public class BattleRoyaleTests : BattleTest
         Assert.All(Enumerable.Range(0, 8), seat => Assert.True(Server(seat).MIsAlive, $"seat {seat} fell"));
 
         RunUntil(Mode.IsMatchEnded, 120);
-        Assert.InRange(MatchTime.ElapsedTime, 45, 125);
+        Assert.InRange(MatchTime.ElapsedTime, 60, 125);
+    }
+
+    /// <summary>The toughest hero, who outlives the zone longest, standing still or painting where the island ends.</summary>
+    [Theory]
+    [InlineData("1", 1, false)]
+    [InlineData("1", 3, true)]
+    [InlineData("2", 2, false)]
+    [InlineData("2", 1, true)]
+    [InlineData("3", 2, false)]
+    [InlineData("3", 2, true)]
+    public void OnceTheZoneHasNarrowedBotsHuntDownAPlayerWhoDoesNothing(string tree, int seed, bool paintsAtTheEdge)
+    {
+        Chance.Seed(seed);
+        Host(
+            Island,
+            [Human(102, 0), .. Enumerable.Range(1, 7).Select(team => Bot(101 + (team + seed) % 4, team, tree))]
+        );
+        if (paintsAtTheEdge)
+        {
+            Place(0, Vector3.Normalize(Net(0).Position with { Y = 0 }) * 19);
+            Keyboard.Press(Key.Space);
+        }
+
+        RunUntil(() => !Server(0).MIsAlive || Mode.IsMatchEnded(), 150);
+        Assert.False(Mode.IsMatchEnded(), "the player outlived every bot");
+        Assert.True(Royale.TeamRanks[0] >= 5, $"the player outlived {8 - Royale.TeamRanks[0]} of the 7 bots");
     }
 
     [Fact]
@@ -150,9 +176,13 @@ public class BattleRoyaleTests : BattleTest
 
         var painters = Enumerable.Range(0, 4).Where(seat => Server(seat).MShowData.Any(IsPainter));
         Assert.Equal([2], painters);
-        // Its share of everyone's is weighed as a side's would be in a match of two sides.
+        // The row's threshold is a share of a side in a match of two sides, where it weighs 1000. Among four who play
+        // alone, a fair share of everyone's is half a fair share of a side, so the same weight comes at half the share.
         var honour = Server(2).MShowData.Single(IsPainter);
-        Assert.Equal(("57%", 2878), (honour.MShowValue, honour.MWeight));
+        var row = ResourceManager.GetAsset<ResultShow>("ResultShow")!.dataArray.Single(row => row.SOName == "Painter");
+        var share = 511f / (81 + 96 + 511 + 200);
+        var twoSidedPar = row.ConditionParameterValues[0];
+        Assert.Equal(("57%", Maths.Ceiling(1000 * share / (twoSidedPar * 2 / 4))), (honour.MShowValue, honour.MWeight));
         var rows = MatchResult.GetValue(CommonResultKey.CharacterShettlementDataList)!.datas;
         Assert.DoesNotContain(rows, row => row.isMvp);
 
