@@ -137,7 +137,9 @@ public class LoopingScriptTests
             game.PrintedAt("hostile")!.Value,
             game.PrintedAt("HostilePanel.lua:")!.Value
         );
-        Assert.InRange(waited.TotalSeconds, 0, 10);
+        // The start is read from standard output and the stop from standard error, by two threads, so a stop that
+        // follows at once can be read first.
+        Assert.True(waited.TotalSeconds < 10, $"stopped after {waited.TotalSeconds:0.0} s");
         game.WaitFor("frames go on");
         Assert.Single(game.Lines, line => line.Contains("HostilePanel.lua:"));
         Assert.InRange(ResidentBytes(game.Id), 0, 2L << 30);
