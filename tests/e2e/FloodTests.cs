@@ -69,6 +69,60 @@ public sealed partial class FloodTests(ITestOutputHelper output)
     }
 
     /// <summary>
+    /// Captured connection requests from forged sources, each request's time new, through a whole match: none of them can
+    /// show the ticket that the server hands its source, so the seated player's client, which can, is let in at once,
+    /// however many sources there are and however fast they ask, and plays to the end on its first link.
+    /// </summary>
+    [Theory]
+    [InlineData(5_000, 1_000)]
+    [InlineData(100_000, 2_000)]
+    public void ASeatedPlayerPlaysThroughRequestsFromCountlessForgedSources(int addresses, int perSecond)
+    {
+        using var battle = new RealBattle(9001, "--humans", 1);
+        var flood = battle.Own(PeerProcess.Start(SocketAttackers.Forged, battle.Port, perSecond, addresses, 100, 60));
+        flood.WaitFor(SocketAttackers.Begun);
+        var player = battle.Join(1);
+
+        player.WaitFor("for a link.");
+        var waited = Stopwatch.StartNew();
+        player.WaitFor("Linked to");
+        var linked = waited.Elapsed.TotalSeconds;
+        player.WaitFor("Playing as 1:");
+        output.WriteLine(
+            $"{perSecond} requests a second from {addresses} forged sources: linked {linked:0.00} s after its first "
+                + $"request, playing after {waited.Elapsed.TotalSeconds:0.00} s; load average "
+                + File.ReadAllText("/proc/loadavg").Split(' ')[0]
+        );
+        Assert.InRange(linked, 0, 5);
+        Assert.True((bool)Report(player)["sawEnd"]!);
+        PlayedOnce(battle.Results());
+        Assert.DoesNotContain(player.Lines, line => line.Contains("Reconnecting"));
+    }
+
+    /// <summary>
+    /// A seated player whose client loads for 10 s once its link is open, and says nothing meanwhile, while forged
+    /// requests pour in and real strangers from 40 addresses come and go without logging in, more than the server keeps
+    /// waiting: the player's link is never the one that makes room, however long it has been quiet.
+    /// </summary>
+    [Fact]
+    public void ASlowLoaderKeepsItsFirstLinkThroughFloodsAndCrowds()
+    {
+        using var battle = new RealBattle(9001, "--humans", 1);
+        battle
+            .Own(PeerProcess.Start(SocketAttackers.Forged, battle.Port, 1_000, 5_000, 101, 60))
+            .WaitFor(SocketAttackers.Begun);
+        battle
+            .Own(PeerProcess.Start(SocketAttackers.Crowd, battle.Port, 40, 40, 60, false))
+            .WaitFor(SocketAttackers.Crowded);
+        var player = battle.Join(1, loadSeconds: 10);
+
+        player.WaitFor("Held the first link's frame for 10 s.");
+        player.WaitFor("Playing as 1:");
+        Assert.DoesNotContain(player.Lines, line => line.Contains("Reconnecting"));
+        Assert.DoesNotContain(battle.Server.Lines, line => line.Contains("to 127.0.0.1: It has not logged in"));
+    }
+
+    /// <summary>
     /// Strangers who get themselves closed as soon as they are let in, and never acknowledge the goodbye, come fast enough
     /// to keep the socket's bound of 200 peers full of them, and are turned away at it: a seated player who comes
     /// meanwhile must still be let in, at its first request.
