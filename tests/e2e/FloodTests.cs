@@ -76,22 +76,40 @@ public sealed partial class FloodTests(ITestOutputHelper output)
     [Theory]
     [InlineData(5_000, 1_000)]
     [InlineData(100_000, 2_000)]
-    public void ASeatedPlayerPlaysThroughRequestsFromCountlessForgedSources(int addresses, int perSecond)
+    public void ASeatedPlayerPlaysThroughRequestsFromCountlessForgedSources(int addresses, int perSecond) =>
+        PlaysThroughForgedRequests(9001, addresses, perSecond);
+
+    /// <summary>The same through a match on map 1001, with the server's share of a core: by hand, as below.</summary>
+    [HeavyTheory]
+    [InlineData(5_000, 1_000)]
+    [InlineData(5_000, 2_000)]
+    [InlineData(100_000, 1_000)]
+    [InlineData(100_000, 2_000)]
+    [InlineData(300_000, 2_000)]
+    public void ASeatedPlayerPlaysAWholeMatchThroughRequestsFromCountlessForgedSources(int addresses, int perSecond) =>
+        PlaysThroughForgedRequests(1001, addresses, perSecond);
+
+    void PlaysThroughForgedRequests(int map, int addresses, int perSecond)
     {
-        using var battle = new RealBattle(9001, "--humans", 1);
-        var flood = battle.Own(PeerProcess.Start(SocketAttackers.Forged, battle.Port, perSecond, addresses, 100, 60));
+        var load = File.ReadAllText("/proc/loadavg").Split(' ')[0];
+        using var battle = new RealBattle(map, "--humans", 1);
+        var flood = battle.Own(PeerProcess.Start(SocketAttackers.Forged, battle.Port, perSecond, addresses, 100, 400));
         flood.WaitFor(SocketAttackers.Begun);
+        var (cpu, clock) = (CpuSeconds(battle.Server.Id), Stopwatch.StartNew());
         var player = battle.Join(1);
 
-        player.WaitFor("for a link.");
-        var waited = Stopwatch.StartNew();
-        player.WaitFor("Linked to");
-        var linked = waited.Elapsed.TotalSeconds;
         player.WaitFor("Playing as 1:");
+        var asked = player.PrintedAt("for a link.")!.Value;
+        var linked = Stopwatch.GetElapsedTime(asked, player.PrintedAt("Linked to")!.Value).TotalSeconds;
+        var playing = Stopwatch.GetElapsedTime(asked, player.PrintedAt("Playing as 1:")!.Value).TotalSeconds;
+        if (map == 1001)
+            battle.Own(Silence(battle.Port)).WaitFor(SocketAttackers.Done);
+        player.WaitFor("Waiting to show result");
+        var share = 100 * (CpuSeconds(battle.Server.Id) - cpu) / clock.Elapsed.TotalSeconds;
         output.WriteLine(
-            $"{perSecond} requests a second from {addresses} forged sources: linked {linked:0.00} s after its first "
-                + $"request, playing after {waited.Elapsed.TotalSeconds:0.00} s; load average "
-                + File.ReadAllText("/proc/loadavg").Split(' ')[0]
+            $"{perSecond} requests a second from {addresses} forged sources, map {map}: linked {linked:0.00} s after its "
+                + $"first request, playing after {playing:0.00} s; the server used {share:0.0} % of a core; load average "
+                + $"{load} at the start and {File.ReadAllText("/proc/loadavg").Split(' ')[0]} at the end"
         );
         Assert.InRange(linked, 0, 5);
         Assert.True((bool)Report(player)["sawEnd"]!);
@@ -268,9 +286,19 @@ public sealed partial class FloodTests(ITestOutputHelper output)
 /// <summary>A test too heavy for CI, run by hand with CHROMADRIFT_HEAVY=1.</summary>
 sealed class HeavyFactAttribute : FactAttribute
 {
-    public HeavyFactAttribute()
-    {
-        if (Environment.GetEnvironmentVariable("CHROMADRIFT_HEAVY") != "1")
-            Skip = "It is run by hand, with CHROMADRIFT_HEAVY=1.";
-    }
+    public HeavyFactAttribute() => Skip = Heavy.Skip;
+}
+
+/// <summary>Cases too heavy for CI, run by hand with CHROMADRIFT_HEAVY=1.</summary>
+sealed class HeavyTheoryAttribute : TheoryAttribute
+{
+    public HeavyTheoryAttribute() => Skip = Heavy.Skip;
+}
+
+static class Heavy
+{
+    public static string? Skip =>
+        Environment.GetEnvironmentVariable("CHROMADRIFT_HEAVY") == "1"
+            ? null
+            : "It is run by hand, with CHROMADRIFT_HEAVY=1.";
 }
