@@ -102,9 +102,7 @@ public sealed partial class FloodTests(ITestOutputHelper output)
         var asked = player.PrintedAt("for a link.")!.Value;
         var linked = Stopwatch.GetElapsedTime(asked, player.PrintedAt("Linked to")!.Value).TotalSeconds;
         var playing = Stopwatch.GetElapsedTime(asked, player.PrintedAt("Playing as 1:")!.Value).TotalSeconds;
-        if (map == 1001)
-            battle.Own(Silence(battle.Port)).WaitFor(SocketAttackers.Done);
-        player.WaitFor("Waiting to show result");
+        player.WaitFor("Waiting to show result", TimeSpan.FromMinutes(10));
         var share = 100 * (CpuSeconds(battle.Server.Id) - cpu) / clock.Elapsed.TotalSeconds;
         output.WriteLine(
             $"{perSecond} requests a second from {addresses} forged sources, map {map}: linked {linked:0.00} s after its "

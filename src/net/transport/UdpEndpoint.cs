@@ -45,11 +45,19 @@ sealed class UdpEndpoint : IEndpoint
     const int LinkLinger = 3000;
     const int SocketLinger = 300;
 
-    // Milliseconds between the rounds of the socket's own thread, with and without a link to keep. A frame that sends
-    // starts a round at once (Flush), and a server's frames come every 33 ms and a client's every 16 or 33: the rounds
-    // between are for the resends, acknowledgements and keep-alives of frames that sent nothing.
+    // Milliseconds between the rounds of the socket's own thread. A frame that sends or has received starts one at once
+    // (Flush), and a server's frames come every 33 ms and a client's every 16 or 33: these rounds are for the resends and
+    // keep-alives of frames that did neither, or of a long frame. A client's link has them often, as its frames may send
+    // nothing for a while; a server's, whose every frame sends to each of its links, and a link to nobody, seldom; and a
+    // listening socket with no link at all, which only answers at polls, all but never.
     const int BusyInterval = 33;
     const int IdleInterval = 100;
+    const int QuietInterval = 1000;
+
+    // In microseconds: how long the reading thread waits for a datagram before it looks again, which only its stop is
+    // kept waiting by. A server closes its socket once, a client at each new attempt, in a frame.
+    const int ListeningReadWait = 250_000;
+    const int ConnectingReadWait = 50_000;
 
     // The library resends a reliable packet that is not acknowledged within 25 ms and twice the round trip, which
     // reckons with an acknowledgement that leaves soon. Ours leaves with the peer's next frame that sends, or at its
@@ -90,9 +98,10 @@ sealed class UdpEndpoint : IEndpoint
     readonly Queue<(LinkEvent Event, NetPacketReader? Packet)> gathered = new();
     NetPacketReader? lent;
 
-    // Whether a link was given a packet since the last flush. The socket's thread then runs one round for all of a
-    // frame's packets, not one for each.
+    // Whether a link was given a packet, or had one arrive, since the last flush. The socket's thread then runs one round
+    // for all of a frame's packets and acknowledgements, not one for each.
     bool hasSent;
+    bool hasReceived;
 
     // A client's server, and how many tickets its attempt has been handed.
     System.Net.IPEndPoint? server;
@@ -112,6 +121,7 @@ sealed class UdpEndpoint : IEndpoint
             DisconnectTimeout = 10_000,
             MaxFragmentsCount = MaxFragments,
             IPv6Enabled = System.Net.Sockets.Socket.OSSupportsIPv6,
+            ReceivePollingTime = firstMessageLimit != null ? ListeningReadWait : ConnectingReadWait,
         };
         listener.ConnectionRequestEvent += Answer;
         listener.PeerConnectedEvent += OnConnected;
@@ -145,8 +155,11 @@ sealed class UdpEndpoint : IEndpoint
         leaving.RemoveAll(link => link.IsLetGo());
         if (guard != null)
             mostHeld = Math.Max(mostHeld, socket.GetPeersCount(ConnectionState.Any | ConnectionState.Disconnected));
-        // A new link's first acknowledgements would otherwise wait out an idle round.
-        var interval = links.Count > 0 ? BusyInterval : IdleInterval;
+        // A new link's first acknowledgements would otherwise wait out a longer round.
+        var interval =
+            links.Count > 0 && guard == null ? BusyInterval
+            : links.Count > 0 || leaving.Count > 0 || guard == null ? IdleInterval
+            : QuietInterval;
         if (interval < socket.UpdateTime)
             socket.TriggerUpdate();
         socket.UpdateTime = interval;
@@ -158,9 +171,9 @@ sealed class UdpEndpoint : IEndpoint
 
     public void Flush()
     {
-        if (hasSent)
+        if (hasSent || hasReceived)
             socket.TriggerUpdate();
-        hasSent = false;
+        (hasSent, hasReceived) = (false, false);
     }
 
     public bool TryTake(out LinkEvent next)
@@ -330,6 +343,7 @@ sealed class UdpEndpoint : IEndpoint
             return;
         }
 
+        hasReceived = true;
         var channel = method == DeliveryMethod.Unreliable ? Channel.Unreliable : Channel.Reliable;
         gathered.Enqueue((new(LinkEventKind.Received, LinkOf(peer), bytes, channel), packet));
     }
