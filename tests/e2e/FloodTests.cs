@@ -69,6 +69,76 @@ public sealed partial class FloodTests(ITestOutputHelper output)
     }
 
     /// <summary>
+    /// Captured connection requests from forged sources, each request's time new, through a whole match: none of them can
+    /// show the ticket that the server hands its source, so the seated player's client, which can, is let in at once,
+    /// however many sources there are and however fast they ask, and plays to the end on its first link.
+    /// </summary>
+    [Theory]
+    [InlineData(5_000, 1_000)]
+    [InlineData(100_000, 2_000)]
+    public void ASeatedPlayerPlaysThroughRequestsFromCountlessForgedSources(int addresses, int perSecond) =>
+        PlaysThroughForgedRequests(9001, addresses, perSecond);
+
+    /// <summary>The same through a match on map 1001, with the server's share of a core: by hand, as below.</summary>
+    [HeavyTheory]
+    [InlineData(5_000, 1_000)]
+    [InlineData(5_000, 2_000)]
+    [InlineData(100_000, 1_000)]
+    [InlineData(100_000, 2_000)]
+    [InlineData(300_000, 2_000)]
+    public void ASeatedPlayerPlaysAWholeMatchThroughRequestsFromCountlessForgedSources(int addresses, int perSecond) =>
+        PlaysThroughForgedRequests(1001, addresses, perSecond);
+
+    void PlaysThroughForgedRequests(int map, int addresses, int perSecond)
+    {
+        var load = File.ReadAllText("/proc/loadavg").Split(' ')[0];
+        using var battle = new RealBattle(map, "--humans", 1);
+        var flood = battle.Own(PeerProcess.Start(SocketAttackers.Forged, battle.Port, perSecond, addresses, 100, 400));
+        flood.WaitFor(SocketAttackers.Begun);
+        var (cpu, clock) = (CpuSeconds(battle.Server.Id), Stopwatch.StartNew());
+        var player = battle.Join(1);
+
+        player.WaitFor("Playing as 1:");
+        var asked = player.PrintedAt("for a link.")!.Value;
+        var linked = Stopwatch.GetElapsedTime(asked, player.PrintedAt("Linked to")!.Value).TotalSeconds;
+        var playing = Stopwatch.GetElapsedTime(asked, player.PrintedAt("Playing as 1:")!.Value).TotalSeconds;
+        player.WaitFor("Waiting to show result", TimeSpan.FromMinutes(10));
+        var share = 100 * (CpuSeconds(battle.Server.Id) - cpu) / clock.Elapsed.TotalSeconds;
+        output.WriteLine(
+            $"{perSecond} requests a second from {addresses} forged sources, map {map}: linked {linked:0.00} s after its "
+                + $"first request, playing after {playing:0.00} s; the server used {share:0.0} % of a core; load average "
+                + $"{load} at the start and {File.ReadAllText("/proc/loadavg").Split(' ')[0]} at the end"
+        );
+        Assert.InRange(linked, 0, 5);
+        Assert.True((bool)Report(player)["sawEnd"]!);
+        PlayedOnce(battle.Results());
+        Assert.DoesNotContain(player.Lines, line => line.Contains("Reconnecting"));
+    }
+
+    /// <summary>
+    /// A seated player whose client loads for 10 s once its link is open, and says nothing meanwhile, while forged
+    /// requests pour in and real strangers from 40 addresses come and go without logging in, more than the server keeps
+    /// waiting: the player's link is never the one that makes room, however long it has been quiet.
+    /// </summary>
+    [Fact]
+    public void ASlowLoaderKeepsItsFirstLinkThroughFloodsAndCrowds()
+    {
+        using var battle = new RealBattle(9001, "--humans", 1);
+        battle
+            .Own(PeerProcess.Start(SocketAttackers.Forged, battle.Port, 1_000, 5_000, 101, 60))
+            .WaitFor(SocketAttackers.Begun);
+        battle
+            .Own(PeerProcess.Start(SocketAttackers.Crowd, battle.Port, 40, 40, 60, false))
+            .WaitFor(SocketAttackers.Crowded);
+        var player = battle.Join(1, loadSeconds: 10);
+
+        player.WaitFor("Held the first link's frame for 10 s.");
+        player.WaitFor("Playing as 1:");
+        Assert.DoesNotContain(player.Lines, line => line.Contains("Reconnecting"));
+        Assert.DoesNotContain(battle.Server.Lines, line => line.Contains("to 127.0.0.1: It has not logged in"));
+    }
+
+    /// <summary>
     /// Strangers who get themselves closed as soon as they are let in, and never acknowledge the goodbye, come fast enough
     /// to keep the socket's bound of 200 peers full of them, and are turned away at it: a seated player who comes
     /// meanwhile must still be let in, at its first request.
@@ -214,9 +284,19 @@ public sealed partial class FloodTests(ITestOutputHelper output)
 /// <summary>A test too heavy for CI, run by hand with CHROMADRIFT_HEAVY=1.</summary>
 sealed class HeavyFactAttribute : FactAttribute
 {
-    public HeavyFactAttribute()
-    {
-        if (Environment.GetEnvironmentVariable("CHROMADRIFT_HEAVY") != "1")
-            Skip = "It is run by hand, with CHROMADRIFT_HEAVY=1.";
-    }
+    public HeavyFactAttribute() => Skip = Heavy.Skip;
+}
+
+/// <summary>Cases too heavy for CI, run by hand with CHROMADRIFT_HEAVY=1.</summary>
+sealed class HeavyTheoryAttribute : TheoryAttribute
+{
+    public HeavyTheoryAttribute() => Skip = Heavy.Skip;
+}
+
+static class Heavy
+{
+    public static string? Skip =>
+        Environment.GetEnvironmentVariable("CHROMADRIFT_HEAVY") == "1"
+            ? null
+            : "It is run by hand, with CHROMADRIFT_HEAVY=1.";
 }

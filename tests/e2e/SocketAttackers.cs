@@ -13,7 +13,14 @@ static class SocketAttackers
 {
     public const string Done = "the attack is over";
     public const string Crowded = "the crowd is in";
+    public const string Begun = "the attack has begun";
     const string ProtocolKey = "chromadrift/1";
+
+    // A connection request's time, after its kind and the protocol's number; the server's answer with a ticket, which
+    // follows the kind and that time, and its kind.
+    const int RequestTimeAt = 5;
+    const int TicketAnswer = 9 + ReturnTicket.Size;
+    const byte DisconnectKind = 8;
 
     // Full pieces of the first packet size, so that none is merged with another packet on the way.
     const int PieceSize = 1024 - 10;
@@ -30,7 +37,7 @@ static class SocketAttackers
         var forger = new PieceForger(parts, isHiding);
         var (manager, listener) = Dial(from, forger);
         var closed = 0;
-        listener.PeerDisconnectedEvent += (_, _) => closed++;
+        listener.PeerDisconnectedEvent += (_, info) => closed += IsTicket(info) ? 0 : 1;
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < seconds)
         {
@@ -82,13 +89,16 @@ static class SocketAttackers
                 if (!stalls)
                     Say(peer, new InitialUserInfoRespon { heroId = "101", skinId = "000" });
             };
-            listener.PeerDisconnectedEvent += (_, _) =>
+            listener.PeerDisconnectedEvent += (_, info) =>
             {
+                if (IsTicket(info))
+                    return;
+
                 refused++;
                 if (clock.Elapsed.TotalSeconds < seconds)
-                    manager.Connect("127.0.0.1", port, ProtocolKey);
+                    Ask(manager, port);
             };
-            manager.Connect("127.0.0.1", port, ProtocolKey);
+            Ask(manager, port);
         }
 
         for (var hasSaid = false; clock.Elapsed.TotalSeconds < seconds; Thread.Sleep(5))
@@ -197,7 +207,8 @@ static class SocketAttackers
     /// <summary>
     /// Comes as <paramref name="perSecond"/> new strangers a second for <paramref name="seconds"/> seconds, each from a new
     /// port on one of <paramref name="addresses"/> loopback addresses 127.<paramref name="net"/>.x.y: each asks to connect,
-    /// and once let in sends a piece of a message far larger than a stranger may send, and is gone, never to acknowledge
+    /// asks again with the ticket that it is handed, and once let in sends a piece of a message far larger than a stranger
+    /// may send, and is gone, never to acknowledge
     /// the goodbye that it has earned. Says when <paramref name="crowd"/> have been let in, and counts the strangers that
     /// got no answer within 5 s.
     /// </summary>
@@ -210,7 +221,8 @@ static class SocketAttackers
         BinaryPrimitives.WriteUInt16LittleEndian(piece.AsSpan(8), 60_000);
 
         var server = new IPEndPoint(IPAddress.Loopback, port);
-        var waiting = new List<(Socket Socket, TimeSpan Asked)>();
+        var waiting = new List<Stranger>();
+        var answer = new byte[2048];
         var (asked, letIn, unanswered) = (0L, 0L, 0L);
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < seconds)
@@ -224,11 +236,21 @@ static class SocketAttackers
                 var at = (int)(asked % addresses);
                 socket.Bind(new IPEndPoint(IPAddress.Parse($"127.{net}.{at / 250}.{1 + at % 250}"), 0));
                 socket.SendTo(request, server);
-                waiting.Add((socket, clock.Elapsed));
+                waiting.Add(new(socket, clock.Elapsed));
             }
             waiting.RemoveAll(stranger =>
             {
-                var isLetIn = stranger.Socket.Available > 0;
+                var answered = stranger.Socket.Available > 0 ? stranger.Socket.Receive(answer) : 0;
+                if (!stranger.IsTicketed && answered == TicketAnswer && answer[0] == DisconnectKind)
+                {
+                    stranger.Socket.SendTo(
+                        [.. request, .. answer.AsSpan(TicketAnswer - ReturnTicket.Size, ReturnTicket.Size)],
+                        server
+                    );
+                    stranger.IsTicketed = true;
+                    return false;
+                }
+                var isLetIn = answered > 0;
                 var isGivenUp = clock.Elapsed - stranger.Asked > TimeSpan.FromSeconds(5);
                 if (isLetIn)
                     stranger.Socket.SendTo(piece, server);
@@ -244,6 +266,54 @@ static class SocketAttackers
         }
         waiting.ForEach(stranger => stranger.Socket.Dispose());
         Console.WriteLine($"{Done}: let in {letIn}, {unanswered} unanswered");
+    }
+
+    sealed class Stranger(Socket socket, TimeSpan asked)
+    {
+        public Socket Socket => socket;
+        public TimeSpan Asked => asked;
+        public bool IsTicketed { get; set; }
+    }
+
+    /// <summary>
+    /// Sends <paramref name="perSecond"/> real connection requests a second for <paramref name="seconds"/> seconds from
+    /// <paramref name="addresses"/> loopback addresses from 127.<paramref name="net"/>.0.1 on, a port of their own on each,
+    /// through one raw socket that writes every datagram's source, so that there may be hundreds of thousands: each
+    /// request's time differs from the last, as a new attempt's would. Nothing can come back to them.
+    /// </summary>
+    public static void Forged(ushort port, int perSecond, int addresses, int net, int seconds)
+    {
+        var request = RequestBytes(port);
+        using var raw = new Socket(AddressFamily.InterNetwork, SocketType.Raw, ProtocolType.Udp);
+        raw.SetSocketOption(SocketOptionLevel.IP, SocketOptionName.HeaderIncluded, true);
+
+        // IPv4 with a header of 5 words, a time to live, UDP; the kernel fills the checksum in. Then UDP's own header,
+        // whose checksum 0 says that it has none.
+        const int Headers = 20 + 8;
+        var datagram = new byte[Headers + request.Length];
+        (datagram[0], datagram[8], datagram[9]) = (0x45, 64, 17);
+        BinaryPrimitives.WriteUInt16BigEndian(datagram.AsSpan(2), (ushort)datagram.Length);
+        IPAddress.Loopback.TryWriteBytes(datagram.AsSpan(16), out _);
+        BinaryPrimitives.WriteUInt16BigEndian(datagram.AsSpan(22), port);
+        BinaryPrimitives.WriteUInt16BigEndian(datagram.AsSpan(24), (ushort)(8 + request.Length));
+        request.CopyTo(datagram, Headers);
+
+        var first = (127u << 24) | ((uint)net << 16);
+        var time = BinaryPrimitives.ReadInt64LittleEndian(request.AsSpan(RequestTimeAt));
+        var kernel = new IPEndPoint(IPAddress.Loopback, 0);
+        Pour(
+            perSecond,
+            sent =>
+            {
+                var at = (uint)(sent % addresses);
+                BinaryPrimitives.WriteUInt32BigEndian(datagram.AsSpan(12), first + 1 + at);
+                BinaryPrimitives.WriteUInt16BigEndian(datagram.AsSpan(20), (ushort)(1024 + at % 60_000));
+                BinaryPrimitives.WriteInt64LittleEndian(datagram.AsSpan(Headers + RequestTimeAt), time + sent);
+                raw.SendTo(datagram, kernel);
+            },
+            [],
+            seconds
+        );
     }
 
     /// <summary>Unblocking sockets, <paramref name="ports"/> on each address, the addresses taking turns.</summary>
@@ -266,7 +336,14 @@ static class SocketAttackers
     static void Pour(ushort port, int perSecond, List<Socket> sockets, Func<byte[]> next, int seconds)
     {
         var server = new IPEndPoint(IPAddress.Loopback, port);
+        Pour(perSecond, sent => sockets[(int)(sent % sockets.Count)].SendTo(next(), server), sockets, seconds);
+    }
+
+    /// <summary>Sends the <paramref name="perSecond"/> datagrams of each second, and counts what comes back to <paramref name="sockets"/>.</summary>
+    static void Pour(int perSecond, Action<long> send, List<Socket> sockets, int seconds)
+    {
         var (sent, got, refused) = (0L, 0L, 0L);
+        Console.WriteLine(Begun);
         var buffer = new byte[2048];
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < seconds)
@@ -275,7 +352,7 @@ static class SocketAttackers
             {
                 try
                 {
-                    sockets[(int)(sent % sockets.Count)].SendTo(next(), server);
+                    send(sent);
                 }
                 catch (SocketException)
                 {
@@ -305,25 +382,40 @@ static class SocketAttackers
         return taker.Request ?? throw new TimeoutException("The library sent no connection request.");
     }
 
+    /// <summary>A socket at <paramref name="from"/> that asks again with each ticket that the server hands it, as our client does.</summary>
     static (NetManager, EventBasedNetListener) Dial(string from, PacketLayerBase? layer)
     {
         var listener = new EventBasedNetListener();
         var manager = new NetManager(listener, layer) { DisconnectTimeout = 10_000 };
         if (!manager.Start(IPAddress.Parse(from), IPAddress.IPv6None, 0))
             throw new IOException($"Cannot open a socket at {from}.");
+        listener.PeerDisconnectedEvent += (peer, info) =>
+        {
+            if (IsTicket(info))
+                manager.Connect(
+                    new IPEndPoint(peer.Address, peer.Port),
+                    UdpEndpoint.Request(info.AdditionalData.GetRemainingBytesSpan())
+                );
+        };
         return (manager, listener);
     }
 
+    static bool IsTicket(DisconnectInfo info) =>
+        info.Reason == DisconnectReason.ConnectionRejected && info.AdditionalData?.AvailableBytes == ReturnTicket.Size;
+
+    static void Ask(NetManager manager, ushort port) =>
+        manager.Connect(new IPEndPoint(IPAddress.Loopback, port), UdpEndpoint.Request([]));
+
     static NetPeer? Connect(NetManager manager, ushort port)
     {
-        var peer = manager.Connect("127.0.0.1", port, ProtocolKey);
+        Ask(manager, port);
         var clock = Stopwatch.StartNew();
-        while (peer.ConnectionState == ConnectionState.Outgoing && clock.Elapsed.TotalSeconds < 5)
+        while (manager.ConnectedPeersCount == 0 && clock.Elapsed.TotalSeconds < 5)
         {
             manager.PollEvents();
             Thread.Sleep(5);
         }
-        return peer.ConnectionState == ConnectionState.Connected ? peer : null;
+        return manager.FirstPeer is { ConnectionState: ConnectionState.Connected } peer ? peer : null;
     }
 
     static void LogIn(NetManager manager, NetPeer peer, string uid, string hero)

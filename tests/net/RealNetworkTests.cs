@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
+using LiteNetLib;
 
 namespace Chromadrift.Tests.Net;
 
@@ -166,6 +167,70 @@ public class RealNetworkTests
                 if (happened.Kind == LinkEventKind.Closed)
                     return;
         }
+    }
+
+    /// <summary>
+    /// A request is let in only with the ticket that the server handed its own source: one handed to another source, as
+    /// a forger who names many sources might replay it, is answered with a new ticket and opens nothing.
+    /// </summary>
+    [Fact]
+    public void ALinkOpensOnlyForTheSourceThatWasHandedTheTicketItShows()
+    {
+        using var server = new UdpTransport().Listen(port);
+        using var first = new Asker(port);
+        using var second = new Asker(port);
+        var opened = 0;
+        void Pump(Func<bool> until)
+        {
+            for (var watch = Stopwatch.StartNew(); !until(); Thread.Sleep(5))
+            {
+                Assert.True(watch.Elapsed < TimeSpan.FromSeconds(5), "the server never answered");
+                server.Poll();
+                server.Flush();
+                while (server.TryTake(out var happened))
+                    opened += happened.Kind == LinkEventKind.Opened ? 1 : 0;
+                first.Poll();
+                second.Poll();
+            }
+        }
+
+        first.Ask([]);
+        second.Ask([]);
+        Pump(() => first.Tickets.Count == 1 && second.Tickets.Count == 1);
+        Assert.Equal(ReturnTicket.Size, first.Tickets[0].Length);
+        Assert.NotEqual(first.Tickets[0], second.Tickets[0]);
+
+        second.Ask(first.Tickets[0]);
+        Pump(() => second.Tickets.Count == 2);
+        first.Ask(first.Tickets[0]);
+        Pump(() => first.IsLinked && opened == 1);
+        Assert.False(second.IsLinked);
+    }
+
+    /// <summary>The library's own client, which keeps the tickets that it is handed rather than ask again with them.</summary>
+    sealed class Asker : IDisposable
+    {
+        readonly LiteNetManager socket;
+        readonly IPEndPoint server;
+
+        public Asker(int port)
+        {
+            var events = new EventBasedLiteNetListener();
+            events.PeerDisconnectedEvent += (_, info) => Tickets.Add(info.AdditionalData.GetRemainingBytes());
+            events.PeerConnectedEvent += _ => IsLinked = true;
+            socket = new LiteNetManager(events);
+            Assert.True(socket.Start(IPAddress.Loopback, IPAddress.IPv6None, 0));
+            server = new IPEndPoint(IPAddress.Loopback, port);
+        }
+
+        public List<byte[]> Tickets { get; } = [];
+        public bool IsLinked { get; private set; }
+
+        public void Ask(byte[] ticket) => socket.Connect(server, UdpEndpoint.Request(ticket));
+
+        public void Poll() => socket.PollEvents();
+
+        public void Dispose() => socket.Stop();
     }
 
     static bool IsTrouble(string line) => line.Contains("Exception") || line.Contains("Closing");

@@ -148,7 +148,10 @@ public sealed class PeerProcess : IDisposable
     }
 
     /// <summary>Waits for the nth line that contains <paramref name="text"/>, counting from the start, and returns it.</summary>
-    public string WaitFor(string text, int occurrence = 1)
+    public string WaitFor(string text, int occurrence = 1) => WaitFor(text, patience, occurrence);
+
+    /// <summary>As above, for a line that may take longer than the usual patience, such as the end of a long match.</summary>
+    public string WaitFor(string text, TimeSpan patience, int occurrence = 1)
     {
         var waited = Stopwatch.StartNew();
         lock (lines)

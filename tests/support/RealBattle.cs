@@ -81,8 +81,19 @@ public sealed class RealBattle : IDisposable
         ];
     }
 
-    public PeerProcess Join(int uid, int? port = null) =>
-        Own(PeerProcess.StartProgram("Rig", "player", "--join", $"127.0.0.1:{port ?? Port}", "--uid", uid));
+    public PeerProcess Join(int uid, int? port = null, double loadSeconds = 0) =>
+        Own(
+            PeerProcess.StartProgram(
+                "Rig",
+                "player",
+                "--join",
+                $"127.0.0.1:{port ?? Port}",
+                "--uid",
+                uid,
+                "--load-seconds",
+                loadSeconds
+            )
+        );
 
     /// <summary>A player that types <paramref name="line"/> into its console once it plays.</summary>
     public PeerProcess JoinTyping(int uid, string line) =>

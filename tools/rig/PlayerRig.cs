@@ -45,11 +45,18 @@ sealed class PlayerRig(LoginData login, string? consoleLine)
             Description = "A console line to run once the player is in the battle.",
             HelpName = "LINE",
         };
+        var loading = new Option<double>("--load-seconds")
+        {
+            Description =
+                "Holds the client's frames this long once its link opens, before it has heard of it, as a slow load does.",
+            HelpName = "S",
+        };
         var command = new Command("player", "The real client without a window, steered through the real input path.")
         {
             join,
             uid,
             console,
+            loading,
         };
         command.SetAction(parsed =>
         {
@@ -57,9 +64,25 @@ sealed class PlayerRig(LoginData login, string? consoleLine)
             login.roleUid = parsed.GetValue(uid);
             Launcher.Boot(parsed.GetValue(CommandLine.Config));
             Scenes.Load("Launch");
+            HoldAtTheFirstLink(parsed.GetValue(loading));
             return new PlayerRig(login, parsed.GetValue(console)).Run();
         });
         return command;
+    }
+
+    /// <summary>Blocks the frame that first hears of an open link, before the client has read that it is open.</summary>
+    static void HoldAtTheFirstLink(double seconds)
+    {
+        var isHeld = seconds <= 0;
+        Log.Written += entry =>
+        {
+            if (isHeld || !entry.Text.StartsWith("Linked to"))
+                return;
+
+            isHeld = true;
+            Thread.Sleep(TimeSpan.FromSeconds(seconds));
+            Log.Info($"Held the first link's frame for {seconds} s.");
+        };
     }
 
     static LoginData? ParseAddress(System.CommandLine.Parsing.ArgumentResult argument)

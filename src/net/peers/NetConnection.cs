@@ -14,7 +14,18 @@ public abstract class NetConnection
     public bool IsAuthenticated { get; internal set; }
 
     /// <summary>Whatever the authenticator knows about the peer.</summary>
-    public object? AuthenticationData { get; set; }
+    public object? AuthenticationData
+    {
+        get;
+        set
+        {
+            LoginBegunAt ??= value != null ? NetClock.Local : null;
+            field = value;
+        }
+    }
+
+    /// <summary>When the authenticator first heard from the peer.</summary>
+    internal double? LoginBegunAt { get; private set; }
 
     /// <summary>Whether the client takes part in the world: it observes objects and may send commands.</summary>
     public bool IsReady { get; internal set; }

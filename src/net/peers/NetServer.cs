@@ -15,7 +15,7 @@ public static partial class NetServer
     // Strangers that never log in must leave room for the players: beyond this many, one goes, from the address with most.
     const int MaxWaitingConnections = 16;
 
-    // In seconds from the link's opening: a client logs in within two round trips.
+    // In seconds from the login's first message: a client that has begun finishes within two round trips.
     const double LoginAllowance = 5;
 
     internal static readonly LogThrottle clientLines = new("clients", burst: 200, linesPerSecond: 5);
@@ -192,11 +192,11 @@ public static partial class NetServer
             return;
 
         // Never the newcomer, which has had no time to speak; otherwise one of an address that holds the most, so that
-        // strangers from a few addresses make room among themselves. Of those, one that has overstayed a login goes
-        // first, then one that has not begun to log in; among equals, one of the address that asked most often lately,
-        // then the oldest. A player's connection that has spoken then survives strangers who come and go without a
-        // word, however fast they come, and so does one that cannot speak yet, as its client is still loading the
-        // battle, unless the strangers ask no more often than it did.
+        // strangers from a few addresses make room among themselves. Of those, one whose login has stalled goes first,
+        // then one that has not begun to log in; among equals, one of the address that was let in most often lately,
+        // then the oldest. A link is never put first for how long it has been quiet: a client says nothing until it has
+        // loaded the battle, however long that takes. So a player's connection survives strangers who come and go,
+        // which only real hosts can do, as the socket lets in none that it has not heard back from.
         var waiting = connections.FindAll(IsWaiting);
         var held = waiting.CountBy(connection => connection.Address).ToDictionary();
         var most = held.Where(address => address.Key != joined.Address || address.Value > 1)
@@ -204,15 +204,15 @@ public static partial class NetServer
         var leaving = waiting
             .Where(connection => connection != joined && held[connection.Address] == most)
             .OrderBy(Standing)
-            .ThenByDescending(connection => ((RemoteConnection)connection).AskedLately)
+            .ThenByDescending(connection => ((RemoteConnection)connection).LetInLately)
             .First();
         leaving.Drop($"It has not logged in, and {joined} needs its place.", atOnce: true);
     }
 
     /// <summary>The lower, the sooner it gives its place up.</summary>
     static int Standing(NetConnection connection) =>
-        NetClock.Local - connection.OpenedAt > LoginAllowance ? 0
-        : connection.AuthenticationData == null ? 1
+        connection.LoginBegunAt is not { } begun ? 1
+        : NetClock.Local - begun > LoginAllowance ? 0
         : 2;
 
     // A command may cross the message that ended the sender's readiness or the object, so neither is an offence.

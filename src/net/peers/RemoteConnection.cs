@@ -14,7 +14,7 @@ sealed class RemoteConnection(int id, ILink link) : NetConnection(id), IDisposab
 
     public override string Address => link.Address;
 
-    public int AskedLately => link.AskedLately;
+    public int LetInLately => link.LetInLately;
 
     public void Receive(ReadOnlyMemory<byte> batch, Channel channel, MessageTable handlers)
     {

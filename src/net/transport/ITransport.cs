@@ -43,8 +43,8 @@ public interface ILink
     /// <summary>Closes the link at once, for a peer that is owed nothing more.</summary>
     void HangUp() => Close();
 
-    /// <summary>How many of the connection requests lately heard came from the peer's address.</summary>
-    int AskedLately => 0;
+    /// <summary>How many of the links lately let in came from the peer's address.</summary>
+    int LetInLately => 0;
 }
 
 public enum LinkEventKind

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Globalization;
 using LiteNetLib;
 
@@ -17,10 +18,14 @@ sealed class UdpEndpoint : IEndpoint
     const int MaxPeers = 100;
     const int MaxPeersPerAddress = 8;
 
-    // Newcomers let in at one poll. The server keeps 16 that have not logged in, and each newcomer beyond pushes one out:
-    // at this pace, among strangers who ask as seldom as it did, a player's link has four frames to send its login
-    // before it can be the one.
+    // Newcomers let in at one poll, those of the address that was let in least lately first. The server keeps 16 that
+    // have not logged in, and each newcomer beyond pushes one out, so a crowd of real hosts cannot turn them all over at once.
     const int MostNewcomersPerPoll = 4;
+
+    // A client asks again with each ticket that it is handed, up to so many times for one attempt: a server answers a
+    // request that shows a good ticket with a link or with silence, never with another ticket, but for one written
+    // just before a restart.
+    const int MostTicketsPerAttempt = 3;
 
     // A peer that is told goodbye stays with the library, counted among no links, until it acknowledges or its 10 s
     // timeout passes. This bounds all the peers that the library holds: at it, the oldest that is being told, a
@@ -31,8 +36,8 @@ sealed class UdpEndpoint : IEndpoint
     // make room, so that strangers who get themselves closed cannot turn it over as fast as they ask, a peer each time.
     const int RememberedOffences = 4 * MostHeldPeers;
 
-    // The addresses of the last connection requests: those that asked least are let in first.
-    const int RememberedRequests = 4096;
+    // The addresses of the last links let in: those let in least are let in first.
+    const int RememberedAdmissions = 4096;
     const int MaxFragments = 20_000;
 
     // The socket would drop unacknowledged packets on closing. So a link says goodbye in order behind them, and the
@@ -40,11 +45,19 @@ sealed class UdpEndpoint : IEndpoint
     const int LinkLinger = 3000;
     const int SocketLinger = 300;
 
-    // Milliseconds between the rounds of the socket's own thread, with and without a link to keep. A frame that sends
-    // starts a round at once (Flush), and a server's frames come every 33 ms and a client's every 16 or 33: the rounds
-    // between are for the resends, acknowledgements and keep-alives of frames that sent nothing.
+    // Milliseconds between the rounds of the socket's own thread. A frame that sends or has received starts one at once
+    // (Flush), and a server's frames come every 33 ms and a client's every 16 or 33: these rounds are for the resends and
+    // keep-alives of frames that did neither, or of a long frame. A client's link has them often, as its frames may send
+    // nothing for a while; a server's, whose every frame sends to each of its links, and a link to nobody, seldom; and a
+    // listening socket with no link at all, which only answers at polls, all but never.
     const int BusyInterval = 33;
     const int IdleInterval = 100;
+    const int QuietInterval = 1000;
+
+    // In microseconds: how long the reading thread waits for a datagram before it looks again, which only its stop is
+    // kept waiting by. A server closes its socket once, a client at each new attempt, in a frame.
+    const int ListeningReadWait = 250_000;
+    const int ConnectingReadWait = 50_000;
 
     // The library resends a reliable packet that is not acknowledged within 25 ms and twice the round trip, which
     // reckons with an acknowledgement that leaves soon. Ours leaves with the peer's next frame that sends, or at its
@@ -62,13 +75,19 @@ sealed class UdpEndpoint : IEndpoint
     readonly List<Link> leaving = [];
     readonly List<LiteConnectionRequest> asking = [];
     readonly AddressTally offences = new(RememberedOffences);
-    readonly AddressTally requests = new(RememberedRequests);
+    readonly AddressTally admissions = new(RememberedAdmissions);
+    readonly ReturnTicket tickets = new();
     readonly Queue<(LinkEvent Event, NetPacketReader? Packet)> gathered = new();
     NetPacketReader? lent;
 
-    // Whether a link was given a packet since the last flush. The socket's thread then runs one round for all of a
-    // frame's packets, not one for each.
+    // Whether a link was given a packet, or had one arrive, since the last flush. The socket's thread then runs one round
+    // for all of a frame's packets and acknowledgements, not one for each.
     bool hasSent;
+    bool hasReceived;
+
+    // A client's server, and how many tickets its attempt has been handed.
+    System.Net.IPEndPoint? server;
+    int ticketsTaken;
 
     // The most peers that the library has held at once, as seen at the polls, those that it only keeps until they time out
     // among them: told at the end.
@@ -84,10 +103,11 @@ sealed class UdpEndpoint : IEndpoint
             DisconnectTimeout = 10_000,
             MaxFragmentsCount = MaxFragments,
             IPv6Enabled = System.Net.Sockets.Socket.OSSupportsIPv6,
+            ReceivePollingTime = firstMessageLimit != null ? ListeningReadWait : ConnectingReadWait,
         };
         listener.ConnectionRequestEvent += Answer;
         listener.PeerConnectedEvent += OnConnected;
-        listener.PeerDisconnectedEvent += (peer, _) => OnDisconnected(peer);
+        listener.PeerDisconnectedEvent += (peer, info) => OnDisconnected(peer, info);
         listener.NetworkReceiveEvent += OnReceived;
 
         NetDebug.Logger = libraryLines;
@@ -95,8 +115,20 @@ sealed class UdpEndpoint : IEndpoint
             throw new IOException($"UDP port {port} is in use or not allowed.");
     }
 
-    public void Connect(string host, int port) =>
-        socket.Connect(LiteNetLib.NetUtils.MakeEndPoint(host, port), ProtocolKey);
+    public void Connect(string host, int port)
+    {
+        (server, ticketsTaken) = (LiteNetLib.NetUtils.MakeEndPoint(host, port), 0);
+        Log.Info($"Asking {server} for a link.");
+        socket.Connect(server, Request(ReadOnlySpan<byte>.Empty));
+    }
+
+    /// <summary>What a client's connection request carries: the protocol's key, then the ticket that it was handed, if any.</summary>
+    internal static LiteNetLib.Utils.NetDataWriter Request(ReadOnlySpan<byte> ticket)
+    {
+        var request = LiteNetLib.Utils.NetDataWriter.FromString(ProtocolKey);
+        request.Put(ticket);
+        return request;
+    }
 
     public void Poll()
     {
@@ -105,8 +137,11 @@ sealed class UdpEndpoint : IEndpoint
         leaving.RemoveAll(link => link.IsLetGo());
         if (guard != null)
             mostHeld = Math.Max(mostHeld, socket.GetPeersCount(ConnectionState.Any | ConnectionState.Disconnected));
-        // A new link's first acknowledgements would otherwise wait out an idle round.
-        var interval = links.Count > 0 ? BusyInterval : IdleInterval;
+        // A new link's first acknowledgements would otherwise wait out a longer round.
+        var interval =
+            links.Count > 0 && guard == null ? BusyInterval
+            : links.Count > 0 || leaving.Count > 0 || guard == null ? IdleInterval
+            : QuietInterval;
         if (interval < socket.UpdateTime)
             socket.TriggerUpdate();
         socket.UpdateTime = interval;
@@ -118,9 +153,9 @@ sealed class UdpEndpoint : IEndpoint
 
     public void Flush()
     {
-        if (hasSent)
+        if (hasSent || hasReceived)
             socket.TriggerUpdate();
-        hasSent = false;
+        (hasSent, hasReceived) = (false, false);
     }
 
     public bool TryTake(out LinkEvent next)
@@ -141,48 +176,86 @@ sealed class UdpEndpoint : IEndpoint
             Log.Info($"The socket held at most {mostHeld} peers at once.");
     }
 
+    /// <summary>
+    /// Hands a request that shows no good ticket one, in an answer shorter than the request, and keeps the rest for the
+    /// poll's end. Refusals are otherwise unanswered: an answer that may be lost has the library make a peer to repeat it.
+    /// </summary>
     void Answer(LiteConnectionRequest request)
     {
-        // Refused unanswered: an answer that may be lost has the library make a peer to repeat it.
         if (guard == null || !request.Data.TryGetString(out var key) || key != ProtocolKey)
+        {
             request.RejectForce();
-        else
+            return;
+        }
+
+        if (tickets.Holds(request.RemoteEndPoint, request.Data.GetRemainingBytesSpan()))
+        {
             asking.Add(request);
-        if (guard != null)
-            requests.Note(request.RemoteEndPoint.Address);
+            return;
+        }
+
+        Span<byte> ticket = stackalloc byte[ReturnTicket.Size];
+        tickets.Write(request.RemoteEndPoint, ticket);
+        request.RejectForce(ticket);
     }
 
     /// <summary>
-    /// Lets a few of the poll's newcomers in, those of the addresses that asked least lately first, and refuses the rest.
-    /// A flood of requests from thousands of sources would otherwise push a player's link out of the server's waiting
-    /// room before its login came, and cost the library a peer for each of its own.
+    /// Lets a few of the poll's newcomers in, each from the address that was let in least lately, and refuses the rest.
+    /// All of them have shown a ticket, so they come from real hosts: a flood from forged sources never gets this far,
+    /// and a host that asks again and again only puts itself behind the others.
     /// </summary>
     void LetIn()
     {
-        var letIn = 0;
-        foreach (var request in asking.OrderBy(request => requests[request.RemoteEndPoint.Address]))
+        if (asking.Count == 0)
+            return;
+
+        var held = socket.GetPeersCount(ConnectionState.Any);
+        for (var letIn = 0; letIn < MostNewcomersPerPoll && asking.Count > 0; )
         {
-            if (letIn < MostNewcomersPerPoll && HasRoomFor(request.RemoteEndPoint.Address))
+            var request = TakeLeastLetIn();
+            if (HasRoomFor(request.RemoteEndPoint.Address, ref held) && request.Accept() is { } peer)
             {
-                links.Add(LinkOf(request.Accept()));
-                letIn++;
+                links.Add(LinkOf(peer));
+                admissions.Note(peer.Address);
+                (held, letIn) = (held + 1, letIn + 1);
             }
             else
                 request.RejectForce();
         }
+        foreach (var request in asking)
+            request.RejectForce();
         asking.Clear();
     }
 
-    bool HasRoomFor(System.Net.IPAddress address)
+    LiteConnectionRequest TakeLeastLetIn()
     {
-        if (links.Count(link => link.IsAt(address) && !link.IsClosing) >= MaxPeersPerAddress)
+        var least = 0;
+        for (var i = 1; i < asking.Count; i++)
+        {
+            if (admissions[asking[i].RemoteEndPoint.Address] < admissions[asking[least].RemoteEndPoint.Address])
+                least = i;
+        }
+        var request = asking[least];
+        asking[least] = asking[^1];
+        asking.RemoveAt(asking.Count - 1);
+        return request;
+    }
+
+    /// <param name="held">The peers that the library holds in any state, kept up to date here.</param>
+    bool HasRoomFor(System.Net.IPAddress address, ref int held)
+    {
+        var group = AddressTally.GroupOf(address);
+        var fromThere = 0;
+        foreach (var link in links)
+            fromThere += link.Group == group && !link.IsClosing ? 1 : 0;
+        if (fromThere >= MaxPeersPerAddress)
             return false;
 
         // Strangers cannot hold the places that players need: a peer that is only being told goodbye, a stranger's
         // first, gives way to a newcomer, and so does a link that only waits to be hung up. Whom else it keeps the
         // server decides, once it has heard of a link.
         if (
-            socket.GetPeersCount(ConnectionState.Any) >= MostHeldPeers
+            held >= MostHeldPeers
             && offences[address] == 0
             && (leaving.Find(link => link.IsBeingTold && !link.IsProven) ?? leaving.Find(link => link.IsBeingTold))
                 is { } told
@@ -190,10 +263,11 @@ sealed class UdpEndpoint : IEndpoint
         {
             told.LetGo();
             leaving.Remove(told);
+            held--;
         }
         if (socket.ConnectedPeersCount >= MaxPeers && links.Find(link => link.IsClosing) is { } closing)
             closing.HangUp();
-        return socket.ConnectedPeersCount < MaxPeers && socket.GetPeersCount(ConnectionState.Any) < MostHeldPeers;
+        return socket.ConnectedPeersCount < MaxPeers && held < MostHeldPeers;
     }
 
     void OnConnected(LiteNetPeer peer)
@@ -205,8 +279,28 @@ sealed class UdpEndpoint : IEndpoint
 
         if (!links.Contains(link))
             links.Add(link);
+        if (guard == null)
+            Log.Info($"Linked to {peer.Address}:{peer.Port}.");
         gathered.Enqueue((new(LinkEventKind.Opened, link), null));
     }
+
+    void OnDisconnected(LiteNetPeer peer, DisconnectInfo info)
+    {
+        if (!IsTicket(info) || server == null || ticketsTaken == MostTicketsPerAttempt)
+        {
+            OnDisconnected(peer);
+            return;
+        }
+
+        // The server asks to see that the client hears it at its address: the same request again, with the ticket.
+        ticketsTaken++;
+        socket.Connect(server, Request(info.AdditionalData.GetRemainingBytesSpan()));
+    }
+
+    bool IsTicket(DisconnectInfo info) =>
+        guard == null
+        && info.Reason == DisconnectReason.ConnectionRejected
+        && info.AdditionalData?.AvailableBytes == ReturnTicket.Size;
 
     void OnDisconnected(LiteNetPeer peer)
     {
@@ -231,6 +325,7 @@ sealed class UdpEndpoint : IEndpoint
             return;
         }
 
+        hasReceived = true;
         var channel = method == DeliveryMethod.Unreliable ? Channel.Unreliable : Channel.Reliable;
         gathered.Enqueue((new(LinkEventKind.Received, LinkOf(peer), bytes, channel), packet));
     }
@@ -259,9 +354,10 @@ sealed class UdpEndpoint : IEndpoint
         public bool IsProven => account is not { IsProven: false };
         public bool IsBeingTold => peer.ConnectionState == ConnectionState.ShutdownRequested && IsHeld;
         public string? Fault => account?.Fault;
-        public int AskedLately => endpoint.requests[peer.Address];
+        public int LetInLately => endpoint.admissions[peer.Address];
 
-        public bool IsAt(System.Net.IPAddress address) => peer.Address.Equals(address);
+        /// <summary>Its address's group, as the tallies count them.</summary>
+        public UInt128 Group { get; } = AddressTally.GroupOf(peer.Address);
 
         public void Trust(int maxMessageSize)
         {
@@ -335,24 +431,40 @@ sealed class UdpEndpoint : IEndpoint
         }
     }
 
-    /// <summary>How often each address came up among the last so many that were noted.</summary>
-    sealed class AddressTally(int size)
+    /// <summary>
+    /// How often each address came up among the last so many that were noted, an IPv6 address counted with all of its
+    /// /64, which one host is given whole.
+    /// </summary>
+    internal sealed class AddressTally(int size)
     {
-        readonly Queue<System.Net.IPAddress> noted = new();
-        readonly Dictionary<System.Net.IPAddress, int> counts = [];
+        readonly Queue<UInt128> noted = new();
+        readonly Dictionary<UInt128, int> counts = [];
 
-        public int this[System.Net.IPAddress address] => counts.GetValueOrDefault(address);
+        public int this[System.Net.IPAddress address] => counts.GetValueOrDefault(GroupOf(address));
 
         public void Note(System.Net.IPAddress address)
         {
-            noted.Enqueue(address);
-            counts[address] = this[address] + 1;
+            var group = GroupOf(address);
+            noted.Enqueue(group);
+            counts[group] = counts.GetValueOrDefault(group) + 1;
             if (noted.Count <= size)
                 return;
 
             var forgotten = noted.Dequeue();
             if (--counts[forgotten] == 0)
                 counts.Remove(forgotten);
+        }
+
+        /// <summary>An IPv4 address whole, below 2^32; an IPv6 one by its first 64 bits, above 2^64.</summary>
+        public static UInt128 GroupOf(System.Net.IPAddress address)
+        {
+            if (address.IsIPv4MappedToIPv6)
+                address = address.MapToIPv4();
+            Span<byte> bytes = stackalloc byte[16];
+            address.TryWriteBytes(bytes, out var written);
+            return written == 4
+                ? BinaryPrimitives.ReadUInt32BigEndian(bytes)
+                : ((UInt128)BinaryPrimitives.ReadUInt64BigEndian(bytes) << 64) | 1;
         }
     }
 
