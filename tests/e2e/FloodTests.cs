@@ -116,6 +116,25 @@ public sealed partial class FloodTests(ITestOutputHelper output)
     }
 
     /// <summary>
+    /// Connection requests forged from the playing client's own address and ports, each newer than the last, as a new
+    /// attempt from there would be: the library would take each for the player starting again and drop its link for it.
+    /// </summary>
+    [Fact]
+    public void RequestsForgedFromAPlayersOwnSourceLeaveItsLinkAlone()
+    {
+        using var battle = new RealBattle(9001, "--humans", 1);
+        var player = battle.Join(1);
+        player.WaitFor("Playing as 1:");
+        battle
+            .Own(PeerProcess.Start(SocketAttackers.Impostor, battle.Port, player.Id, 20, 5))
+            .WaitFor(SocketAttackers.Done);
+
+        Assert.True((bool)Report(player)["sawEnd"]!);
+        PlayedOnce(battle.Results());
+        Assert.DoesNotContain(player.Lines, line => line.Contains("Reconnecting"));
+    }
+
+    /// <summary>
     /// A seated player whose client loads for 10 s once its link is open, and says nothing meanwhile, while forged
     /// requests pour in and real strangers from 40 addresses come and go without logging in, more than the server keeps
     /// waiting: the player's link is never the one that makes room, however long it has been quiet.

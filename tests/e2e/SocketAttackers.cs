@@ -283,8 +283,42 @@ static class SocketAttackers
     /// </summary>
     public static void Forged(ushort port, int perSecond, int addresses, int net, int seconds)
     {
+        var first = (127u << 24) | ((uint)net << 16);
+        var forge = Forger(port);
+        Pour(
+            perSecond,
+            sent =>
+            {
+                var at = (uint)(sent % addresses);
+                forge(first + 1 + at, (ushort)(1024 + at % 60_000), sent);
+            },
+            [],
+            seconds
+        );
+    }
+
+    /// <summary>
+    /// Sends <paramref name="perSecond"/> real connection requests a second for <paramref name="seconds"/> seconds from the
+    /// loopback address and each UDP port of process <paramref name="victim"/>, each request's time newer than the last:
+    /// what a stranger who knows a player's source would send to have its link taken for a new attempt's.
+    /// </summary>
+    public static void Impostor(ushort port, int victim, int perSecond, int seconds)
+    {
+        var ports = UdpPortsOf(victim);
+        Console.WriteLine($"Posing as ports {string.Join(", ", ports)}.");
+        var loopback = (127u << 24) | 1;
+        var forge = Forger(port);
+        Pour(perSecond, sent => forge(loopback, ports[(int)(sent % ports.Count)], sent), [], seconds);
+    }
+
+    /// <summary>
+    /// Sends a real connection request to the port through a raw socket, from the given IPv4 address and port, its time
+    /// that of the request taken plus the given step.
+    /// </summary>
+    static Action<uint, ushort, long> Forger(ushort port)
+    {
         var request = RequestBytes(port);
-        using var raw = new Socket(AddressFamily.InterNetwork, SocketType.Raw, ProtocolType.Udp);
+        var raw = new Socket(AddressFamily.InterNetwork, SocketType.Raw, ProtocolType.Udp);
         raw.SetSocketOption(SocketOptionLevel.IP, SocketOptionName.HeaderIncluded, true);
 
         // IPv4 with a header of 5 words, a time to live, UDP; the kernel fills the checksum in. Then UDP's own header,
@@ -298,22 +332,34 @@ static class SocketAttackers
         BinaryPrimitives.WriteUInt16BigEndian(datagram.AsSpan(24), (ushort)(8 + request.Length));
         request.CopyTo(datagram, Headers);
 
-        var first = (127u << 24) | ((uint)net << 16);
         var time = BinaryPrimitives.ReadInt64LittleEndian(request.AsSpan(RequestTimeAt));
         var kernel = new IPEndPoint(IPAddress.Loopback, 0);
-        Pour(
-            perSecond,
-            sent =>
-            {
-                var at = (uint)(sent % addresses);
-                BinaryPrimitives.WriteUInt32BigEndian(datagram.AsSpan(12), first + 1 + at);
-                BinaryPrimitives.WriteUInt16BigEndian(datagram.AsSpan(20), (ushort)(1024 + at % 60_000));
-                BinaryPrimitives.WriteInt64LittleEndian(datagram.AsSpan(Headers + RequestTimeAt), time + sent);
-                raw.SendTo(datagram, kernel);
-            },
-            [],
-            seconds
-        );
+        return (address, source, step) =>
+        {
+            BinaryPrimitives.WriteUInt32BigEndian(datagram.AsSpan(12), address);
+            BinaryPrimitives.WriteUInt16BigEndian(datagram.AsSpan(20), source);
+            BinaryPrimitives.WriteInt64LittleEndian(datagram.AsSpan(Headers + RequestTimeAt), time + step);
+            raw.SendTo(datagram, kernel);
+        };
+    }
+
+    /// <summary>The local ports of the process's IPv4 UDP sockets.</summary>
+    static List<ushort> UdpPortsOf(int process)
+    {
+        var inodes = Directory
+            .GetFiles($"/proc/{process}/fd")
+            .Select(fd => new FileInfo(fd).LinkTarget ?? "")
+            .Where(target => target.StartsWith("socket:["))
+            .Select(target => target["socket:[".Length..^1])
+            .ToHashSet();
+        return
+        [
+            .. File.ReadLines("/proc/net/udp")
+                .Skip(1)
+                .Select(line => line.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+                .Where(fields => inodes.Contains(fields[9]))
+                .Select(fields => Convert.ToUInt16(fields[1].Split(':')[1], 16)),
+        ];
     }
 
     /// <summary>Unblocking sockets, <paramref name="ports"/> on each address, the addresses taking turns.</summary>

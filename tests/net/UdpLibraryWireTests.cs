@@ -24,6 +24,7 @@ public class UdpLibraryWireTests
     public void TheGuardReadsTheLibrarysDatagramsAsTheLibraryDoes()
     {
         var serverSent = new Recorder();
+        long linkTime;
         var clientSent = new Recorder();
         var serverEvents = new EventBasedLiteNetListener();
         serverEvents.ConnectionRequestEvent += request => request.Accept();
@@ -52,6 +53,7 @@ public class UdpLibraryWireTests
             for (var i = 0; i < 8; i++)
                 server.FirstPeer.Send(new byte[20], DeliveryMethod.Unreliable);
             Pump(server, client, () => received == 9);
+            linkTime = (long)SocketInternals.Members.ConnectTime.GetValue(server.FirstPeer)!;
         }
         finally
         {
@@ -64,6 +66,7 @@ public class UdpLibraryWireTests
         Assert.Equal(PeerGuard.ConnectionRequest, Kind("ConnectRequest"));
         Assert.Equal(PeerGuard.ProtocolNumber, BinaryPrimitives.ReadInt32LittleEndian(request.AsSpan(1)));
         Assert.Equal(16, request[PeerGuard.AddressSizeAt]);
+        Assert.Equal(linkTime, BinaryPrimitives.ReadInt64LittleEndian(request.AsSpan(PeerGuard.RequestTimeAt)));
         Assert.Equal(PeerGuard.SmallestRequest, request.Length);
 
         Assert.Equal(PeerGuard.Channeled, Kind("Channeled"));

@@ -32,6 +32,7 @@ sealed class PeerGuard(int firstMessageLimit) : PacketLayerBase(0)
     // follows, then the address and the key. The smallest is what a forged sender has paid for the first reply.
     internal const int ConnectionRequest = 6;
     internal const int ProtocolNumber = 13;
+    internal const int RequestTimeAt = 5;
     internal const int AddressSizeAt = 17;
     internal const int RequestHeader = 18;
     internal const int SmallestRequest = RequestHeader + 16;
@@ -68,6 +69,21 @@ sealed class PeerGuard(int firstMessageLimit) : PacketLayerBase(0)
         if (endPoint is not LiteNetPeer peer)
         {
             if (!IsConnectionRequest(data.AsSpan(0, length)))
+                length = 0;
+            return;
+        }
+
+        // A request from a linked source with another time than its link's would have the library drop the link for a
+        // new attempt's before we hear of it, and anyone can forge one. The link's own time only asks for the acceptance
+        // again, whose first was lost. A host that has really started again at the same port is let in once the link has
+        // timed out, and our client asks again from a new port anyway.
+        if (IsConnectionRequest(data.AsSpan(0, length)))
+        {
+            if (
+                peer.ConnectionState == ConnectionState.Connected
+                && BinaryPrimitives.ReadInt64LittleEndian(data.AsSpan(RequestTimeAt))
+                    != (long)SocketInternals.Members.ConnectTime.GetValue(peer)!
+            )
                 length = 0;
             return;
         }

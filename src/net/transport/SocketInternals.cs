@@ -37,12 +37,16 @@ static class SocketInternals
     // It counts a peer's unfinished messages and lets nobody ask about them.
     internal static readonly Member Unfinished = new(typeof(LiteNetPeer), "_holdedFragments", typeof(ICollection));
 
-    internal static readonly Member[] All = [ResendDelay, RemovePeer, Unfinished];
+    // It tells a request of a linked peer's own attempt from a new one by its time, and lets nobody ask for a link's.
+    internal static readonly Member ConnectTime = new(typeof(LiteNetPeer), "_connectTime", typeof(long));
+
+    internal static readonly Member[] All = [ResendDelay, RemovePeer, Unfinished, ConnectTime];
 
     static Reached? reached;
 
     /// <exception cref="MissingMemberException">One is missing, or of another shape.</exception>
-    internal static Reached Members => reached ??= new(Field(ResendDelay), Method(RemovePeer), Field(Unfinished));
+    internal static Reached Members =>
+        reached ??= new(Field(ResendDelay), Method(RemovePeer), Field(Unfinished), Field(ConnectTime));
 
     /// <summary>What is wrong with the first of the members that the library does not have as we reach it.</summary>
     internal static string? Fault(IEnumerable<Member> members)
@@ -75,12 +79,18 @@ static class SocketInternals
     static MissingMemberException Missing(Member member) =>
         new($"The UDP library {member.Owner.Assembly.GetName().Version} has no {member} where the socket reaches it.");
 
-    internal sealed class Reached(FieldInfo resendDelay, MethodInfo removePeer, FieldInfo unfinished)
+    internal sealed class Reached(
+        FieldInfo resendDelay,
+        MethodInfo removePeer,
+        FieldInfo unfinished,
+        FieldInfo connectTime
+    )
     {
         public readonly FieldInfo ResendDelay = resendDelay;
         public readonly Action<LiteNetManager, LiteNetPeer, bool> RemovePeer = removePeer.CreateDelegate<
             Action<LiteNetManager, LiteNetPeer, bool>
         >();
         public readonly FieldInfo Unfinished = unfinished;
+        public readonly FieldInfo ConnectTime = connectTime;
     }
 }
