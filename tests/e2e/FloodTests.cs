@@ -79,8 +79,12 @@ public sealed partial class FloodTests(ITestOutputHelper output)
     public void ASeatedPlayerPlaysThroughRequestsFromCountlessForgedSources(int addresses, int perSecond) =>
         PlaysThroughForgedRequests(9001, addresses, perSecond);
 
-    /// <summary>The same through a match on map 1001, with the server's share of a core: by hand, as below.</summary>
+    /// <summary>
+    /// The same through a match on map 1001, with the server's share of a core, beside one with no flood, whose time to
+    /// play is what loading the battle takes at that load: by hand, as below.
+    /// </summary>
     [HeavyTheory]
+    [InlineData(1, 0)]
     [InlineData(5_000, 1_000)]
     [InlineData(5_000, 2_000)]
     [InlineData(100_000, 1_000)]

@@ -207,30 +207,75 @@ public class RealNetworkTests
         Assert.False(second.IsLinked);
     }
 
-    /// <summary>The library's own client, which keeps the tickets that it is handed rather than ask again with them.</summary>
+    /// <summary>
+    /// A host that stops dead while linked and starts again at the same port, as behind a router that maps it there
+    /// again, asking all the while: the server lets it in once its link to the first has timed out, and not before.
+    /// </summary>
+    [Fact]
+    public void AHostThatStartsAgainAtItsLinkedPortIsLetInOnceItsOldLinkHasTimedOut()
+    {
+        using var server = new UdpTransport().Listen(port);
+        var seen = new List<LinkEventKind>();
+        void Pump(Asker asker, Func<bool> until)
+        {
+            for (var watch = Stopwatch.StartNew(); !until(); Thread.Sleep(5))
+            {
+                Assert.True(watch.Elapsed < TimeSpan.FromSeconds(30), $"the server saw only {string.Join(", ", seen)}");
+                server.Poll();
+                server.Flush();
+                while (server.TryTake(out var happened))
+                    if (happened.Kind != LinkEventKind.Received)
+                        seen.Add(happened.Kind);
+                asker.Poll();
+            }
+        }
+
+        var first = new Asker(port, persists: true);
+        first.Ask([]);
+        Pump(first, () => first.IsLinked && seen.Count == 1);
+        first.Dispose();
+        using var again = new Asker(port, persists: true, from: first.LocalPort);
+        again.Ask([]);
+        Pump(again, () => again.IsLinked);
+
+        Assert.Equal([LinkEventKind.Opened, LinkEventKind.Closed, LinkEventKind.Opened], seen);
+    }
+
+    /// <summary>
+    /// The library's own client, which keeps the tickets that it is handed rather than ask again with them, unless it
+    /// <paramref name="persists"/>: then it asks again with each, and anew whenever an attempt fails.
+    /// </summary>
     sealed class Asker : IDisposable
     {
         readonly LiteNetManager socket;
         readonly IPEndPoint server;
 
-        public Asker(int port)
+        public Asker(int port, bool persists = false, int from = 0)
         {
             var events = new EventBasedLiteNetListener();
-            events.PeerDisconnectedEvent += (_, info) => Tickets.Add(info.AdditionalData.GetRemainingBytes());
+            events.PeerDisconnectedEvent += (_, info) =>
+            {
+                var ticket = info.AdditionalData?.GetRemainingBytes() ?? [];
+                Tickets.Add(ticket);
+                if (persists)
+                    Ask(ticket.Length == ReturnTicket.Size ? ticket : []);
+            };
             events.PeerConnectedEvent += _ => IsLinked = true;
             socket = new LiteNetManager(events);
-            Assert.True(socket.Start(IPAddress.Loopback, IPAddress.IPv6None, 0));
+            Assert.True(socket.Start(IPAddress.Loopback, IPAddress.IPv6None, from));
             server = new IPEndPoint(IPAddress.Loopback, port);
         }
 
         public List<byte[]> Tickets { get; } = [];
         public bool IsLinked { get; private set; }
+        public int LocalPort => socket.LocalPort;
 
         public void Ask(byte[] ticket) => socket.Connect(server, UdpEndpoint.Request(ticket));
 
         public void Poll() => socket.PollEvents();
 
-        public void Dispose() => socket.Stop();
+        /// <summary>Stops dead, saying nothing to the server.</summary>
+        public void Dispose() => socket.Stop(sendDisconnectMessages: false);
     }
 
     static bool IsTrouble(string line) => line.Contains("Exception") || line.Contains("Closing");
