@@ -77,7 +77,7 @@ public class RoomDiscovery : Component, IDisposable
         }
         catch (SocketException error)
         {
-            Stop();
+            Close();
             Log.Warning($"Searches cannot find this server: UDP port {discoveryPort} cannot be had ({error.Message}).");
             return false;
         }
@@ -93,18 +93,25 @@ public class RoomDiscovery : Component, IDisposable
         (isSearching, nextQuestion) = (true, 0);
     }
 
+    /// <summary>Stops searching, or stops this server being found and tells the searches that it answered last.</summary>
     public void Stop()
     {
         if (socket != null && !isSearching)
             foreach (var (at, search) in answered)
                 Send(Goodbye, 0, search, at);
+        Close();
+    }
+
+    // Without a goodbye: a server that is found again at once, or goes quiet for a while, stays listed meanwhile.
+    void Close()
+    {
         answered.Clear();
         socket?.Dispose();
         (socket, isSearching, question, lastQuestion) = (null, false, 0, 0);
         firstSeenAt.Clear();
     }
 
-    protected override void OnDisable() => Stop();
+    protected override void OnDisable() => Close();
 
     public void Dispose()
     {
@@ -137,7 +144,7 @@ public class RoomDiscovery : Component, IDisposable
 
     void Open(int port)
     {
-        Stop();
+        Close();
         socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp)
         {
             EnableBroadcast = true,
