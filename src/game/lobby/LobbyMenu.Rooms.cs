@@ -95,6 +95,13 @@ public sealed partial class LobbyMenu
         ShowRooms();
     }
 
+    /// <summary>A room whose host closed it leaves the list at once, rather than once it has been silent a while.</summary>
+    public void OnServerGone(long id)
+    {
+        if (rooms.RemoveAll(room => room.Room.ServerId == id) > 0)
+            ShowRooms();
+    }
+
     public void OnRoomSelect(int index) =>
         selectedRoom = index >= 0 && index < rooms.Count ? roomDropdown.GetOption<FoundServer>(index) : null;
 
@@ -178,7 +185,10 @@ public sealed partial class LobbyMenu
     protected override void OnEnable()
     {
         if (discovery != null)
+        {
             discovery.ServerFound += OnServerFound;
+            discovery.ServerGone += OnServerGone;
+        }
 
         // The scene is new after each match, but the room has stayed open.
         if (NetServer.IsActive)
@@ -188,7 +198,10 @@ public sealed partial class LobbyMenu
     protected override void OnDisable()
     {
         if (discovery != null)
+        {
             discovery.ServerFound -= OnServerFound;
+            discovery.ServerGone -= OnServerGone;
+        }
     }
 
     void OpenRoom(bool quick)

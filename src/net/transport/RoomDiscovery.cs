@@ -14,6 +14,9 @@ public class RoomDiscovery : Component, IDisposable
     const uint Question = 0x3F444443;
     const uint Answer = 0x21444443;
 
+    // Sent by a server that stops, to the searches it answered last, so that they drop it at once.
+    const uint Goodbye = 0x2E444443;
+
     // The kind, the server's id, its game port, and the search that the packet asks or answers.
     const int HeaderSize = sizeof(uint) + sizeof(long) + sizeof(ushort) + sizeof(long);
 
@@ -41,6 +44,9 @@ public class RoomDiscovery : Component, IDisposable
     readonly byte[] buffer = new byte[PacketSize];
     readonly SocketAddress senderAddress = new(AddressFamily.InterNetwork);
     readonly Dictionary<long, (IPAddress At, int Question)> firstSeenAt = [];
+
+    // The last question of each search that this server answered, oldest first.
+    readonly List<(IPEndPoint At, long Search)> answered = [];
     Socket? socket;
     bool isSearching;
     long serverId;
@@ -59,6 +65,9 @@ public class RoomDiscovery : Component, IDisposable
     /// <summary>Raised for every answer to this search, so again and again for a server that stays.</summary>
     public event Action<FoundServer>? ServerFound;
 
+    /// <summary>Raised with a server's id when it says that it has stopped.</summary>
+    public event Action<long>? ServerGone;
+
     /// <returns>Whether searches can hear this server: another program may hold the port, which the server then does without.</returns>
     public bool Advertise()
     {
@@ -68,7 +77,7 @@ public class RoomDiscovery : Component, IDisposable
         }
         catch (SocketException error)
         {
-            Stop();
+            Close();
             Log.Warning($"Searches cannot find this server: UDP port {discoveryPort} cannot be had ({error.Message}).");
             return false;
         }
@@ -84,14 +93,25 @@ public class RoomDiscovery : Component, IDisposable
         (isSearching, nextQuestion) = (true, 0);
     }
 
+    /// <summary>Stops searching, or stops this server being found and tells the searches that it answered last.</summary>
     public void Stop()
     {
+        if (socket != null && !isSearching)
+            foreach (var (at, search) in answered)
+                Send(Goodbye, 0, search, at);
+        Close();
+    }
+
+    // Without a goodbye: a server that is found again at once, or goes quiet for a while, stays listed meanwhile.
+    void Close()
+    {
+        answered.Clear();
         socket?.Dispose();
         (socket, isSearching, question, lastQuestion) = (null, false, 0, 0);
         firstSeenAt.Clear();
     }
 
-    protected override void OnDisable() => Stop();
+    protected override void OnDisable() => Close();
 
     public void Dispose()
     {
@@ -124,7 +144,7 @@ public class RoomDiscovery : Component, IDisposable
 
     void Open(int port)
     {
-        Stop();
+        Close();
         socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp)
         {
             EnableBroadcast = true,
@@ -155,10 +175,30 @@ public class RoomDiscovery : Component, IDisposable
             reader.Read<ushort>(),
             reader.Read<long>()
         );
+        var isOurs = isSearching && search != 0 && (search == question || search == lastQuestion);
         if (kind == Question && !isSearching && NetServer.IsActive)
-            Send(Answer, NetServer.Manager.port, search, Sender());
-        else if (kind == Answer && isSearching && search != 0 && (search == question || search == lastQuestion))
+            AnswerQuestion(Sender(), search);
+        else if (kind == Answer && isOurs)
             Report(Sender(), id, gamePort);
+        else if (kind == Goodbye && isOurs)
+            Forget(id);
+    }
+
+    void AnswerQuestion(IPEndPoint searcher, long search)
+    {
+        var known = answered.FindIndex(it => it.At.Equals(searcher));
+        if (known >= 0)
+            answered.RemoveAt(known);
+        else if (answered.Count >= MostRemembered)
+            answered.RemoveAt(0);
+        answered.Add((searcher, search));
+        Send(Answer, NetServer.Manager.port, search, searcher);
+    }
+
+    void Forget(long id)
+    {
+        if (firstSeenAt.Remove(id))
+            ServerGone?.Invoke(id);
     }
 
     IPEndPoint Sender() => (IPEndPoint)new IPEndPoint(IPAddress.Any, 0).Create(senderAddress);

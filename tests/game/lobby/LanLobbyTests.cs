@@ -58,6 +58,27 @@ public class LanLobbyTests
         Assert.Empty(host.Complaints.Concat(guest.Complaints));
     }
 
+    [Fact]
+    public void AClosedRoomLeavesTheListAtOnceAndOpenedAgainIsListedAsItIsNow()
+    {
+        var (port, discoveryPort) = (PeerProcess.FreePort(), PeerProcess.FreePort());
+        using var host = PeerProcess.Start(FillCloseAndOpen, port, discoveryPort);
+        host.WaitFor("room open");
+        using var watcher = PeerProcess.Start(Watch, PeerProcess.FreePort(), discoveryPort);
+
+        watcher.WaitFor("listed: Alice: Toy Box, 6 seated");
+        host.Send("close");
+        host.WaitFor("room open", 2);
+        watcher.WaitFor("listed: Alice: Toy Box, 1 seated");
+        // Without word from the host, its old room would stand in the list until the new one answered.
+        var shown = watcher
+            .Lines.Where(line => line.Contains("listed: "))
+            .Select(line => line.Split("listed: ")[^1])
+            .SkipWhile(line => !line.Contains("6 seated"));
+        Assert.Equal(["Alice: Toy Box, 6 seated", "none", "Alice: Toy Box, 1 seated"], shown);
+        Assert.Empty(host.Complaints.Concat(watcher.Complaints));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -216,6 +237,50 @@ public class LanLobbyTests
                 Menu.roomControls.Prepend(Menu.quickMatch).Append(Menu.joinRoomButton).Select(it => it.Interactable)
             );
     }
+
+    static int FillCloseAndOpen(int port, int discoveryPort) =>
+        Run(
+            port,
+            discoveryPort,
+            async () =>
+            {
+                var close = Task.Run(Console.ReadLine);
+                Menu.SetPlayerName("Alice");
+                Menu.CreateRoom();
+                await Wait.Until(() => Menu.IsHosting);
+                Menu.PopulateAI();
+                Log.Info("room open");
+                await Wait.Until(() => close.IsCompleted);
+                Log.Info("closing");
+                Menu.LeaveRoom();
+                await Wait.Seconds(0.3);
+                Menu.CreateRoom();
+                await Wait.Until(() => Menu.IsHosting);
+                Log.Info("room open");
+            }
+        );
+
+    /// <summary>Says each time that the list of rooms reads otherwise.</summary>
+    static int Watch(int port, int discoveryPort) =>
+        Run(
+            port,
+            discoveryPort,
+            async () =>
+            {
+                Menu.FindRooms();
+                var shown = "";
+                while (true)
+                {
+                    var now =
+                        Menu.roomDropdown.dropdown.Options.Count == 0
+                            ? "none"
+                            : string.Join(" | ", Menu.roomDropdown.dropdown.Options);
+                    if (now != shown)
+                        Log.Info($"listed: {shown = now}");
+                    await Wait.NextFrame();
+                }
+            }
+        );
 
     static int Hold(int port, int discoveryPort) => Run(port, discoveryPort, HoldAndClose);
 

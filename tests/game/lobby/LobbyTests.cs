@@ -336,7 +336,10 @@ public class LobbyTests : BattleTest
                 while (asker.Available > 0)
                 {
                     asker.Receive(buffer);
-                    var said = Encoding.UTF8.GetString(buffer, 23, buffer[22]).Replace('\n', '/');
+                    var said =
+                        BitConverter.ToUInt32(buffer) == 0x2E444443
+                            ? "goodbye"
+                            : Encoding.UTF8.GetString(buffer, 23, buffer[22]).Replace('\n', '/');
                     if (heard.LastOrDefault() != said)
                         heard.Add(said);
                 }
@@ -359,7 +362,7 @@ public class LobbyTests : BattleTest
         heard.Add("closed");
         Menu.mapDropdown.SetOption<SOMapConfig>(map => map.Name == "1001");
         Open();
-        Assert.Equal("Alice/1003/1 | Alice/1003/8 | closed | Alice/1001/1", string.Join(" | ", heard));
+        Assert.Equal("Alice/1003/1 | Alice/1003/8 | goodbye | closed | Alice/1001/1", string.Join(" | ", heard));
     }
 
     static byte[] Question()
