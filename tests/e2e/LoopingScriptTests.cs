@@ -127,6 +127,8 @@ public class LoopingScriptTests
     [InlineData("os.execute('sleep 12')", "(global 'os')")]
     [InlineData("string.find(('a'):rep(60), ('a*'):rep(8) .. 'b')", "repeats too often")]
     [InlineData("local t = {}\nfor i = 1, 3 do t[i] = string.rep('x', 2^30) end", "would hold more than 64 MB")]
+    [InlineData("assert(string.rep('', 2^53) == '')\nwhile true do end", "stopped after")]
+    [InlineData("error(setmetatable({}, { __tostring = function() while true do end end }))", "stopped after")]
     public void APanelOutOfTheWatchsReachIsStoppedWithOneLineAndSigtermStillEndsTheGame(string body, string reason)
     {
         using var game = PeerProcess.Start(PlayHostile, body);
@@ -137,7 +139,8 @@ public class LoopingScriptTests
             game.PrintedAt("hostile")!.Value,
             game.PrintedAt("HostilePanel.lua:")!.Value
         );
-        Assert.InRange(waited.TotalSeconds, 0, 10);
+        // The two lines come on two streams, each read by a thread of its own: one stopped at once may be stamped first.
+        Assert.InRange(waited.TotalSeconds, -0.1, 10);
         game.WaitFor("frames go on");
         Assert.Single(game.Lines, line => line.Contains("HostilePanel.lua:"));
         Assert.InRange(ResidentBytes(game.Id), 0, 2L << 30);
