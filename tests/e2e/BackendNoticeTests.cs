@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using Pbproto;
@@ -70,6 +71,24 @@ public sealed class BackendNoticeTests
         backend.PlayToResults(good);
         Assert.Equal(faults.Length, backend.Server.Lines.Count(line => line.StartsWith("error:")));
         Assert.DoesNotContain(backend.Server.Lines, line => line.Contains("   at "));
+    }
+
+    /// <summary>A seat's record is logged as the notice comes, and its lists that no seat reads have no bound of their own.</summary>
+    [Fact]
+    public void ANoticeFullOfListsThatNoSeatReadsIsTakenWithoutTheServerGrowingAHundredfold()
+    {
+        using var backend = new ScriptedBackend();
+        backend.Register();
+        var battle = ScriptedBackend.Battle(300, humans: 1);
+        var hero = Hero(battle, 5);
+        hero.HeroSlotsSkillList.Add(Enumerable.Repeat(new HeroSlotsSkill { Pos = 1, HeroSlotsSkillID = 2 }, 1_000_000));
+        hero.CollectionList.Add(Enumerable.Repeat(new HeroCollection { Label = 9 }, 500_000));
+        Assert.InRange(battle.CalculateSize(), 7_000_000, 16_000_000);
+
+        backend.Say(battle);
+        backend.Expect(PktType.BattleCreateReq);
+        // About 80 MB before the notice and 230 after it; writing each seat's record whole took 1.2 GB more.
+        Assert.InRange(Process.GetProcessById(backend.Server.Id).PeakWorkingSet64 >> 20, 1, 600);
     }
 
     [Fact]

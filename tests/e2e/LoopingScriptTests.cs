@@ -127,6 +127,8 @@ public class LoopingScriptTests
     [InlineData("os.execute('sleep 12')", "(global 'os')")]
     [InlineData("string.find(('a'):rep(60), ('a*'):rep(8) .. 'b')", "repeats too often")]
     [InlineData("local t = {}\nfor i = 1, 3 do t[i] = string.rep('x', 2^30) end", "would hold more than 64 MB")]
+    [InlineData("assert(string.rep('', 2^53) == '')\nwhile true do end", "stopped after")]
+    [InlineData("error(setmetatable({}, { __tostring = function() while true do end end }))", "stopped after")]
     public void APanelOutOfTheWatchsReachIsStoppedWithOneLineAndSigtermStillEndsTheGame(string body, string reason)
     {
         using var game = PeerProcess.Start(PlayHostile, body);

@@ -361,10 +361,27 @@ end
 package.loadlib, package.searchpath, package.path, package.cpath = nil, nil, nil, nil
 string.dump, string.pack, string.unpack, string.packsize, table.move = nil, nil, nil, nil, nil
 
+-- Copies of nothing take no memory, so the bound never stops them, and the library makes them one at a time: two to the
+-- fifty-third of them held the game for good.
+local rep = string.rep
+function string.rep(text, count, separator)
+  if text == "" and (separator == nil or separator == "") and type(count) == "number" then return "" end
+  return rep(text, count, separator)
+end
+
 -- The game calls every script function through this, so that the memory bound holds from the script's first
 -- instruction until its call returns; the host lifts it again.
 local bind = natives.bound
+
+-- The host reads a failed call's error once the call has come back, out of the watch's reach, where the __tostring of an
+-- error object would run: so such an error is made text here, where a looping one is stopped.
+local function rethrown(ok, ...)
+  if ok then return ... end
+  local failure = ...
+  error(type(failure) == "table" and tostring(failure) or failure, 0)
+end
+
 return function(body, ...)
   bind()
-  return body(...)
+  return rethrown(pcall(body, ...))
 end
