@@ -38,12 +38,7 @@ public class BattleRoyaleTests : BattleTest
 
     /// <summary>The toughest hero, who outlives the zone longest, standing still or painting where the island ends.</summary>
     [Theory]
-    [InlineData("1", 1, false)]
-    [InlineData("1", 3, true)]
-    [InlineData("2", 2, false)]
-    [InlineData("2", 1, true)]
-    [InlineData("3", 2, false)]
-    [InlineData("3", 2, true)]
+    [MemberData(nameof(PassivePlayers))]
     public void OnceTheZoneHasNarrowedBotsHuntDownAPlayerWhoDoesNothing(string tree, int seed, bool paintsAtTheEdge)
     {
         Chance.Seed(seed);
@@ -60,6 +55,19 @@ public class BattleRoyaleTests : BattleTest
         RunUntil(() => !Server(0).MIsAlive || Mode.IsMatchEnded(), 150);
         Assert.False(Mode.IsMatchEnded(), "the player outlived every bot");
         Assert.True(Royale.TeamRanks[0] >= 5, $"the player outlived {8 - Royale.TeamRanks[0]} of the 7 bots");
+    }
+
+    /// <summary>Each bot level, three seeds each, against a player who stands still and one who paints at the edge.</summary>
+    public static TheoryData<string, int, bool> PassivePlayers()
+    {
+        var cases = new TheoryData<string, int, bool>();
+        foreach (var tree in new[] { "1", "2", "3" })
+            for (var seed = 1; seed <= 3; seed++)
+            {
+                cases.Add(tree, seed, false);
+                cases.Add(tree, seed, true);
+            }
+        return cases;
     }
 
     [Fact]
