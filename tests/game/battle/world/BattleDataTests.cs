@@ -65,6 +65,14 @@ public sealed class BattleDataTests : BattleTest
             )
         );
         Assert.Equal(8UL, (ulong)JsonNode.Parse(seats[1])!["BriefData"]!["RoleUid"]!);
+
+        // A seat of a million entries is written only as far as the log would show it.
+        var huge = Role(9, 1);
+        huge.HeroData.HeroSlotsSkillList.Add(Enumerable.Repeat(new HeroSlotsSkill { Pos = 1 }, 1_000_000));
+        _ = new BattleData(new BattleCreateNtf { RoleList = { huge } });
+        var cut = Logged.Select(entry => entry.Text).Last(text => text.StartsWith('{'));
+        Assert.EndsWith(" …", cut);
+        Assert.InRange(cut.Length, RecordText.MostBytes / 2, RecordText.MostBytes + 2);
     }
 
     [Fact]

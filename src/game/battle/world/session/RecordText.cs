@@ -37,7 +37,8 @@ public static class RecordText
     /// <summary>Holds the first <see cref="MostBytes"/> bytes written to it, and stops the writer there.</summary>
     sealed class BoundedText : Stream
     {
-        readonly byte[] held = new byte[MostBytes];
+        // Most records are a few hundred bytes, and a login's is written for each request.
+        byte[] held = new byte[512];
         int length;
 
         public sealed class Full : Exception;
@@ -48,7 +49,9 @@ public static class RecordText
 
         public override void Write(ReadOnlySpan<byte> buffer)
         {
-            var taken = Math.Min(buffer.Length, held.Length - length);
+            var taken = Math.Min(buffer.Length, MostBytes - length);
+            if (length + taken > held.Length)
+                Array.Resize(ref held, Math.Min(MostBytes, Math.Max(length + taken, held.Length * 2)));
             buffer[..taken].CopyTo(held.AsSpan(length));
             length += taken;
             if (taken < buffer.Length)
