@@ -346,9 +346,22 @@ static class SocketAttackers
     /// <summary>The local ports of the process's IPv4 UDP sockets.</summary>
     static List<ushort> UdpPortsOf(int process)
     {
+        // The process opens and closes files as it goes, so one listed may be gone by the time it is read.
+        static string TargetOf(string fd)
+        {
+            try
+            {
+                return new FileInfo(fd).LinkTarget ?? "";
+            }
+            catch (IOException)
+            {
+                return "";
+            }
+        }
+
         var inodes = Directory
             .GetFiles($"/proc/{process}/fd")
-            .Select(fd => new FileInfo(fd).LinkTarget ?? "")
+            .Select(TargetOf)
             .Where(target => target.StartsWith("socket:["))
             .Select(target => target["socket:[".Length..^1])
             .ToHashSet();
