@@ -284,7 +284,7 @@ static class SocketAttackers
     public static void Forged(ushort port, int perSecond, int addresses, int net, int seconds)
     {
         var first = (127u << 24) | ((uint)net << 16);
-        var forge = Forger(port);
+        var forge = RequestForger(port);
         Pour(
             perSecond,
             sent =>
@@ -307,7 +307,7 @@ static class SocketAttackers
         var ports = UdpPortsOf(victim);
         Console.WriteLine($"Posing as ports {string.Join(", ", ports)}.");
         var loopback = (127u << 24) | 1;
-        var forge = Forger(port);
+        var forge = RequestForger(port);
         Pour(perSecond, sent => forge(loopback, ports[(int)(sent % ports.Count)], sent), [], seconds);
     }
 
@@ -315,7 +315,7 @@ static class SocketAttackers
     /// Sends a real connection request to the port through a raw socket, from the given IPv4 address and port, its time
     /// that of the request taken plus the given step.
     /// </summary>
-    static Action<uint, ushort, long> Forger(ushort port)
+    static Action<uint, ushort, long> RequestForger(ushort port)
     {
         var request = RequestBytes(port);
         var raw = new Socket(AddressFamily.InterNetwork, SocketType.Raw, ProtocolType.Udp);
@@ -346,9 +346,22 @@ static class SocketAttackers
     /// <summary>The local ports of the process's IPv4 UDP sockets.</summary>
     static List<ushort> UdpPortsOf(int process)
     {
+        // The process opens and closes files as it goes, so one listed may be gone by the time it is read.
+        static string TargetOf(string fd)
+        {
+            try
+            {
+                return new FileInfo(fd).LinkTarget ?? "";
+            }
+            catch (IOException)
+            {
+                return "";
+            }
+        }
+
         var inodes = Directory
             .GetFiles($"/proc/{process}/fd")
-            .Select(fd => new FileInfo(fd).LinkTarget ?? "")
+            .Select(TargetOf)
             .Where(target => target.StartsWith("socket:["))
             .Select(target => target["socket:[".Length..^1])
             .ToHashSet();
