@@ -236,7 +236,7 @@ public class RealNetworkTests
         first.Dispose();
         using var again = new Asker(port, persists: true, from: first.LocalPort);
         again.Ask([]);
-        Pump(again, () => again.IsLinked);
+        Pump(again, () => again.IsLinked && seen.Count >= 3);
 
         Assert.Equal([LinkEventKind.Opened, LinkEventKind.Closed, LinkEventKind.Opened], seen);
     }
