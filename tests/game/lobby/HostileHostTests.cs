@@ -45,6 +45,8 @@ public class HostileHostTests
         using var guest = PeerProcess.Start(Guest, port, discoveryPort, true);
 
         guest.WaitFor("back in the lobby");
+        // The error comes on the other stream, which another thread reads.
+        guest.WaitFor("which this game does not have");
         Assert.Equal(
             ["error: The server named map 4242, which this game does not have."],
             guest.Lines.Where(line => line.StartsWith("error:"))

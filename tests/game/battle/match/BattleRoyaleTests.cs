@@ -57,9 +57,19 @@ public class BattleRoyaleTests : BattleTest
         Assert.True(Royale.TeamRanks[0] >= 5, $"the player outlived {8 - Royale.TeamRanks[0]} of the 7 bots");
     }
 
-    /// <summary>Each bot level, three seeds each, against a player who stands still and one who paints at the edge.</summary>
+    /// <summary>
+    /// One case of each bot level, those that the hunt once failed; with CHROMADRIFT_HEAVY=1, three seeds of each level,
+    /// standing still and painting at the edge, whose matches take a minute or more of the suite each.
+    /// </summary>
     public static TheoryData<string, int, bool> PassivePlayers()
     {
+        if (Environment.GetEnvironmentVariable("CHROMADRIFT_HEAVY") != "1")
+            return new()
+            {
+                { "1", 3, true },
+                { "2", 2, false },
+                { "3", 1, true },
+            };
         var cases = new TheoryData<string, int, bool>();
         foreach (var tree in new[] { "1", "2", "3" })
             for (var seed = 1; seed <= 3; seed++)
