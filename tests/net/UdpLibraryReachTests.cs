@@ -152,6 +152,53 @@ public class UdpLibraryReachTests
         return 0;
     }
 
+    /// <summary>
+    /// What a link's address is not owed before it is proven, here as the line falls silent, the guard sends nowhere:
+    /// the library fails that send, and it is no error.
+    /// </summary>
+    [Fact]
+    public void WhatTheGuardSendsNowhereIsNoError()
+    {
+        using var peer = PeerProcess.Start(FallSilentBeforeProven);
+        Assert.Equal(0, peer.WaitForExit());
+        Assert.Equal("logged: 0", peer.Lines.Single(line => line.StartsWith("logged:")));
+    }
+
+    static int FallSilentBeforeProven()
+    {
+        var errors = 0;
+        Log.Written += entry => Interlocked.Add(ref errors, entry.Level == LogLevel.Error ? 1 : 0);
+        var port = PeerProcess.FreePort();
+        using var server = new UdpTransport().Listen(port);
+        using var relay = new LossyRelay(port);
+        using var client = new UdpTransport().Connect("127.0.0.1", relay.Port);
+        var (toClient, linked, watch) = ((ILink?)null, false, System.Diagnostics.Stopwatch.StartNew());
+        for (; watch.Elapsed < TimeSpan.FromSeconds(10) && (toClient == null || !linked); Thread.Sleep(5))
+        {
+            server.Poll();
+            server.Flush();
+            while (server.TryTake(out var happened))
+                toClient ??= happened.Kind == LinkEventKind.Opened ? happened.Link : null;
+            client.Poll();
+            client.Flush();
+            while (client.TryTake(out var happened))
+                linked |= happened.Kind == LinkEventKind.Opened;
+        }
+        Assert.True(toClient != null && linked);
+
+        // The server sends the link more than it has earned, and hears nothing back.
+        relay.Loss = 1;
+        toClient.Send(new byte[4000], Channel.Reliable);
+        for (watch.Restart(); watch.Elapsed < TimeSpan.FromSeconds(3); Thread.Sleep(5))
+        {
+            server.Poll();
+            server.Flush();
+            while (server.TryTake(out _)) { }
+        }
+        Log.Info($"logged: {Volatile.Read(ref errors)}");
+        return 0;
+    }
+
     static void Pump(LiteNetManager[] sockets, Func<bool> condition, int rounds = 10_000)
     {
         for (var round = 0; round < rounds && !condition(); round++)

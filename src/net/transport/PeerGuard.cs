@@ -41,6 +41,10 @@ sealed class PeerGuard(int firstMessageLimit) : PacketLayerBase(0)
     static readonly IPEndPoint nowhere4 = new(IPAddress.Any, 0);
     static readonly IPEndPoint nowhere6 = new(IPAddress.IPv6Any, 0);
 
+    // Whether this thread's last send was sent nowhere, which the library then reports as a failed send.
+    [ThreadStatic]
+    static bool sentNowhere;
+
     readonly ConditionalWeakTable<LiteNetPeer, Account> accounts = [];
     readonly ConditionalWeakTable<LiteNetPeer, Account>.CreateValueCallback open = _ => new Account(firstMessageLimit);
 
@@ -96,8 +100,21 @@ sealed class PeerGuard(int firstMessageLimit) : PacketLayerBase(0)
             length = 0;
     }
 
+    /// <summary>
+    /// Whether the send that the library has just failed on this thread was one that was sent nowhere on purpose. Asked
+    /// once for each failure.
+    /// </summary>
+    public static bool TakeSentNowhere()
+    {
+        var was = sentNowhere;
+        sentNowhere = false;
+        return was;
+    }
+
     public override void ProcessOutBoundPacket(ref IPEndPoint endPoint, ref byte[] data, ref int offset, ref int length)
     {
+        sentNowhere = false;
+
         // Answers to strangers who are not peers are a byte long, as short as what asked for them.
         if (endPoint is not LiteNetPeer peer)
             return;
@@ -108,6 +125,7 @@ sealed class PeerGuard(int firstMessageLimit) : PacketLayerBase(0)
 
         Interlocked.Add(ref account.credit, length);
         endPoint = endPoint.AddressFamily == System.Net.Sockets.AddressFamily.InterNetworkV6 ? nowhere6 : nowhere4;
+        sentNowhere = true;
     }
 
     static string? FaultOf(LiteNetPeer peer, Account account, int parts)

@@ -496,7 +496,12 @@ sealed class UdpEndpoint : IEndpoint
 
         public void WriteNet(NetLogLevel level, string text, params object[] arguments)
         {
-            if (level != NetLogLevel.Error || isStarting)
+            // The library fails a send that the guard has sent nowhere, which is no fault.
+            if (
+                level != NetLogLevel.Error
+                || isStarting
+                || text.StartsWith("[S]", StringComparison.Ordinal) && PeerGuard.TakeSentNowhere()
+            )
                 return;
 
             lock (gate)
