@@ -117,14 +117,15 @@ public class HostileHostTests
     /// <summary>Starts a match whose world names a map that no copy of the game has, from before anybody sees it.</summary>
     static async Task StartOnAMissingMap()
     {
-        GameLoop.Add(
-            FramePhase.Input,
-            () =>
-            {
-                if (Scenes.Find<GameWorldNet>() is var world && world != null && world.SyncMapId != 0)
-                    world.SyncMapId = 4242;
-            }
-        );
+        // Also after the frame's updates, one of which spawns the world: the guest's readiness, heard at the next frame's
+        // start before any hook of ours, would send it the world as it is.
+        static void NameAMissingMap()
+        {
+            if (Scenes.Find<GameWorldNet>() is var world && world != null && world.SyncMapId != 0)
+                world.SyncMapId = 4242;
+        }
+        GameLoop.Add(FramePhase.Input, NameAMissingMap);
+        GameLoop.Add(FramePhase.Tweens, NameAMissingMap);
         Menu.mapDropdown.SetOption<SOMapConfig>(map => map.Name == "1001");
         Menu.CreateRoom();
         await Wait.Until(() => Menu.IsHosting);
