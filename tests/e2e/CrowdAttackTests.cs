@@ -31,12 +31,13 @@ public sealed class CrowdAttackTests(ITestOutputHelper output)
     {
         using var battle = Crowded(16, addresses, stalls: true, out _);
         var player = battle.Join(1);
-        var waited = SecondsToPlay(player);
+        var waited = SecondsToBeLetIn(player);
         output.WriteLine(
-            $"From {addresses} addresses: playing {waited:0.00} s after its login request, {Uncrowded.Value:0.00} s uncrowded"
+            $"From {addresses} addresses: let in {waited:0.00} s after its login request, {Uncrowded.Value:0.00} s uncrowded"
         );
-        // A busy machine slows every join; the crowd may not, and strangers who held a place would cost it 30 s.
+        // A busy machine slows every login; the crowd may not, and strangers who held a place would cost it 30 s.
         Assert.InRange(waited, 0, Math.Max(5, 2 * Uncrowded.Value));
+        player.WaitFor("Playing as 1:");
 
         Assert.True((bool)Report(player)["sawEnd"]!);
         Assert.Single(battle.Results(), result => (string)result["battleEndRole"]!["roleUid"]! == "1");
@@ -45,18 +46,22 @@ public sealed class CrowdAttackTests(ITestOutputHelper output)
         Assert.InRange(battle.Server.Lines.Length, 0, MostLogLines);
     }
 
-    /// <summary>Seconds from the player's login request to its playing, in a battle that nobody crowds.</summary>
+    /// <summary>Seconds from the player's login request to the server's letting it in, in a battle that nobody crowds.</summary>
     static readonly Lazy<double> Uncrowded = new(() =>
     {
         using var battle = new RealBattle(9001, "--humans", 1);
-        return SecondsToPlay(battle.Join(1));
+        return SecondsToBeLetIn(battle.Join(1));
     });
 
-    static double SecondsToPlay(PeerProcess player)
+    /// <summary>
+    /// Up to the server's answer, which is all that the crowd could hold up: the loading of the battle that follows is the
+    /// client's own, and on one machine it shares the cores with the crowd.
+    /// </summary>
+    static double SecondsToBeLetIn(PeerProcess player)
     {
         player.WaitFor("send login request");
         var waited = Stopwatch.StartNew();
-        player.WaitFor("Playing as 1:");
+        player.WaitFor("initial user login success");
         return waited.Elapsed.TotalSeconds;
     }
 
