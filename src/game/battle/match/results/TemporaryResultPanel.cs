@@ -20,7 +20,8 @@ public sealed class TemporaryResultPanel : Component
         GameUIModule.SetHUDVisible(false);
         if (TryGet<Animator>(out var animator))
             animator.Advance(0);
-        if (GameWorld.Instance != null && GameWorld.Instance.MapConfig.MapFinishAudioConfigs is { Length: > 0 } sound)
+        // A client that comes back just as the match ends hears the end before its new world has read the map.
+        if (GameWorld.Map is { MapFinishAudioConfigs: { Length: > 0 } sound })
             AudioManager.Play2DSound(sound);
     }
 
