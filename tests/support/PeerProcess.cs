@@ -229,7 +229,13 @@ public sealed class PeerProcess : IDisposable
         var method = Type.GetType(arguments[0], throwOnError: true)!.GetMethod(arguments[1], anyStatic)!;
         var values = method
             .GetParameters()
-            .Zip(arguments[2..], (parameter, text) => Convert.ChangeType(text, parameter.ParameterType));
+            .Zip(
+                arguments[2..],
+                (parameter, text) =>
+                    parameter.ParameterType.IsEnum
+                        ? Enum.Parse(parameter.ParameterType, text)
+                        : Convert.ChangeType(text, parameter.ParameterType)
+            );
         return method.Invoke(null, BindingFlags.DoNotWrapExceptions, null, [.. values], null) as int? ?? 0;
     }
 }

@@ -19,9 +19,9 @@ public class HostileHostTests
     public void AGuestShowsAnyTeamOrMapThatTheHostSendsAsOneOfTheMapsAndItsRowFollowsEachChange()
     {
         var (port, discoveryPort) = (PeerProcess.FreePort(), PeerProcess.FreePort());
-        using var host = PeerProcess.Start(Host, port, discoveryPort, false);
+        using var host = PeerProcess.Start(Host, port, discoveryPort, Missing.Nothing);
         host.WaitFor("room open");
-        using var guest = PeerProcess.Start(Guest, port, discoveryPort, false).StoppingAtAnError();
+        using var guest = PeerProcess.Start(Guest, port, discoveryPort, Missing.Nothing).StoppingAtAnError();
 
         // Each is folded into the two teams of the map that the guest last knew, as the host itself would fold it.
         for (var i = 0; i < sent.Length; i++)
@@ -36,28 +36,35 @@ public class HostileHostTests
         Assert.Empty(host.Complaints.Concat(guest.Complaints));
     }
 
-    [Fact]
-    public void AGuestOfAMatchOnAMapThatItLacksSaysSoOnceAndIsBackInTheLobby()
+    [Theory]
+    [InlineData(Missing.Map, "error: The server named map 4242, which this game does not have.")]
+    [InlineData(Missing.Hero, "error: The server named hero 4242, which this game does not have.")]
+    public void AGuestOfAMatchThatNamesWhatItLacksSaysSoOnceAndIsBackInTheLobby(Missing missing, string error)
     {
         var (port, discoveryPort) = (PeerProcess.FreePort(), PeerProcess.FreePort());
-        using var host = PeerProcess.Start(Host, port, discoveryPort, true);
+        using var host = PeerProcess.Start(Host, port, discoveryPort, missing);
         host.WaitFor("room open");
-        using var guest = PeerProcess.Start(Guest, port, discoveryPort, true);
+        using var guest = PeerProcess.Start(Guest, port, discoveryPort, missing);
 
         guest.WaitFor("back in the lobby");
         // The error comes on the other stream, which another thread reads.
         guest.WaitFor("which this game does not have");
-        Assert.Equal(
-            ["error: The server named map 4242, which this game does not have."],
-            guest.Lines.Where(line => line.StartsWith("error:"))
-        );
+        Assert.Equal([error], guest.Lines.Where(line => line.StartsWith("error:")));
+        Assert.DoesNotContain(guest.Lines, line => line.Contains("Exception"));
     }
 
-    static int Host(int port, int discoveryPort, bool startsMatch) =>
-        Play(port, discoveryPort, startsMatch ? StartOnAMissingMap : Tamper);
+    public enum Missing
+    {
+        Nothing,
+        Map,
+        Hero,
+    }
 
-    static int Guest(int port, int discoveryPort, bool startsMatch) =>
-        Play(port, discoveryPort, startsMatch ? JoinTheMatch : Watch);
+    static int Host(int port, int discoveryPort, Missing missing) =>
+        Play(port, discoveryPort, missing == Missing.Nothing ? Tamper : () => StartNamingWhatIsMissing(missing));
+
+    static int Guest(int port, int discoveryPort, Missing missing) =>
+        Play(port, discoveryPort, missing == Missing.Nothing ? Watch : JoinTheMatch);
 
     static int Play(int port, int discoveryPort, Func<Task> play)
     {
@@ -114,18 +121,26 @@ public class HostileHostTests
         }
     }
 
-    /// <summary>Starts a match whose world names a map that no copy of the game has, from before anybody sees it.</summary>
-    static async Task StartOnAMissingMap()
+    /// <summary>Starts a match whose world or characters name a map or hero that no copy of the game has, from before anybody sees it.</summary>
+    static async Task StartNamingWhatIsMissing(Missing missing)
     {
         // Also after the frame's updates, one of which spawns the world: the guest's readiness, heard at the next frame's
         // start before any hook of ours, would send it the world as it is.
-        static void NameAMissingMap()
+        void NameWhatIsMissing()
         {
-            if (Scenes.Find<GameWorldNet>() is var world && world != null && world.SyncMapId != 0)
+            if (
+                missing == Missing.Map
+                && Scenes.Find<GameWorldNet>() is var world
+                && world != null
+                && world.SyncMapId != 0
+            )
                 world.SyncMapId = 4242;
+            if (missing == Missing.Hero)
+                foreach (var character in Scenes.FindAll<CharacterNet>())
+                    character.SyncUsingRoleId = 4242;
         }
-        GameLoop.Add(FramePhase.Input, NameAMissingMap);
-        GameLoop.Add(FramePhase.Tweens, NameAMissingMap);
+        GameLoop.Add(FramePhase.Input, NameWhatIsMissing);
+        GameLoop.Add(FramePhase.Tweens, NameWhatIsMissing);
         Menu.mapDropdown.SetOption<SOMapConfig>(map => map.Name == "1001");
         Menu.CreateRoom();
         await Wait.Until(() => Menu.IsHosting);

@@ -5,9 +5,13 @@ public sealed class SOCharacterData : SheetRecord<SOCharacterDataData>
 {
     /// <exception cref="InvalidOperationException">There is no such hero.</exception>
     public static SOCharacterData Load(int heroId) =>
-        ResourceManager.GetAsset<SOCharacterData>(heroId.ToString()) is var hero && hero != null
+        Find(heroId) is var hero && hero != null
             ? hero
             : throw new InvalidOperationException($"There is no character data for hero {heroId}.");
+
+    /// <returns>Null if there is no such hero.</returns>
+    public static SOCharacterData? Find(int heroId) =>
+        Content.Exists<SOCharacterData>($"{heroId}") ? ResourceManager.GetAsset<SOCharacterData>($"{heroId}") : null;
 
     /// <summary>The capsule that gives the hero its radius and height.</summary>
     public CapsuleShape LoadCapsule() =>

@@ -131,7 +131,14 @@ public partial class CharacterNet
         // The server model has done this already.
         if (isClientOnly)
         {
-            SetConfig(SOCharacterData.Load(SyncUsingRoleId));
+            // A stranger's server can name any hero, and a match with one that this game lacks cannot be shown.
+            if (SOCharacterData.Find(SyncUsingRoleId) is var hero && hero == null)
+            {
+                Log.Error($"The server named hero {SyncUsingRoleId}, which this game does not have.");
+                GameplayUtility.LeaveMapExcepted();
+                return;
+            }
+            SetConfig(hero);
             InitFirePoints();
         }
         if (!isClient)
