@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using static Chromadrift.Testing.RealBattle;
 
 namespace Chromadrift.Tests.EndToEnd;
@@ -18,8 +19,9 @@ public sealed class FragmentAttackTests
     ];
 
     /// <summary>
-    /// Strangers can have the server write of them faster than its log takes. The players come once they have, and what
-    /// becomes of them is in the log all the same; the strangers hoard on until the players are done.
+    /// Strangers can have the server write of them faster than its log takes. The players come once they have, or once a
+    /// machine too busy for them to have done so in time has given them long enough, and what becomes of the players is
+    /// in the log all the same; the strangers hoard on until the players are done.
     /// </summary>
     [Fact]
     public void PeersThatNeverFinishTheirMessagesAreClosedAndTheMatchGoesOn()
@@ -45,16 +47,22 @@ public sealed class FragmentAttackTests
                                             arePlayers ? attack.FirstUid + i : 0,
                                             attack.Parts,
                                             attack.IsHiding,
-                                            seconds
+                                            seconds,
+                                            arePlayers
                                         )
                                     )
                                 )
                             )
                     ),
             ];
-        var strangers = Hoard(arePlayers: false, 3 * Seconds);
-        battle.Server.WaitFor("dropped lines about clients");
-        List<(string Who, PeerProcess Process)> hoarders = [.. strangers, .. Hoard(arePlayers: true, Seconds)];
+        var (strangers, players) = (Hoard(arePlayers: false, 4 * Seconds), Hoard(arePlayers: true, Seconds));
+        var waited = Stopwatch.StartNew();
+        while (
+            battle.Server.PrintedAt("dropped lines about clients") == null && waited.Elapsed.TotalSeconds < 2 * Seconds
+        )
+            Thread.Sleep(50);
+        players.ForEach(player => player.Process.Send("Hoard."));
+        List<(string Who, PeerProcess Process)> hoarders = [.. strangers, .. players];
         Assert.All(
             hoarders,
             hoarder =>

@@ -33,10 +33,21 @@ static class SocketAttackers
     /// the closes of the links that it hoarded on: a player's only once the server has let it in.
     /// </summary>
     /// <param name="isHiding">Whether each piece travels inside a packet that merges others, as the library's small ones do.</param>
-    public static void Hoarder(ushort port, string from, long uid, int parts, bool isHiding, int seconds)
+    /// <param name="isWaiting">Whether it begins only once a line comes in, so that the start of the process is not waited for.</param>
+    public static void Hoarder(
+        ushort port,
+        string from,
+        long uid,
+        int parts,
+        bool isHiding,
+        int seconds,
+        bool isWaiting
+    )
     {
         var forger = new PieceForger(parts, isHiding);
         var (manager, listener) = Dial(from, forger);
+        if (isWaiting)
+            Console.ReadLine();
         var closed = 0;
         var clock = Stopwatch.StartNew();
         var message = new byte[PieceSize * PiecesPerMessage];
