@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using static Chromadrift.Testing.RealBattle;
 
 namespace Chromadrift.Tests.EndToEnd;
@@ -17,34 +18,51 @@ public sealed class FragmentAttackTests
         ("players who keep many messages of an allowed size unfinished", "127.0.0.5", 2, 1004, 250, false),
     ];
 
+    /// <summary>
+    /// Strangers can have the server write of them faster than its log takes. The players come once they have, or once a
+    /// machine too busy for them to have done so in time has given them long enough, and what becomes of the players is
+    /// in the log all the same; the strangers hoard on until the players are done.
+    /// </summary>
     [Fact]
     public void PeersThatNeverFinishTheirMessagesAreClosedAndTheMatchGoesOn()
     {
         using var battle = new RealBattle(9001, "--humans", 1);
         var honest = battle.Join(1);
         honest.WaitFor("Playing as");
-        var hoarders = attacks
-            .SelectMany(attack =>
-                Enumerable
-                    .Range(0, attack.Peers)
-                    .Select(i =>
-                        (
-                            attack.Who,
-                            Process: battle.Own(
-                                PeerProcess.Start(
-                                    SocketAttackers.Hoarder,
-                                    battle.Port,
-                                    attack.From,
-                                    attack.FirstUid == 0 ? 0 : attack.FirstUid + i,
-                                    attack.Parts,
-                                    attack.IsHiding,
-                                    Seconds
+        List<(string Who, PeerProcess Process)> Hoard(bool arePlayers, int seconds) =>
+            [
+                .. attacks
+                    .Where(attack => attack.FirstUid != 0 == arePlayers)
+                    .SelectMany(attack =>
+                        Enumerable
+                            .Range(0, attack.Peers)
+                            .Select(i =>
+                                (
+                                    attack.Who,
+                                    battle.Own(
+                                        PeerProcess.Start(
+                                            SocketAttackers.Hoarder,
+                                            battle.Port,
+                                            attack.From,
+                                            arePlayers ? attack.FirstUid + i : 0,
+                                            attack.Parts,
+                                            attack.IsHiding,
+                                            seconds,
+                                            arePlayers
+                                        )
+                                    )
                                 )
                             )
-                        )
-                    )
-            )
-            .ToList();
+                    ),
+            ];
+        var (strangers, players) = (Hoard(arePlayers: false, 4 * Seconds), Hoard(arePlayers: true, Seconds));
+        var waited = Stopwatch.StartNew();
+        while (
+            battle.Server.PrintedAt("dropped lines about clients") == null && waited.Elapsed.TotalSeconds < 2 * Seconds
+        )
+            Thread.Sleep(50);
+        players.ForEach(player => player.Process.Send("Hoard."));
+        List<(string Who, PeerProcess Process)> hoarders = [.. strangers, .. players];
         Assert.All(
             hoarders,
             hoarder =>

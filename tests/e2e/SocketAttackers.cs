@@ -29,16 +29,28 @@ static class SocketAttackers
 
     /// <summary>
     /// Logs in as <paramref name="uid"/> (never, for 0), then sends reliable messages in pieces and finishes none: each
-    /// claims <paramref name="parts"/> parts. It connects again whenever it is closed, until the time is up.
+    /// claims <paramref name="parts"/> parts. It connects again whenever it is closed, until the time is up, and counts
+    /// the closes of the links that it hoarded on: a player's only once the server has let it in.
     /// </summary>
     /// <param name="isHiding">Whether each piece travels inside a packet that merges others, as the library's small ones do.</param>
-    public static void Hoarder(ushort port, string from, long uid, int parts, bool isHiding, int seconds)
+    /// <param name="isWaiting">Whether it begins only once a line comes in, so that the start of the process is not waited for.</param>
+    public static void Hoarder(
+        ushort port,
+        string from,
+        long uid,
+        int parts,
+        bool isHiding,
+        int seconds,
+        bool isWaiting
+    )
     {
         var forger = new PieceForger(parts, isHiding);
         var (manager, listener) = Dial(from, forger);
+        if (isWaiting)
+            Console.ReadLine();
         var closed = 0;
-        listener.PeerDisconnectedEvent += (_, info) => closed += IsTicket(info) ? 0 : 1;
         var clock = Stopwatch.StartNew();
+        var message = new byte[PieceSize * PiecesPerMessage];
         while (clock.Elapsed.TotalSeconds < seconds)
         {
             forger.IsForging = false;
@@ -46,18 +58,20 @@ static class SocketAttackers
             if (peer == null)
                 continue;
 
-            if (uid != 0)
-                LogIn(manager, peer, $"{uid}", hero: "101");
-            forger.IsForging = true;
-            var message = new byte[PieceSize * PiecesPerMessage];
+            // A player hoards only once it is one, which a busy server may take its time over; one that it refuses, it
+            // closes soon.
+            forger.IsForging =
+                uid == 0
+                || LogIn(manager, listener, peer, $"{uid}", hero: "101", TimeSpan.FromSeconds(seconds) - clock.Elapsed);
             while (peer.ConnectionState == ConnectionState.Connected && clock.Elapsed.TotalSeconds < seconds)
             {
                 // Keeps its own queue short, so that it only sends as fast as the server takes.
-                if (peer.GetPacketsCountInReliableQueue(0, ordered: true) < 4 * PiecesPerMessage)
+                if (forger.IsForging && peer.GetPacketsCountInReliableQueue(0, ordered: true) < 4 * PiecesPerMessage)
                     peer.Send(message, DeliveryMethod.ReliableOrdered);
                 manager.PollEvents();
                 Thread.Sleep(1);
             }
+            closed += forger.IsForging && peer.ConnectionState != ConnectionState.Connected ? 1 : 0;
         }
         manager.Stop();
         Console.WriteLine($"{Done}: closed {closed} times");
@@ -477,15 +491,55 @@ static class SocketAttackers
         return manager.FirstPeer is { ConnectionState: ConnectionState.Connected } peer ? peer : null;
     }
 
-    static void LogIn(NetManager manager, NetPeer peer, string uid, string hero)
+    /// <summary>
+    /// Logs in, and waits for the server's last word on it for as long as the link lasts, within the time given: whether
+    /// it was let in.
+    /// </summary>
+    static bool LogIn(
+        NetManager manager,
+        EventBasedNetListener listener,
+        NetPeer peer,
+        string uid,
+        string hero,
+        TimeSpan patience
+    )
     {
+        ResultCode? answer = null;
+        EventBasedNetListener.OnNetworkReceive hear = (_, packet, _, _) =>
+        {
+            answer = LoginAnswerIn(packet.RawData.AsMemory(packet.Position, packet.AvailableBytes)) ?? answer;
+            packet.Recycle();
+        };
+        listener.NetworkReceiveEvent += hear;
         Say(peer, new LoginRequest { uniqueIdentifier = uid });
         Say(peer, new InitialUserInfoRespon { heroId = hero, skinId = "000" });
-        for (var i = 0; i < 100; i++)
+        var clock = Stopwatch.StartNew();
+        while (
+            answer is null or ResultCode.New
+            && peer.ConnectionState == ConnectionState.Connected
+            && clock.Elapsed < patience
+        )
         {
             manager.PollEvents();
-            Thread.Sleep(10);
+            Thread.Sleep(5);
         }
+        listener.NetworkReceiveEvent -= hear;
+        return answer == ResultCode.Success;
+    }
+
+    /// <summary>The code of the last answer to a login in the batch, if it holds one.</summary>
+    static ResultCode? LoginAnswerIn(ReadOnlyMemory<byte> batch)
+    {
+        using var reader = new NetReader(batch);
+        reader.Read<double>();
+        ResultCode? answer = null;
+        while (reader.Remaining > 0)
+        {
+            using var message = new NetReader(BasicCodecs.ReadBlock(reader));
+            if (message.Read<uint>() == MessageId<LoginRespon>.Value)
+                answer = message.Read<LoginRespon>().resultCode;
+        }
+        return answer;
     }
 
     static void Say<T>(NetPeer peer, T message)

@@ -129,9 +129,10 @@ sealed class MatchTarget : FuzzTarget, IDisposable
     {
         ToLobby();
         Clock.SetBack(Clock.PreciseNow - firstBegun);
-        // The server's throttle on lines about its clients runs on real time, which every frame so far has advanced and
+        // The server's throttles on lines about its clients run on real time, which every frame so far has advanced and
         // no restart sets back; whether a line passes would depend on the inputs before, so each finds nothing owed.
         NetServer.clientLines.PayOff();
+        NetServer.playerLines.PayOff();
         RenewTimers();
         LookedAt = firstLook;
         StartMatch();

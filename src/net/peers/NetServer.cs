@@ -18,7 +18,10 @@ public static partial class NetServer
     // In seconds from the login's first message: a client that has begun finishes within two round trips.
     const double LoginAllowance = 5;
 
+    // Anybody can have the server write of connections that never log in, as fast as it can connect; players, the battle's
+    // own, have lines of their own, so that what becomes of one is not lost among those.
     internal static readonly LogThrottle clientLines = new("clients", burst: 200, linesPerSecond: 5);
+    internal static readonly LogThrottle playerLines = new("players", burst: 100, linesPerSecond: 2);
     static readonly MessageTable handlers = new();
 
     /// <summary>The ids of the messages that the server handles, for the fuzzer.</summary>
@@ -127,23 +130,25 @@ public static partial class NetServer
     internal static void Receive()
     {
         endpoint?.Poll();
-        using (clientLines.Enter())
-            while (endpoint != null && endpoint.TryTake(out var next))
-                OnLinkEvent(next);
+        while (endpoint != null && endpoint.TryTake(out var next))
+            OnLinkEvent(next);
 
         (LocalConnection as LocalConnection)?.Receive(handlers);
 
-        using var throttled = clientLines.Enter();
-        foreach (var connection in connections)
-        {
-            var isOverdue = NetClock.Local - connection.OpenedAt > Manager.authenticationTimeout;
-            if (isOverdue && !connection.IsAuthenticated && !connection.IsClosed)
-                connection.Drop("It did not authenticate in time.", atOnce: true);
-        }
+        using (clientLines.Enter())
+            foreach (var connection in connections)
+            {
+                var isOverdue = NetClock.Local - connection.OpenedAt > Manager.authenticationTimeout;
+                if (isOverdue && !connection.IsAuthenticated && !connection.IsClosed)
+                    connection.Drop("It did not authenticate in time.", atOnce: true);
+            }
 
         while (connections.Find(static connection => connection.IsClosed) is { } closed)
-            Remove(closed);
+            using (LinesOf(closed).Enter())
+                Remove(closed);
     }
+
+    static LogThrottle LinesOf(NetConnection connection) => connection.IsAuthenticated ? playerLines : clientLines;
 
     internal static void Flush()
     {
@@ -157,6 +162,7 @@ public static partial class NetServer
     {
         if (next.Kind == LinkEventKind.Opened)
         {
+            using var throttled = clientLines.Enter();
             var joined = remotes[next.Link] = new RemoteConnection(++lastConnectionId, next.Link);
             Add(joined);
             MakeRoomFor(joined);
@@ -168,6 +174,7 @@ public static partial class NetServer
             if (!remotes.Remove(next.Link, out var left))
                 return;
 
+            using var throttled = LinesOf(left).Enter();
             if (next.Reason != null)
                 using (left.Lines.Enter())
                     left.Drop(next.Reason);
@@ -175,6 +182,7 @@ public static partial class NetServer
         }
         else if (remotes.TryGetValue(next.Link, out var sender) && !sender.IsClosed)
         {
+            using var all = LinesOf(sender).Enter();
             using var throttled = sender.Lines.Enter();
             if (next.Packet.Length > (sender.IsAuthenticated ? MaxBatchSize : MaxLoginBatchSize))
                 sender.Drop($"A batch of {next.Packet.Length} bytes is too large.");
