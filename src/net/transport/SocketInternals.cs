@@ -40,13 +40,44 @@ static class SocketInternals
     // It tells a request of a linked peer's own attempt from a new one by its time, and lets nobody ask for a link's.
     internal static readonly Member ConnectTime = new(typeof(LiteNetPeer), "_connectTime", typeof(long));
 
-    internal static readonly Member[] All = [ResendDelay, RemovePeer, Unfinished, ConnectTime];
+    // A listening socket keeps only the library's reading thread and runs the rounds on its owner's: the library starts
+    // both of its threads or neither, and runs a peer's round only on its own. Once started without them, it is told
+    // that it has them, so that it queues what it hears for the polls, and handed a round thread that has ended, which
+    // its stop waits for.
+    internal static readonly Member ManualMode = new(typeof(LiteNetManager), "_manualMode", typeof(bool));
+    internal static readonly Member ReceiveThread = new(typeof(LiteNetManager), "_receiveThread", typeof(Thread));
+    internal static readonly Member LogicThread = new(typeof(LiteNetManager), "_logicThread", typeof(Thread));
+    internal static readonly Member ReceiveLogic = new(typeof(LiteNetManager), "ReceiveLogic", typeof(void), []);
+    internal static readonly Member PeerRound = new(typeof(LiteNetPeer), "Update", typeof(void), [typeof(float)]);
+
+    internal static readonly Member[] All =
+    [
+        ResendDelay,
+        RemovePeer,
+        Unfinished,
+        ConnectTime,
+        ManualMode,
+        ReceiveThread,
+        LogicThread,
+        ReceiveLogic,
+        PeerRound,
+    ];
 
     static Reached? reached;
 
     /// <exception cref="MissingMemberException">One is missing, or of another shape.</exception>
     internal static Reached Members =>
-        reached ??= new(Field(ResendDelay), Method(RemovePeer), Field(Unfinished), Field(ConnectTime));
+        reached ??= new(
+            Field(ResendDelay),
+            Method(RemovePeer),
+            Field(Unfinished),
+            Field(ConnectTime),
+            Field(ManualMode),
+            Field(ReceiveThread),
+            Field(LogicThread),
+            Method(ReceiveLogic),
+            Method(PeerRound)
+        );
 
     /// <summary>What is wrong with the first of the members that the library does not have as we reach it.</summary>
     internal static string? Fault(IEnumerable<Member> members)
@@ -83,7 +114,12 @@ static class SocketInternals
         FieldInfo resendDelay,
         MethodInfo removePeer,
         FieldInfo unfinished,
-        FieldInfo connectTime
+        FieldInfo connectTime,
+        FieldInfo manualMode,
+        FieldInfo receiveThread,
+        FieldInfo logicThread,
+        MethodInfo receiveLogic,
+        MethodInfo peerRound
     )
     {
         public readonly FieldInfo ResendDelay = resendDelay;
@@ -92,5 +128,10 @@ static class SocketInternals
         >();
         public readonly FieldInfo Unfinished = unfinished;
         public readonly FieldInfo ConnectTime = connectTime;
+        public readonly FieldInfo ManualMode = manualMode;
+        public readonly FieldInfo ReceiveThread = receiveThread;
+        public readonly FieldInfo LogicThread = logicThread;
+        public readonly Action<LiteNetManager> ReceiveLogic = receiveLogic.CreateDelegate<Action<LiteNetManager>>();
+        public readonly Action<LiteNetPeer, float> PeerRound = peerRound.CreateDelegate<Action<LiteNetPeer, float>>();
     }
 }

@@ -1,13 +1,17 @@
 using System.Buffers.Binary;
+using System.Diagnostics;
 using System.Globalization;
 using LiteNetLib;
 
 namespace Chromadrift.Net;
 
 /// <summary>
-/// A UDP socket, with threads of its own: one reads whatever arrives as it arrives, so that a flood finds the system's
-/// buffer emptied as fast as a core can, and one resends and keeps links alive, so that a long frame does not cost a link.
-/// What they take in waits for the owner's poll; what the owner sends leaves at its flush.
+/// A UDP socket, with a thread of its own that reads whatever arrives as it arrives, so that a flood finds the system's
+/// buffer emptied as fast as a core can. A connecting socket has a second one that resends and keeps links alive, so that
+/// a client's long frame does not cost it the link; a listening one runs those rounds on its owner's thread, at the flush
+/// of each frame that sent or received and at a poll an interval after the last, as a server's frames come steadily and
+/// a thread woken at every one of them costs a server more than the rounds. What the socket takes in waits for the
+/// owner's poll; what the owner sends leaves at its flush.
 /// </summary>
 sealed class UdpEndpoint : IEndpoint
 {
@@ -45,9 +49,9 @@ sealed class UdpEndpoint : IEndpoint
     const int LinkLinger = 3000;
     const int SocketLinger = 300;
 
-    // Milliseconds between the rounds of the socket's own thread. A frame that sends or has received starts one at once
-    // (Flush), and a server's frames come every 33 ms and a client's every 16 or 33: these rounds are for the resends and
-    // keep-alives of frames that did neither, or of a long frame. A client's link has them often, as its frames may send
+    // Milliseconds between the socket's rounds. A frame that sends or has received runs one at once (Flush), and a
+    // server's frames come every 33 ms and a client's every 16 or 33: these rounds are for the resends and keep-alives of
+    // frames that did neither, or of a client's long frame. A client's link has them often, as its frames may send
     // nothing for a while; a server's, whose every frame sends to each of its links, and a link to nobody, seldom; and a
     // listening socket with no link at all, which only answers at polls, all but never.
     const int BusyInterval = 33;
@@ -70,6 +74,10 @@ sealed class UdpEndpoint : IEndpoint
     readonly LiteNetManager socket;
     readonly PeerGuard? guard;
     readonly List<Link> links = [];
+
+    // A listening socket's time since its last round, and the stopped peers that a round lets go.
+    readonly Stopwatch? sinceRound;
+    readonly List<LiteNetPeer> stopped = [];
 
     // Hung up, oldest first, while the library may still hold them; the last offences, oldest first; the poll's newcomers.
     readonly List<Link> leaving = [];
@@ -111,8 +119,34 @@ sealed class UdpEndpoint : IEndpoint
         listener.NetworkReceiveEvent += OnReceived;
 
         NetDebug.Logger = libraryLines;
-        if (!LibraryLines.Start(socket, port))
+        sinceRound = guard != null ? Stopwatch.StartNew() : null;
+        if (!LibraryLines.Start(() => guard != null ? StartListening(port) : socket.Start(port)))
             throw new IOException($"UDP port {port} is in use or not allowed.");
+    }
+
+    /// <summary>
+    /// Starts the socket with the library's reading thread alone, as the library starts both of its threads or neither.
+    /// Then it is told that it has its threads, so that it queues what it hears for the polls as it does with them.
+    /// </summary>
+    bool StartListening(int port)
+    {
+        if (!socket.StartInManualMode(port))
+            return false;
+
+        var members = SocketInternals.Members;
+        var ended = new Thread(() => { });
+        ended.Start();
+        ended.Join();
+        members.LogicThread.SetValue(socket, ended);
+        var reading = new Thread(() => members.ReceiveLogic(socket))
+        {
+            Name = $"Reading {socket.LocalPort}",
+            IsBackground = true,
+        };
+        members.ReceiveThread.SetValue(socket, reading);
+        members.ManualMode.SetValue(socket, false);
+        reading.Start();
+        return true;
     }
 
     public void Connect(string host, int port)
@@ -142,9 +176,17 @@ sealed class UdpEndpoint : IEndpoint
             links.Count > 0 && guard == null ? BusyInterval
             : links.Count > 0 || leaving.Count > 0 || guard == null ? IdleInterval
             : QuietInterval;
-        if (interval < socket.UpdateTime)
-            socket.TriggerUpdate();
-        socket.UpdateTime = interval;
+        if (sinceRound != null)
+        {
+            if (sinceRound.ElapsedMilliseconds >= interval)
+                Round();
+        }
+        else
+        {
+            if (interval < socket.UpdateTime)
+                socket.TriggerUpdate();
+            socket.UpdateTime = interval;
+        }
 
         // A listening socket tells of a hang-up at once, which takes the link off the list.
         for (var i = links.Count - 1; i >= 0; i--)
@@ -153,9 +195,39 @@ sealed class UdpEndpoint : IEndpoint
 
     public void Flush()
     {
-        if (hasSent || hasReceived)
-            socket.TriggerUpdate();
+        if (!hasSent && !hasReceived)
+            return;
+
         (hasSent, hasReceived) = (false, false);
+        if (sinceRound != null)
+            Round();
+        else
+            socket.TriggerUpdate();
+    }
+
+    /// <summary>
+    /// A listening socket's round, which the library's round thread would run: it sends what waits, acknowledges,
+    /// resends and times out, and lets go of the stopped peers whose timeout has passed. The reading thread may take in
+    /// meanwhile, as it may beside the library's own rounds.
+    /// </summary>
+    void Round()
+    {
+        var elapsed = Math.Max((float)sinceRound!.Elapsed.TotalMilliseconds, 0.001f);
+        sinceRound.Restart();
+        var members = SocketInternals.Members;
+        foreach (var peer in socket)
+        {
+            if (
+                peer.ConnectionState == ConnectionState.Disconnected
+                && peer.TimeSinceLastPacket > socket.DisconnectTimeout
+            )
+                stopped.Add(peer);
+            else
+                members.PeerRound(peer, elapsed);
+        }
+        foreach (var peer in stopped)
+            members.RemovePeer(socket, peer, true);
+        stopped.Clear();
     }
 
     public bool TryTake(out LinkEvent next)
@@ -170,7 +242,15 @@ sealed class UdpEndpoint : IEndpoint
     {
         foreach (var link in links.ToArray())
             link.Close();
-        SpinWait.SpinUntil(() => socket.ConnectedPeersCount == 0, SocketLinger);
+        SpinWait.SpinUntil(
+            () =>
+            {
+                if (sinceRound != null)
+                    Round();
+                return socket.ConnectedPeersCount == 0;
+            },
+            SocketLinger
+        );
         socket.Stop();
         if (guard != null)
             Log.Info($"The socket held at most {mostHeld} peers at once.");
@@ -481,12 +561,12 @@ sealed class UdpEndpoint : IEndpoint
         readonly LogThrottle throttle = new("the UDP library", burst: 20, linesPerSecond: 0.5);
         readonly Lock gate = new();
 
-        public static bool Start(LiteNetManager socket, int port)
+        public static bool Start(Func<bool> start)
         {
             isStarting = true;
             try
             {
-                return socket.Start(port);
+                return start();
             }
             finally
             {
