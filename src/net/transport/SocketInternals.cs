@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Net;
+using System.Net.Sockets;
 using System.Reflection;
 using LiteNetLib;
 
@@ -40,14 +42,20 @@ static class SocketInternals
     // It tells a request of a linked peer's own attempt from a new one by its time, and lets nobody ask for a link's.
     internal static readonly Member ConnectTime = new(typeof(LiteNetPeer), "_connectTime", typeof(long));
 
-    // A listening socket keeps only the library's reading thread and runs the rounds on its owner's: the library starts
-    // both of its threads or neither, and runs a peer's round only on its own. Once started without them, it is told
-    // that it has them, so that it queues what it hears for the polls, and handed a round thread that has ended, which
-    // its stop waits for.
+    // A listening socket reads and runs the rounds on its owner's thread, and reads on a thread of its own in a flood. The
+    // library starts both of its threads or neither, and without them reads and runs rounds only at calls that take the
+    // caller's thread for the only one. So it is started without them, then told that it has them, so that it queues
+    // what it hears for the polls, and handed a round thread that has ended, which its stop waits for.
     internal static readonly Member ManualMode = new(typeof(LiteNetManager), "_manualMode", typeof(bool));
-    internal static readonly Member ReceiveThread = new(typeof(LiteNetManager), "_receiveThread", typeof(Thread));
     internal static readonly Member LogicThread = new(typeof(LiteNetManager), "_logicThread", typeof(Thread));
-    internal static readonly Member ReceiveLogic = new(typeof(LiteNetManager), "ReceiveLogic", typeof(void), []);
+    internal static readonly Member SocketV4 = new(typeof(LiteNetManager), "_udpSocketv4", typeof(Socket));
+    internal static readonly Member SocketV6 = new(typeof(LiteNetManager), "_udpSocketv6", typeof(Socket));
+    internal static readonly Member ManualReceive = new(
+        typeof(LiteNetManager),
+        "ManualReceive",
+        typeof(void),
+        [typeof(Socket), typeof(EndPoint)]
+    );
     internal static readonly Member PeerRound = new(typeof(LiteNetPeer), "Update", typeof(void), [typeof(float)]);
 
     internal static readonly Member[] All =
@@ -57,9 +65,10 @@ static class SocketInternals
         Unfinished,
         ConnectTime,
         ManualMode,
-        ReceiveThread,
         LogicThread,
-        ReceiveLogic,
+        SocketV4,
+        SocketV6,
+        ManualReceive,
         PeerRound,
     ];
 
@@ -73,9 +82,10 @@ static class SocketInternals
             Field(Unfinished),
             Field(ConnectTime),
             Field(ManualMode),
-            Field(ReceiveThread),
             Field(LogicThread),
-            Method(ReceiveLogic),
+            Field(SocketV4),
+            Field(SocketV6),
+            Method(ManualReceive),
             Method(PeerRound)
         );
 
@@ -116,9 +126,10 @@ static class SocketInternals
         FieldInfo unfinished,
         FieldInfo connectTime,
         FieldInfo manualMode,
-        FieldInfo receiveThread,
         FieldInfo logicThread,
-        MethodInfo receiveLogic,
+        FieldInfo socketV4,
+        FieldInfo socketV6,
+        MethodInfo manualReceive,
         MethodInfo peerRound
     )
     {
@@ -129,9 +140,12 @@ static class SocketInternals
         public readonly FieldInfo Unfinished = unfinished;
         public readonly FieldInfo ConnectTime = connectTime;
         public readonly FieldInfo ManualMode = manualMode;
-        public readonly FieldInfo ReceiveThread = receiveThread;
         public readonly FieldInfo LogicThread = logicThread;
-        public readonly Action<LiteNetManager> ReceiveLogic = receiveLogic.CreateDelegate<Action<LiteNetManager>>();
+        public readonly FieldInfo SocketV4 = socketV4;
+        public readonly FieldInfo SocketV6 = socketV6;
+        public readonly Action<LiteNetManager, Socket, EndPoint> ManualReceive = manualReceive.CreateDelegate<
+            Action<LiteNetManager, Socket, EndPoint>
+        >();
         public readonly Action<LiteNetPeer, float> PeerRound = peerRound.CreateDelegate<Action<LiteNetPeer, float>>();
     }
 }

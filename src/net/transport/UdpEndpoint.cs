@@ -6,12 +6,12 @@ using LiteNetLib;
 namespace Chromadrift.Net;
 
 /// <summary>
-/// A UDP socket, with a thread of its own that reads whatever arrives as it arrives, so that a flood finds the system's
-/// buffer emptied as fast as a core can. A connecting socket has a second one that resends and keeps links alive, so that
-/// a client's long frame does not cost it the link; a listening one runs those rounds on its owner's thread, at the flush
-/// of each frame that sent or received and at a poll an interval after the last, as a server's frames come steadily and
-/// a thread woken at every one of them costs a server more than the rounds. What the socket takes in waits for the
-/// owner's poll; what the owner sends leaves at its flush.
+/// A UDP socket. A connecting one has the library's threads: one reads whatever arrives as it arrives, and one resends
+/// and keeps links alive, so that a client's long frame does not cost it the link. A listening one reads at its owner's
+/// polls and runs those rounds at the flush of each frame that sent or received and at a poll an interval after the
+/// last, as a server's frames come steadily and threads woken at every frame and datagram cost a server more than the
+/// work they do; it reads on a thread of its own only while a flood outpaces the polls or the owner is late
+/// (<see cref="DatagramIntake"/>). What the socket takes in waits for the owner's poll; what the owner sends leaves at its flush.
 /// </summary>
 sealed class UdpEndpoint : IEndpoint
 {
@@ -58,9 +58,8 @@ sealed class UdpEndpoint : IEndpoint
     const int IdleInterval = 100;
     const int QuietInterval = 1000;
 
-    // In microseconds: how long the reading thread waits for a datagram before it looks again, which only its stop is
-    // kept waiting by. A server closes its socket once, a client at each new attempt, in a frame.
-    const int ListeningReadWait = 250_000;
+    // In microseconds: how long a client's reading thread waits for a datagram before it looks again, which only its
+    // stop is kept waiting by. A client closes its socket at each new attempt, in a frame.
     const int ConnectingReadWait = 50_000;
 
     // The library resends a reliable packet that is not acknowledged within 25 ms and twice the round trip, which
@@ -75,7 +74,8 @@ sealed class UdpEndpoint : IEndpoint
     readonly PeerGuard? guard;
     readonly List<Link> links = [];
 
-    // A listening socket's time since its last round, and the stopped peers that a round lets go.
+    // A listening socket's reading, its time since its last round, and the stopped peers that a round lets go.
+    DatagramIntake? intake;
     readonly Stopwatch? sinceRound;
     readonly List<LiteNetPeer> stopped = [];
 
@@ -111,7 +111,7 @@ sealed class UdpEndpoint : IEndpoint
             DisconnectTimeout = 10_000,
             MaxFragmentsCount = MaxFragments,
             IPv6Enabled = System.Net.Sockets.Socket.OSSupportsIPv6,
-            ReceivePollingTime = firstMessageLimit != null ? ListeningReadWait : ConnectingReadWait,
+            ReceivePollingTime = ConnectingReadWait,
         };
         listener.ConnectionRequestEvent += Answer;
         listener.PeerConnectedEvent += OnConnected;
@@ -125,8 +125,9 @@ sealed class UdpEndpoint : IEndpoint
     }
 
     /// <summary>
-    /// Starts the socket with the library's reading thread alone, as the library starts both of its threads or neither.
-    /// Then it is told that it has its threads, so that it queues what it hears for the polls as it does with them.
+    /// Starts the socket without the library's threads, as the library starts both of them or neither; the intake reads
+    /// and the rounds run on the owner's thread. Then it is told that it has its threads, so that it queues what it hears
+    /// for the polls as it does with them, and it is handed a round thread that has ended, which its stop waits for.
     /// </summary>
     bool StartListening(int port)
     {
@@ -138,14 +139,8 @@ sealed class UdpEndpoint : IEndpoint
         ended.Start();
         ended.Join();
         members.LogicThread.SetValue(socket, ended);
-        var reading = new Thread(() => members.ReceiveLogic(socket))
-        {
-            Name = $"Reading {socket.LocalPort}",
-            IsBackground = true,
-        };
-        members.ReceiveThread.SetValue(socket, reading);
         members.ManualMode.SetValue(socket, false);
-        reading.Start();
+        intake = new DatagramIntake(socket, () => guard!.Arrived);
         return true;
     }
 
@@ -166,6 +161,7 @@ sealed class UdpEndpoint : IEndpoint
 
     public void Poll()
     {
+        intake?.Poll();
         socket.PollEvents();
         LetIn();
         leaving.RemoveAll(link => link.IsLetGo());
@@ -207,8 +203,8 @@ sealed class UdpEndpoint : IEndpoint
 
     /// <summary>
     /// A listening socket's round, which the library's round thread would run: it sends what waits, acknowledges,
-    /// resends and times out, and lets go of the stopped peers whose timeout has passed. The reading thread may take in
-    /// meanwhile, as it may beside the library's own rounds.
+    /// resends and times out, and lets go of the stopped peers whose timeout has passed. The intake's thread may take in
+    /// meanwhile, as the library's reading thread may beside its own rounds.
     /// </summary>
     void Round()
     {
@@ -242,9 +238,11 @@ sealed class UdpEndpoint : IEndpoint
     {
         foreach (var link in links.ToArray())
             link.Close();
+        intake?.Dispose();
         SpinWait.SpinUntil(
             () =>
             {
+                intake?.Poll();
                 if (sinceRound != null)
                     Round();
                 return socket.ConnectedPeersCount == 0;
