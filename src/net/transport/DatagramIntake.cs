@@ -17,8 +17,9 @@ sealed class DatagramIntake : IDisposable
     // What a poll takes at most from each of the socket's two sockets; what is left means a flood.
     const int MostPacketsAPoll = 256;
 
-    // An owner that has not polled for so long is in a long frame: the thread reads meanwhile.
-    static readonly long Late = Stopwatch.Frequency / 10;
+    // An owner that has not polled for so long is in a long frame: the thread reads meanwhile, and so it looks about four
+    // times a second. A flood that has begun before the frame has the thread reading already.
+    static readonly long Late = Stopwatch.Frequency / 4;
 
     // How long the thread waits for a datagram while it reads, in microseconds, which only its stop is kept waiting by.
     const int ReadWait = 50_000;
