@@ -127,6 +127,9 @@ sealed class ScriptedBackend : IDisposable
         Say(good);
         Assert.Equal(good.BattleUid, BattleCreateReq.Parser.ParseFrom(Expect(PktType.BattleCreateReq)).BattleUid);
         using var player = PeerProcess.StartProgram("Rig", "player", "--join", $"{Host}:{MatchPort}", "--uid", 1);
+        // The results are a match's length away once the player plays: how long its client takes to start and load the
+        // battle before then is its own, and on one machine it shares the cores with every other test's processes.
+        player.WaitFor("Playing as 1:");
         var results = AnswerResults(good.RoleList.Count);
         Assert.Equal(
             good.RoleList.Select(seat => seat.BriefData.RoleUid).Order(),

@@ -128,9 +128,13 @@ sealed class PlayerRig(LoginData login, string? consoleLine)
         for (var leg = 0; WarData.autoRelogin && !HasEnded; leg++)
             await Play(legs[leg % legs.Length]);
 
-        // The result panel clears it a moment before the state arrives.
-        await Wait.Seconds(0.5);
-        sawEnd = HasEnded;
+        // The result panel clears it a moment before the state arrives, and a client far behind its server may take the
+        // world down a moment after, as the server's last words follow on its heels: the end counts once it is seen, by
+        // a player that has played. One that came only after the end leaves the world at once, and saw none of it.
+        bool HasPlayedToTheEnd() => sawEnd |= autoId != 0 && HasEnded;
+        HasPlayedToTheEnd();
+        var stateDue = Clock.RealNow + MostWaited;
+        await Wait.Until(() => HasPlayedToTheEnd() || WorldContext.GameState == null || Clock.RealNow >= stateDue);
         if (!sawEnd)
         {
             Log.Error("The player was out of the battle before its end.");
