@@ -1,6 +1,10 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
 using System.Reflection;
 using System.Security.Cryptography;
 using System.Text;
+using Xunit;
 using Xunit.Abstractions;
 using Xunit.Sdk;
 
@@ -13,6 +17,7 @@ namespace Chromadrift.Testing;
 /// <remarks>
 /// Several processes can share a project's tests: given one folder in CHROMADRIFT_TEST_CLAIMS, each takes the next test
 /// that none has taken whenever it has room for one, so that they end together whatever their tests are.
+/// The tests that took longest when the run was last timed go first, so that none is left to hold up the end alone.
 /// </remarks>
 public sealed class FreshPeerFramework(IMessageSink sink) : XunitTestFramework(sink)
 {
@@ -56,6 +61,19 @@ public sealed class FreshPeerFramework(IMessageSink sink) : XunitTestFramework(s
         // A collection is taken only once there is room to run it; the runner's own limit comes too late for that.
         readonly SemaphoreSlim room = new(Environment.ProcessorCount);
 
+        readonly ConcurrentBag<(string Name, TimeSpan Took)> took = [];
+
+        protected override async Task<RunSummary> RunTestCollectionsAsync(
+            IMessageBus bus,
+            CancellationTokenSource cancellation
+        )
+        {
+            TestCollectionOrderer = new LongestFirst(TestCollectionOrderer, TestCases);
+            var summary = await base.RunTestCollectionsAsync(bus, cancellation);
+            Durations.Write(Path.GetFileNameWithoutExtension(TestAssembly.Assembly.AssemblyPath), took);
+            return summary;
+        }
+
         protected override async Task<RunSummary> RunTestCollectionAsync(
             IMessageBus bus,
             ITestCollection collection,
@@ -64,19 +82,30 @@ public sealed class FreshPeerFramework(IMessageSink sink) : XunitTestFramework(s
         )
         {
             if (claims == null)
-                return await base.RunTestCollectionAsync(bus, collection, cases, cancellation);
+                return await Timed(bus, collection, cases, cancellation);
 
             await room.WaitAsync();
             try
             {
-                return Takes(collection)
-                    ? await base.RunTestCollectionAsync(bus, collection, cases, cancellation)
-                    : new RunSummary();
+                return Takes(collection) ? await Timed(bus, collection, cases, cancellation) : new RunSummary();
             }
             finally
             {
                 room.Release();
             }
+        }
+
+        async Task<RunSummary> Timed(
+            IMessageBus bus,
+            ITestCollection collection,
+            IEnumerable<IXunitTestCase> cases,
+            CancellationTokenSource cancellation
+        )
+        {
+            var clock = Stopwatch.StartNew();
+            var summary = await base.RunTestCollectionAsync(bus, collection, cases, cancellation);
+            took.Add((Durations.Name(cases), clock.Elapsed));
+            return summary;
         }
 
         /// <summary>Whether this process runs it: the first to ask for it does.</summary>
@@ -95,6 +124,65 @@ public sealed class FreshPeerFramework(IMessageSink sink) : XunitTestFramework(s
                 return false;
             }
         }
+    }
+}
+
+/// <summary>Runs the collections that took longest first, and the others in the order that it is given.</summary>
+sealed class LongestFirst(ITestCollectionOrderer inner, IEnumerable<IXunitTestCase> cases) : ITestCollectionOrderer
+{
+    public IEnumerable<ITestCollection> OrderTestCollections(IEnumerable<ITestCollection> collections)
+    {
+        var durations = Durations.Read();
+        var expected = cases
+            .GroupBy(test => test.TestMethod.TestClass.TestCollection.UniqueID)
+            .ToDictionary(group => group.Key, group => durations.GetValueOrDefault(Durations.Name(group)));
+        return inner
+            .OrderTestCollections(collections)
+            .OrderByDescending(collection => expected.GetValueOrDefault(collection.UniqueID));
+    }
+}
+
+/// <summary>
+/// How long each collection of tests took, by the name of its method, or of its class if it holds several. The file
+/// beside the tests is a timed run's, longest first; a run given a folder in CHROMADRIFT_TEST_TIMES writes its own there.
+/// </summary>
+static class Durations
+{
+    const string File = "durations.txt";
+
+    public static string Name(IEnumerable<IXunitTestCase> cases)
+    {
+        var methods = cases.Select(test => test.TestMethod).DistinctBy(method => method.Method.Name).ToArray();
+        var type = methods[0].TestClass.Class.Name;
+        return methods.Length == 1 ? $"{type}.{methods[0].Method.Name}" : type;
+    }
+
+    public static Dictionary<string, double> Read()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, File);
+        Dictionary<string, double> durations = [];
+        if (!System.IO.File.Exists(path))
+            return durations;
+        foreach (var line in System.IO.File.ReadLines(path))
+        {
+            var parts = line.Split(' ', 2, StringSplitOptions.TrimEntries);
+            if (parts.Length == 2 && double.TryParse(parts[0], CultureInfo.InvariantCulture, out var seconds))
+                durations[parts[1]] = Math.Max(seconds, durations.GetValueOrDefault(parts[1]));
+        }
+        return durations;
+    }
+
+    /// <summary>Each name's longest run, as a file of its own for this process.</summary>
+    public static void Write(string assembly, IEnumerable<(string Name, TimeSpan Took)> took)
+    {
+        var folder = Environment.GetEnvironmentVariable("CHROMADRIFT_TEST_TIMES");
+        if (string.IsNullOrEmpty(folder))
+            return;
+        var lines = took.GroupBy(run => run.Name)
+            .Select(group => (group.Key, Seconds: group.Max(run => run.Took.TotalSeconds)))
+            .Select(run => string.Create(CultureInfo.InvariantCulture, $"{run.Seconds:0.0} {run.Key}"));
+        Directory.CreateDirectory(folder);
+        System.IO.File.WriteAllLines(Path.Combine(folder, $"{assembly}.{Environment.ProcessId}.txt"), lines);
     }
 }
 
