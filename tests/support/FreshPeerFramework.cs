@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
 using System.Security.Cryptography;
@@ -95,6 +94,7 @@ public sealed class FreshPeerFramework(IMessageSink sink) : XunitTestFramework(s
             }
         }
 
+        /// <summary>Runs it, and keeps the time that its tests took, which leaves out any wait for a thread.</summary>
         async Task<RunSummary> Timed(
             IMessageBus bus,
             ITestCollection collection,
@@ -102,9 +102,8 @@ public sealed class FreshPeerFramework(IMessageSink sink) : XunitTestFramework(s
             CancellationTokenSource cancellation
         )
         {
-            var clock = Stopwatch.StartNew();
             var summary = await base.RunTestCollectionAsync(bus, collection, cases, cancellation);
-            took.Add((Durations.Name(cases), clock.Elapsed));
+            took.Add((Durations.Name(cases), TimeSpan.FromSeconds((double)summary.Time)));
             return summary;
         }
 
