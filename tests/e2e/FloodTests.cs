@@ -223,7 +223,7 @@ public sealed partial class FloodTests(ITestOutputHelper output)
         using var battle = new RealBattle(1001, "--humans", 1);
         var player = battle.Join(1);
         player.WaitFor("Playing as 1:");
-        var drops = PeerProcess.DropsAt(battle.Port);
+        var drops = DropsAt(battle.Port);
         var (cpu, clock) = (CpuSeconds(battle.Server.Id), Stopwatch.StartNew());
         var tracer = battle.Own(Trace(player.Id));
         var attackers = attacks.Select(attack => battle.Own(attack(battle.Port))).ToList();
@@ -233,7 +233,7 @@ public sealed partial class FloodTests(ITestOutputHelper output)
         // At the match's end, while the server is still there to be read.
         player.WaitFor("Waiting to show result");
         var (seconds, used) = (clock.Elapsed.TotalSeconds, CpuSeconds(battle.Server.Id) - cpu);
-        var dropped = PeerProcess.DropsAt(battle.Port) - drops;
+        var dropped = DropsAt(battle.Port) - drops;
         Assert.True((bool)Report(player)["sawEnd"]!);
         attackers.ForEach(attacker => attacker.Dispose());
         tracer.Signal("INT");
@@ -259,6 +259,14 @@ public sealed partial class FloodTests(ITestOutputHelper output)
         Assert.Equal(uids.Count, uids.Distinct().Count());
         Assert.Contains("1", uids);
     }
+
+    /// <summary>What the system's socket for the port has dropped, its buffer full.</summary>
+    static long DropsAt(int port) =>
+        File.ReadLines("/proc/net/udp")
+            .Skip(1)
+            .Select(line => line.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            .Where(fields => fields[1].EndsWith($":{port:X4}"))
+            .Sum(fields => long.Parse(fields[^1], CultureInfo.InvariantCulture));
 
     static double CpuSeconds(int process)
     {

@@ -140,65 +140,6 @@ public class RealNetworkTests
         }
     }
 
-    /// <summary>
-    /// A server's socket reads at its polls, so that no thread of its is woken for every datagram, and on a thread of its
-    /// own through a long frame, so that a flood meanwhile finds the system's buffer emptied; once calm, the polls read
-    /// again. The strays stand in for a flood and then for a client's traffic, and go to the IPv4 socket.
-    /// </summary>
-    [Fact]
-    public void AServerReadsAtItsPollsAndThroughALongFrameOnAThreadOfItsOwn()
-    {
-        const int Flood = 10_000;
-        using var server = new UdpTransport().Listen(port);
-        using var sender = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
-        sender.Connect(IPAddress.Loopback, port);
-        var stray = new byte[64];
-        var reader = Directory
-            .GetDirectories("/proc/self/task")
-            .Single(task => File.ReadAllText($"{task}/comm").Trim() == $"Reading {port}");
-        long Wakes() =>
-            long.Parse(
-                File.ReadLines($"{reader}/status")
-                    .Single(line => line.StartsWith("voluntary_ctxt_switches"))
-                    .Split('\t')[^1]
-            );
-
-        // A frame of 2 s, through which many times what the system's buffer holds arrive.
-        var drops = PeerProcess.DropsAt(port);
-        var watch = Stopwatch.StartNew();
-        for (var sent = 0; sent < Flood; sent++)
-        {
-            sender.Send(stray);
-            while (watch.Elapsed.TotalSeconds < 2.0 * sent / Flood)
-                Thread.Sleep(1);
-        }
-        Thread.Sleep(200);
-        Assert.InRange(PeerProcess.DropsAt(port) - drops, 0, Flood / 5);
-
-        // Frames of 33 ms, with a stray at each one's start and middle: the polls take them over within two calm seconds,
-        // and a thread that read them would be woken for each.
-        var before = 0L;
-        watch.Restart();
-        for (var frame = 0; frame < 120; frame++)
-        {
-            if (frame == 90)
-                before = Wakes();
-            sender.Send(stray);
-            server.Poll();
-            server.Flush();
-            WaitUntil(TimeSpan.FromMilliseconds(33 * frame + 16));
-            sender.Send(stray);
-            WaitUntil(TimeSpan.FromMilliseconds(33 * (frame + 1)));
-        }
-        Assert.InRange(Wakes() - before, 0, 30);
-
-        void WaitUntil(TimeSpan at)
-        {
-            if (at > watch.Elapsed)
-                Thread.Sleep(at - watch.Elapsed);
-        }
-    }
-
     [Fact]
     public void AStrangerHungUpBeforeItsLoginIsToldAtOnce()
     {

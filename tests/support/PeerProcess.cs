@@ -78,14 +78,6 @@ public sealed class PeerProcess : IDisposable
         return new("dotnet", arguments.Select(argument => $"{argument}").Prepend(program));
     }
 
-    /// <summary>What the system's IPv4 UDP socket at the port has dropped, its buffer full.</summary>
-    public static long DropsAt(int port) =>
-        File.ReadLines("/proc/net/udp")
-            .Skip(1)
-            .Select(line => line.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-            .Where(fields => fields[1].EndsWith($":{port:X4}"))
-            .Sum(fields => long.Parse(fields[^1], System.Globalization.CultureInfo.InvariantCulture));
-
     /// <summary>
     /// A port that was free a moment ago, and that no other caller in this process, nor in any other test process on the
     /// machine while this one lives, has been given. It lies below the range from which the system hands out ports to

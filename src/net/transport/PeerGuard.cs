@@ -46,7 +46,6 @@ sealed class PeerGuard(int firstMessageLimit) : PacketLayerBase(0)
     static bool sentNowhere;
 
     readonly ConditionalWeakTable<LiteNetPeer, Account> accounts = [];
-    long arrived;
     readonly ConditionalWeakTable<LiteNetPeer, Account>.CreateValueCallback open = _ => new Account(firstMessageLimit);
 
     /// <summary>What one peer may do, and what it has done wrong. Read and written from the socket's threads and the main one.</summary>
@@ -67,13 +66,8 @@ sealed class PeerGuard(int firstMessageLimit) : PacketLayerBase(0)
 
     public Account AccountOf(LiteNetPeer peer) => accounts.GetValue(peer, open);
 
-    /// <summary>How many datagrams have arrived so far, those dropped here among them.</summary>
-    public long Arrived => Interlocked.Read(ref arrived);
-
     public override void ProcessInboundPacket(ref IPEndPoint endPoint, ref byte[] data, ref int length)
     {
-        Interlocked.Increment(ref arrived);
-
         // From an address without a link, only a connection request means anything. All else would cost the library
         // its parsing and an answer each, which is what a flood of them is after.
         if (endPoint is not LiteNetPeer peer)

@@ -1,6 +1,4 @@
 using System.Collections;
-using System.Net;
-using System.Net.Sockets;
 using System.Reflection;
 using LiteNetLib;
 
@@ -42,52 +40,13 @@ static class SocketInternals
     // It tells a request of a linked peer's own attempt from a new one by its time, and lets nobody ask for a link's.
     internal static readonly Member ConnectTime = new(typeof(LiteNetPeer), "_connectTime", typeof(long));
 
-    // A listening socket reads and runs the rounds on its owner's thread, and reads on a thread of its own in a flood. The
-    // library starts both of its threads or neither, and without them reads and runs rounds only at calls that take the
-    // caller's thread for the only one. So it is started without them, then told that it has them, so that it queues
-    // what it hears for the polls, and handed a round thread that has ended, which its stop waits for.
-    internal static readonly Member ManualMode = new(typeof(LiteNetManager), "_manualMode", typeof(bool));
-    internal static readonly Member LogicThread = new(typeof(LiteNetManager), "_logicThread", typeof(Thread));
-    internal static readonly Member SocketV4 = new(typeof(LiteNetManager), "_udpSocketv4", typeof(Socket));
-    internal static readonly Member SocketV6 = new(typeof(LiteNetManager), "_udpSocketv6", typeof(Socket));
-    internal static readonly Member ManualReceive = new(
-        typeof(LiteNetManager),
-        "ManualReceive",
-        typeof(void),
-        [typeof(Socket), typeof(EndPoint)]
-    );
-    internal static readonly Member PeerRound = new(typeof(LiteNetPeer), "Update", typeof(void), [typeof(float)]);
-
-    internal static readonly Member[] All =
-    [
-        ResendDelay,
-        RemovePeer,
-        Unfinished,
-        ConnectTime,
-        ManualMode,
-        LogicThread,
-        SocketV4,
-        SocketV6,
-        ManualReceive,
-        PeerRound,
-    ];
+    internal static readonly Member[] All = [ResendDelay, RemovePeer, Unfinished, ConnectTime];
 
     static Reached? reached;
 
     /// <exception cref="MissingMemberException">One is missing, or of another shape.</exception>
     internal static Reached Members =>
-        reached ??= new(
-            Field(ResendDelay),
-            Method(RemovePeer),
-            Field(Unfinished),
-            Field(ConnectTime),
-            Field(ManualMode),
-            Field(LogicThread),
-            Field(SocketV4),
-            Field(SocketV6),
-            Method(ManualReceive),
-            Method(PeerRound)
-        );
+        reached ??= new(Field(ResendDelay), Method(RemovePeer), Field(Unfinished), Field(ConnectTime));
 
     /// <summary>What is wrong with the first of the members that the library does not have as we reach it.</summary>
     internal static string? Fault(IEnumerable<Member> members)
@@ -124,13 +83,7 @@ static class SocketInternals
         FieldInfo resendDelay,
         MethodInfo removePeer,
         FieldInfo unfinished,
-        FieldInfo connectTime,
-        FieldInfo manualMode,
-        FieldInfo logicThread,
-        FieldInfo socketV4,
-        FieldInfo socketV6,
-        MethodInfo manualReceive,
-        MethodInfo peerRound
+        FieldInfo connectTime
     )
     {
         public readonly FieldInfo ResendDelay = resendDelay;
@@ -139,13 +92,5 @@ static class SocketInternals
         >();
         public readonly FieldInfo Unfinished = unfinished;
         public readonly FieldInfo ConnectTime = connectTime;
-        public readonly FieldInfo ManualMode = manualMode;
-        public readonly FieldInfo LogicThread = logicThread;
-        public readonly FieldInfo SocketV4 = socketV4;
-        public readonly FieldInfo SocketV6 = socketV6;
-        public readonly Action<LiteNetManager, Socket, EndPoint> ManualReceive = manualReceive.CreateDelegate<
-            Action<LiteNetManager, Socket, EndPoint>
-        >();
-        public readonly Action<LiteNetPeer, float> PeerRound = peerRound.CreateDelegate<Action<LiteNetPeer, float>>();
     }
 }

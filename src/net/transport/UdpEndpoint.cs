@@ -1,17 +1,13 @@
 using System.Buffers.Binary;
-using System.Diagnostics;
 using System.Globalization;
 using LiteNetLib;
 
 namespace Chromadrift.Net;
 
 /// <summary>
-/// A UDP socket. A connecting one has the library's threads: one reads whatever arrives as it arrives, and one resends
-/// and keeps links alive, so that a client's long frame does not cost it the link. A listening one reads at its owner's
-/// polls and runs those rounds at the flush of each frame that sent or received and at a poll an interval after the
-/// last, as a server's frames come steadily and threads woken at every frame and datagram cost a server more than the
-/// work they do; it reads on a thread of its own only while a flood outpaces the polls or the owner is late
-/// (<see cref="DatagramIntake"/>). What the socket takes in waits for the owner's poll; what the owner sends leaves at its flush.
+/// A UDP socket, with threads of its own: one reads whatever arrives as it arrives, so that a flood finds the system's
+/// buffer emptied as fast as a core can, and one resends and keeps links alive, so that a long frame does not cost a link.
+/// What they take in waits for the owner's poll; what the owner sends leaves at its flush.
 /// </summary>
 sealed class UdpEndpoint : IEndpoint
 {
@@ -49,17 +45,18 @@ sealed class UdpEndpoint : IEndpoint
     const int LinkLinger = 3000;
     const int SocketLinger = 300;
 
-    // Milliseconds between the socket's rounds. A frame that sends or has received runs one at once (Flush), and a
-    // server's frames come every 33 ms and a client's every 16 or 33: these rounds are for the resends and keep-alives of
-    // frames that did neither, or of a client's long frame. A client's link has them often, as its frames may send
+    // Milliseconds between the rounds of the socket's own thread. A frame that sends or has received starts one at once
+    // (Flush), and a server's frames come every 33 ms and a client's every 16 or 33: these rounds are for the resends and
+    // keep-alives of frames that did neither, or of a long frame. A client's link has them often, as its frames may send
     // nothing for a while; a server's, whose every frame sends to each of its links, and a link to nobody, seldom; and a
     // listening socket with no link at all, which only answers at polls, all but never.
     const int BusyInterval = 33;
     const int IdleInterval = 100;
     const int QuietInterval = 1000;
 
-    // In microseconds: how long a client's reading thread waits for a datagram before it looks again, which only its
-    // stop is kept waiting by. A client closes its socket at each new attempt, in a frame.
+    // In microseconds: how long the reading thread waits for a datagram before it looks again, which only its stop is
+    // kept waiting by. A server closes its socket once, a client at each new attempt, in a frame.
+    const int ListeningReadWait = 250_000;
     const int ConnectingReadWait = 50_000;
 
     // The library resends a reliable packet that is not acknowledged within 25 ms and twice the round trip, which
@@ -73,11 +70,6 @@ sealed class UdpEndpoint : IEndpoint
     readonly LiteNetManager socket;
     readonly PeerGuard? guard;
     readonly List<Link> links = [];
-
-    // A listening socket's reading, its time since its last round, and the stopped peers that a round lets go.
-    DatagramIntake? intake;
-    readonly Stopwatch? sinceRound;
-    readonly List<LiteNetPeer> stopped = [];
 
     // Hung up, oldest first, while the library may still hold them; the last offences, oldest first; the poll's newcomers.
     readonly List<Link> leaving = [];
@@ -111,7 +103,7 @@ sealed class UdpEndpoint : IEndpoint
             DisconnectTimeout = 10_000,
             MaxFragmentsCount = MaxFragments,
             IPv6Enabled = System.Net.Sockets.Socket.OSSupportsIPv6,
-            ReceivePollingTime = ConnectingReadWait,
+            ReceivePollingTime = firstMessageLimit != null ? ListeningReadWait : ConnectingReadWait,
         };
         listener.ConnectionRequestEvent += Answer;
         listener.PeerConnectedEvent += OnConnected;
@@ -119,29 +111,8 @@ sealed class UdpEndpoint : IEndpoint
         listener.NetworkReceiveEvent += OnReceived;
 
         NetDebug.Logger = libraryLines;
-        sinceRound = guard != null ? Stopwatch.StartNew() : null;
-        if (!LibraryLines.Start(() => guard != null ? StartListening(port) : socket.Start(port)))
+        if (!LibraryLines.Start(socket, port))
             throw new IOException($"UDP port {port} is in use or not allowed.");
-    }
-
-    /// <summary>
-    /// Starts the socket without the library's threads, as the library starts both of them or neither; the intake reads
-    /// and the rounds run on the owner's thread. Then it is told that it has its threads, so that it queues what it hears
-    /// for the polls as it does with them, and it is handed a round thread that has ended, which its stop waits for.
-    /// </summary>
-    bool StartListening(int port)
-    {
-        if (!socket.StartInManualMode(port))
-            return false;
-
-        var members = SocketInternals.Members;
-        var ended = new Thread(() => { });
-        ended.Start();
-        ended.Join();
-        members.LogicThread.SetValue(socket, ended);
-        members.ManualMode.SetValue(socket, false);
-        intake = new DatagramIntake(socket, () => guard!.Arrived);
-        return true;
     }
 
     public void Connect(string host, int port)
@@ -161,7 +132,6 @@ sealed class UdpEndpoint : IEndpoint
 
     public void Poll()
     {
-        intake?.Poll();
         socket.PollEvents();
         LetIn();
         leaving.RemoveAll(link => link.IsLetGo());
@@ -172,17 +142,9 @@ sealed class UdpEndpoint : IEndpoint
             links.Count > 0 && guard == null ? BusyInterval
             : links.Count > 0 || leaving.Count > 0 || guard == null ? IdleInterval
             : QuietInterval;
-        if (sinceRound != null)
-        {
-            if (sinceRound.ElapsedMilliseconds >= interval)
-                Round();
-        }
-        else
-        {
-            if (interval < socket.UpdateTime)
-                socket.TriggerUpdate();
-            socket.UpdateTime = interval;
-        }
+        if (interval < socket.UpdateTime)
+            socket.TriggerUpdate();
+        socket.UpdateTime = interval;
 
         // A listening socket tells of a hang-up at once, which takes the link off the list.
         for (var i = links.Count - 1; i >= 0; i--)
@@ -191,39 +153,9 @@ sealed class UdpEndpoint : IEndpoint
 
     public void Flush()
     {
-        if (!hasSent && !hasReceived)
-            return;
-
-        (hasSent, hasReceived) = (false, false);
-        if (sinceRound != null)
-            Round();
-        else
+        if (hasSent || hasReceived)
             socket.TriggerUpdate();
-    }
-
-    /// <summary>
-    /// A listening socket's round, which the library's round thread would run: it sends what waits, acknowledges,
-    /// resends and times out, and lets go of the stopped peers whose timeout has passed. The intake's thread may take in
-    /// meanwhile, as the library's reading thread may beside its own rounds.
-    /// </summary>
-    void Round()
-    {
-        var elapsed = Math.Max((float)sinceRound!.Elapsed.TotalMilliseconds, 0.001f);
-        sinceRound.Restart();
-        var members = SocketInternals.Members;
-        foreach (var peer in socket)
-        {
-            if (
-                peer.ConnectionState == ConnectionState.Disconnected
-                && peer.TimeSinceLastPacket > socket.DisconnectTimeout
-            )
-                stopped.Add(peer);
-            else
-                members.PeerRound(peer, elapsed);
-        }
-        foreach (var peer in stopped)
-            members.RemovePeer(socket, peer, true);
-        stopped.Clear();
+        (hasSent, hasReceived) = (false, false);
     }
 
     public bool TryTake(out LinkEvent next)
@@ -238,17 +170,7 @@ sealed class UdpEndpoint : IEndpoint
     {
         foreach (var link in links.ToArray())
             link.Close();
-        intake?.Dispose();
-        SpinWait.SpinUntil(
-            () =>
-            {
-                intake?.Poll();
-                if (sinceRound != null)
-                    Round();
-                return socket.ConnectedPeersCount == 0;
-            },
-            SocketLinger
-        );
+        SpinWait.SpinUntil(() => socket.ConnectedPeersCount == 0, SocketLinger);
         socket.Stop();
         if (guard != null)
             Log.Info($"The socket held at most {mostHeld} peers at once.");
@@ -559,12 +481,12 @@ sealed class UdpEndpoint : IEndpoint
         readonly LogThrottle throttle = new("the UDP library", burst: 20, linesPerSecond: 0.5);
         readonly Lock gate = new();
 
-        public static bool Start(Func<bool> start)
+        public static bool Start(LiteNetManager socket, int port)
         {
             isStarting = true;
             try
             {
-                return start();
+                return socket.Start(port);
             }
             finally
             {
