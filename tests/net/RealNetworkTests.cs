@@ -170,6 +170,49 @@ public class RealNetworkTests
     }
 
     /// <summary>
+    /// A server's socket sends, acknowledges and resends only when its owner flushes or polls: the library's round thread,
+    /// which would wake for it every frame, never runs a round beside the owner's. Over either family of addresses.
+    /// </summary>
+    [Theory]
+    [InlineData("127.0.0.1")]
+    [InlineData("::1")]
+    public void AListeningSocketSendsOnlyWhenItsOwnerFlushes(string host)
+    {
+        using var server = new UdpTransport().Listen(port);
+        using var client = new UdpTransport().Connect(host, port);
+        ILink? link = null;
+        var received = 0;
+        void Pump(bool serves, Func<bool> until, TimeSpan within)
+        {
+            for (var watch = Stopwatch.StartNew(); !until(); Thread.Sleep(5))
+            {
+                if (watch.Elapsed > within)
+                    return;
+                if (serves)
+                {
+                    server.Poll();
+                    while (server.TryTake(out var happened))
+                        link ??= happened.Kind == LinkEventKind.Opened ? happened.Link : null;
+                    server.Flush();
+                }
+                client.Poll();
+                while (client.TryTake(out var happened))
+                    received += happened.Kind == LinkEventKind.Received ? 1 : 0;
+            }
+        }
+
+        Pump(serves: true, () => link != null, TimeSpan.FromSeconds(10));
+        Assert.NotNull(link);
+        link.Send([1, 2, 3], Channel.Reliable);
+        Pump(serves: false, () => received > 0, TimeSpan.FromMilliseconds(500));
+        Assert.Equal(0, received);
+
+        server.Flush();
+        Pump(serves: false, () => received > 0, TimeSpan.FromSeconds(5));
+        Assert.Equal(1, received);
+    }
+
+    /// <summary>
     /// A request is let in only with the ticket that the server handed its own source: one handed to another source, as
     /// a forger who names many sources might replay it, is answered with a new ticket and opens nothing.
     /// </summary>

@@ -40,13 +40,23 @@ static class SocketInternals
     // It tells a request of a linked peer's own attempt from a new one by its time, and lets nobody ask for a link's.
     internal static readonly Member ConnectTime = new(typeof(LiteNetPeer), "_connectTime", typeof(long));
 
-    internal static readonly Member[] All = [ResendDelay, RemovePeer, Unfinished, ConnectTime];
+    // A round of one peer: what waits is sent, what is overdue sent again, and its timeouts run. A listening socket runs
+    // them itself, which the library does only on its round thread or in a mode that reads on the caller's thread too.
+    internal static readonly Member PeerRound = new(typeof(LiteNetPeer), "Update", typeof(void), [typeof(float)]);
+
+    internal static readonly Member[] All = [ResendDelay, RemovePeer, Unfinished, ConnectTime, PeerRound];
 
     static Reached? reached;
 
     /// <exception cref="MissingMemberException">One is missing, or of another shape.</exception>
     internal static Reached Members =>
-        reached ??= new(Field(ResendDelay), Method(RemovePeer), Field(Unfinished), Field(ConnectTime));
+        reached ??= new(
+            Field(ResendDelay),
+            Method(RemovePeer),
+            Field(Unfinished),
+            Field(ConnectTime),
+            Method(PeerRound)
+        );
 
     /// <summary>What is wrong with the first of the members that the library does not have as we reach it.</summary>
     internal static string? Fault(IEnumerable<Member> members)
@@ -83,7 +93,8 @@ static class SocketInternals
         FieldInfo resendDelay,
         MethodInfo removePeer,
         FieldInfo unfinished,
-        FieldInfo connectTime
+        FieldInfo connectTime,
+        MethodInfo peerRound
     )
     {
         public readonly FieldInfo ResendDelay = resendDelay;
@@ -92,5 +103,6 @@ static class SocketInternals
         >();
         public readonly FieldInfo Unfinished = unfinished;
         public readonly FieldInfo ConnectTime = connectTime;
+        public readonly Action<LiteNetPeer, float> PeerRound = peerRound.CreateDelegate<Action<LiteNetPeer, float>>();
     }
 }

@@ -1,13 +1,17 @@
 using System.Buffers.Binary;
+using System.Diagnostics;
 using System.Globalization;
 using LiteNetLib;
 
 namespace Chromadrift.Net;
 
 /// <summary>
-/// A UDP socket, with threads of its own: one reads whatever arrives as it arrives, so that a flood finds the system's
-/// buffer emptied as fast as a core can, and one resends and keeps links alive, so that a long frame does not cost a link.
-/// What they take in waits for the owner's poll; what the owner sends leaves at its flush.
+/// A UDP socket, with a thread of its own that reads whatever arrives as it arrives, so that a flood finds the system's
+/// buffer emptied as fast as a core can. A connecting socket has a second one that resends and keeps links alive, so that
+/// a client's long frame does not cost it the link. A listening one runs those rounds on its owner's thread, at the flush
+/// of each frame that sent or received and at a poll an interval after the last: a server's frames come steadily, and a
+/// thread woken at each of them cost the server more than the rounds. What the socket takes in waits for the owner's
+/// poll; what the owner sends leaves at its flush.
 /// </summary>
 sealed class UdpEndpoint : IEndpoint
 {
@@ -45,9 +49,9 @@ sealed class UdpEndpoint : IEndpoint
     const int LinkLinger = 3000;
     const int SocketLinger = 300;
 
-    // Milliseconds between the rounds of the socket's own thread. A frame that sends or has received starts one at once
-    // (Flush), and a server's frames come every 33 ms and a client's every 16 or 33: these rounds are for the resends and
-    // keep-alives of frames that did neither, or of a long frame. A client's link has them often, as its frames may send
+    // Milliseconds between the socket's rounds. A frame that sends or has received runs one at once (Flush), and a
+    // server's frames come every 33 ms and a client's every 16 or 33: these rounds are for the resends and keep-alives of
+    // frames that did neither, or of a client's long frame. A client's link has them often, as its frames may send
     // nothing for a while; a server's, whose every frame sends to each of its links, and a link to nobody, seldom; and a
     // listening socket with no link at all, which only answers at polls, all but never.
     const int BusyInterval = 33;
@@ -67,9 +71,13 @@ sealed class UdpEndpoint : IEndpoint
     static readonly byte[] goodbye = [0];
     static readonly LibraryLines libraryLines = new();
 
-    readonly LiteNetManager socket;
+    readonly Socket socket;
     readonly PeerGuard? guard;
     readonly List<Link> links = [];
+
+    // A listening socket's time since its last round, and the stopped peers that a round lets go.
+    readonly Stopwatch? sinceRound;
+    readonly List<LiteNetPeer> stopped = [];
 
     // Hung up, oldest first, while the library may still hold them; the last offences, oldest first; the poll's newcomers.
     readonly List<Link> leaving = [];
@@ -98,11 +106,14 @@ sealed class UdpEndpoint : IEndpoint
     {
         var listener = new EventBasedLiteNetListener();
         guard = firstMessageLimit is { } limit ? new PeerGuard(limit) : null;
-        socket = new LiteNetManager(listener, guard)
+        sinceRound = guard != null ? new Stopwatch() : null;
+        socket = new Socket(listener, guard, holdsRounds: sinceRound != null)
         {
             DisconnectTimeout = 10_000,
             MaxFragmentsCount = MaxFragments,
             IPv6Enabled = System.Net.Sockets.Socket.OSSupportsIPv6,
+            // The reading thread wakes for each datagram, and through the system's calls directly costs each a fifth less.
+            UseNativeSockets = firstMessageLimit != null,
             ReceivePollingTime = firstMessageLimit != null ? ListeningReadWait : ConnectingReadWait,
         };
         listener.ConnectionRequestEvent += Answer;
@@ -113,6 +124,8 @@ sealed class UdpEndpoint : IEndpoint
         NetDebug.Logger = libraryLines;
         if (!LibraryLines.Start(socket, port))
             throw new IOException($"UDP port {port} is in use or not allowed.");
+        socket.AwaitHeldRounds();
+        sinceRound?.Start();
     }
 
     public void Connect(string host, int port)
@@ -142,9 +155,17 @@ sealed class UdpEndpoint : IEndpoint
             links.Count > 0 && guard == null ? BusyInterval
             : links.Count > 0 || leaving.Count > 0 || guard == null ? IdleInterval
             : QuietInterval;
-        if (interval < socket.UpdateTime)
-            socket.TriggerUpdate();
-        socket.UpdateTime = interval;
+        if (sinceRound != null)
+        {
+            if (sinceRound.ElapsedMilliseconds >= interval)
+                Round();
+        }
+        else
+        {
+            if (interval < socket.UpdateTime)
+                socket.TriggerUpdate();
+            socket.UpdateTime = interval;
+        }
 
         // A listening socket tells of a hang-up at once, which takes the link off the list.
         for (var i = links.Count - 1; i >= 0; i--)
@@ -153,9 +174,46 @@ sealed class UdpEndpoint : IEndpoint
 
     public void Flush()
     {
-        if (hasSent || hasReceived)
-            socket.TriggerUpdate();
+        if (!hasSent && !hasReceived)
+            return;
+
         (hasSent, hasReceived) = (false, false);
+        if (sinceRound != null)
+            Round();
+        else
+            socket.TriggerUpdate();
+    }
+
+    /// <summary>
+    /// A listening socket's round, as the library's round thread runs it: what waits is sent, what is overdue is sent
+    /// again, links time out, and stopped peers whose timeout has passed are let go. The reading thread may take in
+    /// meanwhile, as it does beside the library's own rounds. A fault is logged, and the next round goes on.
+    /// </summary>
+    void Round()
+    {
+        var elapsed = Math.Max((float)sinceRound!.Elapsed.TotalMilliseconds, 0.001f);
+        sinceRound.Restart();
+        var members = SocketInternals.Members;
+        try
+        {
+            foreach (var peer in socket)
+            {
+                if (
+                    peer.ConnectionState == ConnectionState.Disconnected
+                    && peer.TimeSinceLastPacket > socket.DisconnectTimeout
+                )
+                    stopped.Add(peer);
+                else
+                    members.PeerRound(peer, elapsed);
+            }
+            foreach (var peer in stopped)
+                members.RemovePeer(socket, peer, true);
+        }
+        catch (Exception fault)
+        {
+            libraryLines.WriteNet(NetLogLevel.Error, "A round failed: {0}", fault);
+        }
+        stopped.Clear();
     }
 
     public bool TryTake(out LinkEvent next)
@@ -170,7 +228,15 @@ sealed class UdpEndpoint : IEndpoint
     {
         foreach (var link in links.ToArray())
             link.Close();
-        SpinWait.SpinUntil(() => socket.ConnectedPeersCount == 0, SocketLinger);
+        SpinWait.SpinUntil(
+            () =>
+            {
+                if (sinceRound != null)
+                    Round();
+                return socket.ConnectedPeersCount == 0;
+            },
+            SocketLinger
+        );
         socket.Stop();
         if (guard != null)
             Log.Info($"The socket held at most {mostHeld} peers at once.");
@@ -432,6 +498,37 @@ sealed class UdpEndpoint : IEndpoint
     }
 
     /// <summary>
+    /// The library's socket. A listening one holds its round thread: the library starts that thread with its reading one,
+    /// and its first two rounds run at once, before any peer can be let in; after them it waits for a trigger that never
+    /// comes, nor its interval, which is longer than a battle server lives. The library wakes it only to stop.
+    /// </summary>
+    sealed class Socket(ILiteNetEventListener listener, PeerGuard? guard, bool holdsRounds)
+        : LiteNetManager(listener, guard)
+    {
+        const int HeldRounds = 2;
+        static readonly TimeSpan roundsWait = TimeSpan.FromSeconds(10);
+        int rounds;
+
+        /// <summary>Returns once the round thread waits for good, if the socket holds it.</summary>
+        /// <exception cref="IOException">The thread did not come round in time.</exception>
+        public void AwaitHeldRounds()
+        {
+            if (holdsRounds && !SpinWait.SpinUntil(() => Volatile.Read(ref rounds) >= HeldRounds, roundsWait))
+                throw new IOException("The UDP library's round thread did not start.");
+        }
+
+        // The library's round thread ends each of its rounds here; its rounds that we run never come here.
+        protected override void ProcessNtpRequests(float elapsedMilliseconds)
+        {
+            if (!holdsRounds || Volatile.Read(ref rounds) >= HeldRounds)
+                return;
+
+            UpdateTime = int.MaxValue;
+            Interlocked.Increment(ref rounds);
+        }
+    }
+
+    /// <summary>
     /// How often each address came up among the last so many that were noted, an IPv6 address counted with all of its
     /// /64, which one host is given whole.
     /// </summary>
@@ -481,7 +578,7 @@ sealed class UdpEndpoint : IEndpoint
         readonly LogThrottle throttle = new("the UDP library", burst: 20, linesPerSecond: 0.5);
         readonly Lock gate = new();
 
-        public static bool Start(LiteNetManager socket, int port)
+        public static bool Start(Socket socket, int port)
         {
             isStarting = true;
             try
