@@ -213,6 +213,49 @@ public class RealNetworkTests
     }
 
     /// <summary>
+    /// A server's frames read its socket while little arrives, and the library's reading thread while a flood outpaces
+    /// them, until a second has been calm; the link goes on throughout.
+    /// </summary>
+    [Fact]
+    public void AFloodIsReadOnTheSocketsOwnThreadAndTheCalmAtThePolls()
+    {
+        using var server = (UdpEndpoint)new UdpTransport().Listen(port);
+        using var client = new UdpTransport().Connect("127.0.0.1", port);
+        var turn = server.Turn!;
+        ILink? link = null;
+        var received = 0;
+        void Pump(Func<bool> until, string what)
+        {
+            for (var watch = Stopwatch.StartNew(); !until(); Thread.Sleep(33))
+            {
+                Assert.True(watch.Elapsed < TimeSpan.FromSeconds(10), what);
+                server.Poll();
+                while (server.TryTake(out var happened))
+                    link ??= happened.Kind == LinkEventKind.Opened ? happened.Link : null;
+                server.Flush();
+                client.Poll();
+                while (client.TryTake(out var happened))
+                    received += happened.Kind == LinkEventKind.Received ? 1 : 0;
+            }
+        }
+
+        Pump(() => link != null, "the client was never let in");
+        Assert.False(turn.IsThreadsTurn);
+
+        using var flood = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        var target = new IPEndPoint(IPAddress.Loopback, port);
+        for (var i = 0; i < 20_000; i++)
+            flood.SendTo(BitConverter.GetBytes(i), target);
+        Pump(() => turn.IsThreadsTurn, "the thread never took the reading over");
+        link!.Send([1], Channel.Reliable);
+        Pump(() => !turn.IsThreadsTurn && received == 1, "the polls never took the reading back");
+
+        link.Send([2], Channel.Reliable);
+        Pump(() => received == 2, "what was sent after the flood never arrived");
+        Assert.Equal(1, turn.HandedOver);
+    }
+
+    /// <summary>
     /// A request is let in only with the ticket that the server handed its own source: one handed to another source, as
     /// a forger who names many sources might replay it, is answered with a new ticket and opens nothing.
     /// </summary>

@@ -66,8 +66,17 @@ sealed class PeerGuard(int firstMessageLimit) : PacketLayerBase(0)
 
     public Account AccountOf(LiteNetPeer peer) => accounts.GetValue(peer, open);
 
+    /// <summary>Who reads the socket, which the library's reading thread is held for here.</summary>
+    public ReadingTurn? Turn { get; set; }
+
     public override void ProcessInboundPacket(ref IPEndPoint endPoint, ref byte[] data, ref int length)
     {
+        if (Turn?.Drops(endPoint, data.AsSpan(0, length)) == true)
+        {
+            length = 0;
+            return;
+        }
+
         // From an address without a link, only a connection request means anything. All else would cost the library
         // its parsing and an answer each, which is what a flood of them is after.
         if (endPoint is not LiteNetPeer peer)

@@ -44,7 +44,30 @@ static class SocketInternals
     // them itself, which the library does only on its round thread or in a mode that reads on the caller's thread too.
     internal static readonly Member PeerRound = new(typeof(LiteNetPeer), "Update", typeof(void), [typeof(float)]);
 
-    internal static readonly Member[] All = [ResendDelay, RemovePeer, Unfinished, ConnectTime, PeerRound];
+    // A listening socket's owner reads at its polls while little arrives, as the library does only in a mode without its
+    // threads, and it keeps its second socket, for IPv6, to itself.
+    internal static readonly Member ManualReceive = new(
+        typeof(LiteNetManager),
+        "ManualReceive",
+        typeof(void),
+        [typeof(System.Net.Sockets.Socket), typeof(System.Net.EndPoint)]
+    );
+    internal static readonly Member SocketV6 = new(
+        typeof(LiteNetManager),
+        "_udpSocketv6",
+        typeof(System.Net.Sockets.Socket)
+    );
+
+    internal static readonly Member[] All =
+    [
+        ResendDelay,
+        RemovePeer,
+        Unfinished,
+        ConnectTime,
+        PeerRound,
+        ManualReceive,
+        SocketV6,
+    ];
 
     static Reached? reached;
 
@@ -55,7 +78,9 @@ static class SocketInternals
             Method(RemovePeer),
             Field(Unfinished),
             Field(ConnectTime),
-            Method(PeerRound)
+            Method(PeerRound),
+            Method(ManualReceive),
+            Field(SocketV6)
         );
 
     /// <summary>What is wrong with the first of the members that the library does not have as we reach it.</summary>
@@ -94,7 +119,9 @@ static class SocketInternals
         MethodInfo removePeer,
         FieldInfo unfinished,
         FieldInfo connectTime,
-        MethodInfo peerRound
+        MethodInfo peerRound,
+        MethodInfo manualReceive,
+        FieldInfo socketV6
     )
     {
         public readonly FieldInfo ResendDelay = resendDelay;
@@ -104,5 +131,8 @@ static class SocketInternals
         public readonly FieldInfo Unfinished = unfinished;
         public readonly FieldInfo ConnectTime = connectTime;
         public readonly Action<LiteNetPeer, float> PeerRound = peerRound.CreateDelegate<Action<LiteNetPeer, float>>();
+        public readonly Action<LiteNetManager, System.Net.Sockets.Socket, System.Net.EndPoint> ManualReceive =
+            manualReceive.CreateDelegate<Action<LiteNetManager, System.Net.Sockets.Socket, System.Net.EndPoint>>();
+        public readonly FieldInfo SocketV6 = socketV6;
     }
 }

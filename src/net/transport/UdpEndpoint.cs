@@ -9,9 +9,10 @@ namespace Chromadrift.Net;
 /// A UDP socket, with a thread of its own that reads whatever arrives as it arrives, so that a flood finds the system's
 /// buffer emptied as fast as a core can. A connecting socket has a second one that resends and keeps links alive, so that
 /// a client's long frame does not cost it the link. A listening one runs those rounds on its owner's thread, at the flush
-/// of each frame that sent or received and at a poll an interval after the last: a server's frames come steadily, and a
-/// thread woken at each of them cost the server more than the rounds. What the socket takes in waits for the owner's
-/// poll; what the owner sends leaves at its flush.
+/// of each frame that sent or received and at a poll an interval after the last, and reads at its polls while little
+/// arrives (<see cref="ReadingTurn"/>): a server's frames come steadily, and threads woken at each frame and datagram
+/// cost the server more than their work. What the socket takes in waits for the owner's poll; what the owner sends
+/// leaves at its flush.
 /// </summary>
 sealed class UdpEndpoint : IEndpoint
 {
@@ -73,6 +74,11 @@ sealed class UdpEndpoint : IEndpoint
 
     readonly Socket socket;
     readonly PeerGuard? guard;
+    readonly ReadingTurn? turn;
+    readonly Action? readAtPoll;
+
+    /// <summary>Who reads a listening socket.</summary>
+    internal ReadingTurn? Turn => turn;
     readonly List<Link> links = [];
 
     // A listening socket's time since its last round, and the stopped peers that a round lets go.
@@ -112,9 +118,8 @@ sealed class UdpEndpoint : IEndpoint
             DisconnectTimeout = 10_000,
             MaxFragmentsCount = MaxFragments,
             IPv6Enabled = System.Net.Sockets.Socket.OSSupportsIPv6,
-            // The reading thread wakes for each datagram, and through the system's calls directly costs each a fifth less.
-            UseNativeSockets = firstMessageLimit != null,
             ReceivePollingTime = firstMessageLimit != null ? ListeningReadWait : ConnectingReadWait,
+            MaxPacketPerManualReceive = ReadingTurn.MostAPoll,
         };
         listener.ConnectionRequestEvent += Answer;
         listener.PeerConnectedEvent += OnConnected;
@@ -126,6 +131,13 @@ sealed class UdpEndpoint : IEndpoint
             throw new IOException($"UDP port {port} is in use or not allowed.");
         socket.AwaitHeldRounds();
         sinceRound?.Start();
+        if (guard != null)
+        {
+            (turn, readAtPoll) = (new ReadingTurn(), socket.ReadAll);
+            guard.Turn = turn;
+            socket.TakeSockets();
+            turn.Start(socket.FirstSocket, socket.LocalPort);
+        }
     }
 
     public void Connect(string host, int port)
@@ -145,6 +157,7 @@ sealed class UdpEndpoint : IEndpoint
 
     public void Poll()
     {
+        turn?.Poll(readAtPoll!);
         socket.PollEvents();
         LetIn();
         leaving.RemoveAll(link => link.IsLetGo());
@@ -228,6 +241,8 @@ sealed class UdpEndpoint : IEndpoint
     {
         foreach (var link in links.ToArray())
             link.Close();
+        // The reading thread takes in the peers' goodbyes meanwhile.
+        turn?.Stop();
         SpinWait.SpinUntil(
             () =>
             {
@@ -238,8 +253,12 @@ sealed class UdpEndpoint : IEndpoint
             SocketLinger
         );
         socket.Stop();
-        if (guard != null)
-            Log.Info($"The socket held at most {mostHeld} peers at once.");
+        turn?.Dispose();
+        if (turn != null)
+            Log.Info(
+                $"The socket held at most {mostHeld} peers at once, and its reading thread took over from the polls "
+                    + $"{turn.HandedOver} times."
+            );
     }
 
     /// <summary>
@@ -507,7 +526,28 @@ sealed class UdpEndpoint : IEndpoint
     {
         const int HeldRounds = 2;
         static readonly TimeSpan roundsWait = TimeSpan.FromSeconds(10);
+        static readonly System.Net.EndPoint anySender4 = new System.Net.IPEndPoint(System.Net.IPAddress.Any, 0);
+        static readonly System.Net.EndPoint anySender6 = new System.Net.IPEndPoint(System.Net.IPAddress.IPv6Any, 0);
         int rounds;
+
+        // The socket for IPv6, if it has one, as it was when it started.
+        System.Net.Sockets.Socket? second;
+
+        /// <summary>The socket for IPv4, which a started socket always has.</summary>
+        public System.Net.Sockets.Socket FirstSocket => _udpSocketv4;
+
+        /// <summary>Once it has started: its sockets, for <see cref="ReadAll"/>.</summary>
+        public void TakeSockets() =>
+            second = (System.Net.Sockets.Socket?)SocketInternals.Members.SocketV6.GetValue(this);
+
+        /// <summary>On the owner's thread: takes in what has arrived, a poll's worth at most from each socket.</summary>
+        public void ReadAll()
+        {
+            var receive = SocketInternals.Members.ManualReceive;
+            receive(this, _udpSocketv4, anySender4);
+            if (second != null)
+                receive(this, second, anySender6);
+        }
 
         /// <summary>Returns once the round thread waits for good, if the socket holds it.</summary>
         /// <exception cref="IOException">The thread did not come round in time.</exception>
