@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.Net;
-using System.Security.Cryptography;
 
 namespace Chromadrift.Net;
 
@@ -17,7 +16,7 @@ sealed class ReturnTicket
     const int Window = 20_000;
     const int WindowSize = sizeof(uint);
 
-    readonly byte[] secret = RandomNumberGenerator.GetBytes(32);
+    readonly byte[] secret = KeyedHash.NewKeys(2);
 
     public void Write(IPEndPoint asker, Span<byte> ticket) => Write(asker, Now, ticket);
 
@@ -32,7 +31,7 @@ sealed class ReturnTicket
 
         Span<byte> expected = stackalloc byte[Size];
         Write(asker, written, expected);
-        return CryptographicOperations.FixedTimeEquals(expected, ticket);
+        return KeyedHash.AreEqual(expected, ticket);
     }
 
     static uint Now => (uint)(Environment.TickCount64 / Window);
@@ -47,9 +46,15 @@ sealed class ReturnTicket
         asker.Address.TryWriteBytes(signed.Slice(WindowSize + 1, 16), out _);
         BinaryPrimitives.WriteUInt16LittleEndian(signed[^sizeof(ushort)..], (ushort)asker.Port);
 
-        Span<byte> mac = stackalloc byte[HMACSHA256.HashSizeInBytes];
-        HMACSHA256.HashData(secret, signed, mac);
+        // Two hashes under two keys: twelve bytes that nobody without the secret can write.
         BinaryPrimitives.WriteUInt32LittleEndian(ticket, window);
-        mac[..(Size - WindowSize)].CopyTo(ticket[WindowSize..]);
+        BinaryPrimitives.WriteUInt64LittleEndian(
+            ticket[WindowSize..],
+            KeyedHash.Of(secret.AsSpan(0, KeyedHash.KeySize), signed)
+        );
+        BinaryPrimitives.WriteUInt32LittleEndian(
+            ticket[(WindowSize + sizeof(ulong))..],
+            (uint)KeyedHash.Of(secret.AsSpan(KeyedHash.KeySize), signed)
+        );
     }
 }
