@@ -155,6 +155,10 @@ public sealed class LuaTests : AppTest
         "\"aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa\" repeats"
     )]
     [InlineData(
+        "local _ = ('a'):rep(2^24):find(('a'):rep(2^20) .. 'b', 1, true)",
+        "is too long to look for in a text of 16777216 bytes"
+    )]
+    [InlineData(
         "local t = {}\nfor i = 1, 3 do t[i] = string.rep('x', 2^30) end",
         "stopped, as its state would hold more than 64 MB"
     )]

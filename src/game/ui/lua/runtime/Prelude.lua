@@ -324,13 +324,20 @@ local function isTooMuch(text, pattern, anchors)
   return steps > patternSteps
 end
 
--- plainAt: the position, among the arguments after the pattern, of a flag that turns the pattern off.
+-- plainAt: the position, among the arguments after the pattern, of a flag that turns the pattern off. A plain search
+-- is out of the hook's reach too: at each place where its first byte occurs, it compares as much of the text sought as
+-- matches there, so a text of one letter sought with another at its end takes the one's length times the other's.
 local function bounded(name, anchors, plainAt)
   local call = string[name]
   string[name] = function(text, pattern, ...)
-    if type(text) == "string" and type(pattern) == "string" and not (plainAt and select(plainAt, ...))
-      and isTooMuch(text, pattern, anchors) then
-      error(format("the pattern \"%.40s\" repeats too often for a text of %d bytes", pattern, #text), 2)
+    if type(text) == "string" and type(pattern) == "string" then
+      if not (plainAt and select(plainAt, ...)) then
+        if isTooMuch(text, pattern, anchors) then
+          error(format("the pattern \"%.40s\" repeats too often for a text of %d bytes", pattern, #text), 2)
+        end
+      elseif (#text + 1) * #pattern > patternSteps then
+        error(format("the text \"%.40s\" is too long to look for in a text of %d bytes", pattern, #text), 2)
+      end
     end
     return call(text, pattern, ...)
   end
