@@ -203,8 +203,9 @@ public static partial class NetServer
         // strangers from a few addresses make room among themselves. Of those, one whose login has stalled goes first,
         // then one that has not begun to log in; among equals, one of the address that was let in most often lately,
         // then the oldest. A link is never put first for how long it has been quiet: a client says nothing until it has
-        // loaded the battle, however long that takes. So a player's connection survives strangers who come and go,
-        // which only real hosts can do, as the socket lets in none that it has not heard back from.
+        // loaded the battle, however long that takes. So a loading player's connection outlasts strangers who came
+        // before it, which only real hosts can be, as the socket lets in none that it has not heard back from; more
+        // than the bound from as many addresses that come after it and wait as it does still push it out.
         var waiting = connections.FindAll(IsWaiting);
         var held = waiting.CountBy(connection => connection.Address).ToDictionary();
         var most = held.Where(address => address.Key != joined.Address || address.Value > 1)
