@@ -72,7 +72,7 @@ sealed partial class NetBenchmark : Benchmark
 
         public IEndpoint Listen(int port) => this;
 
-        public IEndpoint Connect(string host, int port) => this;
+        public IEndpoint Connect(string host, int port, string claim = "") => this;
 
         public bool TryTake(out LinkEvent next)
         {

@@ -69,7 +69,9 @@ public sealed class CrowdAttackTests(ITestOutputHelper output)
     static RealBattle Crowded(int connections, int addresses, bool stalls, out PeerProcess crowd)
     {
         var battle = new RealBattle(9001, "--humans", 1);
-        crowd = battle.Own(PeerProcess.Start(SocketAttackers.Crowd, battle.Port, connections, addresses, 60, stalls));
+        crowd = battle.Own(
+            PeerProcess.Start(SocketAttackers.Crowd, battle.Port, connections, addresses, 60, stalls, 1)
+        );
         crowd.WaitFor(SocketAttackers.Crowded);
         return battle;
     }

@@ -141,7 +141,8 @@ public sealed partial class FloodTests(ITestOutputHelper output)
     /// <summary>
     /// A seated player whose client loads for 10 s once its link is open, and says nothing meanwhile, while forged
     /// requests pour in and real strangers from 40 addresses come and go without logging in, more than the server keeps
-    /// waiting: the player's link is never the one that makes room, however long it has been quiet.
+    /// waiting, and 40 more from as many other addresses come once the player is linked: the player's link is never the
+    /// one that makes room, however long it has been quiet.
     /// </summary>
     [Fact]
     public void ASlowLoaderKeepsItsFirstLinkThroughFloodsAndCrowds()
@@ -151,10 +152,12 @@ public sealed partial class FloodTests(ITestOutputHelper output)
             .Own(PeerProcess.Start(SocketAttackers.Forged, battle.Port, 1_000, 5_000, 101, 60))
             .WaitFor(SocketAttackers.Begun);
         battle
-            .Own(PeerProcess.Start(SocketAttackers.Crowd, battle.Port, 40, 40, 60, false))
+            .Own(PeerProcess.Start(SocketAttackers.Crowd, battle.Port, 40, 40, 60, false, 1))
             .WaitFor(SocketAttackers.Crowded);
         var player = battle.Join(1, loadSeconds: 10);
 
+        player.WaitFor("Linked to");
+        battle.Own(PeerProcess.Start(SocketAttackers.Crowd, battle.Port, 40, 40, 60, false, 2));
         player.WaitFor("Held the first link's frame for 10 s.");
         player.WaitFor("Playing as 1:");
         Assert.DoesNotContain(player.Lines, line => line.Contains("Reconnecting"));

@@ -78,16 +78,17 @@ static class SocketAttackers
     }
 
     /// <summary>
-    /// Holds <paramref name="connections"/> connections from the addresses 127.0.1.1 to 127.0.1.<paramref name="addresses"/>,
+    /// Holds <paramref name="connections"/> connections from the addresses 127.0.<paramref name="net"/>.1 to
+    /// 127.0.<paramref name="net"/>.<paramref name="addresses"/>,
     /// and opens each again as soon as it is closed. Every other one logs in with a made-up uid; the rest never log in.
     /// When <paramref name="stalls"/>, each asks to log in with a made-up uid instead, and never sends what the server asks next.
     /// </summary>
-    public static void Crowd(ushort port, int connections, int addresses, int seconds, bool stalls)
+    public static void Crowd(ushort port, int connections, int addresses, int seconds, bool stalls, int net)
     {
         var random = new Random(5);
         var peers = Enumerable
             .Range(0, connections)
-            .Select(i => (Dialled: Dial($"127.0.1.{1 + i % addresses}", layer: null), LogsIn: stalls || i % 2 == 0))
+            .Select(i => (Dialled: Dial($"127.0.{net}.{1 + i % addresses}", layer: null), LogsIn: stalls || i % 2 == 0))
             .ToArray();
         var (opened, refused) = (0, 0);
         var clock = Stopwatch.StartNew();
@@ -467,7 +468,7 @@ static class SocketAttackers
             if (IsTicket(info))
                 manager.Connect(
                     new IPEndPoint(peer.Address, peer.Port),
-                    UdpEndpoint.Request(info.AdditionalData.GetRemainingBytesSpan())
+                    UdpEndpoint.Request(info.AdditionalData.GetRemainingBytesSpan(), [])
                 );
         };
         return (manager, listener);
@@ -477,7 +478,7 @@ static class SocketAttackers
         info.Reason == DisconnectReason.ConnectionRejected && info.AdditionalData?.AvailableBytes == ReturnTicket.Size;
 
     static void Ask(NetManager manager, ushort port) =>
-        manager.Connect(new IPEndPoint(IPAddress.Loopback, port), UdpEndpoint.Request([]));
+        manager.Connect(new IPEndPoint(IPAddress.Loopback, port), UdpEndpoint.Request([], []));
 
     static NetPeer? Connect(NetManager manager, ushort port)
     {

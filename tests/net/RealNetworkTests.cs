@@ -356,7 +356,7 @@ public class RealNetworkTests
         public bool IsLinked { get; private set; }
         public int LocalPort => socket.LocalPort;
 
-        public void Ask(byte[] ticket) => socket.Connect(server, UdpEndpoint.Request(ticket));
+        public void Ask(byte[] ticket) => socket.Connect(server, UdpEndpoint.Request(ticket, []));
 
         public void Poll() => socket.PollEvents();
 

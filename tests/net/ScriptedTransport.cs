@@ -14,7 +14,7 @@ public sealed class ScriptedTransport : ITransport, IEndpoint
 
     public IEndpoint Listen(int port) => this;
 
-    public IEndpoint Connect(string host, int port) => this;
+    public IEndpoint Connect(string host, int port, string claim = "") => this;
 
     public bool TryTake(out LinkEvent next) => events.TryDequeue(out next);
 

@@ -10,6 +10,15 @@ public abstract class Authenticator : Component
     /// <summary>A client has connected; it stays until it is accepted, rejected or timed out.</summary>
     public virtual void OnServerAuthenticate(NetConnection connection) { }
 
+    /// <summary>
+    /// On the server: whether a connection that has not logged in and says, as it connected, that it comes for
+    /// <paramref name="claim"/> is awaited, and so keeps its place while it loads, before strangers who say nothing.
+    /// </summary>
+    public virtual bool Awaits(string claim) => false;
+
+    /// <summary>On a client: what its connection says that it comes for.</summary>
+    public virtual string Claim => "";
+
     public virtual void OnStartClient() { }
 
     public virtual void OnStopClient() { }

@@ -149,7 +149,11 @@ public static partial class NetClient
         hasFailed = false;
         if (!NetServer.IsActive)
         {
-            endpoint = Manager.Transport.Connect(host, port);
+            endpoint = Manager.Transport.Connect(
+                host,
+                port,
+                Manager.authenticator != null ? Manager.authenticator.Claim : ""
+            );
             return;
         }
 

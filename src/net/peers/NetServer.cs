@@ -204,19 +204,27 @@ public static partial class NetServer
         // then one that has not begun to log in; among equals, one of the address that was let in most often lately,
         // then the oldest. A link is never put first for how long it has been quiet: a client says nothing until it has
         // loaded the battle, however long that takes. So a loading player's connection outlasts strangers who came
-        // before it, which only real hosts can be, as the socket lets in none that it has not heard back from; more
-        // than the bound from as many addresses that come after it and wait as it does still push it out.
+        // before it, which only real hosts can be, as the socket lets in none that it has not heard back from. One that
+        // said as it connected that it comes for a seat that the server awaits gives way last, the oldest for each seat,
+        // so that it outlasts those who come after it too: a stranger can say so only of as many as there are seats.
         var waiting = connections.FindAll(IsWaiting);
+        var awaited = waiting
+            .Where(connection => connection.LoginBegunAt == null && IsAwaited(((RemoteConnection)connection).Claim))
+            .DistinctBy(connection => ((RemoteConnection)connection).Claim)
+            .ToHashSet();
         var held = waiting.CountBy(connection => connection.Address).ToDictionary();
         var most = held.Where(address => address.Key != joined.Address || address.Value > 1)
             .Max(address => address.Value);
         var leaving = waiting
             .Where(connection => connection != joined && held[connection.Address] == most)
-            .OrderBy(Standing)
+            .OrderBy(connection => awaited.Contains(connection) ? 3 : Standing(connection))
             .ThenByDescending(connection => ((RemoteConnection)connection).LetInLately)
             .First();
         leaving.Drop($"It has not logged in, and {joined} needs its place.", atOnce: true);
     }
+
+    static bool IsAwaited(string claim) =>
+        claim.Length > 0 && Manager.authenticator != null && Manager.authenticator.Awaits(claim);
 
     /// <summary>The lower, the sooner it gives its place up.</summary>
     static int Standing(NetConnection connection) =>

@@ -16,6 +16,8 @@ sealed class RemoteConnection(int id, ILink link) : NetConnection(id), IDisposab
 
     public int LetInLately => link.LetInLately;
 
+    public string Claim => link.Claim;
+
     public void Receive(ReadOnlyMemory<byte> batch, Channel channel, MessageTable handlers)
     {
         using var reader = NetReader.Rent(batch);

@@ -6,8 +6,11 @@ public interface ITransport
     /// <exception cref="IOException">The port cannot be had.</exception>
     IEndpoint Listen(int port);
 
-    /// <summary>Starts an attempt, which ends in one event: opened or closed.</summary>
-    IEndpoint Connect(string host, int port);
+    /// <summary>
+    /// Starts an attempt, which ends in one event: opened or closed. <paramref name="claim"/> is what the attempt says it
+    /// comes for, a seat's uid, which the server may keep a place for while the client loads; nobody vouches for it.
+    /// </summary>
+    IEndpoint Connect(string host, int port, string claim = "");
 }
 
 /// <summary>One side's socket. Disposing it closes its links.</summary>
@@ -45,6 +48,9 @@ public interface ILink
 
     /// <summary>How many of the links lately let in came from the peer's address.</summary>
     int LetInLately => 0;
+
+    /// <summary>What the peer said it came for as it connected; empty if nothing.</summary>
+    string Claim => "";
 }
 
 public enum LinkEventKind

@@ -5,7 +5,7 @@ public sealed class OfflineTransport : ITransport
 {
     public IEndpoint Listen(int port) => new DeadEnd(reportsFailure: false);
 
-    public IEndpoint Connect(string host, int port) => new DeadEnd(reportsFailure: true);
+    public IEndpoint Connect(string host, int port, string claim = "") => new DeadEnd(reportsFailure: true);
 
     sealed class DeadEnd(bool reportsFailure) : IEndpoint, ILink
     {

@@ -32,6 +32,9 @@ sealed class UdpEndpoint : IEndpoint
     // just before a restart.
     const int MostTicketsPerAttempt = 3;
 
+    // What a request may say it comes for, in bytes: a seat's uid, with room to spare.
+    internal const int MostClaimSize = 32;
+
     // A peer that is told goodbye stays with the library, counted among no links, until it acknowledges or its 10 s
     // timeout passes. This bounds all the peers that the library holds: at it, the oldest that is being told, a
     // stranger's first, gives way to a newcomer.
@@ -87,7 +90,7 @@ sealed class UdpEndpoint : IEndpoint
 
     // Hung up, oldest first, while the library may still hold them; the last offences, oldest first; the poll's newcomers.
     readonly List<Link> leaving = [];
-    readonly List<LiteConnectionRequest> asking = [];
+    readonly List<(LiteConnectionRequest Request, string Claim)> asking = [];
     readonly AddressTally offences = new(RememberedOffences);
     readonly AddressTally admissions = new(RememberedAdmissions);
     readonly ReturnTicket tickets = new();
@@ -102,6 +105,7 @@ sealed class UdpEndpoint : IEndpoint
     // A client's server, and how many tickets its attempt has been handed.
     System.Net.IPEndPoint? server;
     int ticketsTaken;
+    byte[] claim = [];
 
     // The most peers that the library has held at once, as seen at the polls, those that it only keeps until they time out
     // among them: told at the end.
@@ -140,20 +144,33 @@ sealed class UdpEndpoint : IEndpoint
         }
     }
 
-    public void Connect(string host, int port)
+    public void Connect(string host, int port, string claim = "")
     {
         (server, ticketsTaken) = (LiteNetLib.NetUtils.MakeEndPoint(host, port), 0);
+        this.claim =
+            System.Text.Encoding.UTF8.GetByteCount(claim) <= MostClaimSize
+                ? System.Text.Encoding.UTF8.GetBytes(claim)
+                : [];
         Log.Info($"Asking {server} for a link.");
-        socket.Connect(server, Request(ReadOnlySpan<byte>.Empty));
+        socket.Connect(server, Request(ReadOnlySpan<byte>.Empty, []));
     }
 
-    /// <summary>What a client's connection request carries: the protocol's key, then the ticket that it was handed, if any.</summary>
-    internal static LiteNetLib.Utils.NetDataWriter Request(ReadOnlySpan<byte> ticket)
+    /// <summary>
+    /// What a client's connection request carries: the protocol's key, then the ticket that it was handed, if any, and
+    /// behind a ticket what it comes for.
+    /// </summary>
+    internal static LiteNetLib.Utils.NetDataWriter Request(ReadOnlySpan<byte> ticket, ReadOnlySpan<byte> claim)
     {
         var request = LiteNetLib.Utils.NetDataWriter.FromString(ProtocolKey);
         request.Put(ticket);
+        if (!ticket.IsEmpty)
+            request.Put(claim);
         return request;
     }
+
+    /// <summary>What a request says behind its ticket that it comes for, if that fits.</summary>
+    static string ClaimOf(ReadOnlySpan<byte> claim) =>
+        claim.Length <= MostClaimSize ? System.Text.Encoding.UTF8.GetString(claim) : "";
 
     public void Poll()
     {
@@ -273,9 +290,10 @@ sealed class UdpEndpoint : IEndpoint
             return;
         }
 
-        if (tickets.Holds(request.RemoteEndPoint, request.Data.GetRemainingBytesSpan()))
+        var shown = request.Data.GetRemainingBytesSpan();
+        if (shown.Length >= ReturnTicket.Size && tickets.Holds(request.RemoteEndPoint, shown[..ReturnTicket.Size]))
         {
-            asking.Add(request);
+            asking.Add((request, ClaimOf(shown[ReturnTicket.Size..])));
             return;
         }
 
@@ -297,27 +315,30 @@ sealed class UdpEndpoint : IEndpoint
         var held = socket.GetPeersCount(ConnectionState.Any);
         for (var letIn = 0; letIn < MostNewcomersPerPoll && asking.Count > 0; )
         {
-            var request = TakeLeastLetIn();
+            var (request, claim) = TakeLeastLetIn();
             if (HasRoomFor(request.RemoteEndPoint.Address, ref held) && request.Accept() is { } peer)
             {
-                links.Add(LinkOf(peer));
+                var link = LinkOf(peer);
+                link.Claim = claim;
+                links.Add(link);
                 admissions.Note(peer.Address);
                 (held, letIn) = (held + 1, letIn + 1);
             }
             else
                 request.RejectForce();
         }
-        foreach (var request in asking)
+        foreach (var (request, _) in asking)
             request.RejectForce();
         asking.Clear();
     }
 
-    LiteConnectionRequest TakeLeastLetIn()
+    (LiteConnectionRequest, string) TakeLeastLetIn()
     {
         var least = 0;
         for (var i = 1; i < asking.Count; i++)
         {
-            if (admissions[asking[i].RemoteEndPoint.Address] < admissions[asking[least].RemoteEndPoint.Address])
+            var (one, other) = (asking[i].Request.RemoteEndPoint, asking[least].Request.RemoteEndPoint);
+            if (admissions[one.Address] < admissions[other.Address])
                 least = i;
         }
         var request = asking[least];
@@ -379,7 +400,7 @@ sealed class UdpEndpoint : IEndpoint
 
         // The server asks to see that the client hears it at its address: the same request again, with the ticket.
         ticketsTaken++;
-        socket.Connect(server, Request(info.AdditionalData.GetRemainingBytesSpan()));
+        socket.Connect(server, Request(info.AdditionalData.GetRemainingBytesSpan(), claim));
     }
 
     bool IsTicket(DisconnectInfo info) =>
@@ -440,6 +461,7 @@ sealed class UdpEndpoint : IEndpoint
         public bool IsBeingTold => peer.ConnectionState == ConnectionState.ShutdownRequested && IsHeld;
         public string? Fault => account?.Fault;
         public int LetInLately => endpoint.admissions[peer.Address];
+        public string Claim { get; set; } = "";
 
         /// <summary>Its address's group, as the tallies count them.</summary>
         public UInt128 Group { get; } = AddressTally.GroupOf(peer.Address);

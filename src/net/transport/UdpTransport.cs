@@ -12,12 +12,12 @@ public sealed class UdpTransport : ITransport
 
     public IEndpoint Listen(int port) => new UdpEndpoint(port, NetServer.MaxLoginBatchSize);
 
-    public IEndpoint Connect(string host, int port)
+    public IEndpoint Connect(string host, int port, string claim = "")
     {
         var endpoint = new UdpEndpoint(0, firstMessageLimit: null);
         try
         {
-            endpoint.Connect(host, port);
+            endpoint.Connect(host, port, claim);
             return endpoint;
         }
         catch (Exception error) when (error is SocketException or ArgumentException)

@@ -12,7 +12,7 @@ sealed class LineTransport(LineEnds line) : ITransport
 {
     public IEndpoint Listen(int port) => new Endpoint(line, 0);
 
-    public IEndpoint Connect(string host, int port) => new Endpoint(line, line.Open());
+    public IEndpoint Connect(string host, int port, string claim = "") => new Endpoint(line, line.Open());
 
     sealed class Endpoint(LineEnds line, int node) : IEndpoint
     {

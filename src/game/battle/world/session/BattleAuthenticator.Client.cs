@@ -16,6 +16,8 @@ public partial class BattleAuthenticator
         TeamHelper.SetLocalTeam(payload.team);
     }
 
+    public override string Claim => WarData.loginData is { } login ? $"{login.roleUid}" : "";
+
     public override void OnStartClient()
     {
         NetClient.Handle<PayloadData>(RecPayloadData);

@@ -61,6 +61,8 @@ public partial class BattleAuthenticator : Authenticator
         NetServer.Handle<InitialUserInfoRespon>(OnInitialInfoRespon, requireAuthentication: false);
     }
 
+    public override bool Awaits(string claim) => IsCanonical(claim) && MayPlay(claim) && !IsUserOnline(claim);
+
     public override void OnStopServer()
     {
         NetServer.Unhandle<LoginRequest>();
