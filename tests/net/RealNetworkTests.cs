@@ -180,36 +180,16 @@ public class RealNetworkTests
     {
         using var server = new UdpTransport().Listen(port);
         using var client = new UdpTransport().Connect(host, port);
-        ILink? link = null;
-        var received = 0;
-        void Pump(bool serves, Func<bool> until, TimeSpan within)
-        {
-            for (var watch = Stopwatch.StartNew(); !until(); Thread.Sleep(5))
-            {
-                if (watch.Elapsed > within)
-                    return;
-                if (serves)
-                {
-                    server.Poll();
-                    while (server.TryTake(out var happened))
-                        link ??= happened.Kind == LinkEventKind.Opened ? happened.Link : null;
-                    server.Flush();
-                }
-                client.Poll();
-                while (client.TryTake(out var happened))
-                    received += happened.Kind == LinkEventKind.Received ? 1 : 0;
-            }
-        }
+        var pair = new PolledPair(server, client);
 
-        Pump(serves: true, () => link != null, TimeSpan.FromSeconds(10));
-        Assert.NotNull(link);
-        link.Send([1, 2, 3], Channel.Reliable);
-        Pump(serves: false, () => received > 0, TimeSpan.FromMilliseconds(500));
-        Assert.Equal(0, received);
+        Assert.True(pair.Pump(() => pair.Link != null, TimeSpan.FromSeconds(10)));
+        pair.Link!.Send([1, 2, 3], Channel.Reliable);
+        pair.Pump(() => pair.Received > 0, TimeSpan.FromMilliseconds(500), serves: false);
+        Assert.Equal(0, pair.Received);
 
         server.Flush();
-        Pump(serves: false, () => received > 0, TimeSpan.FromSeconds(5));
-        Assert.Equal(1, received);
+        pair.Pump(() => pair.Received > 0, TimeSpan.FromSeconds(5), serves: false);
+        Assert.Equal(1, pair.Received);
     }
 
     /// <summary>
@@ -222,24 +202,12 @@ public class RealNetworkTests
         using var server = (UdpEndpoint)new UdpTransport().Listen(port);
         using var client = new UdpTransport().Connect("127.0.0.1", port);
         var turn = server.Turn!;
-        ILink? link = null;
-        var received = 0;
-        void Pump(Func<bool> until, string what)
-        {
-            for (var watch = Stopwatch.StartNew(); !until(); Thread.Sleep(33))
-            {
-                Assert.True(watch.Elapsed < TimeSpan.FromSeconds(10), what);
-                server.Poll();
-                while (server.TryTake(out var happened))
-                    link ??= happened.Kind == LinkEventKind.Opened ? happened.Link : null;
-                server.Flush();
-                client.Poll();
-                while (client.TryTake(out var happened))
-                    received += happened.Kind == LinkEventKind.Received ? 1 : 0;
-            }
-        }
+        var pair = new PolledPair(server, client);
+        // At a server's pace of frames.
+        void Pump(Func<bool> until, string what) =>
+            Assert.True(pair.Pump(until, TimeSpan.FromSeconds(10), frame: 33), what);
 
-        Pump(() => link != null, "the client was never let in");
+        Pump(() => pair.Link != null, "the client was never let in");
         Assert.False(turn.IsThreadsTurn);
 
         using var flood = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
@@ -247,11 +215,11 @@ public class RealNetworkTests
         for (var i = 0; i < 20_000; i++)
             flood.SendTo(BitConverter.GetBytes(i), target);
         Pump(() => turn.IsThreadsTurn, "the thread never took the reading over");
-        link!.Send([1], Channel.Reliable);
-        Pump(() => !turn.IsThreadsTurn && received == 1, "the polls never took the reading back");
+        pair.Link!.Send([1], Channel.Reliable);
+        Pump(() => !turn.IsThreadsTurn && pair.Received == 1, "the polls never took the reading back");
 
-        link.Send([2], Channel.Reliable);
-        Pump(() => received == 2, "what was sent after the flood never arrived");
+        pair.Link.Send([2], Channel.Reliable);
+        Pump(() => pair.Received == 2, "what was sent after the flood never arrived");
         Assert.Equal(1, turn.HandedOver);
     }
 
@@ -494,5 +462,33 @@ public class RealNetworkTests
             if (world != shown)
                 Console.WriteLine($"world: {shown = world}.");
         }
+    }
+}
+
+/// <summary>A listening socket and a client's, polled by hand: the server's first link, and what the client receives.</summary>
+sealed class PolledPair(IEndpoint server, IEndpoint client)
+{
+    public ILink? Link { get; private set; }
+    public int Received { get; private set; }
+
+    /// <summary>Polls every <paramref name="frame"/> ms until <paramref name="until"/> holds, or is out of time: says which.</summary>
+    public bool Pump(Func<bool> until, TimeSpan within, bool serves = true, int frame = 5)
+    {
+        for (var watch = Stopwatch.StartNew(); !until(); Thread.Sleep(frame))
+        {
+            if (watch.Elapsed > within)
+                return false;
+            if (serves)
+            {
+                server.Poll();
+                while (server.TryTake(out var happened))
+                    Link ??= happened.Kind == LinkEventKind.Opened ? happened.Link : null;
+                server.Flush();
+            }
+            client.Poll();
+            while (client.TryTake(out var happened))
+                Received += happened.Kind == LinkEventKind.Received ? 1 : 0;
+        }
+        return true;
     }
 }
