@@ -14,10 +14,21 @@ sealed class ScriptBenchmark : Benchmark
         end
         """;
 
+    // Arithmetic alone, about a million instructions, each of them counted by the watch's hook.
+    const string Sums = """
+        return function(count)
+          local sum = 0
+          for i = 1, count do sum = sum + i % 7 end
+          return sum
+        end
+        """;
+
     public override void Run()
     {
         using var scripts = new LuaEnvironment(_ => null);
         using var fill = (LuaFunction)scripts.Run(Rows, "Rows.lua")[0]!;
         Report("a script call that formats 100 rows and joins them", Measure(() => LuaEnvironment.Call(fill, 100L)));
+        using var sum = (LuaFunction)scripts.Run(Sums, "Sums.lua")[0]!;
+        Report("a script call that sums 250,000 numbers", Measure(() => LuaEnvironment.Call(sum, 250_000L), calls: 20));
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Chromadrift.Tests.App;
 using Google.Protobuf;
 using Pbproto;
@@ -123,7 +124,8 @@ public sealed class LuaTests : AppTest
 
     // Each would hold the frame for seconds or for good, some out of the watch's reach, or take gigabytes. The script is
     // stopped, and the environment serves the next call. On a worker, so that a script that is never stopped fails the
-    // test rather than holding it.
+    // test rather than holding it. Those that are stopped for their time get a short one; filling the memory bound takes
+    // longer than that.
     [Theory]
     [InlineData("while true do end", "stopped after running for more than 0.1 s")]
     [InlineData(
@@ -155,49 +157,75 @@ public sealed class LuaTests : AppTest
         "\"aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa\" repeats"
     )]
     [InlineData(
-        "local _ = ('a'):rep(2^24):find(('a'):rep(2^20) .. 'b', 1, true)",
-        "is too long to look for in a text of 16777216 bytes"
+        "local _ = ('a'):rep(2^22):find(('a'):rep(2^20) .. 'b', 1, true)",
+        "is too long to look for in a text of 4194304 bytes"
     )]
+    [InlineData(
+        "local t, text = {}, ('x'):rep(2^22)\nfor i = 1, 10000 do t[i] = text end\ntable.sort(t)",
+        "stopped after"
+    )]
+    [InlineData("local a, b = ('x'):rep(2^22), ('x'):rep(2^22)\nwhile a <= b do end", "stopped after")]
+    [InlineData("local a, b = ('x'):rep(2^22), ('x'):rep(2^22)\nwhile a == b do end", "stopped after")]
+    [InlineData("local a = ('x'):rep(2^22)\nlocal _ = a .. '!'", "stopped, as it would make a text of more than 4 MB")]
     [InlineData(
         "local t = {}\nfor i = 1, 3 do t[i] = string.rep('x', 2^30) end",
         "stopped, as its state would hold more than 64 MB"
     )]
     [InlineData(
-        "local t = {}\nwhile true do t[#t + 1] = ('x'):rep(999) .. #t end",
+        "local t = {}\nwhile true do t[#t + 1] = ('x'):rep(9999) .. #t end",
         "stopped, as its state would hold more than 64 MB"
     )]
-    public void AScriptThatRunsTooLongOrHoldsTooMuchIsStoppedAtItsLine(string script, string reason)
-    {
+    public void AScriptThatRunsTooLongOrHoldsTooMuchIsStoppedAtItsLine(string script, string reason) =>
         WithLongestCall(
-            0.05,
-            () =>
-            {
-                Exception? thrown = null;
-                var worker = new Thread(() => thrown = Record.Exception(() => Run($"\n{script}")))
-                {
-                    IsBackground = true,
-                };
-                worker.Start();
-                Assert.True(worker.Join(TimeSpan.FromSeconds(10)), "The script still runs.");
-                var failure = Assert.IsType<NLua.Exceptions.LuaScriptException>(thrown);
-                Assert.Matches(@"^test\.lua:\d: ", failure.Message);
-                Assert.Contains(reason, failure.Message);
-            }
+            reason.StartsWith("stopped after") ? 0.05 : ScriptWatch.longestCall,
+            () => Assert.Contains(reason, StoppedOnAWorker(script))
         );
+
+    // In a state filled to its bound, the watch must still raise its own error, and a loop that catches refusals, each
+    // after a collection of all that the state holds, must not keep the clock from it.
+    [Theory]
+    [InlineData(
+        "local head\npcall(function() while true do head = { head } end end)\nwhile true do pcall(function() while true do end end) end"
+    )]
+    [InlineData(
+        "local head\npcall(function() while true do head = { head } end end)\nwhile true do pcall(function() return {} end) end"
+    )]
+    public void AScriptThatFillsItsStateIsStillStoppedInTime(string script) =>
+        WithLongestCall(1, () => Assert.Contains("stopped after running for more than 1 s", StoppedOnAWorker(script)));
+
+    string StoppedOnAWorker(string script)
+    {
+        Exception? thrown = null;
+        var worker = new Thread(() => thrown = Record.Exception(() => Run($"\n{script}"))) { IsBackground = true };
+        worker.Start();
+        Assert.True(worker.Join(TimeSpan.FromSeconds(10)), "The script still runs.");
+        var failure = Assert.IsType<NLua.Exceptions.LuaScriptException>(thrown);
+        Assert.Matches(@"^test\.lua:\d: ", failure.Message);
+
         Assert.Equal(3L, Run("local n = 0 for i = 1, 3 do n = n + 1 end return n")[0]);
         Assert.InRange(
             (double)Run("collectgarbage() return collectgarbage('count')")[0]!,
             0,
             ScriptMemory.limit / 1024
         );
+        return failure.Message;
     }
 
-    // A busy machine can hold an honest call past the time allowed; it is stopped only if it also did a loop's work.
+    // A busy machine can hold an honest call past the time allowed: only the work that the call did stops it.
     [Fact]
-    public void ACallThatTookLongButDidLittleWorkIsNotStopped() =>
+    public void ACallIsStoppedForTheWorkItDidNotForTheTimeItWaited() =>
         WithLongestCall(
-            0,
-            () => Assert.Equal(1_000_000L, Run("local n = 0 for i = 1, 1000000 do n = n + 1 end return n")[0])
+            0.2,
+            () =>
+            {
+                using var call = ScriptWatch.Enter();
+                Thread.Sleep(400);
+                Assert.Null(ScriptWatch.Verdict());
+                var verdict = default(string);
+                for (var spun = Stopwatch.StartNew(); verdict == null && spun.Elapsed.TotalSeconds < 20; )
+                    verdict = ScriptWatch.Verdict();
+                Assert.Equal("stopped after running for more than 0.2 s", verdict);
+            }
         );
 
     static void WithLongestCall(double seconds, Action body)
@@ -225,7 +253,15 @@ public sealed class LuaTests : AppTest
     [InlineData("return #(' ' .. ('a'):rep(300) .. ' '):match('^%s*(.-)%s*$')", "300")]
     [InlineData("return select(2, ('a '):rep(2000):gsub('%a+', ''))", "2000")]
     [InlineData("return select(2, pcall(string.rep, 'x', 2^30)):match('stopped.*') or 'none'", "none")]
-    [InlineData("return #('x'):rep(1000000), setmetatable({}, { __index = { a = 1 } }).a", "1000000 1")]
+    [InlineData("return #('x'):rep(2^22), setmetatable({}, { __index = { a = 1 } }).a", "4194304 1")]
+    [InlineData(
+        "local function failure(...) return select(2, pcall(...)) end return failure(function() string.rep('ab', 2^31, ',') end), failure(function() table.insert({}, 1, 2, 3) end)",
+        "test.lua:1: resulting string too large test.lua:1: wrong number of arguments to 'insert'"
+    )]
+    [InlineData(
+        "local t = { 'b', 'c', 'a' } table.sort(t) local n = { 3, 1, 2 } table.sort(n, function(a, b) return a > b end) return table.concat(t) .. table.concat(n), select(2, pcall(table.sort, { 1, 'x' }))",
+        "abc321 attempt to compare string with number"
+    )]
     public void LibraryCallsThatStayWithinBoundsAnswerAsBefore(string script, string expected) =>
         Assert.Equal(expected, string.Join(" ", Run(script)));
 

@@ -7,7 +7,7 @@ native = nil
 local debug, error, pcall, select, type, rawget, rawset = debug, error, pcall, select, type, rawget, rawset
 local sethook, gethook, getinfo, getmetatable = debug.sethook, debug.gethook, debug.getinfo, debug.getmetatable
 local resume, unpack, remove, huge = coroutine.resume, table.unpack, table.remove, math.huge
-local byte, gsub, char, format = string.byte, string.gsub, string.char, string.format
+local byte, gsub, char, format, find = string.byte, string.gsub, string.char, string.format, string.find
 local load, assert, setmetatable = load, assert, setmetatable
 local registry = debug.getregistry()
 
@@ -27,7 +27,7 @@ end
 -- asks the host whether the game's call into the scripts has run too long, and if so it raises an error, at every
 -- instruction from then on, until the game's call has come back. Each of those errors repeats the first, which names
 -- the line of the script where it was stopped.
-local overdue, watch = natives.overdue, 100000
+local overdue, watch = natives.overdue, 10000
 local hook, storeType, stoppedCall, stoppedAt
 
 local function arm(count)
@@ -49,14 +49,18 @@ local function storing()
   end
 end
 
--- The line of the script that was running, or that called the code of ours where the hook found itself.
+-- The line of the script that was running, or that called, through the library's functions, the code of ours where the
+-- hook found itself.
 local function stoppedWhere()
-  local running = getinfo(3, "Sl")
+  local first = getinfo(3, "Sl")
+  local running = first
   for level = 4, huge do
-    if running.source ~= "@Prelude.lua" then break end
-    local caller = getinfo(level, "Sl")
-    if not caller or caller.what == "C" then break end
-    running = caller
+    if running.what ~= "C" and running.source ~= "@Prelude.lua" then break end
+    running = getinfo(level, "Sl")
+    if not running then
+      running = first
+      break
+    end
   end
   return running.currentline > 0 and format("%s:%d: ", running.short_src, running.currentline) or ""
 end
@@ -281,6 +285,20 @@ _G.setmetatable = function(value, meta)
   return setmetatable(value, meta)
 end
 
+-- The library names in its errors the line that called it, which for the functions that we wrap is ours, or none when
+-- they are called through pcall: such an error is raised again for the line of the script that called the wrapper. An
+-- error that names another line, as a script's own or the watch's does, goes on as it is. Called in tail position, so
+-- that level 2 is the script.
+local ours = "^Prelude%.lua:%d+: "
+local function relayed(ok, ...)
+  if ok then return ... end
+  local failure = ...
+  if type(failure) == "string" and (find(failure, ours) or not find(failure, "^.-:%d+: ")) then
+    error((gsub(failure, ours, "", 1)), 2)
+  end
+  error(failure, 0)
+end
+
 -- The pattern functions are out of the hook's reach, and a pattern's repetitions can make their work grow as a power
 -- of the text's length: ("a*"):rep(8) .. "b" on sixty letters would run for hours. Each repetition can take any part
 -- of what the one before it left, each try goes through the pattern, and an unanchored pattern is tried at every
@@ -339,7 +357,7 @@ local function bounded(name, anchors, plainAt)
         error(format("the text \"%.40s\" is too long to look for in a text of %d bytes", pattern, #text), 2)
       end
     end
-    return call(text, pattern, ...)
+    return relayed(pcall(call, text, pattern, ...))
   end
 end
 bounded("find", true, 2)
@@ -356,8 +374,17 @@ for _, name in ipairs { "insert", "remove" } do
     if type(list) == "table" and select("#", ...) > (name == "insert" and 1 or 0) and #list > longestShift then
       error(format("the list is too long to shift (%d)", #list), 2)
     end
-    return call(list, ...)
+    return relayed(pcall(call, list, ...))
   end
+end
+
+-- Sorting compares in C, out of the hook's reach, and comparing two texts takes as long as they are alike: ten thousand
+-- references to one text of megabytes would be sorted for minutes. Without a comparer, the list is sorted with one
+-- of ours, between whose calls the hook can look.
+local sort = table.sort
+local function before(a, b) return a < b end
+function table.sort(list, comparer)
+  return relayed(pcall(sort, list, comparer == nil and before or comparer))
 end
 
 -- Scripts get what content uses: the base functions, coroutines, maths, strings and tables. The rest reach the
@@ -373,7 +400,7 @@ string.dump, string.pack, string.unpack, string.packsize, table.move = nil, nil,
 local rep = string.rep
 function string.rep(text, count, separator)
   if text == "" and (separator == nil or separator == "") and type(count) == "number" then return "" end
-  return rep(text, count, separator)
+  return relayed(pcall(rep, text, count, separator))
 end
 
 -- The game calls every script function through this, so that the memory bound holds from the script's first

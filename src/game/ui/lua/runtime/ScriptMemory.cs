@@ -7,12 +7,23 @@ namespace Chromadrift.UI;
 /// Bounds the memory of each script state. An allocation that would take a state past <see cref="limit"/> is refused
 /// while a script's own code runs, which Lua raises as an error in the script. Anywhere else it is granted: a refusal
 /// raised under our code, or under the binding's, would jump over the managed frames there, which the runtime does
-/// not survive. So the game's calls in and the scripts' calls out mark where they cross.
+/// not survive. So the game's calls in and the scripts' calls out mark where they cross. A text longer than
+/// <see cref="longestText"/> is refused in the same way.
 /// </summary>
 public static class ScriptMemory
 {
     /// <summary>Bytes that one script state may hold.</summary>
     public static long limit = 64 << 20;
+
+    /// <summary>
+    /// Bytes of the longest text that a script may make. Comparing or copying a text is one instruction, however long
+    /// it is, and the watch looks only every so many instructions: this bounds the work that can be done between looks.
+    /// </summary>
+    public static long longestText = 4 << 20;
+
+    // The kind that Lua passes for a text it makes, and the bytes around the text's own: a header of 24 and a zero.
+    const int TextKind = 4;
+    const int TextHeader = 25;
 
     // Kept here, as Lua only holds a pointer to it.
     static readonly LuaAlloc allocate = Allocate;
@@ -21,6 +32,9 @@ public static class ScriptMemory
 
     /// <summary>Where the last refusal stopped a script, as "file:line: ", or "".</summary>
     static string refusedAt = "";
+
+    /// <summary>Why the last refusal was made.</summary>
+    static string refusedFor = "";
 
     static long refusals;
 
@@ -51,6 +65,9 @@ public static class ScriptMemory
         return 0;
     }
 
+    /// <summary>Grants what is asked from now on, until the game's next call into the scripts.</summary>
+    internal static void Lift() => isBounded = false;
+
     /// <summary>Our code runs, or the binding's, until the scope is disposed.</summary>
     public static Scope Unbounded()
     {
@@ -63,7 +80,7 @@ public static class ScriptMemory
     public static long Refusals => refusals;
 
     /// <summary>The one line that reports a refusal, naming where the script was.</summary>
-    public static string Stopped => $"{refusedAt}stopped, as its state would hold more than {limit >> 20} MB";
+    public static string Stopped => $"{refusedAt}stopped, as {refusedFor}";
 
     static IntPtr Allocate(IntPtr data, IntPtr block, UIntPtr oldSize, UIntPtr newSize)
     {
@@ -71,7 +88,9 @@ public static class ScriptMemory
         // Without a block, the old size names the kind of object that is wanted.
         long growth = (long)newSize - (block == IntPtr.Zero ? 0 : (long)oldSize);
         if (newSize != 0 && growth > 0 && isBounded && account.used + growth > limit)
-            return Refuse(account);
+            return Refuse(account, $"its state would hold more than {limit >> 20} MB");
+        if (isBounded && block == IntPtr.Zero && (long)oldSize == TextKind && (long)newSize > longestText + TextHeader)
+            return Refuse(account, $"it would make a text of more than {longestText >> 20} MB");
 
         var result = account.original(account.originalData, block, oldSize, newSize);
         if (result != IntPtr.Zero || newSize == 0)
@@ -79,12 +98,26 @@ public static class ScriptMemory
         return result;
     }
 
-    static IntPtr Refuse(Account account)
+    static IntPtr Refuse(Account account, string reason)
     {
         refusals++;
+        refusedFor = reason;
         refusedAt = Where(Lua.FromIntPtr(account.state));
+        // Lua collects all garbage before it raises a refusal, which takes as long as the state holds objects: a script
+        // that catches refusals in a loop would do one collection an instruction, and the hook looks only every so many.
+        if (ScriptWatch.Verdict() != null && lua_gethook(account.state) is var hook and not 0)
+            lua_sethook(account.state, hook, lua_gethookmask(account.state), 1);
         return IntPtr.Zero;
     }
+
+    [DllImport("lua54")]
+    static extern IntPtr lua_gethook(IntPtr state);
+
+    [DllImport("lua54")]
+    static extern int lua_gethookmask(IntPtr state);
+
+    [DllImport("lua54")]
+    static extern void lua_sethook(IntPtr state, IntPtr hook, int mask, int count);
 
     // The first script function on the main thread's stack; reading it allocates nothing.
     static string Where(Lua state)

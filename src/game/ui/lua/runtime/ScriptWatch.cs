@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Chromadrift.Engine;
 using KeraLua;
 
 namespace Chromadrift.UI;
@@ -6,28 +7,25 @@ namespace Chromadrift.UI;
 /// <summary>
 /// Times the game's calls into the scripts. The prelude's hook asks it, every so many instructions, whether the call
 /// under way has run too long, or the game was told to quit while it ran; then the script is stopped with an error.
+/// A call has run too long once it has used more than <see cref="longestCall"/> of its thread's processor time: a busy
+/// machine stretches the time that an honest call takes on the wall clock, never the work that it does, and a text
+/// compared or copied makes one instruction do as much work as many thousands.
 /// </summary>
 public static class ScriptWatch
 {
     /// <summary>Seconds that one call from the game may run.</summary>
     public static double longestCall = 5;
 
-    /// <summary>
-    /// The fewest looks of the hook, each after 100,000 instructions, before a call counts as running too long. A busy
-    /// machine stretches the time that an honest call takes, never the work that it does, so both must be exceeded.
-    /// </summary>
-    public static int fewestLooks = 50;
-
     static int depth;
     static long started;
-    static int looks;
+    static double startedWork;
     static long calls;
 
     /// <summary>Marks a call from the game into the scripts, until the scope is disposed. Calls may nest.</summary>
     public static Scope Enter()
     {
         if (depth++ == 0)
-            (started, looks, calls) = (Stopwatch.GetTimestamp(), 0, calls + 1);
+            (started, startedWork, calls) = (Stopwatch.GetTimestamp(), ThreadClock.Seconds, calls + 1);
         return default;
     }
 
@@ -39,9 +37,10 @@ public static class ScriptWatch
         if (GameLoop.IsQuitRequested && !GameLoop.IsQuitting)
             return "stopped, as the game is quitting";
 
-        if (looks <= fewestLooks)
-            looks++;
-        return looks > fewestLooks && Stopwatch.GetElapsedTime(started).TotalSeconds > longestCall
+        // The wall clock is the cheaper to read, and it never runs behind the thread's.
+        return
+            Stopwatch.GetElapsedTime(started).TotalSeconds > longestCall
+            && ThreadClock.Seconds - startedWork > longestCall
             ? $"stopped after running for more than {longestCall:0.#} s"
             : null;
     }
@@ -50,14 +49,18 @@ public static class ScriptWatch
     internal static int Overdue(IntPtr pointer)
     {
         var state = Lua.FromIntPtr(pointer);
-        using var unbounded = ScriptMemory.Unbounded();
-        if (Verdict() is not { } verdict)
+        using (ScriptMemory.Unbounded())
         {
-            state.PushBoolean(false);
-            return 1;
+            if (Verdict() is not { } verdict)
+            {
+                state.PushBoolean(false);
+                return 1;
+            }
+            state.PushString(verdict);
+            state.PushInteger(calls);
         }
-        state.PushString(verdict);
-        state.PushInteger(calls);
+        // From here on the prelude raises the error at every instruction, and no refusal of memory may stand in for it.
+        ScriptMemory.Lift();
         return 2;
     }
 
