@@ -358,8 +358,30 @@ static class SocketAttackers
         };
     }
 
-    /// <summary>The local ports of the process's IPv4 UDP sockets.</summary>
+    /// <summary>
+    /// The local ports of the process's IPv4 UDP sockets. The system's list comes one read of a few dozen lines at a time,
+    /// and it walks its table from the start again for each, counting the lines already read: a socket closed meanwhile
+    /// ahead of the process's shifts the rest back, and the line that the next read would have begun with is passed over.
+    /// With other tests opening and closing hundreds of sockets a second, that can be the process's only one, so it looks
+    /// again until it finds one, for a few seconds at most.
+    /// </summary>
     static List<ushort> UdpPortsOf(int process)
+    {
+        var clock = Stopwatch.StartNew();
+        for (var looks = 1; ; looks++)
+        {
+            if (UdpPortsListed(process) is { Count: > 0 } ports)
+                return ports;
+            if (looks == 500 || clock.Elapsed.TotalSeconds > 5)
+                throw new InvalidOperationException(
+                    $"Process {process} has no IPv4 UDP socket in the system's list, looked {looks} times "
+                        + $"in {clock.Elapsed.TotalSeconds:0.0} s."
+                );
+            Thread.Sleep(10);
+        }
+    }
+
+    static List<ushort> UdpPortsListed(int process)
     {
         // The process opens and closes files as it goes, so one listed may be gone by the time it is read.
         static string TargetOf(string fd)
