@@ -190,6 +190,9 @@ public sealed class LuaTests : AppTest
     [InlineData(
         "local head\npcall(function() while true do head = { head } end end)\nwhile true do pcall(function() return {} end) end"
     )]
+    [InlineData(
+        "coroutine.wrap(function()\nlocal head pcall(function() while true do head = { head } end end)\nwhile true do pcall(function() return {} end) end\nend)()"
+    )]
     public void AScriptThatFillsItsStateIsStillStoppedInTime(string script) =>
         WithLongestCall(1, () => Assert.Contains("stopped after running for more than 1 s", StoppedOnAWorker(script)));
 

@@ -16,6 +16,8 @@ static class NativeFunctions
         ["json_encode"] = Guarded(JsonModule.Encode),
         ["json_decode"] = Guarded(JsonModule.Decode),
         ["overdue"] = ScriptWatch.Overdue,
+        ["resuming"] = ScriptWatch.Resuming,
+        ["resumed"] = ScriptWatch.Resumed,
         ["bound"] = ScriptMemory.Bind,
     };
 

@@ -87,7 +87,22 @@ local function settled(ok, ...)
   error((...), 0)
 end
 
--- A coroutine has hooks of its own.
+-- The library names in its errors the line that called it, which for the functions that we wrap is ours, or none when
+-- they are called through pcall: such an error is raised again for the line of the script that called the wrapper. An
+-- error that names another line, as a script's own or the watch's does, goes on as it is. Called in tail position, so
+-- that level 2 is the script.
+local ours = "^Prelude%.lua:%d+: "
+local function relayed(ok, ...)
+  if ok then return ... end
+  local failure = ...
+  if type(failure) == "string" and (find(failure, ours) or not find(failure, "^.-:%d+: ")) then
+    error((gsub(failure, ours, "", 1)), 2)
+  end
+  error(failure, 0)
+end
+
+-- A coroutine has hooks of its own, which the host hurries when one instruction may take long: so it is told which
+-- coroutines are running.
 local create = coroutine.create
 local function watched(body)
   local thread = create(body)
@@ -96,9 +111,21 @@ local function watched(body)
 end
 coroutine.create = watched
 
+local resuming, resumed = natives.resuming, natives.resumed
+local function back(...)
+  resumed()
+  return relayed(...)
+end
+local function resumeWatched(thread, ...)
+  if type(thread) ~= "thread" then return relayed(pcall(resume, thread, ...)) end
+  resuming(thread)
+  return back(pcall(resume, thread, ...))
+end
+coroutine.resume = resumeWatched
+
 function coroutine.wrap(body)
   local thread = watched(body)
-  return function(...) return settled(resume(thread, ...)) end
+  return function(...) return settled(resumeWatched(thread, ...)) end
 end
 
 local function guarded(name)
@@ -283,20 +310,6 @@ _G.setmetatable = function(value, meta)
     error("scripts cannot set finalizers (__gc)", 2)
   end
   return setmetatable(value, meta)
-end
-
--- The library names in its errors the line that called it, which for the functions that we wrap is ours, or none when
--- they are called through pcall: such an error is raised again for the line of the script that called the wrapper. An
--- error that names another line, as a script's own or the watch's does, goes on as it is. Called in tail position, so
--- that level 2 is the script.
-local ours = "^Prelude%.lua:%d+: "
-local function relayed(ok, ...)
-  if ok then return ... end
-  local failure = ...
-  if type(failure) == "string" and (find(failure, ours) or not find(failure, "^.-:%d+: ")) then
-    error((gsub(failure, ours, "", 1)), 2)
-  end
-  error(failure, 0)
 end
 
 -- The pattern functions are out of the hook's reach, and a pattern's repetitions can make their work grow as a power

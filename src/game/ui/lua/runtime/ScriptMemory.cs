@@ -105,19 +105,10 @@ public static class ScriptMemory
         refusedAt = Where(Lua.FromIntPtr(account.state));
         // Lua collects all garbage before it raises a refusal, which takes as long as the state holds objects: a script
         // that catches refusals in a loop would do one collection an instruction, and the hook looks only every so many.
-        if (ScriptWatch.Verdict() != null && lua_gethook(account.state) is var hook and not 0)
-            lua_sethook(account.state, hook, lua_gethookmask(account.state), 1);
+        if (ScriptWatch.Verdict() != null)
+            ScriptWatch.Hurry(account.state);
         return IntPtr.Zero;
     }
-
-    [DllImport("lua54")]
-    static extern IntPtr lua_gethook(IntPtr state);
-
-    [DllImport("lua54")]
-    static extern int lua_gethookmask(IntPtr state);
-
-    [DllImport("lua54")]
-    static extern void lua_sethook(IntPtr state, IntPtr hook, int mask, int count);
 
     // The first script function on the main thread's stack; reading it allocates nothing.
     static string Where(Lua state)

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Chromadrift.Engine;
 using KeraLua;
 
@@ -21,12 +22,55 @@ public static class ScriptWatch
     static double startedWork;
     static long calls;
 
+    // The coroutines that the call under way resumed and that have not come back, the innermost last. Each is held in its
+    // state's registry until the game's call returns, so that none is collected while it is listed.
+    static readonly List<(Lua Main, IntPtr Thread, int Held)> resumed = [];
+
     /// <summary>Marks a call from the game into the scripts, until the scope is disposed. Calls may nest.</summary>
     public static Scope Enter()
     {
         if (depth++ == 0)
             (started, startedWork, calls) = (Stopwatch.GetTimestamp(), ThreadClock.Seconds, calls + 1);
         return default;
+    }
+
+    /// <summary>The prelude's "resuming": the coroutine given is about to run.</summary>
+    internal static int Resuming(IntPtr pointer)
+    {
+        var state = Lua.FromIntPtr(pointer);
+        using var unbounded = ScriptMemory.Unbounded();
+        var thread = state.ToThread(1).Handle;
+        state.PushCopy(1);
+        resumed.Add((state.MainThread, thread, state.Ref(LuaRegistry.Index)));
+        return 0;
+    }
+
+    /// <summary>The prelude's "resumed": the last coroutine to run has come back.</summary>
+    internal static int Resumed(IntPtr _)
+    {
+        if (resumed.Count > 0)
+            Release(resumed.Count - 1);
+        return 0;
+    }
+
+    static void Release(int at)
+    {
+        var (main, _, held) = resumed[at];
+        resumed.RemoveAt(at);
+        main.Unref(LuaRegistry.Index, held);
+    }
+
+    /// <summary>
+    /// Has the hook of the state's main thread, and of each coroutine under way, look at its next instruction: for when
+    /// one instruction may take long, as where the call is past its time.
+    /// </summary>
+    internal static void Hurry(IntPtr main)
+    {
+        foreach (
+            var thread in resumed.Where(entry => entry.Main.Handle == main).Select(entry => entry.Thread).Append(main)
+        )
+            if (lua_gethook(thread) is var hook and not 0)
+                lua_sethook(thread, hook, lua_gethookmask(thread), 1);
     }
 
     /// <summary>Why the call under way must stop, or null.</summary>
@@ -66,6 +110,20 @@ public static class ScriptWatch
 
     public readonly struct Scope : IDisposable
     {
-        public void Dispose() => depth--;
+        public void Dispose()
+        {
+            if (--depth == 0)
+                while (resumed.Count > 0)
+                    Release(resumed.Count - 1);
+        }
     }
+
+    [DllImport("lua54")]
+    static extern IntPtr lua_gethook(IntPtr state);
+
+    [DllImport("lua54")]
+    static extern int lua_gethookmask(IntPtr state);
+
+    [DllImport("lua54")]
+    static extern void lua_sethook(IntPtr state, IntPtr hook, int mask, int count);
 }
