@@ -165,6 +165,13 @@ public sealed class LuaTests : AppTest
         "stopped after"
     )]
     [InlineData("local a, b = ('x'):rep(2^22), ('x'):rep(2^22)\nwhile a <= b do end", "stopped after")]
+    [InlineData(
+        "local t, text = {}, ('\\0'):rep(2^22)\nfor i = 1, 10000 do t[i] = text end\ntable.sort(t)",
+        "stopped after"
+    )]
+    [InlineData("local t = {}\nfor i = 1, 2^20 do t[i] = 'x' end\nwhile true do table.concat(t) end", "stopped after")]
+    [InlineData("local t = {}\nfor i = 1, 3e5 do t[i] = {} end\nwhile true do collectgarbage() end", "stopped after")]
+    [InlineData("local a = ('x'):rep(2^22)\nwhile true do local _ = a:lower() end", "stopped after")]
     [InlineData("local a, b = ('x'):rep(2^22), ('x'):rep(2^22)\nwhile a == b do end", "stopped after")]
     [InlineData("local a = ('x'):rep(2^22)\nlocal _ = a .. '!'", "stopped, as it would make a text of more than 4 MB")]
     [InlineData(
@@ -196,14 +203,26 @@ public sealed class LuaTests : AppTest
     public void AScriptThatFillsItsStateIsStillStoppedInTime(string script) =>
         WithLongestCall(1, () => Assert.Contains("stopped after running for more than 1 s", StoppedOnAWorker(script)));
 
-    string StoppedOnAWorker(string script)
+    // Growing the stack of a full state is refused too, where the place is not read: reading it there broke the process.
+    [Fact]
+    public void AFullStateThatMustGrowItsStackIsStopped() =>
+        Assert.EndsWith(
+            "stopped, as its state would hold more than 64 MB",
+            StoppedOnAWorker(
+                "local function deeper(n, ...) if n == 0 then return select('#', ...) end return deeper(n - 1, n, ...) end\nlocal head\npcall(function() while true do head = { head } end end)\ndeeper(5000)",
+                named: false
+            )
+        );
+
+    string StoppedOnAWorker(string script, bool named = true)
     {
         Exception? thrown = null;
         var worker = new Thread(() => thrown = Record.Exception(() => Run($"\n{script}"))) { IsBackground = true };
         worker.Start();
         Assert.True(worker.Join(TimeSpan.FromSeconds(10)), "The script still runs.");
         var failure = Assert.IsType<NLua.Exceptions.LuaScriptException>(thrown);
-        Assert.Matches(@"^test\.lua:\d: ", failure.Message);
+        if (named)
+            Assert.Matches(@"^test\.lua:\d: ", failure.Message);
 
         Assert.Equal(3L, Run("local n = 0 for i = 1, 3 do n = n + 1 end return n")[0]);
         Assert.InRange(

@@ -395,10 +395,25 @@ end
 -- references to one text of megabytes would be sorted for minutes. Without a comparer, the list is sorted with one
 -- of ours, between whose calls the hook can look.
 local sort = table.sort
-local function before(a, b) return a < b end
+-- Two long texts compare as slowly as they hold zero bytes, a stretch at a time: the watch looks at each such comparison.
+local function before(a, b)
+  if type(a) == "string" and #a > 4096 then hook("count") end
+  return a < b
+end
 function table.sort(list, comparer)
   return relayed(pcall(sort, list, comparer == nil and before or comparer))
 end
+
+-- One call of these can take as long as many thousand instructions, and a loop of them would run for long between the
+-- hook's looks: the watch looks at each.
+local function watchful(call)
+  return function(...)
+    hook("count")
+    return relayed(pcall(call, ...))
+  end
+end
+table.concat, collectgarbage = watchful(table.concat), watchful(collectgarbage)
+string.lower, string.upper, string.reverse = watchful(string.lower), watchful(string.upper), watchful(string.reverse)
 
 -- Scripts get what content uses: the base functions, coroutines, maths, strings and tables. The rest reach the
 -- system, clear the watch, read or run bytecode, or run one long call that nothing can interrupt.

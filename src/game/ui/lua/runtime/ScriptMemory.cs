@@ -88,9 +88,9 @@ public static class ScriptMemory
         // Without a block, the old size names the kind of object that is wanted.
         long growth = (long)newSize - (block == IntPtr.Zero ? 0 : (long)oldSize);
         if (newSize != 0 && growth > 0 && isBounded && account.used + growth > limit)
-            return Refuse(account, $"its state would hold more than {limit >> 20} MB");
+            return Refuse(account, block, $"its state would hold more than {limit >> 20} MB");
         if (isBounded && block == IntPtr.Zero && (long)oldSize == TextKind && (long)newSize > longestText + TextHeader)
-            return Refuse(account, $"it would make a text of more than {longestText >> 20} MB");
+            return Refuse(account, block, $"it would make a text of more than {longestText >> 20} MB");
 
         var result = account.original(account.originalData, block, oldSize, newSize);
         if (result != IntPtr.Zero || newSize == 0)
@@ -98,11 +98,13 @@ public static class ScriptMemory
         return result;
     }
 
-    static IntPtr Refuse(Account account, string reason)
+    static IntPtr Refuse(Account account, IntPtr block, string reason)
     {
         refusals++;
         refusedFor = reason;
-        refusedAt = Where(Lua.FromIntPtr(account.state));
+        // A block that grows may be a thread's stack, which Lua moves with the pointers into it turned into offsets:
+        // reading the stack then would read them as pointers. A new block never is.
+        refusedAt = block == IntPtr.Zero ? Where(Lua.FromIntPtr(account.state)) : "";
         // Lua collects all garbage before it raises a refusal, which takes as long as the state holds objects: a script
         // that catches refusals in a loop would do one collection an instruction, and the hook looks only every so many.
         if (ScriptWatch.Verdict() != null)
