@@ -1,14 +1,17 @@
+using System.Collections.Immutable;
+
 namespace Chromadrift.DevTools;
 
 /// <summary>
 /// A log handler in front of another that drops everything while <see cref="enableLog"/> is off, and the messages of
 /// the sources in <see cref="blackList"/>. A source is the type of the message's context; messages without one count as
-/// this type's own. Warnings pass on as errors, so that they stand out.
+/// this type's own. Warnings pass on as errors, so that they stand out. The sockets' threads log through it too, so the
+/// set is replaced whole rather than changed.
 /// </summary>
 public sealed class AdvancedLoggerHandler
 {
     public static bool enableLog = true;
-    public static readonly HashSet<int> blackList = [];
+    public static ImmutableHashSet<int> blackList = [];
 
     public readonly Action<LogEntry> defaultHandler;
 
@@ -50,15 +53,12 @@ public sealed class AdvancedLoggerHandler
     public static void Reset()
     {
         enableLog = true;
-        blackList.Clear();
+        blackList = [];
     }
 
     static void SetEnable(int key, bool enable)
     {
-        if (enable)
-            blackList.Remove(key);
-        else
-            blackList.Add(key);
+        blackList = enable ? blackList.Remove(key) : blackList.Add(key);
     }
 
     static int KeyOf(object? context) => (context?.GetType() ?? typeof(AdvancedLoggerHandler)).GetHashCode();
