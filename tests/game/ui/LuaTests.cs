@@ -169,6 +169,7 @@ public sealed class LuaTests : AppTest
         "local t, text = {}, ('\\0'):rep(2^22)\nfor i = 1, 10000 do t[i] = text end\ntable.sort(t)",
         "stopped after"
     )]
+    [InlineData("local a, b = ('\\0'):rep(2^22), ('\\0'):rep(2^22)\nwhile not (a < b) do end", "stopped after")]
     [InlineData("local t = {}\nfor i = 1, 2^20 do t[i] = 'x' end\nwhile true do table.concat(t) end", "stopped after")]
     [InlineData("local t = {}\nfor i = 1, 3e5 do t[i] = {} end\nwhile true do collectgarbage() end", "stopped after")]
     [InlineData("local a = ('x'):rep(2^22)\nwhile true do local _ = a:lower() end", "stopped after")]

@@ -43,6 +43,7 @@ public sealed class LuaEnvironment : IDisposable
 
         using var prelude = new StreamReader(typeof(LuaEnvironment).Assembly.GetManifestResourceStream("Prelude.lua")!);
         entries.Add(lua, (LuaFunction)Run(prelude.ReadToEnd(), "Prelude.lua", new Host(this))[0]!);
+        ScriptWatch.FindCounts(lua.State.Handle);
     }
 
     /// <summary>Runs text as a chunk, which gets the arguments as <c>...</c>. Errors name the chunk and the line.</summary>
@@ -65,13 +66,14 @@ public sealed class LuaEnvironment : IDisposable
     /// </summary>
     public static object?[] Call(LuaFunction function, params object?[] arguments)
     {
-        using var watched = ScriptWatch.Enter();
+        var interpreter = BindingGuards.InterpreterOf(function);
+        using var watched = ScriptWatch.Enter(interpreter.State.Handle);
         using var unbounded = ScriptMemory.Unbounded();
         var refusals = ScriptMemory.Refusals;
         try
         {
             return (
-                    entries.TryGetValue(BindingGuards.InterpreterOf(function), out var entry)
+                    entries.TryGetValue(interpreter, out var entry)
                         ? entry.Call([function, .. arguments])
                         : function.Call(arguments)
                 ) ?? [];

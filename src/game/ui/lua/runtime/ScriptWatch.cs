@@ -17,6 +17,9 @@ public static class ScriptWatch
     /// <summary>Seconds that one call from the game may run.</summary>
     public static double longestCall = 5;
 
+    /// <summary>How often a call past its time is prodded, so that the hook looks even while instructions take long.</summary>
+    const int ProdInterval = 250;
+
     static int depth;
     static long started;
     static double startedWork;
@@ -26,12 +29,73 @@ public static class ScriptWatch
     // state's registry until the game's call returns, so that none is collected while it is listed.
     static readonly List<(Lua Main, IntPtr Thread, int Held)> resumed = [];
 
+    // The main thread of each call under way, the innermost last, and the lock by which the prodder reads them and the
+    // coroutines.
+    static readonly List<IntPtr> mains = [];
+    static readonly Lock threads = new();
+
+    // Where a thread's two instruction counts lie in the library's record of it, or -1 if they were not found.
+    static int countsAt = -1;
+    static Timer? prodder;
+
     /// <summary>Marks a call from the game into the scripts, until the scope is disposed. Calls may nest.</summary>
-    public static Scope Enter()
+    /// <param name="main">The main thread of the state called, or zero.</param>
+    public static Scope Enter(IntPtr main = 0)
     {
+        lock (threads)
+            mains.Add(main);
         if (depth++ == 0)
             (started, startedWork, calls) = (Stopwatch.GetTimestamp(), ThreadClock.Seconds, calls + 1);
         return default;
+    }
+
+    /// <summary>
+    /// Finds where the library keeps a thread's instruction counts, which a hook set with a count starts from, by setting
+    /// two counts on the state's main thread in turn, and then prods each call past its time every so often: the prod
+    /// sets both counts of its threads to one, so that the hook looks at their next instruction, however long the one
+    /// under way takes. Only those two numbers are written from the prodder's thread, a torn count costs one prod, and
+    /// the hook sets the count back when it looks. Where they are not found, calls are not prodded.
+    /// </summary>
+    internal static void FindCounts(IntPtr main)
+    {
+        if (prodder != null || lua_gethook(main) is not (var hook and not 0))
+            return;
+        var (mask, count) = (lua_gethookmask(main), lua_gethookcount(main));
+        int[] found = [-1, -1];
+        foreach (var (sentinel, i) in ((int[])[0x3C5A_7E91, 0x1B2D_4F63]).Select((sentinel, i) => (sentinel, i)))
+        {
+            lua_sethook(main, hook, mask, sentinel);
+            found[i] = Enumerable
+                .Range(2, 100)
+                .Select(word => word * 4)
+                .FirstOrDefault(
+                    at => Marshal.ReadInt32(main, at) == sentinel && Marshal.ReadInt32(main, at + 4) == sentinel,
+                    -1
+                );
+        }
+        lua_sethook(main, hook, mask, count);
+        if (found[0] < 0 || found[0] != found[1])
+            return;
+        countsAt = found[0];
+        prodder = new Timer(_ => Prod(), null, ProdInterval, ProdInterval);
+    }
+
+    static void Prod()
+    {
+        if (
+            Volatile.Read(ref depth) == 0
+            || !(
+                GameLoop.IsQuitRequested
+                || Stopwatch.GetElapsedTime(Volatile.Read(ref started)).TotalSeconds > longestCall
+            )
+        )
+            return;
+        lock (threads)
+            foreach (var thread in mains.Where(main => main != 0).Concat(resumed.Select(entry => entry.Thread)))
+            {
+                Marshal.WriteInt32(thread, countsAt, 1);
+                Marshal.WriteInt32(thread, countsAt + 4, 1);
+            }
     }
 
     /// <summary>The prelude's "resuming": the coroutine given is about to run.</summary>
@@ -41,7 +105,9 @@ public static class ScriptWatch
         using var unbounded = ScriptMemory.Unbounded();
         var thread = state.ToThread(1).Handle;
         state.PushCopy(1);
-        resumed.Add((state.MainThread, thread, state.Ref(LuaRegistry.Index)));
+        var held = state.Ref(LuaRegistry.Index);
+        lock (threads)
+            resumed.Add((state.MainThread, thread, held));
         return 0;
     }
 
@@ -56,7 +122,8 @@ public static class ScriptWatch
     static void Release(int at)
     {
         var (main, _, held) = resumed[at];
-        resumed.RemoveAt(at);
+        lock (threads)
+            resumed.RemoveAt(at);
         main.Unref(LuaRegistry.Index, held);
     }
 
@@ -112,6 +179,8 @@ public static class ScriptWatch
     {
         public void Dispose()
         {
+            lock (threads)
+                mains.RemoveAt(mains.Count - 1);
             if (--depth == 0)
                 while (resumed.Count > 0)
                     Release(resumed.Count - 1);
@@ -123,6 +192,9 @@ public static class ScriptWatch
 
     [DllImport("lua54")]
     static extern int lua_gethookmask(IntPtr state);
+
+    [DllImport("lua54")]
+    static extern int lua_gethookcount(IntPtr state);
 
     [DllImport("lua54")]
     static extern void lua_sethook(IntPtr state, IntPtr hook, int mask, int count);
