@@ -9,12 +9,36 @@ public abstract class Graph : DataAsset
     /// <summary>The parameters, with their defaults.</summary>
     public Dictionary<string, ScriptValue> m_Data = [];
 
-    /// <summary>One iteration. It gives <see cref="Status.Running"/> until the graph is done.</summary>
-    public virtual Status Run(Processor processor) =>
+    /// <summary>Whether it has been said that this graph leads back into itself; once is enough.</summary>
+    bool toldOfLoop;
+
+    /// <summary>
+    /// One iteration. It gives <see cref="Status.Running"/> until the graph is done. A graph that is running for the
+    /// processor already, further up through its subgraphs, is not entered again, and fails.
+    /// </summary>
+    public Status Run(Processor processor)
+    {
+        using var visit = processor.RuntimeData.Visit(this, GraphWalk.Run);
+        if (visit.IsRepeat)
+        {
+            TellOfLoop(processor);
+            return Status.Failure;
+        }
+        return RunNodes(processor);
+    }
+
+    /// <summary>Cancels whatever runs. A graph that is being cancelled already, further up, is left to that.</summary>
+    public void Abort(Processor processor)
+    {
+        using var visit = processor.RuntimeData.Visit(this, GraphWalk.Abort);
+        if (!visit.IsRepeat)
+            AbortNodes(processor);
+    }
+
+    protected virtual Status RunNodes(Processor processor) =>
         m_Nodes is [var first, ..] ? first.Run(processor) : Status.Success;
 
-    /// <summary>Cancels whatever runs.</summary>
-    public virtual void Abort(Processor processor) => m_Nodes.FirstOrDefault()?.Cancel(processor);
+    protected virtual void AbortNodes(Processor processor) => m_Nodes.FirstOrDefault()?.Cancel(processor);
 
     public TNode? GetFromNodeId(string nodeId) => Array.FindLast(m_Nodes, node => node.m_Id == nodeId);
 
@@ -29,6 +53,43 @@ public abstract class Graph : DataAsset
                     id => GetFromNodeId(id) ?? throw new ContentException($"There is no node \"{id}\".")
                 )
             );
+    }
+
+    internal bool IsRunning(Processor processor) => processor.RuntimeData.IsInside(this, GraphWalk.Run);
+
+    internal void TellOfLoop(Processor processor)
+    {
+        if (toldOfLoop)
+            return;
+
+        toldOfLoop = true;
+        Log.Error(
+            $"Graph \"{Name}\" would run again inside itself on \"{processor.SceneObject.Name}\"; it is not entered again.",
+            processor
+        );
+    }
+
+    /// <summary>Checks that no node leads round to itself through nodes that pass each step straight on.</summary>
+    protected void ExpectNoLoop(Predicate<TNode> passesOn)
+    {
+        var (path, cleared) = (new HashSet<TNode>(), new HashSet<TNode>());
+        foreach (var node in m_Nodes)
+            if (passesOn(node))
+                Follow(node);
+
+        void Follow(TNode node)
+        {
+            if (cleared.Contains(node))
+                return;
+            if (!path.Add(node))
+                throw new ContentException($"{node} leads back to itself.");
+
+            foreach (var next in node.Outputs)
+                if (passesOn(next))
+                    Follow(next);
+            path.Remove(node);
+            cleared.Add(node);
+        }
     }
 
     /// <summary>Content names only the nodes that others lead to; logs and run labels still tell the rest apart.</summary>

@@ -51,6 +51,13 @@ public sealed class Processor : Component
     /// <summary>One iteration.</summary>
     public void Run()
     {
+        // The graph's instructions may ask for an iteration of their own processor, which would run the graph inside itself.
+        if (m_Graph != null && m_Graph.IsRunning(this))
+        {
+            m_Graph.TellOfLoop(this);
+            return;
+        }
+
         EventBeforeIteration?.Invoke();
         lastUpdateTime = Clock.UnscaledNow;
         if (m_Graph == null || Status.IsFinished && m_Loop == UpdateLoop.Never)

@@ -14,6 +14,9 @@ public sealed class RuntimeData
     readonly Dictionary<TNode, Status> statuses = [];
     readonly Dictionary<(TNode, Type), IValue> values = [];
 
+    /// <summary>The graphs that each walk is inside now; content can make a subgraph lead back to any of them.</summary>
+    readonly HashSet<(Graph, GraphWalk)> entered = [];
+
     public event Action? EventChangeParameter;
     public event Action? EventChangeStatus;
     public event Action? EventChangeEntries;
@@ -51,6 +54,11 @@ public sealed class RuntimeData
         EventChangeEntries?.Invoke();
         return value;
     }
+
+    /// <summary>Counts the walk as inside the graph until the visit is disposed, unless it is inside already.</summary>
+    internal GraphVisit Visit(Graph graph, GraphWalk walk) => new(entered, (graph, walk));
+
+    internal bool IsInside(Graph graph, GraphWalk walk) => entered.Contains((graph, walk));
 
     /// <summary>Parameters keep their values.</summary>
     public void Restart()

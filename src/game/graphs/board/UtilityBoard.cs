@@ -14,7 +14,7 @@ public sealed class UtilityBoard : Graph
 
     public float GetMaximum(ScriptArgs args) => m_Maximum.GetFloat(args);
 
-    public override Status Run(Processor processor)
+    protected override Status RunNodes(Processor processor)
     {
         if (m_Nodes.Length == 0)
             return Status.Success;
@@ -29,7 +29,7 @@ public sealed class UtilityBoard : Graph
         return best.Run(processor);
     }
 
-    public override void Abort(Processor processor)
+    protected override void AbortNodes(Processor processor)
     {
         if (
             m_Nodes.FirstOrDefault()?.GetValue<ValueUtilityBoardRoot>(processor) is not { RunningNodeId: not "" } choice

@@ -6,7 +6,7 @@ public sealed class StateMachine : Graph
     public const int INDEX_ENTER = 0;
     public const int INDEX_EXIT = 1;
 
-    public override Status Run(Processor processor)
+    protected override Status RunNodes(Processor processor)
     {
         if (m_Nodes.Length == 0)
             return Status.Success;
@@ -15,7 +15,7 @@ public sealed class StateMachine : Graph
         return m_Nodes[INDEX_EXIT].GetStatus(processor) == Status.Success ? Status.Success : Status.Running;
     }
 
-    public override void Abort(Processor processor)
+    protected override void AbortNodes(Processor processor)
     {
         if (m_Nodes.Length > 0)
             Progress(processor).Current?.Cancel(processor);
@@ -28,6 +28,8 @@ public sealed class StateMachine : Graph
     {
         base.OnValidate();
         ExpectNodes<TNodeStateMachine>(typeof(NodeStateMachineEnter), typeof(NodeStateMachineExit));
+        // A state that is led back to is left and entered again; nodes that only route would pass it round for ever.
+        ExpectNoLoop(node => node is NodeStateMachineElbow);
     }
 }
 

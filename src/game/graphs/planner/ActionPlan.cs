@@ -26,7 +26,7 @@ public sealed class ActionPlan : Graph
             planner.RemoveGoal(goal);
     }
 
-    public override void Abort(Processor processor) => Array.ForEach(m_Nodes, node => node.Cancel(processor));
+    protected override void AbortNodes(Processor processor) => Array.ForEach(m_Nodes, node => node.Cancel(processor));
 
     /// <summary>The plan that the processor carries out now, or an empty one.</summary>
     public Plan CurrentPlan(Processor processor) =>

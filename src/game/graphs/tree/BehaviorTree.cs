@@ -7,6 +7,7 @@ public sealed class BehaviorTree : Graph
     {
         base.OnValidate();
         ExpectNodes<TNodeBehaviorTree>(typeof(NodeBehaviorTreeEntry));
+        ExpectNoLoop(_ => true);
     }
 }
 
