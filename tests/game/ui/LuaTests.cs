@@ -127,17 +127,20 @@ public sealed class LuaTests : AppTest
     // test rather than holding it. Those that are stopped for their time get a short one; filling the memory bound takes
     // longer than that.
     [Theory]
-    [InlineData("while true do end", "stopped after running for more than 0.1 s")]
+    [InlineData("while true do end", "stopped after running for more than 0.05 s")]
     [InlineData(
         "while true do pcall(function() while true do end end) end",
-        "stopped after running for more than 0.1 s"
+        "stopped after running for more than 0.05 s"
     )]
-    [InlineData("coroutine.wrap(function() while true do end end)()", "stopped after running for more than 0.1 s")]
+    [InlineData("coroutine.wrap(function() while true do end end)()", "stopped after running for more than 0.05 s")]
     [InlineData(
         "local co = coroutine.create(function() while true do end end)\nwhile true do coroutine.resume(co) end",
-        "stopped after running for more than 0.1 s"
+        "stopped after running for more than 0.05 s"
     )]
-    [InlineData("string.gsub('x', '.', function() while true do end end)", "stopped after running for more than 0.1 s")]
+    [InlineData(
+        "string.gsub('x', '.', function() while true do end end)",
+        "stopped after running for more than 0.05 s"
+    )]
     [InlineData("xpcall(function() while true do end end, function() while true do end end)", "stopped after")]
     [InlineData("xpcall(error, function() while true do end end, 'x')", "stopped after")]
     [InlineData("error = function() end\nwhile true do end", "stopped after")]
@@ -233,6 +236,10 @@ public sealed class LuaTests : AppTest
         );
         return failure.Message;
     }
+
+    // Without them, a call that one long instruction holds is stopped only at the next look.
+    [Fact]
+    public void TheWatchFindsTheInstructionCountsOfThisBuild() => Assert.True(ScriptWatch.Prods);
 
     // A busy machine can hold an honest call past the time allowed: only the work that the call did stops it.
     [Fact]

@@ -36,6 +36,7 @@ public static class ScriptWatch
 
     // Where a thread's two instruction counts lie in the library's record of it, or -1 if they were not found.
     static int countsAt = -1;
+    static bool isCountsMissing;
     static Timer? prodder;
 
     /// <summary>Marks a call from the game into the scripts, until the scope is disposed. Calls may nest.</summary>
@@ -44,8 +45,10 @@ public static class ScriptWatch
     {
         lock (threads)
             mains.Add(main);
-        if (depth++ == 0)
+        // The prodder reads the depth first: a call that it sees begun has its start written already.
+        if (depth == 0)
             (started, startedWork, calls) = (Stopwatch.GetTimestamp(), ThreadClock.Seconds, calls + 1);
+        Volatile.Write(ref depth, depth + 1);
         return default;
     }
 
@@ -54,11 +57,11 @@ public static class ScriptWatch
     /// two counts on the state's main thread in turn, and then prods each call past its time every so often: the prod
     /// sets both counts of its threads to one, so that the hook looks at their next instruction, however long the one
     /// under way takes. Only those two numbers are written from the prodder's thread, a torn count costs one prod, and
-    /// the hook sets the count back when it looks. Where they are not found, calls are not prodded.
+    /// the hook sets the count back when it looks. Where they are not found, calls are not prodded, which is logged.
     /// </summary>
     internal static void FindCounts(IntPtr main)
     {
-        if (prodder != null || lua_gethook(main) is not (var hook and not 0))
+        if (prodder != null || isCountsMissing || lua_gethook(main) is not (var hook and not 0))
             return;
         var (mask, count) = (lua_gethookmask(main), lua_gethookcount(main));
         int[] found = [-1, -1];
@@ -75,10 +78,19 @@ public static class ScriptWatch
         }
         lua_sethook(main, hook, mask, count);
         if (found[0] < 0 || found[0] != found[1])
+        {
+            isCountsMissing = true;
+            Log.Warning(
+                "ScriptWatch: the scripting library keeps its instruction counts elsewhere; a call past its time is stopped only at its next look"
+            );
             return;
+        }
         countsAt = found[0];
         prodder = new Timer(_ => Prod(), null, ProdInterval, ProdInterval);
     }
+
+    /// <summary>Whether calls past their time are prodded: the instruction counts were found.</summary>
+    internal static bool Prods => prodder != null;
 
     static void Prod()
     {
@@ -152,7 +164,7 @@ public static class ScriptWatch
         return
             Stopwatch.GetElapsedTime(started).TotalSeconds > longestCall
             && ThreadClock.Seconds - startedWork > longestCall
-            ? $"stopped after running for more than {longestCall:0.#} s"
+            ? $"stopped after running for more than {longestCall} s"
             : null;
     }
 
