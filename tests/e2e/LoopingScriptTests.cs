@@ -129,6 +129,10 @@ public class LoopingScriptTests
     [InlineData("local t = {}\nfor i = 1, 3 do t[i] = string.rep('x', 2^30) end", "would hold more than 64 MB")]
     [InlineData("assert(string.rep('', 2^53) == '')\nwhile true do end", "stopped after")]
     [InlineData("error(setmetatable({}, { __tostring = function() while true do end end }))", "stopped after")]
+    [InlineData(
+        "local o = import('System.Text.StringBuilder')()\ngetmetatable(o).__gc = function() while true do end end\no = nil collectgarbage()",
+        "the metatables of the game's types cannot be changed"
+    )]
     public void APanelOutOfTheWatchsReachIsStoppedWithOneLineAndSigtermStillEndsTheGame(string body, string reason)
     {
         using var game = PeerProcess.Start(PlayHostile, body);

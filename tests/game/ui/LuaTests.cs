@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text.RegularExpressions;
 using Chromadrift.Tests.App;
 using Google.Protobuf;
 using Pbproto;
@@ -237,6 +238,64 @@ public sealed class LuaTests : AppTest
         return failure.Message;
     }
 
+    // The collector runs finalizers with hooks off, and so does the library for the closers of a coroutine that its hook
+    // stopped, and the binding would call the methods of a table made an object from its own finalizer: a function of
+    // the script's run there would never be stopped. Each case is refused, or its function is never run. The calls,
+    // split at "--" lines, run in turn, then the state is collected and closed, all on a worker.
+    [Theory]
+    [InlineData(
+        "local o = import('System.Text.StringBuilder')()\ngetmetatable(o).__gc = loop\no = nil collectgarbage()",
+        Sealed
+    )]
+    [InlineData(
+        "local o = import('System.Text.StringBuilder')()\nrawset(getmetatable(o), '__gc', loop)\no = nil collectgarbage()",
+        ""
+    )]
+    [InlineData(
+        "local o = coroutine.wrap(function() return import('System.Text.StringBuilder')() end)()\ngetmetatable(o).__gc = loop",
+        Sealed
+    )]
+    [InlineData("local T = import('System.Text.StringBuilder')\ngetmetatable(T).__gc = loop", Sealed)]
+    [InlineData(
+        "local _ = import('System.Text.StringBuilder')\ngetmetatable(luanet).__gc = loop\nlocal _ = luanet.Some.Where",
+        Sealed
+    )]
+    [InlineData(
+        "co = coroutine.create(function() local _ <close> = setmetatable({}, { __close = loop }) loop() end)\ncoroutine.resume(co)\n--\n\ncoroutine.close(co)",
+        "a coroutine that the watch stopped cannot be closed"
+    )]
+    [InlineData(
+        "local t = { GetHashCode = loop }\nluanet.make_object(t, 'System.Object')",
+        "scripts cannot make objects of tables"
+    )]
+    public void NoFunctionOfAScriptRunsWithHooksOff(string script, string refusal) =>
+        WithLongestCall(
+            0.05,
+            () =>
+            {
+                var failure = "";
+                var worker = new Thread(() =>
+                {
+                    // Its own, so that a function that is never stopped keeps a state that nothing else closes.
+                    using var environment = new LuaEnvironment(_ => null);
+                    foreach (var call in $"function loop() while true do end end\n{script}".Split("\n--\n"))
+                        failure = Record.Exception(() => environment.Run(call, "test.lua"))?.Message ?? "";
+                    environment.FullGc();
+                })
+                {
+                    IsBackground = true,
+                };
+                worker.Start();
+                Assert.True(worker.Join(TimeSpan.FromSeconds(10)), "A function of the script still runs.");
+                if (refusal == "")
+                    Assert.Equal("", failure);
+                else
+                    Assert.Matches($@"^test\.lua:\d: [^\n]*{Regex.Escape(refusal)}$", failure);
+            }
+        );
+
+    const string Sealed = "the metatables of the game's types cannot be changed";
+
     // Without them, a call that one long instruction holds is stopped only at the next look.
     [Fact]
     public void TheWatchFindsTheInstructionCountsOfThisBuild() => Assert.True(ScriptWatch.Prods);
@@ -291,6 +350,10 @@ public sealed class LuaTests : AppTest
     [InlineData(
         "local t = { 'b', 'c', 'a' } table.sort(t) local n = { 3, 1, 2 } table.sort(n, function(a, b) return a > b end) return table.concat(t) .. table.concat(n), select(2, pcall(table.sort, { 1, 'x' }))",
         "abc321 attempt to compare string with number"
+    )]
+    [InlineData(
+        "local co = coroutine.create(function() local _ <close> = setmetatable({}, { __close = function() closed = true end }) error('x') end) coroutine.resume(co) return (coroutine.close(co)), closed, getmetatable(import('SceneObject')('A')).cache ~= nil",
+        "False True True"
     )]
     public void LibraryCallsThatStayWithinBoundsAnswerAsBefore(string script, string expected) =>
         Assert.Equal(expected, string.Join(" ", Run(script)));

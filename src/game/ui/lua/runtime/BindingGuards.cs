@@ -42,8 +42,6 @@ static class BindingGuards
         ["construct"] = Guarded(OfMembers("CallConstructorInternal")),
         ["call_delegate"] = Guarded(OfMembers("CallDelegateInternal")),
         ["load_assembly"] = Guarded(OfTranslator("LoadAssemblyInternal")),
-        ["make_object"] = Guarded(OfTranslator("RegisterTableInternal")),
-        ["free_object"] = Guarded(OfTranslator("UnregisterTableInternal")),
         ["get_method_bysig"] = Guarded(OfTranslator("GetMethodSignatureInternal")),
         ["get_constructor_bysig"] = Guarded(OfTranslator("GetConstructorSignatureInternal")),
         ["import_type"] = Guarded(OfTranslator("ImportTypeInternal")),

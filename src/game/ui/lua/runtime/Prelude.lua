@@ -6,10 +6,23 @@ native = nil
 -- Scripts can replace any global: what the watch and the guards rely on is held here.
 local debug, error, pcall, select, type, rawget, rawset = debug, error, pcall, select, type, rawget, rawset
 local sethook, gethook, getinfo, getmetatable = debug.sethook, debug.gethook, debug.getinfo, debug.getmetatable
-local resume, unpack, remove, huge = coroutine.resume, table.unpack, table.remove, math.huge
+local resume, running, unpack, remove, huge = coroutine.resume, coroutine.running, table.unpack, table.remove, math.huge
 local byte, gsub, char, format, find = string.byte, string.gsub, string.char, string.format, string.find
 local load, assert, setmetatable = load, assert, setmetatable
 local registry = debug.getregistry()
+
+-- The collector runs finalizers with hooks off, out of the watch's reach, and the binding's metatables hold finalizers
+-- of their own, which a script could replace. So getmetatable gives, for each of them and for our namespaces', a view
+-- that reads it, as the binding's own lookup of members does, and that cannot be changed.
+local function refuse() error("the metatables of the game's types cannot be changed", 2) end
+local function seal(meta)
+  rawset(meta, "__metatable", setmetatable({}, { __index = meta, __newindex = refuse, __metatable = false }))
+end
+
+-- A coroutine whose hook ends in an error keeps its hooks off for good, as only a pcall turns them on again, and
+-- closing it would run its closers out of the watch's reach. Each coroutine is listed as it is made, and marked while
+-- its hook runs: one that the hook left by an error stays marked. Listed beforehand, so that marking allocates nothing.
+local inHook = setmetatable({}, { __mode = "k" })
 
 -- A Lua error raised inside one of the binding's callbacks would jump over the managed frames under it, which the
 -- runtime does not survive. So each of them is replaced by a guarded one, which answers its failure, raised here.
@@ -66,18 +79,26 @@ local function stoppedWhere()
 end
 
 hook = function(event)
-  if event == "call" then return guardFresh() end
-  local late, call = overdue()
-  if late then
-    arm(1)
-    if storing() then return end
-    if call ~= stoppedCall then
-      stoppedCall, stoppedAt = call, stoppedWhere() .. late
+  local thread = running()
+  local listed = inHook[thread] ~= nil
+  if listed then inHook[thread] = true end
+  if event == "call" then
+    guardFresh()
+  else
+    local late, call = overdue()
+    if late then
+      arm(1)
+      if not storing() then
+        if call ~= stoppedCall then
+          stoppedCall, stoppedAt = call, stoppedWhere() .. late
+        end
+        error(stoppedAt, 0)
+      end
+    elseif select(3, gethook()) == 1 then
+      arm()
     end
-    error(stoppedAt, 0)
-  elseif select(3, gethook()) == 1 then
-    arm()
   end
+  if listed then inHook[thread] = false end
 end
 arm()
 
@@ -103,13 +124,19 @@ end
 
 -- A coroutine has hooks of its own, which the host hurries when one instruction may take long: so it is told which
 -- coroutines are running.
-local create = coroutine.create
+local create, close = coroutine.create, coroutine.close
 local function watched(body)
   local thread = create(body)
+  inHook[thread] = false
   sethook(thread, hook, "", watch)
   return thread
 end
 coroutine.create = watched
+
+function coroutine.close(thread)
+  if inHook[thread] then error("a coroutine that the watch stopped cannot be closed", 2) end
+  return close(thread)
+end
 
 local resuming, resumed = natives.resuming, natives.resumed
 local function back(...)
@@ -140,15 +167,17 @@ registry.luaNet_searchbase.__newindex = guarded("set_member")
 registry.luaNet_class.__index = guarded("get_class_member")
 registry.luaNet_class.__newindex = guarded("set_class_member")
 registry.luaNet_class.__call = guarded("construct")
-for _, name in ipairs {
-  "load_assembly", "make_object", "free_object", "get_method_bysig", "get_constructor_bysig", "import_type", "ctype", "enum",
-} do
+-- Left out: making an object of a table, whose methods the runtime would call at any time, from the collector too.
+local function tableObjects() error("scripts cannot make objects of tables", 2) end
+luanet.make_object, luanet.free_object = tableObjects, tableObjects
+for _, name in ipairs { "load_assembly", "get_method_bysig", "get_constructor_bysig", "import_type", "ctype", "enum" } do
   luanet[name] = guarded(name)
 end
 luanet.get_object_member = get_object_member
 
 -- Namespaces as fields of luanet, as the binding has them, but through the guarded loader.
 local namespaces = getmetatable(luanet)
+seal(namespaces)
 function namespaces:__index(name)
   local path = (rawget(self, ".fqn") and rawget(self, ".fqn") .. "." or "") .. name
   local found = rawget(luanet, name) or luanet.import_type(path)
@@ -167,12 +196,17 @@ registry.luaNet_searchbase.__tostring = perType.__tostring
 for _, event in ipairs { "__add", "__sub", "__mul", "__div", "__mod", "__unm", "__eq", "__lt", "__le" } do
   perType[event] = guarded(event)
 end
-for _, value in pairs(registry) do guard(value) end
+for _, value in pairs(registry) do
+  guard(value)
+  if type(value) == "table" and rawget(value, "__gc") ~= nil then seal(value) end
+end
 
--- A type's metatable is filled after it is stored, so it is guarded at the next call, before a script can reach it.
+-- A type's metatable is filled after it is stored, so it is guarded at the next call, before a script can reach it. It
+-- is sealed at once, as a coroutine that meets the type later has hooks of its own.
 function storeType(_, key, value)
   rawset(registry, key, value)
   if type(value) ~= "table" then return end
+  seal(value)
   fresh[#fresh + 1] = value
   arm(select(3, gethook()))
 end
@@ -304,7 +338,7 @@ function xpcall(body, handler, ...)
   return handled(handler, pcall(body, ...))
 end
 
--- The collector runs finalizers with hooks off too, out of the watch's reach; content sets none.
+-- The collector runs finalizers with hooks off, out of the watch's reach: scripts set none of their own, nor does content.
 _G.setmetatable = function(value, meta)
   if type(meta) == "table" and rawget(meta, "__gc") ~= nil then
     error("scripts cannot set finalizers (__gc)", 2)
