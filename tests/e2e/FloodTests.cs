@@ -120,6 +120,50 @@ public sealed partial class FloodTests(ITestOutputHelper output)
     }
 
     /// <summary>
+    /// Strangers from 20,000 addresses that hear their tickets, who say as they connect that they come for the player's
+    /// seat, before it and all the while, and never log in; the player is 80 ms away. The first of them used to hold the
+    /// seat's place, and the player's link was pushed out by those who came after it before its login could arrive.
+    /// </summary>
+    [Fact]
+    public void ASeatedPlayerFarAwayIsLetInThroughStrangersWhoClaimItsSeat() => PlaysThroughClaims(20_000, 1_000, 120);
+
+    /// <summary>
+    /// The same through a match on map 1001, at more rates and addresses, timed: by hand, as above. The relay's thread shares
+    /// the machine, so on a busy one the player is farther away than it says.
+    /// </summary>
+    [HeavyTheory]
+    [InlineData(1, 0)]
+    [InlineData(20_000, 300)]
+    [InlineData(20_000, 2_000)]
+    [InlineData(36_000, 2_000)]
+    public void ASeatedPlayerFarAwayIsLetInThroughAWholeMatchOfStrangersWhoClaimItsSeat(int addresses, int perSecond) =>
+        PlaysThroughClaims(addresses, perSecond, 200, map: 1001);
+
+    void PlaysThroughClaims(int addresses, int perSecond, int seconds, int map = 9001)
+    {
+        var load = File.ReadAllText("/proc/loadavg").Split(' ')[0];
+        using var battle = new RealBattle(map, "--humans", 1);
+        using var relay = new LossyRelay(battle.Port) { Delay = 0.04 };
+        var claimers = battle.Own(
+            PeerProcess.Start(SocketAttackers.Claimers, battle.Port, perSecond, addresses, 103, 1L, 1, seconds)
+        );
+        claimers.WaitFor(perSecond > 0 ? SocketAttackers.Crowded : SocketAttackers.Begun);
+        var player = battle.Join(1, relay.Port);
+
+        player.WaitFor("Playing as 1:", TimeSpan.FromSeconds(seconds));
+        Assert.Null(claimers.PrintedAt(SocketAttackers.Done));
+        var asked = player.PrintedAt("for a link.")!.Value;
+        var playing = Stopwatch.GetElapsedTime(asked, player.PrintedAt("Playing as 1:")!.Value).TotalSeconds;
+        output.WriteLine(
+            $"{perSecond} strangers a second from {addresses} addresses claim the seat of a player 80 ms away, map {map}: "
+                + $"playing {playing:0.0} s after its first request; load average {load} at the start and "
+                + $"{File.ReadAllText("/proc/loadavg").Split(' ')[0]} at the end"
+        );
+        Assert.DoesNotContain(player.Lines, line => line.Contains("Reconnecting"));
+        Assert.DoesNotContain(battle.Server.Lines, line => line.Contains("to 127.0.0.1: It has not logged in"));
+    }
+
+    /// <summary>
     /// Connection requests forged from the playing client's own address and ports, each newer than the last, as a new
     /// attempt from there would be: the library would take each for the player starting again and drop its link for it.
     /// </summary>
@@ -141,8 +185,8 @@ public sealed partial class FloodTests(ITestOutputHelper output)
     /// <summary>
     /// A seated player whose client loads for 10 s once its link is open, and says nothing meanwhile, while forged
     /// requests pour in and real strangers from 40 addresses come and go without logging in, more than the server keeps
-    /// waiting, and 40 more from as many other addresses come once the player is linked: the player's link is never the
-    /// one that makes room, however long it has been quiet.
+    /// waiting, and 40 more from as many other addresses come once the player is linked, with strangers from 20,000 who
+    /// claim its seat: the player's link is never the one that makes room, however long it has been quiet.
     /// </summary>
     [Fact]
     public void ASlowLoaderKeepsItsFirstLinkThroughFloodsAndCrowds()
@@ -158,6 +202,7 @@ public sealed partial class FloodTests(ITestOutputHelper output)
 
         player.WaitFor("Linked to");
         battle.Own(PeerProcess.Start(SocketAttackers.Crowd, battle.Port, 40, 40, 60, false, 2));
+        battle.Own(PeerProcess.Start(SocketAttackers.Claimers, battle.Port, 1_000, 20_000, 104, 1L, 1, 60));
         player.WaitFor("Held the first link's frame for 10 s.");
         player.WaitFor("Playing as 1:");
         Assert.DoesNotContain(player.Lines, line => line.Contains("Reconnecting"));

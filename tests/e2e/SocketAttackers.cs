@@ -229,17 +229,50 @@ static class SocketAttackers
     /// </summary>
     public static void Offenders(ushort port, int perSecond, int addresses, int net, int crowd, int seconds)
     {
-        var request = RequestBytes(port);
         // A piece: kind 1 with the top bit, then sequence, channel, message id, part, and the parts that it claims.
         var piece = new byte[64];
         piece[0] = 0x81;
         BinaryPrimitives.WriteUInt16LittleEndian(piece.AsSpan(8), 60_000);
+        Strangers(
+            port,
+            perSecond,
+            addresses,
+            net,
+            crowd,
+            seconds,
+            claim: "",
+            letIn => letIn.SendTo(piece, Server(port))
+        );
+    }
 
-        var server = new IPEndPoint(IPAddress.Loopback, port);
+    /// <summary>
+    /// Comes as <paramref name="perSecond"/> new strangers a second for <paramref name="seconds"/> seconds, as
+    /// <see cref="Offenders"/> do, each saying behind its ticket that it comes for the seat of <paramref name="uid"/>; once
+    /// let in, each is silent and gone, never to log in. Says when <paramref name="crowd"/> have been let in.
+    /// </summary>
+    public static void Claimers(ushort port, int perSecond, int addresses, int net, long uid, int crowd, int seconds) =>
+        Strangers(port, perSecond, addresses, net, crowd, seconds, $"{uid}", _ => { });
+
+    static IPEndPoint Server(ushort port) => new(IPAddress.Loopback, port);
+
+    static void Strangers(
+        ushort port,
+        int perSecond,
+        int addresses,
+        int net,
+        int crowd,
+        int seconds,
+        string claim,
+        Action<Socket> onLetIn
+    )
+    {
+        var request = RequestBytes(port);
+        var server = Server(port);
         var waiting = new List<Stranger>();
         var answer = new byte[2048];
         var (asked, letIn, unanswered) = (0L, 0L, 0L);
         var clock = Stopwatch.StartNew();
+        Console.WriteLine(Begun);
         while (clock.Elapsed.TotalSeconds < seconds)
         {
             for (var due = (long)(clock.Elapsed.TotalSeconds * perSecond); asked < due; asked++)
@@ -259,7 +292,11 @@ static class SocketAttackers
                 if (!stranger.IsTicketed && answered == TicketAnswer && answer[0] == DisconnectKind)
                 {
                     stranger.Socket.SendTo(
-                        [.. request, .. answer.AsSpan(TicketAnswer - ReturnTicket.Size, ReturnTicket.Size)],
+                        [
+                            .. request,
+                            .. answer.AsSpan(TicketAnswer - ReturnTicket.Size, ReturnTicket.Size),
+                            .. System.Text.Encoding.UTF8.GetBytes(claim),
+                        ],
                         server
                     );
                     stranger.IsTicketed = true;
@@ -268,7 +305,7 @@ static class SocketAttackers
                 var isLetIn = answered > 0;
                 var isGivenUp = clock.Elapsed - stranger.Asked > TimeSpan.FromSeconds(5);
                 if (isLetIn)
-                    stranger.Socket.SendTo(piece, server);
+                    onLetIn(stranger.Socket);
                 if (isLetIn || isGivenUp)
                     stranger.Socket.Dispose();
                 letIn += isLetIn ? 1 : 0;

@@ -15,6 +15,17 @@ public static partial class NetServer
     // Strangers that never log in must leave room for the players: beyond this many, one goes, from the address with most.
     const int MaxWaitingConnections = 16;
 
+    // Connections that come for a seat and have not begun to log in wait apart, so that strangers who claim a seat do not
+    // push its player out before its login arrives: the first for each seat, so that a player who comes before them
+    // outlasts them however long its first frame takes, and then this many more. The socket lets in at most 4 at a poll,
+    // and a server runs 60 polls a second while somebody logs in: one who comes after them keeps its place for 48 / 240 s
+    // at least, the round trip and frames that a login takes to arrive from a player far away. A battle's seats, whether
+    // their players are in or only claimed, and the two rooms stay within the socket's 100 links.
+    const int MaxQueuedClaims = 48;
+
+    // A host awaits any uid, so the first claims of different seats have a bound too, above the largest battle's seats.
+    const int MaxFirstClaims = 32;
+
     // In seconds from the login's first message: a client that has begun finishes within two round trips.
     const double LoginAllowance = 5;
 
@@ -191,40 +202,59 @@ public static partial class NetServer
         }
     }
 
+    /// <summary>
+    /// Keeps three rooms for connections that have not logged in, each with a bound beyond which one of its own gives way:
+    /// the first for each seat that the server awaits of those that said as they connected that they come for it and have
+    /// not begun to log in, the others that said so, and the rest.
+    /// </summary>
     static void MakeRoomFor(RemoteConnection joined)
     {
         static bool IsWaiting(NetConnection connection) =>
             connection is RemoteConnection && !connection.IsAuthenticated && !connection.IsClosed;
 
-        if (connections.Count(IsWaiting) <= MaxWaitingConnections)
-            return;
+        while (true)
+        {
+            var waiting = connections.FindAll(IsWaiting);
+            var claiming = waiting.FindAll(IsClaiming);
+            var first = claiming.DistinctBy(connection => ((RemoteConnection)connection).Claim).ToList();
+            var queued = claiming.Except(first).ToList();
+            var others = waiting.Except(claiming).ToList();
+            var leaving =
+                queued.Count > MaxQueuedClaims ? Leaver(queued, joined, Alike)
+                : first.Count > MaxFirstClaims ? Leaver(first, joined, Alike)
+                : others.Count > MaxWaitingConnections ? Leaver(others, joined, Standing)
+                : null;
+            if (leaving == null)
+                return;
 
-        // Never the newcomer, which has had no time to speak; otherwise one of an address that holds the most, so that
-        // strangers from a few addresses make room among themselves. Of those, one whose login has stalled goes first,
-        // then one that has not begun to log in; among equals, one of the address that was let in most often lately,
-        // then the oldest. A link is never put first for how long it has been quiet: a client says nothing until it has
-        // loaded the battle, however long that takes. So a loading player's connection outlasts strangers who came
-        // before it, which only real hosts can be, as the socket lets in none that it has not heard back from. One that
-        // said as it connected that it comes for a seat that the server awaits gives way last, the oldest for each seat,
-        // so that it outlasts those who come after it too: a stranger can say so only of as many as there are seats.
-        var waiting = connections.FindAll(IsWaiting);
-        var awaited = waiting
-            .Where(connection => connection.LoginBegunAt == null && IsAwaited(((RemoteConnection)connection).Claim))
-            .DistinctBy(connection => ((RemoteConnection)connection).Claim)
-            .ToHashSet();
-        var held = waiting.CountBy(connection => connection.Address).ToDictionary();
-        var most = held.Where(address => address.Key != joined.Address || address.Value > 1)
-            .Max(address => address.Value);
-        var leaving = waiting
-            .Where(connection => connection != joined && held[connection.Address] == most)
-            .OrderBy(connection => awaited.Contains(connection) ? 3 : Standing(connection))
-            .ThenByDescending(connection => ((RemoteConnection)connection).LetInLately)
-            .First();
-        leaving.Drop($"It has not logged in, and {joined} needs its place.", atOnce: true);
+            leaving.Drop($"It has not logged in, and {joined} needs its place.", atOnce: true);
+        }
     }
 
-    static bool IsAwaited(string claim) =>
-        claim.Length > 0 && Manager.authenticator != null && Manager.authenticator.Awaits(claim);
+    static int Alike(NetConnection connection) => 0;
+
+    // Never the newcomer, which has had no time to speak; otherwise one of an address that holds the most, so that
+    // strangers from a few addresses make room among themselves. Of those, the one that stands lowest; among equals, one
+    // of the address that was let in most often lately, then the oldest. A link is never put first for how long it has
+    // been quiet: a client logs in at the first frame that hears of its link, which a busy machine may hold for seconds.
+    // So a slow player's connection outlasts strangers who came before it, which only real hosts can be, as the socket
+    // lets in none that it has not heard back from.
+    static NetConnection Leaver(List<NetConnection> room, RemoteConnection joined, Func<NetConnection, int> standing)
+    {
+        var held = room.CountBy(connection => connection.Address).ToDictionary();
+        var most = held.Where(address => address.Key != joined.Address || address.Value > 1)
+            .Max(address => address.Value);
+        return room.Where(connection => connection != joined && held[connection.Address] == most)
+            .OrderBy(standing)
+            .ThenByDescending(connection => ((RemoteConnection)connection).LetInLately)
+            .First();
+    }
+
+    static bool IsClaiming(NetConnection connection) =>
+        connection.LoginBegunAt == null
+        && ((RemoteConnection)connection).Claim is { Length: > 0 } claim
+        && Manager.authenticator != null
+        && Manager.authenticator.Awaits(claim);
 
     /// <summary>The lower, the sooner it gives its place up.</summary>
     static int Standing(NetConnection connection) =>
