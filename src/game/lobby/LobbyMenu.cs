@@ -267,7 +267,10 @@ public sealed partial class LobbyMenu : Component
             : isGuest ? "LeaveRoom"
             : "CreateRoom"
         );
+        // The room's map first: the columns, and the rows in them, are those of the map that the room plays.
+        ShowRoomChoices(WorldContext.GameState as LobbyGameState, isGuest);
         ShowColumns();
+        LobbyPlayerList.PlaceRows();
         seatButtons.SetActive(!IsOffline);
         openRoomNote.SetActive(NetworkManager.Instance.IsListening);
         unreachableRoomNote.SetActive(!NetworkManager.Instance.IsListening);
@@ -275,7 +278,6 @@ public sealed partial class LobbyMenu : Component
         mapDropdown.dropdown.Interactable = !isGuest;
         foreach (var control in hostControls)
             control.Interactable = !isGuest;
-        ShowRoomChoices(WorldContext.GameState as LobbyGameState, isGuest);
     }
 
     /// <summary>A guest sees the map and the bots' hardness that the host has chosen; a host tells the room its own.</summary>

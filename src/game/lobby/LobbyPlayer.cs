@@ -74,14 +74,13 @@ public sealed partial class LobbyPlayer : PlayerController
     protected override void BeginPlay()
     {
         base.BeginPlay();
-        if (LobbyPlayerList.For(teamId) is LobbyPlayerList column)
-            column.AddPlayer(this);
+        LobbyPlayerList.Place(this);
     }
 
     protected override void EndPlay()
     {
         base.EndPlay();
-        foreach (var column in Scenes.FindAll<LobbyPlayerList>())
+        foreach (var column in Scenes.FindAll<LobbyPlayerList>(includeInactive: true))
             column.RemovePlayer(this);
     }
 

@@ -61,9 +61,6 @@ public class LobbyPlayerItem : Component
 
     void ShowTeam(int teamId)
     {
-        if (LobbyPlayerList.For(teamId) is LobbyPlayerList column)
-            Transform.SetParent(column.container, keepWorldPose: false);
-
         teamBackground.Color = LobbyMenu.Current!.SelectedMap.ColorOf(teamId);
         if (teamDropdown != null)
             teamDropdown.SetQuietly(teamId);

@@ -16,17 +16,50 @@ public sealed class LobbyPlayerList : Component
     /// <summary>The rows that this column made, wherever they have moved since.</summary>
     readonly Dictionary<LobbyPlayer, LobbyPlayerItem> items = [];
 
-    /// <summary>The column of a team, of any number that a host sent; where the teams are many, all are in the first.</summary>
+    /// <summary>
+    /// The column of a team, of any number that a host sent; where the teams are many, all are in the first. A column
+    /// hidden this frame counts too: a guest may hear of the room's map after the columns were shown for its own.
+    /// </summary>
     public static LobbyPlayerList? For(int teamId) =>
         Scenes
-            .FindAll<LobbyPlayerList>()
+            .FindAll<LobbyPlayerList>(includeInactive: true)
             .Find(column =>
                 column.team == (LobbyMenu.Current is { HasOneList: true } ? 0 : LobbyPlayer.Folded(teamId, 2))
             );
 
+    /// <summary>
+    /// Gives the seat its one row, in the column of its team as the map now shown has it, moving the row from any other
+    /// column. A row that an earlier map or team placed is moved here too, so that none stays where it was put.
+    /// </summary>
+    public static void Place(LobbyPlayer player)
+    {
+        if (For(player.ShownTeam) is not LobbyPlayerList target)
+            return;
+
+        foreach (var column in Scenes.FindAll<LobbyPlayerList>(includeInactive: true))
+        {
+            if (column == target || !column.items.Remove(player, out var row) || row == null)
+                continue;
+            target.items[player] = row;
+            row.Transform.SetParent(target.container, keepWorldPose: false);
+        }
+        target.AddPlayer(player);
+    }
+
+    /// <summary>Moves every row to the column where its seat now belongs: the map or a team may have changed since.</summary>
+    public static void PlaceRows()
+    {
+        foreach (var column in Scenes.FindAll<LobbyPlayerList>(includeInactive: true))
+        foreach (var player in column.items.Keys.ToArray())
+            if (player == null)
+                column.RemovePlayer(player!);
+            else
+                Place(player);
+    }
+
     public void AddPlayer(LobbyPlayer player)
     {
-        if (!items.ContainsKey(player))
+        if (!items.TryGetValue(player, out var row) || row == null)
             items[player] = (player.isBot ? aiItem : playerItem).Instantiate(container, row => row.SetPlayer(player));
     }
 
@@ -53,7 +86,7 @@ public sealed class LobbyPlayerList : Component
 
     protected override void OnCreate()
     {
-        foreach (var player in Scenes.FindAll<LobbyPlayer>().Where(player => For(player.teamId) == this))
-            AddPlayer(player);
+        foreach (var player in Scenes.FindAll<LobbyPlayer>())
+            Place(player);
     }
 }

@@ -288,7 +288,7 @@ public class LanLobbyTests
 
     static int OpenTwice(int port, int discoveryPort) => Run(port, discoveryPort, OpenAndOpenAgain);
 
-    static int Run(int port, int discoveryPort, Func<Task> play)
+    internal static int Run(int port, int discoveryPort, Func<Task> play)
     {
         Launcher.Boot(null);
         Scenes.Load("Launch");
