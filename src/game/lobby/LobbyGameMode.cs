@@ -74,7 +74,9 @@ public sealed class LobbyGameMode : GameModeBase
             return;
 
         seat.uid = ulong.Parse(user.loginData.uniqueIdentifier!);
-        (seat.playerName, seat.hero) = (user.loginData.username ?? "", user.userData.heroId ?? "");
+        // A guest may come with no name at all, and the room lists and shows every seat by one.
+        user.loginData.username = LobbyPlayer.NameOr(user.loginData.username, seat.uid);
+        (seat.playerName, seat.hero) = (user.loginData.username, user.userData.heroId ?? "");
         seat.SetTeam(user.userData.teamId);
         if (LobbyMenu.Current != null)
             LobbyMenu.Current.SpreadSeats();

@@ -50,6 +50,9 @@ public sealed partial class LobbyMenu
     /// <summary>The field whose change leaves the failure shown out of date: the address it was about, or the number taken.</summary>
     TextInput? failureMendedBy;
 
+    /// <summary>The host of the room that the failure shown is about; none for one about what was typed.</summary>
+    string? failedHost;
+
     /// <summary>This player sits in another's room, and has not asked to leave it.</summary>
     bool isSeatedGuest;
 
@@ -92,6 +95,9 @@ public sealed partial class LobbyMenu
         if (rooms.Count >= MostRooms)
             rooms.Remove(rooms.MinBy(room => room.HeardAt));
         rooms.Add((answer, Clock.RealNow));
+        // What went wrong at an earlier room is no news once there is another to try.
+        if (JoinHasFailed && failedHost != null && failedHost != answer.Uri.Host)
+            (JoinHasFailed, failureMendedBy, failedHost) = (false, null, null);
         ShowRooms();
     }
 
@@ -146,7 +152,7 @@ public sealed partial class LobbyMenu
             return;
         }
         ShowJoin(problem, joinColors[1], Shortened(battleIp));
-        (JoinHasFailed, failureMendedBy) = (true, addressInput);
+        (JoinHasFailed, failureMendedBy, failedHost) = (true, addressInput, null);
     }
 
     /// <summary>The address of a room in what was typed, or the key of the text that says what is wrong with it.</summary>
@@ -284,7 +290,7 @@ public sealed partial class LobbyMenu
 
         var isNumberTaken = BattleAuthenticator.RefusedWith == BattleAuthenticator.DuplicateMessage;
         ShowJoin(isNumberTaken ? "Lobby.NumberTaken" : "Lobby.JoinFailed", joinColors[1]);
-        (joining, JoinHasFailed) = (null, true);
+        (failedHost, joining, JoinHasFailed) = (joining.Host, null, true);
         failureMendedBy =
             isNumberTaken ? uidInput
             : joinsTypedAddress ? addressInput
@@ -306,7 +312,7 @@ public sealed partial class LobbyMenu
 
         isSeatedGuest = false;
         ShowJoin("Lobby.HostClosed", joinColors[1]);
-        (JoinHasFailed, failureMendedBy) = (true, null);
+        (JoinHasFailed, failureMendedBy, failedHost) = (true, null, Login.Host);
         FindRooms();
     }
 

@@ -92,14 +92,19 @@ public sealed partial class LobbyMenu : Component
         Login.roleUid = uid;
         Preferences.SetString(UidPreference, $"{uid}");
         ForgetFailureOf(uidInput);
+        // The name that an empty field stands for goes with the number.
+        if (string.IsNullOrWhiteSpace(nameInput.Text))
+            SetPlayerName(nameInput.Text);
     }
 
+    /// <summary>An empty field stands for the name that the game gives a new player, which it shows in grey.</summary>
     public void SetPlayerName(string name)
     {
-        WarData.playerName = Login.characterName = name;
+        WarData.playerName = Login.characterName = LobbyPlayer.NameOr(name, Login.roleUid);
         Preferences.SetString(NamePreference, name);
+        ShowNameOfEmptyField();
         if (LocalSeat is LobbyPlayer seat)
-            seat.SetPlayerNameRpc(name);
+            seat.SetPlayerNameRpc(Login.characterName);
     }
 
     /// <summary>Works before there is a seat too: the choice is then proposed at the login.</summary>
@@ -109,6 +114,12 @@ public sealed partial class LobbyMenu : Component
         Preferences.SetString(HeroPreference, $"{heroId}");
         if (LocalSeat is LobbyPlayer seat)
             seat.SetHeroRpc($"{heroId}");
+    }
+
+    void ShowNameOfEmptyField()
+    {
+        if (nameInput.Placeholder != null && nameInput.Placeholder.Get<Label>() is Label placeholder)
+            placeholder.Text = LobbyPlayer.NameOr("", Login.roleUid);
     }
 
     public void OnHardnessChanged(int index)
@@ -238,6 +249,7 @@ public sealed partial class LobbyMenu : Component
         hardnessDropdown.SetQuietly(Array.IndexOf(hardnesses, populateHardness));
         uidInput.SetQuietly($"{Login.roleUid}");
         nameInput.SetQuietly(Login.characterName);
+        ShowNameOfEmptyField();
         addressInput.SetQuietly(Preferences.GetString(AddressPreference));
         OnBattleIpChanged(addressInput.Text);
     }
@@ -317,13 +329,7 @@ public sealed partial class LobbyMenu : Component
             roleUid = uid,
             usingRoleId = int.TryParse(Preferences.GetString(HeroPreference), out var hero) ? hero : 0,
             mapId = int.TryParse(Preferences.GetString(MapPreference), out var map) ? map : 0,
-            characterName = WarData.playerName =
-                RoleName.Bounded(
-                    Preferences.GetString(
-                        NamePreference,
-                        string.Format(LocalizeManager.GetTranslation("Lobby.PlayerName"), uid % 100)
-                    )
-                ) ?? "",
+            characterName = WarData.playerName = LobbyPlayer.NameOr(Preferences.GetString(NamePreference), uid),
         };
     }
 }

@@ -35,7 +35,7 @@ public sealed partial class LobbyPlayer : PlayerController
     [Command]
     public void SetPlayerNameRpc(string value)
     {
-        playerName = RoleName.Bounded(value) ?? "";
+        playerName = NameOr(value, uid);
         Login?.loginData.username = playerName;
     }
 
@@ -48,6 +48,12 @@ public sealed partial class LobbyPlayer : PlayerController
         hero = value;
         Login?.userData.heroId = value;
     }
+
+    /// <summary>The name given, or where it is blank, the one that the game gives a new player of that number.</summary>
+    public static string NameOr(string? name, ulong uid) =>
+        string.IsNullOrWhiteSpace(name)
+            ? string.Format(LocalizeManager.GetTranslation("Lobby.PlayerName"), uid % 100)
+            : RoleName.Bounded(name)!;
 
     /// <summary>The team as this side shows it. A host may have sent any number: it is folded into the map's teams.</summary>
     public int ShownTeam => Folded(teamId, Teams);

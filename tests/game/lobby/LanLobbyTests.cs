@@ -225,8 +225,8 @@ public class LanLobbyTests
         Menu.JoinRoom();
         await Wait.NextFrame();
         Log.Info($"joining: {Menu.joinStatus.Text} {Menu.joinStatus.SceneObject.IsActiveSelf}, usable: {WaysIn()}");
+        // Looked at in the frame that tells: the flood's next new room makes the failure old news.
         await Wait.Until(() => Menu.JoinHasFailed);
-        await Wait.NextFrame();
         Log.Info($"told: {Menu.joinStatus.Text} {Menu.joinStatus.SceneObject.IsActiveSelf}, usable: {WaysIn()}");
 
         // Whether the quick match, opening a room, joining by address and joining the room chosen, if there is one yet,

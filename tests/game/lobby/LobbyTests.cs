@@ -311,6 +311,66 @@ public class LobbyTests : BattleTest
         Assert.InRange(Menu.joinStatus.Text.Length, 1, 200);
     }
 
+    [Fact]
+    public void ABlankNameIsTheOneThatTheGameGivesANewPlayerOnTheSeatAndInWhatTheRoomSays()
+    {
+        EnterLobby();
+        Menu.discovery!.discoveryPort = PeerProcess.FreePort();
+        Menu.uidInput.Text = "107";
+        Menu.nameInput.Text = "";
+        Menu.CreateRoom();
+        RunUntil(() => Menu.IsHosting);
+        Step(2);
+        var row = Scenes.FindAll<LobbyPlayerItem>().Single();
+        var placeholder = Menu.nameInput.Placeholder!.Require<Label>();
+        Assert.Equal(
+            ("Painter 7", "Painter 7", "Painter 7", "Painter 7"),
+            (Me.playerName, row.characterName.Text, Menu.discovery.description.Split('\n')[0], placeholder.Text)
+        );
+
+        // Blank as a guest's command might send it, and named again.
+        foreach (var (sent, shown) in new[] { (" \t", "Painter 7"), ("Zed", "Zed"), ("", "Painter 7") })
+        {
+            Me.SetPlayerNameRpc(sent);
+            Step(2);
+            Assert.Equal((shown, shown), (Me.playerName, row.characterName.Text));
+        }
+    }
+
+    [Fact]
+    public void AFailureAtAnEarlierRoomGoesWhenAnotherRoomAppearsButNotWhenTheSameOneAnswers()
+    {
+        EnterLobby();
+        Menu.addressInput.Text = $"127.0.0.1:{PeerProcess.FreePort()}";
+        Press("JoinAddress");
+        RunUntil(() => Menu.JoinHasFailed, seconds: 60);
+        Step();
+        Assert.True(Menu.joinStatus.SceneObject.IsActiveSelf);
+
+        Menu.OnServerFound(Room("127.0.0.1"));
+        Step();
+        Assert.True(Menu.joinStatus.SceneObject.IsActiveSelf);
+        Menu.OnServerFound(Room("127.0.0.2"));
+        Step();
+        Assert.False(Menu.joinStatus.SceneObject.IsActiveSelf);
+        Assert.True(Menu.noRoomHint.IsActiveSelf);
+
+        // What is wrong with the address typed is not about a room, and stays until it is typed again.
+        Menu.addressInput.Text = "nowhere:99999";
+        Press("JoinAddress");
+        Menu.OnServerFound(Room("127.0.0.3"));
+        Step();
+        Assert.True(Menu.joinStatus.SceneObject.IsActiveSelf);
+
+        static FoundServer Room(string host) =>
+            new(
+                new IPEndPoint(IPAddress.Parse(host), 7777),
+                new Uri($"kcp://{host}:7777"),
+                host.GetHashCode(),
+                "Ann\n1001\n1"
+            );
+    }
+
     /// <summary>
     /// A room opened, filled, closed and opened again on another map, as a search hears it: never the lobby before its
     /// host is seated, nor the room before.
