@@ -26,9 +26,15 @@ need_packages() {
     sudo=(sudo -n)
     sudo -n true 2>/dev/null || fail "Some system packages are missing. Run: sudo apt-get install ${missing[*]}"
   fi
-  echo "Installing ${missing[*]}" >&2
-  "${sudo[@]}" apt-get update -qq >&2 || true
-  "${sudo[@]}" env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
+  echo "Installing the system packages that are missing, once apt is free: ${missing[*]}" >&2
+  # A ./run and a ./test started side by side on a new machine take turns here. apt's update does not wait for the lock
+  # of its lists, and its install waits for that of dpkg only when asked, as it must for any other program's install.
+  {
+    flock 9
+    "${sudo[@]}" apt-get update -qq >&2 || true
+    "${sudo[@]}" env DEBIAN_FRONTEND=noninteractive apt-get -o DPkg::Lock::Timeout=900 install -y -qq \
+      --no-install-recommends "${missing[@]}" >/dev/null || fail "Could not install ${missing[*]}: apt says why above."
+  } 9>"${TMPDIR:-/tmp}/chromadrift-packages.lock"
 }
 
 # Builds a project or the solution if any code is newer than its last build. Silent unless the build fails.

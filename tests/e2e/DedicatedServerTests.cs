@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using static Chromadrift.Testing.RealBattle;
 
 namespace Chromadrift.Tests.EndToEnd;
@@ -77,5 +79,34 @@ public sealed class DedicatedServerTests
         var results = battle.Results();
         Assert.Equal(8, results.Select(result => (string)result["battleEndRole"]!["roleUid"]!).Distinct().Count());
         Assert.Equal(Enumerable.Range(1, 8), results.Select(result => (int)result["battleCamp"]!["rank"]!).Order());
+    }
+
+    [Fact]
+    public void TheStandInSaysInOneLineThatAServerWhichQuitClosedTheLink()
+    {
+        using var taken = new UdpClient(new IPEndPoint(IPAddress.Any, 0));
+        var port = ((IPEndPoint)taken.Client.LocalEndPoint!).Port;
+        using var backend = PeerProcess.StartProgram(
+            "Rig",
+            "backend",
+            "--map",
+            9001,
+            "--port",
+            0,
+            "--match-port",
+            port
+        );
+        using var server = PeerProcess.StartProgram(
+            "Server",
+            "dockerID=test",
+            backend.WaitFor("svrUri=").Split(' ')[^1]
+        );
+
+        Assert.Equal(1, server.WaitForExit());
+        Assert.Equal(1, backend.WaitForExit());
+        Assert.Equal(
+            ["error: The server closed the link before its battle was over."],
+            backend.Lines.Where(line => line.StartsWith("error:") || line.TrimStart().StartsWith("at "))
+        );
     }
 }

@@ -12,6 +12,15 @@ public sealed class MatchRigTests
         Assert.NotEqual(first, other);
     }
 
+    [Fact]
+    public void ABattleRoyaleNamesTheLastOneAliveAsTheWinner()
+    {
+        using var rig = PeerProcess.StartProgram("Rig", "match", "--map", 9003);
+        Assert.True(rig.WaitForExit() == 0, string.Join('\n', rig.Lines.Take(30)));
+        var report = JsonNode.Parse(rig.Lines[^1])!;
+        Assert.InRange((int)report["winTeam"]!, 0, 7);
+    }
+
     [Theory]
     [InlineData("Rig", "match --map 404")]
     [InlineData("Rig", "match --map 9001 --repeat 0")]

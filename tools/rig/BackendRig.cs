@@ -80,7 +80,17 @@ static class BackendRig
         Log.Info($"Waiting for a server: ./run server dockerID=rig svrUri={listener.LocalEndpoint}");
         using var server = await listener.AcceptTcpClientAsync();
         server.NoDelay = true;
-        await backend.Lead(server.GetStream());
+        try
+        {
+            await backend.Lead(server.GetStream());
+        }
+        catch (IOException closed)
+        {
+            // A server that quits, as over a taken port, is a fact to report, not a fault of this rig's.
+            Log.Error(
+                $"The server closed the link before its battle was over{(closed is EndOfStreamException ? "" : $": {closed.Message}")}."
+            );
+        }
     }
 
     static BattleCreateNtf Battle(int map, int humans)

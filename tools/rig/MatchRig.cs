@@ -36,7 +36,11 @@ static class MatchRig
         {
             Description = "Prints the whole log, not only warnings and errors.",
         };
-        var command = new Command("match", "A whole match of bots on the virtual clock.")
+        var command = new Command(
+            "match",
+            "A whole match of bots on the virtual clock. Its last line's winTeam is the team that won, or -1 for a draw; "
+                + "in battle royale, whose result names no team, it is that of the last one alive."
+        )
         {
             Rigs.Map,
             seed,
@@ -127,13 +131,18 @@ static class MatchRig
             simSeconds = Math.Round(Clock.RealNow - time, 3),
             cpuSeconds = Math.Round(cpu.TotalSeconds, 3),
             allocatedBytes = bytes,
-            winTeam = MatchResult.HasKey(CommonResultKey.WinTeam)
-                ? (int)MatchResult.GetValue(CommonResultKey.WinTeam)
-                : -1,
+            winTeam = Winner(),
             shares = [.. Enumerable.Range(0, teams).Select(team => PaintWorld.RegionAreaInfo.GetTeamWeight(team))],
             kills = BattleInstance.Instance.CharacterManager.MCharacterServerList.Sum(character => character.MKillNum),
         };
     }
+
+    /// <summary>A battle royale stores no winning team in the result: there the last one alive won.</summary>
+    static int Winner() =>
+        WorldContext.GameState is BattleRoyaleGameState { aliveCharacters.Count: 1 } royale
+            ? royale.aliveCharacters.First().SyncTeamId
+        : MatchResult.HasKey(CommonResultKey.WinTeam) ? (int)MatchResult.GetValue(CommonResultKey.WinTeam)
+        : -1;
 
     static void RunUntil(Func<bool> condition)
     {
