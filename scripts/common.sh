@@ -3,7 +3,7 @@
 export DOTNET_NOLOGO=1 DOTNET_CLI_TELEMETRY_OPTOUT=1
 
 window_packages=(libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxcursor1 libxi6 libxinerama1 libxrandr2
-  libfontconfig1 fonts-dejavu-core fonts-noto-cjk)
+  libxss1 libfontconfig1 fonts-dejavu-core fonts-noto-cjk)
 virtual_screen_packages=(xvfb xauth xdotool)
 
 fail() {

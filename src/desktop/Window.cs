@@ -10,6 +10,7 @@ public sealed class Window : IDisposable
     readonly SoundOutput sound;
     readonly DisplaySettings display;
     readonly SmoothTarget smoothing;
+    readonly ScreenSaverHold? screenSaver;
 
     /// <summary>Opens the window. Where there is no display, this prints one line and ends the process.</summary>
     public Window(string title, int width = 1280, int height = 720)
@@ -29,6 +30,7 @@ public sealed class Window : IDisposable
         display = new(smooth ? 4 : 0, smoothing);
         renderer = new(smoothing);
         devices = new();
+        screenSaver = ScreenSaverHold.TryTake();
         sound = new();
         SvgRaster.ReadAhead();
 
@@ -57,6 +59,7 @@ public sealed class Window : IDisposable
     public void Draw()
     {
         display.Apply();
+        screenSaver?.Follow(Screen.StaysAwake);
         Raylib.BeginDrawing();
         renderer.Draw();
         smoothing.Show();
@@ -76,6 +79,7 @@ public sealed class Window : IDisposable
         GameLoop.Remove(FramePhase.Draw, Draw);
         SvgRaster.StopReadingAhead();
         sound.Dispose();
+        screenSaver?.Dispose();
         devices.Dispose();
         smoothing.Release();
         Screen.HasWindow = false;

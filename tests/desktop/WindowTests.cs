@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Chromadrift.Desktop;
 
 namespace Chromadrift.Tests.Desktop;
@@ -32,6 +33,109 @@ public sealed class WindowTests
 
         Assert.Equal(1, program.WaitForExit());
         Assert.StartsWith("Cannot open a window", Assert.Single(program.Lines));
+    }
+
+    [Fact]
+    public void TheScreenSaverWaitsWhileTheWindowKeepsTheScreenAwakeAndComesOnceItCloses()
+    {
+        using var screen = new VirtualScreen();
+        using var saver = new ScreenSaverWatch(screen.Display, timeoutSeconds: 1);
+        var program = screen.Start(PeerProcess.Method(StayAwake));
+        program.WaitFor("open");
+
+        saver.WaitUntil(() => saver.IdleSeconds > 2.5);
+        Assert.False(saver.IsOn);
+
+        program.Send("quit");
+        Assert.Equal(0, program.WaitForExit());
+        saver.WaitUntil(() => saver.IsOn);
+    }
+
+    static int StayAwake()
+    {
+        GameLoop.Boot();
+        using var window = new Window("Awake");
+        Screen.StaysAwake = true;
+        Task.Run(Console.ReadLine).ContinueWith(_ => GameLoop.Quit(), TaskScheduler.Default);
+        Console.WriteLine("open");
+        return GameLoop.Run();
+    }
+
+    /// <summary>Sets the display's screen saver to come after a short idle time, and reads whether it has.</summary>
+    sealed class ScreenSaverWatch : IDisposable
+    {
+        readonly nint display;
+        readonly nint info = XScreenSaverAllocInfo();
+
+        public ScreenSaverWatch(string name, int timeoutSeconds)
+        {
+            display = XOpenDisplay(name);
+            Assert.NotEqual(0, display);
+            XSetScreenSaver(display, timeoutSeconds, 0, 0, 1);
+            XFlush(display);
+        }
+
+        public bool IsOn => Query().State == 1;
+
+        /// <summary>Since the last key or mouse event.</summary>
+        public double IdleSeconds => Query().Idle / 1000.0;
+
+        public void WaitUntil(Func<bool> condition)
+        {
+            var deadline = DateTime.UtcNow.AddSeconds(20);
+            while (!condition())
+            {
+                Assert.True(DateTime.UtcNow < deadline, "The screen saver's state did not change in time.");
+                Thread.Sleep(100);
+            }
+        }
+
+        public void Dispose()
+        {
+            XFree(info);
+            XCloseDisplay(display);
+        }
+
+        SaverInfo Query()
+        {
+            XScreenSaverQueryInfo(display, XDefaultRootWindow(display), info);
+            return Marshal.PtrToStructure<SaverInfo>(info);
+        }
+
+        [StructLayout(LayoutKind.Sequential)]
+        struct SaverInfo
+        {
+            public nuint Window;
+            public int State;
+            public int Kind;
+            public nuint TillOrSince;
+            public nuint Idle;
+            public nuint EventMask;
+        }
+
+        [DllImport("libX11.so.6")]
+        static extern nint XOpenDisplay(string name);
+
+        [DllImport("libX11.so.6")]
+        static extern int XCloseDisplay(nint display);
+
+        [DllImport("libX11.so.6")]
+        static extern nuint XDefaultRootWindow(nint display);
+
+        [DllImport("libX11.so.6")]
+        static extern int XSetScreenSaver(nint display, int timeout, int interval, int blanking, int exposures);
+
+        [DllImport("libX11.so.6")]
+        static extern int XFlush(nint display);
+
+        [DllImport("libX11.so.6")]
+        static extern int XFree(nint data);
+
+        [DllImport("libXss.so.1")]
+        static extern nint XScreenSaverAllocInfo();
+
+        [DllImport("libXss.so.1")]
+        static extern int XScreenSaverQueryInfo(nint display, nuint drawable, nint info);
     }
 
     static int ShowShowroom()

@@ -37,6 +37,9 @@ public sealed class VirtualScreen : IDisposable
         display = $":{server.StandardOutput.ReadLine() ?? throw new InvalidOperationException("Xvfb did not start.")}";
     }
 
+    /// <summary>The display's name, such as ":5".</summary>
+    public string Display => display;
+
     /// <summary>Starts <see cref="PeerProcess.Method"/> or <see cref="PeerProcess.Program"/> here. It ends with the screen.</summary>
     public PeerProcess Start(ProcessStartInfo start)
     {

@@ -21,6 +21,12 @@ public static class Screen
     /// <summary>How many vertical blanks each shown frame waits for; 0 shows it as soon as it is drawn.</summary>
     public static int VSyncCount { get; set; }
 
+    /// <summary>
+    /// Whether the display is kept from blanking or sleeping while the window is open, as nobody touches the keys or
+    /// the mouse while watching a match. It sleeps as usual again once the window has closed.
+    /// </summary>
+    public static bool StaysAwake { get; set; }
+
     /// <summary>Whether somebody waits for <see cref="DeliverCapture"/>.</summary>
     public static bool WantsCapture => captures.Count > 0;
 

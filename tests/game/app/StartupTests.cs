@@ -28,9 +28,11 @@ public sealed class StartupTests : EngineTest
     {
         AssetPackage.DownloadAddress = downloadAddress;
         AssetPackage.DownloadFolder = Path.Combine(Path.GetTempPath(), Path.GetRandomFileName());
+        Assert.False(Screen.StaysAwake);
         Scenes.Load("Launch");
         Run(1);
         Assert.Equal([0, 2, 1], stages);
+        Assert.True(Screen.StaysAwake);
 
         RunUntil(() => UIManager.Instance.IsWindowOpened("TitlePanel"));
         Assert.Equal([0, 2, 1, 3, 4, 5, 6, 7], stages);

@@ -20,6 +20,7 @@ public sealed class GameEntry : Component
         if (!IsDevelopMode)
             foreach (var debugObject in DebugObjects.Where(candidate => candidate != null))
                 debugObject.SetActive(false);
+        Screen.StaysAwake = true;
         GameMain.Instance.HotUpdateFinish += Launch;
     }
 

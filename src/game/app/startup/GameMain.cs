@@ -62,6 +62,7 @@ public sealed class GameMain : ComponentSingleton<GameMain>
     void InitializeApplication()
     {
         Tween.DefaultEase = Ease.Linear;
+        Screen.StaysAwake = true;
         Loom.Initialize();
         ResourcePolicyManager.Instance.Initialize();
         SceneSwitchManager.Instance.Initialize(SceneEnum.LAUNCH);
