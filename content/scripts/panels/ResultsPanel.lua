@@ -86,12 +86,14 @@ function ResultsPanel:_preRegister()
 
   if isRoyale then
     for row in each(settlement.MAllSettlementCharacterData) do self:AddPlayer(row, honours, own, "#" .. row.rank, row.paintScore) end
-    return
+  else
+    for team = 0, 1 do
+      self:AddTeam(settlement, team)
+      for row in each(sides[team]) do self:AddPlayer(row, honours, own, say(teamTerms[team]), row.paintScore) end
+    end
   end
-  for team = 0, 1 do
-    self:AddTeam(settlement, team)
-    for row in each(sides[team]) do self:AddPlayer(row, honours, own, say(teamTerms[team]), row.paintScore) end
-  end
+  -- A room too large for the table scrolls, from the top after every match.
+  self.table.VerticalPosition = 1
 end
 
 function ResultsPanel:ShowOutcome(settlement, own, players, isRoyale)

@@ -18,7 +18,7 @@ public sealed class ResultsScreenTests : BattleTest
     static string[] Lines() =>
         [
             .. Panel
-                .Find("Panel/Table/Rows")!
+                .Find("Panel/Table/Viewport/Content")!
                 .Children.ToArray()
                 .Where(line => line.SceneObject.IsActive)
                 .Select(line =>
@@ -29,6 +29,70 @@ public sealed class ResultsScreenTests : BattleTest
                     return $"{Cell("Name")}{own}|{Cell("Side")}|{Cell("Kills")} {Cell("Deaths")} {Cell("Assists")}|{Cell("Painted")}{mvp}";
                 }),
         ];
+
+    static Rect Bounds(string path) => UiRect.Of(Panel.Find(path)!).ScreenBounds();
+
+    static Transform[] ShownLines() =>
+        [.. Panel.Find("Panel/Table/Viewport/Content")!.Children.ToArray().Where(line => line.SceneObject.IsActive)];
+
+    /// <summary>Whole within the table's window, and clear of the button below it.</summary>
+    static bool IsReadable(Transform line)
+    {
+        var (bounds, view) = (UiRect.Of(line).ScreenBounds(), Bounds("Panel/Table/Viewport"));
+        return bounds.Min.Y >= view.Min.Y - 0.5f
+            && bounds.Max.Y <= view.Max.Y + 0.5f
+            && !bounds.Overlaps(Bounds("Panel/Back"));
+    }
+
+    static Seat[] Sides(int orange, int blue) =>
+        [
+            Human(101, team: 0),
+            .. Enumerable.Range(1, orange - 1).Select(seat => Dummy(101 + seat % 4, team: 0)),
+            .. Enumerable.Range(0, blue).Select(seat => Dummy(101 + seat % 4, team: 1)),
+        ];
+
+    [Theory]
+    [InlineData(9001, 4, 4)]
+    [InlineData(9002, 4, 4)]
+    [InlineData(9003, 8, 0)]
+    public void EveryLineOfTheLargestRoomIsReadableAtEverySize(int map, int orange, int blue)
+    {
+        Host(
+            map,
+            map == 9003
+                ? [Human(101, team: 0), .. Enumerable.Range(1, 7).Select(team => Dummy(101 + team % 4, team))]
+                : Sides(orange, blue)
+        );
+        RunUntilResults();
+
+        foreach (var (width, height) in new[] { (960, 600), (1280, 720), (1920, 1080) })
+        {
+            Screen.Resize(width, height);
+            Run(1);
+            var lines = ShownLines();
+            Assert.Equal(map == 9003 ? 8 : orange + blue + 2, lines.Length);
+            Assert.All(
+                lines,
+                line => Assert.True(IsReadable(line), $"{line.FindComponent<Label>("Name")!.Text} at {width}x{height}")
+            );
+        }
+    }
+
+    [Fact]
+    public void TheWheelBringsTheLastLineOfALargerRoomIntoView()
+    {
+        Host(9002, Sides(6, 6));
+        RunUntilResults();
+        Run(1);
+        var lines = ShownLines();
+        Assert.True(IsReadable(lines[0]));
+        Assert.False(IsReadable(lines[^1]));
+
+        Mouse.MoveTo(Bounds("Panel/Table/Viewport").Center);
+        Mouse.ScrollBy(new(0, -10));
+        Run(1);
+        Assert.True(IsReadable(lines[^1]));
+    }
 
     static void RunUntilResults() => RunUntil(() => Windows.IsWindowOpened("ResultsPanel"), seconds: 60);
 
