@@ -39,10 +39,12 @@ public sealed class WindowTests
     public void TheScreenSaverWaitsWhileTheWindowKeepsTheScreenAwakeAndComesOnceItCloses()
     {
         using var screen = new VirtualScreen();
-        using var saver = new ScreenSaverWatch(screen.Display, timeoutSeconds: 1);
         var program = screen.Start(PeerProcess.Method(StayAwake));
         program.WaitFor("open");
+        using var saver = new ScreenSaverWatch(screen.Display, timeoutSeconds: 1);
 
+        // Input starts the idle time anew.
+        screen.MoveTo(5, 5);
         saver.WaitUntil(() => saver.IdleSeconds > 2.5);
         Assert.False(saver.IsOn);
 
@@ -57,7 +59,8 @@ public sealed class WindowTests
         using var window = new Window("Awake");
         Screen.StaysAwake = true;
         Task.Run(Console.ReadLine).ContinueWith(_ => GameLoop.Quit(), TaskScheduler.Default);
-        Console.WriteLine("open");
+        // The window follows the setting as it draws.
+        Wait.Frames(2).Then(() => Console.WriteLine("open"));
         return GameLoop.Run();
     }
 
