@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Chromadrift.App;
 using Chromadrift.Bench;
 
 var benchmarks = typeof(Benchmark)
@@ -17,6 +18,9 @@ if (args.FirstOrDefault(name => !benchmarks.ContainsKey(name)) is { } unknown)
     Console.Error.WriteLine($"There is no benchmark \"{unknown}\"; try ./run bench --help");
     return 2;
 }
+
+if (!CommandLine.LibrariesHold())
+    return 1;
 
 if (args is [var only])
 {

@@ -32,13 +32,6 @@ program.Validators.Add(result =>
 });
 program.SetAction(parsed =>
 {
-    // A library that has moved what the socket reaches would fail only at the first player's connection, after the
-    // backend had given this server its battle.
-    if (UdpTransport.CheckLibrary() is { } fault)
-    {
-        Log.Error(fault);
-        return 1;
-    }
     Launcher.Boot(parsed.GetValue(CommandLine.Config), "ServerConfig");
     // A frame for each network tick: those between two ticks would cost the machine as much, and change nothing
     // that a player sees. But while somebody logs in it runs at 60, as strangers that crowd the server are sent away

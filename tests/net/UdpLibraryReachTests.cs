@@ -1,4 +1,7 @@
 using System.Net;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using System.Runtime.Loader;
 using System.Text.RegularExpressions;
 using LiteNetLib;
 using LiteNetLib.Layers;
@@ -12,49 +15,88 @@ namespace Chromadrift.Tests.Net;
 public class UdpLibraryReachTests
 {
     [Fact]
-    public void EachReachedMemberIsFoundAndOneMissingOrOfAnotherShapeIsNamedInOneLine()
+    public void EachReachedMemberBindsAndOneMissingOrOfAnotherShapeIsNamedInOneLine()
     {
-        (string Fault, SocketInternals.Member Member)[] table =
+        (string Fault, string Accessor)[] table =
         [
-            ("field LiteNetPeer._resendDelays of Single", SocketInternals.ResendDelay with { Name = "_resendDelays" }),
-            ("field LiteNetPeer._resendDelay of Int32", SocketInternals.ResendDelay with { Shape = typeof(int) }),
-            (
-                "method Void LiteNetManager.RemovePeers(LiteNetPeer, Boolean)",
-                SocketInternals.RemovePeer with
-                {
-                    Name = "RemovePeers",
-                }
-            ),
-            (
-                "method Void LiteNetManager.RemovePeer(LiteNetPeer)",
-                SocketInternals.RemovePeer with
-                {
-                    Parameters = [typeof(LiteNetPeer)],
-                }
-            ),
-            (
-                "method Int32 LiteNetManager.RemovePeer(LiteNetPeer, Boolean)",
-                SocketInternals.RemovePeer with
-                {
-                    Shape = typeof(int),
-                }
-            ),
-            (
-                "field LiteNetPeer._holdedFragments of IPEndPoint",
-                SocketInternals.Unfinished with
-                {
-                    Shape = typeof(IPEndPoint),
-                }
-            ),
+            ("field LiteNetPeer._resendDelays of Single", nameof(Misreached.RenamedField)),
+            ("field LiteNetPeer._resendDelay of Int32", nameof(Misreached.FieldOfAnotherType)),
+            ("method Void LiteNetManager.RemovePeers(LiteNetPeer, Boolean)", nameof(Misreached.RenamedMethod)),
+            ("method Void LiteNetManager.RemovePeer(LiteNetPeer)", nameof(Misreached.OtherParameters)),
+            ("method Int32 LiteNetManager.RemovePeer(LiteNetPeer, Boolean)", nameof(Misreached.OtherResult)),
         ];
 
         Assert.Null(UdpTransport.CheckLibrary());
-        Assert.NotNull(SocketInternals.Members);
-        foreach (var (fault, member) in table)
+        foreach (var (fault, accessor) in table)
             Assert.Matches(
                 $@"^The UDP library [\d.]+ has no {Regex.Escape(fault)} where the socket reaches it\.$",
-                SocketInternals.Fault([.. SocketInternals.All, member])
+                SocketInternals.Fault([
+                    typeof(Misreached).GetMethod(accessor, BindingFlags.Static | BindingFlags.NonPublic)!,
+                ])
             );
+    }
+
+    /// <summary>
+    /// The library as a new version that renamed one of the members would be, loaded beside ours with the socket's
+    /// code: the check names each, that reached by reflection among them.
+    /// </summary>
+    [Fact]
+    public void ACopyOfTheLibraryWithAMemberRenamedIsNamedByTheCheck()
+    {
+        (string Type, string Member, string Fault)[] table =
+        [
+            ("LiteNetPeer", "_resendDelay", "field LiteNetPeer._resendDelay of Single"),
+            ("LiteNetManager", "RemovePeer", "method Void LiteNetManager.RemovePeer(LiteNetPeer, Boolean)"),
+            ("LiteNetPeer", "_connectTime", "field LiteNetPeer._connectTime of Int64"),
+            ("LiteNetPeer", "Update", "method Void LiteNetPeer.Update(Single)"),
+            ("LiteNetManager", "ManualReceive", "method Void LiteNetManager.ManualReceive(Socket, EndPoint)"),
+            ("LiteNetManager", "_udpSocketv6", "field LiteNetManager._udpSocketv6 of Socket"),
+            ("LiteNetPeer", "_holdedFragments", "field LiteNetPeer._holdedFragments of ICollection"),
+        ];
+        var library = typeof(LiteNetPeer).Assembly.Location;
+        foreach (var (type, member, fault) in table)
+        {
+            var context = new LibraryBeside(RenamedMember.In(library, type, member));
+            try
+            {
+                var net = context.LoadFromAssemblyPath(typeof(UdpTransport).Assembly.Location);
+                var check = net.GetType(typeof(UdpTransport).FullName!)!.GetMethod(nameof(UdpTransport.CheckLibrary))!;
+                Assert.Equal(
+                    $"The UDP library {typeof(LiteNetPeer).Assembly.GetName().Version} has no {fault} where the socket reaches it.",
+                    check.Invoke(null, null)
+                );
+            }
+            finally
+            {
+                context.Unload();
+            }
+        }
+    }
+
+    /// <summary>Accessors as a library that had moved the members would leave them.</summary>
+    static class Misreached
+    {
+        [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_resendDelays")]
+        internal static extern ref float RenamedField(LiteNetPeer peer);
+
+        [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_resendDelay")]
+        internal static extern ref int FieldOfAnotherType(LiteNetPeer peer);
+
+        [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "RemovePeers")]
+        internal static extern void RenamedMethod(LiteNetManager socket, LiteNetPeer peer, bool force);
+
+        [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "RemovePeer")]
+        internal static extern void OtherParameters(LiteNetManager socket, LiteNetPeer peer);
+
+        [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "RemovePeer")]
+        internal static extern int OtherResult(LiteNetManager socket, LiteNetPeer peer, bool force);
+    }
+
+    /// <summary>Our socket's code with the given bytes for the UDP library, and all else shared with the tests.</summary>
+    sealed class LibraryBeside(byte[] library) : AssemblyLoadContext(isCollectible: true)
+    {
+        protected override Assembly? Load(AssemblyName name) =>
+            name.Name == typeof(LiteNetPeer).Assembly.GetName().Name ? LoadFromStream(new MemoryStream(library)) : null;
     }
 
     /// <summary>
@@ -78,7 +120,6 @@ public class UdpLibraryReachTests
         Assert.True(server.StartInManualMode(IPAddress.Loopback, IPAddress.IPv6Loopback, 0));
         foreach (var client in clients)
             Assert.True(client.StartInManualMode(IPAddress.Loopback, IPAddress.IPv6Loopback, 0));
-        var removePeer = SocketInternals.Members.RemovePeer;
         try
         {
             foreach (var client in clients)
@@ -99,9 +140,9 @@ public class UdpLibraryReachTests
             Assert.Equal(2, server.GetPeersCount(ConnectionState.Any | ConnectionState.Disconnected));
             Assert.True(Holds(server, first) && Holds(server, second));
 
-            removePeer(server, first, true);
+            SocketInternals.RemovePeer(server, first, true);
             Assert.False(Holds(server, first));
-            removePeer(server, first, true);
+            SocketInternals.RemovePeer(server, first, true);
             Assert.True(Holds(server, second));
             Assert.Equal(1, server.GetPeersCount(ConnectionState.Any | ConnectionState.Disconnected));
 
@@ -111,7 +152,7 @@ public class UdpLibraryReachTests
             Assert.InRange(second.TimeSinceLastPacket, Timeout - 100, Timeout);
             Assert.True(Holds(server, second));
             Pump([server], () => !Holds(server, second), rounds: 50);
-            removePeer(server, second, true);
+            SocketInternals.RemovePeer(server, second, true);
             Assert.Equal(0, server.GetPeersCount(ConnectionState.Any | ConnectionState.Disconnected));
         }
         finally

@@ -53,7 +53,7 @@ public class UdpLibraryWireTests
             for (var i = 0; i < 8; i++)
                 server.FirstPeer.Send(new byte[20], DeliveryMethod.Unreliable);
             Pump(server, client, () => received == 9);
-            linkTime = (long)SocketInternals.Members.ConnectTime.GetValue(server.FirstPeer)!;
+            linkTime = SocketInternals.ConnectTime(server.FirstPeer);
         }
         finally
         {

@@ -66,8 +66,15 @@ sealed class PeerGuard(int firstMessageLimit) : PacketLayerBase(0)
 
     public Account AccountOf(LiteNetPeer peer) => accounts.GetValue(peer, open);
 
+    // Given once the socket has started, while its reading thread already comes here with every datagram.
+    volatile ReadingTurn? turn;
+
     /// <summary>Who reads the socket, which the library's reading thread is held for here.</summary>
-    public ReadingTurn? Turn { get; set; }
+    public ReadingTurn? Turn
+    {
+        get => turn;
+        set => turn = value;
+    }
 
     public override void ProcessInboundPacket(ref IPEndPoint endPoint, ref byte[] data, ref int length)
     {
@@ -95,7 +102,7 @@ sealed class PeerGuard(int firstMessageLimit) : PacketLayerBase(0)
             if (
                 peer.ConnectionState == ConnectionState.Connected
                 && BinaryPrimitives.ReadInt64LittleEndian(data.AsSpan(RequestTimeAt))
-                    != (long)SocketInternals.Members.ConnectTime.GetValue(peer)!
+                    != SocketInternals.ConnectTime(peer)
             )
                 length = 0;
             return;
@@ -140,7 +147,7 @@ sealed class PeerGuard(int firstMessageLimit) : PacketLayerBase(0)
     static string? FaultOf(LiteNetPeer peer, Account account, int parts)
     {
         // A peer of ours sends reliably and in order, so the library has at most one of its messages unfinished at a time.
-        account.unfinished ??= (ICollection)SocketInternals.Members.Unfinished.GetValue(peer)!;
+        account.unfinished ??= SocketInternals.Unfinished(peer);
         if (account.unfinished.Count > 1)
             return $"It keeps {account.unfinished.Count} messages unfinished.";
 

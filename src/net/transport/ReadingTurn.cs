@@ -30,7 +30,9 @@ sealed class ReadingTurn : IDisposable
     readonly ManualResetEventSlim threadsTurn = new(false);
     volatile bool isThreadsTurn = true;
     volatile bool isStopping;
-    int port;
+
+    // Set by the owner as the socket starts, read by the library's thread at each datagram that it reads.
+    volatile int port;
 
     // On the owner's thread: what the guard saw at its last poll. On the library's: its second, and what it brought.
     int readByOwner;

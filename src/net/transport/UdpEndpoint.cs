@@ -75,6 +75,10 @@ sealed class UdpEndpoint : IEndpoint
     static readonly byte[] goodbye = [0];
     static readonly LibraryLines libraryLines = new();
 
+    // The library's logger is one for the process, read on its threads under its own lock: set once, before the first
+    // socket starts its threads, and never changed.
+    static UdpEndpoint() => Volatile.Write(ref NetDebug.Logger, libraryLines);
+
     readonly Socket socket;
     readonly PeerGuard? guard;
     readonly ReadingTurn? turn;
@@ -130,7 +134,6 @@ sealed class UdpEndpoint : IEndpoint
         listener.PeerDisconnectedEvent += (peer, info) => OnDisconnected(peer, info);
         listener.NetworkReceiveEvent += OnReceived;
 
-        NetDebug.Logger = libraryLines;
         if (!LibraryLines.Start(socket, port))
             throw new IOException($"UDP port {port} is in use or not allowed.");
         socket.AwaitHeldRounds();
@@ -223,7 +226,6 @@ sealed class UdpEndpoint : IEndpoint
     {
         var elapsed = Math.Max((float)sinceRound!.Elapsed.TotalMilliseconds, 0.001f);
         sinceRound.Restart();
-        var members = SocketInternals.Members;
         try
         {
             foreach (var peer in socket)
@@ -234,10 +236,10 @@ sealed class UdpEndpoint : IEndpoint
                 )
                     stopped.Add(peer);
                 else
-                    members.PeerRound(peer, elapsed);
+                    SocketInternals.PeerRound(peer, elapsed);
             }
             foreach (var peer in stopped)
-                members.RemovePeer(socket, peer, true);
+                SocketInternals.RemovePeer(socket, peer, true);
         }
         catch (Exception fault)
         {
@@ -443,7 +445,7 @@ sealed class UdpEndpoint : IEndpoint
 
         peer.ResendFixedDelay = ResendDelay;
         // The library keeps its own until a second after the link opens; the login and the world's first state go in it.
-        SocketInternals.Members.ResendDelay.SetValue(peer, ResendDelay);
+        SocketInternals.ResendDelay(peer) = ResendDelay;
         var link = new Link(this, peer, guard?.AccountOf(peer));
         peer.Tag = link;
         return link;
@@ -525,7 +527,7 @@ sealed class UdpEndpoint : IEndpoint
         public void LetGo()
         {
             if (IsHeld && peer.TimeSinceLastPacket <= endpoint.socket.DisconnectTimeout)
-                SocketInternals.Members.RemovePeer(endpoint.socket, peer, true);
+                SocketInternals.RemovePeer(endpoint.socket, peer, true);
         }
 
         bool IsHeld => endpoint.socket.TryGetPeerById(peer.Id, out var held) && ReferenceEquals(held, peer);
@@ -559,16 +561,14 @@ sealed class UdpEndpoint : IEndpoint
         public System.Net.Sockets.Socket FirstSocket => _udpSocketv4;
 
         /// <summary>Once it has started: its sockets, for <see cref="ReadAll"/>.</summary>
-        public void TakeSockets() =>
-            second = (System.Net.Sockets.Socket?)SocketInternals.Members.SocketV6.GetValue(this);
+        public void TakeSockets() => second = SocketInternals.SocketV6(this);
 
         /// <summary>On the owner's thread: takes in what has arrived, a poll's worth at most from each socket.</summary>
         public void ReadAll()
         {
-            var receive = SocketInternals.Members.ManualReceive;
-            receive(this, _udpSocketv4, anySender4);
+            SocketInternals.ManualReceive(this, _udpSocketv4, anySender4);
             if (second != null)
-                receive(this, second, anySender6);
+                SocketInternals.ManualReceive(this, second, anySender6);
         }
 
         /// <summary>Returns once the round thread waits for good, if the socket holds it.</summary>

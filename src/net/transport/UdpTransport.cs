@@ -7,8 +7,12 @@ public sealed class UdpTransport : ITransport
 {
     public const string Scheme = "kcp";
 
-    /// <summary>What is wrong with the UDP library as the socket reaches it, in one line; null if nothing is.</summary>
-    public static string? CheckLibrary() => SocketInternals.Fault(SocketInternals.All);
+    /// <summary>
+    /// Binds every member of the UDP library that the socket reaches past its public face: what is wrong with the
+    /// library as the socket reaches it, in one line; null if nothing is. Each program that may open the socket asks as
+    /// it starts, as a moved member would otherwise fail only at the first link.
+    /// </summary>
+    public static string? CheckLibrary() => SocketInternals.Fault();
 
     public IEndpoint Listen(int port) => new UdpEndpoint(port, NetServer.MaxLoginBatchSize);
 

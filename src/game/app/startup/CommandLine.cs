@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Help;
+using Chromadrift.Net;
 
 namespace Chromadrift.App;
 
@@ -35,6 +36,8 @@ public static class CommandLine
         var parsed = program.Parse(arguments, new() { ResponseFileTokenReplacer = null });
         if (parsed.Errors is [.., var error])
             return Refuse($"{error.Message} Try --help.");
+        if (!LibrariesHold())
+            return 1;
         if (program.Options.Contains(Verbose))
             TerminalLog.ShowsInfo = parsed.GetValue(Verbose);
 
@@ -46,6 +49,19 @@ public static class CommandLine
         {
             return Refuse(failure.Message);
         }
+    }
+
+    /// <summary>
+    /// Whether the libraries have what the program reaches past their public face; if not, says what is missing in one
+    /// line. Asked before anything starts, as the first link would fail otherwise, a battle in.
+    /// </summary>
+    public static bool LibrariesHold()
+    {
+        if (UdpTransport.CheckLibrary() is not { } fault)
+            return true;
+
+        Console.Error.WriteLine(fault);
+        return false;
     }
 
     static int Refuse(string reason)
