@@ -5,15 +5,35 @@ namespace Chromadrift.Tests.Net;
 
 public class ReturnTicketTests
 {
-    // The published answers for the key 00 01 … 0f and the message 00 01 … (length - 1).
-    [Theory]
-    [InlineData(0, 0x726fdb47dd0e0e31UL)]
-    [InlineData(15, 0xa129ca6149be45e5UL)]
-    public void TheKeyedHashGivesThePublishedAnswers(int length, ulong expected)
+    // The published answers of the keyed hash for the key 00 01 … 0f and the message 00 01 … (length - 1), read as
+    // little-endian numbers, for the lengths 0 to 16: each length of the last block, behind none, one and two whole ones.
+    static readonly ulong[] published =
+    [
+        0x726fdb47dd0e0e31UL,
+        0x74f839c593dc67fdUL,
+        0x0d6c8009d9a94f5aUL,
+        0x85676696d7fb7e2dUL,
+        0xcf2794e0277187b7UL,
+        0x18765564cd99a68dUL,
+        0xcbc9466e58fee3ceUL,
+        0xab0200f58b01d137UL,
+        0x93f5f5799a932462UL,
+        0x9e0082df0ba9e4b0UL,
+        0x7a5dbbc594ddb9f3UL,
+        0xf4b32f46226bada7UL,
+        0x751e8fbc860ee5fbUL,
+        0x14ea5627c0843d90UL,
+        0xf723ca908e7af2eeUL,
+        0xa129ca6149be45e5UL,
+        0x3f2acc7f57c29bdbUL,
+    ];
+
+    [Fact]
+    public void TheKeyedHashGivesThePublishedAnswers()
     {
         var key = Enumerable.Range(0, KeyedHash.KeySize).Select(i => (byte)i).ToArray();
-        var message = Enumerable.Range(0, length).Select(i => (byte)i).ToArray();
-        Assert.Equal(expected, KeyedHash.Of(key, message));
+        var answers = published.Select((_, length) => KeyedHash.Of(key, key.AsSpan(0, length)));
+        Assert.Equal(published, answers);
     }
 
     [Fact]

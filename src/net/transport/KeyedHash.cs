@@ -1,13 +1,12 @@
 using System.Buffers.Binary;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
 
 namespace Chromadrift.Net;
 
 /// <summary>
 /// SipHash-2-4: a keyed hash of short messages that nobody without the key can predict or forge, made for tables and
-/// tickets that strangers fill. Managed, so that a socket that signs what it hands out loads no cryptography library.
+/// tickets that strangers fill. Managed, so that a socket that signs what it hands out loads no native cryptography library.
 /// </summary>
 static class KeyedHash
 {
@@ -53,21 +52,6 @@ static class KeyedHash
         for (var i = 0; i < 4; i++)
             Round(ref v0, ref v1, ref v2, ref v3);
         return v0 ^ v1 ^ v2 ^ v3;
-    }
-
-    /// <summary>
-    /// Whether two hashes are equal, in a time that tells nothing of where they differ. Here rather than the runtime's,
-    /// whose assembly would hold a MB of a server's memory for it.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.NoOptimization)]
-    public static bool AreEqual(ReadOnlySpan<byte> left, ReadOnlySpan<byte> right)
-    {
-        if (left.Length != right.Length)
-            return false;
-        var difference = 0;
-        for (var i = 0; i < left.Length; i++)
-            difference |= left[i] ^ right[i];
-        return difference == 0;
     }
 
     static void Absorb(ulong block, ref ulong v0, ref ulong v1, ref ulong v2, ref ulong v3)

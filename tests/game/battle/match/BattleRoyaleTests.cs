@@ -194,13 +194,11 @@ public class BattleRoyaleTests : BattleTest
 
         var painters = Enumerable.Range(0, 4).Where(seat => Server(seat).MShowData.Any(IsPainter));
         Assert.Equal([2], painters);
-        // The row's threshold is a share of a side in a match of two sides, where it weighs 1000. Among four who play
-        // alone, a fair share of everyone's is half a fair share of a side, so the same weight comes at half the share.
+        // The row's threshold, 0.4, is a share of a side in a match of two sides, where it weighs 1000. Among four who
+        // play alone, a fair share of everyone's is half a fair share of a side, so the same weight comes at half the
+        // share: 511 of 888 is 0.575, which weighs 1000 × 0.575 / 0.2, rounded up.
         var honour = Server(2).MShowData.Single(IsPainter);
-        var row = ResourceManager.GetAsset<ResultShow>("ResultShow")!.dataArray.Single(row => row.SOName == "Painter");
-        var share = 511f / (81 + 96 + 511 + 200);
-        var twoSidedPar = row.ConditionParameterValues[0];
-        Assert.Equal(("57%", Maths.Ceiling(1000 * share / (twoSidedPar * 2 / 4))), (honour.MShowValue, honour.MWeight));
+        Assert.Equal(("57%", 2878), (honour.MShowValue, honour.MWeight));
         var rows = MatchResult.GetValue(CommonResultKey.CharacterShettlementDataList)!.datas;
         Assert.DoesNotContain(rows, row => row.isMvp);
 
