@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Reflection;
 using System.Runtime.Loader;
 
@@ -38,8 +40,69 @@ sealed class PeerContext : AssemblyLoadContext
         return twins;
     }
 
-    protected override Assembly? Load(AssemblyName name) =>
-        IsPrivate(name) ? LoadFromAssemblyPath(Path.Combine(AppContext.BaseDirectory, $"{name.Name}.dll")) : null;
+    protected override Assembly? Load(AssemblyName name) => IsPrivate(name) ? LoadFromAssemblyPath(Copy(name)) : null;
+
+    /// <summary>
+    /// A path of this peer's own to the assembly. The runtime keeps one image for each path that it loads, and uses an
+    /// image's compiled code only in the first context that loads it: every other copy compiled all its code anew.
+    /// </summary>
+    string Copy(AssemblyName name)
+    {
+        var file = $"{name.Name}.dll";
+        var built = Path.Combine(AppContext.BaseDirectory, file);
+        var link = Path.Combine(links, file);
+        try
+        {
+            Directory.CreateDirectory(links);
+            File.CreateSymbolicLink(link, built);
+        }
+        // Made by another thread that loads it too, or refused where links need a right that we lack.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return new FileInfo(link).LinkTarget == built ? link : built;
+    }
+
+    readonly string links = Path.Combine(
+        AllLinks,
+        Interlocked.Increment(ref made).ToString(CultureInfo.InvariantCulture)
+    );
+
+    static int made;
+
+    static readonly string AllLinks = Links();
+
+    /// <summary>This process's folder of links, after removing those of test processes that have ended.</summary>
+    /// <remarks>A test process is often killed once its tests are done, so it cannot be trusted to remove its own.</remarks>
+    static string Links()
+    {
+        const string prefix = "chromadrift-peers-";
+        foreach (var folder in Directory.EnumerateDirectories(Path.GetTempPath(), prefix + "*"))
+        {
+            if (!int.TryParse(Path.GetFileName(folder)[prefix.Length..], CultureInfo.InvariantCulture, out var id))
+                continue;
+            // One named for this process is a process's of the same number that has ended.
+            if (id != Environment.ProcessId && Runs(id))
+                continue;
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        return Path.Combine(Path.GetTempPath(), prefix + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+    }
+
+    static bool Runs(int id)
+    {
+        try
+        {
+            using var _ = Process.GetProcessById(id);
+            return true;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+    }
 
     // The generated messages keep no state and are slow to set up.
     static bool IsPrivate(AssemblyName name) =>
