@@ -4,7 +4,7 @@ namespace Chromadrift.Tests.Battle;
 static class RemoteMatch
 {
     /// <summary>Runs a dedicated server whose seats have the uids 1 to <paramref name="players"/>. The script starts once the world stands.</summary>
-    public static void Serve(ushort port, int players, Func<Task> script)
+    public static void Serve(ushort port, int players, Func<Task> script, int map = 1001)
     {
         Launcher.Boot(null, "ServerConfig");
         Open().Detach();
@@ -15,7 +15,7 @@ static class RemoteMatch
             await BareServer.Launch();
             NetworkManager.Instance.port = port;
             NetworkManager.Instance.StartServer();
-            await LocalBattle.Start(1001, Enumerable.Range(0, players).Select(Seat));
+            await LocalBattle.Start(map, Enumerable.Range(0, players).Select(Seat));
             await script();
         }
     }

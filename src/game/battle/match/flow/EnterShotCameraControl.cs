@@ -114,8 +114,7 @@ public sealed class EnterShotCameraControl : ActorComponent
         if (hasPlayed)
             Log.Info("<color=yellow>[EnterShot] camera animation has already played once , skip </color>");
 
-        var state = WorldContext.GameState;
-        if (hasPlayed || state != null && (state.IsMatchInProgress() || state.IsMatchEnded()))
+        if (hasPlayed || IsMatchUnderWay())
         {
             SetPlaying(false);
             return;
@@ -124,9 +123,25 @@ public sealed class EnterShotCameraControl : ActorComponent
         InstantiateMatchReadyUI();
         Log.Info("[EnterShot] Waiting loading screen close");
         await Wait.While(() => UIManager.Instance.IsWindowOpened(GameState.LoadingWindow), DestroyToken);
+
+        // A player who comes back while the others watch the intro sees the loading screen until the match starts: the
+        // intro would then keep them out of the running match for its whole length.
+        if (IsMatchUnderWay())
+        {
+            Log.Info("[EnterShot] the match has begun, skip");
+            SetPlaying(false);
+            return;
+        }
+
         Level.Variables.Write(PlayedVariable, true);
         Log.Info("[EnterShot] Playing...");
         await Play();
+    }
+
+    static bool IsMatchUnderWay()
+    {
+        var state = WorldContext.GameState;
+        return state != null && (state.IsMatchInProgress() || state.IsMatchEnded());
     }
 
     async Task ShowReady()
