@@ -317,6 +317,42 @@ public sealed class LuaTests : AppTest
             }
         );
 
+    // A state closed while a call into it runs on another thread, as a test does that gave up on its worker, stops the
+    // call and waits for it: closing it under the call freed what the call went on reading, and left it listed for the
+    // timer's prod, which went on writing into memory that other states had since been given.
+    [Fact]
+    public void AStateClosedUnderACallOnAnotherThreadStopsTheCallFirst()
+    {
+        for (var round = 0; round < 20; round++)
+        {
+            using var running = new ManualResetEventSlim();
+            var environment = host.mLuaEnv!;
+            Exception? thrown = null;
+            var worker = new Thread(() =>
+                thrown = Record.Exception(() =>
+                    environment.Run(
+                        "(...):Set() local t = {} while true do t[#t % 64 + 1] = {} end",
+                        "test.lua",
+                        running
+                    )
+                )
+            )
+            {
+                IsBackground = true,
+            };
+            worker.Start();
+            Assert.True(running.Wait(TimeSpan.FromSeconds(10)), "The script never ran.");
+            Thread.Sleep(round % 4);
+            host.Initialize();
+            Assert.True(worker.Join(TimeSpan.FromSeconds(10)), "The script still runs.");
+            Assert.Contains(
+                "stopped, as its state is closing",
+                Assert.IsType<NLua.Exceptions.LuaScriptException>(thrown).Message
+            );
+        }
+        Assert.Equal(3L, Run("local n = 0 for i = 1, 3 do n = n + 1 end return n")[0]);
+    }
+
     static void WithLongestCall(double seconds, Action body)
     {
         var limit = ScriptWatch.longestCall;

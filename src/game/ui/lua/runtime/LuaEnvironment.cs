@@ -97,8 +97,17 @@ public sealed class LuaEnvironment : IDisposable
 
     public void FullGc() => lua.State.GarbageCollector(KeraLua.LuaGC.Collect, 0);
 
+    /// <summary>
+    /// Closes the state, once a call into it from another thread is stopped; if that call will not end, the state is
+    /// left open, as closing it would free what the call goes on using.
+    /// </summary>
     public void Dispose()
     {
+        if (!ScriptWatch.Close(lua.State.Handle, TimeSpan.FromSeconds(10)))
+        {
+            Log.Warning("LuaEnvironment: a call into the scripts did not stop, so its state is left open");
+            return;
+        }
         lua.Dispose();
         memory.Free();
     }

@@ -107,7 +107,7 @@ public static class ScriptMemory
         refusedAt = block == IntPtr.Zero ? Where(Lua.FromIntPtr(account.state)) : "";
         // Lua collects all garbage before it raises a refusal, which takes as long as the state holds objects: a script
         // that catches refusals in a loop would do one collection an instruction, and the hook looks only every so many.
-        if (ScriptWatch.Verdict() != null)
+        if (ScriptWatch.Verdict(account.state) != null)
             ScriptWatch.Hurry(account.state);
         return IntPtr.Zero;
     }

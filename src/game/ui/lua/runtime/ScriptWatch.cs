@@ -34,6 +34,9 @@ public static class ScriptWatch
     static readonly List<IntPtr> mains = [];
     static readonly Lock threads = new();
 
+    // The main threads of the states being closed, whose calls under way are stopped first.
+    static readonly HashSet<IntPtr> closing = [];
+
     // Where a thread's two instruction counts lie in the library's record of it, or -1 if they were not found.
     static int countsAt = -1;
     static bool isCountsMissing;
@@ -104,10 +107,57 @@ public static class ScriptWatch
             return;
         lock (threads)
             foreach (var thread in mains.Where(main => main != 0).Concat(resumed.Select(entry => entry.Thread)))
+                Prod(thread);
+    }
+
+    static void Prod(IntPtr thread)
+    {
+        if (countsAt < 0)
+            return;
+        Marshal.WriteInt32(thread, countsAt, 1);
+        Marshal.WriteInt32(thread, countsAt + 4, 1);
+    }
+
+    /// <summary>
+    /// Readies the state for closing, which may be asked from another thread than the one that calls it: a call into it
+    /// that is under way is stopped, and waited for, and the state's coroutines are no longer listed, so that neither
+    /// the call nor the prodder touches the state once it is freed.
+    /// </summary>
+    /// <returns>Whether the state may be closed: false if a call into it still runs after the time given.</returns>
+    internal static bool Close(IntPtr main, TimeSpan wait)
+    {
+        lock (threads)
+            closing.Add(main);
+        try
+        {
+            for (var deadline = Stopwatch.GetTimestamp() + (long)(wait.TotalSeconds * Stopwatch.Frequency); ; )
             {
-                Marshal.WriteInt32(thread, countsAt, 1);
-                Marshal.WriteInt32(thread, countsAt + 4, 1);
+                lock (threads)
+                {
+                    if (!mains.Contains(main))
+                        break;
+                    // Its hook looks at the next instruction, and finds it must stop.
+                    foreach (
+                        var thread in resumed.Where(entry => entry.Main.Handle == main).Select(entry => entry.Thread)
+                    )
+                        Prod(thread);
+                    Prod(main);
+                }
+                if (Stopwatch.GetTimestamp() > deadline)
+                    return false;
+                Thread.Sleep(1);
             }
+            // Coroutines resumed under a call into another state are held until that call returns.
+            for (var at = resumed.Count - 1; at >= 0; at--)
+                if (resumed[at].Main.Handle == main)
+                    Release(at);
+            return true;
+        }
+        finally
+        {
+            lock (threads)
+                closing.Remove(main);
+        }
     }
 
     /// <summary>The prelude's "resuming": the coroutine given is about to run.</summary>
@@ -153,12 +203,17 @@ public static class ScriptWatch
     }
 
     /// <summary>Why the call under way must stop, or null.</summary>
-    public static string? Verdict()
+    /// <param name="main">The main thread of the state that runs, or zero.</param>
+    public static string? Verdict(IntPtr main = 0)
     {
         if (depth == 0)
             return null;
         if (GameLoop.IsQuitRequested && !GameLoop.IsQuitting)
             return "stopped, as the game is quitting";
+        if (main != 0)
+            lock (threads)
+                if (closing.Contains(main))
+                    return "stopped, as its state is closing";
 
         // The wall clock is the cheaper to read, and it never runs behind the thread's.
         return
@@ -174,7 +229,7 @@ public static class ScriptWatch
         var state = Lua.FromIntPtr(pointer);
         using (ScriptMemory.Unbounded())
         {
-            if (Verdict() is not { } verdict)
+            if (Verdict(state.MainThread.Handle) is not { } verdict)
             {
                 state.PushBoolean(false);
                 return 1;
@@ -189,13 +244,17 @@ public static class ScriptWatch
 
     public readonly struct Scope : IDisposable
     {
+        // The call is listed until its coroutines are let go, which a state being closed waits for.
         public void Dispose()
         {
-            lock (threads)
-                mains.RemoveAt(mains.Count - 1);
-            if (--depth == 0)
+            if (depth == 1)
                 while (resumed.Count > 0)
                     Release(resumed.Count - 1);
+            lock (threads)
+            {
+                mains.RemoveAt(mains.Count - 1);
+                depth--;
+            }
         }
     }
 
