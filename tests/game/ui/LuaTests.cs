@@ -294,6 +294,23 @@ public sealed class LuaTests : AppTest
             }
         );
 
+    // A function handed to a thread or a timer of the runtime's would run beside the game's calls into the same state,
+    // out of the watch's timing: the process ended. It is not run, and that is said once, however often it is called.
+    [Theory]
+    [InlineData("local t = import('System.Threading.Thread')(function() ran = true end) t:Start() t:Join()")]
+    [InlineData(
+        "local t = import('System.Threading.Timer')(function() ran = true end, nil, 0, 1) import('System.Threading.Thread').Sleep(300) t:Dispose()"
+    )]
+    public void AScriptFunctionCalledFromAnotherThreadIsNotRun(string script)
+    {
+        var before = Logged.Count;
+        Assert.Equal([null], Run($"{script} return ran"));
+        Assert.Equal(
+            ["LuaDelegates: a script function was called from another thread than its script's, and was not run"],
+            Logged.Skip(before).Select(entry => entry.Text)
+        );
+    }
+
     const string Sealed = "the metatables of the game's types cannot be changed";
 
     // Without them, a call that one long instruction holds is stopped only at the next look.
