@@ -106,6 +106,41 @@ public class CompeteScoreTests : BattleTest
         Assert.InRange(panel.Transform.LocalScale.X, 0, 0.6f);
     }
 
+    /// <summary>
+    /// Bots play a whole match for a player on the blue side, whose HUD and splash put its own side first, while the
+    /// results list orange first: every one of them shows the teams' final gems.
+    /// </summary>
+    [Fact]
+    public void TheHudTheSplashAndTheResultsShowTheSameFinalGems()
+    {
+        Host(ShortGarden, Human(101, team: 1), Bot(102, 0), Bot(103, 0), Bot(104, 1), Bot(101, 1), Bot(102, 0));
+        var (hud, splash, orange, blue) = ("", "", -1, -1);
+        RunUntil(
+            () =>
+            {
+                if (WorldContext.GameState is CompeteScoreState state && state != null)
+                    (orange, blue) = (state.AScore, state.BScore);
+                if (GameUIModule.GetHUD<CompeteScoreModeHUD>() is { } shown && shown != null)
+                    hud = $"{shown.ownText.Text} : {shown.enemyText.Text}";
+                if (Scenes.Find<OutcomeDisplay>() is { } card && card != null && card.figures.IsActive)
+                    splash = $"{card.ownFigure.Text} : {card.enemyFigure.Text}";
+                return UIManager.Instance.IsWindowOpened("ResultsPanel");
+            },
+            seconds: 60
+        );
+
+        Assert.True(orange + blue > 0, "nobody collected a gem");
+        Assert.Equal($"{blue} : {orange}", hud);
+        Assert.Equal($"{blue} : {orange}", splash);
+        var teams = UIManager
+            .Instance.GetWindow("ResultsPanel")
+            .MWindowObject!.Transform.Find("Panel/Table/Viewport/Content")!
+            .Children.ToArray()
+            .Where(line => line.SceneObject.IsActive && !line.Find("Portrait")!.SceneObject.IsActive)
+            .Select(line => line.FindComponent<Label>("Painted")!.Text);
+        Assert.Equal([$"{orange} gems", $"{blue} gems"], teams);
+    }
+
     [Fact]
     public void TheGardensScriptsRainOnThePaintAndLeaveThingsAbout()
     {
