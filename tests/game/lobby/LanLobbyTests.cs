@@ -153,7 +153,11 @@ public class LanLobbyTests
         Assert.Empty(guest.Complaints);
     }
 
-    /// <summary>Answers each search from 20,000 addresses of the loopback network, none of which has a game behind it.</summary>
+    /// <summary>
+    /// Answers each search from 20,000 addresses of the loopback network, none of which has a game behind it. A search
+    /// asked meanwhile is answered afresh, from the first address: a busy machine takes longer than a search's interval
+    /// over them all, and answers to a question that the guest has since given up on would tell it of no room at all.
+    /// </summary>
     static int Flood(Socket rooms, CancellationToken stop)
     {
         const int Addresses = 20_000;
@@ -164,13 +168,15 @@ public class LanLobbyTests
             EndPoint guest = new IPEndPoint(IPAddress.Any, 0);
             try
             {
-                rooms.ReceiveFrom(buffer, ref guest);
+                // The newest question waiting.
+                do rooms.ReceiveFrom(buffer, ref guest);
+                while (rooms.Available > 0);
             }
             catch (SocketException)
             {
                 continue;
             }
-            for (var i = 0; i < Addresses && !stop.IsCancellationRequested; i++, answered++)
+            for (var i = 0; i < Addresses && !stop.IsCancellationRequested && rooms.Available == 0; i++, answered++)
             {
                 using var room = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
                 room.Bind(new IPEndPoint(new IPAddress([127, (byte)(1 + i / 65536), (byte)(i / 256), (byte)i]), 0));
@@ -222,6 +228,8 @@ public class LanLobbyTests
             counts.Add(Menu.roomDropdown.dropdown.Options.Count);
         Log.Info($"rooms listed: {string.Join(' ', counts)}; {string.Join(" | ", Menu.roomDropdown.dropdown.Options)}");
 
+        // Pressed as a player can: while a room is listed and chosen.
+        await Wait.Until(() => Menu.joinRoomButton.Interactable);
         Menu.JoinRoom();
         await Wait.NextFrame();
         Log.Info($"joining: {Menu.joinStatus.Text} {Menu.joinStatus.SceneObject.IsActiveSelf}, usable: {WaysIn()}");
