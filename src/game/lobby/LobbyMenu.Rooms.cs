@@ -346,8 +346,8 @@ public sealed partial class LobbyMenu
         roomDropdown.ClearOptions();
         foreach (var (room, _) in rooms)
             roomDropdown.AddOption(RoomLabel(room), room);
-        roomDropdown.dropdown.SetQuietly(Math.Max(0, rooms.FindIndex(room => room.Room.Uri.Host == chosen)));
-        roomDropdown.Reload();
+        // The room that the player picked stays picked while others come, change and go.
+        roomDropdown.Reload(Math.Max(0, rooms.FindIndex(room => room.Room.Uri.Host == chosen)));
         if (rooms.Count == 0)
             selectedRoom = null;
         noRoomFound.SetActive(rooms.Count == 0);

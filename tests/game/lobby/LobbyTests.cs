@@ -371,6 +371,49 @@ public class LobbyTests : BattleTest
             );
     }
 
+    [Fact]
+    public void TheRoomPickedStaysPickedWhileOthersComeChangeAndGo()
+    {
+        EnterLobby();
+        Menu.OnServerFound(Room("127.0.0.1", 1));
+        Menu.OnServerFound(Room("127.0.0.2", 1));
+        Step();
+        Menu.roomDropdown.dropdown.Value = 1;
+        Assert.Equal("127.0.0.2", Menu.selectedRoom?.Uri.Host);
+
+        // Another room comes, the first one fills, and then goes: the pick was the second room all along.
+        foreach (
+            var news in new Action[]
+            {
+                () => Menu.OnServerFound(Room("127.0.0.3", 1)),
+                () => Menu.OnServerFound(Room("127.0.0.1", 2)),
+                () => Menu.OnServerGone("127.0.0.1".GetHashCode()),
+            }
+        )
+        {
+            news();
+            Step();
+            Assert.Equal("127.0.0.2", Menu.selectedRoom?.Uri.Host);
+            Assert.Equal(
+                Menu.roomDropdown.GetOption<FoundServer>(room => room.Uri.Host == "127.0.0.2"),
+                Menu.roomDropdown.dropdown.Value
+            );
+        }
+
+        // Once the room picked has gone, the first one left is.
+        Menu.OnServerGone("127.0.0.2".GetHashCode());
+        Step();
+        Assert.Equal("127.0.0.3", Menu.selectedRoom?.Uri.Host);
+
+        static FoundServer Room(string host, int seated) =>
+            new(
+                new IPEndPoint(IPAddress.Parse(host), 7777),
+                new Uri($"kcp://{host}:7777"),
+                host.GetHashCode(),
+                $"Ann\n1001\n{seated}"
+            );
+    }
+
     /// <summary>
     /// A room opened, filled, closed and opened again on another map, as a search hears it: never the lobby before its
     /// host is seated, nor the room before.

@@ -16,11 +16,15 @@ public abstract class DropdownOptions : Component
         dropdown.ClearOptions();
     }
 
-    /// <summary>Hands the options to the dropdown, and announces its value even if that has not changed.</summary>
-    public void Reload()
+    /// <summary>
+    /// Hands the options to the dropdown with the one at <paramref name="choice"/> chosen, and announces it even if it
+    /// has not changed.
+    /// </summary>
+    public void Reload(int choice = 0)
     {
         dropdown.ClearOptions();
         dropdown.AddOptions(options.Select(option => option.diplayName));
+        dropdown.SetQuietly(choice);
         dropdown.Changed.Invoke(dropdown.Value);
     }
 
