@@ -28,6 +28,24 @@ public class CameraAndMusicTests : ControlsTest
         AssertNear(Net(0).Position + placement.CharacterDeltaPosition, Camera.Main.Transform.Position, 0.05f);
     }
 
+    /// <summary>A player who comes back may first be seen beyond the bounds, before the server has placed them.</summary>
+    [Fact]
+    public void AResetBeyondTheBoundsLeavesTheViewOnTheCharacterOnceItIsWithinThem()
+    {
+        Play();
+        var placement = Rig.MData!.data;
+        placement.CameraMaxZ = 1;
+        Place(0, new(0, 0, 40));
+        Tick(3);
+        Rig.ResetToCharacterCamera();
+        Tick(3);
+        Assert.Equal(1, Camera.Main!.Transform.Position.Z, 0.05f);
+
+        Place(0, new(0, 0, -2));
+        Tick(3);
+        AssertNear(Net(0).Position + placement.CharacterDeltaPosition, Camera.Main.Transform.Position, 0.05f);
+    }
+
     [Fact]
     public void AShakeLeavesARigThatDoesNotFollowWhereItWas()
     {

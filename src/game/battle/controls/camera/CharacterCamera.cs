@@ -105,9 +105,10 @@ public sealed class CharacterCamera : Component
         if (!mIsInit || mTargetCharacter == null)
             return;
 
-        // The rig goes first, or it would carry the shot past the character on its own way there.
+        // The rig goes over the character within the map's bounds, and the shot with it: a shot put over a character
+        // beyond them, as one who comes back may first be seen, kept that gap, and looked at the sky for the match.
         CalculateCameraTransform();
-        MCamera.Transform.Position = mTargetCharacter.Transform.Position + Placement.CharacterDeltaPosition;
+        (MCamera.Transform.LocalPosition, MCamera.Transform.LocalRotation) = (Vector3.Zero, Quaternion.Identity);
     }
 
     public void ShakeCamera(SOCameraShake asset)
