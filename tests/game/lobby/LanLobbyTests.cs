@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using System.Reflection;
 using System.Text;
 
 namespace Chromadrift.Tests.Lobby;
@@ -220,6 +221,7 @@ public class LanLobbyTests
         await Wait.Until(() => LobbyMenu.Current != null && !SceneSwitchManager.Instance.IsLoading);
         (Menu.discovery!.discoveryPort, Menu.discovery.searchAddress) = (discoveryPort, "127.0.0.1");
         Menu.discovery.Stop();
+        ForgetRoomsHeardBefore();
         Menu.FindRooms();
 
         await Wait.Until(() => Menu.selectedRoom != null);
@@ -320,7 +322,19 @@ public class LanLobbyTests
         NetworkManager.Instance.port = (ushort)port;
         (Menu.discovery!.discoveryPort, Menu.discovery.searchAddress) = (discoveryPort, "127.0.0.1");
         Menu.discovery.Stop();
+        ForgetRoomsHeardBefore();
         await Wait.NextFrame();
+    }
+
+    /// <summary>
+    /// The lobby searches on the usual port as it starts, before a test gives it its own, and so may list the room of
+    /// another test on this machine, which the test would then join.
+    /// </summary>
+    static void ForgetRoomsHeardBefore()
+    {
+        var rooms = typeof(LobbyMenu).GetField("rooms", BindingFlags.NonPublic | BindingFlags.Instance)!;
+        ((System.Collections.IList)rooms.GetValue(Menu)!).Clear();
+        Menu.OnRoomSelect(-1);
     }
 
     /// <summary>The guest's seat as the host sees it.</summary>
@@ -424,6 +438,7 @@ public class LanLobbyTests
         await Wait.Until(() => LobbyMenu.Current != null && !SceneSwitchManager.Instance.IsLoading);
         (NetworkManager.Instance.port, Menu.discovery!.discoveryPort) = ((ushort)port, discoveryPort);
         Menu.discovery.Stop();
+        ForgetRoomsHeardBefore();
         await Wait.NextFrame();
         await (hosts ? Host() : Join());
 
