@@ -296,15 +296,17 @@ public sealed class LuaTests : AppTest
 
     // A function handed to a thread or a timer of the runtime's would run beside the game's calls into the same state,
     // out of the watch's timing: the process ended. It is not run, and that is said once, however often it is called.
+    // The timer's first call waits for a thread of the pool, which a busy machine may keep it from for a while.
     [Theory]
-    [InlineData("local t = import('System.Threading.Thread')(function() ran = true end) t:Start() t:Join()")]
-    [InlineData(
-        "local t = import('System.Threading.Timer')(function() ran = true end, nil, 0, 1) import('System.Threading.Thread').Sleep(300) t:Dispose()"
-    )]
-    public void AScriptFunctionCalledFromAnotherThreadIsNotRun(string script)
+    [InlineData("local t = import('System.Threading.Thread')(function() ran = true end) t:Start() t:Join()", "")]
+    [InlineData("timer = import('System.Threading.Timer')(function() ran = true end, nil, 0, 1)", "timer:Dispose()")]
+    public void AScriptFunctionCalledFromAnotherThreadIsNotRun(string script, string after)
     {
         var before = Logged.Count;
-        Assert.Equal([null], Run($"{script} return ran"));
+        Run(script);
+        for (var waited = Stopwatch.StartNew(); Logged.Count == before && waited.Elapsed.TotalSeconds < 20; )
+            Thread.Sleep(10);
+        Assert.Equal([null], Run($"{after} return ran"));
         Assert.Equal(
             ["LuaDelegates: a script function was called from another thread than its script's, and was not run"],
             Logged.Skip(before).Select(entry => entry.Text)
