@@ -100,6 +100,19 @@ public abstract class BattleTest : EngineTest
         Net(seat).Transform.Rotation = Quaternion.FromEuler(new(0, yaw, 0));
     }
 
+    /// <summary>The results screen that follows a match on a host.</summary>
+    protected static Transform ResultsScreen => UIManager.Instance.GetWindow("ResultsPanel").MWindowObject!.Transform;
+
+    /// <summary>The results screen's lines for a whole side, each as the texts of the cells named, with spaces between.</summary>
+    protected static string[] SideLines(params string[] cells) =>
+        [
+            .. ResultsScreen
+                .Find("Panel/Table/Viewport/Content")!
+                .Children.ToArray()
+                .Where(line => line.SceneObject.IsActive && !line.Find("Portrait")!.SceneObject.IsActive)
+                .Select(line => string.Join(' ', cells.Select(cell => line.FindComponent<Label>(cell)!.Text))),
+        ];
+
     static ulong UidOf(int seat) => (ulong)(seat + 1);
 
     static void RunUntilInProgress()

@@ -7,7 +7,7 @@ public sealed class ResultsScreenTests : BattleTest
 {
     static UIManager Windows => UIManager.Instance;
 
-    static Transform Panel => Windows.GetWindow("ResultsPanel").MWindowObject!.Transform;
+    static Transform Panel => ResultsScreen;
 
     static string Text(string path) => Panel.FindComponent<Label>(path)!.Text;
 

@@ -132,13 +132,61 @@ public class CompeteScoreTests : BattleTest
         Assert.True(orange + blue > 0, "nobody collected a gem");
         Assert.Equal($"{blue} : {orange}", hud);
         Assert.Equal($"{blue} : {orange}", splash);
-        var teams = UIManager
-            .Instance.GetWindow("ResultsPanel")
-            .MWindowObject!.Transform.Find("Panel/Table/Viewport/Content")!
-            .Children.ToArray()
-            .Where(line => line.SceneObject.IsActive && !line.Find("Portrait")!.SceneObject.IsActive)
-            .Select(line => line.FindComponent<Label>("Painted")!.Text);
-        Assert.Equal([$"{orange} gems", $"{blue} gems"], teams);
+        Assert.Equal([$"{orange} gems", $"{blue} gems"], SideLines("Painted"));
+    }
+
+    /// <summary>
+    /// The splash and the results name the winner that the rules decide, from the splash's first frame, with the same gems:
+    /// a tie at the target goes to the side that reached it first, and a lead taken in overtime by a side that gains a gem
+    /// in every frame up to the end wins with the gems that it had then.
+    /// </summary>
+    [Theory]
+    [InlineData(true, "Win", "Victory!")]
+    [InlineData(false, "Lose", "Defeat")]
+    public void TheSplashAndTheResultsNameTheWinnerOfTheRules(bool tie, string splash, string outcome)
+    {
+        Host(ShortGarden, Human(101, team: 0), Dummy(team: 1));
+        var target = State.targetScore;
+        Score(0, tie ? target : target - 1, thenRun: 1);
+        if (tie)
+            Score(1, target, thenRun: 0);
+        else
+        {
+            RunUntil(() => MatchTime.TimeState == ETimeState.OverTime, 25);
+            var (state, gatherer, gems) = (State, Net(1), target - 5);
+            GameLoop.Add(
+                FramePhase.Input,
+                () =>
+                {
+                    if (state != null && !state.IsMatchEnded())
+                        state.SetScoreByCharacter(gatherer, gems++);
+                }
+            );
+        }
+
+        var (shown, own, other) = (new HashSet<string>(), "", "");
+        RunUntil(
+            () =>
+            {
+                if (Scenes.Find<OutcomeDisplay>() is { } card && card != null)
+                {
+                    (own, other) = (card.ownFigure.Text, card.enemyFigure.Text);
+                    shown.UnionWith(
+                        new[] { card.panel.WinTip!, card.panel.LoseTip!, card.panel.FinishTip! }
+                            .Where(tip => tip.IsActiveSelf)
+                            .Select(tip => tip.Name)
+                    );
+                }
+                return UIManager.Instance.IsWindowOpened("ResultsPanel");
+            },
+            seconds: 30
+        );
+
+        Assert.Equal([splash], shown);
+        Assert.Equal(outcome, ResultsScreen.FindComponent<Label>("Panel/Outcome")!.Text);
+        Assert.Equal([$"{own} gems", $"{other} gems"], SideLines("Painted"));
+        Assert.Equal(tie ? target : target - 1, int.Parse(own));
+        Assert.True(tie ? int.Parse(other) == target : int.Parse(other) > target - 1, $"{own} : {other}");
     }
 
     [Fact]

@@ -79,6 +79,29 @@ public class MatchFlowTests : BattleTest
         Assert.Contains(Logged, entry => entry.Text.Contains("Waiting to show result"));
     }
 
+    /// <summary>One stroke takes the floor and the match in the same frame: the results show the shares that won.</summary>
+    [Fact]
+    public void AWinInOneStrokeShowsTheSameSharesOnTheSplashAndTheResults()
+    {
+        Host(Human(), Dummy());
+        PaintWorld.Paint(Vector3.Zero, 0, 1, 60);
+        var (word, own, other) = ("", "", "");
+        RunUntil(() =>
+        {
+            if (Scenes.Find<OutcomeDisplay>() is { } card && card != null)
+                (word, own, other) = (
+                    card.panel.LoseTip!.IsActiveSelf ? "Lose" : "other",
+                    card.ownFigure.Text,
+                    card.enemyFigure.Text
+                );
+            return UIManager.Instance.IsWindowOpened("ResultsPanel");
+        });
+
+        Assert.Equal(("Lose", "Defeat"), (word, ResultsScreen.FindComponent<Label>("Panel/Outcome")!.Text));
+        Assert.Equal([$"Lost {own}", $"Won {other}"], SideLines("Side", "Painted"));
+        Assert.NotEqual("0.0%", other);
+    }
+
     [Fact]
     public void TheNextMatchOnTheSameServerStartsWithoutTheLastWinner()
     {

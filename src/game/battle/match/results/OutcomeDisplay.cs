@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Chromadrift.Battle.Match;
 
-/// <summary>Shows on the result panel who won, and the two sides' final figures in the modes that have them.</summary>
+/// <summary>Shows on the result panel who won, and the two sides' final figures in the modes that have them, as the results do.</summary>
 public sealed class OutcomeDisplay : Component
 {
     public TemporaryResultPanel panel = null!;
@@ -21,15 +21,25 @@ public sealed class OutcomeDisplay : Component
             return;
 
         var team = WarData.localPlayer != null ? WarData.localPlayer.mTeamId : TeamHelper.GetLocalTeamId();
-        var outcome = state.OutcomeFor(team);
+        var settled = TwoSidesSettled();
+        var outcome = settled != null ? Teams.Outcome((ETeam)settled.MWinTeamId, team) : state.OutcomeFor(team);
         panel.WinTip!.SetActive(outcome == MatchOutcome.Won);
         panel.LoseTip!.SetActive(outcome == MatchOutcome.Lost);
         panel.FinishTip!.SetActive(outcome == MatchOutcome.Undecided);
 
-        (ownFigure.Text, enemyFigure.Text) = (Figure(state, team), Figure(state, team == 0 ? 1 : 0));
+        (ownFigure.Text, enemyFigure.Text) = (Figure(state, settled, team), Figure(state, settled, team == 0 ? 1 : 0));
         figures.SetActive(ownFigure.Text != "");
         ShowPlace();
     }
+
+    /// <summary>
+    /// The settlement of a match of two sides, which the server sends just before the end: it names the winner that the
+    /// rules decide, a tie at the target included, which the replicated figures alone cannot tell.
+    /// </summary>
+    static ResultData? TwoSidesSettled() =>
+        SettlementResult.HasResultData() && SettlementResult.ResultData.TeamScores.Count == 2
+            ? SettlementResult.ResultData
+            : null;
 
     void ShowPlace()
     {
@@ -48,11 +58,14 @@ public sealed class OutcomeDisplay : Component
             );
     }
 
-    static string Figure(GameState state, int team) =>
-        state switch
+    /// <summary>A side's gems or share of the floor as settled, or as replicated where no settlement has come.</summary>
+    static string Figure(GameState state, ResultData? settled, int team) =>
+        (state, settled) switch
         {
-            CoverAreaState area => $"{area.ShareOf(team) * 100:0.0}%",
-            CompeteScoreState items => $"{items.ScoreOf(team)}",
+            (CoverAreaState, not null) when team is 0 or 1 => $"{settled.TeamScores[team] / 10f:0.0}%",
+            (CompeteScoreState, not null) when team is 0 or 1 => $"{settled.TeamScores[team]}",
+            (CoverAreaState area, _) => $"{area.ShareOf(team) * 100:0.0}%",
+            (CompeteScoreState items, _) => $"{items.ScoreOf(team)}",
             _ => "",
         };
 }

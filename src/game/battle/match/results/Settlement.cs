@@ -32,11 +32,12 @@ public static class Settlement
     {
         settled.MAllSettlementCharacterData.AddRange(rows.Where(row => row.team == ETeam.A));
         settled.MAllSettlementCharacterDataR.AddRange(rows.Where(row => row.team != ETeam.A));
+        // The mode's own figures, from which it has just named the winner: the state's copy of them lags a step behind.
         settled.TeamScores.AddRange(
-            WorldContext.GameState switch
+            WorldContext.GameMode switch
             {
-                CompeteScoreState gems => [gems.ScoreOf(0), gems.ScoreOf(1)],
-                CoverAreaState floor => [Tenths(floor.ShareOf(0)), Tenths(floor.ShareOf(1))],
+                CompeteScoreMode gems => [gems.aTeamScore, gems.bTeamScore],
+                CoverAreaMode floor => [Tenths(floor.aTeamCount), Tenths(floor.bTeamCount)],
                 _ => [],
             }
         );
