@@ -100,11 +100,20 @@ public abstract class BattleTest : EngineTest
         Net(seat).Transform.Rotation = Quaternion.FromEuler(new(0, yaw, 0));
     }
 
+    /// <summary>The word that the end splash shows, by its name: "Win", "Lose" or "Draw"; names joined by + where more show.</summary>
+    internal static string SplashWord(OutcomeDisplay splash) =>
+        string.Join(
+            '+',
+            new[] { splash.panel.WinTip!, splash.panel.LoseTip!, splash.panel.FinishTip! }
+                .Where(word => word.IsActiveSelf)
+                .Select(word => word.Name)
+        );
+
     /// <summary>The results screen that follows a match on a host.</summary>
-    protected static Transform ResultsScreen => UIManager.Instance.GetWindow("ResultsPanel").MWindowObject!.Transform;
+    internal static Transform ResultsScreen => UIManager.Instance.GetWindow("ResultsPanel").MWindowObject!.Transform;
 
     /// <summary>The results screen's lines for a whole side, each as the texts of the cells named, with spaces between.</summary>
-    protected static string[] SideLines(params string[] cells) =>
+    internal static string[] SideLines(params string[] cells) =>
         [
             .. ResultsScreen
                 .Find("Panel/Table/Viewport/Content")!

@@ -298,25 +298,27 @@ public class LanLobbyTests
 
     static int OpenTwice(int port, int discoveryPort) => Run(port, discoveryPort, OpenAndOpenAgain);
 
-    internal static int Run(int port, int discoveryPort, Func<Task> play)
+    /// <param name="offersTestMaps">Whether the lobby offers the short maps for tests.</param>
+    internal static int Run(int port, int discoveryPort, Func<Task> play, bool offersTestMaps = false)
     {
         Launcher.Boot(null);
         Scenes.Load("Launch");
-        Enter(port, discoveryPort, play).Detach();
+        Enter(port, discoveryPort, play, offersTestMaps).Detach();
         return GameLoop.Run();
     }
 
-    static async Task Enter(int port, int discoveryPort, Func<Task> play)
+    static async Task Enter(int port, int discoveryPort, Func<Task> play, bool offersTestMaps)
     {
-        await EnterLobby(port, discoveryPort);
+        await EnterLobby(port, discoveryPort, offersTestMaps);
         await play();
     }
 
-    internal static async Task EnterLobby(int port, int discoveryPort)
+    internal static async Task EnterLobby(int port, int discoveryPort, bool offersTestMaps = false)
     {
         await Wait.Until(() =>
             GameMain.Instance.Status == GameLaunchProcedure.FIRST_SCREEN && !SceneSwitchManager.Instance.IsLoading
         );
+        GameManager.Instance.MConfig.OffersTestMaps = offersTestMaps;
         SceneSwitchManager.Instance.SwitchScene(SceneEnum.LOBBY);
         await Wait.Until(() => LobbyMenu.Current != null && !SceneSwitchManager.Instance.IsLoading);
         NetworkManager.Instance.port = (ushort)port;

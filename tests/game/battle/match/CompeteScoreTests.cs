@@ -171,11 +171,7 @@ public class CompeteScoreTests : BattleTest
                 if (Scenes.Find<OutcomeDisplay>() is { } card && card != null)
                 {
                     (own, other) = (card.ownFigure.Text, card.enemyFigure.Text);
-                    shown.UnionWith(
-                        new[] { card.panel.WinTip!, card.panel.LoseTip!, card.panel.FinishTip! }
-                            .Where(tip => tip.IsActiveSelf)
-                            .Select(tip => tip.Name)
-                    );
+                    shown.Add(SplashWord(card));
                 }
                 return UIManager.Instance.IsWindowOpened("ResultsPanel");
             },

@@ -89,11 +89,7 @@ public class MatchFlowTests : BattleTest
         RunUntil(() =>
         {
             if (Scenes.Find<OutcomeDisplay>() is { } card && card != null)
-                (word, own, other) = (
-                    card.panel.LoseTip!.IsActiveSelf ? "Lose" : "other",
-                    card.ownFigure.Text,
-                    card.enemyFigure.Text
-                );
+                (word, own, other) = (SplashWord(card), card.ownFigure.Text, card.enemyFigure.Text);
             return UIManager.Instance.IsWindowOpened("ResultsPanel");
         });
 
