@@ -185,6 +185,27 @@ public class CompeteScoreTests : BattleTest
         Assert.True(tie ? int.Parse(other) == target : int.Parse(other) > target - 1, $"{own} : {other}");
     }
 
+    /// <summary>
+    /// The end settles every side's gems, and the report on each character reads its own: a gem in flight at the end
+    /// counts for nobody, and one that lies about stays there.
+    /// </summary>
+    [Fact]
+    public void AGemCountsOnlyWhileTheMatchRuns()
+    {
+        Open();
+        var spot = new Vector3(0, 0, -16);
+        Place(0, spot);
+        Score(0, 5, thenRun: 0.5f);
+        var flying = LevelTest.Put<PaintScore>("PaintScore2", spot, gem => gem.score = 7);
+        RunUntil(() => flying.isPicked, 1);
+        Mode.EndMatch();
+        var lying = LevelTest.Put<PaintScore>("PaintScore2", spot, gem => gem.score = 11);
+        Run(2);
+
+        Assert.Equal((5, 5), (State.GetScoreByCharacter(Net(0)), State.AScore));
+        Assert.False(lying.isPicked);
+    }
+
     [Fact]
     public void TheGardensScriptsRainOnThePaintAndLeaveThingsAbout()
     {

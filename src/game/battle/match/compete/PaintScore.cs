@@ -6,9 +6,15 @@ public sealed class PaintScore : PickableItem
     public int score;
     public int index;
 
+    // The end settles the sides' gems, and the report on each character reads its own: neither may move on after it.
+    public override bool MatchRequirement(Actor actor) => base.MatchRequirement(actor) && Counting != null;
+
     protected override void OnPicked(CharacterNet target)
     {
-        if (WorldContext.GameState is CompeteScoreState state)
+        if (Counting is { } state)
             state.SetScoreByCharacter(target, state.GetScoreByCharacter(target) + score);
     }
+
+    static CompeteScoreState? Counting =>
+        WorldContext.GameState is CompeteScoreState state && !state.IsMatchEnded() ? state : null;
 }
