@@ -135,7 +135,8 @@ public class TheWinnerOnEverySideTests
 
     /// <summary>
     /// Both sides reach the target, <paramref name="first"/> a second before the other, and stay there whatever they pick
-    /// up, until the first's countdown ends the match.
+    /// up, until the first's countdown ends the match. Nobody can be hurt, and so drop gems: the bot that takes an empty
+    /// seat leaves the invincible alone.
     /// </summary>
     static async Task TieAtTheTarget(CompeteScoreState state, int first)
     {
@@ -143,8 +144,11 @@ public class TheWinnerOnEverySideTests
         while (!state.IsMatchEnded())
         {
             foreach (var character in Gatherers())
+            {
+                character.SyncIsInVincible = true;
                 if (character.SyncTeamId == first || Clock.Now > begun + 1)
                     state.SetScoreByCharacter(character, state.targetScore);
+            }
             await Wait.NextFrame();
         }
     }
