@@ -53,6 +53,9 @@ public sealed partial class LobbyMenu
     /// <summary>The host of the room that the failure shown is about; none for one about what was typed.</summary>
     string? failedHost;
 
+    /// <summary>The room that the failure shown is about has closed, so a room listed since is another, even at its host.</summary>
+    bool failedRoomClosed;
+
     /// <summary>This player sits in another's room, and has not asked to leave it.</summary>
     bool isSeatedGuest;
 
@@ -83,6 +86,11 @@ public sealed partial class LobbyMenu
     public void OnServerFound(FoundServer answer)
     {
         var known = rooms.FindIndex(room => room.Room.Uri.Host == answer.Uri.Host);
+        // What went wrong at an earlier room is no news once there is another to try: a room newly heard of, at
+        // another host or at that of a room that closed, which may still stand in the list.
+        var isAnotherRoom = known < 0 || rooms[known].Room.ServerId != answer.ServerId;
+        if (isAnotherRoom && JoinHasFailed && failedHost != null && (failedRoomClosed || failedHost != answer.Uri.Host))
+            (JoinHasFailed, failureMendedBy, failedHost) = (false, null, null);
         if (known >= 0)
         {
             var changed = rooms[known].Room.Description != answer.Description;
@@ -95,9 +103,6 @@ public sealed partial class LobbyMenu
         if (rooms.Count >= MostRooms)
             rooms.Remove(rooms.MinBy(room => room.HeardAt));
         rooms.Add((answer, Clock.RealNow));
-        // What went wrong at an earlier room is no news once there is another to try.
-        if (JoinHasFailed && failedHost != null && failedHost != answer.Uri.Host)
-            (JoinHasFailed, failureMendedBy, failedHost) = (false, null, null);
         ShowRooms();
     }
 
@@ -152,7 +157,7 @@ public sealed partial class LobbyMenu
             return;
         }
         ShowJoin(problem, joinColors[1], Shortened(battleIp));
-        (JoinHasFailed, failureMendedBy, failedHost) = (true, addressInput, null);
+        (JoinHasFailed, failureMendedBy, failedHost, failedRoomClosed) = (true, addressInput, null, false);
     }
 
     /// <summary>The address of a room in what was typed, or the key of the text that says what is wrong with it.</summary>
@@ -290,7 +295,7 @@ public sealed partial class LobbyMenu
 
         var isNumberTaken = BattleAuthenticator.RefusedWith == BattleAuthenticator.DuplicateMessage;
         ShowJoin(isNumberTaken ? "Lobby.NumberTaken" : "Lobby.JoinFailed", joinColors[1]);
-        (failedHost, joining, JoinHasFailed) = (joining.Host, null, true);
+        (failedHost, failedRoomClosed, joining, JoinHasFailed) = (joining.Host, false, null, true);
         failureMendedBy =
             isNumberTaken ? uidInput
             : joinsTypedAddress ? addressInput
@@ -312,7 +317,7 @@ public sealed partial class LobbyMenu
 
         isSeatedGuest = false;
         ShowJoin("Lobby.HostClosed", joinColors[1]);
-        (JoinHasFailed, failureMendedBy, failedHost) = (true, null, Login.Host);
+        (JoinHasFailed, failureMendedBy, failedHost, failedRoomClosed) = (true, null, Login.Host, true);
         FindRooms();
     }
 

@@ -60,6 +60,19 @@ public class LanLobbyTests
     }
 
     [Fact]
+    public void AGuestToldThatItsHostClosedTheRoomIsToldNoMoreOnceTheHostOpensAnother()
+    {
+        var (port, discoveryPort) = (PeerProcess.FreePort(), PeerProcess.FreePort());
+        using var host = PeerProcess.Start(Reopen, port, PeerProcess.FreePort(), discoveryPort);
+        host.WaitFor("room open");
+        using var guest = PeerProcess.Start(Revisit, PeerProcess.FreePort(), discoveryPort);
+
+        Assert.Contains("told: The host closed the room", guest.WaitFor("told:"));
+        Assert.EndsWith("listed: Ivy: Toy Box, 1 seated; still told: False", guest.WaitFor("still told:"));
+        Assert.Empty(host.Complaints.Concat(guest.Complaints));
+    }
+
+    [Fact]
     public void AClosedRoomLeavesTheListAtOnceAndOpenedAgainIsListedAsItIsNow()
     {
         var (port, discoveryPort) = (PeerProcess.FreePort(), PeerProcess.FreePort());
@@ -298,6 +311,11 @@ public class LanLobbyTests
 
     static int OpenTwice(int port, int discoveryPort) => Run(port, discoveryPort, OpenAndOpenAgain);
 
+    static int Reopen(int port, int portAfter, int discoveryPort) =>
+        Run(port, discoveryPort, () => CloseAndOpenAnother(portAfter));
+
+    static int Revisit(int port, int discoveryPort) => Run(port, discoveryPort, SitUntilClosedAndWait);
+
     /// <param name="offersTestMaps">Whether the lobby offers the short maps for tests.</param>
     internal static int Run(int port, int discoveryPort, Func<Task> play, bool offersTestMaps = false)
     {
@@ -345,14 +363,20 @@ public class LanLobbyTests
             ? $"{seat.playerName}={seat.hero}"
             : null;
 
-    static async Task HoldAndClose()
+    /// <summary>Opens a room under number 1 and waits for a guest to sit in it.</summary>
+    static async Task OpenForAGuest(string name)
     {
         Menu.SetUID("1");
-        Menu.SetPlayerName("Hal");
+        Menu.SetPlayerName(name);
         Menu.CreateRoom();
         await Wait.Until(() => Menu.IsHosting);
         Log.Info("room open");
         await Wait.Until(() => GuestSeat() != null);
+    }
+
+    static async Task HoldAndClose()
+    {
+        await OpenForAGuest("Hal");
         Log.Info($"seated: {GuestSeat()}");
         await Wait.Until(() => GuestSeat() == null);
         await Wait.Until(() => GuestSeat() != null);
@@ -391,6 +415,33 @@ public class LanLobbyTests
         await Wait.Until(() => Menu.JoinHasFailed);
         Log.Info($"told: {Menu.joinStatus.Text}");
         Menu.CreateRoom();
+    }
+
+    /// <summary>Closes the room a second after a guest sits in it, and opens another on the same machine.</summary>
+    static async Task CloseAndOpenAnother(int portAfter)
+    {
+        await OpenForAGuest("Ivy");
+        await Wait.Seconds(1);
+        Menu.LeaveRoom();
+        // The first port may not be free again yet.
+        NetworkManager.Instance.port = (ushort)portAfter;
+        Menu.CreateRoom();
+    }
+
+    /// <summary>Sits in the room until its host closes it, then waits for the next answer to its search.</summary>
+    static async Task SitUntilClosedAndWait()
+    {
+        Menu.SetUID("2");
+        Menu.FindRooms();
+        await JoinAndSit();
+        await Wait.Until(() => Menu.JoinHasFailed);
+        Log.Info($"told: {Menu.joinStatus.Text}");
+        // The list may still show the closed room as it was when this guest found it.
+        var heard = false;
+        Menu.discovery!.ServerFound += _ => heard = true;
+        await Wait.Until(() => heard);
+        await Wait.NextFrame();
+        Log.Info($"listed: {string.Join(" | ", Menu.roomDropdown.dropdown.Options)}; still told: {Menu.JoinHasFailed}");
     }
 
     /// <summary>Gives the seat as it stands a second after it came: the host may have closed the room by then.</summary>
