@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Net;
+using System.Net.NetworkInformation;
 using System.Net.Sockets;
 using LiteNetLib;
 
@@ -78,6 +79,53 @@ public class RealNetworkTests
         using var searcher = PeerProcess.Start(Searcher, discoveryPort);
         searcher.WaitFor("world: 1=81[1]");
     }
+
+    // On a network with no way out, two machines on a switch, the broadcast to all has no route and is never sent: a
+    // search asks each network of the machine by its own broadcast address too. Each socket here hears only a question
+    // sent to its network's address; a machine with no network but its own has none to check.
+    [Fact]
+    public void ASearchAsksEachNetworkOfThisMachineByItsOwnBroadcastAddress()
+    {
+        var discoveryPort = PeerProcess.FreePort();
+        var networks = NetworkInterface
+            .GetAllNetworkInterfaces()
+            .Where(card => card.OperationalStatus == OperationalStatus.Up)
+            .SelectMany(card => card.GetIPProperties().UnicastAddresses)
+            .Select(address => RoomDiscovery.BroadcastOf(address.Address, address.IPv4Mask))
+            .OfType<IPAddress>()
+            .Distinct()
+            .Select(network => new UdpClient(new IPEndPoint(network, discoveryPort)))
+            .ToList();
+        try
+        {
+            using var searcher = PeerProcess.Start(BroadcastSearcher, discoveryPort);
+            searcher.WaitFor("searching");
+            var from = new IPEndPoint(IPAddress.Any, 0);
+            foreach (var network in networks)
+            {
+                network.Client.ReceiveTimeout = 20_000;
+                Assert.NotEmpty(network.Receive(ref from));
+            }
+        }
+        finally
+        {
+            networks.ForEach(network => network.Dispose());
+        }
+    }
+
+    [Theory]
+    [InlineData("10.78.0.2", "255.255.255.0", "10.78.0.255")]
+    [InlineData("192.168.17.40", "255.255.240.0", "192.168.31.255")]
+    [InlineData("172.16.5.9", "255.255.255.252", "172.16.5.11")]
+    [InlineData("172.16.5.9", "255.255.255.254", null)]
+    [InlineData("10.0.0.1", "255.255.255.255", null)]
+    [InlineData("127.0.0.1", "255.0.0.0", null)]
+    public void TheBroadcastAddressOfANetworkHasEveryBitOfItsMachinesSet(
+        string address,
+        string mask,
+        string? broadcast
+    ) =>
+        Assert.Equal(broadcast, RoomDiscovery.BroadcastOf(IPAddress.Parse(address), IPAddress.Parse(mask))?.ToString());
 
     [Fact]
     public void WhatArrivedIsNotSentAgainWhileItsAcknowledgementWaitsForARound()
@@ -415,6 +463,15 @@ public class RealNetworkTests
             manager.StartClient(found.Uri);
         };
         discovery.Search();
+        GameLoop.Run();
+    }
+
+    static void BroadcastSearcher(int discoveryPort)
+    {
+        var discovery = Boot().Add<RoomDiscovery>(added => added.discoveryPort = discoveryPort);
+        discovery.ServerFound += found => Console.WriteLine($"found {found.Uri}");
+        discovery.Search();
+        Console.WriteLine("searching");
         GameLoop.Run();
     }
 

@@ -1,5 +1,7 @@
 using System.Net;
+using System.Net.NetworkInformation;
 using System.Net.Sockets;
+using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -140,6 +142,44 @@ public class RoomDiscovery : Component, IDisposable
         Send(Question, 0, question, new(asked, discoveryPort));
         if (!IPAddress.IsLoopback(asked))
             Send(Question, 0, question, new(IPAddress.Loopback, discoveryPort));
+        // A network with no way out, two machines on a switch, has no route for the broadcast to all: each network
+        // this machine is on is asked by its own broadcast address as well.
+        if (asked.Equals(IPAddress.Broadcast))
+            foreach (var network in NetworkBroadcasts())
+                Send(Question, 0, question, new(network, discoveryPort));
+    }
+
+    static IEnumerable<IPAddress> NetworkBroadcasts()
+    {
+        var interfaces = Array.Empty<NetworkInterface>();
+        try
+        {
+            interfaces = NetworkInterface.GetAllNetworkInterfaces();
+        }
+        catch (NetworkInformationException)
+        {
+            // Unknown networks: the broadcast to all and this machine are asked still.
+        }
+        return interfaces
+            .Where(card => card.OperationalStatus != OperationalStatus.Down)
+            .SelectMany(card => card.GetIPProperties().UnicastAddresses)
+            .Select(address => BroadcastOf(address.Address, address.IPv4Mask))
+            .OfType<IPAddress>()
+            .Distinct();
+    }
+
+    /// <summary>The broadcast address of the IPv4 network of the address and mask; none for this machine's own, or a
+    /// network of one or two addresses, which has none.</summary>
+    internal static IPAddress? BroadcastOf(IPAddress address, IPAddress? mask)
+    {
+        if (address.AddressFamily != AddressFamily.InterNetwork || mask == null || IPAddress.IsLoopback(address))
+            return null;
+        var (host, bits) = (address.GetAddressBytes(), mask.GetAddressBytes());
+        if (BitOperations.PopCount(BitConverter.ToUInt32(bits)) > 30)
+            return null;
+        for (var i = 0; i < host.Length; i++)
+            host[i] |= (byte)~bits[i];
+        return new IPAddress(host);
     }
 
     void Open(int port)
