@@ -93,8 +93,8 @@ public sealed partial class LobbyMenu : Component
         Preferences.SetString(UidPreference, $"{uid}");
         ForgetFailureOf(uidInput);
         // The name that an empty field stands for goes with the number.
-        if (string.IsNullOrWhiteSpace(nameInput.Text))
-            SetPlayerName(nameInput.Text);
+        if (NameLeftBlank)
+            SetPlayerName("");
     }
 
     /// <summary>An empty field stands for the name that the game gives a new player, which it shows in grey.</summary>
@@ -115,6 +115,9 @@ public sealed partial class LobbyMenu : Component
         if (LocalSeat is LobbyPlayer seat)
             seat.SetHeroRpc($"{heroId}");
     }
+
+    /// <summary>The player's name is the one that the game gives a new player, as nothing was typed.</summary>
+    static bool NameLeftBlank => string.IsNullOrWhiteSpace(Preferences.GetString(NamePreference));
 
     void ShowNameOfEmptyField()
     {
@@ -248,7 +251,8 @@ public sealed partial class LobbyMenu : Component
             populateHardness = kept;
         hardnessDropdown.SetQuietly(Array.IndexOf(hardnesses, populateHardness));
         uidInput.SetQuietly($"{Login.roleUid}");
-        nameInput.SetQuietly(Login.characterName);
+        // A field left blank stays blank, and shows in grey the name that it stands for.
+        nameInput.SetQuietly(NameLeftBlank ? "" : Login.characterName);
         ShowNameOfEmptyField();
         addressInput.SetQuietly(Preferences.GetString(AddressPreference));
         OnBattleIpChanged(addressInput.Text);

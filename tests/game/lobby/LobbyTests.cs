@@ -340,6 +340,15 @@ public class LobbyTests : BattleTest
             Step(2);
             Assert.Equal((shown, shown), (Me.playerName, row.characterName.Text));
         }
+
+        // The lobby shown again, as after a match or a restart: the field is blank still, and stands for the same name.
+        Menu.LeaveRoom();
+        Scenes.Load("Lobby");
+        Step(2);
+        Assert.Equal(
+            ("", "Painter 7", "Painter 7"),
+            (Menu.nameInput.Text, Menu.nameInput.Placeholder!.Require<Label>().Text, WarData.loginData!.characterName)
+        );
     }
 
     [Fact]
