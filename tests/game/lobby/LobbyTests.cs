@@ -184,6 +184,84 @@ public class LobbyTests : BattleTest
         Assert.All(Menu.twoTeamsOnly, shown => Assert.True(shown.IsActiveSelf));
     }
 
+    /// <summary>The rows of a column, top first.</summary>
+    static Transform[] Rows(int team) => [.. LobbyPlayerList.For(team)!.container.Children.ToArray()];
+
+    static Rect Bounds(Transform node) => UiRect.Of(node).ScreenBounds();
+
+    /// <summary>Whole within its column, and within whatever part of it shows.</summary>
+    static bool IsShown(Transform row)
+    {
+        var bounds = Bounds(row);
+        for (var node = row.Parent; node != null; node = node.Parent)
+            if (
+                (node.Get<Clipper>() != null || node.Get<LobbyPlayerList>() != null)
+                && Bounds(node) is var area
+                && (bounds.Min.Y < area.Min.Y - 0.5f || bounds.Max.Y > area.Max.Y + 0.5f)
+            )
+                return false;
+        return true;
+    }
+
+    [Fact]
+    public void EveryRowOfALargeRoomComesIntoItsColumnByWheelOrDrag()
+    {
+        OpenRoom();
+        Menu.mapDropdown.SetOption<SOMapConfig>(map => map.Name == "1001");
+        // Five a side, with the host's row.
+        foreach (var _ in Enumerable.Range(0, 4))
+        {
+            Press("AddBotA");
+            Press("AddBotB");
+        }
+        Press("AddBotB");
+        Step(3);
+
+        foreach (var (team, byWheel) in new[] { (0, true), (1, false) })
+        {
+            var rows = Rows(team);
+            Assert.Equal(5, rows.Length);
+            Assert.True(IsShown(rows[0]));
+            Assert.False(IsShown(rows[^1]), $"the fifth row of column {team}, before scrolling");
+            ScrollDown(LobbyPlayerList.For(team)!.Transform, byWheel);
+            Assert.True(
+                IsShown(rows[^1]),
+                $"the fifth row of column {team}, scrolled by {(byWheel ? "wheel" : "drag")}"
+            );
+        }
+
+        // Ten players in one list, where every one has a side of their own.
+        Menu.mapDropdown.SetOption<SOMapConfig>(map => map.Name == "1003");
+        Step(3);
+        var list = Rows(0);
+        Assert.Equal(10, list.Length);
+        Assert.False(IsShown(list[^1]));
+        ScrollDown(LobbyPlayerList.For(0)!.Transform, byWheel: true);
+        Assert.True(IsShown(list[^1]));
+
+        static void ScrollDown(Transform column, bool byWheel)
+        {
+            var centre = Bounds(column).Center;
+            Mouse.MoveTo(centre);
+            Step(2);
+            if (byWheel)
+                Mouse.ScrollBy(new(0, -10));
+            else
+            {
+                // Up the screen, which pulls the rows below into view.
+                Mouse.Press();
+                Step(2);
+                foreach (var step in Enumerable.Range(1, 10))
+                {
+                    Mouse.MoveTo(centre with { Y = centre.Y + step * 30 });
+                    Step();
+                }
+                Mouse.Release();
+            }
+            Step(30);
+        }
+    }
+
     [Fact]
     public void ARoomSwitchedToBattleRoyaleGivesEachSeatASideOfItsOwn()
     {
