@@ -21,8 +21,16 @@ public sealed partial class LobbyMenu : Component
     /// <summary>Switching team and adding bots, which need a room.</summary>
     public SceneObject seatButtons = null!;
 
-    /// <summary>Adding bots and their hardness, which a guest in another's room cannot use.</summary>
+    /// <summary>The bots' hardness, which a guest in another's room cannot set.</summary>
     public Widget[] hostControls = [];
+
+    /// <summary>Each adds bots: only a host can, and only while the map has a free seat.</summary>
+    public Widget[] botButtons = [];
+
+    public Widget startButton = null!;
+
+    /// <summary>Tells the host why the match cannot start: the room has more players than the map has seats.</summary>
+    public Label crowdedRoomNote = null!;
 
     /// <summary>Usable only outside a room: a quick match is a room of its own.</summary>
     public Widget quickMatch = null!;
@@ -66,6 +74,15 @@ public sealed partial class LobbyMenu : Component
 
     /// <summary>Every player on a side of their own, as in battle royale.</summary>
     public bool HasOneList => TeamCount > 2;
+
+    /// <summary>A bot would take a seat that the map has.</summary>
+    public bool HasFreeSeat => LobbyGameMode.Seats.Count() < SelectedMap.Seats;
+
+    /// <summary>
+    /// More players than the map has seats: guests who came past them, or a room that another map had room for. No match
+    /// starts until it fits.
+    /// </summary>
+    public bool IsCrowded => LobbyGameMode.Seats.Count() > SelectedMap.Seats;
 
     public string SelectedPlayerName
     {
@@ -173,7 +190,7 @@ public sealed partial class LobbyMenu : Component
         }
     }
 
-    /// <summary>Fills the teams with bots: to three each where there are two, and otherwise to one.</summary>
+    /// <summary>Fills the teams with bots: to three each where there are two, and otherwise to one; never past the map's seats.</summary>
     public void PopulateAI()
     {
         // The tutorial seats its own dummy and guide; bots would turn its lessons into a fight.
@@ -192,9 +209,11 @@ public sealed partial class LobbyMenu : Component
         }
     }
 
-    /// <summary>Seats a bot of a random hero that plays as hard as the bots' dropdown says.</summary>
+    /// <summary>Seats a bot of a random hero that plays as hard as the bots' dropdown says, if the map has a seat for it.</summary>
     internal void AddBot(int team, ulong uid, string? name = null)
     {
+        if (!HasFreeSeat)
+            return;
         var hero = AlgoImpl.RandomOne(Catalogue.AvaliableCharacters);
         // Without heroes a bot still takes its seat, with none.
         var solutions =
@@ -209,7 +228,7 @@ public sealed partial class LobbyMenu : Component
 
     public void StartGame()
     {
-        if (!NetServer.IsActive || WorldContext.GameState is not LobbyGameState state || state == null)
+        if (!NetServer.IsActive || WorldContext.GameState is not LobbyGameState state || state == null || IsCrowded)
             return;
 
         LobbyGameMode.SetupPlayerInfo();
@@ -288,12 +307,30 @@ public sealed partial class LobbyMenu : Component
         ShowColumns();
         LobbyPlayerList.PlaceRows();
         seatButtons.SetActive(!IsOffline);
-        openRoomNote.SetActive(NetworkManager.Instance.IsListening);
-        unreachableRoomNote.SetActive(!NetworkManager.Instance.IsListening);
+        ShowRoomNote();
         uidInput.Interactable = IsOffline;
         mapDropdown.dropdown.Interactable = !isGuest;
         foreach (var control in hostControls)
             control.Interactable = !isGuest;
+        foreach (var button in botButtons)
+            button.Interactable = !isGuest && HasFreeSeat;
+    }
+
+    /// <summary>Why the match cannot start, where the room is too large for its map; else whether others can join.</summary>
+    void ShowRoomNote()
+    {
+        var isCrowded = IsCrowded;
+        startButton.Interactable = !isCrowded;
+        crowdedRoomNote.SceneObject.SetActive(isCrowded);
+        openRoomNote.SetActive(!isCrowded && NetworkManager.Instance.IsListening);
+        unreachableRoomNote.SetActive(!isCrowded && !NetworkManager.Instance.IsListening);
+        if (isCrowded)
+            crowdedRoomNote.Text = string.Format(
+                LocalizeManager.GetTranslation("Lobby.RoomTooLarge"),
+                LocalizeManager.GetTranslation($"Map.{SelectedMap.Name}.Short"),
+                SelectedMap.Seats,
+                LobbyGameMode.Seats.Count()
+            );
     }
 
     /// <summary>A guest sees the map and the bots' hardness that the host has chosen; a host tells the room its own.</summary>

@@ -19,7 +19,7 @@ public class LanLobbyTests
         using var guest = PeerProcess.Start(Play, false, port, discoveryPort);
 
         Assert.EndsWith(
-            "host's bots: Hard; host's controls usable: False False False False",
+            "host's bots: Hard; host's controls usable: False False False False False",
             guest.WaitFor("host's controls")
         );
         var seats = host.WaitFor("seats:");
@@ -91,6 +91,24 @@ public class LanLobbyTests
             .SkipWhile(line => !line.Contains("6 seated"));
         Assert.Equal(["Alice: Toy Box, 6 seated", "none", "Alice: Toy Box, 1 seated"], shown);
         Assert.Empty(host.Complaints.Concat(watcher.Complaints));
+    }
+
+    [Fact]
+    public void AGuestPastTheSeatsOfTheMapKeepsTheMatchFromStartingAndTheHostIsToldWhy()
+    {
+        var (port, discoveryPort) = (PeerProcess.FreePort(), PeerProcess.FreePort());
+        using var host = PeerProcess.Start(Crowd, port, discoveryPort);
+        const string Full = "8 seats; bots can be added: False False False; start usable: True; told: nothing";
+        Assert.EndsWith($"full: {Full}", host.WaitFor("full:"));
+        using var guest = PeerProcess.Start(Revisit, PeerProcess.FreePort(), discoveryPort);
+
+        Assert.EndsWith(
+            "crowded: 9 seats; bots can be added: False False False; start usable: False; told: Last Island has seats for 8 players, and 9 are in the room: the match can start with 8 at most, or on another map.",
+            host.WaitFor("crowded:")
+        );
+        Assert.EndsWith("still in the room: True", host.WaitFor("still in the room:"));
+        Assert.EndsWith($"a bot gone: {Full}", host.WaitFor("a bot gone:"));
+        Assert.Empty(host.Complaints.Concat(guest.Complaints));
     }
 
     [Theory]
@@ -455,6 +473,41 @@ public class LanLobbyTests
         return seat;
     }
 
+    static int Crowd(int port, int discoveryPort) => Run(port, discoveryPort, FillToTheSeatsAndLetAGuestIn);
+
+    /// <summary>
+    /// Fills a battle royale room with bots to its map's seats, pressing for more, waits for a guest to come in past
+    /// them, tries to start, and takes a bot away.
+    /// </summary>
+    static async Task FillToTheSeatsAndLetAGuestIn()
+    {
+        Menu.SetUID("1");
+        Menu.mapDropdown.SetOption<SOMapConfig>(map => map.Name == "1003");
+        Menu.CreateRoom();
+        await Wait.Until(() => Menu.IsHosting);
+        foreach (var button in Enumerable.Repeat("AddBotA", 10).Append("Fill"))
+            Press(button);
+        await Wait.NextFrame();
+        Log.Info($"full: {Standing()}");
+
+        await Wait.Until(() => GuestSeat() != null);
+        await Wait.NextFrame();
+        Log.Info($"crowded: {Standing()}");
+        Press("StartGame");
+        await Wait.Seconds(2);
+        Log.Info($"still in the room: {WorldContext.GameState is LobbyGameState}");
+
+        Scenes.FindAll<LobbyAIItem>()[0].RemoveAI();
+        await Wait.Frames(2);
+        Log.Info($"a bot gone: {Standing()}");
+
+        // Pressed as a test can, whether the button is greyed or not.
+        static void Press(string button) => Scenes.FindObject(button)!.Require<Button>().Clicked.Invoke();
+
+        static string Standing() =>
+            $"{LobbyGameMode.Seats.Count()} seats; bots can be added: {string.Join(' ', Menu.botButtons.Select(button => button.Interactable))}; start usable: {Menu.startButton.Interactable}; told: {(Menu.crowdedRoomNote.SceneObject.IsActiveSelf ? Menu.crowdedRoomNote.Text : "nothing")}";
+    }
+
     /// <summary>Opens a room, and once told on its input, closes it and opens it again.</summary>
     static async Task OpenAndOpenAgain()
     {
@@ -560,7 +613,7 @@ public class LanLobbyTests
         await Wait.NextFrame();
         var shownBots = Menu.hardnessDropdown.Options[Menu.hardnessDropdown.Value];
         Log.Info(
-            $"host's bots: {shownBots}; host's controls usable: {string.Join(' ', Menu.hostControls.Append(Menu.quickMatch).Select(control => control.Interactable))}"
+            $"host's bots: {shownBots}; host's controls usable: {string.Join(' ', Menu.hostControls.Concat(Menu.botButtons).Append(Menu.quickMatch).Select(control => control.Interactable))}"
         );
     }
 }

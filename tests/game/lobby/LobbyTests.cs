@@ -82,7 +82,7 @@ public class LobbyTests : BattleTest
         RunUntil(() => Menu.IsHosting);
         Step(2);
         Assert.True(Menu.seatButtons.IsActiveSelf);
-        Assert.Equal(3, Menu.hostControls.Count(control => control.Interactable));
+        Assert.Equal(4, Menu.hostControls.Concat(Menu.botButtons).Count(control => control.Interactable));
 
         // A quick match is a room of its own, so the host of an open one cannot start one.
         Assert.False(Menu.quickMatch.Interactable);
@@ -260,6 +260,57 @@ public class LobbyTests : BattleTest
             }
             Step(30);
         }
+    }
+
+    [Fact]
+    public void NoBotIsAddedPastTheMapsSeatsAndARoomTooLargeForItsMapSaysWhyItCannotStart()
+    {
+        OpenRoom();
+        Menu.mapDropdown.SetOption<SOMapConfig>(map => map.Name == "1003");
+        foreach (var _ in Enumerable.Range(0, 10))
+            Press("AddBotA");
+        Press("Fill");
+        Step(3);
+        Assert.Equal(8, LobbyGameMode.Seats.Count());
+        Assert.All(Menu.botButtons, button => Assert.False(button.Interactable));
+        Assert.True(Menu.startButton.Interactable);
+        Assert.False(Menu.crowdedRoomNote.SceneObject.IsActiveSelf);
+
+        // A map of more seats takes a ninth; back on this one, the room is too large to start.
+        Menu.mapDropdown.SetOption<SOMapConfig>(map => map.Name == "1001");
+        Step();
+        Press("AddBotB");
+        Menu.mapDropdown.SetOption<SOMapConfig>(map => map.Name == "1003");
+        Step(2);
+        Assert.Equal(9, LobbyGameMode.Seats.Count());
+        Assert.False(Menu.startButton.Interactable);
+        Assert.True(Menu.crowdedRoomNote.SceneObject.IsActiveSelf);
+        Assert.False(Menu.openRoomNote.IsActiveSelf);
+        foreach (
+            var (language, told) in new[]
+            {
+                (
+                    "en",
+                    "Last Island has seats for 8 players, and 9 are in the room: the match can start with 8 at most, or on another map."
+                ),
+                ("zh-CN", "最后之岛只有 8 个座位，房间里却有 9 人：最多 8 人，或者换一张地图，比赛才能开始。"),
+            }
+        )
+        {
+            LocalizeManager.SetLanguageCode(language);
+            Step();
+            Assert.Equal(told, Menu.crowdedRoomNote.Text);
+        }
+        Press("StartGame");
+        Run(2);
+        Assert.IsType<LobbyGameState>(WorldContext.GameState);
+
+        Scenes.FindAll<LobbyAIItem>()[0].RemoveAI();
+        Step(2);
+        Assert.Equal(8, LobbyGameMode.Seats.Count());
+        Assert.True(Menu.startButton.Interactable);
+        Assert.False(Menu.crowdedRoomNote.SceneObject.IsActiveSelf);
+        Assert.True(Menu.openRoomNote.IsActiveSelf || Menu.unreachableRoomNote.IsActiveSelf);
     }
 
     [Fact]
