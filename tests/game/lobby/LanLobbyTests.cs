@@ -34,6 +34,27 @@ public class LanLobbyTests
         Assert.Empty(host.Complaints.Concat(guest.Complaints));
     }
 
+    /// <summary>
+    /// A guest whose game closed in the match starts it again and joins by address once the match is over, while the
+    /// others see the results: it sees them too, with its own row, and then the room with its seat, as the others do.
+    /// It used to stay on its loading screen, which nothing closed, over the results and then the room.
+    /// </summary>
+    [Fact]
+    public void AGuestWhoComesBackOnceTheMatchIsOverSeesItsResultsAndThenTheRoom()
+    {
+        var (port, discoveryPort) = (PeerProcess.FreePort(), PeerProcess.FreePort());
+        using var host = PeerProcess.Start(HostAndEnd, port, discoveryPort);
+        host.WaitFor("room open");
+        using var first = PeerProcess.Start(Return, port, PeerProcess.FreePort(), discoveryPort, false);
+        using var again = PeerProcess.Start(Return, port, PeerProcess.FreePort(), discoveryPort, true);
+
+        host.WaitFor("ended the match");
+        again.Send("join");
+        Assert.EndsWith("sees: the results, with its own row", again.WaitFor("sees:"));
+        Assert.EndsWith("sees: the room, seated", again.WaitFor("sees:", 2));
+        Assert.Empty(host.Complaints.Concat(again.Complaints));
+    }
+
     [Fact]
     public void AGuestIsToldWhyItIsOutOfARoomFindsItAgainAndComesBackAsItIsNow()
     {
@@ -324,6 +345,96 @@ public class LanLobbyTests
         );
 
     static int Hold(int port, int discoveryPort) => Run(port, discoveryPort, HoldAndClose);
+
+    /// <summary>Hosts a short match, and ends it once its guest has gone.</summary>
+    static int HostAndEnd(int port, int discoveryPort) =>
+        Run(
+            port,
+            discoveryPort,
+            async () =>
+            {
+                Menu.SetUID("1");
+                Menu.mapDropdown.SetOption<SOMapConfig>(map => map.Name == "9001");
+                Menu.CreateRoom();
+                await Wait.Until(() => Menu.IsHosting);
+                Log.Info("room open");
+                await Wait.Until(() => LobbyGameMode.Seats.Count() == 2);
+                Menu.StartGame();
+                await Wait.Until(() => WorldContext.GameState is CoverAreaState state && state.IsMatchInProgress());
+                await Wait.Until(() => WorldContext.GameState!.PlayerNum == 1);
+                WorldContext.GameMode!.EndMatch();
+                Log.Info("ended the match");
+            },
+            offersTestMaps: true
+        );
+
+    /// <summary>
+    /// Plays as uid 2 in the room at <paramref name="hostPort"/>: the first game closes once the match runs; the second
+    /// joins when told, and says what it sees at the end and back in the room.
+    /// </summary>
+    static int Return(int hostPort, int port, int discoveryPort, bool comesBack) =>
+        Run(
+            port,
+            discoveryPort,
+            async () =>
+            {
+                Menu.SetUID("2");
+                Menu.OnBattleIpChanged($"127.0.0.1:{hostPort}");
+                if (comesBack)
+                {
+                    var told = Task.Run(Console.ReadLine);
+                    await Wait.Until(() => told.IsCompleted);
+                }
+                Menu.JoinBattle();
+                if (!comesBack)
+                {
+                    await Wait.Until(() =>
+                        WorldContext.GameState != null && WorldContext.GameState.IsMatchInProgress()
+                    );
+                    // As a game that closes: it says goodbye, and nothing brings it back.
+                    WarData.autoRelogin = false;
+                    NetClient.Disconnect();
+                    await Wait.Seconds(1);
+                    GameLoop.Quit();
+                    return;
+                }
+
+                // Long enough for the results, which follow the match's end by seconds; a loading screen that stays does not.
+                var windows = UIManager.Instance;
+                var giveUp = Clock.RealNow + 30;
+                await Wait.Until(() => windows.IsWindowOpened("ResultsPanel") || Clock.RealNow > giveUp);
+                var hasOwnRow = SettlementResult
+                    .ResultData.MAllSettlementCharacterData.Concat(
+                        SettlementResult.ResultData.MAllSettlementCharacterDataR
+                    )
+                    .Any(row => row.roleUid == 2 && SettlementResult.OwnRoleUid == 2);
+                Log.Info(
+                    windows.IsWindowOpened("ResultsPanel") && !windows.IsWindowOpened(GameState.LoadingWindow)
+                        ? $"sees: the results{(hasOwnRow ? ", with its own row" : "")}"
+                        : $"sees: {Sight()}"
+                );
+
+                // As a player who presses the way back.
+                windows.CloseWindow("ResultsPanel");
+                await Wait.Until(() =>
+                    LobbyMenu.Current != null
+                        && NetClient.LocalPlayer != null
+                        && NetClient.LocalPlayer.Get<LobbyPlayer>() != null
+                    || Clock.RealNow > giveUp
+                );
+                await Wait.NextFrame();
+                Log.Info(
+                    LobbyMenu.Current != null
+                    && SceneSwitchManager.Instance.CurSceneName != SceneEnum.BATTLE
+                    && !windows.IsWindowOpened(GameState.LoadingWindow)
+                        ? "sees: the room, seated"
+                        : $"sees: {Sight()}"
+                );
+
+                string Sight() =>
+                    $"the scene state {SceneSwitchManager.Instance.CurSceneName}, loading screen {windows.IsWindowOpened(GameState.LoadingWindow)}, match {(WorldContext.GameState != null ? WorldContext.GameState.State : null)}";
+            }
+        );
 
     static int Visit(int port, int discoveryPort) => Run(port, discoveryPort, LeaveAndComeBack);
 

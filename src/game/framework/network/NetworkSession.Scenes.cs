@@ -8,6 +8,9 @@ public partial class NetworkSession
     /// <summary>The scenes of the last travel, which a late joiner loads too.</summary>
     string[] globalScenes = [];
     int sceneOperationHanle;
+
+    /// <summary>The last scene operation that this client was given, which the next one waits for.</summary>
+    Task clientOperations = Task.CompletedTask;
     bool isServerLoading;
 
     /// <summary>Ends the match, moves the server and every client to the scenes, and starts a new match there.</summary>
@@ -60,7 +63,25 @@ public partial class NetworkSession
         foreach (var name in IsServerStarted ? [] : sceneOperation.sceneNames ?? [])
             if (!Content.Exists<SceneAsset>(name))
                 throw new WireException($"\"{name}\" names no scene.");
-        HandleSceneOperation(sceneOperation, DestroyToken, asServer: false).Detach();
+        (clientOperations = AfterTheLast(clientOperations, sceneOperation)).Detach();
+    }
+
+    /// <summary>
+    /// A client takes the operations in the order they came. A host that travels back to its room while a player who has
+    /// just come back still loads the match would otherwise have its room's scene skipped as already there, and then
+    /// unloaded by the match's.
+    /// </summary>
+    async Task AfterTheLast(Task last, SceneOperation sceneOperation)
+    {
+        try
+        {
+            await last;
+        }
+        catch (Exception)
+        {
+            // Logged where it failed; the next operation is the server's word on what to load now.
+        }
+        await HandleSceneOperation(sceneOperation, DestroyToken, asServer: false);
     }
 
     /// <summary>The server ignores the request itself: a connection becomes ready when it is given its player.</summary>

@@ -34,6 +34,11 @@ public partial class GameMode
         character.RemoveAITakeOver();
         player.Possess(character);
         LogUtil.ServerLog($"{LogCategory} Player Connected {playerId}");
+
+        // One who comes back once the match is over missed the results that everyone was sent, and sees them too.
+        var results = MatchResult.GetInstance();
+        if (IsMatchEnded() && results != null && player.ConnectionToClient is { IsLocal: false } client)
+            Log.Guard(() => results.SendResultData(client), this);
     }
 
     protected override void OnPlayerQuit(PlayerController player)

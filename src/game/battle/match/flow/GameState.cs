@@ -52,6 +52,8 @@ public partial class GameState : GameStateBase
             EnsureLoadingClosedAsync().Detach(this);
         else if (GameManager.Instance.MConfig.Mode != LaunchMode.Host)
             GameplayUtility.LeaveMapExcepted();
+        else if (!isServer)
+            ShowEndToLateArrival();
     }
 
     protected virtual void EndPlayClient()
@@ -107,7 +109,9 @@ public partial class GameState : GameStateBase
     }
 
     [Broadcast]
-    void BoardCastEndMatch()
+    void BoardCastEndMatch() => ShowEndOfMatch();
+
+    void ShowEndOfMatch()
     {
         Player.SwitchControls(false);
         if (hideHUDOnEndMatch)
@@ -115,12 +119,24 @@ public partial class GameState : GameStateBase
         ShowGameResultInternal();
     }
 
+    /// <summary>
+    /// A player who comes back to another's game once its match is over has missed the end that everyone else was shown:
+    /// it is shown the end too, in place of a loading screen that the match would never close, and goes on from the
+    /// results with the others.
+    /// </summary>
+    void ShowEndToLateArrival()
+    {
+        EngineLog.Info("The match was over before this client was in: showing its end");
+        SetLoadingScreenVisible(false, null);
+        ShowEndOfMatch();
+    }
+
     /// <summary>Acknowledges the result, which lets the server leave the map, and shows it.</summary>
     void ShowGameResultInternal()
     {
         EngineLog.Info("Waiting to show result");
-        if (Player.Local is Player player)
-            player.ReportReceivedResult();
+        // A late arrival may see the end before its own player has come.
+        Wait.Until(() => Player.Local != null, DestroyToken).Then(() => Player.Local!.ReportReceivedResult());
         AudioManager.StopBGM();
         ShowGameResult();
     }
@@ -140,11 +156,17 @@ public partial class GameState : GameStateBase
         );
     }
 
-    /// <summary>A client that joins late has missed the broadcast that closed everyone else's loading screen.</summary>
+    /// <summary>
+    /// A client that joins late has missed the broadcast that closed everyone else's loading screen. One whose match
+    /// ends while it still loads, even before it has seen the match run, has the results under that screen.
+    /// </summary>
     async Task EnsureLoadingClosedAsync()
     {
-        await Wait.Until(IsMatchInProgress, DestroyToken);
-        await Wait.Until(() => Player.Local is Player player && player.IsReadyToEnterScene, DestroyToken);
+        await Wait.Until(() => IsMatchInProgress() || IsMatchEnded(), DestroyToken);
+        await Wait.Until(
+            () => IsMatchEnded() || Player.Local is Player player && player.IsReadyToEnterScene,
+            DestroyToken
+        );
         SetLoadingScreenVisible(false, null);
     }
 }

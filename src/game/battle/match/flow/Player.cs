@@ -28,14 +28,16 @@ public partial class Player : PlayerController
     /// <summary>On the server: the client has acknowledged the result.</summary>
     public bool receivedResult { get; private set; }
 
+    static bool IsMatchOver => WorldContext.GameState != null && WorldContext.GameState.IsMatchEnded();
+
     /// <summary>This client's own player.</summary>
     public static Player? Local => NetClient.LocalPlayer != null ? NetClient.LocalPlayer.Get<Player>() : null;
 
-    /// <summary>The one switch of a client's joysticks and control panel.</summary>
+    /// <summary>The one switch of a client's joysticks and control panel. Once the match is over they stay off.</summary>
     public static void SetControllerEnable(bool enable)
     {
         EngineLog.Info($"------- <color=#FF9900>SetControllerEnable</color> {enable} -------");
-        SwitchControls(enable);
+        SwitchControls(enable && !IsMatchOver);
     }
 
     public override SceneObject? GetAutoCameraTarget() => null;
@@ -44,6 +46,9 @@ public partial class Player : PlayerController
         Wait.Until(() => GameWorld.Instance != null, DestroyToken)
             .Then(() =>
             {
+                // A player who comes back once the match is over sees its results, with no HUD over them.
+                if (IsMatchOver && WorldContext.GameState is GameState { hideHUDOnEndMatch: true })
+                    return;
                 base.InitHUD();
                 if (UIManager.Instance.IsWindowOpened(GameState.LoadingWindow))
                     GameUIModule.SetVisible(false);

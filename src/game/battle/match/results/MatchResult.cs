@@ -37,12 +37,34 @@ public sealed partial class MatchResult : NetComponent
     /// <summary>Sends every client the settlement of the match that has just ended.</summary>
     public void SendResultData() => ReceiveResultData(SettlementUtil.Serialize(Settlement.FromStore()));
 
+    /// <summary>Sends the settlement to one client, which has come back since it was sent to all.</summary>
+    public void SendResultData(NetConnection client) =>
+        ReceiveResultDataAfterAll(client, SettlementUtil.Serialize(Settlement.FromStore()));
+
     [Broadcast]
-    void ReceiveResultData(string json)
+    void ReceiveResultData(string json) => Hold(json);
+
+    [Targeted]
+    void ReceiveResultDataAfterAll(NetConnection client, string json) => Hold(json);
+
+    static void Hold(string json)
     {
         SettlementResult.Hold(SettlementUtil.Deserialize(json));
-        SettlementResult.OwnRoleUid = WarData.localPlayer != null ? WarData.localPlayer.mRoleUid : 0;
-        SettlementResult.Map = GameWorld.Instance != null ? GameWorld.Instance.MapConfig : null;
+        // A client that has just come back may not have been given its character yet; its login names the same seat.
+        SettlementResult.OwnRoleUid =
+            WarData.localPlayer != null ? WarData.localPlayer.mRoleUid : WarData.loginData?.roleUid ?? 0;
+        SettlementResult.Map = PlayedMap();
+    }
+
+    /// <summary>Where the match was played. A client that has just come back may hear its results before its world has read the map.</summary>
+    static SOMapConfig? PlayedMap()
+    {
+        var world = GameWorld.Instance;
+        if (world == null)
+            return null;
+        if (world.MapConfig != null)
+            return world.MapConfig;
+        return GameplayUtility.HasMap(world.SyncMapId) ? GameplayUtility.LoadMapConfigs(world.SyncMapId).Map : null;
     }
 }
 

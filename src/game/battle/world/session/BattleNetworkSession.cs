@@ -75,7 +75,20 @@ public partial class BattleNetworkSession : NetworkSession
 
         var load = new TaskCompletionSource<bool>();
         ResourceManager.LoadSceneAsync(sceneName, mode, load.SetResult);
-        return load.Task;
+        return mode == SceneLoadMode.Single && !NetServer.IsActive ? LeftTheBattle(load.Task) : load.Task;
+    }
+
+    /// <summary>
+    /// A host that takes its guests back to the room has left the battle, and so has a guest who still had its loading
+    /// screen or the end of the match up: it goes on as from the end, to the results if it has them, over the room.
+    /// </summary>
+    static async Task<bool> LeftTheBattle(Task<bool> load)
+    {
+        var isLoaded = await load;
+        var switcher = SceneSwitchManager.Instance;
+        if (isLoaded && switcher.CurSceneName == SceneEnum.BATTLE && !switcher.IsLoading)
+            switcher.SwitchScene(SceneEnum.SETTLE);
+        return isLoaded;
     }
 
     protected override async Task OnFinishSceneLoadAsync(bool asServer)
