@@ -21,6 +21,10 @@ function BridgeManager:OnReLoginFailedInBattle()
   Windows.message("Message.ConnectionLost")
 end
 
+function BridgeManager:OnMatchOverInBattle()
+  Windows.message("Message.MatchOver")
+end
+
 -- We have no cosmetics to show and no wipe to play, and the battle waits for both.
 function BridgeManager:ShowFashionStar(onComplete)
   onComplete()

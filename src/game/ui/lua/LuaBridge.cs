@@ -28,6 +28,8 @@ public static class LuaBridge
 
     public static void OnReLoginFailedInBattle() => Call(Bridge, "OnReLoginFailedInBattle");
 
+    public static void OnMatchOverInBattle() => Call(Bridge, "OnMatchOverInBattle");
+
     public static int GetCareerTotalCount() => Read(Call("CareerIDC", "GetCareerTotalCount"), Convert.ToInt32);
 
     public static bool IsFinishGuide() => Read(Call(Guide, "IsGuideFinish"), value => (bool)value!);

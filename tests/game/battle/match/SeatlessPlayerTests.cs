@@ -3,32 +3,40 @@ namespace Chromadrift.Tests.Battle;
 /// <summary>A dedicated server and a client whose uid has no seat in its match, as real processes.</summary>
 public sealed class SeatlessPlayerTests
 {
-    [Fact]
-    public void APlayerWithoutASeatIsToldAndLeavesForTheLobby()
+    /// <param name="uid">9 has no seat; 1 has, until the match has left its map.</param>
+    [Theory]
+    [InlineData(9, false, "You were removed from the match.")]
+    [InlineData(1, true, "That match is over.")]
+    public void APlayerWithoutASeatIsToldAndLeavesForTheLobby(int uid, bool isOver, string told)
     {
         var port = PeerProcess.FreePort();
-        using var server = PeerProcess.Start(Serve, port).StoppingAtAnError();
+        using var server = PeerProcess.Start(Serve, port, isOver).StoppingAtAnError();
         server.WaitFor("open");
-        using var client = PeerProcess.Start(Join, port).StoppingAtAnError();
+        using var client = PeerProcess.Start(Join, port, uid).StoppingAtAnError();
 
-        client.WaitFor("told: You were removed from the match.");
+        client.WaitFor($"told: {told}");
         client.WaitFor("back in the lobby");
         Assert.DoesNotContain(server.Lines.Concat(client.Lines), line => line.StartsWith("error"));
     }
 
-    static void Serve(ushort port) =>
+    static void Serve(ushort port, bool isOver) =>
         RemoteMatch.Serve(
             port,
             players: 1,
             async () =>
             {
+                if (isOver)
+                {
+                    WorldContext.GameMode!.EndMatch();
+                    await Wait.Until(() => WorldContext.GameMode!.State == GameModeBase.EState.LeavingMap);
+                }
                 Log.Info("open");
                 await Task.Run(Console.ReadLine);
                 GameLoop.Quit();
             }
         );
 
-    static void Join(ushort port) => RemoteMatch.Join(port, uid: 9, Play, isSeated: false);
+    static void Join(ushort port, ulong uid) => RemoteMatch.Join(port, uid, Play, isSeated: false);
 
     static async Task Play()
     {

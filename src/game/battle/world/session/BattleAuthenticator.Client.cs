@@ -60,6 +60,8 @@ public partial class BattleAuthenticator
                 // A battle server turns a uid without a seat away at once; its player is told so over the lobby.
                 if (response.message == NoSeatMessage)
                     LuaBridge.OnKickOutInBattle();
+                else if (response.message == MatchOverMessage)
+                    LuaBridge.OnMatchOverInBattle();
                 break;
             case ResultCode.New:
                 NetClient.Send(

@@ -12,6 +12,7 @@ public partial class BattleAuthenticator : Authenticator
     const int MostInactiveUsers = 100;
     internal const string DuplicateMessage = "another user in online, server reject login";
     const string NoSeatMessage = "no seat for this role uid in the battle, server reject login";
+    const string MatchOverMessage = "the battle is over, server reject login";
 
     readonly List<UserState> _activeUser = [];
     readonly List<UserState> _inactiveUser = [];
@@ -86,6 +87,8 @@ public partial class BattleAuthenticator : Authenticator
 
     protected override void OnDestroy() => BattleData = default;
 
+    static bool IsMatchOver => WorldContext.GameMode != null && WorldContext.GameMode.IsMatchEnded();
+
     /// <summary>Users are told apart by text but seated by number, so a number may have only one text.</summary>
     static bool IsCanonical(string? identifier) => ulong.TryParse(identifier, out var uid) && $"{uid}" == identifier;
 
@@ -122,7 +125,8 @@ public partial class BattleAuthenticator : Authenticator
         {
             // At once, behind the answer: strangers under made-up uids would otherwise hold the places that players need.
             Log.Info($"[Authenticator] There is no seat for the player of {connection}.");
-            Respond(connection, ResultCode.Fail, NoSeatMessage);
+            // Once the match has left its map its seats are gone, and a player who comes back then is told why.
+            Respond(connection, ResultCode.Fail, IsMatchOver ? MatchOverMessage : NoSeatMessage);
             RejectConnection(connection);
         }
         else if (IsUserOnline(request.uniqueIdentifier))
