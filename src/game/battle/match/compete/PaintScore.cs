@@ -7,7 +7,8 @@ public sealed class PaintScore : PickableItem
     public int index;
 
     // The end settles the sides' gems, and the report on each character reads its own: neither may move on after it.
-    public override bool MatchRequirement(Actor actor) => base.MatchRequirement(actor) && Counting != null;
+    public override bool MatchRequirement(Actor actor) =>
+        base.MatchRequirement(actor) && !(WorldContext.GameState is CompeteScoreState state && state.IsMatchEnded());
 
     protected override void OnPicked(CharacterNet target)
     {
