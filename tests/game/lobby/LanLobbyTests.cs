@@ -322,7 +322,10 @@ public class LanLobbyTests
             }
         );
 
-    /// <summary>Says each time that the list of rooms reads otherwise.</summary>
+    /// <summary>
+    /// Says each time that the list of Alice's rooms reads otherwise: a room that another test on this machine opened
+    /// may be listed beside them.
+    /// </summary>
     static int Watch(int port, int discoveryPort) =>
         Run(
             port,
@@ -333,10 +336,8 @@ public class LanLobbyTests
                 var shown = "";
                 while (true)
                 {
-                    var now =
-                        Menu.roomDropdown.dropdown.Options.Count == 0
-                            ? "none"
-                            : string.Join(" | ", Menu.roomDropdown.dropdown.Options);
+                    var alices = Menu.roomDropdown.dropdown.Options.Where(room => room.StartsWith("Alice: ")).ToList();
+                    var now = alices.Count == 0 ? "none" : string.Join(" | ", alices);
                     if (now != shown)
                         Log.Info($"listed: {shown = now}");
                     await Wait.NextFrame();
