@@ -32,14 +32,15 @@ public sealed class LobbyGameMode : GameModeBase
 
     /// <summary>
     /// Seats a bot on the host's own connection, with the first free uid from <paramref name="uid"/> on, and, unless it
-    /// is named, the first "Bot N" from 1 that no seat is called.
+    /// is named, the first "Bot N" from 1 that no seat is called. Its side is that of its team, unless it has one already.
     /// </summary>
     internal static void AddBot(
         int teamId,
         ulong uid,
         SOCharacterData? hero,
         SOAISolution? solution,
-        string? name = null
+        string? name = null,
+        int? side = null
     )
     {
         while (Seats.Any(seat => seat.uid == uid))
@@ -49,7 +50,8 @@ public sealed class LobbyGameMode : GameModeBase
 
         // Hidden until it is filled in, so that no client sees a blank seat.
         var bot = (LobbyPlayer)GameplayStatics.CreatePlayer(NetServer.LocalConnection!, Visibility.Hidden)!;
-        (bot.isBot, bot.teamId, bot.playerName, bot.uid) = (true, teamId, name, uid);
+        (bot.isBot, bot.playerName, bot.uid) = (true, name, uid);
+        bot.Seat(side ?? teamId, teamId);
         (bot.hero, bot.aiAsset) = (hero != null ? hero.Name : "", solution != null ? solution.Name : "");
         WorldContext.GameMode!.AddPlayer(bot);
         bot.Identity.Visibility = Visibility.Default;
@@ -77,7 +79,9 @@ public sealed class LobbyGameMode : GameModeBase
         // A guest may come with no name at all, and the room lists and shows every seat by one.
         user.loginData.username = LobbyPlayer.NameOr(user.loginData.username, seat.uid);
         (seat.playerName, seat.hero) = (user.loginData.username, user.userData.heroId ?? "");
-        seat.SetTeam(user.userData.teamId);
+        // A player of this room who comes back, from a match or after leaving it, has its side again.
+        var team = user.userData.teamId;
+        seat.Seat(RoomSides.TryGet(seat.uid, out var side) ? side : team, team);
         if (LobbyMenu.Current != null)
             LobbyMenu.Current.SpreadSeats();
     }

@@ -226,6 +226,7 @@ public sealed partial class LobbyMenu
         if (NetworkManager.Instance.authenticator is BattleAuthenticator authenticator)
             authenticator.Reset();
         (isQuickRoom, closesAfterMatch, botsOfMatch, joining, JoinHasFailed) = (quick, false, [], null, false);
+        RoomSides.Forget();
         NetworkManager.Instance.StartHost();
         if (!quick)
             Wait.Until(() => IsHosting || !NetServer.IsActive, DestroyToken).Then(Advertise);
@@ -237,6 +238,7 @@ public sealed partial class LobbyMenu
         NetworkSession.Current.Close();
         StopDiscovery();
         (isQuickRoom, closesAfterMatch, botsOfMatch, joining, isSeatedGuest) = (false, false, [], null, false);
+        RoomSides.Forget();
     }
 
     /// <summary>A quick match's room closes, and a room of friends gets its bots back and is announced again.</summary>
@@ -261,7 +263,8 @@ public sealed partial class LobbyMenu
                 bot.uid,
                 Catalogue.AvaliableCharacters.FirstOrDefault(hero => hero.Name == bot.usingRole),
                 Catalogue.GetAvaliableSolutionsFor(bot.usingRole ?? "").FirstOrDefault(it => it.Name == bot.hardness),
-                bot.playerName
+                bot.playerName,
+                RoomSides.TryGet(bot.uid, out var side) ? side : null
             );
         botsOfMatch = [];
         if (!isQuickRoom)

@@ -162,15 +162,16 @@ public sealed partial class LobbyMenu : Component
             return;
 
         state.map = SelectedMap.Name;
+        // A team is folded into the new map's; back on a map of two, a seat that was dealt a team has its side again.
         foreach (var seat in LobbyGameMode.Seats)
-            seat.SetTeam(seat.teamId);
+            seat.Deal(HasOneList ? seat.teamId : seat.Side);
         SpreadSeats();
     }
 
     /// <summary>
-    /// Where every player has a side of their own, moves each seat that shares its side with an earlier one to the first
-    /// free side: the two teams of a room switched to battle royale, or a guest let in on a bot's side, would otherwise
-    /// play as one.
+    /// Where every player has a side of their own, moves each seat that shares its team with an earlier one to the first
+    /// free team: the two teams of a room switched to battle royale, or a guest let in on a bot's team, would otherwise
+    /// play as one. Each keeps its side for the next map of two.
     /// </summary>
     internal void SpreadSeats()
     {
@@ -185,7 +186,7 @@ public sealed partial class LobbyMenu : Component
             var free = Enumerable.Range(0, TeamCount).FirstOrDefault(team => !taken.Contains(team), -1);
             if (free < 0)
                 return;
-            seat.SetTeam(free);
+            seat.Deal(free);
             taken.Add(free);
         }
     }

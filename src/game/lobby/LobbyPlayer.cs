@@ -29,8 +29,18 @@ public sealed partial class LobbyPlayer : PlayerController
     /// <summary>The login is kept in step with the seat, so that the match and a later relogin agree with the lobby.</summary>
     BattleAuthenticator.UserState? Login => isBot ? null : this.GetCustomData() as BattleAuthenticator.UserState;
 
+    /// <summary>
+    /// A team asked for. Where every player has a side of their own, only one that no other seat has; it leaves the
+    /// seat's side for the next map of two teams as it was.
+    /// </summary>
     [Command]
-    public void SetTeamRpc(int value) => SetTeam(value);
+    public void SetTeamRpc(int value)
+    {
+        if (!HasOneList)
+            SetTeam(value);
+        else if (!LobbyGameMode.Seats.Any(seat => seat != this && seat.teamId == Folded(value, Teams)))
+            Deal(value);
+    }
 
     [Command]
     public void SetPlayerNameRpc(string value)
@@ -58,12 +68,34 @@ public sealed partial class LobbyPlayer : PlayerController
     /// <summary>The team as this side shows it. A host may have sent any number: it is folded into the map's teams.</summary>
     public int ShownTeam => Folded(teamId, Teams);
 
+    /// <summary>
+    /// The seat's team on a map of two teams, which the host keeps. Where every player has a side of their own, the lobby
+    /// deals the teams, and the seat comes back to this side on the next map of two.
+    /// </summary>
+    internal int Side { get; private set; }
+
     static int Teams => LobbyMenu.Current != null ? LobbyMenu.Current.TeamCount : 0;
 
-    /// <summary>Any number is folded into the teams of the chosen map.</summary>
-    internal void SetTeam(int value)
+    static bool HasOneList => LobbyMenu.Current is { HasOneList: true };
+
+    /// <summary>A team that the seat asks for, or is given as it comes: folded into two, it is also its side.</summary>
+    internal void SetTeam(int value) => Seat(value, value);
+
+    /// <summary>
+    /// Puts the seat on a side, and in the team of the chosen map that goes with it: on a map of two teams its side, and
+    /// where every player has a side of their own <paramref name="team"/>, which the lobby may deal again.
+    /// </summary>
+    internal void Seat(int side, int team)
     {
-        teamId = Folded(value, Teams);
+        Side = Folded(side, 2);
+        RoomSides.Keep(uid, Side);
+        Deal(HasOneList ? team : Side);
+    }
+
+    /// <summary>Any number is folded into the teams of the chosen map. The side stays.</summary>
+    internal void Deal(int team)
+    {
+        teamId = Folded(team, Teams);
         Login?.userData.teamId = teamId;
     }
 

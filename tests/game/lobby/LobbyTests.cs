@@ -313,18 +313,34 @@ public class LobbyTests : BattleTest
         Assert.True(Menu.openRoomNote.IsActiveSelf || Menu.unreachableRoomNote.IsActiveSelf);
     }
 
+    /// <summary>
+    /// On battle royale the lobby deals every seat a team of its own, which a seat can change only for one that nobody
+    /// has; back on a map of two, each seat is on its side again, where folding the dealt teams moved half of them.
+    /// </summary>
     [Fact]
-    public void ARoomSwitchedToBattleRoyaleGivesEachSeatASideOfItsOwn()
+    public void ARoomSwitchedToBattleRoyaleGivesEachSeatASideOfItsOwnAndBackOnTwoTeamsTheSideItHad()
     {
         OpenRoom();
+        Menu.mapDropdown.SetOption<SOMapConfig>(map => map.Name == "1002");
         Menu.PopulateAI();
         Step(3);
-        Assert.Equal([0, 0, 0, 1, 1, 1], LobbyGameMode.Seats.Select(seat => seat.teamId).Order());
+        var sides = LobbyGameMode.Seats.Select(seat => seat.teamId).ToArray();
+        Assert.Equal([0, 0, 0, 1, 1, 1], sides.Order());
 
         Menu.mapDropdown.SetOption<SOMapConfig>(map => map.Name == "1003");
         Step(3);
         Assert.Equal([0, 1, 2, 3, 4, 5], LobbyGameMode.Seats.Select(seat => seat.teamId).Order());
         Assert.Equal(0, Me.teamId);
+        Me.SetTeamRpc(1);
+        Step(2);
+        Assert.Equal(0, Me.teamId);
+        Me.SetTeamRpc(7);
+        Step(2);
+        Assert.Equal(7, Me.teamId);
+
+        Menu.mapDropdown.SetOption<SOMapConfig>(map => map.Name == "1002");
+        Step(3);
+        Assert.Equal(sides, LobbyGameMode.Seats.Select(seat => seat.teamId));
     }
 
     [Theory]
