@@ -109,17 +109,21 @@ public sealed partial class LobbyPlayer : PlayerController
         syncMode = SyncMode.Observers;
     }
 
+    /// <summary>From its begin-play to its end-play: only then does the seat have a row.</summary>
+    internal bool IsInRoom { get; private set; }
+
     protected override void BeginPlay()
     {
         base.BeginPlay();
+        IsInRoom = true;
         LobbyPlayerList.Place(this);
     }
 
     protected override void EndPlay()
     {
         base.EndPlay();
-        foreach (var column in Scenes.FindAll<LobbyPlayerList>(includeInactive: true))
-            column.RemovePlayer(this);
+        IsInRoom = false;
+        LobbyPlayerList.Unplace(this);
     }
 
     void OnTeamChanged(int prev, int next)

@@ -16,27 +16,35 @@ public sealed class LobbyPlayerList : Component
     /// <summary>The rows that this column made, wherever they have moved since.</summary>
     readonly Dictionary<LobbyPlayer, LobbyPlayerItem> items = [];
 
+    /// <summary>The lobby's columns, from their creation to their end. A column hidden for the map counts too.</summary>
+    static readonly List<LobbyPlayerList> columns = [];
+
+    static readonly List<(LobbyPlayerList Column, LobbyPlayer Player)> misplaced = [];
+
     /// <summary>
     /// The column of a team, of any number that a host sent; where the teams are many, all are in the first. A column
     /// hidden this frame counts too: a guest may hear of the room's map after the columns were shown for its own.
     /// </summary>
-    public static LobbyPlayerList? For(int teamId) =>
-        Scenes
-            .FindAll<LobbyPlayerList>(includeInactive: true)
-            .Find(column =>
-                column.team == (LobbyMenu.Current is { HasOneList: true } ? 0 : LobbyPlayer.Folded(teamId, 2))
-            );
+    public static LobbyPlayerList? For(int teamId)
+    {
+        var wanted = LobbyMenu.Current is { HasOneList: true } ? 0 : LobbyPlayer.Folded(teamId, 2);
+        foreach (var column in columns)
+            if (column.team == wanted)
+                return column;
+        return null;
+    }
 
     /// <summary>
     /// Gives the seat its one row, in the column of its team as the map now shown has it, moving the row from any other
-    /// column. A row that an earlier map or team placed is moved here too, so that none stays where it was put.
+    /// column. A seat is placed as it begins play and as a column is made, and again by <see cref="PlaceRows"/>.
     /// </summary>
     public static void Place(LobbyPlayer player)
     {
-        if (For(player.ShownTeam) is not LobbyPlayerList target)
+        // Only a seat in play has a row; one that begins play later is placed then.
+        if (!player.IsInRoom || For(player.ShownTeam) is not LobbyPlayerList target)
             return;
 
-        foreach (var column in Scenes.FindAll<LobbyPlayerList>(includeInactive: true))
+        foreach (var column in columns)
         {
             if (column == target || !column.items.Remove(player, out var row) || row == null)
                 continue;
@@ -46,15 +54,30 @@ public sealed class LobbyPlayerList : Component
         target.AddPlayer(player);
     }
 
-    /// <summary>Moves every row to the column where its seat now belongs: the map or a team may have changed since.</summary>
+    /// <summary>
+    /// Moves each row that is not in the column where its seat now belongs, the seat's team or the map shown having changed
+    /// since, and makes again one that something else destroyed. Each frame: it walks the rows alone, and allocates nothing.
+    /// </summary>
     public static void PlaceRows()
     {
-        foreach (var column in Scenes.FindAll<LobbyPlayerList>(includeInactive: true))
-        foreach (var player in column.items.Keys.ToArray())
+        foreach (var column in columns)
+        foreach (var (player, row) in column.items)
+            if (player == null || row == null || For(player.ShownTeam) != column)
+                misplaced.Add((column, player!));
+
+        foreach (var (column, player) in misplaced)
             if (player == null)
                 column.RemovePlayer(player!);
             else
                 Place(player);
+        misplaced.Clear();
+    }
+
+    /// <summary>Takes the seat's row away, from whichever column has it.</summary>
+    public static void Unplace(LobbyPlayer player)
+    {
+        foreach (var column in columns)
+            column.RemovePlayer(player);
     }
 
     public void AddPlayer(LobbyPlayer player)
@@ -86,7 +109,10 @@ public sealed class LobbyPlayerList : Component
 
     protected override void OnCreate()
     {
+        columns.Add(this);
         foreach (var player in Scenes.FindAll<LobbyPlayer>())
             Place(player);
     }
+
+    protected override void OnDestroy() => columns.Remove(this);
 }
