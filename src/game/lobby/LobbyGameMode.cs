@@ -68,20 +68,20 @@ public sealed class LobbyGameMode : GameModeBase
 
     protected override void OnPlayerJoin(PlayerController player)
     {
-        if (
-            player is not LobbyPlayer seat
-            || seat.isBot
-            || seat.GetCustomData() is not BattleAuthenticator.UserState user
-        )
+        if (player is not LobbyPlayer seat)
             return;
 
-        seat.uid = ulong.Parse(user.loginData.uniqueIdentifier!);
-        // A guest may come with no name at all, and the room lists and shows every seat by one.
-        user.loginData.username = LobbyPlayer.NameOr(user.loginData.username, seat.uid);
-        (seat.playerName, seat.hero) = (user.loginData.username, user.userData.heroId ?? "");
-        // A player of this room who comes back, from a match or after leaving it, has its side again.
-        var team = user.userData.teamId;
-        seat.Seat(RoomSides.TryGet(seat.uid, out var side) ? side : team, team);
+        if (!seat.isBot && seat.GetCustomData() is BattleAuthenticator.UserState user)
+        {
+            seat.uid = ulong.Parse(user.loginData.uniqueIdentifier!);
+            // A guest may come with no name at all, and the room lists and shows every seat by one.
+            user.loginData.username = LobbyPlayer.NameOr(user.loginData.username, seat.uid);
+            (seat.playerName, seat.hero) = (user.loginData.username, user.userData.heroId ?? "");
+            // A player of this room who comes back, from a match or after leaving it, has its side again.
+            var team = user.userData.teamId;
+            seat.Seat(RoomSides.TryGet(seat.uid, out var side) ? side : team, team);
+        }
+        // A bot back from a match too may find its team taken, by a player who came meanwhile.
         if (LobbyMenu.Current != null)
             LobbyMenu.Current.SpreadSeats();
     }

@@ -337,10 +337,14 @@ public class LobbyTests : BattleTest
         Me.SetTeamRpc(7);
         Step(2);
         Assert.Equal(7, Me.teamId);
+        // As a bot comes back from a match, to a team that a player who came meanwhile has taken.
+        LobbyGameMode.AddBot(1, 1, null, null, "Back", side: 1);
+        Step(2);
+        Assert.Equal([7, 1, 2, 3, 4, 5, 0], LobbyGameMode.Seats.Select(seat => seat.teamId));
 
         Menu.mapDropdown.SetOption<SOMapConfig>(map => map.Name == "1002");
         Step(3);
-        Assert.Equal(sides, LobbyGameMode.Seats.Select(seat => seat.teamId));
+        Assert.Equal(sides.Append(1), LobbyGameMode.Seats.Select(seat => seat.teamId));
     }
 
     [Theory]
