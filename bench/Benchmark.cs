@@ -25,6 +25,42 @@ abstract class Benchmark
         return (best, (GC.GetAllocatedBytesForCurrentThread() - bytesBefore) / (5.0 * calls));
     }
 
+    /// <summary>The game as a player starts it, as far as the lobby, with only warnings and errors shown.</summary>
+    protected static void EnterLobby()
+    {
+        Log.Handler = entry =>
+        {
+            if (entry.Level != LogLevel.Info)
+                TerminalLog.Write(entry);
+        };
+        Scenes.Load("Launch");
+        RunUntil(() =>
+            GameMain.Instance.Status == GameLaunchProcedure.FIRST_SCREEN && !SceneSwitchManager.Instance.IsLoading
+        );
+        SceneSwitchManager.Instance.SwitchScene(SceneEnum.LOBBY);
+        RunUntil(() => LobbyMenu.Current != null && !SceneSwitchManager.Instance.IsLoading);
+    }
+
+    /// <summary>The mean of so many frames: their time, the processor time of all threads, and what they allocated.</summary>
+    protected static (double Seconds, double ProcessorSeconds, double Bytes) MeanFrame(int frames)
+    {
+        var (processor, bytes) = (Environment.CpuUsage.TotalTime, GC.GetAllocatedBytesForCurrentThread());
+        var watch = Stopwatch.StartNew();
+        for (var i = 0; i < frames; i++)
+            GameLoop.Step();
+        return (
+            watch.Elapsed.TotalSeconds / frames,
+            (Environment.CpuUsage.TotalTime - processor).TotalSeconds / frames,
+            (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)frames
+        );
+    }
+
+    protected static void RunUntil(Func<bool> condition)
+    {
+        while (!condition())
+            GameLoop.Step();
+    }
+
     protected static void Report(string what, double value, string unit) =>
         Console.WriteLine($"{what}: {value:0.##} {unit}");
 

@@ -7,17 +7,7 @@ sealed class FrameBenchmark : Benchmark
 {
     public override void Run()
     {
-        Log.Handler = entry =>
-        {
-            if (entry.Level != LogLevel.Info)
-                TerminalLog.Write(entry);
-        };
-        Scenes.Load("Launch");
-        RunUntil(() =>
-            GameMain.Instance.Status == GameLaunchProcedure.FIRST_SCREEN && !SceneSwitchManager.Instance.IsLoading
-        );
-        SceneSwitchManager.Instance.SwitchScene(SceneEnum.LOBBY);
-        RunUntil(() => LobbyMenu.Current != null && !SceneSwitchManager.Instance.IsLoading);
+        EnterLobby();
         GameLoop.Step();
         LobbyMenu.Current!.Require<ActionList>().Play();
         RunUntil(() => WorldContext.GameMode is GameMode mode && mode.IsMatchInProgress());
@@ -41,24 +31,5 @@ sealed class FrameBenchmark : Benchmark
         // the processor time of all threads hardly does.
         Report("busy match in the window, processor time of all threads", drawn.ProcessorSeconds * 1000, "ms");
         Report("busy match in the window, allocated", drawn.Bytes, "B");
-    }
-
-    static (double Seconds, double ProcessorSeconds, double Bytes) MeanFrame(int frames)
-    {
-        var (processor, bytes) = (Environment.CpuUsage.TotalTime, GC.GetAllocatedBytesForCurrentThread());
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        for (var i = 0; i < frames; i++)
-            GameLoop.Step();
-        return (
-            watch.Elapsed.TotalSeconds / frames,
-            (Environment.CpuUsage.TotalTime - processor).TotalSeconds / frames,
-            (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)frames
-        );
-    }
-
-    static void RunUntil(Func<bool> condition)
-    {
-        while (!condition())
-            GameLoop.Step();
     }
 }

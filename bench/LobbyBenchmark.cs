@@ -7,17 +7,7 @@ sealed class LobbyBenchmark : Benchmark
 
     public override void Run()
     {
-        Log.Handler = entry =>
-        {
-            if (entry.Level != LogLevel.Info)
-                TerminalLog.Write(entry);
-        };
-        Scenes.Load("Launch");
-        RunUntil(() =>
-            GameMain.Instance.Status == GameLaunchProcedure.FIRST_SCREEN && !SceneSwitchManager.Instance.IsLoading
-        );
-        SceneSwitchManager.Instance.SwitchScene(SceneEnum.LOBBY);
-        RunUntil(() => LobbyMenu.Current != null && !SceneSwitchManager.Instance.IsLoading);
+        EnterLobby();
 
         // A quick room is not announced, and on the virtual clock the host listens on no socket.
         var menu = LobbyMenu.Current!;
@@ -35,20 +25,5 @@ sealed class LobbyBenchmark : Benchmark
         var frame = MeanFrame(3000);
         Report($"lobby of {Seats}, a frame without drawing", frame.Seconds * 1000, "ms");
         Report($"lobby of {Seats}, a frame without drawing, allocated", frame.Bytes, "B");
-    }
-
-    static (double Seconds, double Bytes) MeanFrame(int frames)
-    {
-        var bytes = GC.GetAllocatedBytesForCurrentThread();
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        for (var i = 0; i < frames; i++)
-            GameLoop.Step();
-        return (watch.Elapsed.TotalSeconds / frames, (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)frames);
-    }
-
-    static void RunUntil(Func<bool> condition)
-    {
-        while (!condition())
-            GameLoop.Step();
     }
 }

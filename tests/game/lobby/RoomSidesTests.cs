@@ -64,15 +64,7 @@ public class RoomSidesTests
             var step = await Task.Run(Console.ReadLine) ?? "";
             await Wait.Until(() => LobbyGameMode.Seats.Count() == 6);
             if (step == "match")
-            {
-                Menu.StartGame();
-                await Wait.Until(() => GameScene.IsActive && WorldContext.GameMode != null);
-                await Wait.Seconds(1);
-                WorldContext.GameMode!.EndMatch();
-                await Wait.Until(() =>
-                    !GameScene.IsActive && LobbyMenu.Current != null && LobbyGameMode.Seats.Count() == 6
-                );
-            }
+                await RoomViewTests.PlayAMatch();
             else if (step != "rejoin")
                 Menu.mapDropdown.SetOption<SOMapConfig>(map => map.Name == step.Split(' ')[0]);
             await Wait.Frames(3);
@@ -84,7 +76,7 @@ public class RoomSidesTests
     {
         Menu.SetUID("2");
         Menu.SetPlayerName("Gus");
-        await Join(port);
+        await RoomViewTests.Join(port);
         // Seated in blue, the side with fewer players, and then switched.
         var seat = NetClient.LocalPlayer!.Get<LobbyPlayer>()!;
         await Wait.Until(() => seat.teamId == 1);
@@ -98,7 +90,7 @@ public class RoomSidesTests
             {
                 Menu.LeaveRoom();
                 await Wait.Until(() => !NetClient.IsActive);
-                await Join(port);
+                await RoomViewTests.Join(port);
                 Log.Info("rejoined");
                 continue;
             }
@@ -111,14 +103,6 @@ public class RoomSidesTests
             );
             Log.Info($"teams {shown}: {Teams()}");
         }
-    }
-
-    /// <summary>By the address: a lobby made anew after a match looks for rooms on the usual port, not the test's.</summary>
-    static async Task Join(int port)
-    {
-        Menu.OnBattleIpChanged($"127.0.0.1:{port}");
-        Menu.JoinBattle();
-        await Wait.Until(() => NetClient.LocalPlayer != null && NetClient.LocalPlayer.Get<LobbyPlayer>() != null);
     }
 
     /// <summary>Each seat's name and team, as this side has them.</summary>

@@ -79,7 +79,8 @@ public class RoomViewTests
         }
     }
 
-    static async Task PlayAMatch()
+    /// <summary>Starts the match of the room of six, ends it a second in, and waits for the room again.</summary>
+    internal static async Task PlayAMatch()
     {
         Menu.StartGame();
         await Wait.Until(() => GameScene.IsActive && WorldContext.GameMode != null);
@@ -135,7 +136,7 @@ public class RoomViewTests
     static LobbyPlayer LocalSeat() => NetClient.LocalPlayer!.Get<LobbyPlayer>()!;
 
     /// <summary>By the address: a lobby made anew after a match looks for rooms on the usual port, not the test's.</summary>
-    static async Task Join(int port)
+    internal static async Task Join(int port)
     {
         Menu.OnBattleIpChanged($"127.0.0.1:{port}");
         Menu.JoinBattle();
