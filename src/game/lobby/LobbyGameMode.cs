@@ -10,6 +10,20 @@ public sealed class LobbyGameMode : GameModeBase
     public static IEnumerable<LobbyPlayer> Seats =>
         WorldContext.GameState != null ? WorldContext.GameState.Players.OfType<LobbyPlayer>() : [];
 
+    /// <summary>How many seats the room has. The lobby reads it several times a frame, so it is counted without a query.</summary>
+    public static int SeatCount
+    {
+        get
+        {
+            var count = 0;
+            if (WorldContext.GameState != null)
+                foreach (var player in WorldContext.GameState.Players)
+                    if (player is LobbyPlayer)
+                        count++;
+            return count;
+        }
+    }
+
     /// <summary>Writes the seats down for the match that is about to start.</summary>
     public static void SetupPlayerInfo()
     {

@@ -42,6 +42,9 @@ public sealed partial class LobbyMenu
     static LobbyPlayerInfo[] botsOfMatch = [];
 
     readonly List<(FoundServer Room, double HeardAt)> rooms = [];
+
+    /// <summary>What the room's description says now.</summary>
+    (string Name, string Map, int Seats) described;
     Uri? joining;
 
     /// <summary>The join under way is to the typed address.</summary>
@@ -379,14 +382,20 @@ public sealed partial class LobbyMenu
         );
     }
 
-    /// <summary>What an answer to a search says of this room: the host's name, the map and how many are seated.</summary>
+    /// <summary>
+    /// What an answer to a search says of this room: the host's name, the map and how many are seated. Looked at each
+    /// frame, and written only when one of them changes.
+    /// </summary>
     void DescribeRoom()
     {
         if (discovery == null || !IsHosting || WorldContext.GameState is not LobbyGameState state)
             return;
 
-        discovery.description =
-            $"{LocalSeat!.playerName.Replace('\n', ' ')}\n{state.map}\n{LobbyGameMode.Seats.Count()}";
+        var now = (LocalSeat!.playerName, state.map, LobbyGameMode.SeatCount);
+        if (now == described && discovery.description != "")
+            return;
+        described = now;
+        discovery.description = $"{now.playerName.Replace('\n', ' ')}\n{now.map}\n{now.SeatCount}";
     }
 
     /// <summary>

@@ -76,13 +76,13 @@ public sealed partial class LobbyMenu : Component
     public bool HasOneList => TeamCount > 2;
 
     /// <summary>A bot would take a seat that the map has.</summary>
-    public bool HasFreeSeat => LobbyGameMode.Seats.Count() < SelectedMap.Seats;
+    public bool HasFreeSeat => LobbyGameMode.SeatCount < SelectedMap.Seats;
 
     /// <summary>
     /// More players than the map has seats: guests who came past them, or a room that another map had room for. No match
     /// starts until it fits.
     /// </summary>
-    public bool IsCrowded => LobbyGameMode.Seats.Count() > SelectedMap.Seats;
+    public bool IsCrowded => LobbyGameMode.SeatCount > SelectedMap.Seats;
 
     public string SelectedPlayerName
     {
@@ -330,7 +330,7 @@ public sealed partial class LobbyMenu : Component
                 LocalizeManager.GetTranslation("Lobby.RoomTooLarge"),
                 LocalizeManager.GetTranslation($"Map.{SelectedMap.Name}.Short"),
                 SelectedMap.Seats,
-                LobbyGameMode.Seats.Count()
+                LobbyGameMode.SeatCount
             );
     }
 
