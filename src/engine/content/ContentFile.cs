@@ -14,8 +14,16 @@ public sealed class ContentFile
     readonly Func<string> read;
     readonly string ending;
 
+    /// <summary>The files whose bases are being laid under them now.</summary>
+    static readonly Trail<ContentFile> resolving = new(file => file.FileName);
+
+    /// <summary>How deeply loads are nested now: one asset's load reads those that it names.</summary>
+    static int loading;
+
+    /// <summary>The files that the loads under way have filled, which link once the outermost ends.</summary>
+    static readonly List<ContentFile> filled = [];
+
     ContentNode? definition;
-    bool isResolving;
     DataAsset? asset;
     WeakReference<DataAsset>? loosened;
     ContentException? fault;
@@ -81,19 +89,26 @@ public sealed class ContentFile
         if (asset != null || loosened?.TryGetTarget(out asset) == true)
             return asset!;
 
+        loading++;
         try
         {
             // Known before it is filled, so that assets can refer to each other.
             asset = (DataAsset)Activator.CreateInstance(AssetType, nonPublic: true)!;
-            (asset.Name, asset.AssetPath) = (Name, AssetPath);
+            (asset.Name, asset.AssetPath, asset.File) = (Name, AssetPath, this);
             Fill(asset);
-            return asset;
+            filled.Add(this);
         }
         catch (ContentException failure)
         {
-            fault = failure;
+            Refuse(failure);
             throw;
         }
+        finally
+        {
+            if (--loading == 0)
+                LinkFilled();
+        }
+        return fault == null ? asset! : throw fault;
     }
 
     /// <summary>Loads the asset, unless it is broken.</summary>
@@ -173,25 +188,53 @@ public sealed class ContentFile
 
     ContentNode Resolve()
     {
-        if (isResolving)
-            throw new ContentException($"\"{Name}\" is its own base.");
-
-        isResolving = true;
-        try
+        using var step = resolving.Enter(this);
+        var own = ContentNode.Parse(read(), FileName);
+        return ending switch
         {
-            var own = ContentNode.Parse(read(), FileName);
-            return ending switch
-            {
-                TemplateEnding => Variants.ResolveTree(own, typeof(Template)),
-                SceneEnding => Variants.ResolveTree(own, typeof(SceneAsset)),
-                _ => Variants.ResolveData(own, this),
-            };
-        }
-        finally
-        {
-            isResolving = false;
-        }
+            TemplateEnding => Variants.ResolveTree(own, typeof(Template)),
+            SceneEnding => Variants.ResolveTree(own, typeof(SceneAsset)),
+            _ => Variants.ResolveData(own, this),
+        };
     }
+
+    void Refuse(ContentException failure) => (fault, asset, loosened) = (failure, null, null);
+
+    /// <summary>
+    /// Refuses each file whose asset enters, through any number of others, one that leads back to where it began; and
+    /// tells the rest that all that they enter is loaded. Inner files come first, so each is told of its own fault.
+    /// </summary>
+    static void LinkFilled()
+    {
+        var files = filled.ToArray();
+        filled.Clear();
+        foreach (var file in files)
+            if (file.asset is { } loaded)
+                try
+                {
+                    new ContentNode(file.FileName, 1).Blame(() => Link(loaded));
+                }
+                catch (ContentException failure)
+                {
+                    file.Refuse(failure);
+                }
+    }
+
+    static void Link(DataAsset start) =>
+        Trail<DataAsset>.ExpectNoRing(
+            [start],
+            asset => asset.Enters,
+            asset => asset.File?.FileName ?? $"a {asset.GetType().Name} written inline",
+            asset => asset.IsLinked,
+            asset =>
+            {
+                if (asset.File is { } file && file != start.File)
+                    new ContentNode(file.FileName, 1).Blame(asset.OnLinked);
+                else
+                    asset.OnLinked();
+                asset.IsLinked = true;
+            }
+        );
 
     internal static ContentFile? FindData(string name, ContentFile except) =>
         Content.Files.LastOrDefault(file =>

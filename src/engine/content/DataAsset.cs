@@ -9,6 +9,24 @@ public abstract class DataAsset : EngineObject
     /// <summary>Runs after loading and after <see cref="IAfterLoad"/>. Throw to reject the content.</summary>
     protected internal virtual void OnValidate() { }
 
+    /// <summary>
+    /// The assets that this one goes into when it is used, such as the trees or graphs that it runs inside itself. None may
+    /// lead back to it: a file whose assets do is refused when it loads.
+    /// </summary>
+    protected internal virtual IEnumerable<DataAsset> Enters => [];
+
+    /// <summary>
+    /// Runs once this asset and all that it enters are loaded, and after the same for each of those: the place for a
+    /// check that reaches into them. Throw to reject the content.
+    /// </summary>
+    protected internal virtual void OnLinked() { }
+
+    /// <summary>The file, for messages; null for an asset written inline in another's.</summary>
+    internal ContentFile? File { get; set; }
+
+    /// <summary>Whether no asset that this one enters leads back to it, and every one has linked.</summary>
+    internal bool IsLinked { get; set; }
+
     protected virtual void OnDestroy() { }
 
     /// <summary>Assets that have a file are shared by everyone who names them, so those are never destroyed.</summary>

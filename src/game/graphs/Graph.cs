@@ -9,29 +9,25 @@ public abstract class Graph : DataAsset
     /// <summary>The parameters, with their defaults.</summary>
     public Dictionary<string, ScriptValue> m_Data = [];
 
-    /// <summary>Whether it has been said that this graph leads back into itself; once is enough.</summary>
+    /// <summary>Whether it has been said that this graph's processor was asked to run it inside itself; once is enough.</summary>
     bool toldOfLoop;
 
     /// <summary>
-    /// One iteration. It gives <see cref="Status.Running"/> until the graph is done. A graph that is running for the
-    /// processor already, further up through its subgraphs, is not entered again, and fails.
+    /// One iteration. It gives <see cref="Status.Running"/> until the graph is done. Subgraph nodes may name one graph many
+    /// times over, which would run it as many times in each iteration, and its subgraphs as many times again: a graph
+    /// runs once in an iteration, and gives every later node that names it what it gave the first.
     /// </summary>
     public Status Run(Processor processor)
     {
         using var visit = processor.RuntimeData.Visit(this, GraphWalk.Run);
-        if (visit.IsRepeat)
-        {
-            TellOfLoop(processor);
-            return Status.Failure;
-        }
-        return RunNodes(processor);
+        return visit.Earlier ?? visit.Gave(RunNodes(processor));
     }
 
-    /// <summary>Cancels whatever runs. A graph that is being cancelled already, further up, is left to that.</summary>
+    /// <summary>Cancels whatever runs, once in a cancel however many nodes it reaches the graph through.</summary>
     public void Abort(Processor processor)
     {
         using var visit = processor.RuntimeData.Visit(this, GraphWalk.Abort);
-        if (!visit.IsRepeat)
+        if (visit.Earlier == null)
             AbortNodes(processor);
     }
 
@@ -39,6 +35,9 @@ public abstract class Graph : DataAsset
         m_Nodes is [var first, ..] ? first.Run(processor) : Status.Success;
 
     protected virtual void AbortNodes(Processor processor) => m_Nodes.FirstOrDefault()?.Cancel(processor);
+
+    /// <summary>The graphs that its subgraph nodes run, which must not lead back to it.</summary>
+    protected override IEnumerable<DataAsset> Enters => m_Nodes.Select(node => node.Subgraph).OfType<Graph>();
 
     public TNode? GetFromNodeId(string nodeId) => Array.FindLast(m_Nodes, node => node.m_Id == nodeId);
 
@@ -72,24 +71,14 @@ public abstract class Graph : DataAsset
     /// <summary>Checks that no node leads round to itself through nodes that pass each step straight on.</summary>
     protected void ExpectNoLoop(Predicate<TNode> passesOn)
     {
-        var (path, cleared) = (new HashSet<TNode>(), new HashSet<TNode>());
-        foreach (var node in m_Nodes)
-            if (passesOn(node))
-                Follow(node);
-
-        void Follow(TNode node)
-        {
-            if (cleared.Contains(node))
-                return;
-            if (!path.Add(node))
-                throw new ContentException($"{node} leads back to itself.");
-
-            foreach (var next in node.Outputs)
-                if (passesOn(next))
-                    Follow(next);
-            path.Remove(node);
-            cleared.Add(node);
-        }
+        var cleared = new HashSet<TNode>();
+        Trail<TNode>.ExpectNoRing(
+            m_Nodes.Where(node => passesOn(node)),
+            node => node.Outputs.Where(next => passesOn(next)),
+            node => node.ToString(),
+            cleared.Contains,
+            node => cleared.Add(node)
+        );
     }
 
     /// <summary>Content names only the nodes that others lead to; logs and run labels still tell the rest apart.</summary>

@@ -1,30 +1,42 @@
 namespace Forgeloom.Runtime.Behavior;
 
-/// <summary>The walks over a graph and its subgraphs that must not go round a graph that leads back into itself.</summary>
+/// <summary>The walks over a graph and its subgraphs, each of which enters a graph only once.</summary>
 enum GraphWalk
 {
     Run,
     Abort,
 }
 
-/// <summary>A walk's stay inside one graph. A repeat is a walk that reached a graph that it was inside already.</summary>
+/// <summary>
+/// A walk's stay inside one graph. The first visit to a graph in a walk does the work, and a later one, through another
+/// node that names the same graph, finds what that gave: so a walk costs what the files hold, not the ways through them.
+/// </summary>
 readonly ref struct GraphVisit
 {
-    readonly HashSet<(Graph, GraphWalk)> entered;
-    readonly (Graph, GraphWalk) key;
+    readonly Dictionary<Graph, Status> entered;
+    readonly Graph graph;
+    readonly ref int depth;
 
-    public GraphVisit(HashSet<(Graph, GraphWalk)> entered, (Graph, GraphWalk) key)
+    public GraphVisit(Dictionary<Graph, Status> entered, Graph graph, ref int depth)
     {
-        (this.entered, this.key) = (entered, key);
-        IsRepeat = !entered.Add(key);
+        (this.entered, this.graph) = (entered, graph);
+        this.depth = ref depth;
+        this.depth++;
+        if (entered.TryGetValue(graph, out var earlier))
+            Earlier = earlier;
+        else
+            entered[graph] = Status.Running;
     }
 
-    public bool IsRepeat { get; }
+    /// <summary>What the graph gave when this walk entered it before; <see cref="Status.Running"/> while that is under way.</summary>
+    public Status? Earlier { get; }
 
-    /// <summary>Only the first visit leaves: the graph is still entered further up.</summary>
+    public Status Gave(Status status) => entered[graph] = status;
+
+    /// <summary>The walk ends as its outermost visit leaves, and the next one enters every graph afresh.</summary>
     public void Dispose()
     {
-        if (!IsRepeat)
-            entered.Remove(key);
+        if (--depth == 0)
+            entered.Clear();
     }
 }

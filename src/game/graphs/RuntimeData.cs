@@ -14,8 +14,13 @@ public sealed class RuntimeData
     readonly Dictionary<TNode, Status> statuses = [];
     readonly Dictionary<(TNode, Type), IValue> values = [];
 
-    /// <summary>The graphs that each walk is inside now; content can make a subgraph lead back to any of them.</summary>
-    readonly HashSet<(Graph, GraphWalk)> entered = [];
+    /// <summary>For each walk, the graphs that the one under way has entered, and how deep it is in them now.</summary>
+    readonly Dictionary<Graph, Status>[] entered =
+    [
+        [],
+        [],
+    ];
+    readonly int[] depths = new int[2];
 
     public event Action? EventChangeParameter;
     public event Action? EventChangeStatus;
@@ -55,10 +60,10 @@ public sealed class RuntimeData
         return value;
     }
 
-    /// <summary>Counts the walk as inside the graph until the visit is disposed, unless it is inside already.</summary>
-    internal GraphVisit Visit(Graph graph, GraphWalk walk) => new(entered, (graph, walk));
+    internal GraphVisit Visit(Graph graph, GraphWalk walk) => new(entered[(int)walk], graph, ref depths[(int)walk]);
 
-    internal bool IsInside(Graph graph, GraphWalk walk) => entered.Contains((graph, walk));
+    /// <summary>Whether the walk under way has entered the graph.</summary>
+    internal bool IsInside(Graph graph, GraphWalk walk) => entered[(int)walk].ContainsKey(graph);
 
     /// <summary>Parameters keep their values.</summary>
     public void Restart()

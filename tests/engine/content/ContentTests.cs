@@ -230,7 +230,10 @@ public class ContentTests : EngineTest
     [InlineData("components: [!Toy { squeezed: [{ target: ., method: Fly }] }]", "no method \"Fly\"")]
     [InlineData("components: [!Toy { squeezed: ~ }]", "\"squeezed\" cannot be null")]
     [InlineData("position: [1, 2]", "3 numbers")]
-    [InlineData("children: [{ base: Bad }]", "its own base")]
+    [InlineData(
+        "children: [{ base: Bad }]",
+        "Bad.template.yaml leads back to itself: Bad.template.yaml → Bad.template.yaml."
+    )]
     [InlineData("a: b: c", "mapping")]
     public void AFaultIsReportedWithFileAndLine(string yaml, string complaint)
     {
@@ -247,7 +250,10 @@ public class ContentTests : EngineTest
     [InlineData("!ToyData { prices: null }", "Bad.asset.yaml:2: \"prices\" cannot be null")]
     [InlineData("!Nonesuch {}", "Bad.asset.yaml:2: There is no type \"Nonesuch\"")]
     [InlineData("{ base: Nothing }", "Bad.asset.yaml:2: There is no data asset named")]
-    [InlineData("{ base: Loop }", "Loop.asset.yaml:2: \"Bad\" is its own base")]
+    [InlineData(
+        "{ base: Loop }",
+        "Loop.asset.yaml:2: Bad.asset.yaml leads back to itself: Bad.asset.yaml → Loop.asset.yaml → Bad.asset.yaml."
+    )]
     public void AFaultInADataAssetIsReportedWithFileAndLine(string yaml, string complaint)
     {
         Content.Add("Loop.asset.yaml", "# the other half of a cycle\n{ base: Bad }");

@@ -28,8 +28,9 @@ public sealed class StateMachine : Graph
     {
         base.OnValidate();
         ExpectNodes<TNodeStateMachine>(typeof(NodeStateMachineEnter), typeof(NodeStateMachineExit));
-        // A state that is led back to is left and entered again; nodes that only route would pass it round for ever.
-        ExpectNoLoop(node => node is NodeStateMachineElbow);
+        // A state that is led back to is left and entered again; the enter node and those that only route pass a
+        // transition straight on, and would pass it round for ever.
+        ExpectNoLoop(node => node is NodeStateMachineElbow or NodeStateMachineEnter);
     }
 }
 

@@ -1,0 +1,82 @@
+namespace Chromadrift.Engine;
+
+/// <summary>
+/// The way that a walk has come through things that lead on to others: files to their bases, trees and graphs to those
+/// that they run inside themselves, nodes to the nodes that they pass on to. A step onto one that is on the way already
+/// would go round for ever, and is refused with one line that names the whole ring.
+/// </summary>
+public sealed class Trail<T>(Func<T, string> name)
+    where T : notnull
+{
+    readonly List<T> way = [];
+
+    /// <summary>Steps onto <paramref name="item"/> until the step is disposed.</summary>
+    public Step Enter(T item)
+    {
+        if (way.Contains(item))
+            throw Ring(item);
+        way.Add(item);
+        return new(this);
+    }
+
+    /// <summary>
+    /// Walks from each start to what it leads to, and on, and throws for a ring. An item is cleared once all that it leads
+    /// to is: <paramref name="clear"/> then sees it, and must make <paramref name="isCleared"/> true of it, as no ring can
+    /// be reached from there.
+    /// </summary>
+    public static void ExpectNoRing(
+        IEnumerable<T> starts,
+        Func<T, IEnumerable<T>> next,
+        Func<T, string> name,
+        Func<T, bool> isCleared,
+        Action<T> clear
+    )
+    {
+        // By hand rather than by recursion, as content can chain any number of files.
+        var trail = new Trail<T>(name);
+        var pending = new Stack<IEnumerator<T>>();
+        try
+        {
+            foreach (var start in starts)
+            {
+                if (!isCleared(start))
+                    Push(start);
+                while (pending.TryPeek(out var leads))
+                {
+                    if (leads.MoveNext())
+                    {
+                        if (!isCleared(leads.Current))
+                            Push(leads.Current);
+                        continue;
+                    }
+
+                    pending.Pop().Dispose();
+                    var done = trail.way[^1];
+                    clear(done);
+                    trail.way.RemoveAt(trail.way.Count - 1);
+                }
+            }
+        }
+        finally
+        {
+            foreach (var leads in pending)
+                leads.Dispose();
+        }
+
+        void Push(T item)
+        {
+            trail.Enter(item);
+            pending.Push(next(item).GetEnumerator());
+        }
+    }
+
+    ContentException Ring(T again) =>
+        new(
+            $"{name(again)} leads back to itself: {string.Join(" → ", way[way.IndexOf(again)..].Append(again).Select(name))}."
+        );
+
+    public readonly struct Step(Trail<T> trail) : IDisposable
+    {
+        public void Dispose() => trail.way.RemoveAt(trail.way.Count - 1);
+    }
+}
