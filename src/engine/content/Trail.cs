@@ -10,14 +10,20 @@ public sealed class Trail<T>(Func<T, string> name)
 {
     readonly List<T> way = [];
 
-    /// <summary>Steps onto <paramref name="item"/> until the step is disposed.</summary>
+    /// <summary>Steps onto <paramref name="item"/> until the step is disposed. It throws if that is on the way already.</summary>
     public Step Enter(T item)
     {
         if (way.Contains(item))
-            throw Ring(item);
+            throw new ContentException(RingTo(item));
         way.Add(item);
         return new(this);
     }
+
+    public bool Contains(T item) => way.Contains(item);
+
+    /// <summary>The ring that a step onto <paramref name="again"/>, which is on the way, would close, in one line.</summary>
+    public string RingTo(T again) =>
+        $"{name(again)} leads back to itself: {string.Join(" → ", way[way.IndexOf(again)..].Append(again).Select(name))}.";
 
     /// <summary>
     /// Walks from each start to what it leads to, and on, and throws for a ring. An item is cleared once all that it leads
@@ -69,11 +75,6 @@ public sealed class Trail<T>(Func<T, string> name)
             pending.Push(next(item).GetEnumerator());
         }
     }
-
-    ContentException Ring(T again) =>
-        new(
-            $"{name(again)} leads back to itself: {string.Join(" → ", way[way.IndexOf(again)..].Append(again).Select(name))}."
-        );
 
     public readonly struct Step(Trail<T> trail) : IDisposable
     {

@@ -34,6 +34,37 @@ public class EffectTableTests : EffectTest
         Assert.Equal(["TChild"], IdsOn(Foe));
     }
 
+    [Theory]
+    [InlineData("effect", 1)]
+    [InlineData("effect", 2)]
+    [InlineData("effect", 3)]
+    [InlineData("step", 1)]
+    [InlineData("step", 2)]
+    [InlineData("step", 3)]
+    public void AnEffectOrStepThatLeadsBackToItselfAtOnceIsNotRunAgainAndSaysSoOnce(string kind, int ring)
+    {
+        // T0 applies or runs T1 as it begins, and so on round to T0, which overflowed the stack and ended the server.
+        for (var i = 0; i < ring; i++)
+            Define(
+                $"T{i}",
+                kind == "effect"
+                    ? $"!GameplayEffectBase {{ lifeTime: 1, executionOnTrue: [onChange TriggerEffect on Receiver with T{(i + 1) % ring}] }}"
+                    : $"!GE_BranchByValue {{ propertyName: MTeamId, key: [1], executions: [Config with T{(i + 1) % ring}] }}"
+            );
+        Define("TRun", "!GameplayEffectBase { lifeTime: 1, executionOnTrue: [onChange Config on Receiver with T0] }");
+
+        var id = kind == "effect" ? "T0" : "TRun";
+        Apply(id, Foe);
+        Apply(id, Foe);
+        Run(0.5);
+        Assert.Equal(
+            kind == "effect" ? Enumerable.Range(0, ring).Select(i => $"T{i}") : ["TRun"],
+            IdsOn(Foe).Distinct().Order()
+        );
+        var way = string.Join(" → ", Enumerable.Range(0, ring + 1).Select(i => $"T{i % ring}"));
+        Assert.Equal(1, ExpectError($"T0 leads back to itself: {way}. Each "));
+    }
+
     [Fact]
     public void StacksAreCappedKeptBySourceAndExpireOneByOne()
     {

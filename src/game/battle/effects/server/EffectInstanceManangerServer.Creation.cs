@@ -3,6 +3,15 @@ namespace Chromadrift.Battle.Effects;
 // Applying an effect: control rules, the receiver's veto, stacking, the limit, then a new instance.
 public sealed partial class EffectInstanceManangerServer
 {
+    /// <summary>
+    /// The effects whose application is under way, each inside the one before, as an effect applies others as it begins:
+    /// one that leads back to an effect on the way would go on without end.
+    /// </summary>
+    readonly Trail<SOEffectBase> applying = new(asset => asset.Name);
+
+    /// <summary>The effects that have been said to lead back to themselves; once each is enough.</summary>
+    readonly HashSet<SOEffectBase> toldOfLoop = [];
+
     public SOEffectBase? GetSOEffectByEffectId(string? effectId) =>
         string.IsNullOrEmpty(effectId) ? null : ResourceManager.GetAsset<SOEffectBase>(effectId);
 
@@ -113,7 +122,16 @@ public sealed partial class EffectInstanceManangerServer
     {
         if (isPendingDestroyed || asset == null)
             return null;
+        if (applying.Contains(asset))
+        {
+            if (toldOfLoop.Add(asset))
+                Log.Error(
+                    $"{applying.RingTo(asset)} Each applies the next as it begins, so it is not applied again there."
+                );
+            return null;
+        }
 
+        using var step = applying.Enter(asset);
         ApplyControlRule(asset);
 
         var receiver = FindCharacter(targetCharacterId);
