@@ -18,6 +18,7 @@ public class ContentLoopTests : EngineTest
             "template child base" => $"children: [{{ base: {next} }}]",
             "scene base" => $"base: {next}",
             "bot subtree" => $"!BehaviourTree {{ root: !Sequence [!Rest 1, !SubTree {next}] }}",
+            "clip set include" => $"!ClipSet {{ include: {next}, clips: {{ {name}: {{}} }} }}",
             "tree subgraph" => $$"""
                 !BehaviorTree
                 nodes:
@@ -66,6 +67,7 @@ public class ContentLoopTests : EngineTest
             "template child base",
             "scene base",
             "bot subtree",
+            "clip set include",
             "tree subgraph",
             "machine subgraph",
             "plan subgraph",

@@ -26,7 +26,10 @@ public sealed class ClipSet : DataAsset
         return null;
     }
 
-    protected internal override void OnValidate() => _ = Clips;
+    protected internal override IEnumerable<DataAsset> Enters => include == null ? [] : [include];
+
+    /// <summary>The included set is ready by now, and leads nowhere back to this one.</summary>
+    protected internal override void OnLinked() => _ = Clips;
 
     Clip[] Prepare()
     {
