@@ -94,13 +94,9 @@ public sealed class BackendNoticeTests
     [Fact]
     public void ANoticeForAMapWhoseFileIsDamagedIsRefusedWithOneLine()
     {
-        // A copy of the server and its content, so that the damage stays there.
-        var copy = Directory.CreateTempSubdirectory("damaged-map-");
+        var copy = CopyOfTheServer("damaged-map-");
         try
         {
-            var program = Path.Combine(AppContext.BaseDirectory, "../../Chromadrift.Server/release");
-            CopyFolder(program, Path.Combine(copy.FullName, "server"));
-            CopyFolder(Content.DefaultFolder, Path.Combine(copy.FullName, "content"));
             var scene = Directory
                 .GetFiles(Path.Combine(copy.FullName, "content"), "Map1001.scene.yaml", SearchOption.AllDirectories)
                 .Single();
@@ -137,12 +133,9 @@ public sealed class BackendNoticeTests
                 battle => battle.RoleList[0].DummyData.SolutionID = 3
             ),
         ];
-        var copy = Directory.CreateTempSubdirectory("damaged-data-");
+        var copy = CopyOfTheServer("damaged-data-");
         try
         {
-            var program = Path.Combine(AppContext.BaseDirectory, "../../Chromadrift.Server/release");
-            CopyFolder(program, Path.Combine(copy.FullName, "server"));
-            CopyFolder(Content.DefaultFolder, Path.Combine(copy.FullName, "content"));
             foreach (var (file, _, _) in damages)
                 File.AppendAllText(Path.Combine(copy.FullName, "content", file), "\nbroken: [ : :\n");
 
@@ -175,6 +168,40 @@ public sealed class BackendNoticeTests
         {
             copy.Delete(recursive: true);
         }
+    }
+
+    [Fact]
+    public void ABotTreeThatNamesItselfIsRefusedWithOneLineAndTheBattleIsPlayedAndEverySeatReported()
+    {
+        var copy = CopyOfTheServer("looping-tree-");
+        try
+        {
+            // Every bot tree reaches this one, which ended the server as the first bot took its seat.
+            var tree = Path.Combine(copy.FullName, "content", "bots", "trees", "BotWillFight.asset.yaml");
+            File.AppendAllText(tree, "  - !SubTree BotWillFight\n");
+
+            using var backend = new ScriptedBackend(Path.Combine(copy.FullName, "server", "Chromadrift.Server.dll"));
+            backend.Register();
+            backend.PlayToResults();
+            var error = Assert.Single(ErrorsOf(backend.Server));
+            Assert.Contains("BotWillFight.asset.yaml leads back to itself: content/bots/trees/BotWillFight", error);
+        }
+        finally
+        {
+            copy.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>A copy of the server and its content, so that damage to the content stays there.</summary>
+    static DirectoryInfo CopyOfTheServer(string name)
+    {
+        var copy = Directory.CreateTempSubdirectory(name);
+        CopyFolder(
+            Path.Combine(AppContext.BaseDirectory, "../../Chromadrift.Server/release"),
+            Path.Combine(copy.FullName, "server")
+        );
+        CopyFolder(Content.DefaultFolder, Path.Combine(copy.FullName, "content"));
+        return copy;
     }
 
     static void CopyFolder(string from, string to)
