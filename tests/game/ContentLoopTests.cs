@@ -118,6 +118,33 @@ public class ContentLoopTests : EngineTest
             );
     }
 
+    [Fact]
+    public void AnAssetWrittenInlineIsCheckedWithItsFileAndWhatNamesARefusedFileIsRefusedToo()
+    {
+        Content.Add(
+            "Loop.asset.yaml",
+            "!BehaviourTree { root: !SubTree { tree: !BehaviourTree { root: !SubTree Loop } } }"
+        );
+        var fault = Assert.Throws<ContentException>(() => Content.Require<BehaviourTree>("Loop"));
+        Assert.Equal(
+            "Loop.asset.yaml:1: a BehaviourTree written inline leads back to itself: a BehaviourTree written inline → Loop.asset.yaml → a BehaviourTree written inline.",
+            fault.Message
+        );
+
+        // A template holds the set that it names, and its animator would read the ring's clips for ever.
+        Content.Add("Steps.asset.yaml", "!ClipSet { include: Steps }");
+        Content.Add("Dancer.template.yaml", "components: [!Animator { set: Steps }]");
+        fault = Assert.Throws<ContentException>(() => Content.Require<Template>("Dancer"));
+        Assert.Equal(
+            "Dancer.template.yaml: Steps.asset.yaml:1: Steps.asset.yaml leads back to itself: Steps.asset.yaml → Steps.asset.yaml.",
+            fault.Message
+        );
+        Assert.Contains(
+            "leads back",
+            Assert.Throws<ContentException>(() => Content.Require<Template>("Dancer")).Message
+        );
+    }
+
     /// <summary>Files 0 to <paramref name="depth"/>, each of whose <paramref name="uses"/> nodes names the next.</summary>
     static void Fan(int depth, int uses, Func<int, string, string> file)
     {

@@ -17,11 +17,17 @@ public sealed class ContentFile
     /// <summary>The files whose bases are being laid under them now.</summary>
     static readonly Trail<ContentFile> resolving = new(file => file.FileName);
 
-    /// <summary>How deeply loads are nested now: one asset's load reads those that it names.</summary>
-    static int loading;
+    /// <summary>The files being loaded now, each inside the one before: one asset's load reads those that it names.</summary>
+    static readonly Stack<ContentFile> loading = [];
 
-    /// <summary>The files that the loads under way have filled, which link once the outermost ends.</summary>
-    static readonly List<ContentFile> filled = [];
+    /// <summary>
+    /// The data assets that the loads under way have filled, those written inline too, each with where it was written and
+    /// the file that it is part of. They link once the outermost load ends.
+    /// </summary>
+    static readonly List<(DataAsset Asset, ContentNode Node, ContentFile File)> filled = [];
+
+    /// <summary>Which file named which while the loads under way read them.</summary>
+    static readonly List<(ContentFile From, ContentFile To)> named = [];
 
     ContentNode? definition;
     DataAsset? asset;
@@ -89,14 +95,13 @@ public sealed class ContentFile
         if (asset != null || loosened?.TryGetTarget(out asset) == true)
             return asset!;
 
-        loading++;
+        loading.Push(this);
         try
         {
             // Known before it is filled, so that assets can refer to each other.
             asset = (DataAsset)Activator.CreateInstance(AssetType, nonPublic: true)!;
             (asset.Name, asset.AssetPath, asset.File) = (Name, AssetPath, this);
             Fill(asset);
-            filled.Add(this);
         }
         catch (ContentException failure)
         {
@@ -105,7 +110,8 @@ public sealed class ContentFile
         }
         finally
         {
-            if (--loading == 0)
+            loading.Pop();
+            if (loading.Count == 0)
                 LinkFilled();
         }
         return fault == null ? asset! : throw fault;
@@ -147,14 +153,18 @@ public sealed class ContentFile
         return type.IsAssignableFrom(AssetType);
     }
 
-    internal EngineObject? LoadAs(Type type) =>
-        Load() switch
+    internal EngineObject? LoadAs(Type type)
+    {
+        if (loading.TryPeek(out var from) && from != this)
+            named.Add((from, this));
+        return Load() switch
         {
             var loaded when type.IsInstanceOfType(loaded) => loaded,
             Template template when type.IsInstanceOfType(template.Root) => template.Root,
             Template template => template.Root.Get(type),
             _ => null,
         };
+    }
 
     /// <summary>Text files are told apart by their paths; the others are referred to by bare name.</summary>
     internal bool Clashes(ContentFile other) =>
@@ -201,23 +211,52 @@ public sealed class ContentFile
     void Refuse(ContentException failure) => (fault, asset, loosened) = (failure, null, null);
 
     /// <summary>
-    /// Refuses each file whose asset enters, through any number of others, one that leads back to where it began; and
-    /// tells the rest that all that they enter is loaded. Inner files come first, so each is told of its own fault.
+    /// Links a data asset that content has filled, once the load that it is part of ends; one filled outside any load, such
+    /// as a configuration laid over an asset, links at once.
+    /// </summary>
+    internal static void Filled(DataAsset asset, ContentNode node)
+    {
+        if (loading.TryPeek(out var file))
+            filled.Add((asset, node, file));
+        else
+            node.Blame(() => Link(asset));
+    }
+
+    /// <summary>
+    /// Refuses each file with an asset that enters, through any number of others, one that leads back to where it began;
+    /// and tells the rest that all that they enter is loaded. Inner assets come first, so each is told of its own fault.
     /// </summary>
     static void LinkFilled()
     {
-        var files = filled.ToArray();
+        var (assets, names) = (filled.ToArray(), named.ToArray());
         filled.Clear();
-        foreach (var file in files)
-            if (file.asset is { } loaded)
+        named.Clear();
+        var refused = new HashSet<ContentFile>();
+        foreach (var (asset, node, file) in assets)
+            if (file.fault == null)
                 try
                 {
-                    new ContentNode(file.FileName, 1).Blame(() => Link(loaded));
+                    node.Blame(() => Link(asset));
                 }
                 catch (ContentException failure)
                 {
                     file.Refuse(failure);
+                    refused.Add(file);
                 }
+
+        // A file that names one refused here holds it already, and would run it: it is refused too, as it would have
+        // been had that been refused before it was read.
+        for (var grew = refused.Count > 0; grew; )
+        {
+            grew = false;
+            foreach (var (from, to) in names)
+                if (refused.Contains(to) && from.fault == null)
+                {
+                    from.Refuse(new($"{from.FileName}: {to.fault!.Message}", to.fault));
+                    refused.Add(from);
+                    grew = true;
+                }
+        }
     }
 
     static void Link(DataAsset start) =>
@@ -228,7 +267,7 @@ public sealed class ContentFile
             asset => asset.IsLinked,
             asset =>
             {
-                if (asset.File is { } file && file != start.File)
+                if (asset.File is { } file && asset != start)
                     new ContentNode(file.FileName, 1).Blame(asset.OnLinked);
                 else
                     asset.OnLinked();

@@ -52,7 +52,10 @@ sealed class ValueReader(
         if (target is IAfterLoad loaded)
             RunHook(node, loaded.OnAfterLoad, mayWait: target is not ValueType);
         if (target is DataAsset asset)
+        {
             RunHook(node, asset.OnValidate, mayWait: true);
+            ContentFile.Filled(asset, node);
+        }
     }
 
     void RunHook(ContentNode node, Action hook, bool mayWait)
