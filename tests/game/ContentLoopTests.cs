@@ -119,6 +119,20 @@ public class ContentLoopTests : EngineTest
     }
 
     [Fact]
+    public void ALongRingIsRefusedInOneShortLineThatNamesItsEnds()
+    {
+        for (var i = 0; i < 300; i++)
+            Content.Add($"R{i}.asset.yaml", $"!BehaviourTree {{ root: !SubTree R{(i + 1) % 300} }}");
+        var fault = Assert.Throws<ContentException>(() => Content.Require<BehaviourTree>("R0"));
+        var ends = string.Join(" → ", new[] { 0, 1, 2, 3, 4 }.Select(i => $"R{i}.asset.yaml"));
+        var others = string.Join(" → ", new[] { 296, 297, 298, 299, 0 }.Select(i => $"R{i}.asset.yaml"));
+        Assert.Equal(
+            $"R0.asset.yaml:1: R0.asset.yaml leads back to itself: {ends} → (291 more) → {others}.",
+            fault.Message
+        );
+    }
+
+    [Fact]
     public void AnAssetWrittenInlineIsCheckedWithItsFileAndWhatNamesARefusedFileIsRefusedToo()
     {
         Content.Add(

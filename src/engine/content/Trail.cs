@@ -10,20 +10,33 @@ public sealed class Trail<T>(Func<T, string> name)
 {
     readonly List<T> way = [];
 
+    // Beside the list, as a ring is looked for at every step of a way that content can make as long as it likes.
+    readonly HashSet<T> onWay = [];
+
     /// <summary>Steps onto <paramref name="item"/> until the step is disposed. It throws if that is on the way already.</summary>
     public Step Enter(T item)
     {
-        if (way.Contains(item))
+        if (!onWay.Add(item))
             throw new ContentException(RingTo(item));
         way.Add(item);
         return new(this);
     }
 
-    public bool Contains(T item) => way.Contains(item);
+    public bool Contains(T item) => onWay.Contains(item);
 
-    /// <summary>The ring that a step onto <paramref name="again"/>, which is on the way, would close, in one line.</summary>
-    public string RingTo(T again) =>
-        $"{name(again)} leads back to itself: {string.Join(" → ", way[way.IndexOf(again)..].Append(again).Select(name))}.";
+    /// <summary>
+    /// The ring that a step onto <paramref name="again"/>, which is on the way, would close, in one line; a long one is
+    /// named by its ends, as content can make it as long as it likes.
+    /// </summary>
+    public string RingTo(T again)
+    {
+        var ring = way[way.IndexOf(again)..].Append(again).Select(name).ToList();
+        if (ring.Count > 2 * ShownAtEachEnd + 1)
+            ring = [.. ring[..ShownAtEachEnd], $"({ring.Count - 2 * ShownAtEachEnd} more)", .. ring[^ShownAtEachEnd..]];
+        return $"{name(again)} leads back to itself: {string.Join(" → ", ring)}.";
+    }
+
+    const int ShownAtEachEnd = 5;
 
     /// <summary>
     /// Walks from each start to what it leads to, and on, and throws for a ring. An item is cleared once all that it leads
@@ -59,7 +72,7 @@ public sealed class Trail<T>(Func<T, string> name)
                     pending.Pop().Dispose();
                     var done = trail.way[^1];
                     clear(done);
-                    trail.way.RemoveAt(trail.way.Count - 1);
+                    trail.Leave();
                 }
             }
         }
@@ -76,8 +89,14 @@ public sealed class Trail<T>(Func<T, string> name)
         }
     }
 
+    void Leave()
+    {
+        onWay.Remove(way[^1]);
+        way.RemoveAt(way.Count - 1);
+    }
+
     public readonly struct Step(Trail<T> trail) : IDisposable
     {
-        public void Dispose() => trail.way.RemoveAt(trail.way.Count - 1);
+        public void Dispose() => trail.Leave();
     }
 }
