@@ -7,7 +7,7 @@ public class PaintingDemoTests : BattleTest
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
-    public void AReplayedSplatKeepsTheChannelItWasRecordedIn(byte channel)
+    public void AReplayedSplatKeepsTheChannelAndTheSizeItWasRecordedWith(byte channel)
     {
         Host(Human(), Bot());
         var spot = Server(0).Transform.Position + new Vector3(3, 0, 3);
@@ -21,6 +21,8 @@ public class PaintingDemoTests : BattleTest
         );
         Step(3);
         Assert.Equal(channel - 1, PaintWorld.PaintGrid.GetChannelAtPosition(spot));
+        var replayed = PaintWorld.PaintGrid.Cells.History.InOrder().Single(splat => splat.position == spot);
+        Assert.Equal(((Half)3, channel), (replayed.size, replayed.channel));
     }
 
     [Fact]

@@ -85,12 +85,12 @@ public sealed class PaintExampleAuthenticatior : Authenticator
         AcceptServer();
     }
 
-    /// <summary>Paints a recorded splat again, in the channel it was recorded in.</summary>
+    /// <summary>Paints a recorded splat again, in the channel and at the size it was recorded with.</summary>
     public static void Replay(in PaintGrid.ReplicateData splat) =>
         PaintWorld.PaintRandom(
             splat.position,
             TeamOfChannel(splat.channel),
-            (float)splat.size,
+            RadiusOfSize(splat.size),
             splat.texIndex,
             userId: 0,
             visibleOnClient: true,
@@ -100,4 +100,7 @@ public sealed class PaintExampleAuthenticatior : Authenticator
 
     /// <summary>The team whose paint is the channel; painting takes the team and adds one.</summary>
     public static int TeamOfChannel(byte channel) => channel - 1;
+
+    /// <summary>The radius that a splat of the size was painted with; painting records twice the radius.</summary>
+    public static float RadiusOfSize(Half size) => (float)size / 2;
 }
