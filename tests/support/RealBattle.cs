@@ -19,7 +19,21 @@ public sealed class RealBattle : IDisposable
     public static RealBattle WithServer(string[] serverArguments, int map, params object[] backendOptions) =>
         new(serverArguments, map, backendOptions);
 
+    /// <summary>
+    /// A battle whose server is a method of the tests, which boots the server itself and is given the server's two
+    /// arguments, "dockerID=ID" and "svrUri=HOST:PORT".
+    /// </summary>
+    public static RealBattle WithServer(Delegate server, int map, params object[] backendOptions) =>
+        new(uri => PeerProcess.Start(server, "dockerID=test", uri), map, backendOptions);
+
     RealBattle(string[] serverArguments, int map, object[] backendOptions)
+        : this(
+            uri => PeerProcess.StartProgram("Server", ["dockerID=test", uri, "--verbose", .. serverArguments]),
+            map,
+            backendOptions
+        ) { }
+
+    RealBattle(Func<string, PeerProcess> startServer, int map, object[] backendOptions)
     {
         watch = new(_ => NotePeak(), null, TimeSpan.Zero, TimeSpan.FromSeconds(0.25));
         try
@@ -30,12 +44,7 @@ public sealed class RealBattle : IDisposable
                     ["backend", "--map", map, "--port", 0, "--match-port", Port, .. backendOptions]
                 )
             );
-            Server = Own(
-                PeerProcess.StartProgram(
-                    "Server",
-                    ["dockerID=test", Backend.WaitFor("svrUri=").Split(' ')[^1], "--verbose", .. serverArguments]
-                )
-            );
+            Server = Own(startServer(Backend.WaitFor("svrUri=").Split(' ')[^1]));
             Backend.WaitFor("The battle is open");
         }
         catch (TimeoutException slow) when (Server != null)

@@ -23,6 +23,10 @@ sealed class PlayerRig(LoginData login, string? consoleLine)
     float[] shares = [];
     int[] kills = [];
 
+    /// <summary>The figures of the results screen, a row for each seat, and the sides' own.</summary>
+    object[] rows = [];
+    int[] sides = [];
+
     static bool HasEnded => WorldContext.GameState != null && WorldContext.GameState.IsMatchEnded();
 
     public static Command Command()
@@ -110,6 +114,7 @@ sealed class PlayerRig(LoginData login, string? consoleLine)
             sawResults,
             shares,
             kills,
+            results = new { rows, sides },
             errors,
         });
     }
@@ -141,9 +146,8 @@ sealed class PlayerRig(LoginData login, string? consoleLine)
             return;
         }
 
-        // Bombs and puddles may still score a kill after the end. The server reports the kills as the match leaves its
-        // map, and that state reaches each client behind the kills that came before it; a client far behind may hear of
-        // it only as the world goes, so each frame until then notes what it has.
+        // The last kills, and the results, reach each client behind the state that ends the match, and a client far
+        // behind may hear of them only as the world goes, so each frame until then notes what it has.
         var blocks = GameWorld.Instance != null ? GameWorld.Instance.SceneBlocksInfo.blocks : [];
         var giveUp = Clock.RealNow + MostWaited;
         await Wait.Until(() =>
@@ -190,6 +194,8 @@ sealed class PlayerRig(LoginData login, string? consoleLine)
             return;
 
         sawResults |= SettlementResult.HasResultData();
+        if (sawResults)
+            NoteResults(SettlementResult.ResultData);
         if (WorldContext.GameState is CoverAreaState state)
             shares = [state.aTeamCount, state.bTeamCount];
         kills =
@@ -200,6 +206,30 @@ sealed class PlayerRig(LoginData login, string? consoleLine)
                 .OrderBy(character => character.SyncAutoId)
                 .Select(character => character.SyncKillNum),
         ];
+    }
+
+    void NoteResults(ResultData settled)
+    {
+        rows =
+        [
+            .. settled
+                .MAllSettlementCharacterData.Concat(settled.MAllSettlementCharacterDataR)
+                .Select(row => new
+                {
+                    row.roleUid,
+                    row.kill,
+                    row.dead,
+                    row.assist,
+                    row.paintScore,
+                    row.damageNum,
+                    row.receiveDamageNum,
+                    row.healNum,
+                    row.controlOthersTime,
+                    row.battleScore,
+                    row.isMvp,
+                }),
+        ];
+        sides = [.. settled.TeamScores];
     }
 
     async Task Play(Key direction)

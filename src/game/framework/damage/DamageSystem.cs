@@ -3,6 +3,12 @@ namespace GameplayFramework;
 /// <summary>The one road by which damage reaches an <see cref="IDamageable"/>.</summary>
 public static class DamageSystem
 {
+    /// <summary>
+    /// The results and the reports are settled at the end, and a bullet, bomb or zone that strikes after it hurts nobody:
+    /// a kill, a death, a gem dropped or a rank that the players saw then would be in neither.
+    /// </summary>
+    static bool IsMatchOver => WorldContext.GameMode != null && WorldContext.GameMode.IsMatchEnded();
+
     public static void ApplyDamage(IDamageable target, float damage, object? instigator, object? damageCauser)
     {
         IDamageEvent damageEvent = new DamageEvent();
@@ -15,7 +21,11 @@ public static class DamageSystem
         ref IDamageEvent damageEvent,
         object? instigator,
         object? damageCauser
-    ) => target.OnDamaged(damage, ref damageEvent, instigator, damageCauser);
+    )
+    {
+        if (!IsMatchOver)
+            target.OnDamaged(damage, ref damageEvent, instigator, damageCauser);
+    }
 
     public static void ApplyDamage(SceneObject target, float damage, object? instigator, object? damageCauser)
     {
@@ -32,6 +42,8 @@ public static class DamageSystem
         object? damageCauser
     )
     {
+        if (IsMatchOver)
+            return;
         foreach (var receiver in target.Transform.Root.GetAll<IDamageable>())
             receiver.OnDamaged(damage, ref damgeEvent, instigator, damageCauser);
     }

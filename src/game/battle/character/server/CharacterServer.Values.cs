@@ -26,6 +26,9 @@ public sealed partial class CharacterServer
 
     /// <summary>Set once its end-of-battle record has been sent.</summary>
     public bool IsGameOver { get; set; }
+
+    /// <summary>Its end-of-battle record as the match ended, to be sent as the match leaves its map; null before the end.</summary>
+    public Pbproto.BattleEndReq? SettledResult { get; set; }
     public int MAutoId { get => MCharacterNet.SyncAutoId; set => MCharacterNet.SyncAutoId = value; }
     public ulong MRoleUid { get => MCharacterNet.SyncRoleUid; set => MCharacterNet.SyncRoleUid = value; }
     public int MRoleId { get => MCharacterNet.SyncRoleId; set => MCharacterNet.SyncRoleId = MCharacterNet.SyncUsingRoleId = value; }

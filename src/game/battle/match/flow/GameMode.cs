@@ -25,6 +25,9 @@ public partial class GameMode : GameModeBase, IBlackboadOwner
 
     protected CharacterManagerServer Characters => World.MCharacterServerManager;
 
+    /// <summary>Everyone whose result the backend gets: summoned units have none.</summary>
+    CharacterServer[] Reported => [.. Characters.MCharacterServerList.Where(character => !character.MIsSummoned)];
+
     public virtual Blackboard GetBlackboard() => blackboard;
 
     /// <summary>Fills in the score and rank of a team, for the report on one of its characters.</summary>
@@ -74,6 +77,8 @@ public partial class GameMode : GameModeBase, IBlackboadOwner
 
         // Whatever goes wrong with the scores, the players must still be told and the backend must get its reports.
         Log.Guard(CalculateGameResult, this);
+        foreach (var character in Reported)
+            Log.Guard(() => BattleServerManager.Instance.Settle(character), this);
         CleanupAsync().Detach(this);
     }
 
@@ -93,9 +98,8 @@ public partial class GameMode : GameModeBase, IBlackboadOwner
 
     public virtual void ReportBattleEnd()
     {
-        foreach (var character in Characters.MCharacterServerList.ToArray())
-            if (!character.MIsSummoned)
-                BattleServerManager.Instance.GameOver(character);
+        foreach (var character in Reported)
+            BattleServerManager.Instance.GameOver(character);
     }
 
     protected override void OnDestroy()

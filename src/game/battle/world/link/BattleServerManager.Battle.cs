@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Pbproto;
 
 namespace Chromadrift.Battle.World;
@@ -132,15 +133,30 @@ public sealed partial class BattleServerManager
             .Distinct()
             .Count();
 
-    /// <summary>Reports a character's result, once.</summary>
+    /// <summary>
+    /// Takes down a character's result as the match ends. The report leaves when the match leaves its map, up to the
+    /// clients' patience later, and must tell what the results screen tells: meanwhile revivals, quits, returns, paint and
+    /// the clocks move its live figures on.
+    /// </summary>
+    public void Settle(CharacterServer? character)
+    {
+        if (AwaitsReport(character))
+            character.SettledResult = CalculateBattleEndData(character);
+    }
+
+    /// <summary>Reports a character's result, once: as it was settled at the end, or as it stands for one reported before.</summary>
     public void GameOver(CharacterServer? character)
     {
-        if (character == null || GameManager.Instance.MConfig.Mode != LaunchMode.Server || character.IsGameOver)
+        if (!AwaitsReport(character))
             return;
 
         character.IsGameOver = true;
-        Send(PktType.BattleEndReq, CalculateBattleEndData(character));
+        Send(PktType.BattleEndReq, character.SettledResult ?? CalculateBattleEndData(character));
     }
+
+    /// <summary>Only a dedicated server reports, and each character once.</summary>
+    static bool AwaitsReport([NotNullWhen(true)] CharacterServer? character) =>
+        character != null && GameManager.Instance.MConfig.Mode == LaunchMode.Server && !character.IsGameOver;
 
     /// <summary>A reply to a result that was reported during the match ends nothing.</summary>
     public void EndBattle(BattleEndRsp rsp)
