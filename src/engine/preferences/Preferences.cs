@@ -128,6 +128,15 @@ public static class Preferences
         }
     }
 
+    // Readable by its user alone, as it holds the key of the player's seat, with which another user of the machine could
+    // take the seat over.
+    static readonly FileStreamOptions Private = new()
+    {
+        Mode = FileMode.Create,
+        Access = FileAccess.Write,
+        UnixCreateMode = OperatingSystem.IsWindows() ? null : UnixFileMode.UserRead | UnixFileMode.UserWrite,
+    };
+
     // The new file takes the old one's place only once it is whole on the disk.
     static void Write(string file)
     {
@@ -135,7 +144,7 @@ public static class Preferences
         var draft = $"{file}.{Environment.ProcessId}.new";
         try
         {
-            using (var stream = File.Create(draft))
+            using (var stream = new FileStream(draft, Private))
             {
                 using (var writer = new Utf8JsonWriter(stream))
                     values.WriteTo(writer);

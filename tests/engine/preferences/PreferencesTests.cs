@@ -12,14 +12,18 @@ public sealed class PreferencesTests : EngineTest
         folder.Delete(recursive: true);
     }
 
+    /// <summary>The file holds the key of the player's seat: another user of the machine must not read it, even where it once could.</summary>
     [Fact]
-    public void ChangesAreSavedByThemselvesAndReadBack()
+    public void ChangesAreSavedByThemselvesReadBackAndKeptFromOtherUsers()
     {
+        File.WriteAllText(FilePath, "{}");
+        File.SetUnixFileMode(FilePath, (UnixFileMode)0b110_100_100);
         Preferences.Open(FilePath);
         Preferences.SetInt("volume", 80);
         Preferences.SetString("name", "涂\"鸦");
         Run(1.1);
         Assert.Contains("volume", File.ReadAllText(FilePath));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(FilePath));
 
         Preferences.SetFloat("scale", 0.1f);
         GameLoop.ShutDown();

@@ -65,7 +65,7 @@ public class LanLobbyTests
         using var guest = PeerProcess.Start(Visit, PeerProcess.FreePort(), discoveryPort);
 
         Assert.EndsWith(
-            $"told: Number 1 is already playing in the room at 127.0.0.1:{port}. Change your number, or try again.",
+            $"told: Number 1 is already playing in the room at 127.0.0.1:{port}, from another game. If that game has closed, join again in 10 s; to play beside a friend, take another number.",
             guest.WaitFor("told:")
         );
         Assert.EndsWith("seated: Gina=101", host.WaitFor("seated:"));
@@ -79,6 +79,101 @@ public class LanLobbyTests
         Assert.EndsWith("found: Hank: Toy Box, 1 seated", host.WaitFor("found:"));
         Assert.Empty(host.Complaints.Concat(guest.Complaints));
     }
+
+    /// <summary>
+    /// A guest whose game is killed starts it again and joins at the first press, by address where it first joined by
+    /// the list: it shows the key of its seat, which its preferences kept, and has that seat back as it was, on the side
+    /// it chose, while the host has not yet noticed that the old link is dead. It used to be told that its number was
+    /// already playing, and to change it, until the host gave the old link up 10 s later.
+    /// </summary>
+    [Fact]
+    public void AGuestWhoseGameIsKilledJoinsAgainAtTheFirstPressAndHasItsSeatBack()
+    {
+        var (port, discoveryPort) = (PeerProcess.FreePort(), PeerProcess.FreePort());
+        var preferences = Path.Combine(Directory.CreateTempSubdirectory().FullName, "preferences.json");
+        using var host = PeerProcess.Start(Keep, port, discoveryPort);
+        host.WaitFor("room open");
+        using var first = PeerProcess.Start(Crash, port, PeerProcess.FreePort(), discoveryPort, preferences, false);
+        var seat = first.WaitFor("seated:").Split("seated: ")[1];
+        Assert.Equal("Gus=103/0", seat);
+        Assert.EndsWith($"guest: {seat}", host.WaitFor($"guest: {seat}"));
+
+        // Started before the first game dies, so that its press comes well within the host's 10 s.
+        using var again = PeerProcess.Start(Crash, port, PeerProcess.FreePort(), discoveryPort, preferences, true);
+        again.WaitFor("ready");
+        first.Signal("KILL");
+        again.Send("join");
+        Assert.EndsWith($"first press: seated {seat}", again.WaitFor("first press:"));
+        Assert.Contains(host.Lines, line => line.Contains("gives the seat up to it"));
+        // The old link's row goes, and the same seat comes back.
+        host.WaitFor($"guest: {seat}", 2);
+        var shown = host
+            .Lines.Where(line => line.Contains("guest: "))
+            .Select(line => line.Split("guest: ")[1])
+            .SkipWhile(line => line != seat);
+        Assert.Equal([seat, "none", seat], shown);
+        Assert.Empty(host.Complaints.Concat(again.Complaints));
+    }
+
+    static int Keep(int port, int discoveryPort) =>
+        Run(
+            port,
+            discoveryPort,
+            async () =>
+            {
+                await OpenForAGuest("Hal");
+                // Each seat that the host sees the guest in, once: the seat handed over is the one it had.
+                for (var shown = ""; ; await Wait.NextFrame())
+                    if (Seat() is var now && now != shown)
+                        Log.Info($"guest: {shown = now}");
+
+                static string Seat() =>
+                    LobbyGameMode.Seats.FirstOrDefault(seat => !seat.IsOwned) is { } seat
+                        ? $"{seat.playerName}={seat.hero}/{seat.teamId}"
+                        : "none";
+            }
+        );
+
+    /// <summary>
+    /// Plays as number 2, with its preferences in <paramref name="preferences"/>, as the game keeps them in its user's home:
+    /// the first game joins by the list and picks a hero and the host's side; the second joins by address when told.
+    /// </summary>
+    static int Crash(int hostPort, int port, int discoveryPort, string preferences, bool comesBack) =>
+        Run(
+            port,
+            discoveryPort,
+            async () =>
+            {
+                Preferences.Open(preferences);
+                Menu.SetUID("2");
+                Menu.SetPlayerName("Gus");
+                if (!comesBack)
+                {
+                    Menu.FindRooms();
+                    var seat = await JoinAndSit();
+                    Menu.SetHero(103);
+                    Menu.ChangeTeam();
+                    await Wait.Until(() => (seat.hero, seat.teamId) == ("103", 0));
+                    Log.Info($"seated: {seat.playerName}={seat.hero}/{seat.teamId}");
+                    return;
+                }
+
+                var told = Task.Run(Console.ReadLine);
+                Log.Info("ready");
+                await Wait.Until(() => told.IsCompleted);
+                Menu.OnBattleIpChanged($"127.0.0.1:{hostPort}");
+                Menu.JoinBattle();
+                await Wait.Until(() => Menu.JoinHasFailed || LocalSeat() is { playerName.Length: > 0 });
+                Log.Info(
+                    LocalSeat() is { } back
+                        ? $"first press: seated {back.playerName}={back.hero}/{back.teamId}"
+                        : $"first press: told {Menu.joinStatus.Text}"
+                );
+
+                static LobbyPlayer? LocalSeat() =>
+                    NetClient.LocalPlayer != null ? NetClient.LocalPlayer.Get<LobbyPlayer>() : null;
+            }
+        );
 
     [Fact]
     public void AGuestToldThatItsHostClosedTheRoomIsToldNoMoreOnceTheHostOpensAnother()

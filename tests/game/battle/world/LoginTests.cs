@@ -71,6 +71,47 @@ public sealed class LoginTests : BattleTest
         Assert.Equal((false, true), (owner.IsClosed, intruder.IsClosed));
     }
 
+    const string SeatKeyOf7 = "0123456789abcdef0123456789abcdef";
+
+    /// <summary>
+    /// A game that crashed and comes back shows the key of the seat that it took, while its old link still stands: it
+    /// gets that seat at once, as it stood, in a match and in a room alike. Another key, an id that no game of ours
+    /// makes, or the key of another number's seat gets the refusal, and the seated link stays.
+    /// </summary>
+    [Theory]
+    [InlineData(true, SeatKeyOf7, "7", SeatKeyOf7, true)]
+    [InlineData(false, SeatKeyOf7, "7", SeatKeyOf7, true)]
+    [InlineData(true, SeatKeyOf7, "7", "fedcba9876543210fedcba9876543210", false)]
+    [InlineData(true, SeatKeyOf7, "7", "0123456789ABCDEF0123456789ABCDEF", false)]
+    [InlineData(true, "0", "7", "0", false)]
+    [InlineData(true, "", "7", "", false)]
+    [InlineData(true, SeatKeyOf7, "1", SeatKeyOf7, false)]
+    public void AGameThatShowsItsSeatsKeyTakesTheSeatBackFromItsOldLink(
+        bool inMatch,
+        string heldKey,
+        string uid,
+        string shownKey,
+        bool takesIt
+    )
+    {
+        Listen();
+        var others = Join("1");
+        var owner = Join("7", heldKey);
+        var seat = Newest;
+        if (!inMatch)
+            (GameManager.Instance.MConfig.Mode, WarData.battleData) = (LaunchMode.Host, null);
+
+        var comer = Login(uid, shownKey);
+        Step();
+        Assert.Equal((takesIt, false), (owner.IsClosed, others.IsClosed));
+        Assert.Equal(takesIt, ReferenceEquals(seat, NetServer.Connections[^1].AuthenticationData));
+        Assert.Contains(takesIt ? "Code:Success Msg:relogin success" : "Code:Fail Msg:another user", LastAnswer);
+        Assert.DoesNotContain(Logged, entry => entry.Text.Contains(SeatKeyOf7));
+
+        Run(1.1);
+        Assert.Equal((takesIt, !takesIt), (owner.IsClosed, comer.IsClosed));
+    }
+
     [Fact]
     public void OnABattleServerAUidWithoutASeatIsTurnedAwayAtItsLoginRequest()
     {
@@ -213,17 +254,17 @@ public sealed class LoginTests : BattleTest
         NetworkManager.Instance.StartServer();
     }
 
-    ScriptedTransport.Peer Login(string? uid)
+    ScriptedTransport.Peer Login(string? uid, string key = "")
     {
         var peer = transport.Open();
-        peer.Say(new LoginRequest { uniqueIdentifier = uid });
+        peer.Say(new LoginRequest { uniqueIdentifier = uid, clientDeviceID = key });
         Step();
         return peer;
     }
 
-    ScriptedTransport.Peer Join(string uid)
+    ScriptedTransport.Peer Join(string uid, string key = "")
     {
-        var peer = Login(uid);
+        var peer = Login(uid, key);
         peer.Say(new InitialUserInfoRespon { heroId = "999", teamId = 1 });
         Step();
         return peer;

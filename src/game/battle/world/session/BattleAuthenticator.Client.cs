@@ -2,8 +2,6 @@ namespace Chromadrift.Battle.World;
 
 public partial class BattleAuthenticator
 {
-    const string DeviceIdKey = "deviceUniqueIdentifier";
-
     /// <summary>What the local player was told at its last login.</summary>
     public static PayloadData BattleData;
 
@@ -32,21 +30,26 @@ public partial class BattleAuthenticator
 
     public override void OnClientAuthenticate()
     {
-        // A desktop has no device identifier to ask for, so the stored one always serves.
         RefusedWith = null;
-        var deviceId = Preferences.GetString(DeviceIdKey, "0");
-        Preferences.SetString(DeviceIdKey, deviceId);
-
         var login = WarData.loginData!;
         var request = new LoginRequest
         {
-            clientDeviceID = deviceId,
+            clientDeviceID = SeatKeyFor(login),
             uniqueIdentifier = $"{login.roleUid}",
             username = login.characterName ?? "",
         };
-        Log.Info("[Authenticator] send login request , " + RecordText.Of(request));
+        Log.Info("[Authenticator] send login request , " + RecordText.Of(SeatKey.Hidden(request)));
         NetClient.Send(request);
     }
+
+    /// <summary>
+    /// A desktop has no device identifier of its own: the device id is the key of the seat that this game takes at the
+    /// server, by its address and port, which a host's own player, whose link is never lost, needs none of.
+    /// </summary>
+    static string SeatKeyFor(LoginData login) =>
+        NetClient.Connection is { IsLocal: false } link
+            ? SeatKey.For($"{link.Address}:{login.Port}", login.roleUid)
+            : "";
 
     void OnLoginRespon(LoginRespon response)
     {

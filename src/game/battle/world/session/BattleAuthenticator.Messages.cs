@@ -14,6 +14,7 @@ public partial class BattleAuthenticator
 
     public struct LoginRequest : INetMessage
     {
+        /// <summary>On a desktop, the key of the seat that the game takes (<see cref="SeatKey"/>).</summary>
         public string? clientDeviceID;
 
         /// <summary>The role uid, in decimal.</summary>

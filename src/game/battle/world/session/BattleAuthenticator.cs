@@ -112,11 +112,16 @@ public partial class BattleAuthenticator : Authenticator
 
     void OnLoginRequest(NetConnection connection, LoginRequest request)
     {
-        Log.Info($"[Authenticator] receive login request from {connection} {RecordText.Of(request)}");
+        Log.Info($"[Authenticator] receive login request from {connection} {RecordText.Of(SeatKey.Hidden(request))}");
         if (connection.AuthenticationData != null)
             return;
 
         request.username = RoleName.Bounded(request.username);
+        Seat(connection, request);
+    }
+
+    void Seat(NetConnection connection, LoginRequest request)
+    {
         if (!IsCanonical(request.uniqueIdentifier))
         {
             Refuse(connection, "invalid role uid, server reject login");
@@ -131,7 +136,10 @@ public partial class BattleAuthenticator : Authenticator
         }
         else if (IsUserOnline(request.uniqueIdentifier))
         {
-            Refuse(connection, DuplicateMessage);
+            if (HolderKeyedBy(request) is { } holder)
+                HandOver(holder, connection, request);
+            else
+                Refuse(connection, DuplicateMessage);
         }
         else if (TryGetInactiveUserState(request.uniqueIdentifier, out var state))
         {
@@ -142,6 +150,39 @@ public partial class BattleAuthenticator : Authenticator
             connection.AuthenticationData = request;
             Respond(connection, ResultCode.New, "new user ,receive inital info request");
         }
+    }
+
+    /// <summary>The player's link that holds the request's seat, where the request shows the key of that seat.</summary>
+    static NetConnection? HolderKeyedBy(LoginRequest request) =>
+        NetServer.Connections.FirstOrDefault(holder =>
+            !holder.IsLocal
+            && holder.AuthenticationData is UserState user
+            && user.loginData.uniqueIdentifier == request.uniqueIdentifier
+            && SeatKey.Matches(request.clientDeviceID, user.loginData.clientDeviceID)
+        );
+
+    /// <summary>
+    /// The game that took the seat is back while its old link stands, as after a crash until that link times out: the
+    /// old link is sent out, and once the game mode has let it go, in this frame's poll, the new one gets the seat as a
+    /// player who comes back does, in a room too. A live game on the old link, such as a second copy of the same game,
+    /// is told that it was sent out, so that it does not come back in its turn.
+    /// </summary>
+    void HandOver(NetConnection holder, NetConnection comer, LoginRequest request)
+    {
+        var user = (UserState)holder.AuthenticationData!;
+        Log.Info($"[Authenticator] {comer} shows the key of the seat of {holder}, which gives the seat up to it");
+        if (_activeUser.Remove(user))
+            _inactiveUser.Add(user);
+        holder.Send(new KickOutPlayerMessage());
+        holder.Disconnect();
+        Wait.NextFrame(DestroyToken)
+            .Then(() =>
+            {
+                if (!comer.IsClosed)
+                    Seat(comer, request);
+                else if (!KeepsSeats)
+                    _inactiveUser.Remove(user);
+            });
     }
 
     void OnInitialInfoRespon(NetConnection connection, InitialUserInfoRespon info)
