@@ -84,7 +84,8 @@ public class LanLobbyTests
     /// A guest whose game is killed starts it again and joins at the first press, by address where it first joined by
     /// the list: it shows the key of its seat, which its preferences kept, and has that seat back as it was, on the side
     /// it chose, while the host has not yet noticed that the old link is dead. It used to be told that its number was
-    /// already playing, and to change it, until the host gave the old link up 10 s later.
+    /// already playing, and to change it, until the host gave the old link up 10 s later. Another game on the same
+    /// machine and address, which has not the seat's key, is refused, and takes nothing from the seat.
     /// </summary>
     [Fact]
     public void AGuestWhoseGameIsKilledJoinsAgainAtTheFirstPressAndHasItsSeatBack()
@@ -98,8 +99,17 @@ public class LanLobbyTests
         Assert.Equal("Gus=103/0", seat);
         Assert.EndsWith($"guest: {seat}", host.WaitFor($"guest: {seat}"));
 
-        // Started before the first game dies, so that its press comes well within the host's 10 s.
+        // Started before the first game dies, so that its press comes well within the host's 10 s. Another game on this
+        // machine, with preferences of its own, comes for the same number meanwhile.
         using var again = PeerProcess.Start(Crash, port, PeerProcess.FreePort(), discoveryPort, preferences, true);
+        var elsewhere = Path.Combine(Directory.CreateTempSubdirectory().FullName, "preferences.json");
+        using var stranger = PeerProcess.Start(Crash, port, PeerProcess.FreePort(), discoveryPort, elsewhere, true);
+        stranger.WaitFor("ready");
+        stranger.Send("join");
+        Assert.EndsWith(
+            $"first press: told Number 2 is already playing in the room at 127.0.0.1:{port}, from another game. If that game has closed, join again in 10 s; to play beside a friend, take another number.",
+            stranger.WaitFor("first press:")
+        );
         again.WaitFor("ready");
         first.Signal("KILL");
         again.Send("join");
