@@ -76,7 +76,8 @@ public sealed class LoginTests : BattleTest
     /// <summary>
     /// A game that crashed and comes back shows the key of the seat that it took, while its old link still stands: it
     /// gets that seat at once, as it stood, in a match and in a room alike. Another key, an id that no game of ours
-    /// makes, or the key of another number's seat gets the refusal, and the seated link stays.
+    /// makes, or the key of another number's seat gets the refusal, and the seated link stays. A stranger whose login
+    /// began before the seat was taken, and who finishes it as the seat changes hands, never gets it.
     /// </summary>
     [Theory]
     [InlineData(true, SeatKeyOf7, "7", SeatKeyOf7, true)]
@@ -96,20 +97,27 @@ public sealed class LoginTests : BattleTest
     {
         Listen();
         var others = Join("1");
+        var early = Login("7");
         var owner = Join("7", heldKey);
         var seat = Newest;
         if (!inMatch)
             (GameManager.Instance.MConfig.Mode, WarData.battleData) = (LaunchMode.Host, null);
 
-        var comer = Login(uid, shownKey);
-        Step();
+        var comer = transport.Open();
+        comer.Say(new LoginRequest { uniqueIdentifier = uid, clientDeviceID = shownKey });
+        early.Say(new InitialUserInfoRespon());
+        Step(2);
         Assert.Equal((takesIt, false), (owner.IsClosed, others.IsClosed));
+        var holders = NetServer.Connections.Where(holder =>
+            holder.AuthenticationData is UserState { loginData.uniqueIdentifier: "7" }
+        );
+        Assert.Same(seat, Assert.Single(holders).AuthenticationData);
         Assert.Equal(takesIt, ReferenceEquals(seat, NetServer.Connections[^1].AuthenticationData));
-        Assert.Contains(takesIt ? "Code:Success Msg:relogin success" : "Code:Fail Msg:another user", LastAnswer);
+        Assert.Equal(takesIt, Logged.Any(entry => entry.Text.Contains("Code:Success Msg:relogin success")));
         Assert.DoesNotContain(Logged, entry => entry.Text.Contains(SeatKeyOf7));
 
         Run(1.1);
-        Assert.Equal((takesIt, !takesIt), (owner.IsClosed, comer.IsClosed));
+        Assert.Equal((takesIt, !takesIt, true), (owner.IsClosed, comer.IsClosed, early.IsClosed));
     }
 
     [Fact]

@@ -17,6 +17,9 @@ public partial class BattleAuthenticator : Authenticator
     readonly List<UserState> _activeUser = [];
     readonly List<UserState> _inactiveUser = [];
 
+    /// <summary>Seats whose old link is being let go for the game that showed their key.</summary>
+    readonly HashSet<UserState> handedOver = [];
+
     /// <summary>Counted with the users, so that an empty team is on offer too.</summary>
     readonly UserState[] dummyPairTeam = [new(0), new(1)];
 
@@ -24,6 +27,7 @@ public partial class BattleAuthenticator : Authenticator
     {
         _activeUser.Clear();
         _inactiveUser.Clear();
+        handedOver.Clear();
     }
 
     /// <summary>Those who left come back as new players: with the name and hero that they have picked by then.</summary>
@@ -117,11 +121,6 @@ public partial class BattleAuthenticator : Authenticator
             return;
 
         request.username = RoleName.Bounded(request.username);
-        Seat(connection, request);
-    }
-
-    void Seat(NetConnection connection, LoginRequest request)
-    {
         if (!IsCanonical(request.uniqueIdentifier))
         {
             Refuse(connection, "invalid role uid, server reject login");
@@ -137,7 +136,7 @@ public partial class BattleAuthenticator : Authenticator
         else if (IsUserOnline(request.uniqueIdentifier))
         {
             if (HolderKeyedBy(request) is { } holder)
-                HandOver(holder, connection, request);
+                HandOver(holder, connection);
             else
                 Refuse(connection, DuplicateMessage);
         }
@@ -163,25 +162,29 @@ public partial class BattleAuthenticator : Authenticator
 
     /// <summary>
     /// The game that took the seat is back while its old link stands, as after a crash until that link times out: the
-    /// old link is sent out, and once the game mode has let it go, in this frame's poll, the new one gets the seat as a
-    /// player who comes back does, in a room too. A live game on the old link, such as a second copy of the same game,
-    /// is told that it was sent out, so that it does not come back in its turn.
+    /// old link is sent out, and once the game mode has let it go, at the end of this poll, the new one gets the seat as a
+    /// player who comes back does, in a room too. The seat stays online meanwhile, so that nobody else logs in to it. A
+    /// live game on the old link, such as a second copy of the same game, is told that it was sent out, so that it does
+    /// not come back in its turn.
     /// </summary>
-    void HandOver(NetConnection holder, NetConnection comer, LoginRequest request)
+    void HandOver(NetConnection holder, NetConnection comer)
     {
         var user = (UserState)holder.AuthenticationData!;
         Log.Info($"[Authenticator] {comer} shows the key of the seat of {holder}, which gives the seat up to it");
-        if (_activeUser.Remove(user))
-            _inactiveUser.Add(user);
+        handedOver.Add(user);
         holder.Send(new KickOutPlayerMessage());
         holder.Disconnect();
         Wait.NextFrame(DestroyToken)
             .Then(() =>
             {
+                if (!handedOver.Remove(user))
+                    return;
+
+                _activeUser.Remove(user);
                 if (!comer.IsClosed)
-                    Seat(comer, request);
-                else if (!KeepsSeats)
-                    _inactiveUser.Remove(user);
+                    Admit(comer, user, "relogin success");
+                else if (KeepsSeats)
+                    _inactiveUser.Add(user);
             });
     }
 
@@ -234,6 +237,7 @@ public partial class BattleAuthenticator : Authenticator
         if (
             state != EConnectionState.Disconnected
             || connection.AuthenticationData is not UserState user
+            || handedOver.Contains(user)
             || !_activeUser.Remove(user)
         )
             return;
