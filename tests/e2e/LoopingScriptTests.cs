@@ -128,6 +128,10 @@ public class LoopingScriptTests
     [InlineData("string.find(('a'):rep(60), ('a*'):rep(8) .. 'b')", "repeats too often")]
     [InlineData("local t = {}\nfor i = 1, 3 do t[i] = string.rep('x', 2^30) end", "would hold more than 64 MB")]
     [InlineData("assert(string.rep('', 2^53) == '')\nwhile true do end", "stopped after")]
+    [InlineData(
+        "pairs = function() while true do end end\nlocal _ = import('System.Text.StringBuilder')()\nwhile true do end",
+        "stopped after"
+    )]
     [InlineData("error(setmetatable({}, { __tostring = function() while true do end end }))", "stopped after")]
     [InlineData(
         "local o = import('System.Text.StringBuilder')()\ngetmetatable(o).__gc = function() while true do end end\no = nil collectgarbage()",

@@ -219,24 +219,92 @@ public sealed class LuaTests : AppTest
             )
         );
 
+    // The state serves the thread that makes it: the worker makes it anew.
     string StoppedOnAWorker(string script, bool named = true)
     {
         Exception? thrown = null;
-        var worker = new Thread(() => thrown = Record.Exception(() => Run($"\n{script}"))) { IsBackground = true };
+        var (counted, held) = (default(object), default(object));
+        var worker = new Thread(() =>
+        {
+            host.Initialize();
+            thrown = Record.Exception(() => Run($"\n{script}"));
+            counted = Run("local n = 0 for i = 1, 3 do n = n + 1 end return n")[0];
+            held = Run("collectgarbage() return collectgarbage('count')")[0];
+        })
+        {
+            IsBackground = true,
+        };
         worker.Start();
         Assert.True(worker.Join(TimeSpan.FromSeconds(10)), "The script still runs.");
         var failure = Assert.IsType<NLua.Exceptions.LuaScriptException>(thrown);
         if (named)
             Assert.Matches(@"^test\.lua:\d: ", failure.Message);
 
-        Assert.Equal(3L, Run("local n = 0 for i = 1, 3 do n = n + 1 end return n")[0]);
-        Assert.InRange(
-            (double)Run("collectgarbage() return collectgarbage('count')")[0]!,
-            0,
-            ScriptMemory.limit / 1024
-        );
+        Assert.Equal(3L, counted);
+        Assert.InRange((double)held!, 0, ScriptMemory.limit / 1024);
         return failure.Message;
     }
+
+    // The prelude, the binding's own Lua code and the watch call library functions while a script runs, some where the
+    // watch cannot stop them: in its hook, which runs with hooks off, or where an error would unwind through our frames.
+    // Scripts can replace any global. Each function that a script reaches, replaced with a loop before the script meets
+    // a type that its state has not met, leaves the script done or stopped in time, and its state serving the next call.
+    [Fact]
+    public void NoGlobalThatAScriptReplacesRunsOutOfTheWatchsReach() =>
+        WithLongestCall(
+            0.05,
+            () =>
+            {
+                var names = ((string)new LuaEnvironment(_ => null).Run(Reachable, "names.lua")[0]!).Split(' ');
+                var hung = new List<string>();
+                foreach (var name in names)
+                {
+                    var answer = default(object);
+                    var worker = new Thread(() =>
+                    {
+                        using var environment = new LuaEnvironment(_ => null);
+                        Record.Exception(() =>
+                            environment.Run($"{name} = function() while true do end end\n{Meeting}", "test.lua")
+                        );
+                        answer = environment.Run("return 1 + 2", "after.lua")[0];
+                    })
+                    {
+                        IsBackground = true,
+                    };
+                    worker.Start();
+                    if (!worker.Join(TimeSpan.FromSeconds(5)) || answer is not 3L)
+                        hung.Add(name);
+                }
+                Assert.InRange(names.Length, 60, 200);
+                Assert.Empty(hung);
+            }
+        );
+
+    const string Reachable = """
+        local names = {}
+        for name, value in pairs(_G) do
+          if type(value) == "function" then names[#names + 1] = name end
+          if type(value) == "table" and name ~= "_G" then
+            for member, inner in pairs(value) do
+              if type(member) == "string" and type(inner) == "function" then names[#names + 1] = name .. "." .. member end
+            end
+          end
+        end
+        table.sort(names)
+        return table.concat(names, " ")
+        """;
+
+    // A type, its constructor, a method given a function, a property, a static, a namespace, a module and an error.
+    const string Meeting = """
+        local Builder = import("System.Text.StringBuilder")
+        local made = Builder("a")
+        made:Append("b")
+        local _ = made.Length, Builder.Equals, luanet.System.Text.UTF8Encoding
+        import("GameMain").Instance:add_GameStart(function() end)
+        pcall(require, "no.such.module")
+        pcall(error, setmetatable({}, { __tostring = function() return "failed" end }))
+        error("done")
+        """;
 
     // The collector runs finalizers with hooks off, and so does the library for the closers of a coroutine that its hook
     // stopped, and the binding would call the methods of a table made an object from its own finalizer: a function of
@@ -294,12 +362,31 @@ public sealed class LuaTests : AppTest
             }
         );
 
-    // A function handed to a thread or a timer of the runtime's would run beside the game's calls into the same state,
-    // out of the watch's timing: the process ended. It is not run, and that is said once, however often it is called.
-    // The timer's first call waits for a thread of the pool, which a busy machine may keep it from for a while.
+    // A function handed to .NET, by any of the ways in which .NET can call it back, would run beside the game's calls
+    // into the same state when another thread calls it, out of the watch's timing: the process ended. It is not run, and
+    // that is said once, however often it is called. The timer's first call and a work item wait for a thread of the
+    // pool, which a busy machine may keep them from for a while.
     [Theory]
     [InlineData("local t = import('System.Threading.Thread')(function() ran = true end) t:Start() t:Join()", "")]
     [InlineData("timer = import('System.Threading.Timer')(function() ran = true end, nil, 0, 1)", "timer:Dispose()")]
+    [InlineData(
+        "local t = luanet.get_constructor_bysig(import('System.Threading.Thread'), 'System.Threading.ThreadStart')(function() ran = true end) t:Start() t:Join()",
+        ""
+    )]
+    [InlineData(
+        "import('GameMain').Instance.GameStart:Add(function() ran = true end) import('OnAnotherThread').Invoke(import('GameMain').Instance, 'OnGameStart')",
+        ""
+    )]
+    [InlineData(
+        "handler = import('System.AppDomain').CurrentDomain.FirstChanceException:Add(function() ran = true end) import('OnAnotherThread').Throw()",
+        "import('System.AppDomain').CurrentDomain.FirstChanceException:Remove(handler)"
+    )]
+    [InlineData(
+        "import('System.Threading.ThreadPool').UnsafeQueueUserWorkItem({ Execute = function() ran = true end }, false)",
+        ""
+    )]
+    [InlineData("import('OnAnotherThread').Iterate(function() ran = true end)", "")]
+    [InlineData("import('OnAnotherThread').Call(function() ran = true end)", "")]
     public void AScriptFunctionCalledFromAnotherThreadIsNotRun(string script, string after)
     {
         var before = Logged.Count;
@@ -308,10 +395,37 @@ public sealed class LuaTests : AppTest
             Thread.Sleep(10);
         Assert.Equal([null], Run($"{after} return ran"));
         Assert.Equal(
-            ["LuaDelegates: a script function was called from another thread than its script's, and was not run"],
+            ["LuaEnvironment: a script function was called from another thread than its script's, and was not run"],
             Logged.Skip(before).Select(entry => entry.Text)
         );
     }
+
+    // On the script's own thread, a handler that the binding made of a function is called as the game calls scripts,
+    // and is stopped in time, also when .NET calls it outside any call of the game's.
+    [Fact]
+    public void AHandlerThatTheBindingMadeIsWatched() =>
+        WithLongestCall(
+            0.05,
+            () =>
+            {
+                Exception? thrown = null;
+                var worker = new Thread(() =>
+                {
+                    using var environment = new LuaEnvironment(_ => null);
+                    environment.Run(
+                        "import('GameMain').Instance.GameStart:Add(function() while true do end end)",
+                        "test.lua"
+                    );
+                    thrown = Record.Exception(() => GameMain.Instance.OnGameStart());
+                })
+                {
+                    IsBackground = true,
+                };
+                worker.Start();
+                Assert.True(worker.Join(TimeSpan.FromSeconds(10)), "The handler still runs.");
+                Assert.Contains("stopped after running for more than 0.05 s", thrown?.Message);
+            }
+        );
 
     const string Sealed = "the metatables of the game's types cannot be changed";
 
@@ -345,17 +459,14 @@ public sealed class LuaTests : AppTest
         for (var round = 0; round < 20; round++)
         {
             using var running = new ManualResetEventSlim();
-            var environment = host.mLuaEnv!;
             Exception? thrown = null;
             var worker = new Thread(() =>
+            {
+                host.Initialize();
                 thrown = Record.Exception(() =>
-                    environment.Run(
-                        "(...):Set() local t = {} while true do t[#t % 64 + 1] = {} end",
-                        "test.lua",
-                        running
-                    )
-                )
-            )
+                    Run("(...):Set() local t = {} while true do t[#t % 64 + 1] = {} end", running)
+                );
+            })
             {
                 IsBackground = true,
             };
@@ -370,6 +481,32 @@ public sealed class LuaTests : AppTest
             );
         }
         Assert.Equal(3L, Run("local n = 0 for i = 1, 3 do n = n + 1 end return n")[0]);
+    }
+
+    // A script may close its own state, or make it anew, from inside a call into it: the state is closed as that call
+    // returns, at once, and its functions answer nothing from then on. Waiting for its own call held the game for 10 s,
+    // then left the state open.
+    [Theory]
+    [InlineData("import('LuaManager').Instance:Initialize()")]
+    [InlineData("import('LuaManager').Instance:Dispose()")]
+    [InlineData(
+        "pcall(function() import('LuaManager').Instance:Dispose() end) coroutine.wrap(function() import('LuaManager').Instance:Dispose() end)()"
+    )]
+    public void AStateClosedFromInsideItsOwnCallClosesAsTheCallReturns(string script)
+    {
+        var before = Logged.Count;
+        var counter = (NLua.LuaFunction)Run("local n = 0 return function() n = n + 1 return n end")[0]!;
+        Assert.Equal([1L], LuaEnvironment.Call(counter));
+
+        var watch = Stopwatch.StartNew();
+        Assert.Equal(["after"], Run($"{script} return 'after'"));
+        Assert.InRange(watch.Elapsed.TotalSeconds, 0, 1);
+        Assert.Empty(LuaEnvironment.Call(counter));
+        Assert.Empty(Logged.Skip(before));
+
+        if (host.mLuaEnv == null)
+            host.Initialize();
+        Assert.Equal(3L, Run("return 1 + 2")[0]);
     }
 
     static void WithLongestCall(double seconds, Action body)
@@ -457,6 +594,34 @@ public sealed class LuaTests : AppTest
             isReady = ready;
             Step();
             Assert.Equal(expected, completions);
+        }
+    }
+
+    /// <summary>How .NET code on another thread than the script's calls what a script handed it.</summary>
+    public static class OnAnotherThread
+    {
+        public static void Invoke(object target, string method) =>
+            Run(() => target.GetType().GetMethod(method, Type.EmptyTypes)!.Invoke(target, null));
+
+        public static void Throw() =>
+            Run(() =>
+            {
+                try
+                {
+                    throw new InvalidOperationException();
+                }
+                catch (InvalidOperationException) { }
+            });
+
+        public static void Iterate(IEnumerable<Wait> routine) => Run(() => routine.GetEnumerator().MoveNext());
+
+        public static void Call(object function) => Run(() => LuaEnvironment.Call((NLua.LuaFunction)function));
+
+        static void Run(Action body)
+        {
+            var thread = new Thread(() => body());
+            thread.Start();
+            thread.Join();
         }
     }
 

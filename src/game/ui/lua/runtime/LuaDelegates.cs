@@ -6,10 +6,7 @@ namespace Chromadrift.UI;
 /// <summary>Turns script functions into delegates: the same one each time, so that a listener can be removed again.</summary>
 sealed class LuaDelegates
 {
-    static readonly Dictionary<Type, Func<LuaFunction, int, Delegate>> factories = [];
-
-    // Whether a call from another thread was refused yet: it is said once.
-    static int refusedElsewhere;
+    static readonly Dictionary<Type, Func<LuaFunction, Delegate>> factories = [];
 
     // A living delegate keeps its function alive, so that no other can come to have the address.
     readonly Dictionary<(string Address, Type Type), WeakReference<Delegate>> made = [];
@@ -41,7 +38,7 @@ sealed class LuaDelegates
 
         if (!factories.TryGetValue(type, out var factory))
             factories[type] = factory = Compile(type);
-        var created = factory(function, Environment.CurrentManagedThreadId);
+        var created = factory(function);
         made[(address, type)] = new(created);
         return created;
     }
@@ -67,11 +64,10 @@ sealed class LuaDelegates
         return list;
     }
 
-    static Func<LuaFunction, int, Delegate> Compile(Type type)
+    static Func<LuaFunction, Delegate> Compile(Type type)
     {
         var signature = type.GetMethod(nameof(Action.Invoke))!;
         var function = Expression.Parameter(typeof(LuaFunction));
-        var thread = Expression.Parameter(typeof(int));
         var parameters = Array.ConvertAll(
             signature.GetParameters(),
             parameter => Expression.Parameter(parameter.ParameterType)
@@ -83,28 +79,17 @@ sealed class LuaDelegates
         Expression call = Expression.Call(
             ((Delegate)Call).Method,
             function,
-            thread,
             arguments,
             Expression.Constant(signature.ReturnType, typeof(Type))
         );
         if (signature.ReturnType != typeof(void))
             call = Expression.Convert(call, signature.ReturnType);
         return Expression
-            .Lambda<Func<LuaFunction, int, Delegate>>(Expression.Lambda(type, call, parameters), function, thread)
+            .Lambda<Func<LuaFunction, Delegate>>(Expression.Lambda(type, call, parameters), function)
             .Compile();
     }
 
-    // A script's state is used by one thread at a time, and its watch times the thread that runs it: a script that hands
-    // one of its functions to a timer or a thread of the runtime's would have it run beside the game's own calls, which
-    // ended the process. Such a call is not made, and its delegate answers the default.
-    static object? Call(LuaFunction function, int thread, object?[] arguments, Type result)
-    {
-        if (Environment.CurrentManagedThreadId == thread)
-            return ConvertValue(LuaEnvironment.Call(function, arguments).FirstOrDefault(), result);
-        if (Interlocked.Exchange(ref refusedElsewhere, 1) == 0)
-            Log.Warning(
-                "LuaDelegates: a script function was called from another thread than its script's, and was not run"
-            );
-        return ConvertValue(null, result);
-    }
+    // A call that is refused, as one from another thread than its script's, answers the default.
+    static object? Call(LuaFunction function, object?[] arguments, Type result) =>
+        ConvertValue(LuaEnvironment.Call(function, arguments).FirstOrDefault(), result);
 }

@@ -14,18 +14,35 @@ public sealed class LuaEnvironment : IDisposable
     const BindingFlags AnyPublic =
         BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.FlattenHierarchy;
 
-    // The prelude's entry of each state, through which every call goes.
-    static readonly ConditionalWeakTable<Lua, LuaFunction> entries = [];
+    // Each state's environment, through whose entry every call goes.
+    static readonly ConditionalWeakTable<Lua, LuaEnvironment> environments = [];
+
+    // Whether a call from another thread was refused yet: it is said once.
+    static int refusedElsewhere;
 
     readonly Lua lua = new();
+    readonly IntPtr main;
+    readonly int thread = Environment.CurrentManagedThreadId;
     readonly LuaDelegates delegates = new();
     readonly Func<string, string?> loadSource;
     readonly GCHandle memory;
+    LuaFunction? entry;
 
+    // Asked from inside one of its own calls, the close waits for the outermost of them to return.
+    bool isClosing;
+    bool isClosed;
+
+    /// <summary>
+    /// The state serves the thread that makes it: a call from another thread into any of its functions, whichever way
+    /// .NET makes it, is refused.
+    /// </summary>
     /// <param name="loadSource">Gives a module's text, or null.</param>
     public LuaEnvironment(Func<string, string?> loadSource)
     {
         this.loadSource = loadSource;
+        main = lua.State.Handle;
+        environments.Add(lua, this);
+        ScriptCallbacks.Route(lua, thread, Call);
         memory = ScriptMemory.Watch(lua.State);
         lua.State.Encoding = Encoding.UTF8;
         NativeFunctions.Register(lua.State);
@@ -42,8 +59,8 @@ public sealed class LuaEnvironment : IDisposable
                 Run("luanet.load_assembly(...)", "assemblies", assembly.FullName);
 
         using var prelude = new StreamReader(typeof(LuaEnvironment).Assembly.GetManifestResourceStream("Prelude.lua")!);
-        entries.Add(lua, (LuaFunction)Run(prelude.ReadToEnd(), "Prelude.lua", new Host(this))[0]!);
-        ScriptWatch.FindCounts(lua.State.Handle);
+        entry = (LuaFunction)Run(prelude.ReadToEnd(), "Prelude.lua", new Host(this))[0]!;
+        ScriptWatch.FindCounts(main);
     }
 
     /// <summary>Runs text as a chunk, which gets the arguments as <c>...</c>. Errors name the chunk and the line.</summary>
@@ -61,22 +78,48 @@ public sealed class LuaEnvironment : IDisposable
     }
 
     /// <summary>
-    /// How the game calls a script function: one that runs too long, or would hold too much memory, is stopped with
-    /// an error.
+    /// How .NET calls a script function, the game's code and the binding's delegates alike: one that runs too long, or
+    /// would hold too much memory, is stopped with an error. A call from another thread than the state's is not made,
+    /// nor one into a closed state, and answers nothing.
     /// </summary>
-    public static object?[] Call(LuaFunction function, params object?[] arguments)
+    public static object?[] Call(LuaFunction function, params object?[] arguments) =>
+        BindingGuards.InterpreterOf(function) is { } interpreter
+        && environments.TryGetValue(interpreter, out var environment)
+            ? environment.CallHere(function, arguments)
+            : [];
+
+    object?[] CallHere(LuaFunction function, object?[] arguments)
     {
-        var interpreter = BindingGuards.InterpreterOf(function);
-        using var watched = ScriptWatch.Enter(interpreter.State.Handle);
+        if (isClosed)
+            return [];
+        if (Environment.CurrentManagedThreadId != thread)
+        {
+            // The state and its watch serve one thread at a time: a call beside the state's own ended the process.
+            if (Interlocked.Exchange(ref refusedElsewhere, 1) == 0)
+                Log.Warning(
+                    "LuaEnvironment: a script function was called from another thread than its script's, and was not run"
+                );
+            return [];
+        }
+        try
+        {
+            return Watched(function, arguments);
+        }
+        finally
+        {
+            if (isClosing && !ScriptWatch.IsUnderWay(main))
+                Close(TimeSpan.Zero);
+        }
+    }
+
+    object?[] Watched(LuaFunction function, object?[] arguments)
+    {
+        using var watched = ScriptWatch.Enter(main);
         using var unbounded = ScriptMemory.Unbounded();
         var refusals = ScriptMemory.Refusals;
         try
         {
-            return (
-                    entries.TryGetValue(interpreter, out var entry)
-                        ? entry.Call([function, .. arguments])
-                        : function.Call(arguments)
-                ) ?? [];
+            return (entry == null ? function.Call(arguments) : entry.Call([function, .. arguments])) ?? [];
         }
         // Lua reports a refused allocation as it does a failed one, without a place.
         catch (LuaException failure)
@@ -98,16 +141,28 @@ public sealed class LuaEnvironment : IDisposable
     public void FullGc() => lua.State.GarbageCollector(KeraLua.LuaGC.Collect, 0);
 
     /// <summary>
-    /// Closes the state, once a call into it from another thread is stopped; if that call will not end, the state is
-    /// left open, as closing it would free what the call goes on using.
+    /// Closes the state. Asked from inside a call into it, as a script may ask, it is closed as that call returns; asked
+    /// from another thread, once the call under way there is stopped. If that call will not end, the state is left
+    /// open, as closing it would free what the call goes on using.
     /// </summary>
     public void Dispose()
     {
-        if (!ScriptWatch.Close(lua.State.Handle, TimeSpan.FromSeconds(10)))
+        if (isClosed || isClosing)
+            return;
+        if (ScriptWatch.IsCalling(main))
+            isClosing = true;
+        else
+            Close(TimeSpan.FromSeconds(10));
+    }
+
+    void Close(TimeSpan wait)
+    {
+        if (!ScriptWatch.Close(main, wait))
         {
             Log.Warning("LuaEnvironment: a call into the scripts did not stop, so its state is left open");
             return;
         }
+        isClosed = true;
         lua.Dispose();
         memory.Free();
     }

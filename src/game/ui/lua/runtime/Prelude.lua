@@ -3,8 +3,11 @@ local host = ...
 local natives = native
 native = nil
 
--- Scripts can replace any global: what the watch and the guards rely on is held here.
+-- Scripts can replace any global, and any member of a library: every one that the watch, the guards and the binding's
+-- callbacks call is held here, or below, before any script runs. One that ran in the hook, where hooks are off, would
+-- never be stopped.
 local debug, error, pcall, select, type, rawget, rawset = debug, error, pcall, select, type, rawget, rawset
+local pairs, tostring, tonumber = pairs, tostring, tonumber
 local sethook, gethook, getinfo, getmetatable = debug.sethook, debug.gethook, debug.getinfo, debug.getmetatable
 local resume, running, unpack, remove, huge = coroutine.resume, coroutine.running, table.unpack, table.remove, math.huge
 local byte, gsub, char, format, find = string.byte, string.gsub, string.char, string.format, string.find
@@ -174,19 +177,23 @@ for _, name in ipairs { "load_assembly", "get_method_bysig", "get_constructor_by
   luanet[name] = guarded(name)
 end
 luanet.get_object_member = get_object_member
+local getMember, importType, loadAssembly, ctype = get_object_member, luanet.import_type, luanet.load_assembly, luanet.ctype
 
 -- Namespaces as fields of luanet, as the binding has them, but through the guarded loader.
 local namespaces = getmetatable(luanet)
 seal(namespaces)
 function namespaces:__index(name)
   local path = (rawget(self, ".fqn") and rawget(self, ".fqn") .. "." or "") .. name
-  local found = rawget(luanet, name) or luanet.import_type(path)
+  local found = rawget(luanet, name) or importType(path)
   if found == nil then
-    pcall(luanet.load_assembly, path)
+    pcall(loadAssembly, path)
     found = setmetatable({ [".fqn"] = path }, namespaces)
   end
   rawset(self, name, found)
   return found
+end
+function namespaces:__call()
+  error("No such type: " .. rawget(self, ".fqn"), 2)
 end
 
 perType.__newindex, perType.__call = guarded("set_member"), guarded("call_delegate")
@@ -213,6 +220,7 @@ end
 setmetatable(registry, { __newindex = storeType })
 
 local Adapt, Describe, StaticOwner, ReadStatic = host.Adapt, host.Describe, host.StaticOwner, host.ReadStatic
+local FullName, LoadSource, ToHex = host.FullName, host.LoadSource, host.ToHex
 
 -- Called in tail position, so that the error names the line of the script that made the call.
 local function checked(ok, first, ...)
@@ -229,8 +237,8 @@ local function adapting(call, name, class)
     for i = skipped + 1, count do
       local value = arguments[i]
       if type(value) == "function" or type(value) == "table" then
-        local owner = class and luanet.ctype(class) or arguments[1]
-        arguments[i] = Adapt(host, owner, name, i - skipped - 1, count - skipped, value, ("%p"):format(value))
+        local owner = class and ctype(class) or arguments[1]
+        arguments[i] = Adapt(host, owner, name, i - skipped - 1, count - skipped, value, format("%p", value))
       end
     end
     return checked(pcall(call, unpack(arguments, 1, count)))
@@ -251,7 +259,27 @@ local function isLeftOut(object, name)
   return known[name]
 end
 
-local indexObject, methods = registry.luaNet_indexfunction, {}
+-- The binding's lookup of an object's members, made anew: its own looks up getmetatable and get_object_member as
+-- globals at each call. What it answers for good, it keeps in the type's cache, as the binding's does.
+local absent = {}
+local function indexObject(object, name)
+  local cache = rawget(getmetatable(object), "cache")
+  local cached = rawget(cache, name)
+  if cached ~= nil then
+    if cached == absent then return nil end
+    return cached
+  end
+  local value, lasting = getMember(object, name)
+  if lasting then rawset(cache, name, value == nil and absent or value) end
+  return value
+end
+
+-- What the binding's lookup kept until now marks a missing member in its own way.
+for _, meta in pairs(registry) do
+  if type(meta) == "table" and type(rawget(meta, "cache")) == "table" then rawset(meta, "cache", {}) end
+end
+
+local methods = {}
 function registry.luaNet_indexfunction(object, name)
   if type(name) == "string" and isLeftOut(object, name) then return nil end
 
@@ -265,9 +293,9 @@ end
 local classes = registry.luaNet_class
 local indexClass, construct = classes.__index, classes.__call
 function classes.__index(class, name)
-  if IsLeftOut(host, luanet.ctype(class), name, true) then return nil end
-  if StaticOwner(host, luanet.ctype(class), name) then
-    local inherited = ReadStatic(host, luanet.ctype(class), name)
+  if IsLeftOut(host, ctype(class), name, true) then return nil end
+  if StaticOwner(host, ctype(class), name) then
+    local inherited = ReadStatic(host, ctype(class), name)
     if inherited ~= nil then return inherited end
   end
   local value = indexClass(class, name)
@@ -280,7 +308,7 @@ end
 
 --- A type by the name that content uses: `import "GameSettings"`, `import "Vector2"`, `import "DefaultNamespace.UIManager"`.
 function import(name)
-  return luanet.import_type(host:FullName(name) or name) or error(("There is no type \"%s\"."):format(name), 2)
+  return importType(FullName(host, name) or name) or error(format("There is no type \"%s\".", name), 2)
 end
 
 --- The type itself, for a method that takes one.
@@ -290,8 +318,8 @@ typeof = luanet.ctype
 package.searchers = {
   package.searchers[1],
   function(name)
-    local source = checked(pcall(host.LoadSource, host, name))
-    if not source then return ("no script \"%s\" among the assets"):format(name) end
+    local source = checked(pcall(LoadSource, host, name))
+    if not source then return format("no script \"%s\" among the assets", name) end
     return assert(load(source, "@" .. gsub(name, "%.", "/") .. ".lua", "t"))
   end,
 }
@@ -310,7 +338,7 @@ end
 
 local function toText(bytes)
   if type(bytes) ~= "userdata" then return bytes end
-  return (gsub(host:ToHex(bytes), "..", function(hex) return char(tonumber(hex, 16)) end))
+  return (gsub(ToHex(host, bytes), "..", function(hex) return char(tonumber(hex, 16)) end))
 end
 
 function package.preload.pb()

@@ -29,9 +29,9 @@ public static class ScriptWatch
     // state's registry until the game's call returns, so that none is collected while it is listed.
     static readonly List<(Lua Main, IntPtr Thread, int Held)> resumed = [];
 
-    // The main thread of each call under way, the innermost last, and the lock by which the prodder reads them and the
-    // coroutines.
-    static readonly List<IntPtr> mains = [];
+    // The main thread of the state of each call under way, and the thread that makes it, the innermost last; and the lock
+    // by which the prodder and a close from another thread read them and the coroutines.
+    static readonly List<(IntPtr Main, int Thread)> mains = [];
     static readonly Lock threads = new();
 
     // The main threads of the states being closed, whose calls under way are stopped first.
@@ -47,7 +47,7 @@ public static class ScriptWatch
     public static Scope Enter(IntPtr main = 0)
     {
         lock (threads)
-            mains.Add(main);
+            mains.Add((main, Environment.CurrentManagedThreadId));
         // The prodder reads the depth first: a call that it sees begun has its start written already.
         if (depth == 0)
             (started, startedWork, calls) = (Stopwatch.GetTimestamp(), ThreadClock.Seconds, calls + 1);
@@ -106,7 +106,12 @@ public static class ScriptWatch
         )
             return;
         lock (threads)
-            foreach (var thread in mains.Where(main => main != 0).Concat(resumed.Select(entry => entry.Thread)))
+            foreach (
+                var thread in mains
+                    .Where(call => call.Main != 0)
+                    .Select(call => call.Main)
+                    .Concat(resumed.Select(entry => entry.Thread))
+            )
                 Prod(thread);
     }
 
@@ -134,7 +139,7 @@ public static class ScriptWatch
             {
                 lock (threads)
                 {
-                    if (!mains.Contains(main))
+                    if (!mains.Exists(call => call.Main == main))
                         break;
                     // Its hook looks at the next instruction, and finds it must stop.
                     foreach (
@@ -148,9 +153,10 @@ public static class ScriptWatch
                 Thread.Sleep(1);
             }
             // Coroutines resumed under a call into another state are held until that call returns.
-            for (var at = resumed.Count - 1; at >= 0; at--)
-                if (resumed[at].Main.Handle == main)
-                    Release(at);
+            lock (threads)
+                for (var at = resumed.Count - 1; at >= 0; at--)
+                    if (resumed[at].Main.Handle == main)
+                        Release(at);
             return true;
         }
         finally
@@ -176,16 +182,32 @@ public static class ScriptWatch
     /// <summary>The prelude's "resumed": the last coroutine to run has come back.</summary>
     internal static int Resumed(IntPtr _)
     {
-        if (resumed.Count > 0)
-            Release(resumed.Count - 1);
+        lock (threads)
+            if (resumed.Count > 0)
+                Release(resumed.Count - 1);
         return 0;
     }
 
+    /// <summary>Whether the calling thread is inside a call into the state: one that closes it must wait for its return.</summary>
+    internal static bool IsCalling(IntPtr main)
+    {
+        var thread = Environment.CurrentManagedThreadId;
+        lock (threads)
+            return mains.Contains((main, thread));
+    }
+
+    /// <summary>Whether a call into the state is under way on any thread.</summary>
+    internal static bool IsUnderWay(IntPtr main)
+    {
+        lock (threads)
+            return mains.Exists(call => call.Main == main);
+    }
+
+    // Under the lock, so that a close from another thread and the call's own return never let go of one twice.
     static void Release(int at)
     {
         var (main, _, held) = resumed[at];
-        lock (threads)
-            resumed.RemoveAt(at);
+        resumed.RemoveAt(at);
         main.Unref(LuaRegistry.Index, held);
     }
 
@@ -195,11 +217,15 @@ public static class ScriptWatch
     /// </summary>
     internal static void Hurry(IntPtr main)
     {
-        foreach (
-            var thread in resumed.Where(entry => entry.Main.Handle == main).Select(entry => entry.Thread).Append(main)
-        )
-            if (lua_gethook(thread) is var hook and not 0)
-                lua_sethook(thread, hook, lua_gethookmask(thread), 1);
+        lock (threads)
+            foreach (
+                var thread in resumed
+                    .Where(entry => entry.Main.Handle == main)
+                    .Select(entry => entry.Thread)
+                    .Append(main)
+            )
+                if (lua_gethook(thread) is var hook and not 0)
+                    lua_sethook(thread, hook, lua_gethookmask(thread), 1);
     }
 
     /// <summary>Why the call under way must stop, or null.</summary>
@@ -247,11 +273,11 @@ public static class ScriptWatch
         // The call is listed until its coroutines are let go, which a state being closed waits for.
         public void Dispose()
         {
-            if (depth == 1)
-                while (resumed.Count > 0)
-                    Release(resumed.Count - 1);
             lock (threads)
             {
+                if (depth == 1)
+                    while (resumed.Count > 0)
+                        Release(resumed.Count - 1);
                 mains.RemoveAt(mains.Count - 1);
                 depth--;
             }
