@@ -90,6 +90,6 @@ public sealed class Window : IDisposable
     {
         Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (Raylib.WindowShouldClose())
-            GameLoop.Quit();
+            GameLoop.QuitAsAsked();
     }
 }

@@ -36,6 +36,7 @@ public static class GameLoop
     static readonly HashSet<Type> prepared = [];
 
     static volatile bool quitRequested;
+    static int isAsked;
 
     /// <summary>Raised at shut-down, before anything is destroyed.</summary>
     public static event Action? Quitting;
@@ -129,6 +130,34 @@ public static class GameLoop
     {
         ExitCode = exitCode;
         quitRequested = true;
+    }
+
+    /// <summary>
+    /// Milliseconds that the loop has, after <see cref="QuitAsAsked"/>, to begin shutting down before the process is
+    /// ended; and then as many again for the shutting down.
+    /// </summary>
+    public const int QuitGrace = 1500;
+
+    /// <summary>
+    /// Quits as a person or the system asked, by closing the window or by a signal: a frame or a shutdown that never
+    /// ends, in our code or a script's, must not keep the process however it is asked, so the process is ended if the
+    /// loop does not end in time. Safe on any thread.
+    /// </summary>
+    public static void QuitAsAsked()
+    {
+        Quit(ExitCode);
+        if (Interlocked.Exchange(ref isAsked, 1) == 1)
+            return;
+        new Thread(() =>
+        {
+            Thread.Sleep(QuitGrace);
+            if (IsQuitting)
+                Thread.Sleep(QuitGrace);
+            Environment.Exit(ExitCode);
+        })
+        {
+            IsBackground = true,
+        }.Start();
     }
 
     public static void ShutDown()

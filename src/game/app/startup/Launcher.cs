@@ -56,28 +56,9 @@ public static class Launcher
                 );
     }
 
-    /// <summary>
-    /// Milliseconds that the loop has, after a signal, to begin shutting down before the process is ended; and then
-    /// as many again for the shutting down.
-    /// </summary>
-    const int QuitGrace = 1500;
-
     static void Quit(PosixSignalContext signal)
     {
         signal.Cancel = true;
-        GameLoop.Quit();
-
-        // A frame or a shutdown that never ends, in our code or a script's, would otherwise keep the process however
-        // it is asked.
-        new Thread(() =>
-        {
-            Thread.Sleep(QuitGrace);
-            if (GameLoop.IsQuitting)
-                Thread.Sleep(QuitGrace);
-            Environment.Exit(GameLoop.ExitCode);
-        })
-        {
-            IsBackground = true,
-        }.Start();
+        GameLoop.QuitAsAsked();
     }
 }
