@@ -228,8 +228,12 @@ public sealed class LuaTests : AppTest
         {
             host.Initialize();
             thrown = Record.Exception(() => Run($"\n{script}"));
-            counted = Run("local n = 0 for i = 1, 3 do n = n + 1 end return n")[0];
-            held = Run("collectgarbage() return collectgarbage('count')")[0];
+            // A test that gave up on its worker closes the state under it.
+            Record.Exception(() =>
+            {
+                counted = Run("local n = 0 for i = 1, 3 do n = n + 1 end return n")[0];
+                held = Run("collectgarbage() return collectgarbage('count')")[0];
+            });
         })
         {
             IsBackground = true,

@@ -80,13 +80,14 @@ public sealed class LuaEnvironment : IDisposable
     /// <summary>
     /// How .NET calls a script function, the game's code and the binding's delegates alike: one that runs too long, or
     /// would hold too much memory, is stopped with an error. A call from another thread than the state's is not made,
-    /// nor one into a closed state, and answers nothing.
+    /// nor one into a closed state, and answers nothing. A function of a bare state, not an environment's, is called as
+    /// the binding calls it.
     /// </summary>
     public static object?[] Call(LuaFunction function, params object?[] arguments) =>
         BindingGuards.InterpreterOf(function) is { } interpreter
         && environments.TryGetValue(interpreter, out var environment)
             ? environment.CallHere(function, arguments)
-            : [];
+            : function.Call(arguments) ?? [];
 
     object?[] CallHere(LuaFunction function, object?[] arguments)
     {

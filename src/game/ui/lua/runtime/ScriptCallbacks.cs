@@ -31,14 +31,13 @@ static class ScriptCallbacks
 
     internal static bool IsOnItsThread(LuaBase value) =>
         BindingGuards.InterpreterOf(value) is { } state
-        && owners.TryGetValue(state, out var owner)
-        && owner.Item1 == Environment.CurrentManagedThreadId;
+        && (!owners.TryGetValue(state, out var owner) || owner.Item1 == Environment.CurrentManagedThreadId);
 
-    // A state that is not ours, or is closed, answers nothing.
+    // A bare state's function, not an environment's, is called as the binding calls it.
     internal static object?[] Call(LuaFunction function, object?[] arguments) =>
         BindingGuards.InterpreterOf(function) is { } state && owners.TryGetValue(state, out var owner)
             ? owner.Item2(function, arguments)
-            : [];
+            : function.Call(arguments) ?? [];
 
     static ConditionalWeakTable<NLua.Lua, Tuple<int, Func<LuaFunction, object?[], object?[]>>> Shared()
     {
