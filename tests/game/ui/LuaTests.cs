@@ -404,6 +404,39 @@ public sealed class LuaTests : AppTest
         );
     }
 
+    // A script's table can answer for a field that it lacks through a function of its metatable, which .NET runs when
+    // it reads the table, as it does for a component's hooks: that read ran the function out of the watch's reach, and
+    // an error there ended the process. Reads and writes are watched, and their errors raised, as a call's are.
+    [Theory]
+    [InlineData("__index = function(_, name) error('no field ' .. name) end", "test.lua:1: no field Start")]
+    [InlineData("__index = function() while true do end end", "stopped after running for more than 0.05 s")]
+    [InlineData("__newindex = function() while true do end end", "stopped after running for more than 0.05 s")]
+    public void AFieldThatAScriptAnswersForIsReadAsACallIs(string meta, string failure) =>
+        WithLongestCall(
+            0.05,
+            () =>
+            {
+                Exception? thrown = null;
+                var worker = new Thread(() =>
+                {
+                    using var environment = new LuaEnvironment(_ => null);
+                    var table = (NLua.LuaTable)
+                        environment.Run($"return setmetatable({{}}, {{ {meta} }})", "test.lua")[0]!;
+                    thrown = Record.Exception(() =>
+                    {
+                        new LuaHooks().Read(table, "Start");
+                        LuaEnvironment.Write(table, "Start", 1L);
+                    });
+                })
+                {
+                    IsBackground = true,
+                };
+                worker.Start();
+                Assert.True(worker.Join(TimeSpan.FromSeconds(10)), "The field's function still runs.");
+                Assert.Contains(failure, thrown?.Message);
+            }
+        );
+
     // On the script's own thread, a handler that the binding made of a function is called as the game calls scripts,
     // and is stopped in time, also when .NET calls it outside any call of the game's.
     [Fact]

@@ -39,7 +39,7 @@ public class SceneLoadLua : SceneLoadProgress
 
     void Call(string name, params object[] arguments)
     {
-        using var function = sceneTable?[name] as LuaFunction;
+        using var function = (sceneTable == null ? null : LuaEnvironment.Read(sceneTable, name)) as LuaFunction;
         if (function != null)
             LuaEnvironment.Call(function, [sceneTable, .. arguments]);
     }

@@ -8,7 +8,8 @@ public abstract class LuaProcess(string method)
     LuaTable? processTable;
     LuaFunction? function;
 
-    public void SetLuaTable(LuaTable table) => (processTable, function) = (table, table[method] as LuaFunction);
+    public void SetLuaTable(LuaTable table) =>
+        (processTable, function) = (table, LuaEnvironment.Read(table, method) as LuaFunction);
 
     protected void Call(string name, object? param)
     {

@@ -45,9 +45,9 @@ public sealed partial class LuaManager : ComponentSingleton<LuaManager>
             mLuaEnv.Run("return require(...)", GAME_MAIN_SCRIPT_NAME, GAME_MAIN_SCRIPT_NAME).FirstOrDefault()
                 as LuaTable
             ?? throw new InvalidOperationException($"The module {GAME_MAIN_SCRIPT_NAME} returns no table.");
-        luaUpdate = GameMain["Update"] as LuaFunction;
-        luaLateUpdate = GameMain["LateUpdate"] as LuaFunction;
-        luaFixedUpdate = GameMain["FixedUpdate"] as LuaFunction;
+        luaUpdate = LuaEnvironment.Read(GameMain, "Update") as LuaFunction;
+        luaLateUpdate = LuaEnvironment.Read(GameMain, "LateUpdate") as LuaFunction;
+        luaFixedUpdate = LuaEnvironment.Read(GameMain, "FixedUpdate") as LuaFunction;
     }
 
     public void StartGame()

@@ -59,7 +59,7 @@ public class SceneLoadBattle : SceneLoadLua
     public void ExecuteLua(string funcName, params object[] args)
     {
         using var function =
-            sceneTable?[funcName] as LuaFunction
+            (sceneTable == null ? null : LuaEnvironment.Read(sceneTable, funcName)) as LuaFunction
             ?? throw new InvalidOperationException($"The battle's script has no function \"{funcName}\".");
         LuaEnvironment.Call(function, [sceneTable, .. args]);
     }

@@ -23,7 +23,7 @@ public class DragCallerForLua
     [Stored]
     public bool EnableDrag { get; set; } = true;
 
-    public object? DataSource => hooks.Script?["dropDataSource"];
+    public object? DataSource => hooks.Script is { } script ? LuaEnvironment.Read(script, "dropDataSource") : null;
 
     bool IsCarrying => carrier == this;
 

@@ -13,7 +13,7 @@ public sealed class LuaHooks
     {
         Script = script;
         foreach (var name in names)
-            if (script?[name] is LuaFunction function)
+            if (script != null && LuaEnvironment.Read(script, name) is LuaFunction function)
                 functions[name] = function;
     }
 

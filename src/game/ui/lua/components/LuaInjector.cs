@@ -35,7 +35,7 @@ public class LuaInjector
         var source = LuaManager.LoadSource(LuaPath) ?? throw new ContentException($"There is no script \"{LuaPath}\".");
         using var script = LuaManager.Running.Run(source, $"{LuaPath.Split('/')[^1]}.lua").FirstOrDefault() as LuaTable;
         using var create =
-            script?["New"] as LuaFunction
+            (script == null ? null : LuaEnvironment.Read(script, "New")) as LuaFunction
             ?? throw new ContentException($"The script \"{LuaPath}\" returns no table with \"New\".");
         scriptEnv = LuaEnvironment.Call(create).FirstOrDefault() as LuaTable;
         InjectionVariable();
@@ -62,10 +62,16 @@ public class LuaInjector
     }
 
     public void Get<K, V>(K key, out V? value)
-        where K : notnull => value = (V?)LuaManager.Running.ConvertTo(scriptEnv?[key], typeof(V));
+        where K : notnull =>
+        value = (V?)
+            LuaManager.Running.ConvertTo(scriptEnv == null ? null : LuaEnvironment.Read(scriptEnv, key), typeof(V));
 
     public void Set<K, V>(K key, V value)
-        where K : notnull => scriptEnv?[key] = value;
+        where K : notnull
+    {
+        if (scriptEnv != null)
+            LuaEnvironment.Write(scriptEnv, key, value);
+    }
 
     /// <summary>Looks functions of the instance up, once, for <see cref="Call"/>.</summary>
     public void ReadHooks(params ReadOnlySpan<string> names) => hooks.Read(scriptEnv, names);

@@ -28,6 +28,10 @@ public sealed class LuaEnvironment : IDisposable
     readonly GCHandle memory;
     LuaFunction? entry;
 
+    // A table's field, read and written as a script does, through its metatable.
+    readonly LuaFunction reader;
+    readonly LuaFunction writer;
+
     // Asked from inside one of its own calls, the close waits for the outermost of them to return.
     bool isClosing;
     bool isClosed;
@@ -60,6 +64,8 @@ public sealed class LuaEnvironment : IDisposable
 
         using var prelude = new StreamReader(typeof(LuaEnvironment).Assembly.GetManifestResourceStream("Prelude.lua")!);
         entry = (LuaFunction)Run(prelude.ReadToEnd(), "Prelude.lua", new Host(this))[0]!;
+        var fields = Run("return function(t, k) return t[k] end, function(t, k, v) t[k] = v end", "fields");
+        (reader, writer) = ((LuaFunction)fields[0]!, (LuaFunction)fields[1]!);
         ScriptWatch.FindCounts(main);
     }
 
@@ -73,9 +79,35 @@ public sealed class LuaEnvironment : IDisposable
     public static object?[] CallMethod(LuaTable table, string name, params object?[] arguments)
     {
         using var function =
-            table[name] as LuaFunction ?? throw new MissingMethodException($"The script has no function \"{name}\".");
+            Read(table, name) as LuaFunction
+            ?? throw new MissingMethodException($"The script has no function \"{name}\".");
         return Call(function, [table, .. arguments]);
     }
+
+    /// <summary>
+    /// A field of a script's table, read as a script reads it: through its metatable's <c>__index</c>, which may be a
+    /// script function, so the read is watched and its errors are raised, as a call's are. Read directly, the library
+    /// ran the function out of the watch's reach, and an error there ended the process. Null where a call is refused.
+    /// </summary>
+    public static object? Read(LuaTable table, object key) =>
+        Of(table) is { } environment
+            ? environment.CallHere(environment.reader, [table, key]).FirstOrDefault()
+            : table[key];
+
+    /// <summary>Writes a field of a script's table as a script does, through its metatable's <c>__newindex</c>.</summary>
+    public static void Write(LuaTable table, object key, object? value)
+    {
+        if (Of(table) is { } environment)
+            environment.CallHere(environment.writer, [table, key, value]);
+        else
+            table[key] = value;
+    }
+
+    static LuaEnvironment? Of(LuaBase value) =>
+        BindingGuards.InterpreterOf(value) is { } interpreter
+        && environments.TryGetValue(interpreter, out var environment)
+            ? environment
+            : null;
 
     /// <summary>
     /// How .NET calls a script function, the game's code and the binding's delegates alike: one that runs too long, or
@@ -84,10 +116,7 @@ public sealed class LuaEnvironment : IDisposable
     /// the binding calls it.
     /// </summary>
     public static object?[] Call(LuaFunction function, params object?[] arguments) =>
-        BindingGuards.InterpreterOf(function) is { } interpreter
-        && environments.TryGetValue(interpreter, out var environment)
-            ? environment.CallHere(function, arguments)
-            : function.Call(arguments) ?? [];
+        Of(function) is { } environment ? environment.CallHere(function, arguments) : function.Call(arguments) ?? [];
 
     object?[] CallHere(LuaFunction function, object?[] arguments)
     {
