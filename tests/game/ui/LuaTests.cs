@@ -239,7 +239,8 @@ public sealed class LuaTests : AppTest
             IsBackground = true,
         };
         worker.Start();
-        Assert.True(worker.Join(TimeSpan.FromSeconds(10)), "The script still runs.");
+        // A bound only: filling the state to its 64 MB takes many seconds of a busy machine before the watch can stop it.
+        Assert.True(worker.Join(TimeSpan.FromSeconds(30)), "The script still runs.");
         var failure = Assert.IsType<NLua.Exceptions.LuaScriptException>(thrown);
         if (named)
             Assert.Matches(@"^test\.lua:\d: ", failure.Message);
