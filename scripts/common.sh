@@ -29,12 +29,31 @@ need_packages() {
   echo "Installing the system packages that are missing, once apt is free: ${missing[*]}" >&2
   # A ./run and a ./test started side by side on a new machine take turns here. apt's update does not wait for the lock
   # of its lists, and its install waits for that of dpkg only when asked, as it must for any other program's install.
-  {
-    flock 9
-    "${sudo[@]}" apt-get update -qq >&2 || true
-    "${sudo[@]}" env DEBIAN_FRONTEND=noninteractive apt-get -o DPkg::Lock::Timeout=900 install -y -qq \
-      --no-install-recommends "${missing[@]}" >/dev/null || fail "Could not install ${missing[*]}: apt says why above."
-  } 9>"${TMPDIR:-/tmp}/chromadrift-packages.lock"
+  take_turn "installing system packages"
+  "${sudo[@]}" apt-get update -qq >&2 || true
+  "${sudo[@]}" env DEBIAN_FRONTEND=noninteractive apt-get -o DPkg::Lock::Timeout=900 install -y -qq \
+    --no-install-recommends "${missing[@]}" >/dev/null || fail "Could not install ${missing[*]}: apt says why above."
+  exec 9>&-
+}
+
+# Waits, for 15 minutes at most, until no other ./run or ./test of this user's holds the lock, and holds it on fd 9 until
+# that is closed or the script ends. The lock is in the user's own cache, not the shared temporary folder, where another
+# user could leave a link in its place to a file of theirs for a ./run as root to write; and it is opened to add, so
+# that it empties nothing even so.
+take_turn() {
+  local folder="${XDG_CACHE_HOME:-${HOME:?HOME is not set}/.cache}/chromadrift" waited=0 patience=900
+  local lock="$folder/packages.lock"
+  mkdir -p -m 700 "$folder" || fail "Cannot make $folder for the lock of $1."
+  [[ -O $folder && ! -L $folder && ! -L $lock ]] || fail "$folder is not this user's own folder, or $lock is a link: not $1."
+  chmod go-w "$folder"
+  exec 9>>"$lock"
+  flock -n 9 && return
+  echo "Waiting for another ./run or ./test, which holds $lock, to finish $1 (15 min at most)." >&2
+  until flock -w 30 9; do
+    waited=$((waited + 30))
+    ((waited < patience)) || fail "Gave up $1 after $((patience / 60)) min: another ./run or ./test still holds $lock."
+    echo "Still waiting for $lock, after $waited s." >&2
+  done
 }
 
 # Builds a project or the solution if any code is newer than its last build. Silent unless the build fails.

@@ -33,11 +33,10 @@ sealed class PreferencesTarget : FuzzTarget
     protected override void SetUp()
     {
         BootEngine();
-        // In memory where there is such a file system, as every save waits for the disk.
+        // In memory where there is such a file system, as every save waits for the disk. The name is one that nobody
+        // can guess: another user could make a folder of a known name first, and have our saves write through a link.
         var parent = Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath();
-        folder = Directory
-            .CreateDirectory(Path.Combine(parent, $"fuzzed-preferences-{Environment.ProcessId}"))
-            .FullName;
+        folder = Directory.CreateDirectory(Path.Combine(parent, $"fuzzed-preferences-{Guid.NewGuid():N}")).FullName;
         AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(folder, recursive: true);
     }
 

@@ -5,7 +5,7 @@ using Chromadrift.Look;
 const string Usage = """
     Usage: ./run look NAME... [OPTION=VALUE...]
     Draws a scene, or templates in a row on a floor, into a PNG file.
-      file=look.png        where to write; the default is in the temporary folder
+      file=look.png        where to write; the default is look.png in a new folder of its own in the temporary one
       size=[1280,720]      pixels
       seconds=0.2          how long the content runs first
       yaw=160 pitch=35     where the camera looks; a scene uses its own camera unless one of these four is given
@@ -48,6 +48,9 @@ while (Clock.Now < studio.Seconds)
 using var window = new Window("Look", Screen.Width, Screen.Height);
 var capture = Screen.Capture();
 GameLoop.Step();
-File.WriteAllBytes(studio.File, capture.Result.ToPng());
-Console.WriteLine(Path.GetFullPath(studio.File));
+
+// Not at a name of its own in the shared folder, where another user could leave a link to a file for it to overwrite.
+var file = studio.File ?? Path.Combine(Directory.CreateTempSubdirectory("chromadrift-look-").FullName, "look.png");
+File.WriteAllBytes(file, capture.Result.ToPng());
+Console.WriteLine(Path.GetFullPath(file));
 return Log.ErrorCount == 0 ? 0 : 1;

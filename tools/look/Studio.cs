@@ -5,7 +5,7 @@ sealed class Studio
 {
     const float FieldOfView = 30;
 
-    public string File = Path.Combine(Path.GetTempPath(), "look.png");
+    public string? File;
     public Vector2 Size = new(1280, 720);
     public float Seconds = 0.2f;
     public float? Yaw;
