@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Net;
-using System.Net.NetworkInformation;
 using System.Net.Sockets;
 using LiteNetLib;
 
@@ -81,36 +80,16 @@ public class RealNetworkTests
     }
 
     // On a network with no way out, two machines on a switch, the broadcast to all has no route and is never sent: a
-    // search asks each network of the machine by its own broadcast address too. Each socket here hears only a question
-    // sent to its network's address; a machine with no network but its own has none to check.
-    [Fact]
-    public void ASearchAsksEachNetworkOfThisMachineByItsOwnBroadcastAddress()
+    // search of all asks each network of the machine by its own broadcast address too. Only what it asks is checked
+    // here, since a test sends nothing off this machine.
+    [Theory]
+    [InlineData("255.255.255.255", "255.255.255.255 127.0.0.1 10.78.0.255 192.168.31.255")]
+    [InlineData("10.78.0.255", "10.78.0.255 127.0.0.1")]
+    [InlineData("127.0.0.1", "127.0.0.1")]
+    public void ASearchAsksItsAddressThisMachineAndForAllEachNetworkToo(string address, string asked)
     {
-        var discoveryPort = PeerProcess.FreePort();
-        var networks = NetworkInterface
-            .GetAllNetworkInterfaces()
-            .Where(card => card.OperationalStatus == OperationalStatus.Up)
-            .SelectMany(card => card.GetIPProperties().UnicastAddresses)
-            .Select(address => RoomDiscovery.BroadcastOf(address.Address, address.IPv4Mask))
-            .OfType<IPAddress>()
-            .Distinct()
-            .Select(network => new UdpClient(new IPEndPoint(network, discoveryPort)))
-            .ToList();
-        try
-        {
-            using var searcher = PeerProcess.Start(BroadcastSearcher, discoveryPort);
-            searcher.WaitFor("searching");
-            var from = new IPEndPoint(IPAddress.Any, 0);
-            foreach (var network in networks)
-            {
-                network.Client.ReceiveTimeout = 20_000;
-                Assert.NotEmpty(network.Receive(ref from));
-            }
-        }
-        finally
-        {
-            networks.ForEach(network => network.Dispose());
-        }
+        IPAddress[] networks = [IPAddress.Parse("10.78.0.255"), IPAddress.Parse("192.168.31.255")];
+        Assert.Equal(asked, string.Join(' ', RoomDiscovery.Asked(IPAddress.Parse(address), () => networks)));
     }
 
     [Theory]
@@ -463,15 +442,6 @@ public class RealNetworkTests
             manager.StartClient(found.Uri);
         };
         discovery.Search();
-        GameLoop.Run();
-    }
-
-    static void BroadcastSearcher(int discoveryPort)
-    {
-        var discovery = Boot().Add<RoomDiscovery>(added => added.discoveryPort = discoveryPort);
-        discovery.ServerFound += found => Console.WriteLine($"found {found.Uri}");
-        discovery.Search();
-        Console.WriteLine("searching");
         GameLoop.Run();
     }
 

@@ -18,8 +18,11 @@ namespace Chromadrift.Testing;
 /// that none has taken whenever it has room for one, so that they end together whatever their tests are.
 /// The tests that took longest when the run was last timed go first, so that none is left to hold up the end alone.
 /// </remarks>
-public sealed class FreshPeerFramework(IMessageSink sink) : XunitTestFramework(sink)
+public sealed class FreshPeerFramework : XunitTestFramework
 {
+    public FreshPeerFramework(IMessageSink sink)
+        : base(sink) => OwnRooms.KeepThisProcessApart();
+
     protected override ITestFrameworkExecutor CreateExecutor(AssemblyName name) =>
         new Executor(name, SourceInformationProvider, DiagnosticMessageSink);
 
@@ -32,9 +35,7 @@ public sealed class FreshPeerFramework(IMessageSink sink) : XunitTestFramework(s
             ITestFrameworkExecutionOptions options
         )
         {
-            var inTurn = TestAssembly
-                .Assembly.GetCustomAttributes(typeof(TestsOfAClassRunInTurnAttribute).AssemblyQualifiedName)
-                .Any();
+            var inTurn = TestsOfAClassRunInTurnAttribute.HoldsFor(TestAssembly);
             IXunitTestCase[] isolated = [.. cases.Select(test => Isolate(test, inTurn))];
             using var runner = new SharingRunner(TestAssembly, isolated, DiagnosticMessageSink, sink, options);
             await runner.RunAsync();
@@ -62,12 +63,14 @@ public sealed class FreshPeerFramework(IMessageSink sink) : XunitTestFramework(s
 
         readonly ConcurrentBag<(string Name, TimeSpan Took)> took = [];
 
+        readonly bool inTurn = TestsOfAClassRunInTurnAttribute.HoldsFor(assembly);
+
         protected override async Task<RunSummary> RunTestCollectionsAsync(
             IMessageBus bus,
             CancellationTokenSource cancellation
         )
         {
-            TestCollectionOrderer = new LongestFirst(TestCollectionOrderer, TestCases);
+            TestCollectionOrderer = new LongestFirst(TestCollectionOrderer, TestCases, inTurn);
             var summary = await base.RunTestCollectionsAsync(bus, cancellation);
             Durations.Write(Path.GetFileNameWithoutExtension(TestAssembly.Assembly.AssemblyPath), took);
             return summary;
@@ -103,7 +106,7 @@ public sealed class FreshPeerFramework(IMessageSink sink) : XunitTestFramework(s
         )
         {
             var summary = await base.RunTestCollectionAsync(bus, collection, cases, cancellation);
-            took.Add((Durations.Name(cases), TimeSpan.FromSeconds((double)summary.Time)));
+            took.Add((Durations.Name(cases, inTurn), TimeSpan.FromSeconds((double)summary.Time)));
             return summary;
         }
 
@@ -127,14 +130,15 @@ public sealed class FreshPeerFramework(IMessageSink sink) : XunitTestFramework(s
 }
 
 /// <summary>Runs the collections that took longest first, and the others in the order that it is given.</summary>
-sealed class LongestFirst(ITestCollectionOrderer inner, IEnumerable<IXunitTestCase> cases) : ITestCollectionOrderer
+sealed class LongestFirst(ITestCollectionOrderer inner, IEnumerable<IXunitTestCase> cases, bool inTurn)
+    : ITestCollectionOrderer
 {
     public IEnumerable<ITestCollection> OrderTestCollections(IEnumerable<ITestCollection> collections)
     {
         var durations = Durations.Read();
         var expected = cases
             .GroupBy(test => test.TestMethod.TestClass.TestCollection.UniqueID)
-            .ToDictionary(group => group.Key, group => durations.GetValueOrDefault(Durations.Name(group)));
+            .ToDictionary(group => group.Key, group => durations.GetValueOrDefault(Durations.Name(group, inTurn)));
         return inner
             .OrderTestCollections(collections)
             .OrderByDescending(collection => expected.GetValueOrDefault(collection.UniqueID));
@@ -142,18 +146,22 @@ sealed class LongestFirst(ITestCollectionOrderer inner, IEnumerable<IXunitTestCa
 }
 
 /// <summary>
-/// How long each collection of tests took, by the name of its method, or of its class if it holds several. The file
-/// beside the tests is a timed run's, longest first; a run given a folder in CHROMADRIFT_TEST_TIMES writes its own there.
+/// How long each collection of tests took, by the name of its test's method, or of its class where the tests of a class
+/// run in turn as one. The file beside the tests is a timed run's, longest first; a run given a folder in
+/// CHROMADRIFT_TEST_TIMES writes its own there.
 /// </summary>
 static class Durations
 {
     const string File = "durations.txt";
 
-    public static string Name(IEnumerable<IXunitTestCase> cases)
+    /// <remarks>
+    /// Named for what the collection is, not for what it holds now: a class of one test run in turn, keyed by its method,
+    /// lost its time when it was given a second one.
+    /// </remarks>
+    public static string Name(IEnumerable<IXunitTestCase> cases, bool inTurn)
     {
-        var methods = cases.Select(test => test.TestMethod).DistinctBy(method => method.Method.Name).ToArray();
-        var type = methods[0].TestClass.Class.Name;
-        return methods.Length == 1 ? $"{type}.{methods[0].Method.Name}" : type;
+        var method = cases.First().TestMethod;
+        return inTurn ? method.TestClass.Class.Name : $"{method.TestClass.Class.Name}.{method.Method.Name}";
     }
 
     public static Dictionary<string, double> Read()
@@ -190,4 +198,8 @@ static class Durations
 /// would measure each other's load.
 /// </summary>
 [AttributeUsage(AttributeTargets.Assembly)]
-public sealed class TestsOfAClassRunInTurnAttribute : Attribute;
+public sealed class TestsOfAClassRunInTurnAttribute : Attribute
+{
+    internal static bool HoldsFor(ITestAssembly assembly) =>
+        assembly.Assembly.GetCustomAttributes(typeof(TestsOfAClassRunInTurnAttribute).AssemblyQualifiedName).Any();
+}

@@ -52,7 +52,7 @@ sealed class FreshPeerTestCase(IXunitTestCase inner, bool inTurn) : Xunit.LongLi
         var total = new RunSummary();
         for (int row = 0, rows = 1; row < rows; row++)
         {
-            var peer = new PeerContext();
+            var peer = new PeerContext(OwnRooms.ForATest());
             var type = peer.Twin(TestMethod.TestClass.Class.ToRuntimeType());
             var token = Method.ToRuntimeMethod().MetadataToken;
             var method = type.GetRuntimeMethods().First(candidate => candidate.MetadataToken == token);

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Net;
 using System.Reflection;
 using System.Runtime.Loader;
+using Chromadrift.Net;
 
 namespace Chromadrift.Testing;
 
@@ -15,10 +17,14 @@ namespace Chromadrift.Testing;
 /// </remarks>
 sealed class PeerContext : AssemblyLoadContext
 {
-    public PeerContext()
+    /// <param name="roomPort">Where the peer finds and opens rooms, on this machine alone; see <see cref="OwnRooms"/>.</param>
+    public PeerContext(int roomPort)
         : base("peer", isCollectible: false)
     {
         Twin(typeof(GameLoop)).GetProperty(nameof(GameLoop.SharesProcess))!.SetValue(null, true);
+        Twin(typeof(RoomDiscovery))
+            .GetProperty(nameof(RoomDiscovery.Defaults))!
+            .SetValue(null, new IPEndPoint(IPAddress.Loopback, roomPort));
     }
 
     public Type Twin(Type type) =>
@@ -70,25 +76,30 @@ sealed class PeerContext : AssemblyLoadContext
 
     static readonly string AllLinks = Links();
 
-    /// <summary>This process's folder of links, after removing those of test processes that have ended.</summary>
+    /// <summary>
+    /// This process's folder of links, after removing those of test processes that have ended. It lies beside the
+    /// assemblies themselves, where only whoever may change them can write: a folder in the shared temporary one could be
+    /// made first by another user, who could then have their own assembly loaded in place of ours.
+    /// </summary>
     /// <remarks>A test process is often killed once its tests are done, so it cannot be trusted to remove its own.</remarks>
     static string Links()
     {
-        const string prefix = "chromadrift-peers-";
-        foreach (var folder in Directory.EnumerateDirectories(Path.GetTempPath(), prefix + "*"))
-        {
-            if (!int.TryParse(Path.GetFileName(folder)[prefix.Length..], CultureInfo.InvariantCulture, out var id))
-                continue;
-            // One named for this process is a process's of the same number that has ended.
-            if (id != Environment.ProcessId && Runs(id))
-                continue;
-            try
+        var all = Path.Combine(AppContext.BaseDirectory, "peers");
+        if (Directory.Exists(all))
+            foreach (var folder in Directory.EnumerateDirectories(all))
             {
-                Directory.Delete(folder, recursive: true);
+                if (!int.TryParse(Path.GetFileName(folder), CultureInfo.InvariantCulture, out var id))
+                    continue;
+                // One named for this process is a process's of the same number that has ended.
+                if (id != Environment.ProcessId && Runs(id))
+                    continue;
+                try
+                {
+                    Directory.Delete(folder, recursive: true);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        }
-        return Path.Combine(Path.GetTempPath(), prefix + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        return Path.Combine(all, Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
     }
 
     static bool Runs(int id)
@@ -113,12 +124,12 @@ sealed class PeerContext : AssemblyLoadContext
 public static class Peers
 {
     /// <summary>
-    /// Calls a static method of <paramref name="type"/>'s copy in a new peer. Arguments and result cross between the
-    /// copies, so they must be of the standard library's types.
+    /// Calls a static method of <paramref name="type"/>'s copy in a new peer, which finds the rooms of this one's test.
+    /// Arguments and result cross between the copies, so they must be of the standard library's types.
     /// </summary>
     public static T Start<T>(Type type, string method, params object[] arguments)
     {
-        var twin = new PeerContext().Twin(type);
+        var twin = new PeerContext(RoomDiscovery.Defaults.Port).Twin(type);
         const BindingFlags anyStatic = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
         var entry = twin.GetMethod(method, anyStatic) ?? throw new MissingMethodException(type.Name, method);
         return (T)entry.Invoke(null, arguments)!;

@@ -63,7 +63,7 @@ public sealed class PeerProcess : IDisposable
             type.AssemblyQualifiedName!,
             method.Method.Name,
         ];
-        return new("dotnet", command.Concat(arguments.Select(argument => $"{argument}")));
+        return OwnRooms.Pass(new("dotnet", command.Concat(arguments.Select(argument => $"{argument}"))));
     }
 
     /// <summary>Starts one of our built programs, such as "Server", "Client" or "Rig".</summary>
@@ -75,7 +75,7 @@ public sealed class PeerProcess : IDisposable
             AppContext.BaseDirectory,
             $"../../Chromadrift.{name}/release/Chromadrift.{name}.dll"
         );
-        return new("dotnet", arguments.Select(argument => $"{argument}").Prepend(program));
+        return OwnRooms.Pass(new("dotnet", arguments.Select(argument => $"{argument}").Prepend(program)));
     }
 
     /// <summary>
@@ -107,24 +107,28 @@ public sealed class PeerProcess : IDisposable
 
     const int FirstPort = 10_000;
     static readonly HashSet<int> givenPorts = [];
-    static readonly List<FileStream> reservations = [];
+    static readonly List<Socket> reservations = [];
 
     /// <summary>
     /// Test processes run side by side, and a port that one has been given is still free until its user binds it, seconds
-    /// later: a lock on a file named for the port, which the system lets go when this process ends, keeps it to one.
+    /// later: a socket named for the port in the system's abstract namespace, which it lets go when this process ends,
+    /// keeps it to one. That namespace holds no files, so nothing can be planted there; a name that someone else took
+    /// first only keeps us from that port. It is one for each network namespace, as ports are.
     /// </summary>
     static bool Reserve(int port)
     {
-        var folder = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "chromadrift-test-ports"));
+        if (!OperatingSystem.IsLinux())
+            return true;
+        var socket = new Socket(AddressFamily.Unix, SocketType.Dgram, ProtocolType.Unspecified);
         try
         {
-            reservations.Add(
-                new(Path.Combine(folder.FullName, $"{port}"), FileMode.OpenOrCreate, FileAccess.Write, FileShare.None)
-            );
+            socket.Bind(new UnixDomainSocketEndPoint($"\0chromadrift-test-port-{port}"));
+            reservations.Add(socket);
             return true;
         }
-        catch (IOException)
+        catch (SocketException)
         {
+            socket.Dispose();
             return false;
         }
     }

@@ -32,13 +32,20 @@ public class RoomDiscovery : Component, IDisposable
     /// <summary>Servers that a search tells apart at most; one that stops answering is forgotten after two questions.</summary>
     const int MostRemembered = 64;
 
-    public int discoveryPort = 47820;
+    /// <summary>
+    /// The port and search address that each discovery made from now on starts with: the usual ones, or those that
+    /// CHROMADRIFT_ROOMS names, such as 127.0.0.1:47900, for a copy of the game, or a test, that keeps to itself: it finds
+    /// and opens rooms on that port alone and, at a loopback address, asks nothing of the network.
+    /// </summary>
+    public static IPEndPoint Defaults { get; set; } = FromEnvironment();
+
+    public int discoveryPort = Defaults.Port;
 
     /// <summary>Seconds between the questions of a search.</summary>
     public float searchInterval = 2;
 
-    /// <summary>Where a search asks, as well as on this machine. Tests keep to loopback, so that nothing leaves it.</summary>
-    public string searchAddress = "255.255.255.255";
+    /// <summary>Where a search asks, as well as on this machine: at a loopback address, nothing leaves it.</summary>
+    public string searchAddress = Defaults.Address.ToString();
 
     /// <summary>What an answer says of this process's server; cut to <see cref="LongestDescription"/> bytes.</summary>
     public string description = "";
@@ -69,6 +76,24 @@ public class RoomDiscovery : Component, IDisposable
 
     /// <summary>Raised with a server's id when it says that it has stopped.</summary>
     public event Action<long>? ServerGone;
+
+    static IPEndPoint FromEnvironment()
+    {
+        var usual = new IPEndPoint(IPAddress.Broadcast, 47820);
+        var named = Environment.GetEnvironmentVariable("CHROMADRIFT_ROOMS");
+        if (string.IsNullOrEmpty(named))
+            return usual;
+        if (
+            IPEndPoint.TryParse(named, out var given)
+            && given.AddressFamily == AddressFamily.InterNetwork
+            && given.Port != 0
+        )
+            return given;
+        Log.Warning(
+            $"CHROMADRIFT_ROOMS is \"{named}\", not an IPv4 address and port such as 127.0.0.1:47900: rooms are found as usual."
+        );
+        return usual;
+    }
 
     /// <returns>Whether searches can hear this server: another program may hold the port, which the server then does without.</returns>
     public bool Advertise()
@@ -139,14 +164,23 @@ public class RoomDiscovery : Component, IDisposable
             if (heard.Question < questionsAsked - 2)
                 firstSeenAt.Remove(id);
 
-        Send(Question, 0, question, new(asked, discoveryPort));
-        if (!IPAddress.IsLoopback(asked))
-            Send(Question, 0, question, new(IPAddress.Loopback, discoveryPort));
-        // A network with no way out, two machines on a switch, has no route for the broadcast to all: each network
-        // this machine is on is asked by its own broadcast address as well.
-        if (asked.Equals(IPAddress.Broadcast))
-            foreach (var network in NetworkBroadcasts())
-                Send(Question, 0, question, new(network, discoveryPort));
+        foreach (var address in Asked(asked, NetworkBroadcasts))
+            Send(Question, 0, question, new(address, discoveryPort));
+    }
+
+    /// <summary>Where a search of <paramref name="address"/> asks: there, and on this machine.</summary>
+    /// <remarks>
+    /// A network with no way out, two machines on a switch, has no route for the broadcast to all: each network this
+    /// machine is on is asked by its own broadcast address as well.
+    /// </remarks>
+    internal static IEnumerable<IPAddress> Asked(IPAddress address, Func<IEnumerable<IPAddress>> networks)
+    {
+        yield return address;
+        if (!IPAddress.IsLoopback(address))
+            yield return IPAddress.Loopback;
+        if (address.Equals(IPAddress.Broadcast))
+            foreach (var network in networks())
+                yield return network;
     }
 
     static IEnumerable<IPAddress> NetworkBroadcasts()

@@ -14,16 +14,11 @@ public class LobbyTests : BattleTest
 
     static void Press(string button) => Scenes.FindObject(button)!.Require<Button>().Clicked.Invoke();
 
-    /// <summary>
-    /// The lobby searches, and a room opened in it answers, on a port of its own: on the usual one, a room that another
-    /// test or another copy of the game opened on this machine would be listed.
-    /// </summary>
     static void EnterLobby()
     {
         LaunchClient();
         GameManager.Instance.MConfig.OffersTestMaps = true;
         Scenes.Load("Lobby");
-        (Menu.discovery!.discoveryPort, Menu.discovery.searchAddress) = (PeerProcess.FreePort(), "127.0.0.1");
         Step(2);
     }
 
