@@ -18,7 +18,10 @@ public sealed class MatchRigTests
         using var rig = PeerProcess.StartProgram("Rig", "match", "--map", 9003);
         Assert.True(rig.WaitForExit() == 0, string.Join('\n', rig.Lines.Take(30)));
         var report = JsonNode.Parse(rig.Lines[^1])!;
-        Assert.InRange((int)report["winTeam"]!, 0, 7);
+        // Each team is placed as it falls, and the last one alive first.
+        var ranks = report["ranks"]!.AsArray().Select(rank => (int)rank!).ToArray();
+        Assert.Equal(Enumerable.Range(1, 8), ranks.Order());
+        Assert.Equal(Array.IndexOf(ranks, 1), (int)report["winTeam"]!);
     }
 
     [Theory]

@@ -17,7 +17,8 @@ static class MatchRig
         int errors = 0,
         int winTeam = -1,
         float[]? shares = null,
-        int kills = 0
+        int kills = 0,
+        int[]? ranks = null
     );
 
     public static Command Command()
@@ -39,7 +40,8 @@ static class MatchRig
         var command = new Command(
             "match",
             "A whole match of bots on the virtual clock. Its last line's winTeam is the team that won, or -1 for a draw; "
-                + "in battle royale, whose result names no team, it is that of the last one alive."
+                + "in battle royale, whose result names no team, it is that of the last one alive, and ranks gives each "
+                + "team's place."
         )
         {
             Rigs.Map,
@@ -134,6 +136,7 @@ static class MatchRig
             winTeam = Winner(),
             shares = [.. Enumerable.Range(0, teams).Select(team => PaintWorld.RegionAreaInfo.GetTeamWeight(team))],
             kills = BattleInstance.Instance.CharacterManager.MCharacterServerList.Sum(character => character.MKillNum),
+            ranks = mode is BattleRoyaleGameMode royale ? royale.TeamRanks[..teams] : null,
         };
     }
 
