@@ -20,8 +20,8 @@ static class RemoteMatch
         }
     }
 
-    /// <summary>Runs a client. The script starts once it has its character.</summary>
-    public static void Join(ushort port, ulong uid, Func<Task> script, bool isSeated = true)
+    /// <summary>Runs a client, which asks to log in once <paramref name="ready"/> ends. The script starts once it has its character.</summary>
+    public static void Join(ushort port, ulong uid, Func<Task> script, bool isSeated = true, Func<Task>? ready = null)
     {
         Launcher.Boot(null);
         Scenes.Load("Launch");
@@ -33,6 +33,8 @@ static class RemoteMatch
             await Wait.Until(() =>
                 GameMain.Instance.Status == GameLaunchProcedure.FIRST_SCREEN && !SceneSwitchManager.Instance.IsLoading
             );
+            if (ready != null)
+                await ready();
             GameManager.Instance.MConfig.Mode = LaunchMode.Client;
             WarData.loginData = new()
             {

@@ -6,32 +6,43 @@ public sealed class RejoinViewTests
     /// <summary>How long the view has, once the match runs before it, to show the player's hero with the HUD and the controls.</summary>
     const float Patience = 2;
 
-    /// <param name="killAfter">
-    /// Seconds after the first game has its hero. The server notices a killed game 10 s later, so 16 s brings the second
-    /// one in while the others watch the intro, on the maps that have one, and the match starts as it loads. The short
-    /// test maps would be over by then.
-    /// </param>
+    /// <summary>
+    /// The server notices a killed game 10 s later, while it still waits for the seat that nobody takes. The second game
+    /// starts then, and logs in once the others watch the intro, on the maps that have one, so that the match starts
+    /// while it loads; on the others, once the match runs.
+    /// </summary>
     [Theory]
-    [InlineData(1001, 16)]
-    [InlineData(1002, 16)]
-    [InlineData(1003, 16)]
-    public void APlayerWhoComesBackSeesTheWorldAroundTheirHeroOnceTheMatchRuns(int map, int killAfter)
+    [InlineData(1001, true)]
+    [InlineData(1002, true)]
+    [InlineData(1003, false)]
+    public void APlayerWhoComesBackSeesTheWorldAroundTheirHeroOnceTheMatchRuns(int map, bool hasIntro)
     {
         var port = PeerProcess.FreePort();
         using var server = PeerProcess.Start(Server, port, map);
         server.WaitFor("world stands");
-        using (var first = PeerProcess.Start(Client, port))
+        using (var first = PeerProcess.Start(Client, port, false))
         {
             first.WaitFor("has its hero");
-            Thread.Sleep(killAfter * 1000);
             first.Signal("KILL");
         }
         server.WaitFor("Player 2 has left");
 
-        using var again = PeerProcess.Start(Client, port);
+        using var again = PeerProcess.Start(Client, port, true);
+        again.WaitFor("waits for the intro");
+        server.WaitFor("intro begins");
+        again.Send("log in");
         var view = again.WaitFor("view:");
         Assert.True(view.EndsWith("view: the hero, the HUD and the controls"), view);
         Assert.DoesNotContain(again.Lines, line => line.StartsWith("error"));
+
+        server.WaitFor("match runs");
+        var lines = server.Lines.ToList();
+        var (login, starts) = (
+            lines.FindLastIndex(line => line.Contains("receive login request")),
+            lines.FindIndex(line => line.Contains("match runs"))
+        );
+        Assert.InRange(login, lines.FindIndex(line => line.Contains("intro begins")), hasIntro ? starts : int.MaxValue);
+        Assert.Equal(hasIntro, login < starts);
     }
 
     static void Server(ushort port, int map) => RemoteMatch.Serve(port, players: 2, Stand, map);
@@ -39,11 +50,28 @@ public sealed class RejoinViewTests
     static async Task Stand()
     {
         Log.Info("world stands");
+        StandUntilTheEndOfInput().Detach();
+        var mode = (GameMode)WorldContext.GameMode!;
+        await Wait.Until(() => mode.IsReadyToEnterScene);
+        Log.Info("intro begins");
+        await Wait.Until(mode.IsMatchInProgress);
+        Log.Info("match runs");
+    }
+
+    static async Task StandUntilTheEndOfInput()
+    {
         while (await Task.Run(Console.ReadLine) is not null) { }
         GameLoop.Quit();
     }
 
-    static void Client(ushort port) => RemoteMatch.Join(port, uid: 2, Look);
+    static void Client(ushort port, bool waits) =>
+        RemoteMatch.Join(port, uid: 2, Look, ready: waits ? () => Task.Run(WaitForTheIntro) : null);
+
+    static void WaitForTheIntro()
+    {
+        Console.WriteLine("waits for the intro");
+        Console.ReadLine();
+    }
 
     static async Task Look()
     {
