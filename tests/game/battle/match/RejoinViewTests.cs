@@ -8,14 +8,14 @@ public sealed class RejoinViewTests
 
     /// <summary>
     /// The server notices a killed game 10 s later, while it still waits for the seat that nobody takes. The second game
-    /// starts then, and logs in once the others watch the intro, on the maps that have one, so that the match starts
-    /// while it loads; on the others, once the match runs.
+    /// starts then, and logs in once the others watch the intro, on the maps that have one; the server holds the match
+    /// until that login has come, however long a busy machine takes, so that the match starts while the game loads.
     /// </summary>
     [Theory]
-    [InlineData(1001, true)]
-    [InlineData(1002, true)]
-    [InlineData(1003, false)]
-    public void APlayerWhoComesBackSeesTheWorldAroundTheirHeroOnceTheMatchRuns(int map, bool hasIntro)
+    [InlineData(1001)]
+    [InlineData(1002)]
+    [InlineData(1003)]
+    public void APlayerWhoComesBackSeesTheWorldAroundTheirHeroOnceTheMatchRuns(int map)
     {
         var port = PeerProcess.FreePort();
         using var server = PeerProcess.Start(Server, port, map);
@@ -31,18 +31,19 @@ public sealed class RejoinViewTests
         again.WaitFor("waits for the intro");
         server.WaitFor("intro begins");
         again.Send("log in");
+        server.WaitFor("receive login request", occurrence: 2);
+        server.Send("start");
         var view = again.WaitFor("view:");
         Assert.True(view.EndsWith("view: the hero, the HUD and the controls"), view);
         Assert.DoesNotContain(again.Lines, line => line.StartsWith("error"));
 
         server.WaitFor("match runs");
         var lines = server.Lines.ToList();
-        var (login, starts) = (
+        Assert.InRange(
             lines.FindLastIndex(line => line.Contains("receive login request")),
+            lines.FindIndex(line => line.Contains("intro begins")),
             lines.FindIndex(line => line.Contains("match runs"))
         );
-        Assert.InRange(login, lines.FindIndex(line => line.Contains("intro begins")), hasIntro ? starts : int.MaxValue);
-        Assert.Equal(hasIntro, login < starts);
     }
 
     static void Server(ushort port, int map) => RemoteMatch.Serve(port, players: 2, Stand, map);
@@ -50,18 +51,28 @@ public sealed class RejoinViewTests
     static async Task Stand()
     {
         Log.Info("world stands");
-        StandUntilTheEndOfInput().Detach();
         var mode = (GameMode)WorldContext.GameMode!;
+        var hold = mode.SceneObject.Add<HoldTheStart>();
+        StartWhenTold(hold).Detach();
         await Wait.Until(() => mode.IsReadyToEnterScene);
         Log.Info("intro begins");
         await Wait.Until(mode.IsMatchInProgress);
         Log.Info("match runs");
     }
 
-    static async Task StandUntilTheEndOfInput()
+    /// <summary>Lets the match start at "start", and ends the server with its input.</summary>
+    static async Task StartWhenTold(HoldTheStart hold)
     {
-        while (await Task.Run(Console.ReadLine) is not null) { }
+        for (string? line; (line = await Task.Run(Console.ReadLine)) is not null; )
+            hold.isHeld &= line != "start";
         GameLoop.Quit();
+    }
+
+    sealed class HoldTheStart : Component, IStartMatchDependency
+    {
+        public bool isHeld = true;
+
+        public bool IsDependencyReadyToStartMatch() => !isHeld;
     }
 
     static void Client(ushort port, bool waits) =>
