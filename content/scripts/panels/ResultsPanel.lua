@@ -82,7 +82,7 @@ function ResultsPanel:_preRegister()
   self.side.Text = say(isRoyale and "Results.Place" or "Results.Team")
   local map = results.Map
   local where = map and say("Map." .. map.Name) or ""
-  self.summary.Text = (where ~= "" and where .. "  ·  " or "") .. minutes(settlement.matchTime)
+  self.summary.Text = (where ~= "" and where .. "  ·  " or "") .. self:Played(settlement)
 
   if isRoyale then
     for row in each(settlement.MAllSettlementCharacterData) do self:AddPlayer(row, honours, own, "#" .. row.rank, row.paintScore) end
@@ -94,6 +94,13 @@ function ResultsPanel:_preRegister()
   end
   -- A room too large for the table scrolls, from the top after every match.
   self.table.VerticalPosition = 1
+end
+
+-- The clock stands still through an overtime, which comes on top.
+function ResultsPanel:Played(settlement)
+  local overtime = settlement.overtime
+  if overtime < 0.5 then return say("Results.Time", minutes(settlement.matchTime)) end
+  return say("Results.TimeWithOvertime", minutes(settlement.matchTime + overtime), minutes(overtime))
 end
 
 function ResultsPanel:ShowOutcome(settlement, own, players, isRoyale)

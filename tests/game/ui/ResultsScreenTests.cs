@@ -139,6 +139,23 @@ public sealed class ResultsScreenTests : BattleTest
         Assert.False(Windows.IsWindowOpened("ResultsPanel"));
     }
 
+    /// <summary>The match clock stands still through the overtime, which the summary adds and names.</summary>
+    [Theory]
+    [InlineData(false, "en", "Toy Box, 20 s  ·  Match time 0:25, with 0:05 extra time")]
+    [InlineData(false, "zh-CN", "玩具箱（20 秒）  ·  比赛用时 0:25（含加时 0:05）")]
+    [InlineData(true, "en", "Toy Box, 20 s  ·  Match time 0:00")]
+    public void TheSummarySaysHowLongTheMatchLastedWithItsOvertime(bool paints, string language, string summary)
+    {
+        Host(Human(101, team: 0), Dummy(102, team: 1));
+        Localisation.LanguageCode = language;
+        if (paints)
+            PaintWorld.Paint(Vector3.Zero, 0, 0, 60);
+        RunUntilResults();
+
+        Assert.Equal(summary, Text("Panel/Summary"));
+        Assert.Equal(paints ? 0 : 20, MatchResult.GetValue(CommonResultKey.ElapsedMatchTime), 0.1f);
+    }
+
     [Fact]
     public void BattleRoyaleListsEveryoneByPlaceWithoutAnMvp()
     {

@@ -4,6 +4,7 @@ namespace Chromadrift.Battle.Match;
 sealed class Overtime
 {
     TimerHandle overTimeHandle;
+    bool hasBegun;
 
     /// <summary>Call on every update of a running match. It begins the overtime when that is due, and tells when it is over.</summary>
     public bool HasRunOut(float length)
@@ -12,6 +13,13 @@ sealed class Overtime
             Begin(length);
         return MatchTime.TimeState == ETimeState.OverTime && !TimerManager.Instance.IsTimerExist(overTimeHandle);
     }
+
+    /// <summary>Seconds of it played so far: none before it began, all of them once it has run out.</summary>
+    /// <remarks>The match clock stands still through the overtime, so its elapsed time leaves this out.</remarks>
+    public float Played(float length) =>
+        !hasBegun ? 0
+        : TimerManager.Instance.IsTimerExist(overTimeHandle) ? TimerManager.Instance.GetElapsedTime(overTimeHandle)
+        : length;
 
     void Begin(float length)
     {
@@ -23,5 +31,6 @@ sealed class Overtime
             );
         }
         TimerManager.Instance.SetTimer(ref overTimeHandle, null, null, length);
+        hasBegun = true;
     }
 }

@@ -32,6 +32,8 @@ public class CompeteScoreMode : GameMode
         : aTeamScore == bTeamScore ? firstOvertakeTargetTeam
         : leadingTeam;
 
+    protected override float OvertimePlayed => overtime.Played(gameOverTime);
+
     public override void OnSetCampResult(BattleCamp battleCamp, int teamId)
     {
         battleCamp.Score = ScoreOf((ETeam)teamId);

@@ -21,6 +21,8 @@ public class CoverAreaMode : GameMode
 
     ETeam Winner => Teams.Leader(aTeamCount, bTeamCount);
 
+    protected override float OvertimePlayed => overtime.Played(gameOverTime);
+
     public override void OnSetCampResult(BattleCamp battleCamp, int teamId)
     {
         battleCamp.Score = (int)(teamId == 0 ? aTeamArea : bTeamArea);

@@ -30,6 +30,9 @@ public partial class GameMode : GameModeBase, IBlackboadOwner
 
     public virtual Blackboard GetBlackboard() => blackboard;
 
+    /// <summary>Seconds of overtime that the match played, in the modes that have one.</summary>
+    protected virtual float OvertimePlayed => 0;
+
     /// <summary>Fills in the score and rank of a team, for the report on one of its characters.</summary>
     public virtual void OnSetCampResult(BattleCamp battleCamp, int teamId) { }
 
@@ -91,6 +94,7 @@ public partial class GameMode : GameModeBase, IBlackboadOwner
     protected virtual void CalculateGameResult()
     {
         MatchResult.SetValue(CommonResultKey.ElapsedMatchTime, MatchTime.ElapsedTime);
+        MatchResult.SetValue(CommonResultKey.OvertimePlayed, OvertimePlayed);
         World.MGameResult.NewCalculateResultShow();
         World.MGameResult.BuildCharacterSettelmentResultData();
         World.MGameResult.BuildHighlightResultData();

@@ -4,6 +4,9 @@ namespace Chromadrift.Battle.Match;
 public static class CommonResultKey
 {
     public static readonly TypeDecalre<float> ElapsedMatchTime = "ElapsedMatchTime";
+
+    /// <summary>Seconds of overtime played, which <see cref="ElapsedMatchTime"/> leaves out.</summary>
+    public static readonly TypeDecalre<float> OvertimePlayed = "OvertimePlayed";
     public static readonly TypeDecalre<ETeam> WinTeam = "WinTeam";
     public static readonly TypeDecalre<CharacterSettlementDataList> CharacterShettlementDataList =
         "CharacterSettlementDataList";

@@ -12,6 +12,7 @@ public static class Settlement
         var settled = new ResultData
         {
             matchTime = MatchResult.GetValue(CommonResultKey.ElapsedMatchTime),
+            overtime = MatchResult.GetValue(CommonResultKey.OvertimePlayed),
             MWinTeamId = (int)MatchResult.GetValue(CommonResultKey.WinTeam),
             MAllSettlementRolePrizeData =
             [

@@ -5,7 +5,11 @@ namespace Chromadrift.Battle.Match;
 /// <summary>The settlement of one match, as the lobby's scripts keep it.</summary>
 public sealed class ResultData
 {
+    /// <summary>Seconds on the match clock, which stands still through an overtime.</summary>
     public float matchTime;
+
+    /// <summary>Seconds of overtime played after <see cref="matchTime"/>.</summary>
+    public float overtime;
     public int MWinTeamId;
     public List<CharacterSettlementDataList.Data> MAllSettlementCharacterData = [];
     public List<CharacterSettlementDataList.Data> MAllSettlementCharacterDataR = [];
@@ -52,8 +56,9 @@ public static class SettlementResult
     {
         Clear();
         var held = ResultData;
-        (held.matchTime, held.MWinTeamId, held.MMvpCharacterData, held.ModeName) = (
+        (held.matchTime, held.overtime, held.MWinTeamId, held.MMvpCharacterData, held.ModeName) = (
             received.matchTime,
+            received.overtime,
             received.MWinTeamId,
             received.MMvpCharacterData,
             received.ModeName
