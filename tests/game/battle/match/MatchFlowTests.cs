@@ -98,6 +98,29 @@ public class MatchFlowTests : BattleTest
         Assert.NotEqual("0.0%", other);
     }
 
+    /// <summary>What takes the clock's place in turn: the time, the big countdown's seconds, then the overtime's word.</summary>
+    [Fact]
+    public void TheClockGoesFromTheLastSecondOfTheCountdownStraightToTheOvertime()
+    {
+        Host(Human(), Dummy());
+        var hud = GameUIModule.GetHUD<CoverAreaModeHUD>()!;
+        var clock = hud.gameTime.Require<GameTimeUI>();
+        string Digit(UiImage digit) => digit.SceneObject.IsActive ? digit.Picture!.Name["Digit".Length..] : "";
+        List<string> shown = [];
+        RunUntil(() =>
+        {
+            var now = hud.countDownPanel.IsActive
+                ? Digit(hud.countDownValue1) + Digit(hud.countDownValue2)
+                : clock.timeText.Text;
+            if (shown.LastOrDefault() != now)
+                shown.Add(now);
+            return Mode.IsMatchEnded();
+        });
+
+        Assert.Equal(["0:20", "0:19", "0:18", "0:17", "0:16"], shown[..5]);
+        Assert.Equal([.. Enumerable.Range(1, 15).Reverse().Select(second => $"{second}"), "Extra"], shown[5..]);
+    }
+
     [Fact]
     public void TheNextMatchOnTheSameServerStartsWithoutTheLastWinner()
     {

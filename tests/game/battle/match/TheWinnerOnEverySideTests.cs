@@ -38,6 +38,7 @@ public class TheWinnerOnEverySideTests
         {
             Assert.EndsWith(seen[3], peer.WaitFor("results:", TimeSpan.FromMinutes(3), occurrence: 2));
             Assert.Equal(seen, Said(peer, "splash:", "results:"));
+            Assert.Equal(["bare frames: 0", "bare frames: 0"], Said(peer, "bare frames:"));
             // Nothing of the first match is held when the second begins.
             Assert.Equal(["at the start, held: False", "at the start, held: False"], Said(peer, "at the start, held:"));
         }
@@ -57,6 +58,7 @@ public class TheWinnerOnEverySideTests
             ["splash: Lose 15 : 15", "results: Defeat | Lost 15 gems | Won 15 gems"],
             Said(client, "splash:", "results:")
         );
+        Assert.Equal(["bare frames: 0"], Said(client, "bare frames:"));
         Assert.Empty(client.Complaints);
     }
 
@@ -171,19 +173,23 @@ public class TheWinnerOnEverySideTests
     /// <summary>Says which words the splash showed, in turn, with its last figures, and then what the results say.</summary>
     static async Task ShowWhatEndsTheMatch()
     {
-        var (words, figures) = (new List<string>(), "");
+        var (words, figures, bare) = (new List<string>(), "", 0);
         while (!UIManager.Instance.IsWindowOpened("ResultsPanel"))
         {
-            if (Scenes.Find<OutcomeDisplay>() is { } card && card != null)
+            if (Scenes.Find<OutcomeDisplay>() is { } card && card != null && card.SceneObject.IsActive)
             {
                 var word = BattleTest.SplashWord(card);
                 if (words.LastOrDefault() != word)
                     words.Add(word);
                 figures = $"{card.ownFigure.Text} : {card.enemyFigure.Text}";
             }
+            else if (words.Count > 0)
+                bare++;
             await Wait.NextFrame();
         }
         Log.Info($"splash: {string.Join(" then ", words)} {figures}");
+        // Frames between the splash and the results that showed the world with neither over it.
+        Log.Info($"bare frames: {bare}");
 
         await Wait.Frames(2);
         var outcome = BattleTest.ResultsScreen.FindComponent<Label>("Panel/Outcome")!.Text;

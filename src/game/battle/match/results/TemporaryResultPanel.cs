@@ -3,6 +3,9 @@ namespace Chromadrift.Battle.Match;
 /// <summary>Shown when a match ends; after a while it takes the player out of the battle.</summary>
 public sealed class TemporaryResultPanel : Component
 {
+    /// <summary>Seconds that it stays up at most once it has taken the player out, should the next screen never come.</summary>
+    const float HandOverLimit = 10;
+
     public SceneObject? WinTip;
     public SceneObject? LoseTip;
     public SceneObject? FinishTip;
@@ -11,6 +14,8 @@ public sealed class TemporaryResultPanel : Component
     /// <summary>Seconds.</summary>
     public int AutoSkipWaitTime;
     public GameplaySettings? lobbySettings;
+
+    bool isHandingOver;
 
     protected override void OnStart()
     {
@@ -25,9 +30,30 @@ public sealed class TemporaryResultPanel : Component
             AudioManager.Play2DSound(sound);
     }
 
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (isHandingOver)
+            SceneSwitchManager.Instance.OnSceneComplete -= HandOver;
+    }
+
+    // It stays over the world until the screen that follows, the results or the lobby, has come in its place.
     void Leave()
     {
-        SceneObject.SetActive(false);
+        isHandingOver = true;
+        SceneSwitchManager.Instance.OnSceneComplete += HandOver;
+        Wait.Seconds(HandOverLimit, DestroyToken).Then(() => HandOver(""));
         GameplayUtility.LeaveMapNormal(false);
+    }
+
+    void HandOver(string scene)
+    {
+        if (!isHandingOver)
+            return;
+
+        isHandingOver = false;
+        SceneSwitchManager.Instance.OnSceneComplete -= HandOver;
+        if (this != null)
+            SceneObject.SetActive(false);
     }
 }

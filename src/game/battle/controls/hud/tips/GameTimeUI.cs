@@ -39,6 +39,14 @@ public sealed class GameTimeUI : Component
             _ => "",
         };
 
+    // The HUD hides the clock behind the big countdown: shown again, it must not show for a frame what it read then.
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        shown = null;
+        OnUpdate();
+    }
+
     protected override void OnUpdate()
     {
         int seconds = GetTimeSeconds();
