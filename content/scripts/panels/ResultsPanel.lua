@@ -40,13 +40,28 @@ local function minutes(seconds)
   return ("%d:%02d"):format(whole // 60, whole % 60)
 end
 
+local isCoverArea = function(settlement) return settlement.ModeName == "Gameplay_CoverArea" end
+
+local function gems(count)
+  return say(count == 1 and "Results.Gem" or "Results.Gems", count)
+end
+
 -- The figure that a team ended with: gems, or its share of the floor in tenths of a percent.
 local function teamFigure(settlement, team)
   local scores = settlement.TeamScores
   if scores.Count <= team then return "" end
   local value = scores[team]
-  if settlement.ModeName == "Gameplay_CoverArea" then return ("%.1f%%"):format(value / 10) end
-  return say("Results.Gems", value)
+  if isCoverArea(settlement) then return ("%.1f%%"):format(value / 10) end
+  return gems(value)
+end
+
+-- An honour's figure with what it counts; a share is of everyone's for one who plays without a side.
+local function honourFigure(title, score, isAlone)
+  if score == nil or score == "" then return "" end
+  local term = title .. (isAlone and ".FigureOfAll" or ".Figure")
+  if LocalizeManager.GetTranslation(term) == term then term = title .. ".Figure" end
+  if LocalizeManager.GetTranslation(term) == term then return score end
+  return say(term, score)
 end
 
 function ResultsPanel:_preInit()
@@ -64,11 +79,6 @@ function ResultsPanel:_preRegister()
   for _, line in ipairs(self.lines or {}) do line:Destroy() end
   self.lines = {}
 
-  local honours = {}
-  for highlight in each(settlement.MAllSettlementRolePrizeData) do
-    honours[tostring(highlight.roleUid)] = say(highlight.title) .. " " .. (highlight.titleScore or "")
-  end
-
   local sides = { [0] = settlement.MAllSettlementCharacterData, [1] = settlement.MAllSettlementCharacterDataR }
   local own, players = nil, 0
   for team = 0, 1 do
@@ -78,18 +88,31 @@ function ResultsPanel:_preRegister()
     end
   end
 
+  local honours = {}
+  for highlight in each(settlement.MAllSettlementRolePrizeData) do
+    local team = results.TeamOf(highlight)
+    local isAlone = isRoyale or sides[team] == nil or sides[team].Count < 2
+    honours[tostring(highlight.roleUid)] = {
+      title = say(highlight.title),
+      figure = honourFigure(highlight.title, highlight.titleScore, isAlone),
+    }
+  end
+
   self:ShowOutcome(settlement, own, players, isRoyale)
   self.side.Text = say(isRoyale and "Results.Place" or "Results.Team")
+  self.score.Text = isRoyale and "" or say(isCoverArea(settlement) and "Results.Floor" or "Results.GemsHeading")
   local map = results.Map
   local where = map and say("Map." .. map.Name) or ""
   self.summary.Text = (where ~= "" and where .. "  ·  " or "") .. self:Played(settlement)
 
   if isRoyale then
-    for row in each(settlement.MAllSettlementCharacterData) do self:AddPlayer(row, honours, own, "#" .. row.rank, row.paintScore) end
+    for row in each(settlement.MAllSettlementCharacterData) do self:AddPlayer(row, honours, own, "#" .. row.rank, "") end
   else
     for team = 0, 1 do
       self:AddTeam(settlement, team)
-      for row in each(sides[team]) do self:AddPlayer(row, honours, own, say(teamTerms[team]), row.paintScore) end
+      for row in each(sides[team]) do
+        self:AddPlayer(row, honours, own, say(teamTerms[team]), isCoverArea(settlement) and "" or gems(row.score))
+      end
     end
   end
   -- A room too large for the table scrolls, from the top after every match.
@@ -130,11 +153,14 @@ function ResultsPanel:AddTeam(settlement, team)
   child(line, "Name", "Label").Text = say(teamTerms[team])
   local won = settlement.MWinTeamId == team
   child(line, "Side", "Label").Text = settlement.MWinTeamId < 0 and say("Match.Draw") or say(won and "Results.Won" or "Results.Lost")
-  for _, column in ipairs({ "Kills", "Deaths", "Assists", "Honour" }) do child(line, column, "Label").Text = "" end
-  child(line, "Painted", "Label").Text = teamFigure(settlement, team)
+  for _, column in ipairs({ "Kills", "Deaths", "Assists", "Painted", "Honour", "HonourFigure" }) do
+    child(line, column, "Label").Text = ""
+  end
+  child(line, "Score", "Label").Text = teamFigure(settlement, team)
 end
 
-function ResultsPanel:AddPlayer(row, honours, own, side, painted)
+-- score: what the player adds to its side's figure, where the mode counts one for each player.
+function ResultsPanel:AddPlayer(row, honours, own, side, score)
   local team = import("SettlementResult").TeamOf(row)
   local line = self:NewLine(teamColour(team):WithAlpha(0.75))
   ImageExtensions.LoadSpriteSync(child(line, "Portrait", "UiImage"), ("HeroIcon_%d_000"):format(row.usingRoleId), false, nil)
@@ -146,8 +172,11 @@ function ResultsPanel:AddPlayer(row, honours, own, side, painted)
   child(line, "Kills", "Label").Text = tostring(row.kill)
   child(line, "Deaths", "Label").Text = tostring(row.dead)
   child(line, "Assists", "Label").Text = tostring(row.assist)
-  child(line, "Painted", "Label").Text = say("Results.Area", painted)
-  child(line, "Honour", "Label").Text = honours[tostring(row.roleUid)] or ""
+  child(line, "Painted", "Label").Text = say("Results.Area", row.paintScore)
+  child(line, "Score", "Label").Text = score
+  local honour = honours[tostring(row.roleUid)] or {}
+  child(line, "Honour", "Label").Text = honour.title or ""
+  child(line, "HonourFigure", "Label").Text = honour.figure or ""
 end
 
 ResultsPanel.OnPanelReopen = ResultsPanel._preRegister

@@ -12,8 +12,8 @@ public sealed class ResultsScreenTests : BattleTest
     static string Text(string path) => Panel.FindComponent<Label>(path)!.Text;
 
     /// <summary>
-    /// Each shown line as its name (marked * when it is the player's own), side, splats, splatted, assists and painted
-    /// area, and whether it is the MVP.
+    /// Each shown line as its name (marked * when it is the player's own), side, splats, splatted, assists, painted
+    /// area and the mode's figure, and whether it is the MVP.
     /// </summary>
     static string[] Lines() =>
         [
@@ -26,7 +26,7 @@ public sealed class ResultsScreenTests : BattleTest
                     string Cell(string name) => line.FindComponent<Label>(name)!.Text;
                     var own = line.FindComponent<Label>("Name")!.Color != Color.White ? "*" : "";
                     var mvp = line.Find("Mvp")!.SceneObject.IsActive ? " MVP" : "";
-                    return $"{Cell("Name")}{own}|{Cell("Side")}|{Cell("Kills")} {Cell("Deaths")} {Cell("Assists")}|{Cell("Painted")}{mvp}";
+                    return $"{Cell("Name")}{own}|{Cell("Side")}|{Cell("Kills")} {Cell("Deaths")} {Cell("Assists")}|{Cell("Painted")}|{Cell("Score")}{mvp}";
                 }),
         ];
 
@@ -96,24 +96,56 @@ public sealed class ResultsScreenTests : BattleTest
 
     static void RunUntilResults() => RunUntil(() => Windows.IsWindowOpened("ResultsPanel"), seconds: 60);
 
+    /// <summary>Every honour's name, and its figure with what it counts, fit their cells without shrinking.</summary>
     [Theory]
     [InlineData("en")]
     [InlineData("zh-CN")]
-    public void EveryHonourWithAFourFigureScoreFitsItsCellAtTheRowsSize(string language)
+    public void EveryHonourAndItsFourFigureScoreFitTheirCellsAtTheRowsSize(string language)
     {
         var titles = Content.Require<LanguageTable>("TitleTexts");
         Localisation.Add(titles);
         Localisation.LanguageCode = language;
-        var honour = Build("base: ResultsRow").Transform.FindComponent<Label>("Honour")!;
-        var cell = UiRect.Of(honour).Size.X;
+        var row = Build("base: ResultsRow").Transform;
+        var (honour, figure) = (row.FindComponent<Label>("Honour")!, row.FindComponent<Label>("HonourFigure")!);
+        var names = titles.terms.Keys.Where(term => term.Count(dot => dot == '.') == 1).ToArray();
+        Assert.Equal(7, names.Length);
         Assert.All(
-            titles.terms.Keys,
+            names,
             title =>
             {
-                honour.Text = $"{Localisation.Find(title)} 1895";
-                Assert.True(honour.PreferredWidth <= cell, $"{honour.Text}: {honour.PreferredWidth} > {cell}");
+                Assert.True(Fits(honour, Localisation.Find(title) ?? title), $"{honour.Text}: {honour.PreferredWidth}");
+                // A share, which has a form for one who plays alone, is at most a whole one.
+                var most = Localisation.Find(title + ".FigureOfAll") is { Length: > 0 } ? "100%" : "1895";
+                foreach (var term in new[] { ".Figure", ".FigureOfAll" }.Select(kind => title + kind))
+                    if (Localisation.Find(term) is { Length: > 0 } text)
+                        Assert.True(Fits(figure, text.Replace("{0}", most)), $"{figure.Text}: {figure.PreferredWidth}");
             }
         );
+    }
+
+    static bool Fits(Label label, string text)
+    {
+        label.Text = text;
+        return label.PreferredWidth <= UiRect.Of(label).Size.X;
+    }
+
+    /// <summary>Each figure with its unit under its own heading: gems and floor under the mode's, areas under Painted.</summary>
+    [Theory]
+    [InlineData(9001, "Floor held", @"^\d+\.\d%$", "")]
+    [InlineData(9002, "Gems", @"^\d+ gems?$", @"^\d+ gems?$")]
+    public void EachFigureShowsWithItsUnitUnderItsOwnHeading(int map, string heading, string side, string player)
+    {
+        Host(map, Human(101, team: 0), Dummy(102, team: 1));
+        Mode.EndMatch();
+        RunUntilResults();
+
+        Assert.Equal(heading, Text("Panel/Columns/Score"));
+        Assert.Equal("Painted", Text("Panel/Columns/Painted"));
+        var lines = Lines().Select(line => line.Split('|')).ToArray();
+        Assert.All(lines.Where(line => line[1] is "Won" or "Lost" or "Draw"), line => Assert.Matches(side, line[4]));
+        Assert.All(lines.Where(line => line[1] is "Won" or "Lost" or "Draw"), line => Assert.Equal("", line[3]));
+        Assert.All(lines.Where(line => line[1] is "Orange" or "Blue"), line => Assert.Matches(@"^\d+ m²$", line[3]));
+        Assert.All(lines.Where(line => line[1] is "Orange" or "Blue"), line => Assert.Matches(player, line[4]));
     }
 
     [Fact]
@@ -128,11 +160,11 @@ public sealed class ResultsScreenTests : BattleTest
         Assert.StartsWith("Toy Box, 20 s", Text("Panel/Summary"));
         var lines = Lines();
         Assert.Equal(6, lines.Length);
-        Assert.Matches(@"^Orange\|Won\|  \|\d+\.\d%$", lines[0]);
-        Assert.Matches(@"^Seat 0\*\|Orange\|2 0 1\|\d+ m² MVP$", lines[1]);
-        Assert.Matches(@"^Seat 2\|Orange\|0 0 0\|0 m²$", lines[2]);
-        Assert.Matches(@"^Blue\|Lost\|  \|0\.0%$", lines[3]);
-        Assert.Matches(@"^Seat 1\|Blue\|1 3 0\|0 m²$", lines[4]);
+        Assert.Matches(@"^Orange\|Won\|  \|\|\d+\.\d%$", lines[0]);
+        Assert.Matches(@"^Seat 0\*\|Orange\|2 0 1\|\d+ m²\| MVP$", lines[1]);
+        Assert.Matches(@"^Seat 2\|Orange\|0 0 0\|0 m²\|$", lines[2]);
+        Assert.Matches(@"^Blue\|Lost\|  \|\|0\.0%$", lines[3]);
+        Assert.Matches(@"^Seat 1\|Blue\|1 3 0\|0 m²\|$", lines[4]);
 
         Panel.FindComponent<Button>("Panel/Back")!.Clicked.Invoke();
         Run(1);

@@ -132,7 +132,7 @@ public class CompeteScoreTests : BattleTest
         Assert.True(orange + blue > 0, "nobody collected a gem");
         Assert.Equal($"{blue} : {orange}", hud);
         Assert.Equal($"{blue} : {orange}", splash);
-        Assert.Equal([$"{orange} gems", $"{blue} gems"], SideLines("Painted"));
+        Assert.Equal([$"{orange} gems", $"{blue} gems"], SideLines("Score"));
     }
 
     /// <summary>
@@ -180,7 +180,7 @@ public class CompeteScoreTests : BattleTest
 
         Assert.Equal([splash], shown);
         Assert.Equal(outcome, ResultsScreen.FindComponent<Label>("Panel/Outcome")!.Text);
-        Assert.Equal([$"{own} gems", $"{other} gems"], SideLines("Painted"));
+        Assert.Equal([$"{own} gems", $"{other} gems"], SideLines("Score"));
         Assert.Equal(tie ? target : target - 1, int.Parse(own));
         Assert.True(tie ? int.Parse(other) == target : int.Parse(other) > target - 1, $"{own} : {other}");
     }

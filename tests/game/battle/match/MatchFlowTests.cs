@@ -94,7 +94,7 @@ public class MatchFlowTests : BattleTest
         });
 
         Assert.Equal(("Lose", "Defeat"), (word, ResultsScreen.FindComponent<Label>("Panel/Outcome")!.Text));
-        Assert.Equal([$"Lost {own}", $"Won {other}"], SideLines("Side", "Painted"));
+        Assert.Equal([$"Lost {own}", $"Won {other}"], SideLines("Side", "Score"));
         Assert.NotEqual("0.0%", other);
     }
 

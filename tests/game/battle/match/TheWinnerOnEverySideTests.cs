@@ -193,6 +193,6 @@ public class TheWinnerOnEverySideTests
 
         await Wait.Frames(2);
         var outcome = BattleTest.ResultsScreen.FindComponent<Label>("Panel/Outcome")!.Text;
-        Log.Info($"results: {outcome} | {string.Join(" | ", BattleTest.SideLines("Side", "Painted"))}");
+        Log.Info($"results: {outcome} | {string.Join(" | ", BattleTest.SideLines("Side", "Score"))}");
     }
 }

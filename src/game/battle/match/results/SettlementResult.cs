@@ -51,6 +51,8 @@ public static class SettlementResult
     /// <summary>A row's team id, for scripts, which see a team as a name.</summary>
     public static int TeamOf(CharacterSettlementDataList.Data row) => (int)row.team;
 
+    public static int TeamOf(HighlighShowDataList.Data highlight) => (int)highlight.team;
+
     /// <summary>Puts a received settlement in place of the held one.</summary>
     public static void Hold(ResultData received)
     {
