@@ -88,7 +88,7 @@ sealed class CanvasPass
         brush = new(
             atlas.White.Texture,
             shown.Clip,
-            material == null ? 0 : material.GetFloat(Visual.GrayProperty),
+            Math.Max(visual.Drain, material == null ? 0 : material.GetFloat(Visual.GrayProperty)),
             AimShine(visual)
         );
 

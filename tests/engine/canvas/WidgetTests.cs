@@ -161,6 +161,48 @@ public sealed class WidgetTests : CanvasTest
         Assert.Equal(0, reported.Y, 0.001f);
     }
 
+    [Fact]
+    public void TheThumbFollowsADragAlongItsRailAndAPressBesideItBringsItThere()
+    {
+        var list = Show("{ base: KitScrollView, components: [!UiRect { size: 400 }] }").Require<ScrollView>();
+        for (int i = 0; i < 10; i++)
+            Build("base: KitButton", list.Content);
+        Step();
+        var (thumb, rail) = (UiRect.Of(list.Thumb!.Transform).ScreenBounds(), UiRect.Of(list.Thumb.Transform.Parent!));
+        Assert.Equal(1, list.VerticalPosition, 0.001f);
+
+        // Down the whole travel, the rail less the thumb: to the end, and no further.
+        var travel = rail.ScreenBounds().Size.Y - thumb.Size.Y;
+        Drag(thumb.Center, thumb.Center - new Vector2(0, travel / 2), thumb.Center - new Vector2(0, travel * 2));
+        Assert.Equal(0, list.VerticalPosition, 0.01f);
+        Drag(thumb.Center - new Vector2(0, travel), thumb.Center - new Vector2(0, travel / 2));
+        Assert.Equal(0.5f, list.VerticalPosition, 0.01f);
+
+        // Where the rail is pressed, the thumb's middle goes.
+        Click(new(thumb.Center.X, rail.ScreenBounds().Max.Y - thumb.Size.Y / 2));
+        Assert.Equal(1, list.VerticalPosition, 0.01f);
+        Assert.True(Math.Abs(UiRect.Of(list.Thumb.Transform).ScreenBounds().Center.Y - thumb.Center.Y) < 1);
+    }
+
+    [Fact]
+    public void ALockedButtonTurnsGreyAndComesBackInItsColour()
+    {
+        var button = Show("base: KitButton").Require<Button>();
+        var face = button.Target!;
+        button.Interactable = false;
+        Run(1);
+        Assert.Equal(1, face.Drain, 0.01f);
+        Assert.True(face.Tint.A < 0.7f);
+
+        button.Interactable = true;
+        Run(1);
+        Assert.Equal(
+            (0, 1),
+            (face.Drain, face.Tint.A),
+            (a, b) => Math.Abs(a.Item1 - b.Item1) < 0.01f && Math.Abs(a.Item2 - b.Item2) < 0.01f
+        );
+    }
+
     static void Type(string text)
     {
         Keyboard.Type(text);

@@ -31,6 +31,9 @@ public class Visual : UiComponent
     /// <summary>Multiplies the colour without a rebuild: for a widget's states and for fades.</summary>
     public Color Tint { get; set; } = Color.White;
 
+    /// <summary>Drains the colour without a rebuild, from 0 to 1, as <see cref="GrayProperty"/> does: for a locked widget.</summary>
+    public float Drain { get; set; }
+
     /// <summary>Rises with the drawing order; -1 while it is on no canvas.</summary>
     public int Depth { get; internal set; } = -1;
 

@@ -41,6 +41,9 @@ public class ScrollView
         grabbedAt,
         lastPosition;
 
+    // Set while the drag holds the thumb: the position that it had then.
+    float? grabbedThumbAt;
+
     // Unlike any real range, so that the first frame reports.
     Vector2 lastRange = Vector2.NaN;
     PointerEvent? dragger;
@@ -85,16 +88,40 @@ public class ScrollView
 
     public void StopMoving() => Velocity = Vector2.Zero;
 
-    public virtual void OnPress(PointerEvent e) => StopMoving();
+    /// <summary>The thumb's parent, along which it slides.</summary>
+    UiRect? Rail => Thumb != null && Thumb.Transform.Parent is { } parent ? UiRect.Of(parent) : null;
+
+    int ScrollAxis => Vertical ? 1 : 0;
+
+    public virtual void OnPress(PointerEvent e)
+    {
+        StopMoving();
+        // A press on the rail beside the thumb brings the thumb's middle there, and a drag goes on from it.
+        if (
+            RailPoint(e, e.Position) is { } along
+            && Thumb != null
+            && !Thumb.ContainsScreenPoint(e.Position, e.PressCamera)
+        )
+            MoveTo(ScrollAxis, Math.Clamp((along - ThumbLength / 2) / (1 - ThumbLength), 0, 1));
+    }
 
     public virtual void OnDragBegin(PointerEvent e)
     {
-        if (View.ScreenToLocal(e.Position, e.PressCamera, out grabPoint))
+        grabbedThumbAt = null;
+        // From where it was pressed: the drag begins only some way from there.
+        if (RailPoint(e, e.PressPosition) is { } along)
+            (dragger, grabbedThumbAt, grabPoint) = (e, PositionAlong(ScrollAxis), new(along));
+        else if (View.ScreenToLocal(e.Position, e.PressCamera, out grabPoint))
             (dragger, grabbedAt) = (e, Content.AnchoredPosition);
     }
 
     public virtual void OnDrag(PointerEvent e)
     {
+        if (e == dragger && grabbedThumbAt is { } from)
+        {
+            DragThumb(e, from);
+            return;
+        }
         if (e != dragger || !View.ScreenToLocal(e.Position, e.PressCamera, out var point))
             return;
 
@@ -111,8 +138,42 @@ public class ScrollView
     public virtual void OnDragEnd(PointerEvent e)
     {
         if (e == dragger)
-            dragger = null;
+            (dragger, grabbedThumbAt) = (null, null);
     }
+
+    /// <summary>Where along the rail a press on it lies, from 0 to 1 in the direction that the position runs; null off the rail.</summary>
+    float? RailPoint(PointerEvent e, Vector2 screenPoint)
+    {
+        var rail = Rail;
+        if (
+            rail == null
+            || !Thumb!.SceneObject.IsActive
+            || e.PressHit.Target == null
+            || !e.PressHit.Target.Transform.IsUnder(rail.Transform)
+            || !rail.ScreenToLocal(screenPoint, e.PressCamera, out var point)
+        )
+            return null;
+
+        var axis = ScrollAxis;
+        var length = Math.Max(1, rail.Size[axis]);
+        return Math.Clamp((point[axis] - rail.Area.Min[axis]) / length, 0, 1);
+    }
+
+    // The thumb follows the pointer: its whole travel is the rail less its own length.
+    void DragThumb(PointerEvent e, float from)
+    {
+        var rail = Rail!;
+        if (!rail.ScreenToLocal(e.Position, e.PressCamera, out var point))
+            return;
+
+        var axis = ScrollAxis;
+        var travel = Math.Max(1, rail.Size[axis] * (1 - ThumbLength));
+        var moved = point[axis] - (grabPoint.X * rail.Size[axis] + rail.Area.Min[axis]);
+        MoveTo(axis, Math.Clamp(from + moved / travel, 0, 1));
+    }
+
+    /// <summary>The thumb's share of the rail.</summary>
+    float ThumbLength => Range[ScrollAxis] > 0 ? Math.Max(0.1f, View.Size[ScrollAxis] / ContentSize[ScrollAxis]) : 1;
 
     public virtual void OnWheel(PointerEvent e)
     {
@@ -125,7 +186,7 @@ public class ScrollView
     protected override void OnDisable()
     {
         base.OnDisable();
-        dragger = null;
+        (dragger, grabbedThumbAt) = (null, null);
         StopMoving();
     }
 
@@ -136,7 +197,10 @@ public class ScrollView
             return;
 
         Layout.RebuildStale();
-        if (dragger != null)
+        // The thumb is let go where it is: it does not coast.
+        if (grabbedThumbAt != null)
+            StopMoving();
+        else if (dragger != null)
             Velocity = Vector2.Lerp(
                 Velocity,
                 (Content.AnchoredPosition - lastPosition) / delta,
@@ -180,9 +244,9 @@ public class ScrollView
         if (Thumb == null)
             return;
 
-        int axis = Vertical ? 1 : 0;
+        int axis = ScrollAxis;
         Thumb.SceneObject.SetActive(Range[axis] >= 1);
-        float length = Range[axis] > 0 ? Math.Max(0.1f, View.Size[axis] / ContentSize[axis]) : 1;
+        float length = ThumbLength;
         float start = Math.Clamp(PositionAlong(axis), 0, 1) * (1 - length);
         Thumb.SetAnchors(axis, start, start + length);
     }

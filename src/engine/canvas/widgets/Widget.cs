@@ -19,7 +19,10 @@ public abstract class Widget
     public bool Tints = true;
     public Color HoverTint = new(1.08f, 1.08f, 1.08f, 1);
     public Color PressTint = new(0.82f, 0.82f, 0.86f, 1);
-    public Color LockedTint = new(0.7f, 0.7f, 0.75f, 0.65f);
+    public Color LockedTint = new(0.85f, 0.85f, 0.85f, 0.6f);
+
+    /// <summary>How much of its colour a locked widget loses, so that it reads as grey beside live ones of any colour.</summary>
+    public float LockedDrain = 1;
 
     public bool IsHovered { get; private set; }
     public bool IsPressed { get; private set; }
@@ -94,7 +97,10 @@ public abstract class Widget
 
     void BlendTint(float share)
     {
-        if (Tints && Target != null)
-            Target.Tint = Color.Lerp(Target.Tint, StateTint, share);
+        if (!Tints || Target == null)
+            return;
+
+        Target.Tint = Color.Lerp(Target.Tint, StateTint, share);
+        Target.Drain += ((LooksLocked ? LockedDrain : 0) - Target.Drain) * share;
     }
 }
