@@ -196,11 +196,8 @@ public sealed class WidgetTests : CanvasTest
 
         button.Interactable = true;
         Run(1);
-        Assert.Equal(
-            (0, 1),
-            (face.Drain, face.Tint.A),
-            (a, b) => Math.Abs(a.Item1 - b.Item1) < 0.01f && Math.Abs(a.Item2 - b.Item2) < 0.01f
-        );
+        Assert.Equal(0, face.Drain, 0.01f);
+        Assert.Equal(1, face.Tint.A, 0.01f);
     }
 
     static void Type(string text)
