@@ -131,7 +131,7 @@ public sealed class ResultsScreenTests : BattleTest
 
     /// <summary>Each figure with its unit under its own heading: gems and floor under the mode's, areas under Painted.</summary>
     [Theory]
-    [InlineData(9001, "Floor held", @"^\d+\.\d%$", "")]
+    [InlineData(9001, "Floor", @"^\d+\.\d%$", "")]
     [InlineData(9002, "Gems", @"^\d+ gems?$", @"^\d+ gems?$")]
     public void EachFigureShowsWithItsUnitUnderItsOwnHeading(int map, string heading, string side, string player)
     {
