@@ -123,7 +123,7 @@ public class CompeteScoreTests : BattleTest
                 if (GameUIModule.GetHUD<CompeteScoreModeHUD>() is { } shown && shown != null)
                     hud = $"{shown.ownText.Text} : {shown.enemyText.Text}";
                 if (Scenes.Find<OutcomeDisplay>() is { } card && card != null && card.figures.IsActive)
-                    splash = $"{card.ownFigure.Text} : {card.enemyFigure.Text}";
+                    splash = $"{card.heading!.Text} {card.ownFigure.Text} : {card.enemyFigure.Text}";
                 return UIManager.Instance.IsWindowOpened("ResultsPanel");
             },
             seconds: 60
@@ -131,7 +131,7 @@ public class CompeteScoreTests : BattleTest
 
         Assert.True(orange + blue > 0, "nobody collected a gem");
         Assert.Equal($"{blue} : {orange}", hud);
-        Assert.Equal($"{blue} : {orange}", splash);
+        Assert.Equal($"Gems {blue} : {orange}", splash);
         Assert.Equal([$"{orange} gems", $"{blue} gems"], SideLines("Score"));
     }
 

@@ -85,15 +85,21 @@ public class MatchFlowTests : BattleTest
     {
         Host(Human(), Dummy());
         PaintWorld.Paint(Vector3.Zero, 0, 1, 60);
-        var (word, own, other) = ("", "", "");
+        var (word, own, other, heading) = ("", "", "", "");
         RunUntil(() =>
         {
             if (Scenes.Find<OutcomeDisplay>() is { } card && card != null)
-                (word, own, other) = (SplashWord(card), card.ownFigure.Text, card.enemyFigure.Text);
+                (word, own, other, heading) = (
+                    SplashWord(card),
+                    card.ownFigure.Text,
+                    card.enemyFigure.Text,
+                    card.heading!.Text
+                );
             return UIManager.Instance.IsWindowOpened("ResultsPanel");
         });
 
         Assert.Equal(("Lose", "Defeat"), (word, ResultsScreen.FindComponent<Label>("Panel/Outcome")!.Text));
+        Assert.Equal("Floor", heading);
         Assert.Equal([$"Lost {own}", $"Won {other}"], SideLines("Side", "Score"));
         Assert.NotEqual("0.0%", other);
     }

@@ -7,6 +7,9 @@ public sealed class OutcomeDisplay : Component
 {
     public TemporaryResultPanel panel = null!;
     public SceneObject figures = null!;
+
+    /// <summary>What the figures count, as the results head their column.</summary>
+    public Label? heading;
     public Label ownFigure = null!;
     public Label enemyFigure = null!;
 
@@ -29,6 +32,13 @@ public sealed class OutcomeDisplay : Component
 
         (ownFigure.Text, enemyFigure.Text) = (Figure(state, settled, team), Figure(state, settled, team == 0 ? 1 : 0));
         figures.SetActive(ownFigure.Text != "");
+        if (heading != null)
+            heading.Text = state switch
+            {
+                CoverAreaState => LocalizeManager.GetTranslation("Results.Floor"),
+                CompeteScoreState => LocalizeManager.GetTranslation("Results.GemsHeading"),
+                _ => "",
+            };
         ShowPlace();
     }
 
