@@ -35,8 +35,10 @@ local function teamColour(team)
   return map.TeamColor[team % map.TeamColor.Length]
 end
 
+-- The host sends the figures: one that no match lasts shows as the longest that the format holds.
 local function minutes(seconds)
-  local whole = math.floor(seconds + 0.5)
+  if not (seconds >= 0) then seconds = 0 end
+  local whole = math.floor(math.min(seconds, 5999) + 0.5)
   return ("%d:%02d"):format(whole // 60, whole % 60)
 end
 
@@ -122,7 +124,7 @@ end
 -- The clock stands still through an overtime, which comes on top.
 function ResultsPanel:Played(settlement)
   local overtime = settlement.overtime
-  if overtime < 0.5 then return say("Results.Time", minutes(settlement.matchTime)) end
+  if not (overtime >= 0.5) then return say("Results.Time", minutes(settlement.matchTime)) end
   return say("Results.TimeWithOvertime", minutes(settlement.matchTime + overtime), minutes(overtime))
 end
 

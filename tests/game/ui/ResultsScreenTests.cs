@@ -189,6 +189,20 @@ public sealed class ResultsScreenTests : BattleTest
     }
 
     [Fact]
+    public void TimesThatNoMatchLastsFromTheHostShowAsTheLongestThatTheSummaryHolds()
+    {
+        Host(Human(101, team: 0), Dummy(102, team: 1));
+        Mode.EndMatch();
+        RunUntilResults();
+        (SettlementResult.ResultData.matchTime, SettlementResult.ResultData.overtime) = (1e30f, float.NaN);
+        Windows.CloseWindow("ResultsPanel");
+        Windows.OpenWindowSync("ResultsPanel");
+        Run(1);
+
+        Assert.Equal("Toy Box, 20 s  ·  Match time 99:59", Text("Panel/Summary"));
+    }
+
+    [Fact]
     public void BattleRoyaleListsEveryoneByPlaceWithoutAnMvp()
     {
         Host(9003, [Human(101, team: 0), .. Enumerable.Range(1, 3).Select(team => Dummy(101 + team, team))]);
