@@ -132,6 +132,29 @@ public class ContentLoopTests : EngineTest
         );
     }
 
+    [Theory]
+    [InlineData("template base")]
+    [InlineData("template child base")]
+    [InlineData("clip set include")]
+    [InlineData("tree subgraph")]
+    [InlineData("bot subtree")]
+    public void AChainTooLongToReadIsRefusedInOneLineAndTheProcessLives(string kind)
+    {
+        // Each file is read inside the one before, and tens of thousands ran the stack out and ended the process.
+        const int files = 40_000;
+        for (var i = 0; i < files; i++)
+            Content.Add($"Chain{i}{Ending(kind)}", Naming(kind, $"Chain{i}", $"Chain{i + 1}"));
+
+        var type = Ending(kind) == ".template.yaml" ? typeof(Template) : typeof(DataAsset);
+        var fault = Assert.Throws<ContentException>(() => Content.Require("Chain0", type));
+        Assert.DoesNotContain('\n', fault.Message);
+        Assert.Matches(
+            @"^Chain\d+\.\w+\.yaml:\d+: Chain\d+\.\w+\.yaml is too deep to read: it comes [\d,]+ files down",
+            fault.Message
+        );
+        Assert.Contains("too deep", Assert.Throws<ContentException>(() => Content.Require("Chain0", type)).Message);
+    }
+
     [Fact]
     public void AnAssetWrittenInlineIsCheckedWithItsFileAndWhatNamesARefusedFileIsRefusedToo()
     {

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Chromadrift.Engine;
 
@@ -95,6 +96,7 @@ public sealed class ContentFile
         if (asset != null || loosened?.TryGetTarget(out asset) == true)
             return asset!;
 
+        ExpectRoomToRead();
         loading.Push(this);
         try
         {
@@ -103,11 +105,8 @@ public sealed class ContentFile
             (asset.Name, asset.AssetPath, asset.File) = (Name, AssetPath, this);
             Fill(asset);
         }
-        catch (ContentException failure)
-        {
-            Refuse(failure);
-            throw;
-        }
+        // Refused as the fault passes, rather than caught and thrown again, which would stand on the stack that it came up.
+        catch (ContentException failure) when (Refused(failure)) { }
         finally
         {
             loading.Pop();
@@ -198,6 +197,7 @@ public sealed class ContentFile
 
     ContentNode Resolve()
     {
+        ExpectRoomToRead();
         using var step = resolving.Enter(this);
         var own = ContentNode.Parse(read(), FileName);
         return ending switch
@@ -208,7 +208,26 @@ public sealed class ContentFile
         };
     }
 
+    /// <summary>
+    /// A file that another names, or lays itself over, is read inside the other's read, so a chain of many thousands would
+    /// run the thread out of stack and end the process: the file that it would take is refused, and with it the chain.
+    /// </summary>
+    void ExpectRoomToRead()
+    {
+        if (!RuntimeHelpers.TryEnsureSufficientExecutionStack())
+            throw new ContentException(
+                $"{FileName} is too deep to read: it comes {loading.Count + resolving.Depth:N0} files down a chain in which each names the next."
+            );
+    }
+
     void Refuse(ContentException failure) => (fault, asset, loosened) = (failure, null, null);
+
+    /// <summary>Refuses the file, and answers false, so that an exception filter lets the fault go on.</summary>
+    bool Refused(ContentException failure)
+    {
+        Refuse(failure);
+        return false;
+    }
 
     /// <summary>
     /// Links a data asset that content has filled, once the load that it is part of ends; one filled outside any load, such

@@ -24,6 +24,9 @@ public sealed class Trail<T>(Func<T, string> name)
 
     public bool Contains(T item) => onWay.Contains(item);
 
+    /// <summary>How many steps the way has.</summary>
+    public int Depth => way.Count;
+
     /// <summary>
     /// The ring that a step onto <paramref name="again"/>, which is on the way, would close, in one line; a long one is
     /// named by its ends, as content can make it as long as it likes.

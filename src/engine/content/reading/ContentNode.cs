@@ -107,17 +107,21 @@ sealed record ContentNode(string File, long Line)
     /// <summary>Runs code that works on this value, and reports its failure at this line.</summary>
     public T Blame<T>(Func<T> work)
     {
+        Exception cause;
         try
         {
             return work();
         }
         catch (Exception failure)
         {
-            var cause = failure is TargetInvocationException { InnerException: { } inner } ? inner : failure;
-            throw cause is ContentException located && located.Message.Contains(".yaml:")
-                ? located
-                : Fault(cause.Message, cause);
+            cause = failure is TargetInvocationException { InnerException: { } inner } ? inner : failure;
         }
+
+        // Thrown once the catch has ended: a throw inside it would stand on the stack of the one it caught, and a chain of
+        // files, each read inside the one before, would pile one on another until the stack ran out.
+        throw cause is ContentException located && located.Message.Contains(".yaml:")
+            ? located
+            : Fault(cause.Message, cause);
     }
 
     public void Blame(Action work) =>
