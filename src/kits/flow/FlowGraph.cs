@@ -11,6 +11,16 @@ public sealed class FlowGraph
 
     Dictionary<string, FlowNode>? byName;
 
+    /// <summary>
+    /// The nodes, and the inputs, that are being entered now, each from the one before: one that leads round to itself at
+    /// once, with no wait on the way, would go on until the stack ran out and ended the process.
+    /// </summary>
+    readonly Trail<(FlowNode Node, string? Input)> entering = new(way =>
+        way.Input == null ? way.Node.Title : $"{way.Node.Title}.{way.Input}"
+    );
+
+    bool toldOfLoop;
+
     /// <summary>The object that runs the graph; the nodes' waits end with it.</summary>
     public SceneObject? Owner { get; private set; }
 
@@ -69,8 +79,31 @@ public sealed class FlowGraph
 
     void Reach(FlowNode node, string? input, FlowNode? from)
     {
-        if (IsRunning)
-            Guard(node, () => node.Enter(input));
+        if (!IsRunning)
+            return;
+        if (entering.Contains((node, input)))
+        {
+            TellOfLoop((node, input));
+            return;
+        }
+
+        using var step = entering.Enter((node, input));
+        Guard(node, () => node.Enter(input));
+    }
+
+    void TellOfLoop((FlowNode Node, string? Input) again)
+    {
+        if (toldOfLoop)
+            return;
+
+        toldOfLoop = true;
+        Log.Write(
+            new LogEntry(
+                LogLevel.Error,
+                $"Flow node {entering.RingTo(again)} Each leads on to the next at once, so it is not entered again there.",
+                Owner
+            )
+        );
     }
 
     // A node that throws ends only its own flow.

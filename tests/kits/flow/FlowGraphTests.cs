@@ -71,6 +71,37 @@ public class FlowGraphTests : EngineTest
         ExpectError("\"nowhere\"");
         Assert.Equal(["one", "two"], heard);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void ANodeThatLeadsRoundToItselfAtOnceIsNotEnteredAgainAndSaysSoOnce(int ring)
+    {
+        // Node n0 leads to n1, and so on round to n0, with no wait on the way: that overflowed the stack and ended the process.
+        var nodes = Enumerable
+            .Range(0, ring)
+            .Select(i =>
+                $"!CallOperation {{ name: n{i}, operation: Sample.Say, args: [n{i}, \"1\"], to: {{ next: n{(i + 1) % ring} }} }}"
+            );
+        var graph = Play(string.Join(",\n", nodes));
+
+        Assert.Equal(Enumerable.Range(0, ring).Select(i => $"n{i}"), heard);
+        Assert.True(graph.IsRunning);
+        var way = string.Join(" → ", Enumerable.Range(0, ring + 1).Select(i => $"n{i % ring}"));
+        Assert.Equal(1, ExpectError($"Flow node n0 leads back to itself: {way}. Each leads on"));
+
+        // A wait on the way carries the flow on later, from a stack of its own, so such a ring goes round for as long as it runs.
+        heard.Clear();
+        Play(
+            """
+            !CallOperation { name: a, operation: Sample.Say, args: [round, "1"], to: { next: b } },
+            !DelayFlow { name: b, seconds: 1, to: { next: a } }
+            """
+        );
+        Run(3.5);
+        Assert.Equal(4, heard.Count);
+    }
 }
 
 /// <summary>Holds a graph in content, as a game component would.</summary>
