@@ -196,6 +196,8 @@ public class TimerTests : EngineTest
         );
         Run(1.5);
         Assert.Equal(3, calls);
+        // A timer does not keep its owner alive: without this, a collection during the run could end the third's uncalled.
+        GC.KeepAlive(third);
     }
 
     [Fact]
