@@ -14,7 +14,7 @@ public sealed class FiguresAtTheEndTests
         var rows = shown["rows"]!.AsArray().ToDictionary(row => (ulong)row!["roleUid"]!, row => row!);
         var sides = shown["sides"]!.AsArray().GetValues<int>().ToArray();
         var results = battle.Results();
-        Assert.Contains(battle.Server.Lines, line => line.Contains("struck after the end"));
+        battle.Server.WaitFor("struck after the end");
 
         Assert.Equal(results.Count, rows.Count);
         foreach (var result in results)

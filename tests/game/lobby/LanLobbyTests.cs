@@ -114,7 +114,8 @@ public class LanLobbyTests
         first.Signal("KILL");
         again.Send("join");
         Assert.EndsWith($"first press: seated {seat}", again.WaitFor("first press:"));
-        Assert.Contains(host.Lines, line => line.Contains("gives the seat up to it"));
+        // The host logs the hand-over before it seats the guest, but its output may reach the test after the guest's.
+        host.WaitFor("gives the seat up to it");
         // The old link's row goes, and the same seat comes back.
         host.WaitFor($"guest: {seat}", 2);
         var shown = host
