@@ -116,6 +116,24 @@ public sealed class WidgetTests : CanvasTest
     }
 
     [Fact]
+    public void TextTypedInTheFrameOfAShortcutComesAfterIt()
+    {
+        var input = Show("{ base: KitTextInput, components: [!TextInput { kind: integer, limit: 8, text: '55512' }] }")
+            .Require<TextInput>();
+        input.BeginEditing();
+
+        // The window reports the characters of a frame before its keys, whatever came first: a select-all and the
+        // first digits typed after it, as a fast typist or a loaded machine gives them, arrive together.
+        Keyboard.Type("7771");
+        Keyboard.Press(Key.LeftControl);
+        Keyboard.Tap(Key.A);
+        Keyboard.Release(Key.LeftControl);
+        Step(2);
+        Type("234");
+        Assert.Equal("7771234", input.Text);
+    }
+
+    [Fact]
     public void ANumberInputKeepsItsCaretInViewAndEscapeRestoresIt()
     {
         var input = Show("{ base: KitTextInput, components: [!TextInput { kind: decimal, text: '-1' }] }")

@@ -9,10 +9,12 @@ public partial class TextInput
 
     void ReadKeys()
     {
-        if (Keyboard.Typed.Length > 0)
-            ReplaceSelection(Keyboard.Typed);
+        // A shortcut goes first: a character never comes with control held, and the window gives a frame's characters
+        // before its keys, so that those typed in the frame of a select-all were typed after it.
         if (Keyboard.Control)
             ReadShortcuts();
+        if (Keyboard.Typed.Length > 0)
+            ReplaceSelection(Keyboard.Typed);
         ReadCaretKeys();
 
         if (Keyboard.Struck(Key.Backspace))
