@@ -405,6 +405,33 @@ public sealed class LuaTests : AppTest
         );
     }
 
+    // A handler of the exceptions that .NET meets is raised again for the error that it fails with itself, as for any
+    // exception thrown while it runs: a script's handler that failed was entered again and again until the stack
+    // overflowed and ended the process. It is not entered again while it runs, and its failure is logged, as one that
+    // left it would end the runtime.
+    [Fact]
+    public void AHandlerOfExceptionsThatFailsIsNotEnteredAgain()
+    {
+        Run(
+            "calls = 0 handler = import('System.AppDomain').CurrentDomain.FirstChanceException:Add(function() calls = calls + 1 error('handled badly') end)"
+        );
+        try
+        {
+            var (parsed, calls) = (Run("return (pcall(import('System.Int32').Parse, 'x'))")[0], Run("return calls")[0]);
+            // Once for each exception that the parse and its error threw, never for the handler's own failure.
+            Assert.False((bool)parsed!);
+            Assert.InRange(Convert.ToInt32(calls), 1, 5);
+            Assert.Equal(
+                Convert.ToInt32(calls),
+                ExpectError("a handler of exceptions failed: test.lua:1: handled badly")
+            );
+        }
+        finally
+        {
+            Run("import('System.AppDomain').CurrentDomain.FirstChanceException:Remove(handler)");
+        }
+    }
+
     // A script's table can answer for a field that it lacks through a function of its metatable, which .NET runs when
     // it reads the table, as it does for a component's hooks: that read ran the function out of the watch's reach, and
     // an error there ended the process. Reads and writes are watched, and their errors raised, as a call's are.

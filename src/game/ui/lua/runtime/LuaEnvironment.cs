@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Runtime.ExceptionServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Loader;
 using System.Text;
@@ -19,6 +20,11 @@ public sealed class LuaEnvironment : IDisposable
 
     // Whether a call from another thread was refused yet: it is said once.
     static int refusedElsewhere;
+
+    // Whether a script's handler of the exceptions that .NET meets runs on this thread. Every exception thrown while it
+    // runs, the error that it fails with among them, is raised to it again, and one that leaves it ends the runtime.
+    [ThreadStatic]
+    static bool handlesFirstChance;
 
     readonly Lua lua = new();
     readonly IntPtr main;
@@ -131,12 +137,24 @@ public sealed class LuaEnvironment : IDisposable
                 );
             return [];
         }
+        bool handles = Array.Exists(arguments, argument => argument is FirstChanceExceptionEventArgs);
+        if (handles && handlesFirstChance)
+            return [];
+        handlesFirstChance |= handles;
         try
         {
             return Watched(function, arguments);
         }
+        // An exception out of such a handler ends the runtime: its failure is told as any other of a script's.
+        catch (Exception failure) when (handles)
+        {
+            Log.Error($"LuaEnvironment: a handler of exceptions failed: {failure.Message}");
+            return [];
+        }
         finally
         {
+            if (handles)
+                handlesFirstChance = false;
             if (isClosing && !ScriptWatch.IsUnderWay(main))
                 Close(TimeSpan.Zero);
         }
