@@ -219,6 +219,16 @@ public sealed class LuaTests : AppTest
             )
         );
 
+    // A state of its own on a worker, which a function that is never stopped keeps busy without holding up the test.
+    static Exception? OnAWorker(Action body, string stillRuns)
+    {
+        Exception? thrown = null;
+        var worker = new Thread(() => thrown = Record.Exception(body)) { IsBackground = true };
+        worker.Start();
+        Assert.True(worker.Join(TimeSpan.FromSeconds(10)), stillRuns);
+        return thrown;
+    }
+
     // The state serves the thread that makes it: the worker makes it anew.
     string StoppedOnAWorker(string script, bool named = true)
     {
@@ -347,19 +357,18 @@ public sealed class LuaTests : AppTest
             () =>
             {
                 var failure = "";
-                var worker = new Thread(() =>
-                {
-                    // Its own, so that a function that is never stopped keeps a state that nothing else closes.
-                    using var environment = new LuaEnvironment(_ => null);
-                    foreach (var call in $"function loop() while true do end end\n{script}".Split("\n--\n"))
-                        failure = Record.Exception(() => environment.Run(call, "test.lua"))?.Message ?? "";
-                    environment.FullGc();
-                })
-                {
-                    IsBackground = true,
-                };
-                worker.Start();
-                Assert.True(worker.Join(TimeSpan.FromSeconds(10)), "A function of the script still runs.");
+                var thrown = OnAWorker(
+                    () =>
+                    {
+                        // Its own, so that a function that is never stopped keeps a state that nothing else closes.
+                        using var environment = new LuaEnvironment(_ => null);
+                        foreach (var call in $"function loop() while true do end end\n{script}".Split("\n--\n"))
+                            failure = Record.Exception(() => environment.Run(call, "test.lua"))?.Message ?? "";
+                        environment.FullGc();
+                    },
+                    "A function of the script still runs."
+                );
+                Assert.Null(thrown);
                 if (refusal == "")
                     Assert.Equal("", failure);
                 else
@@ -444,23 +453,17 @@ public sealed class LuaTests : AppTest
             0.05,
             () =>
             {
-                Exception? thrown = null;
-                var worker = new Thread(() =>
-                {
-                    using var environment = new LuaEnvironment(_ => null);
-                    var table = (NLua.LuaTable)
-                        environment.Run($"return setmetatable({{}}, {{ {meta} }})", "test.lua")[0]!;
-                    thrown = Record.Exception(() =>
+                var thrown = OnAWorker(
+                    () =>
                     {
+                        using var environment = new LuaEnvironment(_ => null);
+                        var table = (NLua.LuaTable)
+                            environment.Run($"return setmetatable({{}}, {{ {meta} }})", "test.lua")[0]!;
                         new LuaHooks().Read(table, "Start");
                         LuaEnvironment.Write(table, "Start", 1L);
-                    });
-                })
-                {
-                    IsBackground = true,
-                };
-                worker.Start();
-                Assert.True(worker.Join(TimeSpan.FromSeconds(10)), "The field's function still runs.");
+                    },
+                    "The field's function still runs."
+                );
                 Assert.Contains(failure, thrown?.Message);
             }
         );
@@ -473,21 +476,18 @@ public sealed class LuaTests : AppTest
             0.05,
             () =>
             {
-                Exception? thrown = null;
-                var worker = new Thread(() =>
-                {
-                    using var environment = new LuaEnvironment(_ => null);
-                    environment.Run(
-                        "import('GameMain').Instance.GameStart:Add(function() while true do end end)",
-                        "test.lua"
-                    );
-                    thrown = Record.Exception(() => GameMain.Instance.OnGameStart());
-                })
-                {
-                    IsBackground = true,
-                };
-                worker.Start();
-                Assert.True(worker.Join(TimeSpan.FromSeconds(10)), "The handler still runs.");
+                var thrown = OnAWorker(
+                    () =>
+                    {
+                        using var environment = new LuaEnvironment(_ => null);
+                        environment.Run(
+                            "import('GameMain').Instance.GameStart:Add(function() while true do end end)",
+                            "test.lua"
+                        );
+                        GameMain.Instance.OnGameStart();
+                    },
+                    "The handler still runs."
+                );
                 Assert.Contains("stopped after running for more than 0.05 s", thrown?.Message);
             }
         );
