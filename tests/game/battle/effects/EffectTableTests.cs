@@ -41,26 +41,38 @@ public class EffectTableTests : EffectTest
     [InlineData("step", 1)]
     [InlineData("step", 2)]
     [InlineData("step", 3)]
-    public void AnEffectOrStepThatLeadsBackToItselfAtOnceIsNotRunAgainAndSaysSoOnce(string kind, int ring)
+    [InlineData("effect then step", 2)]
+    [InlineData("effect then step", 4)]
+    public void AnEffectOrStepThatLeadsBackToItselfAtOnceIsNotRunAgainAndSaysSoOnce(string kinds, int ring)
     {
         // T0 applies or runs T1 as it begins, and so on round to T0, which overflowed the stack and ended the server.
+        string KindOf(int i) => kinds.Split(" then ")[i % kinds.Split(" then ").Length];
         for (var i = 0; i < ring; i++)
+        {
+            var next =
+                KindOf(i + 1) == "effect"
+                    ? $"TriggerEffect with T{(i + 1) % ring}"
+                    : $"Config with T{(i + 1) % ring}";
             Define(
                 $"T{i}",
-                kind == "effect"
-                    ? $"!GameplayEffectBase {{ lifeTime: 1, executionOnTrue: [onChange TriggerEffect on Receiver with T{(i + 1) % ring}] }}"
-                    : $"!GE_BranchByValue {{ propertyName: MTeamId, key: [1], executions: [Config with T{(i + 1) % ring}] }}"
+                KindOf(i) == "effect"
+                    ? $"!GameplayEffectBase {{ lifeTime: 1, executionOnTrue: [onChange {next.Replace(" with", " on Receiver with")}] }}"
+                    : $"!GE_BranchByValue {{ propertyName: MTeamId, key: [1], executions: [{next}] }}"
             );
+        }
         Define("TRun", "!GameplayEffectBase { lifeTime: 1, executionOnTrue: [onChange Config on Receiver with T0] }");
 
-        var id = kind == "effect" ? "T0" : "TRun";
+        var id = kinds == "step" ? "TRun" : "T0";
         Apply(id, Foe);
         Apply(id, Foe);
         Run(0.5);
         Assert.Equal(
-            kind == "effect" ? Enumerable.Range(0, ring).Select(i => $"T{i}") : ["TRun"],
+            kinds == "step"
+                ? ["TRun"]
+                : Enumerable.Range(0, ring).Where(i => KindOf(i) == "effect").Select(i => $"T{i}"),
             IdsOn(Foe).Distinct().Order()
         );
+        // One ring, through both kinds, named whole.
         var way = string.Join(" → ", Enumerable.Range(0, ring + 1).Select(i => $"T{i % ring}"));
         Assert.Equal(1, ExpectError($"T0 leads back to itself: {way}. Each "));
     }

@@ -4,13 +4,27 @@ namespace Chromadrift.Battle.Effects;
 public sealed partial class EffectInstanceManangerServer
 {
     /// <summary>
-    /// The effects whose application is under way, each inside the one before, as an effect applies others as it begins:
-    /// one that leads back to an effect on the way would go on without end.
+    /// The effects being applied and the step assets being run, each inside the one before, as an effect applies others
+    /// and runs step assets as it begins, and a step asset does both: one that leads back to an asset on the way, of
+    /// either kind, would go on without end.
     /// </summary>
-    readonly Trail<SOEffectBase> applying = new(asset => asset.Name);
+    readonly Trail<DataAsset> applying = new(asset => asset.Name);
 
-    /// <summary>The effects that have been said to lead back to themselves; once each is enough.</summary>
-    readonly HashSet<SOEffectBase> toldOfLoop = [];
+    /// <summary>The assets that have been said to lead back to themselves; once each is enough.</summary>
+    readonly HashSet<DataAsset> toldOfLoop = [];
+
+    /// <summary>
+    /// Steps onto an effect or step asset until the step is disposed; or, if it is on the way already, says so once, with
+    /// <paramref name="notAgain"/> after the ring, and gives null.
+    /// </summary>
+    internal Trail<DataAsset>.Step? Enter(DataAsset asset, string notAgain)
+    {
+        if (!applying.Contains(asset))
+            return applying.Enter(asset);
+        if (toldOfLoop.Add(asset))
+            Log.Error($"{applying.RingTo(asset)} {notAgain}");
+        return null;
+    }
 
     public SOEffectBase? GetSOEffectByEffectId(string? effectId) =>
         string.IsNullOrEmpty(effectId) ? null : ResourceManager.GetAsset<SOEffectBase>(effectId);
@@ -122,16 +136,10 @@ public sealed partial class EffectInstanceManangerServer
     {
         if (isPendingDestroyed || asset == null)
             return null;
-        if (applying.Contains(asset))
-        {
-            if (toldOfLoop.Add(asset))
-                Log.Error(
-                    $"{applying.RingTo(asset)} Each applies the next as it begins, so it is not applied again there."
-                );
+        using var step = Enter(asset, "Each applies the next as it begins, so it is not applied again there.");
+        if (step == null)
             return null;
-        }
 
-        using var step = applying.Enter(asset);
         ApplyControlRule(asset);
 
         var receiver = FindCharacter(targetCharacterId);

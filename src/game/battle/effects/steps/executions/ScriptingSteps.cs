@@ -6,12 +6,6 @@ namespace Chromadrift.Battle.Effects;
 /// <summary>Runs the execution asset of the given name.</summary>
 public sealed class GE_Config : EffectExecution
 {
-    /// <summary>The assets that run now, each inside the one before: their steps may name one that is on the way.</summary>
-    static readonly Trail<SerializableEffectExecution> running = new(asset => asset.Name);
-
-    /// <summary>The assets that have been said to lead back to themselves; once each is enough.</summary>
-    static readonly HashSet<SerializableEffectExecution> toldOfLoop = [];
-
     public override void Execute(ref EffectExecutionParameter param)
     {
         var name = param.objectParam as string;
@@ -21,14 +15,13 @@ public sealed class GE_Config : EffectExecution
             Log.Error($"Execution Error:{name} not exist");
             return;
         }
-        if (running.Contains(asset))
-        {
-            if (toldOfLoop.Add(asset))
-                Log.Error($"{running.RingTo(asset)} Each runs the next, so it is not run again there.");
-            return;
-        }
 
-        using var step = running.Enter(asset);
+        // The world's table keeps one way through the effects and step assets under way, whichever kind leads on.
+        var table = param.effectSystem is { MGameWorld: { } world } ? world.MEffectManager : Table;
+        using var step = table.Enter(asset, "Each runs the next, so it is not run again there.");
+        if (step == null)
+            return;
+
         try
         {
             asset.Execute(ref param);
