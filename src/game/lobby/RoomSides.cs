@@ -7,24 +7,35 @@ namespace Chromadrift.Lobby;
 /// </summary>
 static class RoomSides
 {
-    /// <summary>Sides kept at most beyond the seats of the room: guests can come under ever new uids.</summary>
+    /// <summary>Sides kept at most: guests can come under ever new uids, and each "Fill with bots" brings new ones.</summary>
     const int MostKept = 100;
 
-    static readonly Dictionary<ulong, int> sides = [];
+    /// <summary>Each uid's side, and when it was last kept.</summary>
+    static readonly Dictionary<ulong, (int Side, long Kept)> sides = [];
+    static long kept;
 
     public static void Forget() => sides.Clear();
 
-    public static bool TryGet(ulong uid, out int side) => sides.TryGetValue(uid, out side);
+    public static bool TryGet(ulong uid, out int side)
+    {
+        var found = sides.TryGetValue(uid, out var entry);
+        side = entry.Side;
+        return found;
+    }
 
+    /// <summary>
+    /// Past the bound, the side kept longest ago goes, but for those seated now and those of the last match: its
+    /// players come back from it one by one, and were kept before the bots that filled the room after them.
+    /// </summary>
     public static void Keep(ulong uid, int side)
     {
-        sides[uid] = side;
+        sides[uid] = (side, ++kept);
         if (sides.Count <= MostKept)
             return;
 
-        // Those who are not in the room now are seated as new players if they come back.
-        var seated = LobbyGameMode.Seats.Select(seat => seat.uid).ToHashSet();
-        foreach (var gone in sides.Keys.Where(kept => kept != uid && !seated.Contains(kept)).ToList())
-            sides.Remove(gone);
+        var spared = LobbyGameMode.Seats.Select(seat => seat.uid).Concat(WarData.roomPlayers.Select(seat => seat.uid));
+        var forgettable = sides.ExceptBy(spared, entry => entry.Key).ToList();
+        if (forgettable.Count > 0)
+            sides.Remove(forgettable.MinBy(entry => entry.Value.Kept).Key);
     }
 }

@@ -309,6 +309,26 @@ public class LobbyTests : BattleTest
     }
 
     /// <summary>
+    /// A long evening of fills brings a new uid with every bot. Past the bound the side kept longest ago goes, but those
+    /// of the players still on their way back from the match stay, however many bots came before them.
+    /// </summary>
+    [Fact]
+    public void PastTheBoundOfSidesTheOldestGoesAndThePlayersOfTheMatchKeepTheirs()
+    {
+        EnterLobby();
+        ulong[] players = [1, 2, 3, 4, 5, 6];
+        WarData.roomPlayers = [.. players.Select(uid => new LobbyPlayerInfo { uid = uid })];
+        foreach (var uid in players)
+            RoomSides.Keep(uid, (int)uid % 2);
+        var bots = Enumerable.Range(0, 200).Select(bot => 7_600_000_000 + (ulong)bot).ToArray();
+        foreach (var bot in bots)
+            RoomSides.Keep(bot, 1);
+
+        Assert.All(players, uid => Assert.True(RoomSides.TryGet(uid, out var side) && side == (int)uid % 2));
+        Assert.Equal([.. bots[^94..]], bots.Where(bot => RoomSides.TryGet(bot, out _)));
+    }
+
+    /// <summary>
     /// On battle royale the lobby deals every seat a team of its own, which a seat can change only for one that nobody
     /// has; back on a map of two, each seat is on its side again, where folding the dealt teams moved half of them.
     /// </summary>
