@@ -71,54 +71,78 @@ public sealed class LoginTests : BattleTest
         Assert.Equal((false, true), (owner.IsClosed, intruder.IsClosed));
     }
 
-    const string SeatKeyOf7 = "0123456789abcdef0123456789abcdef";
-
     /// <summary>
-    /// A game that crashed and comes back shows the key of the seat that it took, while its old link still stands: it
-    /// gets that seat at once, as it stood, in a match and in a room alike. Another key, an id that no game of ours
-    /// makes, or the key of another number's seat gets the refusal, and the seated link stays. A stranger whose login
-    /// began before the seat was taken, and who finishes it as the seat changes hands, never gets it.
+    /// A game that crashed and comes back shows the key that the server gave its seat, while its old link still stands:
+    /// it gets that seat at once, as it stood, in a match and in a room alike. Another key, the seat's in capitals, an id
+    /// that no game of ours makes, or the key of another number's seat gets the refusal, and the seated link stays. A
+    /// stranger whose login began before the seat was taken, and who finishes it as the seat changes hands, never gets
+    /// it. Two that show the key in one poll are both answered in it: the first gets the seat, the second the refusal.
     /// </summary>
     [Theory]
-    [InlineData(true, SeatKeyOf7, "7", SeatKeyOf7, true)]
-    [InlineData(false, SeatKeyOf7, "7", SeatKeyOf7, true)]
-    [InlineData(true, SeatKeyOf7, "7", "fedcba9876543210fedcba9876543210", false)]
-    [InlineData(true, SeatKeyOf7, "7", "0123456789ABCDEF0123456789ABCDEF", false)]
-    [InlineData(true, "0", "7", "0", false)]
-    [InlineData(true, "", "7", "", false)]
-    [InlineData(true, SeatKeyOf7, "1", SeatKeyOf7, false)]
+    [InlineData(true, "7", "the seat's", 1, true)]
+    [InlineData(false, "7", "the seat's", 1, true)]
+    [InlineData(true, "7", "the seat's", 2, true)]
+    [InlineData(false, "7", "the seat's", 2, true)]
+    [InlineData(true, "7", "fedcba9876543210fedcba9876543210", 1, false)]
+    [InlineData(true, "7", "the seat's in capitals", 1, false)]
+    [InlineData(true, "7", "0", 1, false)]
+    [InlineData(true, "7", "", 1, false)]
+    [InlineData(true, "1", "the seat's", 1, false)]
     public void AGameThatShowsItsSeatsKeyTakesTheSeatBackFromItsOldLink(
         bool inMatch,
-        string heldKey,
         string uid,
-        string shownKey,
+        string shown,
+        int comers,
         bool takesIt
     )
     {
         Listen();
         var others = Join("1");
         var early = Login("7");
-        var owner = Join("7", heldKey);
+        var owner = Join("7");
         var seat = Newest;
+        Assert.Single(owner.Heard, packet => Carries(packet.Bytes, seat.seatKey));
+        var key = shown switch
+        {
+            "the seat's" => seat.seatKey,
+            "the seat's in capitals" => seat.seatKey.ToUpperInvariant(),
+            _ => shown,
+        };
         if (!inMatch)
             (GameManager.Instance.MConfig.Mode, WarData.battleData) = (LaunchMode.Host, null);
 
-        var comer = transport.Open();
-        comer.Say(new LoginRequest { uniqueIdentifier = uid, clientDeviceID = shownKey });
+        var comer = Enumerable
+            .Range(0, comers)
+            .Select(_ =>
+            {
+                var peer = transport.Open();
+                peer.Say(new LoginRequest { uniqueIdentifier = uid, clientDeviceID = key });
+                return peer;
+            })
+            .ToList();
         early.Say(new InitialUserInfoRespon());
-        Step(2);
+        Step();
+        Assert.Equal(comers, Logged.Count(entry => entry.Text.Contains("receive login request from")) - 3);
+        // The stranger who began early is refused as it finishes, besides the comers who do not get the seat.
+        Assert.Equal(comers - (takesIt ? 1 : 0) + 1, Logged.Count(entry => entry.Text.Contains(DuplicateMessage)));
+        Step();
         Assert.Equal((takesIt, false), (owner.IsClosed, others.IsClosed));
         var holders = NetServer.Connections.Where(holder =>
             holder.AuthenticationData is UserState { loginData.uniqueIdentifier: "7" }
         );
         Assert.Same(seat, Assert.Single(holders).AuthenticationData);
-        Assert.Equal(takesIt, ReferenceEquals(seat, NetServer.Connections[^1].AuthenticationData));
+        Assert.Equal(takesIt, ReferenceEquals(seat, NetServer.Connections[^comers].AuthenticationData));
         Assert.Equal(takesIt, Logged.Any(entry => entry.Text.Contains("Code:Success Msg:relogin success")));
-        Assert.DoesNotContain(Logged, entry => entry.Text.Contains(SeatKeyOf7));
+        Assert.DoesNotContain(Logged, entry => entry.Text.Contains(seat.seatKey));
 
         Run(1.1);
-        Assert.Equal((takesIt, !takesIt, true), (owner.IsClosed, comer.IsClosed, early.IsClosed));
+        Assert.Equal((takesIt, !takesIt, true), (owner.IsClosed, comer[0].IsClosed, early.IsClosed));
+        Assert.All(comer.Skip(1), peer => Assert.True(peer.IsClosed));
     }
+
+    /// <summary>Whether a packet that the server sent holds the text, as a message's string would.</summary>
+    static bool Carries(byte[] packet, string text) =>
+        Convert.ToHexString(packet).Contains(Convert.ToHexString(System.Text.Encoding.UTF8.GetBytes(text)));
 
     [Fact]
     public void OnABattleServerAUidWithoutASeatIsTurnedAwayAtItsLoginRequest()
@@ -262,17 +286,17 @@ public sealed class LoginTests : BattleTest
         NetworkManager.Instance.StartServer();
     }
 
-    ScriptedTransport.Peer Login(string? uid, string key = "")
+    ScriptedTransport.Peer Login(string? uid)
     {
         var peer = transport.Open();
-        peer.Say(new LoginRequest { uniqueIdentifier = uid, clientDeviceID = key });
+        peer.Say(new LoginRequest { uniqueIdentifier = uid });
         Step();
         return peer;
     }
 
-    ScriptedTransport.Peer Join(string uid, string key = "")
+    ScriptedTransport.Peer Join(string uid)
     {
-        var peer = Login(uid, key);
+        var peer = Login(uid);
         peer.Say(new InitialUserInfoRespon { heroId = "999", teamId = 1 });
         Step();
         return peer;

@@ -8,6 +8,9 @@ public partial class BattleAuthenticator
     /// <summary>Why the server refused the last login, or null where it did not.</summary>
     public static string? RefusedWith { get; private set; }
 
+    /// <summary>The server has given the login under way its seat's key.</summary>
+    bool isKeyGiven;
+
     public void RecPayloadData(PayloadData payload)
     {
         BattleData = payload;
@@ -20,17 +23,19 @@ public partial class BattleAuthenticator
     {
         NetClient.Handle<PayloadData>(RecPayloadData);
         NetClient.Handle<LoginRespon>(OnLoginRespon, requireAuthentication: false);
+        NetClient.Handle<SeatKeyGiven>(OnSeatKeyGiven, requireAuthentication: false);
     }
 
     public override void OnStopClient()
     {
         NetClient.Unhandle<PayloadData>();
         NetClient.Unhandle<LoginRespon>();
+        NetClient.Unhandle<SeatKeyGiven>();
     }
 
     public override void OnClientAuthenticate()
     {
-        RefusedWith = null;
+        (RefusedWith, isKeyGiven) = (null, false);
         var login = WarData.loginData!;
         var request = new LoginRequest
         {
@@ -43,13 +48,28 @@ public partial class BattleAuthenticator
     }
 
     /// <summary>
-    /// A desktop has no device identifier of its own: the device id is the key of the seat that this game takes at the
-    /// server, by its address and port, which a host's own player, whose link is never lost, needs none of.
+    /// A desktop has no device identifier of its own: the device id is the key that the server at this address and port
+    /// gave the seat of this number last, if it did. Another room there has made keys of its own, so it sees one that
+    /// is nobody's. A host's own player, whose link is never lost, needs none.
     /// </summary>
     static string SeatKeyFor(LoginData login) =>
-        NetClient.Connection is { IsLocal: false } link
-            ? SeatKey.For($"{link.Address}:{login.Port}", login.roleUid)
-            : "";
+        NetClient.Connection is { IsLocal: false } link ? SeatKey.Kept(ServerOf(link, login), login.roleUid) : "";
+
+    static string ServerOf(NetConnection link, LoginData login) => $"{link.Address}:{login.Port}";
+
+    /// <summary>One key a login, kept only while it is under way: a server that sent more would have the disk written each time.</summary>
+    void OnSeatKeyGiven(SeatKeyGiven given)
+    {
+        if (
+            isKeyGiven
+            || NetClient.Connection is not { IsLocal: false, IsAuthenticated: false } link
+            || WarData.loginData is not { } login
+        )
+            return;
+
+        isKeyGiven = true;
+        SeatKey.Keep(ServerOf(link, login), login.roleUid, given.key);
+    }
 
     void OnLoginRespon(LoginRespon response)
     {

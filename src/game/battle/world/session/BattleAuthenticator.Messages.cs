@@ -37,6 +37,15 @@ public partial class BattleAuthenticator
         public int team;
     }
 
+    /// <summary>
+    /// The key of the seat that the login is given, sent to a remote game just before its login succeeds: the game shows
+    /// it when it comes back (<see cref="SeatKey"/>).
+    /// </summary>
+    public struct SeatKeyGiven : INetMessage
+    {
+        public string? key;
+    }
+
     /// <summary>Part of the match protocol, though nothing sends it.</summary>
     public struct InitialUserInfoRequest : INetMessage;
 
@@ -52,6 +61,9 @@ public partial class BattleAuthenticator
     {
         public LoginRequest loginData = loginData;
         public InitialUserInfoRespon userData = userData;
+
+        /// <summary>Made by this server for the seat, and given to the game that holds it alone.</summary>
+        internal readonly string seatKey = SeatKey.Make();
 
         public UserState(int teamId)
             : this(default, new() { teamId = teamId }) { }

@@ -135,7 +135,8 @@ public partial class BattleAuthenticator : Authenticator
         }
         else if (IsUserOnline(request.uniqueIdentifier))
         {
-            if (HolderKeyedBy(request) is { } holder)
+            // A seat being handed over already goes to the first who showed its key; any other is answered at once.
+            if (HolderKeyedBy(request) is { } holder && !handedOver.Contains((UserState)holder.AuthenticationData!))
                 HandOver(holder, connection);
             else
                 Refuse(connection, DuplicateMessage);
@@ -157,7 +158,7 @@ public partial class BattleAuthenticator : Authenticator
             !holder.IsLocal
             && holder.AuthenticationData is UserState user
             && user.loginData.uniqueIdentifier == request.uniqueIdentifier
-            && SeatKey.Matches(request.clientDeviceID, user.loginData.clientDeviceID)
+            && SeatKey.Matches(request.clientDeviceID, user.seatKey)
         );
 
     /// <summary>
@@ -184,7 +185,7 @@ public partial class BattleAuthenticator : Authenticator
                 if (!comer.IsClosed)
                     Admit(comer, user, "relogin success");
                 else if (KeepsSeats)
-                    _inactiveUser.Add(user);
+                    KeepForReturn(user);
             });
     }
 
@@ -222,6 +223,8 @@ public partial class BattleAuthenticator : Authenticator
         _inactiveUser.RemoveAll(user => user.loginData.uniqueIdentifier == state.loginData.uniqueIdentifier);
         _activeUser.Add(state);
         connection.AuthenticationData = state;
+        if (!connection.IsLocal)
+            connection.Send(new SeatKeyGiven { key = state.seatKey });
         Respond(connection, ResultCode.Success, message, GetData(state));
         AcceptConnection(connection);
     }
@@ -248,9 +251,7 @@ public partial class BattleAuthenticator : Authenticator
             return;
         }
 
-        _inactiveUser.Add(user);
-        if (_inactiveUser.Count > MostInactiveUsers)
-            _inactiveUser.RemoveAt(0);
+        KeepForReturn(user);
         Log.Info($"[Authenticator] Player {user.loginData.uniqueIdentifier} has left, and may log in again");
     }
 
@@ -259,7 +260,16 @@ public partial class BattleAuthenticator : Authenticator
         if (started)
             return;
 
-        _inactiveUser.AddRange(_activeUser);
+        foreach (var user in _activeUser)
+            KeepForReturn(user);
         _activeUser.Clear();
+    }
+
+    /// <summary>Keeps a user who has left for when it logs in again, within the bound: the one who left first goes first.</summary>
+    void KeepForReturn(UserState user)
+    {
+        _inactiveUser.Add(user);
+        if (_inactiveUser.Count > MostInactiveUsers)
+            _inactiveUser.RemoveAt(0);
     }
 }

@@ -5,36 +5,44 @@ using System.Text;
 namespace Chromadrift.Battle.World;
 
 /// <summary>
-/// What tells a server that a login comes from the game that holds the seat: a random key that a game makes for the
-/// seat that it takes, keeps in its preferences, and shows as its device id. A server hands a seat whose link still
-/// stands to a login that shows that seat's key, as a game that crashed and came back does before its old link has
-/// timed out; a login without it is refused while the seat is held, as before.
+/// What tells a server that a login comes from the game that holds the seat: a random key that the server makes for
+/// each seat that it gives, and hands to that seat's game alone, which keeps it in its preferences and shows it as its
+/// device id when it comes back. A server hands a seat whose link still stands to a login that shows that seat's key,
+/// as a game that crashed and came back does before its old link has timed out; a login without it is refused while
+/// the seat is held.
 /// </summary>
 public static class SeatKey
 {
-    /// <summary>The last seat that this game took: its server, its number and its key.</summary>
+    /// <summary>The last seat that this game was given: its server, its number and its key.</summary>
     const string Preference = "pref.seat";
 
     /// <summary>In lower-case hex digits: 128 random bits.</summary>
     const int Length = 32;
 
     /// <summary>
-    /// The key of the seat of <paramref name="uid"/> at <paramref name="server"/>: the one kept if this game took that
-    /// seat last, otherwise a new one, which is kept before it is shown. Another server never sees it, so a host that
-    /// learns it learns nothing of its players' seats elsewhere.
+    /// A key for a seat that a server gives. Only the server that made it holds it, and only while it stays open, so a
+    /// key is good for one opening of one room: another room at the same address, or the same host opened again, has
+    /// made keys of its own, and one that learned a key learns nothing of its player's seat there.
     /// </summary>
-    public static string For(string server, ulong uid)
+    public static string Make() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(Length / 2));
+
+    /// <summary>The key that this game was given for the seat of <paramref name="uid"/> at <paramref name="server"/>, or "" where none was.</summary>
+    public static string Kept(string server, ulong uid)
     {
         var seat = $"{server} {uid} ";
         var kept = Preferences.GetString(Preference);
-        if (kept.StartsWith(seat, StringComparison.Ordinal) && IsKey(kept[seat.Length..]))
-            return kept[seat.Length..];
+        return kept.StartsWith(seat, StringComparison.Ordinal) && IsKey(kept[seat.Length..]) ? kept[seat.Length..] : "";
+    }
 
-        var key = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(Length / 2));
-        Preferences.SetString(Preference, seat + key);
+    /// <summary>Keeps the key that <paramref name="server"/> gave for the seat of <paramref name="uid"/>, in place of the last seat's.</summary>
+    public static void Keep(string server, ulong uid, string? key)
+    {
+        if (!IsKey(key) || Kept(server, uid) == key)
+            return;
+
+        Preferences.SetString(Preference, $"{server} {uid} {key}");
         // At once, not within the second: a game that dies just after its join must know the key when it comes back.
         Preferences.Save();
-        return key;
     }
 
     /// <summary>Whether <paramref name="shown"/> is the key <paramref name="held"/>. An id that no game of ours makes is nobody's key.</summary>

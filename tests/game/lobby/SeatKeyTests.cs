@@ -1,0 +1,177 @@
+using System.Diagnostics;
+using System.Text.Json.Nodes;
+using Chromadrift.Tests.Net;
+using static Chromadrift.Battle.World.BattleAuthenticator;
+
+namespace Chromadrift.Tests.Lobby;
+
+/// <summary>The key of a guest's seat, with real hosts and guests over real sockets.</summary>
+public class SeatKeyTests
+{
+    static LobbyMenu Menu => LobbyMenu.Current!;
+
+    /// <summary>
+    /// A guest sits in one room and then in another opened after it at the same address and port. Whoever learned the
+    /// guest's key in the first room, its host or a copy of its preferences, shows it to the second: it is refused, and
+    /// the guest keeps its seat. It used to be shown the same key at both, and to be handed the seat with it.
+    /// </summary>
+    [Fact]
+    public void AKeyFromARoomOpenedBeforeAtTheSameAddressTakesNoSeatInTheNext()
+    {
+        var (port, discoveryPort) = (PeerProcess.FreePort(), PeerProcess.FreePort());
+        var preferences = PreferencesFile();
+        using var guest = PeerProcess.Start(Guest, port, discoveryPort, preferences);
+        guest.WaitFor("ready");
+        using (var first = PeerProcess.Start(Host, port, discoveryPort))
+        {
+            first.WaitFor("room open");
+            guest.Send("join");
+            guest.WaitFor("seated");
+            first.Send("close");
+            Assert.Equal(0, first.WaitForExit());
+        }
+        guest.WaitFor("told:");
+        var copied = PreferencesFile();
+        File.Copy(preferences, copied);
+
+        using var second = PeerProcess.Start(Host, port, discoveryPort);
+        second.WaitFor("room open");
+        guest.Send("join");
+        guest.WaitFor("seated", 2);
+        using var thief = PeerProcess.Start(Guest, port, discoveryPort, copied);
+        thief.WaitFor("ready");
+        thief.Send("join");
+
+        Assert.Contains("Number 2 is already playing", thief.WaitFor("told:"));
+        Assert.DoesNotContain(second.Lines, line => line.Contains("gives the seat up"));
+        Assert.Empty(second.Complaints.Concat(guest.Complaints));
+    }
+
+    /// <summary>
+    /// Two logins that show a seated guest's key reach the host in one poll: both are answered at once, one is seated and
+    /// the other refused. The second used to hear nothing until the login's 30 s were up.
+    /// </summary>
+    [Fact]
+    public void TwoLoginsWithASeatsKeyInOnePollAreBothAnsweredAtOnce()
+    {
+        var (port, discoveryPort) = (PeerProcess.FreePort(), PeerProcess.FreePort());
+        var preferences = PreferencesFile();
+        using var host = PeerProcess.Start(Host, port, discoveryPort);
+        host.WaitFor("room open");
+        using var guest = PeerProcess.Start(Guest, port, discoveryPort, preferences);
+        guest.WaitFor("ready");
+        guest.Send("join");
+        guest.WaitFor("seated");
+
+        using var twins = PeerProcess.Start(Twins, port, preferences);
+        var answers = twins.WaitFor("answers:", TimeSpan.FromSeconds(60)).Split("answers: ")[1].Split(", ");
+        Assert.Equal(["Fail", "Success"], answers.Select(answer => answer.Split(' ')[0]).Order());
+        Assert.All(answers, answer => Assert.InRange(double.Parse(answer.Split(' ')[^2]), 0, 5));
+        host.WaitFor("gives the seat up to it");
+    }
+
+    static string PreferencesFile() => Path.Combine(Directory.CreateTempSubdirectory().FullName, "preferences.json");
+
+    static int Host(int port, int discoveryPort) =>
+        LanLobbyTests.Run(
+            port,
+            discoveryPort,
+            async () =>
+            {
+                Menu.SetUID("1");
+                Menu.CreateRoom();
+                await Wait.Until(() => Menu.IsHosting);
+                Log.Info("room open");
+                var close = Task.Run(Console.ReadLine);
+                await Wait.Until(() => close.IsCompleted);
+                Menu.LeaveRoom();
+                await Wait.Seconds(1);
+                GameLoop.Quit();
+            }
+        );
+
+    /// <summary>Plays as number 2 with its preferences in <paramref name="preferences"/>, and joins by address at each word.</summary>
+    static int Guest(int port, int discoveryPort, string preferences) =>
+        LanLobbyTests.Run(
+            port,
+            discoveryPort,
+            async () =>
+            {
+                Preferences.Open(preferences);
+                Menu.SetUID("2");
+                Menu.OnBattleIpChanged($"127.0.0.1:{port}");
+                Log.Info("ready");
+                for (var joins = 1; ; joins++)
+                {
+                    var join = Task.Run(Console.ReadLine);
+                    await Wait.Until(() => join.IsCompleted);
+                    Menu.JoinBattle();
+                    await Wait.Until(() => Menu.JoinHasFailed || LocalSeat() != null);
+                    Log.Info(Menu.JoinHasFailed ? $"told: {Menu.joinStatus.Text}" : "seated");
+                    await Wait.Until(() => Menu.JoinHasFailed);
+                    Log.Info($"told: {Menu.joinStatus.Text}");
+                }
+
+                static LobbyPlayer? LocalSeat() =>
+                    NetClient.LocalPlayer != null ? NetClient.LocalPlayer.Get<LobbyPlayer>() : null;
+            }
+        );
+
+    /// <summary>
+    /// Two links that log in as number 2 with the key kept in <paramref name="preferences"/>, the two logins sent
+    /// together once both links stand; tells how each was answered, and when.
+    /// </summary>
+    static int Twins(int port, string preferences)
+    {
+        Launcher.Boot(null);
+        var seat = (string)JsonNode.Parse(File.ReadAllText(preferences))!["pref.seat"]!;
+        var login = Pack(new LoginRequest { uniqueIdentifier = "2", clientDeviceID = seat.Split(' ')[^1] });
+        var transport = new UdpTransport();
+        var twins = new[] { transport.Connect("127.0.0.1", port, "2"), transport.Connect("127.0.0.1", port, "2") };
+        var links = new ILink?[2];
+        var answers = new string?[2];
+        var clock = Stopwatch.StartNew();
+        Stopwatch? sent = null;
+        while (answers.Any(answer => answer == null) && clock.Elapsed.TotalSeconds < 45)
+        {
+            for (var i = 0; i < 2; i++)
+            {
+                twins[i].Poll();
+                while (twins[i].TryTake(out var next))
+                    if (next.Kind == LinkEventKind.Opened)
+                        links[i] = next.Link;
+                    else if (next.Kind == LinkEventKind.Received && AnswerIn(next.Packet) is { } code)
+                        answers[i] ??= $"{code} after {sent!.Elapsed.TotalSeconds:0.00} s";
+            }
+            if (sent == null && links.All(link => link != null))
+            {
+                foreach (var (link, twin) in links.Zip(twins))
+                {
+                    link!.Send(login, Channel.Reliable);
+                    twin.Flush();
+                }
+                sent = Stopwatch.StartNew();
+            }
+            Thread.Sleep(1);
+        }
+        Console.WriteLine($"answers: {string.Join(", ", answers.Select(answer => answer ?? "none after 45 s"))}");
+        return 0;
+    }
+
+    static byte[] Pack<T>(T message)
+        where T : struct, INetMessage => ScriptedTransport.Batch(message);
+
+    /// <summary>The code of a login's answer in the batch, if it holds one.</summary>
+    static ResultCode? AnswerIn(ReadOnlyMemory<byte> batch)
+    {
+        using var reader = new NetReader(batch);
+        reader.Read<double>();
+        while (reader.Remaining > 0)
+        {
+            using var message = new NetReader(BasicCodecs.ReadBlock(reader));
+            if (message.Read<uint>() == MessageId<LoginRespon>.Value)
+                return message.Read<LoginRespon>().resultCode;
+        }
+        return null;
+    }
+}
