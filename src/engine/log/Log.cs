@@ -40,9 +40,10 @@ public static class Log
     public static void Exception(Exception failure, object? context = null) =>
         Write(new(LogLevel.Error, $"{failure.GetType().Name}: {failure.Message}", context, failure));
 
+    /// <summary>Passes over an entry for a <see cref="SceneFullException"/>, as its scene has told of it.</summary>
     public static void Write(LogEntry entry)
     {
-        if (!LogThrottle.Admit(ref entry))
+        if (entry.Exception?.GetBaseException() is SceneFullException || !LogThrottle.Admit(ref entry))
             return;
 
         lock (gate)

@@ -152,6 +152,8 @@ public abstract class Component : SceneItem
         if (!isCreated || (Traits.Hooks & hook) == 0)
             return;
 
+        var outer = Instantiation.maker;
+        Instantiation.maker = this;
         try
         {
             Call(hook);
@@ -159,6 +161,10 @@ public abstract class Component : SceneItem
         catch (Exception failure)
         {
             Log.Exception(failure, this);
+        }
+        finally
+        {
+            Instantiation.maker = outer;
         }
     }
 

@@ -88,6 +88,7 @@ public sealed class SceneObject : SceneItem
         foreach (var dying in tree)
         {
             dying.IsDestroyed = true;
+            dying.Scene?.Counts(dying, -1);
             dying.components.ForEach(component => component.MarkDestroyed());
         }
     }
@@ -110,6 +111,11 @@ public sealed class SceneObject : SceneItem
         if (Scene == scene)
             return;
 
+        if (!IsDestroyed)
+        {
+            Scene?.Counts(this, -1);
+            scene?.Counts(this, +1);
+        }
         Scene = scene;
         foreach (var child in transform.children)
             child.SceneObject.SetScene(scene);

@@ -8,9 +8,9 @@ static class NetTemplates
 
     public static uint IdOf(SceneObject root) => root.Template == null ? 0 : NetHash.Of(root.Template.AssetPath!);
 
-    /// <summary>None unless the id names a networked template.</summary>
+    /// <summary>None unless the id names a networked template, and none where the scene is full.</summary>
     public static SceneObject? Instantiate(uint assetId, Vector3 position, Quaternion rotation) =>
-        Find(assetId) is { } template ? template.Instantiate(position, rotation) : null;
+        Find(assetId) is { } template ? template.TryInstantiate(position, rotation) : null;
 
     /// <summary>The root of the networked template that the id names, if any.</summary>
     public static SceneObject? Find(uint assetId)

@@ -110,10 +110,11 @@ public sealed partial class AssetManager
     /// <summary>Null unless a pool that still exists lent the object.</summary>
     public string? GetPathByInstanceId(EngineObject obj) => objectPathMap.GetValueOrDefault(obj.InstanceId);
 
+    /// <summary>Null also where the scene is full.</summary>
     internal static EngineObject? Copy(EngineObject? asset) =>
         asset switch
         {
-            SceneItem item => item.Instantiate(),
+            SceneItem item => item.TryInstantiate(),
             DataAsset data => data.Copy(),
             _ => null,
         };
@@ -122,6 +123,9 @@ public sealed partial class AssetManager
         where T : EngineObject
     {
         var instance = poolManager.GetPool(path).Create();
+        if (instance == null)
+            return null;
+
         SetObjPathMap(instance, path);
         return instance as T;
     }

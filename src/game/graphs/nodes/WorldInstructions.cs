@@ -38,8 +38,12 @@ public sealed class InstructionSpawnNetworkObject : InstantInstruction
 
     protected override void Apply(ScriptArgs args)
     {
-        if (@object.Get(args) is SceneObject original && original != null)
-            NetServer.Spawn(original.Instantiate(position.Get(args), rotation.Get(args)));
+        if (
+            @object.Get(args) is SceneObject original
+            && original != null
+            && original.TryInstantiate(position.Get(args), rotation.Get(args)) is SceneObject copy
+        )
+            NetServer.Spawn(copy);
     }
 }
 

@@ -16,12 +16,16 @@ public class Pool
 
     public void SetSource(EngineObject obj) => source = obj;
 
-    public virtual EngineObject Create()
+    /// <summary>Null where no idle copy is left and the scene takes no more.</summary>
+    public virtual EngineObject? Create()
     {
         var item = TakeIdle();
         if (item == null)
         {
-            item = AssetManager.Copy(source)!;
+            item = AssetManager.Copy(source);
+            if (item == null)
+                return null;
+
             InstanceIds.Add(item.InstanceId);
         }
         CreateProcess(item);

@@ -13,6 +13,9 @@ public sealed partial class EffectInstanceManangerServer
     /// <summary>The assets that have been said to lead back to themselves; once each is enough.</summary>
     readonly HashSet<DataAsset> toldOfLoop = [];
 
+    /// <summary>The effects that have been refused as the match had as many as it may; once each is enough.</summary>
+    readonly HashSet<SOEffectBase> toldOfBound = [];
+
     /// <summary>
     /// Steps onto an effect or step asset until the step is disposed; or, if it is on the way already, says so once, with
     /// <paramref name="notAgain"/> after the ring, and gives null.
@@ -136,6 +139,22 @@ public sealed partial class EffectInstanceManangerServer
     {
         if (isPendingDestroyed || asset == null)
             return null;
+
+        if (IsFull(asset))
+        {
+            if (toldOfBound.Add(asset))
+                Log.Error(
+                    (
+                        LiveCount >= MostEffects
+                            ? $"The match has {LiveCount:N0} effects applied, the most that it may: {asset.EffectId} is "
+                                + "refused"
+                            : $"The match has {LiveOf(asset.EffectId):N0} of {asset.EffectId} applied, the most that it "
+                                + "may of one effect: more are refused"
+                    ) + $", the first as applied by {MakerOf(parentEffectAutoId, source, attackCharacterId)}."
+                );
+            return null;
+        }
+
         using var step = Enter(asset, "Each applies the next as it begins, so it is not applied again there.");
         if (step == null)
             return null;
@@ -185,6 +204,14 @@ public sealed partial class EffectInstanceManangerServer
         return effect;
     }
 
+    bool IsFull(SOEffectBase asset) => LiveCount >= MostEffects || LiveOf(asset.EffectId) >= MostEffectsOfOne;
+
+    string MakerOf(int parentEffectAutoId, Ability? source, int attackCharacterId) =>
+        GetEffectByEffectAutoId(parentEffectAutoId, true) is { } parent ? $"the effect {parent.MEffectId}"
+        : source != null ? $"the skill {source.skillId}"
+        : FindCharacter(attackCharacterId) is { } character ? $"character {character.MAutoId}"
+        : "the world";
+
     /// <summary>Gives an instance its slot and handle, and enters it in every index.</summary>
     public void AddEffect(EffectInstanceServer effect)
     {
@@ -201,6 +228,7 @@ public sealed partial class EffectInstanceManangerServer
             effect.rootHandle = handle;
 
         activeEffects.Add(handle);
+        liveOf[effect.MEffectId] = LiveOf(effect.MEffectId) + 1;
         if (effect.isSubEffect && effect.parentHandle.IsValid)
             AddTo(handleToSubEffects, effect.parentHandle, handle);
         foreach (var type in effect.MSOEffect.AIEffectType)

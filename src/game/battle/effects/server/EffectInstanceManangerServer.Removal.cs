@@ -60,6 +60,7 @@ public sealed partial class EffectInstanceManangerServer
         }
 
         avaliableIndex.Push(handle.Index);
+        liveOf[effect.MEffectId]--;
         RemoveEffect(effect);
     }
 

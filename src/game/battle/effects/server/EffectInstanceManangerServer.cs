@@ -3,6 +3,15 @@ namespace Chromadrift.Battle.Effects;
 /// <summary>Every applied effect of one match. It updates them each tick and clears those that are marked.</summary>
 public sealed partial class EffectInstanceManangerServer
 {
+    /// <summary>
+    /// An effect applied while a match has this many of it is refused, so that an effect that makes more of itself
+    /// without end stops there, and the others go on. A shipped match has about a hundred of all kinds at its peak.
+    /// </summary>
+    public static int MostEffectsOfOne { get; set; } = 1_000;
+
+    /// <summary>Any effect applied while a match has this many is refused.</summary>
+    public static int MostEffects { get; set; } = 5_000;
+
     /// <summary>The slots. A removed instance stays in its slot until that is reused.</summary>
     public readonly List<EffectInstanceServer> MAllEffects = [];
     public readonly Dictionary<AIEffectType, List<EffectInstanceServer>> MAITypeEffectsDict = [];
@@ -17,6 +26,7 @@ public sealed partial class EffectInstanceManangerServer
     readonly Stack<int> avaliableIndex = [];
     readonly Dictionary<EffectHandle, List<EffectHandle>> handleToSubEffects = [];
     readonly Dictionary<int, List<EffectHandle>> playerToEffects = [];
+    readonly Dictionary<string, int> liveOf = [];
     GameWorldServer mGameWorld = null!;
     int mEffectIndex = 1;
 
@@ -25,6 +35,12 @@ public sealed partial class EffectInstanceManangerServer
         GameWorldManagerServer.MGameWorldList is [var world, ..] ? world.MEffectManager : null;
 
     public GameWorldServer GameWorld => mGameWorld;
+
+    /// <summary>The effects that are applied and not yet removed.</summary>
+    public int LiveCount => MAllEffects.Count - avaliableIndex.Count;
+
+    /// <summary>The instances of one effect that are applied and not yet removed.</summary>
+    public int LiveOf(string effectId) => liveOf.GetValueOrDefault(effectId);
 
     public static EffectHandle GenerateHandle(int index, ulong serial) => new(index, serial);
 

@@ -57,6 +57,7 @@ public partial class SpawnerBase : Actor
         if (!isServer)
             return;
 
+        using var maker = Instantiation.MadeBy(this);
         var args = new ScriptArgs(SceneObject);
         var positions = positionList.Get(args);
         for (int i = enableNumLimit ? currentNum : 0; i < spawnNum; i++)
