@@ -50,9 +50,7 @@ public class EffectTableTests : EffectTest
         for (var i = 0; i < ring; i++)
         {
             var next =
-                KindOf(i + 1) == "effect"
-                    ? $"TriggerEffect with T{(i + 1) % ring}"
-                    : $"Config with T{(i + 1) % ring}";
+                KindOf(i + 1) == "effect" ? $"TriggerEffect with T{(i + 1) % ring}" : $"Config with T{(i + 1) % ring}";
             Define(
                 $"T{i}",
                 KindOf(i) == "effect"
