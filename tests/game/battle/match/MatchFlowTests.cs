@@ -41,6 +41,28 @@ public class MatchFlowTests : BattleTest
             Assert.Throws<WireException>(() => SettlementUtil.Deserialize(malformed));
     }
 
+    /// <summary>The store is keyed by name alone, so a key of one type can find what was stored under another.</summary>
+    [Fact]
+    public void AValueThatIsAbsentNullOrOfAnotherTypeReadsAsTheDefault()
+    {
+        MatchResult.Reset();
+        Assert.Equal((ETeam.A, false), (Winner, MatchResult.HasKey(CommonResultKey.WinTeam)));
+
+        MatchResult.SetValue<string?>(CommonResultKey.WinTeam.Name, null);
+        Assert.Equal((ETeam.A, true), (Winner, MatchResult.HasKey(CommonResultKey.WinTeam)));
+        Assert.DoesNotContain(Logged, entry => entry.Level == LogLevel.Error);
+
+        MatchResult.SetValue<string>(CommonResultKey.WinTeam.Name, "B");
+        Assert.Equal(ETeam.A, Winner);
+        ExpectError("Get MatchResult Fail:Key = 'WinTeam'");
+        ExpectError("InvalidCastException");
+
+        MatchResult.SetValue(CommonResultKey.WinTeam, ETeam.B);
+        Assert.Equal(ETeam.B, Winner);
+        MatchResult.Reset();
+        Assert.Empty(MatchResult.Keys());
+    }
+
     [Fact]
     public void AStartingCooldownRunsFromTheStartOfTheMatchNotThroughTheIntro()
     {

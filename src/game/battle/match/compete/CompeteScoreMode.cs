@@ -15,6 +15,7 @@ public class CompeteScoreMode : GameMode
     public float winCountdownTime;
 
     readonly Overtime overtime = new();
+    readonly Dictionary<ulong, int> carriedAtEnd = [];
     TimerHandle countDownHandle;
 
     public int aTeamScore { get; private set; }
@@ -56,13 +57,18 @@ public class CompeteScoreMode : GameMode
         Finish();
     }
 
+    /// <summary>The gems that a player, by role uid, carried when the match ended: those it picks up or drops later count for nothing.</summary>
+    public int CarriedAtEnd(ulong roleUid) => carriedAtEnd.GetValueOrDefault(roleUid);
+
     protected override void CalculateGameResult()
     {
-        if (WorldContext.GameState is not CompeteScoreState)
+        if (WorldContext.GameState is not CompeteScoreState state)
             return;
 
         if (!MatchResult.HasKey(CommonResultKey.WinTeam))
             MatchResult.SetValue(CommonResultKey.WinTeam, Winner);
+        foreach (var character in Characters.MCharacterServerList)
+            carriedAtEnd[character.MRoleUid] = state.GetScoreByCharacter(character.MCharacterNet);
         base.CalculateGameResult();
     }
 

@@ -136,10 +136,6 @@ public sealed partial class GameResult
             healNum = statistics.Get<float>(Statistic.STC_CHAR_HEAL_OTHER),
             controlOthersTime = statistics.Get<float>(Statistic.STC_CHAR_DEBUFF_OTHER_SEC),
             participateRate = teamKills == 0 ? 0 : (float)(character.MKillNum + character.MAssistNum) / teamKills,
-            // The gems that it carried at the end, which make up its side's figure; battle royale puts its own score here.
-            score = WorldContext.GameState is CompeteScoreState gems
-                ? gems.GetScoreByCharacter(character.MCharacterNet)
-                : 0,
         };
     }
 }

@@ -13,12 +13,16 @@ public sealed partial class MatchResult : NetComponent
 
     public static void SetValue<T>(TypeDecalre<T> key, T value) => data[key.Name] = value;
 
-    /// <summary>The default for a key that was never set.</summary>
+    /// <summary>The default for a key that was never set, or that holds null.</summary>
     public static T? GetValue<T>(TypeDecalre<T> key)
     {
+        // Null does not unbox into a number.
+        if (!data.TryGetValue(key.Name, out var value) || value == null)
+            return default;
+
         try
         {
-            return data.TryGetValue(key.Name, out var value) ? (T?)value : default;
+            return (T)value;
         }
         catch (InvalidCastException failure)
         {

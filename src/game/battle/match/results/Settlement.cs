@@ -31,6 +31,10 @@ public static class Settlement
 
     static void Split(CharacterSettlementDataList.Data[] rows, ResultData settled)
     {
+        // The store's rows leave a player's score at 0; in this mode the results show the gems that it brought its side.
+        if (WorldContext.GameMode is CompeteScoreMode carried)
+            foreach (var row in rows)
+                row.score = carried.CarriedAtEnd(row.roleUid);
         settled.MAllSettlementCharacterData.AddRange(rows.Where(row => row.team == ETeam.A));
         settled.MAllSettlementCharacterDataR.AddRange(rows.Where(row => row.team != ETeam.A));
         // The mode's own figures, from which it has just named the winner: the state's copy of them lags a step behind.
@@ -44,7 +48,7 @@ public static class Settlement
         );
     }
 
-    /// <summary>The store's rows leave the place and score at 0, which only this mode gives.</summary>
+    /// <summary>The store's rows leave the place and score at 0, which this mode gives.</summary>
     static void Rank(CharacterSettlementDataList.Data[] rows, BattleRoyaleGameMode royale, ResultData settled)
     {
         foreach (var row in rows)
