@@ -220,10 +220,9 @@ public class BattleRoyaleTests : BattleTest
         Signals.Emit("QuitGame", null);
         Signals.Emit("QuitGame", null);
         var quitAt = Clock.PreciseUnscaledNow;
-        // The backend is heard over a real socket while frames run, so a busy machine lets more of them pass before.
         var report = backend.Expect<BattleEndReq>();
         Assert.Equal((1ul, 4), (report.BattleEndRole.RoleUid, report.BattleCamp.Rank));
-        backend.Until(() => WorldContext.GameState == null);
+        RunUntil(() => WorldContext.GameState == null, 5);
         Assert.InRange(Clock.PreciseUnscaledNow - quitAt, 0.5, 1.5);
         Assert.Single(backend.All<BattleEndReq>());
     }

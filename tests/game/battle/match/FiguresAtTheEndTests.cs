@@ -33,6 +33,7 @@ public class FiguresAtTheEndTests : BattleTest
         DamageSystem.ApplyDamage((IDamageable)Server(0), 1e6f, Server(1), Server(1));
         LevelTest.Put<PaintScore>("PaintScore2", Server(1).MCharacterPosition, gem => gem.score = 7);
         PaintWorld.Paint(Server(0).MCharacterPosition, 0, 0, 4, userId: Server(0).MAutoId);
+        RunUntil(() => Server(0).IsGameOver && Server(1).IsGameOver, 20);
         backend.Expect<BattleEndReq>(2);
         var reports = backend.All<BattleEndReq>();
 
@@ -42,6 +43,12 @@ public class FiguresAtTheEndTests : BattleTest
         Assert.Equal([5, 0], shown.TeamScores);
         var rows = shown.MAllSettlementCharacterData.Concat(shown.MAllSettlementCharacterDataR).ToList();
         Assert.Equal((0, 0, 30f), (rows[0].kill, rows[0].dead, rows[0].damageNum));
+        // The gems that each brought its side are the results' own: the store keeps a player's score at 0.
+        Assert.Equal([5, 0], rows.Select(row => row.score));
+        Assert.All(
+            MatchResult.GetValue(CommonResultKey.CharacterShettlementDataList)!.datas,
+            row => Assert.Equal(0, row.score)
+        );
         foreach (var report in reports)
             Assert.Equal(Figures(rows.Single(row => row.roleUid == report.BattleEndRole.RoleUid)), Figures(report));
         var own = reports.Single(report => report.BattleEndRole.RoleUid == 1).BattleEndRole.Total;

@@ -79,7 +79,9 @@ public sealed class BackendLinkTests : BattleTest
         Content.Add($"{GameScene.SceneName}.scene.yaml", "children: [{ components: [!NoSuchPart {}] }]");
         Register(announced: false);
         backend.Until(() => Logged.Any(entry => entry.Text.Contains("NoSuchPart")));
+        // The server ends at its next fixed step, once what it has written to the link is out.
         Run(2);
+        backend.Until(() => Logged.Any(entry => entry.Text.Contains("no match server is started")));
         Link.HeartBeat();
         backend.Expect<HeartBeatReq>();
 
@@ -130,6 +132,9 @@ public sealed class BackendLinkTests : BattleTest
         Link.GameOver(World.MCharacterServerManager.MCharacterServerList.First());
         Mode.State = GameModeBase.EState.WaitingPostMatch;
         backend.Say(new BattleEndRsp { BattleUid = 7 });
+        backend.Until(() => Logged.Any(entry => entry.Text.Contains("收到消息：BattleEndRsp")));
+        RunUntil(() => GameWorldManagerServer.MRoomNum == 0, Link.RestartDelay);
+        Run(0.1);
         backend.Until(() =>
             backend.All<BattleEndReq>().Count >= 2 && backend.All<BattleReportReq>()[^1].BattleNum == 0
         );
@@ -171,7 +176,12 @@ public sealed class BackendLinkTests : BattleTest
         backend.Say(new CryptRsp());
         Assert.Equal("ab12", backend.Expect<BattleServerReq>().DockerID);
         backend.Say(new BattleServerRsp { Host = "here", Port = 7001 });
-        if (announced)
-            Assert.Equal("0.13.1", backend.Expect<BattleRunReq>().Version);
+        if (!announced)
+            return;
+
+        // The match server opens once the reply has come, and is announced a second of game time later.
+        backend.Until(() => NetServer.IsActive);
+        Run(BattleServerManager.AnnounceDelay + 0.1);
+        Assert.Equal("0.13.1", backend.Expect<BattleRunReq>().Version);
     }
 }

@@ -28,24 +28,54 @@ sealed class FakeBackend : IDisposable
     /// <summary>Whether every connection before the latest one has been closed by the other end.</summary>
     public bool FormerPeersWereHungUpOn => formerPeers.TrueForAll(IsClosed);
 
-    /// <summary>Runs frames until the condition holds. Sockets keep wall time, so the patience does too.</summary>
+    /// <summary>
+    /// Waits on the wall for the condition, taking what the other end sends. Frames go on meanwhile, so that the game
+    /// takes what arrives, but they take no time: a timer or a match would otherwise run on for as long as the machine
+    /// is slow to deliver, and a busy one let a whole match pass before the first reply. What needs game time to pass
+    /// runs it first, on the virtual clock.
+    /// </summary>
     public void Until(Func<bool> condition)
     {
-        for (var waited = Stopwatch.StartNew(); !condition(); GameLoop.Step())
+        var frame = Clock.VirtualFrame;
+        Clock.VirtualFrame = 0;
+        try
         {
-            Assert.True(
-                waited.Elapsed.TotalSeconds < 100,
-                $"Heard only {string.Join(", ", Heard.Select(frame => frame.Type))}."
-            );
-            if (listener.Pending())
+            for (var waited = Stopwatch.StartNew(); !condition(); GameLoop.Step())
             {
-                if (peer != null)
-                    formerPeers.Add(peer);
-                peer = listener.AcceptSocket();
+                Assert.True(
+                    waited.Elapsed < Patience,
+                    $"Heard only {string.Join(", ", Heard.Select(frame => frame.Type))}."
+                );
+                Take();
             }
-            if (peer is { Available: > 0 and var length })
-                frames.ReceiveData(Read(length));
-            Thread.Yield();
+        }
+        finally
+        {
+            Clock.VirtualFrame = frame;
+        }
+    }
+
+    /// <summary>Longer than any reply takes on a busy machine; nothing that passes waits it out.</summary>
+    static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    /// <summary>Accepts a connection or reads what has come, or else waits a millisecond for either.</summary>
+    void Take()
+    {
+        if (listener.Pending())
+        {
+            if (peer != null)
+                formerPeers.Add(peer);
+            peer = listener.AcceptSocket();
+        }
+        if (peer is { Available: > 0 and var length })
+            frames.ReceiveData(Read(length));
+        else
+        {
+            // A connection that the other end has closed is always ready, with nothing to read.
+            var ready = new List<Socket> { listener.Server };
+            if (peer != null && !IsClosed(peer))
+                ready.Add(peer);
+            Socket.Select(ready, null, null, 1000);
         }
     }
 

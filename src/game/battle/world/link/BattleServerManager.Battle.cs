@@ -6,7 +6,7 @@ namespace Chromadrift.Battle.World;
 // The road of one battle, from the backend's answer to the registration to the removal of the world.
 public sealed partial class BattleServerManager
 {
-    const float AnnounceDelay = 1;
+    internal const float AnnounceDelay = 1;
 
     /// <summary>Loads the battle's scene, starts the match server, and tells the backend that it runs.</summary>
     public void LoadGameWorld() =>
