@@ -220,6 +220,61 @@ public class RealNetworkTests
     }
 
     /// <summary>
+    /// A socket that keeps to IPv4 has no socket for IPv6, which each poll would read for peers that never come; one
+    /// that keeps to IPv6 has both, as the library always opens one for IPv4. Either takes its IPv4 peers.
+    /// </summary>
+    [Theory]
+    [InlineData(AddressFamily.InterNetwork, false)]
+    [InlineData(AddressFamily.Unspecified, true)]
+    [InlineData(AddressFamily.InterNetworkV6, true)]
+    public void AListeningSocketOpensASocketForIPv6UnlessItKeepsToIPv4(AddressFamily family, bool hasIPv6)
+    {
+        using var server = new UdpTransport().Listen(port, family);
+        using (var sixth = new Socket(AddressFamily.InterNetworkV6, SocketType.Dgram, ProtocolType.Udp))
+            Assert.Equal(hasIPv6, !TryBind(sixth, new IPEndPoint(IPAddress.IPv6Any, port)));
+        using var client = new UdpTransport().Connect("127.0.0.1", port);
+        var pair = new PolledPair(server, client);
+        Assert.True(pair.Pump(() => pair.Link != null, TimeSpan.FromSeconds(10)), "the IPv4 client was never let in");
+    }
+
+    static bool TryBind(Socket socket, EndPoint at)
+    {
+        try
+        {
+            socket.Bind(at);
+            return true;
+        }
+        catch (SocketException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Datagrams larger than any that the library sends, which anyone may send to a server, are dropped as they are
+    /// read, and the poll reads on: a player's datagram behind a burst of them is read at the next poll or so.
+    /// </summary>
+    [Fact]
+    public void APollReadsOnPastDatagramsTooLargeForTheLibrary()
+    {
+        using var server = new UdpTransport().Listen(port, AddressFamily.InterNetwork);
+        using var client = new UdpTransport().Connect("127.0.0.1", port);
+        var pair = new PolledPair(server, client);
+        Assert.True(pair.Pump(() => pair.ClientLink != null, TimeSpan.FromSeconds(10)), "the client was never let in");
+
+        const int Burst = 40;
+        using (var stranger = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp))
+            for (var i = 0; i < Burst; i++)
+                stranger.SendTo(new byte[NetConstants.MaxPacketSize + 100], new IPEndPoint(IPAddress.Loopback, port));
+        pair.ClientLink!.Send([1], Channel.Reliable);
+        client.Flush();
+
+        var polls = pair.ServerPolls;
+        Assert.True(pair.Pump(() => pair.ServerReceived == 1, TimeSpan.FromSeconds(10)), "the datagram never arrived");
+        Assert.InRange(pair.ServerPolls - polls, 1, Burst / 4);
+    }
+
+    /// <summary>
     /// A server's frames read its socket while little arrives, and the library's reading thread while a flood outpaces
     /// them, until a second has been calm; the link goes on throughout.
     /// </summary>
@@ -498,6 +553,11 @@ sealed class PolledPair(IEndpoint server, IEndpoint client)
     public ILink? Link { get; private set; }
     public int Received { get; private set; }
 
+    /// <summary>The client's side of the link, what the server has received on it, and how often the server has polled.</summary>
+    public ILink? ClientLink { get; private set; }
+    public int ServerReceived { get; private set; }
+    public int ServerPolls { get; private set; }
+
     /// <summary>Polls every <paramref name="frame"/> ms until <paramref name="until"/> holds, or is out of time: says which.</summary>
     public bool Pump(Func<bool> until, TimeSpan within, bool serves = true, int frame = 5)
     {
@@ -508,13 +568,20 @@ sealed class PolledPair(IEndpoint server, IEndpoint client)
             if (serves)
             {
                 server.Poll();
+                ServerPolls++;
                 while (server.TryTake(out var happened))
+                {
                     Link ??= happened.Kind == LinkEventKind.Opened ? happened.Link : null;
+                    ServerReceived += happened.Kind == LinkEventKind.Received ? 1 : 0;
+                }
                 server.Flush();
             }
             client.Poll();
             while (client.TryTake(out var happened))
+            {
+                ClientLink ??= happened.Kind == LinkEventKind.Opened ? happened.Link : null;
                 Received += happened.Kind == LinkEventKind.Received ? 1 : 0;
+            }
         }
         return true;
     }

@@ -1,3 +1,6 @@
+using System.Net;
+using System.Net.Sockets;
+
 namespace Chromadrift.Net;
 
 /// <summary>Starts and stops this process's server and client, and hears of their comings and goings.</summary>
@@ -32,9 +35,16 @@ public class ConnectionManager : Component
         if (IsRunningAlready(NetServer.IsActive, "server"))
             return;
 
-        NetServer.Start(this, Transport.Listen(port));
+        NetServer.Start(this, Transport.Listen(port, FamilyOf(address)));
         IsListening = true;
     }
+
+    /// <summary>
+    /// Peers reach a server at the address that it is given, so one given an IP address listens on that family alone; a
+    /// name may stand for either. A host listens on both, as a guest may type either.
+    /// </summary>
+    static AddressFamily FamilyOf(string address) =>
+        IPAddress.TryParse(address, out var ip) ? ip.AddressFamily : AddressFamily.Unspecified;
 
     public void StartHost()
     {

@@ -1,3 +1,5 @@
+using System.Net.Sockets;
+
 namespace Chromadrift.Net;
 
 /// <summary>A way to carry packets between processes.</summary>
@@ -5,6 +7,13 @@ public interface ITransport
 {
     /// <exception cref="IOException">The port cannot be had.</exception>
     IEndpoint Listen(int port);
+
+    /// <summary>
+    /// Listens for peers that reach it by an address of <paramref name="family"/>, where the transport can keep to one;
+    /// <see cref="AddressFamily.Unspecified"/> takes any.
+    /// </summary>
+    /// <exception cref="IOException">The port cannot be had.</exception>
+    IEndpoint Listen(int port, AddressFamily family) => Listen(port);
 
     /// <summary>
     /// Starts an attempt, which ends in one event: opened or closed. <paramref name="claim"/> is what the attempt says it

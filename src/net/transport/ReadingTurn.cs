@@ -56,22 +56,26 @@ sealed class ReadingTurn : IDisposable
         SpinWait.SpinUntil(() => !isThreadsTurn, firstHold);
     }
 
-    /// <summary>On the owner's thread, at each poll: reads what has arrived, unless the thread reads.</summary>
-    public void Poll(Action read)
+    /// <summary>
+    /// On the owner's thread, at each poll: reads what has arrived, unless the thread reads. The read tells how many
+    /// datagrams it took, if it counts them, those that the guard never saw among them; else the guard counts.
+    /// </summary>
+    public void Poll(Func<int> read)
     {
         if (isThreadsTurn)
             return;
 
         (readByOwner, isOwnerReading) = (0, true);
+        int taken;
         try
         {
-            read();
+            taken = read();
         }
         finally
         {
             isOwnerReading = false;
         }
-        if (readByOwner >= MostAPoll)
+        if (Math.Max(taken, readByOwner) >= MostAPoll)
             HandOver();
     }
 

@@ -44,6 +44,34 @@ static class SocketInternals
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_udpSocketv6")]
     internal static extern ref System.Net.Sockets.Socket? SocketV6(LiteNetManager socket);
 
+    // Where the system lets a listening socket's owner take a datagram without asking first whether one waits, the owner
+    // hands what it took to the library as the library's own read does: in one of its pooled packets, from the peer of
+    // that address if it has one (whose guard tells a peer from a stranger so), else from a new address.
+    const string Packet = "LiteNetLib.NetPacket, LiteNetLib";
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "PoolGetPacket")]
+    [return: UnsafeAccessorType(Packet)]
+    internal static extern object TakePacket(LiteNetManager socket, int size);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "PoolRecycle")]
+    internal static extern void ReturnPacket(LiteNetManager socket, [UnsafeAccessorType(Packet)] object packet);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "RawData")]
+    internal static extern ref byte[] PacketBytes([UnsafeAccessorType(Packet)] object packet);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "Size")]
+    internal static extern ref int PacketSize([UnsafeAccessorType(Packet)] object packet);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "TryGetPeer")]
+    internal static extern bool TryGetPeer(LiteNetManager socket, SocketAddress address, out LiteNetPeer peer);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "OnMessageReceived")]
+    internal static extern void Deliver(
+        LiteNetManager socket,
+        [UnsafeAccessorType(Packet)] object packet,
+        IPEndPoint from
+    );
+
     // It counts a peer's unfinished messages and lets nobody ask about them. Their table's type is the library's own,
     // which an accessor cannot name, so this one is looked up, once, and read once for each peer that sends in parts.
     const string UnfinishedName = "_holdedFragments";

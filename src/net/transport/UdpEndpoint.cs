@@ -82,7 +82,7 @@ sealed class UdpEndpoint : IEndpoint
     readonly Socket socket;
     readonly PeerGuard? guard;
     readonly ReadingTurn? turn;
-    readonly Action? readAtPoll;
+    readonly Func<int>? readAtPoll;
 
     /// <summary>Who reads a listening socket.</summary>
     internal ReadingTurn? Turn => turn;
@@ -116,7 +116,10 @@ sealed class UdpEndpoint : IEndpoint
     int mostHeld;
 
     /// <param name="firstMessageLimit">For a listening socket: the largest message that a new peer may send, in bytes.</param>
-    public UdpEndpoint(int port, int? firstMessageLimit)
+    /// <param name="takesIPv6">
+    /// Whether it has a socket for IPv6 beside the one for IPv4, which the library always opens: each is read at every poll.
+    /// </param>
+    public UdpEndpoint(int port, int? firstMessageLimit, bool takesIPv6 = true)
     {
         var listener = new EventBasedLiteNetListener();
         guard = firstMessageLimit is { } limit ? new PeerGuard(limit) : null;
@@ -125,7 +128,7 @@ sealed class UdpEndpoint : IEndpoint
         {
             DisconnectTimeout = 10_000,
             MaxFragmentsCount = MaxFragments,
-            IPv6Enabled = System.Net.Sockets.Socket.OSSupportsIPv6,
+            IPv6Enabled = takesIPv6 && System.Net.Sockets.Socket.OSSupportsIPv6,
             ReceivePollingTime = firstMessageLimit != null ? ListeningReadWait : ConnectingReadWait,
             MaxPacketPerManualReceive = ReadingTurn.MostAPoll,
         };
@@ -552,23 +555,44 @@ sealed class UdpEndpoint : IEndpoint
         static readonly TimeSpan roundsWait = TimeSpan.FromSeconds(10);
         static readonly System.Net.EndPoint anySender4 = new System.Net.IPEndPoint(System.Net.IPAddress.Any, 0);
         static readonly System.Net.EndPoint anySender6 = new System.Net.IPEndPoint(System.Net.IPAddress.IPv6Any, 0);
+        readonly System.Net.SocketAddress sender4 = new(System.Net.Sockets.AddressFamily.InterNetwork);
+        readonly System.Net.SocketAddress sender6 = new(System.Net.Sockets.AddressFamily.InterNetworkV6);
         int rounds;
 
-        // The socket for IPv6, if it has one, as it was when it started.
+        // The socket for IPv6, if it has one, as it was when it started, and the system's handles of both.
         System.Net.Sockets.Socket? second;
+        nint firstHandle;
+        nint secondHandle;
 
         /// <summary>The socket for IPv4, which a started socket always has.</summary>
         public System.Net.Sockets.Socket FirstSocket => _udpSocketv4;
 
         /// <summary>Once it has started: its sockets, for <see cref="ReadAll"/>.</summary>
-        public void TakeSockets() => second = SocketInternals.SocketV6(this);
-
-        /// <summary>On the owner's thread: takes in what has arrived, a poll's worth at most from each socket.</summary>
-        public void ReadAll()
+        public void TakeSockets()
         {
-            SocketInternals.ManualReceive(this, _udpSocketv4, anySender4);
+            second = SocketInternals.SocketV6(this);
+            firstHandle = _udpSocketv4.Handle;
+            secondHandle = second?.Handle ?? 0;
+        }
+
+        /// <summary>
+        /// On the owner's thread: takes in what has arrived, a poll's worth at most from each socket. How many it took, if
+        /// it counts them.
+        /// </summary>
+        public int ReadAll()
+        {
+            if (!WaitingDatagrams.CanRead)
+            {
+                SocketInternals.ManualReceive(this, _udpSocketv4, anySender4);
+                if (second != null)
+                    SocketInternals.ManualReceive(this, second, anySender6);
+                return 0;
+            }
+
+            var taken = WaitingDatagrams.Read(this, firstHandle, sender4, anySender4, MaxPacketPerManualReceive);
             if (second != null)
-                SocketInternals.ManualReceive(this, second, anySender6);
+                taken += WaitingDatagrams.Read(this, secondHandle, sender6, anySender6, MaxPacketPerManualReceive);
+            return taken;
         }
 
         /// <summary>Returns once the round thread waits for good, if the socket holds it.</summary>

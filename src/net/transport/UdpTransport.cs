@@ -14,7 +14,14 @@ public sealed class UdpTransport : ITransport
     /// </summary>
     public static string? CheckLibrary() => SocketInternals.Fault();
 
-    public IEndpoint Listen(int port) => new UdpEndpoint(port, NetServer.MaxLoginBatchSize);
+    public IEndpoint Listen(int port) => Listen(port, AddressFamily.Unspecified);
+
+    /// <summary>
+    /// The library always opens a socket for IPv4, so only IPv4 is kept to: a socket for IPv6 beside it would be read at
+    /// every poll for peers that never come.
+    /// </summary>
+    public IEndpoint Listen(int port, AddressFamily family) =>
+        new UdpEndpoint(port, NetServer.MaxLoginBatchSize, takesIPv6: family != AddressFamily.InterNetwork);
 
     public IEndpoint Connect(string host, int port, string claim = "")
     {
