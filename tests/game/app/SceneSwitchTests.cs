@@ -7,12 +7,12 @@ public sealed class SceneSwitchTests : AppTest
     [Fact]
     public void ScriptHooksAndEventsComeInOrderAndAThrowingHandlerStopsNothing()
     {
-        using var lua = new NLua.Lua();
+        using var lua = new LuaEnvironment(_ => null);
         List<string> calls = [];
-        lua["note"] = (Action<string>)calls.Add;
-        lua.DoString(
+        var scenes = lua.Run(
             """
-            function scene(name)
+            local note = ...
+            local function scene(name)
               local t = { SetCSSceneLoad = function(t, loader) t.loader = loader end }
               for _, hook in ipairs { "PreEnter", "OnLeaveBefore", "OnLeave", "OnReallyEnter", "InitSceneLoad", "Clear" } do
                 t[hook] = function(_, from) note(name .. "." .. hook .. (from or "")) end
@@ -20,11 +20,13 @@ public sealed class SceneSwitchTests : AppTest
               function t:OnEnter() self.loader:ReallyEnter(); self.loader:LuaSceneComplete(); self.loader:LuaSceneOpen() end
               return t
             end
-            a, b = scene("a"), scene("b")
-            """
+            return scene("a"), scene("b")
+            """,
+            "scenes.lua",
+            (Action<string>)calls.Add
         );
-        switcher.RegisterLuaScene("login", lua.GetTable("a"));
-        switcher.RegisterLuaScene("lobby", lua.GetTable("b"));
+        switcher.RegisterLuaScene("login", (NLua.LuaTable)scenes[0]!);
+        switcher.RegisterLuaScene("lobby", (NLua.LuaTable)scenes[1]!);
         switcher.SwitchScene("login");
         calls.Clear();
 

@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using Chromadrift.Tests.App;
 using Google.Protobuf;
 using Pbproto;
+using Quillwren.UIComponent;
 
 namespace Chromadrift.Tests.UI;
 
@@ -468,6 +469,43 @@ public sealed class LuaTests : AppTest
             }
         );
 
+    // A component's script may answer a write with a function of its metatable: a list item's index and a window's data
+    // were written past the watch, so that a loop there held the game for good.
+    [Theory]
+    [InlineData("LuaListItem", "SetIndex")]
+    [InlineData("LuaMediatorBehaviour", "SetDataSource")]
+    [InlineData("LuaMediatorBehaviour", "OnInit")]
+    public void AWriteIntoAComponentsScriptIsWatched(string component, string step)
+    {
+        AddModule(
+            "Loops",
+            "return { New = function() return setmetatable({}, { __newindex = function(t, k, v) if k == 'listIndex' or k == 'data' then while true do end end rawset(t, k, v) end }) end }"
+        );
+        WithLongestCall(
+            0.05,
+            () =>
+            {
+                var thrown = OnAWorker(
+                    () =>
+                    {
+                        host.Initialize();
+                        var made = Build(
+                            $"components: [!UiRect {{}}, !{component} {{ luaBehavior: {{ LuaPath: Loops }} }}]"
+                        );
+                        if (step == "SetIndex")
+                            made.Require<LuaListItem>().SetIndex(1);
+                        else if (step == "SetDataSource")
+                            made.Require<LuaMediatorBehaviour>().SetDataSource(1);
+                        else
+                            made.Require<LuaMediatorBehaviour>().OnInit();
+                    },
+                    "The script's write still runs."
+                );
+                Assert.Contains("stopped after running for more than 0.05 s", thrown?.Message);
+            }
+        );
+    }
+
     // On the script's own thread, a handler that the binding made of a function is called as the game calls scripts,
     // and is stopped in time, also when .NET calls it outside any call of the game's.
     [Fact]
@@ -546,6 +584,104 @@ public sealed class LuaTests : AppTest
             );
         }
         Assert.Equal(3L, Run("local n = 0 for i = 1, 3 do n = n + 1 end return n")[0]);
+    }
+
+    // Each thread's calls are timed from their own start, on their own thread's clock: one count for the process let
+    // two threads' calls overlap, so that neither came back to no call under way, and most honest calls were stopped.
+    [Fact]
+    public void TwoStatesOnTwoThreadsAreEachTimedOnTheirOwn() =>
+        WithLongestCall(
+            0.5,
+            () =>
+            {
+                var counts = new (long Made, long Stopped)[2];
+                var workers = Enumerable
+                    .Range(0, 2)
+                    .Select(at => new Thread(() =>
+                    {
+                        using var environment = new LuaEnvironment(_ => null);
+                        var sum = (NLua.LuaFunction)
+                            environment.Run(
+                                "return function() local n = 0 for i = 1, 100 do n = n + i end return n end",
+                                "test.lua"
+                            )[0]!;
+                        for (
+                            var until = Stopwatch.GetTimestamp() + 4 * Stopwatch.Frequency;
+                            Stopwatch.GetTimestamp() < until;
+
+                        )
+                            if (Record.Exception(() => LuaEnvironment.Call(sum)) is { } stopped)
+                                counts[at].Stopped++;
+                            else
+                                counts[at].Made++;
+                    })
+                    {
+                        IsBackground = true,
+                    })
+                    .ToArray();
+                Array.ForEach(workers, worker => worker.Start());
+                Assert.All(
+                    workers,
+                    worker => Assert.True(worker.Join(TimeSpan.FromSeconds(30)), "A worker still calls.")
+                );
+                Assert.All(counts, count => Assert.True(count is { Made: > 1000, Stopped: 0 }, $"{count}"));
+            }
+        );
+
+    // A close from another thread waits for the call under way, and the owner's next call finds the state closed: a
+    // call that began as the close found none under way ran on into the state while it was freed.
+    [Fact]
+    public void NoCallStartsIntoAStateThatAnotherThreadCloses()
+    {
+        var (late, made) = (0, 0L);
+        for (var round = 0; round < 300; round++)
+        {
+            var probe = default(CloseProbe);
+            using var calling = new ManualResetEventSlim();
+            var owner = new Thread(() =>
+            {
+                var environment = new LuaEnvironment(_ => null);
+                var call = (NLua.LuaFunction)
+                    environment.Run(
+                        "return function(probe) local n = 0 for i = 1, 3000 do n = n + i end probe:Hit() return 3 end",
+                        "test.lua"
+                    )[0]!;
+                probe = new CloseProbe(environment);
+                calling.Set();
+                // A call stopped as the state closes is tried again, until one is refused.
+                while (
+                    Record.Exception(() => probe.Answer = LuaEnvironment.Call(call, probe)) != null
+                    || probe.Answer is [3L]
+                )
+                    probe.Made++;
+            })
+            {
+                IsBackground = true,
+            };
+            owner.Start();
+            Assert.True(calling.Wait(TimeSpan.FromSeconds(10)), "The owner never called.");
+            Thread.SpinWait(round * 20);
+            probe!.Environment.Dispose();
+            Assert.True(owner.Join(TimeSpan.FromSeconds(10)), "The owner still calls.");
+            (late, made) = (late + probe.Late, made + probe.Made);
+        }
+        Assert.Equal(0, late);
+        Assert.True(made > 300, $"{made} calls made.");
+    }
+
+    /// <summary>Counts the calls that run in a state already marked closed, which is being freed or has been.</summary>
+    public sealed class CloseProbe(LuaEnvironment environment)
+    {
+        public readonly LuaEnvironment Environment = environment;
+        public int Late;
+        public long Made;
+        public object?[] Answer = [];
+
+        public void Hit()
+        {
+            if (Environment.IsClosed)
+                Late++;
+        }
     }
 
     // A script may close its own state, or make it anew, from inside a call into it: the state is closed as that call

@@ -18,7 +18,8 @@ public class LuaListItem : ListItem<object>, ILuaBehaviour
     public override void SetIndex(int index)
     {
         base.SetIndex(index);
-        scriptEnv?["listIndex"] = index;
+        if (scriptEnv is { } script)
+            LuaEnvironment.Write(script, "listIndex", index);
     }
 
     public override void UpdateData()

@@ -28,6 +28,7 @@ public sealed class LuaEnvironment : IDisposable
 
     readonly Lua lua = new();
     readonly IntPtr main;
+    readonly ScriptWatch.State watched;
     readonly int thread = Environment.CurrentManagedThreadId;
     readonly LuaDelegates delegates = new();
     readonly Func<string, string?> loadSource;
@@ -40,7 +41,7 @@ public sealed class LuaEnvironment : IDisposable
 
     // Asked from inside one of its own calls, the close waits for the outermost of them to return.
     bool isClosing;
-    bool isClosed;
+    volatile bool isClosed;
 
     /// <summary>
     /// The state serves the thread that makes it: a call from another thread into any of its functions, whichever way
@@ -51,8 +52,9 @@ public sealed class LuaEnvironment : IDisposable
     {
         this.loadSource = loadSource;
         main = lua.State.Handle;
+        watched = new(main);
         environments.Add(lua, this);
-        ScriptCallbacks.Route(lua, thread, Call);
+        ScriptCallbacks.Route(lua, thread, Call, Read);
         memory = ScriptMemory.Watch(lua.State);
         lua.State.Encoding = Encoding.UTF8;
         NativeFunctions.Register(lua.State);
@@ -74,6 +76,9 @@ public sealed class LuaEnvironment : IDisposable
         (reader, writer) = ((LuaFunction)fields[0]!, (LuaFunction)fields[1]!);
         ScriptWatch.FindCounts(main);
     }
+
+    /// <summary>Whether the state is closed, or being freed.</summary>
+    public bool IsClosed => isClosed;
 
     /// <summary>Runs text as a chunk, which gets the arguments as <c>...</c>. Errors name the chunk and the line.</summary>
     public object?[] Run(string text, string chunkName, params object?[] arguments)
@@ -155,14 +160,17 @@ public sealed class LuaEnvironment : IDisposable
         {
             if (handles)
                 handlesFirstChance = false;
-            if (isClosing && !ScriptWatch.IsUnderWay(main))
+            if (isClosing && !ScriptWatch.IsUnderWay(watched))
                 Close(TimeSpan.Zero);
         }
     }
 
     object?[] Watched(LuaFunction function, object?[] arguments)
     {
-        using var watched = ScriptWatch.Enter(main);
+        // The close from another thread lets no call start once it has found none under way.
+        if (!ScriptWatch.Enter(watched, out var call))
+            return [];
+        using var _ = call;
         using var unbounded = ScriptMemory.Unbounded();
         var refusals = ScriptMemory.Refusals;
         try
@@ -197,7 +205,7 @@ public sealed class LuaEnvironment : IDisposable
     {
         if (isClosed || isClosing)
             return;
-        if (ScriptWatch.IsCalling(main))
+        if (ScriptWatch.IsCalling(watched))
             isClosing = true;
         else
             Close(TimeSpan.FromSeconds(10));
@@ -205,9 +213,10 @@ public sealed class LuaEnvironment : IDisposable
 
     void Close(TimeSpan wait)
     {
-        if (!ScriptWatch.Close(main, wait))
+        if (!ScriptWatch.Close(watched, wait))
         {
-            Log.Warning("LuaEnvironment: a call into the scripts did not stop, so its state is left open");
+            if (!watched.isClosed)
+                Log.Warning("LuaEnvironment: a call into the scripts did not stop, so its state is left open");
             return;
         }
         isClosed = true;

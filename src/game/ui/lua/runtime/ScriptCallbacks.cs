@@ -2,6 +2,11 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using NLua;
 using NLua.Method;
+using Owner = System.Tuple<
+    int,
+    System.Func<NLua.LuaFunction, object?[], object?[]>,
+    System.Func<NLua.LuaTable, object, object?>
+>;
 
 namespace Chromadrift.UI;
 
@@ -17,37 +22,46 @@ static class ScriptCallbacks
     const BindingFlags Private = BindingFlags.NonPublic | BindingFlags.Instance;
 
     // The binding is loaded once in the process, with the types that it makes, while our assemblies may be loaded more
-    // than once beside it, as a test's peers are: so each state's thread and way in are kept where every copy finds them.
-    static readonly ConditionalWeakTable<NLua.Lua, Tuple<int, Func<LuaFunction, object?[], object?[]>>> owners =
-        Shared();
+    // than once beside it, as a test's peers are: so each state's thread and ways in are kept where every copy finds them.
+    // Of types that every copy shares: the thread, the call and the read.
+    static readonly ConditionalWeakTable<NLua.Lua, Owner> owners = Shared();
 
-    /// <summary>Calls of the state's functions from the binding's delegates and objects go to its environment's call.</summary>
+    /// <summary>
+    /// Calls of the state's functions from the binding's delegates and objects go to its environment's call, and their
+    /// reads of a table's functions to its environment's read.
+    /// </summary>
     /// <param name="thread">The state's own thread, the one that may call it.</param>
-    public static void Route(NLua.Lua state, int thread, Func<LuaFunction, object?[], object?[]> call)
+    public static void Route(
+        NLua.Lua state,
+        int thread,
+        Func<LuaFunction, object?[], object?[]> call,
+        Func<LuaTable, object, object?> read
+    )
     {
         Install();
-        owners.AddOrUpdate(state, new(thread, call));
+        owners.AddOrUpdate(state, new(thread, call, read));
     }
 
     internal static bool IsOnItsThread(LuaBase value) =>
         BindingGuards.InterpreterOf(value) is { } state
         && (!owners.TryGetValue(state, out var owner) || owner.Item1 == Environment.CurrentManagedThreadId);
 
-    // A bare state's function, not an environment's, is called as the binding calls it.
     internal static object?[] Call(LuaFunction function, object?[] arguments) =>
         BindingGuards.InterpreterOf(function) is { } state && owners.TryGetValue(state, out var owner)
             ? owner.Item2(function, arguments)
-            : function.Call(arguments) ?? [];
+            : LuaEnvironment.Call(function, arguments);
 
-    static ConditionalWeakTable<NLua.Lua, Tuple<int, Func<LuaFunction, object?[], object?[]>>> Shared()
+    internal static object? Read(LuaTable table, object key) =>
+        BindingGuards.InterpreterOf(table) is { } state && owners.TryGetValue(state, out var owner)
+            ? owner.Item3(table, key)
+            : LuaEnvironment.Read(table, key);
+
+    static ConditionalWeakTable<NLua.Lua, Owner> Shared()
     {
         const string key = "Chromadrift.ScriptCallbacks";
         lock (typeof(AppDomain))
         {
-            if (
-                AppDomain.CurrentDomain.GetData(key)
-                is not ConditionalWeakTable<NLua.Lua, Tuple<int, Func<LuaFunction, object?[], object?[]>>> table
-            )
+            if (AppDomain.CurrentDomain.GetData(key) is not ConditionalWeakTable<NLua.Lua, Owner> table)
                 AppDomain.CurrentDomain.SetData(key, table = []);
             return table;
         }
@@ -91,7 +105,7 @@ public static class WatchedTable
     /// </summary>
     public static LuaFunction? GetTableFunction(LuaTable? table, string name) =>
         table == null ? null
-        : ScriptCallbacks.IsOnItsThread(table) ? LuaClassHelper.GetTableFunction(table, name)
+        : ScriptCallbacks.IsOnItsThread(table) ? ScriptCallbacks.Read(table, name) as LuaFunction
         : new LuaFunction(0, BindingGuards.InterpreterOf(table));
 
     /// <summary>Answers the result and fills the out arguments; a call that is refused answers their defaults.</summary>

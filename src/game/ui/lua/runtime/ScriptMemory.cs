@@ -28,14 +28,20 @@ public static class ScriptMemory
     // Kept here, as Lua only holds a pointer to it.
     static readonly LuaAlloc allocate = Allocate;
 
+    // Each of the thread's own: a script runs on the thread of its state, and so does the code that it calls, while
+    // other threads run states of their own.
+    [ThreadStatic]
     static bool isBounded;
 
-    /// <summary>Where the last refusal stopped a script, as "file:line: ", or "".</summary>
-    static string refusedAt = "";
+    /// <summary>Where the thread's last refusal stopped a script, as "file:line: ", or null for "".</summary>
+    [ThreadStatic]
+    static string? refusedAt;
 
-    /// <summary>Why the last refusal was made.</summary>
-    static string refusedFor = "";
+    /// <summary>Why the thread's last refusal was made.</summary>
+    [ThreadStatic]
+    static string? refusedFor;
 
+    [ThreadStatic]
     static long refusals;
 
     sealed class Account(LuaAlloc original, IntPtr originalData, IntPtr state, long used)
@@ -76,7 +82,7 @@ public static class ScriptMemory
         return scope;
     }
 
-    /// <summary>A count of the refusals so far, to tell whether a call met one.</summary>
+    /// <summary>A count of the thread's refusals so far, to tell whether a call met one.</summary>
     public static long Refusals => refusals;
 
     /// <summary>The one line that reports a refusal, naming where the script was.</summary>

@@ -22,7 +22,8 @@ public class LuaMediatorBehaviour : UIBase, ILuaBehaviour
     public void SetDataSource(object? data)
     {
         dataSource = data;
-        scriptEnv?["data"] = data;
+        if (scriptEnv is { } script)
+            LuaEnvironment.Write(script, "data", data);
     }
 
     public override void OnInit()
@@ -34,8 +35,8 @@ public class LuaMediatorBehaviour : UIBase, ILuaBehaviour
         }
 
         if (uiData != null)
-            script["uiData"] = uiData;
-        script["data"] = dataSource;
+            LuaEnvironment.Write(script, "uiData", uiData);
+        LuaEnvironment.Write(script, "data", dataSource);
         luaBehavior.Call("_preInit");
     }
 
