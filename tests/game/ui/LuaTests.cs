@@ -33,6 +33,7 @@ public sealed class LuaTests : AppTest
         "{\"a\":\"中\",\"b\":[1,2.5,null]}"
     )]
     [InlineData("return require('rapidjson').decode('{') == nil", "True")]
+    [InlineData("return import('Lists').Count({ 4, 5, 6 }), import('Lists').Count({})", "3")]
     public void ScriptsReachOurTypes(string script, string expected) => Assert.Equal(expected, $"{Run(script)[0]}");
 
     [Fact]
@@ -95,7 +96,7 @@ public sealed class LuaTests : AppTest
         GC.Collect();
     }
 
-    // Each fails inside the binding. A few thousand such errors used to leave the process corrupt, or end it.
+    // Each fails inside the binding, a few thousand times: each reaches the script as an error, and the process stays whole.
     [Theory]
     [InlineData("import('VectorUtil').Parse('1')", "three numbers")]
     [InlineData("made.NoSuchField = 1", "NoSuchField")]
@@ -209,7 +210,7 @@ public sealed class LuaTests : AppTest
     public void AScriptThatFillsItsStateIsStillStoppedInTime(string script) =>
         WithLongestCall(1, () => Assert.Contains("stopped after running for more than 1 s", StoppedOnAWorker(script)));
 
-    // Growing the stack of a full state is refused too, where the place is not read: reading it there broke the process.
+    // Growing the stack of a full state is refused too, where the place is not read: the stack may be on the move.
     [Fact]
     public void AFullStateThatMustGrowItsStackIsStopped() =>
         Assert.EndsWith(
@@ -378,7 +379,7 @@ public sealed class LuaTests : AppTest
         );
 
     // A function handed to .NET, by any of the ways in which .NET can call it back, would run beside the game's calls
-    // into the same state when another thread calls it, out of the watch's timing: the process ended. It is not run, and
+    // into the same state when another thread calls it, out of the watch's timing, and end the process. It is not run, and
     // that is said once, however often it is called. The timer's first call and a work item wait for a thread of the
     // pool, which a busy machine may keep them from for a while.
     [Theory]
@@ -416,9 +417,8 @@ public sealed class LuaTests : AppTest
     }
 
     // A handler of the exceptions that .NET meets is raised again for the error that it fails with itself, as for any
-    // exception thrown while it runs: a script's handler that failed was entered again and again until the stack
-    // overflowed and ended the process. It is not entered again while it runs, and its failure is logged, as one that
-    // left it would end the runtime.
+    // exception thrown while it runs, so a handler that fails would enter itself until the stack overflows. It is not
+    // entered again while it runs, and its failure is logged, as one that left it would end the runtime.
     [Fact]
     public void AHandlerOfExceptionsThatFailsIsNotEnteredAgain()
     {
@@ -443,34 +443,27 @@ public sealed class LuaTests : AppTest
     }
 
     // A script's table can answer for a field that it lacks through a function of its metatable, which .NET runs when
-    // it reads the table, as it does for a component's hooks: that read ran the function out of the watch's reach, and
-    // an error there ended the process. Reads and writes are watched, and their errors raised, as a call's are.
+    // it reads the table, as it does for a component's hooks: the binding's own read runs that function out of the
+    // watch's reach, where an error ends the process. Reads and writes are watched, and their errors raised, as a
+    // call's are.
     [Theory]
     [InlineData("__index = function(_, name) error('no field ' .. name) end", "test.lua:1: no field Start")]
     [InlineData("__index = function() while true do end end", "stopped after running for more than 0.05 s")]
     [InlineData("__newindex = function() while true do end end", "stopped after running for more than 0.05 s")]
     public void AFieldThatAScriptAnswersForIsReadAsACallIs(string meta, string failure) =>
-        WithLongestCall(
-            0.05,
-            () =>
+        Assert.Contains(
+            failure,
+            ShortCallFailure(() =>
             {
-                var thrown = OnAWorker(
-                    () =>
-                    {
-                        using var environment = new LuaEnvironment(_ => null);
-                        var table = (NLua.LuaTable)
-                            environment.Run($"return setmetatable({{}}, {{ {meta} }})", "test.lua")[0]!;
-                        new LuaHooks().Read(table, "Start");
-                        LuaEnvironment.Write(table, "Start", 1L);
-                    },
-                    "The field's function still runs."
-                );
-                Assert.Contains(failure, thrown?.Message);
-            }
+                using var environment = new LuaEnvironment(_ => null);
+                var table = (NLua.LuaTable)environment.Run($"return setmetatable({{}}, {{ {meta} }})", "test.lua")[0]!;
+                new LuaHooks().Read(table, "Start");
+                LuaEnvironment.Write(table, "Start", 1L);
+            })
         );
 
-    // A component's script may answer a write with a function of its metatable: a list item's index and a window's data
-    // were written past the watch, so that a loop there held the game for good.
+    // A component's script may answer a write with a function of its metatable: a list item's index and a window's
+    // data are written through the watch, which stops such a function that never ends.
     [Theory]
     [InlineData("LuaListItem", "SetIndex")]
     [InlineData("LuaMediatorBehaviour", "SetDataSource")]
@@ -481,54 +474,88 @@ public sealed class LuaTests : AppTest
             "Loops",
             "return { New = function() return setmetatable({}, { __newindex = function(t, k, v) if k == 'listIndex' or k == 'data' then while true do end end rawset(t, k, v) end }) end }"
         );
-        WithLongestCall(
-            0.05,
-            () =>
-            {
-                var thrown = OnAWorker(
-                    () =>
-                    {
-                        host.Initialize();
-                        var made = Build(
-                            $"components: [!UiRect {{}}, !{component} {{ luaBehavior: {{ LuaPath: Loops }} }}]"
-                        );
-                        if (step == "SetIndex")
-                            made.Require<LuaListItem>().SetIndex(1);
-                        else if (step == "SetDataSource")
-                            made.Require<LuaMediatorBehaviour>().SetDataSource(1);
-                        else
-                            made.Require<LuaMediatorBehaviour>().OnInit();
-                    },
-                    "The script's write still runs."
-                );
-                Assert.Contains("stopped after running for more than 0.05 s", thrown?.Message);
-            }
-        );
+        var failure = ShortCallFailure(() =>
+        {
+            host.Initialize();
+            var made = Build($"components: [!UiRect {{}}, !{component} {{ luaBehavior: {{ LuaPath: Loops }} }}]");
+            if (step == "SetIndex")
+                made.Require<LuaListItem>().SetIndex(1);
+            else if (step == "SetDataSource")
+                made.Require<LuaMediatorBehaviour>().SetDataSource(1);
+            else
+                made.Require<LuaMediatorBehaviour>().OnInit();
+        });
+        Assert.Contains("stopped after running for more than 0.05 s", failure);
     }
 
     // On the script's own thread, a handler that the binding made of a function is called as the game calls scripts,
     // and is stopped in time, also when .NET calls it outside any call of the game's.
     [Fact]
     public void AHandlerThatTheBindingMadeIsWatched() =>
-        WithLongestCall(
-            0.05,
+        Assert.Contains(
+            "stopped after running for more than 0.05 s",
+            ShortCallFailure(() =>
+            {
+                using var environment = new LuaEnvironment(_ => null);
+                environment.Run(
+                    "import('GameMain').Instance.GameStart:Add(function() while true do end end)",
+                    "test.lua"
+                );
+                GameMain.Instance.OnGameStart();
+            })
+        );
+
+    // How the body fails on a worker, where a call into the scripts may run for 0.05 s.
+    static string? ShortCallFailure(Action body)
+    {
+        var failure = default(string);
+        WithLongestCall(0.05, () => failure = OnAWorker(body, "A script function still runs.")?.Message);
+        return failure;
+    }
+
+    // A table turned into a list is read in one watched call, from C# as from a script, up to a bound: one whose
+    // __index always answers has no end.
+    [Theory]
+    [InlineData(
+        "local count = import('Lists').Count(...) return count",
+        "test.lua:1: the list has more than 65536 items"
+    )]
+    [InlineData("", "the list has more than 65536 items")]
+    public void ATableWhoseItemsNeverEndIsRefusedAsAList(string script, string failure)
+    {
+        var thrown = OnAWorker(
             () =>
             {
-                var thrown = OnAWorker(
-                    () =>
-                    {
-                        using var environment = new LuaEnvironment(_ => null);
-                        environment.Run(
-                            "import('GameMain').Instance.GameStart:Add(function() while true do end end)",
-                            "test.lua"
-                        );
-                        GameMain.Instance.OnGameStart();
-                    },
-                    "The handler still runs."
-                );
-                Assert.Contains("stopped after running for more than 0.05 s", thrown?.Message);
-            }
+                using var environment = new LuaEnvironment(_ => null);
+                var endless = environment.Run(
+                    "return setmetatable({}, { __index = function() return 1 end })",
+                    "test.lua"
+                )[0];
+                if (script == "")
+                    environment.ConvertTo(endless, typeof(List<long>));
+                else
+                    environment.Run(script, "test.lua", endless);
+            },
+            "The table is still being read."
         );
+        Assert.Equal(failure, thrown?.Message);
+    }
+
+    // Modules that require each other in a ring would load one another until the C stack overflows: the ring is
+    // refused by name, in the module that closes it, and the state goes on loading others.
+    [Theory]
+    [InlineData("ring.A", "ring/A.lua:1: the modules require each other in a ring: ring.A -> ring.A")]
+    [InlineData("ring.B", "ring/C.lua:1: the modules require each other in a ring: ring.B -> ring.C -> ring.B")]
+    [InlineData("ring.D", "ring/C.lua:1: the modules require each other in a ring: ring.B -> ring.C -> ring.B")]
+    public void ModulesThatRequireEachOtherInARingAreRefusedByName(string first, string failure)
+    {
+        foreach (var (name, required) in ((string, string)[])[("A", "A"), ("B", "C"), ("C", "B"), ("D", "B")])
+            AddModule($"ring/{name}", $"require 'ring.{required}'\nreturn {{}}");
+        Assert.Empty(host.SafeDoString($"require '{first}'"));
+        Assert.Equal(failure, Regex.Match(Logged[^1].Text, "LuaManager exception : (.*)").Groups[1].Value);
+        AddModule("ring/E", "return require('rapidjson') and 7");
+        Assert.Equal([7L, 7L], Run("return require 'ring.E', require 'ring.E'"));
+    }
 
     const string Sealed = "the metatables of the game's types cannot be changed";
 
@@ -554,8 +581,7 @@ public sealed class LuaTests : AppTest
         );
 
     // A state closed while a call into it runs on another thread, as a test does that gave up on its worker, stops the
-    // call and waits for it: closing it under the call freed what the call went on reading, and left it listed for the
-    // timer's prod, which went on writing into memory that other states had since been given.
+    // call and waits for it, so that neither the call's reads nor the timer's prods reach memory once it is freed.
     [Fact]
     public void AStateClosedUnderACallOnAnotherThreadStopsTheCallFirst()
     {
@@ -586,8 +612,8 @@ public sealed class LuaTests : AppTest
         Assert.Equal(3L, Run("local n = 0 for i = 1, 3 do n = n + 1 end return n")[0]);
     }
 
-    // Each thread's calls are timed from their own start, on their own thread's clock: one count for the process let
-    // two threads' calls overlap, so that neither came back to no call under way, and most honest calls were stopped.
+    // Each thread's calls are timed from their own start, on their own thread's clock, however other threads' calls
+    // overlap them: honest calls on two threads at once are never stopped.
     [Fact]
     public void TwoStatesOnTwoThreadsAreEachTimedOnTheirOwn() =>
         WithLongestCall(
@@ -628,8 +654,8 @@ public sealed class LuaTests : AppTest
             }
         );
 
-    // A close from another thread waits for the call under way, and the owner's next call finds the state closed: a
-    // call that began as the close found none under way ran on into the state while it was freed.
+    // A close from another thread waits for the call under way, and once it has found none, no call starts: one that
+    // did would run in the state while it is freed.
     [Fact]
     public void NoCallStartsIntoAStateThatAnotherThreadCloses()
     {
@@ -685,8 +711,7 @@ public sealed class LuaTests : AppTest
     }
 
     // A script may close its own state, or make it anew, from inside a call into it: the state is closed as that call
-    // returns, at once, and its functions answer nothing from then on. Waiting for its own call held the game for 10 s,
-    // then left the state open.
+    // returns, at once, and its functions answer nothing from then on: it never waits for its own call.
     [Theory]
     [InlineData("import('LuaManager').Instance:Initialize()")]
     [InlineData("import('LuaManager').Instance:Dispose()")]
@@ -796,6 +821,11 @@ public sealed class LuaTests : AppTest
             Step();
             Assert.Equal(expected, completions);
         }
+    }
+
+    public static class Lists
+    {
+        public static int Count(List<long> items) => items.Count;
     }
 
     /// <summary>How .NET code on another thread than the script's calls what a script handed it.</summary>

@@ -59,7 +59,7 @@ sealed class LuaDelegates
     static object ToList(LuaTable items, Type type)
     {
         var list = (System.Collections.IList)Activator.CreateInstance(type)!;
-        while (LuaEnvironment.Read(items, list.Count + 1L) is { } item)
+        foreach (var item in LuaEnvironment.Items(items))
             list.Add(ConvertValue(item, type.GenericTypeArguments[0]));
         return list;
     }

@@ -18,6 +18,9 @@ public sealed class LuaEnvironment : IDisposable
     // Each state's environment, through whose entry every call goes.
     static readonly ConditionalWeakTable<Lua, LuaEnvironment> environments = [];
 
+    /// <summary>Items that a script's table turned into a .NET list may hold.</summary>
+    public static int longestList = 1 << 16;
+
     // Whether a call from another thread was refused yet: it is said once.
     static int refusedElsewhere;
 
@@ -35,9 +38,11 @@ public sealed class LuaEnvironment : IDisposable
     readonly GCHandle memory;
     LuaFunction? entry;
 
-    // A table's field, read and written as a script does, through its metatable.
+    // A table's field, read and written as a script does, through its metatable; and a table's items, read so in
+    // one call.
     readonly LuaFunction reader;
     readonly LuaFunction writer;
+    readonly LuaFunction itemReader;
 
     // Asked from inside one of its own calls, the close waits for the outermost of them to return.
     bool isClosing;
@@ -72,8 +77,8 @@ public sealed class LuaEnvironment : IDisposable
 
         using var prelude = new StreamReader(typeof(LuaEnvironment).Assembly.GetManifestResourceStream("Prelude.lua")!);
         entry = (LuaFunction)Run(prelude.ReadToEnd(), "Prelude.lua", new Host(this))[0]!;
-        var fields = Run("return function(t, k) return t[k] end, function(t, k, v) t[k] = v end", "fields");
-        (reader, writer) = ((LuaFunction)fields[0]!, (LuaFunction)fields[1]!);
+        var fields = Run(Fields, "fields");
+        (reader, writer, itemReader) = ((LuaFunction)fields[0]!, (LuaFunction)fields[1]!, (LuaFunction)fields[2]!);
         ScriptWatch.FindCounts(main);
     }
 
@@ -97,8 +102,8 @@ public sealed class LuaEnvironment : IDisposable
 
     /// <summary>
     /// A field of a script's table, read as a script reads it: through its metatable's <c>__index</c>, which may be a
-    /// script function, so the read is watched and its errors are raised, as a call's are. Read directly, the library
-    /// ran the function out of the watch's reach, and an error there ended the process. Null where a call is refused.
+    /// script function, so the read is watched and its errors are raised, as a call's are: the binding's own read runs
+    /// that function out of the watch's reach, where an error ends the process. Null where a call is refused.
     /// </summary>
     public static object? Read(LuaTable table, object key) =>
         Of(table) is { } environment
@@ -113,6 +118,51 @@ public sealed class LuaEnvironment : IDisposable
         else
             table[key] = value;
     }
+
+    /// <summary>
+    /// The items of a script's table, from the first to the one before the first nil, read as a script reads them, in
+    /// one watched call: its <c>__index</c> may answer for ever. A table of more than <see cref="longestList"/> is
+    /// refused with an error.
+    /// </summary>
+    public static object?[] Items(LuaTable table)
+    {
+        if (Of(table) is not { } environment)
+            return BareItems(table);
+        if (
+            environment.CallHere(environment.itemReader, [table, (long)longestList]) is not [LuaTable items, long count]
+        )
+            return [];
+        using (items)
+            // A table of the call's own, without a metatable: reading it runs nothing of the script's.
+            return [.. Enumerable.Range(1, (int)count).Select(at => items[(long)at])];
+    }
+
+    static object?[] BareItems(LuaTable table)
+    {
+        var items = new List<object?>();
+        while (table[items.Count + 1L] is { } item)
+            if (items.Count == longestList)
+                throw new LuaScriptException($"the list has more than {longestList} items", "");
+            else
+                items.Add(item);
+        return [.. items];
+    }
+
+    const string Fields = """
+        local error, format = error, string.format
+        return function(t, k) return t[k] end,
+          function(t, k, v) t[k] = v end,
+          function(t, most)
+            local items, count = {}, 0
+            while true do
+              local item = t[count + 1]
+              if item == nil then return items, count end
+              if count == most then error(format("the list has more than %d items", most), 0) end
+              count = count + 1
+              items[count] = item
+            end
+          end
+        """;
 
     static LuaEnvironment? Of(LuaBase value) =>
         BindingGuards.InterpreterOf(value) is { } interpreter
@@ -135,7 +185,7 @@ public sealed class LuaEnvironment : IDisposable
             return [];
         if (Environment.CurrentManagedThreadId != thread)
         {
-            // The state and its watch serve one thread at a time: a call beside the state's own ended the process.
+            // A state runs on one thread at a time: a call beside the state's own would corrupt it and end the process.
             if (Interlocked.Exchange(ref refusedElsewhere, 1) == 0)
                 Log.Warning(
                     "LuaEnvironment: a script function was called from another thread than its script's, and was not run"

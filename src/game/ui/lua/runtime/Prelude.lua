@@ -238,7 +238,9 @@ local function adapting(call, name, class)
       local value = arguments[i]
       if type(value) == "function" or type(value) == "table" then
         local owner = class and ctype(class) or arguments[1]
-        arguments[i] = Adapt(host, owner, name, i - skipped - 1, count - skipped, value, format("%p", value))
+        local ok, adapted = pcall(Adapt, host, owner, name, i - skipped - 1, count - skipped, value, format("%p", value))
+        if not ok then error(type(adapted) == "userdata" and Describe(host, adapted) or adapted, 2) end
+        arguments[i] = adapted
       end
     end
     return checked(pcall(call, unpack(arguments, 1, count)))
@@ -323,6 +325,31 @@ package.searchers = {
     return assert(load(source, "@" .. gsub(name, "%.", "/") .. ".lua", "t"))
   end,
 }
+
+-- Lua loads a module anew until it has returned, so modules that require each other in a ring would load one another
+-- until the C stack overflowed, naming none of them. The modules on the way are the frames of this function on the
+-- stack, which no error can leave behind: a name among them is refused, with the ring. Its loading is called before
+-- the tail call, so that the frame stays while the module loads.
+local function returned(...) return ... end
+local loadModule, loaded, getlocal, insert, concat = require, package.loaded, debug.getlocal, table.insert, table.concat
+local function requireOnce(name)
+  if type(name) == "string" and loaded[name] == nil then
+    local ring = { name }
+    for level = 2, huge do
+      local frame = getinfo(level, "f")
+      if not frame then break end
+      if frame.func == requireOnce then
+        local _, loading = getlocal(level, 1)
+        insert(ring, 1, loading)
+        if loading == name then
+          error(format("the modules require each other in a ring: %s", concat(ring, " -> ")), 2)
+        end
+      end
+    end
+  end
+  return returned(loadModule(name))
+end
+require = requireOnce
 
 local function raising(call)
   return function(...) return checked(call(...)) end
