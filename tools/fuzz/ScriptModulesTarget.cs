@@ -121,6 +121,6 @@ sealed class ScriptModulesTarget : FuzzTarget, IDisposable
         var name = isProtobuf
             ? messages[BinaryPrimitives.ReadUInt16LittleEndian(input.AsSpan(1)) % messages.Length]
             : "";
-        decode!.Call(isProtobuf, name, Convert.ToHexString(input, start, input.Length - start));
+        LuaEnvironment.Call(decode!, isProtobuf, name, Convert.ToHexString(input, start, input.Length - start));
     }
 }
