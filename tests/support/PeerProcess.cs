@@ -20,7 +20,7 @@ public sealed class PeerProcess : IDisposable
     public PeerProcess(ProcessStartInfo start)
     {
         start.RedirectStandardInput = start.RedirectStandardOutput = start.RedirectStandardError = true;
-        process = Process.Start(start)!;
+        process = Children.Start(start);
 
         // Threads of their own: the pool's may all be taken by tests that are waiting here.
         foreach (var stream in new[] { process.StandardOutput, process.StandardError })
@@ -84,11 +84,16 @@ public sealed class PeerProcess : IDisposable
     /// sockets bound to port 0, so that the sockets of players and attackers, of which some tests open hundreds, cannot
     /// take it before its user binds it.
     /// </summary>
-    public static int FreePort(ProtocolType protocol = ProtocolType.Udp)
+    public static int FreePort(ProtocolType protocol = ProtocolType.Udp) =>
+        FreePort(protocol, FirstPort, FirstEphemeralPort());
+
+    /// <summary>As above, from <paramref name="first"/> up to <paramref name="end"/>; each is tried once, from a random one on.</summary>
+    public static int FreePort(ProtocolType protocol, int first, int end)
     {
-        while (true)
+        var start = Random.Shared.Next(first, end);
+        for (var tried = 0; tried < end - first; tried++)
         {
-            var port = Random.Shared.Next(FirstPort, FirstEphemeralPort());
+            var port = first + (start - first + tried) % (end - first);
             lock (givenPorts)
                 if (!givenPorts.Add(port) || !Reserve(port))
                     continue;
@@ -103,6 +108,9 @@ public sealed class PeerProcess : IDisposable
             }
             catch (SocketException) { }
         }
+        throw new InvalidOperationException(
+            $"No {protocol} port from {first} to {end - 1} is free: each is taken, or given to another test."
+        );
     }
 
     const int FirstPort = 10_000;

@@ -30,9 +30,9 @@ public sealed class VirtualScreen : IDisposable
             folder.FullName,
             "-noreset",
         ];
-        server = Process.Start(
+        server = Children.Start(
             new ProcessStartInfo("Xvfb", options) { RedirectStandardOutput = true, RedirectStandardError = true }
-        )!;
+        );
         server.BeginErrorReadLine();
         display = $":{server.StandardOutput.ReadLine() ?? throw new InvalidOperationException("Xvfb did not start.")}";
     }
