@@ -43,8 +43,6 @@ public sealed partial class LobbyMenu
 
     readonly List<(FoundServer Room, double HeardAt)> rooms = [];
 
-    /// <summary>What the room's description says now.</summary>
-    (string Name, string Map, int Seats) described;
     Uri? joining;
 
     /// <summary>The join under way is to the typed address.</summary>
@@ -228,7 +226,14 @@ public sealed partial class LobbyMenu
         // A new room seats each player as they are now, not as a former room had them.
         if (NetworkManager.Instance.authenticator is BattleAuthenticator authenticator)
             authenticator.Reset();
-        (isQuickRoom, closesAfterMatch, botsOfMatch, joining, JoinHasFailed) = (quick, false, [], null, false);
+        (isQuickRoom, closesAfterMatch, botsOfMatch, joining, JoinHasFailed, roomNoteLanguage) = (
+            quick,
+            false,
+            [],
+            null,
+            false,
+            null
+        );
         RoomSides.Forget();
         NetworkManager.Instance.StartHost();
         if (!quick)
@@ -240,6 +245,7 @@ public sealed partial class LobbyMenu
     {
         NetworkSession.Current.Close();
         StopDiscovery();
+        RoomAnnouncer.Close();
         (isQuickRoom, closesAfterMatch, botsOfMatch, joining, isSeatedGuest) = (false, false, [], null, false);
         RoomSides.Forget();
     }
@@ -300,7 +306,13 @@ public sealed partial class LobbyMenu
         }
 
         var isNumberTaken = BattleAuthenticator.RefusedWith == BattleAuthenticator.DuplicateMessage;
-        ShowJoin(isNumberTaken ? "Lobby.NumberTaken" : "Lobby.JoinFailed", joinColors[1]);
+        var isInMatch = BattleAuthenticator.RefusedWith == BattleAuthenticator.MatchUnderWayMessage;
+        ShowJoin(
+            isNumberTaken ? "Lobby.NumberTaken"
+                : isInMatch ? "Lobby.MatchUnderWay"
+                : "Lobby.JoinFailed",
+            joinColors[1]
+        );
         (failedHost, failedRoomClosed, joining, JoinHasFailed) = (joining.Host, false, null, true);
         failureMendedBy =
             isNumberTaken ? uidInput
@@ -364,38 +376,36 @@ public sealed partial class LobbyMenu
         noRoomFound.SetActive(rooms.Count == 0);
     }
 
-    /// <summary>The host's name, the map and the players, from what the room said of itself; the address where it said nothing.</summary>
+    /// <summary>
+    /// The host's name, the map and the players, and of a room in a match its time left, from what the room said of
+    /// itself; the address where it said nothing.
+    /// </summary>
     static string RoomLabel(FoundServer room)
     {
-        var said = room.Description.Split('\n');
+        var said = room.Description.Split(RoomAnnouncer.LineBreak);
         if (said.Length < 3 || !int.TryParse(said[2], out var players))
             return room.Uri.Host;
 
         var map = Catalogue.Maps.Any(map => map.Name == said[1])
             ? LocalizeManager.GetTranslation($"Map.{said[1]}.Short")
             : "?";
-        return string.Format(
-            LocalizeManager.GetTranslation("Lobby.RoomLabel"),
-            said[0],
-            map,
-            Math.Clamp(players, 0, 99)
-        );
-    }
+        if (said.Length < 4)
+            return string.Format(
+                LocalizeManager.GetTranslation("Lobby.RoomLabel"),
+                said[0],
+                map,
+                Math.Clamp(players, 0, 99)
+            );
 
-    /// <summary>
-    /// What an answer to a search says of this room: the host's name, the map and how many are seated. Looked at each
-    /// frame, and written only when one of them changes.
-    /// </summary>
-    void DescribeRoom()
-    {
-        if (discovery == null || !IsHosting || WorldContext.GameState is not LobbyGameState state)
-            return;
-
-        var now = (LocalSeat!.playerName, state.map, LobbyGameMode.SeatCount);
-        if (now == described && discovery.description != "")
-            return;
-        described = now;
-        discovery.description = $"{now.playerName.Replace('\n', ' ')}\n{now.map}\n{now.SeatCount}";
+        var left =
+            said[3] == RoomAnnouncer.ExtraTime ? LocalizeManager.GetTranslation("Lobby.ExtraTime")
+            : int.TryParse(said[3], NumberStyles.None, CultureInfo.InvariantCulture, out var seconds)
+                ? string.Format(
+                    LocalizeManager.GetTranslation("Lobby.TimeLeft"),
+                    $"{Math.Min(seconds, 5999) / 60}:{Math.Min(seconds, 5999) % 60:00}"
+                )
+            : "?";
+        return string.Format(LocalizeManager.GetTranslation("Lobby.RoomInMatch"), said[0], map, left);
     }
 
     /// <summary>
@@ -407,8 +417,7 @@ public sealed partial class LobbyMenu
         if (discovery == null || !IsHosting || !NetworkManager.Instance.IsListening)
             return;
 
-        DescribeRoom();
-        discovery.Advertise();
+        RoomAnnouncer.Open(discovery.discoveryPort);
     }
 
     void StopDiscovery()

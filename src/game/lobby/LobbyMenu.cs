@@ -66,6 +66,9 @@ public sealed partial class LobbyMenu : Component
     float columnHeight;
     float oneListHeight;
 
+    /// <summary>The language that the room's note was last written in; none until it shows.</summary>
+    string? roomNoteLanguage;
+
     public static LobbyMenu? Current { get; private set; }
 
     public SOMapConfig SelectedMap => mapDropdown.GetCurentOptionData<SOMapConfig>()!;
@@ -283,7 +286,6 @@ public sealed partial class LobbyMenu : Component
         FollowJoin();
         FollowRoom();
         ForgetSilentRooms();
-        DescribeRoom();
 
         // Until a joining client is connected, the lobby stays as it was, but for word of the join.
         joinStatus.SceneObject.SetActive(joining != null && !NetClient.IsConnected || IsOffline && JoinHasFailed);
@@ -324,6 +326,8 @@ public sealed partial class LobbyMenu : Component
         startButton.Interactable = !isCrowded;
         crowdedRoomNote.SceneObject.SetActive(isCrowded);
         openRoomNote.SetActive(!isCrowded && NetworkManager.Instance.IsListening);
+        if (openRoomNote.IsActiveSelf)
+            ShowRoomAddress();
         unreachableRoomNote.SetActive(!isCrowded && !NetworkManager.Instance.IsListening);
         if (isCrowded)
             crowdedRoomNote.Text = string.Format(
@@ -332,6 +336,25 @@ public sealed partial class LobbyMenu : Component
                 SelectedMap.Seats,
                 LobbyGameMode.SeatCount
             );
+    }
+
+    /// <summary>
+    /// Tells the host where others can join its room, to read out to a friend who has no list to pick it from. Made
+    /// when the room's note first shows, and again only for another language.
+    /// </summary>
+    void ShowRoomAddress()
+    {
+        if (roomNoteLanguage == Localisation.LanguageCode)
+            return;
+
+        roomNoteLanguage = Localisation.LanguageCode;
+        var port = NetworkManager.Instance.port;
+        var addresses = RoomDiscovery.NetworkAddresses().Take(2).DefaultIfEmpty(System.Net.IPAddress.Loopback);
+        var shown = addresses.Select(address => port == BattlePort ? $"{address}" : $"{address}:{port}");
+        openRoomNote.Require<Label>().Text = string.Format(
+            LocalizeManager.GetTranslation("Lobby.RoomIsOpen"),
+            string.Join(" / ", shown)
+        );
     }
 
     /// <summary>A guest sees the map and the bots' hardness that the host has chosen; a host tells the room its own.</summary>

@@ -183,7 +183,17 @@ public class RoomDiscovery : Component, IDisposable
                 yield return network;
     }
 
-    static IEnumerable<IPAddress> NetworkBroadcasts()
+    static IEnumerable<IPAddress> NetworkBroadcasts() =>
+        OwnAddresses().Select(address => BroadcastOf(address.Address, address.IPv4Mask)).OfType<IPAddress>().Distinct();
+
+    /// <summary>This machine's IPv4 addresses on its networks, at which others there reach its rooms.</summary>
+    public static IEnumerable<IPAddress> NetworkAddresses() =>
+        OwnAddresses()
+            .Select(address => address.Address)
+            .Where(address => address.AddressFamily == AddressFamily.InterNetwork && !IPAddress.IsLoopback(address))
+            .Distinct();
+
+    static IEnumerable<UnicastIPAddressInformation> OwnAddresses()
     {
         var interfaces = Array.Empty<NetworkInterface>();
         try
@@ -196,10 +206,7 @@ public class RoomDiscovery : Component, IDisposable
         }
         return interfaces
             .Where(card => card.OperationalStatus != OperationalStatus.Down)
-            .SelectMany(card => card.GetIPProperties().UnicastAddresses)
-            .Select(address => BroadcastOf(address.Address, address.IPv4Mask))
-            .OfType<IPAddress>()
-            .Distinct();
+            .SelectMany(card => card.GetIPProperties().UnicastAddresses);
     }
 
     /// <summary>The broadcast address of the IPv4 network of the address and mask; none for this machine's own, or a

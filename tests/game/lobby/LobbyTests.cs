@@ -494,7 +494,7 @@ public class LobbyTests : BattleTest
         var placeholder = Menu.nameInput.Placeholder!.Require<Label>();
         Assert.Equal(
             ("Painter 7", "Painter 7", "Painter 7", "Painter 7"),
-            (Me.playerName, row.characterName.Text, Menu.discovery.description.Split('\n')[0], placeholder.Text)
+            (Me.playerName, row.characterName.Text, RoomAnnouncer.Description!.Split('\n')[0], placeholder.Text)
         );
 
         // Blank as a guest's command might send it, and named again.

@@ -70,7 +70,9 @@ public class SeatKeyTests
         host.WaitFor("gives the seat up to it");
     }
 
-    static string PreferencesFile() => Path.Combine(Directory.CreateTempSubdirectory().FullName, "preferences.json");
+    /// <summary>Where a game under test keeps its preferences, as it would in its own home.</summary>
+    internal static string PreferencesFile() =>
+        Path.Combine(Directory.CreateTempSubdirectory().FullName, "preferences.json");
 
     static int Host(int port, int discoveryPort) =>
         LanLobbyTests.Run(

@@ -13,6 +13,7 @@ public partial class BattleAuthenticator : Authenticator
     internal const string DuplicateMessage = "another user in online, server reject login";
     const string NoSeatMessage = "no seat for this role uid in the battle, server reject login";
     const string MatchOverMessage = "the battle is over, server reject login";
+    internal const string MatchUnderWayMessage = "the battle has begun in this room, server reject login";
 
     readonly List<UserState> _activeUser = [];
     readonly List<UserState> _inactiveUser = [];
@@ -96,10 +97,16 @@ public partial class BattleAuthenticator : Authenticator
     /// <summary>Users are told apart by text but seated by number, so a number may have only one text.</summary>
     static bool IsCanonical(string? identifier) => ulong.TryParse(identifier, out var uid) && $"{uid}" == identifier;
 
-    /// <summary>A battle server plays the battle that its backend described, for those seated in it; a host takes anybody.</summary>
+    /// <summary>
+    /// A battle server plays the battle that its backend described, for those seated in it. A host's room takes anybody
+    /// between matches, and during one those seated in it.
+    /// </summary>
     static bool MayPlay(string? identifier) =>
-        GameManager.Instance.MConfig.Mode != LaunchMode.Server
-        || WarData.battleData?.RoleList.Exists(role => $"{role.Brief.RoleUid}" == identifier) == true;
+        WarData.battleData is { } battle
+            ? battle.RoleList.Exists(role => $"{role.Brief.RoleUid}" == identifier)
+            : !IsBattleServer;
+
+    static bool IsBattleServer => GameManager.Instance.MConfig.Mode == LaunchMode.Server;
 
     static void Respond(NetConnection connection, ResultCode code, string message, PayloadData payload = default)
     {
@@ -129,8 +136,15 @@ public partial class BattleAuthenticator : Authenticator
         {
             // At once, behind the answer: strangers under made-up uids would otherwise hold the places that players need.
             Log.Info($"[Authenticator] There is no seat for the player of {connection}.");
-            // Once the match has left its map its seats are gone, and a player who comes back then is told why.
-            Respond(connection, ResultCode.Fail, IsMatchOver ? MatchOverMessage : NoSeatMessage);
+            // Once the match has left its map its seats are gone, and a player who comes back then is told why. A
+            // newcomer to a hosted room in a match can join once the room is back.
+            Respond(
+                connection,
+                ResultCode.Fail,
+                !IsBattleServer ? MatchUnderWayMessage
+                    : IsMatchOver ? MatchOverMessage
+                    : NoSeatMessage
+            );
             RejectConnection(connection);
         }
         else if (IsUserOnline(request.uniqueIdentifier))
