@@ -40,6 +40,16 @@ public sealed class EffectTests : EngineTest
         RunUntil(() => !particles.IsPlaying, 2.1);
     }
 
+    /// <summary>A limit in content that no screen needs once took all memory, as room for it was made at the first play.</summary>
+    [Fact]
+    public void AnEmitterHoldsNoMoreThanItsBoundWhateverItsLimitSays()
+    {
+        var particles = Build("components: [!Particles { burst: 2000000000, limit: 2000000000, life: 5 }]")
+            .Require<Particles>();
+        Step(2);
+        Assert.Equal(Particles.MostLimit, particles.Count);
+    }
+
     [Fact]
     public void ATrailCoversItsSecondsAndForgetsWhenCleared()
     {

@@ -22,7 +22,12 @@ public sealed partial class Particles : QuadDrawer
 
     /// <summary>Particles for each metre that the object moves.</summary>
     public float PerMetre;
+
+    /// <summary>The most alive at once, itself at most <see cref="MostLimit"/>.</summary>
     public int Limit = 200;
+
+    /// <summary>Bounds what content may ask of one emitter; a shipped one asks for 200 at most.</summary>
+    public const int MostLimit = 10_000;
 
     /// <summary>In the object's own space.</summary>
     public Vector3 Direction = Vector3.UnitY;
@@ -117,6 +122,8 @@ public sealed partial class Particles : QuadDrawer
             child.GetAllInChildren(includeInactive: true, below);
     }
 
+    int Held => Math.Clamp(Limit, 0, MostLimit);
+
     void Begin()
     {
         // Room for as many as live at once without moving along, the first time, rather than growing up to it.
@@ -124,7 +131,7 @@ public sealed partial class Particles : QuadDrawer
         {
             var bursts = Loop ? MathF.Ceiling(Life.Most / MathF.Max(Duration, 0.001f)) : 1;
             var most = Burst * bursts + Rate * Life.Most;
-            alive.Capacity = most > 0 ? (int)MathF.Ceiling(MathF.Min(most, Math.Max(Limit, 0))) : 0;
+            alive.Capacity = most > 0 ? (int)MathF.Ceiling(MathF.Min(most, Held)) : 0;
         }
         (time, owed, burstDue) = (-Delay, 0, true);
         IsPlaying = IsEmitting = IsActive;
@@ -150,7 +157,7 @@ public sealed partial class Particles : QuadDrawer
         owed += Rate * delta + PerMetre * Vector3.Distance(position, lastPosition);
         int count = (int)owed;
         owed -= count;
-        for (int i = 0; i < count && alive.Count < Limit; i++)
+        for (int i = 0; i < count && alive.Count < Held; i++)
             alive.Add(Throw((lastPosition - position) * i / count));
         lastPosition = position;
 

@@ -85,6 +85,24 @@ public class MultiplyingContentTests : BattleTest
         Assert.Contains("the effect TDouble", Refusal("of TDouble applied"));
     }
 
+    /// <summary>A wave of more bullets than a match may hold took all memory for its list before it fired one.</summary>
+    [Fact]
+    public void AGeneratorThatFiresMoreBulletsThanAMatchHoldsStopsAtTheBound()
+    {
+        Content.Add("TMark.asset.yaml", "!GameplayEffectBase { lifeTime: -10 }");
+        Content.Add(
+            "THuge.asset.yaml",
+            "{ base: OneShot, bulletEffect: [TMark], bulletNumGeneratEachTime: 2000000000 }"
+        );
+        var table = World.MEffectManager;
+        var hero = Server(0).MAutoId;
+        table.InstantiatEffectById("THuge", [new(0, 0, -14), Vector3.Zero], hero, hero);
+
+        PlayToTheEnd(() => table.ActiveEffects.Count(effect => effect.MEffectId == "TMark"), EffectsOfOneBound);
+
+        Assert.Contains("the effect THuge", Refusal("of TMark applied"));
+    }
+
     /// <summary>Below the bound a split into copies is content like any other: a thousand of them say nothing.</summary>
     [Fact]
     public void ASplitIntoCopiesBelowTheBoundIsMadeWhole()

@@ -179,7 +179,9 @@ public class EffectBehaviour : Component, ISoundOwner
         mEffect = ResourceManager.InstantiateFromPool<SceneObject>(templateName);
         if (mEffect == null)
         {
-            Log.Error($"There is no effect template \"{templateName}\".", this);
+            // Where there is one, the scene holds as many copies as it may, and has said so.
+            if (!Content.Exists<SceneObject>(templateName))
+                Log.Error($"There is no effect template \"{templateName}\".", this);
             return;
         }
 

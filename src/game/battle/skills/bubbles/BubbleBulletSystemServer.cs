@@ -19,7 +19,10 @@ public class BubbleBulletSystemServer : EffectSystemServer<SOBubbleBulletData>
         base.Init(effect);
         (mInitPosition, mDelayBombTime) = (effect.Position, Data.DelayBombTime);
 
-        mBulletObj = ResourceManager.InstantiateFromPool<SceneObject>(Data.ServerObjSign)!;
+        mBulletObj = ResourceManager.InstantiateFromPool<SceneObject>(Data.ServerObjSign);
+        if (mBulletObj == null)
+            throw new SceneFullException($"{Data.ServerObjSign} was not copied for {Data.EffectId}.");
+
         mBulletObj.Transform.SetPose(effect.Position, Quaternion.FromEuler(effect.Rotation));
         mBulletObj.Transform.LocalScale = Vector3.One;
         mEntity = mBulletObj.Require<BubbleBulletEntityServer>();

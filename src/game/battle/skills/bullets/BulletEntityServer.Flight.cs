@@ -41,7 +41,11 @@ public partial class BulletEntityServer
 
     void LaunchRebound()
     {
-        mRebound = ResourceManager.InstantiateFromPool<SceneObject>(ReboundProxy)!;
+        // None where the scene holds as many as it may: the bullet then flies on.
+        mRebound = ResourceManager.InstantiateFromPool<SceneObject>(ReboundProxy);
+        if (mRebound == null)
+            return;
+
         mRebound.Transform.SetPose(Effect.Position, Quaternion.FromEuler(Effect.Rotation));
         mRebound.SetActive(true);
 

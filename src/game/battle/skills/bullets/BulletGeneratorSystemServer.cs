@@ -119,9 +119,11 @@ public class BulletGeneratorSystemServer : EffectSystemServer<SOBulletGeneratorD
         var wave = mGeneratTime++;
         mGeneratInterval = Data.GeneratInterval[wave];
 
-        var bullets = MWaveBullets[wave] = new(Data.BulletNumGeneratEachTime);
-        for (var i = 0; i < Data.BulletNumGeneratEachTime; i++)
-            bullets.Add(Fire(wave, (Data.BulletNumGeneratEachTime * wave + i) % Data.BulletEffect.Length));
+        // More than a match may hold would all be refused, after a long while.
+        var count = Math.Min(Data.BulletNumGeneratEachTime, EffectInstanceManangerServer.MostEffects);
+        var bullets = MWaveBullets[wave] = new(Math.Max(count, 0));
+        for (var i = 0; i < count; i++)
+            bullets.Add(Fire(wave, (int)(((long)Data.BulletNumGeneratEachTime * wave + i) % Data.BulletEffect.Length)));
         Table.ImSyncEffect();
     }
 

@@ -45,9 +45,10 @@ public sealed class EffectObj : SheetRecord<EffectObjData>
     }
 
     SceneObject TakeFromPool() =>
-        ResourceManager.InstantiateFromPool<SceneObject>(data.EffectName) is var instance && instance != null
-            ? instance
-            : throw new InvalidOperationException($"There is no template \"{data.EffectName}\".");
+        ResourceManager.InstantiateFromPool<SceneObject>(data.EffectName) is var instance && instance != null ? instance
+        : !Content.Exists<SceneObject>(data.EffectName)
+            ? throw new InvalidOperationException($"There is no template \"{data.EffectName}\".")
+        : throw new SceneFullException($"{data.EffectName} was not copied: its scene is full.");
 }
 
 [RecordProperties]
