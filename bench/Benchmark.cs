@@ -5,6 +5,9 @@ namespace Chromadrift.Bench;
 /// <summary>A group of figures, measured in a process of its own with the engine booted on the virtual clock.</summary>
 abstract class Benchmark
 {
+    /// <summary>Another build's artifacts/bin, whose programs a benchmark that starts programs measures beside this build's.</summary>
+    public static string? Against { get; set; }
+
     public abstract void Run();
 
     /// <summary>The cost of one call once the code is warm: the best of five rounds, so that a busy machine shows less.</summary>

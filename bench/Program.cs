@@ -7,13 +7,30 @@ var benchmarks = typeof(Benchmark)
     .Where(type => type.IsSubclassOf(typeof(Benchmark)) && !type.IsAbstract)
     .ToDictionary(type => type.Name.Replace(nameof(Benchmark), "").ToLowerInvariant());
 
-if (args is ["--help" or "-h"])
+// "--against FOLDER" names another build's artifacts/bin, whose programs are measured beside this build's.
+List<string> names = [];
+string? against = null;
+for (var i = 0; i < args.Length; i++)
 {
-    Console.WriteLine($"Usage: ./run bench [NAME...]\nNames: {string.Join(", ", benchmarks.Keys.Order())}");
-    return 0;
+    if (args[i] is "--help" or "-h")
+    {
+        Console.WriteLine(
+            $"Usage: ./run bench [NAME...] [--against OTHER/artifacts/bin]\nNames: {string.Join(", ", benchmarks.Keys.Order())}"
+        );
+        return 0;
+    }
+    if (args[i] != "--against")
+        names.Add(args[i]);
+    else if (i + 1 < args.Length && Directory.Exists(args[i + 1]))
+        against = Path.GetFullPath(args[++i]);
+    else
+    {
+        Console.Error.WriteLine("--against names a build's artifacts/bin folder, such as ../other/artifacts/bin");
+        return 2;
+    }
 }
 
-if (args.FirstOrDefault(name => !benchmarks.ContainsKey(name)) is { } unknown)
+if (names.FirstOrDefault(name => !benchmarks.ContainsKey(name)) is { } unknown)
 {
     Console.Error.WriteLine($"There is no benchmark \"{unknown}\"; try ./run bench --help");
     return 2;
@@ -22,21 +39,25 @@ if (args.FirstOrDefault(name => !benchmarks.ContainsKey(name)) is { } unknown)
 if (!CommandLine.LibrariesHold())
     return 1;
 
-if (args is [var only])
+if (names is [var only])
 {
     Clock.UseVirtual();
     Chance.Seed(1);
     Content.Mount(Content.DefaultFolder);
     GameLoop.Boot(typeof(Benchmark).Assembly);
+    Benchmark.Against = against;
     ((Benchmark)Activator.CreateInstance(benchmarks[only])!).Run();
     return Log.ErrorCount == 0 ? 0 : 1;
 }
 
 // One process is one peer, so each benchmark gets its own.
 var exitCode = 0;
-foreach (var name in args.Length > 0 ? args : [.. benchmarks.Keys.Order()])
+foreach (var name in names.Count > 0 ? names : [.. benchmarks.Keys.Order()])
 {
-    using var child = Process.Start("dotnet", [typeof(Benchmark).Assembly.Location, name]);
+    using var child = Process.Start(
+        "dotnet",
+        [typeof(Benchmark).Assembly.Location, name, .. against == null ? [] : new[] { "--against", against }]
+    );
     child.WaitForExit();
     exitCode |= child.ExitCode;
 }

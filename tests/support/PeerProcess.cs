@@ -69,12 +69,16 @@ public sealed class PeerProcess : IDisposable
     /// <summary>Starts one of our built programs, such as "Server", "Client" or "Rig".</summary>
     public static PeerProcess StartProgram(string name, params object[] arguments) => new(Program(name, arguments));
 
-    public static ProcessStartInfo Program(string name, params object[] arguments)
+    public static ProcessStartInfo Program(string name, params object[] arguments) =>
+        ProgramIn(Builds, name, arguments);
+
+    /// <summary>Where this build's programs are, each in a folder of its own: artifacts/bin.</summary>
+    public static string Builds => Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../.."));
+
+    /// <summary>One of the programs of the build whose artifacts/bin is <paramref name="builds"/>, such as another checkout's.</summary>
+    public static ProcessStartInfo ProgramIn(string builds, string name, params object[] arguments)
     {
-        var program = Path.Combine(
-            AppContext.BaseDirectory,
-            $"../../Chromadrift.{name}/release/Chromadrift.{name}.dll"
-        );
+        var program = Path.Combine(builds, $"Chromadrift.{name}/release/Chromadrift.{name}.dll");
         return OwnRooms.Pass(new("dotnet", arguments.Select(argument => $"{argument}").Prepend(program)));
     }
 

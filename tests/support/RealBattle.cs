@@ -26,6 +26,14 @@ public sealed class RealBattle : IDisposable
     public static RealBattle WithServer(Delegate server, int map, params object[] backendOptions) =>
         new(uri => PeerProcess.Start(server, "dockerID=test", uri), map, backendOptions);
 
+    /// <summary>A battle whose server is the one of the build whose artifacts/bin is <paramref name="builds"/>.</summary>
+    public static RealBattle WithServerIn(string builds, int map, params object[] backendOptions) =>
+        new(
+            uri => new PeerProcess(PeerProcess.ProgramIn(builds, "Server", "dockerID=test", uri, "--verbose")),
+            map,
+            backendOptions
+        );
+
     RealBattle(string[] serverArguments, int map, object[] backendOptions)
         : this(
             uri => PeerProcess.StartProgram("Server", ["dockerID=test", uri, "--verbose", .. serverArguments]),
