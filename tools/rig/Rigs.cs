@@ -46,6 +46,8 @@ static class Rigs
     public static void BootBareServer(ParseResult parsed)
     {
         Launcher.Boot(parsed.GetValue(CommandLine.Config), "ServerConfig");
+        // As on the dedicated server, whose matches these are.
+        Animator.Plays = false;
         var launch = BareServer.Launch();
         while (!launch.IsCompleted)
             GameLoop.Step();

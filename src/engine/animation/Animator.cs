@@ -7,6 +7,12 @@ namespace Chromadrift.Engine;
 [ExecutionOrder(-10_000)]
 public sealed class Animator : Component
 {
+    /// <summary>
+    /// Whether animators play their clips. The dedicated server turns it off: clips there only move the parts of looks
+    /// that nobody sees, and call no method that a rule needs. Parameters are still kept, for when it is on again.
+    /// </summary>
+    public static bool Plays { get; set; } = true;
+
     readonly AnimatorParameters parameters = new();
     Rig? rig;
     AnimatorLayer[] layers = [];
@@ -93,7 +99,11 @@ public sealed class Animator : Component
             RaiseEvents(layer, current);
     }
 
-    protected override void OnLateUpdate() => Advance(Speed * (Unscaled ? Clock.UnscaledDelta : Clock.Delta));
+    protected override void OnLateUpdate()
+    {
+        if (Plays)
+            Advance(Speed * (Unscaled ? Clock.UnscaledDelta : Clock.Delta));
+    }
 
     protected override void OnDisable()
     {
