@@ -13,6 +13,7 @@ static class BroadPhase
     static readonly List<Collider>?[] columns = new List<Collider>?[Side * Side];
     static readonly List<Collider> moved = [];
     static readonly List<Collider> found = [];
+    static readonly List<Collider> unsettled = [];
     static long visit;
 
     /// <summary>A rectangle of columns, before wrapping. The default is empty.</summary>
@@ -62,6 +63,26 @@ static class BroadPhase
         return found;
     }
 
+    /// <summary>The colliders filed since the contacts last settled, each once.</summary>
+    public static List<Collider> Unsettled => unsettled;
+
+    static void Unsettle(Collider collider)
+    {
+        if (collider.IsUnsettled)
+            return;
+
+        collider.IsUnsettled = true;
+        unsettled.Add(collider);
+    }
+
+    /// <summary>The contacts have caught up with every collider filed so far.</summary>
+    public static void Settle()
+    {
+        foreach (var collider in unsettled)
+            collider.IsUnsettled = false;
+        unsettled.Clear();
+    }
+
     public static void FileMoved()
     {
         foreach (var collider in moved)
@@ -102,6 +123,7 @@ static class BroadPhase
     static void File(Collider collider)
     {
         collider.AwaitsFiling = false;
+        Unsettle(collider);
         var (old, patch) = (collider.Patch, collider.TakePose() ? Patch.Around(collider.Min, collider.Max) : default);
         if (patch == old)
             return;

@@ -8,6 +8,7 @@ static class Contacts
 
     static readonly List<Touch> current = [];
     static readonly Queue<(Collider Own, int Activation, Touch Touch, bool Entered)> reports = [];
+    static readonly List<(Vector3 Min, Vector3 Max, int Layer)> unsettled = [];
 
     /// <summary>A contact. When either side is switched off and on again, the stints make it a new one.</summary>
     public readonly record struct Touch(Collider Other, bool IsTrigger, int OwnStint, int OtherStint);
@@ -15,19 +16,59 @@ static class Contacts
     public static void Update()
     {
         BroadPhase.FileMoved();
+        NoteUnsettled();
         foreach (var collider in Physics.Colliders)
         {
-            if (collider.IsListenedTo)
-                Compare(collider);
-            else
+            if (!collider.IsListenedTo)
+            {
                 collider.Touches.Clear();
+                collider.WasCompared = false;
+            }
+            else if (MayHaveChanged(collider))
+            {
+                Compare(collider);
+                collider.WasCompared = true;
+            }
             collider.Struck.Clear();
         }
+        BroadPhase.Settle();
 
         // Listeners move, create and destroy things, so they run only once everything has been compared.
         while (reports.TryDequeue(out var report))
             if (report.Own.Activation == report.Activation)
                 Report(report.Own, report.Touch, report.Entered);
+    }
+
+    /// <summary>Where the colliders that were filed since the last step lie, side by side for the tests below.</summary>
+    static void NoteUnsettled()
+    {
+        unsettled.Clear();
+        foreach (var collider in BroadPhase.Unsettled)
+            if (collider.IsPresent)
+                unsettled.Add((collider.Min - new Vector3(Margin), collider.Max + new Vector3(Margin), collider.Layer));
+    }
+
+    /// <summary>
+    /// What a collider touches can change only if it, or something near it or touching it, was filed since the last
+    /// step, or a body struck it. Those that stood still among things that stood still keep their touches.
+    /// </summary>
+    static bool MayHaveChanged(Collider own)
+    {
+        if (own.IsUnsettled || !own.WasCompared || own.Struck.Count > 0)
+            return true;
+        foreach (var touch in own.Touches)
+            if (touch.Other.IsUnsettled)
+                return true;
+        if (!own.IsPresent)
+            return false;
+        foreach (var (min, max, layer) in unsettled)
+            if (
+                own.Meets.Contains(layer)
+                && Vector3.LessThanOrEqualAll(min, own.Max)
+                && Vector3.LessThanOrEqualAll(own.Min, max)
+            )
+                return true;
+        return false;
     }
 
     static void Compare(Collider own)

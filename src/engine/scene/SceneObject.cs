@@ -28,7 +28,19 @@ public sealed class SceneObject : SceneItem
     }
 
     /// <summary>An index into <see cref="Layers"/>.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get;
+        set
+        {
+            if (field == value)
+                return;
+            field = value;
+            // What its colliders touch depends on it.
+            foreach (var collider in GetAll<Collider>())
+                collider.Refile();
+        }
+    }
 
     public string Tag { get; set; } = "";
 

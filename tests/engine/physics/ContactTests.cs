@@ -70,6 +70,38 @@ public class ContactTests : EngineTest
         AssertStep("exit CapsuleShape");
     }
 
+    /// <summary>A collider that stands still is compared again only when something may have changed what it touches.</summary>
+    [Fact]
+    public void AStillTriggerHearsOfWhatChangesWithoutMovingIt()
+    {
+        var (pickup, crate) = (Trigger(Vector3.Zero), Box(new(4, 0, 0), Vector3.One));
+        Listen(pickup.Body!);
+        AssertStep();
+
+        crate.Transform.Position = new(0.8f, 0, 0);
+        AssertStep("enter BoxShape");
+        AssertStep();
+
+        (pickup.Meets, crate.SceneObject.Layer) = (LayerMask.Of("Default"), Layers.IndexOf("Character"));
+        AssertStep("exit BoxShape");
+        crate.SceneObject.Layer = Layers.IndexOf("Default");
+        AssertStep("enter BoxShape");
+
+        pickup.Ignore(crate);
+        AssertStep("exit BoxShape");
+        pickup.Ignore(crate, false);
+        AssertStep("enter BoxShape");
+
+        crate.Meets = LayerMask.Of("Character");
+        AssertStep("exit BoxShape");
+        crate.Meets = LayerMask.All;
+        AssertStep("enter BoxShape");
+
+        crate.Transform.Position = new(4, 0, 0);
+        AssertStep("exit BoxShape");
+        AssertStep();
+    }
+
     [Fact]
     public void AFastBallReboundsBetweenThinWallsWithoutTunnelling()
     {

@@ -5,11 +5,19 @@ public abstract class Collider : ContactSource
 {
     /// <summary>A trigger stops nothing; it only reports overlaps.</summary>
     [Stored]
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get;
+        set => Reshape(ref field, value);
+    }
 
     /// <summary>The layers it raises events with and, on a free body, bounces off. Both sides must agree.</summary>
     [Stored]
-    public LayerMask Meets { get; set; } = LayerMask.All;
+    public LayerMask Meets
+    {
+        get;
+        set => Reshape(ref field, value);
+    } = LayerMask.All;
 
     /// <summary>In the object's own space.</summary>
     [Stored]
@@ -55,6 +63,12 @@ public abstract class Collider : ContactSource
     internal BroadPhase.Patch Patch;
     internal long LastVisit;
 
+    /// <summary>Filed since the contacts were last compared.</summary>
+    internal bool IsUnsettled;
+
+    /// <summary>Listened to when the contacts were last compared, so that its touches are up to date.</summary>
+    internal bool WasCompared;
+
     /// <summary>Goes up whenever it leaves the world, which ends its contacts.</summary>
     internal int Stint;
 
@@ -80,6 +94,8 @@ public abstract class Collider : ContactSource
     /// <summary>Lets two colliders pass through each other without events.</summary>
     public void Ignore(Collider other, bool ignore = true)
     {
+        Refile();
+        other.Refile();
         if (ignore)
         {
             (ignored ??= []).Add(other);
