@@ -62,6 +62,22 @@ public class MessageTests : EngineTest
     }
 
     [Fact]
+    public void DeliveringAMessageToItsOwnFeaturesAllocatesNothing()
+    {
+        var hits = 0;
+        foreach (var _ in new[] { 1, 2, 3 })
+            system.AddFeature(new Listener(_ => hits++));
+        var port = system.EventPort<Hit>()!;
+        port.Send(new Hit());
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+            port.Send(new Hit { damage = i });
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(303, hits);
+    }
+
+    [Fact]
     public void DeliveryGoesOnWhileListenersComeAndGo()
     {
         Listener a = null!,

@@ -3,7 +3,7 @@ namespace Gameplay.GameplayFeatureSystem;
 /// <summary>A listener plugged into a feature system. An exception in a hook ends only its own delivery.</summary>
 public abstract class GameplayFeature
 {
-    public virtual void Notify(IGameplayFeatureMessage message)
+    public void Notify(IGameplayFeatureMessage message)
     {
         try
         {
@@ -31,6 +31,20 @@ public abstract class GameplayFeature<T> : GameplayFeature
     where T : IGameplayFeatureMessage
 {
     public virtual void OnNotify(ref T msg) { }
+
+    /// <summary>As <see cref="GameplayFeature.Notify"/>, for a message of its own type, which needs no box.</summary>
+    public void Notify(T message)
+    {
+        try
+        {
+            OnNotify();
+            OnNotify(ref message);
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception);
+        }
+    }
 
     private protected sealed override void NotifyTyped(IGameplayFeatureMessage message)
     {

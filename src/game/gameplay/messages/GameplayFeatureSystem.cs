@@ -9,14 +9,11 @@ public interface IGameplayFeatureSystem
 /// <summary>One object's typed message bus. Send with <c>system.EventPort&lt;T&gt;()?.Send(new T { … })</c>.</summary>
 public class GameplayFeatureSystem : Component
 {
-    protected readonly Dictionary<Type, IMessageDispatcher> dispatcherCache = [];
-
     // A list is replaced, never changed, so features may come and go while a message is being delivered.
     readonly Dictionary<Type, List<GameplayFeature>> typeToFeatures = [];
 
     // Holds every type that ever had a feature; the port itself is made when it is first asked for.
     readonly Dictionary<Type, object?> typeToNotifyPort = [];
-    readonly MessageDispatcher defaultDispatcher = new();
 
     public void AddFeature(Type type, GameplayFeature feature)
     {
@@ -63,19 +60,20 @@ public class GameplayFeatureSystem : Component
     internal void Notify<T>(ref T msg)
         where T : IGameplayFeatureMessage
     {
-        if (!typeToFeatures.TryGetValue(typeof(T), out var features))
+        if (!typeToFeatures.TryGetValue(typeof(T), out var atSend))
             return;
 
-        IGameplayFeatureMessage copy = msg;
-        var dispatcher = dispatcherCache.GetValueOrDefault(typeof(T)) ?? defaultDispatcher;
-        dispatcher.Dispatch(StillRegistered(typeof(T), features), ref copy);
-    }
-
-    IEnumerable<GameplayFeature> StillRegistered(Type type, List<GameplayFeature> atSend)
-    {
+        // Each feature gets a copy of its own. Only one that takes any message needs the message boxed.
+        IGameplayFeatureMessage? boxed = null;
         foreach (var feature in atSend)
-            if (typeToFeatures.TryGetValue(type, out var now) && (now == atSend || now.Contains(feature)))
-                yield return feature;
+        {
+            if (!typeToFeatures.TryGetValue(typeof(T), out var now) || now != atSend && !now.Contains(feature))
+                continue;
+            if (feature is GameplayFeature<T> typed)
+                typed.Notify(msg);
+            else
+                feature.Notify(boxed ??= msg);
+        }
     }
 
     /// <summary>Where messages of one type enter a system.</summary>
