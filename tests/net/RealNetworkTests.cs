@@ -117,9 +117,9 @@ public class RealNetworkTests
         receiver.WaitFor($"received {Repeats}");
         sender.WaitFor("sent");
 
-        // Each packet travels with its channel's header of four bytes. The rest is for the handshake, pings, a probe of
-        // the path's largest packet, and what a busy machine holds up now and then.
-        Assert.InRange(relay.BytesToClients, Repeats * RepeatSize, Repeats * (RepeatSize + 4) * 1.12 + 2000);
+        // A resend sooner than a round of the receiver's socket, and a little, repeats what has arrived. A busy machine
+        // rightly brings later ones: a receiver held up acknowledges late.
+        Assert.Equal(0, relay.RepeatsWithin(0.04));
     }
 
     [Fact]

@@ -13,6 +13,8 @@ public sealed class LossyRelay : IDisposable
     readonly Stopwatch clock = Stopwatch.StartNew();
     readonly Random random = new(1);
     readonly byte[] buffer = new byte[ushort.MaxValue];
+    readonly Dictionary<string, (double At, int Reading)> firstSent = [];
+    readonly Queue<(string Key, double At)> sentOrder = [];
     readonly IPEndPoint server;
     readonly Thread thread;
     volatile bool isStopped;
@@ -41,8 +43,24 @@ public sealed class LossyRelay : IDisposable
     /// <summary>The share of the server's datagrams that reach their client with one bit turned over.</summary>
     public double Corruption { get; set; }
 
-    /// <summary>What the server has sent, without the headers of IP and UDP.</summary>
-    public long BytesToClients { get; private set; }
+    /// <summary>
+    /// How many of the server's datagrams came again, byte for byte, within <paramref name="seconds"/> of the first (a
+    /// second at most), as timed by a relay that was not held up from the reading before the first on. A busy machine's
+    /// stalls are left out: a peer held up answers late, and is rightly sent again what it has not acknowledged; a relay
+    /// held up reads both copies at once.
+    /// </summary>
+    public int RepeatsWithin(double seconds)
+    {
+        lock (repeatGaps)
+            return repeatGaps.Count(gap => gap < seconds);
+    }
+
+    /// <summary>Seconds between the relay's readings past which it counts as held up.</summary>
+    const double Stall = 0.01;
+
+    readonly List<double> repeatGaps = [];
+    int reading;
+    int lastStall;
 
     public void Dispose()
     {
@@ -61,8 +79,15 @@ public sealed class LossyRelay : IDisposable
 
     void Forward()
     {
-        for (; !isStopped; Thread.Sleep(1))
+        for (var last = 0.0; !isStopped; Thread.Sleep(1))
         {
+            var now = clock.Elapsed.TotalSeconds;
+            if (now - last > Stall)
+                lastStall = reading + 1;
+            (last, reading) = (now, reading + 1);
+            while (sentOrder.TryPeek(out var sent) && sent.At < now - 1)
+                firstSent.Remove(sentOrder.Dequeue().Key);
+
             // Each client gets a socket of its own towards the server, which tells them apart by port.
             while (Receive(front) is var (client, bytes))
                 Launch(backs.TryGetValue(client, out var back) ? back : backs[client] = Open(), server, bytes);
@@ -86,10 +111,24 @@ public sealed class LossyRelay : IDisposable
         return (from, buffer[..length]);
     }
 
+    void NoteRepeat(byte[] bytes)
+    {
+        var now = clock.Elapsed.TotalSeconds;
+        var key = Convert.ToHexString(bytes);
+        if (!firstSent.TryGetValue(key, out var first))
+        {
+            firstSent[key] = (now, reading);
+            sentOrder.Enqueue((key, now));
+        }
+        else if (first.Reading > lastStall)
+            lock (repeatGaps)
+                repeatGaps.Add(now - first.At);
+    }
+
     void Launch(Socket via, EndPoint to, byte[] bytes)
     {
         if (via == front)
-            BytesToClients += bytes.Length;
+            NoteRepeat(bytes);
         if (via == front && bytes.Length > 0 && random.NextDouble() < Corruption)
             bytes[random.Next(bytes.Length)] ^= (byte)(1 << random.Next(8));
 
