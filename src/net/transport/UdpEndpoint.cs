@@ -589,9 +589,18 @@ sealed class UdpEndpoint : IEndpoint
                 return 0;
             }
 
-            var taken = WaitingDatagrams.Read(this, firstHandle, sender4, anySender4, MaxPacketPerManualReceive);
-            if (second != null)
-                taken += WaitingDatagrams.Read(this, secondHandle, sender6, anySender6, MaxPacketPerManualReceive);
+            // As the library's own read does, a fault in what it makes of a datagram is logged and ends this read.
+            var taken = 0;
+            try
+            {
+                taken += WaitingDatagrams.Read(this, firstHandle, sender4, anySender4, MaxPacketPerManualReceive);
+                if (second != null)
+                    taken += WaitingDatagrams.Read(this, secondHandle, sender6, anySender6, MaxPacketPerManualReceive);
+            }
+            catch (Exception fault)
+            {
+                libraryLines.WriteNet(NetLogLevel.Error, "A read failed: {0}", fault);
+            }
             return taken;
         }
 
