@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Xunit;
 
 namespace Chromadrift.Testing;
@@ -44,6 +45,44 @@ public abstract class EngineTest : IDisposable
         for (var deadline = Clock.RealNow + seconds; !condition(); GameLoop.Step())
             Assert.True(Clock.RealNow < deadline, $"The condition did not hold within {seconds} s.");
     }
+
+    /// <summary>
+    /// Runs frames that take no time until the condition holds, for what comes on the wall: a real socket, process or
+    /// thread. The game takes what arrives, but no timer moves on, as it would for as long as a busy machine is slow to
+    /// deliver. <paramref name="wait"/> waits a little between frames, for what is awaited if it can; false if the
+    /// condition did not hold within the patience.
+    /// </summary>
+    public static bool RunTimelessUntil(Func<bool> condition, TimeSpan patience, Action? wait = null)
+    {
+        var frame = Clock.VirtualFrame;
+        Clock.VirtualFrame = 0;
+        try
+        {
+            for (var waited = Stopwatch.StartNew(); !condition(); GameLoop.Step())
+            {
+                if (waited.Elapsed > patience)
+                    return false;
+                (wait ?? NextMillisecond)();
+            }
+            return true;
+        }
+        finally
+        {
+            Clock.VirtualFrame = frame;
+        }
+    }
+
+    /// <summary>As above, for a task, whose failure it passes on.</summary>
+    protected static T FinishOnTheWall<T>(Task<T> task)
+    {
+        Assert.True(RunTimelessUntil(() => task.IsCompleted, Patience), $"Not done within {Patience}.");
+        return task.GetAwaiter().GetResult();
+    }
+
+    /// <summary>Longer than anything on the wall takes on a busy machine; nothing that passes waits it out.</summary>
+    protected static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    static void NextMillisecond() => Thread.Sleep(1);
 
     /// <summary>Runs frames until the task ends, and passes on its failure.</summary>
     protected static void Finish(Task task, double seconds = 30)

@@ -20,16 +20,7 @@ public abstract class AppTest : EngineTest
         GameManager.InitializeWindows();
     }
 
-    /// <summary>Runs frames until the condition holds. For sockets, which take real time, of which a virtual frame holds next to none.</summary>
+    /// <summary>Runs frames that take no time until the condition holds: requests take real time, which timers must not see.</summary>
     protected static void RunInRealTime(Func<bool> condition) =>
-        Assert.True(
-            SpinWait.SpinUntil(
-                () =>
-                {
-                    Step();
-                    return condition();
-                },
-                TimeSpan.FromSeconds(60)
-            )
-        );
+        Assert.True(RunTimelessUntil(condition, Patience), $"The condition did not hold within {Patience}.");
 }

@@ -111,7 +111,7 @@ public sealed class UpdateTests : AppTest
         AssetPackage.ClearHistory();
 
         Content.Add("Patch.lua", Shipped);
-        Finish(AssetPackage.InitializeAsync());
+        FinishOnTheWall(AssetPackage.InitializeAsync());
         Assert.Equal(Newer, Patch);
     }
 

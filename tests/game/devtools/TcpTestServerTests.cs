@@ -111,10 +111,7 @@ public class TcpTestServerTests : EngineTest
         {
             Keyboard.Tap(Key.B);
             Step(2);
-            var deadline = DateTime.UtcNow.AddSeconds(10);
-            while (!sample.SampleClient!.IsConnected && DateTime.UtcNow < deadline)
-                Step();
-            Assert.True(sample.SampleClient.IsConnected);
+            Assert.True(RunTimelessUntil(() => sample.SampleClient!.IsConnected, Patience));
             Keyboard.Tap(Key.B);
             Step(2);
             ExpectError("已经连接到127.0.0.1:9999");

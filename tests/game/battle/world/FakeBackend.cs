@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using Google.Protobuf;
@@ -28,35 +27,12 @@ sealed class FakeBackend : IDisposable
     /// <summary>Whether every connection before the latest one has been closed by the other end.</summary>
     public bool FormerPeersWereHungUpOn => formerPeers.TrueForAll(IsClosed);
 
-    /// <summary>
-    /// Waits on the wall for the condition, taking what the other end sends. Frames go on meanwhile, so that the game
-    /// takes what arrives, but they take no time: a timer or a match would otherwise run on for as long as the machine
-    /// is slow to deliver, and a busy one let a whole match pass before the first reply. What needs game time to pass
-    /// runs it first, on the virtual clock.
-    /// </summary>
-    public void Until(Func<bool> condition)
-    {
-        var frame = Clock.VirtualFrame;
-        Clock.VirtualFrame = 0;
-        try
-        {
-            for (var waited = Stopwatch.StartNew(); !condition(); GameLoop.Step())
-            {
-                Assert.True(
-                    waited.Elapsed < Patience,
-                    $"Heard only {string.Join(", ", Heard.Select(frame => frame.Type))}."
-                );
-                Take();
-            }
-        }
-        finally
-        {
-            Clock.VirtualFrame = frame;
-        }
-    }
-
-    /// <summary>Longer than any reply takes on a busy machine; nothing that passes waits it out.</summary>
-    static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    /// <summary>Waits on the wall for the condition, taking what the other end sends, in frames that take no time.</summary>
+    public void Until(Func<bool> condition) =>
+        Assert.True(
+            EngineTest.RunTimelessUntil(condition, TimeSpan.FromSeconds(60), Take),
+            $"Heard only {string.Join(", ", Heard.Select(frame => frame.Type))}."
+        );
 
     /// <summary>Accepts a connection or reads what has come, or else waits a millisecond for either.</summary>
     void Take()
