@@ -120,18 +120,13 @@ public sealed class BackendNoticeTests
     }
 
     [Fact]
-    public void ANoticeWhoseMapHeroOrTreeFileIsDamagedIsRefusedWithOneLineAndTheNextOneIsTaken()
+    public void ANoticeWhoseMapOrHeroFileIsDamagedIsRefusedWithOneLineAndTheNextOneIsTaken()
     {
         // Telling whether a data file is there reads it, which fails for a damaged one.
         (string File, string Fault, Action<BattleCreateNtf> Spoil)[] damages =
         [
             ("maps/9002.asset.yaml", "9002.asset.yaml", battle => battle.MapID = 9002),
             ("heroes/103/103.asset.yaml", "seat 3 has hero 103, which this server cannot read", _ => { }),
-            (
-                "bots/trees/3.asset.yaml",
-                "seat 1 has bot tree 3, which this server cannot read",
-                battle => battle.RoleList[0].DummyData.SolutionID = 3
-            ),
         ];
         var copy = CopyOfTheServer("damaged-data-");
         try
@@ -170,21 +165,42 @@ public sealed class BackendNoticeTests
         }
     }
 
-    [Fact]
-    public void ABotTreeThatNamesItselfIsRefusedWithOneLineAndTheBattleIsPlayedAndEverySeatReported()
+    [Theory]
+    [InlineData(
+        "bots/trees/BotWillFight.asset.yaml",
+        "  - !SubTree BotWillFight\n",
+        "BotWillFight.asset.yaml leads back to itself"
+    )]
+    [InlineData("bots/trees/2.asset.yaml", "base: \"1\"\n", "2.asset.yaml leads back to itself")]
+    [InlineData(
+        "bots/trees/2.asset.yaml",
+        "base: Nowhere\n",
+        "2.asset.yaml:3: There is no data asset named \"Nowhere\""
+    )]
+    [InlineData("bots/trees/2.asset.yaml", "root: [ : :\n", "2.asset.yaml:")]
+    public void ABotTreeThatCannotBeReadIsToldInOneLineAndTheBattleIsPlayedAndEverySeatReported(
+        string file,
+        string damage,
+        string fault
+    )
     {
-        var copy = CopyOfTheServer("looping-tree-");
+        // Every bot tree reaches these. Telling what the file held threw as the first bot took its seat, and a fault in
+        // its own file refused the battle before it began.
+        var copy = CopyOfTheServer("damaged-tree-");
         try
         {
-            // Every bot tree reaches this one, which ended the server as the first bot took its seat.
-            var tree = Path.Combine(copy.FullName, "content", "bots", "trees", "BotWillFight.asset.yaml");
-            File.AppendAllText(tree, "  - !SubTree BotWillFight\n");
+            var tree = Path.Combine(copy.FullName, "content", file);
+            var lines = File.ReadAllLines(tree).ToList();
+            if (damage.StartsWith("  -"))
+                lines.Add(damage.TrimEnd());
+            else
+                lines.Insert(2, damage.TrimEnd());
+            File.WriteAllLines(tree, lines);
 
             using var backend = new ScriptedBackend(Path.Combine(copy.FullName, "server", "Chromadrift.Server.dll"));
             backend.Register();
             backend.PlayToResults();
-            var error = Assert.Single(ErrorsOf(backend.Server));
-            Assert.Contains("BotWillFight.asset.yaml leads back to itself: content/bots/trees/BotWillFight", error);
+            Assert.Contains(fault, Assert.Single(ErrorsOf(backend.Server)));
         }
         finally
         {

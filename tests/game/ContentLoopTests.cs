@@ -57,22 +57,37 @@ public class ContentLoopTests : EngineTest
     /// <summary>Graphs of different kinds may embed each other.</summary>
     static string KindOf(string kinds, int file) => kinds.Split(" then ")[file % (kinds.Split(" then ").Length)];
 
+    static readonly string[] kinds =
+    [
+        "data base",
+        "template base",
+        "template child base",
+        "scene base",
+        "bot subtree",
+        "clip set include",
+        "tree subgraph",
+        "machine subgraph",
+        "plan subgraph",
+        "board subgraph",
+    ];
+
+    public static TheoryData<string> EachKind() => [.. kinds];
+
+    /// <summary>A file of a kind that names nothing, with which a chain of that kind can end.</summary>
+    static string Last(string kind) =>
+        kind switch
+        {
+            "template base" or "template child base" => "components: []",
+            "scene base" => "children: []",
+            "clip set include" => "!ClipSet { clips: { End: {} } }",
+            _ when kind.EndsWith("subgraph") =>
+                "!BehaviorTree { nodes: [!NodeBehaviorTreeEntry { to: [t] }, !NodeBehaviorTreeTask { id: t }] }",
+            _ => "!BehaviourTree { root: !Rest 1 }",
+        };
+
     public static TheoryData<string, int> Kinds()
     {
         var data = new TheoryData<string, int>();
-        string[] kinds =
-        [
-            "data base",
-            "template base",
-            "template child base",
-            "scene base",
-            "bot subtree",
-            "clip set include",
-            "tree subgraph",
-            "machine subgraph",
-            "plan subgraph",
-            "board subgraph",
-        ];
         foreach (var kind in kinds)
         foreach (var files in new[] { 1, 2, 3 })
             data.Add(kind, files);
@@ -121,38 +136,104 @@ public class ContentLoopTests : EngineTest
     [Fact]
     public void ALongRingIsRefusedInOneShortLineThatNamesItsEnds()
     {
-        for (var i = 0; i < 300; i++)
-            Content.Add($"R{i}.asset.yaml", $"!BehaviourTree {{ root: !SubTree R{(i + 1) % 300} }}");
+        for (var i = 0; i < 200; i++)
+            Content.Add($"R{i}.asset.yaml", $"!BehaviourTree {{ root: !SubTree R{(i + 1) % 200} }}");
         var fault = Assert.Throws<ContentException>(() => Content.Require<BehaviourTree>("R0"));
         var ends = string.Join(" → ", new[] { 0, 1, 2, 3, 4 }.Select(i => $"R{i}.asset.yaml"));
-        var others = string.Join(" → ", new[] { 296, 297, 298, 299, 0 }.Select(i => $"R{i}.asset.yaml"));
+        var others = string.Join(" → ", new[] { 196, 197, 198, 199, 0 }.Select(i => $"R{i}.asset.yaml"));
         Assert.Equal(
-            $"R0.asset.yaml:1: R0.asset.yaml leads back to itself: {ends} → (291 more) → {others}.",
+            $"R0.asset.yaml:1: R0.asset.yaml leads back to itself: {ends} → (191 more) → {others}.",
             fault.Message
         );
     }
 
     [Theory]
-    [InlineData("template base")]
-    [InlineData("template child base")]
-    [InlineData("clip set include")]
-    [InlineData("tree subgraph")]
-    [InlineData("bot subtree")]
-    public void AChainTooLongToReadIsRefusedInOneLineAndTheProcessLives(string kind)
+    [MemberData(nameof(EachKind))]
+    public void AChainIsReadWholeUpToItsBoundAndOneFilePastItIsRefusedInOneLine(string kind)
     {
-        // Each file is read inside the one before, and tens of thousands ran the stack out and ended the process.
-        const int files = 40_000;
-        for (var i = 0; i < files; i++)
-            Content.Add($"Chain{i}{Ending(kind)}", Naming(kind, $"Chain{i}", $"Chain{i + 1}"));
+        // Each file is read inside the one before; the bound is a count of files, the same for every kind.
+        void Chain(string prefix, int length)
+        {
+            for (var i = 0; i < length; i++)
+                Content.Add(
+                    $"{prefix}{i}{Ending(kind)}",
+                    i < length - 1 ? Naming(kind, $"{prefix}{i}", $"{prefix}{i + 1}") : Last(kind)
+                );
+        }
+        var type = Ending(kind) switch
+        {
+            ".template.yaml" => typeof(Template),
+            ".scene.yaml" => typeof(SceneAsset),
+            _ => typeof(DataAsset),
+        };
 
-        var type = Ending(kind) == ".template.yaml" ? typeof(Template) : typeof(DataAsset);
-        var fault = Assert.Throws<ContentException>(() => Content.Require("Chain0", type));
+        Chain("Whole", ContentFile.MostInChain);
+        Content.Require("Whole0", type);
+
+        Chain("Long", ContentFile.MostInChain + 1);
+        var fault = Assert.Throws<ContentException>(() => Content.Require("Long0", type));
         Assert.DoesNotContain('\n', fault.Message);
-        Assert.Matches(
-            @"^Chain\d+\.\w+\.yaml:\d+: Chain\d+\.\w+\.yaml is too deep to read: it comes [\d,]+ files down",
+        Assert.Contains(
+            $"Long{ContentFile.MostInChain}{Ending(kind)} is too deep to read: it would be file 257 of a chain in which each names the next, and a chain holds at most 256.",
             fault.Message
         );
-        Assert.Contains("too deep", Assert.Throws<ContentException>(() => Content.Require("Chain0", type)).Message);
+        Assert.Equal(fault.Message, Assert.Throws<ContentException>(() => Content.Require("Long0", type)).Message);
+    }
+
+    [Fact]
+    public void AChainOnAThreadWithLittleStackIsRefusedWhereTheStackWouldRunOutAndTheProcessLives()
+    {
+        for (var i = 0; i < ContentFile.MostInChain - 1; i++)
+            Content.Add($"Chain{i}.asset.yaml", Naming("bot subtree", $"Chain{i}", $"Chain{i + 1}"));
+        Content.Add($"Chain{ContentFile.MostInChain - 1}.asset.yaml", Last("bot subtree"));
+
+        ContentException? fault = null;
+        var thread = new Thread(
+            () => fault = Assert.Throws<ContentException>(() => Content.Require<BehaviourTree>("Chain0")),
+            maxStackSize: 256 << 10
+        );
+        thread.Start();
+        thread.Join();
+        Assert.Matches(@"^Chain\d+\.asset\.yaml:\d+: Chain\d+\.asset\.yaml is too deep to read", fault!.Message);
+    }
+
+    /// <summary>Each that it enters, and counts the times that a walk asks it.</summary>
+    sealed class Link : DataAsset
+    {
+        public static int Asked;
+
+        public Link? next;
+
+        protected override IEnumerable<DataAsset> Enters
+        {
+            get
+            {
+                Asked++;
+                return next == null ? [] : [next];
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AChainIsCheckedOnceAFileWhetherOrNotItEndsInARing(bool ring)
+    {
+        // Each file of the chain walked again down to the ring at its end, which cost the square of its length.
+        const int files = 200;
+        for (var i = 0; i < files; i++)
+            Content.Add($"L{i}.asset.yaml", $"!Link {{ next: L{(i < files - 1 ? i + 1 : ring ? i : -1)} }}");
+        Content.Add("L-1.asset.yaml", "!Link {}");
+        Link.Asked = 0;
+
+        if (ring)
+            Assert.Contains(
+                "L199.asset.yaml leads back to itself",
+                Assert.Throws<ContentException>(() => Content.Require<Link>("L0")).Message
+            );
+        else
+            Content.Require<Link>("L0");
+        Assert.InRange(Link.Asked, files, 3 * files);
     }
 
     [Fact]

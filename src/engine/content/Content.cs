@@ -1,4 +1,5 @@
 using System.IO.Enumeration;
+using System.Runtime.CompilerServices;
 
 namespace Chromadrift.Engine;
 
@@ -57,10 +58,15 @@ public static partial class Content
         }
         catch (ContentException failure)
         {
-            Log.Exception(failure);
+            // Once: the files of a chain or ring that one fault refuses share it, as do the calls that ask again.
+            if (told.TryAdd(failure, null))
+                Log.Exception(failure);
             return null;
         }
     }
+
+    /// <summary>The faults that <see cref="Load"/> has logged; each goes with the files that it refuses.</summary>
+    static readonly ConditionalWeakTable<ContentException, object?> told = [];
 
     /// <summary>Like <see cref="Load{T}"/>, but throws for a missing or broken asset.</summary>
     public static T Require<T>(string name)

@@ -42,16 +42,17 @@ public sealed class Trail<T>(Func<T, string> name)
     const int ShownAtEachEnd = 5;
 
     /// <summary>
-    /// Walks from each start to what it leads to, and on, and throws for a ring. An item is cleared once all that it leads
-    /// to is: <paramref name="clear"/> then sees it, and must make <paramref name="isCleared"/> true of it, as no ring can
-    /// be reached from there.
+    /// Walks from each start to what it leads to, and on, and throws for a ring, which <paramref name="ringed"/> is shown
+    /// first. An item is cleared once all that it leads to is: <paramref name="clear"/> then sees it, and must make
+    /// <paramref name="isCleared"/> true of it, as no ring can be reached from there.
     /// </summary>
     public static void ExpectNoRing(
         IEnumerable<T> starts,
         Func<T, IEnumerable<T>> next,
         Func<T, string> name,
         Func<T, bool> isCleared,
-        Action<T> clear
+        Action<T> clear,
+        Action<IEnumerable<T>>? ringed = null
     )
     {
         // By hand rather than by recursion, as content can chain any number of files.
@@ -87,6 +88,8 @@ public sealed class Trail<T>(Func<T, string> name)
 
         void Push(T item)
         {
+            if (ringed != null && trail.Contains(item))
+                ringed(trail.way[trail.way.IndexOf(item)..]);
             trail.Enter(item);
             pending.Push(next(item).GetEnumerator());
         }

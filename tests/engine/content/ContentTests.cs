@@ -263,6 +263,33 @@ public class ContentTests : EngineTest
     }
 
     [Theory]
+    [InlineData("!ToyData { base: Loop }", "Bad.asset.yaml leads back to itself")]
+    [InlineData("{ base: Loop }", "Bad.asset.yaml leads back to itself")]
+    [InlineData("!ToyData { base: Nothing }", "There is no data asset named \"Nothing\"")]
+    [InlineData("!ToyData { prices: [ : :", "Bad.asset.yaml:2: ")]
+    [InlineData("!ToyData { base: Deep0 }", "is too deep to read")]
+    public void ADataFileThatCannotTellWhatItIsIsThereAndTellsItsFaultOnceToWhoeverFetchesIt(string yaml, string fault)
+    {
+        // Telling whether it was there threw, before any caller could take the fault as a missing asset.
+        Content.Add("Loop.asset.yaml", "# the other half of a cycle\n{ base: Bad }");
+        for (var i = 0; i < ContentFile.MostInChain; i++)
+            Content.Add($"Deep{i}.asset.yaml", $"{{ base: Deep{i + 1} }}");
+        Content.Add($"Deep{ContentFile.MostInChain}.asset.yaml", "!ToyData {}");
+        Content.Add("Bad.asset.yaml", $"# first line\n{yaml}");
+        Content.Add("OverBad.asset.yaml", "{ base: Bad }");
+        Content.Add("Good.template.yaml", "components: []");
+
+        Assert.True(Content.Exists<ToyData>("Bad"));
+        Assert.True(Content.Exists<ToyData>("OverBad"));
+        Assert.Null(Content.Load<ToyData>("Bad"));
+        Assert.Null(Content.Load<ToyData>("Bad"));
+        Assert.Null(Content.Load<ToyData>("OverBad"));
+        Assert.Contains(fault, Assert.Throws<ContentException>(() => Content.Require<ToyData>("Bad")).Message);
+        Assert.Equal(1, ExpectError(fault));
+        Assert.NotNull(Content.Load<Template>("Good"));
+    }
+
+    [Theory]
     [InlineData("lists", "The values are nested more than 100 deep.")]
     [InlineData("mappings", "The values are nested more than 100 deep.")]
     [InlineData("aliases", "stand for more than 100000 values")]

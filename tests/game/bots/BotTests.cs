@@ -75,6 +75,56 @@ public class BotTests : BattleTest
         Assert.Equal(thought, Ponder.Count);
     }
 
+    /// <summary>Lays a damaged file over the shipped tree "2", which the other shipped trees are laid over.</summary>
+    static void Damage(string damage)
+    {
+        if (damage == "too deep")
+            for (var i = 0; i <= ContentFile.MostInChain; i++)
+                Content.Add(
+                    $"Deep{i}.asset.yaml",
+                    i < ContentFile.MostInChain ? $"{{ base: Deep{i + 1} }}" : "!BehaviourTree { root: !Rest 1 }"
+                );
+        Content.Add(
+            "2.asset.yaml",
+            damage switch
+            {
+                "base ring" => "!BehaviourTree { base: '1', root: !Rest 1 }",
+                "missing base" => "!BehaviourTree { base: Nowhere, root: !Rest 1 }",
+                "malformed" => "!BehaviourTree { root: [ : :",
+                "too deep" => "!BehaviourTree { base: Deep0 }",
+                _ => "!BehaviourTree { root: !Sequence [!Rest 1, !SubTree '2'] }",
+            }
+        );
+    }
+
+    [Theory]
+    [InlineData("base ring", false)]
+    [InlineData("missing base", false)]
+    [InlineData("malformed", false)]
+    [InlineData("too deep", false)]
+    [InlineData("subtree ring", false)]
+    [InlineData("base ring", true)]
+    [InlineData("malformed", true)]
+    [InlineData("too deep", true)]
+    public void BotsWhoseTreeCannotBeReadStandWhileTheMatchPlaysToItsEndAndOneLineNamesTheFile(
+        string damage,
+        bool hosted
+    )
+    {
+        // Telling what the file held threw as the first bot was given its tree, and the match was aborted.
+        Damage(damage);
+        Seat[] seats = [Human(101, team: 0), Bot(102, team: 0), Bot(103, team: 1), Bot(104, team: 1)];
+        if (hosted)
+            Host(seats);
+        else
+            Serve(seats);
+        var standing = Enumerable.Range(1, 3).Select(seat => Net(seat).Position).ToArray();
+        RunUntil(Mode.IsMatchEnded, seconds: 60);
+        foreach (var (seat, at) in standing.Index())
+            AssertNear(at, Net(seat + 1).Position);
+        Assert.Equal(1, ExpectError(damage == "too deep" ? "is too deep to read" : "2.asset.yaml"));
+    }
+
     [Fact]
     public void TheShippedTreesLoadWithoutThrowingAndKeepTheirConstantsAndVariables()
     {

@@ -28,11 +28,12 @@ public sealed partial class BattleServerManager
         SOMapConfig map;
         try
         {
-            // Asked for by name, a map that is not there would be logged as missing content besides the refusal. Telling
-            // whether a data file is there reads it, so this throws for a damaged one too.
+            // Fetched, a map that is not there, or is damaged, would be logged besides the refusal; required, a damaged
+            // one throws its fault, which the refusal tells.
             if (!Content.Exists<SOMapConfig>($"{battle.MapID}"))
                 return $"it has map {battle.MapID}, which this server does not have";
-            map = GameplayUtility.LoadMapConfigs(battle.MapID).Map;
+            map = Content.Require<SOMapConfig>($"{battle.MapID}");
+            Content.Require<SOModeConfig>(map.ModeConfig);
             // A damaged scene would otherwise fail the travel to it, after the notice had been taken.
             Content.Require<SceneAsset>(map.SceneName);
         }
@@ -71,7 +72,7 @@ public sealed partial class BattleServerManager
         int slots;
         try
         {
-            // Telling whether a data file is there reads it, so this throws for a damaged one.
+            // A damaged file is there, and throws its fault when it is required.
             if (!Content.Exists<SOCharacterData>($"{hero.HeroID}"))
                 return $"has hero {hero.HeroID}, which this server does not have";
             data = Content.Require<SOCharacterData>($"{hero.HeroID}");
@@ -90,16 +91,10 @@ public sealed partial class BattleServerManager
         if (Overflow(hero, slots) is { } overflow)
             return overflow;
 
-        // A bot's tree plays its seat; a player's plays it while the player is away.
+        // A bot's tree plays its seat; a player's plays it while the player is away. A damaged one is told as it is
+        // fetched, and leaves the bot standing where the match goes on, as it does in every other match.
         var tree = $"{dummy.SolutionID}";
-        try
-        {
-            return Content.Exists<BehaviourTree>(tree) ? null : $"has bot tree {tree}, which this server does not have";
-        }
-        catch (ContentException damaged)
-        {
-            return $"has bot tree {tree}, which this server cannot read: {damaged.Message.TrimEnd('.')}";
-        }
+        return Content.Exists<BehaviourTree>(tree) ? null : $"has bot tree {tree}, which this server does not have";
     }
 
     /// <summary>
