@@ -287,8 +287,9 @@ public sealed partial class LobbyMenu : Component
         FollowRoom();
         ForgetSilentRooms();
 
-        // Until a joining client is connected, the lobby stays as it was, but for word of the join.
-        joinStatus.SceneObject.SetActive(joining != null && !NetClient.IsConnected || IsOffline && JoinHasFailed);
+        // Until a joining client is seated, the lobby stays as it was, but for word of the join. One that joins a room
+        // in a match is never seated here: it goes from this word to the match's loading screen.
+        joinStatus.SceneObject.SetActive(joining != null || IsOffline && JoinHasFailed);
         noRoomHint.SetActive(IsOffline && !JoinHasFailed);
 
         // Not while a join is under way either: the quick match would wait for a room of its own, and start in the next.
@@ -297,7 +298,7 @@ public sealed partial class LobbyMenu : Component
             control.Interactable = IsOffline;
         joinRoomButton.Interactable = IsOffline && selectedRoom != null;
         var isGuest = NetClient.IsActive && !NetServer.IsActive;
-        if (isGuest && !NetClient.IsConnected)
+        if (isGuest && (!NetClient.IsConnected || joining != null))
             return;
 
         rightMenuSwicher.SetActiveWidget(

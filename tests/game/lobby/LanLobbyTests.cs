@@ -460,20 +460,38 @@ public class LanLobbyTests
             discoveryPort,
             async () =>
             {
-                Menu.SetUID("1");
-                Menu.mapDropdown.SetOption<SOMapConfig>(map => map.Name == "9001");
-                Menu.CreateRoom();
-                await Wait.Until(() => Menu.IsHosting);
-                Log.Info("room open");
-                await Wait.Until(() => LobbyGameMode.Seats.Count() == 2);
-                Menu.StartGame();
-                await Wait.Until(() => WorldContext.GameState is CoverAreaState state && state.IsMatchInProgress());
-                await Wait.Until(() => WorldContext.GameState!.PlayerNum == 1);
+                await HostUntilTheGuestHasGone();
                 WorldContext.GameMode!.EndMatch();
                 Log.Info("ended the match");
             },
             offersTestMaps: true
         );
+
+    /// <summary>Opens a room as uid 1, starts a short match once a guest sits in it, and runs it until that guest has gone.</summary>
+    internal static async Task HostUntilTheGuestHasGone()
+    {
+        Menu.SetUID("1");
+        Menu.mapDropdown.SetOption<SOMapConfig>(map => map.Name == "9001");
+        Menu.CreateRoom();
+        await Wait.Until(() => Menu.IsHosting);
+        Log.Info("room open");
+        await Wait.Until(() => LobbyGameMode.Seats.Count() == 2);
+        Menu.StartGame();
+        await Wait.Until(() => WorldContext.GameState is CoverAreaState state && state.IsMatchInProgress());
+        await Wait.Until(() => WorldContext.GameState!.PlayerNum == 1);
+    }
+
+    /// <summary>Joins the room at the address typed, and closes the game once the match runs, as a game that closes.</summary>
+    internal static async Task JoinAndCloseInTheMatch()
+    {
+        Menu.JoinBattle();
+        await Wait.Until(() => WorldContext.GameState != null && WorldContext.GameState.IsMatchInProgress());
+        // It says goodbye, and nothing brings it back.
+        WarData.autoRelogin = false;
+        NetClient.Disconnect();
+        await Wait.Seconds(1);
+        GameLoop.Quit();
+    }
 
     /// <summary>
     /// Plays as uid 2 in the room at <paramref name="hostPort"/>: the first game closes once the match runs; the second
@@ -487,24 +505,14 @@ public class LanLobbyTests
             {
                 Menu.SetUID("2");
                 Menu.OnBattleIpChanged($"127.0.0.1:{hostPort}");
-                if (comesBack)
-                {
-                    var told = Task.Run(Console.ReadLine);
-                    await Wait.Until(() => told.IsCompleted);
-                }
-                Menu.JoinBattle();
                 if (!comesBack)
                 {
-                    await Wait.Until(() =>
-                        WorldContext.GameState != null && WorldContext.GameState.IsMatchInProgress()
-                    );
-                    // As a game that closes: it says goodbye, and nothing brings it back.
-                    WarData.autoRelogin = false;
-                    NetClient.Disconnect();
-                    await Wait.Seconds(1);
-                    GameLoop.Quit();
+                    await JoinAndCloseInTheMatch();
                     return;
                 }
+                var told = Task.Run(Console.ReadLine);
+                await Wait.Until(() => told.IsCompleted);
+                Menu.JoinBattle();
 
                 // Long enough for the results, which follow the match's end by seconds; a loading screen that stays does not.
                 var windows = UIManager.Instance;

@@ -114,19 +114,18 @@ public sealed class EnterShotCameraControl : ActorComponent
         if (hasPlayed)
             Log.Info("<color=yellow>[EnterShot] camera animation has already played once , skip </color>");
 
-        if (hasPlayed || IsMatchUnderWay())
-        {
-            SetPlaying(false);
-            return;
-        }
+        var skips = hasPlayed || IsMatchUnderWay();
+        if (!skips)
+            InstantiateMatchReadyUI();
 
-        InstantiateMatchReadyUI();
+        // The world comes with its controls in the loading screen's place, never under them: one who joins a running
+        // match keeps that screen until its player is ready.
         Log.Info("[EnterShot] Waiting loading screen close");
         await Wait.While(() => UIManager.Instance.IsWindowOpened(GameState.LoadingWindow), DestroyToken);
 
         // A player who comes back while the others watch the intro sees the loading screen until the match starts: the
         // intro would then keep them out of the running match for its whole length.
-        if (IsMatchUnderWay())
+        if (skips || IsMatchUnderWay())
         {
             Log.Info("[EnterShot] the match has begun, skip");
             SetPlaying(false);

@@ -1,0 +1,100 @@
+using Chromadrift.Tests.Lobby;
+
+namespace Chromadrift.Tests.Battle;
+
+/// <summary>A guest of a room whose game closed in the match starts it again and joins by address, as real processes.</summary>
+public sealed class BackInTheMatchTests
+{
+    static LobbyMenu Menu => LobbyMenu.Current!;
+
+    /// <summary>
+    /// From its press until the match shows, the guest sees the lobby with word of the join, then the loading screen
+    /// alone, then the world with the HUD and the controls. It used to see an empty room for a frame, and then the
+    /// controls over the loading screen until that closed: the intro that a late player skips turned them on at once.
+    /// </summary>
+    [Fact]
+    public void AGuestBackInARunningMatchSeesTheLoadingScreenAloneAndThenTheWorldWithItsHud()
+    {
+        var (port, discoveryPort) = (PeerProcess.FreePort(), PeerProcess.FreePort());
+        using var host = PeerProcess.Start(Host, port, discoveryPort);
+        host.WaitFor("room open");
+        using (var first = PeerProcess.Start(Guest, port, PeerProcess.FreePort(), discoveryPort, false))
+            first.WaitForExit();
+        host.WaitFor("the guest has gone");
+
+        using var again = PeerProcess.Start(Guest, port, PeerProcess.FreePort(), discoveryPort, true);
+        var seen = again.WaitFor("sees:");
+        Assert.Contains("sees: the lobby, the loading screen, ", seen);
+        Assert.EndsWith(", the world with its HUD", seen);
+        Assert.DoesNotContain("under", seen);
+        Assert.Empty(host.Complaints.Concat(again.Complaints));
+    }
+
+    static int Host(int port, int discoveryPort) =>
+        LanLobbyTests.Run(
+            port,
+            discoveryPort,
+            async () =>
+            {
+                await LanLobbyTests.HostUntilTheGuestHasGone();
+                Log.Info("the guest has gone");
+            },
+            offersTestMaps: true
+        );
+
+    /// <summary>Plays as uid 2: the first game closes once the match runs; the second joins it and says what it sees.</summary>
+    static int Guest(int hostPort, int port, int discoveryPort, bool comesBack) =>
+        LanLobbyTests.Run(
+            port,
+            discoveryPort,
+            async () =>
+            {
+                Menu.SetUID("2");
+                Menu.OnBattleIpChanged($"127.0.0.1:{hostPort}");
+                if (!comesBack)
+                {
+                    await LanLobbyTests.JoinAndCloseInTheMatch();
+                    return;
+                }
+
+                Menu.JoinBattle();
+                var seen = new List<string>();
+                for (
+                    var giveUp = Clock.RealNow + 30;
+                    Clock.RealNow < giveUp && seen.LastOrDefault() != "the world with its HUD";
+
+                )
+                {
+                    await Wait.EndOfFrame();
+                    if (Sight() is var sight && sight != seen.LastOrDefault())
+                        seen.Add(sight);
+                }
+                Log.Info($"sees: {string.Join(", ", seen)}");
+            }
+        );
+
+    /// <summary>What the window would show: the parts of the lobby, the loading screen and the match that are up.</summary>
+    static string Sight()
+    {
+        var loading = UIManager.Instance.IsWindowOpened(GameState.LoadingWindow);
+        var (joysticks, hud) = (JoystickManager.Instance, GameUIModule.Instance);
+        var controls = joysticks != null && joysticks.InstiateOk() && joysticks.Require<UiGroup>().Alpha > 0;
+        var hudShown =
+            hud != null
+            && hud.MainCanvas.GetOrAdd<UiGroup>().Alpha > 0
+            && hud.HUDLayer.GetOrAdd<UiGroup>().Alpha > 0
+            && hud.HUDLayer.Transform.ChildCount > 0;
+        if (LobbyMenu.Current != null && !loading)
+            return Menu.rightMenuSwicher.GetActiveWidget() is var widget && widget != null && widget.Name == "LeaveRoom"
+                ? "the room"
+                : "the lobby";
+        if (loading && (controls || hudShown))
+            return $"the loading screen under the {(controls ? "controls" : "HUD")}";
+        if (loading)
+            return "the loading screen";
+        var state = WorldContext.GameState;
+        return controls && hudShown && state != null && state.IsMatchInProgress()
+            ? "the world with its HUD"
+            : $"the world, controls {controls}, HUD {hudShown}";
+    }
+}
