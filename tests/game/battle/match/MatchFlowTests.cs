@@ -240,6 +240,18 @@ public class MatchFlowTests : BattleTest
         );
     }
 
+    /// <summary>The splash grows from the end's first frame: the dimmed world stood bare for 0.3 s before it came.</summary>
+    [Fact]
+    public void TheSplashComesAtOnceOverTheDimmedWorld()
+    {
+        Host(Human(), Dummy());
+        Mode.EndMatch();
+        RunUntil(() => Scenes.Find<TemporaryResultPanel>() != null, 1);
+        Run(0.1);
+        var card = Scenes.Find<TemporaryResultPanel>()!.Transform.Find("Card")!;
+        Assert.InRange(card.LocalScale.X, 0.5f, 1.2f);
+    }
+
     [Fact]
     public void ScoresAndHonoursComeOutAsByHandAndABadRowCostsOnlyItself()
     {

@@ -30,7 +30,12 @@ public sealed partial class BasicMatchCountdownComponent : NetComponent, ICountd
 
     public bool IsFinish => timeState != ETimeState.OverTime && IsTimeOut;
 
-    static float Now => NetworkSession.Current != null ? NetworkSession.Current.LocalTimeAsFloat : 0;
+    /// <summary>
+    /// The server's time, as this peer knows it. A client's local time runs ahead of the server by the round trip, for
+    /// its input; read against that, its clock ran out before the server's, and showed "0:00" or the regular time until
+    /// the server's overtime or end came. A server's two times are one.
+    /// </summary>
+    static float Now => NetworkSession.Current != null ? NetworkSession.Current.ServerTimeAsFloat : 0;
 
     /// <summary>What <see cref="expireTime"/> is counted from.</summary>
     float Origin => timeState == ETimeState.Normal ? Now : 0;

@@ -25,6 +25,9 @@ public class CompeteScoreMode : GameMode
     /// <summary>The team whose countdown is running.</summary>
     public ETeam leadingTeam { get; private set; } = ETeam.Other;
 
+    /// <summary>The elapsed match time at which the leader's countdown ends; 0 while none runs.</summary>
+    public float winCountdownEnd { get; private set; }
+
     /// <summary>The first leader since there last was none; it wins a tie at or above the target.</summary>
     public ETeam firstOvertakeTargetTeam { get; private set; } = ETeam.Other;
 
@@ -88,6 +91,7 @@ public class CompeteScoreMode : GameMode
         {
             TimerManager.Instance.ClearTimerAndInvalidateHandle(ref countDownHandle);
             firstOvertakeTargetTeam = leadingTeam = ETeam.Other;
+            winCountdownEnd = 0;
         }
 
         var ahead = Teams.Leader(aTeamScore, bTeamScore);
@@ -98,7 +102,7 @@ public class CompeteScoreMode : GameMode
             firstOvertakeTargetTeam = ahead;
         TimerManager.Instance.ClearTimer(countDownHandle);
         TimerManager.Instance.SetTimer(ref countDownHandle, this, Finish, winCountdownTime);
-        leadingTeam = ahead;
+        (leadingTeam, winCountdownEnd) = (ahead, MatchTime.ElapsedTime + winCountdownTime);
     }
 
     void Finish()

@@ -22,6 +22,10 @@ public partial class CompeteScoreState : GameState
     [Replicated]
     public partial ETeam LeadingTeam { get; set; } = ETeam.Other;
 
+    /// <summary>The elapsed match time at which the leader wins, as the server counts it; 0 while nobody's countdown runs.</summary>
+    [Replicated]
+    public partial float WinCountdownEnd { get; set; }
+
     [Replicated]
     public partial int score { get; set; }
 
@@ -60,7 +64,12 @@ public partial class CompeteScoreState : GameState
     protected override void OnFixedUpdate()
     {
         if (isServer && WorldContext.GameMode is CompeteScoreMode mode)
-            (AScore, BScore, LeadingTeam) = (mode.aTeamScore, mode.bTeamScore, mode.leadingTeam);
+            (AScore, BScore, LeadingTeam, WinCountdownEnd) = (
+                mode.aTeamScore,
+                mode.bTeamScore,
+                mode.leadingTeam,
+                mode.winCountdownEnd
+            );
     }
 
     protected override void ShowGameResult()

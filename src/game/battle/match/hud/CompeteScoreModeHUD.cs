@@ -18,9 +18,6 @@ public sealed class CompeteScoreModeHUD : TeamModeHUD
     ETeam lastLeadingTeam = ETeam.Other;
     (int Own, int Enemy) shownScores = (-1, -1);
 
-    /// <summary>The elapsed time at which the leader wins, if there is one.</summary>
-    float? endCountDownTime;
-
     protected override void OnUpdate()
     {
         if (WorldContext.GameState is not CompeteScoreState state)
@@ -40,16 +37,11 @@ public sealed class CompeteScoreModeHUD : TeamModeHUD
 
         if (state.LeadingTeam != lastLeadingTeam)
         {
-            // Each new leader gets a whole countdown from the server, cut to the time that is left.
             lastLeadingTeam = state.LeadingTeam;
-            endCountDownTime =
-                lastLeadingTeam == ETeam.Other
-                    ? null
-                    : MatchTime.ElapsedTime + MathF.Min(state.winCountdownTime, MatchTime.RemainingTime);
             ownText.Color = (int)lastLeadingTeam == own ? leadingColor : ownColor;
             enemyText.Color = (int)lastLeadingTeam == enemy ? leadingColor : enemyColor;
         }
-        ShowCountDown();
+        ShowCountDown(state);
     }
 
     static void ShowSide(int score, int target, Label text, UiImage bar, UiGroup full)
@@ -59,13 +51,17 @@ public sealed class CompeteScoreModeHUD : TeamModeHUD
         full.Alpha = score < target ? 0 : 1;
     }
 
-    void ShowCountDown()
+    /// <summary>
+    /// The leader's countdown to the end that the server set for it, or else the regular time's last seconds. In the
+    /// overtime a new leader wins at once, and the clock says "Extra" until then.
+    /// </summary>
+    void ShowCountDown(CompeteScoreState state)
     {
-        var seconds =
-            endCountDownTime - MatchTime.ElapsedTime
-            ?? (MatchTime.RemainingTime <= FinalSeconds ? MatchTime.RemainingTime : 0);
-        ShowCountDownPanel(seconds > 0);
-        if (seconds > 0)
+        var hasLeader = state.LeadingTeam != ETeam.Other && state.WinCountdownEnd > 0;
+        var seconds = hasLeader ? state.WinCountdownEnd - MatchTime.ElapsedTime : MatchTime.RemainingTime;
+        var isShown = MatchTime.TimeState == ETimeState.Normal && (hasLeader || seconds <= FinalSeconds);
+        ShowCountDownPanel(isShown);
+        if (isShown)
             SetCountDown(seconds);
     }
 }

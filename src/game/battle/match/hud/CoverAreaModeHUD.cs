@@ -37,7 +37,7 @@ public sealed class CoverAreaModeHUD : TeamModeHUD
         ShowSide(enemy, own, state.winRatio, enemyScoreBar, enemyScorePercent, enemyWinLine);
 
         var remaining = MatchTime.RemainingTime;
-        var isFinal = remaining is > 0 and <= FinalSeconds;
+        var isFinal = MatchTime.TimeState == ETimeState.Normal && remaining <= FinalSeconds;
         ShowCountDownPanel(isFinal);
         if (isFinal)
             SetCountDown(remaining);

@@ -65,10 +65,13 @@ public abstract class TeamModeHUD : Component
             currentTime = 0;
     }
 
-    /// <summary>Pops and ticks whenever the whole seconds change.</summary>
+    /// <summary>
+    /// Pops and ticks whenever the whole seconds change. The last second lasts until the server's word, the overtime or
+    /// the end, which reaches a client a little after its clock has run out.
+    /// </summary>
     protected void SetCountDown(float seconds)
     {
-        var shown = Maths.Ceiling(seconds);
+        var shown = Math.Max(1, Maths.Ceiling(seconds));
         if (shown == currentTime)
             return;
 

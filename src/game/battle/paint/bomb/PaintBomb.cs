@@ -34,7 +34,8 @@ public sealed partial class PaintBomb : Actor, IDelaySpawnItem, ITeamActor
     [Replicated]
     public partial CharacterNet? owner { get; set; }
 
-    public float ExplosionRemainingTime => TimerUtil.GetRemainingTime(LocalTimeAsFloat, expireTime, isPause);
+    /// <remarks>Read against the server's time, which set the fuse: a client's own runs ahead of it.</remarks>
+    public float ExplosionRemainingTime => TimerUtil.GetRemainingTime(ServerTimeAsFloat, expireTime, isPause);
 
     public int GetTeamId() => owner != null ? owner.SyncTeamId : -1;
 

@@ -6,12 +6,12 @@ public interface IDelaySpawnItem
     /// <summary>Seconds from placement to activation.</summary>
     float SpawnDelay { get; set; }
 
-    /// <summary>The local network time of activation.</summary>
+    /// <summary>The server's network time of activation.</summary>
     float SpawnTime { get; set; }
 }
 
 public static class DelaySpawnItemExtensions
 {
     public static float SpawnRemainingTime(this IDelaySpawnItem item) =>
-        Math.Max(item.SpawnTime - NetworkSession.Current.LocalTimeAsFloat, 0);
+        Math.Max(item.SpawnTime - NetworkSession.Current.ServerTimeAsFloat, 0);
 }

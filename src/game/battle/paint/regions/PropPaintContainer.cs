@@ -35,8 +35,9 @@ public partial class PropPaintContainer : PaintWeightTrigger, IDelaySpawnItem
     [Stored]
     public float SpawnDelay { get; set; }
 
-    public bool HasSpawn => SpawnTime <= LocalTimeAsFloat;
-    public float SpawnRemaining => Math.Max(SpawnTime - LocalTimeAsFloat, 0);
+    // The server's time, which set it: a client's own runs ahead of it.
+    public bool HasSpawn => SpawnTime <= ServerTimeAsFloat;
+    public float SpawnRemaining => Math.Max(SpawnTime - ServerTimeAsFloat, 0);
 
     /// <summary>Draws a link to the character, in place of any earlier one.</summary>
     public void CreateLink(CharacterNet character)

@@ -13,7 +13,8 @@ public sealed class RandomGeneratorProgressBar : Component
         if (generator == null)
             return;
 
-        var remaining = generator.spawnTime - generator.LocalTimeAsFloat;
+        // The server's time, which set the spawn's: a client's own runs ahead of it.
+        var remaining = generator.spawnTime - generator.ServerTimeAsFloat;
         var fill = generator.totalTime == 0 ? 1 : Maths.Clamp01(remaining / generator.totalTime);
         renderer.OwnMaterial.SetFloat("_FillAmount", fill);
         Transform.LocalPosition = fill == 0 ? OutOfSight : Vector3.Zero;
