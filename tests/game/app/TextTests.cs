@@ -1,3 +1,5 @@
+using System.Text.RegularExpressions;
+
 namespace Chromadrift.Tests.App;
 
 public sealed class TextTests : AppTest
@@ -32,6 +34,23 @@ public sealed class TextTests : AppTest
         LocalizeManager.SetLanguageCode("en");
         LocalizeManager.Init();
         Assert.Equal("Hello", label.Text);
+    }
+
+    /// <summary>The game is played with keys, a mouse and a pad: no text of ours asks for a finger.</summary>
+    [Fact]
+    public void NoTextSpeaksOfTouchesInAGamePlayedWithKeysAndAMouse()
+    {
+        var touches = new Regex(
+            @"\b(tap|taps|tapping|touch|touches|swipe)\b|轻触|点按|触摸|滑动屏幕",
+            RegexOptions.IgnoreCase
+        );
+        var texts = Content
+            .Files.Where(file => file.AssetType == typeof(LanguageTable))
+            .Select(file => Content.Require<LanguageTable>(file.AssetPath))
+            .SelectMany(table => table.terms)
+            .ToList();
+        Assert.NotEmpty(texts);
+        Assert.All(texts, term => Assert.False(term.Value.Any(touches.IsMatch), $"{term.Key}: {term.Value[0]}"));
     }
 
     [Fact]

@@ -96,7 +96,10 @@ public sealed class ResultsScreenTests : BattleTest
 
     static void RunUntilResults() => RunUntil(() => Windows.IsWindowOpened("ResultsPanel"), seconds: 60);
 
-    /// <summary>Every honour's name, and its figure with what it counts, fit their cells without shrinking.</summary>
+    /// <summary>
+    /// Every honour's name, and its figure with what it counts, fit their cells without shrinking, and the mode's widest
+    /// figure keeps clear of them: "21 gems" came within 4 px of the honour beside it.
+    /// </summary>
     [Theory]
     [InlineData("en")]
     [InlineData("zh-CN")]
@@ -104,9 +107,18 @@ public sealed class ResultsScreenTests : BattleTest
     {
         var titles = Content.Require<LanguageTable>("TitleTexts");
         Localisation.Add(titles);
+        Localisation.Add(Content.Require<LanguageTable>("MatchTexts"));
         Localisation.LanguageCode = language;
         var row = Build("base: ResultsRow").Transform;
         var (honour, figure) = (row.FindComponent<Label>("Honour")!, row.FindComponent<Label>("HonourFigure")!);
+        var score = row.FindComponent<Label>("Score")!;
+        foreach (var widest in new[] { string.Format(Localisation.Find("Results.Gems")!, 99), "100.0%" })
+        {
+            score.Text = widest;
+            var (cell, next) = (UiRect.Of(score), UiRect.Of(honour));
+            var end = cell.LocalPosition.X + cell.Area.Center.X + MathF.Min(score.PreferredWidth, cell.Size.X) / 2;
+            Assert.True(next.LocalPosition.X + next.Area.Min.X - end >= 16, $"{widest} ends at {end}");
+        }
         var names = titles.terms.Keys.Where(term => term.Count(dot => dot == '.') == 1).ToArray();
         Assert.Equal(7, names.Length);
         Assert.All(

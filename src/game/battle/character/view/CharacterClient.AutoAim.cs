@@ -82,8 +82,15 @@ public partial class CharacterClient
         inViewEnemys.Clear();
         foreach (var view in mInViewCharacters.Values)
         {
+            // A summoned turret whose time is up leaves the match without dying, and its view stays to the frame's end.
             var distance = DistanceTo(view.Transform.Position);
-            if (view.mTeamId != mTeamId && !view.mIsDead && view.MIsDisplay && distance <= MAutoAimRange)
+            if (
+                view.mTeamId != mTeamId
+                && !view.mIsDead
+                && view.MIsDisplay
+                && view.MCharacterNet.Identity.IsSpawned
+                && distance <= MAutoAimRange
+            )
                 inViewEnemys.Add((view, distance));
         }
         inViewEnemys.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));

@@ -47,6 +47,20 @@ public sealed class AutoAimTests : ViewTest
         AssertNear(Me.Transform.Position, Me.MAutoAimPosition);
     }
 
+    /// <summary>
+    /// A summoned turret whose time is up leaves the match without dying: its view stays to the end of that frame, and a
+    /// guest that aimed at it then sent the server a target that was no longer there, with a warning in its log.
+    /// </summary>
+    [Fact]
+    public void AnEnemyThatHasLeftTheMatchIsNoTargetInItsLastFrame()
+    {
+        Move(2, InTheOpen);
+        Assert.Same(Net(2), Aim(SkillType.Rectangle));
+
+        NetServer.Unspawn(Net(2).SceneObject);
+        Assert.NotSame(Net(2), Aim(SkillType.Rectangle));
+    }
+
     CharacterNet? Aim(SkillType type, float range = 8)
     {
         (Me.MUsingSkillType, Me.MAutoAimRange, Me.SkillDistance) = (type, range, 2);
