@@ -52,6 +52,7 @@ public sealed class LobbyPlayerList : Component
             row.Transform.SetParent(target.container, keepWorldPose: false);
         }
         target.AddPlayer(player);
+        target.Order();
     }
 
     /// <summary>
@@ -84,6 +85,16 @@ public sealed class LobbyPlayerList : Component
     {
         if (!items.TryGetValue(player, out var row) || row == null)
             items[player] = (player.isBot ? aiItem : playerItem).Instantiate(container, row => row.SetPlayer(player));
+    }
+
+    /// <summary>
+    /// Puts the rows in the order in which the room seated them, which every peer shares: a row moved in from another
+    /// column, or made again, went last, so that after a rejoin and changes of map host and guest listed a side apart.
+    /// </summary>
+    void Order()
+    {
+        foreach (var (_, row) in items.Where(item => item.Value != null).OrderBy(item => item.Key.Identity.NetId))
+            row.Transform.SiblingIndex = int.MaxValue;
     }
 
     public void RemovePlayer(LobbyPlayer player)

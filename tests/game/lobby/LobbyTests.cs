@@ -179,6 +179,29 @@ public class LobbyTests : BattleTest
         Assert.All(Menu.twoTeamsOnly, shown => Assert.True(shown.IsActiveSelf));
     }
 
+    /// <summary>
+    /// Each column lists its seats in the order that the room seated them, which a guest that joins later sees too, through
+    /// changes of map: a row that moved in from the other column went last.
+    /// </summary>
+    [Fact]
+    public void EachColumnListsItsSeatsInTheOrderTheRoomSeatedThemThroughChangesOfMap()
+    {
+        OpenRoom();
+        LobbyPlayerList.For(1)!.AddAI();
+        LobbyPlayerList.For(0)!.AddAI();
+        Step(3);
+        foreach (var map in new[] { "1003", "1001", "1003", "1001" })
+        {
+            Menu.mapDropdown.SetOption<SOMapConfig>(shown => shown.Name == map);
+            Step(3);
+            foreach (var team in new[] { 0, 1 })
+            {
+                var seats = Rows(team).Select(row => row.Require<LobbyPlayerItem>().player).ToList();
+                Assert.Equal(seats.OrderBy(seat => seat.Identity.NetId), seats);
+            }
+        }
+    }
+
     /// <summary>The rows of a column, top first.</summary>
     static Transform[] Rows(int team) => [.. LobbyPlayerList.For(team)!.container.Children.ToArray()];
 
