@@ -43,6 +43,9 @@ public sealed class LossyRelay : IDisposable
     /// <summary>The share of the server's datagrams that reach their client with one bit turned over.</summary>
     public double Corruption { get; set; }
 
+    /// <summary>What the server has sent, without the headers of IP and UDP.</summary>
+    public long BytesToClients { get; private set; }
+
     /// <summary>
     /// How many of the server's datagrams came again, byte for byte, within <paramref name="seconds"/> of the first (a
     /// second at most), as timed by a relay that was not held up from the reading before the first on. A busy machine's
@@ -128,7 +131,10 @@ public sealed class LossyRelay : IDisposable
     void Launch(Socket via, EndPoint to, byte[] bytes)
     {
         if (via == front)
+        {
+            BytesToClients += bytes.Length;
             NoteRepeat(bytes);
+        }
         if (via == front && bytes.Length > 0 && random.NextDouble() < Corruption)
             bytes[random.Next(bytes.Length)] ^= (byte)(1 << random.Next(8));
 
