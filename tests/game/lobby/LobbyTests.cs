@@ -544,7 +544,7 @@ public class LobbyTests : BattleTest
         EnterLobby();
         Menu.addressInput.Text = $"127.0.0.1:{PeerProcess.FreePort()}";
         Press("JoinAddress");
-        RunUntil(() => Menu.JoinHasFailed, seconds: 60);
+        Assert.True(RunTimelessUntil(() => Menu.JoinHasFailed, Patience));
         Step();
         Assert.True(Menu.joinStatus.SceneObject.IsActiveSelf);
 
