@@ -10,7 +10,7 @@ public class RoomInMatchTests
     /// who joins it from the list is told at once that the match has started, with no loading screen; it used to load
     /// for seconds and then be told that it was removed from the match. A guest whose game is killed mid-match starts it
     /// again, finds the room in the list, and is back in its seat at the first press. Both used to find no room at all
-    /// until the match was over.
+    /// until the match was over. Neither is shown an empty room on the way, as both were while their login was answered.
     /// </summary>
     [Fact]
     public void ARoomInAMatchIsListedANewcomerIsToldSoAndAGuestKilledInItJoinsBackFromTheList()
@@ -29,11 +29,13 @@ public class RoomInMatchTests
             newcomer.WaitFor("told:")
         );
         Assert.InRange(double.Parse(newcomer.WaitFor("answered after").Split()[^2]), 0, 3);
+        Assert.EndsWith("an empty room seen: False", newcomer.WaitFor("an empty room seen:"));
 
         first.Signal("KILL");
         using var again = PeerProcess.Start(Guest, port, discoveryPort, preferences, "2");
         Assert.Matches(@"listed: Hal: Toy Box, in a match, \d:\d\d left$", again.WaitFor("listed:"));
         again.WaitFor("in the match");
+        Assert.EndsWith("an empty room seen: False", again.WaitFor("an empty room seen:"));
         Assert.DoesNotContain(again.Lines, line => line.Contains("told:"));
         host.Send("end");
         again.WaitFor("back in the room");
@@ -80,14 +82,20 @@ public class RoomInMatchTests
                 if (inMatch)
                     Log.Info($"listed: {Menu.roomDropdown.dropdown.Options[0]}");
 
-                var (pressed, loaded) = (Clock.RealNow, false);
+                var (pressed, loaded, roomShown) = (Clock.RealNow, false, false);
                 var windows = UIManager.Instance;
                 Menu.JoinRoom();
                 await Wait.Until(() =>
                 {
                     loaded |= windows.IsWindowOpened(GameState.LoadingWindow);
+                    roomShown |=
+                        LobbyMenu.Current != null
+                        && LobbyMenu.Current.rightMenuSwicher.GetActiveWidget() is var shown
+                        && shown != null
+                        && shown.Name == "LeaveRoom";
                     return Menu.JoinHasFailed || GameScene.IsActive && WarData.localPlayer != null;
                 });
+                Log.Info($"an empty room seen: {roomShown}");
                 if (Menu.JoinHasFailed)
                 {
                     Log.Info($"told: {Menu.joinStatus.Text}; loading screen seen: {loaded}");
