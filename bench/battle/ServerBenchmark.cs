@@ -206,7 +206,7 @@ sealed class ServerBenchmark : Benchmark
             );
             Figure(
                 "server in the rest of it",
-                Load(battle.Server, () => battle.Server.WaitFor("WaitingPostMatch")),
+                Load(battle.Server, () => battle.Server.WaitFor("WaitingPostMatch", TimeSpan.FromMinutes(10))),
                 "% of a core"
             );
             Figure("sent to a client", (relay.BytesToClients - bytes) / watch.Elapsed.TotalSeconds / 1000, "KB/s");
