@@ -26,6 +26,7 @@ public sealed class MatchRigTests
 
     [Theory]
     [InlineData("Rig", "match --map 404")]
+    [InlineData("Rig", "match --map 1998")]
     [InlineData("Rig", "match --map 9001 --repeat 0")]
     [InlineData("Rig", "player --join nowhere --uid 1")]
     [InlineData("Server", "--fast")]

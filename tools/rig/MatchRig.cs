@@ -58,13 +58,25 @@ static class MatchRig
             Clock.UseVirtual();
             Rigs.BootBareServer(parsed);
 
-            var outcome = new Outcome(Rigs.KnownMap(parsed));
+            var outcome = new Outcome(MapOfBots(parsed));
             var seats = Seats(outcome.map, parsed.GetValue(bots), parsed.GetValue(trees)!, parsed.GetValue(seed));
             for (var i = 0; i < parsed.GetValue(repeat) && !GameLoop.IsQuitRequested; i++)
                 Log.Guard(() => outcome = Play(outcome.map, seats, parsed.GetValue(seed)));
             return Rigs.Finish(errors => outcome with { errors = errors });
         });
         return command;
+    }
+
+    /// <summary>The tutorial waits for its one player's steps, so no match of bots ever ends on it.</summary>
+    static int MapOfBots(ParseResult parsed)
+    {
+        var map = Rigs.KnownMap(parsed);
+        var mode = GameplayUtility.LoadMapConfigs(map).Mode;
+        return ResourceManager.GetGlobalAsset<GameplaySettings>(mode.ModeName) is { GameMode: TutorialGameMode }
+            ? throw new ContentException(
+                $"Map {map} is the tutorial, which waits for its player: the rig plays matches of bots."
+            )
+            : map;
     }
 
     static void WriteProblems(LogEntry entry)
