@@ -80,7 +80,12 @@ sealed class ServerBenchmark : Benchmark
         }
     }
 
-    static double Median(List<double> values) => values.Order().ElementAt(values.Count / 2);
+    /// <summary>For an even count, the mean of the two in the middle.</summary>
+    static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToList();
+        return (sorted[(sorted.Count - 1) / 2] + sorted[sorted.Count / 2]) / 2;
+    }
 
     static double LoadAverage() => double.Parse(File.ReadAllText("/proc/loadavg").Split(' ')[0]);
 
