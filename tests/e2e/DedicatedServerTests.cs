@@ -46,6 +46,8 @@ public sealed class DedicatedServerTests
         again.WaitFor("relogin success");
         Assert.Equal(seat, again.WaitFor("Playing as 2"));
         Assert.DoesNotContain(first.Lines, line => line.Contains("Reconnecting"));
+        // Seat keys are made and checked without the native cryptography libraries, 4 MB of a server's memory.
+        Assert.DoesNotContain("libcrypto", File.ReadAllText($"/proc/{battle.Server.Id}/maps"));
     }
 
     [Fact]

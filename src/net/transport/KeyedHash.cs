@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.Numerics;
-using System.Security.Cryptography;
 
 namespace Chromadrift.Net;
 
@@ -12,22 +11,8 @@ static class KeyedHash
 {
     public const int KeySize = 16;
 
-    /// <summary>
-    /// Keys from the system's own source of randomness. On Linux that is read directly: the runtime's generator would load
-    /// the cryptography libraries for it, which hold 5 MB of a server's memory for no other use.
-    /// </summary>
-    public static byte[] NewKeys(int count)
-    {
-        var keys = new byte[count * KeySize];
-        if (OperatingSystem.IsLinux())
-        {
-            using var random = File.OpenRead("/dev/urandom");
-            random.ReadExactly(keys);
-        }
-        else
-            RandomNumberGenerator.Fill(keys);
-        return keys;
-    }
+    /// <summary>Keys from the system's own source of randomness.</summary>
+    public static byte[] NewKeys(int count) => SystemRandom.Bytes(count * KeySize);
 
     public static ulong Of(ReadOnlySpan<byte> key, ReadOnlySpan<byte> message)
     {

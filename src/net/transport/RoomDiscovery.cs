@@ -2,7 +2,6 @@ using System.Net;
 using System.Net.NetworkInformation;
 using System.Net.Sockets;
 using System.Numerics;
-using System.Security.Cryptography;
 using System.Text;
 
 namespace Chromadrift.Net;
@@ -158,7 +157,7 @@ public class RoomDiscovery : Component, IDisposable
     void Ask()
     {
         nextQuestion = NetClock.Local + searchInterval;
-        (lastQuestion, question) = (question, BitConverter.ToInt64(RandomNumberGenerator.GetBytes(sizeof(long))));
+        (lastQuestion, question) = (question, BitConverter.ToInt64(SystemRandom.Bytes(sizeof(long))));
         questionsAsked++;
         foreach (var (id, heard) in firstSeenAt)
             if (heard.Question < questionsAsked - 2)

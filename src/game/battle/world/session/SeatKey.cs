@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Security.Cryptography;
 using System.Text;
+using Chromadrift.Net;
 
 namespace Chromadrift.Battle.World;
 
@@ -24,7 +25,7 @@ public static class SeatKey
     /// key is good for one opening of one room: another room at the same address, or the same host opened again, has
     /// made keys of its own, and one that learned a key learns nothing of its player's seat there.
     /// </summary>
-    public static string Make() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(Length / 2));
+    public static string Make() => Convert.ToHexStringLower(SystemRandom.Bytes(Length / 2));
 
     /// <summary>The key that this game was given for the seat of <paramref name="uid"/> at <paramref name="server"/>, or "" where none was.</summary>
     public static string Kept(string server, ulong uid)
