@@ -417,6 +417,28 @@ public sealed class LuaTests : AppTest
         );
     }
 
+    // Each state tells once of a call into it from another thread, whatever another state told before it.
+    [Fact]
+    public void EachStateTellsOnceOfACallFromAnotherThread()
+    {
+        var before = Logged.Count;
+        for (var state = 0; state < 2; state++)
+        {
+            using var environment = new LuaEnvironment(_ => null);
+            var function = environment.Run("return function() end", "test.lua")[0]!;
+            OnAnotherThread.Call(function);
+            OnAnotherThread.Call(function);
+        }
+        Assert.Equal(
+            2,
+            Logged
+                .Skip(before)
+                .Count(entry =>
+                    entry.Text.StartsWith("LuaEnvironment: a script function was called from another thread")
+                )
+        );
+    }
+
     // A handler of the exceptions that .NET meets is raised again for the error that it fails with itself, as for any
     // exception thrown while it runs, so a handler that fails would enter itself until the stack overflows. It is not
     // entered again while it runs, and its failure is logged, as one that left it would end the runtime.

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using NLua;
 
@@ -6,7 +7,8 @@ namespace Chromadrift.UI;
 /// <summary>Turns script functions into delegates: the same one each time, so that a listener can be removed again.</summary>
 sealed class LuaDelegates
 {
-    static readonly Dictionary<Type, Func<LuaFunction, Delegate>> factories = [];
+    // Shared by the states of every thread.
+    static readonly ConcurrentDictionary<Type, Func<LuaFunction, Delegate>> factories = [];
 
     // A living delegate keeps its function alive, so that no other can come to have the address.
     readonly Dictionary<(string Address, Type Type), WeakReference<Delegate>> made = [];
@@ -36,9 +38,7 @@ sealed class LuaDelegates
         if (made.GetValueOrDefault((address, type))?.TryGetTarget(out var known) == true)
             return known!;
 
-        if (!factories.TryGetValue(type, out var factory))
-            factories[type] = factory = Compile(type);
-        var created = factory(function);
+        var created = factories.GetOrAdd(type, Compile)(function);
         made[(address, type)] = new(created);
         return created;
     }

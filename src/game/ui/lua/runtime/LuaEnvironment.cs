@@ -21,9 +21,6 @@ public sealed class LuaEnvironment : IDisposable
     /// <summary>Items that a script's table turned into a .NET list may hold.</summary>
     public static int longestList = 1 << 16;
 
-    // Whether a call from another thread was refused yet: it is said once.
-    static int refusedElsewhere;
-
     // Whether a script's handler of the exceptions that .NET meets runs on this thread. Every exception thrown while it
     // runs, the error that it fails with among them, is raised to it again, and one that leaves it ends the runtime.
     [ThreadStatic]
@@ -43,6 +40,9 @@ public sealed class LuaEnvironment : IDisposable
     readonly LuaFunction reader;
     readonly LuaFunction writer;
     readonly LuaFunction itemReader;
+
+    // Whether a call into this state from another thread was refused yet: it is said once for each state.
+    int refusedElsewhere;
 
     // Asked from inside one of its own calls, the close waits for the outermost of them to return.
     bool isClosing;
