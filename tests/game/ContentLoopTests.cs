@@ -219,7 +219,7 @@ public class ContentLoopTests : EngineTest
     [InlineData(true)]
     public void AChainIsCheckedOnceAFileWhetherOrNotItEndsInARing(bool ring)
     {
-        // Each file of the chain walked again down to the ring at its end, which cost the square of its length.
+        // Each file is asked once, however many files lie between it and a ring at the chain's end.
         const int files = 200;
         for (var i = 0; i < files; i++)
             Content.Add($"L{i}.asset.yaml", $"!Link {{ next: L{(i < files - 1 ? i + 1 : ring ? i : -1)} }}");

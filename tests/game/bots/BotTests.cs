@@ -111,7 +111,7 @@ public class BotTests : BattleTest
         bool hosted
     )
     {
-        // Telling what the file held threw as the first bot was given its tree, and the match was aborted.
+        // The first bot is given the tree as it spawns: the fault is told there, and the match goes on.
         Damage(damage);
         Seat[] seats = [Human(101, team: 0), Bot(102, team: 0), Bot(103, team: 1), Bot(104, team: 1)];
         if (hosted)

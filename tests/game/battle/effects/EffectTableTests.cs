@@ -45,7 +45,7 @@ public class EffectTableTests : EffectTest
     [InlineData("effect then step", 4)]
     public void AnEffectOrStepThatLeadsBackToItselfAtOnceIsNotRunAgainAndSaysSoOnce(string kinds, int ring)
     {
-        // T0 applies or runs T1 as it begins, and so on round to T0, which overflowed the stack and ended the server.
+        // T0 applies or runs T1 as it begins, and so on round to T0: run again there, it would overflow the stack.
         string KindOf(int i) => kinds.Split(" then ")[i % kinds.Split(" then ").Length];
         for (var i = 0; i < ring; i++)
         {

@@ -85,7 +85,7 @@ public class MultiplyingContentTests : BattleTest
         Assert.Contains("the effect TDouble", Refusal("of TDouble applied"));
     }
 
-    /// <summary>A wave of more bullets than a match may hold took all memory for its list before it fired one.</summary>
+    /// <summary>A wave of more bullets than a match may hold fires as many as it may, and keeps no room for the rest.</summary>
     [Fact]
     public void AGeneratorThatFiresMoreBulletsThanAMatchHoldsStopsAtTheBound()
     {
