@@ -20,6 +20,7 @@ public class SeatKeyTests
     {
         var (port, discoveryPort) = (PeerProcess.FreePort(), PeerProcess.FreePort());
         var preferences = PreferencesFile();
+        var firstLines = Array.Empty<string>();
         using var guest = PeerProcess.Start(Guest, port, discoveryPort, preferences);
         guest.WaitFor("ready");
         using (var first = PeerProcess.Start(Host, port, discoveryPort))
@@ -29,6 +30,7 @@ public class SeatKeyTests
             guest.WaitFor("seated");
             first.Send("close");
             Assert.Equal(0, first.WaitForExit());
+            firstLines = first.Lines;
         }
         guest.WaitFor("told:");
         var copied = PreferencesFile();
@@ -45,7 +47,16 @@ public class SeatKeyTests
         Assert.Contains("Number 2 is already playing", thief.WaitFor("told:"));
         Assert.DoesNotContain(second.Lines, line => line.Contains("gives the seat up"));
         Assert.Empty(second.Complaints.Concat(guest.Complaints));
+
+        // Neither key is in what any of them logged, where anyone who reads it could take the seat.
+        var keys = new[] { copied, preferences }.Select(KeptKey).ToList();
+        Assert.NotEqual(keys[0], keys[1]);
+        foreach (var line in firstLines.Concat(second.Lines).Concat(guest.Lines).Concat(thief.Lines))
+            Assert.DoesNotContain(keys, line.Contains);
     }
+
+    static string KeptKey(string preferences) =>
+        ((string)JsonNode.Parse(File.ReadAllText(preferences))!["pref.seat"]!).Split(' ')[^1];
 
     /// <summary>
     /// Two logins that show a seated guest's key reach the host in one poll: both are answered at once, one is seated and
@@ -126,8 +137,7 @@ public class SeatKeyTests
     static int Twins(int port, string preferences)
     {
         Launcher.Boot(null);
-        var seat = (string)JsonNode.Parse(File.ReadAllText(preferences))!["pref.seat"]!;
-        var login = Pack(new LoginRequest { uniqueIdentifier = "2", clientDeviceID = seat.Split(' ')[^1] });
+        var login = Pack(new LoginRequest { uniqueIdentifier = "2", clientDeviceID = KeptKey(preferences) });
         var transport = new UdpTransport();
         var twins = new[] { transport.Connect("127.0.0.1", port, "2"), transport.Connect("127.0.0.1", port, "2") };
         var links = new ILink?[2];
