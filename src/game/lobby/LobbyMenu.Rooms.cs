@@ -377,10 +377,10 @@ public sealed partial class LobbyMenu
     }
 
     /// <summary>
-    /// The host's name, the map and the players, and of a room in a match its time left, from what the room said of
-    /// itself; the address where it said nothing.
+    /// The host's name, the map and the players, and of a room in a match its time left where its mode has a clock, from
+    /// what the room said of itself; the address where it said nothing.
     /// </summary>
-    static string RoomLabel(FoundServer room)
+    internal static string RoomLabel(FoundServer room)
     {
         var said = room.Description.Split(RoomAnnouncer.LineBreak);
         if (said.Length < 3 || !int.TryParse(said[2], out var players))
@@ -396,6 +396,9 @@ public sealed partial class LobbyMenu
                 map,
                 Math.Clamp(players, 0, 99)
             );
+
+        if (said[3] == RoomAnnouncer.NoClock)
+            return string.Format(LocalizeManager.GetTranslation("Lobby.RoomInUntimedMatch"), said[0], map);
 
         var left =
             said[3] == RoomAnnouncer.ExtraTime ? LocalizeManager.GetTranslation("Lobby.ExtraTime")

@@ -13,10 +13,14 @@ public sealed class RoomAnnouncer : Component
     /// <summary>In a match's place of seconds left, once it is in its extra time.</summary>
     public const string ExtraTime = "extra";
 
+    /// <summary>In a match's place of seconds left, for a mode that has no clock.</summary>
+    public const string NoClock = "untimed";
+
     static RoomAnnouncer? current;
 
     const int NotInMatch = -1;
     const int InExtraTime = -2;
+    const int Untimed = -3;
 
     RoomDiscovery discovery = null!;
     Said? said;
@@ -82,7 +86,8 @@ public sealed class RoomAnnouncer : Component
             return null;
 
         var left =
-            MatchTime.TimeState == ETimeState.OverTime ? InExtraTime
+            MatchTime.IsEndless ? Untimed
+            : MatchTime.TimeState == ETimeState.OverTime ? InExtraTime
             : state.IsMatchInProgress() ? (int)MathF.Ceiling(MathF.Max(0, MatchTime.RemainingTime))
             : (int)MathF.Ceiling(MatchTime.TotalTime);
         return new(host, null, match.MapID, match.RoleList.Count, left);
@@ -96,6 +101,7 @@ public sealed class RoomAnnouncer : Component
         {
             NotInMatch => string.Join(LineBreak, host, map, now.Seats),
             InExtraTime => string.Join(LineBreak, host, map, now.Seats, ExtraTime),
+            Untimed => string.Join(LineBreak, host, map, now.Seats, NoClock),
             _ => string.Join(LineBreak, host, map, now.Seats, now.Left),
         };
     }

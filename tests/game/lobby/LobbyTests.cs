@@ -503,6 +503,67 @@ public class LobbyTests : BattleTest
         Assert.InRange(Menu.joinStatus.Text.Length, 1, 200);
     }
 
+    /// <summary>
+    /// The rooms are relisted whenever one says something new, each second while a room's match runs. A list that the
+    /// player has open stays open with the new labels; it closed, and the click meant for a room fell on the button
+    /// beneath the list, which opened a room of the player's own.
+    /// </summary>
+    [Fact]
+    public void TheListOfRoomsStaysOpenWhileARoomInItSaysSomethingNew()
+    {
+        EnterLobby();
+        var rooms = Menu.roomDropdown;
+        void List(string time)
+        {
+            rooms.ClearOptions();
+            rooms.AddOption($"Hal: Toy Box, in a match, {time} left", null);
+            rooms.AddOption("Ivy: Gem Garden, 2 seated", null);
+            rooms.Reload(1);
+        }
+        List("0:59");
+        rooms.dropdown.Open();
+        Step();
+        List("0:58");
+        Step();
+        Assert.True(rooms.dropdown.IsOpen);
+        Assert.Equal(
+            ["Hal: Toy Box, in a match, 0:58 left", "Ivy: Gem Garden, 2 seated"],
+            Scenes
+                .FindAll<Toggle>()
+                .Where(item => item.IsActive && item.Transform.Parent == rooms.dropdown.Item!.Transform.Parent)
+                .Select(item => item.GetInChildren<Label>()!.Text)
+        );
+        Assert.Equal(1, rooms.dropdown.Value);
+    }
+
+    /// <summary>
+    /// A room in a match is listed with the time left on the match's clock; a battle royale has no clock, and was listed
+    /// with the 9999 s that stand for none, as "99:59 left", all match long.
+    /// </summary>
+    [Theory]
+    [InlineData("1001", @"^Painter 8: Toy Box, in a match, \d:\d\d left$")]
+    [InlineData("1003", "^Painter 8: Last Island, in a match$")]
+    public void ARoomInAMatchIsListedWithTheTimeLeftOnlyWhereItsModeHasAClock(string map, string listed)
+    {
+        EnterLobby();
+        Menu.discovery!.discoveryPort = PeerProcess.FreePort();
+        Menu.uidInput.Text = "108";
+        Menu.mapDropdown.SetOption<SOMapConfig>(option => option.Name == map);
+        Menu.CreateRoom();
+        RunUntil(() => Menu.IsHosting);
+        Step(2);
+        Press("StartGame");
+        RunUntil(() => WorldContext.GameMode is GameMode mode && mode.IsMatchInProgress(), 60);
+        Step(2);
+        var room = new FoundServer(
+            new(IPAddress.Loopback, 7777),
+            new("udp://127.0.0.1"),
+            1,
+            RoomAnnouncer.Description!
+        );
+        Assert.Matches(listed, LobbyMenu.RoomLabel(room));
+    }
+
     [Fact]
     public void ABlankNameIsTheOneThatTheGameGivesANewPlayerOnTheSeatAndInWhatTheRoomSays()
     {

@@ -22,6 +22,12 @@ public static class MatchTime
 
     public static ETimeState TimeState => TimeComponent.TimeState;
 
+    /// <summary>A total time that outlasts any match, for a mode that has no clock: it ends by its own rule.</summary>
+    public const float Endless = 9999;
+
+    /// <summary>Whether the match runs without a clock, so that no time left is there to show.</summary>
+    public static bool IsEndless => TotalTime >= Endless;
+
     public static float TotalTime
     {
         get => TimeComponent.TotalTime;

@@ -5,9 +5,6 @@ namespace Chromadrift.Battle.Match;
 /// <summary>Everyone for themselves, with one life. A kill takes over the victim's paint, and the last one alive wins.</summary>
 public class BattleRoyaleGameMode : GameMode
 {
-    /// <summary>Seconds that outlast any match.</summary>
-    const float Endless = 9999;
-
     /// <summary>By team id, of which each character has its own.</summary>
     public readonly int[] TeamRanks = [1, 2, 3, 4, 5, 6, 7, 8];
     public readonly int[] TeamScores = new int[8];
@@ -18,7 +15,7 @@ public class BattleRoyaleGameMode : GameMode
     protected override void OnInitialize()
     {
         base.OnInitialize();
-        MatchTime.TotalTime = Endless;
+        MatchTime.TotalTime = MatchTime.Endless;
         if (WorldContext.GameState is BattleRoyaleGameState state)
             foreach (var character in Characters.MCharacterNetList)
                 Enter(character, state);
@@ -53,7 +50,7 @@ public class BattleRoyaleGameMode : GameMode
     void Eliminate(BattleRoyaleCharacter contender, BattleRoyaleGameState state)
     {
         var character = contender.character;
-        character.mCharacterServer.ReviveExpireTime = state.LocalTimeAsFloat + Endless;
+        character.mCharacterServer.ReviveExpireTime = state.LocalTimeAsFloat + MatchTime.Endless;
         if (IsMatchEnded())
             return;
 
