@@ -349,14 +349,23 @@ public sealed partial class LobbyMenu : Component
             return;
 
         roomNoteLanguage = Localisation.LanguageCode;
-        var port = NetworkManager.Instance.port;
-        var addresses = RoomDiscovery.NetworkAddresses().Take(2).DefaultIfEmpty(System.Net.IPAddress.Loopback);
-        var shown = addresses.Select(address => port == BattlePort ? $"{address}" : $"{address}:{port}");
         openRoomNote.Require<Label>().Text = string.Format(
             LocalizeManager.GetTranslation("Lobby.RoomIsOpen"),
-            string.Join(" / ", shown)
+            string.Join(" / ", RoomAddresses(NetworkManager.Instance.port))
         );
     }
+
+    /// <summary>
+    /// Up to two of this machine's addresses, with the port where it is not the usual one. Kept apart from
+    /// <see cref="ShowRoomAddress"/>, which runs every frame: what a lambda captures is made where the captured
+    /// variable's scope begins, so there it was made at every call.
+    /// </summary>
+    static IEnumerable<string> RoomAddresses(int port) =>
+        RoomDiscovery
+            .NetworkAddresses()
+            .Take(2)
+            .DefaultIfEmpty(System.Net.IPAddress.Loopback)
+            .Select(address => port == BattlePort ? $"{address}" : $"{address}:{port}");
 
     /// <summary>A guest sees the map and the bots' hardness that the host has chosen; a host tells the room its own.</summary>
     void ShowRoomChoices(LobbyGameState? room, bool isGuest)
@@ -364,7 +373,11 @@ public sealed partial class LobbyMenu : Component
         if (room != null && NetServer.IsActive && room.bots != populateHardness)
             room.bots = populateHardness;
         if (isGuest && room != null && room.map != SelectedMap.Name)
-            mapDropdown.SetOptionWithoutNotify<SOMapConfig>(map => map.Name == room.map);
+        {
+            // Captured in here, not as the parameter: that would be made at every call.
+            var shown = room.map;
+            mapDropdown.SetOptionWithoutNotify<SOMapConfig>(map => map.Name == shown);
+        }
 
         var bots = Array.IndexOf(hardnesses, isGuest && room != null ? room.bots : populateHardness);
         if (bots >= 0 && hardnessDropdown.Value != bots)
