@@ -587,18 +587,26 @@ static class SocketAttackers
         return answer == ResultCode.Success;
     }
 
-    /// <summary>The code of the last answer to a login in the batch, if it holds one.</summary>
-    static ResultCode? LoginAnswerIn(ReadOnlyMemory<byte> batch)
+    /// <summary>
+    /// The code of the last answer to a login in the packet, if it holds one. Not every packet is a batch: the goodbye
+    /// that follows a refusal is a byte of its own, which a refusal given at once, or one heard late, brings in the same
+    /// poll as the answer. What is not a whole batch holds no answer past where it breaks off.
+    /// </summary>
+    static ResultCode? LoginAnswerIn(ReadOnlyMemory<byte> packet)
     {
-        using var reader = new NetReader(batch);
-        reader.Read<double>();
         ResultCode? answer = null;
-        while (reader.Remaining > 0)
+        using var reader = new NetReader(packet);
+        try
         {
-            using var message = new NetReader(BasicCodecs.ReadBlock(reader));
-            if (message.Read<uint>() == MessageId<LoginRespon>.Value)
-                answer = message.Read<LoginRespon>().resultCode;
+            reader.Read<double>();
+            while (reader.Remaining > 0)
+            {
+                using var message = new NetReader(BasicCodecs.ReadBlock(reader));
+                if (message.Read<uint>() == MessageId<LoginRespon>.Value)
+                    answer = message.Read<LoginRespon>().resultCode;
+            }
         }
+        catch (WireException) { }
         return answer;
     }
 
