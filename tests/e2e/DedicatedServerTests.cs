@@ -46,8 +46,11 @@ public sealed class DedicatedServerTests
         again.WaitFor("relogin success");
         Assert.Equal(seat, again.WaitFor("Playing as 2"));
         Assert.DoesNotContain(first.Lines, line => line.Contains("Reconnecting"));
-        // Seat keys are made and checked without the native cryptography libraries, 4 MB of a server's memory.
-        Assert.DoesNotContain("libcrypto", File.ReadAllText($"/proc/{battle.Server.Id}/maps"));
+        // Seat keys and tickets are made and checked without the cryptography libraries: the native ones hold 4 MB of a
+        // server's memory, the runtime's managed assembly 1.2 MB.
+        var maps = File.ReadAllText($"/proc/{battle.Server.Id}/maps");
+        Assert.DoesNotContain("libcrypto", maps);
+        Assert.DoesNotContain("System.Security.Cryptography", maps);
     }
 
     [Fact]

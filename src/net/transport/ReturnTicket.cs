@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.Net;
-using System.Security.Cryptography;
 
 namespace Chromadrift.Net;
 
@@ -32,9 +31,7 @@ sealed class ReturnTicket
 
         Span<byte> expected = stackalloc byte[Size];
         Write(asker, written, expected);
-        // In a time that tells nothing of where they differ. It maps the runtime's managed cryptography assembly, no native
-        // library: 1.2 MB resident in a server, of which its own share is 0.14 MB, the rest shared with other processes.
-        return CryptographicOperations.FixedTimeEquals(expected, ticket);
+        return FixedTime.Equal(expected, ticket);
     }
 
     static uint Now => (uint)(Environment.TickCount64 / Window);

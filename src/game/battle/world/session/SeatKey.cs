@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using System.Security.Cryptography;
 using System.Text;
 using Chromadrift.Net;
 
@@ -48,9 +47,7 @@ public static class SeatKey
 
     /// <summary>Whether <paramref name="shown"/> is the key <paramref name="held"/>. An id that no game of ours makes is nobody's key.</summary>
     public static bool Matches(string? shown, string? held) =>
-        IsKey(shown)
-        && IsKey(held)
-        && CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(shown), Encoding.ASCII.GetBytes(held));
+        IsKey(shown) && IsKey(held) && FixedTime.Equal(Encoding.ASCII.GetBytes(shown), Encoding.ASCII.GetBytes(held));
 
     /// <summary>The request as the log may show it: without the key, with which anyone who reads the log could take the seat.</summary>
     public static BattleAuthenticator.LoginRequest Hidden(BattleAuthenticator.LoginRequest request) =>
