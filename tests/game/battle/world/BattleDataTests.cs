@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Pbproto;
 
 namespace Chromadrift.Tests.Battle;
@@ -46,31 +45,32 @@ public sealed class BattleDataTests : BattleTest
     }
 
     [Fact]
-    public void EachSeatOfANoticeIsLoggedAsAnIndentedJsonObject()
+    public void EachSeatOfANoticeIsLoggedInALineOfItsOwnHoweverLargeTheSeat()
     {
         var role = Role(7, 2);
         role.HeroData.HeroSlotsBattleSkillList.Add([3, 4]);
-
-        _ = new BattleData(new BattleCreateNtf { RoleList = { role, Role(8, 1) } });
-
-        var seats = Logged.Select(entry => entry.Text).Where(text => text.StartsWith('{')).ToArray();
-        Assert.All(seats, text => Assert.Contains("\n  \"BriefData\": {", text));
-        var first = JsonNode.Parse(seats[0])!;
-        Assert.Equal(
-            (7UL, 2, "[3,4]"),
-            (
-                (ulong)first["BriefData"]!["RoleUid"]!,
-                (int)first["SeatData"]!["CampId"]!,
-                first["HeroData"]!["HeroSlotsBattleSkillList"]!.ToJsonString()
-            )
-        );
-        Assert.Equal(8UL, (ulong)JsonNode.Parse(seats[1])!["BriefData"]!["RoleUid"]!);
-
-        // A seat of a million entries is written only as far as the log would show it.
         var huge = Role(9, 1);
         huge.HeroData.HeroSlotsSkillList.Add(Enumerable.Repeat(new HeroSlotsSkill { Pos = 1 }, 1_000_000));
-        _ = new BattleData(new BattleCreateNtf { RoleList = { huge } });
-        var cut = Logged.Select(entry => entry.Text).Last(text => text.StartsWith('{'));
+        huge.DummyData.DummyID = 1;
+        huge.DummyData.SolutionID = 3;
+
+        _ = new BattleData(new BattleCreateNtf { RoleList = { role, Role(8, 1), huge } });
+
+        Assert.Equal(
+            [
+                "Seat of 7 \"Role 7\": camp 2, hero 101 in skin 101000 at level 1, 2 battle skills",
+                "Seat of 8 \"Role 8\": camp 1, hero 101 in skin 101000 at level 1, 0 battle skills",
+                "Seat of 9 \"Role 9\": camp 1, hero 101 in skin 101000 at level 1, 0 battle skills, a bot with tree 3",
+            ],
+            Logged.Select(entry => entry.Text).Where(text => text.StartsWith("Seat of "))
+        );
+    }
+
+    [Fact]
+    public void ARecordOfAMillionEntriesIsWrittenOnlyAsFarAsTheLogWouldShowIt()
+    {
+        var cut = RecordText.Of(new { Entries = Enumerable.Repeat(new HeroSlotsSkill { Pos = 1 }, 1_000_000) });
+        Assert.StartsWith("{\"Entries\":[{", cut);
         Assert.EndsWith(" …", cut);
         Assert.InRange(cut.Length, RecordText.MostBytes / 2, RecordText.MostBytes + 2);
     }

@@ -12,9 +12,12 @@ public class BattleData : BaseData
         (BattleUid, MapID, Token, RealNum, LimitSec) = (ntf.BattleUid, ntf.MapID, ntf.Token, ntf.RealNum, ntf.LimitSec);
         foreach (var role in ntf.RoleList)
         {
-            // The message's own text would build the reflection of the whole schema, which a server then keeps.
-            Log.Info(RecordText.Of(role, indent: true));
-            RoleList.Add(new(role));
+            var seat = new RoomRoleData(role);
+            // In a line of our own: the message's own text would build the reflection of the whole schema, and its text
+            // by reflection loads and keeps the serialiser's description of every type that a role holds, about 1 MB of
+            // a server, for an object that the log cut at its eighth line.
+            Log.Info(seat.Seated);
+            RoleList.Add(seat);
         }
     }
 

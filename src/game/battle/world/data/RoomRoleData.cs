@@ -94,6 +94,11 @@ public class RoomRoleData : BaseData
     public string[] SkillList { get; set; } = [];
     public string[] CardConfiguration => [.. CardList];
 
+    /// <summary>Who sits where, in one line for the log.</summary>
+    public string Seated =>
+        $"Seat of {Brief.RoleUid} \"{Brief.RoleName}\": camp {CampId}, hero {HeroID} in skin {HeroSkinID} at level "
+        + $"{HeroLevel}, {SkillList.Length} battle skills{(DummyID != 0 ? $", a bot with tree {SolutionID}" : "")}";
+
     public override void Initialize()
     {
         (Brief, SolutionID) = (null!, null);
