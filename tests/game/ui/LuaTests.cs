@@ -565,15 +565,20 @@ public sealed class LuaTests : AppTest
     }
 
     // Modules that require each other in a ring would load one another until the C stack overflows: the ring is
-    // refused by name, in the module that closes it, and the state goes on loading others.
+    // refused by name, in the module that closes it, and the state goes on loading others. F requires G from inside a
+    // coroutine, whose stack is its own.
     [Theory]
     [InlineData("ring.A", "ring/A.lua:1: the modules require each other in a ring: ring.A -> ring.A")]
     [InlineData("ring.B", "ring/C.lua:1: the modules require each other in a ring: ring.B -> ring.C -> ring.B")]
     [InlineData("ring.D", "ring/C.lua:1: the modules require each other in a ring: ring.B -> ring.C -> ring.B")]
+    [InlineData("ring.F", "ring/G.lua:1: the modules require each other in a ring: ring.F -> ring.G -> ring.F")]
     public void ModulesThatRequireEachOtherInARingAreRefusedByName(string first, string failure)
     {
-        foreach (var (name, required) in ((string, string)[])[("A", "A"), ("B", "C"), ("C", "B"), ("D", "B")])
+        foreach (
+            var (name, required) in ((string, string)[])[("A", "A"), ("B", "C"), ("C", "B"), ("D", "B"), ("G", "F")]
+        )
             AddModule($"ring/{name}", $"require 'ring.{required}'\nreturn {{}}");
+        AddModule("ring/F", "coroutine.wrap(function() require 'ring.G' end)()\nreturn {}");
         Assert.Empty(host.SafeDoString($"require '{first}'"));
         Assert.Equal(failure, Regex.Match(Logged[^1].Text, "LuaManager exception : (.*)").Groups[1].Value);
         AddModule("ring/E", "return require('rapidjson') and 7");

@@ -141,6 +141,9 @@ function coroutine.close(thread)
   return close(thread)
 end
 
+-- Each coroutine has a stack of its own, under which lies the one that resumed it, as the module loader walks them.
+local resumers = setmetatable({}, { __mode = "k" })
+
 local resuming, resumed = natives.resuming, natives.resumed
 local function back(...)
   resumed()
@@ -148,6 +151,7 @@ local function back(...)
 end
 local function resumeWatched(thread, ...)
   if type(thread) ~= "thread" then return relayed(pcall(resume, thread, ...)) end
+  resumers[thread] = running()
   resuming(thread)
   return back(pcall(resume, thread, ...))
 end
@@ -328,22 +332,26 @@ package.searchers = {
 
 -- Lua loads a module anew until it has returned, so modules that require each other in a ring would load one another
 -- until the C stack overflowed, naming none of them. The modules on the way are the frames of this function on the
--- stack, which no error can leave behind: a name among them is refused, with the ring. Its loading is called before
--- the tail call, so that the frame stays while the module loads.
+-- stacks of this coroutine and of those that resumed it, which no error can leave behind: a name among them is
+-- refused, with the ring. Its loading is called before the tail call, so that the frame stays while the module loads.
 local function returned(...) return ... end
 local loadModule, loaded, getlocal, insert, concat = require, package.loaded, debug.getlocal, table.insert, table.concat
 local function requireOnce(name)
   if type(name) == "string" and loaded[name] == nil then
-    local ring = { name }
-    for level = 2, huge do
-      local frame = getinfo(level, "f")
-      if not frame then break end
-      if frame.func == requireOnce then
-        local _, loading = getlocal(level, 1)
-        insert(ring, 1, loading)
-        if loading == name then
-          error(format("the modules require each other in a ring: %s", concat(ring, " -> ")), 2)
+    local ring, thread, level = { name }, running(), 2
+    while thread do
+      local frame = getinfo(thread, level, "f")
+      if not frame then
+        thread, level = resumers[thread], 0
+      else
+        if frame.func == requireOnce then
+          local _, loading = getlocal(thread, level, 1)
+          insert(ring, 1, loading)
+          if loading == name then
+            error(format("the modules require each other in a ring: %s", concat(ring, " -> ")), 2)
+          end
         end
+        level = level + 1
       end
     end
   end
