@@ -1,3 +1,6 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -41,7 +44,33 @@ public sealed class EffectSyncValues : Dictionary<string, float>
     public float Read(string name) =>
         TryGetValue(name, out var value) ? value : throw new WireException($"An effect's values lack \"{name}\".");
 
-    public string ToJson() => JsonSerializer.Serialize(this, json);
+    /// <summary>
+    /// Written by hand, as the server sends it at every change of a moving effect's: the text is what the serializer
+    /// would write, with a value that is not finite as its name in a string. Only the text is allocated.
+    /// </summary>
+    public string ToJson()
+    {
+        var text = buffer ??= new(256);
+        text.ResetWrittenCount();
+        var writer = bufferWriter ??= new(text);
+        writer.Reset(text);
+        writer.WriteStartObject();
+        foreach (var (name, value) in this)
+            if (float.IsFinite(value))
+                writer.WriteNumber(name, value);
+            else
+                writer.WriteString(name, value.ToString(CultureInfo.InvariantCulture));
+        writer.WriteEndObject();
+        writer.Flush();
+        return Encoding.UTF8.GetString(text.WrittenSpan);
+    }
+
+    // A server and a client may run in one process, each on its own thread.
+    [ThreadStatic]
+    static ArrayBufferWriter<byte>? buffer;
+
+    [ThreadStatic]
+    static Utf8JsonWriter? bufferWriter;
 
     /// <summary>Takes the position and the rotation, as far as the asset synchronises them.</summary>
     public void TakePoints(SOEffectBase asset, Vector3[] points)

@@ -15,12 +15,27 @@ public class EffectSystemInitializer<TPoolItem, TSystem> : EffectSystemInitializ
     where TPoolItem : EffectSystemInitializer<TPoolItem, TSystem>, new()
     where TSystem : EffectSystemBaseServer
 {
+    EffectSystemInitializer[]? alone;
+
     public static TPoolItem Get() => ClassObjectPool.Get<TPoolItem>();
+
+    /// <summary>
+    /// This initializer as the only one of an effect: the array comes back to the pool with it, as the effect lets go
+    /// of both when it ends.
+    /// </summary>
+    public EffectSystemInitializer[] Alone => alone ??= [this];
 
     public override void Initialize(EffectSystemBaseServer system)
     {
         if (system is TSystem typed)
             OnInitialize(typed);
+    }
+
+    public override object Clone()
+    {
+        var copy = (EffectSystemInitializer<TPoolItem, TSystem>)base.Clone();
+        copy.alone = null;
+        return copy;
     }
 
     public override void Release() => ClassObjectPool.Release((TPoolItem)this);

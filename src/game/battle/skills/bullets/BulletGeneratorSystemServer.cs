@@ -141,7 +141,7 @@ public class BulletGeneratorSystemServer : EffectSystemServer<SOBulletGeneratorD
             TriggerAutoId,
             ReceiverAutoId,
             mEffect.MEffectAutoId,
-            initializers: [initializer]
+            initializers: initializer.Alone
         );
     }
 
