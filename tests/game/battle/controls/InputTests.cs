@@ -72,6 +72,26 @@ public class InputTests : ControlsTest
         Assert.Same(Net(1).Identity, Command.target);
     }
 
+    /// <summary>
+    /// The view chooses its target after the tick's command is made, and chooses again for the command only while the
+    /// attack can fire. A command made while it cannot, as its player lies splatted, named the target of an earlier
+    /// frame, and one that had left the match since, as a turret does when its time is up, went to the server as an
+    /// object no longer there, with a warning in the guest's log for each tick of that frame.
+    /// </summary>
+    [Fact]
+    public void ACommandNamesNoEnemyThatHasLeftTheMatchSinceItWasAimedAt()
+    {
+        Play();
+        Place(1, new(3, 0, 0));
+        RunUntil(() => Command.target == Net(1).Identity, 3);
+        DamageSystem.ApplyDamage(Net(0).SceneObject, 1e6f, Net(1), Net(1));
+        Tick(2);
+        Assert.Same(Net(1).Identity, Input.GetCommand().target);
+
+        NetServer.Unspawn(Net(1).SceneObject);
+        Assert.Null(Input.GetCommand().target);
+    }
+
     [Fact]
     public void OnceTheMatchIsOverInputNeitherMovesNorFires()
     {

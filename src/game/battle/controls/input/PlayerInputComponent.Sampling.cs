@@ -91,7 +91,10 @@ public partial class PlayerInputComponent
         point.Y = character.Position.Y;
         command.aimPosition =
             incoming != null && incoming.config.validatePosition ? OnReachableGround(character.Position, point) : point;
-        command.target = view.aimTarget == null ? null : view.aimTarget.Identity;
+        // The view chose its target in the frame before this tick, and an enemy may have left the match since, as a
+        // summoned turret does when its time is up: a command names none that is no longer there.
+        var target = view.aimTarget;
+        command.target = target != null && target.Identity.IsSpawned ? target.Identity : null;
     }
 
     static void AutoAim(CharacterClient view, Ability ability)
