@@ -255,6 +255,9 @@ public class LanLobbyTests
         holder.Dispose();
         host.Send("again");
         Assert.EndsWith("open to all: True", host.WaitFor("open to all:", 2));
+        // With the address to read out to a friend who has no list to pick the room from.
+        var address = RoomDiscovery.NetworkAddresses().DefaultIfEmpty(IPAddress.Loopback).First();
+        Assert.Contains($" at {address}:{port}", host.WaitFor("the note says:", 2));
         Assert.True(HearsAnswer(asker, discoveryPort, tries: 20));
         var complaint = holdsGamePort ? "Nobody can join this host" : $"UDP port {discoveryPort} cannot be had";
         Assert.Contains(host.Complaints, line => line.Contains(complaint));
@@ -750,6 +753,7 @@ public class LanLobbyTests
             await Wait.Until(() => Menu.IsHosting);
             await Wait.NextFrame();
             Log.Info($"open to all: {Menu.openRoomNote.IsActiveSelf && !Menu.unreachableRoomNote.IsActiveSelf}");
+            Log.Info($"the note says: {Menu.openRoomNote.Require<Label>().Text}");
         }
     }
 
