@@ -40,8 +40,13 @@ sealed class HookList(Hook hook)
             if (component.IsRunning)
                 component.Run(hook);
 
+            // Most stay where they are: writing each back would cost a checked store of a reference every frame.
             if (component.IsRunning && hook != Hook.Start)
-                members[kept++] = component;
+            {
+                if (kept != i)
+                    members[kept] = component;
+                kept++;
+            }
             else
                 component.listedIn &= ~hook;
         }

@@ -164,11 +164,24 @@ public abstract class Collider : ContactSource
         if (!isSwitchedOn)
             return IsPresent = false;
 
-        body = GetInParent<PhysicsBody>();
+        body = BodyAbove();
         Shape = Place();
         var reach = Shape.Reach;
         (Min, Max) = (Shape.Center - reach, Shape.Center + reach);
         return IsPresent = Shape.IsFinite && (body == null || body.DetectsCollisions);
+    }
+
+    /// <summary>
+    /// As <see cref="SceneItem.GetInParent{T}"/> finds it, at each filing of a moved collider: the sealed type is
+    /// checked directly, without the generic look-up of each component's type.
+    /// </summary>
+    PhysicsBody? BodyAbove()
+    {
+        for (var at = Transform; at != null; at = at.Parent)
+            foreach (var component in at.SceneObject.components)
+                if (component is PhysicsBody found)
+                    return found;
+        return null;
     }
 
     internal bool CanMeet(Collider other) =>
