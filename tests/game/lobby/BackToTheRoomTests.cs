@@ -1,0 +1,177 @@
+namespace Chromadrift.Tests.Lobby;
+
+/// <summary>A hosted room's players at the end of its match and on leaving it, with a real host and real guests.</summary>
+public class BackToTheRoomTests
+{
+    /// <summary>Seconds that a stalled process stands still: longer than the results are shown, shorter than a link lasts.</summary>
+    const int Stall = 8;
+
+    /// <summary>Comes to the room once its match is over.</summary>
+    const int Newcomer = 4;
+
+    static LobbyMenu Menu => LobbyMenu.Current!;
+
+    /// <summary>
+    /// Every kind of match ends with both guests back in the room, seated, and the room open to a newcomer, also where
+    /// one of them is slow. A guest that had not acknowledged its results when the host's own had been shown long
+    /// enough used to find the room with the match's seats still standing, as the host took it back before the match
+    /// had left its map, and a newcomer was then refused as if the match went on.
+    /// </summary>
+    [Theory]
+    [InlineData(9001, "a guest stalls before the end")]
+    [InlineData(9002, "a guest stalls before the end")]
+    [InlineData(9003, "a guest stalls before the end")]
+    [InlineData(9003, "a guest stalls after the end")]
+    [InlineData(9001, "the host stalls after the end")]
+    public void EveryoneIsBackInTheRoomAfterTheMatch(int map, string stall)
+    {
+        var (port, discoveryPort) = (PeerProcess.FreePort(), PeerProcess.FreePort());
+        using var host = PeerProcess.Start(Host, port, discoveryPort, map);
+        host.WaitFor("room open");
+        using var first = PeerProcess.Start(Guest, port, discoveryPort, 2);
+        using var second = PeerProcess.Start(Guest, port, discoveryPort, 3);
+        first.WaitFor("in the match");
+        second.WaitFor("in the match");
+
+        var stalled = stall.StartsWith("the host") ? host : first;
+        if (stall.EndsWith("before the end"))
+            stalled.Signal("STOP");
+        host.Send("end");
+        if (stall.EndsWith("after the end"))
+        {
+            stalled.WaitFor("the match is over");
+            stalled.Signal("STOP");
+        }
+        Thread.Sleep(TimeSpan.FromSeconds(Stall));
+        stalled.Signal("CONT");
+
+        Assert.EndsWith("back in the room, seated", first.WaitFor("back in the room,"));
+        Assert.EndsWith("back in the room, seated", second.WaitFor("back in the room,"));
+        Assert.EndsWith("room: 1 2 3", host.WaitFor("room:"));
+        using var newcomer = PeerProcess.Start(Guest, port, discoveryPort, Newcomer);
+        Assert.EndsWith("seated in the room", newcomer.WaitFor("in the room"));
+        Assert.EndsWith("room: 1 2 3 4", host.WaitFor("room:", 2));
+        Assert.Empty(host.Complaints.Concat(first.Complaints).Concat(second.Complaints));
+    }
+
+    /// <summary>
+    /// Opens a room of <paramref name="map"/> as number 1, starts its match once numbers 2 and 3 are seated, and on its
+    /// input puts a player out of the match or ends it. Says who is in the room once it is back, and again when a
+    /// fourth has joined.
+    /// </summary>
+    static int Host(int port, int discoveryPort, int map) =>
+        LanLobbyTests.Run(
+            port,
+            discoveryPort,
+            async () =>
+            {
+                Menu.SetUID("1");
+                Menu.mapDropdown.SetOption<SOMapConfig>(option => option.Name == $"{map}");
+                Menu.CreateRoom();
+                await Wait.Until(() => Menu.IsHosting);
+                Log.Info("room open");
+                await Wait.Until(() => Humans() == "1 2 3");
+                Menu.StartGame();
+                while (true)
+                {
+                    var line = Task.Run(Console.ReadLine);
+                    await Wait.Until(() => line.IsCompleted && WorldContext.GameMode is GameMode);
+                    if (line.Result == "end")
+                        break;
+                    PutOut(ulong.Parse(line.Result!.Split()[1]));
+                }
+                WorldContext.GameMode!.EndMatch();
+                Log.Info("the match is over");
+                await Wait.Until(() => LobbyMenu.Current != null && Menu.IsHosting && Humans() == "1 2 3");
+                Log.Info($"room: {Humans()}");
+                await Wait.Until(() => Humans() == "1 2 3 4");
+                Log.Info($"room: {Humans()}");
+            },
+            offersTestMaps: true
+        );
+
+    static string Humans() =>
+        string.Join(' ', LobbyGameMode.Seats.Where(seat => !seat.isBot).Select(seat => seat.uid).Order());
+
+    /// <summary>Knocks the player out, and says who else still plays once its link is gone.</summary>
+    static void PutOut(ulong uid)
+    {
+        var characters = GameWorldManagerServer.MGameWorldList[0].MCharacterServerManager;
+        var victim = characters.GetCharacterServerByPlayerId(uid, false)!;
+        var killer = characters.MCharacterServerList.First(character => character != victim);
+        DamageSystem.ApplyDamage((IDamageable)victim, 1e6f, killer, killer);
+        Wait.Until(() => victim.MCharacterNet.ConnectionToClient == null)
+            .Then(() =>
+            {
+                var playing = characters.MCharacterServerList.Where(character =>
+                    character.MCharacterNet.ConnectionToClient is { IsLocal: false }
+                );
+                Log.Info(
+                    $"still playing when {uid} left: {string.Join(' ', playing.Select(character => character.MCharacterNet.SyncRoleUid))}"
+                );
+            });
+    }
+
+    /// <summary>
+    /// Joins the room by address as <paramref name="uid"/>. Once out of a battle royale it presses Leave with the mouse,
+    /// and says where that took it. Says where it is once the match is over.
+    /// </summary>
+    static int Guest(int port, int discoveryPort, int uid) =>
+        LanLobbyTests.Run(
+            PeerProcess.FreePort(),
+            discoveryPort,
+            async () =>
+            {
+                Menu.SetUID($"{uid}");
+                Menu.OnBattleIpChanged($"127.0.0.1:{port}");
+                Menu.JoinBattle();
+                if (uid == Newcomer)
+                {
+                    await Wait.Until(IsSeated);
+                    Log.Info("seated in the room");
+                    return;
+                }
+                await Wait.Until(() =>
+                    GameScene.IsActive && WorldContext.GameState is GameState state && state.IsMatchInProgress()
+                );
+                Log.Info("in the match");
+                SceneObject? leave = null;
+                await Wait.Until(() => (leave = Scenes.FindObject("Leave")) != null && leave.IsActive || IsOver());
+                if (!IsOver())
+                {
+                    var pressed = Clock.RealNow;
+                    await Click(UiRect.Of(leave!).ScreenBounds().Center);
+                    await Wait.Until(() => LobbyMenu.Current != null && !SceneSwitchManager.Instance.IsLoading);
+                    await Wait.NextFrame();
+                    var where = NetClient.IsActive ? "still linked" : "offline";
+                    var told = Menu.joinStatus.SceneObject.IsActive ? Menu.joinStatus.Text : "nothing";
+                    Log.Info($"left: {where} in the lobby, told: {told}");
+                    Log.Info($"in the lobby after {Clock.RealNow - pressed:0.0} s");
+                    // This lobby is new, and searches where the game does, not where the test's room answers.
+                    (Menu.discovery!.discoveryPort, Menu.discovery.searchAddress) = (discoveryPort, "127.0.0.1");
+                    Menu.discovery.Stop();
+                    Menu.FindRooms();
+                }
+                else
+                {
+                    Log.Info("the match is over");
+                }
+                await Wait.Until(() => LobbyMenu.Current != null && !GameScene.IsActive && IsSeated());
+                Log.Info("back in the room, seated");
+
+                static bool IsOver() => WorldContext.GameState is GameState state && state.IsMatchEnded();
+            }
+        );
+
+    static bool IsSeated() => NetClient.LocalPlayer != null && NetClient.LocalPlayer.Get<LobbyPlayer>() != null;
+
+    static async Task Click(Vector2 at)
+    {
+        Mouse.MoveTo(at);
+        await Wait.NextFrame();
+        Mouse.Press();
+        await Wait.Frames(2);
+        Mouse.Release();
+        await Wait.Frames(2);
+    }
+}
