@@ -41,6 +41,9 @@ public sealed partial class LobbyMenu
     /// <summary>The bots of the match under way, seated again when the room is back.</summary>
     static LobbyPlayerInfo[] botsOfMatch = [];
 
+    /// <summary>The room whose match this player left while the others played on: it is joined again once it is back.</summary>
+    static Uri? roomLeftInMatch;
+
     readonly List<(FoundServer Room, double HeardAt)> rooms = [];
 
     Uri? joining;
@@ -83,9 +86,23 @@ public sealed partial class LobbyMenu
             discovery.Search();
     }
 
+    /// <summary>
+    /// The player leaves the match of the room that <paramref name="login"/> joined while it goes on: the lobby takes
+    /// them back to that room once its match is over, as the others come back to it.
+    /// </summary>
+    public static void ReturnToRoomAfterMatch(LoginData? login) =>
+        roomLeftInMatch = login is { Host.Length: > 0 }
+            ? new UriBuilder(UdpTransport.Scheme, login.Host, login.Port).Uri
+            : null;
+
     /// <summary>Lists a room, or hears again from one listed. A full list gives up the room heard from longest ago.</summary>
     public void OnServerFound(FoundServer answer)
     {
+        if (IsTheRoomLeft(answer) && !RoomIsInMatch(answer) && IsOffline)
+        {
+            Join(answer.Uri, typed: false);
+            return;
+        }
         var known = rooms.FindIndex(room => room.Room.Uri.Host == answer.Uri.Host);
         // What went wrong at an earlier room is no news once there is another to try: a room newly heard of, at
         // another host or at that of a room that closed, which may still stand in the list.
@@ -107,9 +124,20 @@ public sealed partial class LobbyMenu
         ShowRooms();
     }
 
+    bool IsTheRoomLeft(FoundServer answer) =>
+        roomLeftInMatch != null && answer.Uri.Host == roomLeftInMatch.Host && answer.Uri.Port == roomLeftInMatch.Port;
+
+    static bool RoomIsInMatch(FoundServer room) => room.Description.Split(RoomAnnouncer.LineBreak).Length > 3;
+
     /// <summary>A room whose host closed it leaves the list at once, rather than once it has been silent a while.</summary>
     public void OnServerGone(long id)
     {
+        if (roomLeftInMatch != null && rooms.Exists(room => room.Room.ServerId == id && IsTheRoomLeft(room.Room)))
+        {
+            ShowJoin("Lobby.HostClosed", joinColors[1], roomLeftInMatch.Authority);
+            roomLeftInMatch = null;
+            (JoinHasFailed, failureMendedBy, failedHost, failedRoomClosed) = (true, null, null, true);
+        }
         if (rooms.RemoveAll(room => room.Room.ServerId == id) > 0)
             ShowRooms();
     }
@@ -222,6 +250,7 @@ public sealed partial class LobbyMenu
             return;
 
         StopDiscovery();
+        roomLeftInMatch = null;
 
         // A new room seats each player as they are now, not as a former room had them.
         if (NetworkManager.Instance.authenticator is BattleAuthenticator authenticator)
@@ -286,6 +315,7 @@ public sealed partial class LobbyMenu
             return;
 
         StopDiscovery();
+        roomLeftInMatch = null;
         (Login.Host, Login.Port) = (address.Host, address.Port);
         (joining, joinsTypedAddress, JoinHasFailed) = (address, typed, false);
         ShowJoin("Lobby.Joining", joinColors[0]);

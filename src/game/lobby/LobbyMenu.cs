@@ -279,6 +279,8 @@ public sealed partial class LobbyMenu : Component
         ShowNameOfEmptyField();
         addressInput.SetQuietly(Preferences.GetString(AddressPreference));
         OnBattleIpChanged(addressInput.Text);
+        if (roomLeftInMatch != null)
+            ShowJoin("Lobby.BackAfterMatch", joinColors[0], roomLeftInMatch.Authority);
     }
 
     protected override void OnUpdate()
@@ -289,8 +291,9 @@ public sealed partial class LobbyMenu : Component
 
         // Until a joining client is seated, the lobby stays as it was, but for word of the join. One that joins a room
         // in a match is never seated here: it goes from this word to the match's loading screen.
-        joinStatus.SceneObject.SetActive(joining != null || IsOffline && JoinHasFailed);
-        noRoomHint.SetActive(IsOffline && !JoinHasFailed);
+        var isWaitingForRoom = IsOffline && roomLeftInMatch != null;
+        joinStatus.SceneObject.SetActive(joining != null || IsOffline && JoinHasFailed || isWaitingForRoom);
+        noRoomHint.SetActive(IsOffline && !JoinHasFailed && !isWaitingForRoom);
 
         // Not while a join is under way either: the quick match would wait for a room of its own, and start in the next.
         quickMatch.Interactable = IsOffline;

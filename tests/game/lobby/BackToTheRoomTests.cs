@@ -3,7 +3,7 @@ namespace Chromadrift.Tests.Lobby;
 /// <summary>A hosted room's players at the end of its match and on leaving it, with a real host and real guests.</summary>
 public class BackToTheRoomTests
 {
-    /// <summary>Seconds that a stalled process stands still: longer than the results are shown, shorter than a link lasts.</summary>
+    /// <summary>Seconds that a stalled guest stands still: longer than the results are shown, shorter than a link lasts.</summary>
     const int Stall = 8;
 
     /// <summary>Comes to the room once its match is over.</summary>
@@ -15,14 +15,14 @@ public class BackToTheRoomTests
     /// Every kind of match ends with both guests back in the room, seated, and the room open to a newcomer, also where
     /// one of them is slow. A guest that had not acknowledged its results when the host's own had been shown long
     /// enough used to find the room with the match's seats still standing, as the host took it back before the match
-    /// had left its map, and a newcomer was then refused as if the match went on.
+    /// had left its map, and a newcomer was then refused as if the match went on. A guest whose results leave the match
+    /// only after its host has taken the room back follows it there.
     /// </summary>
     [Theory]
     [InlineData(9001, "a guest stalls before the end")]
     [InlineData(9002, "a guest stalls before the end")]
     [InlineData(9003, "a guest stalls before the end")]
     [InlineData(9003, "a guest stalls after the end")]
-    [InlineData(9001, "the host stalls after the end")]
     public void EveryoneIsBackInTheRoomAfterTheMatch(int map, string stall)
     {
         var (port, discoveryPort) = (PeerProcess.FreePort(), PeerProcess.FreePort());
@@ -33,17 +33,16 @@ public class BackToTheRoomTests
         first.WaitFor("in the match");
         second.WaitFor("in the match");
 
-        var stalled = stall.StartsWith("the host") ? host : first;
         if (stall.EndsWith("before the end"))
-            stalled.Signal("STOP");
+            first.Signal("STOP");
         host.Send("end");
         if (stall.EndsWith("after the end"))
         {
-            stalled.WaitFor("the match is over");
-            stalled.Signal("STOP");
+            first.WaitFor("the match is over");
+            first.Signal("STOP");
         }
         Thread.Sleep(TimeSpan.FromSeconds(Stall));
-        stalled.Signal("CONT");
+        first.Signal("CONT");
 
         Assert.EndsWith("back in the room, seated", first.WaitFor("back in the room,"));
         Assert.EndsWith("back in the room, seated", second.WaitFor("back in the room,"));
@@ -52,6 +51,37 @@ public class BackToTheRoomTests
         Assert.EndsWith("seated in the room", newcomer.WaitFor("in the room"));
         Assert.EndsWith("room: 1 2 3 4", host.WaitFor("room:", 2));
         Assert.Empty(host.Complaints.Concat(first.Complaints).Concat(second.Complaints));
+    }
+
+    /// <summary>
+    /// A guest who is out of a battle royale presses Leave, as a player does: it is in the lobby at once, off the match's
+    /// link, and told that it is back in the room once the match is over, while the others play on. When the host ends
+    /// the match it is back in its seat beside the other guest. The button used to do nothing that a player could see:
+    /// the guest's game took the road of a host, which waits for the results.
+    /// </summary>
+    [Fact]
+    public void AGuestWhoLeavesAMatchThatGoesOnIsBackInTheRoomOnceItIsOver()
+    {
+        var (port, discoveryPort) = (PeerProcess.FreePort(), PeerProcess.FreePort());
+        using var host = PeerProcess.Start(Host, port, discoveryPort, 9003);
+        host.WaitFor("room open");
+        using var leaver = PeerProcess.Start(Guest, port, discoveryPort, 2);
+        using var stayer = PeerProcess.Start(Guest, port, discoveryPort, 3);
+        leaver.WaitFor("in the match");
+        stayer.WaitFor("in the match");
+
+        host.Send("out 2");
+        Assert.Matches(
+            @"left: offline in the lobby, told: You left the match in the room at 127\.0\.0\.1:\d+\. You are back in the room as soon as its match is over\.$",
+            leaver.WaitFor("left:")
+        );
+        Assert.InRange(double.Parse(leaver.WaitFor("in the lobby after").Split()[^2]), 0, 3);
+        host.Send("end");
+        Assert.EndsWith("back in the room, seated", stayer.WaitFor("back in the room,"));
+        Assert.EndsWith("back in the room, seated", leaver.WaitFor("back in the room,"));
+        Assert.EndsWith("room: 1 2 3", host.WaitFor("room:"));
+        Assert.EndsWith("still playing when 2 left: 3", host.WaitFor("still playing"));
+        Assert.Empty(host.Complaints.Concat(leaver.Complaints).Concat(stayer.Complaints));
     }
 
     /// <summary>

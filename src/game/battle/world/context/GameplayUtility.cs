@@ -38,24 +38,40 @@ public static partial class GameplayUtility
         return (map, RequireAsset<SOModeConfig>(map.ModeConfig));
     }
 
-    /// <summary>Leaves a finished battle. A host takes its clients back to the lobby.</summary>
+    /// <summary>
+    /// Leaves a battle: a host takes its room back to the lobby, and a guest of a room whose match is over follows it
+    /// there. Anyone else, a guest who leaves a match that goes on among them, lets go of the match's connection.
+    /// </summary>
     public static void LeaveMapNormal(bool isTutorial = false)
     {
         WarData.autoRelogin = false;
         Clock.Scale = 1;
         var switcher = SceneSwitchManager.Instance;
         // The tutorial's host plays alone, and its players go back to the title rather than to a lobby.
-        if (GameManager.Instance.MConfig.Mode == LaunchMode.Host && !isTutorial)
+        var isRoom = GameManager.Instance.MConfig.Mode == LaunchMode.Host && !isTutorial;
+        if (isRoom && WarData.IsServer)
         {
             Wait.Seconds(LeaveDelay).Then(() => ReturnHostToLobby().Detach());
         }
+        else if (isRoom && !IsMatchUnderWay)
+        {
+            Wait.Seconds(LeaveDelay).Then(() => switcher.SwitchScene(SceneEnum.SETTLE));
+        }
         else
         {
+            if (isRoom)
+                LobbyMenu.ReturnToRoomAfterMatch(WarData.loginData);
             NetworkSession.Current.Close();
             Wait.Seconds(LeaveDelay).Then(() => switcher.SwitchScene(isTutorial ? SceneEnum.LOGIN : SceneEnum.SETTLE));
         }
         ResetUICamera();
     }
+
+    /// <summary>
+    /// The match has not ended, as far as this client knows. One whose host has taken the room back already has no
+    /// match state left, and follows it.
+    /// </summary>
+    static bool IsMatchUnderWay => WorldContext.GameState != null && !WorldContext.GameState.IsMatchEnded();
 
     /// <summary>Leaves a battle after an error.</summary>
     public static void LeaveMapExcepted()
