@@ -5,7 +5,10 @@ namespace Chromadrift.Tests.EndToEnd;
 
 public sealed class FragmentAttackTests
 {
-    const int Seconds = 5;
+    // How long the strangers may take to have the server write of them before the players come, and how long any
+    // hoarder may take at the most.
+    const int StrangersSeconds = 10;
+    const int MostSeconds = 90;
     const int MostLogLines = 1500;
     const int MostMegabytes = 250;
 
@@ -21,7 +24,8 @@ public sealed class FragmentAttackTests
     /// <summary>
     /// Strangers can have the server write of them faster than its log takes. The players come once they have, or once a
     /// machine too busy for them to have done so in time has given them long enough, and what becomes of the players is
-    /// in the log all the same; the strangers hoard on until the players are done.
+    /// in the log all the same; each player hoards until it has been closed, and the strangers hoard on until the players
+    /// are done.
     /// </summary>
     [Fact]
     public void PeersThatNeverFinishTheirMessagesAreClosedAndTheMatchGoesOn()
@@ -29,7 +33,7 @@ public sealed class FragmentAttackTests
         using var battle = new RealBattle(9001, "--humans", 1);
         var honest = battle.Join(1);
         honest.WaitFor("Playing as");
-        List<(string Who, PeerProcess Process)> Hoard(bool arePlayers, int seconds) =>
+        List<(string Who, PeerProcess Process)> Hoard(bool arePlayers) =>
             [
                 .. attacks
                     .Where(attack => attack.FirstUid != 0 == arePlayers)
@@ -47,7 +51,8 @@ public sealed class FragmentAttackTests
                                             arePlayers ? attack.FirstUid + i : 0,
                                             attack.Parts,
                                             attack.IsHiding,
-                                            seconds,
+                                            arePlayers ? 1 : 0,
+                                            MostSeconds,
                                             arePlayers
                                         )
                                     )
@@ -55,19 +60,17 @@ public sealed class FragmentAttackTests
                             )
                     ),
             ];
-        var (strangers, players) = (Hoard(arePlayers: false, 4 * Seconds), Hoard(arePlayers: true, Seconds));
+        var (strangers, players) = (Hoard(arePlayers: false), Hoard(arePlayers: true));
         var waited = Stopwatch.StartNew();
         while (
-            battle.Server.PrintedAt("dropped lines about clients") == null && waited.Elapsed.TotalSeconds < 2 * Seconds
+            battle.Server.PrintedAt("dropped lines about clients") == null
+            && waited.Elapsed.TotalSeconds < StrangersSeconds
         )
             Thread.Sleep(50);
         players.ForEach(player => player.Process.Send("Hoard."));
-        List<(string Who, PeerProcess Process)> hoarders = [.. strangers, .. players];
-        Assert.All(
-            hoarders,
-            hoarder =>
-                Assert.False(hoarder.Process.WaitFor(SocketAttackers.Done).EndsWith(" 0 times"), $"{hoarder.Who} stay")
-        );
+        ClosedEach(players);
+        strangers.ForEach(stranger => stranger.Process.Send("Stop."));
+        ClosedEach(strangers);
 
         Report(honest);
         battle.Results();
@@ -79,4 +82,11 @@ public sealed class FragmentAttackTests
         Assert.InRange(battle.PeakMegabytes, 0, MostMegabytes);
         battle.StopServer();
     }
+
+    static void ClosedEach(List<(string Who, PeerProcess Process)> hoarders) =>
+        Assert.All(
+            hoarders,
+            hoarder =>
+                Assert.False(hoarder.Process.WaitFor(SocketAttackers.Done).EndsWith(" 0 times"), $"{hoarder.Who} stay")
+        );
 }

@@ -29,8 +29,9 @@ static class SocketAttackers
 
     /// <summary>
     /// Logs in as <paramref name="uid"/> (never, for 0), then sends reliable messages in pieces and finishes none: each
-    /// claims <paramref name="parts"/> parts. It connects again whenever it is closed, until the time is up, and counts
-    /// the closes of the links that it hoarded on: a player's only once the server has let it in.
+    /// claims <paramref name="parts"/> parts. It connects again whenever it is closed, and counts the closes of the links
+    /// that it hoarded on: a player's only once the server has let it in. It ends once it has been closed
+    /// <paramref name="closes"/> times (0: never), or once a line comes in, and at the latest when the time is up.
     /// </summary>
     /// <param name="isHiding">Whether each piece travels inside a packet that merges others, as the library's small ones do.</param>
     /// <param name="isWaiting">Whether it begins only once a line comes in, so that the start of the process is not waited for.</param>
@@ -40,6 +41,7 @@ static class SocketAttackers
         long uid,
         int parts,
         bool isHiding,
+        int closes,
         int seconds,
         bool isWaiting
     )
@@ -48,10 +50,20 @@ static class SocketAttackers
         var (manager, listener) = Dial(from, forger);
         if (isWaiting)
             Console.ReadLine();
+        var told = new ManualResetEventSlim();
+        new Thread(() =>
+        {
+            Console.ReadLine();
+            told.Set();
+        })
+        {
+            IsBackground = true,
+        }.Start();
         var closed = 0;
         var clock = Stopwatch.StartNew();
+        bool IsOver() => told.IsSet || closes > 0 && closed >= closes || clock.Elapsed.TotalSeconds > seconds;
         var message = new byte[PieceSize * PiecesPerMessage];
-        while (clock.Elapsed.TotalSeconds < seconds)
+        while (!IsOver())
         {
             forger.IsForging = false;
             var peer = Connect(manager, port);
@@ -63,7 +75,7 @@ static class SocketAttackers
             forger.IsForging =
                 uid == 0
                 || LogIn(manager, listener, peer, $"{uid}", hero: "101", TimeSpan.FromSeconds(seconds) - clock.Elapsed);
-            while (peer.ConnectionState == ConnectionState.Connected && clock.Elapsed.TotalSeconds < seconds)
+            while (peer.ConnectionState == ConnectionState.Connected && !IsOver())
             {
                 // Keeps its own queue short, so that it only sends as fast as the server takes.
                 if (forger.IsForging && peer.GetPacketsCountInReliableQueue(0, ordered: true) < 4 * PiecesPerMessage)
