@@ -153,4 +153,34 @@ public class ClockTests
         Assert.False(model.Advance(0.016));
         Assert.Equal(1, model.Settings);
     }
+
+    /// <summary>
+    /// A client's server clock over a link of 0.1 s and up to 0.02 s more: it runs on by its own frames while the words
+    /// come, and waits a tick past the last one while the server, stalled, says nothing from 5 s to 5.6 s.
+    /// </summary>
+    [Fact]
+    public void AClientsServerClockWaitsForASilentServerAndRunsSmoothlyWhileItSpeaks()
+    {
+        const double Frame = 1.0 / 60;
+        var model = new NetworkTimeSystem(Interval, 0.05, 0.2, 0.01) { MaxLeadSec = Interval };
+        model.Advance(10);
+        var (tick, heard, held) = (0, double.NaN, 0);
+        for (var wall = 0.0; wall < 10; wall += Frame)
+        {
+            for (; Arrival(tick) <= wall; tick++)
+                if (tick * Interval is < 5 or >= 5.6)
+                    model.Sync(heard = tick * Interval, 0.2);
+            var before = model.ServerTime;
+            var jumped = model.Advance(Frame);
+
+            Assert.False(model.ServerTime > heard + Interval + 1e-9, $"{model.ServerTime} at {wall}, {heard} heard");
+            if (wall is > 5.2 and < 5.7)
+                held += model.ServerTime == before ? 1 : 0;
+            else if (wall > 1 && !jumped && wall is < 5 or > 6)
+                Assert.Equal(Frame, model.ServerTime - before, 1e-3);
+        }
+        Assert.InRange(held, 0.35 / Frame, 0.5 / Frame);
+
+        static double Arrival(int tick) => tick * Interval + 0.1 + tick % 3 * 0.01;
+    }
 }

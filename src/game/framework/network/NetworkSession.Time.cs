@@ -54,7 +54,11 @@ public partial class NetworkSession
         // takes one.
         NetworkTimeSystem = asServer
             ? NetworkTimeSystem.ServerTimeSystem(Clock.IsVirtual ? 0 : 0.5 / tickRate)
-            : new(1f / tickRate, ClientServerBuffer, ClientHardResetThreshold, ClientAdjustmentRatio);
+            : new(1f / tickRate, ClientServerBuffer, ClientHardResetThreshold, ClientAdjustmentRatio)
+            {
+                // A tick past the last word is when the next is due: a server that is later than that is waited for.
+                MaxLeadSec = 1.0 / tickRate,
+            };
         NetworkTickSystem = new(tickRate, LocalTime, ServerTime);
         NetworkTickSystem.Tick += OnTick;
         syncedTick = int.MinValue;

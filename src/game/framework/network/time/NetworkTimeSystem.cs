@@ -2,7 +2,8 @@ namespace GameplayFramework;
 
 /// <summary>
 /// Keeps a client's local time ahead of the server, so that its input arrives in time, and its server time a little
-/// behind, so that there is state to interpolate. Both ease toward their targets, or jump when too far off.
+/// behind, so that there is state to interpolate. Both ease toward their targets, or jump when too far off. The server
+/// time never runs more than <see cref="MaxLeadSec"/> past the last word, so that it waits for a server that is late.
 /// </summary>
 public sealed class NetworkTimeSystem(
     double localBufferSec,
@@ -25,6 +26,13 @@ public sealed class NetworkTimeSystem(
     public double ServerBufferSec { get; set; } = serverBufferSec;
 
     public double HardResetThresholdSec { get; set; } = hardResetThresholdSec;
+
+    /// <summary>
+    /// How far server time may run past the last one heard. Between words it runs on by this peer's own clock, which
+    /// keeps going while the server's frames come late or not at all: unbounded, a clock read against it ran out
+    /// before the server had said what came next. A server's own is unbounded.
+    /// </summary>
+    public double MaxLeadSec { get; set; } = double.PositiveInfinity;
 
     /// <summary>Seconds of easing per second of frame time.</summary>
     public double AdjustmentRatio { get; set; } = adjustmentRatio;
@@ -49,6 +57,8 @@ public sealed class NetworkTimeSystem(
     public bool Advance(double deltaTimeSec)
     {
         timeSec += deltaTimeSec;
+        // The target is held back too: a long silence is no reason to jump past the last word.
+        desiredServerOffset = Math.Min(desiredServerOffset, Ceiling);
         if (
             Math.Abs(desiredLocalOffset - currentLocalOffset) > HardResetThresholdSec
             || Math.Abs(desiredServerOffset - currentServerOffset) > HardResetThresholdSec
@@ -68,8 +78,12 @@ public sealed class NetworkTimeSystem(
         var step = AdjustmentRatio * deltaTimeSec;
         currentLocalOffset += desiredLocalOffset > currentLocalOffset ? step : -step;
         currentServerOffset += desiredServerOffset > currentServerOffset ? step : -step;
+        currentServerOffset = Math.Min(currentServerOffset, Ceiling);
         return false;
     }
+
+    /// <summary>The greatest server offset that keeps server time within <see cref="MaxLeadSec"/> of the last word.</summary>
+    double Ceiling => heard ? LastSyncedServerTimeSec + MaxLeadSec - timeSec : double.PositiveInfinity;
 
     /// <summary>Sets the targets; the next <see cref="Advance"/> moves toward them.</summary>
     public void Sync(double serverTimeSec, double rttSec)
