@@ -240,6 +240,29 @@ public class MatchFlowTests : BattleTest
         );
     }
 
+    /// <summary>
+    /// A host's client can be handed the end after the frame's updates, as a despawn that carries calls hands it all that
+    /// waits: the panel tells who won in that frame's drawing, where it showed every word over an empty plate.
+    /// </summary>
+    [Fact]
+    public void APanelOpenedAfterTheUpdatesTellsWhoWonInItsFirstFrame()
+    {
+        Host(Human(), Dummy());
+        PaintWorld.Paint(Vector3.Zero, 0, 1, 5);
+        Run(0.5);
+        MainThread.Post(() =>
+        {
+            Mode.EndMatch();
+            NetClient.ReceiveLocal();
+        });
+        Step(1);
+
+        var card = Scenes.Find<OutcomeDisplay>()!;
+        Assert.Equal("Lose", SplashWord(card));
+        Assert.EndsWith("%", card.ownFigure.Text);
+        Assert.True(card.figures.IsActiveSelf);
+    }
+
     /// <summary>The splash grows from the end's first frame: the dimmed world stood bare for 0.3 s before it came.</summary>
     [Fact]
     public void TheSplashComesAtOnceOverTheDimmedWorld()

@@ -17,8 +17,18 @@ public sealed class OutcomeDisplay : Component
     public SceneObject? place;
     public Label? placeText;
 
+    // At once too: a host opens the panel in the middle of its updates, and drew the card's every word over an empty
+    // plate for a frame.
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        Show();
+    }
+
     // Every frame, as the last replicated values arrive just after the call that opens the panel.
-    protected override void OnUpdate()
+    protected override void OnUpdate() => Show();
+
+    void Show()
     {
         if (WorldContext.GameState is not GameState state || state == null)
             return;
