@@ -13,19 +13,12 @@ public sealed class GuestClockTests
     /// The guest's countdown goes straight to the overtime on the toy box, and to the end on the gem garden, where a
     /// side holds the target from the match's third second. Its clock used to read its own time, which runs ahead of the
     /// server's by the round trip: it ran out before the server's word came, and showed "0:00", or the regular time,
-    /// until then.
+    /// until then. Its estimate of the server's time then ran on by its own clock while a busy server said nothing, and
+    /// ran out as much as 0.66 s early.
     /// </summary>
     [Theory]
-    [InlineData(
-        9001,
-        "countdown 1, clock Extra",
-        Skip = "A guest's clock can still run out before the server's word when the machine is busy: not mended yet"
-    )]
-    [InlineData(
-        9002,
-        "countdown 1, the end",
-        Skip = "A guest's gem countdown can still run out before the server's word when the machine is busy (0.66 s once): not mended yet"
-    )]
+    [InlineData(9001, "countdown 1, clock Extra")]
+    [InlineData(9002, "countdown 1, the end")]
     public void TheCountdownGoesStraightToWhatTheServerSaysComesNext(int map, string ending)
     {
         var port = PeerProcess.FreePort();
