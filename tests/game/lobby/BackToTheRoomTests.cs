@@ -3,8 +3,11 @@ namespace Chromadrift.Tests.Lobby;
 /// <summary>A hosted room's players at the end of its match and on leaving it, with a real host and real guests.</summary>
 public class BackToTheRoomTests
 {
-    /// <summary>Seconds that a stalled guest stands still: longer than the results are shown, shorter than a link lasts.</summary>
-    const int Stall = 8;
+    /// <summary>
+    /// Seconds that a stalled guest stands still: longer than the results are shown, 6 s, and well short of the 10 s
+    /// after which the host lets a silent link go, which a busy machine takes a while longer to wake from.
+    /// </summary>
+    const int Stall = 7;
 
     /// <summary>Comes to the room once its match is over.</summary>
     const int Newcomer = 4;
