@@ -128,16 +128,14 @@ public static partial class GameplayUtility
             : throw new ContentException($"There is no {typeof(T).Name} \"{name}\".");
 
     /// <summary>
-    /// The match leaves its map first, once its players have their results or the mode has waited for them long
-    /// enough: a travel before that would take the room back with the match's seats still standing, and nobody new
-    /// could join it.
+    /// The match leaves its map first, if it still waits for a guest to acknowledge its results: a travel before that
+    /// would take the room back with the match's seats still standing, and nobody new could join it.
     /// </summary>
     static async Task ReturnHostToLobby()
     {
         SceneSwitchManager.Instance.SwitchScene(SceneEnum.SETTLE);
-        await Wait.Until(() =>
-            WorldContext.GameMode == null || WorldContext.GameMode.State != GameModeBase.EState.WaitingPostMatch
-        );
+        if (WorldContext.GameMode != null && WorldContext.GameMode.State == GameModeBase.EState.WaitingPostMatch)
+            WorldContext.GameMode.SetGameState(GameModeBase.EState.LeavingMap);
         if (WarData.IsServer)
             await NetworkSession.Current.SeamlessTravel(
                 ["Lobby"],
