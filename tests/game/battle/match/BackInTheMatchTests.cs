@@ -9,8 +9,10 @@ public sealed class BackInTheMatchTests
 
     /// <summary>
     /// From its press until the match shows, the guest sees the lobby with word of the join, then the loading screen
-    /// alone, then the world with the HUD and the controls. It used to see an empty room for a frame, and then the
-    /// controls over the loading screen until that closed: the intro that a late player skips turned them on at once.
+    /// alone, then the world with the HUD and the controls, from the frame that the loading screen closes. It used to see
+    /// an empty room for a frame, and then the controls over the loading screen until that closed: the intro that a late
+    /// player skips turned them on at once. Then the world came a frame before its controls, which were handed over
+    /// when the intro next looked at the loading screen.
     /// </summary>
     [Fact]
     public void AGuestBackInARunningMatchSeesTheLoadingScreenAloneAndThenTheWorldWithItsHud()
@@ -25,7 +27,7 @@ public sealed class BackInTheMatchTests
         using var again = PeerProcess.Start(Guest, port, PeerProcess.FreePort(), discoveryPort, true);
         var seen = again.WaitFor("sees:");
         Assert.Contains("sees: the lobby, the loading screen, ", seen);
-        Assert.EndsWith(", the world with its HUD", seen);
+        Assert.EndsWith(", the loading screen, the world with its HUD", seen);
         Assert.DoesNotContain("under", seen);
         Assert.Empty(host.Complaints.Concat(again.Complaints));
     }

@@ -119,22 +119,44 @@ public sealed class EnterShotCameraControl : ActorComponent
             InstantiateMatchReadyUI();
 
         // The world comes with its controls in the loading screen's place, never under them: one who joins a running
-        // match keeps that screen until its player is ready.
+        // match keeps that screen until its player is ready. They are handed over as the screen closes, so that the
+        // world is never drawn without them; the wait covers a screen that is closed some other way.
         Log.Info("[EnterShot] Waiting loading screen close");
-        await Wait.While(() => UIManager.Instance.IsWindowOpened(GameState.LoadingWindow), DestroyToken);
-
-        // A player who comes back while the others watch the intro sees the loading screen until the match starts: the
-        // intro would then keep them out of the running match for its whole length.
-        if (skips || IsMatchUnderWay())
+        var handedOver = false;
+        void HandOver()
         {
-            Log.Info("[EnterShot] the match has begun, skip");
-            SetPlaying(false);
-            return;
+            if (handedOver || DestroyToken.IsCancellationRequested || !(skips || IsMatchUnderWay()))
+                return;
+            handedOver = true;
+            SkipIntro();
         }
+        GameState.LoadingScreenClosed += HandOver;
+        try
+        {
+            await Wait.While(() => UIManager.Instance.IsWindowOpened(GameState.LoadingWindow), DestroyToken);
+        }
+        finally
+        {
+            GameState.LoadingScreenClosed -= HandOver;
+        }
+
+        HandOver();
+        if (handedOver)
+            return;
 
         Level.Variables.Write(PlayedVariable, true);
         Log.Info("[EnterShot] Playing...");
         await Play();
+    }
+
+    /// <summary>
+    /// A player who comes back while the others watch the intro sees the loading screen until the match starts: the
+    /// intro would then keep them out of the running match for its whole length.
+    /// </summary>
+    void SkipIntro()
+    {
+        Log.Info("[EnterShot] the match has begun, skip");
+        SetPlaying(false);
     }
 
     static bool IsMatchUnderWay()

@@ -10,6 +10,9 @@ public partial class GameState : GameStateBase
 
     public bool hideHUDOnEndMatch = true;
 
+    /// <summary>Raised as the loading screen closes, before the frame is drawn: what replaces it comes in that frame.</summary>
+    public static event Action? LoadingScreenClosed;
+
     /// <summary>How the match has gone for a team, as far as what is replicated tells.</summary>
     public virtual MatchOutcome OutcomeFor(int teamId) => MatchOutcome.Undecided;
 
@@ -149,6 +152,7 @@ public partial class GameState : GameStateBase
         if (CameraManager.Instance.UiCamera != null)
             CameraManager.Instance.UiCamera.Enabled = false;
         UIManager.Instance.CloseWindow(LoadingWindow);
+        LoadingScreenClosed?.Invoke();
         MessageManager.Broadcast<Func<bool>, Action>(
             "OnStartMatchClient",
             () => WarData.characterCamera != null && WarData.characterCamera.mIsInit,
