@@ -60,8 +60,11 @@ public sealed partial class LobbyMenu
     /// <summary>The room that the failure shown is about has closed, so a room listed since is another, even at its host.</summary>
     bool failedRoomClosed;
 
-    /// <summary>This player sits in another's room, and has not asked to leave it.</summary>
-    bool isSeatedGuest;
+    /// <summary>
+    /// This player sits in another's room, and has not asked to leave it. Kept over the match, as the lobby after it
+    /// is new, and may lose its host before it has seen its seat again.
+    /// </summary>
+    static bool isSeatedGuest;
 
     public string battleIp { get; private set; } = "";
 
@@ -90,10 +93,19 @@ public sealed partial class LobbyMenu
     /// The player leaves the match of the room that <paramref name="login"/> joined while it goes on: the lobby takes
     /// them back to that room once its match is over, as the others come back to it.
     /// </summary>
-    public static void ReturnToRoomAfterMatch(LoginData? login) =>
+    public static void ReturnToRoomAfterMatch(LoginData? login)
+    {
+        ForgetRoom();
         roomLeftInMatch = login is { Host.Length: > 0 }
             ? new UriBuilder(UdpTransport.Scheme, login.Host, login.Port).Uri
             : null;
+    }
+
+    /// <summary>The player's match let go of its room's link itself: the lobby does not take that for the host closing.</summary>
+    public static void ForgetRoom() => isSeatedGuest = false;
+
+    /// <summary>The guest follows its room back from the match: a lobby that loses the host before its seat is back says so.</summary>
+    public static void FollowRoomBack() => isSeatedGuest = true;
 
     /// <summary>Lists a room, or hears again from one listed. A full list gives up the room heard from longest ago.</summary>
     public void OnServerFound(FoundServer answer)

@@ -88,6 +88,32 @@ public class BackToTheRoomTests
     }
 
     /// <summary>
+    /// The host's game stops as the first guest back from the match has its lobby again, before that lobby has seen its
+    /// seat, and the guest's lobby before the match may not have seen it either, as the match starts once the host has
+    /// seated everyone: the guest is told that the host closed the room. It used to be shown the lobby with nothing said, as only
+    /// a lobby that had itself seen the guest seated took the lost link for a closed room.
+    /// </summary>
+    [Fact]
+    public void AGuestWhoseHostStopsAsItsLobbyComesBackIsToldItClosedTheRoom()
+    {
+        var (port, discoveryPort) = (PeerProcess.FreePort(), PeerProcess.FreePort());
+        using var host = PeerProcess.Start(Host, port, discoveryPort, 9003);
+        host.WaitFor("room open");
+        using var first = PeerProcess.Start(Abandoned, port, discoveryPort, 2);
+        using var second = PeerProcess.Start(Abandoned, port, discoveryPort, 3);
+        first.WaitFor("in the match");
+        second.WaitFor("in the match");
+
+        host.Send("end");
+        first.WaitFor("lobby back");
+        host.Signal("KILL");
+        Assert.Matches(
+            @"told: The host closed the room at 127\.0\.0\.1:\d+\. Pick another, or open one\.$",
+            first.WaitFor("told:")
+        );
+    }
+
+    /// <summary>
     /// Opens a room of <paramref name="map"/> as number 1, starts its match once numbers 2 and 3 are seated, and on its
     /// input puts a player out of the match or ends it. Says who is in the room once it is back, and again when a
     /// fourth has joined.
@@ -193,6 +219,34 @@ public class BackToTheRoomTests
                 Log.Info("back in the room, seated");
 
                 static bool IsOver() => WorldContext.GameState is GameState state && state.IsMatchEnded();
+            }
+        );
+
+    /// <summary>
+    /// Joins the room by address as <paramref name="uid"/>, says whether it is seated as soon as its lobby is back after
+    /// the match, and what it is told once it is offline there.
+    /// </summary>
+    static int Abandoned(int port, int discoveryPort, int uid) =>
+        LanLobbyTests.Run(
+            PeerProcess.FreePort(),
+            discoveryPort,
+            async () =>
+            {
+                Menu.SetUID($"{uid}");
+                Menu.OnBattleIpChanged($"127.0.0.1:{port}");
+                Menu.JoinBattle();
+                await Wait.Until(() =>
+                    GameScene.IsActive && WorldContext.GameState is GameState state && state.IsMatchInProgress()
+                );
+                Log.Info("in the match");
+                await Wait.Until(() => WorldContext.GameState is GameState state && state.IsMatchEnded());
+                Log.Info("the match is over");
+                await Wait.Until(() => LobbyMenu.Current != null && !SceneSwitchManager.Instance.IsLoading);
+                Log.Info($"lobby back, seated: {IsSeated()}");
+                await Wait.Until(() => !NetClient.IsActive);
+                await Wait.Frames(2);
+                var told = Menu.joinStatus.SceneObject.IsActive ? Menu.joinStatus.Text : "nothing";
+                Log.Info($"told: {told}");
             }
         );
 

@@ -55,6 +55,7 @@ public static partial class GameplayUtility
         }
         else if (isRoom && !IsMatchUnderWay)
         {
+            LobbyMenu.FollowRoomBack();
             Wait.Seconds(LeaveDelay).Then(() => switcher.SwitchScene(SceneEnum.SETTLE));
         }
         else
@@ -78,6 +79,9 @@ public static partial class GameplayUtility
     {
         WarData.autoRelogin = false;
         Clock.Scale = 1;
+        // A guest whose match was over follows its room back, and is told if the host has gone in the meantime.
+        if (IsMatchUnderWay)
+            LobbyMenu.ForgetRoom();
         NetworkSession.Current.Close();
         SceneSwitchManager.Instance.SwitchScene(SceneEnum.LOBBY, "MatchEnd");
         WarData.battleData = null;
