@@ -38,6 +38,31 @@ public sealed class CanvasWindowTests
         screen.WaitUntil(shot => Count(shot, new(124, 320, 90, 40), Color.Parse("#241f4a")) > 300);
     }
 
+    /// <summary>
+    /// Ctrl+A and typing that come in the frame of the click that focuses a filled field replace its text. The window
+    /// handed the frame's keys over before its buttons, so that they reached the field before the click: the keys went
+    /// to nothing, and what was typed after them in a later frame went on the end of the text.
+    /// </summary>
+    [Fact]
+    public void ACtrlAAndTypingInTheFrameOfTheClickIntoAFieldReplaceItsText()
+    {
+        using var screen = new VirtualScreen();
+        var program = screen.Start(PeerProcess.Method(ShowSlowForm));
+        program.WaitFor("open");
+        screen.Click(300, 338);
+        screen.Type("old");
+        program.WaitFor("typed old");
+
+        screen.Click(600, 600);
+        screen.Xdotool("mousemove", 300, 338, "click", 1, "key", "--delay", 0, "ctrl+a", "type", "--delay", 0, "new");
+        program.WaitFor("typed new");
+        Assert.DoesNotContain(program.Lines, line => line.StartsWith("typed oldn"));
+
+        // Keys that come before a click in its frame still go to the field that the click takes the focus from.
+        screen.Xdotool("type", "--delay", 0, "!", "mousemove", 600, 600, "click", 1);
+        program.WaitFor("typed new!");
+    }
+
     [Fact]
     public void TextIsStillRightAfterTheAtlasHasFilledUp()
     {
@@ -66,6 +91,13 @@ public sealed class CanvasWindowTests
         GameLoop.Boot();
         Content.Add("Form.template.yaml", Form);
         return Content.Require<Template>("Form").Instantiate();
+    }
+
+    /// <summary>At five frames a second, so that a quick click and the keys after it fall into one frame.</summary>
+    static int ShowSlowForm()
+    {
+        GameLoop.TargetFrameRate = 5;
+        return ShowForm();
     }
 
     static int ShowForm()

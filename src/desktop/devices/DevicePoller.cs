@@ -17,6 +17,9 @@ sealed class DevicePoller : IClipboard, IDisposable
     (Vector2 Left, Vector2 Right) sticks;
     bool wasFocused;
 
+    // The key events that the connection had heard at the last poll.
+    long keysHeard;
+
     public DevicePoller()
     {
         Keyboard.SystemClipboard = this;
@@ -32,6 +35,12 @@ sealed class DevicePoller : IClipboard, IDisposable
     /// <summary>Call it once a frame, after the window has taken its events.</summary>
     public void Poll()
     {
+        // A button heard before any key of the frame goes before them, as it came: a click into a field followed at once
+        // by Ctrl+A or by typing has the field take them, where the keys came first and went to nothing, or to the field
+        // that the click took the focus from.
+        if (x11Buttons != null)
+            ReportHeard(heardBefore: keysHeard);
+        keysHeard = x11Buttons?.KeysHeard ?? 0;
         PollKeys();
         PollMouse();
         PollGamepad();
@@ -84,8 +93,8 @@ sealed class DevicePoller : IClipboard, IDisposable
 
     void PollMouse()
     {
-        while (x11Buttons != null && x11Buttons.Heard.TryDequeue(out var heard))
-            ReportButton(heard.Button, heard.IsHeld, heard.InWindow);
+        if (x11Buttons != null)
+            ReportHeard(heardBefore: long.MaxValue);
 
         var position = Raylib.GetMousePosition();
         for (var button = MouseButton.Left; x11Buttons == null && button <= MouseButton.Middle; button++)
@@ -117,6 +126,16 @@ sealed class DevicePoller : IClipboard, IDisposable
             }
             else if (heldButtons.Remove(button))
                 Gamepad.Release(button);
+        }
+    }
+
+    /// <summary>Reports the buttons heard, oldest first, up to the first that came after so many key events.</summary>
+    void ReportHeard(long heardBefore)
+    {
+        while (x11Buttons!.Heard.TryPeek(out var heard) && heard.KeysBefore <= heardBefore)
+        {
+            x11Buttons.Heard.TryDequeue(out _);
+            ReportButton(heard.Button, heard.IsHeld, heard.InWindow);
         }
     }
 
