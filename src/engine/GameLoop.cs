@@ -44,6 +44,12 @@ public static class GameLoop
     /// <summary>Frames a second that <see cref="Run"/> keeps to; 0 or less means as many as it can.</summary>
     public static int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>
+    /// Whether frames run the updates of the components marked <see cref="LooksOnlyAttribute"/>. A process that nobody
+    /// sees turns it off before it makes any; a host, which is a server that is seen, keeps them.
+    /// </summary>
+    public static bool ShowsLooks { get; set; } = true;
+
     /// <summary>The process's arguments, without the program's name.</summary>
     public static IReadOnlyList<string> Arguments { get; set; } = [];
 

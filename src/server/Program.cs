@@ -41,6 +41,7 @@ program.SetAction(parsed =>
     Devices.ArePresent = false;
     GameLoop.Remove(FramePhase.Layout, Canvases.Refresh);
     Animator.Plays = false;
+    GameLoop.ShowsLooks = false;
     // What the compiler and the sockets free in the C heap would otherwise stay resident all the match.
     GameLoop.Add(FramePhase.Layout, NativeHeap.TrimWhenDue);
     GameLoop.Add(FramePhase.Layout, YoungGeneration.CollectWhenDue);

@@ -26,6 +26,13 @@ public sealed class ExecutionOrderAttribute(int order) : Attribute
     public int Order => order;
 }
 
+/// <summary>
+/// The class's per-frame updates only move what is seen or heard: a process that shows nothing
+/// (<see cref="GameLoop.ShowsLooks"/>) leaves them out of its frames. Its other hooks run as ever.
+/// </summary>
+[AttributeUsage(AttributeTargets.Class)]
+public sealed class LooksOnlyAttribute : Attribute;
+
 /// <summary>What the loop needs to know of a component class, worked out once.</summary>
 sealed class ComponentTraits
 {
@@ -34,6 +41,7 @@ sealed class ComponentTraits
     ComponentTraits(Type type)
     {
         Order = type.GetCustomAttribute<ExecutionOrderAttribute>()?.Order ?? 0;
+        IsLooksOnly = type.IsDefined(typeof(LooksOnlyAttribute));
         foreach (var hook in Enum.GetValues<Hook>())
         {
             var method = type.GetMethod("On" + hook, BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes);
@@ -43,6 +51,8 @@ sealed class ComponentTraits
     }
 
     public int Order { get; }
+
+    public bool IsLooksOnly { get; }
 
     /// <summary>The hooks that the class overrides.</summary>
     public Hook Hooks { get; }

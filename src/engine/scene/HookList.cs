@@ -21,6 +21,8 @@ sealed class HookList(Hook hook)
     {
         if ((component.Traits.Hooks & hook) == 0 || (component.listedIn & hook) != 0)
             return;
+        if (hook != Hook.Start && component.Traits.IsLooksOnly && !GameLoop.ShowsLooks)
+            return;
 
         component.listedIn |= hook;
         joining.Add(component);

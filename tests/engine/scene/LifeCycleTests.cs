@@ -37,6 +37,9 @@ public class LifeCycleTests : EngineTest
     [ExecutionOrder(-1)]
     sealed class EarlyProbe : Probe;
 
+    [LooksOnly]
+    sealed class LooksProbe : Probe;
+
     sealed class SelfFinder : Component
     {
         public (SelfFinder?, Transform?) Seen { get; private set; }
@@ -80,6 +83,22 @@ public class LifeCycleTests : EngineTest
 
         GameLoop.ShutDown();
         Assert.Equal("b.quit b.disable b.destroy", Calls());
+    }
+
+    [Theory]
+    [InlineData(true, "a.start b.start a.fixed b.fixed a.update b.update a.late b.late a.disable")]
+    [InlineData(false, "a.start b.start b.fixed b.update b.late a.disable")]
+    public void APartThatOnlyShowsHasNoUpdatesWhereNothingIsShown(bool shows, string frame)
+    {
+        GameLoop.ShowsLooks = shows;
+        Clock.VirtualFrame = 0.025;
+        var looks = new SceneObject("a").Add<LooksProbe>();
+        new SceneObject("b").Add<Probe>();
+        Assert.Equal("a.create a.enable b.create b.enable", Calls());
+
+        Step();
+        looks.Enabled = false;
+        Assert.Equal(frame, Calls());
     }
 
     [Fact]

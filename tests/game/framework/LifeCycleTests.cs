@@ -67,6 +67,19 @@ public class LifeCycleTests : SessionTest
     }
 
     [Fact]
+    public void AComponentTicksByATickThatItInherits()
+    {
+        Content.Add("Ticker.template.yaml", "components: [!NetIdentity {}, !InheritedTicker {}]");
+        var ticker = Manager.GetInstantiated(Content.Require<InheritedTicker>("Ticker"));
+        ticker.Name = "ticker";
+        NetServer.Spawn(ticker.SceneObject);
+
+        Tick();
+
+        Assert.Equal(["ticker tick"], Journal);
+    }
+
+    [Fact]
     public void DespawningHidesAtOnceAndEndsPlayOnceAtTheNextTick()
     {
         var pawn = Spawn();
@@ -310,3 +323,10 @@ public class LifeCycleTests : SessionTest
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
 }
+
+public class Ticker : PrimitiveComponent
+{
+    protected override void Tick(float deltaTime) => ProbeMatch.Journal.Add($"{Name} tick");
+}
+
+public sealed class InheritedTicker : Ticker;

@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace GameplayFramework;
 
 /// <summary>The base of every networked gameplay component: play begins once per spawn, ticks, and ends once.</summary>
@@ -64,10 +66,30 @@ public partial class PrimitiveComponent : NetComponent
     /// <param name="deltaTime">Always the tick interval.</param>
     protected virtual void Tick(float deltaTime) { }
 
-    /// <summary>Joins the default tick. Override both hooks to join a <see cref="NetworkTickSimulationGroup"/>.</summary>
-    protected virtual void OnRegisterTickGroup() => TickClock.Tick += TickInternal;
+    /// <summary>
+    /// Joins the default tick if the class has a <see cref="Tick"/> of its own: most only hold data or looks, and each in
+    /// the tick costs a call and a look at its object every tick. Override both hooks to join a
+    /// <see cref="NetworkTickSimulationGroup"/>.
+    /// </summary>
+    protected virtual void OnRegisterTickGroup()
+    {
+        if (HasOwnTick(GetType()))
+            TickClock.Tick += TickInternal;
+    }
 
     protected virtual void OnUnregisterTickGroup() => TickClock.Tick -= TickInternal;
+
+    static readonly Dictionary<Type, bool> ownTicks = [];
+
+    static bool HasOwnTick(Type type)
+    {
+        if (!ownTicks.TryGetValue(type, out var has))
+        {
+            var tick = type.GetMethod(nameof(Tick), BindingFlags.Instance | BindingFlags.NonPublic, [typeof(float)]);
+            ownTicks[type] = has = tick?.DeclaringType != typeof(PrimitiveComponent);
+        }
+        return has;
+    }
 
     protected override void OnDestroy()
     {

@@ -1,6 +1,7 @@
 namespace Chromadrift.Battle.Controls;
 
 /// <summary>Keeps its camera at a shot.</summary>
+[LooksOnly]
 [ExecutionOrder(100)]
 public sealed class ShotDirector : Component
 {

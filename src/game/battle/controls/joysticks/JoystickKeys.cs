@@ -1,6 +1,7 @@
 namespace Chromadrift.Battle.Controls;
 
 /// <summary>Works the skill joysticks with keys, aiming at the ground under the mouse. The joysticks see only fingers.</summary>
+[LooksOnly]
 public sealed class JoystickKeys : Component
 {
     public sealed class Binding

@@ -1,6 +1,7 @@
 namespace Chromadrift.Battle.Paint;
 
 /// <summary>A wall that speeds up a character who brushes it, and then rests. The character applies the bonus.</summary>
+[LooksOnly]
 public sealed partial class CurveWall : Actor
 {
     public float cd;

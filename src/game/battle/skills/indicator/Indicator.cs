@@ -1,6 +1,7 @@
 namespace BrassvaneGames.Game.UI;
 
 /// <summary>Shows on the ground, around the local character, how the held skill is aimed.</summary>
+[LooksOnly]
 public class Indicator : Component
 {
     /// <summary>The styles' own units in a metre.</summary>

@@ -1,6 +1,7 @@
 namespace Chromadrift.Battle.Controls;
 
 /// <summary>The frame rate over the last 50 frames.</summary>
+[LooksOnly]
 public sealed class Framerate : ComponentSingleton<Framerate>
 {
     public Label? statsText;

@@ -1,6 +1,7 @@
 namespace Chromadrift.Battle.Controls;
 
 /// <summary>While it is open, lowers the stored quality step by step on a device that cannot keep up. Also owns the render scale.</summary>
+[LooksOnly]
 public sealed class RenderScaleController : ComponentSingleton<RenderScaleController>
 {
     public const float TargetFps = 25;

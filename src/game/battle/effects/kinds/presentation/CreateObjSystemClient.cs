@@ -1,6 +1,7 @@
 namespace Chromadrift.Battle.Effects;
 
 /// <summary>The actor of a <see cref="SOCreateObjData"/>. On clients it holds the visual.</summary>
+[LooksOnly]
 public sealed partial class CreateObjSystemClient : EffectActor
 {
     [Replicated]
