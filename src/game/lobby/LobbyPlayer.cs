@@ -23,6 +23,13 @@ public sealed partial class LobbyPlayer : PlayerController
     [Replicated]
     public partial bool isBot { get; set; }
 
+    /// <summary>
+    /// Where the seat is listed in its team, which the host keeps for its uid while the room is open: a player back after
+    /// a crash or a match is listed where it was, not behind the bots seated meanwhile.
+    /// </summary>
+    [Replicated(nameof(OnPlaceChanged))]
+    public partial int place { get; set; }
+
     /// <summary>The seat of the person at this device. A host owns the bots too.</summary>
     public bool IsLocalHuman => IsOwned && !isBot;
 
@@ -88,7 +95,7 @@ public sealed partial class LobbyPlayer : PlayerController
     internal void Seat(int side, int team)
     {
         Side = Folded(side, 2);
-        RoomSides.Keep(uid, Side);
+        place = RoomSides.Keep(uid, Side);
         Deal(HasOneList ? team : Side);
     }
 
@@ -124,6 +131,12 @@ public sealed partial class LobbyPlayer : PlayerController
         base.EndPlay();
         IsInRoom = false;
         LobbyPlayerList.Unplace(this);
+    }
+
+    void OnPlaceChanged(int prev, int next)
+    {
+        if (IsInRoom)
+            LobbyPlayerList.Place(this);
     }
 
     void OnTeamChanged(int prev, int next)

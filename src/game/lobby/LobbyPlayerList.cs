@@ -88,12 +88,18 @@ public sealed class LobbyPlayerList : Component
     }
 
     /// <summary>
-    /// Puts the rows in the order in which the room seated them, which every peer shares: a row moved in from another
-    /// column, or made again, went last, so that after a rejoin and changes of map host and guest listed a side apart.
+    /// Puts the rows in the order in which the room first seated their players, which every peer shares: a row moved in
+    /// from another column, or made again, went last, so that after a rejoin and changes of map host and guest listed a
+    /// side apart; and a seat made anew for a player who came back went after the bots.
     /// </summary>
     void Order()
     {
-        foreach (var (_, row) in items.Where(item => item.Value != null).OrderBy(item => item.Key.Identity.NetId))
+        foreach (
+            var (_, row) in items
+                .Where(item => item.Value != null)
+                .OrderBy(item => item.Key.place)
+                .ThenBy(item => item.Key.Identity.NetId)
+        )
             row.Transform.SiblingIndex = int.MaxValue;
     }
 

@@ -85,7 +85,8 @@ public class LanLobbyTests
     /// the list: it shows the key of its seat, which its preferences kept, and has that seat back as it was, on the side
     /// it chose, while the host has not yet noticed that the old link is dead. It used to be told that its number was
     /// already playing, and to change it, until the host gave the old link up 10 s later. Another game on the same
-    /// machine and address, which has not the seat's key, is refused, and takes nothing from the seat.
+    /// machine and address, which has not the seat's key, is refused, and takes nothing from the seat. Its team lists
+    /// it where it was, before the bot that the host seated after it, on both sides: it used to come after the bot.
     /// </summary>
     [Fact]
     public void AGuestWhoseGameIsKilledJoinsAgainAtTheFirstPressAndHasItsSeatBack()
@@ -123,8 +124,22 @@ public class LanLobbyTests
             .Select(line => line.Split("guest: ")[1])
             .SkipWhile(line => line != seat);
         Assert.Equal([seat, "none", seat], shown);
+
+        var before = host.WaitFor("team: Hal, Gus, AI").Split("team: ")[1];
+        Assert.EndsWith($"team: {before}", again.WaitFor("team:"));
+        host.WaitFor($"team: {before}", 2);
         Assert.Empty(host.Complaints.Concat(again.Complaints));
     }
+
+    /// <summary>The names in the column of a team, top first.</summary>
+    static string Team(int team) =>
+        string.Join(
+            ", ",
+            LobbyPlayerList
+                .For(team)!
+                .container.Children.ToArray()
+                .Select(row => row.Require<LobbyPlayerItem>().player.playerName)
+        );
 
     static int Keep(int port, int discoveryPort) =>
         Run(
@@ -133,10 +148,17 @@ public class LanLobbyTests
             async () =>
             {
                 await OpenForAGuest("Hal");
-                // Each seat that the host sees the guest in, once: the seat handed over is the one it had.
-                for (var shown = ""; ; await Wait.NextFrame())
+                // Each seat that the host sees the guest in, once: the seat handed over is the one it had. Once the
+                // guest is on the host's team, a bot joins it; and each order that the team shows.
+                for (string shown = "", team = ""; ; await Wait.NextFrame())
+                {
                     if (Seat() is var now && now != shown)
                         Log.Info($"guest: {shown = now}");
+                    if (shown.EndsWith("/0") && LobbyGameMode.SeatCount == 2 && !team.Contains("AI"))
+                        LobbyPlayerList.For(0)!.AddAI();
+                    if (Team(0) is var rows && rows != team)
+                        Log.Info($"team: {team = rows}");
+                }
 
                 static string Seat() =>
                     LobbyGameMode.Seats.FirstOrDefault(seat => !seat.IsOwned) is { } seat
@@ -180,6 +202,11 @@ public class LanLobbyTests
                         ? $"first press: seated {back.playerName}={back.hero}/{back.teamId}"
                         : $"first press: told {Menu.joinStatus.Text}"
                 );
+                if (LocalSeat() == null)
+                    return;
+
+                await Wait.Until(() => Team(0).Split(", ").Length == 3);
+                Log.Info($"team: {Team(0)}");
 
                 static LobbyPlayer? LocalSeat() =>
                     NetClient.LocalPlayer != null ? NetClient.LocalPlayer.Get<LobbyPlayer>() : null;
@@ -806,13 +833,14 @@ public class LanLobbyTests
     }
 
     /// <summary>The seats as the lobby's rows show them.</summary>
+    /// <summary>Each row of the room, column by column and top first: a seat comes back from the match to its place.</summary>
     static string Room() =>
         string.Join(
             ", ",
-            Scenes
-                .FindAll<LobbyPlayerItem>()
-                .Select(row => $"{row.player.playerName}={row.player.hero}/{row.player.teamId}/{row.player.aiAsset}")
-                .Order()
+            new[] { 0, 1 }
+                .SelectMany(team => LobbyPlayerList.For(team)!.container.Children.ToArray())
+                .Select(row => row.Require<LobbyPlayerItem>().player)
+                .Select(seat => $"{seat.playerName}={seat.hero}/{seat.teamId}/{seat.aiAsset}")
         );
 
     static async Task Host()
