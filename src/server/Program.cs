@@ -3,6 +3,7 @@ using Chromadrift.App;
 using Chromadrift.Battle.World;
 using Chromadrift.Net;
 using Chromadrift.Server;
+using Chromadrift.Services;
 
 // The backend link reads these itself, from the process's arguments.
 var settings = new Argument<string[]>("settings")
@@ -42,6 +43,8 @@ program.SetAction(parsed =>
     GameLoop.Remove(FramePhase.Layout, Canvases.Refresh);
     Animator.Plays = false;
     GameLoop.ShowsLooks = false;
+    // Nor is it an app of a player's, whose start the analytics services count.
+    AnalyticsManager.StartsServices = false;
     // What the compiler and the sockets free in the C heap would otherwise stay resident all the match.
     GameLoop.Add(FramePhase.Layout, NativeHeap.TrimWhenDue);
     GameLoop.Add(FramePhase.Layout, YoungGeneration.CollectWhenDue);

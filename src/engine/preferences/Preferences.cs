@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -12,7 +13,8 @@ public static class Preferences
     // A few settings take a few hundred bytes; a file far larger is not ours, and reading it would cost its size many times.
     const long MaxFileSize = 1 << 20;
 
-    static JsonObject values = [];
+    // Made at the first change or file: a process that only reads them, as a server does, loads no JSON library.
+    static JsonObject? values;
     static string? path;
     static bool isDirty;
     static bool isFailingToSave;
@@ -43,7 +45,7 @@ public static class Preferences
         Changes++;
     }
 
-    public static bool Has(string key) => values.ContainsKey(key);
+    public static bool Has(string key) => values != null && Holds(values, key);
 
     public static int GetInt(string key, int fallback = 0) => Get(key, fallback);
 
@@ -60,7 +62,7 @@ public static class Preferences
 
     public static void Delete(string key)
     {
-        values.Remove(key);
+        values?.Remove(key);
         Changed();
     }
 
@@ -77,14 +79,21 @@ public static class Preferences
         (isDirty, isFailingToSave) = (!saved, !saved);
     }
 
-    static T Get<T>(string key, T fallback) =>
+    static T Get<T>(string key, T fallback) => values == null ? fallback : Read(values, key, fallback);
+
+    // Apart from the methods that name no JSON type, as the runtime loads the library for any method that does.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static T Read<T>(JsonObject values, string key, T fallback) =>
         values[key] is JsonValue stored && stored.TryGetValue(out T? value) ? value : fallback;
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static bool Holds(JsonObject values, string key) => values.ContainsKey(key);
 
     // Stored as parsed text, so that a value reads the same before and after a restart. The serializer would do the
     // same, but its first call costs a server some 15 ms of its start.
     static void Set(string key, JsonValue? value)
     {
-        values[key] = value == null ? null : JsonNode.Parse(value.ToJsonString());
+        (values ??= [])[key] = value == null ? null : JsonNode.Parse(value.ToJsonString());
         Changed();
     }
 
@@ -118,7 +127,7 @@ public static class Preferences
             // Strings are decoded only when used, and some that parse cannot be read or written back: a lone
             // surrogate, or a value longer than any writer takes.
             using var check = new Utf8JsonWriter(Stream.Null);
-            values.WriteTo(check);
+            values!.WriteTo(check);
         }
         catch (Exception failure) when (failure is JsonException or InvalidOperationException or ArgumentException)
         {
@@ -147,7 +156,7 @@ public static class Preferences
             using (var stream = new FileStream(draft, Private))
             {
                 using (var writer = new Utf8JsonWriter(stream))
-                    values.WriteTo(writer);
+                    (values ?? []).WriteTo(writer);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(draft, file, overwrite: true);

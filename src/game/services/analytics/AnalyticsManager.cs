@@ -8,6 +8,12 @@ public sealed partial class AnalyticsManager : ComponentSingleton<AnalyticsManag
 {
     public readonly record struct LocalizedPrice(string? Currency, float Price);
 
+    /// <summary>
+    /// Whether it starts the services and reports the app's activation. A battle server has no player, device or
+    /// install of its own to report, and would load the JSON library only to keep the preferences that say so.
+    /// </summary>
+    public static bool StartsServices = true;
+
     static IEventAnalytics Events => ServiceKits.Events;
     static ISocialKit Social => ServiceKits.Social;
     static IAttribution Attribution => ServiceKits.Attribution;
@@ -88,9 +94,9 @@ public sealed partial class AnalyticsManager : ComponentSingleton<AnalyticsManag
 
     protected override void OnCreate()
     {
-        if (Social.IsInitialized)
+        if (StartsServices && Social.IsInitialized)
             OnInit();
-        else
+        else if (StartsServices)
             Social.Initialize(OnInit);
 
         foreach (var milestone in (Action[])[SignUp, Login, BeginMatch, BeginGame, FinishTutorial])

@@ -59,6 +59,26 @@ public sealed class LoginTests : BattleTest
         Assert.Equal(name[..kept], Newest.loginData.username);
     }
 
+    /// <summary>A login's fields are the peer's to fill, and its lines in the log stay one line each whatever they hold.</summary>
+    [Fact]
+    public void ALoginIsLoggedInLinesOfItsOwnWhateverItsFieldsHold()
+    {
+        Listen();
+        var peer = transport.Open();
+        peer.Say(new LoginRequest { uniqueIdentifier = "1", username = "a\"b\\c\n[Server]: forged" });
+        Step();
+        peer.Say(new InitialUserInfoRespon { heroId = "101\r\n[Server]: forged", teamId = 1 });
+        Step();
+
+        var request = Logged.Single(entry => entry.Text.Contains("receive login request")).Text;
+        Assert.Contains("""{"clientDeviceID":null,"uniqueIdentifier":"1","username":"a\"b\\c""", request);
+        Assert.EndsWith("""[Server]: forged","aiAgent":null}""", request);
+        var answer = Logged.Single(entry => entry.Text.Contains("receive initial respon")).Text;
+        Assert.Contains("""{"heroId":"101""", answer);
+        Assert.EndsWith("""[Server]: forged","skinId":null,"teamId":1}""", answer);
+        Assert.All([request, answer], line => Assert.DoesNotContain(line, char.IsControl));
+    }
+
     [Theory, InlineData("7"), InlineData("007"), InlineData("+7"), InlineData("seven"), InlineData(null)]
     public void NobodyTakesTheSeatOfAPlayerWhoIsOnline(string? uid)
     {

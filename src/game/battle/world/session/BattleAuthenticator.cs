@@ -123,7 +123,16 @@ public partial class BattleAuthenticator : Authenticator
 
     void OnLoginRequest(NetConnection connection, LoginRequest request)
     {
-        Log.Info($"[Authenticator] receive login request from {connection} {RecordText.Of(SeatKey.Hidden(request))}");
+        var shown = SeatKey.Hidden(request);
+        Log.Info(
+            $"[Authenticator] receive login request from {connection} "
+                + RecordText.Of(
+                    (nameof(shown.clientDeviceID), shown.clientDeviceID),
+                    (nameof(shown.uniqueIdentifier), shown.uniqueIdentifier),
+                    (nameof(shown.username), shown.username),
+                    (nameof(shown.aiAgent), shown.aiAgent)
+                )
+        );
         if (connection.AuthenticationData != null)
             return;
 
@@ -205,7 +214,14 @@ public partial class BattleAuthenticator : Authenticator
 
     void OnInitialInfoRespon(NetConnection connection, InitialUserInfoRespon info)
     {
-        Log.Info($"[Authenticator] receive initial respon from {connection} , {RecordText.Of(info)}");
+        Log.Info(
+            $"[Authenticator] receive initial respon from {connection} , "
+                + RecordText.Of(
+                    (nameof(info.heroId), info.heroId),
+                    (nameof(info.skinId), info.skinId),
+                    (nameof(info.teamId), info.teamId)
+                )
+        );
         if (connection.AuthenticationData is not LoginRequest request)
             return;
 

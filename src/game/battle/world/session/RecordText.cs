@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -32,6 +33,44 @@ public static class RecordText
         {
             return text.Written.TrimEnd('\uFFFD') + " …";
         }
+    }
+
+    /// <summary>
+    /// The fields named as a JSON object, written here, without the serializer: a server that logs only these never
+    /// loads the serializer, its descriptions of the types and the code that it compiles for them.
+    /// </summary>
+    public static string Of(params ReadOnlySpan<(string Name, object? Value)> fields)
+    {
+        var text = new StringBuilder("{");
+        foreach (var (name, value) in fields)
+        {
+            if (text.Length > 1)
+                text.Append(',');
+            Quote(text, name).Append(':');
+            if (value is string words)
+                Quote(text, words);
+            else
+                text.Append(value == null ? "null" : Convert.ToString(value, CultureInfo.InvariantCulture));
+            if (text.Length > MostBytes)
+                return text.ToString(0, MostBytes) + " …";
+        }
+        return text.Append('}').ToString();
+    }
+
+    // As the serializer writes a string: quotes, backslashes and control characters escaped, and so on one line.
+    static StringBuilder Quote(StringBuilder text, string words)
+    {
+        text.Append('"');
+        foreach (var letter in words.AsSpan(0, Math.Min(words.Length, MostBytes)))
+        {
+            if (letter is '"' or '\\')
+                text.Append('\\').Append(letter);
+            else if (char.IsControl(letter))
+                text.Append($"\\u{(int)letter:x4}");
+            else
+                text.Append(letter);
+        }
+        return text.Append('"');
     }
 
     /// <summary>Holds the first <see cref="MostBytes"/> bytes written to it, and stops the writer there.</summary>
