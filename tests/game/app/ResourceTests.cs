@@ -42,7 +42,7 @@ public sealed class ResourceTests : AppTest
         ResourceManager.LoadAssets<SceneObject>([], second, null, 0, progress.Add);
         Step();
 
-        ExpectError("Nothing");
+        // The missing name was told of above, and is not again.
         Assert.Equal([true, false], list!.Select(asset => asset != null));
         Assert.Equal([0.5f, 1, 1], progress);
         Assert.Equal(Crate, Assert.Single(first.DebugList().SelectMany(table => table.DebugList())).asset);
@@ -211,6 +211,7 @@ public sealed class ResourceTests : AppTest
         );
 
         Assert.Equal(["error", "done", "found 1", "x"], calls);
-        Assert.Equal(2, ExpectError("资源加载失败path:x"));
+        // Told once: whoever asks for a missing name asks again at every use.
+        Assert.Equal(1, ExpectError("资源加载失败path:x"));
     }
 }

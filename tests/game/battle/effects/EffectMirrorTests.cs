@@ -104,6 +104,36 @@ public class EffectMirrorTests : EffectTest
         Assert.Equal(Beyond, Assert.Single(Mirror.MAllEffects, held => held.MEffectId == "TSeen").MEffectAutoId);
     }
 
+    /// <summary>
+    /// A name looked up and not there is told once, however often it is asked for: the server's steps that name an asset
+    /// which is not there, and the effects that a server names and this game has not, of which a hostile server could
+    /// make up a line for each that it sends. A match tells of 32 such names at most.
+    /// </summary>
+    [Fact]
+    public void ANameThatIsNotThereIsToldOnceAndAMatchTellsOfAFewAtMost()
+    {
+        Define("TNowhere", "!GameplayEffectBase { lifeTime: 0.1, executionOnTrue: [Config with Nowhere] }");
+        Define("TNeither", "!GameplayEffectBase { lifeTime: 0.1, conditions: [Config with Neither] }");
+        for (var cast = 0; cast < 3; cast++)
+        {
+            Apply("TNowhere", Foe);
+            Apply("TNeither", Foe);
+            Tick(2);
+        }
+        for (var round = 0; round < 2; round++)
+        for (var id = 0; id < 100; id++)
+            Mirror.PlayEffectServerForClient(-1, -1, -1, 0, new Vector3[2], $"Made up {id}", 10_000 + id, -1);
+
+        Assert.Equal(1, ExpectError("Execution Error:Nowhere not exist"));
+        Assert.Equal(1, ExpectError("Asset No Found :'Neither'"));
+        var told = Logged.Select(entry => entry.Text).Where(text => text.StartsWith("no such Effect:")).ToList();
+        Assert.Equal(32, told.Count);
+        Assert.Equal(told.Distinct(), told);
+        Assert.EndsWith("No more missing names are told.", told[^1]);
+        Assert.Equal(32, ExpectError("no such Effect:"));
+        Assert.InRange(ExpectError("资源加载失败"), 1, 64);
+    }
+
     [Fact]
     public void ALookSitsOnItsCharacterForAsLongAsTheStatus()
     {

@@ -5,6 +5,9 @@ public sealed class BuiltInAssetLoader : IAssetLoader
 {
     readonly Dictionary<string, EngineObject?> assetMap = [];
 
+    // A name may come from a peer, and whoever asks for one that is not there asks again at every use.
+    readonly OncePerName missing = new(64);
+
     public void Initialize(BuiltInAsset asset)
     {
         assetMap.Clear();
@@ -18,7 +21,7 @@ public sealed class BuiltInAssetLoader : IAssetLoader
     {
         var asset = assetMap.GetValueOrDefault(path);
         if (asset == null)
-            Log.Error($"资源加载失败path:{path}[{type.Name}]");
+            missing.Error($"{path}[{type.Name}]", $"资源加载失败path:{path}[{type.Name}]");
         return asset is Template template && type == typeof(SceneObject) ? template.Root : asset;
     }
 

@@ -6,6 +6,9 @@ namespace NewResourceManagement.Hollisk;
 public sealed class HolliskAssetLoader : IAssetLoader
 {
     readonly MultiKeyDictionary<string, Type, PackageAsset> cacheAssets = [];
+
+    // A name may come from a peer, and whoever asks for one that is not there asks again at every use.
+    readonly OncePerName missing = new(64);
     readonly List<ILoader> loaders = [];
     readonly HashSet<string> invalidPaths = [];
 
@@ -91,7 +94,7 @@ public sealed class HolliskAssetLoader : IAssetLoader
         if (AssetPackage.LoadAsync(path, type) is { } handle)
             return cacheAssets[path, type] = handle;
 
-        Log.Error($"资源加载失败:{path}[{type.Name}]");
+        missing.Error($"{path}[{type.Name}]", $"资源加载失败:{path}[{type.Name}]");
         return null;
     }
 

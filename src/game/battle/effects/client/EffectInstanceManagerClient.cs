@@ -14,6 +14,9 @@ public sealed class EffectInstanceManagerClient : GameSingleton<EffectInstanceMa
     bool mIsInit;
     double delayCheckClientTime = -1;
 
+    /// <summary>The effects and looks that the server named and that this game has not, each told once.</summary>
+    public OncePerName Missing { get; } = new();
+
     public EffectInstanceManagerNet? MNet { get; private set; }
     public EffectControlRule controlRule { get; private set; } = null!;
 
@@ -98,7 +101,7 @@ public sealed class EffectInstanceManagerClient : GameSingleton<EffectInstanceMa
     {
         var asset = ResourceManager.GetAsset<SOEffectBase>(effectId);
         if (asset == null)
-            Log.Error("no such Effect:" + effectId);
+            Missing.Error(effectId, "no such Effect:" + effectId);
         return asset;
     }
 

@@ -20,6 +20,9 @@ public sealed partial class EffectInstanceManangerServer
     public bool mIsInit;
     public bool isPendingDestroyed;
 
+    /// <summary>The assets that the match's effects named and that are not there, each told once.</summary>
+    public OncePerName Missing { get; } = new();
+
     // May hold stale handles until the end of the next pass.
     readonly List<EffectHandle> activeEffects = [];
     readonly Dictionary<int, EffectHandle> autoIdToHandle = [];

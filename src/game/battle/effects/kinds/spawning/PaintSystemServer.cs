@@ -110,7 +110,11 @@ public sealed partial class PaintSystemServer : EffectActor
         mData = ResourceManager.GetAsset<SOPaintData>(configName)!;
         if (mData == null)
         {
-            Log.Error($"There is no paint effect \"{configName}\".", this);
+            var line = $"There is no paint effect \"{configName}\".";
+            if ((MEffect?.MGameWorld.MEffectManager ?? EffectInstanceManangerServer.Current)?.Missing is { } missing)
+                missing.Error(configName, line, this);
+            else
+                Log.Error(line, this);
             return;
         }
 

@@ -25,8 +25,10 @@ public sealed class GC_Config : EffectCondition
         var name = param.objectParam as string;
         if (ResourceManager.GetAsset<DataAsset>(name) is not IGameplayCondition<EffectConditionParameter> condition)
         {
-            Log.Error($"Asset No Found :'{name}' ");
-            Log.Error($"{nameof(GC_Config)} takes the name of a condition asset.");
+            (param.effectSystem is { MGameWorld: { } world } ? world.MEffectManager : Table).Missing.Error(
+                name,
+                $"Asset No Found :'{name}': {nameof(GC_Config)} takes the name of a condition asset."
+            );
             return false;
         }
 

@@ -9,15 +9,14 @@ public sealed class GE_Config : EffectExecution
     public override void Execute(ref EffectExecutionParameter param)
     {
         var name = param.objectParam as string;
+        // The world's table keeps one way through the effects and step assets under way, whichever kind leads on.
+        var table = param.effectSystem is { MGameWorld: { } world } ? world.MEffectManager : Table;
         var asset = ResourceManager.GetAsset<SerializableEffectExecution>(name);
         if (asset == null)
         {
-            Log.Error($"Execution Error:{name} not exist");
+            table.Missing.Error(name, $"Execution Error:{name} not exist");
             return;
         }
-
-        // The world's table keeps one way through the effects and step assets under way, whichever kind leads on.
-        var table = param.effectSystem is { MGameWorld: { } world } ? world.MEffectManager : Table;
         using var step = table.Enter(asset, "Each runs the next, so it is not run again there.");
         if (step == null)
             return;
