@@ -61,10 +61,14 @@ public sealed partial class LobbyMenu
     bool failedRoomClosed;
 
     /// <summary>
-    /// This player sits in another's room, and has not asked to leave it. Kept over the match, as the lobby after it
-    /// is new, and may lose its host before it has seen its seat again.
+    /// The room in which this player sits as a guest, while it has not asked to leave it. Kept over the match, as the
+    /// lobby after it is new, and may lose its host before it has seen its seat again; a lobby that comes back offline
+    /// has a fresh login, which no longer names the room.
     /// </summary>
-    static bool isSeatedGuest;
+    static Uri? roomSeatedIn;
+
+    /// <summary>The link to the room was lost during its match, and could not be had again.</summary>
+    static bool isRoomLostInMatch;
 
     public string battleIp { get; private set; } = "";
 
@@ -96,16 +100,23 @@ public sealed partial class LobbyMenu
     public static void ReturnToRoomAfterMatch(LoginData? login)
     {
         ForgetRoom();
-        roomLeftInMatch = login is { Host.Length: > 0 }
-            ? new UriBuilder(UdpTransport.Scheme, login.Host, login.Port).Uri
-            : null;
+        roomLeftInMatch = RoomOf(login);
     }
 
     /// <summary>The player's match let go of its room's link itself: the lobby does not take that for the host closing.</summary>
-    public static void ForgetRoom() => isSeatedGuest = false;
+    public static void ForgetRoom() => (roomSeatedIn, isRoomLostInMatch) = (null, false);
 
     /// <summary>The guest follows its room back from the match: a lobby that loses the host before its seat is back says so.</summary>
-    public static void FollowRoomBack() => isSeatedGuest = true;
+    public static void FollowRoomBack(LoginData? login) => (roomSeatedIn, isRoomLostInMatch) = (RoomOf(login), false);
+
+    /// <summary>
+    /// The match of the room that <paramref name="login"/> joined lost its link, and could not have it again: the lobby
+    /// says that the room was lost, rather than nothing, as for a player who left it.
+    /// </summary>
+    public static void LoseRoomInMatch(LoginData? login) => (roomSeatedIn, isRoomLostInMatch) = (RoomOf(login), true);
+
+    static Uri? RoomOf(LoginData? login) =>
+        login is { Host.Length: > 0 } ? new UriBuilder(UdpTransport.Scheme, login.Host, login.Port).Uri : null;
 
     /// <summary>Lists a room, or hears again from one listed. A full list gives up the room heard from longest ago.</summary>
     public void OnServerFound(FoundServer answer)
@@ -287,7 +298,8 @@ public sealed partial class LobbyMenu
         NetworkSession.Current.Close();
         StopDiscovery();
         RoomAnnouncer.Close();
-        (isQuickRoom, closesAfterMatch, botsOfMatch, joining, isSeatedGuest) = (false, false, [], null, false);
+        (isQuickRoom, closesAfterMatch, botsOfMatch, joining) = (false, false, [], null);
+        ForgetRoom();
         RoomSides.Forget();
     }
 
@@ -369,15 +381,16 @@ public sealed partial class LobbyMenu
         // Seated by a join, or back from a match in the same room.
         if (NetClient.IsActive)
         {
-            isSeatedGuest |= !NetServer.IsActive && LocalSeat != null;
+            if (!NetServer.IsActive && LocalSeat != null)
+                roomSeatedIn ??= RoomOf(Login);
             return;
         }
-        if (!isSeatedGuest)
+        if (roomSeatedIn is not { } room)
             return;
 
-        isSeatedGuest = false;
-        ShowJoin("Lobby.HostClosed", joinColors[1]);
-        (JoinHasFailed, failureMendedBy, failedHost, failedRoomClosed) = (true, null, Login.Host, true);
+        ShowJoin(isRoomLostInMatch ? "Lobby.RoomLost" : "Lobby.HostClosed", joinColors[1], room.Authority);
+        ForgetRoom();
+        (JoinHasFailed, failureMendedBy, failedHost, failedRoomClosed) = (true, null, room.Host, true);
         FindRooms();
     }
 

@@ -88,13 +88,21 @@ public class BackToTheRoomTests
     }
 
     /// <summary>
-    /// The host's game stops as the first guest back from the match has its lobby again, before that lobby has seen its
-    /// seat, and the guest's lobby before the match may not have seen it either, as the match starts once the host has
-    /// seated everyone: the guest is told that the host closed the room. It used to be shown the lobby with nothing said, as only
-    /// a lobby that had itself seen the guest seated took the lost link for a closed room.
+    /// A guest whose host's game stops is told in the lobby what became of the room, and where it was: that the host
+    /// closed it, once the match is over, or that it was lost during its match. The host may stop as the first guest
+    /// back from the match has its lobby again, before that lobby has seen its seat, and the guest's lobby before the
+    /// match may not have seen it either, as the match starts once the host has seated everyone. A guest whose match
+    /// could not have its link again, or whose host stopped at the results, used to be told that the host closed a room
+    /// at ":0", as its lobby came back offline, with a login that named no room.
     /// </summary>
-    [Fact]
-    public void AGuestWhoseHostStopsAsItsLobbyComesBackIsToldItClosedTheRoom()
+    [Theory]
+    [InlineData(
+        "in the match",
+        "The room at {0} was lost during its match: its host's game closed, or is out of reach."
+    )]
+    [InlineData("the match is over", "The host closed the room at {0}.")]
+    [InlineData("lobby back", "The host closed the room at {0}.")]
+    public void AGuestWhoseHostStopsIsToldWhatBecameOfTheRoom(string when, string told)
     {
         var (port, discoveryPort) = (PeerProcess.FreePort(), PeerProcess.FreePort());
         using var host = PeerProcess.Start(Host, port, discoveryPort, 9003);
@@ -104,11 +112,12 @@ public class BackToTheRoomTests
         first.WaitFor("in the match");
         second.WaitFor("in the match");
 
-        host.Send("end");
-        first.WaitFor("lobby back");
+        if (when != "in the match")
+            host.Send("end");
+        first.WaitFor(when);
         host.Signal("KILL");
-        Assert.Matches(
-            @"told: The host closed the room at 127\.0\.0\.1:\d+\. Pick another, or open one\.$",
+        Assert.EndsWith(
+            $"told: {string.Format(told, $"127.0.0.1:{port}")} Pick another, or open one.",
             first.WaitFor("told:")
         );
     }
@@ -223,8 +232,9 @@ public class BackToTheRoomTests
         );
 
     /// <summary>
-    /// Joins the room by address as <paramref name="uid"/>, says whether it is seated as soon as its lobby is back after
-    /// the match, and what it is told once it is offline there.
+    /// Joins the room by address as <paramref name="uid"/>, and says when it is in the match, when its results are up,
+    /// when its lobby is back, and what it is told once it is offline there. Offline at the results, it leaves them as a
+    /// player does. It tries twice to have a lost match back, where the game tries for longer than a test waits.
     /// </summary>
     static int Abandoned(int port, int discoveryPort, int uid) =>
         LanLobbyTests.Run(
@@ -238,15 +248,33 @@ public class BackToTheRoomTests
                 await Wait.Until(() =>
                     GameScene.IsActive && WorldContext.GameState is GameState state && state.IsMatchInProgress()
                 );
+                Scenes.Find<BattleNetworkSession>()!.maxTryReconnetTime = 2;
                 Log.Info("in the match");
-                await Wait.Until(() => WorldContext.GameState is GameState state && state.IsMatchEnded());
-                Log.Info("the match is over");
-                await Wait.Until(() => LobbyMenu.Current != null && !SceneSwitchManager.Instance.IsLoading);
+                // The results are up once the game no longer tries to have a lost link back.
+                await Wait.Until(() => IsOver() && !WarData.autoRelogin || IsInLobby());
+                if (!IsInLobby())
+                {
+                    Log.Info("the match is over");
+                    // The results stand over the lobby until the player leaves them; offline, they lead there at once.
+                    var windows = UIManager.Instance;
+                    await Wait.Until(() =>
+                        IsInLobby() || !NetClient.IsActive && windows.IsWindowOpened("ResultsPanel")
+                    );
+                    if (!IsInLobby())
+                        windows
+                            .GetWindow("ResultsPanel")
+                            .MWindowObject!.Transform.FindComponent<Button>("Panel/Back")!
+                            .Clicked.Invoke();
+                    await Wait.Until(IsInLobby);
+                }
                 Log.Info($"lobby back, seated: {IsSeated()}");
                 await Wait.Until(() => !NetClient.IsActive);
                 await Wait.Frames(2);
                 var told = Menu.joinStatus.SceneObject.IsActive ? Menu.joinStatus.Text : "nothing";
                 Log.Info($"told: {told}");
+
+                static bool IsOver() => WorldContext.GameState is GameState state && state.IsMatchEnded();
+                static bool IsInLobby() => LobbyMenu.Current != null && !SceneSwitchManager.Instance.IsLoading;
             }
         );
 

@@ -55,7 +55,7 @@ public static partial class GameplayUtility
         }
         else if (isRoom && !IsMatchUnderWay)
         {
-            LobbyMenu.FollowRoomBack();
+            LobbyMenu.FollowRoomBack(WarData.loginData);
             Wait.Seconds(LeaveDelay).Then(() => switcher.SwitchScene(SceneEnum.SETTLE));
         }
         else
@@ -74,14 +74,30 @@ public static partial class GameplayUtility
     /// </summary>
     static bool IsMatchUnderWay => WorldContext.GameState != null && !WorldContext.GameState.IsMatchEnded();
 
-    /// <summary>Leaves a battle after an error.</summary>
+    /// <summary>Leaves a battle after an error, or as the player or its server asked.</summary>
     public static void LeaveMapExcepted()
     {
-        WarData.autoRelogin = false;
-        Clock.Scale = 1;
         // A guest whose match was over follows its room back, and is told if the host has gone in the meantime.
         if (IsMatchUnderWay)
             LobbyMenu.ForgetRoom();
+        LeaveForLobby();
+    }
+
+    /// <summary>
+    /// Leaves a battle whose link was lost and could not be had again. A guest of a room is told in the lobby that the
+    /// room was lost: its match may already have let go of the world that tells whether it was under way.
+    /// </summary>
+    public static void LeaveMapLost()
+    {
+        if (GameManager.Instance.MConfig.Mode == LaunchMode.Host)
+            LobbyMenu.LoseRoomInMatch(WarData.loginData);
+        LeaveForLobby();
+    }
+
+    static void LeaveForLobby()
+    {
+        WarData.autoRelogin = false;
+        Clock.Scale = 1;
         NetworkSession.Current.Close();
         SceneSwitchManager.Instance.SwitchScene(SceneEnum.LOBBY, "MatchEnd");
         WarData.battleData = null;

@@ -48,7 +48,7 @@ public partial class BattleNetworkSession
         WarData.autoRelogin = false;
         LuaBridge.OnReLoginFailedInBattle();
         Log.Info("<color=red> Reconnect Failure </color>");
-        BackToLobby();
+        BackToLobby(GameplayUtility.LeaveMapLost);
     }
 
     async Task TryOnce(int number, CancellationToken battleOver)

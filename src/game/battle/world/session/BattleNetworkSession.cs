@@ -17,7 +17,7 @@ public partial class BattleNetworkSession : NetworkSession
         WarData.autoRelogin = false;
         NetClient.Disconnect();
         LuaManager.Instance.SafeDoString("BridgeManager:OnKickOutInBattle(...)", isIdle);
-        BackToLobby();
+        BackToLobby(GameplayUtility.LeaveMapExcepted);
     }
 
     /// <summary>
@@ -25,13 +25,13 @@ public partial class BattleNetworkSession : NetworkSession
     /// is taken to the lobby, where the scripts' word waits for them. Nothing that a script does or fails to do can keep
     /// them in a battle scene that nothing moves.
     /// </summary>
-    static void BackToLobby()
+    static void BackToLobby(Action leave)
     {
         if (!GameScene.IsActive)
             return;
 
         SceneSwitchManager.Instance.InterruptLoadScene();
-        GameplayUtility.LeaveMapExcepted();
+        leave();
     }
 
     protected override void OnCreate()
