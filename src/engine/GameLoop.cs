@@ -99,7 +99,7 @@ public static class GameLoop
 
             // A late frame is not made up for with a burst of early ones.
             due = Math.Max(due + 1.0 / TargetFrameRate, Clock.RealNow);
-            Thread.Sleep((int)Math.Max(0, Math.Round((due - Clock.RealNow) * 1000)));
+            RealSleep.For(due - Clock.RealNow);
         }
 
         ShutDown();

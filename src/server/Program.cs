@@ -55,10 +55,12 @@ program.SetAction(parsed =>
 program.Add(CommandLine.Verbose);
 return CommandLine.Run(program, args);
 
+// By index: each frame asks, and an enumerator of the list would be garbage each time.
 static bool AnyLoggingIn()
 {
-    foreach (var connection in NetServer.Connections)
-        if (!connection.IsAuthenticated && !connection.IsClosed)
+    var connections = NetServer.Connections;
+    for (var i = 0; i < connections.Count; i++)
+        if (!connections[i].IsAuthenticated && !connections[i].IsClosed)
             return true;
     return false;
 }
