@@ -73,13 +73,21 @@ public partial class PrimitiveComponent : NetComponent
     /// </summary>
     protected virtual void OnRegisterTickGroup()
     {
-        if (HasOwnTick(GetType()))
+        if (hasOwnTick)
             TickClock.Tick += TickInternal;
     }
 
-    protected virtual void OnUnregisterTickGroup() => TickClock.Tick -= TickInternal;
+    protected virtual void OnUnregisterTickGroup()
+    {
+        if (hasOwnTick)
+            TickClock.Tick -= TickInternal;
+    }
 
+    // Looked up as the first of a class is made, which for a template's is while its content loads, not in play.
     static readonly Dictionary<Type, bool> ownTicks = [];
+    readonly bool hasOwnTick;
+
+    protected PrimitiveComponent() => hasOwnTick = HasOwnTick(GetType());
 
     static bool HasOwnTick(Type type)
     {
