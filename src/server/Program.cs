@@ -41,7 +41,6 @@ program.SetAction(parsed =>
     // Nobody steers it, points at it or sees it.
     Devices.ArePresent = false;
     GameLoop.Remove(FramePhase.Layout, Canvases.Refresh);
-    Animator.Plays = false;
     GameLoop.ShowsLooks = false;
     // Nor is it an app of a player's, whose start the analytics services count.
     AnalyticsManager.StartsServices = false;

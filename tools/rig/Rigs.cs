@@ -47,7 +47,6 @@ static class Rigs
     {
         Launcher.Boot(parsed.GetValue(CommandLine.Config), "ServerConfig");
         // As on the dedicated server, whose matches these are.
-        Animator.Plays = false;
         GameLoop.ShowsLooks = false;
         var launch = BareServer.Launch();
         while (!launch.IsCompleted)

@@ -3,16 +3,13 @@ namespace Chromadrift.Engine;
 /// <summary>
 /// Plays a clip set on its object and those below, after the updates and before the other late updates. Disabling it
 /// clears its parameters, and it starts over when enabled.
+/// Where no looks are shown, as on the dedicated server, it plays nothing: clips only move the parts of looks, and call
+/// no method that a rule needs. Its parameters are kept all the same.
 /// </summary>
 [ExecutionOrder(-10_000)]
+[LooksOnly]
 public sealed class Animator : Component
 {
-    /// <summary>
-    /// Whether animators play their clips. The dedicated server turns it off: clips there only move the parts of looks
-    /// that nobody sees, and call no method that a rule needs. Parameters are still kept, for when it is on again.
-    /// </summary>
-    public static bool Plays { get; set; } = true;
-
     readonly AnimatorParameters parameters = new();
     Rig? rig;
     AnimatorLayer[] layers = [];
@@ -99,11 +96,7 @@ public sealed class Animator : Component
             RaiseEvents(layer, current);
     }
 
-    protected override void OnLateUpdate()
-    {
-        if (Plays)
-            Advance(Speed * (Unscaled ? Clock.UnscaledDelta : Clock.Delta));
-    }
+    protected override void OnLateUpdate() => Advance(Speed * (Unscaled ? Clock.UnscaledDelta : Clock.Delta));
 
     protected override void OnDisable()
     {
