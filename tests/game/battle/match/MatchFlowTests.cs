@@ -1,3 +1,4 @@
+using System.Text.Json;
 using BattleCamp = Pbproto.BattleCamp;
 using EState = Chromadrift.Framework.GameModeBase.EState;
 
@@ -39,6 +40,48 @@ public class MatchFlowTests : BattleTest
         Assert.Equal(1, SettlementUtil.Deserialize(sent).MWinTeamId);
         foreach (var malformed in new[] { sent[..^1], sent.Replace("MWinTeamId\":1", "MWinTeamId\":\"1\"") })
             Assert.Throws<WireException>(() => SettlementUtil.Deserialize(malformed));
+    }
+
+    // The text that peers of earlier builds write and read: the serializer's by reflection, with the fields.
+    [Fact]
+    public void ResultsAreWrittenAsTheSerializerWritesThemByReflection()
+    {
+        var row = new CharacterSettlementDataList.Data
+        {
+            roleUid = ulong.MaxValue,
+            characterName = "Ann \"A\"\n 猫 <b>",
+            team = ETeam.B,
+            kill = 3,
+            battleScore = 1.1f,
+            isMvp = true,
+            title = ["MVP"],
+            titleScore = ["9.5"],
+            cardInfos = [new() { cardId = "c1", requireLevel = 2 }],
+            participateRate = 1e-7f,
+        };
+        var sent = new ResultData
+        {
+            matchTime = 180.5f,
+            MWinTeamId = 1,
+            MAllSettlementCharacterData = [row, new()],
+            MAllSettlementCharacterDataR = [row],
+            MMvpCharacterData = row,
+            MAllSettlementRolePrizeData =
+            [
+                new()
+                {
+                    characterName = "Bo",
+                    title = "t",
+                    team = ETeam.A,
+                },
+            ],
+            TeamScores = [4, 5],
+            ModeName = "CoverArea",
+        };
+
+        var text = SettlementUtil.Serialize(sent);
+        Assert.Equal(JsonSerializer.Serialize(sent, new JsonSerializerOptions { IncludeFields = true }), text);
+        Assert.Equal(text, SettlementUtil.Serialize(SettlementUtil.Deserialize(text)));
     }
 
     /// <summary>The store is keyed by name alone, so a key of one type can find what was stored under another.</summary>

@@ -39,12 +39,24 @@ public sealed class CharacterSettlementDataList
         public float participateRate;
         public int rank;
         public int score;
+
+        /// <summary>A copy with arrays and cards of its own.</summary>
+        public Data Copy()
+        {
+            var copy = (Data)MemberwiseClone();
+            copy.title = (string[])title?.Clone()!;
+            copy.titleScore = (string[])titleScore?.Clone()!;
+            copy.cardInfos = cardInfos?.Select(card => card?.Copy()!).ToArray()!;
+            return copy;
+        }
     }
 
     public sealed class CardInfo
     {
         public string? cardId;
         public int requireLevel;
+
+        public CardInfo Copy() => (CardInfo)MemberwiseClone();
     }
 }
 

@@ -61,7 +61,5 @@ public static class Settlement
 
     /// <summary>The store keeps its own rows as the calculator left them.</summary>
     static CharacterSettlementDataList.Data[] Copy(CharacterSettlementDataList.Data[] rows) =>
-        SettlementUtil
-            .Deserialize(SettlementUtil.Serialize(new ResultData { MAllSettlementCharacterData = [.. rows] }))
-            .MAllSettlementCharacterData.ToArray();
+        [.. rows.Select(row => row?.Copy()!)];
 }
