@@ -70,6 +70,12 @@ public sealed partial class LobbyMenu
     /// <summary>The link to the room was lost during its match, and could not be had again.</summary>
     static bool isRoomLostInMatch;
 
+    /// <summary>
+    /// What became of the room that this player sat in, which each lobby tells until the player goes elsewhere: the first
+    /// may lie beneath the results, whose way back is another lobby.
+    /// </summary>
+    static (string Text, Uri Room)? roomGone;
+
     public string battleIp { get; private set; } = "";
 
     public FoundServer? selectedRoom { get; private set; }
@@ -131,7 +137,7 @@ public sealed partial class LobbyMenu
         // another host or at that of a room that closed, which may still stand in the list.
         var isAnotherRoom = known < 0 || rooms[known].Room.ServerId != answer.ServerId;
         if (isAnotherRoom && JoinHasFailed && failedHost != null && (failedRoomClosed || failedHost != answer.Uri.Host))
-            (JoinHasFailed, failureMendedBy, failedHost) = (false, null, null);
+            (JoinHasFailed, failureMendedBy, failedHost, roomGone) = (false, null, null, null);
         if (known >= 0)
         {
             var changed = rooms[known].Room.Description != answer.Description;
@@ -273,7 +279,7 @@ public sealed partial class LobbyMenu
             return;
 
         StopDiscovery();
-        roomLeftInMatch = null;
+        (roomLeftInMatch, roomGone) = (null, null);
 
         // A new room seats each player as they are now, not as a former room had them.
         if (NetworkManager.Instance.authenticator is BattleAuthenticator authenticator)
@@ -298,7 +304,7 @@ public sealed partial class LobbyMenu
         NetworkSession.Current.Close();
         StopDiscovery();
         RoomAnnouncer.Close();
-        (isQuickRoom, closesAfterMatch, botsOfMatch, joining) = (false, false, [], null);
+        (isQuickRoom, closesAfterMatch, botsOfMatch, joining, roomGone) = (false, false, [], null, null);
         ForgetRoom();
         RoomSides.Forget();
     }
@@ -339,7 +345,7 @@ public sealed partial class LobbyMenu
             return;
 
         StopDiscovery();
-        roomLeftInMatch = null;
+        (roomLeftInMatch, roomGone) = (null, null);
         (Login.Host, Login.Port) = (address.Host, address.Port);
         (joining, joinsTypedAddress, JoinHasFailed) = (address, typed, false);
         ShowJoin("Lobby.Joining", joinColors[0]);
@@ -388,10 +394,19 @@ public sealed partial class LobbyMenu
         if (roomSeatedIn is not { } room)
             return;
 
-        ShowJoin(isRoomLostInMatch ? "Lobby.RoomLost" : "Lobby.HostClosed", joinColors[1], room.Authority);
+        roomGone = (isRoomLostInMatch ? "Lobby.RoomLost" : "Lobby.HostClosed", room);
         ForgetRoom();
-        (JoinHasFailed, failureMendedBy, failedHost, failedRoomClosed) = (true, null, room.Host, true);
+        TellRoomGone();
         FindRooms();
+    }
+
+    void TellRoomGone()
+    {
+        if (roomGone is not var (text, room))
+            return;
+
+        ShowJoin(text, joinColors[1], room.Authority);
+        (JoinHasFailed, failureMendedBy, failedHost, failedRoomClosed) = (true, null, room.Host, true);
     }
 
     void ShowJoin(string text, Color color, string? about = null)

@@ -281,6 +281,8 @@ public sealed partial class LobbyMenu : Component
         OnBattleIpChanged(addressInput.Text);
         if (roomLeftInMatch != null)
             ShowJoin("Lobby.BackAfterMatch", joinColors[0], roomLeftInMatch.Authority);
+        else
+            TellRoomGone();
     }
 
     protected override void OnUpdate()

@@ -93,7 +93,8 @@ public class BackToTheRoomTests
     /// back from the match has its lobby again, before that lobby has seen its seat, and the guest's lobby before the
     /// match may not have seen it either, as the match starts once the host has seated everyone. A guest whose match
     /// could not have its link again, or whose host stopped at the results, used to be told that the host closed a room
-    /// at ":0", as its lobby came back offline, with a login that named no room.
+    /// at ":0", as its lobby came back offline, with a login that named no room. A guest whose room came back beneath the
+    /// results was told only in that lobby, which the results hid, and the lobby that their way back led to said nothing.
     /// </summary>
     [Theory]
     [InlineData(
@@ -102,6 +103,7 @@ public class BackToTheRoomTests
     )]
     [InlineData("the match is over", "The host closed the room at {0}.")]
     [InlineData("lobby back", "The host closed the room at {0}.")]
+    [InlineData("seated again", "The host closed the room at {0}.")]
     public void AGuestWhoseHostStopsIsToldWhatBecameOfTheRoom(string when, string told)
     {
         var (port, discoveryPort) = (PeerProcess.FreePort(), PeerProcess.FreePort());
@@ -115,7 +117,7 @@ public class BackToTheRoomTests
         if (when != "in the match")
             host.Send("end");
         first.WaitFor(when);
-        host.Signal("KILL");
+        host.Signal(when == "seated again" ? "STOP" : "KILL");
         Assert.EndsWith(
             $"told: {string.Format(told, $"127.0.0.1:{port}")} Pick another, or open one.",
             first.WaitFor("told:")
@@ -233,8 +235,7 @@ public class BackToTheRoomTests
 
     /// <summary>
     /// Joins the room by address as <paramref name="uid"/>, and says when it is in the match, when its results are up,
-    /// when its lobby is back, and what it is told once it is offline there. Offline at the results, it leaves them as a
-    /// player does. It tries twice to have a lost match back, where the game tries for longer than a test waits.
+    /// when its lobby is back, and what it is told once it is offline there, and has left the results as a player does. It tries twice to have a lost match back, where the game tries for longer than a test waits.
     /// </summary>
     static int Abandoned(int port, int discoveryPort, int uid) =>
         LanLobbyTests.Run(
@@ -256,25 +257,36 @@ public class BackToTheRoomTests
                 {
                     Log.Info("the match is over");
                     // The results stand over the lobby until the player leaves them; offline, they lead there at once.
-                    var windows = UIManager.Instance;
-                    await Wait.Until(() =>
-                        IsInLobby() || !NetClient.IsActive && windows.IsWindowOpened("ResultsPanel")
-                    );
+                    await Wait.Until(() => IsInLobby() || !NetClient.IsActive && AreResultsUp());
                     if (!IsInLobby())
-                        windows
-                            .GetWindow("ResultsPanel")
-                            .MWindowObject!.Transform.FindComponent<Button>("Panel/Back")!
-                            .Clicked.Invoke();
+                        LeaveResults();
                     await Wait.Until(IsInLobby);
                 }
                 Log.Info($"lobby back, seated: {IsSeated()}");
+                await Wait.Until(() => IsSeated() || !NetClient.IsActive);
+                if (IsSeated())
+                    Log.Info("seated again");
                 await Wait.Until(() => !NetClient.IsActive);
                 await Wait.Frames(2);
+                // The lobby that the room's return loaded lies beneath the results, and their way back is another.
+                if (AreResultsUp())
+                {
+                    var beneath = Menu;
+                    LeaveResults();
+                    await Wait.Until(() => IsInLobby() && Menu != beneath);
+                    await Wait.Frames(2);
+                }
                 var told = Menu.joinStatus.SceneObject.IsActive ? Menu.joinStatus.Text : "nothing";
                 Log.Info($"told: {told}");
 
                 static bool IsOver() => WorldContext.GameState is GameState state && state.IsMatchEnded();
                 static bool IsInLobby() => LobbyMenu.Current != null && !SceneSwitchManager.Instance.IsLoading;
+                static bool AreResultsUp() => UIManager.Instance.IsWindowOpened("ResultsPanel");
+                static void LeaveResults() =>
+                    UIManager
+                        .Instance.GetWindow("ResultsPanel")
+                        .MWindowObject!.Transform.FindComponent<Button>("Panel/Back")!
+                        .Clicked.Invoke();
             }
         );
 
