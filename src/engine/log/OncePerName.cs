@@ -9,10 +9,13 @@ public sealed class OncePerName(int mostNames = 32)
 {
     readonly HashSet<string> told = [];
 
-    /// <summary>Logs the error if its name is new and there is room for it; the last that fits says that no more will be told.</summary>
-    public void Error(string? name, string line, object? context = null)
+    /// <summary>
+    /// Logs the line, which names what is missing and what it was looked up as, if it is new and there is room for it; the
+    /// last that fits says that no more will be told.
+    /// </summary>
+    public void Error(string line, object? context = null)
     {
-        if (told.Count >= mostNames || !told.Add(name ?? ""))
+        if (told.Count >= mostNames || !told.Add(line))
             return;
 
         Log.Error(told.Count < mostNames ? line : $"{line} No more missing names are told.", context);

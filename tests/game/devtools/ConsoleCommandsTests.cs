@@ -292,9 +292,8 @@ public class ConsoleCommandsTests : BattleTest
         Assert.Contains(Logged, entry => entry.Text == "7");
 
         DevConsole.Execute("condition NoSuchAsset");
-        ExpectError("Asset No Found");
+        ExpectError("Asset No Found :'NoSuchAsset': GC_Config takes the name of a condition asset.");
         ExpectError("NoSuchAsset[DataAsset]");
-        ExpectError("takes the name of a condition asset");
         Assert.Contains(Logged, entry => entry.Text == "<color=green>NoSuchAsset:False</color>");
         DevConsole.Execute("execution NoSuchAsset");
         ExpectError("NoSuchAsset not exist");

@@ -21,7 +21,7 @@ public sealed class BuiltInAssetLoader : IAssetLoader
     {
         var asset = assetMap.GetValueOrDefault(path);
         if (asset == null)
-            missing.Error($"{path}[{type.Name}]", $"资源加载失败path:{path}[{type.Name}]");
+            missing.Error($"资源加载失败path:{path}[{type.Name}]");
         return asset is Template template && type == typeof(SceneObject) ? template.Root : asset;
     }
 

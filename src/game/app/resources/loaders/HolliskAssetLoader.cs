@@ -94,7 +94,7 @@ public sealed class HolliskAssetLoader : IAssetLoader
         if (AssetPackage.LoadAsync(path, type) is { } handle)
             return cacheAssets[path, type] = handle;
 
-        missing.Error($"{path}[{type.Name}]", $"资源加载失败:{path}[{type.Name}]");
+        missing.Error($"资源加载失败:{path}[{type.Name}]");
         return null;
     }
 

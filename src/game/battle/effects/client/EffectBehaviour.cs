@@ -182,7 +182,6 @@ public class EffectBehaviour : Component, ISoundOwner
             // Where there is one, the scene holds as many copies as it may, and has said so.
             if (!Content.Exists<SceneObject>(templateName))
                 EffectInstanceManagerClient.Instance.Missing.Error(
-                    templateName,
                     $"There is no effect template \"{templateName}\".",
                     this
                 );

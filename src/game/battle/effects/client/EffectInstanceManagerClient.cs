@@ -101,7 +101,7 @@ public sealed class EffectInstanceManagerClient : GameSingleton<EffectInstanceMa
     {
         var asset = ResourceManager.GetAsset<SOEffectBase>(effectId);
         if (asset == null)
-            Missing.Error(effectId, "no such Effect:" + effectId);
+            Missing.Error("no such Effect:" + effectId);
         return asset;
     }
 

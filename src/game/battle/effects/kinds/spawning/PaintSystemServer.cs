@@ -112,7 +112,7 @@ public sealed partial class PaintSystemServer : EffectActor
         {
             var line = $"There is no paint effect \"{configName}\".";
             if ((MEffect?.MGameWorld.MEffectManager ?? EffectInstanceManangerServer.Current)?.Missing is { } missing)
-                missing.Error(configName, line, this);
+                missing.Error(line, this);
             else
                 Log.Error(line, this);
             return;

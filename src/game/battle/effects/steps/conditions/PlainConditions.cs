@@ -26,7 +26,6 @@ public sealed class GC_Config : EffectCondition
         if (ResourceManager.GetAsset<DataAsset>(name) is not IGameplayCondition<EffectConditionParameter> condition)
         {
             (param.effectSystem is { MGameWorld: { } world } ? world.MEffectManager : Table).Missing.Error(
-                name,
                 $"Asset No Found :'{name}': {nameof(GC_Config)} takes the name of a condition asset."
             );
             return false;

@@ -14,7 +14,7 @@ public sealed class GE_Config : EffectExecution
         var asset = ResourceManager.GetAsset<SerializableEffectExecution>(name);
         if (asset == null)
         {
-            table.Missing.Error(name, $"Execution Error:{name} not exist");
+            table.Missing.Error($"Execution Error:{name} not exist");
             return;
         }
         using var step = table.Enter(asset, "Each runs the next, so it is not run again there.");
