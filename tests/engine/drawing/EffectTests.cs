@@ -26,6 +26,22 @@ public sealed class EffectTests : EngineTest
     }
 
     [Fact]
+    public void WhereNothingIsShownAPlayThrowsNothingAndIsOverAtItsFirstFrame()
+    {
+        GameLoop.ShowsLooks = false;
+        var particles = Build("components: [!Particles { loop: true, rate: 20, burst: 5, life: 2 }]")
+            .Require<Particles>();
+        int stops = 0;
+        particles.Stopped += () => stops++;
+
+        Step();
+        Assert.Equal((0, false, 1), (particles.Count, particles.IsPlaying, stops));
+        particles.Play();
+        Step(3);
+        Assert.Equal((0, false, 2), (particles.Count, particles.IsPlaying, stops));
+    }
+
+    [Fact]
     public void ALoopKeepsItsRateUntilStoppedAndEmitsWhereItWasPutAfterEnabling()
     {
         var particles = Build("components: [!Particles { loop: true, rate: 20, life: 2 }]").Require<Particles>();

@@ -99,17 +99,23 @@ public sealed partial class Particles : QuadDrawer
         IsPlaying = false;
     }
 
-    // Late, so that a pooled effect has been put in its place before it emits.
+    // Late, so that a pooled effect has been put in its place before it emits. Where no looks are shown a play throws
+    // nothing and is over at its first late update, so that what waits for its end, as a pooled effect, is not held.
     protected override void OnLateUpdate()
     {
         if (!IsPlaying)
             return;
 
-        Move(Clock.Delta);
-        if (IsEmitting)
-            Emit(Clock.Delta);
-        if (IsEmitting || alive.Count > 0 || below.Exists(static other => other != null && other.IsPlaying))
-            return;
+        if (GameLoop.ShowsLooks)
+        {
+            Move(Clock.Delta);
+            if (IsEmitting)
+                Emit(Clock.Delta);
+            if (IsEmitting || alive.Count > 0 || below.Exists(static other => other != null && other.IsPlaying))
+                return;
+        }
+        else
+            End(clear: true);
 
         IsPlaying = false;
         Stopped?.Invoke();
@@ -127,7 +133,7 @@ public sealed partial class Particles : QuadDrawer
     void Begin()
     {
         // Room for as many as live at once without moving along, the first time, rather than growing up to it.
-        if (alive.Capacity == 0)
+        if (alive.Capacity == 0 && GameLoop.ShowsLooks)
         {
             var bursts = Loop ? MathF.Ceiling(Life.Most / MathF.Max(Duration, 0.001f)) : 1;
             var most = Burst * bursts + Rate * Life.Most;
