@@ -90,34 +90,43 @@ public static class SettlementUtil
     /// <exception cref="ArgumentException">A number is not finite, which JSON cannot hold.</exception>
     public static string Serialize(ResultData data)
     {
-        var text = new ArrayBufferWriter<byte>(4096);
-        using (var json = new Utf8JsonWriter(text))
-        {
-            json.WriteStartObject();
-            json.WriteNumber(nameof(data.matchTime), data.matchTime);
-            json.WriteNumber(nameof(data.overtime), data.overtime);
-            json.WriteNumber(nameof(data.MWinTeamId), data.MWinTeamId);
-            Each(json, nameof(data.MAllSettlementCharacterData), data.MAllSettlementCharacterData, Rows);
-            Each(json, nameof(data.MAllSettlementCharacterDataR), data.MAllSettlementCharacterDataR, Rows);
-            json.WritePropertyName(nameof(data.MMvpCharacterData));
-            Object(json, data.MMvpCharacterData, Row);
-            Each(
-                json,
-                nameof(data.MAllSettlementRolePrizeData),
-                data.MAllSettlementRolePrizeData,
-                (json, highlight) => Object(json, highlight, Highlight)
-            );
-            Each(json, nameof(data.CartMatchResults), data.CartMatchResults, Number);
-            Each(json, nameof(data.OccupancyMatchResults), data.OccupancyMatchResults, Number);
-            Each(json, nameof(data.GrabPointMatchResults), data.GrabPointMatchResults, Number);
-            Each(json, nameof(data.TeamScores), data.TeamScores, Number);
-            json.WriteString(nameof(data.ModeName), data.ModeName);
-            json.WriteEndObject();
-        }
+        var text = buffer ??= new(4096);
+        text.ResetWrittenCount();
+        var json = bufferWriter ??= new(text);
+        json.Reset(text);
+        json.WriteStartObject();
+        json.WriteNumber(nameof(data.matchTime), data.matchTime);
+        json.WriteNumber(nameof(data.overtime), data.overtime);
+        json.WriteNumber(nameof(data.MWinTeamId), data.MWinTeamId);
+        Each(json, nameof(data.MAllSettlementCharacterData), data.MAllSettlementCharacterData, Rows);
+        Each(json, nameof(data.MAllSettlementCharacterDataR), data.MAllSettlementCharacterDataR, Rows);
+        json.WritePropertyName(nameof(data.MMvpCharacterData));
+        Object(json, data.MMvpCharacterData, Row);
+        Each(
+            json,
+            nameof(data.MAllSettlementRolePrizeData),
+            data.MAllSettlementRolePrizeData,
+            (json, highlight) => Object(json, highlight, Highlight)
+        );
+        Each(json, nameof(data.CartMatchResults), data.CartMatchResults, Number);
+        Each(json, nameof(data.OccupancyMatchResults), data.OccupancyMatchResults, Number);
+        Each(json, nameof(data.GrabPointMatchResults), data.GrabPointMatchResults, Number);
+        Each(json, nameof(data.TeamScores), data.TeamScores, Number);
+        json.WriteString(nameof(data.ModeName), data.ModeName);
+        json.WriteEndObject();
+        json.Flush();
         return Encoding.UTF8.GetString(text.WrittenSpan);
     }
 
-    static void Each<T>(Utf8JsonWriter json, string name, IEnumerable<T>? items, Action<Utf8JsonWriter, T> write)
+    // Kept for the next settlement, so that only the text is allocated, as the serializer's pooled buffers did. A
+    // server and a client may run in one process, each on its own thread.
+    [ThreadStatic]
+    static ArrayBufferWriter<byte>? buffer;
+
+    [ThreadStatic]
+    static Utf8JsonWriter? bufferWriter;
+
+    static void Each<T>(Utf8JsonWriter json, string name, IReadOnlyList<T>? items, Action<Utf8JsonWriter, T> write)
     {
         json.WritePropertyName(name);
         if (items == null)
@@ -126,8 +135,9 @@ public static class SettlementUtil
             return;
         }
         json.WriteStartArray();
-        foreach (var item in items)
-            write(json, item);
+        // By index: an enumerator through the interface would be allocated for each list.
+        for (var index = 0; index < items.Count; index++)
+            write(json, items[index]);
         json.WriteEndArray();
     }
 
