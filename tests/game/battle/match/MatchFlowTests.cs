@@ -285,7 +285,8 @@ public class MatchFlowTests : BattleTest
 
     /// <summary>
     /// A host's client can be handed the end after the frame's updates, as a despawn that carries calls hands it all that
-    /// waits: the panel tells who won in that frame's drawing, where it showed every word over an empty plate.
+    /// waits: the panel tells who won in that frame's drawing, where it showed every word over an empty plate, and then
+    /// the two figures without their sides' colours.
     /// </summary>
     [Fact]
     public void APanelOpenedAfterTheUpdatesTellsWhoWonInItsFirstFrame()
@@ -304,6 +305,10 @@ public class MatchFlowTests : BattleTest
         Assert.Equal("Lose", SplashWord(card));
         Assert.EndsWith("%", card.ownFigure.Text);
         Assert.True(card.figures.IsActiveSelf);
+        // The figures wear their sides' colours in that frame too, where they came dark for a frame.
+        var own = TeamHelper.GetLocalTeamId();
+        Assert.Equal(GameWorld.TeamColor(own), card.ownFigure.Color);
+        Assert.Equal(GameWorld.TeamColor(own == 0 ? 1 : 0), card.enemyFigure.Color);
     }
 
     /// <summary>The splash grows from the end's first frame: the dimmed world stood bare for 0.3 s before it came.</summary>

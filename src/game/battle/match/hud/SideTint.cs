@@ -5,7 +5,17 @@ public sealed class SideTint : Component
 {
     public bool enemy;
 
-    protected override void OnUpdate()
+    // At once too: a host opens the end splash in the middle of its updates, whose figures then came uncoloured for a
+    // frame.
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        Tint();
+    }
+
+    protected override void OnUpdate() => Tint();
+
+    void Tint()
     {
         var team = enemy ? (int)TeamHelper.GetEnermyTeam() : TeamHelper.GetLocalTeamId();
         if (team >= 0 && GameWorld.Map != null)
