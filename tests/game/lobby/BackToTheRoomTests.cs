@@ -182,6 +182,16 @@ public class BackToTheRoomTests
             });
     }
 
+    static void JoinByAddress(int port, int uid)
+    {
+        Menu.SetUID($"{uid}");
+        Menu.OnBattleIpChanged($"127.0.0.1:{port}");
+        Menu.JoinBattle();
+    }
+
+    static bool IsInTheMatch() =>
+        GameScene.IsActive && WorldContext.GameState is GameState state && state.IsMatchInProgress();
+
     /// <summary>
     /// Joins the room by address as <paramref name="uid"/>. Once out of a battle royale it presses Leave with the mouse,
     /// and says where that took it. Says where it is once the match is over.
@@ -192,18 +202,14 @@ public class BackToTheRoomTests
             discoveryPort,
             async () =>
             {
-                Menu.SetUID($"{uid}");
-                Menu.OnBattleIpChanged($"127.0.0.1:{port}");
-                Menu.JoinBattle();
+                JoinByAddress(port, uid);
                 if (uid == Newcomer)
                 {
                     await Wait.Until(IsSeated);
                     Log.Info("seated in the room");
                     return;
                 }
-                await Wait.Until(() =>
-                    GameScene.IsActive && WorldContext.GameState is GameState state && state.IsMatchInProgress()
-                );
+                await Wait.Until(IsInTheMatch);
                 Log.Info("in the match");
                 SceneObject? leave = null;
                 await Wait.Until(() => (leave = Scenes.FindObject("Leave")) != null && leave.IsActive || IsOver());
@@ -243,12 +249,8 @@ public class BackToTheRoomTests
             discoveryPort,
             async () =>
             {
-                Menu.SetUID($"{uid}");
-                Menu.OnBattleIpChanged($"127.0.0.1:{port}");
-                Menu.JoinBattle();
-                await Wait.Until(() =>
-                    GameScene.IsActive && WorldContext.GameState is GameState state && state.IsMatchInProgress()
-                );
+                JoinByAddress(port, uid);
+                await Wait.Until(IsInTheMatch);
                 Scenes.Find<BattleNetworkSession>()!.maxTryReconnetTime = 2;
                 Log.Info("in the match");
                 // The results are up once the game no longer tries to have a lost link back.
