@@ -95,6 +95,12 @@ public static partial class Content
     /// <summary>Leaves to the garbage collector every asset that nothing else refers to; it is read anew when asked for.</summary>
     public static void ReleaseUnused() => files.ForEach(file => file.Loosen());
 
+    /// <summary>
+    /// Drops the YAML of every file, laid over its bases, that has been read: an asset that is held needs it no more, and
+    /// a file read later parses what it is laid over anew.
+    /// </summary>
+    public static void ForgetDefinitions() => files.ForEach(file => file.ForgetDefinition());
+
     /// <summary>Loads everything, and tells what is wrong with it.</summary>
     public static List<string> Check()
     {

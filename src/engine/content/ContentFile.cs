@@ -165,6 +165,8 @@ public sealed class ContentFile
         }
     }
 
+    internal void ForgetDefinition() => definition = null;
+
     internal void Loosen()
     {
         if (asset != null)

@@ -156,6 +156,28 @@ public class ContentTests : EngineTest
     }
 
     [Fact]
+    public void WhatIsLaidOverAFileReadsItAgainOnceItsDefinitionIsForgotten()
+    {
+        var (prices, pair) = (Content.Load<ToyData>("Prices"), Content.Load<Toy>("Pair"));
+        Content.Add("Bad.asset.yaml", "!ToyData { price: 1 }");
+        Assert.Throws<ContentException>(() => Content.Require<ToyData>("Bad"));
+        Content.ForgetDefinitions();
+
+        Content.Add("Sale.asset.yaml", "{ base: Prices, prices: { kite: 0 } }");
+        Content.Add("Shop.template.yaml", "children: [{ base: Pair, components: [!Toy { speed: 3 }] }]");
+        Assert.Equal(new() { ["ball"] = 1, ["kite"] = 0 }, Content.Load<ToyData>("Sale")!.prices);
+        var toy = Content.Load<Template>("Shop")!.Instantiate().Transform.Find("Pair")!.Require<Toy>();
+        Assert.Equal((3, 5, Color.Red), (toy.speed, toy.Secret, toy.color));
+        Assert.Same(prices, toy.data);
+        Assert.Same(prices, Content.Load<ToyData>("Prices"));
+        Assert.Same(pair, Content.Load<Toy>("Pair"));
+        Assert.Contains(
+            "no field \"price\"",
+            Assert.Throws<ContentException>(() => Content.Require<ToyData>("Bad")).Message
+        );
+    }
+
+    [Fact]
     public void AnAssetAnswersToItsNameAndPathAndNothingElse()
     {
         var prices = Content.Load<ToyData>("Prices");

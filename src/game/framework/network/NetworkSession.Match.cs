@@ -16,7 +16,8 @@ public partial class NetworkSession
     /// compacted at once, while the players still load, the survivors lie together in the oldest generation, the
     /// match's own promotions never fill it, and what loading had committed is given back, with the C heap's free
     /// pages. The game mode also settles what building the world left before it reads the match's content, so that
-    /// the garbage of the two never lies in the heap at once.
+    /// the garbage of the two never lies in the heap at once. A dedicated server, which reads little more once the
+    /// match is set up, also drops the YAML of what it has read.
     /// </summary>
     /// <remarks>
     /// A copy of the game loaded beside others in one process leaves the heap alone: it would stop every copy to sweep
@@ -26,6 +27,8 @@ public partial class NetworkSession
     {
         if (GameLoop.SharesProcess)
             return;
+        if (!GameLoop.ShowsLooks)
+            Content.ForgetDefinitions();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         NativeHeap.Trim();
     }
