@@ -87,6 +87,10 @@ public partial class GameMode : GameModeBase, IBlackboadOwner
 
     protected override void HandleLeavingMap()
     {
+        // The reports and the world's removal run code for the first time, the last step up of a server's memory: what
+        // the match left in the heap is given back before it.
+        if (!GameLoop.ShowsLooks)
+            NetworkSession.SettleMemory();
         ReportBattleEnd();
         WarData.battleData = null;
     }
