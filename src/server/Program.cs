@@ -47,6 +47,7 @@ program.SetAction(parsed =>
     // What the compiler and the sockets free in the C heap would otherwise stay resident all the match.
     GameLoop.Add(FramePhase.Layout, NativeHeap.TrimWhenDue);
     GameLoop.Add(FramePhase.Layout, YoungGeneration.CollectWhenDue);
+    GameLoop.Add(FramePhase.Layout, YoungGeneration.CollectOldWhenGrown);
     Content.BetweenPreloadedFiles = YoungGeneration.CollectWhenDue;
     Scenes.Load("Server");
     return GameLoop.Run();
