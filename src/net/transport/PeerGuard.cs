@@ -64,7 +64,14 @@ sealed class PeerGuard(int firstMessageLimit) : PacketLayerBase(0)
         public volatile string? Fault;
     }
 
-    public Account AccountOf(LiteNetPeer peer) => accounts.GetValue(peer, open);
+    /// <summary>What holds a peer's account as its tag, which every datagram then finds without a look-up in the table.</summary>
+    public interface IHolder
+    {
+        Account? Account { get; }
+    }
+
+    public Account AccountOf(LiteNetPeer peer) =>
+        peer.Tag is IHolder { Account: { } held } ? held : accounts.GetValue(peer, open);
 
     // Given once the socket has started, while its reading thread already comes here with every datagram.
     volatile ReadingTurn? turn;

@@ -454,8 +454,10 @@ sealed class UdpEndpoint : IEndpoint
         return link;
     }
 
-    sealed class Link(UdpEndpoint endpoint, LiteNetPeer peer, PeerGuard.Account? account) : ILink
+    sealed class Link(UdpEndpoint endpoint, LiteNetPeer peer, PeerGuard.Account? account) : ILink, PeerGuard.IHolder
     {
+        public PeerGuard.Account? Account => account;
+
         long? hangUpAt;
 
         public string Address => peer.Address.ToString();
