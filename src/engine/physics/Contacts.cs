@@ -9,6 +9,7 @@ static class Contacts
     static readonly List<Touch> current = [];
     static readonly Queue<(Collider Own, int Activation, Touch Touch, bool Entered)> reports = [];
     static readonly List<(Vector3 Min, Vector3 Max, int Layer)> unsettled = [];
+    static readonly List<Collider> struck = [];
 
     /// <summary>A contact. When either side is switched off and on again, the stints make it a new one.</summary>
     public readonly record struct Touch(Collider Other, bool IsTrigger, int OwnStint, int OtherStint);
@@ -19,18 +20,24 @@ static class Contacts
         NoteUnsettled();
         foreach (var collider in Physics.Colliders)
         {
+            // Each list is another object to reach: only those that hold something are cleared.
             if (!collider.IsListenedTo)
             {
-                collider.Touches.Clear();
-                collider.WasCompared = false;
+                if (collider.WasCompared)
+                {
+                    collider.Touches.Clear();
+                    collider.WasCompared = false;
+                }
             }
             else if (MayHaveChanged(collider))
             {
                 Compare(collider);
                 collider.WasCompared = true;
             }
-            collider.Struck.Clear();
         }
+        foreach (var collider in struck)
+            collider.Struck.Clear();
+        struck.Clear();
         BroadPhase.Settle();
 
         // Listeners move, create and destroy things, so they run only once everything has been compared.
@@ -101,6 +108,14 @@ static class Contacts
         foreach (var other in own.Struck)
             if (!current.Contains(TouchOf(own, other)))
                 current.Add(TouchOf(own, other));
+    }
+
+    /// <summary>A body bounced off <paramref name="other"/> in this step.</summary>
+    public static void Strike(Collider own, Collider other)
+    {
+        if (own.Struck.Count == 0)
+            struck.Add(own);
+        own.Struck.Add(other);
     }
 
     static Touch TouchOf(Collider own, Collider other) =>

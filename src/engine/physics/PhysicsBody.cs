@@ -133,8 +133,8 @@ public sealed class PhysicsBody : ContactSource, IMover
 
     void BounceOff(in CastHit hit)
     {
-        hull!.Struck.Add(hit.Collider);
-        hit.Collider.Struck.Add(hull);
+        Contacts.Strike(hull!, hit.Collider);
+        Contacts.Strike(hit.Collider, hull!);
 
         var other = hit.Collider.Body;
         bool otherYields = other != null && other.IsFree;
