@@ -162,7 +162,7 @@ public sealed partial class UiRect : Transform
     void Announce()
     {
         var area = Area;
-        if (!IsRunning || area.Equals(announced))
+        if (!RunsHooks || area.Equals(announced))
             return;
 
         announced = area;
@@ -171,7 +171,7 @@ public sealed partial class UiRect : Transform
             if (GetChild(i) is UiRect child)
                 child.Announce();
         for (int i = 0; i < SceneObject.Components.Count; i++)
-            if (SceneObject.Components[i] is UiComponent { IsRunning: true } component)
+            if (SceneObject.Components[i] is UiComponent { RunsHooks: true } component)
                 component.OnResized();
     }
 }

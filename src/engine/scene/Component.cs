@@ -37,7 +37,11 @@ public abstract class Component : SceneItem
     /// <summary>Enabled, on an active object.</summary>
     public bool IsActive => enabled && SceneObject.IsActive && !isBeingDestroyed;
 
-    internal bool IsRunning => isRunning;
+    /// <summary>
+    /// <see cref="IsActive"/> as the component's hooks last followed it, read from the component alone: the same but while
+    /// a change of activity is being settled, and cheaper to ask every tick of many.
+    /// </summary>
+    public bool RunsHooks => isRunning;
 
     /// <summary>Once, when the object is first active; the fields are filled and the parent is set.</summary>
     protected virtual void OnCreate() { }

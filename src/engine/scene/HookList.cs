@@ -39,11 +39,11 @@ sealed class HookList(Hook hook)
         for (var i = 0; i < members.Count; i++)
         {
             var component = members[i];
-            if (component.IsRunning)
+            if (component.RunsHooks)
                 component.Run(hook);
 
             // Most stay where they are: writing each back would cost a checked store of a reference every frame.
-            if (component.IsRunning && hook != Hook.Start)
+            if (component.RunsHooks && hook != Hook.Start)
             {
                 if (kept != i)
                     members[kept] = component;

@@ -115,7 +115,8 @@ public partial class PrimitiveComponent : NetComponent
 
     void RunTick()
     {
-        if (!IsActive)
+        // Not IsActive, which reads the object too: the tick calls many components that are all but always active.
+        if (!RunsHooks)
             return;
 
         try
