@@ -14,6 +14,10 @@ sealed class EngineBenchmark : Benchmark
         Content.Add("Ten.template.yaml", $"children: [{string.Join(", ", parts)}]");
         var template = Content.Require<Template>("Ten");
         Report("instantiate and destroy a 10-object template", Measure(() => template.Instantiate().DestroyNow()));
+        // What a pool does to a copy that comes back.
+        var copy = template.Instantiate();
+        Report("restore a copy of a 10-object template", Measure(() => template.Root.RestoreCopy(copy)));
+        copy.DestroyNow();
 
         for (var i = 0; i < 1000; i++)
             new SceneObject().Add<Idler>();
