@@ -53,10 +53,12 @@ public sealed partial class NetIdentity
         return isQueued = isWaiting;
     }
 
-    internal SpawnedObject Describe(NetConnection observer)
+    /// <summary>What an observer is told of the object as it begins to see it; its state is written to the end of <paramref name="states"/>.</summary>
+    internal SpawnedObject Describe(NetConnection observer, NetWriter states)
     {
         var isOwner = observer == ConnectionToClient;
-        using var state = FullState(
+        WriteFullState(
+            states,
             observer,
             isOwner,
             static (component, isOwner) => isOwner || component.syncMode == SyncMode.Observers
@@ -70,7 +72,7 @@ public sealed partial class NetIdentity
             Transform.Position,
             Transform.Rotation,
             Transform.LocalScale,
-            state.ToArray()
+            default
         );
     }
 
@@ -99,7 +101,9 @@ public sealed partial class NetIdentity
             return;
 
         var isOwner = observer == ConnectionToClient;
-        using var state = FullState(
+        using var state = NetWriter.Rent();
+        WriteFullState(
+            state,
             observer,
             isOwner,
             static (component, isOwner) => isOwner && component.syncMode == SyncMode.Owner
@@ -108,15 +112,13 @@ public sealed partial class NetIdentity
     }
 
     /// <summary>Static wants, told whether the observer owns this object, allocate nothing.</summary>
-    NetWriter FullState(NetConnection observer, bool isOwner, Func<NetComponent, bool, bool> isWanted)
+    void WriteFullState(NetWriter state, NetConnection observer, bool isOwner, Func<NetComponent, bool, bool> isWanted)
     {
-        var state = NetWriter.Rent();
         foreach (var component in components)
         {
             if (!observer.IsLocal && component != null && isWanted(component, isOwner))
                 WriteComponent(state, component, initialState: true);
         }
-        return state;
     }
 
     static void WriteComponent(NetWriter state, NetComponent component, bool initialState)
