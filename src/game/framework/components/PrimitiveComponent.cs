@@ -113,7 +113,11 @@ public partial class PrimitiveComponent : NetComponent
     /// <summary>What a component adds to its tick group.</summary>
     protected Action TickInternal => tickHandler ??= RunTick;
 
-    void RunTick()
+    /// <summary>The component whose <see cref="TickInternal"/> the handler is.</summary>
+    internal static PrimitiveComponent? TickerOf(Action handler) =>
+        handler.Target is PrimitiveComponent component && ReferenceEquals(component.tickHandler, handler) ? component : null;
+
+    internal void RunTick()
     {
         // Not IsActive, which reads the object too: the tick calls many components that are all but always active.
         if (!RunsHooks)

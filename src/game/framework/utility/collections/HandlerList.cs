@@ -13,6 +13,9 @@ public sealed class HandlerList
     {
         public Action? Handler;
 
+        /// <summary>The component whose tick the handler is, called without the delegate: one object fewer to reach.</summary>
+        public PrimitiveComponent? Ticker;
+
         /// <summary>The handler's place before this one, or -1; once it has left during a raise, among those it left.</summary>
         public int Earlier;
     }
@@ -52,7 +55,12 @@ public sealed class HandlerList
             if (count == places.Length)
                 Grow();
 
-            places[count] = new() { Handler = handler, Earlier = lastPlaces.GetValueOrDefault(handler, -1) };
+            places[count] = new()
+            {
+                Handler = handler,
+                Ticker = PrimitiveComponent.TickerOf(handler),
+                Earlier = lastPlaces.GetValueOrDefault(handler, -1),
+            };
             lastPlaces[handler] = count++;
         }
     }
@@ -107,7 +115,10 @@ public sealed class HandlerList
             for (var at = 0; at < end; at++)
             {
                 calling = at;
-                places[at].Handler?.Invoke();
+                if (places[at].Ticker is { } ticker)
+                    ticker.RunTick();
+                else
+                    places[at].Handler?.Invoke();
             }
         }
         finally
@@ -130,7 +141,10 @@ public sealed class HandlerList
     {
         for (; gone >= 0; gone = places[gone].Earlier)
             if (gone > calling)
+            {
+                places[gone].Ticker = null;
                 places[gone].Handler = null;
+            }
     }
 
     void Grow()
@@ -152,7 +166,7 @@ public sealed class HandlerList
         {
             if (places[at].Handler is not { } handler)
                 continue;
-            places[kept] = new() { Handler = handler, Earlier = lastPlaces.GetValueOrDefault(handler, -1) };
+            places[kept] = places[at] with { Earlier = lastPlaces.GetValueOrDefault(handler, -1) };
             lastPlaces[handler] = kept++;
         }
         places.AsSpan(kept, count - kept).Clear();
