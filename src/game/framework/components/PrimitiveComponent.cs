@@ -115,7 +115,9 @@ public partial class PrimitiveComponent : NetComponent
 
     /// <summary>The component whose <see cref="TickInternal"/> the handler is.</summary>
     internal static PrimitiveComponent? TickerOf(Action handler) =>
-        handler.Target is PrimitiveComponent component && ReferenceEquals(component.tickHandler, handler) ? component : null;
+        handler.Target is PrimitiveComponent component && ReferenceEquals(component.tickHandler, handler)
+            ? component
+            : null;
 
     internal void RunTick()
     {
