@@ -156,6 +156,23 @@ public class ContentTests : EngineTest
     }
 
     [Fact]
+    public void AnObjectThatOnlyShowsIsNeitherReadNorMadeWhereNothingIsShown()
+    {
+        // Broken, so that whoever reads it fails.
+        Content.Add("Screen.template.yaml", "children: [{ name: Glass");
+        const string stage =
+            "children: [{ name: Floor }, { base: Screen, looksOnly: true }, { name: Mark, looksOnly: false }]";
+        static string[] Names(SceneObject built) => [.. built.Transform.Children.ToArray().Select(child => child.Name)];
+
+        GameLoop.ShowsLooks = false;
+        Assert.Equal(["Floor", "Mark"], Names(Build(stage)));
+
+        GameLoop.ShowsLooks = true;
+        Assert.Throws<ContentException>(() => Build(stage));
+        Assert.Equal(["Floor", "Pair", "Mark"], Names(Build(stage.Replace("Screen", "Pair"))));
+    }
+
+    [Fact]
     public void WhatIsLaidOverAFileReadsItAgainOnceItsDefinitionIsForgotten()
     {
         var (prices, pair) = (Content.Load<ToyData>("Prices"), Content.Load<Toy>("Pair"));

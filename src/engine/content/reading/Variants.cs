@@ -37,7 +37,7 @@ static class Variants
             )
                 throw dropped.Fault($"The base has no component or child \"{dropped.Text}\".");
 
-        var merged = MergeFields(inherited, node.Without("base", "without", "components", "children"));
+        var merged = MergeFields(inherited, node.Without("base", "without", "components", "children", "looksOnly"));
         merged.Fields!["components"] = node with
         {
             Fields = null,
@@ -81,6 +81,9 @@ static class Variants
         var inheritedCount = merged.Count;
         foreach (var child in own?.ExpectItems() ?? [])
         {
+            // Nor is its base read: a process that shows nothing has no use for its files, types or code.
+            if (!GameLoop.ShowsLooks && IsLooksOnly(child))
+                continue;
             var at = NameOf(child) is { } name ? merged.FindIndex(0, inheritedCount, it => NameOf(it) == name) : -1;
             if (at < 0)
                 merged.Add(ResolveObject(child, typeof(Template), inherited: null));
@@ -102,6 +105,10 @@ static class Variants
         }
         return over with { Tag = over.Tag ?? under?.Tag, Text = null, Fields = fields };
     }
+
+    /// <summary>An object that only shows, such as a HUD or a camera, which is not made where nothing is shown.</summary>
+    static bool IsLooksOnly(ContentNode sceneObject) =>
+        sceneObject["looksOnly"] is { } looks && (bool)new ValueReader().Read(looks, typeof(bool))!;
 
     static bool HasFields(ContentNode node) => node.Fields != null || node.IsBlank;
 
