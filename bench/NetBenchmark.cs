@@ -35,6 +35,17 @@ sealed partial class NetBenchmark : Benchmark
         Frame(mover => mover.Change());
         Report("sent for one object's three changes", (double)sink.BytesSent / Objects / Observers, "B");
 
+        // What a pooled object costs the network each time it is used again.
+        var reused = movers[0].SceneObject;
+        Report(
+            $"spawn of an object to {Observers} observers, and its unspawn",
+            Measure(() =>
+            {
+                NetServer.Unspawn(reused);
+                NetServer.Spawn(reused);
+            })
+        );
+
         void Frame(Action<Mover> act)
         {
             Array.ForEach(movers, act);
