@@ -53,12 +53,10 @@ public sealed partial class NetIdentity
         return isQueued = isWaiting;
     }
 
-    /// <summary>What an observer is told of the object as it begins to see it; its state is written to the end of <paramref name="states"/>.</summary>
-    internal SpawnedObject Describe(NetConnection observer, NetWriter states)
+    internal SpawnedObject Describe(NetConnection observer)
     {
         var isOwner = observer == ConnectionToClient;
-        WriteFullState(
-            states,
+        using var state = FullState(
             observer,
             isOwner,
             static (component, isOwner) => isOwner || component.syncMode == SyncMode.Observers
@@ -72,7 +70,7 @@ public sealed partial class NetIdentity
             Transform.Position,
             Transform.Rotation,
             Transform.LocalScale,
-            default
+            state.ToArray()
         );
     }
 
@@ -101,9 +99,7 @@ public sealed partial class NetIdentity
             return;
 
         var isOwner = observer == ConnectionToClient;
-        using var state = NetWriter.Rent();
-        WriteFullState(
-            state,
+        using var state = FullState(
             observer,
             isOwner,
             static (component, isOwner) => isOwner && component.syncMode == SyncMode.Owner
@@ -112,13 +108,15 @@ public sealed partial class NetIdentity
     }
 
     /// <summary>Static wants, told whether the observer owns this object, allocate nothing.</summary>
-    void WriteFullState(NetWriter state, NetConnection observer, bool isOwner, Func<NetComponent, bool, bool> isWanted)
+    NetWriter FullState(NetConnection observer, bool isOwner, Func<NetComponent, bool, bool> isWanted)
     {
+        var state = NetWriter.Rent();
         foreach (var component in components)
         {
             if (!observer.IsLocal && component != null && isWanted(component, isOwner))
                 WriteComponent(state, component, initialState: true);
         }
+        return state;
     }
 
     static void WriteComponent(NetWriter state, NetComponent component, bool initialState)

@@ -166,16 +166,8 @@ public static partial class NetServer
             count < describedOfLength.Length
                 ? describedOfLength[count] ??= new SpawnedObject[count]
                 : new SpawnedObject[count];
-        // The states share one buffer, which may move as it grows, so each takes its part once all are written.
-        using var states = NetWriter.Rent();
-        Span<int> ends = count <= 64 ? stackalloc int[count] : new int[count];
         for (var i = 0; i < count; i++)
-        {
-            described[i] = identities[i].Describe(connection, states);
-            ends[i] = states.Length;
-        }
-        for (var i = 0; i < count; i++)
-            described[i].State = states.Bytes[(i == 0 ? 0 : ends[i - 1])..ends[i]];
+            described[i] = identities[i].Describe(connection);
         connection.Send(new SpawnMessage(described));
         Array.Clear(described);
     }

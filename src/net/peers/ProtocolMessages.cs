@@ -22,7 +22,7 @@ record struct SpawnedObject(
     Vector3 Position,
     Quaternion Rotation,
     Vector3 Scale,
-    ReadOnlyMemory<byte> State
+    byte[]? State
 );
 
 record struct DespawnMessage(uint NetId) : INetMessage;
