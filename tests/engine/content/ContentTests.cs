@@ -447,47 +447,34 @@ public class ContentTests : EngineTest
     }
 
     [Fact]
-    public void StoredMembersReachRestoredCopiesWithoutBoxing()
+    public void PlainFieldsReachRestoredCopiesWithoutBoxing()
     {
         Content.Add(
             "Kite.template.yaml",
-            "components: [!Kite { span: 2, flying: true, mood: Angry, tint: \"#ff0000\", tail: [1, 2, 3], label: red, knots: 4, height: 5, bows: [1, 2] }]"
+            "components: [!Kite { span: 2, flying: true, mood: Angry, tint: \"#ff0000\", tail: [1, 2, 3], label: red, knots: 4, height: 5 }]"
         );
         var original = Content.Require<Kite>("Kite");
-        (original.partner, original.Leader) = (original, original);
         var copy = original.Instantiate();
-        var spool = copy.spool;
-        // A class copied often is copied by code made for it; before, by reflection. Both must give the same copy.
-        for (var round = 0; round < 20; round++)
-        {
-            (copy.span, copy.flying, copy.mood, copy.tint, copy.tail, copy.label) = (
-                9,
-                false,
-                Mood.Calm,
-                Color.Blue,
-                default,
-                "x"
-            );
-            (copy.height, copy.partner, copy.Leader, copy.bows) = (0, null, null, [7]);
-            copy.Tie(7);
-            Assert.True(original.RestoreCopy(copy));
-            Assert.Equal(
-                (2f, true, Mood.Angry, Color.Red, new Vector3(1, 2, 3), "red", 4, 5f),
-                (copy.span, copy.flying, copy.mood, copy.tint, copy.tail, copy.label, copy.Knots, copy.height)
-            );
-            // What refers into the tree refers into the copy; a helper and a list are the copy's own.
-            Assert.Equal((copy, copy, spool), (copy.partner, copy.Leader, copy.spool));
-            Assert.Equal([1, 2], copy.bows);
-            Assert.NotSame(original.bows, copy.bows);
-        }
+        (copy.span, copy.flying, copy.mood, copy.tint, copy.tail, copy.label) = (
+            9,
+            false,
+            Mood.Calm,
+            Color.Blue,
+            default,
+            "x"
+        );
+        copy.height = 0;
+        copy.Tie(7);
+        Assert.True(original.RestoreCopy(copy));
+        Assert.Equal(
+            (2f, true, Mood.Angry, Color.Red, new Vector3(1, 2, 3), "red", 4, 5f),
+            (copy.span, copy.flying, copy.mood, copy.tint, copy.tail, copy.label, copy.Knots, copy.height)
+        );
         Assert.Equal((2f, Mood.Angry), (original.span, original.mood));
 
-        // A list is copied anew, so only a template without one restores with nothing allocated.
-        original.bows = null;
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         original.RestoreCopy(copy);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
-        Assert.Equal((null, "red"), (copy.bows, copy.label));
     }
 
     class Flyer : Component
@@ -503,23 +490,14 @@ public class ContentTests : EngineTest
         public Color tint;
         public Vector3 tail;
         public string label = "";
-        public Kite? partner;
-        public Spool spool = new();
-        public List<int>? bows = [];
 
         [Stored]
         int knots;
-
-        [Stored]
-        public Kite? Leader { get; set; }
 
         public int Knots => knots;
 
         public void Tie(int count) => knots = count;
     }
-
-    /// <summary>Stores nothing: a copy keeps the one that it was made with.</summary>
-    sealed class Spool;
 
     class Lamp : Component
     {

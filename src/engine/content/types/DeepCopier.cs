@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Reflection;
 
 namespace Chromadrift.Engine;
 
@@ -157,8 +156,20 @@ sealed class DeepCopier
 
     void CopyMembers(object from, object to)
     {
-        foreach (var holder in StoredShape.Of(from.GetType()).Holders)
-            holder.Copy(from, to, this);
+        foreach (var step in StoredShape.Of(from.GetType()).CopySteps)
+        {
+            if (step.CopyFlat != null)
+            {
+                step.CopyFlat(from, to);
+                continue;
+            }
+
+            var member = step.Member!;
+            var value = member.Get(from);
+            if (value != null && IsOpaque(value.GetType()) && member.Get(to)?.GetType() == value.GetType())
+                continue;
+            member.Set(to, Copy(value));
+        }
 
         if (to is ValueType and IAfterLoad inPlace)
             inPlace.OnAfterLoad();
@@ -166,26 +177,11 @@ sealed class DeepCopier
             loaded.Add(later);
     }
 
-    /// <summary>Copies one member by reflection.</summary>
-    internal void CopyMember(StoredMember member, object from, object to)
-    {
-        var value = member.Get(from);
-        if (!MayKeep(value) || !IsKept(value!, member.Get(to)))
-            member.Set(to, Copy(value));
-    }
-
-    /// <summary>A run-time helper, which the copy keeps if it has its own of the same type.</summary>
-    static bool MayKeep(object? value) => value != null && StoredShape.Of(value.GetType()).IsOpaque;
-
-    static bool IsKept(object value, object? current) => current?.GetType() == value.GetType();
-
-    // The code made for a class's members calls these.
-    internal static readonly MethodInfo MayKeepMethod = Method(nameof(MayKeep));
-    internal static readonly MethodInfo IsKeptMethod = Method(nameof(IsKept));
-    internal static readonly MethodInfo CopyMethod = Method(nameof(Copy));
-
-    static MethodInfo Method(string name) =>
-        typeof(DeepCopier).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.Instance)!;
+    /// <summary>Run-time helpers with nothing stored in them: the copy keeps the one that its constructor made.</summary>
+    static bool IsOpaque(Type type) =>
+        !type.IsValueType
+        && StoredShape.Of(type) is { IsFlat: false, ItemType: null, Members: [] }
+        && !type.IsAssignableTo(typeof(EngineObject));
 
     object? Copy(object? value)
     {

@@ -41,86 +41,37 @@ sealed class StoredMember
 
     public object? Get(object holder) => field != null ? field.GetValue(holder) : property!.GetValue(holder);
 
-    /// <summary>A value needing no more than an assignment to be copied.</summary>
-    public bool CopiesFlat => StoredShape.Of(Type).IsFlat;
-
-    /// <summary>A member of a class, both read and written by its own code, which code made for it can copy.</summary>
-    public bool CopiesInCode =>
-        (property is { GetMethod: not null, SetMethod: not null } || this.field is { IsInitOnly: false })
-        && member.DeclaringType is { IsValueType: false };
-
     /// <summary>
-    /// Copies each member of a holder from the other holder, in order, with nothing looked up or boxed for a flat one,
-    /// and the copier's copy of the others. All of them must copy in code.
+    /// A member of a class that holds a value needing no more than an assignment to be copied, which code made for it
+    /// can copy with nothing boxed.
     /// </summary>
-    public static Action<object, object, DeepCopier> MakeCopy(ReadOnlySpan<StoredMember> members)
+    public bool CopiesFlat =>
+        (property is { GetMethod: not null, SetMethod: not null } || this.field is { IsInitOnly: false })
+        && member.DeclaringType is { IsValueType: false }
+        && StoredShape.Of(Type).IsFlat;
+
+    /// <summary>Sets each member of a holder to the other holder's, in order; all of them must copy flat.</summary>
+    public static Action<object, object> MakeFlatCopy(ReadOnlySpan<StoredMember> members)
     {
         var run = members.ToArray();
         var holder = run[0].member.DeclaringType!;
-        return MemberCode.Make<Action<object, object, DeepCopier>>(
+        return MemberCode.Make<Action<object, object>>(
             $"Copy {holder.Name}.{run[0].Name}",
             typeof(void),
-            [typeof(object), typeof(object), typeof(DeepCopier)],
+            [typeof(object), typeof(object)],
             code =>
             {
                 foreach (var member in run)
                 {
-                    if (member.CopiesFlat)
-                        member.EmitFlatCopy(code);
-                    else
-                        member.EmitDeepCopy(code);
+                    code.Emit(OpCodes.Ldarg_1);
+                    MemberCode.Owner(code, typeof(object), member.member);
+                    code.Emit(OpCodes.Ldarg_0);
+                    MemberCode.Owner(code, typeof(object), member.member);
+                    MemberCode.Load(code, member.member);
+                    MemberCode.Store(code, member.member);
                 }
             }
         );
-    }
-
-    // to.member = from.member
-    void EmitFlatCopy(ILGenerator code)
-    {
-        code.Emit(OpCodes.Ldarg_1);
-        MemberCode.Owner(code, typeof(object), member);
-        code.Emit(OpCodes.Ldarg_0);
-        MemberCode.Owner(code, typeof(object), member);
-        MemberCode.Load(code, member);
-        MemberCode.Store(code, member);
-    }
-
-    // value = from.member; then, unless it is a helper of which to.member (read only then) is one of the same type,
-    // to.member = (Type)copier.Copy(value).
-    void EmitDeepCopy(ILGenerator code)
-    {
-        var value = code.DeclareLocal(typeof(object));
-        var copy = code.DefineLabel();
-        var done = code.DefineLabel();
-        code.Emit(OpCodes.Ldarg_0);
-        MemberCode.Owner(code, typeof(object), member);
-        MemberCode.Load(code, member);
-        if (Type.IsValueType)
-            code.Emit(OpCodes.Box, Type);
-        code.Emit(OpCodes.Stloc, value);
-
-        if (!Type.IsValueType)
-        {
-            code.Emit(OpCodes.Ldloc, value);
-            code.Emit(OpCodes.Call, DeepCopier.MayKeepMethod);
-            code.Emit(OpCodes.Brfalse, copy);
-            code.Emit(OpCodes.Ldloc, value);
-            code.Emit(OpCodes.Ldarg_1);
-            MemberCode.Owner(code, typeof(object), member);
-            MemberCode.Load(code, member);
-            code.Emit(OpCodes.Call, DeepCopier.IsKeptMethod);
-            code.Emit(OpCodes.Brtrue, done);
-        }
-
-        code.MarkLabel(copy);
-        code.Emit(OpCodes.Ldarg_1);
-        MemberCode.Owner(code, typeof(object), member);
-        code.Emit(OpCodes.Ldarg_2);
-        code.Emit(OpCodes.Ldloc, value);
-        code.Emit(OpCodes.Call, DeepCopier.CopyMethod);
-        code.Emit(Type.IsValueType ? OpCodes.Unbox_Any : OpCodes.Castclass, Type);
-        MemberCode.Store(code, member);
-        code.MarkLabel(done);
     }
 
     public void Set(object holder, object? value)

@@ -42,10 +42,10 @@ sealed class StoredShape
 
     public MethodInfo[] Factories { get; }
 
-    /// <summary>The stored members that each class of the lineage declares, of base classes first, skipping those with none.</summary>
-    public OwnMembers[] Holders => holders ??= [.. lineage.Select(OwnMembersOf).Where(own => own.Members.Length > 0)];
+    /// <summary>How a copy takes the stored members, in their order: runs of flat ones at once, the others one by one.</summary>
+    public CopyStep[] CopySteps => copySteps ??= [.. lineage.SelectMany(holder => OwnMembersOf(holder).CopySteps)];
 
-    OwnMembers[]? holders;
+    CopyStep[]? copySteps;
 
     /// <summary>Set for lists and dictionaries.</summary>
     public Type? ItemType { get; }
@@ -60,15 +60,6 @@ sealed class StoredShape
     public bool IsFlat => isFlat ??= WorkOutIsFlat();
 
     bool? isFlat;
-
-    /// <summary>A run-time helper with nothing stored in it: a copy keeps the one that its constructor made.</summary>
-    public bool IsOpaque =>
-        isOpaque ??=
-            !type.IsValueType
-            && this is { IsFlat: false, ItemType: null, Members: [] }
-            && !type.IsAssignableTo(typeof(EngineObject));
-
-    bool? isOpaque;
 
     public static StoredShape Of(Type type) => known.TryGetValue(type, out var shape) ? shape : known[type] = new(type);
 
@@ -139,36 +130,15 @@ sealed class StoredShape
 
     /// <summary>
     /// The members that one class declares, shared by the shapes of the classes derived from it, so that the code that
-    /// copies them is made once, and only for a class that is copied often: a server makes each of these methods anew
-    /// in every match, and most classes are copied a few times as content loads.
+    /// copies them is made once.
     /// </summary>
-    public sealed class OwnMembers(StoredMember[] members)
+    sealed class OwnMembers(StoredMember[] members)
     {
-        const int CopiesBeforeCode = 16;
-
-        int copies;
-        CopyStep[]? copySteps;
-
         public StoredMember[] Members => members;
 
-        /// <summary>Copies the members in their order, through code made for runs of them once the class is copied often.</summary>
-        public void Copy(object from, object to, DeepCopier copier)
-        {
-            if (copySteps == null && ++copies < CopiesBeforeCode)
-            {
-                foreach (var member in members)
-                    copier.CopyMember(member, from, to);
-                return;
-            }
+        public CopyStep[] CopySteps => copySteps ??= MakeCopySteps();
 
-            foreach (var step in copySteps ??= MakeCopySteps())
-            {
-                if (step.CopyRun != null)
-                    step.CopyRun(from, to, copier);
-                else
-                    copier.CopyMember(step.Member!, from, to);
-            }
-        }
+        CopyStep[]? copySteps;
 
         CopyStep[] MakeCopySteps()
         {
@@ -176,10 +146,10 @@ sealed class StoredShape
             for (var start = 0; start < members.Length; )
             {
                 var end = start;
-                while (end < members.Length && members[end].CopiesInCode)
+                while (end < members.Length && members[end].CopiesFlat)
                     end++;
                 if (end > start)
-                    steps.Add(new(null, StoredMember.MakeCopy(members.AsSpan(start..end))));
+                    steps.Add(new(null, StoredMember.MakeFlatCopy(members.AsSpan(start..end))));
                 else
                     steps.Add(new(members[end++], null));
                 start = end;
@@ -189,5 +159,5 @@ sealed class StoredShape
     }
 }
 
-/// <summary>One step of a copy: a run of members copied at once by code made for them, or a single member.</summary>
-readonly record struct CopyStep(StoredMember? Member, Action<object, object, DeepCopier>? CopyRun);
+/// <summary>One step of a copy: a run of flat members copied at once, or a single member.</summary>
+readonly record struct CopyStep(StoredMember? Member, Action<object, object>? CopyFlat);
