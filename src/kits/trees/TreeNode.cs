@@ -25,6 +25,10 @@ public abstract class TreeNode
 
     protected TreeOwner Owner { get; private set; } = null!;
 
+    // The children as they stand once bound, which they then keep: a reset walks them at every tick of a bot, and a
+    // walk through the interface found each one's place through the runtime's dispatch.
+    TreeNode[] below = [];
+
     public TreeStatus Tick()
     {
         // A node that throws counts as running, so that the reset that follows reaches it.
@@ -47,8 +51,8 @@ public abstract class TreeNode
 
         OnReset();
         Status = TreeStatus.Resting;
-        for (var i = 0; i < Children.Count; i++)
-            Children[i].Reset();
+        foreach (var child in below)
+            child.Reset();
     }
 
     internal void Bind(TreeOwner owner)
@@ -57,7 +61,8 @@ public abstract class TreeNode
         foreach (var parameter in Parameter.AllOf(this))
             parameter.Bind(owner.Variables);
         OnBind();
-        foreach (var child in Children)
+        below = Children as TreeNode[] ?? [.. Children];
+        foreach (var child in below)
             child.Bind(owner);
     }
 
@@ -68,7 +73,7 @@ public abstract class TreeNode
             return;
 
         OnPause();
-        foreach (var child in Children)
+        foreach (var child in below)
             child.Pause();
     }
 
