@@ -30,7 +30,14 @@ public sealed partial class Blackboard : IRecyclable
     public BlackboardVaraiable<T> Get<T>(Key<T> key) => Get<T>(key.name);
 
     /// <summary>Throws, and keeps the entry, if what it holds now could not be read as a T.</summary>
-    public void Set<T>(string key, T value) => Get<T>(key).SetValue(value);
+    public void Set<T>(string key, T value)
+    {
+        // An entry that holds a T already, as nearly every one does, is written with one look-up.
+        if (cache.TryGetValue(key, out var stored) && stored is Cell<T> same)
+            same.value = value;
+        else
+            Get<T>(key).SetValue(value);
+    }
 
     public void Set<T>(Key<T> key, T value) => Set(key.name, value);
 
@@ -40,7 +47,13 @@ public sealed partial class Blackboard : IRecyclable
 
     /// <summary>Adds to a number, which starts at 0.</summary>
     public void Add<T>(Key<T> key, T amount)
-        where T : INumber<T> => Set(key, Get(key).Value + amount);
+        where T : INumber<T>
+    {
+        if (cache.TryGetValue(key.name, out var stored) && stored is Cell<T> same)
+            same.value += amount;
+        else
+            Set(key, Get(key).Value + amount);
+    }
 
     public bool Exist(string key) => cache.ContainsKey(key);
 
