@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Forgeloom.Runtime.Behavior;
 
 /// <summary>What a node keeps for one processor between iterations.</summary>
@@ -12,7 +14,7 @@ public sealed class RuntimeData
 {
     readonly Dictionary<string, ScriptValue> parameters = [];
     readonly Dictionary<TNode, Status> statuses = [];
-    readonly Dictionary<(TNode, Type), IValue> values = [];
+    readonly Dictionary<(TNode, Type), IValue> values = new(SameNodeAndKind.Instance);
 
     /// <summary>For each walk, the graphs that the one under way has entered, and how deep it is in them now.</summary>
     readonly Dictionary<Graph, Status>[] entered =
@@ -72,6 +74,21 @@ public sealed class RuntimeData
         foreach (var value in values.Values)
             value.Restart();
         EventChangeStatus?.Invoke();
+    }
+
+    /// <summary>
+    /// Both by identity, as their own equality is: the tuple's equality reached each part's through the runtime's look-up
+    /// of a comparer, at every read of a node's values.
+    /// </summary>
+    sealed class SameNodeAndKind : IEqualityComparer<(TNode Node, Type Kind)>
+    {
+        public static readonly SameNodeAndKind Instance = new();
+
+        public bool Equals((TNode Node, Type Kind) x, (TNode Node, Type Kind) y) =>
+            ReferenceEquals(x.Node, y.Node) && ReferenceEquals(x.Kind, y.Kind);
+
+        public int GetHashCode((TNode Node, Type Kind) key) =>
+            HashCode.Combine(RuntimeHelpers.GetHashCode(key.Node), RuntimeHelpers.GetHashCode(key.Kind));
     }
 
     void Declare(Graph? graph, Dictionary<string, ScriptValue> overrides, HashSet<Graph> visited)

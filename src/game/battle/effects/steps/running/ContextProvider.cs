@@ -1,9 +1,11 @@
+using System.Runtime.CompilerServices;
+
 namespace Chromadrift.Battle.Effects;
 
 /// <summary>Resolves the context name of a step to the object that the step works on.</summary>
 public sealed class ContextProvider
 {
-    static readonly Dictionary<(Type, string), Func<object?, object?>> accessChain = [];
+    static readonly Dictionary<(Type, string), Func<object?, object?>> accessChain = new(SameTypeAndPath.Instance);
 
     public static ContextProvider Default { get; } = new();
 
@@ -40,4 +42,19 @@ public sealed class ContextProvider
     }
 
     static bool IsSelf(string? name) => name is null or "" or "Default";
+
+    /// <summary>
+    /// The type by identity and the path by its text: the tuple's equality reached each part's through the runtime's
+    /// look-up of a comparer, at every context that a step reads.
+    /// </summary>
+    sealed class SameTypeAndPath : IEqualityComparer<(Type Type, string Path)>
+    {
+        public static readonly SameTypeAndPath Instance = new();
+
+        public bool Equals((Type Type, string Path) x, (Type Type, string Path) y) =>
+            ReferenceEquals(x.Type, y.Type) && string.Equals(x.Path, y.Path);
+
+        public int GetHashCode((Type Type, string Path) key) =>
+            HashCode.Combine(RuntimeHelpers.GetHashCode(key.Type), key.Path.GetHashCode());
+    }
 }
