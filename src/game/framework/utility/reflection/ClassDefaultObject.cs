@@ -20,13 +20,4 @@ public static class ClassDefaultObject
     }
 
     public static T? Get<T>(bool noPublic = false) => Get(typeof(T), noPublic) is T instance ? instance : default;
-
-    /// <summary>Replaces the default, but only with an object of exactly that type.</summary>
-    public static void SetDefault(Type? type, object? defaultObject)
-    {
-        if (type != null && defaultObject?.GetType() == type)
-            typeToInstance[type] = defaultObject;
-    }
-
-    public static void SetDefault<T>(T? defaultObject) => typeToInstance[typeof(T)] = defaultObject;
 }

@@ -15,6 +15,7 @@ public sealed class SubclassOf<T> : ISerializableType, IAfterLoad, IEquatable<Su
     string baseTypeName = TypeNames.Of(typeof(T));
 
     Type? type;
+    T? defaultObject;
 
     /// <summary>References no type.</summary>
     public SubclassOf() { }
@@ -33,7 +34,7 @@ public sealed class SubclassOf<T> : ISerializableType, IAfterLoad, IEquatable<Su
     public bool IsValid => type != null;
 
     /// <summary>The type's shared instance.</summary>
-    public T? DefaultObject => ClassDefaultObject.Get(type) is T instance ? instance : default;
+    public T? DefaultObject => defaultObject ??= ClassDefaultObject.Get(type) is T instance ? instance : default;
 
     public T? New() => type != null && Activator.CreateInstance(type) is T instance ? instance : default;
 
@@ -42,7 +43,7 @@ public sealed class SubclassOf<T> : ISerializableType, IAfterLoad, IEquatable<Su
         if (string.IsNullOrEmpty(AssemblyTypeName))
             return;
 
-        type = TypeCatalog.Find(AssemblyTypeName, typeof(T));
+        (type, defaultObject) = (TypeCatalog.Find(AssemblyTypeName, typeof(T)), default);
         if (type != null)
             return;
 
