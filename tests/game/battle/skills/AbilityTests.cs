@@ -116,6 +116,18 @@ public sealed class AbilityTests : SkillTest
     }
 
     [Fact]
+    public void ARemovedSkillLeavesEverySlotThatHeldItAndNoOther()
+    {
+        var (skill, other) = (Learn("", slot: 7), Learn("", slot: 8));
+        Slots.AddSkillToSlot(skill, 9);
+        Slots.RemoveSkill(skill);
+        Assert.Equal(
+            (null, other, null),
+            (Slots.FindSkillBySlot(7), Slots.FindSkillBySlot(8), Slots.FindSkillBySlot(9))
+        );
+    }
+
+    [Fact]
     public void TwoLocksNeedTwoUnlocks()
     {
         var skill = Learn("");

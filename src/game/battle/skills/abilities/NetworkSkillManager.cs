@@ -145,10 +145,16 @@ public partial class NetworkSkillManager : ActorComponent
 
     static bool IsPlaceholder(Ability skill) => skill.GetOwnedGameplayTags().HasTag(GameplayTagDefines.Invalid);
 
+    // The slots are noted first, as each removal is announced to whoever listens. They are few, and noted on the
+    // stack: a copy of the dictionary by Linq had the runtime compile a dozen methods of its own for it in a match.
     void Vacate(Ability? skill)
     {
-        foreach (var (slot, held) in slotToAbility.ToArray())
+        Span<int> vacated = stackalloc int[slotToAbility.Count];
+        var count = 0;
+        foreach (var (slot, held) in slotToAbility)
             if (held == null ? skill == null : held == skill)
-                slotToAbility.Remove(slot);
+                vacated[count++] = slot;
+        foreach (var slot in vacated[..count])
+            slotToAbility.Remove(slot);
     }
 }
