@@ -3,7 +3,9 @@ namespace Chromadrift.Battle.Characters;
 // The values that effects may change by name. Any other name reads 0 and ignores writes.
 public sealed partial class CharacterServer
 {
-    readonly record struct NamedValue(Func<CharacterServer, float> Get, Action<CharacterServer, float>? Set = null);
+    // A class, so that the table shares the dictionary's code for references, which the runtime has compiled ahead
+    // of time: for a struct it compiled some twenty methods of it at the start of each match.
+    sealed record NamedValue(Func<CharacterServer, float> Get, Action<CharacterServer, float>? Set = null);
 
     static readonly OrderedDictionary<string, NamedValue> attributes = new()
     {
@@ -50,7 +52,7 @@ public sealed partial class CharacterServer
     public float GetAttributeValue(string name) => attributes.TryGetValue(name, out var value) ? value.Get(this) : 0;
 
     public void SetAttributeValue(string name, float value) =>
-        attributes.GetValueOrDefault(name).Set?.Invoke(this, value);
+        attributes.GetValueOrDefault(name)?.Set?.Invoke(this, value);
 
     public AttributeAccessor GetAttributeAccessor(string name) =>
         accessors.TryGetValue(name, out var accessor) ? accessor : accessors[name] = Bind(name);
