@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Chromadrift.Battle.Paint;
 
 /// <summary>Draws the prop abilities of a match. A team that is behind on paint has better odds.</summary>
@@ -37,8 +39,11 @@ public sealed partial class PaintPropManager : ActorComponent
     {
         List<Item> candidates = IsSpecialItemAvaliable(teamId) ? [.. items, .. special_items] : items;
         var weights = candidates.ConvertAll(item => CalculateWeight(item.weight, item.adjustWeight, teamId));
-        var lines = candidates.Zip(weights, (item, weight) => $"{item}: {weight}");
-        Log.Info(string.Join('\n', lines.Prepend("------ Draw Prop Ability ------")));
+        // Written in a loop: pairing the lists by Linq had the runtime compile a dozen methods for it in each match.
+        var lines = new StringBuilder("------ Draw Prop Ability ------");
+        for (var i = 0; i < candidates.Count; i++)
+            lines.Append('\n').Append(candidates[i]).Append(": ").Append(weights[i]);
+        Log.Info(lines.ToString());
 
         var pick = AlgoImpl.WeightRandom(candidates, weights);
         if (pick is { isSpecial: true })
