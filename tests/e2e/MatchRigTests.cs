@@ -28,6 +28,7 @@ public sealed class MatchRigTests
     [InlineData("Rig", "match --map 404")]
     [InlineData("Rig", "match --map 1998")]
     [InlineData("Rig", "match --map 9001 --repeat 0")]
+    [InlineData("Rig", "match --map 9001 --paced fast")]
     [InlineData("Rig", "player --join nowhere --uid 1")]
     [InlineData("Server", "--fast")]
     [InlineData("Server", "dockerID=a svrUri=nowhere")]

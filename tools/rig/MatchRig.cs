@@ -33,6 +33,26 @@ static class MatchRig
             DefaultValueFactory = _ => [Rigs.BotTree],
         };
         trees.AcceptOnlyFromAmong("1", "2", "3");
+        var paced = new Option<string[]?>("--paced")
+        {
+            Description =
+                "Runs the reported match's frames at their pace on the wall, as a server does, and before each frame: "
+                + "still, nothing; awake, nothing, and the wait spent awake, not asleep; walk, reads 32 MB of small pages, "
+                + "which empties the caches and the address "
+                + "translations; huge, the same of huge pages, which empties the caches and few translations; pages, one "
+                + "line of each of 8,192 small pages, which empties the translations and little of the caches. Several "
+                + "take turns, a second each, and each kind's ticks are told apart; \"awake+pages\" does both. Ticks leave that "
+                + "work out.",
+            HelpName = "KIND",
+            AllowMultipleArgumentsPerToken = true,
+            Arity = ArgumentArity.OneOrMore,
+        };
+        paced.Validators.Add(result =>
+        {
+            foreach (var token in result.Tokens)
+                if (!Pace.IsKind(token.Value))
+                    result.AddError($"--paced cannot be {token.Value}.");
+        });
         var verbose = new Option<bool>("--verbose")
         {
             Description = "Prints the whole log, not only warnings and errors.",
@@ -49,6 +69,7 @@ static class MatchRig
             bots,
             repeat,
             trees,
+            paced,
             verbose,
         };
         command.SetAction(parsed =>
@@ -60,8 +81,12 @@ static class MatchRig
 
             var outcome = new Outcome(MapOfBots(parsed));
             var seats = Seats(outcome.map, parsed.GetValue(bots), parsed.GetValue(trees)!, parsed.GetValue(seed));
-            for (var i = 0; i < parsed.GetValue(repeat) && !GameLoop.IsQuitRequested; i++)
-                Log.Guard(() => outcome = Play(outcome.map, seats, parsed.GetValue(seed)));
+            var times = parsed.GetValue(repeat);
+            for (var i = 0; i < times && !GameLoop.IsQuitRequested; i++)
+            {
+                var pace = i == times - 1 && parsed.GetValue(paced) is [_, ..] kinds ? kinds : null;
+                Log.Guard(() => outcome = Play(outcome.map, seats, parsed.GetValue(seed), pace));
+            }
             return Rigs.Finish(errors => outcome with { errors = errors });
         });
         return command;
@@ -109,7 +134,7 @@ static class MatchRig
         ];
     }
 
-    static Outcome Play(int map, List<LobbyPlayerInfo> seats, int seed)
+    static Outcome Play(int map, List<LobbyPlayerInfo> seats, int seed, string[]? paced)
     {
         // Loading the battle's scene anew takes the last match's map with it.
         Scenes.Load(GameScene.SceneName);
@@ -121,20 +146,21 @@ static class MatchRig
 
         var mode = WorldContext.GameMode!;
         RunUntil(mode.IsMatchInProgress);
-        var outcome = Measure(map, mode);
+        var outcome = Measure(map, mode, paced);
         RunUntil(() => mode.State == GameModeBase.EState.LeavingMap);
         NetworkSession.Current.Close();
         GameLoop.Step();
         return outcome;
     }
 
-    static Outcome Measure(int map, GameModeBase mode)
+    static Outcome Measure(int map, GameModeBase mode, string[]? paced)
     {
         var clock = NetworkSession.Current.NetworkTickSystem;
         var (tick, time) = (clock.ServerTime.Tick, Clock.RealNow);
-        var profile = new TickProfile(clock);
+        using var pace = paced is null ? null : new Pace(paced, Clock.VirtualFrame);
+        var profile = new TickProfile(clock, pace);
         var (cpu, bytes) = (Environment.CpuUsage.TotalTime, GC.GetTotalAllocatedBytes(precise: true));
-        RunUntil(mode.IsMatchEnded);
+        RunUntil(mode.IsMatchEnded, pace is null ? null : () => pace.BeforeFrame(profile));
         (cpu, bytes) = (Environment.CpuUsage.TotalTime - cpu, GC.GetTotalAllocatedBytes(precise: true) - bytes);
         profile.Print();
 
@@ -159,10 +185,13 @@ static class MatchRig
         : MatchResult.HasKey(CommonResultKey.WinTeam) ? (int)MatchResult.GetValue(CommonResultKey.WinTeam)
         : -1;
 
-    static void RunUntil(Func<bool> condition)
+    static void RunUntil(Func<bool> condition, Action? beforeFrame = null)
     {
         for (var deadline = Clock.RealNow + Patience; !condition(); GameLoop.Step())
+        {
             if (Clock.RealNow > deadline || GameLoop.IsQuitRequested)
                 throw new TimeoutException("The match did not come to its end.");
+            beforeFrame?.Invoke();
+        }
     }
 }
