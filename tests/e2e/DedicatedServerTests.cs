@@ -8,9 +8,10 @@ namespace Chromadrift.Tests.EndToEnd;
 public sealed class DedicatedServerTests
 {
     [Fact]
-    public void ABattleRunsFromRegistrationToResultsAndTheServerThenEndsWell()
+    public async Task ABattleRunsFromRegistrationToResultsAndTheServerThenEndsWell()
     {
         using var battle = new RealBattle(9001, "--humans", 1, "--awkward");
+        var mapped = MappedUntilItEnds(battle.Server.Id);
         var played = Report(battle.Join(1));
         Assert.True((double)played["walked"]! > 10, $"{played}");
 
@@ -25,7 +26,30 @@ public sealed class DedicatedServerTests
 
         battle.ServerEndsByItself();
         Assert.Empty(battle.ServerErrors);
+        // The effects' values and the results are written without the JSON library, which a server reads nothing with:
+        // it and its encoder held some 2 MB of a server's memory.
+        var files = await mapped;
+        Assert.Contains("Chromadrift.Game.dll", files);
+        Assert.DoesNotContain("System.Text.Json.dll", files);
     }
+
+    /// <summary>Every file that the process has mapped, as seen every quarter of a second until it is gone.</summary>
+    static Task<HashSet<string>> MappedUntilItEnds(int process) =>
+        Task.Run(async () =>
+        {
+            HashSet<string> files = [];
+            try
+            {
+                while (true)
+                {
+                    var lines = File.ReadAllLines($"/proc/{process}/maps");
+                    files.UnionWith(lines.Where(line => line.Contains('/')).Select(line => line.Split('/')[^1]));
+                    await Task.Delay(250);
+                }
+            }
+            catch (IOException) { }
+            return files;
+        });
 
     [Fact]
     public void PlayersAreSeatedByUidADuplicateIsRefusedAndAKilledOneComesBack()

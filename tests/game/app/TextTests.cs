@@ -1,3 +1,5 @@
+using System.Text;
+using System.Text.Json;
 using System.Text.RegularExpressions;
 
 namespace Chromadrift.Tests.App;
@@ -58,5 +60,53 @@ public sealed class TextTests : AppTest
     {
         const string json = """{"channel":1,"text":"hi","timeUs":0,"receiverUid":2,"senderUid":3}""";
         Assert.Equal(json, Chat.FromJson(json)!.ToJson());
+    }
+
+    /// <summary>Peers read what a server writes by hand as the JSON library wrote it, so it writes the same text.</summary>
+    [Theory]
+    [InlineData("plain words 0-9 ~!@#$%^*()_=[]{}|;:,./?")]
+    [InlineData("\"quoted\" \\ back/slashed")]
+    [InlineData("<b>&amp;'+`</b>")]
+    [InlineData("\n\r\t\b\f\u0000\u0001\u001f\u007f")]
+    [InlineData("é 猫 \u00a0 \u2028 😀")]
+    [InlineData("lone \ud800 and \udc00 halves")]
+    [InlineData("")]
+    public void TextIsWrittenAsTheJsonLibraryWritesIt(string words)
+    {
+        var numbers = new[] { 0f, -0f, 1 / 3f, 180.5f, 1e-7f, float.Epsilon, float.MaxValue, -1e20f };
+        var buffer = new MemoryStream();
+        using (var library = new Utf8JsonWriter(buffer))
+        {
+            library.WriteStartObject();
+            library.WriteString(words, words);
+            library.WriteStartArray("numbers");
+            foreach (var number in numbers)
+                library.WriteNumberValue(number);
+            library.WriteNumberValue(int.MinValue);
+            library.WriteNumberValue(ulong.MaxValue);
+            library.WriteEndArray();
+            library.WriteStartArray("others");
+            library.WriteBooleanValue(true);
+            library.WriteNullValue();
+            library.WriteStartObject();
+            library.WriteEndObject();
+            library.WriteStartArray();
+            library.WriteEndArray();
+            library.WriteStringValue((string?)null);
+            library.WriteEndArray();
+            library.WriteEndObject();
+        }
+
+        var ours = new JsonText().StartObject().Name(words).String(words).Name("numbers").StartArray();
+        foreach (var number in numbers)
+            ours.Number(number);
+        ours.Number(int.MinValue).Number(ulong.MaxValue).EndArray();
+        ours.Name("others").StartArray().Boolean(true).Null().StartObject().EndObject().StartArray().EndArray();
+        ours.String(null).EndArray().EndObject();
+
+        Assert.Equal(Encoding.UTF8.GetString(buffer.ToArray()), ours.ToString());
+        Assert.Equal(ours.ToString(), ours.ToString());
+        Assert.Equal("[]", ours.Clear().StartArray().EndArray().ToString());
+        Assert.Throws<ArgumentException>(() => ours.Number(float.NaN));
     }
 }

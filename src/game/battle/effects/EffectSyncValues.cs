@@ -1,6 +1,4 @@
-using System.Buffers;
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -9,11 +7,6 @@ namespace Chromadrift.Battle.Effects;
 /// <summary>The named numbers of an effect that its clients see. They travel as one JSON object.</summary>
 public sealed class EffectSyncValues : Dictionary<string, float>
 {
-    static readonly JsonSerializerOptions json = new()
-    {
-        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-    };
-
     public Vector3 Point
     {
         get => new(Read("point_x"), Read("point_y"), Read("point_z"));
@@ -31,12 +24,21 @@ public sealed class EffectSyncValues : Dictionary<string, float>
     {
         try
         {
-            return JsonSerializer.Deserialize<EffectSyncValues>(text, json) ?? [];
+            return JsonSerializer.Deserialize<EffectSyncValues>(text, Reading.Options) ?? [];
         }
         catch (JsonException malformed)
         {
             throw new WireException($"An effect's values do not read: {malformed.Message}");
         }
+    }
+
+    // Apart from the values' own statics, so that a server, which only writes them, loads no JSON library.
+    static class Reading
+    {
+        public static readonly JsonSerializerOptions Options = new()
+        {
+            NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        };
     }
 
     /// <summary>A value that the server sends with every change of the effect's.</summary>
@@ -45,32 +47,23 @@ public sealed class EffectSyncValues : Dictionary<string, float>
         TryGetValue(name, out var value) ? value : throw new WireException($"An effect's values lack \"{name}\".");
 
     /// <summary>
-    /// Written by hand, as the server sends it at every change of a moving effect's: the text is what the serializer
-    /// would write, with a value that is not finite as its name in a string. Only the text is allocated.
+    /// The text that the serializer would write, with a value that is not finite as its name in a string. The server
+    /// writes it at every change of a moving effect's, so only the text is allocated.
     /// </summary>
     public string ToJson()
     {
-        var text = buffer ??= new(256);
-        text.ResetWrittenCount();
-        var writer = bufferWriter ??= new(text);
-        writer.Reset(text);
-        writer.WriteStartObject();
+        var json = (writer ??= new()).Clear().StartObject();
         foreach (var (name, value) in this)
             if (float.IsFinite(value))
-                writer.WriteNumber(name, value);
+                json.Name(name).Number(value);
             else
-                writer.WriteString(name, value.ToString(CultureInfo.InvariantCulture));
-        writer.WriteEndObject();
-        writer.Flush();
-        return Encoding.UTF8.GetString(text.WrittenSpan);
+                json.Name(name).String(value.ToString(CultureInfo.InvariantCulture));
+        return json.EndObject().ToString();
     }
 
     // A server and a client may run in one process, each on its own thread.
     [ThreadStatic]
-    static ArrayBufferWriter<byte>? buffer;
-
-    [ThreadStatic]
-    static Utf8JsonWriter? bufferWriter;
+    static JsonText? writer;
 
     /// <summary>Takes the position and the rotation, as far as the asset synchronises them.</summary>
     public void TakePoints(SOEffectBase asset, Vector3[] points)

@@ -1,5 +1,3 @@
-using System.Buffers;
-using System.Text;
 using System.Text.Json;
 
 namespace Chromadrift.Battle.Match;
@@ -80,8 +78,6 @@ public static class SettlementResult
 /// <summary>A settlement's JSON form.</summary>
 public static class SettlementUtil
 {
-    static readonly JsonSerializerOptions options = new() { IncludeFields = true };
-
     /// <summary>
     /// The text that the serializer writes, field by field in its order. A server writes it at the end of its match,
     /// where the serializer would first describe each of its types by reflection and emit and compile a method for each
@@ -90,18 +86,13 @@ public static class SettlementUtil
     /// <exception cref="ArgumentException">A number is not finite, which JSON cannot hold.</exception>
     public static string Serialize(ResultData data)
     {
-        var text = buffer ??= new(4096);
-        text.ResetWrittenCount();
-        var json = bufferWriter ??= new(text);
-        json.Reset(text);
-        json.WriteStartObject();
-        json.WriteNumber(nameof(data.matchTime), data.matchTime);
-        json.WriteNumber(nameof(data.overtime), data.overtime);
-        json.WriteNumber(nameof(data.MWinTeamId), data.MWinTeamId);
+        var json = (writer ??= new()).Clear().StartObject();
+        json.Name(nameof(data.matchTime)).Number(data.matchTime);
+        json.Name(nameof(data.overtime)).Number(data.overtime);
+        json.Name(nameof(data.MWinTeamId)).Number(data.MWinTeamId);
         Each(json, nameof(data.MAllSettlementCharacterData), data.MAllSettlementCharacterData, Rows);
         Each(json, nameof(data.MAllSettlementCharacterDataR), data.MAllSettlementCharacterDataR, Rows);
-        json.WritePropertyName(nameof(data.MMvpCharacterData));
-        Object(json, data.MMvpCharacterData, Row);
+        Object(json.Name(nameof(data.MMvpCharacterData)), data.MMvpCharacterData, Row);
         Each(
             json,
             nameof(data.MAllSettlementRolePrizeData),
@@ -112,96 +103,91 @@ public static class SettlementUtil
         Each(json, nameof(data.OccupancyMatchResults), data.OccupancyMatchResults, Number);
         Each(json, nameof(data.GrabPointMatchResults), data.GrabPointMatchResults, Number);
         Each(json, nameof(data.TeamScores), data.TeamScores, Number);
-        json.WriteString(nameof(data.ModeName), data.ModeName);
-        json.WriteEndObject();
-        json.Flush();
-        return Encoding.UTF8.GetString(text.WrittenSpan);
+        json.Name(nameof(data.ModeName)).String(data.ModeName);
+        return json.EndObject().ToString();
     }
 
-    // Kept for the next settlement, so that only the text is allocated, as the serializer's pooled buffers did. A
-    // server and a client may run in one process, each on its own thread.
+    // Kept for the next settlement, so that only the text is allocated. A server and a client may run in one process,
+    // each on its own thread.
     [ThreadStatic]
-    static ArrayBufferWriter<byte>? buffer;
+    static JsonText? writer;
 
-    [ThreadStatic]
-    static Utf8JsonWriter? bufferWriter;
-
-    static void Each<T>(Utf8JsonWriter json, string name, IReadOnlyList<T>? items, Action<Utf8JsonWriter, T> write)
+    static void Each<T>(JsonText json, string name, IReadOnlyList<T>? items, Action<JsonText, T> write)
     {
-        json.WritePropertyName(name);
+        json.Name(name);
         if (items == null)
         {
-            json.WriteNullValue();
+            json.Null();
             return;
         }
-        json.WriteStartArray();
+        json.StartArray();
         // By index: an enumerator through the interface would be allocated for each list.
         for (var index = 0; index < items.Count; index++)
             write(json, items[index]);
-        json.WriteEndArray();
+        json.EndArray();
     }
 
-    static void Number(Utf8JsonWriter json, int value) => json.WriteNumberValue(value);
+    static void Number(JsonText json, int value) => json.Number(value);
 
-    static void Words(Utf8JsonWriter json, string? value) => json.WriteStringValue(value);
+    static void Words(JsonText json, string? value) => json.String(value);
 
-    static void Rows(Utf8JsonWriter json, CharacterSettlementDataList.Data? row) => Object(json, row, Row);
+    static void Rows(JsonText json, CharacterSettlementDataList.Data? row) => Object(json, row, Row);
 
     /// <summary>An object's fields between its braces, or null.</summary>
-    static void Object<T>(Utf8JsonWriter json, T? item, Action<Utf8JsonWriter, T> fields)
+    static void Object<T>(JsonText json, T? item, Action<JsonText, T> fields)
         where T : class
     {
         if (item == null)
         {
-            json.WriteNullValue();
+            json.Null();
             return;
         }
-        json.WriteStartObject();
+        json.StartObject();
         fields(json, item);
-        json.WriteEndObject();
+        json.EndObject();
     }
 
-    static void Row(Utf8JsonWriter json, CharacterSettlementDataList.Data row)
+    static void Row(JsonText json, CharacterSettlementDataList.Data row)
     {
-        json.WriteNumber(nameof(row.roleUid), row.roleUid);
-        json.WriteString(nameof(row.characterName), row.characterName);
-        json.WriteNumber(nameof(row.usingRoleId), row.usingRoleId);
-        json.WriteNumber(nameof(row.skinId), row.skinId);
-        json.WriteNumber(nameof(row.team), (int)row.team);
-        json.WriteNumber(nameof(row.kill), row.kill);
-        json.WriteNumber(nameof(row.dead), row.dead);
-        json.WriteNumber(nameof(row.assist), row.assist);
-        json.WriteNumber(nameof(row.paintScore), row.paintScore);
-        json.WriteNumber(nameof(row.battleScore), row.battleScore);
-        json.WriteBoolean(nameof(row.isMvp), row.isMvp);
+        json.Name(nameof(row.roleUid)).Number(row.roleUid);
+        json.Name(nameof(row.characterName)).String(row.characterName);
+        json.Name(nameof(row.usingRoleId)).Number(row.usingRoleId);
+        json.Name(nameof(row.skinId)).Number(row.skinId);
+        json.Name(nameof(row.team)).Number((int)row.team);
+        json.Name(nameof(row.kill)).Number(row.kill);
+        json.Name(nameof(row.dead)).Number(row.dead);
+        json.Name(nameof(row.assist)).Number(row.assist);
+        json.Name(nameof(row.paintScore)).Number(row.paintScore);
+        json.Name(nameof(row.battleScore)).Number(row.battleScore);
+        json.Name(nameof(row.isMvp)).Boolean(row.isMvp);
         Each(json, nameof(row.title), row.title, Words);
         Each(json, nameof(row.titleScore), row.titleScore, Words);
         Each(json, nameof(row.cardInfos), row.cardInfos, (json, card) => Object(json, card, Card));
-        json.WriteNumber(nameof(row.paintLevel), row.paintLevel);
-        json.WriteNumber(nameof(row.damageNum), row.damageNum);
-        json.WriteNumber(nameof(row.healNum), row.healNum);
-        json.WriteNumber(nameof(row.receiveDamageNum), row.receiveDamageNum);
-        json.WriteNumber(nameof(row.controlOthersTime), row.controlOthersTime);
-        json.WriteNumber(nameof(row.damageTowerNum), row.damageTowerNum);
-        json.WriteNumber(nameof(row.participateRate), row.participateRate);
-        json.WriteNumber(nameof(row.rank), row.rank);
-        json.WriteNumber(nameof(row.score), row.score);
+        json.Name(nameof(row.paintLevel)).Number(row.paintLevel);
+        json.Name(nameof(row.damageNum)).Number(row.damageNum);
+        json.Name(nameof(row.healNum)).Number(row.healNum);
+        json.Name(nameof(row.receiveDamageNum)).Number(row.receiveDamageNum);
+        json.Name(nameof(row.controlOthersTime)).Number(row.controlOthersTime);
+        json.Name(nameof(row.damageTowerNum)).Number(row.damageTowerNum);
+        json.Name(nameof(row.participateRate)).Number(row.participateRate);
+        json.Name(nameof(row.rank)).Number(row.rank);
+        json.Name(nameof(row.score)).Number(row.score);
     }
 
-    static void Card(Utf8JsonWriter json, CharacterSettlementDataList.CardInfo card)
+    static void Card(JsonText json, CharacterSettlementDataList.CardInfo card)
     {
-        json.WriteString(nameof(card.cardId), card.cardId);
-        json.WriteNumber(nameof(card.requireLevel), card.requireLevel);
+        json.Name(nameof(card.cardId)).String(card.cardId);
+        json.Name(nameof(card.requireLevel)).Number(card.requireLevel);
     }
 
-    static void Highlight(Utf8JsonWriter json, HighlighShowDataList.Data highlight)
+    static void Highlight(JsonText json, HighlighShowDataList.Data highlight)
     {
-        json.WriteString(nameof(highlight.characterName), highlight.characterName);
-        json.WriteNumber(nameof(highlight.usingRoleId), highlight.usingRoleId);
-        json.WriteString(nameof(highlight.title), highlight.title);
-        json.WriteString(nameof(highlight.titleScore), highlight.titleScore);
-        json.WriteNumber(nameof(highlight.roleUid), highlight.roleUid);
-        json.WriteNumber(nameof(highlight.team), (int)highlight.team);
+        json.Name(nameof(highlight.characterName)).String(highlight.characterName);
+        json.Name(nameof(highlight.usingRoleId)).Number(highlight.usingRoleId);
+        json.Name(nameof(highlight.title)).String(highlight.title);
+        json.Name(nameof(highlight.titleScore)).String(highlight.titleScore);
+        json.Name(nameof(highlight.roleUid)).Number(highlight.roleUid);
+        json.Name(nameof(highlight.team)).Number((int)highlight.team);
     }
 
     /// <summary>Reads the settlement that the server sends.</summary>
@@ -210,11 +196,17 @@ public static class SettlementUtil
     {
         try
         {
-            return JsonSerializer.Deserialize<ResultData>(str ?? "null", options) ?? new();
+            return JsonSerializer.Deserialize<ResultData>(str ?? "null", Reading.Options) ?? new();
         }
         catch (JsonException malformed)
         {
             throw new WireException($"The match's results do not read: {malformed.Message}");
         }
+    }
+
+    // Apart from the writer's statics, so that a server, which only writes the results, loads no JSON library.
+    static class Reading
+    {
+        public static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
     }
 }
