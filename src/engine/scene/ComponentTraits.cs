@@ -42,13 +42,31 @@ sealed class ComponentTraits
     {
         Order = type.GetCustomAttribute<ExecutionOrderAttribute>()?.Order ?? 0;
         IsLooksOnly = type.IsDefined(typeof(LooksOnlyAttribute));
-        foreach (var hook in Enum.GetValues<Hook>())
-        {
-            var method = type.GetMethod("On" + hook, BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes);
-            if (method?.DeclaringType != typeof(Component))
+        foreach (var (hook, name) in methods)
+            if (Overrides(type, name))
                 Hooks |= hook;
-        }
     }
+
+    static readonly (Hook, string)[] methods = [.. Enum.GetValues<Hook>().Select(hook => (hook, $"On{hook}"))];
+
+    /// <summary>Whether a class below the component declares the hook's method, as reflection would find it.</summary>
+    internal static bool Overrides(Type type, string name)
+    {
+        for (var below = type; below != typeof(Component) && below != null; below = below.BaseType)
+            switch (TypeCatalog.DeclaresHiddenMethod(below, name, privateToo: below == type))
+            {
+                case true:
+                    return true;
+                case null:
+                    return ByReflection(type, name);
+            }
+        return false;
+    }
+
+    /// <remarks>Reflection keeps what it found for each name for as long as the type is described.</remarks>
+    internal static bool ByReflection(Type type, string name) =>
+        type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType
+        != typeof(Component);
 
     public int Order { get; }
 

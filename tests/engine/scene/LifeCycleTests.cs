@@ -219,4 +219,51 @@ public class LifeCycleTests : EngineTest
         AssertNear(new(2), a.LocalScale);
         Assert.Throws<InvalidOperationException>(() => root.Transform.SetParent(b));
     }
+
+    abstract class Hiding<T> : Component
+    {
+        new void OnStart() { }
+
+        protected new void OnUpdate() { }
+
+        public new void OnLateUpdate() { }
+
+        protected void OnDisable(T reason) { }
+
+        static new void OnQuit() { }
+    }
+
+    sealed class BelowHiding : Hiding<int>
+    {
+        new void OnDestroy() { }
+    }
+
+    /// <summary>
+    /// A class's hooks are told from its metadata as reflection finds the methods: its own, private too, and its bases'
+    /// that are not private; neither public ones, nor static ones, nor ones that take something.
+    /// </summary>
+    [Fact]
+    public void AComponentsHooksAreTheMethodsThatReflectionFinds()
+    {
+        Type[] types =
+        [
+            typeof(BelowHiding),
+            typeof(Hiding<int>),
+            .. TypeCatalog.All.Where(type => type.IsSubclassOf(typeof(Component)) && !type.ContainsGenericParameters),
+        ];
+        Assert.True(types.Length > 50, $"{types.Length}");
+        foreach (var type in types)
+        foreach (var hook in Enum.GetNames<Hook>())
+            Assert.True(
+                ComponentTraits.ByReflection(type, $"On{hook}") == ComponentTraits.Overrides(type, $"On{hook}"),
+                $"{type}.On{hook}"
+            );
+        Assert.Equal(true, TypeCatalog.DeclaresHiddenMethod(typeof(BelowHiding), "OnDestroy", privateToo: true));
+        Assert.Equal(
+            [false, true, false, false, true],
+            new[] { "Start", "Update", "LateUpdate", "Disable", "Destroy" }.Select(hook =>
+                ComponentTraits.Overrides(typeof(BelowHiding), $"On{hook}")
+            )
+        );
+    }
 }

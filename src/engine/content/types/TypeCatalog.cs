@@ -157,6 +157,37 @@ public static class TypeCatalog
             .ToArray();
     }
 
+    /// <summary>
+    /// Whether the type itself declares an instance method of that name without parameters that is not public, and if
+    /// not <paramref name="privateToo"/> not private either, as reflection finds a class's own and its bases'; null where
+    /// its metadata cannot be read. Told from the metadata, as looking a method up by name keeps a reflection object for
+    /// the method and its signature, and a list of them under the name, for as long as the type is described.
+    /// </summary>
+    public static bool? DeclaresHiddenMethod(Type type, string name, bool privateToo)
+    {
+        if (Definition(type) is not var (metadata, definition))
+            return null;
+
+        foreach (var handle in definition.GetMethods())
+        {
+            var method = metadata.GetMethodDefinition(handle);
+            var access = method.Attributes & MethodAttributes.MemberAccessMask;
+            if (
+                (method.Attributes & MethodAttributes.Static) != 0
+                || access == MethodAttributes.Public
+                || (!privateToo && access is MethodAttributes.Private or MethodAttributes.PrivateScope)
+                || !metadata.StringComparer.Equals(method.Name, name)
+            )
+                continue;
+            var signature = metadata.GetBlobReader(method.Signature);
+            if (signature.ReadSignatureHeader().IsGeneric)
+                signature.ReadCompressedInteger();
+            if (signature.ReadCompressedInteger() == 0)
+                return true;
+        }
+        return false;
+    }
+
     static readonly Dictionary<Assembly, MetadataReader?> readers = [];
 
     // Null for a type that has no definition of its own in readable metadata, such as an array.
