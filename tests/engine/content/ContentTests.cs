@@ -530,4 +530,24 @@ public class ContentTests : EngineTest
             }
         }
     }
+
+    static class One
+    {
+        public sealed class Twin : Component;
+    }
+
+    static class Two
+    {
+        public sealed class Twin : Component;
+    }
+
+    [Fact]
+    public void AShortNameOfTwoTypesFindsNeitherAndNamesBothWhileTheFullNameFindsEach()
+    {
+        var both = Assert.Throws<ContentException>(() => TypeCatalog.Require("Twin", typeof(Component)));
+        Assert.Contains($"could be {typeof(One.Twin).FullName} or {typeof(Two.Twin).FullName}.", both.Message);
+        Assert.Null(TypeCatalog.Find("Twin"));
+        Assert.Equal(typeof(One.Twin), TypeCatalog.Find(typeof(One.Twin).FullName!));
+        Assert.Equal(typeof(Two.Twin), TypeCatalog.Require(typeof(Two.Twin).FullName!, typeof(Component)));
+    }
 }

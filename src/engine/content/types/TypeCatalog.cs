@@ -14,7 +14,10 @@ public static class TypeCatalog
 {
     static readonly List<Assembly> assemblies = [];
     static readonly List<Entry> entries = [];
-    static readonly Dictionary<string, List<Entry>> byShortName = [];
+
+    // The first of each short name, which leads to the others (Entry.Next): a list for each of some 2,300 names, nearly
+    // all of them alone, held a fifth of a megabyte for the process's life.
+    static readonly Dictionary<string, Entry> byShortName = [];
     static readonly List<Type> all = [];
     static int loaded;
 
@@ -74,8 +77,13 @@ public static class TypeCatalog
                 entries.Add(entry);
                 var shortName = entry.Name.Split('`')[0];
                 if (!byShortName.TryGetValue(shortName, out var named))
-                    byShortName[shortName] = named = [];
-                named.Add(entry);
+                    byShortName[shortName] = entry;
+                else
+                {
+                    while (named.Next != null)
+                        named = named.Next;
+                    named.Next = entry;
+                }
             }
         }
     }
@@ -84,7 +92,7 @@ public static class TypeCatalog
     {
         // A generic class answers to its plain name, taking the type arguments that the field asks for.
         var shortName = name[(name.LastIndexOfAny(['.', '+']) + 1)..];
-        var fitting = (byShortName.GetValueOrDefault(shortName) ?? [])
+        var fitting = Named(byShortName.GetValueOrDefault(shortName))
             .Select(entry => entry.Type)
             .OfType<Type>()
             .Select(type => Close(type, expected))
@@ -93,6 +101,12 @@ public static class TypeCatalog
             .ToArray();
         var exact = Array.FindAll(fitting, type => TypeNames.Of(type) == name || type.FullName == name);
         return exact.Length > 0 || shortName != name ? exact : fitting;
+    }
+
+    static IEnumerable<Entry> Named(Entry? first)
+    {
+        for (var entry = first; entry != null; entry = entry.Next)
+            yield return entry;
     }
 
     static Type? Close(Type type, Type expected)
@@ -280,6 +294,9 @@ public static class TypeCatalog
             );
 
         public string Name { get; }
+
+        /// <summary>The next of the same short name, in catalog order.</summary>
+        public Entry? Next { get; set; }
 
         /// <summary>Null for one that cannot be loaded.</summary>
         public Type? Type
