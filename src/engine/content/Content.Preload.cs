@@ -58,7 +58,7 @@ public static partial class Content
                         Enqueue(variantNamed);
         }
 
-        void Enqueue(List<ContentFile> named)
+        void Enqueue(ContentFile[] named)
         {
             foreach (var file in named)
                 if ((wanted == null || wanted(file)) && seen.Add(file))

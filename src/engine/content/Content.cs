@@ -16,7 +16,9 @@ public static partial class Content
     const string VariantsFile = ".variants";
 
     static readonly List<ContentFile> files = [];
-    static readonly Dictionary<string, List<ContentFile>> table = [];
+
+    // An array for each name, nearly all of one file: a list held some 120 KB more of a server's heap for its whole life.
+    static readonly Dictionary<string, ContentFile[]> table = [];
 
     public static IReadOnlyList<ContentFile> Files => files;
 
@@ -110,7 +112,7 @@ public static partial class Content
             try
             {
                 file.Load();
-                if (table[file.Name].Find(other => other != file && other.Clashes(file)) is { } twin)
+                if (Array.Find(table[file.Name], other => other != file && other.Clashes(file)) is { } twin)
                     faults.Add($"{file.FileName}: {twin.FileName} has the same name and type.");
             }
             catch (ContentException failure)
@@ -124,14 +126,14 @@ public static partial class Content
     internal static ContentFile? Find(string name, Type type)
     {
         var candidates = Named(name);
-        for (var i = (candidates?.Count ?? 0) - 1; i >= 0; i--)
+        for (var i = (candidates?.Length ?? 0) - 1; i >= 0; i--)
             if (candidates![i].Offers(type))
                 return candidates[i];
         return null;
     }
 
     /// <summary>The files of every type that answer to a name.</summary>
-    static List<ContentFile>? Named(string name)
+    static ContentFile[]? Named(string name)
     {
         // A path may carry any extension, as callers and scripts have their own for each kind of asset.
         if (!table.TryGetValue(name, out var candidates) && name.Contains('/'))
@@ -190,9 +192,7 @@ public static partial class Content
         files.Add(file);
         foreach (var key in (ReadOnlySpan<string>)[file.Name, file.AssetPath])
         {
-            if (!table.TryGetValue(key, out var named))
-                table[key] = named = [];
-            named.Add(file);
+            table[key] = table.TryGetValue(key, out var named) ? [.. named, file] : [file];
         }
     }
 }
