@@ -74,11 +74,13 @@ public sealed class TextTests : AppTest
     public void TextIsWrittenAsTheJsonLibraryWritesIt(string words)
     {
         var numbers = new[] { 0f, -0f, 1 / 3f, 180.5f, 1e-7f, float.Epsilon, float.MaxValue, -1e20f };
+        // Longer than the writer's first buffer, each '+' written in six characters.
+        var longer = words + new string('+', 100);
         var buffer = new MemoryStream();
         using (var library = new Utf8JsonWriter(buffer))
         {
             library.WriteStartObject();
-            library.WriteString(words, words);
+            library.WriteString(words, longer);
             library.WriteStartArray("numbers");
             foreach (var number in numbers)
                 library.WriteNumberValue(number);
@@ -97,7 +99,7 @@ public sealed class TextTests : AppTest
             library.WriteEndObject();
         }
 
-        var ours = new JsonText().StartObject().Name(words).String(words).Name("numbers").StartArray();
+        var ours = new JsonText().StartObject().Name(words).String(longer).Name("numbers").StartArray();
         foreach (var number in numbers)
             ours.Number(number);
         ours.Number(int.MinValue).Number(ulong.MaxValue).EndArray();

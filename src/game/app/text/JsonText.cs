@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 
 namespace Chromadrift.App;
 
@@ -14,7 +13,9 @@ namespace Chromadrift.App;
 /// </remarks>
 public sealed class JsonText
 {
-    readonly StringBuilder text = new(256);
+    // One array, kept for the next text: a builder of chunks, once grown, makes its whole capacity anew when emptied.
+    char[] text = new char[256];
+    int length;
 
     // Whether a comma goes before the next value or name.
     bool follows;
@@ -22,12 +23,12 @@ public sealed class JsonText
     /// <summary>Empties it for the next text.</summary>
     public JsonText Clear()
     {
-        text.Clear();
+        length = 0;
         follows = false;
         return this;
     }
 
-    public override string ToString() => text.ToString();
+    public override string ToString() => new(text, 0, length);
 
     public JsonText StartObject() => Open('{');
 
@@ -41,7 +42,7 @@ public sealed class JsonText
     public JsonText Name(string name)
     {
         String(name);
-        text.Append(':');
+        Put(':');
         follows = false;
         return this;
     }
@@ -63,7 +64,7 @@ public sealed class JsonText
         if (value == null)
             return Raw("null");
         Separate();
-        text.Append('"');
+        Put('"');
         foreach (var character in value)
         {
             var escape = character switch
@@ -77,13 +78,16 @@ public sealed class JsonText
                 _ => default,
             };
             if (escape != default)
-                text.Append('\\').Append(escape);
+                Put('\\', escape);
             else if (character is < ' ' or > '~' or '"' or '&' or '\'' or '+' or '<' or '>' or '`')
-                text.Append(CultureInfo.InvariantCulture, $"\\u{(int)character:X4}");
+            {
+                Put('\\', 'u');
+                Put((int)character, "X4");
+            }
             else
-                text.Append(character);
+                Put(character);
         }
-        text.Append('"');
+        Put('"');
         return this;
     }
 
@@ -92,14 +96,14 @@ public sealed class JsonText
     JsonText Open(char bracket)
     {
         Separate();
-        text.Append(bracket);
+        Put(bracket);
         follows = false;
         return this;
     }
 
     JsonText Close(char bracket)
     {
-        text.Append(bracket);
+        Put(bracket);
         follows = true;
         return this;
     }
@@ -109,21 +113,44 @@ public sealed class JsonText
         where T : ISpanFormattable
     {
         Separate();
-        text.Append(CultureInfo.InvariantCulture, $"{value}");
+        Put(value);
         return this;
     }
 
     JsonText Raw(string value)
     {
         Separate();
-        text.Append(value);
+        foreach (var character in value)
+            Put(character);
         return this;
     }
 
     void Separate()
     {
         if (follows)
-            text.Append(',');
+            Put(',');
         follows = true;
+    }
+
+    void Put(char character)
+    {
+        if (length == text.Length)
+            Array.Resize(ref text, 2 * text.Length);
+        text[length++] = character;
+    }
+
+    void Put(char first, char second)
+    {
+        Put(first);
+        Put(second);
+    }
+
+    void Put<T>(T value, string? format = null)
+        where T : ISpanFormattable
+    {
+        int written;
+        while (!value.TryFormat(text.AsSpan(length), out written, format, CultureInfo.InvariantCulture))
+            Array.Resize(ref text, 2 * text.Length);
+        length += written;
     }
 }

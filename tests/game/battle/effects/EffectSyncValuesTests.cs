@@ -35,4 +35,21 @@ public class EffectSyncValuesTests
 
     [Fact]
     public void NoValuesAreAnEmptyObject() => Assert.Equal("{}", new EffectSyncValues().ToJson());
+
+    /// <summary>A server writes them at every change of a moving effect's, and a host in its frames.</summary>
+    [Fact]
+    public void OnlyTheTextIsAllocatedEvenForManyValues()
+    {
+        var values = new EffectSyncValues();
+        for (var index = 0; index < 40; index++)
+            values[$"value_{index}"] = index / 7f;
+        values.ToJson();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var text = values.ToJson();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(text.Length > 512, text);
+        Assert.Equal((22 + 2 * text.Length + 7) / 8 * 8, allocated);
+    }
 }
