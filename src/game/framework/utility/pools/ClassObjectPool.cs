@@ -10,7 +10,8 @@ public sealed class ClassObjectPool<T>(int capacity = 16) : QueuePool<T>(capacit
     public ClassObjectPool()
         : this(16) => OnRelease = defaultReset;
 
-    public static ClassObjectPool<T> Default => ClassDefaultObject.Get<ClassObjectPool<T>>()!;
+    /// <summary>The type's shared pool, kept here as well: it is asked for at every loan and every return.</summary>
+    public static ClassObjectPool<T> Default => field ??= ClassDefaultObject.Get<ClassObjectPool<T>>()!;
 
     public override void Release(T? instance)
     {

@@ -7,7 +7,7 @@ public sealed class CloneObjectPool<T>(int capacity = 16) : QueuePool<T>(capacit
     public CloneObjectPool()
         : this(16) { }
 
-    public static CloneObjectPool<T> Default => ClassDefaultObject.Get<CloneObjectPool<T>>()!;
+    public static CloneObjectPool<T> Default => field ??= ClassDefaultObject.Get<CloneObjectPool<T>>()!;
 
     public T Prototype { get; set; } = ClassDefaultObject.Get<T>()!;
 
