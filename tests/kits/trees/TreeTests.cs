@@ -77,6 +77,20 @@ public class TreeTests : EngineTest
         Assert.Equal(["+work", "+flee", "-work", "-flee"], journal);
     }
 
+    // A subtree's nodes are made as the outer tree is bound, so a reset or a pause must still find them below it.
+    [Fact]
+    public void StoppingTheTreeStopsWhatRunsInASubtree()
+    {
+        Content.Add("Inner.asset.yaml", "!BehaviourTree { root: !Chore { name: inner, ticks: 99 } }");
+        var owner = Start("!Sequence [!SubTree Inner, !Chore after]");
+        Step(2);
+        owner.Pause();
+        owner.StartTree();
+        Step(1);
+        owner.StopTree();
+        Assert.Equal(["+inner", "-inner"], journal);
+    }
+
     [Fact]
     public void VariablesConvertAndBelongToOneOwner()
     {
