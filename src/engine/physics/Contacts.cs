@@ -11,6 +11,11 @@ static class Contacts
     static readonly List<(Vector3 Min, Vector3 Max, int Layer)> unsettled = [];
     static readonly List<Collider> struck = [];
 
+    // The colliders that are listened to, in the world's order, as they were when the listeners or colliders last changed.
+    static readonly List<Collider> watched = [];
+    static int changes = 1,
+        watchedAt;
+
     /// <summary>A contact. When either side is switched off and on again, the stints make it a new one.</summary>
     public readonly record struct Touch(Collider Other, bool IsTrigger, int OwnStint, int OtherStint);
 
@@ -18,18 +23,11 @@ static class Contacts
     {
         BroadPhase.FileMoved();
         NoteUnsettled();
-        foreach (var collider in Physics.Colliders)
+        if (watchedAt != changes)
+            Watch();
+        foreach (var collider in watched)
         {
-            // Each list is another object to reach: only those that hold something are cleared.
-            if (!collider.IsListenedTo)
-            {
-                if (collider.WasCompared)
-                {
-                    collider.Touches.Clear();
-                    collider.WasCompared = false;
-                }
-            }
-            else if (MayHaveChanged(collider))
+            if (MayHaveChanged(collider))
             {
                 Compare(collider);
                 collider.WasCompared = true;
@@ -44,6 +42,30 @@ static class Contacts
         while (reports.TryDequeue(out var report))
             if (report.Own.Activation == report.Activation)
                 Report(report.Own, report.Touch, report.Entered);
+    }
+
+    /// <summary>What a collider is listened by, which collider is on which body, or the world's colliders changed.</summary>
+    public static void ListenersChanged() => changes++;
+
+    /// <summary>
+    /// Lists the colliders that are listened to, and lets the others forget their touches: walking every collider at
+    /// every step reached each one's object, and its body's, out of the caches.
+    /// </summary>
+    static void Watch()
+    {
+        watched.Clear();
+        foreach (var collider in Physics.Colliders)
+        {
+            if (collider.IsListenedTo)
+                watched.Add(collider);
+            // Each list is another object to reach: only those that hold something are cleared.
+            else if (collider.WasCompared)
+            {
+                collider.Touches.Clear();
+                collider.WasCompared = false;
+            }
+        }
+        watchedAt = changes;
     }
 
     /// <summary>Where the colliders that were filed since the last step lie, side by side for the tests below.</summary>

@@ -102,6 +102,36 @@ public class ContactTests : EngineTest
         AssertStep();
     }
 
+    /// <summary>Only the colliders that are listened to are compared; one that comes to be hears of what it touches.</summary>
+    [Fact]
+    public void AStillColliderHearsOfWhatItTouchesOnceItIsListenedTo()
+    {
+        var pickup = Trigger(Vector3.Zero);
+        Box(new(0.8f, 0, 0), Vector3.One);
+        AssertStep();
+
+        Action<Collider> entered = other => heard.Add($"enter {other.Name}");
+        pickup.TriggerEntered += entered;
+        AssertStep("enter BoxShape");
+        AssertStep();
+
+        // Not listened to, it forgets what it touched.
+        pickup.TriggerEntered -= entered;
+        AssertStep();
+        pickup.Body!.TriggerEntered += entered;
+        AssertStep("enter BoxShape");
+
+        // Taken under a body that is listened to.
+        var holder = Place<PhysicsBody>(new(0, 5, 0));
+        holder.TriggerEntered += entered;
+        var held = Place<SphereShape>(new(10, 0, 0));
+        held.IsTrigger = true;
+        Box(new(10.8f, 0, 0), Vector3.One);
+        AssertStep();
+        held.Transform.SetParent(holder.Transform);
+        AssertStep("enter BoxShape");
+    }
+
     [Fact]
     public void AFastBallReboundsBetweenThinWallsWithoutTunnelling()
     {

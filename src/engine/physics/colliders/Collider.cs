@@ -109,6 +109,7 @@ public abstract class Collider : ContactSource
     {
         isCreated = true;
         Physics.Colliders.Add(this);
+        Contacts.ListenersChanged();
         Transform.Moved += Refile;
     }
 
@@ -133,6 +134,7 @@ public abstract class Collider : ContactSource
     {
         Activation++;
         Physics.Colliders.Remove(this);
+        Contacts.ListenersChanged();
         Transform.Moved -= Refile;
     }
 
@@ -140,7 +142,10 @@ public abstract class Collider : ContactSource
     internal override void Renew()
     {
         if (isCreated && Physics.Colliders.Remove(this))
+        {
             Physics.Colliders.Add(this);
+            Contacts.ListenersChanged();
+        }
     }
 
     /// <summary>The shape in world space, for the transform as it is now.</summary>
@@ -164,7 +169,11 @@ public abstract class Collider : ContactSource
         if (!isSwitchedOn)
             return IsPresent = false;
 
-        body = BodyAbove();
+        if (BodyAbove() is var above && above != body)
+        {
+            body = above;
+            Contacts.ListenersChanged();
+        }
         Shape = Place();
         var reach = Shape.Reach;
         (Min, Max) = (Shape.Center - reach, Shape.Center + reach);
