@@ -130,6 +130,14 @@ public class ContactTests : EngineTest
         AssertStep();
         held.Transform.SetParent(holder.Transform);
         AssertStep("enter BoxShape");
+
+        // Given a body of its own, which is listened to.
+        var bare = Place<SphereShape>(new(20, 0, 0));
+        bare.IsTrigger = true;
+        Box(new(20.8f, 0, 0), Vector3.One);
+        AssertStep();
+        bare.SceneObject.Add<PhysicsBody>().TriggerEntered += entered;
+        AssertStep("enter BoxShape");
     }
 
     [Fact]

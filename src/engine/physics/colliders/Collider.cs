@@ -28,6 +28,13 @@ public abstract class Collider : ContactSource
     }
 
     PhysicsBody? body;
+
+    /// <summary>
+    /// The body is sought again only after something may have changed which it is: walking up the objects and their
+    /// components at every filing reached each one out of the caches.
+    /// </summary>
+    bool knowsBody;
+
     HashSet<Collider>? ignored;
     bool isCreated;
     bool isSwitchedOn;
@@ -116,8 +123,12 @@ public abstract class Collider : ContactSource
     protected override void OnEnable()
     {
         isSwitchedOn = true;
+        knowsBody = false;
         Refile();
     }
+
+    // Its transform moved with it, so it is filed anew.
+    protected override void OnParentChanged() => knowsBody = false;
 
     protected override void OnDisable()
     {
@@ -157,8 +168,10 @@ public abstract class Collider : ContactSource
             BroadPhase.Refile(this);
     }
 
+    /// <summary>Leaves the world until the next filing, as when its body came or went.</summary>
     internal void Withdraw()
     {
+        knowsBody = false;
         Stint++;
         Refile();
     }
@@ -169,10 +182,14 @@ public abstract class Collider : ContactSource
         if (!isSwitchedOn)
             return IsPresent = false;
 
-        if (BodyAbove() is var above && above != body)
+        if (!knowsBody && BodyAbove() is var above)
         {
-            body = above;
-            Contacts.ListenersChanged();
+            knowsBody = true;
+            if (above != body)
+            {
+                body = above;
+                Contacts.ListenersChanged();
+            }
         }
         Shape = Place();
         var reach = Shape.Reach;
@@ -181,7 +198,7 @@ public abstract class Collider : ContactSource
     }
 
     /// <summary>
-    /// As <see cref="SceneItem.GetInParent{T}"/> finds it, at each filing of a moved collider: the sealed type is
+    /// As <see cref="SceneItem.GetInParent{T}"/> finds it, at a filing that does not know its body: the sealed type is
     /// checked directly, without the generic look-up of each component's type.
     /// </summary>
     PhysicsBody? BodyAbove()
