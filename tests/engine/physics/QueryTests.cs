@@ -167,6 +167,38 @@ public class QueryTests : EngineTest
         Assert.Equal((0, Vector3.Right), (inside.Distance, inside.Normal));
     }
 
+    /// <summary>What a query finds comes in the order the colliders came into their place, on which matches depend.</summary>
+    [Fact]
+    public void ACrowdedPlaceFindsItsCollidersInTheOrderTheyCame()
+    {
+        // Eight in one column of the grid at the corners of a cube: as far from its middle, where they are sought, they are
+        // found in the order the column holds them.
+        static Vector3 Corner(int i) => new(1 + 2 * (i & 1), 2 * ((i >> 1) & 1), 1 + 2 * ((i >> 2) & 1));
+        var row = Enumerable
+            .Range(0, 8)
+            .Select(i =>
+            {
+                var box = Box(Corner(i), new(0.2f, 0.2f, 0.2f));
+                box.Name = $"{i}";
+                return box;
+            })
+            .ToArray();
+        string Found() => string.Join(" ", Physics.FindAllInSphere(new(2, 1, 2), 2, LayerMask.All).Select(c => c.Name));
+        Assert.Equal("0 1 2 3 4 5 6 7", Found());
+
+        (row[1].Enabled, row[6].Enabled) = (false, false);
+        Assert.Equal("0 2 3 4 5 7", Found());
+        (row[6].Enabled, row[1].Enabled) = (true, true);
+        row[0].SceneObject.DestroyNow();
+        Assert.Equal("2 3 4 5 7 6 1", Found());
+
+        // Out of the crowded column and back into it.
+        row[3].Transform.Position = new(30, 0, 1);
+        Assert.Equal("2 4 5 7 6 1", Found());
+        row[3].Transform.Position = Corner(3);
+        Assert.Equal("2 4 5 7 6 1 3", Found());
+    }
+
     [Fact]
     public void BadQueriesFindNothing()
     {
