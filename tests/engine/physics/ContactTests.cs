@@ -140,6 +140,23 @@ public class ContactTests : EngineTest
         AssertStep("enter BoxShape");
     }
 
+    /// <summary>A body that goes leaves its colliders bare: one that was heard only through it forgets what it touched.</summary>
+    [Fact]
+    public void AColliderWhoseBodyGoesIsNoLongerHeardThroughIt()
+    {
+        var pickup = Trigger(Vector3.Zero);
+        Box(new(0.8f, 0, 0), Vector3.One);
+        Listen(pickup.Body!);
+        AssertStep("enter BoxShape");
+
+        pickup.Body!.DestroyNow();
+        AssertStep();
+        Assert.True(pickup.Body == null);
+
+        Listen(pickup);
+        AssertStep("enter BoxShape");
+    }
+
     [Fact]
     public void AFastBallReboundsBetweenThinWallsWithoutTunnelling()
     {

@@ -185,7 +185,8 @@ public abstract class Collider : ContactSource
         if (!knowsBody && BodyAbove() is var above)
         {
             knowsBody = true;
-            if (above != body)
+            // By reference: a destroyed body equals none, and is let go of all the same.
+            if (!ReferenceEquals(above, body))
             {
                 body = above;
                 Contacts.ListenersChanged();
