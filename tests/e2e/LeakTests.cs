@@ -27,9 +27,8 @@ public sealed class LeakTests
 
         // The heap hops by some 10 MB from one census to the next, either way: each hop is the world of an ended match
         // (its two paint grids are most of it), still reachable from a place that lets go of it only when the next
-        // match reuses that place: a freed timer slot, the bots' latest event, the slot of a singleton whose object went
-        // with the match's scene, the cached clock of the match. Nothing piles up, so the end is held to the most of the
-        // middle matches.
+        // match reuses that place: the bots' latest event, the slot of a singleton whose object went with the match's
+        // scene, the cached clock of the match. Nothing piles up, so the end is held to the most of the middle matches.
         first["bytes"] = censuses[5..10].Max(census => census["bytes"]) + (2 << 20);
         Assert.Empty(
             last.Where(count => count.Value > first.GetValueOrDefault(count.Key))
@@ -82,11 +81,12 @@ public sealed class LeakTests
         var counts = new Dictionary<string, long>
         {
             ["bytes"] = GC.GetTotalMemory(forceFullCollection: true),
-            ["timers"] = (
-                (IEnumerable)typeof(TimerManagerBase).GetField("timers", AnyField)!.GetValue(TimerManager.Instance)!
-            )
-                .Cast<object>()
-                .Count(),
+            // Asking for the timer service would make one.
+            ["timers"] = TimerManager.IsInstanceNull()
+                ? 0
+                : ((IEnumerable)typeof(TimerManagerBase).GetField("timers", AnyField)!.GetValue(TimerManager.Instance)!)
+                    .Cast<object>()
+                    .Count(),
             ["bus listeners"] = ((IDictionary)typeof(MessageManager).GetField("global", AnyField)!.GetValue(null)!)
                 .Values.Cast<Delegate?>()
                 .Sum(Listeners),

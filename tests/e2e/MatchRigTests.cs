@@ -7,9 +7,13 @@ public sealed class MatchRigTests
     [Fact]
     public void TheSameSeedGivesTheSameMatch()
     {
-        var (first, again, other) = (Play(seed: 5), Play(seed: 5), Play(seed: 6));
+        var (first, again, other) = (Play(seed: 1), Play(seed: 1), Play(seed: 2));
         Assert.Equal(first, again);
         Assert.NotEqual(first, other);
+        // A host plays one match after another in one process, and each must play as the first did: a timer service left
+        // by the match before would tick in another place among the new match's objects, and a later hour of the clock
+        // would round the timers' due times otherwise.
+        Assert.Equal(first, Play(seed: 1, "--repeat", 2));
     }
 
     [Fact]
@@ -46,9 +50,9 @@ public sealed class MatchRigTests
         Assert.Single(process.Lines);
     }
 
-    static string Play(int seed)
+    static string Play(int seed, params object[] more)
     {
-        using var rig = PeerProcess.StartProgram("Rig", "match", "--map", 9001, "--seed", seed);
+        using var rig = PeerProcess.StartProgram("Rig", ["match", "--map", 9001, "--seed", seed, .. more]);
         Assert.True(rig.WaitForExit() == 0, string.Join('\n', rig.Lines.Take(30)));
         var report = JsonNode.Parse(rig.Lines[^1])!;
         Assert.All(report["shares"]!.AsArray(), share => Assert.True((float)share! > 0));

@@ -133,7 +133,6 @@ sealed class MatchTarget : FuzzTarget, IDisposable
         // no restart sets back; whether a line passes would depend on the inputs before, so each finds nothing owed.
         NetServer.clientLines.PayOff();
         NetServer.playerLines.PayOff();
-        RenewTimers();
         LookedAt = firstLook;
         StartMatch();
         // The new match's paths are no input's own. In the tests there is no map.
@@ -143,14 +142,6 @@ sealed class MatchTarget : FuzzTarget, IDisposable
                 new Span<byte>(SharpFuzz.Common.Trace.SharedMem, 1 << 16).Clear();
         }
         SharpFuzz.Common.Trace.PrevLocation = 0;
-    }
-
-    // The timer service outlives the lobby, where no timer is left and no handle kept; what the last match left in it
-    // (free slots, spare timers and lists) would steer the next, so each match finds a new one.
-    static void RenewTimers()
-    {
-        if (!TimerManager.IsInstanceNull())
-            TimerManager.Instance.SceneObject.DestroyNow();
     }
 
     // The resource policy looks at the memory in use once a minute of frames, restarts' frames too; each match finds

@@ -134,10 +134,17 @@ static class MatchRig
         ];
     }
 
+    // Game time when the first match began.
+    static double? firstBegun;
+
     static Outcome Play(int map, List<LobbyPlayerInfo> seats, int seed, string[]? paced)
     {
         // Loading the battle's scene anew takes the last match's map with it.
         Scenes.Load(GameScene.SceneName);
+        // Each match begins at the hour that the first began, as the seed's match did: the timers add their delays to the
+        // game clock's floats, which round otherwise at a later hour, so that a timer could fall due a frame apart.
+        firstBegun ??= Clock.PreciseNow;
+        Clock.SetBack(Clock.PreciseNow - firstBegun.Value);
         NetworkManager.Instance.StartServer();
         Chance.Seed(seed);
         var travel = LocalBattle.Start(map, seats);

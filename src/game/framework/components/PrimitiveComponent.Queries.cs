@@ -54,6 +54,12 @@ public partial class PrimitiveComponent
         bool loop = false
     ) => TimerManager.Instance.SetTimer(ref handle, this, action, firstDelay, interval, loop);
 
-    public void ClearTimerAndInvalidateHandle(ref TimerHandle handle) =>
-        TimerManager.Instance.ClearTimerAndInvalidateHandle(ref handle);
+    /// <summary>Where no timer service is left, as while a match's scene goes, there is no timer to clear, and none is made.</summary>
+    public void ClearTimerAndInvalidateHandle(ref TimerHandle handle)
+    {
+        if (TimerManager.IsInstanceNull())
+            handle.Invalidate();
+        else
+            TimerManager.Instance.ClearTimerAndInvalidateHandle(ref handle);
+    }
 }

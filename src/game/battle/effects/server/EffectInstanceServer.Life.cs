@@ -131,7 +131,7 @@ public partial class EffectInstanceServer
             Log.Guard(listener);
 
         Removed = true;
-        if (TimerManager.Instance != null)
+        if (!TimerManager.IsInstanceNull())
             TimerManager.Instance.ClearAllTimersForObject(this);
     }
 }

@@ -29,13 +29,13 @@ public class TextBinding : Component
     // The timer is made once, at the start, and only paused while the object is disabled.
     protected override void OnEnable()
     {
-        if (TimerManager.Instance != null && TimerManager.Instance.IsTimerExist(colorUpdater))
+        if (!TimerManager.IsInstanceNull() && TimerManager.Instance.IsTimerExist(colorUpdater))
             TimerManager.Instance.UnPauseTimer(colorUpdater);
     }
 
     protected override void OnDisable()
     {
-        if (TimerManager.Instance != null && TimerManager.Instance.IsTimerExist(colorUpdater))
+        if (!TimerManager.IsInstanceNull() && TimerManager.Instance.IsTimerExist(colorUpdater))
             TimerManager.Instance.PauseTimer(colorUpdater);
     }
 
