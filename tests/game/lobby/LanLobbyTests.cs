@@ -28,8 +28,14 @@ public class LanLobbyTests
         Assert.Equal(host.WaitFor("shares:"), guest.WaitFor("shares:"));
         var room = host.WaitFor("room before:").Split("room before:")[1];
         Assert.Equal(6, room.Split(", ").Length);
+        // As on a busy machine, the guest is slow to look at the room once it is back: the host closes it only later.
+        guest.WaitFor("the room is back");
+        guest.Signal("STOP");
+        Thread.Sleep(2000);
+        guest.Signal("CONT");
         Assert.EndsWith(room, host.WaitFor("back in the room:"));
         Assert.EndsWith(room, guest.WaitFor("back in the room:"));
+        host.Send("close");
         Assert.Contains("told: The host closed the room", guest.WaitFor("told:"));
         Assert.Empty(host.Complaints.Concat(guest.Complaints));
     }
@@ -72,6 +78,7 @@ public class LanLobbyTests
         Assert.InRange(double.Parse(guest.WaitFor("heard again after").Split()[^2]), 0, 5);
         Assert.EndsWith("seated: Hank=104", host.WaitFor("seated:", 2));
         Assert.EndsWith("shown: Hank 104 104", guest.WaitFor("shown:"));
+        host.Send("close");
         Assert.EndsWith(
             $"told: The host closed the room at 127.0.0.1:{port}. Pick another, or open one.",
             guest.WaitFor("told:", 2)
@@ -221,6 +228,8 @@ public class LanLobbyTests
         host.WaitFor("room open");
         using var guest = PeerProcess.Start(Revisit, PeerProcess.FreePort(), discoveryPort);
 
+        guest.WaitFor("sat in the room");
+        host.Send("close");
         Assert.Contains("told: The host closed the room", guest.WaitFor("told:"));
         Assert.EndsWith("listed: Ivy: Toy Box, 1 seated; still told: False", guest.WaitFor("still told:"));
         Assert.Empty(host.Complaints.Concat(guest.Complaints));
@@ -655,7 +664,7 @@ public class LanLobbyTests
         await Wait.Until(() => GuestSeat() == null);
         await Wait.Until(() => GuestSeat() != null);
         Log.Info($"seated: {GuestSeat()}");
-        await Wait.Seconds(1);
+        await Told();
         Menu.LeaveRoom();
         // The first listing of the guest's new room already says what it is.
         await Wait.Until(() => Menu.selectedRoom != null);
@@ -691,11 +700,11 @@ public class LanLobbyTests
         Menu.CreateRoom();
     }
 
-    /// <summary>Closes the room a second after a guest sits in it, and opens another on the same machine.</summary>
+    /// <summary>Closes the room once told, after a guest has sat in it, and opens another on the same machine.</summary>
     static async Task CloseAndOpenAnother(int portAfter)
     {
         await OpenForAGuest("Ivy");
-        await Wait.Seconds(1);
+        await Told();
         Menu.LeaveRoom();
         // The first port may not be free again yet.
         NetworkManager.Instance.port = (ushort)portAfter;
@@ -708,6 +717,7 @@ public class LanLobbyTests
         Menu.SetUID("2");
         Menu.FindRooms();
         await JoinAndSit();
+        Log.Info("sat in the room");
         await Wait.Until(() => Menu.JoinHasFailed);
         Log.Info($"told: {Menu.joinStatus.Text}");
         // The list may still show the closed room as it was when this guest found it.
@@ -718,7 +728,17 @@ public class LanLobbyTests
         Log.Info($"listed: {string.Join(" | ", Menu.roomDropdown.dropdown.Options)}; still told: {Menu.JoinHasFailed}");
     }
 
-    /// <summary>Gives the seat as it stands a second after it came: the host may have closed the room by then.</summary>
+    /// <summary>
+    /// Waits for a line on the input: the test's word that the guest has seen what it needed to, which a host that closed
+    /// its room on a timer of its own took from a guest slower than itself.
+    /// </summary>
+    static async Task Told()
+    {
+        var line = Task.Run(Console.ReadLine);
+        await Wait.Until(() => line.IsCompleted);
+    }
+
+    /// <summary>Gives the seat as it stands a second after it came.</summary>
     static async Task<LobbyPlayer> JoinAndSit()
     {
         await Wait.Until(() => Menu.selectedRoom != null);
@@ -821,10 +841,13 @@ public class LanLobbyTests
         Log.Info($"shares: {match.aTeamCount} {match.bTeamCount}");
 
         await Wait.Until(() => LobbyMenu.Current != null && Scenes.FindAll<LobbyPlayerItem>().Count == 6);
+        Log.Info("the room is back");
         await Wait.Seconds(1);
         Log.Info($"back in the room: {Room()}");
         if (hosts)
         {
+            // Closed once the guest too has said what it sees: a guest slower than the host saw it empty.
+            await Told();
             Menu.LeaveRoom();
             return;
         }
