@@ -550,4 +550,58 @@ public class ContentTests : EngineTest
         Assert.Equal(typeof(One.Twin), TypeCatalog.Find(typeof(One.Twin).FullName!));
         Assert.Equal(typeof(Two.Twin), TypeCatalog.Require(typeof(Two.Twin).FullName!, typeof(Component)));
     }
+
+    public static TheoryData<string> Images =>
+        [
+            typeof(TypeCatalog).Assembly.Location,
+            typeof(object).Assembly.Location,
+            typeof(ContentTests).Assembly.Location,
+        ];
+
+    [Theory]
+    [MemberData(nameof(Images))]
+    public void AFilesMetadataIsFoundWhereItsHeadersSay(string path)
+    {
+        using var headers = new System.Reflection.PortableExecutable.PEReader(File.OpenRead(path));
+        Assert.Equal(headers.PEHeaders.MetadataStartOffset, TypeCatalog.MetadataOffset(File.ReadAllBytes(path)));
+        Assert.Null(TypeCatalog.MetadataOffset(new byte[64]));
+        Assert.Null(TypeCatalog.MetadataOffset(File.ReadAllBytes(path).AsSpan(0, 512)));
+    }
+
+    // The runtime maps the whole of each file to read its metadata, as well as the image that reflection's copy lies in.
+    [Fact]
+    public unsafe void TheCatalogReadsTheMetadataWhereTheRuntimeReadsItAndReadsWhatReflectionHandsOut()
+    {
+        foreach (var assembly in new[] { typeof(TypeCatalog).Assembly, typeof(object).Assembly })
+        {
+            var reader = TypeCatalog.Reader(assembly)!;
+            Assert.True(
+                System.Reflection.Metadata.AssemblyExtensions.TryGetRawMetadata(assembly, out var blob, out var length)
+            );
+            var reflections = new System.Reflection.Metadata.MetadataReader(blob, length);
+            Assert.Equal(
+                reflections.TypeDefinitions.Select(type =>
+                    reflections.GetString(reflections.GetTypeDefinition(type).Name)
+                ),
+                reader.TypeDefinitions.Select(type => reader.GetString(reader.GetTypeDefinition(type).Name))
+            );
+        }
+        if (!OperatingSystem.IsLinux())
+            return;
+
+        // Each test loads a copy of the engine of its own, so only the one copy of the standard library shows where.
+        var library = TypeCatalog.Reader(typeof(object).Assembly)!;
+        var at = (long)library.MetadataPointer;
+        var mapping = File.ReadLines("/proc/self/maps")
+            .Select(line => line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries))
+            .Single(fields =>
+                fields[0].Split('-') is [var start, var end]
+                && Convert.ToInt64(start, 16) <= at
+                && at < Convert.ToInt64(end, 16)
+            );
+        Assert.Equal(
+            ("r--s", "00000000", typeof(object).Assembly.Location),
+            (mapping[1], mapping[2], mapping[5].Trim())
+        );
+    }
 }

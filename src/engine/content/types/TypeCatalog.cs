@@ -219,7 +219,7 @@ public static class TypeCatalog
     }
 
     // Null where the assembly's metadata cannot be read in place.
-    static MetadataReader? Reader(Assembly assembly)
+    internal static MetadataReader? Reader(Assembly assembly)
     {
         lock (readers)
         {
@@ -227,10 +227,103 @@ public static class TypeCatalog
                 return known;
             unsafe
             {
-                return readers[assembly] = assembly.TryGetRawMetadata(out var blob, out var length)
-                    ? new MetadataReader(blob, length)
-                    : null;
+                if (!assembly.TryGetRawMetadata(out var blob, out var length))
+                    return readers[assembly] = null;
+                var shared = RuntimesOwnCopy(blob, length);
+                return readers[assembly] = new MetadataReader(shared != null ? shared : blob, length);
             }
+        }
+    }
+
+    /// <summary>
+    /// The same metadata where the runtime has mapped the whole file to read it itself, if it has, once: the copy that
+    /// reflection hands out lies in the assembly's image, another mapping of the file, and each page that both read is
+    /// counted twice in the process's resident memory (some 1.3 MB of the game's assembly in a battle server). The
+    /// runtime keeps that mapping for as long as the assembly is loaded, and an assembly of ours is never unloaded.
+    /// </summary>
+    static unsafe byte* RuntimesOwnCopy(byte* blob, int length)
+    {
+        if (!OperatingSystem.IsLinux() || !System.IO.File.Exists("/proc/self/maps"))
+            return null;
+        var mappings = Mappings().ToArray();
+        // The image is known by the name under which the runtime mapped the file, which the assembly's own may not be.
+        if (Array.Find(mappings, mapping => mapping.Start <= (nint)blob && (nint)blob < mapping.End) is not { } image)
+            return null;
+        if (Array.FindAll(mappings, mapping => mapping.File == image.File && mapping.IsImage) is not [_])
+            return null;
+        if (Array.FindAll(mappings, mapping => mapping.File == image.File && mapping.WholeFile > 0) is not [var whole])
+            return null;
+
+        var file = new ReadOnlySpan<byte>((byte*)whole.Start, (int)whole.WholeFile);
+        if (MetadataOffset(file) is not { } offset || offset + length > file.Length)
+            return null;
+        // Its header names the same streams at the same places: the same metadata.
+        var copy = (byte*)whole.Start + offset;
+        return new ReadOnlySpan<byte>(copy, Math.Min(length, 256)).SequenceEqual(new(blob, Math.Min(length, 256)))
+            ? copy
+            : null;
+    }
+
+    // Where in a portable executable file its metadata begins, read from its headers; null where they are not whole.
+    internal static int? MetadataOffset(ReadOnlySpan<byte> file)
+    {
+        var pe = Int(file, 0x3C);
+        if (pe < 0 || Int(file, pe) != 0x4550)
+            return null;
+        var optional = pe + 24;
+        var directories = (Int(file, optional) & 0xFFFF) switch
+        {
+            0x10B => optional + 96,
+            0x20B => optional + 112,
+            _ => -1,
+        };
+        if (directories < 0 || FileOffset(file, pe, Int(file, directories + 14 * 8)) is not { } runtimeHeader)
+            return null;
+        return FileOffset(file, pe, Int(file, runtimeHeader + 8));
+    }
+
+    // The file's offset of an address in its image, through its section headers.
+    static int? FileOffset(ReadOnlySpan<byte> file, int pe, int address)
+    {
+        var (sections, first) = (Int(file, pe + 6) & 0xFFFF, pe + 24 + (Int(file, pe + 20) & 0xFFFF));
+        for (var i = 0; i < sections; i++)
+        {
+            var header = first + i * 40;
+            var (start, size, raw) = (Int(file, header + 12), Int(file, header + 16), Int(file, header + 20));
+            if (start >= 0 && address >= start && address < start + size)
+                return address - start + raw;
+        }
+        return null;
+    }
+
+    static int Int(ReadOnlySpan<byte> file, int offset) =>
+        offset >= 0 && offset + 4 <= file.Length ? BitConverter.ToInt32(file[offset..(offset + 4)]) : -1;
+
+    /// <summary>
+    /// A range of the process's memory that maps a file; <paramref name="WholeFile"/> is the file's length where the
+    /// range maps all of it, shared and read-only, and an image's code is mapped to be run.
+    /// </summary>
+    sealed record Mapping(nint Start, nint End, string File, long WholeFile, bool IsImage);
+
+    static IEnumerable<Mapping> Mappings()
+    {
+        foreach (var line in System.IO.File.ReadLines("/proc/self/maps"))
+        {
+            // start-end perms offset device inode path
+            var fields = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
+            if (
+                fields is not [var range, var access, var offset, _, _, var name]
+                || range.Split('-') is not [var start, var end]
+            )
+                continue;
+            var (from, to, path) = (Convert.ToInt64(start, 16), Convert.ToInt64(end, 16), name.Trim());
+            if (!path.StartsWith('/'))
+                continue;
+            var length =
+                access == "r--s" && Convert.ToInt64(offset, 16) == 0 && System.IO.File.Exists(path)
+                    ? new FileInfo(path).Length
+                    : 0;
+            yield return new((nint)from, (nint)to, path, length <= to - from ? length : 0, access == "r-xp");
         }
     }
 
