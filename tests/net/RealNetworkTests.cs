@@ -122,6 +122,54 @@ public class RealNetworkTests
         Assert.Equal(0, relay.RepeatsWithin(0.04));
     }
 
+    /// <summary>
+    /// A client's short frame that only read what the server sent leaves its acknowledgement to the next frame, which
+    /// sends it in one datagram with its own packet: a client at 60 frames a second that sends at 30 sent two a tick.
+    /// An exchange that comes later than the client socket's own round is not counted, as that round rightly
+    /// acknowledges.
+    /// </summary>
+    [Fact]
+    public void AClientAcknowledgesInTheDatagramOfItsNextFramesPacket()
+    {
+        const int Ack = 3;
+        using var server = new UdpTransport().Listen(port);
+        using var relay = new LossyRelay(port);
+        using var client = new UdpTransport().Connect("127.0.0.1", relay.Port);
+        var pair = new PolledPair(server, client);
+        Assert.True(pair.Pump(() => pair.Link != null && pair.ClientLink != null, TimeSpan.FromSeconds(10)));
+
+        var (lone, counted, sinceRound) = (0, 0, Stopwatch.StartNew());
+        for (var exchange = 0; exchange < 10; exchange++)
+        {
+            var before = relay.LeadsToServer().Length;
+            pair.Link!.Send([1], Channel.Reliable);
+            server.Flush();
+            for (var read = 0; read == 0 && sinceRound.Elapsed < TimeSpan.FromSeconds(5); Thread.Sleep(1))
+            {
+                client.Flush();
+                client.Poll();
+                while (client.TryTake(out var happened))
+                    read += happened.Kind == LinkEventKind.Received ? 1 : 0;
+            }
+            client.Flush();
+            Thread.Sleep(10);
+            pair.ClientLink!.Send([2], Channel.Reliable);
+            client.Flush();
+            var isQuick = sinceRound.Elapsed < TimeSpan.FromMilliseconds(40);
+            sinceRound.Restart();
+            Assert.True(pair.Pump(() => pair.ServerReceived > exchange, TimeSpan.FromSeconds(5), frame: 1));
+
+            if (isQuick)
+                (lone, counted) = (
+                    lone + relay.LeadsToServer()[before..].Count(lead => (lead & PeerGuard.KindMask) == Ack),
+                    counted + 1
+                );
+        }
+
+        Assert.InRange(counted, 3, 10);
+        Assert.Equal(0, lone);
+    }
+
     [Fact]
     public void ALinkThatSaidGoodbyeIsLetGoOnceItsPeerIsSilentTooLongEvenWithOthersAtOnce()
     {

@@ -46,6 +46,15 @@ public sealed class LossyRelay : IDisposable
     /// <summary>What the server has sent, without the headers of IP and UDP.</summary>
     public long BytesToClients { get; private set; }
 
+    /// <summary>The first byte of each datagram that the clients have sent, which holds the library's kind of packet.</summary>
+    public byte[] LeadsToServer()
+    {
+        lock (leadsToServer)
+            return [.. leadsToServer];
+    }
+
+    readonly List<byte> leadsToServer = [];
+
     /// <summary>
     /// How many of the server's datagrams came again, byte for byte, within <paramref name="seconds"/> of the first (a
     /// second at most), as timed by a relay that was not held up from the reading before the first on. A busy machine's
@@ -93,7 +102,11 @@ public sealed class LossyRelay : IDisposable
 
             // Each client gets a socket of its own towards the server, which tells them apart by port.
             while (Receive(front) is var (client, bytes))
+            {
+                lock (leadsToServer)
+                    leadsToServer.AddRange(bytes.Take(1));
                 Launch(backs.TryGetValue(client, out var back) ? back : backs[client] = Open(), server, bytes);
+            }
 
             foreach (var (client, back) in backs)
                 while (Receive(back) is var (_, bytes))

@@ -56,11 +56,18 @@ sealed class UdpEndpoint : IEndpoint
     // Milliseconds between the socket's rounds. A frame that sends or has received runs one at once (Flush), and a
     // server's frames come every 33 ms and a client's every 16 or 33: these rounds are for the resends and keep-alives of
     // frames that did neither, or of a client's long frame. A client's link has them often, as its frames may send
-    // nothing for a while; a server's, whose every frame sends to each of its links, and a link to nobody, seldom; and a
-    // listening socket with no link at all, which only answers at polls, all but never.
-    const int BusyInterval = 33;
+    // nothing for a while, but less often than it sends in play, 30 times a second, so that its acknowledgements ride
+    // with what it sends (see ShortFrame); a server's, whose every frame sends to each of its links, and a link to
+    // nobody, seldom; and a listening socket with no link at all, which only answers at polls, all but never.
+    const int BusyInterval = 45;
     const int IdleInterval = 100;
     const int QuietInterval = 1000;
+
+    // A connecting socket's short frame that only received leaves its acknowledgements to the next frame, which sends
+    // them in one datagram with its own packets. A client runs 60 frames a second and sends at 30, and the server's
+    // packets arrive at 30, so acknowledging in the frame that read them sent the server two datagrams a tick where
+    // one serves. In milliseconds: the frame that held them was this short, so the next comes soon.
+    const int ShortFrame = 20;
 
     // In microseconds: how long the reading thread waits for a datagram before it looks again, which only its stop is
     // kept waiting by. A server closes its socket once, a client at each new attempt, in a frame.
@@ -68,9 +75,10 @@ sealed class UdpEndpoint : IEndpoint
     const int ConnectingReadWait = 50_000;
 
     // The library resends a reliable packet that is not acknowledged within 25 ms and twice the round trip, which
-    // reckons with an acknowledgement that leaves soon. Ours leaves with the peer's next frame that sends, or at its
-    // socket's next round, a round later at worst: resent any sooner, what has arrived would come again.
-    const float ResendDelay = 25 + BusyInterval;
+    // reckons with an acknowledgement that leaves soon. Ours leaves with the peer's next frame that sends, a short frame
+    // later at most, or at its socket's next round, a round later at worst: resent any sooner, what has arrived would
+    // come again.
+    const float ResendDelay = 25 + 33;
 
     static readonly byte[] goodbye = [0];
     static readonly LibraryLines libraryLines = new();
@@ -102,9 +110,12 @@ sealed class UdpEndpoint : IEndpoint
     NetPacketReader? lent;
 
     // Whether a link was given a packet, or had one arrive, since the last flush. The socket's thread then runs one round
-    // for all of a frame's packets and acknowledgements, not one for each.
+    // for all of a frame's packets and acknowledgements, not one for each. A connecting socket's time since its last
+    // flush, and whether it holds a frame's acknowledgements for the next.
     bool hasSent;
     bool hasReceived;
+    readonly Stopwatch? sinceFlush;
+    bool holdsAcknowledgements;
 
     // A client's server, and how many tickets its attempt has been handed.
     System.Net.IPEndPoint? server;
@@ -124,6 +135,7 @@ sealed class UdpEndpoint : IEndpoint
         var listener = new EventBasedLiteNetListener();
         guard = firstMessageLimit is { } limit ? new PeerGuard(limit) : null;
         sinceRound = guard != null ? new Stopwatch() : null;
+        sinceFlush = guard == null ? Stopwatch.StartNew() : null;
         socket = new Socket(listener, guard, holdsRounds: sinceRound != null)
         {
             DisconnectTimeout = 10_000,
@@ -210,10 +222,17 @@ sealed class UdpEndpoint : IEndpoint
 
     public void Flush()
     {
+        var frame = sinceFlush?.ElapsedMilliseconds;
+        sinceFlush?.Restart();
         if (!hasSent && !hasReceived)
             return;
+        if (!hasSent && frame < ShortFrame && !holdsAcknowledgements)
+        {
+            holdsAcknowledgements = true;
+            return;
+        }
 
-        (hasSent, hasReceived) = (false, false);
+        (hasSent, hasReceived, holdsAcknowledgements) = (false, false, false);
         if (sinceRound != null)
             Round();
         else
