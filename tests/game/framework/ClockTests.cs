@@ -183,4 +183,39 @@ public class ClockTests
 
         static double Arrival(int tick) => tick * Interval + 0.1 + tick % 3 * 0.01;
     }
+
+    /// <summary>
+    /// A server's frames at the tick rate, first half a tick into each tick, then moved by a frame that came late by
+    /// the given share of a tick, as a change of the frame rate or a long frame moves them, and each waking up to 0.3 ms
+    /// early or late. Each takes one tick, and no tick is lost or taken twice; on a tick's start, a frame that woke early
+    /// took none and the next two, in half the frames.
+    /// </summary>
+    [Theory]
+    [InlineData(0.5)]
+    [InlineData(0.495)]
+    [InlineData(1.49)]
+    [InlineData(0.2)]
+    public void AServersFramesEachTakeOneTickThoughTheyMoveAgainstTheTicks(double late)
+    {
+        var model = NetworkTimeSystem.ServerTimeSystem(0.5 * Interval);
+        var clock = new NetworkTickSystem(30, model.LocalTime, model.ServerTime);
+        var ticks = new List<int>();
+        clock.Tick += () => ticks.Add(clock.LocalTime.Tick);
+        var (taken, woke) = (new List<int>(), 0.0);
+        for (var frame = 0; frame < 200; frame++)
+        {
+            var wake = frame % 2 == 0 ? 0.0003 : -0.0003;
+            model.Advance(1.0 / 30 + wake - woke + (frame == 100 ? late / 30 : 0));
+            model.KeepHalfwayThroughTick(30);
+            var before = ticks.Count;
+            clock.UpdateTick(model.LocalTime, model.ServerTime);
+            woke = wake;
+            taken.Add(ticks.Count - before);
+        }
+
+        Assert.Equal(Enumerable.Range(1, ticks.Count), ticks);
+        Assert.InRange(ticks.Count, 200 + (int)Math.Floor(late + 0.25), 200 + (int)Math.Floor(late + 0.75));
+        Assert.True(taken[..100].All(count => count == 1), string.Join(" ", taken[..100]));
+        Assert.True(taken[102..].All(count => count == 1), string.Join(" ", taken[100..]));
+    }
 }

@@ -39,6 +39,8 @@ public partial class NetworkSession
 
         if (NetworkTimeSystem.Advance(Clock.Delta))
             NetworkTickSystem.Reset(LocalTime, ServerTime);
+        if (IsServerOnlyStarted && !Clock.IsVirtual && GameLoop.TargetFrameRate == tickRate)
+            NetworkTimeSystem.KeepHalfwayThroughTick(tickRate);
         initializeCallback.Run();
         NetworkTickSystem.UpdateTick(LocalTime, ServerTime);
     }
@@ -51,7 +53,7 @@ public partial class NetworkSession
 
         // A dedicated server's frames come at the tick rate. Were its ticks due on the very instant that its frames
         // are, a frame that woke a moment early would take none and the next two; half a tick in, every frame
-        // takes one.
+        // takes one, and the clock keeps them there when the frames move (OnUpdate).
         NetworkTimeSystem = asServer
             ? NetworkTimeSystem.ServerTimeSystem(Clock.IsVirtual ? 0 : 0.5 / tickRate)
             : new(1f / tickRate, ClientServerBuffer, ClientHardResetThreshold, ClientAdjustmentRatio)

@@ -82,6 +82,26 @@ public sealed class NetworkTimeSystem(
         return false;
     }
 
+    /// <summary>
+    /// For a server whose frames come at the tick rate, each taking the tick that fell due half a tick before it: once a
+    /// frame finds itself within a quarter of a tick of a tick's start, moves the clock to halfway through the tick it
+    /// is in, past no tick's start, so that this frame takes the ticks it would have and the next each take one. A late
+    /// frame or a change of the frame rate moves the frames against the ticks, and on a tick's start a frame that woke a
+    /// moment early took none and the next two.
+    /// </summary>
+    /// <returns>Whether it moved the clock.</returns>
+    public bool KeepHalfwayThroughTick(uint tickRate)
+    {
+        var now = new NetworkTime(tickRate, LocalTime);
+        double tick = now.FixedDeltaTime;
+        var halfway = now.FixedTime + tick / 2;
+        if (Math.Abs(now.Time - halfway) <= tick / 4)
+            return false;
+
+        timeSec += halfway - now.Time;
+        return true;
+    }
+
     /// <summary>The greatest server offset that keeps server time within <see cref="MaxLeadSec"/> of the last word.</summary>
     double Ceiling => heard ? LastSyncedServerTimeSec + MaxLeadSec - timeSec : double.PositiveInfinity;
 
