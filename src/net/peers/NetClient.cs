@@ -4,6 +4,7 @@ namespace Chromadrift.Net;
 public static partial class NetClient
 {
     const double PingInterval = 0.1;
+    const double PingWait = 0.02;
 
     static readonly MessageTable handlers = new();
     static IEndpoint? endpoint;
@@ -135,7 +136,9 @@ public static partial class NetClient
         if (Connection is not RemoteConnection remote)
             return;
 
-        if (NetClock.Local >= nextPing)
+        // A ping waits for a frame that sends, a short frame at most, so that it leaves in that frame's datagram and
+        // not in one of its own: a client at 60 frames a second sends at 30.
+        if (NetClock.Local >= nextPing && (remote.HasQueued || NetClock.Local >= nextPing + PingWait))
         {
             nextPing = NetClock.Local + PingInterval;
             remote.Send(new PingMessage(NetClock.Local), Channel.Unreliable);

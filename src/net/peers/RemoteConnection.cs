@@ -18,6 +18,9 @@ sealed class RemoteConnection(int id, ILink link) : NetConnection(id), IDisposab
 
     public string Claim => link.Claim;
 
+    /// <summary>Whether the frame has given it something to send.</summary>
+    public bool HasQueued => reliable.Length > 0 || unreliable.Length > 0;
+
     public void Receive(ReadOnlyMemory<byte> batch, Channel channel, MessageTable handlers)
     {
         using var reader = NetReader.Rent(batch);
