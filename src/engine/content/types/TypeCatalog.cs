@@ -245,23 +245,60 @@ public static class TypeCatalog
     {
         if (!OperatingSystem.IsLinux() || !System.IO.File.Exists("/proc/self/maps"))
             return null;
-        var mappings = Mappings().ToArray();
         // The image is known by the name under which the runtime mapped the file, which the assembly's own may not be.
-        if (Array.Find(mappings, mapping => mapping.Start <= (nint)blob && (nint)blob < mapping.End) is not { } image)
-            return null;
-        if (Array.FindAll(mappings, mapping => mapping.File == image.File && mapping.IsImage) is not [_])
-            return null;
-        if (Array.FindAll(mappings, mapping => mapping.File == image.File && mapping.WholeFile > 0) is not [var whole])
+        // The map read for an assembly serves those loaded with it, until the collector takes it.
+        var maps = lastMaps.TryGetTarget(out var last) ? last : null;
+        var file = maps != null ? ImageHolding(maps, blob) : null;
+        if (file == null)
+        {
+            maps = System.IO.File.ReadAllText("/proc/self/maps");
+            lastMaps.SetTarget(maps);
+            file = ImageHolding(maps, blob);
+        }
+        if (file == null || maps == null)
             return null;
 
-        var file = new ReadOnlySpan<byte>((byte*)whole.Start, (int)whole.WholeFile);
-        if (MetadataOffset(file) is not { } offset || offset + length > file.Length)
+        var (images, wholes, whole, wholeEnd) = (0, 0, (nint)0, (nint)0);
+        foreach (var line in new Lines(maps))
+        {
+            if (
+                !IsMapping(line, out var start, out var end, out var name, out var isShared, out var isImage)
+                || !name.SequenceEqual(file)
+            )
+                continue;
+            images += isImage ? 1 : 0;
+            if (isShared)
+                (wholes, whole, wholeEnd) = (wholes + 1, start, end);
+        }
+        if (images != 1 || wholes != 1 || !System.IO.File.Exists(file))
+            return null;
+        var size = new FileInfo(file).Length;
+        if (size > wholeEnd - whole)
+            return null;
+
+        var bytes = new ReadOnlySpan<byte>((byte*)whole, (int)size);
+        if (MetadataOffset(bytes) is not { } offset || offset + length > bytes.Length)
             return null;
         // Its header names the same streams at the same places: the same metadata.
-        var copy = (byte*)whole.Start + offset;
+        var copy = (byte*)whole + offset;
         return new ReadOnlySpan<byte>(copy, Math.Min(length, 256)).SequenceEqual(new(blob, Math.Min(length, 256)))
             ? copy
             : null;
+    }
+
+    static readonly WeakReference<string> lastMaps = new(null!);
+
+    // The file of the mapping that holds the address.
+    static unsafe string? ImageHolding(string maps, byte* at)
+    {
+        foreach (var line in new Lines(maps))
+            if (
+                IsMapping(line, out var start, out var end, out var name, out _, out _)
+                && start <= (nint)at
+                && (nint)at < end
+            )
+                return name.ToString();
+        return null;
     }
 
     // Where in a portable executable file its metadata begins, read from its headers; null where they are not whole.
@@ -300,31 +337,82 @@ public static class TypeCatalog
         offset >= 0 && offset + 4 <= file.Length ? BitConverter.ToInt32(file[offset..(offset + 4)]) : -1;
 
     /// <summary>
-    /// A range of the process's memory that maps a file; <paramref name="WholeFile"/> is the file's length where the
-    /// range maps all of it, shared and read-only, and an image's code is mapped to be run.
+    /// A line of the process's memory map ("start-end access offset device inode path") that maps a file; shared where
+    /// it maps it read-only and shared from its start, an image where it maps code to be run.
     /// </summary>
-    sealed record Mapping(nint Start, nint End, string File, long WholeFile, bool IsImage);
-
-    static IEnumerable<Mapping> Mappings()
+    static bool IsMapping(
+        ReadOnlySpan<char> line,
+        out nint start,
+        out nint end,
+        out ReadOnlySpan<char> file,
+        out bool isShared,
+        out bool isImage
+    )
     {
-        foreach (var line in System.IO.File.ReadLines("/proc/self/maps"))
+        var range = NextField(ref line);
+        var access = NextField(ref line);
+        var offset = NextField(ref line);
+        NextField(ref line);
+        NextField(ref line);
+        file = line.Trim();
+        isShared = access.SequenceEqual("r--s") && offset.Trim('0').IsEmpty;
+        isImage = access.SequenceEqual("r-xp");
+        var dash = range.IndexOf('-');
+        (start, end) = (0, 0);
+        if (
+            dash < 0
+            || !file.StartsWith('/')
+            || Hex(range[..dash]) is not { } from
+            || Hex(range[(dash + 1)..]) is not { } to
+        )
+            return false;
+        (start, end) = ((nint)from, (nint)to);
+        return true;
+    }
+
+    static long? Hex(ReadOnlySpan<char> digits)
+    {
+        if (digits.Length is 0 or > 15)
+            return null;
+        long value = 0;
+        foreach (var digit in digits)
         {
-            // start-end perms offset device inode path
-            var fields = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
-            if (
-                fields is not [var range, var access, var offset, _, _, var name]
-                || range.Split('-') is not [var start, var end]
-            )
-                continue;
-            var (from, to, path) = (Convert.ToInt64(start, 16), Convert.ToInt64(end, 16), name.Trim());
-            if (!path.StartsWith('/'))
-                continue;
-            var length =
-                access == "r--s" && Convert.ToInt64(offset, 16) == 0 && System.IO.File.Exists(path)
-                    ? new FileInfo(path).Length
-                    : 0;
-            yield return new((nint)from, (nint)to, path, length <= to - from ? length : 0, access == "r-xp");
+            var at = "0123456789abcdef".IndexOf(digit);
+            if (at < 0)
+                return null;
+            value = value << 4 | (long)at;
         }
+        return value;
+    }
+
+    /// <summary>The lines of a text, as the memory map has them, each ended by a line feed.</summary>
+    ref struct Lines(string text)
+    {
+        int next;
+
+        public ReadOnlySpan<char> Current { get; private set; }
+
+        public readonly Lines GetEnumerator() => this;
+
+        public bool MoveNext()
+        {
+            if (next >= text.Length)
+                return false;
+            var end = text.IndexOf('\n', next);
+            end = end < 0 ? text.Length : end;
+            Current = text.AsSpan(next, end - next);
+            next = end + 1;
+            return true;
+        }
+    }
+
+    static ReadOnlySpan<char> NextField(ref ReadOnlySpan<char> text)
+    {
+        text = text.TrimStart(' ');
+        var space = text.IndexOf(' ');
+        var field = space < 0 ? text : text[..space];
+        text = space < 0 ? [] : text[(space + 1)..];
+        return field;
     }
 
     static bool IsMarked(MetadataReader metadata, CustomAttributeHandleCollection marks, Type attribute)
