@@ -9,23 +9,25 @@ public sealed class SplatHistory
     /// <summary>Cells that were never painted carry this serial too, so its splat is kept for good.</summary>
     const uint FirstSerial = 0;
 
-    readonly Dictionary<uint, (PaintGrid.ReplicateData Splat, int Cells)> idToSplat = new(2048);
+    /// <summary>Made at the first splat that it keeps: most of a map's grids are never painted, and room for 2,048
+    /// splats is 112 KB.</summary>
+    Dictionary<uint, (PaintGrid.ReplicateData Splat, int Cells)>? idToSplat;
 
-    public int Count => idToSplat.Count;
+    public int Count => idToSplat?.Count ?? 0;
 
     /// <summary>Oldest first, so that drawing them in turn gives the same overlaps.</summary>
     public PaintGrid.ReplicateData[] InOrder() =>
-        [.. idToSplat.Values.Select(entry => entry.Splat).OrderBy(splat => splat.priority)];
+        idToSplat == null ? [] : [.. idToSplat.Values.Select(entry => entry.Splat).OrderBy(splat => splat.priority)];
 
     internal void Add(in PaintGrid.ReplicateData splat, int cells)
     {
         if (cells > 0 || splat.priority == FirstSerial)
-            idToSplat[splat.priority] = (splat, cells);
+            (idToSplat ??= new(2048))[splat.priority] = (splat, cells);
     }
 
     internal void LoseCell(uint serial)
     {
-        if (serial == FirstSerial)
+        if (serial == FirstSerial || idToSplat == null)
             return;
 
         ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(idToSplat, serial);
@@ -35,6 +37,8 @@ public sealed class SplatHistory
 
     internal void ReplaceChannel(byte from, byte to)
     {
+        if (idToSplat == null)
+            return;
         foreach (var (serial, entry) in idToSplat)
             if (entry.Splat.channel == from)
                 CollectionsMarshal.GetValueRefOrNullRef(idToSplat, serial).Splat.channel = to;
