@@ -13,6 +13,7 @@ public static class MappedImages
 {
     const int DontNeed = 4;
     const ulong Present = 1UL << 63,
+        Swapped = 1UL << 62,
         FromFile = 1UL << 61;
 
     static bool isMissing = !OperatingSystem.IsLinux();
@@ -64,7 +65,7 @@ public static class MappedImages
                 {
                     var address = at + (ulong)i * (ulong)page;
                     var entry = i < count ? BinaryPrimitives.ReadUInt64LittleEndian(entries.AsSpan(i * 8)) : 0;
-                    var own = i < count && (entry & Present) != 0 && (entry & FromFile) == 0;
+                    var own = i < count && IsOwnCopy(entry);
                     if ((entry & (Present | FromFile)) == (Present | FromFile))
                         pages++;
                     if ((own || i == count) && address > runStart)
@@ -79,6 +80,12 @@ public static class MappedImages
         }
         return pages * page / 1024;
     }
+
+    /// <summary>
+    /// Whether an entry of the page table is a page of the process's own, which letting go would lose to the file's
+    /// bytes: one in memory or, as the system swaps it out or moves it, out of it for a while.
+    /// </summary>
+    internal static bool IsOwnCopy(ulong entry) => (entry & (Present | Swapped)) != 0 && (entry & FromFile) == 0;
 
     /// <summary>The range of a line of the maps that maps a file privately without write access.</summary>
     static (ulong Start, ulong End)? ReadOnlyFile(string line)

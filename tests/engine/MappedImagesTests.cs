@@ -50,6 +50,17 @@ public class MappedImagesTests
         }
     }
 
+    // A page that the process wrote stays its own while the system swaps it out, or moves it, and the table then shows
+    // it out of memory; letting it go would bring back the file's bytes in place of what the loader wrote there.
+    [Theory]
+    [InlineData(1UL << 63, true)]
+    [InlineData(1UL << 62 | 0x1234, true)]
+    [InlineData(1UL << 63 | 1UL << 61, false)]
+    [InlineData(1UL << 62 | 1UL << 61, false)]
+    [InlineData(0UL, false)]
+    public void APageIsTheProcessesOwnInMemoryOrOutOfIt(ulong entry, bool isOwn) =>
+        Assert.Equal(isOwn, MappedImages.IsOwnCopy(entry));
+
     static bool IsPresent(nint address)
     {
         using var table = File.OpenRead("/proc/self/pagemap");
