@@ -17,8 +17,7 @@ public partial class NetworkSession
     /// match's own promotions never fill it, and what loading had committed is given back, with the C heap's free
     /// pages. The game mode also settles what building the world left before it reads the match's content, so that
     /// the garbage of the two never lies in the heap at once. A dedicated server, which reads little more once the
-    /// match is set up, also drops the YAML of what it has read, and lets go of the pages of its program's files that
-    /// the start and the loading read, which a match mostly does not read again.
+    /// match is set up, also drops the YAML of what it has read.
     /// </summary>
     /// <remarks>
     /// A copy of the game loaded beside others in one process leaves the heap alone: it would stop every copy to sweep
@@ -32,8 +31,6 @@ public partial class NetworkSession
             Content.ForgetDefinitions();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         NativeHeap.Trim();
-        if (!GameLoop.ShowsLooks)
-            Log.Info($"Let go of {MappedImages.LetGo()} KB of mapped files");
     }
 
     /// <summary>Makes the game mode and the game state, and a player for each connection that has arrived.</summary>
