@@ -206,8 +206,9 @@ public class ConsoleCommandsTests : BattleTest
         DT_DebugLog.enable = false;
     }
 
+    /// <summary>Once the connection is gone, as over the results of a match whose server has ended, there is no box.</summary>
     [Fact]
-    public void ShowpingAddsOnePingDisplayOfItsSize()
+    public void ShowpingAddsOnePingDisplayOfItsSizeThatShowsOnlyWithAConnection()
     {
         Host(Human(), Bot());
         DevConsole.Execute("showping");
@@ -218,9 +219,15 @@ public class ConsoleCommandsTests : BattleTest
         Assert.Null(display.Transform.Parent);
         var box = UiRect.Of(display.Reading!.Transform.Parent!);
         Assert.Equal(new Vector2(250, 60), box.Size);
-        Assert.StartsWith("ping ", display.Reading.Text);
-        Assert.Equal("ping 43 ms", PingDisplay.Text(connected: true, 0.0432));
-        Assert.Equal("ping -", PingDisplay.Text(connected: false, 0.0432));
+        Assert.True(box.SceneObject.IsActive);
+        Assert.Equal("ping 0 ms", display.Reading.Text);
+        Assert.Equal("ping 43 ms", PingDisplay.Text(0.0432));
+
+        DevConsole.Execute("disconnect");
+        Step();
+        Step();
+        Assert.False(NetClient.IsConnected);
+        Assert.False(box.SceneObject.IsActive);
     }
 
     [Fact]

@@ -1,6 +1,10 @@
 namespace GameplayFramework;
 
-/// <summary>Shows the round trip of the client's connection in a small box in the top left corner, over everything.</summary>
+/// <summary>
+/// Shows the round trip of the client's connection in a small box in the top left corner, over everything, while the
+/// client has a connection to measure: without one, as over the results once a server has ended its match, there is no
+/// box at all.
+/// </summary>
 public sealed class PingDisplay : Component
 {
     public float width = 250;
@@ -9,6 +13,7 @@ public sealed class PingDisplay : Component
     /// <summary>Seconds of real time between two readings.</summary>
     public float interval = 0.5f;
 
+    SceneObject? box;
     Label? label;
     double since = double.NegativeInfinity;
 
@@ -30,11 +35,12 @@ public sealed class PingDisplay : Component
 
     protected override void OnStart()
     {
-        var box = UiRect.Create("Reading", Transform);
-        box.Place(Anchor.TopLeft, new(16, -240), new(width, height));
-        box.Add<UiImage>().Color = new(0, 0, 0, 0.5f);
+        var rect = UiRect.Create("Reading", Transform);
+        rect.Place(Anchor.TopLeft, new(16, -240), new(width, height));
+        rect.Add<UiImage>().Color = new(0, 0, 0, 0.5f);
+        box = rect.SceneObject;
         label = UiRect
-            .Create("Text", box)
+            .Create("Text", rect)
             .Add<Label>(text =>
             {
                 text.Size = 26;
@@ -45,14 +51,25 @@ public sealed class PingDisplay : Component
 
     protected override void OnUpdate()
     {
-        if (label == null || Clock.RealNow - since < interval)
+        if (box == null || label == null)
+            return;
+
+        var connected = NetClient.IsConnected;
+        if (box.IsActiveSelf != connected)
+            box.SetActive(connected);
+        if (!connected)
+        {
+            // The next connection is read at once, rather than shown for a moment with the last one's figure.
+            since = double.NegativeInfinity;
+            return;
+        }
+        if (Clock.RealNow - since < interval)
             return;
 
         since = Clock.RealNow;
-        label.Text = Text(NetClient.IsActive, NetClock.RoundTrip);
+        label.Text = Text(NetClock.RoundTrip);
     }
 
     /// <param name="roundTrip">In seconds.</param>
-    public static string Text(bool connected, double roundTrip) =>
-        connected ? FormattableString.Invariant($"ping {roundTrip * 1000:0} ms") : "ping -";
+    public static string Text(double roundTrip) => FormattableString.Invariant($"ping {roundTrip * 1000:0} ms");
 }
