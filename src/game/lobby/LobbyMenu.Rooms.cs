@@ -71,6 +71,13 @@ public sealed partial class LobbyMenu
     static bool isRoomLostInMatch;
 
     /// <summary>
+    /// The link of this player's game is to a room: its host took the player into the room, or the player joined it from
+    /// the rooms heard of on the network. One to a battle server, joined by its address, is not: that server ends its
+    /// link with its match, and no room went away.
+    /// </summary>
+    static bool isLinkToRoom;
+
+    /// <summary>
     /// What became of the room that this player sat in, which each lobby tells until the player goes elsewhere: the first
     /// may lie beneath the results, whose way back is another lobby.
     /// </summary>
@@ -121,8 +128,14 @@ public sealed partial class LobbyMenu
     /// </summary>
     public static void LoseRoomInMatch(LoginData? login) => (roomSeatedIn, isRoomLostInMatch) = (RoomOf(login), true);
 
+    /// <summary>The room that <paramref name="login"/> joined; none where the link is to a battle server.</summary>
     static Uri? RoomOf(LoginData? login) =>
-        login is { Host.Length: > 0 } ? new UriBuilder(UdpTransport.Scheme, login.Host, login.Port).Uri : null;
+        isLinkToRoom && login is { Host.Length: > 0 }
+            ? new UriBuilder(UdpTransport.Scheme, login.Host, login.Port).Uri
+            : null;
+
+    /// <summary>The server of this player's link has taken it into its room's scene, which only a room's host has.</summary>
+    public static void TakenIntoRoom() => isLinkToRoom = true;
 
     /// <summary>Lists a room, or hears again from one listed. A full list gives up the room heard from longest ago.</summary>
     public void OnServerFound(FoundServer answer)
@@ -296,7 +309,7 @@ public sealed partial class LobbyMenu
         NetworkManager.Instance.StartHost();
         if (!quick)
             Wait.Until(() => IsHosting || !NetServer.IsActive, DestroyToken).Then(Advertise);
-        NetworkSession.Current.SeamlessTravel(["Lobby"], gameplaySettings).Detach(this);
+        NetworkSession.Current.SeamlessTravel([RoomScene], gameplaySettings).Detach(this);
     }
 
     void Close()
@@ -346,6 +359,8 @@ public sealed partial class LobbyMenu
 
         StopDiscovery();
         (roomLeftInMatch, roomGone) = (null, null);
+        isLinkToRoom =
+            !typed || rooms.Exists(room => room.Room.Uri.Host == address.Host && room.Room.Uri.Port == address.Port);
         (Login.Host, Login.Port) = (address.Host, address.Port);
         (joining, joinsTypedAddress, JoinHasFailed) = (address, typed, false);
         ShowJoin("Lobby.Joining", joinColors[0]);

@@ -3,6 +3,9 @@ namespace Chromadrift.Lobby;
 /// <summary>The lobby's menu. The scene binds its operations to buttons, dropdowns and text inputs.</summary>
 public sealed partial class LobbyMenu : Component
 {
+    /// <summary>The networked scene of a room, into which its host takes itself and its guests.</summary>
+    public const string RoomScene = "Lobby";
+
     public const string HeroPreference = "pref.hero";
     const string UidPreference = "playerUID";
     const string NamePreference = "pref.name";

@@ -158,7 +158,7 @@ public static partial class GameplayUtility
             WorldContext.GameMode.SetGameState(GameModeBase.EState.LeavingMap);
         if (WarData.IsServer)
             await NetworkSession.Current.SeamlessTravel(
-                ["Lobby"],
+                [LobbyMenu.RoomScene],
                 ResourceManager.GetGlobalAsset<GameplaySettings>("Gameplay_Lobby")
             );
     }

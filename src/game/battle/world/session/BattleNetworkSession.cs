@@ -68,6 +68,13 @@ public partial class BattleNetworkSession : NetworkSession
             NetClient.Unhandle<KickOutPlayerMessage>();
     }
 
+    protected override void OnSceneOperation(SceneOperation sceneOperation)
+    {
+        if (!IsServerStarted && sceneOperation.sceneNames is [LobbyMenu.RoomScene, ..])
+            LobbyMenu.TakenIntoRoom();
+        base.OnSceneOperation(sceneOperation);
+    }
+
     protected override Task<bool> LoadSceneAsync(string sceneName, SceneLoadMode mode)
     {
         if (sceneName == GameScene.SceneName && GameManager.Instance.MConfig.Mode != LaunchMode.Server)
