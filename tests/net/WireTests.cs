@@ -25,6 +25,14 @@ public class WireTests : NetTest
         AssertForm(new Outer(true, new() { buttons = Buttons.Fire, handle = new(5) }, Change.Clear), "0120050003");
         Assert.True(Read<bool>("02"));
         Assert.Null(Read<int[]>("FBFFFFFF"));
+        AssertForm('é', "E900");
+        AssertForm<Side?>(Side.Other, "01FFFFFFFF");
+        AssertForm<bool[]>([true, false], "020000000100");
+
+        // The writer and the reader know these forms themselves, so a codec for one would go unused.
+        Assert.Throws<InvalidOperationException>(() => Wire<int>.Register((_, _) => { }, _ => 0));
+        Assert.Throws<InvalidOperationException>(() => Wire<Side>.Register((_, _) => { }, _ => Side.A));
+        Assert.Throws<InvalidOperationException>(() => Wire<bool>.Register((_, _) => { }, _ => true));
     }
 
     [Fact]

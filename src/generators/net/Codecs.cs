@@ -7,7 +7,7 @@ namespace Chromadrift.Generators;
 sealed class Codecs
 {
     static readonly string[] fixedWidth =
-        "Byte SByte Int16 UInt16 Int32 UInt32 Int64 UInt64 Half Single Double Guid Vector2 Vector3 Quaternion".Split(
+        "Boolean Byte SByte Int16 UInt16 Int32 UInt32 Int64 UInt64 Half Single Double Guid Vector2 Vector3 Quaternion".Split(
             ' '
         );
 

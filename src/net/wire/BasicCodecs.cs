@@ -3,14 +3,10 @@ using System.Text.Unicode;
 
 namespace Chromadrift.Net;
 
-/// <summary>The wire forms of booleans, texts and bytes.</summary>
+/// <summary>The wire forms of texts and bytes.</summary>
 [WireCodec]
 public static class BasicCodecs
 {
-    public static void WriteBool(NetWriter writer, bool value) => writer.WriteFixed((byte)(value ? 1 : 0));
-
-    public static bool ReadBool(NetReader reader) => reader.ReadFixed<byte>() != 0;
-
     // Texts and byte arrays carry their length plus one, which leaves 0 for null.
     public static void WriteString(NetWriter writer, string? text)
     {

@@ -28,7 +28,18 @@ public sealed class NetReader(ReadOnlyMemory<byte> bytes) : IDisposable
         isRented = false;
     }
 
-    public T Read<T>() => Wire<T>.Reader(this);
+    /// <summary>Fixed-width values and booleans are read here; every other type, enums among them, by its form.</summary>
+    public T Read<T>()
+    {
+        if (typeof(T).IsValueType && Wire<T>.IsFixed)
+            return ReadFixed<T>();
+        if (typeof(T) == typeof(bool))
+        {
+            var value = ReadFixed<byte>() != 0;
+            return Unsafe.As<bool, T>(ref value);
+        }
+        return Wire<T>.Reader(this);
+    }
 
     /// <summary>The next bytes, valid as long as the source is.</summary>
     public ReadOnlyMemory<byte> ReadRaw(long count)

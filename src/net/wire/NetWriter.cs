@@ -29,7 +29,16 @@ public sealed class NetWriter : IDisposable
         isRented = false;
     }
 
-    public void Write<T>(T value) => Wire<T>.Writer(this, value);
+    /// <summary>Fixed-width values, enums and booleans are written here; every other type by its registered or derived form.</summary>
+    public void Write<T>(T value)
+    {
+        if (typeof(T).IsValueType && (Wire<T>.IsFixed || Wire<T>.IsEnum))
+            WriteFixed(value);
+        else if (typeof(T) == typeof(bool))
+            WriteFixed((byte)(Unsafe.As<T, bool>(ref value) ? 1 : 0));
+        else
+            Wire<T>.Writer(this, value);
+    }
 
     /// <summary>Appends the bytes as they are, without a length.</summary>
     public void WriteRaw(ReadOnlySpan<byte> bytes) => bytes.CopyTo(Extend(bytes.Length));

@@ -3,17 +3,33 @@ using System.Runtime.CompilerServices;
 
 namespace Chromadrift.Net;
 
-/// <summary>The writer and reader of one type: registered by generated code, or derived from its shape when first used.</summary>
+/// <summary>
+/// The writer and reader of one type: registered by generated code, or derived from its shape when first used. Values of
+/// fixed width, enums and booleans have forms that no codec replaces, which the writer and the reader use without a
+/// look-up: they come in every message and member.
+/// </summary>
 public static class Wire<T>
 {
     static Action<NetWriter, T>? writer;
     static Func<NetReader, T>? reader;
 
+    /// <summary>Written and read as its bytes.</summary>
+    internal static readonly bool IsFixed = Wire.IsFixed(typeof(T));
+
+    /// <summary>Written as its bytes; read so and checked.</summary>
+    internal static readonly bool IsEnum = typeof(T).IsEnum;
+
     internal static Action<NetWriter, T> Writer => writer ??= Wire.Derive<T, Action<NetWriter, T>>("Write");
     internal static Func<NetReader, T> Reader => reader ??= Wire.Derive<T, Func<NetReader, T>>("Read");
 
-    public static void Register(Action<NetWriter, T> write, Func<NetReader, T> read) =>
+    /// <exception cref="InvalidOperationException">The type has a form of its own.</exception>
+    public static void Register(Action<NetWriter, T> write, Func<NetReader, T> read)
+    {
+        if (IsFixed || IsEnum || typeof(T) == typeof(bool))
+            throw new InvalidOperationException($"{typeof(T)} has a form of its own, which no codec replaces.");
+
         (writer, reader) = (write, read);
+    }
 }
 
 /// <summary>The wire forms that follow from a type's shape.</summary>
@@ -38,11 +54,16 @@ static class Wire
         return method.MakeGenericMethod(argument).CreateDelegate<TDelegate>();
     }
 
+    /// <summary>The primitives but the boolean, which is written as 0 or 1 and read as any other byte than 0, and a few structs.</summary>
+    public static bool IsFixed(Type type) => type.IsPrimitive && type != typeof(bool) || fixedWidth.Contains(type);
+
     static (string Shape, Type Argument) ShapeOf(Type type)
     {
         if (type.IsEnum)
             return ("Enum", type);
-        if (type.IsPrimitive || fixedWidth.Contains(type))
+        if (type == typeof(bool))
+            return ("Bool", type);
+        if (IsFixed(type))
             return ("Fixed", type);
         if (type.IsAssignableTo(typeof(NetComponent)) || type == typeof(NetIdentity) || type == typeof(SceneObject))
             return ("Reference", type);
@@ -59,6 +80,11 @@ static class Wire
     static void WriteFixed<T>(NetWriter writer, T value) => writer.WriteFixed(value);
 
     static T ReadFixed<T>(NetReader reader) => reader.ReadFixed<T>();
+
+    // The writer and the reader know the boolean's form themselves.
+    static void WriteBool<T>(NetWriter writer, T value) => writer.Write(value);
+
+    static T ReadBool<T>(NetReader reader) => reader.Read<T>();
 
     static void WriteEnum<T>(NetWriter writer, T value)
         where T : struct, Enum => writer.WriteFixed(value);
