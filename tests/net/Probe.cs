@@ -94,3 +94,6 @@ public partial class Secret : NetComponent
     [Replicated]
     public partial int Code { get; set; }
 }
+
+/// <summary>Has nothing to write.</summary>
+public class Quiet : NetComponent;

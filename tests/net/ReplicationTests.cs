@@ -20,6 +20,64 @@ public class ReplicationTests : RemoteTest
         Assert.Equal($"{noCollectionChanges}{mask}02000000{mask}01", Convert.ToHexString(writer.Bytes.Span));
     }
 
+    // Each block's length is one byte below 255 and five from there on; a component that writes nothing has no block, and
+    // one that only its owner hears is left out of what the others hear, wherever it stands.
+    [Fact]
+    public void ADeltaCarriesEachChangedComponentInItsOwnFramedBlock()
+    {
+        var (owner, bystander) = (Join(), Join());
+        var many = Build(
+            "components: [!NetIdentity {}, !Probe {}, !Secret { syncMode: Owner }, !Probe {}, !Quiet {}, !Secret {}]"
+        );
+        NetServer.Spawn(many, owner.Connection);
+        Step();
+        var identity = many.Require<NetIdentity>();
+        var (near, secret, far, quiet, open) = (
+            (Probe)identity.Components[0],
+            (Secret)identity.Components[1],
+            (Probe)identity.Components[2],
+            (Quiet)identity.Components[3],
+            (Secret)identity.Components[4]
+        );
+        owner.Peer.Heard.Clear();
+        bystander.Peer.Heard.Clear();
+
+        // The far probe's block is 22 bytes and its title's: 254, 255 and more.
+        foreach (var title in new[] { new string('x', 232), new string('y', 233), new string('z', 400) })
+        {
+            (near.Health, secret.Code, far.Title, open.Code) = (near.Health + 1, secret.Code + 1, title, open.Code + 1);
+            quiet.MarkDirty();
+            var forOwner = Framed(near, secret, far, open);
+            var forOthers = Framed(near, far, open);
+            Step();
+
+            Assert.Equal(Batch(identity.NetId, forOwner), Assert.Single(owner.Peer.Heard).Bytes[8..]);
+            Assert.Equal(Batch(identity.NetId, forOthers), Assert.Single(bystander.Peer.Heard).Bytes[8..]);
+            owner.Peer.Heard.Clear();
+            bystander.Peer.Heard.Clear();
+        }
+
+        static byte[] Framed(params NetComponent[] changed)
+        {
+            var state = new NetWriter();
+            foreach (var component in changed)
+            {
+                var block = new NetWriter();
+                component.OnSerialize(block, initialState: false);
+                state.Write(component.Index);
+                BasicCodecs.WriteBlock(state, block.Bytes);
+            }
+            return state.ToArray();
+        }
+
+        static byte[] Batch(uint netId, byte[] state)
+        {
+            var batch = new NetWriter();
+            BasicCodecs.WriteBlock(batch, NetConnection.Pack(new ChangesMessage(netId, state)).Bytes);
+            return batch.ToArray();
+        }
+    }
+
     [Fact]
     public void AClientGetsTheStateThenCallsThenChangesThenTheDespawn()
     {

@@ -17,40 +17,72 @@ public sealed partial class NetIdentity
         NetServer.QueueChanges(this);
     }
 
-    /// <summary>Sends the changes that are due; true if others are still waiting for their interval.</summary>
-    internal bool SendChanges()
+    /// <summary>
+    /// Sends the changes that are due at <paramref name="now"/>; true if others are still waiting for their interval.
+    /// The owner's state and the others' are one unless a component that only its owner hears has changed, and each is
+    /// packed once for all who hear it.
+    /// </summary>
+    internal bool SendChanges(double now)
     {
         isQueued = false;
         if (!IsServer)
             return false;
 
-        using NetWriter forOwner = NetWriter.Rent(),
-            forOthers = NetWriter.Rent();
-        var isWatched = observers.Exists(static observer => !observer.IsLocal);
-        var isWaiting = false;
-        foreach (var component in components)
+        using var forOwner = NetWriter.Rent();
+        NetWriter? forOthers = null;
+        NetWriter? packedForOwner = null;
+        NetWriter? packedForOthers = null;
+        try
         {
-            if (!component.IsDue)
+            var isWatched = IsWatchedRemotely();
+            var isWaiting = false;
+            foreach (var component in components)
             {
-                isWaiting |= component.IsDirty;
-                continue;
+                if (!component.IsDueAt(now))
+                {
+                    isWaiting |= component.IsDirty;
+                    continue;
+                }
+
+                var start = forOwner.Length;
+                if (isWatched)
+                    WriteComponent(forOwner, component, initialState: false);
+                if (component.syncMode != SyncMode.Observers && forOthers == null)
+                    (forOthers = NetWriter.Rent()).WriteRaw(forOwner.Bytes.Span[..start]);
+                else if (component.syncMode == SyncMode.Observers)
+                    forOthers?.WriteRaw(forOwner.Bytes.Span[start..]);
+                component.MarkSent(now);
             }
 
-            var start = forOwner.Length;
-            if (isWatched)
-                WriteComponent(forOwner, component, initialState: false);
-            if (component.syncMode == SyncMode.Observers)
-                forOthers.WriteRaw(forOwner.Bytes.Span[start..]);
-            component.MarkSent();
-        }
+            foreach (var observer in observers)
+            {
+                var isOwner = observer == ConnectionToClient;
+                var state = isOwner ? forOwner : forOthers ?? forOwner;
+                if (state.Length == 0 || observer.IsLocal)
+                    continue;
 
+                ref var packed = ref state == forOwner ? ref packedForOwner : ref packedForOthers;
+                packed ??= NetConnection.Pack(new ChangesMessage(NetId, state.Bytes));
+                observer.SendPacked(packed, Channel.Reliable);
+            }
+            return isQueued = isWaiting;
+        }
+        finally
+        {
+            forOthers?.Dispose();
+            packedForOwner?.Dispose();
+            packedForOthers?.Dispose();
+        }
+    }
+
+    bool IsWatchedRemotely()
+    {
         foreach (var observer in observers)
         {
-            var state = observer == ConnectionToClient ? forOwner : forOthers;
-            if (state.Length > 0 && !observer.IsLocal)
-                observer.Send(new ChangesMessage(NetId, state.Bytes));
+            if (!observer.IsLocal)
+                return true;
         }
-        return isQueued = isWaiting;
+        return false;
     }
 
     internal SpawnedObject Describe(NetConnection observer)
@@ -119,23 +151,26 @@ public sealed partial class NetIdentity
         return state;
     }
 
+    /// <summary>The component's index and a block of what it writes, in place; nothing if it writes nothing or fails.</summary>
     static void WriteComponent(NetWriter state, NetComponent component, bool initialState)
     {
-        using var block = NetWriter.Rent();
+        var start = state.Length;
+        state.Write(component.Index);
+        var block = state.BeginBlock();
         try
         {
-            component.OnSerialize(block, initialState);
+            component.OnSerialize(state, initialState);
         }
         catch (Exception error)
         {
+            state.Cut(start);
             Log.Exception(error);
             return;
         }
 
-        if (block.Length == 0)
-            return;
-
-        state.Write(component.Index);
-        BasicCodecs.WriteBlock(state, block.Bytes);
+        if (state.Length == block)
+            state.Cut(start);
+        else
+            state.EndBlock(block);
     }
 }

@@ -145,9 +145,10 @@ public static partial class NetServer
     static void SendChanges()
     {
         var kept = 0;
+        var now = NetClock.Local;
         for (var i = 0; i < changed.Count; i++)
         {
-            if (changed[i].SendChanges())
+            if (changed[i].SendChanges(now))
                 changed[kept++] = changed[i];
         }
         changed.RemoveRange(kept, changed.Count - kept);

@@ -19,7 +19,8 @@ public abstract partial class NetComponent
     double lastSent;
 
     internal bool IsDirty { get; private set; }
-    internal bool IsDue => IsDirty && NetClock.Local - lastSent >= syncInterval;
+
+    internal bool IsDueAt(double now) => IsDirty && now - lastSent >= syncInterval;
 
     /// <summary>A host's client receives no state, so there the setter runs the hook.</summary>
     protected bool RunsHooksOnSet => IsServer && IsClient;
@@ -105,9 +106,9 @@ public abstract partial class NetComponent
             Hooks.Run((hook, before, now), static change => change.hook(change.before, change.now));
     }
 
-    internal void MarkSent()
+    internal void MarkSent(double now)
     {
-        (IsDirty, dirtyMask, lastSent) = (false, 0, NetClock.Local);
+        (IsDirty, dirtyMask, lastSent) = (false, 0, now);
         foreach (var collection in Collections)
             collection.ForgetChanges();
     }
@@ -120,8 +121,7 @@ public abstract partial class NetComponent
 
     void ResetReplication()
     {
-        MarkSent();
-        lastSent = double.NegativeInfinity;
+        MarkSent(double.NegativeInfinity);
         foreach (var collection in Collections)
             collection.Owner = this;
     }

@@ -45,6 +45,33 @@ public sealed class NetWriter : IDisposable
 
     public void Clear() => Length = 0;
 
+    /// <summary>Forgets what was written after the first <paramref name="length"/> bytes.</summary>
+    internal void Cut(int length) =>
+        Length = length <= Length ? length : throw new ArgumentOutOfRangeException(nameof(length));
+
+    /// <summary>Begins a block written in place, to be framed where it ends: where its bytes begin.</summary>
+    internal int BeginBlock()
+    {
+        WriteFixed((byte)0);
+        return Length;
+    }
+
+    /// <summary>Frames what was written since the block began as <see cref="BasicCodecs.WriteBlock"/> frames a block.</summary>
+    internal void EndBlock(int start)
+    {
+        var length = Length - start;
+        if (length < byte.MaxValue)
+        {
+            buffer[start - 1] = (byte)length;
+            return;
+        }
+
+        Extend(sizeof(int));
+        buffer.AsSpan(start, length).CopyTo(buffer.AsSpan(start + sizeof(int)));
+        buffer[start - 1] = byte.MaxValue;
+        Unsafe.WriteUnaligned(ref buffer[start], length);
+    }
+
     public byte[] ToArray() => Bytes.ToArray();
 
     internal void WriteFixed<T>(T value) => Unsafe.WriteUnaligned(ref Extend(Unsafe.SizeOf<T>())[0], value);
