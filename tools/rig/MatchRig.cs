@@ -40,9 +40,12 @@ static class MatchRig
                 + "still, nothing; awake, nothing, and the wait spent awake, not asleep; walk, reads 32 MB of small pages, "
                 + "which empties the caches and the address "
                 + "translations; huge, the same of huge pages, which empties the caches and few translations; pages, one "
-                + "line of each of 8,192 small pages, which empties the translations and little of the caches. Several "
-                + "take turns, a second each, and each kind's ticks are told apart; \"awake+pages\" does both. Ticks leave that "
-                + "work out.",
+                + "line of each of 8,192 small pages, which empties the translations and little of the caches; count and "
+                + "branches, nothing, but a loop that reaches no memory, or one of random branches, is timed twice on the "
+                + "wall; data, heap, runtime, images and code read every line in memory of the process's writable "
+                + "mappings, its private anonymous ones, its shared ones (the runtime's), its files' written data, or its "
+                + "code. Several take turns, a second each, and each kind's ticks are told apart, with a sleep's own "
+                + "processor time; \"awake+pages\" does both. Ticks leave that work out.",
             HelpName = "KIND",
             AllowMultipleArgumentsPerToken = true,
             Arity = ArgumentArity.OneOrMore,

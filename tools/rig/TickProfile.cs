@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace Chromadrift.Rig;
@@ -27,13 +26,18 @@ sealed class TickProfile
         clock.Tick += OnTick;
     }
 
-    /// <summary>Runs work of the rig's own whose time no tick counts.</summary>
-    public void Aside(Action work)
+    /// <summary>Runs work of the rig's own whose time no tick counts; returns that time.</summary>
+    public TimeSpan Aside(Action work)
     {
         var start = ThreadTime();
         work();
-        last += ThreadTime() - start;
+        var spent = ThreadTime() - start;
+        last += spent;
+        return spent;
     }
+
+    /// <summary>Counts in the tick what <see cref="Aside"/> left out, without the reads of the clock around it.</summary>
+    public void Count(TimeSpan spent) => last -= spent;
 
     public void Print()
     {
@@ -50,6 +54,9 @@ sealed class TickProfile
                         ticks = paced[i].Count,
                         medianTickMicroseconds = Median(paced[i]),
                         slowTickMicroseconds = Slow(paced[i]),
+                        sleepMicroseconds = pace.Sleep(i),
+                        countMicroseconds = pace.Counts(i) is var (first, second) ? new[] { first, second } : null,
+                        walkedKilobytes = pace.Walked(i) is var (data, code) ? new { data, code } : null,
                     }
             ),
             hugeKilobytes = pace?.HugeKilobytes(),
@@ -57,23 +64,11 @@ sealed class TickProfile
         Console.WriteLine(JsonSerializer.Serialize(report, Written));
     }
 
-    static double Median(List<double> ticks) => ticks.Count == 0 ? 0 : ticks.Order().ElementAt(ticks.Count / 2);
+    public static double Median(List<double> ticks) => ticks.Count == 0 ? 0 : ticks.Order().ElementAt(ticks.Count / 2);
 
     static double Slow(List<double> ticks) => ticks.Count == 0 ? 0 : ticks.Order().ElementAt(ticks.Count * 99 / 100);
 
-    /// <summary>The whole process's time, which serves elsewhere, includes the compiler's thread.</summary>
-    static TimeSpan ThreadTime()
-    {
-        const int threadClock = 3;
-        return OperatingSystem.IsLinux() && clock_gettime(threadClock, out var time) == 0
-            ? TimeSpan.FromSeconds(time.Seconds + time.Nanoseconds / 1e9)
-            : Environment.CpuUsage.TotalTime;
-    }
-
-    [DllImport("libc")]
-    static extern int clock_gettime(int clock, out TimeSpec time);
-
-    readonly record struct TimeSpec(nint Seconds, nint Nanoseconds);
+    static TimeSpan ThreadTime() => TimeSpan.FromSeconds(ThreadClock.Seconds);
 
     void OnTick()
     {
