@@ -203,6 +203,26 @@ public class ReplicationTests : RemoteTest
         }
     }
 
+    // The spawn is described once for all who neither own nor play the object, and apart for those who do.
+    [Fact]
+    public void ASpawnTellsEachObserverWhatItMaySee()
+    {
+        var (owner, first, second) = (Join(), Join(), Join());
+        var probe = NewProbe();
+        (probe.Health, probe.Require<Secret>().Code) = (5, 42);
+        NetServer.Spawn(probe.SceneObject, owner.Connection);
+        Step();
+
+        Assert.Equal(first.Peer.Heard[^1].Bytes[8..], second.Peer.Heard[^1].Bytes[8..]);
+        foreach (
+            var (peer, expected) in new[] { (owner, (5, 42, true)), (first, (5, 0, false)), (second, (5, 0, false)) }
+        )
+        {
+            Replay(peer.Peer);
+            Assert.Equal(expected, (Copy(1).Health, Copy(1).Require<Secret>().Code, Copy(1).IsOwned));
+        }
+    }
+
     [Fact]
     public void TheInterestRuleAndTheServerOnlyFlagLimitWhoSees()
     {

@@ -97,19 +97,42 @@ public static partial class NetServer
         connection.Send(new NotReadyMessage());
     }
 
-    /// <summary>Asks again who may see the object, and spawns or despawns it for those whose answer has changed.</summary>
+    /// <summary>
+    /// Asks again who may see the object, and spawns or despawns it for those whose answer has changed. Those who neither
+    /// own it nor play it are told of it in one message, described and packed once.
+    /// </summary>
     public static void RebuildObservers(NetIdentity identity)
     {
         if (!identity.IsServer)
             return;
 
-        var wanted = InterestRule.ObserversOf(identity);
-        foreach (var connection in connections)
+        NetWriter? forOthers = null;
+        try
         {
-            if (!connection.IsReady || !wanted.Contains(connection))
-                Hide(connection, identity);
-            else if (!identity.observers.Contains(connection))
-                Show(connection, [identity]);
+            var wanted = InterestRule.ObserversOf(identity);
+            foreach (var connection in connections)
+            {
+                if (!connection.IsReady || !wanted.Contains(connection))
+                    Hide(connection, identity);
+                else if (identity.observers.Contains(connection))
+                    continue;
+                else if (
+                    connection.IsLocal
+                    || connection == identity.ConnectionToClient
+                    || ReferenceEquals(connection.Player, identity)
+                )
+                    Show(connection, [identity]);
+                else
+                {
+                    identity.observers.Add(connection);
+                    forOthers ??= PackSpawn(connection, [identity]);
+                    connection.SendPacked(forOthers, Channel.Reliable);
+                }
+            }
+        }
+        finally
+        {
+            forOthers?.Dispose();
         }
     }
 
@@ -161,7 +184,14 @@ public static partial class NetServer
         if (identities.Length == 0)
             return;
 
-        // A message is packed before sending returns, so one array of each small length serves them all.
+        using var packed = PackSpawn(connection, identities);
+        connection.SendPacked(packed, Channel.Reliable);
+    }
+
+    /// <summary>The objects as the connection is to see them, in one message.</summary>
+    static NetWriter PackSpawn(NetConnection connection, ReadOnlySpan<NetIdentity> identities)
+    {
+        // The message is packed before this returns, so one array of each small length serves them all.
         var count = identities.Length;
         var described =
             count < describedOfLength.Length
@@ -169,8 +199,9 @@ public static partial class NetServer
                 : new SpawnedObject[count];
         for (var i = 0; i < count; i++)
             described[i] = identities[i].Describe(connection);
-        connection.Send(new SpawnMessage(described));
+        var packed = NetConnection.Pack(new SpawnMessage(described));
         Array.Clear(described);
+        return packed;
     }
 
     static readonly SpawnedObject[]?[] describedOfLength = new SpawnedObject[]?[8];
