@@ -99,7 +99,7 @@ public sealed partial class FloodTests(ITestOutputHelper output)
         using var battle = new RealBattle(map, "--humans", 1);
         var flood = battle.Own(PeerProcess.Start(SocketAttackers.Forged, battle.Port, perSecond, addresses, 100, 400));
         flood.WaitFor(SocketAttackers.Begun);
-        var (cpu, clock) = (CpuSeconds(battle.Server.Id), Stopwatch.StartNew());
+        var (cpu, clock) = (battle.Server.ProcessorSeconds, Stopwatch.StartNew());
         var player = battle.Join(1);
 
         player.WaitFor("Playing as 1:");
@@ -107,7 +107,7 @@ public sealed partial class FloodTests(ITestOutputHelper output)
         var linked = Stopwatch.GetElapsedTime(asked, player.PrintedAt("Linked to")!.Value).TotalSeconds;
         var playing = Stopwatch.GetElapsedTime(asked, player.PrintedAt("Playing as 1:")!.Value).TotalSeconds;
         player.WaitFor("Waiting to show result", TimeSpan.FromMinutes(10));
-        var share = 100 * (CpuSeconds(battle.Server.Id) - cpu) / clock.Elapsed.TotalSeconds;
+        var share = 100 * (battle.Server.ProcessorSeconds - cpu) / clock.Elapsed.TotalSeconds;
         output.WriteLine(
             $"{perSecond} requests a second from {addresses} forged sources, map {map}: linked {linked:0.00} s after its "
                 + $"first request, playing after {playing:0.00} s; the server used {share:0.0} % of a core; load average "
@@ -272,7 +272,7 @@ public sealed partial class FloodTests(ITestOutputHelper output)
         var player = battle.Join(1);
         player.WaitFor("Playing as 1:");
         var drops = DropsAt(battle.Port);
-        var (cpu, clock) = (CpuSeconds(battle.Server.Id), Stopwatch.StartNew());
+        var (cpu, clock) = (battle.Server.ProcessorSeconds, Stopwatch.StartNew());
         var tracer = battle.Own(Trace(player.Id));
         var attackers = attacks.Select(attack => battle.Own(attack(battle.Port))).ToList();
 
@@ -280,7 +280,7 @@ public sealed partial class FloodTests(ITestOutputHelper output)
 
         // At the match's end, while the server is still there to be read.
         player.WaitFor("Waiting to show result");
-        var (seconds, used) = (clock.Elapsed.TotalSeconds, CpuSeconds(battle.Server.Id) - cpu);
+        var (seconds, used) = (clock.Elapsed.TotalSeconds, battle.Server.ProcessorSeconds - cpu);
         var dropped = DropsAt(battle.Port) - drops;
         Assert.True((bool)Report(player)["sawEnd"]!);
         attackers.ForEach(attacker => attacker.Dispose());
@@ -315,12 +315,6 @@ public sealed partial class FloodTests(ITestOutputHelper output)
             .Select(line => line.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             .Where(fields => fields[1].EndsWith($":{port:X4}"))
             .Sum(fields => long.Parse(fields[^1], CultureInfo.InvariantCulture));
-
-    static double CpuSeconds(int process)
-    {
-        var fields = File.ReadAllText($"/proc/{process}/stat").Split(')')[1].Split(' ');
-        return (double.Parse(fields[12]) + double.Parse(fields[13])) / 100;
-    }
 
     /// <summary>Notes the time of every datagram that the process reads.</summary>
     static PeerProcess Trace(int process) =>

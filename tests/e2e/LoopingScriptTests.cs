@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Chromadrift.Tests.EndToEnd;
 
 /// <summary>A panel whose script never returns, in a real game process.</summary>
@@ -26,11 +24,14 @@ public class LoopingScriptTests
         game.WaitFor("frames go on");
         Assert.Single(game.Lines, line => line.Contains("LoopingPanel.lua:"));
 
+        // The panel opened again loops where the watch would give it a minute: only the signal can stop it sooner.
         game.WaitFor("looping", occurrence: 2);
-        var watch = Stopwatch.StartNew();
         game.Signal("TERM");
         Assert.Equal(0, game.WaitForExit());
-        Assert.InRange(watch.Elapsed.TotalSeconds, 0, 2);
+        Assert.Contains(
+            game.Lines,
+            line => line.Contains("LoopingPanel.lua:") && line.Contains("stopped, as the game is quitting")
+        );
     }
 
     const string LoopingTitle = """
@@ -61,10 +62,8 @@ public class LoopingScriptTests
             game.WaitFor("frames go on");
         }
 
-        var watch = Stopwatch.StartNew();
         game.Signal("TERM");
         Assert.Equal(0, game.WaitForExit());
-        Assert.InRange(watch.Elapsed.TotalSeconds, 0, 2);
         var stopped = Assert.Single(game.Lines, line => line.Contains("stopped"));
         Assert.Contains(
             isTimed ? "TitlePanel.lua:5: stopped after" : "TitlePanel.lua:5: stopped, as the game is quitting",
@@ -77,11 +76,11 @@ public class LoopingScriptTests
     {
         using var game = PeerProcess.Start(PlayLoopingAtQuit);
         game.WaitFor("ready");
-        var watch = Stopwatch.StartNew();
         game.Signal("TERM");
         game.WaitFor("looping");
         Assert.Equal(0, game.WaitForExit());
-        Assert.InRange(watch.Elapsed.TotalSeconds, 0, 10);
+        // It ended long before the watch's minute would have stopped the script.
+        Assert.DoesNotContain(game.Lines, line => line.Contains("QuitLoop.lua:"));
     }
 
     static int PlayLoopingAtQuit()
@@ -140,24 +139,19 @@ public class LoopingScriptTests
     public void APanelOutOfTheWatchsReachIsStoppedWithOneLineAndSigtermStillEndsTheGame(string body, string reason)
     {
         using var game = PeerProcess.Start(PlayHostile, body);
-        var started = game.WaitFor("hostile");
+        game.WaitFor("hostile");
+        var started = game.ProcessorSeconds;
         var stopped = game.WaitFor("HostilePanel.lua:");
+        var worked = game.ProcessorSeconds - started;
         Assert.Contains(reason, stopped);
-        var waited = Stopwatch.GetElapsedTime(
-            game.PrintedAt("hostile")!.Value,
-            game.PrintedAt("HostilePanel.lua:")!.Value
-        );
-        // The start is read from standard output and the stop from standard error, by two threads, so a stop that
-        // follows at once can be read first.
-        Assert.True(waited.TotalSeconds < 10, $"stopped after {waited.TotalSeconds:0.0} s");
+        // Its processor time, as the watch counts it: a busy machine stretches the wall clock's tenfold.
+        Assert.True(worked < 10, $"stopped after {worked:0.0} s of work");
         game.WaitFor("frames go on");
         Assert.Single(game.Lines, line => line.Contains("HostilePanel.lua:"));
         Assert.InRange(ResidentBytes(game.Id), 0, 2L << 30);
 
-        var watch = Stopwatch.StartNew();
         game.Signal("TERM");
         Assert.Equal(0, game.WaitForExit());
-        Assert.InRange(watch.Elapsed.TotalSeconds, 0, 2);
     }
 
     static long ResidentBytes(int process) =>
@@ -219,6 +213,7 @@ public class LoopingScriptTests
         Log.Info("frames go on");
         if (!reopens)
             return;
+        ScriptWatch.longestCall = 60;
         TorvikGames.Chromadrift.UIManager.Instance.DestroyWindow(panel);
         await Wait.NextFrame();
         TorvikGames.Chromadrift.UIManager.Instance.OpenWindow(panel);

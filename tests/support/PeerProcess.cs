@@ -29,6 +29,21 @@ public sealed class PeerProcess : IDisposable
 
     public int Id => process.Id;
 
+    /// <summary>
+    /// Seconds of processor time that it has used so far, on all its threads: unlike the wall clock's, they do not
+    /// stretch on a busy machine.
+    /// </summary>
+    public double ProcessorSeconds
+    {
+        get
+        {
+            var fields = File.ReadAllText($"/proc/{Id}/stat")
+                .Split(')')[^1]
+                .Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            return (double.Parse(fields[11]) + double.Parse(fields[12])) / 100;
+        }
+    }
+
     /// <summary>Everything that it has printed so far, on either stream.</summary>
     public string[] Lines
     {
