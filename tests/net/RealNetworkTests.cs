@@ -125,8 +125,9 @@ public class RealNetworkTests
     /// <summary>
     /// A client's short frame that only read what the server sent leaves its acknowledgement to the next frame, which
     /// sends it in one datagram with its own packet: a client at 60 frames a second that sends at 30 sent two a tick.
-    /// An exchange that comes later than the client socket's own round is not counted, as that round rightly
-    /// acknowledges.
+    /// An exchange is counted only if its frame that read was short, and if the server had its acknowledgement before
+    /// the client socket's own round and the server's resend were due, which rightly acknowledge at once: a busy
+    /// machine makes many late, and exchanges go on until five count.
     /// </summary>
     [Fact]
     public void AClientAcknowledgesInTheDatagramOfItsNextFramesPacket()
@@ -138,35 +139,40 @@ public class RealNetworkTests
         var pair = new PolledPair(server, client);
         Assert.True(pair.Pump(() => pair.Link != null && pair.ClientLink != null, TimeSpan.FromSeconds(10)));
 
-        var (lone, counted, sinceRound) = (0, 0, Stopwatch.StartNew());
-        for (var exchange = 0; exchange < 10; exchange++)
+        // Each is timed from before the flush that starts it to after the one that ends it, or after the server's poll
+        // that had it: never shorter than what the sockets count.
+        var (lone, counted, sinceRound, frame) = (0, 0, Stopwatch.StartNew(), new Stopwatch());
+        for (var exchange = 0; counted < 5 && exchange < 200; exchange++)
         {
             var before = relay.LeadsToServer().Length;
             pair.Link!.Send([1], Channel.Reliable);
             server.Flush();
             for (var read = 0; read == 0 && sinceRound.Elapsed < TimeSpan.FromSeconds(5); Thread.Sleep(1))
             {
+                frame.Restart();
                 client.Flush();
                 client.Poll();
                 while (client.TryTake(out var happened))
                     read += happened.Kind == LinkEventKind.Received ? 1 : 0;
             }
             client.Flush();
+            var isShort = frame.Elapsed < TimeSpan.FromMilliseconds(20);
             Thread.Sleep(10);
             pair.ClientLink!.Send([2], Channel.Reliable);
+            var sinceSent = Stopwatch.StartNew();
             client.Flush();
-            var isQuick = sinceRound.Elapsed < TimeSpan.FromMilliseconds(40);
-            sinceRound.Restart();
             Assert.True(pair.Pump(() => pair.ServerReceived > exchange, TimeSpan.FromSeconds(5), frame: 1));
+            var isQuick = sinceRound.Elapsed < TimeSpan.FromMilliseconds(40);
+            sinceRound = sinceSent;
 
-            if (isQuick)
+            if (isShort && isQuick)
                 (lone, counted) = (
                     lone + relay.LeadsToServer()[before..].Count(lead => (lead & PeerGuard.KindMask) == Ack),
                     counted + 1
                 );
         }
 
-        Assert.InRange(counted, 3, 10);
+        Assert.Equal(5, counted);
         Assert.Equal(0, lone);
     }
 
