@@ -41,6 +41,13 @@ static class Replication
         WriteTransfer(code, "Read", "NetReader", "reader", reads);
     }
 
+    public const string StoredAttribute = "Chromadrift.Engine.StoredAttribute";
+
+    /// <summary>Whether the property's written part is marked stored here, so that content can set it.</summary>
+    public static bool GainsStored(IPropertySymbol member) =>
+        member.Attribute("Replicated") != null
+        && !member.GetAttributes().Any(attribute => attribute.AttributeClass?.Name == "StoredAttribute");
+
     static IEnumerable<IPropertySymbol> Members(INamedTypeSymbol type) =>
         type.GetMembers().OfType<IPropertySymbol>().Where(property => property.Attribute("Replicated") != null);
 
@@ -81,8 +88,8 @@ static class Replication
 
         if (isReference)
             code.Add($"{Runtime}NetReference<{type.TrimEnd('?')}> {store};");
-        if (!member.GetAttributes().Any(attribute => attribute.AttributeClass?.Name == "StoredAttribute"))
-            code.Add("[global::Chromadrift.Engine.Stored]");
+        if (GainsStored(member))
+            code.Add($"[global::{StoredAttribute}]");
 
         var access = member.DeclaredAccessibility.Spelled();
         var setAccess = member.SetMethod!.DeclaredAccessibility.Spelled();

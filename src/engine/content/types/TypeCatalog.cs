@@ -1,14 +1,14 @@
 using System.Reflection;
-using System.Reflection.Metadata;
-using System.Reflection.Metadata.Ecma335;
 using System.Runtime.Loader;
+using System.Text;
 
 namespace Chromadrift.Engine;
 
 /// <summary>The types of the engine and of everything built on it, by name.</summary>
 /// <remarks>
-/// The names come from the assemblies' metadata, and a type is loaded only once it is asked for: loading every type of
-/// the game took a fifth of a server's start and a few megabytes that it never needed.
+/// The names come from a table that the build writes into each of our assemblies, and a type is loaded only once it is
+/// asked for: loading every type of the game took a fifth of a server's start and a few megabytes that it never needed,
+/// and reading the names from the assemblies' metadata mapped a library for it, over a megabyte in every process.
 /// </remarks>
 public static class TypeCatalog
 {
@@ -75,7 +75,7 @@ public static class TypeCatalog
             foreach (var entry in Read(assembly).Where(entry => !entry.Name.StartsWith('<')))
             {
                 entries.Add(entry);
-                var shortName = entry.Name.Split('`')[0];
+                var shortName = ShortName(entry.Name);
                 if (!byShortName.TryGetValue(shortName, out var named))
                     byShortName[shortName] = entry;
                 else
@@ -124,179 +124,220 @@ public static class TypeCatalog
         }
     }
 
-    /// <summary>The static methods that the type itself declares and marks with the attribute, in the order of its metadata.</summary>
+    /// <summary>The static methods that the type itself declares and marks with the attribute, in the order of its code.</summary>
     /// <remarks>
-    /// These and the marked properties are told from the metadata, and only they are made into reflection objects:
+    /// These and the marked properties are told from the table, and only they are made into reflection objects:
     /// listing a type's methods makes one for every method of the type and of its bases, which the runtime keeps for
     /// the process's life, some 27,000 in a battle server for the types that its content is read into.
     /// </remarks>
     public static IEnumerable<MethodInfo> StaticMethodsMarked(Type type, Type attribute)
     {
-        const BindingFlags declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        if (Definition(type) is not var (metadata, definition))
-            return type.GetMethods(declared | BindingFlags.Static).Where(method => method.IsDefined(attribute, false));
+        const BindingFlags declared =
+            BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly | BindingFlags.Static;
+        if (Described(type) is not { } entry)
+            return Unmarkable(type, attribute)
+                ? []
+                : type.GetMethods(declared).Where(method => method.IsDefined(attribute, false));
 
-        return definition
-            .GetMethods()
-            .Where(handle =>
-                metadata.GetMethodDefinition(handle) is var method
-                && (method.Attributes & MethodAttributes.Static) != 0
-                && IsMarked(metadata, method.GetCustomAttributes(), attribute)
-            )
-            .Select(handle => type.Module.ResolveMethod(MetadataTokens.GetToken(handle))!)
-            .Select(method =>
-                (MethodInfo)(
-                    type.IsGenericType ? MethodBase.GetMethodFromHandle(method.MethodHandle, type.TypeHandle)! : method
-                )
-            )
+        return entry
+            .Members(Table.Static, [attribute])
+            .Distinct()
+            .SelectMany(name => type.GetMember(name, MemberTypes.Method, declared))
+            .OfType<MethodInfo>()
+            .Where(method => method.IsDefined(attribute, false))
             .ToArray();
     }
 
     /// <summary>The properties of its instances that the type itself declares and marks with one of the attributes.</summary>
     public static IEnumerable<PropertyInfo> InstancePropertiesMarked(Type type, params Type[] attributes)
     {
-        const BindingFlags declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        if (Definition(type) is not var (metadata, definition))
-            return type.GetProperties(declared | BindingFlags.Instance)
-                .Where(property => attributes.Any(attribute => property.IsDefined(attribute, false)));
+        const BindingFlags declared =
+            BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly | BindingFlags.Instance;
+        if (Described(type) is not { } entry)
+            return Unmarkable(type, attributes)
+                ? []
+                : type.GetProperties(declared)
+                    .Where(property => attributes.Any(attribute => property.IsDefined(attribute, false)));
 
-        return definition
-            .GetProperties()
-            .Select(metadata.GetPropertyDefinition)
-            .Where(property =>
-                attributes.Any(attribute => IsMarked(metadata, property.GetCustomAttributes(), attribute))
-            )
-            .Select(property => type.GetProperty(metadata.GetString(property.Name), declared | BindingFlags.Instance))
+        return entry
+            .Members(Table.Property, attributes)
+            .Select(name => type.GetProperty(name, declared))
             .OfType<PropertyInfo>()
             .ToArray();
     }
 
     /// <summary>
-    /// Whether the type itself declares an instance method of that name without parameters that is not public, and if
+    /// Whether the class itself declares an instance method of that name without parameters that is not public, and if
     /// not <paramref name="privateToo"/> not private either, as reflection finds a class's own and its bases'; null where
-    /// its metadata cannot be read. Told from the metadata, as looking a method up by name keeps a reflection object for
-    /// the method and its signature, and a list of them under the name, for as long as the type is described.
+    /// the type is in no table. Told from the table, as looking a method up by name keeps a reflection object for the
+    /// method and its signature, and a list of them under the name, for as long as the type is described.
     /// </summary>
-    public static bool? DeclaresHiddenMethod(Type type, string name, bool privateToo)
-    {
-        if (Definition(type) is not var (metadata, definition))
-            return null;
-
-        foreach (var handle in definition.GetMethods())
-        {
-            var method = metadata.GetMethodDefinition(handle);
-            var access = method.Attributes & MethodAttributes.MemberAccessMask;
-            if (
-                (method.Attributes & MethodAttributes.Static) != 0
-                || access == MethodAttributes.Public
-                || (!privateToo && access is MethodAttributes.Private or MethodAttributes.PrivateScope)
-                || !metadata.StringComparer.Equals(method.Name, name)
-            )
-                continue;
-            var signature = metadata.GetBlobReader(method.Signature);
-            if (signature.ReadSignatureHeader().IsGeneric)
-                signature.ReadCompressedInteger();
-            if (signature.ReadCompressedInteger() == 0)
-                return true;
-        }
-        return false;
-    }
-
-    static readonly Dictionary<Assembly, MetadataReader?> readers = [];
-
-    // Null for a type that has no definition of its own in readable metadata, such as an array.
-    static (MetadataReader, TypeDefinition)? Definition(Type type)
-    {
-        if (type.HasElementType || type.IsGenericParameter || type.Assembly.IsDynamic)
-            return null;
-
-        return Reader(type.Assembly) is { } metadata
-            ? (
-                metadata,
-                metadata.GetTypeDefinition((TypeDefinitionHandle)MetadataTokens.EntityHandle(type.MetadataToken))
-            )
+    public static bool? DeclaresHiddenMethod(Type type, string name, bool privateToo) =>
+        Described(type) is { } entry
+            ? entry.Hidden().Any(method => method.Name == name && (privateToo || !method.IsPrivate))
             : null;
+
+    static readonly Dictionary<Assembly, Table?> tables = [];
+
+    /// <summary>The entry of a type of an assembly that has a table; null for one without, or for an array.</summary>
+    static Entry? Described(Type type)
+    {
+        if (type.HasElementType || type.IsGenericParameter || TableOf(type.Assembly) is not { } table)
+            return null;
+
+        var definition = type.IsConstructedGenericType ? type.GetGenericTypeDefinition() : type;
+        var fullName = definition.FullName;
+        if (assemblies.Contains(type.Assembly))
+        {
+            for (
+                var entry = byShortName.GetValueOrDefault(ShortName(definition.Name));
+                entry != null;
+                entry = entry.Next
+            )
+                if (entry.Assembly == type.Assembly && entry.FullName == fullName)
+                    return entry;
+            return null;
+        }
+        return table.Entries().FirstOrDefault(entry => entry.FullName == fullName);
     }
 
-    // Null where the assembly's metadata cannot be read in place.
-    static MetadataReader? Reader(Assembly assembly)
+    /// <summary>
+    /// Whether no member of the type can carry any of the attributes: those of an assembly with a table can be carried
+    /// only in it and in the assemblies that refer to it, and each of those has a table of its own.
+    /// </summary>
+    static bool Unmarkable(Type type, params Type[] attributes) =>
+        !type.Assembly.IsDynamic
+        && TableOf(type.Assembly) == null
+        && Array.TrueForAll(
+            attributes,
+            attribute =>
+                TableOf(attribute.Assembly) != null
+                && !Array.Exists(
+                    type.Assembly.GetReferencedAssemblies(),
+                    used => used.Name == attribute.Assembly.GetName().Name
+                )
+        );
+
+    // Null for an assembly that the build gave no table, such as the framework's or a dynamic one.
+    static Table? TableOf(Assembly assembly)
     {
-        lock (readers)
+        lock (tables)
         {
-            if (readers.TryGetValue(assembly, out var known))
+            if (tables.TryGetValue(assembly, out var known))
                 return known;
-            unsafe
-            {
-                return readers[assembly] = assembly.TryGetRawMetadata(out var blob, out var length)
-                    ? new MetadataReader(blob, length)
-                    : null;
-            }
+            var text = assembly.IsDynamic
+                ? null
+                : assembly
+                    .GetType(Table.ClassOf(assembly.GetName().Name ?? ""), throwOnError: false)
+                    ?.GetProperty("Text", BindingFlags.NonPublic | BindingFlags.Static)
+                    ?.GetMethod?.CreateDelegate<TableText>();
+            return tables[assembly] = text == null ? null : new Table(assembly, text);
         }
     }
 
-    static bool IsMarked(MetadataReader metadata, CustomAttributeHandleCollection marks, Type attribute)
-    {
-        foreach (var mark in marks)
-            if (IsNamed(metadata, metadata.GetCustomAttribute(mark).Constructor, attribute))
-                return true;
-        return false;
-    }
+    static string ShortName(string name) => name.Split('`')[0];
 
-    static bool IsNamed(MetadataReader metadata, EntityHandle constructor, Type attribute)
-    {
-        var owner = constructor.Kind switch
-        {
-            HandleKind.MethodDefinition => metadata
-                .GetMethodDefinition((MethodDefinitionHandle)constructor)
-                .GetDeclaringType(),
-            HandleKind.MemberReference => metadata.GetMemberReference((MemberReferenceHandle)constructor).Parent,
-            _ => default,
-        };
-        var (name, space) = owner.Kind switch
-        {
-            HandleKind.TypeDefinition => metadata.GetTypeDefinition((TypeDefinitionHandle)owner) is var definition
-                ? (definition.Name, definition.Namespace)
-                : default,
-            HandleKind.TypeReference => metadata.GetTypeReference((TypeReferenceHandle)owner) is var reference
-                ? (reference.Name, reference.Namespace)
-                : default,
-            _ => default,
-        };
-        return !name.IsNil
-            && metadata.StringComparer.Equals(name, attribute.Name)
-            && metadata.StringComparer.Equals(space, attribute.Namespace ?? "");
-    }
+    static IEnumerable<Entry> Read(Assembly assembly) =>
+        TableOf(assembly) is { } table ? table.Entries() : assembly.GetTypes().Select(type => new Entry(type));
 
-    static IEnumerable<Entry> Read(Assembly assembly)
+    delegate ReadOnlySpan<byte> TableText();
+
+    /// <summary>
+    /// The table of an assembly's types that the build writes into it (the generators' TypeTableGenerator): a line
+    /// each, "T", the full name and the type's attributes, followed by lines for the members that the catalog answers
+    /// for; fields split by tabs, attributes by commas.
+    /// </summary>
+    sealed class Table(Assembly assembly, TableText text)
     {
-        if (Reader(assembly) is not { } metadata)
-            return assembly.GetTypes().Select(type => new Entry(type));
-        return metadata.TypeDefinitions.Select(handle => new Entry(assembly, metadata, handle));
+        public const byte OfType = (byte)'T';
+        public const byte Static = (byte)'S';
+        public const byte Property = (byte)'P';
+        public const byte Hidden = (byte)'H';
+
+        public Assembly Assembly => assembly;
+
+        public ReadOnlySpan<byte> Text => text();
+
+        /// <summary>The generated class that holds an assembly's table, named as the generator names it.</summary>
+        public static string ClassOf(string assembly)
+        {
+            const string ours = "Chromadrift.";
+            var name = assembly.StartsWith(ours, StringComparison.Ordinal) ? assembly[ours.Length..] : assembly;
+            return $"Chromadrift.Generated.{string.Concat(name.Where(char.IsLetterOrDigit))}Types";
+        }
+
+        public List<Entry> Entries()
+        {
+            var found = new List<Entry>();
+            var all = Text;
+            for (var at = 0; at < all.Length; at = Next(all, at))
+                if (all[at] == OfType)
+                {
+                    var fullName = Field(Line(all, at), 1);
+                    var name = fullName[(fullName.LastIndexOfAny((byte)'.', (byte)'+') + 1)..];
+                    found.Add(new Entry(this, at, Encoding.UTF8.GetString(name)));
+                }
+            return found;
+        }
+
+        public static ReadOnlySpan<byte> Line(ReadOnlySpan<byte> all, int at) => all[at..Next(all, at)][..^1];
+
+        static int Next(ReadOnlySpan<byte> all, int at) => at + all[at..].IndexOf((byte)'\n') + 1;
+
+        public static ReadOnlySpan<byte> Field(ReadOnlySpan<byte> line, int index)
+        {
+            for (; index > 0; index--)
+                line = line[(line.IndexOf((byte)'\t') + 1)..];
+            return line.IndexOf((byte)'\t') is >= 0 and var end ? line[..end] : line;
+        }
+
+        /// <summary>Whether one of the marks, split by commas, names the attribute by its namespace and name.</summary>
+        public static bool Marks(ReadOnlySpan<byte> marks, Type attribute)
+        {
+            var name = attribute.Namespace is { } space ? $"{space}.{attribute.Name}" : attribute.Name;
+            foreach (var mark in marks.Split((byte)','))
+                if (Encoding.UTF8.GetString(marks[mark]) == name)
+                    return true;
+            return false;
+        }
+
+        /// <summary>The lines that follow the type's own line, up to the next type's.</summary>
+        public List<(byte Kind, string Name, string Marks)> MembersAt(int at)
+        {
+            var found = new List<(byte, string, string)>();
+            var all = Text;
+            for (at = Next(all, at); at < all.Length && all[at] != OfType; at = Next(all, at))
+            {
+                var line = Line(all, at);
+                found.Add((line[0], Encoding.UTF8.GetString(Field(line, 1)), Encoding.UTF8.GetString(Field(line, 2))));
+            }
+            return found;
+        }
     }
 
     /// <summary>A type known by name, loaded when first asked for.</summary>
     sealed class Entry
     {
-        readonly Assembly? assembly;
-        readonly MetadataReader? metadata;
-        readonly TypeDefinitionHandle handle;
+        readonly Table? table;
+        readonly int at;
         Type? type;
         bool isLoaded;
 
-        public Entry(Type type) => (this.type, isLoaded, Name) = (type, true, type.Name);
+        public Entry(Type type) => (this.type, isLoaded, Name, Assembly) = (type, true, type.Name, type.Assembly);
 
-        public Entry(Assembly assembly, MetadataReader metadata, TypeDefinitionHandle handle) =>
-            (this.assembly, this.metadata, this.handle, Name) = (
-                assembly,
-                metadata,
-                handle,
-                metadata.GetString(metadata.GetTypeDefinition(handle).Name)
-            );
+        public Entry(Table table, int at, string name) =>
+            (this.table, this.at, Name, Assembly) = (table, at, name, table.Assembly);
 
         public string Name { get; }
 
+        public Assembly Assembly { get; }
+
         /// <summary>The next of the same short name, in catalog order.</summary>
         public Entry? Next { get; set; }
+
+        /// <summary>As <see cref="System.Type.FullName"/> has it for a type that is not generic: nested types after a '+'.</summary>
+        public string? FullName =>
+            table == null ? type!.FullName : Encoding.UTF8.GetString(Table.Field(Table.Line(table.Text, at), 1));
 
         /// <summary>Null for one that cannot be loaded.</summary>
         public Type? Type
@@ -304,28 +345,32 @@ public static class TypeCatalog
             get
             {
                 if (!isLoaded)
-                    (type, isLoaded) = (assembly!.GetType(FullName(handle), throwOnError: false), true);
+                    (type, isLoaded) = (Assembly.GetType(FullName!, throwOnError: false), true);
                 return type;
             }
         }
 
-        /// <summary>Whether the type itself carries the attribute, told from the metadata while it is not loaded.</summary>
-        public bool Declares(Type attribute)
-        {
-            if (metadata == null)
-                return type!.IsDefined(attribute, inherit: false);
+        /// <summary>Whether the type itself carries the attribute, told from the table while it is not loaded.</summary>
+        public bool Declares(Type attribute) =>
+            table == null
+                ? type!.IsDefined(attribute, inherit: false)
+                : Table.Marks(Table.Field(Table.Line(table.Text, at), 2), attribute);
 
-            return IsMarked(metadata, metadata.GetTypeDefinition(handle).GetCustomAttributes(), attribute);
-        }
+        /// <summary>The names of the members of that kind that carry one of the attributes, in the order of the code.</summary>
+        public IEnumerable<string> Members(byte kind, Type[] attributes) =>
+            table!
+                .MembersAt(at)
+                .Where(member =>
+                    member.Kind == kind
+                    && attributes.Any(attribute => Table.Marks(Encoding.UTF8.GetBytes(member.Marks), attribute))
+                )
+                .Select(member => member.Name);
 
-        /// <summary>As <see cref="System.Type.FullName"/> has it for a type that is not generic: nested types after a '+'.</summary>
-        string FullName(TypeDefinitionHandle of)
-        {
-            var definition = metadata!.GetTypeDefinition(of);
-            var name = metadata.GetString(definition.Name);
-            if (definition.GetDeclaringType() is { IsNil: false } outer)
-                return $"{FullName(outer)}+{name}";
-            return definition.Namespace.IsNil ? name : $"{metadata.GetString(definition.Namespace)}.{name}";
-        }
+        /// <summary>The class's own instance methods that take nothing and are not public.</summary>
+        public IEnumerable<(string Name, bool IsPrivate)> Hidden() =>
+            table!
+                .MembersAt(at)
+                .Where(member => member.Kind == Table.Hidden)
+                .Select(member => (member.Name, member.Marks == "p"));
     }
 }
