@@ -1,6 +1,6 @@
 namespace Chromadrift.Tests.Battle;
 
-/// <summary>A player whose game is killed in a match and started again, on a dedicated server, as real processes.</summary>
+/// <summary>A player whose game is killed or loses its link in a match and comes back, on a dedicated server, as real processes.</summary>
 public sealed class RejoinViewTests
 {
     /// <summary>How long the view has, once the match runs before it, to show the player's hero with the HUD and the controls.</summary>
@@ -43,6 +43,57 @@ public sealed class RejoinViewTests
             lines.FindLastIndex(line => line.Contains("receive login request")),
             lines.FindIndex(line => line.Contains("intro begins")),
             lines.FindIndex(line => line.Contains("match runs"))
+        );
+    }
+
+    /// <summary>
+    /// A game that loses its link while its hero is splatted comes back before the revival, into a HUD made anew: the
+    /// countdown covers the screen until the hero is back, as it did before the link went.
+    /// </summary>
+    [Fact]
+    public void APlayerWhoComesBackWhileSplattedSeesTheCountdown()
+    {
+        var port = PeerProcess.FreePort();
+        using var server = PeerProcess.Start(SplatServer, port);
+        using var player = PeerProcess.Start(SplattedClient, port);
+        player.WaitFor("plays");
+        server.Send("splat");
+        var view = player.WaitFor("back:");
+        Assert.True(view.EndsWith("back: splatted, under the countdown"), view);
+        server.WaitFor("relogin success");
+    }
+
+    static void SplatServer(ushort port) => RemoteMatch.Serve(port, players: 1, SplatWhenTold, 9001);
+
+    static async Task SplatWhenTold()
+    {
+        await Wait.Until(() => WorldContext.GameMode is { } mode && mode.IsMatchInProgress());
+        for (string? line; (line = await Task.Run(Console.ReadLine)) is not null; )
+            if (GameWorld.Instance.MGameWorld.MCharacterServerManager.GetCharacterServerByPlayerId(1) is { } seat)
+                DamageSystem.ApplyDamage(seat, 999999, seat, null);
+        GameLoop.Quit();
+    }
+
+    static void SplattedClient(ushort port) => RemoteMatch.Join(port, uid: 1, ComeBackSplatted);
+
+    static async Task ComeBackSplatted()
+    {
+        await Wait.Until(() => WorldContext.GameState != null && WorldContext.GameState.IsMatchInProgress());
+        Log.Info("plays");
+        await Wait.Until(() => WarData.localPlayer != null && WarData.localPlayer.mIsDead);
+        var hud = GameUIModule.GetHUD<MainHUD>();
+        NetClient.Disconnect();
+
+        // The hero's view outlives the link; the HUD is the new player controller's.
+        await Wait.Until(() =>
+            GameUIModule.GetHUD<MainHUD>() is { } made && made != hud && WarData.localPlayer != null
+        );
+        await Wait.EndOfFrame();
+        var panel = GameUIModule.GetHUD<DeathPanel>(includeInactive: true);
+        Log.Info(
+            !WarData.localPlayer!.mIsDead ? "back: revived before the HUD came"
+            : panel != null && panel.Enabled ? "back: splatted, under the countdown"
+            : "back: splatted, with no countdown"
         );
     }
 

@@ -1,6 +1,9 @@
 namespace TorvikGames.Chromadrift;
 
-/// <summary>Covers the screen with a countdown and a tip. The local character's view enables it while the character is dead.</summary>
+/// <summary>
+/// Covers the screen with a countdown and a tip. The local character's view enables it while the character is dead; a
+/// panel made while it is dead, in the HUD that a player who comes back is given, enables itself.
+/// </summary>
 public sealed class DeathPanel : Component
 {
     const float NoRotationBelow = -5;
@@ -59,6 +62,8 @@ public sealed class DeathPanel : Component
                 where panel == TipPanel.DeadPanel
                 select row
             );
+        if (WarData.localPlayer != null && WarData.localPlayer.mIsDead)
+            Enabled = true;
     }
 
     protected override void OnEnable()
