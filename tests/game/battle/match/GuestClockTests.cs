@@ -5,7 +5,7 @@ public sealed class GuestClockTests
 {
     /// <summary>
     /// Seconds. A guest's clock that reads its own time leads the server's word by the round trip and a tick, 0.23 s
-    /// over this link; one that reads the server's may be late by the server's frame and tick.
+    /// over this link; one that reads the server's runs a tick past its last word of the time at most.
     /// </summary>
     const float ClockLead = 0.15f;
 
@@ -61,13 +61,16 @@ public sealed class GuestClockTests
 
     /// <summary>
     /// Each thing that the HUD's clock shows from three seconds before the time is up until what follows, and how far
-    /// the guest's own clock had run past zero when the server's word came: a tick or two of the link's, at most.
+    /// the guest's own clock had run past zero when the server's word came, beyond where the server's last word of its
+    /// time stood: a busy server's time may pass zero a frame or more before it says what comes next, which the guest
+    /// waits for. Over a punctual server that is how far it ran past zero: a tick or two of the link's, at most.
     /// </summary>
     static async Task Watch()
     {
         await Wait.Until(() => WorldContext.GameState != null && WorldContext.GameState.IsMatchInProgress());
         var seen = new List<string>();
         float? lastLeft = null;
+        var heardLeft = 0f;
         for (var (giveUp, extra) = (Clock.RealNow + 60, 0); Clock.RealNow < giveUp && extra < 10; )
         {
             await Wait.EndOfFrame();
@@ -86,13 +89,13 @@ public sealed class GuestClockTests
             if (MatchTime.TimeState == ETimeState.OverTime)
                 extra++;
             else
-                lastLeft = Left(state);
+                (lastLeft, heardLeft) = (Left(state), HeardLeft(state));
         }
         Log.Info($"seen: {string.Join(", ", seen)}");
         Log.Info(
-            lastLeft is > -ClockLead
+            lastLeft - Math.Min(heardLeft, 0) is > -ClockLead
                 ? "clock: the server spoke before it ran out"
-                : $"clock: error: it ran out {-lastLeft} s before the server's word"
+                : $"clock: error: it ran out {-lastLeft} s before the server's word, {-heardLeft} s after its last time"
         );
     }
 
@@ -101,6 +104,18 @@ public sealed class GuestClockTests
         state is CompeteScoreState { LeadingTeam: not ETeam.Other } gems
             ? gems.WinCountdownEnd - MatchTime.ElapsedTime
             : MatchTime.RemainingTime;
+
+    /// <summary>As <see cref="Left"/>, from the last time that the server gave rather than from the guest's clock.</summary>
+    static float HeardLeft(GameStateBase state)
+    {
+        // While it runs, the clock reaches zero at the server's time expireTime, when the elapsed time is the total.
+        var clock = (BasicMatchCountdownComponent)MatchTime.TimeComponent;
+        var zero = state is CompeteScoreState { LeadingTeam: not ETeam.Other } gems
+            ? gems.WinCountdownEnd
+            : clock.totalTime;
+        var heard = NetworkSession.Current!.NetworkTimeSystem.LastSyncedServerTimeSec;
+        return (float)(clock.expireTime - clock.totalTime + zero - heard);
+    }
 
     static string Digits(TeamModeHUD hud)
     {
