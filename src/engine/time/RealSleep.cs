@@ -4,9 +4,9 @@ using System.Runtime.InteropServices;
 namespace Chromadrift.Engine;
 
 /// <summary>
-/// Sleeps the calling thread for a span of real time. A paced frame's wake takes some 40 µs of processor time here: on
-/// Linux this sleeps in one system call to the moment itself, where a sleep of whole milliseconds waits on a condition
-/// under a lock, and calls the system again as it wakes to wake nobody, which took a fifth more.
+/// Sleeps the calling thread for a span of real time. A paced frame's sleep takes some 20 to 30 µs of processor time
+/// here: on Linux this sleeps in one system call to the moment itself, where a sleep of whole milliseconds waits on a
+/// condition under a lock, and calls the system again as it wakes to wake nobody, which took a fifth more.
 /// </summary>
 public static class RealSleep
 {
