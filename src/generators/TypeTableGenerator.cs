@@ -13,7 +13,8 @@ namespace Chromadrift.Generators;
 /// static methods and instance properties that carry attributes ("S", "P": the name and the attributes), and, for a
 /// class, each of its instance methods that take nothing and are not public ("H": the name, and "p" if private).
 /// Fields are split by tabs, attributes by commas; an attribute is its namespace and name. Other generators' code is
-/// not seen here: the attribute that the networking generator gives a replicated property is written in.
+/// not seen here: the attribute that the networking generator gives a replicated property is written in, and the
+/// classes that it writes of its own (the codecs, the call tables) are left out, as nothing finds them by name.
 /// </remarks>
 [Generator]
 public sealed class TypeTableGenerator : IIncrementalGenerator
