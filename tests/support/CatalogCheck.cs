@@ -58,9 +58,28 @@ public static class CatalogCheck
                         )
                 )
                     found.Add($"static methods of {type} marked {mark.Name}");
+            foreach (var hook in Hooks)
+            foreach (var privateToo in new[] { true, false })
+                if (TypeCatalog.DeclaresHiddenMethod(type, hook, privateToo) != DeclaresHidden(type, hook, privateToo))
+                    found.Add($"{type} declares {hook}, private too: {privateToo}");
         }
         return found;
     }
+
+    // The names of a component's hooks, as the loop asks for them of each class, and whether a class declares one that
+    // is not public, as reflection finds it.
+    static readonly string[] Hooks =
+    [
+        .. typeof(Component)
+            .GetMethods(Declared | BindingFlags.Instance | BindingFlags.NonPublic)
+            .Where(method => method.IsVirtual && method.Name.StartsWith("On") && method.GetParameters().Length == 0)
+            .Select(method => method.Name),
+    ];
+
+    static bool DeclaresHidden(Type type, string name, bool privateToo) =>
+        type.GetMethod(name, Declared | BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes) is { } method
+        && !method.IsPublic
+        && (privateToo || !method.IsPrivate);
 
     // The attribute itself, not one derived from it.
     static bool Carries(MemberInfo member, Type mark) =>

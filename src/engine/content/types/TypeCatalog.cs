@@ -173,13 +173,15 @@ public static class TypeCatalog
     /// method and its signature, and a list of them under the name, for as long as the type is described.
     /// </summary>
     public static bool? DeclaresHiddenMethod(Type type, string name, bool privateToo) =>
-        Described(type) is { } entry
-            ? entry.Hidden().Any(method => method.Name == name && (privateToo || !method.IsPrivate))
-            : null;
+        Described(type) is { } entry ? entry.DeclaresHidden(name, privateToo) : null;
 
     static readonly Dictionary<Assembly, Table?> tables = [];
 
     /// <summary>The entry of a type of an assembly that has a table; null for one without, or for an array.</summary>
+    /// <remarks>
+    /// Asked for each hook of each component class as it is first made, in the middle of a match: it compares the
+    /// table's bytes in place, and makes nothing, but for an entry of an assembly outside the catalog.
+    /// </remarks>
     static Entry? Described(Type type)
     {
         if (type.HasElementType || type.IsGenericParameter || TableOf(type.Assembly) is not { } table)
@@ -189,16 +191,16 @@ public static class TypeCatalog
         var fullName = definition.FullName;
         if (assemblies.Contains(type.Assembly))
         {
-            for (
-                var entry = byShortName.GetValueOrDefault(ShortName(definition.Name));
-                entry != null;
-                entry = entry.Next
-            )
-                if (entry.Assembly == type.Assembly && entry.FullName == fullName)
+            var name = definition.Name.AsSpan();
+            if (name.IndexOf('`') is >= 0 and var tick)
+                name = name[..tick];
+            byShortName.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(name, out var first);
+            for (var entry = first; entry != null; entry = entry.Next)
+                if (entry.Assembly == type.Assembly && entry.IsNamed(fullName))
                     return entry;
             return null;
         }
-        return table.Entries().FirstOrDefault(entry => entry.FullName == fullName);
+        return table.Find(fullName);
     }
 
     /// <summary>
@@ -280,9 +282,27 @@ public static class TypeCatalog
             return found;
         }
 
+        /// <summary>The entry of the type of that full name, made anew; null if the table has none.</summary>
+        public Entry? Find(string? fullName)
+        {
+            var all = Text;
+            for (var at = 0; at < all.Length; at = Next(all, at))
+                if (all[at] == OfType && Is(Field(Line(all, at), 1), fullName))
+                {
+                    var found = Field(Line(all, at), 1);
+                    var name = found[(found.LastIndexOfAny((byte)'.', (byte)'+') + 1)..];
+                    return new Entry(this, at, Encoding.UTF8.GetString(name));
+                }
+            return null;
+        }
+
+        /// <summary>Whether the table's text says the same as the string, without making one of it.</summary>
+        public static bool Is(ReadOnlySpan<byte> text, string? value) =>
+            value != null && (Ascii.IsValid(text) ? Ascii.Equals(text, value) : Encoding.UTF8.GetString(text) == value);
+
         public static ReadOnlySpan<byte> Line(ReadOnlySpan<byte> all, int at) => all[at..Next(all, at)][..^1];
 
-        static int Next(ReadOnlySpan<byte> all, int at) => at + all[at..].IndexOf((byte)'\n') + 1;
+        public static int Next(ReadOnlySpan<byte> all, int at) => at + all[at..].IndexOf((byte)'\n') + 1;
 
         public static ReadOnlySpan<byte> Field(ReadOnlySpan<byte> line, int index)
         {
@@ -294,10 +314,28 @@ public static class TypeCatalog
         /// <summary>Whether one of the marks, split by commas, names the attribute by its namespace and name.</summary>
         public static bool Marks(ReadOnlySpan<byte> marks, Type attribute)
         {
-            var name = attribute.Namespace is { } space ? $"{space}.{attribute.Name}" : attribute.Name;
-            foreach (var mark in marks.Split((byte)','))
-                if (Encoding.UTF8.GetString(marks[mark]) == name)
+            var space = attribute.Namespace;
+            foreach (var range in marks.Split((byte)','))
+            {
+                var mark = marks[range];
+                if (!Ascii.IsValid(mark))
+                {
+                    if (Encoding.UTF8.GetString(mark) == (space == null ? attribute.Name : $"{space}.{attribute.Name}"))
+                        return true;
+                }
+                else if (space == null)
+                {
+                    if (Ascii.Equals(mark, attribute.Name))
+                        return true;
+                }
+                else if (
+                    mark.Length == space.Length + 1 + attribute.Name.Length
+                    && mark[space.Length] == (byte)'.'
+                    && Ascii.Equals(mark[..space.Length], space)
+                    && Ascii.Equals(mark[(space.Length + 1)..], attribute.Name)
+                )
                     return true;
+            }
             return false;
         }
 
@@ -366,11 +404,32 @@ public static class TypeCatalog
                 )
                 .Select(member => member.Name);
 
-        /// <summary>The class's own instance methods that take nothing and are not public.</summary>
-        public IEnumerable<(string Name, bool IsPrivate)> Hidden() =>
-            table!
-                .MembersAt(at)
-                .Where(member => member.Kind == Table.Hidden)
-                .Select(member => (member.Name, member.Marks == "p"));
+        /// <summary>Whether the table's name for the type is that full name.</summary>
+        public bool IsNamed(string? fullName) =>
+            table == null ? type!.FullName == fullName : Table.Is(Table.Field(Table.Line(table.Text, at), 1), fullName);
+
+        /// <summary>
+        /// Whether the class itself has an instance method of that name that takes nothing and is not public (nor
+        /// private, unless <paramref name="privateToo"/>).
+        /// </summary>
+        public bool DeclaresHidden(string name, bool privateToo)
+        {
+            var all = table!.Text;
+            for (
+                var line = Table.Next(all, at);
+                line < all.Length && all[line] != Table.OfType;
+                line = Table.Next(all, line)
+            )
+            {
+                var member = Table.Line(all, line);
+                if (
+                    member[0] == Table.Hidden
+                    && Table.Is(Table.Field(member, 1), name)
+                    && (privateToo || !Table.Field(member, 2).SequenceEqual("p"u8))
+                )
+                    return true;
+            }
+            return false;
+        }
     }
 }
