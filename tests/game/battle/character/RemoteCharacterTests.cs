@@ -40,6 +40,82 @@ public sealed class RemoteCharacterTests
         Assert.DoesNotContain(server.Lines.Concat(client.Lines), line => line.StartsWith("error"));
     }
 
+    /// <summary>
+    /// A client that holds on to its link after the kick, as a slow one does until the word arrives, stands for two idle
+    /// spells with a walk between: each spell gets one warning and one kick.
+    /// </summary>
+    [Fact]
+    public void EachIdleSpellGetsOneWarningAndOneKick()
+    {
+        var port = PeerProcess.FreePort();
+        using var server = PeerProcess.Start(IdleServer, port).StoppingAtAnError();
+        server.WaitFor("open");
+        using var client = PeerProcess.Start(IdleClient, port).StoppingAtAnError();
+
+        client.WaitFor("held on after the first kick");
+        server.Send("report");
+        server.WaitFor("reported");
+        Assert.Single(server.Lines, line => line.Contains("will kick out"));
+
+        client.Send("walk");
+        client.WaitFor("held on after the second kick");
+        server.Send("report");
+        server.WaitFor("reported", occurrence: 2);
+        Assert.Equal(2, server.Lines.Count(line => line.Contains("will kick out")));
+        Assert.DoesNotContain(server.Lines, line => line.Contains("cancel delay kick out"));
+        Assert.DoesNotContain(server.Lines.Concat(client.Lines), line => line.StartsWith("error"));
+    }
+
+    const float IdleSeconds = 0.5f;
+    const float KickSeconds = 1;
+
+    static void IdleServer(ushort port) =>
+        RemoteMatch.Serve(
+            port,
+            players: 1,
+            async () =>
+            {
+                var hero = BattleInstance.Instance.CharacterManager.MCharacterNetList[0];
+                (hero.maxIdleTime, hero.kickOutDelay) = (IdleSeconds, KickSeconds);
+                Log.Info("open");
+                while (await Task.Run(Console.ReadLine) is { })
+                    Log.Info("reported");
+                GameLoop.Quit();
+            }
+        );
+
+    static void IdleClient(ushort port) =>
+        RemoteMatch.Join(
+            port,
+            uid: 1,
+            async () =>
+            {
+                var kicks = 0;
+                NetClient.Handle<KickOutPlayerMessage>(_ => kicks++);
+                var ticks = NetworkSession.Current.NetworkTickSystem;
+
+                // Held for two kicks' delays of the server's ticks: a second timer would have fired in them.
+                async Task HoldOnAfterKick(int kick, string name)
+                {
+                    await Wait.Until(() => kicks >= kick);
+                    var until = ticks.ServerTime.Tick + (int)(2 * KickSeconds * ticks.TickRate);
+                    await Wait.Until(() => ticks.ServerTime.Tick >= until);
+                    Log.Info(
+                        kicks == kick ? $"held on after the {name} kick" : $"error: {kicks} kicks for {kick} spells"
+                    );
+                }
+
+                await HoldOnAfterKick(1, "first");
+                await Task.Run(Console.ReadLine);
+                Keyboard.Press(Key.W);
+                await Wait.Until(() => WarData.localPlayer!.mCharacterNet!.MovementComponent.GetSpeed() > 0);
+                await Wait.Seconds(0.3);
+                Keyboard.Release(Key.W);
+                await HoldOnAfterKick(2, "second");
+                await Task.Run(Console.ReadLine);
+            }
+        );
+
     static string PlaceOf(CharacterNet character) => $"rests at {character.Position.X:F1} {character.Position.Z:F1}";
 
     static GameplayTag Tag(string name) => GameplayTagsManager.Instance.AddTag(name);

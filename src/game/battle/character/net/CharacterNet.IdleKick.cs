@@ -13,6 +13,10 @@ public partial class CharacterNet
     float lastInputTime = -1;
     TimerHandle aiPossessDelay;
 
+    // The kick has gone out for this spell of standing still: the link stays until the client leaves, and another
+    // warning, and another kick, would follow in the meantime. Moving or a new link ends the spell.
+    bool isKickSent;
+
     bool CanBeKicked =>
         debugDelayAIPossess
         && ConnectionToClient is { IsLocal: false } connection
@@ -27,6 +31,7 @@ public partial class CharacterNet
         {
             // A warning given before the match ended must not send the player out of the results.
             lastInputTime = Clock.Now;
+            isKickSent = false;
             if (TimerManager.Instance.IsTimerExist(aiPossessDelay))
                 ClearTimerAndInvalidateHandle(ref aiPossessDelay);
             return;
@@ -46,7 +51,9 @@ public partial class CharacterNet
         timers.UnPauseTimer(aiPossessDelay);
         var isIdle = Clock.Now - lastInputTime > maxIdleTime;
         var isWarned = timers.IsTimerExist(aiPossessDelay);
-        if (isIdle && !isWarned)
+        if (!isIdle)
+            isKickSent = false;
+        if (isIdle && !isWarned && !isKickSent)
         {
             Log.Info($"[Character]: {Name} will kick out.");
             NotifyPendingKickOutClient();
@@ -64,7 +71,11 @@ public partial class CharacterNet
     static bool CanAct(NetConnection connection) =>
         connection.Player != null && connection.Player.Get<Player>() is { CanAct: true };
 
-    void KickOut() => ConnectionToClient?.Send(new KickOutPlayerMessage());
+    void KickOut()
+    {
+        isKickSent = true;
+        ConnectionToClient?.Send(new KickOutPlayerMessage());
+    }
 
     [Targeted]
     void NotifyPendingKickOutClient() => ShowHangUpWarning(true);
