@@ -25,6 +25,11 @@ function BridgeManager:OnMatchOverInBattle()
   Windows.message("Message.MatchOver")
 end
 
+-- A battle server turns a number away that its match has no seat for: it never was in the match.
+function BridgeManager:OnNoSeatInBattle()
+  Windows.message("Message.NoSeat")
+end
+
 -- We have no cosmetics to show and no wipe to play, and the battle waits for both.
 function BridgeManager:ShowFashionStar(onComplete)
   onComplete()

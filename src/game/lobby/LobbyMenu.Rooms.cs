@@ -363,7 +363,7 @@ public sealed partial class LobbyMenu
             !typed || rooms.Exists(room => room.Room.Uri.Host == address.Host && room.Room.Uri.Port == address.Port);
         (Login.Host, Login.Port) = (address.Host, address.Port);
         (joining, joinsTypedAddress, JoinHasFailed) = (address, typed, false);
-        ShowJoin("Lobby.Joining", joinColors[0]);
+        ShowJoin(isLinkToRoom ? "Lobby.Joining" : "Lobby.JoiningAddress", joinColors[0]);
         NetworkManager.Instance.StartClient(address);
     }
 
@@ -380,21 +380,37 @@ public sealed partial class LobbyMenu
             return;
         }
 
-        var isNumberTaken = BattleAuthenticator.RefusedWith == BattleAuthenticator.DuplicateMessage;
-        var isInMatch = BattleAuthenticator.RefusedWith == BattleAuthenticator.MatchUnderWayMessage;
-        ShowJoin(
-            isNumberTaken ? "Lobby.NumberTaken"
-                : isInMatch ? "Lobby.MatchUnderWay"
-                : "Lobby.JoinFailed",
-            joinColors[1]
+        var (text, mendedBy) = WhyJoinFailed(BattleAuthenticator.RefusedWith);
+        ShowJoin(text, joinColors[1]);
+        (failedHost, failedRoomClosed, joining, JoinHasFailed, failureMendedBy) = (
+            joining.Host,
+            false,
+            null,
+            true,
+            mendedBy
         );
-        (failedHost, failedRoomClosed, joining, JoinHasFailed) = (joining.Host, false, null, true);
-        failureMendedBy =
-            isNumberTaken ? uidInput
-            : joinsTypedAddress ? addressInput
-            : null;
         FindRooms();
     }
+
+    /// <summary>
+    /// What the player is told of a join that failed, in the words of what was joined: a room picked from those heard of,
+    /// or a typed address, which may be a room or a battle server; only a battle server refuses a number for having no
+    /// seat, or for a match that is over. Also the field whose change makes the word stale.
+    /// </summary>
+    (string Text, TextInput? MendedBy) WhyJoinFailed(string? refusal) =>
+        refusal switch
+        {
+            BattleAuthenticator.DuplicateMessage => (
+                isLinkToRoom ? "Lobby.NumberTaken" : "Lobby.NumberTakenAt",
+                uidInput
+            ),
+            BattleAuthenticator.MatchUnderWayMessage => ("Lobby.MatchUnderWay", TypedOnly),
+            BattleAuthenticator.NoSeatMessage => ("Lobby.NoSeat", uidInput),
+            BattleAuthenticator.MatchOverMessage => ("Lobby.MatchOver", TypedOnly),
+            _ => (isLinkToRoom ? "Lobby.JoinFailed" : "Lobby.AddressJoinFailed", TypedOnly),
+        };
+
+    TextInput? TypedOnly => joinsTypedAddress ? addressInput : null;
 
     /// <summary>A guest whose room went away without asking to leave it is told so, and sees the rooms on the network.</summary>
     void FollowRoom()

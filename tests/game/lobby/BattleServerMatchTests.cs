@@ -28,6 +28,70 @@ public sealed class BattleServerMatchTests
         Assert.Empty(player.Complaints);
     }
 
+    /// <summary>
+    /// A player who joins by address and is turned away is told so in the words of what it joined, at every try: a
+    /// number without a seat, a match that is over, an address where nothing answers. It was told that the room at the
+    /// server's address did not let it in, under a message that it had been removed from a match that it was never in.
+    /// </summary>
+    [Theory]
+    [InlineData(
+        "no seat",
+        "The battle server at {0} has no seat for number 7: its match is for other numbers. Take the number that you were given for it, or join another address.",
+        "That match has no seat for your number."
+    )]
+    [InlineData(
+        "over",
+        "The match on the battle server at {0} is over. Join another address, or a room.",
+        "That match is over."
+    )]
+    [InlineData(
+        "nothing",
+        "Nothing at {0} let you in: no room or battle server answered there, or it is out of reach. Check the address, or try again.",
+        "-"
+    )]
+    public void APlayerTurnedAwayByAnAddressIsToldInTheWordsOfWhatItJoined(string why, string line, string message)
+    {
+        var port = PeerProcess.FreePort();
+        using var server = why == "nothing" ? null : PeerProcess.Start(SeatlessPlayerTests.Serve, port, why == "over");
+        server?.WaitFor("open");
+        using var player = PeerProcess.Start(TryTwice, port, why == "over" ? 1 : 7, message != "-");
+
+        var told = $"told: [{string.Format(line, $"127.0.0.1:{port}")}] [{message}]";
+        Assert.EndsWith(told, player.WaitFor("try 1 told:"));
+        Assert.EndsWith(told, player.WaitFor("try 2 told:"));
+        Assert.Empty(player.Complaints);
+    }
+
+    /// <summary>Joins the address twice under the uid, and says each time what the lobby and any message over it said.</summary>
+    static int TryTwice(int port, int uid, bool isMessaged) =>
+        LanLobbyTests.Run(
+            PeerProcess.FreePort(),
+            PeerProcess.FreePort(),
+            async () =>
+            {
+                Menu.SetUID($"{uid}");
+                Menu.OnBattleIpChanged($"127.0.0.1:{port}");
+                for (var attempt = 1; attempt <= 2; attempt++)
+                {
+                    Menu.JoinBattle();
+                    await Wait.Until(() => !NetClient.IsActive && IsInLobby() && Menu.JoinHasFailed);
+                    // A message is opened over the lobby once it has loaded.
+                    if (isMessaged)
+                        await Wait.Until(() => UIManager.Instance.IsWindowOpened("MessagePanel"));
+                    await Wait.Frames(2);
+                    var ok = UIManager.Instance.IsWindowOpened("MessagePanel")
+                        ? Scenes.FindAll<Button>().Single(button => button.SceneObject.Name == "Ok" && button.IsActive)
+                        : null;
+                    var message =
+                        ok != null ? ok.Transform.Parent!.Find("Text")!.SceneObject.Require<Label>().Text : "-";
+                    Log.Info($"try {attempt} told: [{Menu.joinStatus.Text}] [{message}]");
+                    if (ok != null)
+                        ok.Clicked.Invoke();
+                    await Wait.Until(() => !UIManager.Instance.IsWindowOpened("MessagePanel"));
+                }
+            }
+        );
+
     /// <summary>Ends its match on its input, and stops once the match has left its map, as a battle server does.</summary>
     static void Serve(ushort port) =>
         RemoteMatch.Serve(

@@ -115,7 +115,7 @@ public class LanLobbyTests
         stranger.WaitFor("ready");
         stranger.Send("join");
         Assert.EndsWith(
-            $"first press: told Number 2 is already playing in the room at 127.0.0.1:{port}, from another game. If that game has closed, join again in 10 s; to play beside a friend, take another number.",
+            $"first press: told Number 2 is already playing at 127.0.0.1:{port}, from another game. If that game has closed, join again in 10 s; to play beside a friend, take another number.",
             stranger.WaitFor("first press:")
         );
         again.WaitFor("ready");

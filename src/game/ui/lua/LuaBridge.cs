@@ -30,6 +30,8 @@ public static class LuaBridge
 
     public static void OnMatchOverInBattle() => Call(Bridge, "OnMatchOverInBattle");
 
+    public static void OnNoSeatInBattle() => Call(Bridge, "OnNoSeatInBattle");
+
     public static int GetCareerTotalCount() => Read(Call("CareerIDC", "GetCareerTotalCount"), Convert.ToInt32);
 
     public static bool IsFinishGuide() => Read(Call(Guide, "IsGuideFinish"), value => (bool)value!);

@@ -5,7 +5,7 @@ public sealed class SeatlessPlayerTests
 {
     /// <param name="uid">9 has no seat; 1 has, until the match has left its map.</param>
     [Theory]
-    [InlineData(9, false, "You were removed from the match.")]
+    [InlineData(9, false, "That match has no seat for your number.")]
     [InlineData(1, true, "That match is over.")]
     public void APlayerWithoutASeatIsToldAndLeavesForTheLobby(int uid, bool isOver, string told)
     {
@@ -19,7 +19,8 @@ public sealed class SeatlessPlayerTests
         Assert.DoesNotContain(server.Lines.Concat(client.Lines), line => line.StartsWith("error"));
     }
 
-    static void Serve(ushort port, bool isOver) =>
+    /// <summary>Seats uid 1; with <paramref name="isOver"/> its match has ended and left its map first, taking the seat along.</summary>
+    internal static void Serve(ushort port, bool isOver) =>
         RemoteMatch.Serve(
             port,
             players: 1,

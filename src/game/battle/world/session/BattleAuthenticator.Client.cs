@@ -82,7 +82,7 @@ public partial class BattleAuthenticator
                 GameplayUtility.LeaveMapExcepted();
                 // A battle server turns a uid without a seat away at once; its player is told so over the lobby.
                 if (response.message == NoSeatMessage)
-                    LuaBridge.OnKickOutInBattle();
+                    LuaBridge.OnNoSeatInBattle();
                 else if (response.message == MatchOverMessage)
                     LuaBridge.OnMatchOverInBattle();
                 break;

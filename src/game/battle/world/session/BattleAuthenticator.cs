@@ -11,8 +11,8 @@ public partial class BattleAuthenticator : Authenticator
     /// <summary>Anybody can log in under ever new uids. A player who has been forgotten logs in as new, and still gets its seat.</summary>
     const int MostInactiveUsers = 100;
     internal const string DuplicateMessage = "another user in online, server reject login";
-    const string NoSeatMessage = "no seat for this role uid in the battle, server reject login";
-    const string MatchOverMessage = "the battle is over, server reject login";
+    internal const string NoSeatMessage = "no seat for this role uid in the battle, server reject login";
+    internal const string MatchOverMessage = "the battle is over, server reject login";
     internal const string MatchUnderWayMessage = "the battle has begun in this room, server reject login";
 
     readonly List<UserState> _activeUser = [];
