@@ -88,11 +88,18 @@ public sealed class PaintSurface : Component
         return Paint.OwnerAt(new Vector2(position.X, position.Z) - Corner) - 1;
     }
 
-    /// <summary>Brings the pictures up to date. The window does so before each frame.</summary>
+    /// <summary>
+    /// While set, the pictures keep what they showed, and the strokes meanwhile wait to be shown together: a floor drawn
+    /// anew from nothing is seen whole, not as it fills in.
+    /// </summary>
+    public bool IsPictureHeld;
+
+    /// <summary>Brings the pictures up to date, unless they are held. The window does so before each frame.</summary>
     public void UpdatePictures()
     {
         ApplyStrokes();
-        Gloss.Refresh();
+        if (!IsPictureHeld)
+            Gloss.Refresh();
     }
 
     protected override void OnEnable() => all.Add(this);

@@ -63,6 +63,91 @@ public sealed class RejoinViewTests
         server.WaitFor("relogin success");
     }
 
+    /// <summary>
+    /// The floor that a game whose link went comes back to is seen whole, never bare nor filling in: it was wiped as the
+    /// floor's state came, and drawn again, oldest splat first, some 30 a frame, so that a long match's floor took a
+    /// second or two to fill in before the player's eyes.
+    /// </summary>
+    [Fact]
+    public void APlayerWhoComesBackSeesTheFloorWhole()
+    {
+        var port = PeerProcess.FreePort();
+        using var server = PeerProcess.Start(PaintServer, port);
+        using var player = PeerProcess.Start(FloorClient, port);
+        player.WaitFor("plays");
+        server.Send("paint");
+        server.WaitFor("painted");
+        player.Send("cut");
+
+        var seen = player.WaitFor("seen:").Split(' ');
+        var (before, least, after) = (double.Parse(seen[^3]), double.Parse(seen[^2]), double.Parse(seen[^1]));
+        Assert.InRange(before, 0.3, 1);
+        Assert.InRange(least / before, 0.95, 1.05);
+        Assert.InRange(after / before, 0.95, 1.05);
+        server.WaitFor("relogin success");
+    }
+
+    static void PaintServer(ushort port) => RemoteMatch.Serve(port, players: 1, PaintWhenTold, 9001);
+
+    /// <summary>Paints some 1,500 splats over the middle of the map, the floor of a long match, a few a frame as players do.</summary>
+    static async Task PaintWhenTold()
+    {
+        await Wait.Until(() => WorldContext.GameMode is { } mode && mode.IsMatchInProgress());
+        await Task.Run(Console.ReadLine);
+        for (var i = 0; i < 1500; i++)
+        {
+            PaintWorld.PaintRandom(new(Chance.Range(-18f, 18f), 0, Chance.Range(-18f, 18f)), i % 2, 1);
+            if (i % 20 == 0)
+                await Wait.NextFrame();
+        }
+        Log.Info("painted");
+        await Task.Run(Console.ReadLine);
+        GameLoop.Quit();
+    }
+
+    static void FloorClient(ushort port) => RemoteMatch.Join(port, uid: 1, CutAndWatchTheFloor);
+
+    /// <summary>Says what share of the floor its picture shows painted before the cut, at least since, and at the end.</summary>
+    static async Task CutAndWatchTheFloor()
+    {
+        await Wait.Until(() => WorldContext.GameState != null && WorldContext.GameState.IsMatchInProgress());
+        Log.Info("plays");
+        await Task.Run(Console.ReadLine);
+        await Wait.Until(() => PaintManager.Instance.QueuedCount == 0);
+        var before = Seen();
+        var hud = GameUIModule.GetHUD<MainHUD>();
+        NetClient.Disconnect();
+
+        var least = before;
+        while (!(GameUIModule.GetHUD<MainHUD>() is { } made && made != hud && NetClient.IsConnected))
+            least = Math.Min(least, await SeenAtTheEndOfFrame());
+        // Until the floor's state has come and is drawn, and a little longer.
+        await Wait.Until(() => WorldContext.GameState != null && WorldContext.GameState.IsMatchInProgress());
+        for (var frame = 0; frame < 10 || PaintManager.Instance.QueuedCount > 0; frame++)
+            least = Math.Min(least, await SeenAtTheEndOfFrame());
+        Log.Info($"seen: {before} {least} {Seen()}");
+    }
+
+    static async Task<double> SeenAtTheEndOfFrame()
+    {
+        await Wait.EndOfFrame();
+        return Seen();
+    }
+
+    /// <summary>The share of the floor's picture that shows paint, brought up to date as the window does before drawing.</summary>
+    static double Seen()
+    {
+        var surface = PaintSurface.Current!;
+        surface.UpdatePictures();
+        var picture = surface.Picture;
+        var (painted, looked) = (0, 0);
+        for (var y = 0; y < picture.Height; y += 4)
+        for (var x = 0; x < picture.Width; x += 4, looked++)
+            if (picture.Pixels[(y * picture.Width + x) * 4 + 3] > 0)
+                painted++;
+        return (double)painted / looked;
+    }
+
     static void SplatServer(ushort port) => RemoteMatch.Serve(port, players: 1, SplatWhenTold, 9001);
 
     static async Task SplatWhenTold()

@@ -166,6 +166,37 @@ public class PaintGridTests : SessionTest
         Assert.Equal(30 - 16, manager.QueuedCount);
     }
 
+    /// <summary>A held picture is shown once what was queued before the hold is drawn, however fast paint keeps coming after it.</summary>
+    [Fact]
+    public void AHeldPictureIsShownOnceWhatWasQueuedBeforeIsDrawn()
+    {
+        var floor = Scenes.Find<Paintable>()!;
+        var shape = SplatTextureAssets.Instance.splatTexs[0].texture;
+        var manager = PaintManager.Instance;
+        for (var i = 0; i < 40; i++)
+            manager.Paint(floor, Vector3.Zero, 0, 1, 0, shape);
+        manager.HoldPictureUntilQueueDrawn(floor);
+
+        var shownAfter = 0;
+        while (floor.Surface.IsPictureHeld && shownAfter++ < 10)
+        {
+            for (var i = 0; i < 100; i++)
+                manager.Paint(floor, Vector3.Zero, 0, 1, 1, shape);
+            manager.Proccess();
+        }
+        Assert.Equal(2, shownAfter);
+        Assert.True(manager.QueuedCount > 100);
+
+        // Nothing queued, nothing to wait for; and a floor whose queue is forgotten is shown at once.
+        floor.Clear();
+        manager.HoldPictureUntilQueueDrawn(floor);
+        Assert.False(floor.Surface.IsPictureHeld);
+        manager.Paint(floor, Vector3.Zero, 0, 1, 0, shape);
+        manager.HoldPictureUntilQueueDrawn(floor);
+        floor.Clear();
+        Assert.False(floor.Surface.IsPictureHeld);
+    }
+
     [Fact]
     public void ASplatIsTwentyFiveBytesOnTheWire()
     {

@@ -13,6 +13,9 @@ public sealed class PaintManager : Singleton<PaintManager>
     readonly Queue<PaintCommand> commands = [];
     Paintable? paintable;
 
+    /// <summary>Commands still to be drawn before the current floor's picture is shown again.</summary>
+    int heldCommands;
+
     public int QueuedCount => commands.Count;
 
     /// <param name="scale">How far the outline's square reaches each way.</param>
@@ -27,6 +30,19 @@ public sealed class PaintManager : Singleton<PaintManager>
 
     /// <summary>Turns one team's paint into another's, once the splats queued before it are drawn.</summary>
     public void ReplaceColor(Paintable floor, int src, int dest) => Enqueue(floor, new(dest, ReplacedTeam: src));
+
+    /// <summary>
+    /// Keeps the floor's picture as it is until what is queued now has been drawn: a whole floor that arrives at once, as
+    /// a returning player's does, is seen as it is once it is drawn, not bare and then filling in over many frames.
+    /// </summary>
+    public void HoldPictureUntilQueueDrawn(Paintable floor)
+    {
+        if (floor != paintable || commands.Count == 0)
+            return;
+
+        heldCommands = commands.Count;
+        floor.Surface.IsPictureHeld = true;
+    }
 
     /// <summary>Draws this frame's share of the queue: a few passes over the floor, each a swap or a run of splats.</summary>
     public void Proccess()
@@ -44,8 +60,11 @@ public sealed class PaintManager : Singleton<PaintManager>
 
     internal void Forget(Paintable floor)
     {
-        if (floor == paintable)
-            commands.Clear();
+        if (floor != paintable)
+            return;
+
+        commands.Clear();
+        ShowPicture();
     }
 
     protected override void OnLateUpdate() => Proccess();
@@ -53,7 +72,7 @@ public sealed class PaintManager : Singleton<PaintManager>
     /// <summary>Up to <see cref="batchCount"/> splats in a row that share a shape, or one swap.</summary>
     void DrawRun(PaintSurface surface)
     {
-        var first = commands.Dequeue();
+        var first = Dequeue();
         if (first.Shape == null)
         {
             surface.Replace(first.ReplacedTeam, first.Team);
@@ -63,16 +82,33 @@ public sealed class PaintManager : Singleton<PaintManager>
         surface.Splat(first.Shape, first.Position, first.Angle, first.Scale, first.Team);
         for (var drawn = 1; drawn < batchCount && commands.TryPeek(out var next) && next.Shape == first.Shape; drawn++)
         {
-            commands.Dequeue();
+            Dequeue();
             surface.Splat(first.Shape, next.Position, next.Angle, next.Scale, next.Team);
         }
+    }
+
+    PaintCommand Dequeue()
+    {
+        if (heldCommands > 0 && --heldCommands == 0)
+            ShowPicture();
+        return commands.Dequeue();
+    }
+
+    void ShowPicture()
+    {
+        heldCommands = 0;
+        if (paintable != null)
+            paintable.Surface.IsPictureHeld = false;
     }
 
     void Enqueue(Paintable floor, in PaintCommand command)
     {
         // What is left over from another map must not land on this one.
         if (floor != paintable)
+        {
             commands.Clear();
+            ShowPicture();
+        }
 
         paintable = floor;
         commands.Enqueue(command);

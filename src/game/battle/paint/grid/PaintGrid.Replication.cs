@@ -24,11 +24,20 @@ public sealed partial class PaintGrid
         if (!initialState)
             return;
 
-        if (floor != null)
-            floor.Clear();
+        // A floor drawn before, as one that comes back to the match has, is drawn anew from the whole of it, which came
+        // in this one message; meanwhile it shows what it showed. One seen for the first time fills in as it is drawn.
+        var drawnBefore = floor;
+        if (drawnBefore != null)
+            drawnBefore.Clear();
         pendingSplats.Clear();
         replaceRequests.Clear();
         Receive(reader.Read<ReplicateData[]>() ?? []);
+        if (drawnBefore == null)
+            return;
+
+        DrawSplatsClient();
+        pendingSplats.Clear();
+        PaintManager.Instance.HoldPictureUntilQueueDrawn(drawnBefore);
     }
 
     void Replicate()
