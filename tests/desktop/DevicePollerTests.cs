@@ -35,6 +35,32 @@ public sealed class DevicePollerTests
         Assert.Single(program.Lines, line => line.StartsWith("Left down"));
     }
 
+    [Fact]
+    public void TheKeysAndLettersOfAFrameReachTheEngineInTheirOrder()
+    {
+        using var screen = new VirtualScreen();
+        var program = screen.Start(PeerProcess.Method(EchoDevices));
+        program.WaitFor("open");
+
+        // At ten frames a second, each line falls within a frame or two.
+        screen.Xdotool("key", "--delay", 1, "G", "u", "x", "BackSpace", "s", "Return");
+        program.WaitFor("Enter up");
+        screen.Xdotool("keydown", "ctrl");
+        program.WaitFor("LeftControl down");
+        screen.Xdotool("keydown", "a", "keyup", "ctrl", "type", "y");
+        program.WaitFor("LeftControl up");
+        screen.Xdotool("keyup", "a");
+        program.WaitFor("A up");
+
+        program.Send("quit");
+        Assert.Equal(0, program.WaitForExit());
+        var strokes = string.Join(
+            " ",
+            program.Lines.Where(line => line.StartsWith("strokes ")).Select(line => line[8..])
+        );
+        Assert.Equal("LeftShift G 'G' U 'u' X 'x' Backspace S 's' Enter ^LeftControl ^A Y 'y'", strokes);
+    }
+
     static int EchoDevices()
     {
         GameLoop.Boot();
@@ -58,7 +84,12 @@ public sealed class DevicePollerTests
             );
         if (Mouse.Scroll != Vector2.Zero)
             Console.WriteLine($"scrolled {Mouse.Scroll}");
-        if (Keyboard.Typed != "")
-            Console.WriteLine($"typed {Keyboard.Typed}");
+        if (string.Concat(Keyboard.Strokes.Select(stroke => stroke.Text)) is not "" and var typed)
+            Console.WriteLine($"typed {typed}");
+        if (Keyboard.Strokes.Count > 0)
+            Console.WriteLine("strokes " + string.Join(" ", Keyboard.Strokes.Select(Echo)));
+
+        static string Echo(Keyboard.Stroke stroke) =>
+            (stroke.Control ? "^" : "") + (stroke.Key == Key.None ? $"'{stroke.Text}'" : stroke.Key.ToString());
     }
 }

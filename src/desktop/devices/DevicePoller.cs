@@ -8,7 +8,7 @@ sealed class DevicePoller : IClipboard, IDisposable
 {
     const int Pad = 0;
 
-    readonly X11Buttons? x11Buttons = X11Buttons.TryListen();
+    readonly X11Events? x11 = X11Events.TryListen();
 
     // In the order that they went down.
     readonly List<KeyboardKey> heldKeys = [];
@@ -17,8 +17,17 @@ sealed class DevicePoller : IClipboard, IDisposable
     (Vector2 Left, Vector2 Right) sticks;
     bool wasFocused;
 
-    // The key events that the connection had heard at the last poll.
-    long keysHeard;
+    // This frame's events from the window library, and from the X connection in their order.
+    readonly List<KeyboardKey> pressed = [];
+    readonly List<int> typed = [];
+    readonly List<X11Events.Heard> heard = [];
+
+    // The X connection's key codes held, and the window library's key for each code, as learnt from the frames where
+    // both told of the same presses.
+    readonly HashSet<byte> heldCodes = [];
+    readonly HashSet<byte> scratchCodes = [];
+    readonly Dictionary<byte, KeyboardKey> keyOfCode = [];
+    readonly HashSet<KeyboardKey> repeatedInOrder = [];
 
     public DevicePoller()
     {
@@ -35,53 +44,154 @@ sealed class DevicePoller : IClipboard, IDisposable
     /// <summary>Call it once a frame, after the window has taken its events.</summary>
     public void Poll()
     {
-        // A button heard before any key of the frame goes before them, as it came: a click into a field followed at once
-        // by Ctrl+A or by typing has the field take them, where the keys came first and went to nothing, or to the field
-        // that the click took the focus from.
-        if (x11Buttons != null)
-            ReportHeard(heardBefore: keysHeard);
-        keysHeard = x11Buttons?.KeysHeard ?? 0;
-        PollKeys();
+        PollKeysAndButtons();
         PollMouse();
         PollGamepad();
 
         bool isFocused = Raylib.IsWindowFocused();
         if (wasFocused && !isFocused)
+        {
             Devices.ReleaseAll();
+            heldCodes.Clear();
+        }
         Screen.HasFocus = wasFocused = isFocused;
         Screen.IsMinimised = Raylib.IsWindowMinimized();
     }
 
     public void Dispose()
     {
-        x11Buttons?.Dispose();
+        x11?.Dispose();
         Keyboard.SystemClipboard = null;
         Gamepad.Rumbled -= Rumble;
     }
 
-    void PollKeys()
+    /// <summary>
+    /// Reports the frame's keys, characters and buttons in the order they came, as the X connection heard them: a
+    /// backspace between two letters erases the first, and a click into a field goes before the typing that follows.
+    /// Where the connection's presses are not the window library's (a key that it does not know, an input method that
+    /// gives text of its own), the library's keys go where the frame's first key was heard, and its characters after.
+    /// </summary>
+    void PollKeysAndButtons()
     {
+        pressed.Clear();
+        typed.Clear();
+        heard.Clear();
+        repeatedInOrder.Clear();
         for (int code; (code = Raylib.GetCharPressed()) != 0; )
-            Keyboard.Type(char.ConvertFromUtf32(code));
+            typed.Add(code);
+        for (KeyboardKey key; (key = (KeyboardKey)Raylib.GetKeyPressed()) != KeyboardKey.Null; )
+            pressed.Add(key);
+        while (x11 != null && x11.Events.TryDequeue(out var e))
+            heard.Add(e);
 
-        // The queue also has the keys that were let go again within the frame.
-        for (KeyboardKey pressed; (pressed = (KeyboardKey)Raylib.GetKeyPressed()) != KeyboardKey.Null; )
+        bool inOrder = HeardTheSamePresses();
+        int nextKey = 0,
+            nextCharacter = 0;
+        foreach (var e in heard)
         {
-            if (!DeviceCodes.Keys.TryGetValue(pressed, out var key))
+            if (!e.IsKey)
+            {
+                ReportButton(e.Button, e.IsPress, e.InWindow);
                 continue;
-            if (heldKeys.Contains(pressed))
-                Keyboard.Release(key);
-            else
-                heldKeys.Add(pressed);
-            Keyboard.Press(key);
-        }
+            }
+            if (!inOrder)
+                ReportQueued(ref nextKey, ref nextCharacter);
 
+            if (!e.IsPress)
+            {
+                heldCodes.Remove(e.Detail);
+                if (inOrder)
+                    ReleaseInOrder(e.Detail);
+            }
+            else if (heldCodes.Add(e.Detail) is var isFresh && inOrder)
+                PressInOrder(e, !isFresh, ref nextKey, ref nextCharacter);
+        }
+        ReportQueued(ref nextKey, ref nextCharacter);
+        ReleaseLetGo();
+    }
+
+    /// <summary>Whether the X connection's new presses are the window library's, one for one.</summary>
+    bool HeardTheSamePresses()
+    {
+        if (x11 == null)
+            return false;
+
+        scratchCodes.Clear();
+        foreach (var code in heldCodes)
+            scratchCodes.Add(code);
+        int next = 0;
+        foreach (var e in heard)
+        {
+            if (!e.IsKey)
+                continue;
+            if (!e.IsPress)
+                scratchCodes.Remove(e.Detail);
+            else if (scratchCodes.Add(e.Detail))
+            {
+                if (next == pressed.Count)
+                    return false;
+                if (keyOfCode.TryGetValue(e.Detail, out var known) && known != pressed[next])
+                    return false;
+                next++;
+            }
+        }
+        return next == pressed.Count;
+    }
+
+    // The window library gives a key's own event before the character that it types.
+    void PressInOrder(X11Events.Heard e, bool isRepeat, ref int nextKey, ref int nextCharacter)
+    {
+        if (!isRepeat)
+            Press(keyOfCode[e.Detail] = pressed[nextKey++]);
+        else if (
+            keyOfCode.TryGetValue(e.Detail, out var repeated) && DeviceCodes.Keys.TryGetValue(repeated, out var key)
+        )
+        {
+            if (repeatedInOrder.Add(repeated))
+                Keyboard.Repeat(key);
+        }
+        if (nextCharacter < typed.Count && x11!.Types(e))
+            Keyboard.Type(char.ConvertFromUtf32(typed[nextCharacter++]));
+    }
+
+    void ReleaseInOrder(byte code)
+    {
+        if (!keyOfCode.TryGetValue(code, out var released) || !heldKeys.Remove(released))
+            return;
+        if (DeviceCodes.Keys.TryGetValue(released, out var key))
+            Keyboard.Release(key);
+    }
+
+    /// <summary>What the window library gave that the X connection did not place: its keys first, then its text.</summary>
+    void ReportQueued(ref int nextKey, ref int nextCharacter)
+    {
+        for (; nextKey < pressed.Count; nextKey++)
+            Press(pressed[nextKey]);
+        for (; nextCharacter < typed.Count; nextCharacter++)
+            Keyboard.Type(char.ConvertFromUtf32(typed[nextCharacter]));
+    }
+
+    void Press(KeyboardKey pressed)
+    {
+        if (!DeviceCodes.Keys.TryGetValue(pressed, out var key))
+            return;
+
+        // The library's queue also has the keys that were let go again within the frame.
+        if (heldKeys.Contains(pressed))
+            Keyboard.Release(key);
+        else
+            heldKeys.Add(pressed);
+        Keyboard.Press(key);
+    }
+
+    void ReleaseLetGo()
+    {
         // Newest first, as a chord is let go: an A pressed and let go since the last frame, with control let go after it,
-        // still reads as an A with control held.
+        // still reads as an A with control held. These are the keys whose release the X connection did not place.
         for (var i = heldKeys.Count - 1; i >= 0; i--)
         {
             var held = heldKeys[i];
-            if (Raylib.IsKeyPressedRepeat(held))
+            if (Raylib.IsKeyPressedRepeat(held) && !repeatedInOrder.Contains(held))
                 Keyboard.Repeat(DeviceCodes.Keys[held]);
             if (!Raylib.IsKeyDown(held))
             {
@@ -93,11 +203,8 @@ sealed class DevicePoller : IClipboard, IDisposable
 
     void PollMouse()
     {
-        if (x11Buttons != null)
-            ReportHeard(heardBefore: long.MaxValue);
-
         var position = Raylib.GetMousePosition();
-        for (var button = MouseButton.Left; x11Buttons == null && button <= MouseButton.Middle; button++)
+        for (var button = MouseButton.Left; x11 == null && button <= MouseButton.Middle; button++)
         {
             var code = (Raylib_cs.MouseButton)button;
             if (Raylib.IsMouseButtonPressed(code) || Raylib.IsMouseButtonReleased(code))
@@ -126,16 +233,6 @@ sealed class DevicePoller : IClipboard, IDisposable
             }
             else if (heldButtons.Remove(button))
                 Gamepad.Release(button);
-        }
-    }
-
-    /// <summary>Reports the buttons heard, oldest first, up to the first that came after so many key events.</summary>
-    void ReportHeard(long heardBefore)
-    {
-        while (x11Buttons!.Heard.TryPeek(out var heard) && heard.KeysBefore <= heardBefore)
-        {
-            x11Buttons.Heard.TryDequeue(out _);
-            ReportButton(heard.Button, heard.IsHeld, heard.InWindow);
         }
     }
 

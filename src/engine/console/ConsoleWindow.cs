@@ -76,15 +76,20 @@ public sealed class ConsoleWindow : Component
         if (Instance == null)
             Instance = this;
         Log.Written += Keep;
-        if (input != null)
-            input.Submitted.Add(OnSubmitted);
+        if (input == null)
+            return;
+        input.Submitted.Add(OnSubmitted);
+        input.OtherKey = Walk;
     }
 
     protected override void OnDestroy()
     {
         Log.Written -= Keep;
         if (input != null)
+        {
             input.Submitted.Remove(OnSubmitted);
+            input.OtherKey = null;
+        }
         if (Instance == this)
             Instance = null;
     }
@@ -97,18 +102,17 @@ public sealed class ConsoleWindow : Component
             input.BeginEditing();
         }
 
-        if (input != null && input.IsEditing)
-        {
-            if (Keyboard.Struck(Key.UpArrow))
-                input.Text = Recall(-1);
-            else if (Keyboard.Struck(Key.DownArrow))
-                input.Text = Recall(1);
-        }
-
         if (!changed || log == null)
             return;
         changed = false;
         log.Text = LogText;
+    }
+
+    // Told by the input line, in its order among the typing.
+    void Walk(Key key)
+    {
+        if (key is Key.UpArrow or Key.DownArrow)
+            input!.Text = Recall(key == Key.UpArrow ? -1 : 1);
     }
 
     void OnSubmitted(string line)

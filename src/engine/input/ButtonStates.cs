@@ -21,7 +21,8 @@ sealed class ButtonStates<TButton>
 
     public bool TryReleaseAll() => held.ToArray().All(button => TrySet(button, false));
 
-    bool TrySet(TButton button, bool isHeld)
+    /// <summary>False where the change would hide this frame's edge of the button, and so must wait for the next.</summary>
+    public bool TrySet(TButton button, bool isHeld)
     {
         if (isHeld == IsHeld(button))
             return true;

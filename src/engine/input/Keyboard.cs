@@ -5,9 +5,14 @@ public static class Keyboard
 {
     internal static readonly ButtonStates<Key> Keys = new();
     static readonly HashSet<Key> repeated = [];
+    static readonly List<Stroke> strokes = [];
 
-    /// <summary>The text typed since the last frame.</summary>
-    public static string Typed { get; private set; } = "";
+    /// <summary>
+    /// This frame's typing in the order it came: each text typed, and each key that went down or repeated, with the
+    /// modifiers held at that moment. A text field reads these, as a backspace struck between two letters of a frame
+    /// must erase the first, and a select-all with control let go within the frame is still one.
+    /// </summary>
+    public static IReadOnlyList<Stroke> Strokes => strokes;
 
     /// <summary>Set while a text field takes the typing. Actions and axes then ignore the keys.</summary>
     public static bool IsCaptured { get; set; }
@@ -34,10 +39,16 @@ public static class Keyboard
 
     public static bool WentUp(Key key) => Keys.WentUp(key);
 
-    /// <summary>Whether the key went down, or repeated from being held, as editing keys do.</summary>
-    public static bool Struck(Key key) => WentDown(key) || repeated.Contains(key);
-
-    public static void Press(Key key) => Keys.Report(key, true);
+    public static void Press(Key key) =>
+        Devices.Report(() =>
+        {
+            bool wasHeld = IsHeld(key);
+            if (!Keys.TrySet(key, true))
+                return false;
+            if (!wasHeld)
+                Strike(key, isRepeat: false);
+            return true;
+        });
 
     public static void Release(Key key) => Keys.Report(key, false);
 
@@ -48,16 +59,30 @@ public static class Keyboard
         Release(key);
     }
 
-    public static void Repeat(Key key) => Devices.Report(() => !WentDown(key) && repeated.Add(key));
+    /// <summary>The key repeats from being held, as editing keys do: once a frame at most.</summary>
+    public static void Repeat(Key key) =>
+        Devices.Report(() =>
+        {
+            if (WentDown(key) || !repeated.Add(key))
+                return false;
+            Strike(key, isRepeat: true);
+            return true;
+        });
 
-    public static void Type(string text) => Devices.Report(() => Typed += text);
+    public static void Type(string text) =>
+        Devices.Report(() => strokes.Add(new(Key.None, text, false, Control, Shift)));
 
     internal static void BeginFrame()
     {
         Keys.BeginFrame();
         repeated.Clear();
-        Typed = "";
+        strokes.Clear();
     }
+
+    static void Strike(Key key, bool isRepeat) => strokes.Add(new(key, "", isRepeat, Control, Shift));
+
+    /// <summary>A key that went down or repeated, or, with <see cref="Key.None"/>, a text typed.</summary>
+    public readonly record struct Stroke(Key Key, string Text, bool IsRepeat, bool Control, bool Shift);
 }
 
 /// <summary>Text shared with other programs.</summary>

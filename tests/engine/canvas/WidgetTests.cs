@@ -115,22 +115,72 @@ public sealed class WidgetTests : CanvasTest
         Assert.Equal((ended[0], false), (input.Text, Keyboard.IsCaptured));
     }
 
-    [Fact]
-    public void TextTypedInTheFrameOfAShortcutComesAfterIt()
+    // What the devices report, in its order: a text, +Key down, -Key up, *Key repeated, and / between frames. Each line
+    // puts keys and letters into one frame, as fast typing or a slow frame does.
+    [Theory]
+    [InlineData("Gux", "+Backspace|s", "Gus")]
+    [InlineData("abc", "+LeftArrow|+Delete|Z", "abZ")]
+    [InlineData("ab", "+Home|x|+End|y", "xaby")]
+    [InlineData("abc", "+Backspace/*Backspace|x", "ax")]
+    [InlineData("abc", "+LeftShift/+LeftArrow|+Home|-LeftShift|X", "X")]
+    [InlineData("old", "+LeftControl/+A|-LeftControl|new", "new")]
+    [InlineData("old", "+LeftControl/x|+A|y", "y")]
+    [InlineData("ab", "1|+LeftControl|+V|2", "ab1P2")]
+    [InlineData("ab", "+Enter|c", "ab > ab")]
+    public void ATextInputEditsInTheOrderOfItsFrame(string text, string reports, string expected)
     {
-        var input = Show("{ base: KitTextInput, components: [!TextInput { kind: integer, limit: 8, text: '55512' }] }")
-            .Require<TextInput>();
+        var input = Show("{ base: KitTextInput, components: [!TextInput { limit: 8 }] }").Require<TextInput>();
+        input.Text = text;
+        input.Submitted.Add(line => input.Text += " > " + line);
+        Keyboard.Clipboard = "P";
         input.BeginEditing();
+        Step();
 
-        // The window reports the characters of a frame before its keys, whatever came first: a select-all and the
-        // first digits typed after it, as a fast typist or a loaded machine gives them, arrive together.
-        Keyboard.Type("7771");
-        Keyboard.Press(Key.LeftControl);
-        Keyboard.Tap(Key.A);
-        Keyboard.Release(Key.LeftControl);
-        Step(2);
-        Type("234");
-        Assert.Equal("7771234", input.Text);
+        foreach (var frame in reports.Split('/'))
+        {
+            Step();
+            foreach (var report in frame.Split('|'))
+                Report(report);
+        }
+        Step(3);
+        Assert.Equal(expected, input.Text);
+
+        static void Report(string report)
+        {
+            Action<Key>? device = report[0] switch
+            {
+                '+' => Keyboard.Press,
+                '-' => Keyboard.Release,
+                '*' => Keyboard.Repeat,
+                _ => null,
+            };
+            if (device == null)
+                Keyboard.Type(report);
+            else
+                device(Enum.Parse<Key>(report[1..]));
+        }
+    }
+
+    [Fact]
+    public void TheConsoleRecallsALineInItsPlaceAmongTheTyping()
+    {
+        DevConsole.Register("earlier", "", () => { });
+        var console = Show(
+                """
+                components: [!UiRect {}, !ConsoleWindow { input: ./Input }]
+                children: [{ base: KitTextInput, name: Input }]
+                """
+            )
+            .Require<ConsoleWindow>();
+        console.Submit("earlier");
+        console.input!.BeginEditing();
+        Step();
+
+        Keyboard.Type("x");
+        Keyboard.Press(Key.UpArrow);
+        Keyboard.Type("y");
+        Step();
+        Assert.Equal("earliery", console.input.Text);
     }
 
     [Fact]

@@ -47,15 +47,18 @@ public class DeviceTests : EngineTest
         Keyboard.Press(Key.D);
         Keyboard.Type("d好");
         Step();
-        Assert.Equal((1, "d好"), (Axes.Horizontal, Keyboard.Typed));
+        Assert.Equal((1, "D d好"), (Axes.Horizontal, Strokes()));
 
         Keyboard.IsCaptured = true;
         Step();
-        Assert.Equal((0, ""), (Axes.Horizontal, Keyboard.Typed));
+        Assert.Equal((0, ""), (Axes.Horizontal, Strokes()));
 
         Devices.ReleaseAll();
         Step();
         Assert.True(Keyboard.WentUp(Key.D));
+
+        static string Strokes() =>
+            string.Join(" ", Keyboard.Strokes.Select(stroke => stroke.Text is "" ? $"{stroke.Key}" : stroke.Text));
     }
 
     [Theory]

@@ -9,53 +9,81 @@ public partial class TextInput
 
     void ReadKeys()
     {
-        // A shortcut goes first: a character never comes with control held, and the window gives a frame's characters
-        // before its keys, so that those typed in the frame of a select-all were typed after it.
-        if (Keyboard.Control)
-            ReadShortcuts();
-        if (Keyboard.Typed.Length > 0)
-            ReplaceSelection(Keyboard.Typed);
-        ReadCaretKeys();
+        // In the order they came: a frame may hold several keys and letters when the typing is fast or the frame slow.
+        // Enter and Escape end the edit, and what follows them is not the field's.
+        var strokes = Keyboard.Strokes;
+        for (int i = 0; i < strokes.Count && IsEditing; i++)
+            Read(strokes[i]);
+    }
 
-        if (Keyboard.Struck(Key.Backspace))
-            Erase(Previous);
-        if (Keyboard.Struck(Key.Delete))
-            Erase(Next);
-        if (Keyboard.WentDown(Key.Enter))
-            Submitted.Invoke(text);
-        else if (Keyboard.WentDown(Key.Escape))
-            Text = textAtFocus;
-        else
+    void Read(Keyboard.Stroke stroke)
+    {
+        if (stroke.Key == Key.None)
+        {
+            ReplaceSelection(stroke.Text);
             return;
+        }
 
+        bool select = stroke.Shift,
+            collapses = caret != mark && !select,
+            once = !stroke.IsRepeat,
+            shortcut = stroke.Control;
+        switch (stroke.Key)
+        {
+            case Key.A when shortcut && once:
+                (mark, caret) = (0, text.Length);
+                break;
+            case Key.C or Key.X when shortcut && once:
+                Cut(keepsText: stroke.Key == Key.C);
+                break;
+            case Key.V when shortcut:
+                ReplaceSelection(Keyboard.Clipboard);
+                break;
+            case Key.LeftArrow:
+                MoveCaret(collapses ? Math.Min(caret, mark) : Previous, select);
+                break;
+            case Key.RightArrow:
+                MoveCaret(collapses ? Math.Max(caret, mark) : Next, select);
+                break;
+            case Key.Home:
+                MoveCaret(0, select);
+                break;
+            case Key.End:
+                MoveCaret(text.Length, select);
+                break;
+            case Key.Backspace:
+                Erase(Previous);
+                break;
+            case Key.Delete:
+                Erase(Next);
+                break;
+            case Key.Enter when once:
+                Submitted.Invoke(text);
+                LetGo();
+                break;
+            case Key.Escape when once:
+                Text = textAtFocus;
+                LetGo();
+                break;
+            default:
+                OtherKey?.Invoke(stroke.Key);
+                break;
+        }
+    }
+
+    void LetGo()
+    {
         if (PointerRouter.Focused == SceneObject)
             PointerRouter.Focused = null;
     }
 
-    void ReadCaretKeys()
+    void Cut(bool keepsText)
     {
-        bool select = Keyboard.Shift,
-            collapses = caret != mark && !select;
-        if (Keyboard.Struck(Key.LeftArrow))
-            MoveCaret(collapses ? Math.Min(caret, mark) : Previous, select);
-        if (Keyboard.Struck(Key.RightArrow))
-            MoveCaret(collapses ? Math.Max(caret, mark) : Next, select);
-        if (Keyboard.Struck(Key.Home))
-            MoveCaret(0, select);
-        if (Keyboard.Struck(Key.End))
-            MoveCaret(text.Length, select);
-    }
-
-    void ReadShortcuts()
-    {
-        if (Keyboard.WentDown(Key.A))
-            (mark, caret) = (0, text.Length);
-        if (caret != mark && (Keyboard.WentDown(Key.C) || Keyboard.WentDown(Key.X)))
-            Keyboard.Clipboard = text.Substring(Selection.Start, Selection.Length);
-        if (Keyboard.WentDown(Key.X))
+        if (caret == mark)
+            return;
+        Keyboard.Clipboard = text.Substring(Selection.Start, Selection.Length);
+        if (!keepsText)
             ReplaceSelection("");
-        if (Keyboard.Struck(Key.V))
-            ReplaceSelection(Keyboard.Clipboard);
     }
 
     void Erase(int towards)

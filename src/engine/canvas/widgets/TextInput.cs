@@ -59,6 +59,12 @@ public partial class TextInput : Widget, IDragListener
     /// <summary>Given the text, the caret and a typed character, returns the character to insert, or '\0' for none.</summary>
     public Func<string, int, char, char>? Validate { get; set; }
 
+    /// <summary>
+    /// Told of each key struck while editing that the field does nothing with, in its order among the typing, as a
+    /// console's line recalls earlier lines by the arrows.
+    /// </summary>
+    public Action<Key>? OtherKey { get; set; }
+
     public bool IsEditing { get; private set; }
 
     (int Start, int Length) Selection => (Math.Min(caret, mark), Math.Abs(caret - mark));
