@@ -278,6 +278,7 @@ public sealed partial class LobbyMenu : Component
         hardnessDropdown.SetQuietly(Array.IndexOf(hardnesses, populateHardness));
         uidInput.SetQuietly($"{Login.roleUid}");
         // A field left blank stays blank, and shows in grey the name that it stands for.
+        nameInput.Limit = RoleName.Longest;
         nameInput.SetQuietly(NameLeftBlank ? "" : Login.characterName);
         ShowNameOfEmptyField();
         addressInput.SetQuietly(Preferences.GetString(AddressPreference));

@@ -600,6 +600,21 @@ public class LobbyTests : BattleTest
     }
 
     [Fact]
+    public void TheNameFieldTakesAsLongANameAsTheSeatKeeps()
+    {
+        EnterLobby();
+        Menu.nameInput.Text = "";
+        Menu.nameInput.BeginEditing();
+        Step();
+        Keyboard.Type("Twenty-four letters long, and then some");
+        Step();
+        Assert.Equal(
+            ("Twenty-four letters long", "Twenty-four letters long"),
+            (Menu.nameInput.Text, WarData.loginData!.characterName)
+        );
+    }
+
+    [Fact]
     public void AFailureAtAnEarlierRoomGoesWhenAnotherRoomAppearsButNotWhenTheSameOneAnswers()
     {
         EnterLobby();
