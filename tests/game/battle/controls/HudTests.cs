@@ -275,6 +275,22 @@ public class HudTests : ControlsTest
     }
 
     [Fact]
+    public void AHintWhosePoolWentWithTheSceneGoesQuietly()
+    {
+        Play();
+        RunUntil(() => Hud<GameBubbleTipUI>().SceneObject.IsActive, 3);
+
+        // As a guest sent out of the match leaves it: within a frame the scene's pools go, and then the HUD.
+        ResourceManager.ReleaseInstantiatePool<SceneObject>("GameBubbleTipPanel");
+        Scenes.Find<GameBubbleTipOwner>()!.Enabled = false;
+        Step();
+        Assert.Equal(
+            "",
+            string.Join('\n', Logged.Where(entry => entry.Level != LogLevel.Info).Select(entry => entry.Text))
+        );
+    }
+
+    [Fact]
     public void TheScreenJoysticksWriteTheirControlsAndHoldOneKindAtATime()
     {
         Play();

@@ -41,7 +41,9 @@ public sealed class GameBubbleTipManager
     public void OnClear()
     {
         mData = null;
-        ResourceManager.ReleaseInstantiateToPool(panel);
+        // A scene that closes with the HUD up takes the pool first, and the panel lent from it with it.
+        if (ResourceManager.IsPooled(panel))
+            ResourceManager.ReleaseInstantiateToPool(panel);
         panel = null;
     }
 
