@@ -52,13 +52,25 @@ public sealed class DevicePollerTests
         screen.Xdotool("keyup", "a");
         program.WaitFor("A up");
 
+        // More than the window library keeps of a frame.
+        string letters = "abcdefghijklmnopqrstuvw";
+        screen.Xdotool(["key", "--delay", 1, .. letters.Select(letter => (object)$"{letter}")]);
+        program.WaitFor("'w'");
+
         program.Send("quit");
         Assert.Equal(0, program.WaitForExit());
         var strokes = string.Join(
             " ",
             program.Lines.Where(line => line.StartsWith("strokes ")).Select(line => line[8..])
         );
-        Assert.Equal("LeftShift G 'G' U 'u' X 'x' Backspace S 's' Enter ^LeftControl ^A Y 'y'", strokes);
+        Assert.StartsWith(
+            "LeftShift G 'G' U 'u' X 'x' Backspace S 's' Enter ^LeftControl ^A Y 'y' A 'a' B 'b'",
+            strokes
+        );
+        Assert.EndsWith("'y' " + string.Join(" ", letters.Select(letter => $"'{letter}'")), Typed(strokes));
+
+        // The keys that the library dropped are known by the codes that it gave before.
+        static string Typed(string strokes) => string.Join(" ", strokes.Split(' ').Where(stroke => stroke[0] == '\''));
     }
 
     static int EchoDevices()

@@ -8,6 +8,9 @@ sealed class DevicePoller : IClipboard, IDisposable
 {
     const int Pad = 0;
 
+    /// <summary>The window library keeps so many keys and characters of a frame, and drops the rest.</summary>
+    const int LibraryQueue = 16;
+
     readonly X11Events? x11 = X11Events.TryListen();
 
     // In the order that they went down.
@@ -68,8 +71,9 @@ sealed class DevicePoller : IClipboard, IDisposable
     /// <summary>
     /// Reports the frame's keys, characters and buttons in the order they came, as the X connection heard them: a
     /// backspace between two letters erases the first, and a click into a field goes before the typing that follows.
-    /// Where the connection's presses are not the window library's (a key that it does not know, an input method that
-    /// gives text of its own), the library's keys go where the frame's first key was heard, and its characters after.
+    /// Past what the library keeps of a long frame, a key is known by its code and a character by its symbol. Where the
+    /// connection's presses are not the library's (a key that it does not know, an input method that gives text of its
+    /// own), the library's keys go where the frame's first key was heard, and its characters after them.
     /// </summary>
     void PollKeysAndButtons()
     {
@@ -110,7 +114,7 @@ sealed class DevicePoller : IClipboard, IDisposable
         ReleaseLetGo();
     }
 
-    /// <summary>Whether the X connection's new presses are the window library's, one for one.</summary>
+    /// <summary>Whether the X connection's new presses are the window library's, one for one as far as it kept them.</summary>
     bool HeardTheSamePresses()
     {
         if (x11 == null)
@@ -128,30 +132,42 @@ sealed class DevicePoller : IClipboard, IDisposable
                 scratchCodes.Remove(e.Detail);
             else if (scratchCodes.Add(e.Detail))
             {
-                if (next == pressed.Count)
+                if (next == pressed.Count && pressed.Count < LibraryQueue)
                     return false;
-                if (keyOfCode.TryGetValue(e.Detail, out var known) && known != pressed[next])
+                if (next < pressed.Count && keyOfCode.TryGetValue(e.Detail, out var known) && known != pressed[next])
                     return false;
                 next++;
             }
         }
-        return next == pressed.Count;
+        return next >= pressed.Count;
     }
 
     // The window library gives a key's own event before the character that it types.
     void PressInOrder(X11Events.Heard e, bool isRepeat, ref int nextKey, ref int nextCharacter)
     {
-        if (!isRepeat)
+        if (isRepeat)
+            RepeatInOrder(e.Detail);
+        else if (nextKey < pressed.Count)
             Press(keyOfCode[e.Detail] = pressed[nextKey++]);
-        else if (
-            keyOfCode.TryGetValue(e.Detail, out var repeated) && DeviceCodes.Keys.TryGetValue(repeated, out var key)
-        )
-        {
-            if (repeatedInOrder.Add(repeated))
-                Keyboard.Repeat(key);
-        }
-        if (nextCharacter < typed.Count && x11!.Types(e))
+        else if (keyOfCode.TryGetValue(e.Detail, out var dropped))
+            Press(dropped);
+
+        if (!x11!.Types(e, out int character))
+            return;
+        if (nextCharacter < typed.Count)
             Keyboard.Type(char.ConvertFromUtf32(typed[nextCharacter++]));
+        else if (typed.Count == LibraryQueue && character != 0)
+            Keyboard.Type(char.ConvertFromUtf32(character));
+    }
+
+    void RepeatInOrder(byte code)
+    {
+        if (
+            keyOfCode.TryGetValue(code, out var repeated)
+            && DeviceCodes.Keys.TryGetValue(repeated, out var key)
+            && repeatedInOrder.Add(repeated)
+        )
+            Keyboard.Repeat(key);
     }
 
     void ReleaseInOrder(byte code)

@@ -95,20 +95,23 @@ sealed unsafe class X11Events : IDisposable
 
     /// <summary>
     /// Whether the key's event gives a character, as the keyboard's layout has it: a printable symbol, and no function,
-    /// dead or modifier key.
+    /// dead or modifier key. The character is that of the symbol where the symbol names one, or 0 where only an input
+    /// method knows it.
     /// </summary>
-    public bool Types(Heard key)
+    public bool Types(Heard key, out int character)
     {
+        character = 0;
         if (!key.IsPlain || !XkbLookupKeySym(display, key.Detail, key.State, out _, out var symbol))
             return false;
-        return symbol switch
+        character = symbol switch
         {
-            >= 0x20 and <= 0x7E => true,
-            >= 0xA0 and < 0xFE00 => true,
-            0xFF80 or 0xFFBD or (>= 0xFFAA and <= 0xFFB9) => true, // the keypad's space, equals, signs and digits
-            >= 0x0100_0000 => true, // a symbol that is a Unicode character
-            _ => false,
+            (>= 0x20 and <= 0x7E) or (>= 0xA0 and <= 0xFF) => (int)symbol,
+            0xFF80 => ' ', // the keypad's space
+            0xFFBD or (>= 0xFFAA and <= 0xFFB9) => (int)symbol - 0xFF80, // its equals, signs and digits
+            >= 0x0100_0000 and <= 0x0110_FFFF => (int)symbol - 0x0100_0000, // a symbol that is a Unicode character
+            _ => 0,
         };
+        return character != 0 || symbol is >= 0x100 and < 0xFE00;
     }
 
     public void Dispose()
