@@ -42,7 +42,8 @@ public sealed class RemoteCharacterTests
 
     /// <summary>
     /// A client that holds on to its link after the kick, as a slow one does until the word arrives, stands for two idle
-    /// spells with a walk between: each spell gets one warning and one kick.
+    /// spells with a walk between, and is splatted in the second between the warning and the kick: each spell gets one
+    /// warning and one kick.
     /// </summary>
     [Fact]
     public void EachIdleSpellGetsOneWarningAndOneKick()
@@ -58,6 +59,8 @@ public sealed class RemoteCharacterTests
         Assert.Single(server.Lines, line => line.Contains("will kick out"));
 
         client.Send("walk");
+        server.WaitFor("will kick out", occurrence: 2);
+        server.Send("splat");
         client.WaitFor("held on after the second kick");
         server.Send("report");
         server.WaitFor("reported", occurrence: 2);
@@ -67,7 +70,9 @@ public sealed class RemoteCharacterTests
     }
 
     const float IdleSeconds = 0.5f;
-    const float KickSeconds = 1;
+
+    /// <summary>Long enough for the test to have the hero splatted in it.</summary>
+    const float KickSeconds = 2;
 
     static void IdleServer(ushort port) =>
         RemoteMatch.Serve(
@@ -78,8 +83,15 @@ public sealed class RemoteCharacterTests
                 var hero = BattleInstance.Instance.CharacterManager.MCharacterNetList[0];
                 (hero.maxIdleTime, hero.kickOutDelay) = (IdleSeconds, KickSeconds);
                 Log.Info("open");
-                while (await Task.Run(Console.ReadLine) is { })
-                    Log.Info("reported");
+                CommonConfig.Instance.ReviveTime = 1;
+                while (await Task.Run(Console.ReadLine) is { } order)
+                    if (order == "splat")
+                    {
+                        DamageSystem.ApplyDamage(hero.SceneObject, 99999, null, null);
+                        Log.Info(hero.SyncIsDead ? "splatted" : "error: not splatted");
+                    }
+                    else
+                        Log.Info("reported");
                 GameLoop.Quit();
             }
         );
@@ -111,6 +123,11 @@ public sealed class RemoteCharacterTests
                 await Wait.Until(() => WarData.localPlayer!.mCharacterNet!.MovementComponent.GetSpeed() > 0);
                 await Wait.Seconds(0.3);
                 Keyboard.Release(Key.W);
+                var isSplatted = false;
+                Wait.Until(() => WarData.localPlayer!.mIsDead).Then(() => isSplatted = true);
+                await Wait.Until(() => kicks >= 2);
+                if (!isSplatted)
+                    Log.Info("error: kicked before the splat");
                 await HoldOnAfterKick(2, "second");
                 await Task.Run(Console.ReadLine);
             }
