@@ -17,5 +17,7 @@ public class ShippedContentTests : EngineTest
         GameLoop.ShowsLooks = shows;
         var scene = Content.Require<SceneAsset>(GameScene.SceneName);
         Assert.Equal(roots, string.Join(' ', scene.Holder.Transform.Children.ToArray().Select(root => root.Name)));
+        Assert.Equal(shows, Content.Require<GameplaySettings>("Gameplay_CoverArea").HUD != null);
+        Assert.Equal(shows, Content.Require<Template>("PaintBomb").Root.Require<StatusUIOwner>().uiTemplate != null);
     }
 }

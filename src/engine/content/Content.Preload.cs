@@ -12,7 +12,8 @@ public static partial class Content
     /// Loads the named assets, every asset that their files name, and so on, so that none is first read while it is
     /// needed. Content names assets in plain text, as values or among the words of a step, so each word of a value that
     /// is an asset's name counts, and so do its variants (Word0, Word1 …) of the numbers given. A file that <paramref name="wanted"/> refuses is neither loaded nor followed, and a broken one is
-    /// left for its first user to report. Gives the number of files read.
+    /// left for its first user to report; where nothing is shown, neither is what a member that only shows names. Gives
+    /// the number of files read.
     /// </summary>
     public static int Preload(
         IEnumerable<string> names,
@@ -43,8 +44,15 @@ public static partial class Content
                     Follow(word);
             foreach (var item in node.Items ?? [])
                 Walk(item);
-            if (node.Fields != null)
-                foreach (var field in node.Fields.Values)
+            if (node.Fields == null)
+                return;
+            // Where nothing is shown, what a member that only shows names is not read (LooksOnlyAttribute).
+            var shape =
+                !GameLoop.ShowsLooks && node.Tag != null && TypeCatalog.Find(node.Tag) is { } type
+                    ? StoredShape.Of(type)
+                    : null;
+            foreach (var (key, field) in node.Fields)
+                if (shape?.Find(key) is not { IsLooksOnly: true })
                     Walk(field);
         }
 

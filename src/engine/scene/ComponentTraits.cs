@@ -27,10 +27,12 @@ public sealed class ExecutionOrderAttribute(int order) : Attribute
 }
 
 /// <summary>
-/// The class's per-frame updates only move what is seen or heard: a process that shows nothing
-/// (<see cref="GameLoop.ShowsLooks"/>) leaves them out of its frames. Its other hooks run as ever.
+/// On a class, its per-frame updates only move what is seen or heard: a process that shows nothing
+/// (<see cref="GameLoop.ShowsLooks"/>) leaves them out of its frames. Its other hooks run as ever. On a member that
+/// content fills, it holds only looks, such as a widget's template: that process does not read it, nor what it names,
+/// and the member keeps what its class gives it.
 /// </summary>
-[AttributeUsage(AttributeTargets.Class)]
+[AttributeUsage(AttributeTargets.Class | AttributeTargets.Field | AttributeTargets.Property)]
 public sealed class LooksOnlyAttribute : Attribute;
 
 /// <summary>What the loop needs to know of a component class, worked out once.</summary>

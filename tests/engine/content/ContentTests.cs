@@ -48,6 +48,14 @@ public class ContentTests : EngineTest
 
     sealed class BigToy : Toy;
 
+    sealed class Sign : Component
+    {
+        public float height;
+
+        [LooksOnly]
+        public Template? screen;
+    }
+
     sealed class ToyData : DataAsset
     {
         public Dictionary<string, int> prices = [];
@@ -156,7 +164,7 @@ public class ContentTests : EngineTest
     }
 
     [Fact]
-    public void AnObjectThatOnlyShowsIsNeitherReadNorMadeWhereNothingIsShown()
+    public void WhatOnlyShowsIsNeitherReadNorMadeWhereNothingIsShown()
     {
         // Broken, so that whoever reads it fails.
         Content.Add("Screen.template.yaml", "children: [{ name: Glass");
@@ -164,12 +172,24 @@ public class ContentTests : EngineTest
             "children: [{ name: Floor }, { base: Screen, looksOnly: true }, { name: Mark, looksOnly: false }]";
         static string[] Names(SceneObject built) => [.. built.Transform.Children.ToArray().Select(child => child.Name)];
 
+        // So is what a member that only shows names; the others are read as ever.
+        const string sign = "components: [!Sign { height: 2, screen: Screen }]";
+
         GameLoop.ShowsLooks = false;
         Assert.Equal(["Floor", "Mark"], Names(Build(stage)));
+        var unseen = Build(sign).Require<Sign>();
+        Assert.Equal((2f, null), (unseen.height, unseen.screen));
+        Content.Add("Board.template.yaml", "components: [!Sign { screen: Glassy }]");
+        Content.Add("Glassy.template.yaml", "components: []");
+        Assert.Equal(1, Content.Preload(["Board"], []));
 
         GameLoop.ShowsLooks = true;
         Assert.Throws<ContentException>(() => Build(stage));
+        Assert.Throws<ContentException>(() => Build(sign));
         Assert.Equal(["Floor", "Pair", "Mark"], Names(Build(stage.Replace("Screen", "Pair"))));
+        Assert.NotNull(Build(sign.Replace("Screen", "Pair")).Require<Sign>().screen);
+        Assert.Equal(1, Content.Preload(["Board"], []));
+        Assert.True(Content.Find("Glassy", typeof(Template))!.IsLoaded);
     }
 
     [Fact]

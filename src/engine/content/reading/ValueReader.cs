@@ -67,7 +67,10 @@ sealed class ValueReader(
     }
 
     // Code relies on a member that it declares never null, as on a value.
-    void Set(object target, StoredMember member, ContentNode node) =>
+    void Set(object target, StoredMember member, ContentNode node)
+    {
+        if (member.IsLooksOnly && !GameLoop.ShowsLooks)
+            return;
         node.Blame(() =>
             member.Set(
                 target,
@@ -76,6 +79,7 @@ sealed class ValueReader(
                     : Read(node, member.Type, member.Type.IsValueType ? member.Get(target) : null)
             )
         );
+    }
 
     object? ReadReference(ContentNode node, Type type)
     {

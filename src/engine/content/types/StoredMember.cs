@@ -16,6 +16,7 @@ sealed class StoredMember
         Name = member.Name;
         Type = type;
         IsShorthand = member.IsDefined(typeof(ShorthandAttribute));
+        IsLooksOnly = member.IsDefined(typeof(LooksOnlyAttribute));
         // A context caches what it reads, and is not safe across threads.
         var nullability = new NullabilityInfoContext();
         MayBeNull =
@@ -27,6 +28,9 @@ sealed class StoredMember
     public string Name { get; }
     public Type Type { get; }
     public bool IsShorthand { get; }
+
+    /// <summary>Content leaves it alone where nothing is shown (<see cref="LooksOnlyAttribute"/>).</summary>
+    public bool IsLooksOnly { get; }
 
     /// <summary>A reference that its code does not declare to be always there.</summary>
     public bool MayBeNull { get; }

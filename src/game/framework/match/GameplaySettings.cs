@@ -7,5 +7,8 @@ public class GameplaySettings : DataAsset
     public GameStateBase? GameState;
     public PlayerController? Player;
     public SceneObject? Spectator;
+
+    // Made only where it is seen: a dedicated server reads neither it nor its widgets.
+    [LooksOnly]
     public SceneObject? HUD;
 }

@@ -9,6 +9,8 @@ public sealed class EnterShotCameraControl : ActorComponent
     /// <summary>The script's presentation is given up on after this long; by then the match is about to start.</summary>
     const float PreShowPatience = 10;
 
+    // Shown over the HUD, which only clients have.
+    [LooksOnly]
     public SceneObject? readyUITemplate;
 
     static Level Level => BattleInstance.Instance.Level!;

@@ -11,6 +11,8 @@ public class MiniMapObject : Component
 /// <summary>Gives its actor a marker on the minimap.</summary>
 public class MiniMapObjectOwner : ActorComponent
 {
+    // Only clients have a minimap.
+    [LooksOnly]
     public MiniMapObject miniObjectTemplate = null!;
 
     MiniMap? _map;

@@ -1,6 +1,9 @@
 namespace Chromadrift.Battle.Controls;
 
-/// <summary>Gives its actor a widget on the status layer for as long as the actor plays.</summary>
+/// <summary>
+/// Gives its actor a widget on the status layer for as long as the actor plays. Only clients make one: the widget's
+/// template is not read where nothing is shown.
+/// </summary>
 public abstract class StatusUIOwnerBase : ActorComponent
 {
     public StatusUIBase? instance { get; private set; }
@@ -45,6 +48,7 @@ public abstract class StatusUIOwnerBase : ActorComponent
 /// <summary>Its widget is a plain copy of a template.</summary>
 public class StatusUIOwner : StatusUIOwnerBase
 {
+    [LooksOnly]
     public StatusUIBase uiTemplate = null!;
 
     public override StatusUIBase Instantiate() => uiTemplate.Instantiate();
@@ -53,6 +57,7 @@ public class StatusUIOwner : StatusUIOwnerBase
 /// <summary>Its widget shows its character.</summary>
 public class CharacterStatusUIOwner : StatusUIOwnerBase
 {
+    [LooksOnly]
     public Getter<SceneObject?> uiTemplate = null!;
     public CharacterNet? character;
 
@@ -63,6 +68,7 @@ public class CharacterStatusUIOwner : StatusUIOwnerBase
 /// <summary>Its widget lies over its ability's owner.</summary>
 public class AbilityStatusUIOwner : StatusUIOwnerBase
 {
+    [LooksOnly]
     public Getter<SceneObject?> uiTemplate = null!;
     public Ability? ability;
 
