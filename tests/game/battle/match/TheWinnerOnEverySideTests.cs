@@ -17,6 +17,11 @@ public class TheWinnerOnEverySideTests
         using var host = PeerProcess.Start(Host, port, discoveryPort);
         host.WaitFor("room open");
         using var guest = PeerProcess.Start(Guest, port, discoveryPort);
+        // Each match starts once the guest sees itself seated on blue, the first and again after the first match.
+        guest.WaitFor("seated on blue");
+        host.Send("start");
+        guest.WaitFor("seated on blue", TimeSpan.FromMinutes(3), occurrence: 2);
+        host.Send("start");
 
         // The host is orange, the guest blue. The first match is a tie at the target that orange reached first, the
         // second ends with blue ahead.
@@ -90,12 +95,14 @@ public class TheWinnerOnEverySideTests
         Log.Info("room open");
         foreach (var tie in new[] { true, false })
         {
+            // A guest whom the start reaches before it has seen its seat goes from the room's door into the match.
+            var told = Task.Run(Console.ReadLine);
             await Wait.Until(() =>
-                !GameScene.IsActive
+                told.IsCompleted
+                && !GameScene.IsActive
                 && LobbyMenu.Current != null
                 && LobbyGameMode.Seats.Any(seat => !seat.IsOwned && seat.teamId == 1)
             );
-            await Wait.Seconds(1);
             Menu.StartGame();
             var state = await Playing();
             await (tie ? TieAtTheTarget(state, first: 0) : BlueAhead(state));
@@ -109,17 +116,21 @@ public class TheWinnerOnEverySideTests
         Menu.SetPlayerName("Gus");
         Menu.OnBattleIpChanged($"127.0.0.1:{port}");
         Menu.JoinBattle();
-        await Wait.Until(() => NetClient.LocalPlayer != null && NetClient.LocalPlayer.Get<LobbyPlayer>() != null);
-        var seat = NetClient.LocalPlayer!.Get<LobbyPlayer>()!;
-        if (seat.teamId != 1)
+        await Wait.Until(() => OwnSeat != null);
+        if (OwnSeat!.teamId != 1)
             Menu.ChangeTeam();
         for (var match = 0; match < 2; match++)
         {
+            await Wait.Until(() => OwnSeat is var seat && seat != null && seat.teamId == 1);
+            Log.Info("seated on blue");
             await Playing();
             await ShowWhatEndsTheMatch();
             await Wait.Until(() => !GameScene.IsActive);
         }
     }
+
+    /// <summary>This guest's seat in the room, as it sees it.</summary>
+    static LobbyPlayer? OwnSeat => NetClient.LocalPlayer != null ? NetClient.LocalPlayer.Get<LobbyPlayer>() : null;
 
     static void Serve(ushort port) =>
         RemoteMatch.Serve(port, players: 2, async () => await TieAtTheTarget(await Playing(), first: 1), map: 9002);
