@@ -11,6 +11,12 @@ public sealed class PeerProcess : IDisposable
     /// <summary>Generous, as the machine may be busy; a test that passes never waits this long.</summary>
     static readonly TimeSpan patience = TimeSpan.FromSeconds(120);
 
+    /// <summary>
+    /// How long a test's process waits for another's doing before it says what it has instead: as long as a loaded core
+    /// may take, and within the test's own patience, so that what it says is what fails.
+    /// </summary>
+    public static readonly TimeSpan GiveUp = TimeSpan.FromSeconds(90);
+
     readonly Process process;
     readonly List<string> lines = [];
     readonly List<long> printedAt = [];

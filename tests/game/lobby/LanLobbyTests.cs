@@ -555,7 +555,7 @@ public class LanLobbyTests
 
                 // Long enough for the results, which follow the match's end by seconds; a loading screen that stays does not.
                 var windows = UIManager.Instance;
-                var giveUp = Clock.RealNow + 30;
+                var giveUp = Clock.RealNow + PeerProcess.GiveUp.TotalSeconds;
                 await Wait.Until(() => windows.IsWindowOpened("ResultsPanel") || Clock.RealNow > giveUp);
                 var hasOwnRow = SettlementResult
                     .ResultData.MAllSettlementCharacterData.Concat(

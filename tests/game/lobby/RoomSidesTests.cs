@@ -97,7 +97,7 @@ public class RoomSidesTests
 
             // What the host showed, once this side has heard it, or what it has after a while.
             var (shown, teams) = (step.Split('|')[0], step.Split('|')[^1]);
-            var giveUp = Clock.RealNow + 30;
+            var giveUp = Clock.RealNow + PeerProcess.GiveUp.TotalSeconds;
             await Wait.Until(() =>
                 LobbyMenu.Current != null && !GameScene.IsActive && Teams() == teams || Clock.RealNow > giveUp
             );

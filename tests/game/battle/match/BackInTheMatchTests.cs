@@ -62,7 +62,7 @@ public sealed class BackInTheMatchTests
                 Menu.JoinBattle();
                 var seen = new List<string>();
                 for (
-                    var giveUp = Clock.RealNow + 30;
+                    var giveUp = Clock.RealNow + PeerProcess.GiveUp.TotalSeconds;
                     Clock.RealNow < giveUp && seen.LastOrDefault() != "the world with its HUD";
 
                 )
