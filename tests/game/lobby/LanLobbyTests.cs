@@ -25,7 +25,9 @@ public class LanLobbyTests
         var seats = host.WaitFor("seats:");
         Assert.Equal(seats, guest.WaitFor("seats:"));
         Assert.Contains("Guest=104/0", seats);
-        Assert.Equal(host.WaitFor("shares:"), guest.WaitFor("shares:"));
+        var shares = host.WaitFor("shares:");
+        guest.Send(shares.Split("shares: ")[1]);
+        Assert.Equal(shares, guest.WaitFor("shares:"));
         var room = host.WaitFor("room before:").Split("room before:")[1];
         Assert.Equal(6, room.Split(", ").Length);
         // As on a busy machine, the guest is slow to look at the room once it is back: the host closes it only later.
@@ -837,8 +839,18 @@ public class LanLobbyTests
         if (hosts)
             WorldContext.GameMode!.EndMatch();
         await Wait.Until(match.IsMatchEnded);
-        await Wait.Seconds(2);
-        Log.Info($"shares: {match.aTeamCount} {match.bTeamCount}");
+        string Shares() => $"{match.aTeamCount} {match.bTeamCount}";
+        if (hosts)
+            // The state takes the mode's last figures at its next fixed step.
+            await Wait.Seconds(2);
+        else
+        {
+            // The host's, once it has said them, which reach a guest on a busy machine when they do.
+            var told = Task.Run(Console.ReadLine);
+            var giveUp = Clock.RealNow + PeerProcess.GiveUp.TotalSeconds;
+            await Wait.Until(() => told.IsCompleted && Shares() == told.Result || Clock.RealNow > giveUp);
+        }
+        Log.Info($"shares: {Shares()}");
 
         await Wait.Until(() => LobbyMenu.Current != null && Scenes.FindAll<LobbyPlayerItem>().Count == 6);
         Log.Info("the room is back");
