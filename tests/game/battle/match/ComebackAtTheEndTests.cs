@@ -12,6 +12,9 @@ public sealed class ComebackAtTheEndTests
         using var server = PeerProcess.Start(Serve, port);
         using var client = PeerProcess.Start(Join, port);
 
+        // Dropped only once the server has noted the link, so that the one it comes back on is another.
+        server.WaitFor("watching for the comeback");
+        client.Send("drop");
         server.WaitFor("ended the match");
         client.WaitFor("left the battle");
         Assert.Contains(client.Lines, line => line.Contains("Waiting to show result"));
@@ -37,6 +40,7 @@ public sealed class ComebackAtTheEndTests
             WorldContext.GameMode!.EndMatch();
             Log.Info("ended the match");
         }
+        Log.Info("watching for the comeback");
 
         while (await Task.Run(Console.ReadLine) is not null) { }
         GameLoop.Quit();
@@ -46,8 +50,10 @@ public sealed class ComebackAtTheEndTests
 
     static async Task LoseTheLink()
     {
-        await Wait.Until(() => WorldContext.GameState != null && WorldContext.GameState.IsMatchInProgress());
-        await Wait.Seconds(1);
+        var told = Task.Run(Console.ReadLine);
+        await Wait.Until(() =>
+            told.IsCompleted && WorldContext.GameState != null && WorldContext.GameState.IsMatchInProgress()
+        );
         NetClient.Connection!.Disconnect();
 
         var switcher = SceneSwitchManager.Instance;
