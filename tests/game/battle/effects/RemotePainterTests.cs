@@ -24,6 +24,8 @@ public sealed class RemotePainterTests
 
         server.Send("paint");
         var onServer = AreaOf(server);
+        // The server has sent every splat before it says what it painted.
+        client.Send("painted");
         var onClient = AreaOf(client);
 
         // The client's smooth outlines and the server's cells differ a little; a painter that also painted the client's
@@ -66,7 +68,9 @@ public sealed class RemotePainterTests
         Log.Info("watching");
         await Wait.Until(() => Scenes.FindAll<PaintSystemServer>().Count > 0);
         await Wait.Until(() => Scenes.FindAll<PaintSystemServer>().Count == 0);
-        await Wait.Seconds(0.5);
+        await NextOrder();
+        // A frame reads all that came before the word, and another hands it to the floor's queue.
+        await Wait.Frames(2);
         await Wait.Until(() => PaintManager.Instance.QueuedCount == 0);
 
         // Every quarter metre of the disc, in square metres.
