@@ -3,7 +3,7 @@ namespace Chromadrift.Battle.World;
 /// <summary>
 /// Reads what a match can use while it loads: its map, the seated heroes with their skills, effects, bullets, looks and
 /// sounds, the bots' trees, the seats' cosmetics, and the catalogue's "BattlePreload" group for what code names, so that
-/// no frame of the match stops to parse a file.
+/// no frame of the match stops to parse a file. Where nothing is shown, the heroes' looks and voices are left out.
 /// </summary>
 public static class MatchContent
 {
@@ -55,12 +55,15 @@ public static class MatchContent
         yield return role.KillFxName;
     }
 
-    static IEnumerable<string> HeroNames(int heroId, int skinId) =>
-        [
-            $"{heroId}",
-            $"Character{skinId}",
-            $"Character{heroId}000",
-            $"CharacterEffect{heroId}",
-            $"CharacterAudio{heroId}",
-        ];
+    static IEnumerable<string> HeroNames(int heroId, int skinId)
+    {
+        yield return $"{heroId}";
+        // Its look, its own effects' looks and its voice, which only clients make.
+        if (!GameLoop.ShowsLooks)
+            yield break;
+        yield return $"Character{skinId}";
+        yield return $"Character{heroId}000";
+        yield return $"CharacterEffect{heroId}";
+        yield return $"CharacterAudio{heroId}";
+    }
 }
