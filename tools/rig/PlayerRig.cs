@@ -7,8 +7,11 @@ sealed class PlayerRig(LoginData login, string? consoleLine)
 {
     const float SecondsPerLeg = 1.2f;
 
-    /// <summary>The longest wait for a step of the server's after the end, in seconds.</summary>
-    const double MostWaited = 10;
+    /// <summary>
+    /// The longest wait for a step of the server's after the end, in seconds: the server gives its clients 15 s of its
+    /// time for the results, and a loaded core stretches that.
+    /// </summary>
+    const double MostWaited = 60;
 
     /// <summary>Up the field in a zigzag. The camera turns for each team, so this suits both.</summary>
     static readonly Key[] legs = [Key.W, Key.D, Key.W, Key.A, Key.W, Key.A, Key.S, Key.D];
@@ -158,6 +161,8 @@ sealed class PlayerRig(LoginData login, string? consoleLine)
             NoteOutcome();
             return WorldContext.GameState.State == GameModeBase.EState.LeavingMap || Clock.RealNow >= giveUp;
         });
+        if (Clock.RealNow >= giveUp)
+            Log.Error($"The server had not left the battle {MostWaited} s after its end.");
         await NoteFloor(blocks);
         GameplayUtility.LeaveMapNormal();
         await Wait.Seconds(0.5);
@@ -166,12 +171,18 @@ sealed class PlayerRig(LoginData login, string? consoleLine)
     /// <summary>
     /// Bombs, trails and puddles go on painting for some seconds after the end, until the server takes the battle's world
     /// away behind all that it sent. So every client notes its floor once that has happened and the floor has drawn it
-    /// all: then they have all seen the same paint. Gives up waiting for the world after a while.
+    /// all: then they have all seen the same paint. A world that outlasts the wait is reported, not its floor.
     /// </summary>
     static async Task NoteFloor(BlockInfo[] blocks)
     {
         var giveUp = Clock.RealNow + MostWaited;
         await Wait.Until(() => Scenes.Find<PaintGrid>() == null || Clock.RealNow >= giveUp);
+        if (Scenes.Find<PaintGrid>() != null)
+        {
+            // What it shows now may yet change, and would be compared as if it were the end.
+            Log.Error($"The battle's world was still there {MostWaited} s after the server left the battle.");
+            return;
+        }
 
         // The floor draws only so many splats a frame.
         await Wait.Until(() => PaintManager.IsInstanceNull() || PaintManager.Instance.QueuedCount == 0);
