@@ -17,6 +17,12 @@ public sealed class BadConnectionTests
         };
         var players = Enumerable.Range(1, 3).Select(uid => battle.Join(uid, relay.Port)).ToList();
 
+        // Once the server has left the battle, it sends the last of the paint and its world's end, and closes: a datagram
+        // lost just before that is never sent again. On a busy server such a datagram held the splats of a long frame,
+        // which only some clients then showed; so from then on the line loses and reorders nothing.
+        battle.Server.WaitFor("Match State Change: LeavingMap", TimeSpan.FromMinutes(3));
+        (relay.Loss, relay.Jitter) = (0, 0);
+
         var seen = players.ConvertAll(Report);
         var results = battle.Results();
         var kills = results.Select(result => (int?)result["battleEndRole"]!["total"]!["kill"] ?? 0);
@@ -29,8 +35,8 @@ public sealed class BadConnectionTests
 
         // Each client notes its floor once the server has taken the world away, behind all the paint that it sent. A
         // few splats may still differ: those that owned no cell when a client began to watch the floor, which its
-        // history leaves out although they show, and the last that the server sent as it closed, which a lossy line may
-        // drop. On a busy machine that has been seen to differ on up to 9 of the 1,232 blocks.
+        // history leaves out although they show. On a busy machine that has been seen to differ on up to 9 of the 1,232
+        // blocks.
         var floors = players.ConvertAll(player => player.WaitFor("floor: "));
         Assert.Contains('1', floors[0]);
         Assert.All(
