@@ -494,7 +494,11 @@ public class LanLobbyTests
 
     static int Hold(int port, int discoveryPort) => Run(port, discoveryPort, HoldAndClose);
 
-    /// <summary>Hosts a short match, and ends it once its guest has gone.</summary>
+    /// <summary>
+    /// Hosts a short match and ends it once its guest has gone. The end stays up until a guest is back in the match, ready,
+    /// and has been shown it; the host then takes the room back as its panel would have. Left to the panel, the room came
+    /// back 6 s into the end, which on a busy machine was before the guest's second game had loaded the match.
+    /// </summary>
     static int HostAndEnd(int port, int discoveryPort) =>
         Run(
             port,
@@ -503,7 +507,14 @@ public class LanLobbyTests
             {
                 await HostUntilTheGuestHasGone();
                 WorldContext.GameMode!.EndMatch();
+                await Wait.Until(() => Scenes.Find<TemporaryResultPanel>() != null);
+                Scenes.Find<TemporaryResultPanel>()!.SceneObject.Destroy();
                 Log.Info("ended the match");
+                await Wait.Until(() =>
+                    WorldContext.GameState!.PlayerNum == 2
+                    && PlayerStatics.All(player => player.IsReadyToEnterScene && player.receivedResult)
+                );
+                GameplayUtility.LeaveMapNormal();
             },
             offersTestMaps: true
         );
@@ -555,7 +566,8 @@ public class LanLobbyTests
                 await Wait.Until(() => told.IsCompleted);
                 Menu.JoinBattle();
 
-                // Long enough for the results, which follow the match's end by seconds; a loading screen that stays does not.
+                // The results come once the match has loaded here and the host has taken the room back: far sooner than
+                // this even on a starved core, while a loading screen that stays never goes.
                 var windows = UIManager.Instance;
                 var giveUp = Clock.RealNow + PeerProcess.GiveUp.TotalSeconds;
                 await Wait.Until(() => windows.IsWindowOpened("ResultsPanel") || Clock.RealNow > giveUp);
@@ -587,8 +599,9 @@ public class LanLobbyTests
                         : $"sees: {Sight()}"
                 );
 
+                // The state is the room's once the room is back.
                 string Sight() =>
-                    $"the scene state {SceneSwitchManager.Instance.CurSceneName}, loading screen {windows.IsWindowOpened(GameState.LoadingWindow)}, match {(WorldContext.GameState != null ? WorldContext.GameState.State : null)}";
+                    $"the scene state {SceneSwitchManager.Instance.CurSceneName}, loading screen {windows.IsWindowOpened(GameState.LoadingWindow)}, results held {SettlementResult.HasResultData()}, state {(WorldContext.GameState != null ? $"{TypeNames.Of(WorldContext.GameState.GetType())} {WorldContext.GameState.State}" : "none")}";
             }
         );
 
