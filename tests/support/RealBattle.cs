@@ -112,6 +112,10 @@ public sealed class RealBattle : IDisposable
             )
         );
 
+    /// <summary>A player that starts up now and joins only when sent "join", once it has said it is ready.</summary>
+    public PeerProcess JoinWhenTold(int uid) =>
+        Own(PeerProcess.StartProgram("Rig", "player", "--join", $"127.0.0.1:{Port}", "--uid", uid, "--join-when-told"));
+
     /// <summary>A player that types <paramref name="line"/> into its console once it plays.</summary>
     public PeerProcess JoinTyping(int uid, string line) =>
         Own(PeerProcess.StartProgram("Rig", "player", "--join", $"127.0.0.1:{Port}", "--uid", uid, "--console", line));

@@ -3,7 +3,7 @@ using System.CommandLine;
 namespace Chromadrift.Rig;
 
 /// <summary>The real client without a window: joins a battle, and plays it with keys and mouse.</summary>
-sealed class PlayerRig(LoginData login, string? consoleLine)
+sealed class PlayerRig(LoginData login, string? consoleLine, bool joinsWhenTold)
 {
     const float SecondsPerLeg = 1.2f;
 
@@ -58,12 +58,18 @@ sealed class PlayerRig(LoginData login, string? consoleLine)
                 "Holds the client's frames this long once its link opens, before it has heard of it, as a slow load does.",
             HelpName = "S",
         };
+        var whenTold = new Option<bool>("--join-when-told")
+        {
+            Description =
+                "Starts up, says \"Ready to join\", and joins once a line comes on its standard input: so a test can have a player come late without waiting for it to start.",
+        };
         var command = new Command("player", "The real client without a window, steered through the real input path.")
         {
             join,
             uid,
             console,
             loading,
+            whenTold,
         };
         command.SetAction(parsed =>
         {
@@ -72,7 +78,7 @@ sealed class PlayerRig(LoginData login, string? consoleLine)
             Launcher.Boot(parsed.GetValue(CommandLine.Config));
             Scenes.Load("Launch");
             HoldAtTheFirstLink(parsed.GetValue(loading));
-            return new PlayerRig(login, parsed.GetValue(console)).Run();
+            return new PlayerRig(login, parsed.GetValue(console), parsed.GetValue(whenTold)).Run();
         });
         return command;
     }
@@ -127,6 +133,12 @@ sealed class PlayerRig(LoginData login, string? consoleLine)
         await Wait.Until(() =>
             GameMain.Instance.Status == GameLaunchProcedure.FIRST_SCREEN && !SceneSwitchManager.Instance.IsLoading
         );
+        if (joinsWhenTold)
+        {
+            var told = Task.Run(Console.ReadLine);
+            Log.Info("Ready to join");
+            await Wait.Until(() => told.IsCompleted);
+        }
         GameManager.Instance.MConfig.Mode = LaunchMode.Client;
         (WarData.loginData, WarData.EnterMode) = (login, WarData.OnlineBattleMode);
         SceneSwitchManager.Instance.SwitchScene(SceneEnum.BATTLE);
