@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Chromadrift.Tests.Lobby;
 
 namespace Chromadrift.Tests.Battle;
@@ -17,19 +18,58 @@ public sealed class BackInTheMatchTests
     [Fact]
     public void AGuestBackInARunningMatchSeesTheLoadingScreenAloneAndThenTheWorldWithItsHud()
     {
-        var (port, discoveryPort) = (PeerProcess.FreePort(), PeerProcess.FreePort());
-        using var host = PeerProcess.Start(Host, port, discoveryPort);
-        host.WaitFor("room open");
-        using (var first = PeerProcess.Start(Guest, port, PeerProcess.FreePort(), discoveryPort, false))
-            first.WaitForExit();
-        host.WaitFor("the guest has gone");
+        var (host, again) = ComeBack(stalls: false);
+        using (host)
+        using (again)
+        {
+            var seen = again.WaitFor("sees:");
+            Assert.Contains("sees: the lobby, the loading screen, ", seen);
+            Assert.EndsWith(", the loading screen, the world with its HUD", seen);
+            Assert.DoesNotContain("under", seen);
+            Assert.Empty(host.Complaints.Concat(again.Complaints));
+        }
+    }
 
-        using var again = PeerProcess.Start(Guest, port, PeerProcess.FreePort(), discoveryPort, true);
-        var seen = again.WaitFor("sees:");
-        Assert.Contains("sees: the lobby, the loading screen, ", seen);
-        Assert.EndsWith(", the loading screen, the world with its HUD", seen);
-        Assert.DoesNotContain("under", seen);
-        Assert.Empty(host.Complaints.Concat(again.Complaints));
+    /// <summary>
+    /// A guest whose link goes while it loads the match, here as its game stalls for longer than the host waits for a
+    /// silent link, is taken back to the lobby. It used to stay on its loading screen, which nothing closed.
+    /// </summary>
+    [Fact]
+    public void AGuestWhoseLinkGoesWhileItLoadsTheMatchIsTakenBackToTheLobby()
+    {
+        var (host, again) = ComeBack(stalls: true);
+        using (host)
+        using (again)
+        {
+            again.WaitFor("stalls");
+            host.WaitFor("Player 2 has left", 2);
+            again.Signal("CONT");
+            var seen = again.WaitFor("sees:");
+            Assert.StartsWith("sees: the lobby, the loading screen, ", seen);
+            Assert.EndsWith(", the lobby", seen);
+            Assert.DoesNotContain("True", seen);
+            Assert.Empty(again.Complaints);
+        }
+    }
+
+    /// <summary>A host whose match runs, once the guest's first game has joined it and closed; and the guest's second game.</summary>
+    static (PeerProcess Host, PeerProcess Again) ComeBack(bool stalls)
+    {
+        var (port, discoveryPort) = (PeerProcess.FreePort(), PeerProcess.FreePort());
+        var host = PeerProcess.Start(Host, port, discoveryPort);
+        try
+        {
+            host.WaitFor("room open");
+            using (var first = PeerProcess.Start(Guest, port, PeerProcess.FreePort(), discoveryPort, false, false))
+                first.WaitForExit();
+            host.WaitFor("the guest has gone");
+            return (host, PeerProcess.Start(Guest, port, PeerProcess.FreePort(), discoveryPort, true, stalls));
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
     }
 
     static int Host(int port, int discoveryPort) =>
@@ -44,8 +84,12 @@ public sealed class BackInTheMatchTests
             offersTestMaps: true
         );
 
-    /// <summary>Plays as uid 2: the first game closes once the match runs; the second joins it and says what it sees.</summary>
-    static int Guest(int hostPort, int port, int discoveryPort, bool comesBack) =>
+    /// <summary>
+    /// Plays as uid 2: the first game closes once the match runs; the second joins it and says what it sees, until it sees
+    /// the match or is back in the lobby. A second game that stalls stops as the match begins to load, until the test
+    /// lets it go on.
+    /// </summary>
+    static int Guest(int hostPort, int port, int discoveryPort, bool comesBack, bool stalls) =>
         LanLobbyTests.Run(
             port,
             discoveryPort,
@@ -59,11 +103,21 @@ public sealed class BackInTheMatchTests
                     return;
                 }
 
+                if (stalls)
+                    SceneSwitchManager.Instance.OnSceneEnter += scene =>
+                    {
+                        if (scene != SceneEnum.BATTLE)
+                            return;
+                        Console.WriteLine("stalls");
+                        Process.Start("kill", ["-STOP", $"{Environment.ProcessId}"]).WaitForExit();
+                    };
                 Menu.JoinBattle();
                 var seen = new List<string>();
                 for (
                     var giveUp = Clock.RealNow + PeerProcess.GiveUp.TotalSeconds;
-                    Clock.RealNow < giveUp && seen.LastOrDefault() != "the world with its HUD";
+                    Clock.RealNow < giveUp
+                        && seen.LastOrDefault() != "the world with its HUD"
+                        && (seen.Count < 3 || seen[^1] is not ("the lobby" or "the room"));
 
                 )
                 {
