@@ -10,7 +10,7 @@ function Scenes.switch(state)
 end
 
 function Scenes.register(state, sceneName, onOpen)
-  local scene = {}
+  local scene = { sceneName = sceneName }
 
   function scene:SetCSSceneLoad(loader)
     self.loader = loader

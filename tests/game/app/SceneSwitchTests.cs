@@ -46,6 +46,44 @@ public sealed class SceneSwitchTests : AppTest
         );
     }
 
+    /// <summary>
+    /// A scene that something else loads in place of the others, as a network session loads a room's lobby beneath the
+    /// results, makes the state that shows it the current one, with the events of a switch; a switch to that state then
+    /// keeps the scene. The switcher went on counting the results as current, and the switch loaded the lobby anew.
+    /// </summary>
+    [Fact]
+    public void ASceneThatAnotherLoadsMakesItsStateTheCurrentOne()
+    {
+        switcher.Register(SceneEnum.SETTLE, new ShownOver());
+        switcher.Register(SceneEnum.LOBBY, new SceneLoadLaunch());
+        switcher.SwitchScene(SceneEnum.SETTLE);
+        List<string> calls = [];
+        switcher.OnSceneEnter += name => calls.Add($"enter {name}");
+        switcher.OnSceneExit += name => calls.Add($"exit {name}");
+        switcher.OnSceneOpen += name => calls.Add($"open {name}");
+
+        var loaded = Scenes.Load("Splash");
+        Assert.Equal((SceneEnum.LOBBY, SceneEnum.SETTLE), (switcher.CurSceneName, switcher.PreSceneName));
+        Assert.Equal("enter lobby, exit settle, open lobby", string.Join(", ", calls));
+
+        switcher.SwitchScene(SceneEnum.LOBBY);
+        RunUntil(() => !switcher.IsLoading);
+        Step(2);
+        Assert.Equal(3, calls.Count);
+        Assert.Same(loaded, Assert.Single(Scenes.All));
+    }
+
+    /// <summary>A state with no scene of its own, shown over another's.</summary>
+    sealed class ShownOver : SceneLoadBase
+    {
+        protected override void OnEnter()
+        {
+            ReallyEnter();
+            SceneComplete();
+            SceneOpen();
+        }
+    }
+
     [Fact]
     public void SwitchDuringASwitchAndCompletionBeforeEntryAreRefused()
     {

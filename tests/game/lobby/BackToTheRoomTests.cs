@@ -1,3 +1,5 @@
+using Chromadrift.Tests.Battle;
+
 namespace Chromadrift.Tests.Lobby;
 
 /// <summary>A hosted room's players at the end of its match and on leaving it, with a real host and real guests.</summary>
@@ -29,7 +31,7 @@ public class BackToTheRoomTests
     public void EveryoneIsBackInTheRoomAfterTheMatch(int map, string stall)
     {
         var (port, discoveryPort) = (PeerProcess.FreePort(), PeerProcess.FreePort());
-        using var host = PeerProcess.Start(Host, port, discoveryPort, map);
+        using var host = PeerProcess.Start(Host, port, discoveryPort, map, "1 2 3");
         host.WaitFor("room open");
         using var first = PeerProcess.Start(Guest, port, discoveryPort, 2);
         using var second = PeerProcess.Start(Guest, port, discoveryPort, 3);
@@ -66,7 +68,7 @@ public class BackToTheRoomTests
     public void AGuestWhoLeavesAMatchThatGoesOnIsBackInTheRoomOnceItIsOver()
     {
         var (port, discoveryPort) = (PeerProcess.FreePort(), PeerProcess.FreePort());
-        using var host = PeerProcess.Start(Host, port, discoveryPort, 9003);
+        using var host = PeerProcess.Start(Host, port, discoveryPort, 9003, "1 2 3");
         host.WaitFor("room open");
         using var leaver = PeerProcess.Start(Guest, port, discoveryPort, 2);
         using var stayer = PeerProcess.Start(Guest, port, discoveryPort, 3);
@@ -94,7 +96,8 @@ public class BackToTheRoomTests
     /// match may not have seen it either, as the match starts once the host has seated everyone. A guest whose match
     /// could not have its link again, or whose host stopped at the results, used to be told that the host closed a room
     /// at ":0", as its lobby came back offline, with a login that named no room. A guest whose room came back beneath the
-    /// results was told only in that lobby, which the results hid, and the lobby that their way back led to said nothing.
+    /// results was told only in that lobby, which the results hid, and the lobby that their way back loaded anew said
+    /// nothing; their way back now keeps the lobby beneath them.
     /// </summary>
     [Theory]
     [InlineData(
@@ -107,7 +110,7 @@ public class BackToTheRoomTests
     public void AGuestWhoseHostStopsIsToldWhatBecameOfTheRoom(string when, string told)
     {
         var (port, discoveryPort) = (PeerProcess.FreePort(), PeerProcess.FreePort());
-        using var host = PeerProcess.Start(Host, port, discoveryPort, 9003);
+        using var host = PeerProcess.Start(Host, port, discoveryPort, 9003, "1 2 3");
         host.WaitFor("room open");
         using var first = PeerProcess.Start(Abandoned, port, discoveryPort, 2);
         using var second = PeerProcess.Start(Abandoned, port, discoveryPort, 3);
@@ -125,11 +128,86 @@ public class BackToTheRoomTests
     }
 
     /// <summary>
-    /// Opens a room of <paramref name="map"/> as number 1, starts its match once numbers 2 and 3 are seated, and on its
+    /// A guest back in the room from its match, who leaves the results and the room and is then turned away by a battle
+    /// server for its number, stays in the lobby that it came back to: it is told why there, under the message, and the
+    /// map that it saw last stays picked. The room loaded that lobby beneath the results, and the game still counted the
+    /// results as the screen it was on, so the refusal's way out loaded a lobby anew, which said nothing and showed its
+    /// first map.
+    /// </summary>
+    [Fact]
+    public void AGuestBackFromItsRoomsMatchKeepsItsLobbyWhenABattleServerTurnsItAway()
+    {
+        var (port, discoveryPort, battlePort) = (
+            PeerProcess.FreePort(),
+            PeerProcess.FreePort(),
+            PeerProcess.FreePort()
+        );
+        using var host = PeerProcess.Start(Host, port, discoveryPort, 9001, "1 2");
+        host.WaitFor("room open");
+        using var server = PeerProcess.Start(SeatlessPlayerTests.Serve, battlePort, false);
+        server.WaitFor("open");
+        using var guest = PeerProcess.Start(TurnedAway, port, discoveryPort, battlePort);
+        guest.WaitFor("in the match");
+        host.Send("end");
+
+        Assert.EndsWith("back in the room, on the screen: lobby", guest.WaitFor("back in the room,"));
+        var told = string.Format(
+            "The battle server at {0} has no seat for number 7: its match is for other numbers. Take the number that you were given for it, or join another address.",
+            $"127.0.0.1:{battlePort}"
+        );
+        Assert.EndsWith(
+            $"turned away: the same lobby, on the screen: lobby, map 9001 where it was 9001, told: {told}",
+            guest.WaitFor("turned away:")
+        );
+        Assert.Empty(host.Complaints.Concat(guest.Complaints));
+    }
+
+    /// <summary>
+    /// Joins the room by address as number 2 and plays its match; back in the room, leaves the results and the room as a
+    /// player does, and joins the battle server as number 7, for which it has no seat. Says what the lobby is then.
+    /// </summary>
+    static int TurnedAway(int port, int discoveryPort, int battlePort) =>
+        LanLobbyTests.Run(
+            PeerProcess.FreePort(),
+            discoveryPort,
+            async () =>
+            {
+                var switcher = SceneSwitchManager.Instance;
+                JoinByAddress(port, 2);
+                await Wait.Until(IsInTheMatch);
+                Log.Info("in the match");
+                await Wait.Until(() =>
+                    LobbyMenu.Current != null && !GameScene.IsActive && IsSeated() && AreResultsUp()
+                );
+                var lobby = Menu;
+                Log.Info($"back in the room, on the screen: {switcher.CurSceneName}");
+                LeaveResults();
+                Menu.LeaveRoom();
+                await Wait.Until(() => !NetClient.IsActive);
+                var map = Menu.SelectedMap.Name;
+
+                JoinByAddress(battlePort, 7);
+                await Wait.Until(() =>
+                    UIManager.Instance.IsWindowOpened("MessagePanel")
+                    && LobbyMenu.Current != null
+                    && !switcher.IsLoading
+                    && !NetClient.IsActive
+                );
+                await Wait.Frames(2);
+                var told = Menu.joinStatus.SceneObject.IsActive ? Menu.joinStatus.Text : "nothing";
+                Log.Info(
+                    $"turned away: {(Menu == lobby ? "the same" : "another")} lobby, on the screen: {switcher.CurSceneName}, map {Menu.SelectedMap.Name} where it was {map}, told: {told}"
+                );
+            },
+            offersTestMaps: true
+        );
+
+    /// <summary>
+    /// Opens a room of <paramref name="map"/> as number 1, starts its match once the numbers of <paramref name="humans"/> are seated, and on its
     /// input puts a player out of the match or ends it. Says who is in the room once it is back, and again when a
     /// fourth has joined.
     /// </summary>
-    static int Host(int port, int discoveryPort, int map) =>
+    static int Host(int port, int discoveryPort, int map, string humans) =>
         LanLobbyTests.Run(
             port,
             discoveryPort,
@@ -140,7 +218,7 @@ public class BackToTheRoomTests
                 Menu.CreateRoom();
                 await Wait.Until(() => Menu.IsHosting);
                 Log.Info("room open");
-                await Wait.Until(() => Humans() == "1 2 3");
+                await Wait.Until(() => Humans() == humans);
                 Menu.StartGame();
                 while (true)
                 {
@@ -152,9 +230,9 @@ public class BackToTheRoomTests
                 }
                 WorldContext.GameMode!.EndMatch();
                 Log.Info("the match is over");
-                await Wait.Until(() => LobbyMenu.Current != null && Menu.IsHosting && Humans() == "1 2 3");
+                await Wait.Until(() => LobbyMenu.Current != null && Menu.IsHosting && Humans() == humans);
                 Log.Info($"room: {Humans()}");
-                await Wait.Until(() => Humans() == "1 2 3 4");
+                await Wait.Until(() => Humans() == $"{humans} {Newcomer}");
                 Log.Info($"room: {Humans()}");
             },
             offersTestMaps: true
@@ -270,27 +348,33 @@ public class BackToTheRoomTests
                     Log.Info("seated again");
                 await Wait.Until(() => !NetClient.IsActive);
                 await Wait.Frames(2);
-                // The lobby that the room's return loaded lies beneath the results, and their way back is another.
+                // The lobby that the room's return loaded lies beneath the results, and their way back keeps it.
+                var elsewhere = "";
                 if (AreResultsUp())
                 {
                     var beneath = Menu;
                     LeaveResults();
-                    await Wait.Until(() => IsInLobby() && Menu != beneath);
                     await Wait.Frames(2);
+                    await Wait.Until(IsInLobby);
+                    await Wait.Frames(2);
+                    if (Menu != beneath)
+                        elsewhere = "in another lobby than the one beneath the results, ";
                 }
                 var told = Menu.joinStatus.SceneObject.IsActive ? Menu.joinStatus.Text : "nothing";
-                Log.Info($"told: {told}");
+                Log.Info($"told: {elsewhere}{told}");
 
                 static bool IsOver() => WorldContext.GameState is GameState state && state.IsMatchEnded();
                 static bool IsInLobby() => LobbyMenu.Current != null && !SceneSwitchManager.Instance.IsLoading;
-                static bool AreResultsUp() => UIManager.Instance.IsWindowOpened("ResultsPanel");
-                static void LeaveResults() =>
-                    UIManager
-                        .Instance.GetWindow("ResultsPanel")
-                        .MWindowObject!.Transform.FindComponent<Button>("Panel/Back")!
-                        .Clicked.Invoke();
             }
         );
+
+    static bool AreResultsUp() => UIManager.Instance.IsWindowOpened("ResultsPanel");
+
+    static void LeaveResults() =>
+        UIManager
+            .Instance.GetWindow("ResultsPanel")
+            .MWindowObject!.Transform.FindComponent<Button>("Panel/Back")!
+            .Clicked.Invoke();
 
     static bool IsSeated() => NetClient.LocalPlayer != null && NetClient.LocalPlayer.Get<LobbyPlayer>() != null;
 

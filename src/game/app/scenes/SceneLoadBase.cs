@@ -16,6 +16,9 @@ public class SceneLoadBase
     public string SceneName { get; private set; } = "";
     public string PreSceneName { get; private set; } = "";
 
+    /// <summary>The scene that this state loads and shows; none for a state shown over another's scene.</summary>
+    public virtual string? SceneShown => null;
+
     /// <summary>The parameter of the latest switch to this state.</summary>
     public object? param { get; private set; }
 

@@ -3,10 +3,12 @@ namespace TorvikGames;
 /// <summary>The scene state that shows the scene "Splash".</summary>
 public sealed class SceneLoadLaunch : SceneLoadBase
 {
+    public override string SceneShown => "Splash";
+
     protected override void OnEnter() => ReallyEnter();
 
     protected override void OnReallyEnter() =>
-        ResourceManager.LoadSceneAsync("Splash", SceneLoadMode.Single, OnComplete);
+        ResourceManager.LoadSceneAsync(SceneShown, SceneLoadMode.Single, OnComplete);
 
     void OnComplete(bool success)
     {

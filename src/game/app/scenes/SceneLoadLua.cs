@@ -7,7 +7,12 @@ public class SceneLoadLua : SceneLoadProgress
 {
     protected LuaTable? sceneTable;
 
+    string? sceneShown;
+
     public void SetLuaTable(LuaTable table) => sceneTable = table;
+
+    /// <summary>The table's field "sceneName".</summary>
+    public override string? SceneShown => sceneShown;
 
     public void LuaSceneComplete() => SceneComplete();
 
@@ -17,6 +22,7 @@ public class SceneLoadLua : SceneLoadProgress
 
     public override void Init()
     {
+        sceneShown = sceneTable == null ? null : LuaEnvironment.Read(sceneTable, "sceneName") as string;
         Call("SetCSSceneLoad", this);
         Call("Init");
     }

@@ -4,7 +4,11 @@ namespace TorvikGames;
 
 public delegate void OnSceneChange(string sceneName);
 
-/// <summary>Moves the client between named scene states, each served by a registered <see cref="SceneLoadBase"/>.</summary>
+/// <summary>
+/// Moves the client between named scene states, each served by a registered <see cref="SceneLoadBase"/>. It is the one
+/// record of the state that the client is in: a scene that another part of the game loads in place of the others, as a
+/// network session does when it takes its players to a room, makes the state that shows that scene the current one.
+/// </summary>
 public sealed class SceneSwitchManager : ComponentSingleton<SceneSwitchManager>
 {
     readonly Dictionary<string, SceneLoadBase> _sceneDict = [];
@@ -25,6 +29,14 @@ public sealed class SceneSwitchManager : ComponentSingleton<SceneSwitchManager>
     public string GetCurrentScene() => CurSceneName;
 
     public string GetPreScene() => PreSceneName;
+
+    protected override void OnCreate() => Scenes.Loaded += FollowLoad;
+
+    protected override void OnDestroy()
+    {
+        Scenes.Loaded -= FollowLoad;
+        base.OnDestroy();
+    }
 
     /// <summary>Enters the first state, which needs no loader.</summary>
     public void Initialize(string name)
@@ -91,6 +103,36 @@ public sealed class SceneSwitchManager : ComponentSingleton<SceneSwitchManager>
         currentSceneLoad = loader;
         preSceneLoad?.LeaveBefore();
         loader.Enter();
+    }
+
+    /// <summary>
+    /// A room's lobby that its network session loaded beneath the results is the lobby that the player is in: a way to
+    /// the lobby from there keeps it, with what it shows, rather than loading another. A load that a switch makes is of
+    /// the scene of the state that it entered already.
+    /// </summary>
+    void FollowLoad(Scene scene, SceneLoadMode mode)
+    {
+        if (mode != SceneLoadMode.Single || currentSceneLoad?.SceneShown == scene.Name)
+            return;
+        if (_sceneDict.Values.FirstOrDefault(loader => loader.SceneShown == scene.Name) is not { } shown)
+            return;
+
+        InterruptLoadScene();
+        Log.Guard(() => Arrive(shown));
+    }
+
+    /// <summary>Enters the state whose scene is loaded already, with the events of a switch.</summary>
+    void Arrive(SceneLoadBase loader)
+    {
+        preSceneLoad = currentSceneLoad;
+        PreSceneName = CurSceneName;
+        EnterScene(loader.SceneName);
+        currentSceneLoad = loader;
+        preSceneLoad?.LeaveBefore();
+        ExitScene();
+        SceneReallyEnter();
+        Raise(OnSceneComplete, CurSceneName, "场景SceneComplete出错:");
+        Raise(OnSceneOpen, CurSceneName, "场景SceneOpen出错:");
     }
 
     void EnterScene(string name) => Raise(OnSceneEnter, CurSceneName = name, "场景EnterScene出错:");

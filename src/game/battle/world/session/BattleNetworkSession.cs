@@ -80,22 +80,23 @@ public partial class BattleNetworkSession : NetworkSession
         if (sceneName == GameScene.SceneName && GameManager.Instance.MConfig.Mode != LaunchMode.Server)
             return SwitchToBattle();
 
+        if (mode == SceneLoadMode.Single && !NetServer.IsActive)
+            LeaveTheBattle();
         var load = new TaskCompletionSource<bool>();
         ResourceManager.LoadSceneAsync(sceneName, mode, load.SetResult);
-        return mode == SceneLoadMode.Single && !NetServer.IsActive ? LeftTheBattle(load.Task) : load.Task;
+        return load.Task;
     }
 
     /// <summary>
-    /// A host that takes its guests back to the room has left the battle, and so has a guest who still had its loading
-    /// screen or the end of the match up: it goes on as from the end, to the results if it has them, over the room.
+    /// A guest whose host takes it back to the room has left the battle, also where it still had its loading screen or
+    /// the end of the match up: it goes on as from the end, to the results if it has them, and the room's lobby loads
+    /// beneath them, which is then the scene that the player is in.
     /// </summary>
-    static async Task<bool> LeftTheBattle(Task<bool> load)
+    static void LeaveTheBattle()
     {
-        var isLoaded = await load;
         var switcher = SceneSwitchManager.Instance;
-        if (isLoaded && switcher.CurSceneName == SceneEnum.BATTLE && !switcher.IsLoading)
+        if (switcher.CurSceneName == SceneEnum.BATTLE && !switcher.IsLoading)
             switcher.SwitchScene(SceneEnum.SETTLE);
-        return isLoaded;
     }
 
     protected override async Task OnFinishSceneLoadAsync(bool asServer)

@@ -9,11 +9,13 @@ public class SceneLoadBattle : SceneLoadLua
 
     public readonly BattlePreload preloader = new();
 
+    public override string SceneShown => GameScene.SceneName;
+
     public void LoadScene()
     {
         LogUtil.TrackLog("战斗场景开始加载Game场景");
         SetProcess(0.5f);
-        ResourceManager.LoadSceneAsync(GameScene.SceneName, SceneLoadMode.Single, LoadSceneComplete);
+        ResourceManager.LoadSceneAsync(SceneShown, SceneLoadMode.Single, LoadSceneComplete);
     }
 
     public void LoadSceneComplete(bool isLoaded)
