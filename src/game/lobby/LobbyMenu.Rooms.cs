@@ -11,6 +11,9 @@ public sealed partial class LobbyMenu
     /// <summary>Rooms listed at most: the ones heard from last.</summary>
     const int MostRooms = 12;
 
+    /// <summary>Letters of a host's name that the list of rooms shows: a dozen of the widest leave room for the rest of the line.</summary>
+    const int LongestHostInList = 13;
+
     /// <summary>Seconds without an answer after which a room leaves the list. A room answers every search.</summary>
     const double RoomSilence = 8;
 
@@ -259,9 +262,9 @@ public sealed partial class LobbyMenu
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var port) && port is > 0 and <= 65535;
 
     /// <summary>Long enough to see what was typed; no longer, so that the line about it stays short.</summary>
-    static string Shortened(string typed) =>
-        new StringInfo(typed) is { LengthInTextElements: > 40 } letters
-            ? $"{letters.SubstringByTextElements(0, 39)}…"
+    static string Shortened(string typed, int longest = 40) =>
+        new StringInfo(typed) is var letters && letters.LengthInTextElements > longest
+            ? $"{letters.SubstringByTextElements(0, longest - 1)}…"
             : typed;
 
     protected override void OnEnable()
@@ -479,13 +482,16 @@ public sealed partial class LobbyMenu
 
     /// <summary>
     /// The host's name, the map and the players, and of a room in a match its time left where its mode has a clock, from
-    /// what the room said of itself; the address where it said nothing.
+    /// what the room said of itself; the address where it said nothing. A long name is cut, so that the rest of the line
+    /// fits beside it.
     /// </summary>
     internal static string RoomLabel(FoundServer room)
     {
         var said = room.Description.Split(RoomAnnouncer.LineBreak);
         if (said.Length < 3 || !int.TryParse(said[2], out var players))
             return room.Uri.Host;
+
+        said[0] = Shortened(said[0], LongestHostInList);
 
         var map = Catalogue.Maps.Any(map => map.Name == said[1])
             ? LocalizeManager.GetTranslation($"Map.{said[1]}.Short")

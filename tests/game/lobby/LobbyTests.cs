@@ -3,6 +3,7 @@ using System.Net.Sockets;
 using System.Reflection;
 using System.Text;
 using Chromadrift.Tests.Battle;
+using Chromadrift.Tests.UI;
 
 namespace Chromadrift.Tests.Lobby;
 
@@ -66,6 +67,50 @@ public class LobbyTests : BattleTest
             "",
             string.Join('\n', Logged.Where(entry => entry.Level != LogLevel.Info).Select(entry => entry.Text))
         );
+    }
+
+    /// <summary>
+    /// A player's name of the most letters, of the widest, shows whole in its seat's row, on a map of two teams and on
+    /// one of a list, beside bots' rows; nothing in a row overlaps another thing in it or leaves it. The name used to
+    /// run on under the hero's drop-down, which hid its last third.
+    /// </summary>
+    [Theory]
+    [InlineData(1001)]
+    [InlineData(1003)]
+    public void TheLongestNameShowsWholeInItsSeatsRowClearOfTheDropDowns(int map)
+    {
+        using var widths = LongNameTests.AsTheWindowMeasures();
+        OpenRoom();
+        Menu.mapDropdown.SetOption<SOMapConfig>(option => option.Name == $"{map}");
+        Menu.SetPlayerName(LongNameTests.Longest);
+        Menu.PopulateAI();
+        Step(3);
+
+        var rows = Scenes.FindAll<LobbyPlayerItem>();
+        Assert.True(rows.Count > 2);
+        Assert.All(
+            rows,
+            row =>
+            {
+                var bounds = UiRect.Of(row).ScreenBounds();
+                var shown = row.Transform.Children.ToArray().Where(part => part.SceneObject.IsActive).ToArray();
+                Rect[] parts = [.. shown.Select(part => UiRect.Of(part).ScreenBounds())];
+                Assert.All(
+                    parts,
+                    part =>
+                        Assert.True(bounds.Contains(part.Min) && bounds.Contains(part.Max), $"{part} out of {bounds}")
+                );
+                for (var i = 0; i < parts.Length; i++)
+                for (var j = i + 1; j < parts.Length; j++)
+                    Assert.False(
+                        parts[i].Overlaps(parts[j]),
+                        $"{shown[i].SceneObject.Name} and {shown[j].SceneObject.Name}"
+                    );
+            }
+        );
+        var mine = rows.Single(row => row.player.IsLocalHuman).characterName;
+        Assert.Equal(LongNameTests.Longest, mine.Text);
+        Assert.True(LongNameTests.ShowsWhole(mine), $"{mine.Glyphs.Length} letters in {UiRect.Of(mine).Area}");
     }
 
     [Fact]
@@ -534,6 +579,44 @@ public class LobbyTests : BattleTest
                 .Select(item => item.GetInChildren<Label>()!.Text)
         );
         Assert.Equal(1, rooms.dropdown.Value);
+    }
+
+    /// <summary>
+    /// A room whose host has the longest name, of the widest letters, is listed in one line inside the list and inside
+    /// the room picked, on every map, before its match and in a match without a clock: the name is cut to a dozen
+    /// letters, which leave room for the rest. The label ran past the list's side, and over the arrow of the room picked.
+    /// </summary>
+    [Fact]
+    public void ARoomOfAHostWithTheLongestNameIsListedWhole()
+    {
+        using var widths = LongNameTests.AsTheWindowMeasures();
+        EnterLobby();
+        string[] said =
+        [
+            .. new[] { "1001", "1002", "1003" }.SelectMany(map =>
+                new[] { "", $"\n{RoomAnnouncer.NoClock}" }.Select(match => $"{LongNameTests.Longest}\n{map}\n8{match}")
+            ),
+        ];
+        foreach (var (index, description) in said.Index())
+            Menu.OnServerFound(
+                new(
+                    new IPEndPoint(IPAddress.Loopback, 7000 + index),
+                    new($"kcp://127.0.0.{index + 1}:7777"),
+                    index,
+                    description
+                )
+            );
+        var rooms = Menu.roomDropdown.dropdown;
+        rooms.Open();
+        Step(2);
+
+        var items = Scenes
+            .FindAll<Toggle>()
+            .Where(item => item.IsActive && item.Transform.Parent == rooms.Item!.Transform.Parent);
+        Label[] labels = [.. items.Select(item => item.GetInChildren<Label>()!), rooms.Caption!];
+        Assert.Equal(said.Length + 1, labels.Length);
+        Assert.All(labels, label => Assert.True(LongNameTests.ShowsWhole(label), label.Text));
+        Assert.All(labels, label => Assert.StartsWith("WWWWWWWWWWWW…:", label.Text));
     }
 
     /// <summary>
