@@ -506,13 +506,24 @@ public class LobbyTests : BattleTest
         Assert.Equal(read, address?.ToString() ?? problem);
     }
 
+    /// <summary>
+    /// An empty field is told what it takes, which is the address of a room's host or of a battle server: it was told to
+    /// type the host's address, as though only a room could be joined there.
+    /// </summary>
     [Theory]
     [InlineData(
+        "nowhere:99999",
         "en",
         "\"nowhere:99999\" is no address to join: the port after the colon must be a number from 1 to 65535."
     )]
-    [InlineData("zh-CN", "无法加入“nowhere:99999”：冒号后面的端口必须是 1 到 65535 之间的数字。")]
-    public void AnAddressThatDoesNotParseSaysWhyInPlaceOfTheLastFailureUntilItIsTypedAgain(string language, string told)
+    [InlineData("nowhere:99999", "zh-CN", "无法加入“nowhere:99999”：冒号后面的端口必须是 1 到 65535 之间的数字。")]
+    [InlineData("", "en", "Type the address of a room's host or of a battle server first, such as 192.168.1.20.")]
+    [InlineData("", "zh-CN", "请先输入房主或对战服务器的地址，例如 192.168.1.20。")]
+    public void AnAddressThatDoesNotParseSaysWhyInPlaceOfTheLastFailureUntilItIsTypedAgain(
+        string typed,
+        string language,
+        string told
+    )
     {
         EnterLobby();
         LocalizeManager.SetLanguageCode(language);
@@ -522,7 +533,7 @@ public class LobbyTests : BattleTest
         Step();
         var earlier = Menu.joinStatus.Text;
 
-        Menu.addressInput.Text = "nowhere:99999";
+        Menu.addressInput.Text = typed;
         Press("JoinAddress");
         Step();
         Assert.Equal(told, Menu.joinStatus.Text);
