@@ -8,7 +8,7 @@ public static class Axes
 
     static float Read(Key more, Key alsoMore, Key less, Key alsoLess, float stick)
     {
-        var keys = Keyboard.IsCaptured ? 0 : Either(more, alsoMore) - Either(less, alsoLess);
+        var keys = Either(more, alsoMore) - Either(less, alsoLess);
         return keys != 0 ? keys : stick;
     }
 

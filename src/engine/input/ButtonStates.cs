@@ -9,6 +9,9 @@ sealed class ButtonStates<TButton>
 
     public bool AnyChanged => changed.Count > 0;
 
+    /// <summary>The buttons held, without allocating.</summary>
+    public HashSet<TButton>.Enumerator GetEnumerator() => held.GetEnumerator();
+
     public bool IsHeld(TButton button) => held.Contains(button);
 
     public bool WentDown(TButton button) => changed.Contains(button) && IsHeld(button);
@@ -18,6 +21,20 @@ sealed class ButtonStates<TButton>
     public void BeginFrame() => changed.Clear();
 
     public void Report(TButton button, bool isHeld) => Devices.Report(() => TrySet(button, isHeld));
+
+    /// <summary>Starts a frame where the buttons are those that the source holds, but for the ones left out.</summary>
+    public void Follow(ButtonStates<TButton> source, HashSet<TButton> leftOut)
+    {
+        changed.Clear();
+        foreach (var button in held)
+            if (!source.IsHeld(button) || leftOut.Contains(button))
+                changed.Add(button);
+        foreach (var button in changed)
+            held.Remove(button);
+        foreach (var button in source.held)
+            if (!leftOut.Contains(button) && held.Add(button))
+                changed.Add(button);
+    }
 
     public bool TryReleaseAll() => held.ToArray().All(button => TrySet(button, false));
 

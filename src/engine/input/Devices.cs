@@ -47,9 +47,11 @@ public static class Devices
         Gamepad.Buttons.BeginFrame();
         while (reports.TryPeek(out var tryApply) && tryApply())
             reports.Dequeue();
+        Keyboard.EndReports();
 
         foreach (var listener in Delegate.EnumerateInvocationList(Updated))
             Log.Guard(listener);
+        Keyboard.GiveTyping();
         ControlAction.UpdateAll();
     }
 }

@@ -4,6 +4,11 @@ namespace Chromadrift.Engine;
 public static class Keyboard
 {
     internal static readonly ButtonStates<Key> Keys = new();
+
+    // The keys as the game sees them: a key struck or held while a field holds the keyboard is the field's until it is
+    // let go, so that none fires late or stays down once the field lets go.
+    static readonly ButtonStates<Key> game = new();
+    static readonly HashSet<Key> fieldsKeys = [];
     static readonly HashSet<Key> repeated = [];
     static readonly List<Stroke> strokes = [];
 
@@ -14,11 +19,16 @@ public static class Keyboard
     /// </summary>
     public static IReadOnlyList<Stroke> Strokes => strokes;
 
-    /// <summary>Set while a text field takes the typing. Actions and axes then ignore the keys.</summary>
-    public static bool IsCaptured { get; set; }
+    /// <summary>
+    /// The text field being typed in, if any. It is given each frame's typing before anything reads a key, and while it
+    /// holds the keyboard the keys it types with are its own: the game sees them up, and sees them again only once they
+    /// are let go and struck anew. The function keys stay the game's.
+    /// </summary>
+    public static IKeyboardHolder? Holder { get; private set; }
 
-    public static bool Shift => IsHeld(Key.LeftShift) || IsHeld(Key.RightShift);
-    public static bool Control => IsHeld(Key.LeftControl) || IsHeld(Key.RightControl);
+    /// <summary>The modifiers held, as the typing sees them.</summary>
+    public static bool Shift => Keys.IsHeld(Key.LeftShift) || Keys.IsHeld(Key.RightShift);
+    public static bool Control => Keys.IsHeld(Key.LeftControl) || Keys.IsHeld(Key.RightControl);
 
     /// <summary>The window puts the system's clipboard here; without one, the text stays in this process.</summary>
     public static IClipboard? SystemClipboard { get; set; }
@@ -33,16 +43,26 @@ public static class Keyboard
         }
     } = "";
 
-    public static bool IsHeld(Key key) => Keys.IsHeld(key);
+    // A field may take the keyboard in the middle of a frame; what is read after that sees its keys up already.
+    public static bool IsHeld(Key key) => game.IsHeld(key) && !IsTyping(key);
 
-    public static bool WentDown(Key key) => Keys.WentDown(key);
+    public static bool WentDown(Key key) => game.WentDown(key) && !IsTyping(key);
 
-    public static bool WentUp(Key key) => Keys.WentUp(key);
+    public static bool WentUp(Key key) => game.WentUp(key);
+
+    public static void Take(IKeyboardHolder holder) => Holder = holder;
+
+    /// <summary>Gives the keys back to the game, if that holder has them.</summary>
+    public static void LetGo(IKeyboardHolder holder)
+    {
+        if (Holder == holder)
+            Holder = null;
+    }
 
     public static void Press(Key key) =>
         Devices.Report(() =>
         {
-            bool wasHeld = IsHeld(key);
+            bool wasHeld = Keys.IsHeld(key);
             if (!Keys.TrySet(key, true))
                 return false;
             if (!wasHeld)
@@ -63,7 +83,7 @@ public static class Keyboard
     public static void Repeat(Key key) =>
         Devices.Report(() =>
         {
-            if (WentDown(key) || !repeated.Add(key))
+            if (Keys.WentDown(key) || !repeated.Add(key))
                 return false;
             Strike(key, isRepeat: true);
             return true;
@@ -79,10 +99,40 @@ public static class Keyboard
         strokes.Clear();
     }
 
+    /// <summary>Once the frame's reports are in: the game's keys are those held that no field has.</summary>
+    internal static void EndReports()
+    {
+        if (Holder != null)
+            foreach (var key in Keys)
+                if (!IsShortcut(key))
+                    fieldsKeys.Add(key);
+        fieldsKeys.RemoveWhere(static key => !Keys.IsHeld(key));
+        game.Follow(Keys, fieldsKeys);
+    }
+
+    /// <summary>Once the pointers have moved the focus: the frame's typing to the field that holds the keyboard.</summary>
+    internal static void GiveTyping()
+    {
+        if (Holder != null)
+            Holder.Type(strokes, 0);
+    }
+
+    /// <summary>The function keys, which stay the game's while a field holds the keyboard.</summary>
+    public static bool IsShortcut(Key key) => key is >= Key.F1 and <= Key.F12;
+
+    static bool IsTyping(Key key) => Holder != null && !IsShortcut(key);
+
     static void Strike(Key key, bool isRepeat) => strokes.Add(new(key, "", isRepeat, Control, Shift));
 
     /// <summary>A key that went down or repeated, or, with <see cref="Key.None"/>, a text typed.</summary>
     public readonly record struct Stroke(Key Key, string Text, bool IsRepeat, bool Control, bool Shift);
+}
+
+/// <summary>What can hold the keyboard, as a text field does while it is typed in.</summary>
+public interface IKeyboardHolder
+{
+    /// <summary>This frame's typing, from the stroke at <paramref name="from"/> on, which is its own.</summary>
+    void Type(IReadOnlyList<Keyboard.Stroke> strokes, int from);
 }
 
 /// <summary>Text shared with other programs.</summary>

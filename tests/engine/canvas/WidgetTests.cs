@@ -105,14 +105,14 @@ public sealed class WidgetTests : CanvasTest
         Click(centre);
         Type("a😀你好");
         Tap(Key.LeftArrow, Key.LeftArrow, Key.Backspace);
-        Assert.Equal(("a你好", true), (input.Label.Text, Keyboard.IsCaptured));
+        Assert.Equal(("a你好", input), (input.Label.Text, Keyboard.Holder));
 
         Keyboard.Press(Key.LeftControl);
         Tap(Key.A, Key.X, Key.V, Key.V, Key.V);
         Tap(Key.Enter);
         Type("lost");
         Assert.Equal(["a你好a你好a你"], ended);
-        Assert.Equal((ended[0], false), (input.Text, Keyboard.IsCaptured));
+        Assert.Equal((ended[0], null), (input.Text, Keyboard.Holder));
     }
 
     // What the devices report, in its order: a text, +Key down, -Key up, *Key repeated, and / between frames. Each line

@@ -41,24 +41,66 @@ public class DeviceTests : EngineTest
         }
     }
 
-    [Fact]
-    public void ATextFieldKeepsItsKeysFromTheAxes()
+    sealed class Field : IKeyboardHolder
     {
-        Keyboard.Press(Key.D);
-        Keyboard.Type("d好");
-        Step();
-        Assert.Equal((1, "D d好"), (Axes.Horizontal, Strokes()));
+        public readonly List<string> Typed = [];
 
-        Keyboard.IsCaptured = true;
-        Step();
-        Assert.Equal((0, ""), (Axes.Horizontal, Strokes()));
+        public void Type(IReadOnlyList<Keyboard.Stroke> strokes, int from)
+        {
+            for (int i = from; i < strokes.Count; i++)
+                Typed.Add(strokes[i].Text is "" ? $"{strokes[i].Key}" : strokes[i].Text);
+        }
+    }
 
-        Devices.ReleaseAll();
-        Step();
-        Assert.True(Keyboard.WentUp(Key.D));
+    /// <summary>
+    /// Every way the game reads the keys, each frame: a field that holds the keyboard has its keys to itself, a key held
+    /// when it takes them is let go, and one that it had stays the field's once it lets go, until it is struck anew.
+    /// </summary>
+    [Fact]
+    public void AFieldThatHoldsTheKeyboardHasItsKeysToItself()
+    {
+        var field = new Field();
+        var jump = new ControlAction("Jump", ActionKind.Button, ControlBinding.To("<Keyboard>/space"));
+        var finger = new KeyFinger { controls = ["<Keyboard>/q"] };
+        int jumps = 0;
+        jump.Started += _ => jumps++;
+        jump.Enable();
+        var seen = new List<string>();
+        Devices.Updated += () => finger.Update(stick: new(500, 100), radius: 50, mousePull: new(0, 1), cancelAt: null);
 
-        static string Strokes() =>
-            string.Join(" ", Keyboard.Strokes.Select(stroke => stroke.Text is "" ? $"{stroke.Key}" : stroke.Text));
+        void Frame(Key[]? press = null, Key[]? release = null, Action? before = null, Action? meanwhile = null)
+        {
+            before?.Invoke();
+            Array.ForEach(press ?? [], Keyboard.Press);
+            Array.ForEach(release ?? [], Keyboard.Release);
+            Step();
+            meanwhile?.Invoke();
+            var held = Enum.GetValues<Key>().Where(Keyboard.IsHeld);
+            var down = Enum.GetValues<Key>().Where(Keyboard.WentDown).Select(key => "+" + key);
+            var up = Enum.GetValues<Key>().Where(Keyboard.WentUp).Select(key => "-" + key);
+            string axes = $"{Axes.Horizontal}{(jumps > 0 ? " jump" : "")}{(Touches.All.Count > 0 ? " finger" : "")}";
+            seen.Add(string.Join(" ", [axes, .. held, .. down, .. up]));
+            jumps = 0;
+        }
+
+        Frame(press: [Key.D, Key.LeftShift]);
+        Frame(before: () => Keyboard.Take(field));
+        Frame(press: [Key.Space, Key.Q, Key.A, Key.F2], before: () => Keyboard.Type("q"));
+        Frame(before: () => Keyboard.LetGo(field));
+        Frame(release: [Key.Q, Key.D]);
+        Frame(press: [Key.Q]);
+        Frame(meanwhile: () => Keyboard.Take(field));
+        Assert.Equal(
+            ["1 D LeftShift +D +LeftShift", "0 -D -LeftShift", "0 F2 +F2", "0 F2", "0 F2", "0 Q F2 +Q", "0 finger F2"],
+            seen
+        );
+        Assert.Equal(["q", "Space", "Q", "A", "F2"], field.Typed);
+
+        // A field that let go after another took the keys leaves them to that one.
+        var other = new Field();
+        Keyboard.Take(other);
+        Keyboard.LetGo(field);
+        Assert.Same(other, Keyboard.Holder);
     }
 
     [Theory]

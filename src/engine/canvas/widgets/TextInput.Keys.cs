@@ -7,13 +7,36 @@ public partial class TextInput
     int Previous => caret - (caret > 1 && char.IsLowSurrogate(text[caret - 1]) ? 2 : 1);
     int Next => caret + (caret < text.Length && char.IsHighSurrogate(text[caret]) ? 2 : 1);
 
-    void ReadKeys()
+    // Given before anything else reads the frame's keys: what was typed before a shortcut, such as the one that closes
+    // the console, is the field's before the shortcut acts.
+    void IKeyboardHolder.Type(IReadOnlyList<Keyboard.Stroke> strokes, int from)
+    {
+        if (IsEditing && IsUsable)
+            ReadKeys(strokes, from);
+    }
+
+    void ReadKeys(IReadOnlyList<Keyboard.Stroke> strokes, int from)
     {
         // In the order they came: a frame may hold several keys and letters when the typing is fast or the frame slow.
-        // Enter and Escape end the edit, and what follows them is not the field's.
-        var strokes = Keyboard.Strokes;
-        for (int i = 0; i < strokes.Count && IsEditing; i++)
+        // Enter and Escape end the edit, and what follows them is not the field's. What follows a shortcut waits for the
+        // update, where the field takes it if the shortcut left it open.
+        restAt = -1;
+        for (int i = from; i < strokes.Count && IsEditing; i++)
+        {
+            if (Keyboard.IsShortcut(strokes[i].Key))
+            {
+                (restAt, restFrame) = (i + 1, Clock.Frame);
+                return;
+            }
             Read(strokes[i]);
+        }
+    }
+
+    void ReadTheRest()
+    {
+        if (restAt >= 0 && restFrame == Clock.Frame && IsEditing)
+            ReadKeys(Keyboard.Strokes, restAt);
+        restAt = -1;
     }
 
     void Read(Keyboard.Stroke stroke)

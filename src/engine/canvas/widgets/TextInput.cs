@@ -8,7 +8,7 @@ public enum TextKind
 }
 
 /// <summary>One line of text to edit, with a caret, a selection and the clipboard.</summary>
-public partial class TextInput : Widget, IDragListener
+public partial class TextInput : Widget, IDragListener, IKeyboardHolder
 {
     /// <summary>Seconds for the caret to go off and on again.</summary>
     const float BlinkPeriod = 1;
@@ -38,6 +38,10 @@ public partial class TextInput : Widget, IDragListener
     string text = "";
 
     string textAtFocus = "";
+
+    // Where this frame's typing goes on after a shortcut, and that frame.
+    int restAt = -1,
+        restFrame;
 
     // The selection runs between these two.
     int caret,
@@ -82,7 +86,8 @@ public partial class TextInput : Widget, IDragListener
         if (!IsUsable)
             return;
 
-        IsEditing = Keyboard.IsCaptured = true;
+        IsEditing = true;
+        Keyboard.Take(this);
         textAtFocus = text;
         MoveCaret(text.Length, select: false);
     }
@@ -110,8 +115,7 @@ public partial class TextInput : Widget, IDragListener
     {
         if (IsEditing && !IsUsable)
             PointerRouter.Focused = null;
-        if (IsEditing)
-            ReadKeys();
+        ReadTheRest();
     }
 
     protected override void OnLateUpdate()
@@ -154,7 +158,8 @@ public partial class TextInput : Widget, IDragListener
         if (!IsEditing)
             return;
 
-        IsEditing = Keyboard.IsCaptured = false;
+        IsEditing = false;
+        Keyboard.LetGo(this);
         EditEnded.Invoke(text);
     }
 

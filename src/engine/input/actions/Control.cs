@@ -33,8 +33,7 @@ public sealed class Control
     static Func<Vector2> ReaderOf(string device, string name) =>
         (device, name) switch
         {
-            ("<Keyboard>", _) when Enum.TryParse(name, true, out Key key) => () =>
-                Button(Keyboard.IsHeld(key) && !Keyboard.IsCaptured),
+            ("<Keyboard>", _) when Enum.TryParse(name, true, out Key key) => () => Button(Keyboard.IsHeld(key)),
             ("<Mouse>", _) when Enum.TryParse(name.Replace("Button", ""), true, out MouseButton button) => () =>
                 Button(Mouse.IsHeld(button)),
             (GamepadDevice, "leftStick") => () => Gamepad.LeftStick,

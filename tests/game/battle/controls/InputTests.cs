@@ -107,6 +107,51 @@ public class InputTests : ControlsTest
         Assert.All(Net(0).networkSkillManager.Skills, skill => Assert.Equal(Ability.EStage.Idle, skill.Stage));
     }
 
+    /// <summary>
+    /// A line typed in the console, keys and all, is the console's: the hero neither walks, casts nor runs a bound line
+    /// meanwhile, and a key still held when the line lets go counts again only once it is struck anew.
+    /// </summary>
+    [Fact]
+    public void KeysTypedIntoTheConsoleAreNotTheGames()
+    {
+        Play();
+        int runs = 0;
+        DevConsole.Register("bound", "", () => runs++);
+        DevConsole.Execute("bindc P bound true");
+        Keyboard.Tap(Key.F1);
+        Tick(2);
+
+        Keyboard.Press(Key.W);
+        Keyboard.Type("w");
+        foreach (
+            var key in (Key[])[Key.A, Key.Q, Key.E, Key.Space, Key.P, Key.I, Key.LeftControl, Key.C, Key.LeftShift]
+        )
+        {
+            Keyboard.Press(key);
+            Keyboard.Type(key is Key.Space ? " " : key.ToString().ToLowerInvariant()[..1]);
+            Tick(6);
+            Keyboard.Release(key);
+            Tick();
+        }
+        Tick(10);
+        Assert.Equal("waqe pilcl", ConsoleWindow.Instance!.input!.Text);
+        Assert.Equal(0, runs);
+        AssertNear(Vector3.Zero, Net(0).Position.Flat, 0.01f);
+        Assert.All(Net(0).networkSkillManager.Skills, skill => Assert.Equal(Ability.EStage.Idle, skill.Stage));
+
+        Keyboard.Tap(Key.Escape);
+        Keyboard.Tap(Key.F1);
+        Tick(10);
+        AssertNear(Vector3.Zero, Net(0).Position.Flat, 0.01f);
+        Keyboard.Release(Key.W);
+        Tick();
+        Keyboard.Press(Key.W);
+        Keyboard.Tap(Key.P);
+        Tick(10);
+        Assert.True(Net(0).Position.Z > 0.5f);
+        Assert.Equal(1, runs);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
