@@ -21,21 +21,25 @@ public sealed class ConsoleWindow : Component
     readonly Lock gate = new();
     int historyIndex;
     bool changed;
-    bool focusPending;
 
     public IReadOnlyList<string> History => history;
 
     public bool IsLogWindowVisible => window != null && window.IsActiveSelf;
 
-    public void ShowLogWindow(bool visible)
+    /// <summary>
+    /// Shows or hides the log window. Shown, its input line takes the typing at once, from the stroke at
+    /// <paramref name="typedFrom"/> in this frame on: what came after the key that opened it is the line's.
+    /// </summary>
+    public void ShowLogWindow(bool visible, int typedFrom = int.MaxValue)
     {
         if (window == null)
             return;
         window.SetActive(visible);
-
-        // The input line takes the focus once it is active, in the next update.
-        focusPending = visible;
-        if (!visible && input != null && input.IsEditing)
+        if (input == null)
+            return;
+        if (visible)
+            input.BeginEditing(typedFrom);
+        else if (input.IsEditing)
             PointerRouter.Focused = null;
     }
 
@@ -80,6 +84,7 @@ public sealed class ConsoleWindow : Component
             return;
         input.Submitted.Add(OnSubmitted);
         input.OtherKey = Walk;
+        input.KeepsFocusOnSubmit = true;
     }
 
     protected override void OnDestroy()
@@ -96,12 +101,6 @@ public sealed class ConsoleWindow : Component
 
     protected override void OnUpdate()
     {
-        if (focusPending && input != null && input.SceneObject.IsActive)
-        {
-            focusPending = false;
-            input.BeginEditing();
-        }
-
         if (!changed || log == null)
             return;
         changed = false;
@@ -117,13 +116,10 @@ public sealed class ConsoleWindow : Component
 
     void OnSubmitted(string line)
     {
+        // The line stays in the field's hands, so that what is typed after Enter in the same frame begins the next.
         Submit(line);
-        if (input == null)
-            return;
-
-        // The input line lets go of the focus after it submits; it takes it back in the next update.
-        input.SetQuietly("");
-        focusPending = true;
+        if (input != null)
+            input.SetQuietly("");
     }
 
     // The log may be written on any thread; the label is only touched in the update.

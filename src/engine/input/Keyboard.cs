@@ -59,6 +59,15 @@ public static class Keyboard
             Holder = null;
     }
 
+    /// <summary>Where this frame's typing goes on after the key went down; its end if the key did not go down.</summary>
+    public static int StrokesAfter(Key key)
+    {
+        for (int i = 0; i < strokes.Count; i++)
+            if (strokes[i] is { IsRepeat: false } stroke && stroke.Key == key)
+                return i + 1;
+        return strokes.Count;
+    }
+
     public static void Press(Key key) =>
         Devices.Report(() =>
         {

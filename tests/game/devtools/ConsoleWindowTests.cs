@@ -44,4 +44,37 @@ public class ConsoleWindowTests : BattleTest
         Step();
         Assert.False(Window.IsLogWindowVisible);
     }
+
+    // What the keyboard reports, in its order: a text, +Key down, -Key up, and / between frames. Each frame holds what
+    // a burst of typing puts into one: the key that opens the window, the line, Enter, the next line, the closing key.
+    [Theory]
+    [InlineData("+F1|one", "", "one", true)]
+    [InlineData("+F1/one|+Enter|two", "one", "two", true)]
+    [InlineData("+F1|one|+Enter|two|-Enter|+Enter", "one two", "", true)]
+    [InlineData("+F1/one|+Enter|-F1|+F1", "one", "", false)]
+    [InlineData("+F1/one|+Enter|-F1|+F1|two", "one", "", false)]
+    [InlineData("+F1/one|+Escape|two", "", "", true)]
+    [InlineData("+F1/one|+F2|two", "", "onetwo", true)]
+    public void EveryStrokeOfABurstGoesWhereItWasTyped(string reports, string ran, string line, bool shown)
+    {
+        LaunchClient();
+        DevConsole.Register("one", "", () => { });
+        DevConsole.Register("two", "", () => { });
+        foreach (var frame in reports.Split('/'))
+        {
+            foreach (var report in frame.Split('|'))
+                if (report[0] == '+')
+                    Keyboard.Press(Enum.Parse<Key>(report[1..]));
+                else if (report[0] == '-')
+                    Keyboard.Release(Enum.Parse<Key>(report[1..]));
+                else
+                    Keyboard.Type(report);
+            Step();
+        }
+        Step(3);
+        Assert.Equal(
+            (ran, line, shown),
+            (string.Join(" ", Window.History), Window.input!.Text, Window.IsLogWindowVisible)
+        );
+    }
 }

@@ -18,8 +18,8 @@ public partial class TextInput
     void ReadKeys(IReadOnlyList<Keyboard.Stroke> strokes, int from)
     {
         // In the order they came: a frame may hold several keys and letters when the typing is fast or the frame slow.
-        // Enter and Escape end the edit, and what follows them is not the field's. What follows a shortcut waits for the
-        // update, where the field takes it if the shortcut left it open.
+        // Escape ends the edit, and Enter unless the field keeps the focus: what follows them is not the field's. What
+        // follows a shortcut waits for the update, where the field takes it if the shortcut left it open.
         restAt = -1;
         for (int i = from; i < strokes.Count && IsEditing; i++)
         {
@@ -82,7 +82,10 @@ public partial class TextInput
                 break;
             case Key.Enter when once:
                 Submitted.Invoke(text);
-                LetGo();
+                if (KeepsFocusOnSubmit)
+                    textAtFocus = text;
+                else
+                    LetGo();
                 break;
             case Key.Escape when once:
                 Text = textAtFocus;

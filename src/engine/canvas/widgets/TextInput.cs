@@ -28,7 +28,7 @@ public partial class TextInput : Widget, IDragListener, IKeyboardHolder
     public TextKind Kind;
     public BoundEvent<string> Changed = new();
 
-    /// <summary>Raised by Enter, before <see cref="EditEnded"/>.</summary>
+    /// <summary>Raised by Enter, before <see cref="EditEnded"/> if it lets go then.</summary>
     public BoundEvent<string> Submitted = new();
 
     /// <summary>Raised whenever it loses the focus.</summary>
@@ -71,6 +71,9 @@ public partial class TextInput : Widget, IDragListener, IKeyboardHolder
 
     public bool IsEditing { get; private set; }
 
+    /// <summary>Whether it goes on being typed in after Enter, as a console's line does, or lets go.</summary>
+    public bool KeepsFocusOnSubmit { get; set; }
+
     (int Start, int Length) Selection => (Math.Min(caret, mark), Math.Abs(caret - mark));
 
     public void SetQuietly(string? value)
@@ -79,7 +82,18 @@ public partial class TextInput : Widget, IDragListener, IKeyboardHolder
             caret = mark = text.Length;
     }
 
-    public void BeginEditing() => PointerRouter.Focused = SceneObject;
+    /// <summary>
+    /// Takes the focus. This frame's typing from the stroke at <paramref name="typedFrom"/> on is typed into it, as what
+    /// came after the key that opened it; by default none is, as it came before.
+    /// </summary>
+    public void BeginEditing(int typedFrom = int.MaxValue)
+    {
+        if (IsEditing)
+            return;
+        PointerRouter.Focused = SceneObject;
+        if (IsEditing)
+            ReadKeys(Keyboard.Strokes, typedFrom);
+    }
 
     public override void OnFocus()
     {

@@ -86,7 +86,7 @@ public sealed class ConsoleCommands : Component
         if (Keyboard.WentDown(Key.F1) && console != null)
         {
             console.SceneObject.SetActive(true);
-            console.ShowLogWindow(!console.IsLogWindowVisible);
+            console.ShowLogWindow(!console.IsLogWindowVisible, Keyboard.StrokesAfter(Key.F1));
         }
 
         if (Keyboard.WentDown(Key.F2) && debugPanel != null)
