@@ -41,30 +41,22 @@ public sealed class RemoteCharacterTests
     }
 
     /// <summary>
-    /// A client that holds on to its link after the kick, as a slow one does until the word arrives, stands for two idle
-    /// spells with a walk between, and is splatted in the second between the warning and the kick: each spell gets one
-    /// warning and one kick.
+    /// A client that holds on to its link after the kick, as a hostile one may, is splatted between the warning and the
+    /// kick: it gets one warning and one kick, and the server lets its link go all the same.
     /// </summary>
     [Fact]
-    public void EachIdleSpellGetsOneWarningAndOneKick()
+    public void AClientThatHoldsOnAfterItsKickIsLetGo()
     {
         var port = PeerProcess.FreePort();
         using var server = PeerProcess.Start(IdleServer, port).StoppingAtAnError();
         server.WaitFor("open");
         using var client = PeerProcess.Start(IdleClient, port).StoppingAtAnError();
 
-        client.WaitFor("held on after the first kick");
-        server.Send("report");
-        server.WaitFor("reported");
-        Assert.Single(server.Lines, line => line.Contains("will kick out"));
-
-        client.Send("walk");
-        server.WaitFor("will kick out", occurrence: 2);
+        server.WaitFor("will kick out");
         server.Send("splat");
-        client.WaitFor("held on after the second kick");
-        server.Send("report");
-        server.WaitFor("reported", occurrence: 2);
-        Assert.Equal(2, server.Lines.Count(line => line.Contains("will kick out")));
+        server.WaitFor("let go of the kicked link", TimeSpan.FromSeconds(30));
+        client.WaitFor("let go after its kick");
+        Assert.Single(server.Lines, line => line.Contains("will kick out"));
         Assert.DoesNotContain(server.Lines, line => line.Contains("cancel delay kick out"));
         Assert.DoesNotContain(server.Lines.Concat(client.Lines), line => line.StartsWith("error"));
     }
@@ -82,53 +74,37 @@ public sealed class RemoteCharacterTests
             {
                 var hero = BattleInstance.Instance.CharacterManager.MCharacterNetList[0];
                 (hero.maxIdleTime, hero.kickOutDelay) = (IdleSeconds, KickSeconds);
-                Log.Info("open");
                 CommonConfig.Instance.ReviveTime = 1;
-                while (await Task.Run(Console.ReadLine) is { } order)
-                    if (order == "splat")
-                    {
-                        DamageSystem.ApplyDamage(hero.SceneObject, 99999, null, null);
-                        Log.Info(hero.SyncIsDead ? "splatted" : "error: not splatted");
-                    }
-                    else
-                        Log.Info("reported");
+                Log.Info("open");
+                await Task.Run(Console.ReadLine);
+                DamageSystem.ApplyDamage(hero.SceneObject, 99999, null, null);
+                Log.Info(hero.SyncIsDead ? "splatted" : "error: not splatted");
+                await Wait.Until(() => hero.ConnectionToClient == null);
+                Log.Info("let go of the kicked link");
+                await Task.Run(Console.ReadLine);
                 GameLoop.Quit();
             }
         );
 
+    /// <summary>Takes the word of its kick and stays: it neither leaves the battle nor closes its link.</summary>
     static void IdleClient(ushort port) =>
         RemoteMatch.Join(
             port,
             uid: 1,
             async () =>
             {
-                var kicks = 0;
-                NetClient.Handle<KickOutPlayerMessage>(_ => kicks++);
-                var ticks = NetworkSession.Current.NetworkTickSystem;
-
-                // Held for two kicks' delays of the server's ticks: a second timer would have fired in them.
-                async Task HoldOnAfterKick(int kick, string name)
-                {
-                    await Wait.Until(() => kicks >= kick);
-                    var until = ticks.ServerTime.Tick + (int)(2 * KickSeconds * ticks.TickRate);
-                    await Wait.Until(() => ticks.ServerTime.Tick >= until);
-                    Log.Info(
-                        kicks == kick ? $"held on after the {name} kick" : $"error: {kicks} kicks for {kick} spells"
-                    );
-                }
-
-                await HoldOnAfterKick(1, "first");
-                await Task.Run(Console.ReadLine);
-                Keyboard.Press(Key.W);
-                await Wait.Until(() => WarData.localPlayer!.mCharacterNet!.MovementComponent.GetSpeed() > 0);
-                await Wait.Seconds(0.3);
-                Keyboard.Release(Key.W);
-                var isSplatted = false;
+                var (kicks, isSplatted) = (0, false);
                 Wait.Until(() => WarData.localPlayer!.mIsDead).Then(() => isSplatted = true);
-                await Wait.Until(() => kicks >= 2);
-                if (!isSplatted)
-                    Log.Info("error: kicked before the splat");
-                await HoldOnAfterKick(2, "second");
+                NetClient.Handle<KickOutPlayerMessage>(_ =>
+                {
+                    // Coming back on a new link is another matter.
+                    WarData.autoRelogin = false;
+                    if (++kicks == 1 && !isSplatted)
+                        Log.Info("error: kicked before the splat");
+                });
+
+                await Wait.Until(() => kicks > 0 && !NetClient.IsConnected);
+                Log.Info(kicks == 1 ? "let go after its kick" : $"error: {kicks} kicks");
                 await Task.Run(Console.ReadLine);
             }
         );

@@ -13,13 +13,10 @@ public partial class CharacterNet
     float lastInputTime = -1;
     TimerHandle aiPossessDelay;
 
-    // The kick has gone out for this spell of standing still: the link stays until the client leaves, and another
-    // warning, and another kick, would follow in the meantime. Moving or a new link ends the spell.
-    bool isKickSent;
-
+    // A kicked link is closing: it is neither warned nor kicked again until the game mode has let it go.
     bool CanBeKicked =>
         debugDelayAIPossess
-        && ConnectionToClient is { IsLocal: false } connection
+        && ConnectionToClient is { IsLocal: false, IsClosed: false } connection
         && CanAct(connection)
         && !IsHostStarted
         && WorldContext.GameMode != null
@@ -31,7 +28,6 @@ public partial class CharacterNet
         {
             // A warning given before the match ended must not send the player out of the results.
             lastInputTime = Clock.Now;
-            isKickSent = false;
             if (TimerManager.Instance.IsTimerExist(aiPossessDelay))
                 ClearTimerAndInvalidateHandle(ref aiPossessDelay);
             return;
@@ -51,9 +47,7 @@ public partial class CharacterNet
         timers.UnPauseTimer(aiPossessDelay);
         var isIdle = Clock.Now - lastInputTime > maxIdleTime;
         var isWarned = timers.IsTimerExist(aiPossessDelay);
-        if (!isIdle)
-            isKickSent = false;
-        if (isIdle && !isWarned && !isKickSent)
+        if (isIdle && !isWarned)
         {
             Log.Info($"[Character]: {Name} will kick out.");
             NotifyPendingKickOutClient();
@@ -71,10 +65,17 @@ public partial class CharacterNet
     static bool CanAct(NetConnection connection) =>
         connection.Player != null && connection.Player.Get<Player>() is { CanAct: true };
 
+    /// <summary>
+    /// The word goes out ahead of the link's goodbye, and the link is let go whatever the client makes of it: one that
+    /// holds on would otherwise keep its seat from the bot that takes it over.
+    /// </summary>
     void KickOut()
     {
-        isKickSent = true;
-        ConnectionToClient?.Send(new KickOutPlayerMessage());
+        if (ConnectionToClient is not { } connection)
+            return;
+
+        connection.Send(new KickOutPlayerMessage());
+        connection.Disconnect();
     }
 
     [Targeted]
