@@ -125,9 +125,10 @@ public class RealNetworkTests
     /// <summary>
     /// A client's short frame that only read what the server sent leaves its acknowledgement to the next frame, which
     /// sends it in one datagram with its own packet: a client at 60 frames a second that sends at 30 sent two a tick.
-    /// An exchange is counted only if its frame that read was short, and if the server had its acknowledgement before
-    /// the client socket's own round and the server's resend were due, which rightly acknowledge at once: a busy
-    /// machine makes many late, and exchanges go on until five count.
+    /// The client's socket runs only the rounds that its flushes ask for: its own rounds, which rightly acknowledge at
+    /// once, come whenever a busy machine lets their thread run, which no watch of the test's can tell. An exchange is
+    /// counted only if its frame that read was short, as the socket times it, which the test's own watch is never shorter
+    /// than: a busy machine makes many long, and exchanges go on until five count.
     /// </summary>
     [Fact]
     public void AClientAcknowledgesInTheDatagramOfItsNextFramesPacket()
@@ -135,20 +136,20 @@ public class RealNetworkTests
         const int Ack = 3;
         using var server = new UdpTransport().Listen(port);
         using var relay = new LossyRelay(port);
-        using var client = new UdpTransport().Connect("127.0.0.1", relay.Port);
+        using var client = new UdpEndpoint(0, firstMessageLimit: null, roundInterval: int.MaxValue);
+        client.Connect("127.0.0.1", relay.Port);
         var pair = new PolledPair(server, client);
         Assert.True(pair.Pump(() => pair.Link != null && pair.ClientLink != null, TimeSpan.FromSeconds(10)));
 
-        // Each is timed from before the flush that starts it to after the one that ends it, or after the server's poll
-        // that had it: never shorter than what the sockets count.
-        var (lone, counted, sinceRound, frame) = (0, 0, Stopwatch.StartNew(), new Stopwatch());
+        var (lone, counted, frame) = (0, 0, new Stopwatch());
         for (var exchange = 0; counted < 5 && exchange < 200; exchange++)
         {
             var before = relay.LeadsToServer().Length;
             pair.Link!.Send([1], Channel.Reliable);
             server.Flush();
-            for (var read = 0; read == 0 && sinceRound.Elapsed < TimeSpan.FromSeconds(5); Thread.Sleep(1))
+            for (var (read, waiting) = (0, Stopwatch.StartNew()); read == 0; Thread.Sleep(1))
             {
+                Assert.True(waiting.Elapsed < TimeSpan.FromSeconds(5), "what the server sent never arrived");
                 frame.Restart();
                 client.Flush();
                 client.Poll();
@@ -159,13 +160,10 @@ public class RealNetworkTests
             var isShort = frame.Elapsed < TimeSpan.FromMilliseconds(20);
             Thread.Sleep(10);
             pair.ClientLink!.Send([2], Channel.Reliable);
-            var sinceSent = Stopwatch.StartNew();
             client.Flush();
             Assert.True(pair.Pump(() => pair.ServerReceived > exchange, TimeSpan.FromSeconds(5), frame: 1));
-            var isQuick = sinceRound.Elapsed < TimeSpan.FromMilliseconds(40);
-            sinceRound = sinceSent;
 
-            if (isShort && isQuick)
+            if (isShort)
                 (lone, counted) = (
                     lone + relay.LeadsToServer()[before..].Count(lead => (lead & PeerGuard.KindMask) == Ack),
                     counted + 1

@@ -126,12 +126,19 @@ sealed class UdpEndpoint : IEndpoint
     // among them: told at the end.
     int mostHeld;
 
+    readonly int? roundInterval;
+
     /// <param name="firstMessageLimit">For a listening socket: the largest message that a new peer may send, in bytes.</param>
     /// <param name="takesIPv6">
     /// Whether it has a socket for IPv6 beside the one for IPv4, which the library always opens: each is read at every poll.
     /// </param>
-    public UdpEndpoint(int port, int? firstMessageLimit, bool takesIPv6 = true)
+    /// <param name="roundInterval">
+    /// For a connecting socket, milliseconds between the rounds that no flush asks for, in place of its own choice:
+    /// <see cref="int.MaxValue"/> leaves only those that its flushes ask for.
+    /// </param>
+    public UdpEndpoint(int port, int? firstMessageLimit, bool takesIPv6 = true, int? roundInterval = null)
     {
+        this.roundInterval = roundInterval;
         var listener = new EventBasedLiteNetListener();
         guard = firstMessageLimit is { } limit ? new PeerGuard(limit) : null;
         sinceRound = guard != null ? new Stopwatch() : null;
@@ -144,6 +151,8 @@ sealed class UdpEndpoint : IEndpoint
             ReceivePollingTime = firstMessageLimit != null ? ListeningReadWait : ConnectingReadWait,
             MaxPacketPerManualReceive = ReadingTurn.MostAPoll,
         };
+        if (roundInterval is { } interval)
+            socket.UpdateTime = interval;
         listener.ConnectionRequestEvent += Answer;
         listener.PeerConnectedEvent += OnConnected;
         listener.PeerDisconnectedEvent += (peer, info) => OnDisconnected(peer, info);
@@ -210,6 +219,7 @@ sealed class UdpEndpoint : IEndpoint
         }
         else
         {
+            interval = roundInterval ?? interval;
             if (interval < socket.UpdateTime)
                 socket.TriggerUpdate();
             socket.UpdateTime = interval;
