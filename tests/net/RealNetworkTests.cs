@@ -45,6 +45,31 @@ public class RealNetworkTests
         Assert.DoesNotContain(new[] { server, first, second, late }.SelectMany(peer => peer.Lines), IsTrouble);
     }
 
+    /// <summary>
+    /// What a server sends as it stops, and the goodbye behind it, reach its client through a line that drops everything
+    /// for a while as it stops, before its socket closes: the client has the last word, and leaves at once rather than
+    /// after the silence that it waits out for a peer that is gone. The socket used to close a third of a second after
+    /// its goodbyes, answered or not, well within one resend at a far player's round trip.
+    /// </summary>
+    [Fact]
+    public void WhatAServerSendsAsItStopsArrivesThroughALineThatDropsAWhile()
+    {
+        using var relay = new LossyRelay(port) { Delay = 0.05 };
+        using var server = StartServer();
+        using var client = PeerProcess.Start(Client, relay.Port);
+        client.WaitFor($"bulk {BulkSize}");
+
+        relay.Loss = 1;
+        server.Send("stop");
+        server.WaitFor("stopping");
+        Thread.Sleep(400);
+        relay.Loss = 0;
+        var mended = Stopwatch.StartNew();
+        client.WaitFor("bulk 0", TimeSpan.FromSeconds(15));
+        client.WaitFor("stopped", TimeSpan.FromSeconds(15));
+        Assert.InRange(mended.Elapsed.TotalSeconds, 0, 5);
+    }
+
     [Fact]
     public void AClientGivesUpOnAServerThatIsNotThereOrFallsSilent()
     {
@@ -486,10 +511,19 @@ public class RealNetworkTests
         KickOnRequest().Detach();
         GameLoop.Run();
 
+        // "kick" closes the first client's link, "stop" the server's socket, and the process with it.
         static async Task KickOnRequest()
         {
             var request = Task.Run(Console.ReadLine);
             await Wait.Until(() => request.IsCompleted);
+            if (request.Result == "stop")
+            {
+                NetServer.SendToReady(new Bulk([]));
+                Console.WriteLine("stopping");
+                NetServer.Stop();
+                GameLoop.Quit();
+                return;
+            }
             NetServer.Connections[0].Send(new Bulk([]));
             NetServer.Connections[0].Disconnect();
         }

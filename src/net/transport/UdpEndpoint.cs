@@ -49,9 +49,11 @@ sealed class UdpEndpoint : IEndpoint
     const int MaxFragments = 20_000;
 
     // The socket would drop unacknowledged packets on closing. So a link says goodbye in order behind them, and the
-    // peer hangs up. These bound the wait for that, in milliseconds of the socket's own time.
+    // peer hangs up. These bound the wait for that, in milliseconds of the socket's own time: a link's, and a closing
+    // socket's, which holds its owner's frame until every peer has hung up and ends a process that quits. That leaves
+    // a far peer on a bad line a few resends, and fits well within the time that a quitting process has to end.
     const int LinkLinger = 3000;
-    const int SocketLinger = 300;
+    const int SocketLinger = 1000;
 
     // Milliseconds between the socket's rounds. A frame that sends or has received runs one at once (Flush), and a
     // server's frames come every 33 ms and a client's every 16 or 33: these rounds are for the resends and keep-alives of
