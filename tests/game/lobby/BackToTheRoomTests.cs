@@ -203,6 +203,86 @@ public class BackToTheRoomTests
         );
 
     /// <summary>
+    /// A host that closes its game as its match hands the guest its player, before the guest has said that it is ready
+    /// to enter: the guest is in the lobby, told that the room was lost once its tries to have it back are spent, with
+    /// nothing amiss in its log.
+    /// </summary>
+    [Fact]
+    public void AGuestWhoseHostQuitsAsItHasItsPlayerIsToldInTheLobby()
+    {
+        var (port, discoveryPort) = (PeerProcess.FreePort(), PeerProcess.FreePort());
+        using var host = PeerProcess.Start(HostThatQuits, port, discoveryPort);
+        host.WaitFor("room open");
+        using var guest = PeerProcess.Start(Left, port, discoveryPort, 2);
+
+        host.WaitFor("gone as the guest had its player");
+        Assert.EndsWith(
+            $"in the lobby, offline, told: The room at 127.0.0.1:{port} was lost during its match: its host's game "
+                + "closed, or is out of reach. Pick another, or open one.",
+            guest.WaitFor("told:")
+        );
+        Assert.Empty(guest.Complaints);
+    }
+
+    /// <summary>Opens a room as number 1, starts its match once number 2 is seated, and quits as 2 has its player.</summary>
+    static int HostThatQuits(int port, int discoveryPort) =>
+        LanLobbyTests.Run(
+            port,
+            discoveryPort,
+            async () =>
+            {
+                Menu.SetUID("1");
+                Menu.mapDropdown.SetOption<SOMapConfig>(option => option.Name == "9001");
+                Menu.CreateRoom();
+                await Wait.Until(() => Menu.IsHosting);
+                Log.Info("room open");
+                await Wait.Until(() => Humans() == "1 2");
+                Menu.StartGame();
+                await Wait.Until(() =>
+                    NetServer.Connections.Any(connection =>
+                        !connection.IsLocal && connection.Player != null && connection.Player.Get<Player>() != null
+                    )
+                );
+                // A few frames in, the guest has begun to count its way to being ready.
+                await Wait.Frames(3);
+                Log.Info("gone as the guest had its player");
+                GameLoop.Quit();
+            },
+            offersTestMaps: true
+        );
+
+    /// <summary>
+    /// Joins the room by address as <paramref name="uid"/>, and says where it is, and what it is told, once it is offline
+    /// in the lobby. It tries twice to have a lost match back.
+    /// </summary>
+    static int Left(int port, int discoveryPort, int uid) =>
+        LanLobbyTests.Run(
+            PeerProcess.FreePort(),
+            discoveryPort,
+            async () =>
+            {
+                JoinByAddress(port, uid);
+                var switcher = SceneSwitchManager.Instance;
+                await Wait.Until(() => switcher.CurSceneName == SceneEnum.BATTLE);
+                // The game tries for longer than a test waits to have a lost link back.
+                await Wait.Until(() => Scenes.Find<BattleNetworkSession>() != null);
+                Scenes.Find<BattleNetworkSession>()!.maxTryReconnetTime = 2;
+                var giveUp = Clock.RealNow + PeerProcess.GiveUp.TotalSeconds;
+                await Wait.Until(() =>
+                    switcher.CurSceneName == SceneEnum.LOBBY && !switcher.IsLoading && !NetClient.IsActive
+                    || Clock.RealNow > giveUp
+                );
+                await Wait.Frames(2);
+                var where = LobbyMenu.Current != null ? "the lobby" : switcher.CurSceneName;
+                var told =
+                    LobbyMenu.Current != null && Menu.joinStatus.SceneObject.IsActive
+                        ? Menu.joinStatus.Text
+                        : "nothing";
+                Log.Info($"in {where}, {(NetClient.IsActive ? "linked" : "offline")}, told: {told}");
+            }
+        );
+
+    /// <summary>
     /// Opens a room of <paramref name="map"/> as number 1, starts its match once the numbers of <paramref name="humans"/> are seated, and on its
     /// input puts a player out of the match or ends it. Says who is in the room once it is back, and again when a
     /// fourth has joined.
