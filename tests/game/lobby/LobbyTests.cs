@@ -113,6 +113,33 @@ public class LobbyTests : BattleTest
         Assert.True(LongNameTests.ShowsWhole(mine), $"{mine.Glyphs.Length} letters in {UiRect.Of(mine).Area}");
     }
 
+    /// <summary>
+    /// A name that reads as markup is shown as its player wrote it, in its seat's row and in the list of rooms: the row
+    /// and the list drew it large, so that it ran out of them.
+    /// </summary>
+    [Fact]
+    public void ANameThatReadsAsMarkupIsShownAsWrittenInTheRowAndTheListOfRooms()
+    {
+        OpenRoom();
+        Menu.SetPlayerName(LongNameTests.Markup);
+        Menu.OnServerFound(
+            new(
+                new IPEndPoint(IPAddress.Loopback, 7000),
+                new("kcp://127.0.0.9:7777"),
+                9,
+                $"{LongNameTests.Markup}\n1001\n1"
+            )
+        );
+        Step(3);
+
+        Label[] labels =
+        [
+            Scenes.FindAll<LobbyPlayerItem>().Single().characterName,
+            Menu.roomDropdown.dropdown.Caption!,
+        ];
+        Assert.All(labels, label => Assert.Equal(label.Text.Length, label.Glyphs.Length));
+    }
+
     [Fact]
     public void SeatButtonsShowOnlyInARoom()
     {

@@ -47,6 +47,22 @@ public sealed class LongNameTests : BattleTest
         Assert.False(UiRect.Of(label).ScreenBounds().Overlaps(UiRect.Of(shown.Find(beside)!).ScreenBounds()));
     }
 
+    /// <summary>A name is shown as its player wrote it, even where it reads as markup: the results made it large.</summary>
+    [Theory]
+    [InlineData("KillBubble", "Banner/Killer/Name")]
+    [InlineData("KillListItem", "Killer")]
+    [InlineData("ResultsRow", "Name")]
+    public void ANameThatReadsAsMarkupIsShownAsWritten(string template, string name)
+    {
+        var shown = Build($"base: {template}\nactive: true\nscale: 1", Build("base: KitCanvas").Transform).Transform;
+        var label = shown.FindComponent<Label>(name)!;
+        label.Text = Markup;
+        Step(2);
+        Assert.Equal(Markup.Length, label.Glyphs.Length);
+    }
+
+    internal const string Markup = "<size=90>Zed</size>";
+
     /// <summary>Each letter is there, between the rectangle's sides.</summary>
     internal static bool ShowsWhole(Label label)
     {
