@@ -8,9 +8,6 @@ sealed class DevicePoller : IClipboard, IDisposable
 {
     const int Pad = 0;
 
-    /// <summary>The window library keeps so many keys and characters of a frame, and drops the rest.</summary>
-    const int LibraryQueue = 16;
-
     readonly X11Events? x11 = X11Events.TryListen();
 
     // In the order that they went down.
@@ -25,11 +22,9 @@ sealed class DevicePoller : IClipboard, IDisposable
     readonly List<int> typed = [];
     readonly List<X11Events.Heard> heard = [];
 
-    // The X connection's key codes held, and the window library's key for each code, as learnt from the frames where
-    // both told of the same presses.
+    // The X connection's key codes held, and the library's presses in its order.
     readonly HashSet<byte> heldCodes = [];
-    readonly HashSet<byte> scratchCodes = [];
-    readonly Dictionary<byte, KeyboardKey> keyOfCode = [];
+    readonly PressOrder order = new();
     readonly HashSet<KeyboardKey> repeatedInOrder = [];
 
     public DevicePoller()
@@ -56,6 +51,7 @@ sealed class DevicePoller : IClipboard, IDisposable
         {
             Devices.ReleaseAll();
             heldCodes.Clear();
+            order.Forget();
         }
         Screen.HasFocus = wasFocused = isFocused;
         Screen.IsMinimised = Raylib.IsWindowMinimized();
@@ -71,7 +67,8 @@ sealed class DevicePoller : IClipboard, IDisposable
     /// <summary>
     /// Reports the frame's keys, characters and buttons in the order they came, as the X connection heard them: a
     /// backspace between two letters erases the first, and a click into a field goes before the typing that follows.
-    /// Past what the library keeps of a long frame, a key is known by its code and a character by its symbol. Where the
+    /// Past what the library keeps of a long frame, or where it drops a key struck again at once, a key is known by its
+    /// code and a character by its symbol; what the connection heard before the library took it waits a frame. Where the
     /// connection's presses are not the library's (a key that it does not know, an input method that gives text of its
     /// own), the library's keys go where the frame's first key was heard, and its characters after them.
     /// </summary>
@@ -85,10 +82,12 @@ sealed class DevicePoller : IClipboard, IDisposable
             typed.Add(code);
         for (KeyboardKey key; (key = (KeyboardKey)Raylib.GetKeyPressed()) != KeyboardKey.Null; )
             pressed.Add(key);
+        order.Begin(heard);
         while (x11 != null && x11.Events.TryDequeue(out var e))
             heard.Add(e);
 
-        bool inOrder = HeardTheSamePresses();
+        bool inOrder =
+            x11 != null && order.Match(heard, heldCodes, pressed, static key => Raylib.IsKeyPressedRepeat(key));
         int nextKey = 0,
             nextCharacter = 0;
         foreach (var e in heard)
@@ -114,56 +113,26 @@ sealed class DevicePoller : IClipboard, IDisposable
         ReleaseLetGo();
     }
 
-    /// <summary>Whether the X connection's new presses are the window library's, one for one as far as it kept them.</summary>
-    bool HeardTheSamePresses()
-    {
-        if (x11 == null)
-            return false;
-
-        scratchCodes.Clear();
-        foreach (var code in heldCodes)
-            scratchCodes.Add(code);
-        int next = 0;
-        foreach (var e in heard)
-        {
-            if (!e.IsKey)
-                continue;
-            if (!e.IsPress)
-                scratchCodes.Remove(e.Detail);
-            else if (scratchCodes.Add(e.Detail))
-            {
-                if (next == pressed.Count && pressed.Count < LibraryQueue)
-                    return false;
-                if (next < pressed.Count && keyOfCode.TryGetValue(e.Detail, out var known) && known != pressed[next])
-                    return false;
-                next++;
-            }
-        }
-        return next >= pressed.Count;
-    }
-
     // The window library gives a key's own event before the character that it types.
     void PressInOrder(X11Events.Heard e, bool isRepeat, ref int nextKey, ref int nextCharacter)
     {
         if (isRepeat)
             RepeatInOrder(e.Detail);
-        else if (nextKey < pressed.Count)
-            Press(keyOfCode[e.Detail] = pressed[nextKey++]);
-        else if (keyOfCode.TryGetValue(e.Detail, out var dropped))
-            Press(dropped);
+        else if (order.Matched[nextKey++] is var key && key != KeyboardKey.Null)
+            Press(order.KeyOfCode[e.Detail] = key);
 
         if (!x11!.Types(e, out int character))
             return;
         if (nextCharacter < typed.Count)
             Keyboard.Type(char.ConvertFromUtf32(typed[nextCharacter++]));
-        else if (typed.Count == LibraryQueue && character != 0)
+        else if (typed.Count == PressOrder.LibraryQueue && character != 0)
             Keyboard.Type(char.ConvertFromUtf32(character));
     }
 
     void RepeatInOrder(byte code)
     {
         if (
-            keyOfCode.TryGetValue(code, out var repeated)
+            order.KeyOfCode.TryGetValue(code, out var repeated)
             && DeviceCodes.Keys.TryGetValue(repeated, out var key)
             && repeatedInOrder.Add(repeated)
         )
@@ -172,7 +141,7 @@ sealed class DevicePoller : IClipboard, IDisposable
 
     void ReleaseInOrder(byte code)
     {
-        if (!keyOfCode.TryGetValue(code, out var released) || !heldKeys.Remove(released))
+        if (!order.KeyOfCode.TryGetValue(code, out var released) || !heldKeys.Remove(released))
             return;
         if (DeviceCodes.Keys.TryGetValue(released, out var key))
             Keyboard.Release(key);

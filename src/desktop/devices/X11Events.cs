@@ -43,6 +43,10 @@ sealed unsafe class X11Events : IDisposable
         [FieldOffset(1)]
         public byte Detail;
 
+        // The server's milliseconds.
+        [FieldOffset(4)]
+        public uint Time;
+
         [FieldOffset(24)]
         public short X;
 
@@ -54,8 +58,8 @@ sealed unsafe class X11Events : IDisposable
         public ushort State;
     }
 
-    /// <summary>A key's or a button's event: its type, and the key's code or the button.</summary>
-    public readonly record struct Heard(int Type, byte Detail, ushort State, Vector2 InWindow)
+    /// <summary>A key's or a button's event: its type, the key's code or the button, and the server's time of it.</summary>
+    public readonly record struct Heard(int Type, byte Detail, ushort State, Vector2 InWindow, uint Time = 0)
     {
         public bool IsKey => Type is KeyPress or KeyRelease;
 
@@ -125,7 +129,7 @@ sealed unsafe class X11Events : IDisposable
         // The top bit marks an event sent by another program.
         var type = wire->Type & 0x7F;
         if (type is KeyPress or KeyRelease || wire->Detail is >= 1 and <= 3)
-            Events.Enqueue(new(type, wire->Detail, wire->State, new Vector2(wire->X, wire->Y)));
+            Events.Enqueue(new(type, wire->Detail, wire->State, new Vector2(wire->X, wire->Y), wire->Time));
         var original = (delegate* unmanaged<nint, nint, WireEvent*, int>)originals[type - KeyPress];
         return original(source, decoded, wire);
     }
