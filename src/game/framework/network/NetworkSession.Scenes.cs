@@ -219,12 +219,16 @@ public partial class NetworkSession
                 continue;
 
             Log.Info($"[Scene] {name} is loading ...");
-            if (
-                !await LoadSceneAsync(
-                    name,
-                    index == 0 && operation.replace ? SceneLoadMode.Single : SceneLoadMode.Additive
-                )
-            )
+            var loaded = await LoadSceneAsync(
+                name,
+                index == 0 && operation.replace ? SceneLoadMode.Single : SceneLoadMode.Additive
+            );
+
+            // A client whose link went while the scene loaded has been taken elsewhere, to the lobby, say: the load that
+            // the server asked for ended with the link, and did not fail.
+            if (!loaded && !IsServerStarted && !NetClient.IsConnected)
+                return;
+            if (!loaded)
                 throw new InvalidOperationException($"[Scene] {name} failed to load");
             Log.Info("[Scene] Done.");
         }
