@@ -472,7 +472,7 @@ public sealed partial class LobbyMenu
         var chosen = selectedRoom?.Uri.Host;
         roomDropdown.ClearOptions();
         foreach (var (room, _) in rooms)
-            roomDropdown.AddOption(RoomLabel(room), room);
+            roomDropdown.AddOption(RoomLabel(room, FitsRoomLine), room);
         // The room that the player picked stays picked while others come, change and go.
         roomDropdown.Reload(Math.Max(0, rooms.FindIndex(room => room.Room.Uri.Host == chosen)));
         if (rooms.Count == 0)
@@ -481,31 +481,51 @@ public sealed partial class LobbyMenu
     }
 
     /// <summary>
-    /// The host's name, the map and the players, and of a room in a match its time left where its mode has a clock, from
-    /// what the room said of itself; the address where it said nothing. A long name is cut, so that the rest of the line
-    /// fits beside it.
+    /// Whether a line of the list shows whole in the room picked, whose caption is narrower than the rows of the open
+    /// list. Before its first layout the caption has no width, and every line is taken to fit.
     /// </summary>
-    internal static string RoomLabel(FoundServer room)
+    bool FitsRoomLine(string line)
+    {
+        var caption = roomDropdown.dropdown.Caption;
+        return caption == null || caption.Rect.Size.X <= 0 || caption.Fits(line);
+    }
+
+    /// <summary>
+    /// The host's name, the map and the players, and of a room in a match its time left where its mode has a clock, from
+    /// what the room said of itself; the address where it said nothing. A long name is cut, to a dozen letters at most and
+    /// further where the rest of the line would not fit beside it otherwise.
+    /// </summary>
+    internal static string RoomLabel(FoundServer room, Func<string, bool>? fits = null)
     {
         var said = room.Description.Split(RoomAnnouncer.LineBreak);
         if (said.Length < 3 || !int.TryParse(said[2], out var players))
             return room.Uri.Host;
 
-        said[0] = Shortened(said[0], LongestHostInList);
+        var line = LineOf(said, players);
+        var host = said[0];
+        var letters = new StringInfo(host).LengthInTextElements;
+        var label = line(Shortened(host, LongestHostInList));
+        for (
+            var longest = Math.Min(letters, LongestHostInList) - 1;
+            longest > 0 && fits?.Invoke(label) == false;
+            longest--
+        )
+            label = line(Shortened(host, longest));
+        return label;
+    }
 
+    /// <summary>The line of a room for a host's name, with the map and the players or the time left.</summary>
+    static Func<string, string> LineOf(string[] said, int players)
+    {
         var map = Catalogue.Maps.Any(map => map.Name == said[1])
             ? LocalizeManager.GetTranslation($"Map.{said[1]}.Short")
             : "?";
         if (said.Length < 4)
-            return string.Format(
-                LocalizeManager.GetTranslation("Lobby.RoomLabel"),
-                said[0],
-                map,
-                Math.Clamp(players, 0, 99)
-            );
+            return host =>
+                string.Format(LocalizeManager.GetTranslation("Lobby.RoomLabel"), host, map, Math.Clamp(players, 0, 99));
 
         if (said[3] == RoomAnnouncer.NoClock)
-            return string.Format(LocalizeManager.GetTranslation("Lobby.RoomInUntimedMatch"), said[0], map);
+            return host => string.Format(LocalizeManager.GetTranslation("Lobby.RoomInUntimedMatch"), host, map);
 
         var left =
             said[3] == RoomAnnouncer.ExtraTime ? LocalizeManager.GetTranslation("Lobby.ExtraTime")
@@ -515,7 +535,7 @@ public sealed partial class LobbyMenu
                     $"{Math.Min(seconds, 5999) / 60}:{Math.Min(seconds, 5999) % 60:00}"
                 )
             : "?";
-        return string.Format(LocalizeManager.GetTranslation("Lobby.RoomInMatch"), said[0], map, left);
+        return host => string.Format(LocalizeManager.GetTranslation("Lobby.RoomInMatch"), host, map, left);
     }
 
     /// <summary>

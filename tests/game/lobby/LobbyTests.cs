@@ -620,19 +620,22 @@ public class LobbyTests : BattleTest
     }
 
     /// <summary>
-    /// A room whose host has the longest name, of the widest letters, is listed in one line inside the list and inside
-    /// the room picked, on every map, before its match and in a match without a clock: the name is cut to a dozen
-    /// letters, which leave room for the rest. The label ran past the list's side, and over the arrow of the room picked.
+    /// A room whose host has the longest name, of the widest letters or of Chinese ones, is listed in one line inside the list and inside
+    /// the room picked, on every map, before its match and in a match with the longest time texts or without a clock:
+    /// the name is cut to a dozen letters, and further where the rest of the line needs the room. The label ran past the
+    /// list's side, and over the arrow of the room picked; a timed match's ran out of its row by its time left.
     /// </summary>
     [Fact]
     public void ARoomOfAHostWithTheLongestNameIsListedWhole()
     {
+        var chinese = new string('画', RoleName.Longest);
         using var widths = LongNameTests.AsTheWindowMeasures();
         EnterLobby();
+        string[] matches = ["", $"\n{RoomAnnouncer.NoClock}", "\n5999", $"\n{RoomAnnouncer.ExtraTime}"];
         string[] said =
         [
             .. new[] { "1001", "1002", "1003" }.SelectMany(map =>
-                new[] { "", $"\n{RoomAnnouncer.NoClock}" }.Select(match => $"{LongNameTests.Longest}\n{map}\n8{match}")
+                matches.Select(match => $"{(map == "1002" ? chinese : LongNameTests.Longest)}\n{map}\n99{match}")
             ),
         ];
         foreach (var (index, description) in said.Index())
@@ -651,10 +654,20 @@ public class LobbyTests : BattleTest
         var items = Scenes
             .FindAll<Toggle>()
             .Where(item => item.IsActive && item.Transform.Parent == rooms.Item!.Transform.Parent);
-        Label[] labels = [.. items.Select(item => item.GetInChildren<Label>()!), rooms.Caption!];
-        Assert.Equal(said.Length + 1, labels.Length);
+        List<Label> labels = [.. items.Select(item => item.GetInChildren<Label>()!)];
+        Assert.Equal(said.Length, labels.Count);
         Assert.All(labels, label => Assert.True(LongNameTests.ShowsWhole(label), label.Text));
-        Assert.All(labels, label => Assert.StartsWith("WWWWWWWWWWWW…:", label.Text));
+        Assert.All(labels, label => Assert.Matches("^(W{4,12}|画{4,12})…: ", label.Text));
+        Assert.StartsWith("WWWWWWWWWWWW…: Toy Box, 99 seated", labels[0].Text);
+
+        // Each as the room picked, whose caption is narrower than the list.
+        rooms.Close();
+        for (var index = 0; index < labels.Count; index++)
+        {
+            rooms.SetQuietly(index);
+            Step();
+            Assert.True(LongNameTests.ShowsWhole(rooms.Caption!), rooms.Caption!.Text);
+        }
     }
 
     /// <summary>

@@ -156,6 +156,9 @@ public class Label : Visual, IMeasured
         return null;
     }
 
+    /// <summary>Whether a text would show whole in this label's rectangle, set as small as the overflow lets it be.</summary>
+    public bool Fits(string text) => Fit(trial, text).Fits(Rect.Size);
+
     public virtual Extent Measure(int axis) => new(0, axis == 0 ? PreferredWidth : PreferredHeight);
 
     internal void MarkTextStale()
@@ -187,14 +190,20 @@ public class Label : Visual, IMeasured
         return trial;
     }
 
+    /// <summary>Lays the text out, at a smaller size where it must shrink to fit.</summary>
+    TextFlow Fit(TextFlow into, string text)
+    {
+        float share = 1;
+        do into.Set(text, new(Size * share, null, Bold, false), ReadsTags, WrapWidth, LineSpacing, Outline);
+        while (Overflow == TextOverflow.Shrink && !into.Fits(Rect.Size) && (share *= ShrinkStep) >= SmallestShare);
+        return into;
+    }
+
     void SetText()
     {
         isSet = true;
         Rebuilds++;
-        float share = 1;
-        do flow.Set(Text, new(Size * share, null, Bold, false), ReadsTags, WrapWidth, LineSpacing, Outline);
-        while (Overflow == TextOverflow.Shrink && !flow.Fits(Rect.Size) && (share *= ShrinkStep) >= SmallestShare);
-
+        Fit(flow, Text);
         if (Overflow == TextOverflow.Cut)
             flow.Cut(flow.CountFitting(Rect.Size));
         flow.Place(Rect.Area, Align);
