@@ -125,6 +125,28 @@ public class HostTests : NetTest
     }
 
     [Fact]
+    public void ASpawnOnceTheServerHasStoppedIsLetGoWhileItsScenePlays()
+    {
+        // The match's scene can still ask for a timed pickup in the frames between the stop and its unloading.
+        Content.Add("Other.scene.yaml", "children: []");
+        Manager.StopHost();
+        var late = SpawnProbe();
+        Step();
+        Assert.True(late == null && NetServer.Spawned.Count == 0);
+        AssertJournal();
+
+        Scenes.Load("Other");
+        SpawnProbe();
+        Manager.StartServer();
+        Manager.StopServer();
+        var afterAnother = SpawnProbe();
+        Step();
+
+        Assert.Equal(1, ExpectError("Cannot spawn Probe: no server is active."));
+        Assert.True(afterAnother == null);
+    }
+
+    [Fact]
     public void TheLocalClientCanLeaveAndComeBack()
     {
         var probe = SpawnProbe();

@@ -9,10 +9,18 @@ public static partial class NetServer
 
     public static IReadOnlyDictionary<uint, NetIdentity> Spawned => spawned;
 
-    /// <summary>Activates the object, runs its server start hooks, then shows it to its observers.</summary>
+    /// <summary>
+    /// Activates the object, runs its server start hooks, then shows it to its observers. Once the server has stopped,
+    /// what the scene that it played still asks for, such as a timed pickup, is let go: there is nobody to show it to.
+    /// </summary>
     public static void Spawn(SceneObject target, NetConnection? owner = null)
     {
         var identity = target.Get<NetIdentity>();
+        if (!IsActive && identity != null && HasStoppedIn(Scenes.Active))
+        {
+            identity.Discard();
+            return;
+        }
         if (!IsActive || identity == null)
         {
             Log.Error($"Cannot spawn {target.Name}: {(IsActive ? "it has no NetIdentity" : "no server is active")}.");

@@ -43,6 +43,9 @@ public static partial class NetServer
     static int lastConnectionId;
     static bool isStopping;
 
+    // The scene that was playing when the server last stopped, until another takes its place or a server starts.
+    static Scene? stoppedIn;
+
     static NetServer()
     {
         handlers.Add<PingMessage>((from, ping) => from.Send(new PongMessage(ping.SentAt), Channel.Unreliable), false);
@@ -73,7 +76,7 @@ public static partial class NetServer
 
     internal static void Start(ConnectionManager manager, IEndpoint listening)
     {
-        (Manager, endpoint) = (manager, listening);
+        (Manager, endpoint, stoppedIn) = (manager, listening, null);
         if (manager.authenticator != null)
             manager.authenticator.OnStartServer();
         manager.OnStartServer();
@@ -98,7 +101,10 @@ public static partial class NetServer
         remotes.Clear();
         endpoint!.Dispose();
         (endpoint, LocalConnection, isStopping) = (null, null, false);
+        stoppedIn = Scenes.Active;
     }
+
+    static bool HasStoppedIn(Scene scene) => stoppedIn != null && stoppedIn == scene;
 
     internal static void Add(NetConnection connection)
     {

@@ -298,6 +298,23 @@ public class LifeCycleTests : SessionTest
     }
 
     [Fact]
+    public void WhatAMapsScriptsSpawnOnceTheServerHasStoppedIsLetGo()
+    {
+        // The server's scripts are switched off with the stop, yet a wait under way still ends, and spawns its pickup.
+        Content.Add(
+            "Island.scene.yaml",
+            "children: [{ base: LevelScripts, children: [{ name: Server, children: [{ name: Tide, components: [!Processor { graph: IslandTide }] }] }] }]"
+        );
+        Scenes.Load("Island", SceneLoadMode.Additive);
+        Run(5);
+        Manager.StopServer();
+        Run(10);
+
+        // Any error logged on the way fails the test.
+        Assert.Empty(NetServer.Spawned);
+    }
+
+    [Fact]
     public void DamageReachesTheRootOnceHoweverManyCollidersItHas()
     {
         var pawn = Spawn();
