@@ -44,6 +44,7 @@ public sealed class BackInTheMatchTests
             again.WaitFor("stalls");
             host.WaitFor("Player 2 has left", 2);
             again.Signal("CONT");
+            Assert.EndsWith("its link has gone: True", again.WaitFor("its link has gone:"));
             var seen = again.WaitFor("sees:");
             Assert.StartsWith("sees: the lobby, the loading screen, ", seen);
             Assert.EndsWith(", the lobby", seen);
@@ -110,6 +111,7 @@ public sealed class BackInTheMatchTests
                             return;
                         Console.WriteLine("stalls");
                         Process.Start("kill", ["-STOP", $"{Environment.ProcessId}"]).WaitForExit();
+                        StallUntilTheLinkHasGone();
                     };
                 Menu.JoinBattle();
                 var seen = new List<string>();
@@ -128,6 +130,27 @@ public sealed class BackInTheMatchTests
                 Log.Info($"sees: {string.Join(", ", seen)}");
             }
         );
+
+    /// <summary>
+    /// Holds the load after the stall, reading the link as the frames do, until the game has found its link gone. It
+    /// finds that at its socket's next round after it wakes, which on a busy machine can come after the load has ended:
+    /// the game then has its link back, as one that loses it in the match does, and plays on. What the host sent during
+    /// the stall may also still wait in the socket, and keep the link open for another timeout. A link never found gone
+    /// is given up on after as long as the watch waits.
+    /// </summary>
+    static void StallUntilTheLinkHasGone()
+    {
+        for (
+            var giveUp = Clock.RealNow + PeerProcess.GiveUp.TotalSeconds;
+            NetClient.IsActive && Clock.RealNow < giveUp;
+
+        )
+        {
+            NetClient.Receive();
+            Thread.Yield();
+        }
+        Console.WriteLine($"its link has gone: {!NetClient.IsActive}");
+    }
 
     /// <summary>What the window would show: the parts of the lobby, the loading screen and the match that are up.</summary>
     static string Sight()
