@@ -79,6 +79,11 @@ public sealed class TypeTableGenerator : IIncrementalGenerator
                 .ToList();
         }
 
+        // A program compiled whole ahead of time cannot list an assembly's references, so the catalog reads ours here.
+        var references = string.Join(
+            "\\n",
+            compilation.ReferencedAssemblyNames.Select(reference => reference.Name).Where(IsOurs)
+        );
         context.AddSource(
             "TypeTable.g.cs",
             $$"""
@@ -91,11 +96,15 @@ public sealed class TypeTableGenerator : IIncrementalGenerator
                 "\n",
                 "\\n"
             )}}"u8;
+
+                internal static string References => "{{references}}";
             }
 
             """
         );
     }
+
+    static bool IsOurs(string assembly) => assembly.StartsWith("Chromadrift", StringComparison.Ordinal);
 
     static void Write(StringBuilder table, INamedTypeSymbol? type, string fullName)
     {

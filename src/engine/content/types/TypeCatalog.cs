@@ -66,12 +66,12 @@ public static class TypeCatalog
     {
         foreach (var assembly in roots.Where(assembly => !assemblies.Contains(assembly)))
         {
-            var ours = Array.FindAll(assembly.GetReferencedAssemblies(), name => name.Name!.StartsWith("Chromadrift"));
+            var ours = References(assembly);
             if (ours.Length == 0 && assembly != typeof(TypeCatalog).Assembly)
                 continue;
 
             assemblies.Add(assembly);
-            Include(ours.Select(AssemblyLoadContext.GetLoadContext(assembly)!.LoadFromAssemblyName));
+            Include(ours.Select(name => Load(assembly, name)));
             foreach (var entry in Read(assembly).Where(entry => !entry.Name.StartsWith('<')))
             {
                 entries.Add(entry);
@@ -210,15 +210,28 @@ public static class TypeCatalog
     static bool Unmarkable(Type type, params Type[] attributes) =>
         !type.Assembly.IsDynamic
         && TableOf(type.Assembly) == null
-        && Array.TrueForAll(
-            attributes,
-            attribute =>
-                TableOf(attribute.Assembly) != null
-                && !Array.Exists(
-                    type.Assembly.GetReferencedAssemblies(),
-                    used => used.Name == attribute.Assembly.GetName().Name
-                )
-        );
+        && Array.TrueForAll(attributes, attribute => TableOf(attribute.Assembly) != null);
+
+    /// <summary>The assemblies of ours that this one refers to, as the build listed them in its table.</summary>
+    /// <remarks>
+    /// The table holds every reference that the build passed, where the assembly's metadata holds only those that its
+    /// code uses; the others are references of those, so both lead to the same assemblies, in the same order where
+    /// the game is booted. A program compiled whole ahead of time cannot list the metadata's, so the table's are the
+    /// ones read in every build. Every assembly that refers to ours has a table: one without refers to none.
+    /// </remarks>
+    public static AssemblyName[] References(Assembly assembly)
+    {
+        if (TableOf(assembly) is not { } table)
+            return [];
+        var names = table.References.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        return Array.ConvertAll(names, name => new AssemblyName(name));
+    }
+
+    // The load context of a test's peer loads its own copies; a program compiled whole has only the default one.
+    static Assembly Load(Assembly by, AssemblyName name) =>
+        AssemblyLoadContext.GetLoadContext(by) is { } context
+            ? context.LoadFromAssemblyName(name)
+            : Assembly.Load(name);
 
     // Null for an assembly that the build gave no table, such as the framework's or a dynamic one.
     static Table? TableOf(Assembly assembly)
@@ -227,13 +240,14 @@ public static class TypeCatalog
         {
             if (tables.TryGetValue(assembly, out var known))
                 return known;
-            var text = assembly.IsDynamic
+            const BindingFlags hidden = BindingFlags.NonPublic | BindingFlags.Static;
+            var holder = assembly.IsDynamic
                 ? null
-                : assembly
-                    .GetType(Table.ClassOf(assembly.GetName().Name ?? ""), throwOnError: false)
-                    ?.GetProperty("Text", BindingFlags.NonPublic | BindingFlags.Static)
-                    ?.GetMethod?.CreateDelegate<TableText>();
-            return tables[assembly] = text == null ? null : new Table(assembly, text);
+                : assembly.GetType(Table.ClassOf(assembly.GetName().Name ?? ""), throwOnError: false);
+            if (holder?.GetProperty("Text", hidden)?.GetMethod?.CreateDelegate<TableText>() is not { } text)
+                return tables[assembly] = null;
+            var references = holder.GetProperty("References", hidden)?.GetValue(null) as string;
+            return tables[assembly] = new Table(assembly, text, references ?? "");
         }
     }
 
@@ -249,7 +263,7 @@ public static class TypeCatalog
     /// each, "T", the full name and the type's attributes, followed by lines for the members that the catalog answers
     /// for; fields split by tabs, attributes by commas.
     /// </summary>
-    sealed class Table(Assembly assembly, TableText text)
+    sealed class Table(Assembly assembly, TableText text, string references)
     {
         public const byte OfType = (byte)'T';
         public const byte Static = (byte)'S';
@@ -259,6 +273,9 @@ public static class TypeCatalog
         public Assembly Assembly => assembly;
 
         public ReadOnlySpan<byte> Text => text();
+
+        /// <summary>The names of the assemblies of ours that the build gave this one, one a line.</summary>
+        public string References => references;
 
         /// <summary>The generated class that holds an assembly's table, named as the generator names it.</summary>
         public static string ClassOf(string assembly)
