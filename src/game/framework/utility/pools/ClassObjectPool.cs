@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace GameplayFramework;
 
 /// <summary>Pools instances made with the parameterless constructor.</summary>
@@ -21,8 +23,15 @@ public sealed class ClassObjectPool<T>(int capacity = 16) : QueuePool<T>(capacit
 
     protected override T Create() => new();
 
+    // Lists and dictionaries are emptied through interfaces known here, which a program compiled whole ahead of time
+    // keeps without being told; another collection's Clear is looked up on its interface by reflection.
     static Action<T>? FindReset()
     {
+        if (typeof(T).IsAssignableTo(typeof(IList)))
+            return instance => ((IList)instance).Clear();
+        if (typeof(T).IsAssignableTo(typeof(IDictionary)))
+            return instance => ((IDictionary)instance).Clear();
+
         var collection = typeof(T)
             .GetInterfaces()
             .FirstOrDefault(type => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(ICollection<>));
