@@ -8,12 +8,16 @@ public sealed partial class GameDebugCommands
 {
     static readonly Type[] ValueTypes = [typeof(int), typeof(bool), typeof(float), typeof(string)];
 
-    /// <summary>The properties that "char." commands reach, in declaration order.</summary>
+    /// <summary>The properties that "char." commands reach, by name.</summary>
+    /// <remarks>
+    /// By name, as the order in which the class declares them is no more than its metadata's, which a program compiled
+    /// whole ahead of time does not keep.
+    /// </remarks>
     public static IEnumerable<PropertyInfo> CharacterProperties =>
         typeof(CharacterServer)
             .GetProperties(BindingFlags.Public | BindingFlags.Instance)
             .Where(property => ValueTypes.Contains(property.PropertyType) && property.GetIndexParameters().Length == 0)
-            .OrderBy(property => property.MetadataToken);
+            .OrderBy(property => property.Name, StringComparer.Ordinal);
 
     public static void RegisterCharacterPropertyModifier()
     {
