@@ -94,6 +94,46 @@ public class WireTests : NetTest
         Assert.Same(Read<string>(Hex(name)), Read<string>(Hex(name)));
     }
 
+    // As in a native build: only what code that names the type registered travels.
+    [Fact]
+    public void WhereNoFormMayBeDerivedOneThatNothingRegisteredIsRefusedByName()
+    {
+        Wire.Derives = false;
+        AssertForm(new Outer(true, new() { buttons = Buttons.Fire, handle = new(5) }, Change.Clear), "0120050003");
+
+        var refused = Assert.Throws<NotSupportedException>(() => Read<List<Side?>>("00000000"));
+        Assert.StartsWith(
+            "System.Collections.Generic.List<WireTests.Side?> has no registered wire form",
+            refused.Message
+        );
+        Assert.Contains("WireShapes.List<WireTests.Side?>()", refused.Message);
+        Assert.Contains(
+            "WireShapes.Optional<WireTests.Side>()",
+            Assert.Throws<NotSupportedException>(() => Hex<Side?>(null)).Message
+        );
+
+        WireShapes.List<Side?>();
+        WireShapes.Optional<Side>();
+        WireShapes.Enum<Side>();
+        AssertForm<List<Side?>>([Side.B, null], "02000000010100000000");
+    }
+
+    // Another assembly may register a type's shape after the codec of its own, or before it.
+    [Fact]
+    public void AShapeRegisteredLaterLeavesATypesOwnCodec()
+    {
+        WireShapes.Array<byte>();
+        AssertForm<byte[]>([7], "0200000007");
+
+        WireShapes.Array<Sides>();
+        Wire<Sides[]>.Register(
+            (writer, items) => writer.Write((byte)items.Length),
+            reader => new Sides[reader.Read<byte>()]
+        );
+        WireShapes.Array<Sides>();
+        Assert.Equal("02", Hex<Sides[]>([Sides.Left, Sides.Right]));
+    }
+
     static void AssertForm<T>(T value, string hex)
     {
         Assert.Equal(hex, Hex(value));

@@ -4,9 +4,9 @@ using System.Runtime.CompilerServices;
 namespace Chromadrift.Net;
 
 /// <summary>
-/// The writer and reader of one type: registered by generated code, or derived from its shape when first used. Values of
-/// fixed width, enums and booleans have forms that no codec replaces, which the writer and the reader use without a
-/// look-up: they come in every message and member.
+/// The writer and reader of one type: registered by generated code, or derived from its shape when first used where the
+/// process can make code at run time. Values of fixed width, enums and booleans have forms that no codec replaces, which
+/// the writer and the reader use without a look-up: they come in every message and member.
 /// </summary>
 public static class Wire<T>
 {
@@ -30,6 +30,33 @@ public static class Wire<T>
 
         (writer, reader) = (write, read);
     }
+
+    /// <summary>Takes the form that follows from the type's shape, unless the type has a codec of its own already.</summary>
+    internal static void RegisterShape(Action<NetWriter, T> write, Func<NetReader, T> read)
+    {
+        if (writer == null && reader == null)
+            (writer, reader) = (write, read);
+    }
+}
+
+/// <summary>
+/// Registers the forms that follow from a type's shape through code that names the type, so that they are compiled even
+/// where no code can be made at run time. Generated code calls these for every type that it writes or reads.
+/// </summary>
+public static class WireShapes
+{
+    public static void Array<T>() => Wire<T[]?>.RegisterShape(Wire.WriteArray, Wire.ReadArray<T>);
+
+    public static void List<T>() => Wire<List<T>?>.RegisterShape(Wire.WriteList, Wire.ReadList<T>);
+
+    public static void Optional<T>()
+        where T : struct => Wire<T?>.RegisterShape(Wire.WriteOptional, Wire.ReadOptional<T>);
+
+    public static void Reference<T>()
+        where T : EngineObject => Wire<T?>.RegisterShape(Wire.WriteReference, Wire.ReadReference<T>);
+
+    public static void Enum<T>()
+        where T : struct, System.Enum => Wire<T>.RegisterShape(Wire.WriteEnum, Wire.ReadEnum<T>);
 }
 
 /// <summary>The wire forms that follow from a type's shape.</summary>
@@ -46,10 +73,22 @@ static class Wire
         typeof(Quaternion),
     ];
 
+    /// <summary>
+    /// Whether a form that nothing registered may be derived by reflection. A native build cannot make the code for a
+    /// struct's, and tests turn it off to learn of a type in use that generated code does not register.
+    /// </summary>
+    internal static bool Derives { get; set; } = RuntimeFeature.IsDynamicCodeSupported;
+
     public static TDelegate Derive<T, TDelegate>(string verb)
         where TDelegate : Delegate
     {
         var (shape, argument) = ShapeOf(typeof(T));
+        if (!Derives)
+            throw new NotSupportedException(
+                $"{NameOf(typeof(T))} has no registered wire form, and this process cannot derive one: mention it in a "
+                    + $"message, a remote call or a replicated member, or call WireShapes.{shape}<{NameOf(argument)}>() first."
+            );
+
         var method = typeof(Wire).GetMethod(verb + shape, BindingFlags.Static | BindingFlags.NonPublic)!;
         return method.MakeGenericMethod(argument).CreateDelegate<TDelegate>();
     }
@@ -77,6 +116,20 @@ static class Wire
         throw new NotSupportedException($"{type} has no wire form; mark it [WireRecord] or give it a [WireCodec].");
     }
 
+    /// <summary>A type's name as code spells it: "List&lt;Vector3&gt;".</summary>
+    static string NameOf(Type type)
+    {
+        if (type.IsSZArray)
+            return NameOf(type.GetElementType()!) + "[]";
+        if (Nullable.GetUnderlyingType(type) is { } inner)
+            return NameOf(inner) + "?";
+
+        var name = TypeNames.Of(type.IsGenericType ? type.GetGenericTypeDefinition() : type).Replace('+', '.');
+        return type.IsGenericType
+            ? $"{name[..name.IndexOf('`')]}<{string.Join(", ", type.GenericTypeArguments.Select(NameOf))}>"
+            : name;
+    }
+
     static void WriteFixed<T>(NetWriter writer, T value) => writer.WriteFixed(value);
 
     static T ReadFixed<T>(NetReader reader) => reader.ReadFixed<T>();
@@ -86,11 +139,11 @@ static class Wire
 
     static T ReadBool<T>(NetReader reader) => reader.Read<T>();
 
-    static void WriteEnum<T>(NetWriter writer, T value)
+    internal static void WriteEnum<T>(NetWriter writer, T value)
         where T : struct, Enum => writer.WriteFixed(value);
 
     /// <summary>Code on both sides switches on these, or looks them up: a value that names nothing is refused here.</summary>
-    static T ReadEnum<T>(NetReader reader)
+    internal static T ReadEnum<T>(NetReader reader)
         where T : struct, Enum
     {
         var value = reader.ReadFixed<T>();
@@ -100,13 +153,13 @@ static class Wire
         return value;
     }
 
-    static void WriteReference<T>(NetWriter writer, T? value)
+    internal static void WriteReference<T>(NetWriter writer, T? value)
         where T : EngineObject => new NetReference<T>(value).Write(writer);
 
-    static T? ReadReference<T>(NetReader reader)
+    internal static T? ReadReference<T>(NetReader reader)
         where T : EngineObject => NetReference<T>.ReadNow(reader);
 
-    static void WriteOptional<T>(NetWriter writer, T? value)
+    internal static void WriteOptional<T>(NetWriter writer, T? value)
         where T : struct
     {
         writer.Write(value.HasValue);
@@ -114,12 +167,12 @@ static class Wire
             writer.Write(value.Value);
     }
 
-    static T? ReadOptional<T>(NetReader reader)
+    internal static T? ReadOptional<T>(NetReader reader)
         where T : struct => reader.Read<bool>() ? reader.Read<T>() : null;
 
-    static void WriteArray<T>(NetWriter writer, T[]? items) => WriteItems(writer, items);
+    internal static void WriteArray<T>(NetWriter writer, T[]? items) => WriteItems(writer, items);
 
-    static void WriteList<T>(NetWriter writer, List<T>? items) => WriteItems(writer, items);
+    internal static void WriteList<T>(NetWriter writer, List<T>? items) => WriteItems(writer, items);
 
     static void WriteItems<T>(NetWriter writer, IReadOnlyList<T>? items)
     {
@@ -132,7 +185,7 @@ static class Wire
             writer.Write(items![i]);
     }
 
-    static T[]? ReadArray<T>(NetReader reader)
+    internal static T[]? ReadArray<T>(NetReader reader)
     {
         var count = reader.ReadCount();
         if (count < 0)
@@ -144,7 +197,7 @@ static class Wire
         return items;
     }
 
-    static List<T>? ReadList<T>(NetReader reader) => ReadArray<T>(reader) is { } items ? [.. items] : null;
+    internal static List<T>? ReadList<T>(NetReader reader) => ReadArray<T>(reader) is { } items ? [.. items] : null;
 }
 
 /// <summary>The values of an enumeration; for flags, any combination of its named bits.</summary>
