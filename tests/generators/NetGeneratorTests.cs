@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Chromadrift.Generators;
 using Microsoft.CodeAnalysis;
 using Microsoft.CodeAnalysis.CSharp;
@@ -125,6 +126,53 @@ public class NetGeneratorTests
         Emit(generated);
         Assert.Contains("SetReplicated(ref field, value, 0x4UL)", Text(generated.Compilation));
         Assert.Contains("self.__Ping(", Text(generated.Compilation));
+    }
+
+    // A process that cannot make code at run time has only the forms that were registered by code naming their types.
+    [Fact]
+    public void EveryShapeThatTheCodeWritesOrReadsIsRegisteredWhereItCanBeNamed()
+    {
+        var generated = Generate(
+            "Sample",
+            """
+            public enum Mode { A, B }
+            public struct Point { public int x; }
+            public struct Moved : INetMessage { public List<Point> path; public Mode[] modes; }
+            public partial class Thing : NetComponent
+            {
+                enum Hidden { A }
+                [Replicated] public partial Thing Target { get; set; }
+                [Replicated] public partial Guid? Key { get; set; }
+                [Replicated] partial Hidden[] Kept { get; set; }
+                [Broadcast] void Play(SceneObject at, Mode? mode) { }
+                int[][] Take(NetReader reader) => reader.Read<int[][]>();
+                void Give(NetWriter writer, List<string> names) => writer.Write(names);
+                void Give<T>(NetWriter writer, T[] items) => writer.Write(items);
+                void Keep(NetWriter writer, byte[] bytes, Point? point) { writer.Write(bytes); writer.Write<Point?>(point); }
+            }
+            """
+        );
+
+        Emit(generated);
+        var shapes = Regex
+            .Matches(Text(generated.Compilation), @"WireShapes\.(\w+<[^;]*>)\(\);")
+            .Select(found => found.Groups[1].Value.Replace("global::", ""))
+            .Order(StringComparer.Ordinal);
+        string[] expected =
+        [
+            "Array<Mode>",
+            "Array<int>",
+            "Array<int[]>",
+            "Enum<Mode>",
+            "List<Point>",
+            "List<string>",
+            "Optional<Mode>",
+            "Optional<Point>",
+            "Optional<System.Guid>",
+            "Reference<Chromadrift.Engine.SceneObject>",
+            "Reference<Thing>",
+        ];
+        Assert.Equal(expected, shapes);
     }
 
     static string Text(Compilation compilation) => string.Concat(compilation.SyntaxTrees);

@@ -3,7 +3,10 @@ using static Chromadrift.Generators.Symbols;
 
 namespace Chromadrift.Generators;
 
-/// <summary>Checks that types have a wire form, and writes and registers the forms of the records among them.</summary>
+/// <summary>
+/// Checks that types have a wire form, writes the forms of the records among them, and registers those and the forms
+/// that follow from a type's shape: a process that cannot make code at run time has only what is registered here.
+/// </summary>
 sealed class Codecs
 {
     static readonly string[] fixedWidth =
@@ -14,6 +17,7 @@ sealed class Codecs
     readonly SourceProductionContext context;
     readonly Compilation compilation;
     readonly HashSet<ITypeSymbol> known = new(SymbolEqualityComparer.Default);
+    readonly HashSet<ITypeSymbol> shaped = new(SymbolEqualityComparer.Default);
     readonly HashSet<string> names = [];
     readonly Code registrations = new();
     readonly Code methods = new();
@@ -30,16 +34,32 @@ sealed class Codecs
         type.IsNetComponent() || type.IsNet("NetIdentity") || type.Name == "SceneObject";
 
     /// <summary>Sees to it that the type can travel; reports at the user if it cannot.</summary>
-    public void Require(ITypeSymbol type, ISymbol user)
+    public void Require(ITypeSymbol type, ISymbol user) => Require(type, user, isDeclared: true);
+
+    /// <summary>
+    /// Registers the shapes within a type that hand-written code writes or reads. Whether it can travel at all is its
+    /// business: only what is declared for the network is checked.
+    /// </summary>
+    public void RegisterUse(ITypeSymbol type) => Require(type, type, isDeclared: false);
+
+    void Require(ITypeSymbol type, ISymbol user, bool isDeclared)
     {
-        if (type.TypeKind is TypeKind.Enum or TypeKind.Error || IsReference(type) || known.Contains(type))
+        if (type.TypeKind is TypeKind.Error || known.Contains(type))
             return;
 
-        if (IsLibraryType(type) && fixedWidth.Contains(type.Name))
+        if (type.TypeKind == TypeKind.Enum)
+            RegisterShape("Enum", type, type);
+        else if (IsReference(type))
+            RegisterShape("Reference", type, type);
+        else if (IsLibraryType(type) && fixedWidth.Contains(type.Name))
             return;
-
-        if (Element(type) is { } element)
-            Require(element, user);
+        else if (Element(type) is { } element)
+        {
+            RegisterShape(ShapeOf(type), type, element);
+            Require(element, user, isDeclared);
+        }
+        else if (!isDeclared)
+            return;
         else if (ObstacleToRecord(type) is { } obstacle)
             context.Fail(
                 Problems.NoWireForm,
@@ -114,6 +134,22 @@ sealed class Codecs
     void Register(ITypeSymbol type, string write, string read) =>
         registrations.Add($"{Runtime}Wire<{type.Spelled()}>.Register({write}, {read});");
 
+    // Code in this assembly can name only what it can see; a shape that it cannot is left to be derived when used.
+    void RegisterShape(string shape, ITypeSymbol type, ITypeSymbol argument)
+    {
+        if (IsNameable(argument) && shaped.Add(type))
+            registrations.Add($"{Runtime}WireShapes.{shape}<{argument.WithNullableAnnotation(default).Spelled()}>();");
+    }
+
+    bool IsNameable(ITypeSymbol type) =>
+        type switch
+        {
+            ITypeParameterSymbol => false,
+            IArrayTypeSymbol array => IsNameable(array.ElementType),
+            INamedTypeSymbol named => IsReachable(named.OriginalDefinition) && named.TypeArguments.All(IsNameable),
+            _ => false,
+        };
+
     string? ObstacleToRecord(ITypeSymbol type)
     {
         if (type.TypeKind != TypeKind.Struct || IsLibraryType(type))
@@ -149,6 +185,14 @@ sealed class Codecs
         field.ContainingType.GetMembers().FirstOrDefault(member => field.Name == $"<{member.Name}>k__BackingField");
 
     static ITypeSymbol TypeOf(ISymbol part) => part is IFieldSymbol field ? field.Type : ((IPropertySymbol)part).Type;
+
+    static string ShapeOf(ITypeSymbol type) =>
+        type switch
+        {
+            IArrayTypeSymbol => "Array",
+            INamedTypeSymbol { MetadataName: "List`1" } => "List",
+            _ => "Optional",
+        };
 
     static ITypeSymbol? Element(ITypeSymbol type) =>
         type switch

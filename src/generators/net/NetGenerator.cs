@@ -34,6 +34,7 @@ public sealed class NetGenerator : IIncrementalGenerator
                 types.Extend(type, members);
         }
 
+        WireUses.Register(compilation, codecs);
         context.AddSource("NetTypes.g.cs", types.ToFile());
         context.AddSource("MatchWireCodecs.g.cs", codecs.Write().ToFile());
         context.AddSource("CallSites.g.cs", new CallSites(context, compilation, visible).Write().ToFile());
