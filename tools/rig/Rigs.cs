@@ -1,5 +1,4 @@
 using System.CommandLine;
-using System.Text.Json;
 
 namespace Chromadrift.Rig;
 
@@ -78,7 +77,7 @@ static class Rigs
     public static int Finish(Func<int, object> reportWithErrors)
     {
         GameLoop.ShutDown();
-        Console.WriteLine(JsonSerializer.Serialize(reportWithErrors(Log.ErrorCount)));
+        Console.WriteLine(ReportJson.Write(reportWithErrors(Log.ErrorCount)));
         return Log.ErrorCount == 0 ? 0 : 1;
     }
 }
