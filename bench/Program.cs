@@ -7,8 +7,7 @@ var benchmarks = typeof(Benchmark)
     .Where(type => type.IsSubclassOf(typeof(Benchmark)) && !type.IsAbstract)
     .ToDictionary(type => type.Name.Replace(nameof(Benchmark), "").ToLowerInvariant());
 
-// "--against FOLDER" names another build's artifacts/bin, whose programs are measured beside this build's; ./run builds
-// a commit given in its place and passes its folder.
+// "--against FOLDER" names another build's artifacts/bin, whose programs are measured beside this build's.
 List<string> names = [];
 string? against = null;
 for (var i = 0; i < args.Length; i++)
@@ -16,7 +15,7 @@ for (var i = 0; i < args.Length; i++)
     if (args[i] is "--help" or "-h")
     {
         Console.WriteLine(
-            $"Usage: ./run bench [NAME...] [--against COMMIT|OTHER/artifacts/bin]\nNames: {string.Join(", ", benchmarks.Keys.Order())}"
+            $"Usage: ./run bench [NAME...] [--against OTHER/artifacts/bin]\nNames: {string.Join(", ", benchmarks.Keys.Order())}"
         );
         return 0;
     }

@@ -5,8 +5,6 @@ export DOTNET_NOLOGO=1 DOTNET_CLI_TELEMETRY_OPTOUT=1
 window_packages=(libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxcursor1 libxi6 libxinerama1 libxrandr2
   libxss1 libfontconfig1 fonts-dejavu-core fonts-noto-cjk)
 virtual_screen_packages=(xvfb xauth xdotool)
-# The native compiler's linker.
-native_packages=(gcc libc6-dev)
 
 fail() {
   echo "$1" >&2
@@ -70,32 +68,4 @@ build() {
   touch "$stamp.begun"
   output=$(dotnet build "$root/$1" -c Release -v quiet -clp:NoSummary 2>&1) || fail "$(awk '!seen[$0]++' <<<"$output")"
   mv "$stamp.begun" "$stamp"
-}
-
-# The battle server that ships: compiled whole to native code, for this machine's processor, into a folder of its own
-# beside the runtime-compiled build, which the tests that load the server into their own process keep using. It builds
-# everything it compiles in artifacts/native, so that it can run beside ./test's build without either touching the
-# other's files. The packages it needs must be there before (need_packages "${native_packages[@]}"). Silent unless it
-# fails; a few minutes, most of them one core's, when anything it compiles has changed.
-native_server=artifacts/bin/Chromadrift.Server/native/Chromadrift.Server
-build_native_server() {
-  local stamp="$root/artifacts/stamps/native-server.built" output lock
-  native_server_is_fresh "$stamp" && return 0
-
-  # A ./run and a ./test of one checkout take turns, and the second finds the first's build.
-  mkdir -p "${stamp%/*}"
-  exec {lock}>>"$stamp.lock"
-  flock "$lock"
-  if ! native_server_is_fresh "$stamp"; then
-    [[ -t 2 ]] && echo "Compiling the battle server to native code..." >&2
-    touch "$stamp.begun"
-    output=$(dotnet publish "$root/src/server/Chromadrift.Server.csproj" -c Release -p:Aot=true \
-      -p:ArtifactsPath="$root/artifacts/native" -p:PublishDir="$root/${native_server%/*}/" \
-      -v quiet -clp:NoSummary 2>&1) || fail "$(awk '!seen[$0]++' <<<"$output")"
-    mv "$stamp.begun" "$stamp"
-  fi
-  exec {lock}>&-
-}
-native_server_is_fresh() {
-  [[ -e $1 && -x $root/$native_server && -z $(cd "$root" && find src ./*.props -newer "$1" -print -quit 2>/dev/null) ]]
 }

@@ -102,7 +102,7 @@ public sealed class BackendNoticeTests
                 .Single();
             File.WriteAllText(scene, File.ReadAllText(scene)[..1500]);
 
-            using var backend = new ScriptedBackend(ServerIn(copy));
+            using var backend = new ScriptedBackend(Path.Combine(copy.FullName, "server", "Chromadrift.Server.dll"));
             backend.Register();
             backend.Say(ScriptedBackend.Battle(100));
             Assert.Matches("Battle 100 is refused: .*Map1001.scene.yaml", backend.Server.WaitFor("is refused"));
@@ -134,7 +134,7 @@ public sealed class BackendNoticeTests
             foreach (var (file, _, _) in damages)
                 File.AppendAllText(Path.Combine(copy.FullName, "content", file), "\nbroken: [ : :\n");
 
-            using var backend = new ScriptedBackend(ServerIn(copy));
+            using var backend = new ScriptedBackend(Path.Combine(copy.FullName, "server", "Chromadrift.Server.dll"));
             backend.Register();
             foreach (var (index, (_, fault, spoil)) in damages.Index())
             {
@@ -197,7 +197,7 @@ public sealed class BackendNoticeTests
                 lines.Insert(2, damage.TrimEnd());
             File.WriteAllLines(tree, lines);
 
-            using var backend = new ScriptedBackend(ServerIn(copy));
+            using var backend = new ScriptedBackend(Path.Combine(copy.FullName, "server", "Chromadrift.Server.dll"));
             backend.Register();
             backend.PlayToResults();
             Assert.Contains(fault, Assert.Single(ErrorsOf(backend.Server)));
@@ -208,28 +208,17 @@ public sealed class BackendNoticeTests
         }
     }
 
-    /// <summary>
-    /// A copy of the server and its content, so that damage to the content stays there. The native server is one file;
-    /// a build without it copies the runtime-compiled one's folder.
-    /// </summary>
+    /// <summary>A copy of the server and its content, so that damage to the content stays there.</summary>
     static DirectoryInfo CopyOfTheServer(string name)
     {
         var copy = Directory.CreateTempSubdirectory(name);
-        var server = PeerProcess.FileOf(PeerProcess.Builds, "Server");
-        var folder = Path.Combine(copy.FullName, "server");
-        if (server.EndsWith(".dll"))
-            CopyFolder(Path.GetDirectoryName(server)!, folder);
-        else
-        {
-            Directory.CreateDirectory(folder);
-            File.Copy(server, Path.Combine(folder, Path.GetFileName(server)));
-        }
+        CopyFolder(
+            Path.Combine(AppContext.BaseDirectory, "../../Chromadrift.Server/release"),
+            Path.Combine(copy.FullName, "server")
+        );
         CopyFolder(Content.DefaultFolder, Path.Combine(copy.FullName, "content"));
         return copy;
     }
-
-    static string ServerIn(DirectoryInfo copy) =>
-        Path.Combine(copy.FullName, "server", Path.GetFileName(PeerProcess.FileOf(PeerProcess.Builds, "Server")));
 
     static void CopyFolder(string from, string to)
     {

@@ -26,13 +26,11 @@ public sealed class DedicatedServerTests
 
         battle.ServerEndsByItself();
         Assert.Empty(battle.ServerErrors);
-        // The server is one executable compiled whole to native code: it maps no runtime, no compiler and no assembly,
-        // ours or the framework's, and no script engine, as it runs no script.
+        // The effects' values and the results are written without the JSON library, which a server reads nothing with:
+        // it and its encoder held some 2 MB of a server's memory.
         var files = await mapped;
-        Assert.Contains("Chromadrift.Server", files);
-        Assert.DoesNotContain(files, file => file.EndsWith(".dll"));
-        Assert.DoesNotContain(files, file => file.StartsWith("libcoreclr") || file.StartsWith("libclrjit"));
-        Assert.DoesNotContain(files, file => file.StartsWith("liblua"));
+        Assert.Contains("Chromadrift.Game.dll", files);
+        Assert.DoesNotContain("System.Text.Json.dll", files);
     }
 
     /// <summary>Every file that the process has mapped, as seen every quarter of a second until it is gone.</summary>

@@ -9,8 +9,6 @@ public sealed class LibraryCheckTests
     [Fact]
     public void EachProgramThatMayOpenTheSocketEndsAtStartInOneLine()
     {
-        // The server that ships is native and carries its libraries inside itself; its runtime-compiled build, as the
-        // client and the rigs, finds them beside it, where another version may be.
         (string Program, string[] Arguments)[] table =
         [
             ("Server", ["dockerID=1", "svrUri=127.0.0.1:9"]),

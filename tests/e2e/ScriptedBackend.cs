@@ -28,7 +28,7 @@ sealed class ScriptedBackend : IDisposable
         Server =
             server == null
                 ? PeerProcess.StartProgram("Server", arguments)
-                : new(PeerProcess.ProgramAt(server, arguments));
+                : new(new ProcessStartInfo("dotnet", [server, .. arguments]));
     }
 
     public int Port => ((IPEndPoint)listener.LocalEndpoint).Port;

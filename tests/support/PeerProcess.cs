@@ -96,27 +96,11 @@ public sealed class PeerProcess : IDisposable
     /// <summary>Where this build's programs are, each in a folder of its own: artifacts/bin.</summary>
     public static string Builds => Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../.."));
 
-    /// <summary>
-    /// One of the programs of the build whose artifacts/bin is <paramref name="builds"/>, such as another checkout's: the
-    /// one compiled to native code where that build has it, as it has the server.
-    /// </summary>
-    public static ProcessStartInfo ProgramIn(string builds, string name, params object[] arguments) =>
-        ProgramAt(FileOf(builds, name), arguments);
-
-    /// <summary>The file of one of the programs of that build that <see cref="ProgramIn"/> starts.</summary>
-    public static string FileOf(string builds, string name)
+    /// <summary>One of the programs of the build whose artifacts/bin is <paramref name="builds"/>, such as another checkout's.</summary>
+    public static ProcessStartInfo ProgramIn(string builds, string name, params object[] arguments)
     {
-        var native = Path.Combine(builds, $"Chromadrift.{name}/native/Chromadrift.{name}");
-        return File.Exists(native)
-            ? native
-            : Path.Combine(builds, $"Chromadrift.{name}/release/Chromadrift.{name}.dll");
-    }
-
-    /// <summary>The program in <paramref name="file"/>: an executable of its own, or an assembly that the runtime runs.</summary>
-    public static ProcessStartInfo ProgramAt(string file, params object[] arguments)
-    {
-        var words = arguments.Select(argument => $"{argument}");
-        return OwnRooms.Pass(file.EndsWith(".dll") ? new("dotnet", words.Prepend(file)) : new(file, words));
+        var program = Path.Combine(builds, $"Chromadrift.{name}/release/Chromadrift.{name}.dll");
+        return OwnRooms.Pass(new("dotnet", arguments.Select(argument => $"{argument}").Prepend(program)));
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Text.Json;
 
 namespace Chromadrift.Rig;
 
@@ -77,7 +78,7 @@ static class Rigs
     public static int Finish(Func<int, object> reportWithErrors)
     {
         GameLoop.ShutDown();
-        Console.WriteLine(ReportJson.Write(reportWithErrors(Log.ErrorCount)));
+        Console.WriteLine(JsonSerializer.Serialize(reportWithErrors(Log.ErrorCount)));
         return Log.ErrorCount == 0 ? 0 : 1;
     }
 }

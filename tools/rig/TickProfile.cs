@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Chromadrift.Rig;
 
 /// <summary>The main thread's processor time from each network tick to the next, frames included.</summary>
@@ -11,6 +13,11 @@ sealed class TickProfile
     /// <summary>Each kind's ticks, of those that the pace did one kind before every frame of.</summary>
     readonly List<double>[] paced;
     TimeSpan last = ThreadTime();
+
+    static readonly JsonSerializerOptions Written = new()
+    {
+        DefaultIgnoreCondition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull,
+    };
 
     public TickProfile(NetworkTickSystem clock, Pace? pace)
     {
@@ -54,7 +61,7 @@ sealed class TickProfile
             ),
             hugeKilobytes = pace?.HugeKilobytes(),
         };
-        Console.WriteLine(ReportJson.Write(report, leavesOutNulls: true));
+        Console.WriteLine(JsonSerializer.Serialize(report, Written));
     }
 
     public static double Median(List<double> ticks) => ticks.Count == 0 ? 0 : ticks.Order().ElementAt(ticks.Count / 2);

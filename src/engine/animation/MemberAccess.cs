@@ -14,14 +14,12 @@ sealed record MemberAccess(Func<Component, Vector4> Read, Action<Component, Vect
     public static MemberAccess? Find(Type type, string property)
     {
         if (!known.TryGetValue((type, property), out var access))
-            access = known[(type, property)] = Make(type, property, MemberCode.CanMake);
+            access = known[(type, property)] = Make(type, property.Split('.'));
         return access;
     }
 
-    /// <summary>A new access, through code made for the path or else through reflection.</summary>
-    internal static MemberAccess? Make(Type? type, string property, bool makeCode)
+    static MemberAccess? Make(Type? type, string[] names)
     {
-        var names = property.Split('.');
         while (type != null && type.Name != names[0])
             type = type.BaseType;
         if (type == null || names.Length < 2)
@@ -34,9 +32,7 @@ sealed record MemberAccess(Func<Component, Vector4> Read, Action<Component, Vect
                 return null;
             path.Add(member);
         }
-        if (!IsWritable(path))
-            return null;
-        return Wrap(type, [.. path], makeCode);
+        return IsWritable(path) ? Wrap(type, path) : null;
     }
 
     /// <summary>A public member before a hidden one, and a property before a field, as C# would look them up.</summary>
@@ -69,7 +65,7 @@ sealed record MemberAccess(Func<Component, Vector4> Read, Action<Component, Vect
         && path[..^1].All(member => member is FieldInfo || !TypeOf(member).IsValueType)
         && path[..^1].All(member => member is FieldInfo || ((PropertyInfo)member).CanRead);
 
-    static MemberAccess? Wrap(Type type, MemberInfo[] path, bool makeCode)
+    static MemberAccess? Wrap(Type type, List<MemberInfo> path)
     {
         return Try<float>(value => new(value), numbers => numbers.X)
             ?? Try<int>(value => new(value), numbers => (int)MathF.Round(numbers.X))
@@ -82,13 +78,6 @@ sealed record MemberAccess(Func<Component, Vector4> Read, Action<Component, Vect
         {
             if (TypeOf(path[^1]) != typeof(T))
                 return null;
-
-            if (!makeCode)
-                return new(
-                    target => toNumbers((T)Reached(target)!),
-                    (target, numbers) => Store(target, 0, fromNumbers(numbers)),
-                    typeof(T) == typeof(bool)
-                );
 
             var read = Emit<Func<Component, T>>(
                 typeof(T),
@@ -109,28 +98,6 @@ sealed record MemberAccess(Func<Component, Vector4> Read, Action<Component, Vect
                 (target, numbers) => write(target, fromNumbers(numbers)),
                 typeof(T) == typeof(bool)
             );
-        }
-
-        // Through reflection: what the path reaches from the component, which boxes a value.
-        object? Reached(object? owner)
-        {
-            foreach (var member in path)
-                owner = MemberCode.Get(member, owner);
-            return owner;
-        }
-
-        // Stores into the member that the path reaches, and writes each value on the way back into its field.
-        void Store(object? owner, int at, object? value)
-        {
-            if (at == path.Length - 1)
-            {
-                MemberCode.Set(path[at], owner, value);
-                return;
-            }
-            var inner = MemberCode.Get(path[at], owner);
-            Store(inner, at + 1, value);
-            if (path[at] is FieldInfo { FieldType.IsValueType: true } field)
-                field.SetValue(owner, inner);
         }
 
         // The component, then each member but the last, by address where it is a value.

@@ -1,53 +1,15 @@
 using System.Reflection;
 using System.Reflection.Emit;
-using System.Runtime.CompilerServices;
 
 namespace Chromadrift.Engine;
 
-/// <summary>
-/// Methods written in IL on first use, that read and write along a chain of fields and properties; and, where no code
-/// can be made, the same reads and writes through reflection.
-/// </summary>
+/// <summary>Methods written in IL on first use, that read and write along a chain of fields and properties.</summary>
 /// <remarks>
 /// Expression trees would do the same, but would load their compiler, its code and its types into every server that
 /// plays an animation or evaluates a formula.
 /// </remarks>
 public static class MemberCode
 {
-    /// <summary>
-    /// Whether this process can make code. One compiled whole ahead of time cannot: its callers reach the same members
-    /// through reflection instead, which boxes the values that it reads.
-    /// </summary>
-    public static bool CanMake => RuntimeFeature.IsDynamicCodeSupported;
-
-    /// <summary>A member's value through reflection, a constant's too; a static member takes no owner.</summary>
-    public static object? Get(MemberInfo member, object? owner)
-    {
-        if (owner == null && !IsStatic(member))
-            throw new NullReferenceException($"{member.DeclaringType?.Name}.{member.Name} of nothing");
-        return member is FieldInfo field
-            ? field.GetValue(owner)
-            : ((PropertyInfo)member).GetValue(owner, BindingFlags.DoNotWrapExceptions, null, null, null);
-    }
-
-    /// <summary>Sets a member through reflection; a field of a boxed value is set in that box.</summary>
-    public static void Set(MemberInfo member, object? owner, object? value)
-    {
-        if (owner == null && !IsStatic(member))
-            throw new NullReferenceException($"{member.DeclaringType?.Name}.{member.Name} of nothing");
-        if (member is FieldInfo field)
-            field.SetValue(owner, value);
-        else
-            ((PropertyInfo)member).SetValue(owner, value, BindingFlags.DoNotWrapExceptions, null, null, null);
-    }
-
-    /// <summary>A field or property of the type rather than of an instance.</summary>
-    public static bool IsStatic(MemberInfo member) =>
-        member
-            is FieldInfo { IsStatic: true }
-                or PropertyInfo { GetMethod.IsStatic: true }
-                or PropertyInfo { SetMethod.IsStatic: true };
-
     /// <summary>A method of the delegate's shape whose body <paramref name="write"/> emits; it may reach hidden members.</summary>
     public static TDelegate Make<TDelegate>(string name, Type returns, Type[] parameters, Action<ILGenerator> write)
         where TDelegate : Delegate

@@ -55,19 +55,9 @@ sealed class StoredMember
         && StoredShape.Of(Type).IsFlat;
 
     /// <summary>Sets each member of a holder to the other holder's, in order; all of them must copy flat.</summary>
-    public static Action<object, object> MakeFlatCopy(ReadOnlySpan<StoredMember> members) =>
-        MakeFlatCopy(members, MemberCode.CanMake);
-
-    /// <summary>As the other, by code made for the run, or else through reflection.</summary>
-    public static Action<object, object> MakeFlatCopy(ReadOnlySpan<StoredMember> members, bool makeCode)
+    public static Action<object, object> MakeFlatCopy(ReadOnlySpan<StoredMember> members)
     {
         var run = members.ToArray();
-        if (!makeCode)
-            return (from, to) =>
-            {
-                foreach (var member in run)
-                    member.Set(to, member.Get(from));
-            };
         var holder = run[0].member.DeclaringType!;
         return MemberCode.Make<Action<object, object>>(
             $"Copy {holder.Name}.{run[0].Name}",

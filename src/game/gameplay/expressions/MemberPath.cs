@@ -13,9 +13,6 @@ sealed class MemberPath : Evaluator
     readonly Dictionary<string, MemberPath> steps = [];
     readonly Type context;
     readonly MemberInfo[] members;
-
-    // A static member needs no owner, so the path is read from the last one on; -1 where it reads from the context.
-    readonly int lastStatic;
     Func<object?, float>? number;
     Func<object?, bool>? truth;
     Func<object?, object?>? value;
@@ -24,7 +21,6 @@ sealed class MemberPath : Evaluator
     {
         this.context = context;
         this.members = members;
-        lastStatic = Array.FindLastIndex(members, MemberCode.IsStatic);
     }
 
     /// <summary>The declared type of what the path reaches.</summary>
@@ -73,70 +69,11 @@ sealed class MemberPath : Evaluator
     public string Lacks(string what) =>
         $"ExpressionParser: <color=red>{Type.Name}</color> has no field or property <color=red>{what}</color>";
 
-    public override float Number(object? context) => (number ??= NumberReader(MemberCode.CanMake))(context);
+    public override float Number(object? context) => (number ??= Compile<float>(AsNumber))(context);
 
-    public override bool Truth(object? context) => (truth ??= TruthReader(MemberCode.CanMake))(context);
+    public override bool Truth(object? context) => (truth ??= Compile<bool>(AsTruth))(context);
 
-    public override object? Value(object? context) => (value ??= ValueReader(MemberCode.CanMake))(context);
-
-    /// <summary>A new reader of the path as a number, through code made for it or else through reflection.</summary>
-    internal Func<object?, float> NumberReader(bool makeCode)
-    {
-        if (makeCode)
-            return Compile<float>(AsNumber);
-        var code = HeldCode;
-        return held => NumberOf(code, Reached(held));
-    }
-
-    internal Func<object?, bool> TruthReader(bool makeCode)
-    {
-        if (makeCode)
-            return Compile<bool>(AsTruth);
-        var code = HeldCode;
-        return held => TruthOf(code, Reached(held));
-    }
-
-    internal Func<object?, object?> ValueReader(bool makeCode) => makeCode ? Compile<object?>(Boxed) : Reached;
-
-    // Through reflection, where the made code would read (Read).
-    object? Reached(object? held)
-    {
-        if (lastStatic >= 0)
-            held = null;
-        for (var i = Math.Max(lastStatic, 0); i < members.Length; i++)
-            held = MemberCode.Get(members[i], held);
-        return held;
-    }
-
-    // The made code converts by the type that it reads: the last member's, or an object where it reads the context.
-    TypeCode HeldCode => members is [] ? TypeCode.Object : Type.GetTypeCode(Type);
-
-    // As AsNumber converts: a cast from each kind of number, an enumeration's by its integer, anything else by Convert.
-    // An unsigned one becomes a float in one rounding, as the made code's two instructions do, not through a double.
-    static float NumberOf(TypeCode code, object? held) =>
-        code switch
-        {
-            TypeCode.Boolean => (bool)held! ? 1 : 0,
-            TypeCode.Byte or TypeCode.UInt16 or TypeCode.UInt32 or TypeCode.UInt64 => Convert.ToUInt64(held, null),
-            TypeCode.SByte or TypeCode.Int16 or TypeCode.Int32 or TypeCode.Int64 => Convert.ToInt64(held, null),
-            TypeCode.Single => (float)held!,
-            TypeCode.Double => (float)(double)held!,
-            TypeCode.Decimal => Convert.ToSingle((decimal)held!),
-            _ => Convert.ToSingle(held, CultureInfo.InvariantCulture),
-        };
-
-    // As AsTruth converts: a number is true unless zero.
-    static bool TruthOf(TypeCode code, object? held) =>
-        code switch
-        {
-            TypeCode.Boolean => (bool)held!,
-            TypeCode.Byte or TypeCode.UInt16 or TypeCode.UInt32 or TypeCode.UInt64 => Convert.ToUInt64(held, null) != 0,
-            TypeCode.SByte or TypeCode.Int16 or TypeCode.Int32 or TypeCode.Int64 => Convert.ToInt64(held, null) != 0,
-            TypeCode.Single => (float)held! != 0,
-            TypeCode.Double => (double)held! != 0,
-            TypeCode.Decimal => Convert.ToDouble((decimal)held!) != 0,
-            _ => Convert.ToBoolean(held, CultureInfo.InvariantCulture),
-        };
+    public override object? Value(object? context) => (value ??= Compile<object?>(Boxed))(context);
 
     static void AsNumber(ILGenerator code, Type held)
     {
@@ -205,18 +142,23 @@ sealed class MemberPath : Evaluator
             code => convert(code, Read(code))
         );
 
+    // A static member needs no owner, so the path is read from the last one on, or else from the context.
     Type Read(ILGenerator code)
     {
+        var start = Array.FindLastIndex(members, IsStatic);
         var held = typeof(object);
-        if (lastStatic < 0)
+        if (start < 0)
             code.Emit(OpCodes.Ldarg_0);
-        foreach (var member in members[Math.Max(lastStatic, 0)..])
+        foreach (var member in members[Math.Max(start, 0)..])
         {
-            if (!MemberCode.IsStatic(member))
+            if (!IsStatic(member))
                 MemberCode.Owner(code, held, member);
             MemberCode.Load(code, member);
             held = member.ValueType!;
         }
         return held;
     }
+
+    static bool IsStatic(MemberInfo member) =>
+        member is FieldInfo { IsStatic: true } or PropertyInfo { GetMethod.IsStatic: true };
 }
