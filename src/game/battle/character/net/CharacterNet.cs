@@ -180,7 +180,8 @@ public partial class CharacterNet
     void InitCharacterClient()
     {
         LogUtil.ClientLog($"<color=yellow>InitCharacterClient:{Position}</color>");
-        mCharacterClient = GameWorld.Instance.CharacterManager.GetCharacterClientByPlayerId(SyncRoleUid);
+        // The views are kept apart from the world, which may have gone before this character came.
+        mCharacterClient = CharacterManagerClient.Instance.GetCharacterClientByPlayerId(SyncRoleUid);
         if (mCharacterClient != null)
             mCharacterClient.SetCharacterNet(this);
         else
@@ -205,7 +206,7 @@ public partial class CharacterNet
         };
         try
         {
-            mCharacterClient = GameWorld.Instance.CharacterManager.CreateCharacterClient(role, this);
+            mCharacterClient = CharacterManagerClient.Instance.CreateCharacterClient(role, this);
             foreach (var decoration in decorations)
                 mCharacterClient!.EquipDecoration(decoration);
         }

@@ -82,13 +82,14 @@ public partial class CharacterClient
         inViewEnemys.Clear();
         foreach (var view in mInViewCharacters.Values)
         {
-            // A summoned turret whose time is up leaves the match without dying, and its view stays to the frame's end.
+            // A summoned turret whose time is up leaves the match without dying, and its view stays to the frame's end;
+            // one whose link closed keeps the views of characters that may never come back.
             var distance = DistanceTo(view.Transform.Position);
             if (
                 view.mTeamId != mTeamId
                 && !view.mIsDead
                 && view.MIsDisplay
-                && view.MCharacterNet.Identity.IsSpawned
+                && view.IsCharacterSpawned
                 && distance <= MAutoAimRange
             )
                 inViewEnemys.Add((view, distance));

@@ -56,14 +56,18 @@ public partial class CharacterClient
             mAutoLockTargetObj.SetActive(false);
         localPlayerInit = true;
 
-        var map = GameWorld.Instance.MapConfig;
+        // A world that a flipped bit took away leaves the floor's colours and the music as they are.
+        MBGMManager = SceneObject.GetOrAdd<CharacterBGMManager>();
+        var map = GameWorld.Map;
+        if (map == null)
+            return;
+
         foreach (var floor in Scenes.FindAll<Paintable>())
             if (floor.TryGet<MeshDrawer>(out var drawer))
             {
                 drawer.OwnMaterial.SetColor("_SplatColor1", map.TeamColor[0]);
                 drawer.OwnMaterial.SetColor("_SplatColor2", map.TeamColor[1]);
             }
-        MBGMManager = SceneObject.GetOrAdd<CharacterBGMManager>();
         MBGMManager.Init(map, this);
     }
 

@@ -45,6 +45,13 @@ public partial class CharacterClient : Component, ITeamActor
 
     public bool MIsLocalPlayer => mCharacterNet != null && mCharacterNet.IsOwned;
     public bool mIsOnline => mCharacterNet != null && mCharacterNet.SceneObject.IsActive;
+
+    /// <summary>
+    /// False while the character is away from the match: unspawned in its last frame, or gone with a link that closed,
+    /// whose view is kept for it to come back to.
+    /// </summary>
+    public bool IsCharacterSpawned => mCharacterNet != null && mCharacterNet.IsSpawned;
+
     public CharacterMovementComponent? MovementComponent =>
         mCharacterNet != null ? mCharacterNet.MovementComponent : null;
 

@@ -100,8 +100,9 @@ public partial class GameState : GameStateBase
     [Broadcast]
     protected virtual void StartMatchClient()
     {
-        foreach (var view in GameWorld.Instance.CharacterManager.MCharacterClientList)
-            if (view != null)
+        // Not through the world, which a flipped bit may have taken away.
+        foreach (var view in CharacterManagerClient.Instance.MCharacterClientList)
+            if (view != null && view.IsCharacterSpawned)
                 view.MCharacterNet.onMatchReady?.Invoke();
     }
 

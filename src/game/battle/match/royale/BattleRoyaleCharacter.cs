@@ -27,8 +27,8 @@ public sealed partial class BattleRoyaleCharacter : ActorComponent
     public int Point => point;
 
     static CharacterClient? FirstLivingView =>
-        GameWorld.Instance.CharacterManager.MCharacterClientList.FirstOrDefault(view =>
-            view != null && !view.MCharacterNet.SyncIsDead
+        CharacterManagerClient.Instance.MCharacterClientList.FirstOrDefault(view =>
+            view != null && view.IsCharacterSpawned && !view.MCharacterNet.SyncIsDead
         );
 
     public void UpdatePointNum(int delta)

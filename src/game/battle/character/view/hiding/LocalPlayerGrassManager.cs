@@ -53,7 +53,11 @@ public sealed class LocalPlayerGrassManager : GameSingleton<LocalPlayerGrassMana
     void FindPatches()
     {
         Clear();
-        grassColor = GameWorld.Instance.MapConfig.MapGrassColor with { A = 1 };
+        var map = GameWorld.Map;
+        if (map == null)
+            return;
+
+        grassColor = map.MapGrassColor with { A = 1 };
         mAllGrass.AddRange(Scenes.FindAll<GrassID>().Where(patch => patch.MHidePanel != null && patch.MGrass != null));
         foreach (var patch in mAllGrass)
             patch.MGrass!.Material.SetColor(TintProperty, grassColor);
