@@ -98,7 +98,7 @@ public class WireTests : NetTest
     [Fact]
     public void WhereNoFormMayBeDerivedOneThatNothingRegisteredIsRefusedByName()
     {
-        Wire.Derives = false;
+        using var refusing = Wire.Refusing();
         AssertForm(new Outer(true, new() { buttons = Buttons.Fire, handle = new(5) }, Change.Clear), "0120050003");
 
         var refused = Assert.Throws<NotSupportedException>(() => Read<List<Side?>>("00000000"));
@@ -116,6 +116,22 @@ public class WireTests : NetTest
         WireShapes.Optional<Side>();
         WireShapes.Enum<Side>();
         AssertForm<List<Side?>>([Side.B, null], "02000000010100000000");
+    }
+
+    // A test that refuses derivation must not refuse it to the tests that run beside it, nor to the ones after it.
+    [Fact]
+    public void ARefusalHoldsOnlyWithinItsScope()
+    {
+        using (Wire.Refusing())
+        {
+            var elsewhere = false;
+            var thread = new Thread(() => elsewhere = Wire.Derives);
+            using (ExecutionContext.SuppressFlow())
+                thread.Start();
+            thread.Join();
+            Assert.Equal((false, true), (Wire.Derives, elsewhere));
+        }
+        Assert.True(Wire.Derives);
     }
 
     // Another assembly may register a type's shape after the codec of its own, or before it.

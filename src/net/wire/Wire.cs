@@ -73,11 +73,29 @@ static class Wire
         typeof(Quaternion),
     ];
 
+    static readonly AsyncLocal<bool> refused = new();
+
     /// <summary>
     /// Whether a form that nothing registered may be derived by reflection. A native build cannot make the code for a
-    /// struct's, and tests turn it off to learn of a type in use that generated code does not register.
+    /// struct's, and tests refuse it (<see cref="Refusing"/>) to learn of a type in use that generated code does not register.
     /// </summary>
-    internal static bool Derives { get; set; } = RuntimeFeature.IsDynamicCodeSupported;
+    internal static bool Derives => RuntimeFeature.IsDynamicCodeSupported && !refused.Value;
+
+    /// <summary>
+    /// Refuses derivation in the code run within the scope, and in the threads and tasks that it starts, until disposed;
+    /// other threads of the process derive as before.
+    /// </summary>
+    internal static IDisposable Refusing()
+    {
+        var before = refused.Value;
+        refused.Value = true;
+        return new Scope(() => refused.Value = before);
+    }
+
+    sealed class Scope(Action end) : IDisposable
+    {
+        public void Dispose() => end();
+    }
 
     public static TDelegate Derive<T, TDelegate>(string verb)
         where TDelegate : Delegate

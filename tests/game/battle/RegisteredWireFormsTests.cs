@@ -15,7 +15,7 @@ public class RegisteredWireFormsTests : BattleTest
     [InlineData(ShortRoyale)]
     public void AHostedMatchPlaysToItsEndOnRegisteredFormsAlone(int map)
     {
-        Wire.Derives = false;
+        using var refusing = Wire.Refusing();
         Host(map, Human(101, team: 0), Bot(102, team: 0), Bot(103, team: 1), Bot(104, team: 1));
         RunUntil(Mode.IsMatchEnded, seconds: 60);
         Run(3);
@@ -38,13 +38,13 @@ public class RegisteredWireFormsTests : BattleTest
 
     static void Serve(ushort port, int map)
     {
-        Wire.Derives = false;
+        using var refusing = Wire.Refusing();
         RemoteMatch.Serve(port, players: 4, Over, map);
     }
 
     static void Join(ushort port)
     {
-        Wire.Derives = false;
+        using var refusing = Wire.Refusing();
         RemoteMatch.Join(port, uid: 1, Over);
     }
 
