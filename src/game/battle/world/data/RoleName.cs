@@ -6,7 +6,7 @@ namespace Chromadrift.Battle.World;
 /// </summary>
 public static class RoleName
 {
-    /// <summary>In UTF-16 units: more than a seat's label and the results screen show.</summary>
+    /// <summary>In UTF-16 units.</summary>
     public const int Longest = 24;
 
     /// <summary>The name cut to <see cref="Longest"/>, never between the two halves of a character.</summary>

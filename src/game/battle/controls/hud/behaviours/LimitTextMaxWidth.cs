@@ -1,6 +1,9 @@
 namespace Chromadrift.Battle.Controls;
 
-/// <summary>Lets a label grow with its text up to a width, and from there in height.</summary>
+/// <summary>
+/// Lets a label grow with its text up to a width; past it, a label that wraps grows in height, and one that shrinks sets
+/// its text smaller. Give the label a rectangle of its own size, not one stretched over its parent, which keeps its span.
+/// </summary>
 public sealed class LimitTextMaxWidth : UiComponent
 {
     public float width;
