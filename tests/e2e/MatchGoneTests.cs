@@ -27,6 +27,9 @@ public sealed class MatchGoneTests
         guest.WaitFor("Reconnecting ...... (1/");
         if (serverComesBack)
         {
+            // The server closes its ended match a few seconds after the backend has taken the results, and the client's
+            // next try may come later on a busy core: held, the backend keeps the ended match there for it.
+            battle.Backend.Signal("STOP");
             battle.Server.WaitFor("WaitingPostMatch");
             relay.Loss = 0;
         }
@@ -41,7 +44,9 @@ public sealed class MatchGoneTests
 
     // A host whose datagrams come with bits turned over: values out of range, a world that has gone, a client that never
     // leaves. A datagram that breaks the protocol closes the connection, and the client comes back; a host that goes
-    // loses it once its tries are spent. After a match that ended, the results show.
+    // loses it once its tries are spent. After a match that ended, the results show. A client whose link breaks just
+    // before the end may find its server gone when it tries to come back, and leaves only once its tries are spent: it
+    // has the two that the time it may take to leave allows for, where the game's own fifteen take two minutes.
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -49,7 +54,7 @@ public sealed class MatchGoneTests
     {
         using var battle = new RealBattle(9001, "--humans", 1);
         using var relay = new LossyRelay(battle.Port) { Corruption = 0.02 };
-        using var guest = battle.Own(PeerProcess.Start(Play, relay.Port, serverGoes ? 2 : 0));
+        using var guest = battle.Own(PeerProcess.Start(Play, relay.Port, 2));
         guest.WaitFor("in the battle");
 
         var goneAt = Stopwatch.GetTimestamp();
@@ -67,7 +72,7 @@ public sealed class MatchGoneTests
 
     /// <summary>
     /// Joins the battle at the port, walks about in it so as not to be sent out for standing still, and says where it
-    /// ends up. It has so many tries to come back to a lost battle; 0 leaves the game's own.
+    /// ends up. It has so many tries to come back to a lost battle.
     /// </summary>
     static int Play(int port, int tries)
     {
@@ -91,8 +96,7 @@ public sealed class MatchGoneTests
         WarData.EnterMode = WarData.OnlineBattleMode;
         switcher.SwitchScene(SceneEnum.BATTLE);
         await Wait.Until(() => WarData.autoRelogin && WorldContext.GameState != null);
-        if (tries > 0)
-            Scenes.Find<BattleNetworkSession>()!.maxTryReconnetTime = tries;
+        Scenes.Find<BattleNetworkSession>()!.maxTryReconnetTime = tries;
         Log.Info("in the battle");
 
         // The results stand until the player leaves them, and lead to the lobby.
