@@ -56,7 +56,6 @@ public sealed partial class CharacterServer
     public void UpdateSyncValue()
     {
         var net = MCharacterNet;
-        net.SyncKillNum = MKillNum;
         net.SyncAssistNum = MAssistNum;
         net.SyncSpeed = MSpeed;
         net.SyncSpeedBasePercent = MSpeedBasePercent;

@@ -210,7 +210,8 @@ public sealed partial class CharacterServer
 
     // Its record in this match
 
-    public int MKillNum { get; set; }
+    /// <summary>Published at once, so that the growth that a kill brings reaches the clients with it.</summary>
+    public int MKillNum { get => MCharacterNet.SyncKillNum; set => MCharacterNet.SyncKillNum = value; }
     public int MContinuousKillingNum { get; set; }
     public int MDeadNum { get => MCharacterNet.SyncDeadNum; set => MCharacterNet.SyncDeadNum = value; }
     public int MAssistNum { get; set; }

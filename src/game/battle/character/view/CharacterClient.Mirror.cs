@@ -96,6 +96,7 @@ public partial class CharacterClient
         var net = mCharacterNet;
         MirrorLife(net);
         (mRoleUid, mTeamId, mIsAI, mViewSize) = (net.SyncRoleUid, net.SyncTeamId, net.SyncIsAI, net.SyncViewSize);
+        mCharacterName = net.SyncCharacterName ?? "";
         if (mFloorTeamId != (mFloorTeamId = net.SyncFloorTeamId))
             OnFloorTeamIdChanged?.Invoke();
         MirrorEnergy(net);
@@ -108,8 +109,11 @@ public partial class CharacterClient
         }
         if (mContinuousKillingNum != (mContinuousKillingNum = net.SyncContinuousKillingNum))
             OnContinuousKillingNumHasChanged?.Invoke(mContinuousKillingNum);
+        // Growth comes with a kill and pops; any other change of size, as an effect's or a reset's, is taken at once.
         if (killNum != (killNum = net.SyncKillNum))
             PlayKillPop();
+        else if (mScale != mScaleCache)
+            SettleScale(mScale);
         (deadNum, assistNum, mSpeed) = (net.SyncDeadNum, net.SyncAssistNum, net.SyncSpeed);
     }
 
@@ -160,11 +164,7 @@ public partial class CharacterClient
         if (mIsInvicible != (mIsInvicible = net.SyncIsInVincible))
             OnIsInvicibleChanged?.Invoke();
         if (mScale != (mScale = net.SyncScale))
-        {
             OnCharacterScaleChanged?.Invoke(mScale);
-            if (mScale == 1)
-                SettleScale(1);
-        }
         if (mGrassId != (mGrassId = net.SyncGrassId))
             OnIsInGrassChanged?.Invoke();
     }
