@@ -1,3 +1,4 @@
+using System.Globalization;
 using Chromadrift.Tests.Battle;
 
 namespace Chromadrift.Tests.DevTools;
@@ -161,6 +162,67 @@ public class ConsoleCommandsTests : BattleTest
         var properties = GameDebugCommands.CharacterProperties.ToDictionary(property => property.Name);
         Assert.All(settable, name => Assert.NotNull(properties[name].GetSetMethod(nonPublic: true)));
         Assert.All(readOnly, name => Assert.Null(properties[name].GetSetMethod(nonPublic: true)));
+    }
+
+    /// <summary>
+    /// Each value that a command sets either stays as set while nothing happens in the match, or the console says why
+    /// it did not: the character bounds it, or works it out again.
+    /// </summary>
+    [Fact]
+    public void EachCharCommandLeavesItsValueAsSetOrSaysWhyNot()
+    {
+        Host(Human(), Dummy());
+        Place(1, new(6, 0, 6));
+        Run(0.5);
+        var silent = new List<string>();
+        foreach (var property in GameDebugCommands.CharacterProperties.Where(property => property.CanWrite))
+        {
+            var before = property.GetValue(Me)!;
+            object wanted = before switch
+            {
+                bool flag => !flag,
+                int whole => whole + 1,
+                float number => number + 1,
+                _ => before + "x",
+            };
+            var heard = Logged.Count;
+            DevConsole.Execute(string.Create(CultureInfo.InvariantCulture, $"char.{property.Name} {wanted}"));
+            Run(0.2);
+            var now = property.GetValue(Me);
+            var said = Logged
+                .Skip(heard)
+                .Any(entry => entry.Level == LogLevel.Warning && entry.Text.Contains(property.Name));
+            if (!Equals(now, wanted) && !said)
+                silent.Add($"{property.Name}: {wanted} asked, {now} now");
+            property.SetValue(Me, before);
+        }
+        Assert.Empty(silent);
+    }
+
+    /// <summary>What a command changes on the server reaches what the window shows of the hero.</summary>
+    [Fact]
+    public void WhatACharCommandChangesReachesTheHeroOnScreen()
+    {
+        Host(Human(), Dummy());
+        var hero = View(0);
+        (string Line, Func<bool> Seen, string What)[] cases =
+        [
+            ("char.MScale 2", () => hero.Transform.LocalScale == new Vector3(2), "the hero's size"),
+            ("char.MScale 1", () => hero.Transform.LocalScale == Vector3.One, "the hero's size"),
+            ("char.MCharacterName Zed", () => hero.mCharacterName == "Zed", "the name in the kill feed"),
+        ];
+        foreach (var (line, seen, what) in cases)
+        {
+            Assert.True(DevConsole.Execute(line), line);
+            Tick(3);
+            Assert.True(seen(), $"{line}: {what}");
+        }
+
+        // The engine's members of the component are not the character's values.
+        var name = Net(0).SceneObject.Name;
+        Assert.False(DevConsole.Execute("char.Name Zed"));
+        Assert.False(DevConsole.Execute("char.Enabled false"));
+        Assert.Equal((name, true), (Net(0).SceneObject.Name, Server(0).Enabled));
     }
 
     [Fact]

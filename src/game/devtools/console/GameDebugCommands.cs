@@ -103,7 +103,9 @@ public sealed partial class GameDebugCommands : IConsoleCommandProvider
 
         try
         {
-            AssignExpression.New(assignment).Assign(server);
+            var expression = AssignExpression.New(assignment);
+            if (expression.Assign(server))
+                AddNote(expression.targetStr);
         }
         catch (Exception)
         {
