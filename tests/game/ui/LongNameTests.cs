@@ -60,7 +60,10 @@ public sealed class LongNameTests : BattleTest
             label.Text = text;
             Step(2);
 
-            Assert.True(ShowsWhole(label), $"{text}: {label.Glyphs.Length} letters, {Ink(label)} in {UiRect.Of(label).Area}");
+            Assert.True(
+                ShowsWhole(label),
+                $"{text}: {label.Glyphs.Length} letters, {Ink(label)} in {UiRect.Of(label).Area}"
+            );
             // Against the size that a short name is set at, as the banner's is a little smaller than its label's.
             var size = label.Glyphs[0].Style.Size;
             shortSize = shortSize > 0 ? shortSize : size;
@@ -86,7 +89,11 @@ public sealed class LongNameTests : BattleTest
 
         (killer.Text, victim.Text) = ("Bot 3", "Bot 4");
         Step(2);
-        Assert.Equal(2 * 20 + 2 * 10 + 38 + killer.PreferredWidth + victim.PreferredWidth, UiRect.Of(line).Size.X, 0.5f);
+        Assert.Equal(
+            2 * 20 + 2 * 10 + 38 + killer.PreferredWidth + victim.PreferredWidth,
+            UiRect.Of(line).Size.X,
+            0.5f
+        );
         Assert.All([killer, victim], label => Assert.Equal(label.Size, label.Glyphs[0].Style.Size));
     }
 
