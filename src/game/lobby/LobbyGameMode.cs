@@ -99,4 +99,11 @@ public sealed class LobbyGameMode : GameModeBase
         if (LobbyMenu.Current != null)
             LobbyMenu.Current.SpreadSeats();
     }
+
+    /// <summary>A room that had more seats than its map has teams frees one here, for a seat that found none of its own.</summary>
+    protected override void OnPlayerQuit(PlayerController player)
+    {
+        if (player is LobbyPlayer && LobbyMenu.Current != null)
+            LobbyMenu.Current.SpreadSeats();
+    }
 }

@@ -176,8 +176,9 @@ public sealed partial class LobbyMenu : Component
 
     /// <summary>
     /// Where every player has a side of their own, moves each seat that shares its team with an earlier one to the first
-    /// free team: the two teams of a room switched to battle royale, or a guest let in on a bot's team, would otherwise
-    /// play as one. Each keeps its side for the next map of two.
+    /// free team: the two teams of a room switched to battle royale, a guest let in on a bot's team, or a seat of a room
+    /// more crowded than its map's teams, once another leaves, would otherwise play as one. Each keeps its side for the
+    /// next map of two.
     /// </summary>
     internal void SpreadSeats()
     {

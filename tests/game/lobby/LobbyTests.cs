@@ -395,9 +395,14 @@ public class LobbyTests : BattleTest
         Run(2);
         Assert.IsType<LobbyGameState>(WorldContext.GameState);
 
-        Scenes.FindAll<LobbyAIItem>()[0].RemoveAI();
+        // The seat that found no team of its own takes the one that a bot leaves free.
+        Scenes
+            .FindAll<LobbyAIItem>()
+            .First(row => LobbyGameMode.Seats.Count(seat => seat.teamId == row.player.teamId) == 1)
+            .RemoveAI();
         Step(2);
         Assert.Equal(8, LobbyGameMode.Seats.Count());
+        Assert.Equal(8, LobbyGameMode.Seats.Select(seat => seat.teamId).Distinct().Count());
         Assert.True(Menu.startButton.Interactable);
         Assert.False(Menu.crowdedRoomNote.SceneObject.IsActiveSelf);
         Assert.True(Menu.openRoomNote.IsActiveSelf || Menu.unreachableRoomNote.IsActiveSelf);
