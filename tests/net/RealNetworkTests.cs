@@ -383,6 +383,42 @@ public class RealNetworkTests
     }
 
     /// <summary>
+    /// A listening socket's reading thread waits a quarter of a second at a time for a datagram, and the socket's stop
+    /// waits for that thread to end, whether it reads for itself after a flood or the stop has let it go from the polls'
+    /// owner, as the stop of a server does before it waits for its players' goodbyes: the end of a match waited out the
+    /// rest of such a wait.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AListeningSocketStopsWithoutWaitingOutItsReadingThreadsWait(bool isFlooded)
+    {
+        var server = (UdpEndpoint)new UdpTransport().Listen(port, AddressFamily.InterNetwork);
+        var turn = server.Turn!;
+        if (isFlooded)
+        {
+            using var flood = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+            for (var i = 0; i < 2 * ReadingTurn.MostAPoll; i++)
+                flood.SendTo(BitConverter.GetBytes(i), new IPEndPoint(IPAddress.Loopback, port));
+            for (var watch = Stopwatch.StartNew(); !turn.IsThreadsTurn; Thread.Sleep(5))
+            {
+                Assert.True(watch.Elapsed < TimeSpan.FromSeconds(10), "the thread never took the reading over");
+                server.Poll();
+            }
+        }
+        else
+        {
+            // The stop lets it go again; meanwhile it comes back to its wait.
+            turn.Stop();
+            Thread.Sleep(50);
+        }
+
+        var stop = Stopwatch.StartNew();
+        server.Dispose();
+        Assert.InRange(stop.ElapsedMilliseconds, 0, 125);
+    }
+
+    /// <summary>
     /// A request is let in only with the ticket that the server handed its own source: one handed to another source, as
     /// a forger who names many sources might replay it, is answered with a new ticket and opens nothing.
     /// </summary>

@@ -71,8 +71,8 @@ sealed class UdpEndpoint : IEndpoint
     // one serves. In milliseconds: the frame that held them was this short, so the next comes soon.
     const int ShortFrame = 20;
 
-    // In microseconds: how long the reading thread waits for a datagram before it looks again, which only its stop is
-    // kept waiting by. A server closes its socket once, a client at each new attempt, in a frame.
+    // In microseconds: how long the reading thread waits for a datagram before it looks again. Only its stop would wait
+    // for the end of such a wait, and a stopping socket wakes it (see Socket.StopAtOnce).
     const int ListeningReadWait = 250_000;
     const int ConnectingReadWait = 50_000;
 
@@ -305,7 +305,7 @@ sealed class UdpEndpoint : IEndpoint
             },
             SocketLinger
         );
-        socket.Stop();
+        socket.StopAtOnce();
         turn?.Dispose();
         if (turn != null)
             Log.Info(
@@ -585,6 +585,9 @@ sealed class UdpEndpoint : IEndpoint
         : LiteNetManager(listener, guard)
     {
         const int HeldRounds = 2;
+
+        // In microseconds: the reading thread's wait for a datagram once its socket stops.
+        const int StoppingReadWait = 1_000;
         static readonly TimeSpan roundsWait = TimeSpan.FromSeconds(10);
         static readonly System.Net.EndPoint anySender4 = new System.Net.IPEndPoint(System.Net.IPAddress.Any, 0);
         static readonly System.Net.EndPoint anySender6 = new System.Net.IPEndPoint(System.Net.IPAddress.IPv6Any, 0);
@@ -635,6 +638,22 @@ sealed class UdpEndpoint : IEndpoint
                 libraryLines.WriteNet(NetLogLevel.Error, "A read failed: {0}", fault);
             }
             return taken;
+        }
+
+        /// <summary>
+        /// Stops the socket, which waits for its reading thread to end. That thread looks whether it is to stop only
+        /// between its waits for a datagram, a quarter of a second each on a listening socket: a server's end of a match
+        /// waited out the rest of one. So it is woken by an empty datagram of its own, which the library drops unread, and
+        /// waits a moment at most from then on.
+        /// </summary>
+        public void StopAtOnce()
+        {
+            if (!IsRunning)
+                return;
+
+            ReceivePollingTime = StoppingReadWait;
+            _udpSocketv4.SendTo([], new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, LocalPort));
+            Stop();
         }
 
         /// <summary>Returns once the round thread waits for good, if the socket holds it.</summary>
