@@ -311,6 +311,55 @@ public class TimerTests : EngineTest
         Assert.Equal((1, 1), (calls, ExpectError("boom")));
     }
 
+    /// <summary>
+    /// A call as long as a frame holds up play, and is warned of, on a server or anywhere else; one that stops the match
+    /// server, after which nobody plays, is only noted, however long it waits for its players to answer its goodbyes.
+    /// </summary>
+    [Fact]
+    public void ASlowCallIsWarnedOfUnlessItStoppedTheMatchServer()
+    {
+        using var peer = PeerProcess.Start(SlowCalls, PeerProcess.FreePort());
+        // Warnings and the rest of the log come on two streams, each whole once the process has ended.
+        Assert.Equal(0, peer.WaitForExit());
+
+        string Said(string name) => peer.Lines.Single(line => line.Contains($"{name} run slow"));
+        Assert.StartsWith("warning:", Said(nameof(HoldsPlay)));
+        Assert.DoesNotContain("warning:", Said(nameof(StopsTheServer)));
+        Assert.StartsWith("warning:", Said(nameof(HoldsAFrameWithoutAServer)));
+    }
+
+    const int SlowCall = 30;
+    static int slowCalls;
+
+    static void SlowCalls(ushort port)
+    {
+        GameLoop.Boot(typeof(TimerTests).Assembly);
+        var session = ProbeMatch.Open();
+        session.NetworkManager.port = port;
+        session.NetworkManager.StartServer();
+        TimerManager.Instance.SetTimer(null, HoldsPlay, 0.01f);
+        TimerManager.Instance.SetTimer(null, StopsTheServer, 0.02f);
+        TimerManager.Instance.SetTimer(null, HoldsAFrameWithoutAServer, 0.03f);
+        while (slowCalls < 3)
+            GameLoop.Step();
+    }
+
+    static void HoldsPlay() => SlowDown();
+
+    static void StopsTheServer()
+    {
+        SlowDown();
+        NetworkManager.Instance.StopServer();
+    }
+
+    static void HoldsAFrameWithoutAServer() => SlowDown();
+
+    static void SlowDown()
+    {
+        Thread.Sleep(SlowCall);
+        slowCalls++;
+    }
+
     void Count() => calls++;
 
     sealed class Host : Component;

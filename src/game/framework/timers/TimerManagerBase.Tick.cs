@@ -6,7 +6,11 @@ public partial class TimerManagerBase
 {
     const int SlowCallMilliseconds = 2;
 
-    /// <summary>A call this long costs a frame, and so is worth a warning; a shorter one is only noted.</summary>
+    /// <summary>
+    /// A call this long costs a frame, and so is worth a warning; a shorter one is only noted, and so is one that stopped
+    /// the match server, after which nobody plays a frame of its match: it holds its frame until its players have
+    /// answered its goodbyes, a round trip and their next frame.
+    /// </summary>
     const int HitchMilliseconds = 16;
 
     /// <summary>Calls what is overdue, earliest first, then starts the timers set since the last tick.</summary>
@@ -86,26 +90,26 @@ public partial class TimerManagerBase
         if (callback == null)
             return;
 
-        var stopwatch = Stopclock.Start();
+        var (stopwatch, wasServing) = (Stopclock.Start(), NetServer.IsActive);
         Log.Guard(callback);
-        NoteIfSlow(stopwatch, timer, callback.Target, callback);
+        NoteIfSlow(stopwatch, wasServing, timer, callback.Target, callback);
     }
 
     static void Call(TimerData timer, Action<object> callback, object argument)
     {
-        var stopwatch = Stopclock.Start();
+        var (stopwatch, wasServing) = (Stopclock.Start(), NetServer.IsActive);
         Log.Guard(argument, callback);
-        NoteIfSlow(stopwatch, timer, argument, callback);
+        NoteIfSlow(stopwatch, wasServing, timer, argument, callback);
     }
 
-    static void NoteIfSlow(Stopclock stopwatch, TimerData timer, object? target, Delegate callback)
+    static void NoteIfSlow(Stopclock stopwatch, bool wasServing, TimerData timer, object? target, Delegate callback)
     {
         var milliseconds = (long)stopwatch.Milliseconds;
         if (milliseconds <= SlowCallMilliseconds)
             return;
 
         var text = $"TimerMananger: {Culprit(timer, target)} {MethodName(callback)} run slow ,{milliseconds}ms ";
-        if (milliseconds < HitchMilliseconds)
+        if (milliseconds < HitchMilliseconds || wasServing && !NetServer.IsActive)
             Log.Info(text);
         else
             Log.Warning(text);
