@@ -41,6 +41,47 @@ public sealed class RemoteCharacterTests
     }
 
     /// <summary>
+    /// A frame that comes late, as the first of a match does, catches up on its ticks in the next, and finds the server's
+    /// record of one of them before it has predicted it: the record waits for its tick, and the owner agrees with the
+    /// server where it comes to rest.
+    /// </summary>
+    [Fact]
+    public void AnOwnerCatchingUpOnItsTicksWaitsForTheTickOfTheServersRecord()
+    {
+        var port = PeerProcess.FreePort();
+        using var server = PeerProcess.Start(Server, port).StoppingAtAnError();
+        server.WaitFor("open");
+        using var client = PeerProcess.Start(LateFrames, port).StoppingAtAnError();
+
+        client.WaitFor("walked");
+        server.Send("rest");
+        client.WaitFor(server.WaitFor("rests at").Split("server ")[1]);
+        Assert.DoesNotContain(client.Lines, line => line.Contains("Large prediction error"));
+    }
+
+    static void LateFrames(ushort port) =>
+        RemoteMatch.Join(
+            port,
+            uid: 1,
+            async () =>
+            {
+                await Wait.Until(() => WorldContext.GameState != null && WorldContext.GameState.IsMatchInProgress());
+                var hero = WarData.localPlayer!.mCharacterNet!;
+                Wait.Watch(() => PlaceOf(hero), place => Log.Info(place), hero.DestroyToken).Detach();
+                Keyboard.Press(Key.W);
+                // Each shorter than the lapse after which the clocks are set again, with no ticks caught up.
+                for (var i = 0; i < 5; i++)
+                {
+                    await Wait.Seconds(0.2);
+                    Thread.Sleep(150);
+                }
+                Keyboard.Release(Key.W);
+                Log.Info("walked");
+                await Task.Run(Console.ReadLine);
+            }
+        );
+
+    /// <summary>
     /// A client that holds on to its link after the kick, as a hostile one may, is splatted between the warning and the
     /// kick: it gets one warning and one kick, and the server lets its link go all the same.
     /// </summary>

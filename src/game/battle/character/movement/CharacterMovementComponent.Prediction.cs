@@ -50,11 +50,17 @@ public partial class CharacterMovementComponent
 
     /// <summary>
     /// Every record is replayed from, however right the prediction was. One of a tick that this client never predicted,
-    /// from before its first or from ticks that its clock skipped when it caught up with the server, is of no use.
+    /// from before its first or from ticks that its clock skipped when it caught up with the server, is of no use. One of
+    /// this tick or later, which the frame after a late one finds as it catches up on its ticks, as after the first frame
+    /// of a match, waits for the tick after its own, which this frame still reaches: taken at once, it put the character
+    /// ahead of the server and then back.
     /// </summary>
     void Reconcile(int tick, float tickInterval)
     {
         if (lastestServerData is not { } record)
+            return;
+
+        if (record.tick >= tick && record.tick < TimeToTick(NetworkSession.Current.LocalTime))
             return;
 
         lastestServerData = null;
