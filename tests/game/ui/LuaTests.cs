@@ -327,7 +327,10 @@ public sealed class LuaTests : AppTest
     // The collector runs finalizers with hooks off, and so does the library for the closers of a coroutine that its hook
     // stopped, and the binding would call the methods of a table made an object from its own finalizer: a function of
     // the script's run there would never be stopped. Each case is refused, or its function is never run. The calls,
-    // split at "--" lines, run in turn, then the state is collected and closed, all on a worker.
+    // split at "--" lines, run in turn, then the state is collected and closed, all on a worker. A function run out of
+    // the watch's reach shows as a worker that never ends, whatever the limit. The limit only ends the loop that the
+    // watch does stop, and leaves room for the calls that must be refused, not stopped: a collection of the whole test
+    // process's heap that one of them sets off runs on its thread, and counts as its work.
     [Theory]
     [InlineData(
         "local o = import('System.Text.StringBuilder')()\ngetmetatable(o).__gc = loop\no = nil collectgarbage()",
@@ -356,7 +359,7 @@ public sealed class LuaTests : AppTest
     )]
     public void NoFunctionOfAScriptRunsWithHooksOff(string script, string refusal) =>
         WithLongestCall(
-            0.05,
+            1,
             () =>
             {
                 var failure = "";
@@ -468,21 +471,25 @@ public sealed class LuaTests : AppTest
     // A script's table can answer for a field that it lacks through a function of its metatable, which .NET runs when
     // it reads the table, as it does for a component's hooks: the binding's own read runs that function out of the
     // watch's reach, where an error ends the process. Reads and writes are watched, and their errors raised, as a
-    // call's are.
+    // call's are. The error must come before the watch's limit, which leaves it room as above.
     [Theory]
     [InlineData("__index = function(_, name) error('no field ' .. name) end", "test.lua:1: no field Start")]
-    [InlineData("__index = function() while true do end end", "stopped after running for more than 0.05 s")]
-    [InlineData("__newindex = function() while true do end end", "stopped after running for more than 0.05 s")]
+    [InlineData("__index = function() while true do end end", "stopped after running for more than 1 s")]
+    [InlineData("__newindex = function() while true do end end", "stopped after running for more than 1 s")]
     public void AFieldThatAScriptAnswersForIsReadAsACallIs(string meta, string failure) =>
         Assert.Contains(
             failure,
-            ShortCallFailure(() =>
-            {
-                using var environment = new LuaEnvironment(_ => null);
-                var table = (NLua.LuaTable)environment.Run($"return setmetatable({{}}, {{ {meta} }})", "test.lua")[0]!;
-                new LuaHooks().Read(table, "Start");
-                LuaEnvironment.Write(table, "Start", 1L);
-            })
+            ShortCallFailure(
+                1,
+                () =>
+                {
+                    using var environment = new LuaEnvironment(_ => null);
+                    var table = (NLua.LuaTable)
+                        environment.Run($"return setmetatable({{}}, {{ {meta} }})", "test.lua")[0]!;
+                    new LuaHooks().Read(table, "Start");
+                    LuaEnvironment.Write(table, "Start", 1L);
+                }
+            )
         );
 
     // A component's script may answer a write with a function of its metatable: a list item's index and a window's
@@ -528,11 +535,13 @@ public sealed class LuaTests : AppTest
             })
         );
 
-    // How the body fails on a worker, where a call into the scripts may run for 0.05 s.
-    static string? ShortCallFailure(Action body)
+    // How the body fails on a worker, where a call into the scripts may run for 0.05 s, or as long as given.
+    static string? ShortCallFailure(Action body) => ShortCallFailure(0.05, body);
+
+    static string? ShortCallFailure(double seconds, Action body)
     {
         var failure = default(string);
-        WithLongestCall(0.05, () => failure = OnAWorker(body, "A script function still runs.")?.Message);
+        WithLongestCall(seconds, () => failure = OnAWorker(body, "A script function still runs.")?.Message);
         return failure;
     }
 
