@@ -70,6 +70,24 @@ public sealed class MatchGoneTests
         Assert.DoesNotContain(guest.Lines, line => line.Contains("Exception") && !line.Contains("WireException"));
     }
 
+    // The link closes in the very read that brings the end, as a damaged datagram behind it closes it, before the results
+    // have come up. The server, held with its ended match, would turn the client away: it goes on to its results.
+    [Fact]
+    public void AClientWhoseLinkBreaksAsItLearnsTheEndGoesOnToItsResults()
+    {
+        using var battle = new RealBattle(9001, "--humans", 1);
+        using var guest = battle.Own(PeerProcess.Start(PlayAndBreakAtTheEnd, battle.Port));
+        guest.WaitFor("in the battle");
+        battle.Server.WaitFor("WaitingPostMatch", TimeSpan.FromMinutes(2));
+        battle.Backend.Signal("STOP");
+
+        guest.WaitFor("the link broke as the match ended");
+        var back = guest.WaitFor("left the battle for the ");
+        Assert.EndsWith($"left the battle for the {SceneEnum.SETTLE}; told: False", back);
+        Assert.DoesNotContain(guest.Lines, line => line.Contains("Reconnecting"));
+        Assert.DoesNotContain(guest.Complaints, line => line.Contains("Exception"));
+    }
+
     /// <summary>
     /// Joins the battle at the port, walks about in it so as not to be sent out for standing still, and says where it
     /// ends up. It has so many tries to come back to a lost battle.
@@ -80,6 +98,20 @@ public sealed class MatchGoneTests
         Scenes.Load("Launch");
         Visit(port, tries).Detach();
         return GameLoop.Run();
+    }
+
+    /// <summary>As <see cref="Play"/>, with the game's own tries; its link closes as the end of the match is read.</summary>
+    static int PlayAndBreakAtTheEnd(int port)
+    {
+        var isBroken = false;
+        Log.Written += entry =>
+        {
+            if (isBroken || !entry.Text.Contains("Waiting to show result"))
+                return;
+            isBroken = true;
+            NetClient.Connection!.Drop("the link broke as the match ended");
+        };
+        return Play(port, 15);
     }
 
     static async Task Visit(int port, int tries)

@@ -135,9 +135,14 @@ public partial class GameState : GameStateBase
         ShowEndOfMatch();
     }
 
-    /// <summary>Acknowledges the result, which lets the server leave the map, and shows it.</summary>
+    /// <summary>
+    /// Acknowledges the result, which lets the server leave the map, and shows it. A client that knows its match is over
+    /// no longer tries to have a lost link back, which its server would refuse: it goes on to its results as one does
+    /// whose server has gone.
+    /// </summary>
     void ShowGameResultInternal()
     {
+        WarData.autoRelogin = false;
         EngineLog.Info("Waiting to show result");
         // A late arrival may see the end before its own player has come.
         Wait.Until(() => Player.Local != null, DestroyToken).Then(() => Player.Local!.ReportReceivedResult());

@@ -33,7 +33,9 @@ public partial class BattleRoyalePlayer : Player
         if (isQuitting)
             return;
 
+        // Its match is over: a link lost in the second before it leaves is not had back.
         isQuitting = true;
+        WarData.autoRelogin = false;
         QuitGame();
         Wait.Seconds(1).Then(() => GameplayUtility.LeaveMapNormal(false));
     }
