@@ -12,6 +12,9 @@ public static class Mouse
 {
     internal static readonly ButtonStates<MouseButton> Buttons = new();
 
+    // Buttons pressed over a window, which are its own until they are let go.
+    static readonly HashSet<MouseButton> windows = [];
+
     public static Vector2 Position { get; private set; }
     public static Vector2 Delta { get; private set; }
 
@@ -23,6 +26,16 @@ public static class Mouse
     public static bool WentDown(MouseButton button = MouseButton.Left) => Buttons.WentDown(button);
 
     public static bool WentUp(MouseButton button = MouseButton.Left) => Buttons.WentUp(button);
+
+    /// <summary>
+    /// Whether the button is held for the game: a button pressed over a window, such as the console over a match, is
+    /// the window's until it is let go, and the game sees it up meanwhile.
+    /// </summary>
+    public static bool IsHeldInGame(MouseButton button = MouseButton.Left) =>
+        Buttons.IsHeld(button) && !windows.Contains(button);
+
+    /// <summary>Keeps a button that went down in this frame from the game, as the pointers do over a window.</summary>
+    internal static void GiveToWindow(MouseButton button) => windows.Add(button);
 
     public static void Press(MouseButton button = MouseButton.Left) => Buttons.Report(button, true);
 
@@ -42,6 +55,7 @@ public static class Mouse
 
     internal static void BeginFrame()
     {
+        windows.RemoveWhere(static button => !Buttons.IsHeld(button));
         Buttons.BeginFrame();
         Delta = Scroll = Vector2.Zero;
     }

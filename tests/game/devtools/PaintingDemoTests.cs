@@ -37,13 +37,23 @@ public class PaintingDemoTests : BattleTest
     {
         Scenes.Load("PaintDemo");
         Step();
-        var tester = Scenes.Find<Tester>()!;
-        Mouse.MoveTo(Screen.Size / 2);
-        Mouse.Press();
-        Step(5);
-        Mouse.Release();
-        Step(2);
-        Assert.Equal(tester.channel, Scenes.Find<PaintSurface>()!.ChannelAt(tester.Point));
+        var (tester, floor) = (Scenes.Find<Tester>()!, Scenes.Find<PaintSurface>()!);
+        void Hold()
+        {
+            Mouse.MoveTo(Screen.Size / 2);
+            Mouse.Press();
+            Step(5);
+            Mouse.Release();
+            Step(2);
+        }
+
+        // Not through a window over the floor.
+        var window = Build("{ base: KitCanvas, children: [{ base: KitPanel, components: [!UiRect { size: 400 }] }] }");
+        Hold();
+        Assert.NotEqual(tester.channel, floor.ChannelAt(tester.Point));
+        window.SetActive(false);
+        Hold();
+        Assert.Equal(tester.channel, floor.ChannelAt(tester.Point));
 
         // The outline of a splat's square follows the mouse.
         var outline = tester.Require<LineDrawer>().Points;

@@ -6,6 +6,12 @@ public class HitTester : Component
     /// <summary>Passes over visuals that are seen from behind.</summary>
     public bool IgnoresReversed = true;
 
+    /// <summary>
+    /// Whether its canvas holds the game's own controls, as a match's sticks: a mouse button pressed over it is the
+    /// game's, where one pressed over any other canvas is that canvas's (<see cref="Mouse.IsHeldInGame"/>).
+    /// </summary>
+    public bool IsGameControls;
+
     public Canvas Canvas => Get<Canvas>()!;
 
     public virtual Camera? EventCamera => Canvas.EventCamera;

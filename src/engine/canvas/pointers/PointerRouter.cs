@@ -9,6 +9,7 @@ public static partial class PointerRouter
     static readonly PointerEvent mouse = new();
     static readonly Dictionary<int, PointerEvent> fingers = [];
     static readonly List<PointerHit> hits = [];
+    static readonly MouseButton[] mouseButtons = Enum.GetValues<MouseButton>();
 
     /// <summary>The object that has the focus, such as the text field being typed in.</summary>
     public static SceneObject? Focused
@@ -47,7 +48,14 @@ public static partial class PointerRouter
 
     internal static void Update()
     {
+        // Something may have opened since the last frame ended, which a press must find.
+        bool pressed = Array.Exists(mouseButtons, Mouse.WentDown);
+        if (pressed)
+            Canvases.Refresh();
         Follow(mouse, Mouse.Position, Mouse.WentDown(), Mouse.WentUp());
+        foreach (var button in mouseButtons)
+            if (Mouse.WentDown(button))
+                Claim(button);
         mouse.Wheel = Mouse.Scroll;
         if (mouse.Wheel != Vector2.Zero)
             Send<IWheelListener>(
@@ -64,6 +72,8 @@ public static partial class PointerRouter
 
     static void Follow(Touch touch)
     {
+        if (touch.Stage == TouchStage.Began)
+            Canvases.Refresh();
         if (!fingers.TryGetValue(touch.Finger, out var e))
             fingers[touch.Finger] = e = new(touch.Finger) { Position = touch.Position };
         if (touch.Stage == TouchStage.Cancelled)
@@ -79,10 +89,6 @@ public static partial class PointerRouter
 
     static void Follow(PointerEvent e, Vector2 position, bool wentDown, bool wentUp)
     {
-        // Something may have opened since the last frame ended.
-        if (wentDown)
-            Canvases.Refresh();
-
         (e.Delta, e.Position) = (position - e.Position, position);
         e.Hit = HitTest(e);
         Hover(e, e.Hit.Target);
@@ -92,6 +98,18 @@ public static partial class PointerRouter
             Drag(e);
         if (wentUp)
             Release(e);
+    }
+
+    // A button pressed over a window is the window's until it is let go, and one pressed over the game's controls, or
+    // over nothing, is the game's. Pressed off what has the focus, any button takes it away, as the left one does by
+    // pressing what it lands on.
+    static void Claim(MouseButton button)
+    {
+        var hit = mouse.Hit;
+        if (hit.Target != null && !hit.Tester!.IsGameControls)
+            Mouse.GiveToWindow(button);
+        if (button != MouseButton.Left && Nearest<IFocusListener>(hit.Target) != Focused)
+            Focused = null;
     }
 
     static void Hover(PointerEvent e, SceneObject? target)

@@ -35,7 +35,7 @@ public sealed class Control
         {
             ("<Keyboard>", _) when Enum.TryParse(name, true, out Key key) => () => Button(Keyboard.IsHeld(key)),
             ("<Mouse>", _) when Enum.TryParse(name.Replace("Button", ""), true, out MouseButton button) => () =>
-                Button(Mouse.IsHeld(button)),
+                Button(Mouse.IsHeldInGame(button)),
             (GamepadDevice, "leftStick") => () => Gamepad.LeftStick,
             (GamepadDevice, "rightStick") => () => Gamepad.RightStick,
             (GamepadDevice, _) when Enum.TryParse(name, true, out PadButton button) => () =>

@@ -27,7 +27,7 @@ public sealed class Tester : Component
             return;
         Point = FloorPoint(camera.ScreenToRay(Mouse.Position));
         DrawGizmo();
-        if (!Mouse.IsHeld(MouseButton.Left) || paintTime > Clock.Now)
+        if (!Mouse.IsHeldInGame(MouseButton.Left) || paintTime > Clock.Now)
             return;
 
         paintTime = Clock.Now + interval;

@@ -152,6 +152,50 @@ public class InputTests : ControlsTest
         Assert.Equal(1, runs);
     }
 
+    /// <summary>
+    /// A mouse button pressed over the open console is the console's: the hero does not cast, even once the mouse is
+    /// dragged off it. One pressed over the play, as over its sticks, is the game's, and takes the typing away from the
+    /// console's line, as a press anywhere but on the line does.
+    /// </summary>
+    [Theory]
+    [InlineData("line", false, true)]
+    [InlineData("log", false, false)]
+    [InlineData("stick", true, false)]
+    [InlineData("play", true, false)]
+    public void AMouseButtonPressedOverTheConsoleIsNotTheGames(string where, bool casts, bool typesOn)
+    {
+        Play();
+        Keyboard.Tap(Key.F1);
+        Tick(2);
+        var console = ConsoleWindow.Instance!;
+        var play = Camera.Main!.WorldToScreen(new(0, 0, -3)).XY;
+        Assert.Null(PointerRouter.HitTest(new() { Position = play }).Target);
+        Mouse.MoveTo(
+            where switch
+            {
+                "line" => console.input!.Rect.Position.XY,
+                "log" => console.log!.Rect.Position.XY,
+                "stick" => CentreOf(0),
+                _ => play,
+            }
+        );
+        Mouse.Press(MouseButton.Right);
+        Tick(10);
+        Mouse.MoveTo(play);
+        Tick(10);
+        Mouse.Release(MouseButton.Right);
+        Tick(3);
+        Assert.Equal(casts, !Skill.CanActivate(false));
+        Assert.Equal(typesOn, console.input!.IsEditing);
+
+        Tick(20);
+        float before = Net(0).Position.Z;
+        Keyboard.Press(Key.W);
+        Keyboard.Type("w");
+        Tick(10);
+        Assert.Equal(typesOn, Net(0).Position.Z - before < 0.5f);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

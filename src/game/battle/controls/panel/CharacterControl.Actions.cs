@@ -12,7 +12,6 @@ public sealed partial class CharacterControl
 
     public delegate void DownSkill2Handle();
 
-    public event DownMoveHandle? OnMouseClick;
     public event DownMoveHandle? OnDownMoveStick;
     public event DownAttackHandle? OnDownAttackStick;
     public event DownSkill1Handle? OnDownSkill1Stick;
@@ -65,12 +64,6 @@ public sealed partial class CharacterControl
     }
 
     public void OnUlimateSkillPressUp() => mIsUlimateAim = false;
-
-    protected override void OnUpdate()
-    {
-        if (mIsInit && Mouse.WentUp())
-            OnMouseClick?.Invoke();
-    }
 
     static ControlAction? ActionAt(string path)
     {
