@@ -28,8 +28,9 @@ public sealed class RemotePainterTests
         client.Send("painted");
         var onClient = AreaOf(client);
 
-        // The client's smooth outlines and the server's cells differ a little; a painter that also painted the client's
-        // floor by itself, at hops of its own, would about double the area.
+        // The client's smooth outlines and the server's cells differ a little, and the floor under a brick takes paint that
+        // its cells refuse; a painter that also painted the client's floor by itself, at hops of its own, would about
+        // double the area.
         Assert.InRange(onServer, 10, 80);
         Assert.InRange(onClient / onServer, 0.75, 1.3);
     }
@@ -60,7 +61,7 @@ public sealed class RemotePainterTests
         await NextOrder();
         EffectInstanceManangerServer.Current!.InstantiatEffectById("Wanderer", [Vector3.Zero, Vector3.Zero]);
         await Wait.Seconds(1.5);
-        Log.Info($"{Painted}{PaintWorld.SampleCircle(Vector3.Zero, Reach).GetTeamSize(Team)}");
+        Log.Info($"{Painted}{AreaPainted(PaintWorld.PaintGrid.GetChannelAtPosition)}");
     }
 
     static async Task Watch()
@@ -72,16 +73,23 @@ public sealed class RemotePainterTests
         // A frame reads all that came before the word, and another hands it to the floor's queue.
         await Wait.Frames(2);
         await Wait.Until(() => PaintManager.Instance.QueuedCount == 0);
+        Log.Info($"{Painted}{AreaPainted(PaintSurface.Current!.ChannelAt)}");
+    }
 
-        // Every quarter metre of the disc, in square metres.
+    /// <summary>
+    /// The square metres of the disc whose team is the painter's, read at every quarter metre, the same points at both
+    /// ends: the server's own sample of a circle shrinks to fit the map's narrower side, to 13.5 metres here, and missed
+    /// the paint of a walk that went further.
+    /// </summary>
+    static float AreaPainted(Func<Vector3, int> teamAt)
+    {
         const float Step = 0.25f;
-        var surface = PaintSurface.Current!;
         var painted = 0;
         for (var x = -Reach; x <= Reach; x += Step)
         for (var z = -Reach; z <= Reach; z += Step)
-            if (x * x + z * z <= Reach * Reach && surface.ChannelAt(new(x, 0, z)) == Team)
+            if (x * x + z * z <= Reach * Reach && teamAt(new(x, 0, z)) == Team)
                 painted++;
-        Log.Info($"{Painted}{painted * Step * Step}");
+        return painted * Step * Step;
     }
 
     static Task<string?> NextOrder() => Task.Run(Console.ReadLine);
