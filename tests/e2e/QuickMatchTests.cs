@@ -7,12 +7,18 @@ public sealed class QuickMatchTests : IDisposable
     static readonly Color blue = Color.Parse("#1f8bff");
 
     readonly VirtualScreen screen = new();
-    readonly DirectoryInfo home = Directory.CreateTempSubdirectory();
+    readonly TempFolder home = new();
 
     public void Dispose()
     {
-        screen.Dispose();
-        home.Delete(recursive: true);
+        try
+        {
+            screen.Dispose();
+        }
+        finally
+        {
+            home.Dispose();
+        }
     }
 
     [Fact]

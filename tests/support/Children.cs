@@ -23,6 +23,9 @@ public static class Children
 
     public static Process Start(ProcessStartInfo start)
     {
+        // A runtime that is killed leaves its debugger's pipes and its diagnostics socket in the temporary folder, and
+        // most children end so. Nothing here attaches to them.
+        start.Environment.TryAdd("DOTNET_EnableDiagnostics", "0");
         if (!OperatingSystem.IsLinux() || !File.Exists(Binder))
             return Process.Start(start)!;
 

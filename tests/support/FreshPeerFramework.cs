@@ -21,7 +21,14 @@ namespace Chromadrift.Testing;
 public sealed class FreshPeerFramework : XunitTestFramework
 {
     public FreshPeerFramework(IMessageSink sink)
-        : base(sink) => OwnRooms.KeepThisProcessApart();
+        : base(sink)
+    {
+        OwnRooms.KeepThisProcessApart();
+        // A temporary folder for the tests and their processes alone, which ./test sees them leave empty; the
+        // test runner's own leftovers go elsewhere.
+        if (Environment.GetEnvironmentVariable("CHROMADRIFT_TEST_TEMP") is { Length: > 0 } temporary)
+            Environment.SetEnvironmentVariable("TMPDIR", temporary);
+    }
 
     protected override ITestFrameworkExecutor CreateExecutor(AssemblyName name) =>
         new Executor(name, SourceInformationProvider, DiagnosticMessageSink);

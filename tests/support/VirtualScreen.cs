@@ -100,7 +100,8 @@ public sealed class VirtualScreen : IDisposable
             if (waited.Elapsed < patience)
                 continue;
 
-            string kept = $"{folder.FullName}.png";
+            // Beside the tests, as the temporary folder is emptied when they end.
+            string kept = Path.Combine(AppContext.BaseDirectory, $"{Path.GetFileName(folder.FullName)}.png");
             File.WriteAllBytes(kept, shot.ToPng());
             var output = string.Join('\n', programs.SelectMany(program => program.Lines.TakeLast(30)));
             throw new TimeoutException($"The screen never showed what was expected; see {kept}\n{output}");

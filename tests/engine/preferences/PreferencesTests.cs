@@ -6,10 +6,17 @@ public sealed class PreferencesTests : EngineTest
 
     string FilePath => Path.Combine(folder.FullName, "preferences.json");
 
+    // After the shutdown, which saves the preferences, and whatever it finds.
     public override void Dispose()
     {
-        base.Dispose();
-        folder.Delete(recursive: true);
+        try
+        {
+            base.Dispose();
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
     }
 
     /// <summary>The file holds the key of the player's seat: another user of the machine must not read it, even where it once could.</summary>

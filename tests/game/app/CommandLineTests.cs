@@ -16,12 +16,12 @@ public sealed class CommandLineTests
     [InlineData("--config FILE", "Mode: [*50000", 2, ":1: The values are nested more than 100 deep.")]
     public void ConfigurationIsLaidOverAndBadInputGetsOneLine(string line, string yaml, int exitCode, string expected)
     {
-        var file = Path.GetTempFileName();
+        using var folder = new TempFolder();
+        var file = folder["configuration.yaml"];
         // "[*N" stands for N opening brackets.
         File.WriteAllText(file, Regex.Replace(yaml, @"\[\*(\d+)", match => new('[', int.Parse(match.Groups[1].Value))));
         using var program = PeerProcess.Start(Launch, line.Replace("FILE", file));
         var actualCode = program.WaitForExit();
-        File.Delete(file);
 
         Assert.Equal(exitCode, actualCode);
         Assert.Contains(expected, exitCode == 0 ? string.Concat(program.Lines) : Assert.Single(program.Lines));

@@ -5,6 +5,7 @@ namespace Chromadrift.Tests.App;
 public sealed class StartupTests : EngineTest
 {
     readonly List<int> stages = [];
+    readonly TempFolder downloads = new();
 
     public StartupTests()
     {
@@ -21,13 +22,25 @@ public sealed class StartupTests : EngineTest
         void Note() => stages.Add((int)main.Status);
     }
 
+    public override void Dispose()
+    {
+        try
+        {
+            base.Dispose();
+        }
+        finally
+        {
+            downloads.Dispose();
+        }
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("updates")]
     public void ClientPassesTheStagesAfterTheSplashOfflineOrNot(string downloadAddress)
     {
         AssetPackage.DownloadAddress = downloadAddress;
-        AssetPackage.DownloadFolder = Path.Combine(Path.GetTempPath(), Path.GetRandomFileName());
+        AssetPackage.DownloadFolder = downloads["packages"];
         Assert.False(Screen.StaysAwake);
         Scenes.Load("Launch");
         Run(1);

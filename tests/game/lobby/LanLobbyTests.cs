@@ -101,7 +101,8 @@ public class LanLobbyTests
     public void AGuestWhoseGameIsKilledJoinsAgainAtTheFirstPressAndHasItsSeatBack()
     {
         var (port, discoveryPort) = (PeerProcess.FreePort(), PeerProcess.FreePort());
-        var preferences = Path.Combine(Directory.CreateTempSubdirectory().FullName, "preferences.json");
+        using var home = new TempFolder();
+        var preferences = home["preferences.json"];
         using var host = PeerProcess.Start(Keep, port, discoveryPort);
         host.WaitFor("room open");
         using var first = PeerProcess.Start(Crash, port, PeerProcess.FreePort(), discoveryPort, preferences, false);
@@ -112,7 +113,8 @@ public class LanLobbyTests
         // Started before the first game dies, so that its press comes well within the host's 10 s. Another game on this
         // machine, with preferences of its own, comes for the same number meanwhile.
         using var again = PeerProcess.Start(Crash, port, PeerProcess.FreePort(), discoveryPort, preferences, true);
-        var elsewhere = Path.Combine(Directory.CreateTempSubdirectory().FullName, "preferences.json");
+        using var strangerHome = new TempFolder();
+        var elsewhere = strangerHome["preferences.json"];
         using var stranger = PeerProcess.Start(Crash, port, PeerProcess.FreePort(), discoveryPort, elsewhere, true);
         stranger.WaitFor("ready");
         stranger.Send("join");

@@ -16,7 +16,8 @@ public class RoomInMatchTests
     public void ARoomInAMatchIsListedANewcomerIsToldSoAndAGuestKilledInItJoinsBackFromTheList()
     {
         var (port, discoveryPort) = (PeerProcess.FreePort(), PeerProcess.FreePort());
-        var preferences = SeatKeyTests.PreferencesFile();
+        using var home = new TempFolder();
+        var preferences = home["preferences.json"];
         using var host = PeerProcess.Start(Host, port, discoveryPort);
         host.WaitFor("room open");
         using var first = PeerProcess.Start(Guest, port, discoveryPort, preferences, "2");

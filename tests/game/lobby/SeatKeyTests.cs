@@ -19,7 +19,8 @@ public class SeatKeyTests
     public void AKeyFromARoomOpenedBeforeAtTheSameAddressTakesNoSeatInTheNext()
     {
         var (port, discoveryPort) = (PeerProcess.FreePort(), PeerProcess.FreePort());
-        var preferences = PreferencesFile();
+        using var home = new TempFolder();
+        var preferences = home["preferences.json"];
         var firstLines = Array.Empty<string>();
         using var guest = PeerProcess.Start(Guest, port, discoveryPort, preferences);
         guest.WaitFor("ready");
@@ -33,7 +34,8 @@ public class SeatKeyTests
             firstLines = first.Lines;
         }
         guest.WaitFor("told:");
-        var copied = PreferencesFile();
+        using var copyHome = new TempFolder();
+        var copied = copyHome["preferences.json"];
         File.Copy(preferences, copied);
 
         using var second = PeerProcess.Start(Host, port, discoveryPort);
@@ -66,7 +68,8 @@ public class SeatKeyTests
     public void TwoLoginsWithASeatsKeyInOnePollAreBothAnsweredAtOnce()
     {
         var (port, discoveryPort) = (PeerProcess.FreePort(), PeerProcess.FreePort());
-        var preferences = PreferencesFile();
+        using var home = new TempFolder();
+        var preferences = home["preferences.json"];
         using var host = PeerProcess.Start(Host, port, discoveryPort);
         host.WaitFor("room open");
         using var guest = PeerProcess.Start(Guest, port, discoveryPort, preferences);
@@ -80,10 +83,6 @@ public class SeatKeyTests
         Assert.All(answers, answer => Assert.InRange(double.Parse(answer.Split(' ')[^2]), 0, 5));
         host.WaitFor("gives the seat up to it");
     }
-
-    /// <summary>Where a game under test keeps its preferences, as it would in its own home.</summary>
-    internal static string PreferencesFile() =>
-        Path.Combine(Directory.CreateTempSubdirectory().FullName, "preferences.json");
 
     static int Host(int port, int discoveryPort) =>
         LanLobbyTests.Run(

@@ -71,14 +71,13 @@ public sealed class WebTests : AppTest
     public void UpdateScreenShowsTheBulletinIfThereIsOne(string answer, int panels)
     {
         body = answer;
-        var folder = Directory.CreateTempSubdirectory().FullName;
+        using var folder = new TempFolder();
         Content.Add("Patch.lua", "return 2");
-        AssetPackage.Publish(AssetPackage.DownloadAddress = $"{folder}/site", "1.1");
-        AssetPackage.DownloadFolder = $"{folder}/downloads";
+        AssetPackage.Publish(AssetPackage.DownloadAddress = folder["site"], "1.1");
+        AssetPackage.DownloadFolder = folder["downloads"];
         Content.Add("Patch.lua", "return 1");
         Fetch(() => Build(UpdateTests.ScreenTemplate).Require<HotUpdateScreen>().StartCheck());
         Assert.Contains(Logged, entry => entry.Text == "Request onFinish: True");
-        Directory.Delete(folder, recursive: true);
         Assert.Equal(panels, Scenes.FindAll<Label>().Count(label => label.Text == "More paint"));
     }
 
