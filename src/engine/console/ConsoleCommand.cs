@@ -24,7 +24,7 @@ public sealed class ConsoleCommand(string name, string description, Delegate han
             if ((arguments[i] = Parse(words[i], parameters[i])) != null)
                 continue;
 
-            Log.Warning($"'{words[i]}' is not a {parameters[i].Name}. Usage: {Usage}");
+            Log.Warning($"'{RichText.Literal(words[i])}' is not a {parameters[i].Name}. Usage: {Usage}");
             return false;
         }
 

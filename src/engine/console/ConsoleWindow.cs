@@ -1,8 +1,8 @@
 namespace Chromadrift.Engine;
 
 /// <summary>
-/// The console's window: the newest lines of the log over an input line that runs what is typed into it. Up and down
-/// walk through the lines run before.
+/// The console's window: the newest lines of the log, in their colours, over an input line that runs what is typed into
+/// it. Up and down walk through the lines run before.
 /// </summary>
 public sealed class ConsoleWindow : Component
 {
@@ -53,7 +53,7 @@ public sealed class ConsoleWindow : Component
         history.Remove(line);
         history.Add(line);
         historyIndex = history.Count;
-        Log.Info("> " + line);
+        Log.Info("> " + RichText.Literal(line));
         return DevConsole.Execute(line);
     }
 
@@ -127,8 +127,8 @@ public sealed class ConsoleWindow : Component
     {
         var text = entry.Level switch
         {
-            LogLevel.Warning => "[warning] " + entry.Text,
-            LogLevel.Error => "[error] " + entry.Text,
+            LogLevel.Warning => "<color=yellow>[warning]</color> " + entry.Text,
+            LogLevel.Error => "<color=red>[error]</color> " + entry.Text,
             _ => entry.Text,
         };
         lock (gate)

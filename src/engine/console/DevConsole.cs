@@ -41,7 +41,7 @@ public static partial class DevConsole
 
         Log.Warning(
             named.Count == 0
-                ? $"There is no command '{name}'; try 'help'."
+                ? $"There is no command '{RichText.Literal(name)}'; try 'help'."
                 : $"Usage: {string.Join(" or ", named.Select(command => command.Usage))}"
         );
         return false;

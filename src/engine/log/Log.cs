@@ -7,7 +7,10 @@ public enum LogLevel
     Error,
 }
 
-/// <summary>One line of the log. The text may hold colour tags; the context is the object that it is about.</summary>
+/// <summary>
+/// One line of the log. The text may hold colour tags, around what somebody outside wrote, which <see cref="RichText.Literal"/>
+/// keeps as written; the context is the object that it is about.
+/// </summary>
 public readonly record struct LogEntry(
     LogLevel Level,
     string Text,
@@ -38,7 +41,7 @@ public static class Log
         Write(new(LogLevel.Error, $"{message}", context));
 
     public static void Exception(Exception failure, object? context = null) =>
-        Write(new(LogLevel.Error, $"{failure.GetType().Name}: {failure.Message}", context, failure));
+        Write(new(LogLevel.Error, $"{failure.GetType().Name}: {RichText.Literal(failure.Message)}", context, failure));
 
     /// <summary>Passes over an entry for a <see cref="SceneFullException"/>, as its scene has told of it.</summary>
     public static void Write(LogEntry entry)

@@ -31,10 +31,12 @@ public static partial class TerminalLog
         };
         if (entry.Context != null && entry.Level != LogLevel.Info)
             text += $" [{entry.Context}]";
-        return coloured ? Tags().Replace(text, ToEscapeCode) : StripTags(text);
+        return coloured ? RichText.Unmarked(Tags().Replace(text, ToEscapeCode)) : StripTags(text);
     }
 
-    public static string StripTags(string text) => text.Contains('<') ? Tags().Replace(text, "") : text;
+    /// <summary>The text without its colour tags; what <see cref="RichText.Literal"/> kept as written stays.</summary>
+    public static string StripTags(string text) =>
+        text.Contains('<') ? RichText.Unmarked(Tags().Replace(text, "")) : text;
 
     static string ToEscapeCode(Match tag) =>
         Color.TryParse(tag.Groups[1].Value, out var colour)

@@ -75,7 +75,7 @@ public abstract class NetConnection
     /// <param name="atOnce">Whether to hang up without waiting for what was sent, for a peer that is owed nothing.</param>
     internal void Drop(string reason, bool atOnce = false)
     {
-        Log.Warning($"Closing {this} to {Address}: {reason}");
+        Log.Warning($"Closing {this} to {Address}: {RichText.Literal(reason)}");
         if (IsClosed)
             return;
 

@@ -36,7 +36,7 @@ public sealed class VisualTests : CanvasTest
     }
 
     [Fact]
-    public void TagsNestAndPlayersTextCanBeShownAsWritten()
+    public void TagsNestAndPlayersTextCanBeShownAsWrittenWithOrWithoutThem()
     {
         var label = NewLabel("text: '<color=red>a<size=40>b</size>c</color>d'");
         (float, Color?)[] styles = [(20, Color.Red), (40, Color.Red), (20, Color.Red), (20, null)];
@@ -44,6 +44,25 @@ public sealed class VisualTests : CanvasTest
 
         label.ReadsTags = false;
         Assert.Equal(label.Text.Length, label.Glyphs.Length);
+
+        // Between tags, in a label and in the terminal's plain log alike.
+        const string written = "<color=red>a</color><size=400>b<br>c<\u2060i>";
+        label.ReadsTags = true;
+        label.Text = $"<color=blue>{RichText.Literal(written)}</color>";
+        Assert.Equal(
+            written.Replace("\u2060", ""),
+            string.Concat(label.Glyphs.ToArray().Select(glyph => glyph.Character))
+        );
+        Assert.All(
+            label.Glyphs.ToArray(),
+            glyph => Assert.Equal((20, Color.Blue), (glyph.Style.Size, glyph.Style.Color))
+        );
+        var entry = new LogEntry(LogLevel.Warning, label.Text);
+        Assert.Equal($"warning: {written}", TerminalLog.Format(entry, coloured: false));
+        Assert.Equal(
+            $"\e[38;2;255;255;0mwarning:\e[39m \e[38;2;0;0;255m{written}\e[39m",
+            TerminalLog.Format(entry, coloured: true)
+        );
     }
 
     [Fact]

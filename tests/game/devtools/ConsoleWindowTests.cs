@@ -45,6 +45,34 @@ public class ConsoleWindowTests : BattleTest
         Assert.False(Window.IsLogWindowVisible);
     }
 
+    [Fact]
+    public void TheLogShowsInItsColoursAndWhatIsTypedAsWritten()
+    {
+        LaunchClient();
+        Keyboard.Tap(Key.F1);
+        Step(2);
+        Log.Warning("<color=#00ff00>green</color> plain");
+        const string typed = "<color=red>red</color><size=400>big<br>";
+        TypeLine(typed);
+        Step();
+
+        // The glyphs in runs of one colour.
+        var runs = new List<(string Text, Color? Color)>();
+        foreach (var glyph in Window.log!.Glyphs)
+        {
+            Assert.Equal(22, glyph.Style.Size);
+            if (runs.Count > 0 && runs[^1].Color == glyph.Style.Color)
+                runs[^1] = (runs[^1].Text + glyph.Character, glyph.Style.Color);
+            else
+                runs.Add((glyph.Character.ToString(), glyph.Style.Color));
+        }
+        Assert.Contains(("[warning]", Color.Yellow), runs);
+        Assert.Contains(("green", Color.FromBytes(0, 255, 0)), runs);
+        var plain = string.Concat(runs.Where(run => run.Color == null).Select(run => run.Text));
+        Assert.Contains($"> {typed}", plain);
+        Assert.Contains($"There is no command '{typed}'", plain);
+    }
+
     // What the keyboard reports, in its order: a text, +Key down, -Key up, and / between frames. Each frame holds what
     // a burst of typing puts into one: the key that opens the window, the line, Enter, the next line, the closing key.
     [Theory]

@@ -16,11 +16,26 @@ public record struct Glyph(Rune Character, int Index, TextStyle Style)
 }
 
 /// <summary>Reads the tags b, i, color=, size=, link= and br. Any other is shown as written.</summary>
-static class RichText
+public static class RichText
 {
+    // Follows a '<' that is a letter of the text, not the start of a tag; nothing shows it.
+    const string Mark = "\u2060";
+
     static readonly Stack<TextStyle> outer = [];
 
-    public static void Read(string text, TextStyle style, bool readTags, List<Glyph> glyphs)
+    /// <summary>
+    /// A text that somebody outside wrote, such as a name, a chat line or a typed command, to put into one with tags: a
+    /// label that reads them shows it as written, and the log writes it so.
+    /// </summary>
+    public static string Literal(string? text) =>
+        text is null ? ""
+        : text.Contains('<') ? text.Replace("<", "<" + Mark)
+        : text;
+
+    /// <summary>A text as it reads without the marks that <see cref="Literal"/> puts in.</summary>
+    internal static string Unmarked(string text) => text.Contains(Mark) ? text.Replace("<" + Mark, "<") : text;
+
+    internal static void Read(string text, TextStyle style, bool readTags, List<Glyph> glyphs)
     {
         glyphs.Clear();
         outer.Clear();
@@ -46,6 +61,7 @@ static class RichText
     static bool IsHidden(Rune character) =>
         character.Value
             is '\r'
+                or '\u2060'
                 or '\u061c'
                 or '\u200e'
                 or '\u200f'

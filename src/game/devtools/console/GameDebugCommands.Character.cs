@@ -74,7 +74,9 @@ public sealed partial class GameDebugCommands
         }
         if (Convert(text, property.PropertyType) is not { } value)
         {
-            Log.Error($"'{text}' is not a {property.PropertyType.Name}, which {property.Name} takes.");
+            Log.Error(
+                $"'{RichText.Literal(text)}' is not a {property.PropertyType.Name}, which {property.Name} takes."
+            );
             return;
         }
         if (LocalPlayerServer is not { } local || local == null)

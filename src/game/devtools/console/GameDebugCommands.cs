@@ -256,7 +256,7 @@ public sealed partial class GameDebugCommands : IConsoleCommandProvider
             return;
         IGameplayCondtionParamter param = new EffectConditionParameter { objectParam = asset, objectContext = local };
         var result = condition.CanApply(ref param);
-        Log.Info($"<color=green>{asset}:{result}</color>");
+        Log.Info($"<color=green>{RichText.Literal(asset)}:{result}</color>");
     }
 
     static void RunExecution(string asset)

@@ -48,7 +48,13 @@ public sealed class PaintExampleAuthenticatior : Authenticator
 
     void OnAuthRequestMessage(NetConnection connection, AuthRequestMessage request)
     {
-        Log.Info(string.Format("connection {0} authenticated with id {1}", connection.Id, request.clientDeviceID));
+        Log.Info(
+            string.Format(
+                "connection {0} authenticated with id {1}",
+                connection.Id,
+                RichText.Literal(request.clientDeviceID)
+            )
+        );
         connection.AuthenticationData = request.clientDeviceID;
         connection.Send(new AuthResponseMessage { sceneName = "", splats = CollectSplats() });
         AcceptConnection(connection);

@@ -71,7 +71,7 @@ public static class BackendRequestUtil
             // Even starting a request can take longer than a frame.
             var text = await Task.Run(() => client.GetStringAsync(url, limit.Token));
             Log.Info("Request completed with status: Success");
-            Log.Info($"Request successful. Received data: {text}");
+            Log.Info($"Request successful. Received data: {RichText.Literal(text)}");
             return new(url, timeout, true, text);
         }
         catch (Exception failure)

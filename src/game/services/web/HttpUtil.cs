@@ -85,7 +85,7 @@ public static class HttpUtil
 
         var sign = GetMD5String($"{ToUrlEncode(strCode)}&{secret}");
         var answer = DoHttpRequest($"http://{host}:{port}{path}?{strCode}&sign={sign}").GetAwaiter().GetResult();
-        Log.Info($"Result is {answer}");
+        Log.Info($"Result is {RichText.Literal(answer)}");
         return answer;
     }
 

@@ -66,6 +66,26 @@ public sealed class BattleDataTests : BattleTest
         );
     }
 
+    /// <summary>A name that the backend sends, which a player chose, reads as written in the console and the terminal.</summary>
+    [Fact]
+    public void ANameWithTagsIsLoggedAsWritten()
+    {
+        const string name = "<color=red>Ev<size=400>";
+        var role = Role(7, 2);
+        role.BriefData.RoleName = name;
+        _ = new BattleData(new BattleCreateNtf { RoleList = { role } });
+
+        var label = Build("components: [!UiRect { size: [4000, 40] }, !Label {}]").Require<Label>();
+        foreach (
+            var text in new[] { Logged.Single(entry => entry.Text.StartsWith("Seat of ")).Text, RecordText.Of(role) }
+        )
+        {
+            label.Text = text;
+            Assert.Contains(name, string.Concat(label.Glyphs.ToArray().Select(glyph => glyph.Character)));
+            Assert.Contains(name, TerminalLog.Format(new(LogLevel.Info, text), coloured: false));
+        }
+    }
+
     [Fact]
     public void ARecordOfAMillionEntriesIsWrittenOnlyAsFarAsTheLogWouldShowIt()
     {

@@ -148,7 +148,7 @@ public partial class Player : PlayerController
             return;
 
         var seat = character.mCharacterServer;
-        LogUtil.TrackLog("", $"Player Possess {seat.MRoleUid} Character : '{seat.MCharacterName}'");
+        LogUtil.TrackLog("", $"Player Possess {seat.MRoleUid} Character : '{RichText.Literal(seat.MCharacterName)}'");
         teamId = seat.MTeamId;
     }
 

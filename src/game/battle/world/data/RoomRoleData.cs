@@ -96,7 +96,7 @@ public class RoomRoleData : BaseData
 
     /// <summary>Who sits where, in one line for the log.</summary>
     public string Seated =>
-        $"Seat of {Brief.RoleUid} \"{Brief.RoleName}\": camp {CampId}, hero {HeroID} in skin {HeroSkinID} at level "
+        $"Seat of {Brief.RoleUid} \"{RichText.Literal(Brief.RoleName)}\": camp {CampId}, hero {HeroID} in skin {HeroSkinID} at level "
         + $"{HeroLevel}, {SkillList.Length} battle skills{(DummyID != 0 ? $", a bot with tree {SolutionID}" : "")}";
 
     public override void Initialize()

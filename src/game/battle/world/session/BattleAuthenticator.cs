@@ -277,12 +277,14 @@ public partial class BattleAuthenticator : Authenticator
 
         if (!KeepsSeats)
         {
-            Log.Info($"[Authenticator] Player {user.loginData.uniqueIdentifier} has left");
+            Log.Info($"[Authenticator] Player {RichText.Literal(user.loginData.uniqueIdentifier)} has left");
             return;
         }
 
         KeepForReturn(user);
-        Log.Info($"[Authenticator] Player {user.loginData.uniqueIdentifier} has left, and may log in again");
+        Log.Info(
+            $"[Authenticator] Player {RichText.Literal(user.loginData.uniqueIdentifier)} has left, and may log in again"
+        );
     }
 
     void OnServerStateChanged(bool started)

@@ -5,7 +5,7 @@ using System.Text.Json;
 
 namespace Chromadrift.Battle.World;
 
-/// <summary>Writes a record's public fields as JSON, for the log.</summary>
+/// <summary>Writes a record's public fields as JSON, for the log, its texts as they were sent.</summary>
 public static class RecordText
 {
     /// <summary>
@@ -27,11 +27,11 @@ public static class RecordText
         try
         {
             JsonSerializer.Serialize(text, record, indent ? indented : plain);
-            return text.Written;
+            return RichText.Literal(text.Written);
         }
         catch (BoundedText.Full)
         {
-            return text.Written.TrimEnd('\uFFFD') + " …";
+            return RichText.Literal(text.Written.TrimEnd('\uFFFD')) + " …";
         }
     }
 
@@ -52,9 +52,9 @@ public static class RecordText
             else
                 text.Append(value == null ? "null" : Convert.ToString(value, CultureInfo.InvariantCulture));
             if (text.Length > MostBytes)
-                return text.ToString(0, MostBytes) + " …";
+                return RichText.Literal(text.ToString(0, MostBytes)) + " …";
         }
-        return text.Append('}').ToString();
+        return RichText.Literal(text.Append('}').ToString());
     }
 
     // As the serializer writes a string: quotes, backslashes and control characters escaped, and so on one line.
