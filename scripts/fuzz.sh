@@ -41,6 +41,12 @@ fuzz() {
     touch "$bin/instrumented"
   fi
 
+  # The fuzzer kills the processes that it runs: what they and their runtime keep in the temporary folder goes with one
+  # of the run's own, in memory where there is such a file system, and the runtime's diagnostics are off.
+  local scratch
+  scratch=$(mktemp -d -p /dev/shm 2>/dev/null || mktemp -d)
+  trap "rm -rf ${scratch@Q}" EXIT
+  export TMPDIR=$scratch DOTNET_EnableDiagnostics=0
   local program=(dotnet "$bin/Chromadrift.Fuzz.dll" "$target")
   # Instrumented code runs only under the fuzzer.
   dotnet "$built/Chromadrift.Fuzz.dll" "$target" --seeds "$work/seeds" >/dev/null || fail "$fuzz_usage" 2

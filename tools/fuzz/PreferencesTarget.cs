@@ -33,10 +33,10 @@ sealed class PreferencesTarget : FuzzTarget
     protected override void SetUp()
     {
         BootEngine();
-        // In memory where there is such a file system, as every save waits for the disk. The name is one that nobody
-        // can guess: another user could make a folder of a known name first, and have our saves write through a link.
-        var parent = Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath();
-        folder = Directory.CreateDirectory(Path.Combine(parent, $"fuzzed-preferences-{Guid.NewGuid():N}")).FullName;
+        // At a name that nobody can guess: another user could make a folder of a known name first, and have our saves
+        // write through a link. ./run fuzz gives the fuzzed processes a temporary folder in memory, as every save waits
+        // for the disk, and removes it once the fuzzer, which kills them, is done.
+        folder = Directory.CreateTempSubdirectory("fuzzed-preferences-").FullName;
         AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(folder, recursive: true);
     }
 
