@@ -39,6 +39,10 @@ if (names.FirstOrDefault(name => !benchmarks.ContainsKey(name)) is { } unknown)
 if (!CommandLine.LibrariesHold())
     return 1;
 
+// The programs are measured as they ship: the tests' processes run without the runtime's diagnostics, which a killed
+// one would leave behind in the temporary folder, and the children of this one inherit the setting.
+Environment.SetEnvironmentVariable("DOTNET_EnableDiagnostics", "1");
+
 if (names is [var only])
 {
     Clock.UseVirtual();
