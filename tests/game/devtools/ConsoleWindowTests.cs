@@ -73,6 +73,26 @@ public class ConsoleWindowTests : BattleTest
         Assert.Contains($"There is no command '{typed}'", plain);
     }
 
+    [Fact]
+    public void AFullLogShowsItsNewestLinesWholeAboveTheInputLine()
+    {
+        LaunchClient();
+        Keyboard.Tap(Key.F1);
+        Step(2);
+        for (var i = 0; i < 40; i++)
+            Log.Info($"line {i}");
+        Step();
+
+        // The margins run left, bottom, right, top: the log ends above the input line, and all it keeps fits in it.
+        var (log, input) = (Window.log!.Rect.ScreenBounds(), Window.input!.Rect.ScreenBounds());
+        Assert.True(
+            log.Min.Y >= input.Max.Y,
+            $"the log reaches down to {log.Min.Y}, the input line up to {input.Max.Y}"
+        );
+        Assert.True(Window.log.Fits(Window.log.Text));
+        Assert.EndsWith("line 39", Window.log.Text.TrimEnd());
+    }
+
     // What the keyboard reports, in its order: a text, +Key down, -Key up, and / between frames. Each frame holds what
     // a burst of typing puts into one: the key that opens the window, the line, Enter, the next line, the closing key.
     [Theory]
