@@ -539,7 +539,8 @@ public class LanLobbyTests
     internal static async Task JoinAndCloseInTheMatch()
     {
         Menu.JoinBattle();
-        await Wait.Until(() => WorldContext.GameState != null && WorldContext.GameState.IsMatchInProgress());
+        // Not the room's state, which is in progress too.
+        await Wait.Until(() => WorldContext.GameState is GameState state && state.IsMatchInProgress());
         // It says goodbye, and nothing brings it back.
         WarData.autoRelogin = false;
         NetClient.Disconnect();
