@@ -524,6 +524,13 @@ public class LanLobbyTests
     /// <summary>Opens a room as uid 1, starts a short match once a guest sits in it, and runs it until that guest has gone.</summary>
     internal static async Task HostUntilTheGuestHasGone()
     {
+        await HostAMatchWithAGuest();
+        await Wait.Until(() => WorldContext.GameState!.PlayerNum == 1);
+    }
+
+    /// <summary>Opens a room as uid 1, and starts a short match once a guest sits in it.</summary>
+    internal static async Task HostAMatchWithAGuest()
+    {
         Menu.SetUID("1");
         Menu.mapDropdown.SetOption<SOMapConfig>(map => map.Name == "9001");
         Menu.CreateRoom();
@@ -532,7 +539,6 @@ public class LanLobbyTests
         await Wait.Until(() => LobbyGameMode.Seats.Count() == 2);
         Menu.StartGame();
         await Wait.Until(() => WorldContext.GameState is CoverAreaState state && state.IsMatchInProgress());
-        await Wait.Until(() => WorldContext.GameState!.PlayerNum == 1);
     }
 
     /// <summary>Joins the room at the address typed, and closes the game once the match runs, as a game that closes.</summary>

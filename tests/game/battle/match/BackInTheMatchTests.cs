@@ -1,9 +1,13 @@
 using System.Diagnostics;
+using System.Text.RegularExpressions;
 using Chromadrift.Tests.Lobby;
 
 namespace Chromadrift.Tests.Battle;
 
-/// <summary>A guest of a room whose game closed in the match starts it again and joins by address, as real processes.</summary>
+/// <summary>
+/// Players who come back into a running match, as real processes: a guest of a room whose game closed in the match, which
+/// starts it again and joins by address, and players whose link breaks while they load the match.
+/// </summary>
 public sealed class BackInTheMatchTests
 {
     static LobbyMenu Menu => LobbyMenu.Current!;
@@ -18,7 +22,7 @@ public sealed class BackInTheMatchTests
     [Fact]
     public void AGuestBackInARunningMatchSeesTheLoadingScreenAloneAndThenTheWorldWithItsHud()
     {
-        var (host, again) = ComeBack(stalls: false);
+        var (host, again) = ComeBack();
         using (host)
         using (again)
         {
@@ -31,40 +35,71 @@ public sealed class BackInTheMatchTests
     }
 
     /// <summary>
-    /// A guest whose link goes while it loads the match, here as its game stalls for longer than the host waits for a
-    /// silent link, is taken back to the lobby. It used to stay on its loading screen, which nothing closed.
+    /// A player whose link breaks while it loads the match, here as its game stops at a moment of the load for longer than
+    /// its server waits for a silent link, comes back into the match with its seat: a guest from the room or back into a
+    /// match that runs, and a player who joined a battle server by its address. One whose link broke before the battle's
+    /// scene stood was taken back to the lobby, and one whose socket found it gone a moment later tried to come back.
     /// </summary>
-    [Fact]
-    public void AGuestWhoseLinkGoesWhileItLoadsTheMatchIsTakenBackToTheLobby()
+    [Theory]
+    [InlineData(Road.FromTheRoom, Moment.TheLoadBegins)]
+    [InlineData(Road.FromTheRoom, Moment.TheBattlesSceneStands)]
+    [InlineData(Road.FromTheRoom, Moment.ItsPlayerHasCome)]
+    [InlineData(Road.BackIntoARunningMatch, Moment.TheLoadBegins)]
+    [InlineData(Road.ToABattleServer, Moment.TheLoadBegins)]
+    public void APlayerWhoseLinkBreaksWhileItLoadsTheMatchComesBackIntoIt(Road road, Moment moment)
     {
-        var (host, again) = ComeBack(stalls: true);
-        using (host)
-        using (again)
+        var (port, discoveryPort) = (PeerProcess.FreePort(), PeerProcess.FreePort());
+        using var server =
+            road == Road.ToABattleServer
+                ? PeerProcess.Start(Serve, port)
+                : PeerProcess.Start(HostAndRun, port, discoveryPort);
+        server.WaitFor(road == Road.ToABattleServer ? "battle open" : "room open");
+        var returns = 0;
+        if (road == Road.BackIntoARunningMatch)
         {
-            again.WaitFor("stalls");
-            host.WaitFor("Player 2 has left", 2);
-            again.Signal("CONT");
-            Assert.EndsWith("its link has gone: True", again.WaitFor("its link has gone:"));
-            var seen = again.WaitFor("sees:");
-            Assert.StartsWith("sees: the lobby, the loading screen, ", seen);
-            Assert.EndsWith(", the lobby", seen);
-            Assert.DoesNotContain("True", seen);
-            Assert.Empty(again.Complaints);
+            CloseTheFirstGameInTheMatch(server, port, discoveryPort);
+            returns = 1;
         }
+
+        using var player = PeerProcess.Start(Guest, port, PeerProcess.FreePort(), discoveryPort, true, moment);
+        player.WaitFor("stops");
+        server.WaitFor("Player 2 has left", returns + 1);
+        player.Signal("CONT");
+        Assert.EndsWith("its link has gone: True", player.WaitFor("its link has gone:"));
+        var seen = player.WaitFor("sees:");
+        // Where the match starts as the player comes, its world shows for a moment before the match runs.
+        const string intoTheMatch =
+            "sees: the lobby, (the room, )?the loading screen, (the world, controls True, HUD True, )?the world with its HUD$";
+        Assert.True(Regex.IsMatch(seen, intoTheMatch), seen);
+        server.WaitFor("relogin success", returns + 1);
+        Assert.Empty(server.Complaints.Concat(player.Complaints));
+    }
+
+    public enum Road
+    {
+        FromTheRoom,
+        BackIntoARunningMatch,
+        ToABattleServer,
+    }
+
+    public enum Moment
+    {
+        Never,
+        TheLoadBegins,
+        TheBattlesSceneStands,
+        ItsPlayerHasCome,
     }
 
     /// <summary>A host whose match runs, once the guest's first game has joined it and closed; and the guest's second game.</summary>
-    static (PeerProcess Host, PeerProcess Again) ComeBack(bool stalls)
+    static (PeerProcess Host, PeerProcess Again) ComeBack()
     {
         var (port, discoveryPort) = (PeerProcess.FreePort(), PeerProcess.FreePort());
-        var host = PeerProcess.Start(Host, port, discoveryPort);
+        var host = PeerProcess.Start(HostAndRun, port, discoveryPort);
         try
         {
             host.WaitFor("room open");
-            using (var first = PeerProcess.Start(Guest, port, PeerProcess.FreePort(), discoveryPort, false, false))
-                first.WaitForExit();
-            host.WaitFor("the guest has gone");
-            return (host, PeerProcess.Start(Guest, port, PeerProcess.FreePort(), discoveryPort, true, stalls));
+            CloseTheFirstGameInTheMatch(host, port, discoveryPort);
+            return (host, PeerProcess.Start(Guest, port, PeerProcess.FreePort(), discoveryPort, true, Moment.Never));
         }
         catch
         {
@@ -73,24 +108,48 @@ public sealed class BackInTheMatchTests
         }
     }
 
-    static int Host(int port, int discoveryPort) =>
+    /// <summary>The guest's first game joins the room and closes once the match runs, as a game that closes.</summary>
+    static void CloseTheFirstGameInTheMatch(PeerProcess host, int port, int discoveryPort)
+    {
+        using (var first = PeerProcess.Start(Guest, port, PeerProcess.FreePort(), discoveryPort, false, Moment.Never))
+            first.WaitForExit();
+        host.WaitFor("the match runs");
+        host.WaitFor("Player 2 has left");
+    }
+
+    /// <summary>Opens a room as uid 1 and plays a match with its guest, which runs on until the test ends.</summary>
+    static int HostAndRun(int port, int discoveryPort) =>
         LanLobbyTests.Run(
             port,
             discoveryPort,
             async () =>
             {
-                await LanLobbyTests.HostUntilTheGuestHasGone();
-                Log.Info("the guest has gone");
+                await LanLobbyTests.HostAMatchWithAGuest();
+                MatchTime.TotalTime = 3600;
+                Log.Info("the match runs");
             },
             offersTestMaps: true
         );
 
+    /// <summary>A battle server whose match has two seats, of which the test's player takes the second.</summary>
+    static void Serve(ushort port) =>
+        RemoteMatch.Serve(
+            port,
+            players: 2,
+            () =>
+            {
+                Log.Info("battle open");
+                return Task.CompletedTask;
+            },
+            map: 9001
+        );
+
     /// <summary>
-    /// Plays as uid 2: the first game closes once the match runs; the second joins it and says what it sees, until it sees
-    /// the match or is back in the lobby. A second game that stalls stops as the match begins to load, until the test
-    /// lets it go on.
+    /// Plays as uid 2: the first game closes once the match runs; the second joins the room, its match or the battle server
+    /// at the address, stops at the moment of the match's load, if any, until the test lets it go on, and says what it
+    /// sees, until it sees the match or is back in the lobby.
     /// </summary>
-    static int Guest(int hostPort, int port, int discoveryPort, bool comesBack, bool stalls) =>
+    static int Guest(int hostPort, int port, int discoveryPort, bool comesBack, Moment stop) =>
         LanLobbyTests.Run(
             port,
             discoveryPort,
@@ -103,43 +162,64 @@ public sealed class BackInTheMatchTests
                     await LanLobbyTests.JoinAndCloseInTheMatch();
                     return;
                 }
-
-                if (stalls)
-                    SceneSwitchManager.Instance.OnSceneEnter += scene =>
-                    {
-                        if (scene != SceneEnum.BATTLE)
-                            return;
-                        Console.WriteLine("stalls");
-                        Process.Start("kill", ["-STOP", $"{Environment.ProcessId}"]).WaitForExit();
-                        StallUntilTheLinkHasGone();
-                    };
+                StopAt(stop);
                 Menu.JoinBattle();
-                var seen = new List<string>();
-                for (
-                    var giveUp = Clock.RealNow + PeerProcess.GiveUp.TotalSeconds;
-                    Clock.RealNow < giveUp
-                        && seen.LastOrDefault() != "the world with its HUD"
-                        && (seen.Count < 3 || seen[^1] is not ("the lobby" or "the room"));
-
-                )
-                {
-                    await Wait.EndOfFrame();
-                    if (Sight() is var sight && sight != seen.LastOrDefault())
-                        seen.Add(sight);
-                }
-                Log.Info($"sees: {string.Join(", ", seen)}");
+                await SayWhatItSees();
             }
         );
 
-    /// <summary>
-    /// Holds the load after the stall, reading the link as the frames do, until the game has found its link gone. It
-    /// finds that at its socket's next round after it wakes, which on a busy machine can come after the load has ended:
-    /// the game then has its link back, as one that loses it in the match does, and plays on. What the host sent during
-    /// the stall may also still wait in the socket, and keep the link open for another timeout. A link never found gone
-    /// is given up on after as long as the watch waits.
-    /// </summary>
-    static void StallUntilTheLinkHasGone()
+    /// <summary>Inside the frame that reaches the moment, so that the load goes no further until the link has gone.</summary>
+    static void StopAt(Moment moment)
     {
+        if (moment == Moment.Never)
+            return;
+        if (moment == Moment.TheLoadBegins)
+        {
+            void Stop(string scene)
+            {
+                if (scene != SceneEnum.BATTLE)
+                    return;
+                SceneSwitchManager.Instance.OnSceneEnter -= Stop;
+                StopUntilTheLinkHasGone();
+            }
+            SceneSwitchManager.Instance.OnSceneEnter += Stop;
+            return;
+        }
+
+        Wait.Until(() => GameScene.IsActive && (moment == Moment.TheBattlesSceneStands || Player.Local != null))
+            .Then(StopUntilTheLinkHasGone);
+    }
+
+    /// <summary>Until the looks of the game settle on the match, or on the lobby after the loading screen.</summary>
+    static async Task SayWhatItSees()
+    {
+        var seen = new List<string>();
+        for (
+            var giveUp = Clock.RealNow + PeerProcess.GiveUp.TotalSeconds;
+            Clock.RealNow < giveUp
+                && seen.LastOrDefault() != "the world with its HUD"
+                && (!seen.Contains("the loading screen") || seen[^1] is not ("the lobby" or "the room"));
+
+        )
+        {
+            await Wait.EndOfFrame();
+            if (Sight() is var sight && sight != seen.LastOrDefault())
+                seen.Add(sight);
+        }
+        Log.Info($"sees: {string.Join(", ", seen)}");
+    }
+
+    /// <summary>
+    /// Stops the game, which the test lets go on once the host has given the link up; then holds the load, reading the link
+    /// as the frames do, until the game has found its link gone. It finds that at its socket's next round after it wakes,
+    /// which on a busy machine could come after the load had gone on; what the host sent before may also still wait in the
+    /// socket, and keep the link open for another timeout. A link never found gone is given up on after as long as the
+    /// watch waits.
+    /// </summary>
+    static void StopUntilTheLinkHasGone()
+    {
+        Console.WriteLine("stops");
+        Process.Start("kill", ["-STOP", $"{Environment.ProcessId}"]).WaitForExit();
         for (
             var giveUp = Clock.RealNow + PeerProcess.GiveUp.TotalSeconds;
             NetClient.IsActive && Clock.RealNow < giveUp;

@@ -197,7 +197,7 @@ public sealed class LoginTests : BattleTest
         Assert.Single(Logged, entry => entry.Text.Contains("Reconnect Failure"));
     }
 
-    // Such a player came in through the lobby's join, and was in before its battle scene was.
+    // Such a player came in through the lobby's join, and was in before its server led it to the battle scene.
     [Fact]
     public void APlayerWhoJoinedFromTheLobbyComesBackToItsBattleOrGoesBackToTheLobby()
     {
@@ -207,7 +207,14 @@ public sealed class LoginTests : BattleTest
         NetworkManager.Instance.StartClient(WarData.loginData.Address);
         var server = transport.Open();
         server.Say(new LoginRespon { payload = new() { team = 1 } });
-        SceneSwitchManager.Instance.SwitchScene(SceneEnum.BATTLE);
+        server.Say(
+            new SceneOperation
+            {
+                sceneNames = [GameScene.SceneName],
+                replace = true,
+                isLoad = true,
+            }
+        );
         RunUntil(() => GameScene.IsActive && WarData.autoRelogin);
 
         server.Leave();

@@ -17,6 +17,22 @@ public partial class BattleNetworkSession
             (relogin = ReloginImpl(GameScene.CancellationToken)).Detach(this);
     }
 
+    /// <summary>
+    /// A guest whose link went while the battle's scene loaded tries to have it back now, unless it was sent out
+    /// meanwhile: no match would ever close its loading screen.
+    /// </summary>
+    void ComeBackAfterTheLoad()
+    {
+        if (!WarData.autoRelogin)
+        {
+            BackToLobby(GameplayUtility.LeaveMapLost);
+            return;
+        }
+
+        Log.Info("The link went while the match loaded: trying to have it back");
+        Relogin();
+    }
+
     void Instance_OnClientStateChanged(bool connected)
     {
         if (!connected && GameScene.IsActive && WarData.autoRelogin)

@@ -109,8 +109,12 @@ public partial class BattleNetworkSession : NetworkSession
 
     static void Instance_OnServerStateChanged(bool started) => MatchResult.Reset();
 
-    /// <summary>The "battle" state loads the scene, behind its loading panel.</summary>
-    static async Task<bool> SwitchToBattle()
+    /// <summary>
+    /// The "battle" state loads the scene, behind its loading panel. A guest means to be in the battle from the moment
+    /// that its server leads it there, so that a link lost at any moment of the load is tried again as one lost in the
+    /// match is: nothing can try it before the scene stands, and then the tries begin.
+    /// </summary>
+    async Task<bool> SwitchToBattle()
     {
         var switcher = SceneSwitchManager.Instance;
         var wasBusy = switcher.IsLoading;
@@ -120,7 +124,12 @@ public partial class BattleNetworkSession : NetworkSession
                 $"The switch from \"{switcher.CurSceneName}\" to \"{SceneEnum.BATTLE}\" was refused."
             );
 
+        var isGuest = !NetServer.IsActive;
+        if (isGuest)
+            WarData.autoRelogin = true;
         await Wait.While(() => switcher.IsLoading);
+        if (isGuest && GameScene.IsActive && !NetClient.IsActive)
+            ComeBackAfterTheLoad();
         return GameScene.IsActive;
     }
 

@@ -43,18 +43,6 @@ public class SceneLoadBattle : SceneLoadLua
             WarData.EnterMode = 0;
             HostAlone(WarData.loginData!);
         }
-        else if (NetClient.IsActive && !NetServer.IsActive)
-        {
-            // Joined from the lobby, the client was in before its battle: it comes back as one that joined here does.
-            WarData.autoRelogin = true;
-        }
-        else if (!NetServer.IsActive && GameManager.Instance.MConfig.Mode == LaunchMode.Host)
-        {
-            // A room's guest whose link went while the battle loaded, before anything was set to have it again: no match
-            // would ever close its loading screen.
-            Log.Info("The link to the room went while the match loaded: back to the lobby");
-            GameplayUtility.LeaveMapLost();
-        }
     }
 
     /// <summary>The script shows the match once the condition holds, and then calls back.</summary>
