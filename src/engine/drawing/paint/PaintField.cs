@@ -19,6 +19,9 @@ sealed class PaintField
     readonly Vector2 size;
     Cell[]? copy;
 
+    /// <summary>The texels that take no paint, once there are any.</summary>
+    bool[]? refused;
+
     public PaintField(Vector2 size, int resolution)
     {
         this.size = size;
@@ -62,7 +65,7 @@ sealed class PaintField
         for (int x = (int)from.X; x < to.X; x++)
         {
             ref var cell = ref Cells[y * Width + x];
-            if (cell.Owner == owner && cell.Depth == Deepest)
+            if (cell.Owner == owner && cell.Depth == Deepest || refused != null && refused[y * Width + x])
                 continue;
 
             float depth = shape.Depth(right * (x + 0.5f - middle.X) + down * (y + 0.5f - middle.Y)) * radius;
@@ -74,6 +77,23 @@ sealed class PaintField
                 continue;
 
             cell = covered;
+            Touch(x, y);
+        }
+    }
+
+    /// <summary>Wipes the texels whose centres lie in a rectangle and keeps them bare from now on.</summary>
+    public void Refuse(Vector2 from, Vector2 to)
+    {
+        refused ??= new bool[Cells.Length];
+        // Rows run from +z down, so the rectangle's higher z is its first row.
+        var (first, last) = (ToTexels(new(from.X, to.Y)), ToTexels(new(to.X, from.Y)));
+        int left = Math.Max(FirstCentreFrom(first.X), 0),
+            right = Math.Min(FirstCentreFrom(last.X), Width);
+        for (int y = Math.Max(FirstCentreFrom(first.Y), 0); y < Math.Min(FirstCentreFrom(last.Y), Height); y++)
+        for (int x = left; x < right; x++)
+        {
+            refused[y * Width + x] = true;
+            Cells[y * Width + x] = new(0, 0, Deepest);
             Touch(x, y);
         }
     }
@@ -128,6 +148,9 @@ sealed class PaintField
     }
 
     static byte ToByte(float depth) => (byte)float.MinNative(depth + 0.5f, Deepest);
+
+    /// <summary>The first texel whose centre lies at or beyond a coordinate in texels.</summary>
+    static int FirstCentreFrom(float texels) => (int)MathF.Ceiling(texels - 0.5f);
 
     Vector2 ToTexels(Vector2 point) => new Vector2(point.X, size.Y - point.Y) / TexelSize;
 

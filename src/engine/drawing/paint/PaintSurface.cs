@@ -26,6 +26,7 @@ public sealed class PaintSurface : Component
 
     readonly Color[] colors = new Color[Channels];
     readonly List<Stroke> strokes = [];
+    readonly List<(Vector2 From, Vector2 To)> refusals = [];
     PaintField? paint;
     PaintGloss? gloss;
 
@@ -42,7 +43,7 @@ public sealed class PaintSurface : Component
     /// <summary>A small copy of <see cref="Picture"/>, for a map.</summary>
     public Texture Overview => Gloss.Overview;
 
-    PaintField Paint => paint ??= new(Size, Resolution);
+    PaintField Paint => paint ??= NewField();
     PaintGloss Gloss => gloss ??= new(Paint, colors);
 
     public void SetColors(ReadOnlySpan<Color> byChannel)
@@ -73,6 +74,19 @@ public sealed class PaintSurface : Component
         else if (strokes.Capacity == 0)
             strokes.Capacity = MostWaiting;
         strokes.Add(stroke);
+    }
+
+    /// <summary>
+    /// Keeps a rectangle of x and z bare for good, through <see cref="Clear"/> too: splats stop at its edge, here and in
+    /// the pictures.
+    /// </summary>
+    public void Refuse(Vector2 from, Vector2 to)
+    {
+        if (refusals.Contains((from, to)))
+            return;
+
+        refusals.Add((from, to));
+        paint?.Refuse(from - Corner, to - Corner);
     }
 
     public void Clear()
@@ -110,6 +124,14 @@ public sealed class PaintSurface : Component
     {
         gloss?.Picture.DestroyNow();
         gloss?.Overview.DestroyNow();
+    }
+
+    PaintField NewField()
+    {
+        var field = new PaintField(Size, Resolution);
+        foreach (var (from, to) in refusals)
+            field.Refuse(from - Corner, to - Corner);
+        return field;
     }
 
     void ApplyStrokes()

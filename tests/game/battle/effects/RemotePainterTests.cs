@@ -28,9 +28,8 @@ public sealed class RemotePainterTests
         client.Send("painted");
         var onClient = AreaOf(client);
 
-        // The client's smooth outlines and the server's cells differ a little, and the floor under a brick takes paint that
-        // its cells refuse; a painter that also painted the client's floor by itself, at hops of its own, would about
-        // double the area.
+        // The client's smooth outlines and the server's cells differ a little; a painter that also painted the client's
+        // floor by itself, at hops of its own, would about double the area.
         Assert.InRange(onServer, 10, 80);
         Assert.InRange(onClient / onServer, 0.75, 1.3);
     }

@@ -94,6 +94,70 @@ public class PaintGridTests : SessionTest
     }
 
     [Fact]
+    public void TheFloorAndItsOverviewStayBareWhereTheCellsRefusePaint()
+    {
+        // A mat of 3 x 3 blocks that samples may count, and a brick of 4 that nothing counts.
+        var mat = (
+            from x in new[] { 1.5f, 2.5f, 3.5f }
+            from z in new[] { -1.5f, -2.5f, -3.5f }
+            select new Vector3(x, 0, z)
+        );
+        var brick = new[] { -3.5f, -2.5f, -1.5f, -0.5f }.Select(x => new Vector3(x, 0, 1.5f));
+        foreach (var block in mat)
+            grid.AddObstacle(block, countable: true);
+        foreach (var block in brick)
+            grid.AddObstacle(block, countable: false);
+        var surface = Scenes.Find<Paintable>()!.Surface;
+
+        PaintWorld.Paint(Vector3.Zero, 0, teamid: 1, 7, texIndex: 1);
+        Run(0.2);
+        AssertTheFloorFollowsTheCells();
+
+        // A floor that is drawn anew, as a returning player's is, still refuses it.
+        Scenes.Find<Paintable>()!.Clear();
+        PaintWorld.Paint(Vector3.Zero, 0, teamid: 1, 7, texIndex: 1);
+        Run(0.2);
+        AssertTheFloorFollowsTheCells();
+
+        void AssertTheFloorFollowsTheCells()
+        {
+            var blocked = 0;
+            for (var i = 0; i < 1600; i++)
+            {
+                var cell = grid.ArrayToWorld(new(i % 40, i / 40));
+                if (grid.IsWritable(cell))
+                    continue;
+
+                blocked++;
+                Assert.Equal(-1, grid.GetChannelAtPosition(cell));
+                Vector3[] within = [cell - ToLowerCorner * 0.8f, cell, cell + ToLowerCorner * 0.8f];
+                Assert.All(within, point => Assert.Equal(PaintSurface.Bare, surface.ChannelAt(point)));
+            }
+            Assert.Equal(4 * (9 + 4), blocked);
+
+            // Right beside an obstacle, both take the paint.
+            Vector3[] beside =
+            [
+                new(2.5f, 0, -0.9f),
+                new(0.9f, 0, -2.5f),
+                new(-2, 0, 0.9f),
+                new(-2, 0, 2.1f),
+                new(0.1f, 0, 1.5f),
+            ];
+            Assert.All(
+                beside,
+                point => Assert.Equal((1, 1), (grid.GetChannelAtPosition(point), surface.ChannelAt(point)))
+            );
+
+            // The overview has north at the top: one of its texels within the mat, and one as far the other way.
+            surface.UpdatePictures();
+            var overview = surface.Overview;
+            Assert.Equal(0, overview.GetPixel(overview.Width * 5 / 8, overview.Height * 5 / 8).A);
+            Assert.NotEqual(0, overview.GetPixel(overview.Width * 3 / 8, overview.Height * 5 / 8).A);
+        }
+    }
+
+    [Fact]
     public void BadSplatsPaintNothing()
     {
         PaintWorld.Paint(Vector3.Zero, 0, 0, 1, texIndex: 6);

@@ -6,6 +6,16 @@ public sealed partial class PaintGrid : Actor
     /// <summary>The highest channel that is a colour. Above it lie the obstacle codes.</summary>
     const int LastColorChannel = 16;
 
+    /// <summary>The channels of the two kinds of obstacle, whose cells' codes are one higher.</summary>
+    const byte SolidChannel = 100,
+        UnwritableChannel = 101;
+
+    /// <summary>A splat of this radius and texture covers one block of a metre, as the cells are laid.</summary>
+    public const float BlockRadius = 0.5f;
+
+    /// <inheritdoc cref="BlockRadius"/>
+    public const int BlockTexture = 4;
+
     public float cellSize = 0.5f;
     public bool autoInitialze = true;
 
@@ -96,6 +106,22 @@ public sealed partial class PaintGrid : Actor
             priority = serialNumber++,
         };
         pendingSplats.Add(new(data, userId, visibleOnClient && isColor, networkReplicate, sourceId));
+    }
+
+    /// <summary>
+    /// Makes the block of a metre around a centre take no paint: the server's cells refuse it from the next pass, and a
+    /// client's floor, with its overview, draws no splat there. Samples that ask count a <paramref name="countable"/> one.
+    /// </summary>
+    public void AddObstacle(Vector3 centre, bool countable)
+    {
+        if (isServer)
+        {
+            var channel = countable ? UnwritableChannel : SolidChannel;
+            PaintPosition(centre, 0, channel, BlockRadius, BlockTexture, false, 0, true, 0);
+        }
+        // Not through the floor that splats are drawn on: that one is found as the first of them arrives.
+        if (isClient && Scenes.Find<Paintable>() is { } floor)
+            floor.Surface.Refuse(centre.XZ - new Vector2(BlockRadius), centre.XZ + new Vector2(BlockRadius));
     }
 
     /// <summary>Queues the repainting of one channel as another. It follows all splats of the same pass.</summary>

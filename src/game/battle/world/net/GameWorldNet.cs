@@ -5,13 +5,6 @@ namespace Chromadrift.Battle.World;
 /// <summary>The networked face of a match's world: sets up the paint grid on every side, and steps the world on the server.</summary>
 public partial class GameWorldNet : Actor
 {
-    const float BlockRadius = 0.5f;
-    const int BlockTexture = 4;
-
-    // The paint grid takes these two teams for "cannot be painted".
-    const int UncountedTeam = 99;
-    const int UnwritableTeam = 100;
-
     /// <summary>The centres of the blocks that bots can reach; server only.</summary>
     public readonly List<Vector3> walkablePoints = [];
 
@@ -62,12 +55,11 @@ public partial class GameWorldNet : Actor
         grid.Networkwidth = (int)SceneBlocksInfo.sceneSize.X;
         grid.Networkheight = (int)SceneBlocksInfo.sceneSize.Y;
         grid.Initialize();
-        if (!isServer)
-            return;
-
-        InitializeColor();
+        if (isServer)
+            InitializeColor();
         InitializeObstacleGrid();
-        InitializeWalkablePoints();
+        if (isServer)
+            InitializeWalkablePoints();
     }
 
     public void InitializeColor()
@@ -76,10 +68,11 @@ public partial class GameWorldNet : Actor
             PaintBlock(block, (int)block.initColor);
     }
 
+    /// <summary>On the server the cells, and on a client the floor, refuse paint on every block that takes none.</summary>
     public void InitializeObstacleGrid()
     {
         foreach (var block in SceneBlocksInfo.blocks.Where(block => !block.isPaintable))
-            PaintBlock(block, block.isAIReachable ? UnwritableTeam : UncountedTeam);
+            PaintWorld.PaintGrid.AddObstacle(block.Position, countable: block.isAIReachable);
     }
 
     public void InitializeWalkablePoints() =>
@@ -152,7 +145,7 @@ public partial class GameWorldNet : Actor
     }
 
     static void PaintBlock(BlockInfo block, int team) =>
-        PaintWorld.Paint(block.Position, 0, team, BlockRadius, BlockTexture, 0, false, true, 0);
+        PaintWorld.Paint(block.Position, 0, team, PaintGrid.BlockRadius, PaintGrid.BlockTexture, 0, false, true, 0);
 
     void OnHit(BattleCharacterBeHitNtf hit, CharacterClient localPlayer)
     {
