@@ -21,10 +21,11 @@ sealed class ScriptedBackend : IDisposable
     Socket? link;
 
     /// <param name="server">Where the server's program is, if not where the build put it.</param>
-    public ScriptedBackend(string? server = null)
+    /// <param name="options">More of the server's arguments, such as "--verbose".</param>
+    public ScriptedBackend(string? server = null, params string[] options)
     {
         listener.Start();
-        string[] arguments = ["dockerID=test", $"svrUri={Host}:{Port}"];
+        string[] arguments = ["dockerID=test", $"svrUri={Host}:{Port}", .. options];
         Server =
             server == null
                 ? PeerProcess.StartProgram("Server", arguments)

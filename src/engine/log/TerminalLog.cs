@@ -31,12 +31,31 @@ public static partial class TerminalLog
         };
         if (entry.Context != null && entry.Level != LogLevel.Info)
             text += $" [{entry.Context}]";
+        text = WithoutControls(text);
         return coloured ? RichText.Unmarked(Tags().Replace(text, ToEscapeCode)) : StripTags(text);
     }
 
     /// <summary>The text without its colour tags; what <see cref="RichText.Literal"/> kept as written stays.</summary>
     public static string StripTags(string text) =>
         text.Contains('<') ? RichText.Unmarked(Tags().Replace(text, "")) : text;
+
+    /// <summary>
+    /// The text with every control character but line breaks and tabs shown as a replacement mark: a name or an answer
+    /// from outside that holds the terminal's escapes would otherwise move, clear or recolour the operator's screen.
+    /// Only this writer adds escapes, after.
+    /// </summary>
+    static string WithoutControls(string text) =>
+        text.AsSpan().IndexOfAnyInRange('\0', '\u001f') < 0 && text.AsSpan().IndexOfAnyInRange('\u007f', '\u009f') < 0
+            ? text
+            : string.Create(
+                text.Length,
+                text,
+                static (written, text) =>
+                {
+                    for (var i = 0; i < text.Length; i++)
+                        written[i] = text[i] is '\n' or '\t' || !char.IsControl(text[i]) ? text[i] : '\uFFFD';
+                }
+            );
 
     static string ToEscapeCode(Match tag) =>
         Color.TryParse(tag.Groups[1].Value, out var colour)

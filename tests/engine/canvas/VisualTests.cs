@@ -63,6 +63,11 @@ public sealed class VisualTests : CanvasTest
             $"\e[38;2;255;255;0mwarning:\e[39m \e[38;2;0;0;255m{written}\e[39m",
             TerminalLog.Format(entry, coloured: true)
         );
+
+        // Nor can it pass for another line of the log, nor reach the terminal's own escapes.
+        var forged = new LogEntry(LogLevel.Info, $"seated {RichText.Literal("Ev\nerror: \e[2Jgone\u009b\a")}");
+        Assert.Equal("seated Ev error: \uFFFD[2Jgone\uFFFD\uFFFD", TerminalLog.Format(forged, coloured: true));
+        Assert.Equal("a\n\tb", TerminalLog.Format(new(LogLevel.Info, "a\n\tb"), coloured: false));
     }
 
     [Fact]

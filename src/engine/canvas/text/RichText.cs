@@ -27,10 +27,15 @@ public static class RichText
     /// A text that somebody outside wrote, such as a name, a chat line or a typed command, to put into one with tags: a
     /// label that reads them shows it as written, and the log writes it so.
     /// </summary>
-    public static string Literal(string? text) =>
-        text is null ? ""
-        : text.Contains('<') ? text.Replace("<", "<" + Mark)
-        : text;
+    /// <remarks>It stays on one line: a line break in it, which could pass for a line of the log's own, is a space.</remarks>
+    public static string Literal(string? text)
+    {
+        if (text is null)
+            return "";
+        if (text.AsSpan().IndexOfAny('\r', '\n') >= 0)
+            text = text.Replace('\r', ' ').Replace('\n', ' ');
+        return text.Contains('<') ? text.Replace("<", "<" + Mark) : text;
+    }
 
     /// <summary>A text as it reads without the marks that <see cref="Literal"/> puts in.</summary>
     internal static string Unmarked(string text) => text.Contains(Mark) ? text.Replace("<" + Mark, "<") : text;
