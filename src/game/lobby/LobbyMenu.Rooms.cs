@@ -80,6 +80,8 @@ public sealed partial class LobbyMenu
     /// </summary>
     static bool isLinkToRoom;
 
+    public static bool IsLinkToRoom => isLinkToRoom;
+
     /// <summary>
     /// What became of the room that this player sat in, which each lobby tells until the player goes elsewhere: the first
     /// may lie beneath the results, whose way back is another lobby.
@@ -122,7 +124,10 @@ public sealed partial class LobbyMenu
     /// <summary>The player's match let go of its room's link itself: the lobby does not take that for the host closing.</summary>
     public static void ForgetRoom() => (roomSeatedIn, isRoomLostInMatch) = (null, false);
 
-    /// <summary>The guest follows its room back from the match: a lobby that loses the host before its seat is back says so.</summary>
+    /// <summary>
+    /// The guest follows its room back from the match, or its host closed the room: a lobby that finds the host gone
+    /// before the seat is back says that it closed the room.
+    /// </summary>
     public static void FollowRoomBack(LoginData? login) => (roomSeatedIn, isRoomLostInMatch) = (RoomOf(login), false);
 
     /// <summary>

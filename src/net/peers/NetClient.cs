@@ -31,6 +31,12 @@ public static partial class NetClient
     public static bool IsConnected => Connection is { IsClosed: false };
     public static bool IsReady => Connection is { IsReady: true };
     public static NetConnection? Connection { get; private set; }
+
+    /// <summary>
+    /// The server closed the last connection after it had let this client in: it said goodbye, as one that stops or
+    /// sends the client away does, where a link that fell silent or a login that was refused did not.
+    /// </summary>
+    public static bool WasLetGo { get; private set; }
     public static LinkQuality Quality => Connection is { IsLocal: true } ? LinkQuality.Excellent : NetClock.Quality;
 
     internal static ConnectionManager Manager { get; private set; } = null!;
@@ -149,7 +155,7 @@ public static partial class NetClient
 
     static void OpenConnection(string host, int port)
     {
-        hasFailed = false;
+        (hasFailed, WasLetGo) = (false, false);
         if (!NetServer.IsActive)
         {
             endpoint = Manager.Transport.Connect(
@@ -202,6 +208,7 @@ public static partial class NetClient
         }
         else if (next.Kind == LinkEventKind.Closed)
         {
+            WasLetGo = next.IsClosedByPeer && Connection is { IsAuthenticated: true };
             Disconnect();
         }
         else if (Connection is RemoteConnection remote)

@@ -70,10 +70,12 @@ public enum LinkEventKind
 }
 
 /// <param name="Reason">Why the endpoint itself closed the link, if it did.</param>
+/// <param name="IsClosedByPeer">The peer closed the link, with a goodbye; one that fell silent, or never answered, did not.</param>
 public readonly record struct LinkEvent(
     LinkEventKind Kind,
     ILink Link,
     ReadOnlyMemory<byte> Packet = default,
     Channel Channel = Channel.Reliable,
-    string? Reason = null
+    string? Reason = null,
+    bool IsClosedByPeer = false
 );

@@ -430,6 +430,9 @@ sealed class UdpEndpoint : IEndpoint
     {
         if (!IsTicket(info) || server == null || ticketsTaken == MostTicketsPerAttempt)
         {
+            // The peer hung up after its goodbye went unanswered.
+            if (info.Reason == DisconnectReason.RemoteConnectionClose)
+                LinkOf(peer).IsClosedByPeer = true;
             OnDisconnected(peer);
             return;
         }
@@ -454,7 +457,9 @@ sealed class UdpEndpoint : IEndpoint
         link.IsGone = true;
         leaving.Add(link);
         links.Remove(link);
-        gathered.Enqueue((new(LinkEventKind.Closed, link, Reason: link.Fault), null));
+        gathered.Enqueue(
+            (new(LinkEventKind.Closed, link, Reason: link.Fault, IsClosedByPeer: link.IsClosedByPeer), null)
+        );
     }
 
     void OnReceived(LiteNetPeer peer, NetPacketReader packet, DeliveryMethod method)
@@ -462,6 +467,7 @@ sealed class UdpEndpoint : IEndpoint
         var bytes = packet.RawData.AsMemory(packet.Position, packet.AvailableBytes);
         if (bytes.Span.SequenceEqual(goodbye))
         {
+            LinkOf(peer).IsClosedByPeer = true;
             packet.Recycle();
             peer.Disconnect();
             return;
@@ -495,6 +501,9 @@ sealed class UdpEndpoint : IEndpoint
         public int MaxUnreliableSize => peer.GetMaxSinglePacketSize(DeliveryMethod.Unreliable);
         public bool IsClosing => hangUpAt != null;
         public bool IsGone { get; set; }
+
+        /// <summary>The peer closed the link: it said goodbye, rather than falling silent.</summary>
+        public bool IsClosedByPeer { get; set; }
         public bool IsProven => account is not { IsProven: false };
         public bool IsBeingTold => peer.ConnectionState == ConnectionState.ShutdownRequested && IsHeld;
         public string? Fault => account?.Fault;

@@ -204,8 +204,8 @@ public class BackToTheRoomTests
 
     /// <summary>
     /// A host that closes its game as its match hands the guest its player, before the guest has said that it is ready
-    /// to enter: the guest is in the lobby, told that the room was lost once its tries to have it back are spent, with
-    /// nothing amiss in its log.
+    /// to enter: the guest is in the lobby at once, told that the host closed the room, with nothing amiss in its log. It
+    /// tried fifteen times to have its link back, and then said that the room was lost.
     /// </summary>
     [Fact]
     public void AGuestWhoseHostQuitsAsItHasItsPlayerIsToldInTheLobby()
@@ -217,8 +217,7 @@ public class BackToTheRoomTests
 
         host.WaitFor("gone as the guest had its player");
         Assert.EndsWith(
-            $"in the lobby, offline, told: The room at 127.0.0.1:{port} was lost during its match: its host's game "
-                + "closed, or is out of reach. Pick another, or open one.",
+            $"in the lobby, offline, told: The host closed the room at 127.0.0.1:{port}. Pick another, or open one.",
             guest.WaitFor("told:")
         );
         Assert.Empty(guest.Complaints);

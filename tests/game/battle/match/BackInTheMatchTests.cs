@@ -61,7 +61,7 @@ public sealed class BackInTheMatchTests
             returns = 1;
         }
 
-        using var player = PeerProcess.Start(Guest, port, PeerProcess.FreePort(), discoveryPort, true, moment);
+        using var player = PeerProcess.Start(Guest, port, PeerProcess.FreePort(), discoveryPort, true, moment, "");
         player.WaitFor("stops");
         server.WaitFor("Player 2 has left", returns + 1);
         player.Signal("CONT");
@@ -75,6 +75,65 @@ public sealed class BackInTheMatchTests
         Assert.Empty(server.Complaints.Concat(player.Complaints));
     }
 
+    /// <summary>
+    /// A guest whose host's game closes while the guest loads the match, or who is sent out of it meanwhile, here by a
+    /// second copy of its game that takes its seat with its key, is in the lobby as soon as its load has ended, and is
+    /// told why: that the host closed the room, or that it was removed from the match. It tried to come back fifteen
+    /// times, some 30 s, and then said that the room was lost; sent out, it said so too.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AGuestWhoseHostGoesOrSendsItOutWhileItLoadsTheMatchIsInTheLobbyAtOnceAndToldWhy(bool isSentOut)
+    {
+        var (port, discoveryPort) = (PeerProcess.FreePort(), PeerProcess.FreePort());
+        using var home = new TempFolder();
+        var preferences = home["preferences.json"];
+        using var host = PeerProcess.Start(HostAndRun, port, discoveryPort);
+        host.WaitFor("room open");
+        // Started beforehand, so that it comes well within the 10 s that the host keeps the first game's link.
+        using var second = isSentOut
+            ? PeerProcess.Start(Guest, port, PeerProcess.FreePort(), discoveryPort, true, Moment.WhenTold, preferences)
+            : null;
+        second?.WaitFor("ready");
+
+        using var player = PeerProcess.Start(
+            Guest,
+            port,
+            PeerProcess.FreePort(),
+            discoveryPort,
+            true,
+            Moment.TheLoadBegins,
+            preferences
+        );
+        player.WaitFor("stops");
+        if (second != null)
+        {
+            second.Send("join");
+            host.WaitFor("gives the seat up to it");
+            Assert.EndsWith("the world with its HUD", second.WaitFor("sees:"));
+        }
+        else
+        {
+            host.Send("quit");
+            host.WaitForExit();
+        }
+        player.Signal("CONT");
+        Assert.EndsWith("its link has gone: True", player.WaitFor("its link has gone:"));
+        // The battle's scene may show for a moment, before the guest has found its link gone.
+        const string toTheLobby =
+            "sees: the lobby, (the room, )?the loading screen, (the world, controls \\w+, HUD \\w+, )?the lobby$";
+        Assert.True(Regex.IsMatch(player.WaitFor("sees:"), toTheLobby), player.WaitFor("sees:"));
+        Assert.EndsWith(
+            isSentOut
+                ? "told: [-] [You were removed from the match.]"
+                : $"told: [The host closed the room at 127.0.0.1:{port}. Pick another, or open one.] [-]",
+            player.WaitFor("told:")
+        );
+        Assert.DoesNotContain(player.Lines, line => line.Contains("Reconnecting"));
+        Assert.Empty(player.Complaints.Concat(second?.Complaints ?? []));
+    }
+
     public enum Road
     {
         FromTheRoom,
@@ -85,6 +144,7 @@ public sealed class BackInTheMatchTests
     public enum Moment
     {
         Never,
+        WhenTold,
         TheLoadBegins,
         TheBattlesSceneStands,
         ItsPlayerHasCome,
@@ -99,7 +159,10 @@ public sealed class BackInTheMatchTests
         {
             host.WaitFor("room open");
             CloseTheFirstGameInTheMatch(host, port, discoveryPort);
-            return (host, PeerProcess.Start(Guest, port, PeerProcess.FreePort(), discoveryPort, true, Moment.Never));
+            return (
+                host,
+                PeerProcess.Start(Guest, port, PeerProcess.FreePort(), discoveryPort, true, Moment.Never, "")
+            );
         }
         catch
         {
@@ -111,19 +174,26 @@ public sealed class BackInTheMatchTests
     /// <summary>The guest's first game joins the room and closes once the match runs, as a game that closes.</summary>
     static void CloseTheFirstGameInTheMatch(PeerProcess host, int port, int discoveryPort)
     {
-        using (var first = PeerProcess.Start(Guest, port, PeerProcess.FreePort(), discoveryPort, false, Moment.Never))
+        using (
+            var first = PeerProcess.Start(Guest, port, PeerProcess.FreePort(), discoveryPort, false, Moment.Never, "")
+        )
             first.WaitForExit();
         host.WaitFor("the match runs");
         host.WaitFor("Player 2 has left");
     }
 
-    /// <summary>Opens a room as uid 1 and plays a match with its guest, which runs on until the test ends.</summary>
+    /// <summary>
+    /// Opens a room as uid 1 and plays a match with its guest, which runs on until the test ends, or until a line on the
+    /// input tells the host's game to close, as its window's does.
+    /// </summary>
     static int HostAndRun(int port, int discoveryPort) =>
         LanLobbyTests.Run(
             port,
             discoveryPort,
             async () =>
             {
+                var quit = Task.Run(Console.ReadLine);
+                Wait.Until(() => quit.IsCompleted).Then(() => GameLoop.Quit());
                 await LanLobbyTests.HostAMatchWithAGuest();
                 MatchTime.TotalTime = 3600;
                 Log.Info("the match runs");
@@ -145,22 +215,34 @@ public sealed class BackInTheMatchTests
         );
 
     /// <summary>
-    /// Plays as uid 2: the first game closes once the match runs; the second joins the room, its match or the battle server
-    /// at the address, stops at the moment of the match's load, if any, until the test lets it go on, and says what it
-    /// sees, until it sees the match or is back in the lobby.
+    /// Plays as uid 2, with its preferences in <paramref name="preferences"/> if it names a file: the first game closes once
+    /// the match runs; the second joins the room, its match or the battle server at the address, when told if it is to
+    /// wait, stops at the moment of the match's load, if any, until the test lets it go on, and says what it sees, until
+    /// it sees the match or is back in the lobby, and then what it is told there.
     /// </summary>
-    static int Guest(int hostPort, int port, int discoveryPort, bool comesBack, Moment stop) =>
+    static int Guest(int hostPort, int port, int discoveryPort, bool comesBack, Moment stop, string preferences) =>
         LanLobbyTests.Run(
             port,
             discoveryPort,
             async () =>
             {
+                if (preferences != "")
+                    Preferences.Open(preferences);
                 Menu.SetUID("2");
                 Menu.OnBattleIpChanged($"127.0.0.1:{hostPort}");
                 if (!comesBack)
                 {
                     await LanLobbyTests.JoinAndCloseInTheMatch();
                     return;
+                }
+                if (stop == Moment.WhenTold)
+                {
+                    var told = Task.Run(Console.ReadLine);
+                    Log.Info("ready");
+                    await Wait.Until(() => told.IsCompleted);
+                    // What the first game has kept since.
+                    if (preferences != "")
+                        Preferences.Open(preferences);
                 }
                 StopAt(stop);
                 Menu.JoinBattle();
@@ -171,7 +253,7 @@ public sealed class BackInTheMatchTests
     /// <summary>Inside the frame that reaches the moment, so that the load goes no further until the link has gone.</summary>
     static void StopAt(Moment moment)
     {
-        if (moment == Moment.Never)
+        if (moment is Moment.Never or Moment.WhenTold)
             return;
         if (moment == Moment.TheLoadBegins)
         {
@@ -207,6 +289,20 @@ public sealed class BackInTheMatchTests
                 seen.Add(sight);
         }
         Log.Info($"sees: {string.Join(", ", seen)}");
+        if (seen.LastOrDefault() is not ("the lobby" or "the room"))
+            return;
+
+        // A message is opened over the lobby once it has loaded.
+        var windows = UIManager.Instance;
+        for (var frames = 0; frames < 60 && !windows.IsWindowOpened("MessagePanel"); frames++)
+            await Wait.NextFrame();
+        await Wait.Frames(2);
+        var ok = windows.IsWindowOpened("MessagePanel")
+            ? Scenes.FindAll<Button>().Single(button => button.SceneObject.Name == "Ok" && button.IsActive)
+            : null;
+        var message = ok != null ? ok.Transform.Parent!.Find("Text")!.SceneObject.Require<Label>().Text : "-";
+        var status = Menu.joinStatus.SceneObject.IsActive ? Menu.joinStatus.Text : "-";
+        Log.Info($"told: [{status}] [{message}]");
     }
 
     /// <summary>

@@ -94,6 +94,13 @@ public static partial class GameplayUtility
         LeaveForLobby();
     }
 
+    /// <summary>Leaves a battle whose room's host closed the link: the lobby says that the host closed the room.</summary>
+    public static void LeaveMapClosed()
+    {
+        LobbyMenu.FollowRoomBack(WarData.loginData);
+        LeaveForLobby();
+    }
+
     static void LeaveForLobby()
     {
         WarData.autoRelogin = false;

@@ -19,24 +19,45 @@ public partial class BattleNetworkSession
 
     /// <summary>
     /// A guest whose link went while the battle's scene loaded tries to have it back now, unless it was sent out
-    /// meanwhile: no match would ever close its loading screen.
+    /// meanwhile or its host has gone: no match would ever close its loading screen.
     /// </summary>
     void ComeBackAfterTheLoad()
     {
-        if (!WarData.autoRelogin)
+        if (isSentOutInTheLoad)
+        {
+            isSentOutInTheLoad = false;
+            LeaveSentOut(isIdle: false);
+        }
+        else if (!WarData.autoRelogin)
         {
             BackToLobby(GameplayUtility.LeaveMapLost);
-            return;
         }
-
-        Log.Info("The link went while the match loaded: trying to have it back");
-        Relogin();
+        else if (!LeftByHost())
+        {
+            Log.Info("The link went while the match loaded: trying to have it back");
+            Relogin();
+        }
     }
 
     void Instance_OnClientStateChanged(bool connected)
     {
-        if (!connected && GameScene.IsActive && WarData.autoRelogin)
+        if (!connected && GameScene.IsActive && WarData.autoRelogin && !LeftByHost())
             Relogin();
+    }
+
+    /// <summary>
+    /// A room's host that closes the room or its game says goodbye to its guests, which then go to the lobby at once,
+    /// told so: no try would find the room again. A link that falls silent, as a bad line's does, says nothing, and is
+    /// tried again; so is one to a battle server, which closes its links only as its match ends.
+    /// </summary>
+    static bool LeftByHost()
+    {
+        if (!NetClient.WasLetGo || !LobbyMenu.IsLinkToRoom)
+            return false;
+
+        Log.Info("The host closed the link: its room has gone");
+        BackToLobby(GameplayUtility.LeaveMapClosed);
+        return true;
     }
 
     async Task ReloginImpl(CancellationToken battleOver)

@@ -9,6 +9,9 @@ public partial class BattleNetworkSession : NetworkSession
             NetworkManager.port = port;
     }
 
+    /// <summary>The guest was sent out while its match loaded: it hears of it, and leaves, once the load has ended.</summary>
+    static bool isSentOutInTheLoad;
+
     public void OnKickOut(KickOutPlayerMessage message)
     {
         // The server sends out a player who stands still only after warning it, and the warning still shows.
@@ -16,6 +19,14 @@ public partial class BattleNetworkSession : NetworkSession
         var isIdle = warning != null && warning.SceneObject.IsActive;
         WarData.autoRelogin = false;
         NetClient.Disconnect();
+        if (!GameScene.IsActive && SceneSwitchManager.Instance.IsLoading)
+            isSentOutInTheLoad = true;
+        else
+            LeaveSentOut(isIdle);
+    }
+
+    static void LeaveSentOut(bool isIdle)
+    {
         LuaManager.Instance.SafeDoString("BridgeManager:OnKickOutInBattle(...)", isIdle);
         BackToLobby(GameplayUtility.LeaveMapExcepted);
     }
@@ -117,16 +128,19 @@ public partial class BattleNetworkSession : NetworkSession
     async Task<bool> SwitchToBattle()
     {
         var switcher = SceneSwitchManager.Instance;
-        var wasBusy = switcher.IsLoading;
+        var (wasBusy, relogs) = (switcher.IsLoading, WarData.autoRelogin);
+        // Before the switch: from its first step on, a kick is kept for the end of the load.
+        var isGuest = !NetServer.IsActive;
+        (WarData.autoRelogin, isSentOutInTheLoad) = (relogs || isGuest, false);
         switcher.SwitchScene(SceneEnum.BATTLE);
         if (wasBusy || !switcher.IsLoading)
+        {
+            WarData.autoRelogin = relogs;
             throw new InvalidOperationException(
                 $"The switch from \"{switcher.CurSceneName}\" to \"{SceneEnum.BATTLE}\" was refused."
             );
+        }
 
-        var isGuest = !NetServer.IsActive;
-        if (isGuest)
-            WarData.autoRelogin = true;
         await Wait.While(() => switcher.IsLoading);
         if (isGuest && GameScene.IsActive && !NetClient.IsActive)
             ComeBackAfterTheLoad();
