@@ -43,6 +43,27 @@ public class RoomInMatchTests
         Assert.Empty(host.Complaints.Concat(again.Complaints).Concat(newcomer.Complaints));
     }
 
+    /// <summary>
+    /// Whether the guest closes its game, which the host hears at once, or its game is killed, which the host notices 10 s
+    /// later, a bot plays its seat from then on. A player's seat had no tree for a bot, so its character stood where the
+    /// guest had left it to the end of the match.
+    /// </summary>
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("KILL")]
+    public void ABotPlaysTheSeatOfAGuestWhoLeavesTheMatch(string signal)
+    {
+        var (port, discoveryPort) = (PeerProcess.FreePort(), PeerProcess.FreePort());
+        using var host = PeerProcess.Start(WatchTheGuest, port, discoveryPort);
+        host.WaitFor("room open");
+        using var guest = PeerProcess.Start(Guest, port, discoveryPort, "", "2");
+        host.WaitFor("the guest plays");
+        guest.Signal(signal);
+
+        Assert.InRange(double.Parse(host.WaitFor("walked:").Split()[^2]), 3, 100);
+        Assert.Empty(host.Complaints);
+    }
+
     /// <summary>Opens a room of Toy Box, starts its match once number 2 is seated, and ends it when told.</summary>
     static int Host(int port, int discoveryPort) =>
         LanLobbyTests.Run(
@@ -50,19 +71,53 @@ public class RoomInMatchTests
             discoveryPort,
             async () =>
             {
-                Menu.SetUID("1");
-                Menu.SetPlayerName("Hal");
-                Menu.mapDropdown.SetOption<SOMapConfig>(map => map.Name == "1001");
-                Menu.CreateRoom();
-                await Wait.Until(() => Menu.IsHosting);
-                Log.Info("room open");
-                await Wait.Until(() => LobbyGameMode.Seats.Any(seat => seat.uid == 2));
-                Menu.StartGame();
+                await StartOnceTheGuestIsSeated();
                 var end = Task.Run(Console.ReadLine);
                 await Wait.Until(() => end.IsCompleted);
                 WorldContext.GameMode!.EndMatch();
             }
         );
+
+    /// <summary>Tells how far the character of number 2 walks in the 5 s after its game has gone.</summary>
+    static int WatchTheGuest(int port, int discoveryPort) =>
+        LanLobbyTests.Run(
+            port,
+            discoveryPort,
+            async () =>
+            {
+                await StartOnceTheGuestIsSeated();
+                CharacterNet? guest = null;
+                await Wait.Until(() =>
+                    WorldContext.GameMode is { } mode
+                    && mode.IsMatchInProgress()
+                    && (guest = Scenes.FindAll<CharacterNet>().SingleOrDefault(one => one.SyncRoleUid == 2)) != null
+                    && guest.ConnectionToClient is { IsLocal: false }
+                );
+                Log.Info("the guest plays");
+                await Wait.Until(() => guest!.ConnectionToClient == null);
+
+                var (walked, last, until) = (0f, guest!.Position, Clock.RealNow + 5);
+                await Wait.Until(() =>
+                {
+                    walked += Vector3.Distance(last, last = guest.Position);
+                    return Clock.RealNow >= until;
+                });
+                Log.Info($"walked: {walked:0.0} m");
+            }
+        );
+
+    /// <summary>Opens a room of Toy Box as Hal, number 1, and starts its match once number 2 is seated.</summary>
+    static async Task StartOnceTheGuestIsSeated()
+    {
+        Menu.SetUID("1");
+        Menu.SetPlayerName("Hal");
+        Menu.mapDropdown.SetOption<SOMapConfig>(map => map.Name == "1001");
+        Menu.CreateRoom();
+        await Wait.Until(() => Menu.IsHosting);
+        Log.Info("room open");
+        await Wait.Until(() => LobbyGameMode.Seats.Any(seat => seat.uid == 2));
+        Menu.StartGame();
+    }
 
     /// <summary>
     /// Plays as <paramref name="uid"/>, with its preferences in <paramref name="preferences"/> if any: finds the room in

@@ -12,6 +12,9 @@ public class RoomRoleData : BaseData
     public const int WornDecorations = 2;
     const int SkinsPerHero = 1000;
 
+    /// <summary>The tree that plays a player's seat while the player is away: the one that a backend names for it too.</summary>
+    public const string TakeOverTree = "0";
+
     /// <summary>The kinds of the hero's collection sets.</summary>
     internal enum CollectionLabel
     {
@@ -63,8 +66,12 @@ public class RoomRoleData : BaseData
         HeroID = int.Parse(player.usingRole ?? "");
         HeroSkinID = HeroID * SkinsPerHero;
         DummyID = player.isAI ? 1 : 0;
+        // A player chooses no hardness, and a guest who leaves the match would stand where it was left for the rest of it.
         var solution = ResourceManager.GetAsset<SOAISolution>(player.hardness);
-        SolutionID = solution != null ? solution.data.AI ?? "" : "";
+        SolutionID =
+            solution != null ? solution.data.AI ?? ""
+            : player.isAI ? ""
+            : TakeOverTree;
     }
 
     public RoleBriefInfoData Brief { get; set; } = null!;
