@@ -29,6 +29,47 @@ public sealed class HostileBackendTests
         battle.ServerEndsByItself();
     }
 
+    /// <summary>
+    /// The backend answers the first result for a battle that this server has not played, and then each seat's result
+    /// twice: the battle is removed once, by the first reply of its own, and the server ends well. Any reply took the
+    /// world down and ended the server, as if its battle had been answered, and each scheduled a removal of its own.
+    /// </summary>
+    [Fact]
+    public void AStrayReplyEndsNothingAndRepeatedRepliesRemoveTheBattleOnce()
+    {
+        using var backend = new ScriptedBackend(null, "--verbose");
+        backend.Register();
+        var battle = ScriptedBackend.Battle(200, humans: 1);
+        backend.Say(battle);
+        backend.Expect(PktType.BattleCreateReq);
+        using var player = PeerProcess.StartProgram(
+            "Rig",
+            "player",
+            "--join",
+            $"{ScriptedBackend.Host}:{backend.MatchPort}",
+            "--uid",
+            1
+        );
+        player.WaitFor("Playing as 1:");
+
+        var first = BattleEndReq.Parser.ParseFrom(backend.Expect(PktType.BattleEndReq));
+        backend.Say(
+            new BattleEndRsp
+            {
+                PktType = PktType.BattleEndRsp,
+                BattleUid = 999,
+                Token = first.Token,
+            }
+        );
+        backend.Server.WaitFor("A result reply for battle 999 is ignored");
+        backend.AnswerResults(battle.RoleList.Count);
+        backend.AnswerResults(battle.RoleList.Count);
+
+        Assert.Equal(0, backend.Server.WaitForExit());
+        Assert.Single(backend.Server.Lines, line => line.Contains("战场结束"));
+        Assert.Single(ErrorsOf(backend.Server), error => error.Contains("battle 999"));
+    }
+
     [Fact]
     public async Task TheLinkTakesWhatHasArrivedAndAHeaderInTwoPiecesIsNoFault()
     {

@@ -43,5 +43,12 @@ public class BattleData : BaseData
     public int RealNum { get; set; }
     public int LimitSec { get; set; }
 
-    public override void Initialize() => (BattleUid, MapID, RoleList, Token, RealNum, LimitSec) = (0, 0, [], 0, 0, 0);
+    /// <summary>Whether its world is on its way out: the backend has answered for it since its match ended.</summary>
+    public bool IsBeingRemoved { get; set; }
+
+    public override void Initialize()
+    {
+        (BattleUid, MapID, RoleList, Token, RealNum, LimitSec) = (0, 0, [], 0, 0, 0);
+        IsBeingRemoved = false;
+    }
 }

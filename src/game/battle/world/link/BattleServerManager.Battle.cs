@@ -153,12 +153,26 @@ public sealed partial class BattleServerManager
     static bool AwaitsReport([NotNullWhen(true)] CharacterServer? character) =>
         character != null && GameManager.Instance.MConfig.Mode == LaunchMode.Server && !character.IsGameOver;
 
-    /// <summary>A reply to a result that was reported during the match ends nothing.</summary>
+    /// <summary>
+    /// The first reply for a battle once its match has ended removes the battle; those that follow, one for each seat,
+    /// find it going. A reply to a result that was reported during the match ends nothing, nor does one for a battle
+    /// that this server has not played, which would otherwise close the match and end the server as if it were over.
+    /// </summary>
     public void EndBattle(BattleEndRsp rsp)
     {
         if (IsWaitPlayerJoin)
             return;
 
+        var battle = Record.BattleList.Find(played => played.BattleUid == rsp.BattleUid);
+        if (battle == null)
+        {
+            LogError($"A result reply for battle {rsp.BattleUid} is ignored: this server has not played it.");
+            return;
+        }
+        if (battle.IsBeingRemoved)
+            return;
+
+        battle.IsBeingRemoved = true;
         Log("战场结束");
         this.Delay(RestartDelay - 1, () => RemoveBattle(rsp.BattleUid));
         this.Delay(RestartDelay, Rerun);
