@@ -22,6 +22,9 @@ public sealed class ConsoleWindow : Component
     int historyIndex;
     bool changed;
 
+    // The log's size when its text was last chosen: a narrower log wraps to more rows.
+    Vector2 shownIn;
+
     public IReadOnlyList<string> History => history;
 
     public bool IsLogWindowVisible => window != null && window.IsActiveSelf;
@@ -101,10 +104,29 @@ public sealed class ConsoleWindow : Component
 
     protected override void OnUpdate()
     {
-        if (!changed || log == null)
+        if (log == null || !IsLogWindowVisible || !changed && log.Rect.Size == shownIn)
             return;
         changed = false;
-        log.Text = LogText;
+        shownIn = log.Rect.Size;
+        log.Text = NewestThatFit(log);
+    }
+
+    /// <summary>
+    /// Long lines wrap, so the lines kept may need more rows than the log has: the oldest are left out until the rest
+    /// shows whole. The newest shows even where it alone is too tall, its end at the bottom.
+    /// </summary>
+    string NewestThatFit(Label label)
+    {
+        string[] kept;
+        lock (gate)
+            kept = [.. lines];
+        for (int first = 0; first < kept.Length - 1; first++)
+        {
+            var text = string.Join('\n', kept, first, kept.Length - first);
+            if (label.Fits(text))
+                return text;
+        }
+        return kept.Length > 0 ? kept[^1] : "";
     }
 
     // Told by the input line, in its order among the typing.

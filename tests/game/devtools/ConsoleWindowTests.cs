@@ -93,6 +93,36 @@ public class ConsoleWindowTests : BattleTest
         Assert.EndsWith("line 39", Window.log.Text.TrimEnd());
     }
 
+    [Fact]
+    public void ALongLineWrapsSoThatItsEndShowsInItsColourAndTheNewestLinesStayWhole()
+    {
+        LaunchClient();
+        Keyboard.Tap(Key.F1);
+        Step(2);
+        var words = string.Join(' ', Enumerable.Range(0, 60).Select(i => $"word{i}"));
+        for (var i = 0; i < 20; i++)
+            Log.Warning($"line {i} {words} <color=#00ff00>end {i}</color>");
+        Step();
+
+        // A space may hang past the edge where a line breaks; every letter lies inside.
+        var log = Window.log!;
+        var area = log.Rect.Area;
+        foreach (var glyph in log.Glyphs)
+            if (glyph.Character.Value != ' ')
+                Assert.True(
+                    glyph.Position.X + glyph.Advance <= area.Max.X + 0.01f,
+                    $"'{glyph.Character}' at {glyph.Index} ends at {glyph.Position.X + glyph.Advance}, the log at {area.Max.X}"
+                );
+        Assert.True(log.Fits(log.Text), "the oldest rows shown are cut at the top");
+        var button = UiRect.Of(Window.window!.Transform.Find("Resources")!).ScreenBounds();
+        Assert.False(log.Rect.ScreenBounds().Overlaps(button), "the top row runs under the Resources button");
+        Assert.StartsWith("<color=yellow>[warning]</color> line ", log.Text);
+        Assert.EndsWith("<color=#00ff00>end 19</color>", log.Text);
+        var end = log.Glyphs.ToArray()[^6..];
+        Assert.Equal("end 19", string.Concat(end.Select(glyph => glyph.Character)));
+        Assert.All(end, glyph => Assert.Equal(Color.FromBytes(0, 255, 0), glyph.Style.Color));
+    }
+
     // What the keyboard reports, in its order: a text, +Key down, -Key up, and / between frames. Each frame holds what
     // a burst of typing puts into one: the key that opens the window, the line, Enter, the next line, the closing key.
     [Theory]
