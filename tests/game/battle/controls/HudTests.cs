@@ -44,30 +44,64 @@ public class HudTests : ControlsTest
         }
         Tick(3);
 
-        // What each tag draws: its box, and its name as wide as the text.
-        var drawn = Enumerable
-            .Range(0, crowd)
-            .Select(seat =>
-            {
-                var (box, name) = (Status(seat).container, Status(seat).nameText);
-                var (low, high) = (Corners(box), Corners(UiRect.Of(name)));
-                var half = name.PreferredWidth * UiRect.Of(name).WorldScale.X / 2;
-                var middle = (high.Min.X + high.Max.X) / 2;
-                return Rect.FromCorners(
-                    Vector2.Min(low.Min, new(middle - half, high.Min.Y)),
-                    Vector2.Max(low.Max, new(middle + half, high.Max.Y))
-                );
-            })
-            .ToArray();
+        var drawn = Enumerable.Range(0, crowd).Select(Drawn).ToArray();
         for (var a = 0; a < crowd; a++)
         for (var b = a + 1; b < crowd; b++)
         {
             var shared = drawn[a].Intersection(drawn[b]).Size;
             Assert.True(MathF.Min(shared.X, shared.Y) < 0.01f, $"{a} at {drawn[a]} and {b} at {drawn[b]} overlap");
         }
+    }
 
-        static Rect Corners(UiRect rect) =>
-            Rect.FromCorners(rect.ToWorldPoint(new(rect.Area.Min, 0)).XY, rect.ToWorldPoint(new(rect.Area.Max, 0)).XY);
+    /// <summary>What a seat's tag draws, in screen pixels: its box, and its name as wide as the text.</summary>
+    Rect Drawn(int seat)
+    {
+        var (box, name) = (Area(Status(seat).container), Area(UiRect.Of(Status(seat).nameText)));
+        var half = Status(seat).nameText.PreferredWidth * UiRect.Of(Status(seat).nameText).WorldScale.X / 2;
+        return Rect.FromCorners(
+            Vector2.Min(box.Min, new(name.Center.X - half, name.Min.Y)),
+            Vector2.Max(box.Max, new(name.Center.X + half, name.Max.Y))
+        );
+    }
+
+    // A panel of the HUD at the screen's edge, and the window's size. The tag is placed with its middle over the panel's,
+    // as near as it stays on the screen.
+    [Theory]
+    [InlineData("MiniMap", 1280, 720)]
+    [InlineData("MiniMap", 1600, 900)]
+    [InlineData("MiniMap", 1024, 768)]
+    [InlineData("EmojiPanel/Open", 1280, 720)]
+    [InlineData("EmojiPanel/Open", 1600, 900)]
+    [InlineData("EmojiPanel/List", 1600, 900)]
+    [InlineData("Signal", 1280, 720)]
+    [InlineData("HighPing/Tip", 1600, 900)]
+    [InlineData("KillFeed", 1280, 720)]
+    public void ATagThatWouldLieUnderAPanelAtTheEdgeMovesOutFromUnderIt(string path, int width, int height)
+    {
+        Screen.Resize(width, height);
+        Play(enemies: 2);
+        var hud = Hud<StatusUILayer>().Transform.Parent!;
+        var panel = UiRect.Of(hud.Find(path)!);
+        if (path == "EmojiPanel/List")
+            Hud<GameEmojiPanel>().SetOpen(true);
+        if (path == "HighPing/Tip")
+            panel.SceneObject.SetActive(true);
+        if (path == "KillFeed")
+        {
+            Hud<KillListPanel>().BubbleKillTip(View(2), View(0));
+            Run(0.5);
+            panel = Scenes.Find<KillListItem>()!.Rect;
+        }
+        Net(1).SyncCharacterName = "A painter with a long name";
+        Tick(2);
+        var size = Drawn(1).Size;
+        var middle = Math.Clamp(Area(panel).Center.X, size.X / 2 + 1, Screen.Width - size.X / 2 - 1);
+        PlaceWhereTheTagIsSeenAt(1, new Vector2(middle, Area(panel).Center.Y - size.Y / 2));
+        Tick(3);
+
+        var (tag, under) = (Drawn(1), Area(panel));
+        Assert.False(tag.Overlaps(under), $"the tag at {tag} lies under {path} at {under}");
+        Assert.True(tag.Min.X >= 0 && tag.Max.X <= Screen.Width, $"the tag at {tag} leaves the screen");
     }
 
     [Fact]
@@ -118,6 +152,36 @@ public class HudTests : ControlsTest
     /// <summary>Moves a character up the screen until the foot of its tag stands at the given height.</summary>
     void PlaceWhereTheTagIsSeenAt(int seat, float screenY) =>
         PlaceWhereSeenAt(seat, screenY, lift: Net(seat).GetUIWorldPosition() - Net(seat).Transform.Position);
+
+    [Fact]
+    public void TagsCrowdedUnderTheMapMoveOutAndApart()
+    {
+        Play(enemies: 3);
+        var map = Area(Hud<MiniMapLoader>().Require<UiRect>());
+        for (var seat = 1; seat <= 3; seat++)
+            PlaceWhereTheTagIsSeenAt(seat, new Vector2(map.Max.X - 20 * seat, map.Max.Y - 40 * seat));
+        Tick(3);
+
+        var drawn = Enumerable.Range(1, 3).Select(Drawn).ToArray();
+        for (var a = 0; a < drawn.Length; a++)
+        {
+            Assert.False(drawn[a].Overlaps(map), $"seat {a + 1} at {drawn[a]} lies under the map at {map}");
+            for (var b = a + 1; b < drawn.Length; b++)
+                Assert.False(
+                    drawn[a].Overlaps(drawn[b]),
+                    $"seats {a + 1} and {b + 1} at {drawn[a]} and {drawn[b]} overlap"
+                );
+        }
+    }
+
+    /// <summary>Places a character where the foot of its tag is seen at a point of the screen.</summary>
+    void PlaceWhereTheTagIsSeenAt(int seat, Vector2 point)
+    {
+        var lift = Net(seat).GetUIWorldPosition() - Net(seat).Transform.Position;
+        var ray = Camera.Main!.ScreenToRay(point);
+        Assert.True(ray.Meets(new Plane(Vector3.UnitY, -lift.Y), out var along));
+        Place(seat, (ray.Origin + ray.Direction * along - lift) with { Y = 0 });
+    }
 
     /// <summary>Moves a character up the screen until the point at the lift above its feet stands at the given height.</summary>
     void PlaceWhereSeenAt(int seat, float screenY, Vector3 lift)

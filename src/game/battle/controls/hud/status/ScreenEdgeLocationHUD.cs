@@ -82,9 +82,25 @@ public sealed class StatusUILayer : ScreenEdgeLocationHUD
     public List<UiRect> fadeUnder = [];
     public float fadedAlpha = 0.2f;
 
+    /// <summary>
+    /// Panels drawn over the field at its edges, as the map, the emoji button and the kill feed: a widget that would lie
+    /// under one of a panel's parts that show (its active children) moves the least way out, down or sideways on the screen.
+    /// </summary>
+    public List<UiRect> keepClearOf = [];
+
+    /// <summary>Canvas units kept between a widget and a panel, as a panel's frame may be drawn outside its box.</summary>
+    public float clearance = 12;
+
+    // Clearing a panel may move a widget onto another, and moving it apart onto a panel.
+    const int LayoutPasses = 4;
+
+    // A widget moved flush with a panel may still reach a rounding error into it.
+    const float Touching = 0.5f;
+
     readonly List<UiRect> shown = [];
     readonly List<Rect> footprints = [];
     readonly List<Label> texts = [];
+    readonly List<Rect> panels = [];
 
     protected override void OnCreate()
     {
@@ -109,7 +125,14 @@ public sealed class StatusUILayer : ScreenEdgeLocationHUD
             KeepBelowTheBars(item.container);
             shown.Add(item.container);
         }
-        MoveApart();
+        GatherPanels();
+        for (int pass = 0; pass < LayoutPasses; pass++)
+        {
+            foreach (var box in shown)
+                ClearThePanels(box);
+            if (!MoveApart())
+                break;
+        }
 
         foreach (var item in items)
             if (item is CharacterStatusUI tag && item.container.SceneObject.IsActive && IsUnderABanner(tag.container))
@@ -146,6 +169,55 @@ public sealed class StatusUILayer : ScreenEdgeLocationHUD
         }
     }
 
+    void GatherPanels()
+    {
+        panels.Clear();
+        foreach (var panel in keepClearOf)
+        {
+            if (!panel.SceneObject.IsActive)
+                continue;
+            for (int i = 0; i < panel.ChildCount; i++)
+                if (panel.GetChild(i) is UiRect part && part.SceneObject.IsActive && part.LocalScale.X != 0)
+                    panels.Add(WorldArea(part, clearance));
+        }
+    }
+
+    void ClearThePanels(UiRect box)
+    {
+        for (int moves = 0; moves < panels.Count; moves++)
+        {
+            var print = Footprint(box);
+            var under = IndexUnder(print);
+            if (under < 0)
+                return;
+            box.Position += new Vector3(WayOut(print, panels[under]), 0);
+        }
+    }
+
+    int IndexUnder(Rect print)
+    {
+        for (int i = 0; i < panels.Count; i++)
+            if (panels[i].Overlaps(print))
+                return i;
+        return -1;
+    }
+
+    /// <summary>The shortest move that takes a footprint out from under a panel: down, or sideways where it stays on the screen.</summary>
+    static Vector2 WayOut(Rect print, Rect panel)
+    {
+        var (down, left, right) = (
+            panel.Min.Y - print.Max.Y - Touching,
+            panel.Min.X - print.Max.X - Touching,
+            panel.Max.X - print.Min.X + Touching
+        );
+        var way = new Vector2(0, down);
+        if (print.Min.X + left >= 0 && -left < way.Length())
+            way = new(left, 0);
+        if (print.Max.X + right <= Screen.Width && right < way.Length())
+            way = new(right, 0);
+        return way;
+    }
+
     bool IsUnderABanner(UiRect box)
     {
         foreach (var banner in fadeUnder)
@@ -158,8 +230,10 @@ public sealed class StatusUILayer : ScreenEdgeLocationHUD
     /// Characters that stand close would have their names and bars drawn over each other: from the top down, a widget
     /// whose drawn parts overlap those of one above it moves down until it clears it, and clears anew any it then meets.
     /// </summary>
-    void MoveApart()
+    /// <returns>Whether it moved any.</returns>
+    bool MoveApart()
     {
+        var moved = false;
         shown.Sort(static (a, b) => b.Position.Y.CompareTo(a.Position.Y));
         footprints.Clear();
         foreach (var box in shown)
@@ -175,8 +249,9 @@ public sealed class StatusUILayer : ScreenEdgeLocationHUD
             var drop = below.Max.Y - above.Min.Y;
             shown[lower].Position -= new Vector3(0, drop, 0);
             footprints[lower] = new(below.Min - new Vector2(0, drop), below.Size);
-            (upper, passes) = (-1, passes + 1);
+            (upper, passes, moved) = (-1, passes + 1, true);
         }
+        return moved;
     }
 
     /// <summary>
@@ -214,9 +289,13 @@ public sealed class StatusUILayer : ScreenEdgeLocationHUD
         return true;
     }
 
-    static Rect WorldArea(UiRect rect)
+    /// <param name="margin">Canvas units added on every side.</param>
+    static Rect WorldArea(UiRect rect, float margin = 0)
     {
         var area = rect.Area;
-        return Rect.FromCorners(rect.ToWorldPoint(new(area.Min, 0)).XY, rect.ToWorldPoint(new(area.Max, 0)).XY);
+        return Rect.FromCorners(
+            rect.ToWorldPoint(new(area.Min - new Vector2(margin), 0)).XY,
+            rect.ToWorldPoint(new(area.Max + new Vector2(margin), 0)).XY
+        );
     }
 }
