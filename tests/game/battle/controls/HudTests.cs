@@ -154,6 +154,24 @@ public class HudTests : ControlsTest
         PlaceWhereSeenAt(seat, screenY, lift: Net(seat).GetUIWorldPosition() - Net(seat).Transform.Position);
 
     [Fact]
+    public void ATagsSpeedDialComesOutFromUnderThePanelsWithItsName()
+    {
+        Play(enemies: 1);
+        Server(1).MCharacterState = 1;
+        Tick(5);
+        var dial = UiRect.Of(Status(1).GetInChildren<SpeedometerUI>()!.Transform.Find("Container")!);
+        Assert.Equal(1, dial.LocalScale.X);
+
+        var signal = Area(UiRect.Of(Hud<FPSPanel>().Transform));
+        var foot = Area(Status(1).container);
+        var offset = Area(dial).Center - new Vector2(foot.Center.X, foot.Min.Y);
+        PlaceWhereTheTagIsSeenAt(1, signal.Center - offset);
+        Tick(3);
+        Assert.False(Area(dial).Overlaps(signal), $"the dial at {Area(dial)} lies under the signal at {signal}");
+        Assert.False(Drawn(1).Overlaps(signal), $"the tag at {Drawn(1)} lies under the signal at {signal}");
+    }
+
+    [Fact]
     public void TagsCrowdedUnderTheMapMoveOutAndApart()
     {
         Play(enemies: 3);

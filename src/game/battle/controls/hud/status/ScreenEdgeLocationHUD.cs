@@ -99,7 +99,7 @@ public sealed class StatusUILayer : ScreenEdgeLocationHUD
 
     readonly List<UiRect> shown = [];
     readonly List<Rect> footprints = [];
-    readonly List<Label> texts = [];
+    readonly List<Visual> visuals = [];
     readonly List<Rect> panels = [];
 
     protected override void OnCreate()
@@ -186,7 +186,7 @@ public sealed class StatusUILayer : ScreenEdgeLocationHUD
     {
         for (int moves = 0; moves < panels.Count; moves++)
         {
-            var print = Footprint(box);
+            var print = Footprint(box, pictures: true);
             var under = IndexUnder(print);
             if (under < 0)
                 return;
@@ -256,19 +256,22 @@ public sealed class StatusUILayer : ScreenEdgeLocationHUD
 
     /// <summary>
     /// What a widget keeps on the screen: its own box, and its texts that show, each only as wide as it is. A name is
-    /// often wider than the bars under it; a passing picture, as an emoji, is left out, or tags would jump as it pops.
+    /// often wider than the bars under it. Apart from other widgets a passing picture, as an emoji, is left out, or tags
+    /// would jump as it pops; from under a panel every picture that shows comes out too, as a gauge beside the bars.
     /// </summary>
-    Rect Footprint(UiRect box)
+    Rect Footprint(UiRect box, bool pictures = false)
     {
         var (min, max) = (WorldArea(box).Min, WorldArea(box).Max);
-        texts.Clear();
-        foreach (var label in box.GetAllInChildren<Label>(results: texts))
+        visuals.Clear();
+        foreach (var visual in box.GetAllInChildren<Visual>(results: visuals))
         {
-            if (!Shows(label, box))
+            if (visual is not Label && !pictures || !Shows(visual, box))
                 continue;
 
-            var area = WorldArea(UiRect.Of(label));
-            var half = MathF.Min(area.Size.X, label.PreferredWidth * label.Transform.WorldScale.X) / 2;
+            var area = WorldArea(UiRect.Of(visual));
+            var half = visual is Label label
+                ? MathF.Min(area.Size.X, label.PreferredWidth * label.Transform.WorldScale.X) / 2
+                : area.Size.X / 2;
             (min, max) = (
                 Vector2.Min(min, new(area.Center.X - half, area.Min.Y)),
                 Vector2.Max(max, new(area.Center.X + half, area.Max.Y))
@@ -277,13 +280,16 @@ public sealed class StatusUILayer : ScreenEdgeLocationHUD
         return Rect.FromCorners(min, max);
     }
 
-    /// <summary>A text shows unless it is empty, or it or a holder below the widget is faded out or shrunk to nothing.</summary>
-    static bool Shows(Label label, UiRect box)
+    /// <summary>
+    /// A text or picture shows unless it is clear or an empty text, or it or a holder below the widget is faded out or
+    /// shrunk to nothing.
+    /// </summary>
+    static bool Shows(Visual visual, UiRect box)
     {
-        if (label.Text.Length == 0 || label.Color.A == 0)
+        if (visual.Color.A == 0 || visual is Label { Text.Length: 0 })
             return false;
 
-        for (var at = label.Transform; at != null && at != box; at = at.Parent)
+        for (var at = visual.Transform; at != null && at != box; at = at.Parent)
             if (at.LocalScale.X == 0 || at.TryGet<UiGroup>(out var group) && group.Alpha == 0)
                 return false;
         return true;
