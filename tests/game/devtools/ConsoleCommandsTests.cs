@@ -268,10 +268,14 @@ public class ConsoleCommandsTests : BattleTest
         DT_DebugLog.enable = false;
     }
 
-    /// <summary>Once the connection is gone, as over the results of a match whose server has ended, there is no box.</summary>
+    /// <summary>
+    /// Once the connection is gone, as over the results of a match whose server has ended, there is no box. It lies
+    /// over none of the HUD's panels, whose size grows with the window's.
+    /// </summary>
     [Fact]
     public void ShowpingAddsOnePingDisplayOfItsSizeThatShowsOnlyWithAConnection()
     {
+        Screen.Resize(1600, 900);
         Host(Human(), Bot());
         DevConsole.Execute("showping");
         DevConsole.Execute("showping");
@@ -284,6 +288,18 @@ public class ConsoleCommandsTests : BattleTest
         Assert.True(box.SceneObject.IsActive);
         Assert.Equal("ping 0 ms", display.Reading.Text);
         Assert.Equal("ping 43 ms", PingDisplay.Text(0.0432));
+        var hud = Scenes.Find<StatusUILayer>()!.Transform.Parent!;
+        var feed = UiRect.Of(hud.Find("KillFeed")!).ScreenBounds();
+        var rows = Rect.FromCorners(feed.Min, new(feed.Max.X, feed.Max.Y + 5 * 1.2f * feed.Height));
+        foreach (
+            var (name, panel) in new[] { "MiniMap", "Sides", "KillBubbles", "Signal", "HighPing", "EmojiPanel" }
+                .Select(name => (name, UiRect.Of(hud.Find(name)!).ScreenBounds()))
+                .Append(("the kill feed's six rows", rows))
+        )
+            Assert.False(
+                box.ScreenBounds().Overlaps(panel),
+                $"the box at {box.ScreenBounds()} lies over {name} at {panel}"
+            );
 
         DevConsole.Execute("disconnect");
         Step();

@@ -1,9 +1,9 @@
 namespace GameplayFramework;
 
 /// <summary>
-/// Shows the round trip of the client's connection in a small box in the top left corner, over everything, while the
-/// client has a connection to measure: without one, as over the results once a server has ended its match, there is no
-/// box at all.
+/// Shows the round trip of the client's connection in a small box beside the map, below the bars at the top, over
+/// everything, while the client has a connection to measure: without one, as over the results once a server has ended
+/// its match, there is no box at all.
 /// </summary>
 public sealed class PingDisplay : Component
 {
@@ -29,14 +29,17 @@ public sealed class PingDisplay : Component
                 canvas.Mode = CanvasMode.Overlay;
                 canvas.OverrideSorting = true;
                 canvas.SortingOrder = 9000;
-            });
+            })
+            .Add<ScreenScaler>();
         return canvas.Add<PingDisplay>(display => (display.width, display.height) = (width, height));
     }
 
     protected override void OnStart()
     {
         var rect = UiRect.Create("Reading", Transform);
-        rect.Place(Anchor.TopLeft, new(16, -240), new(width, height));
+        // In the HUD's units, which grow with the window: the map's right edge is at most 277 from the left, the
+        // bars at the top reach down 134, and the kill feed's rows stay left of 428 and below 350.
+        rect.Place(Anchor.TopLeft, new(300, -150), new(width, height));
         rect.Add<UiImage>().Color = new(0, 0, 0, 0.5f);
         box = rect.SceneObject;
         label = UiRect
