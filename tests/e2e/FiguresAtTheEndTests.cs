@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Chromadrift.Tests.Battle;
 using static Chromadrift.Testing.RealBattle;
 
 namespace Chromadrift.Tests.EndToEnd;
@@ -42,27 +43,21 @@ public sealed class FiguresAtTheEndTests
     /// The battle server, which once its match has ended has the player of uid 1 hurt an enemy and killed by one, lays
     /// gems at the enemy's feet and paints for the player: what bullets, bombs and zones still do then.
     /// </summary>
-    public static int StrikeAfterTheEnd(string dockerId, string backend)
-    {
-        GameLoop.Arguments = [dockerId, backend];
-        Launcher.Boot(null, "ServerConfig");
-        Scenes.Load("Server");
-        Strike().Detach();
-        return GameLoop.Run();
+    public static int StrikeAfterTheEnd(string dockerId, string backend) =>
+        RemoteMatch.ServeTheBackend(dockerId, backend, Strike);
 
-        static async Task Strike()
-        {
-            await Wait.Until(() => WorldContext.GameMode != null && WorldContext.GameMode.IsMatchEnded());
-            var seats = GameWorld.Instance.MGameWorld.MCharacterServerManager.MCharacterServerList;
-            var player = seats.First(seat => seat.MRoleUid == 1);
-            var enemy = seats.First(seat => seat.MTeamId != player.MTeamId);
-            DamageSystem.ApplyDamage((IDamageable)enemy, 50, player, player);
-            DamageSystem.ApplyDamage((IDamageable)player, 1e6f, enemy, enemy);
-            var gem = NetworkManager.Instance.GetInstantiated(Content.Require<PaintScore>("PaintScore2"))!;
-            (gem.Transform.Position, gem.score) = (enemy.MCharacterPosition, 7);
-            NetServer.Spawn(gem.SceneObject);
-            PaintWorld.Paint(player.MCharacterPosition, 0, player.MTeamId, 4, userId: player.MAutoId);
-            Log.Info("struck after the end");
-        }
+    static async Task Strike()
+    {
+        await Wait.Until(() => WorldContext.GameMode != null && WorldContext.GameMode.IsMatchEnded());
+        var seats = GameWorld.Instance.MGameWorld.MCharacterServerManager.MCharacterServerList;
+        var player = seats.First(seat => seat.MRoleUid == 1);
+        var enemy = seats.First(seat => seat.MTeamId != player.MTeamId);
+        DamageSystem.ApplyDamage((IDamageable)enemy, 50, player, player);
+        DamageSystem.ApplyDamage((IDamageable)player, 1e6f, enemy, enemy);
+        var gem = NetworkManager.Instance.GetInstantiated(Content.Require<PaintScore>("PaintScore2"))!;
+        (gem.Transform.Position, gem.score) = (enemy.MCharacterPosition, 7);
+        NetServer.Spawn(gem.SceneObject);
+        PaintWorld.Paint(player.MCharacterPosition, 0, player.MTeamId, 4, userId: player.MAutoId);
+        Log.Info("struck after the end");
     }
 }

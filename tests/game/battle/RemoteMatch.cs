@@ -20,6 +20,19 @@ static class RemoteMatch
         }
     }
 
+    /// <summary>
+    /// Runs the battle server that a backend leads, given the server's two arguments, "dockerID=ID" and
+    /// "svrUri=HOST:PORT". The script starts as the server does.
+    /// </summary>
+    public static int ServeTheBackend(string dockerId, string backend, Func<Task> script)
+    {
+        GameLoop.Arguments = [dockerId, backend];
+        Launcher.Boot(null, "ServerConfig");
+        Scenes.Load("Server");
+        script().Detach();
+        return GameLoop.Run();
+    }
+
     /// <summary>Runs a client, which asks to log in once <paramref name="ready"/> ends. The script starts once it has its character.</summary>
     public static void Join(ushort port, ulong uid, Func<Task> script, bool isSeated = true, Func<Task>? ready = null)
     {
