@@ -56,6 +56,37 @@ public sealed class LossyRelay : IDisposable
     readonly List<byte> leadsToServer = [];
 
     /// <summary>
+    /// Keeps what the clients send from the server until <see cref="Release"/>: so datagrams that their clients sent
+    /// apart can reach the server together.
+    /// </summary>
+    public void Hold()
+    {
+        lock (held)
+            isHolding = true;
+    }
+
+    /// <summary>How many clients it holds a datagram of at least <paramref name="bytes"/> from.</summary>
+    public int ClientsHeldWith(int bytes)
+    {
+        lock (held)
+            return held.Where(datagram => datagram.Bytes.Length >= bytes).DistinctBy(datagram => datagram.Via).Count();
+    }
+
+    /// <summary>Sends the server what it held, one datagram right behind the other, and forwards as before.</summary>
+    public void Release()
+    {
+        lock (held)
+        {
+            held.ForEach(datagram => datagram.Via.SendTo(datagram.Bytes, server));
+            held.Clear();
+            isHolding = false;
+        }
+    }
+
+    readonly List<(Socket Via, byte[] Bytes)> held = [];
+    bool isHolding;
+
+    /// <summary>
     /// How many of the server's datagrams came again, byte for byte, within <paramref name="seconds"/> of the first (a
     /// second at most), as timed by a relay that was not held up from the reading before the first on. A busy machine's
     /// stalls are left out: a peer held up answers late, and is rightly sent again what it has not acknowledged; a relay
@@ -105,7 +136,14 @@ public sealed class LossyRelay : IDisposable
             {
                 lock (leadsToServer)
                     leadsToServer.AddRange(bytes.Take(1));
-                Launch(backs.TryGetValue(client, out var back) ? back : backs[client] = Open(), server, bytes);
+                var back = backs.TryGetValue(client, out var known) ? known : backs[client] = Open();
+                lock (held)
+                    if (isHolding && bytes.Length > 0)
+                    {
+                        held.Add((back, bytes));
+                        continue;
+                    }
+                Launch(back, server, bytes);
             }
 
             foreach (var (client, back) in backs)

@@ -62,7 +62,8 @@ public class SeatKeyTests
 
     /// <summary>
     /// Two logins that show a seated guest's key reach the host in one poll: both are answered at once, one is seated and
-    /// the other refused. The second used to hear nothing until the login's 30 s were up.
+    /// the other refused. The second used to hear nothing until the login's 30 s were up. (In two polls the second takes
+    /// the seat from the first, as a game that comes back with its key does.)
     /// </summary>
     [Fact]
     public void TwoLoginsWithASeatsKeyInOnePollAreBothAnsweredAtOnce()
@@ -77,10 +78,12 @@ public class SeatKeyTests
         guest.Send("join");
         guest.WaitFor("seated");
 
-        using var twins = PeerProcess.Start(Twins, port, preferences);
-        var answers = twins.WaitFor("answers:", TimeSpan.FromSeconds(60)).Split("answers: ")[1].Split(", ");
+        using var twins = PeerProcess.Start(Twins, port, preferences, host.Id);
+        var answers = twins.WaitFor("answers:").Split("answers: ")[1].Split(", ");
         Assert.Equal(["Fail", "Success"], answers.Select(answer => answer.Split(' ')[0]).Order());
-        Assert.All(answers, answer => Assert.InRange(double.Parse(answer.Split(' ')[^2]), 0, 5));
+        // By the host's own clock, which the two answers bear: a slow core stretches the way to it and back.
+        var sentAt = answers.Select(answer => double.Parse(answer.Split(' ')[^1])).ToArray();
+        Assert.InRange(Math.Abs(sentAt[0] - sentAt[1]), 0, 5);
         host.WaitFor("gives the seat up to it");
     }
 
@@ -130,20 +133,25 @@ public class SeatKeyTests
         );
 
     /// <summary>
-    /// Two links that log in as number 2 with the key kept in <paramref name="preferences"/>, the two logins sent
-    /// together once both links stand; tells how each was answered, and when.
+    /// Two links that log in as number 2 with the key kept in <paramref name="preferences"/>, through a relay that holds
+    /// both logins until the host, stopped meanwhile, has both in its socket; tells how each was answered, and when by
+    /// the host's clock.
     /// </summary>
-    static int Twins(int port, string preferences)
+    static int Twins(int port, string preferences, int host)
     {
         Launcher.Boot(null);
         var login = Pack(new LoginRequest { uniqueIdentifier = "2", clientDeviceID = KeptKey(preferences) });
+        using var relay = new LossyRelay(port);
         var transport = new UdpTransport();
-        var twins = new[] { transport.Connect("127.0.0.1", port, "2"), transport.Connect("127.0.0.1", port, "2") };
+        var twins = new[]
+        {
+            transport.Connect("127.0.0.1", relay.Port, "2"),
+            transport.Connect("127.0.0.1", relay.Port, "2"),
+        };
         var links = new ILink?[2];
         var answers = new string?[2];
-        var clock = Stopwatch.StartNew();
-        Stopwatch? sent = null;
-        while (answers.Any(answer => answer == null) && clock.Elapsed.TotalSeconds < 45)
+        var (clock, isSent) = (Stopwatch.StartNew(), false);
+        while (answers.Any(answer => answer == null) && clock.Elapsed < PeerProcess.GiveUp)
         {
             for (var i = 0; i < 2; i++)
             {
@@ -151,37 +159,46 @@ public class SeatKeyTests
                 while (twins[i].TryTake(out var next))
                     if (next.Kind == LinkEventKind.Opened)
                         links[i] = next.Link;
-                    else if (next.Kind == LinkEventKind.Received && AnswerIn(next.Packet) is { } code)
-                        answers[i] ??= $"{code} after {sent!.Elapsed.TotalSeconds:0.00} s";
+                    else if (next.Kind == LinkEventKind.Received && AnswerIn(next.Packet) is var (code, sentAt))
+                        answers[i] ??= $"{code} at {sentAt:0.000}";
             }
-            if (sent == null && links.All(link => link != null))
+            if (!isSent && links.All(link => link != null))
             {
+                relay.Hold();
                 foreach (var (link, twin) in links.Zip(twins))
                 {
                     link!.Send(login, Channel.Reliable);
                     twin.Flush();
                 }
-                sent = Stopwatch.StartNew();
+                isSent = true;
+            }
+            if (isSent && relay.ClientsHeldWith(login.Length) == 2)
+            {
+                Signal(host, "STOP");
+                relay.Release();
+                Signal(host, "CONT");
             }
             Thread.Sleep(1);
         }
-        Console.WriteLine($"answers: {string.Join(", ", answers.Select(answer => answer ?? "none after 45 s"))}");
+        Console.WriteLine($"answers: {string.Join(", ", answers.Select(answer => answer ?? "none"))}");
         return 0;
     }
+
+    static void Signal(int process, string name) => Process.Start("kill", [$"-{name}", $"{process}"]).WaitForExit();
 
     static byte[] Pack<T>(T message)
         where T : struct, INetMessage => ScriptedTransport.Batch(message);
 
-    /// <summary>The code of a login's answer in the batch, if it holds one.</summary>
-    static ResultCode? AnswerIn(ReadOnlyMemory<byte> batch)
+    /// <summary>The code of a login's answer in the batch, if it holds one, and when its sender sent the batch.</summary>
+    static (ResultCode Code, double SentAt)? AnswerIn(ReadOnlyMemory<byte> batch)
     {
         using var reader = new NetReader(batch);
-        reader.Read<double>();
+        var sentAt = reader.Read<double>();
         while (reader.Remaining > 0)
         {
             using var message = new NetReader(BasicCodecs.ReadBlock(reader));
             if (message.Read<uint>() == MessageId<LoginRespon>.Value)
-                return message.Read<LoginRespon>().resultCode;
+                return (message.Read<LoginRespon>().resultCode, sentAt);
         }
         return null;
     }
