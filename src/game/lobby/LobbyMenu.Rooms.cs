@@ -14,6 +14,9 @@ public sealed partial class LobbyMenu
     /// <summary>Letters of a host's name that the list of rooms shows: a dozen of the widest leave room for the rest of the line.</summary>
     const int LongestHostInList = 13;
 
+    const int MostJoinsBack = 3;
+    const float SecondsBetweenJoinsBack = 2;
+
     /// <summary>Seconds without an answer after which a room leaves the list. A room answers every search.</summary>
     const double RoomSilence = 8;
 
@@ -50,6 +53,13 @@ public sealed partial class LobbyMenu
     readonly List<(FoundServer Room, double HeardAt)> rooms = [];
 
     Uri? joining;
+
+    /// <summary>
+    /// Joins that remain to have the room back after its link fell silent, each a few seconds after the last found
+    /// nobody; none for a join that the player chose. A few, for a line that comes back soon: a room whose match began
+    /// meanwhile keeps the seat for its match, and is listed as in a match, for the player to pick again.
+    /// </summary>
+    int joinsBack;
 
     /// <summary>The join under way is to the typed address.</summary>
     bool joinsTypedAddress;
@@ -197,6 +207,7 @@ public sealed partial class LobbyMenu
 
     public void JoinRoom()
     {
+        joinsBack = 0;
         if (selectedRoom is { } room)
             Join(room.Uri, typed: false);
     }
@@ -229,6 +240,7 @@ public sealed partial class LobbyMenu
         if (!IsOffline)
             return;
 
+        joinsBack = 0;
         var (address, problem) = ReadAddress(battleIp);
         if (address != null)
         {
@@ -305,11 +317,12 @@ public sealed partial class LobbyMenu
         // A new room seats each player as they are now, not as a former room had them.
         if (NetworkManager.Instance.authenticator is BattleAuthenticator authenticator)
             authenticator.Reset();
-        (isQuickRoom, closesAfterMatch, botsOfMatch, joining, JoinHasFailed, roomNoteLanguage) = (
+        (isQuickRoom, closesAfterMatch, botsOfMatch, joining, joinsBack, JoinHasFailed, roomNoteLanguage) = (
             quick,
             false,
             [],
             null,
+            0,
             false,
             null
         );
@@ -325,7 +338,7 @@ public sealed partial class LobbyMenu
         NetworkSession.Current.Close();
         StopDiscovery();
         RoomAnnouncer.Close();
-        (isQuickRoom, closesAfterMatch, botsOfMatch, joining, roomGone) = (false, false, [], null, null);
+        (isQuickRoom, closesAfterMatch, botsOfMatch, joining, joinsBack, roomGone) = (false, false, [], null, 0, null);
         ForgetRoom();
         RoomSides.Forget();
     }
@@ -384,10 +397,19 @@ public sealed partial class LobbyMenu
         if (NetClient.IsActive && NetClient.IsConnected)
         {
             if (LocalSeat != null)
-                (joining, JoinHasFailed) = (null, false);
+                (joining, joinsBack, JoinHasFailed) = (null, 0, false);
             return;
         }
 
+        if (joinsBack > 1 && BattleAuthenticator.RefusedWith == null)
+        {
+            var room = joining;
+            (joining, joinsBack) = (null, joinsBack - 1);
+            Wait.Seconds(SecondsBetweenJoinsBack, DestroyToken).Then(() => JoinBack(room));
+            return;
+        }
+
+        joinsBack = 0;
         var (text, mendedBy) = WhyJoinFailed(BattleAuthenticator.RefusedWith);
         ShowJoin(text, joinColors[1]);
         (failedHost, failedRoomClosed, joining, JoinHasFailed, failureMendedBy) = (
@@ -433,10 +455,30 @@ public sealed partial class LobbyMenu
         if (roomSeatedIn is not { } room)
             return;
 
+        // A host that closes its room says goodbye. A link that fell silent may have gone as the host pressed Start,
+        // and its match holds the seat: the guest joins again, into the room or its match, whichever the host has.
+        if (!isRoomLostInMatch && !NetClient.WasLetGo)
+        {
+            Log.Info("The link to the room fell silent: joining it again");
+            ForgetRoom();
+            joinsBack = MostJoinsBack;
+            JoinBack(room);
+            return;
+        }
+
         roomGone = (isRoomLostInMatch ? "Lobby.RoomLost" : "Lobby.HostClosed", room);
         ForgetRoom();
         TellRoomGone();
         FindRooms();
+    }
+
+    void JoinBack(Uri room)
+    {
+        if (joinsBack == 0 || !IsOffline)
+            return;
+
+        Join(room, typed: false);
+        ShowJoin("Lobby.JoiningBack", joinColors[0]);
     }
 
     void TellRoomGone()

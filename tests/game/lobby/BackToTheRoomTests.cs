@@ -90,8 +90,9 @@ public class BackToTheRoomTests
     }
 
     /// <summary>
-    /// A guest whose host's game stops is told in the lobby what became of the room, and where it was: that the host
-    /// closed it, once the match is over, or that it was lost during its match. The host may stop as the first guest
+    /// A guest whose host's game stops dead is told in the lobby what became of the room, and where it was: once the
+    /// match is over, that the room did not let it in again, as a link that falls silent in a room is joined again a
+    /// few times; or that it was lost during its match. The host may stop as the first guest
     /// back from the match has its lobby again, before that lobby has seen its seat, and the guest's lobby before the
     /// match may not have seen it either, as the match starts once the host has seated everyone. A guest whose match
     /// could not have its link again, or whose host stopped at the results, used to be told that the host closed a room
@@ -102,11 +103,11 @@ public class BackToTheRoomTests
     [Theory]
     [InlineData(
         "in the match",
-        "The room at {0} was lost during its match: its host's game closed, or is out of reach."
+        "The room at {0} was lost during its match: its host's game closed, or is out of reach. Pick another, or open one."
     )]
-    [InlineData("the match is over", "The host closed the room at {0}.")]
-    [InlineData("lobby back", "The host closed the room at {0}.")]
-    [InlineData("seated again", "The host closed the room at {0}.")]
+    [InlineData("the match is over", NoAnswer)]
+    [InlineData("lobby back", NoAnswer)]
+    [InlineData("seated again", NoAnswer)]
     public void AGuestWhoseHostStopsIsToldWhatBecameOfTheRoom(string when, string told)
     {
         var (port, discoveryPort) = (PeerProcess.FreePort(), PeerProcess.FreePort());
@@ -121,11 +122,12 @@ public class BackToTheRoomTests
             host.Send("end");
         first.WaitFor(when);
         host.Signal(when == "seated again" ? "STOP" : "KILL");
-        Assert.EndsWith(
-            $"told: {string.Format(told, $"127.0.0.1:{port}")} Pick another, or open one.",
-            first.WaitFor("told:")
-        );
+        Assert.EndsWith($"told: {string.Format(told, $"127.0.0.1:{port}")}", first.WaitFor("told:"));
     }
+
+    /// <summary>What a guest is told once its tries to join its room again, after a link that fell silent there, are spent.</summary>
+    const string NoAnswer =
+        "The room at {0} did not let you in: it may have closed, or it is out of reach. Pick another, or try again.";
 
     /// <summary>
     /// A guest back in the room from its match, who leaves the results and the room and is then turned away by a battle
@@ -425,7 +427,8 @@ public class BackToTheRoomTests
                 await Wait.Until(() => IsSeated() || !NetClient.IsActive);
                 if (IsSeated())
                     Log.Info("seated again");
-                await Wait.Until(() => !NetClient.IsActive);
+                // Offline for good, once a room whose link fell silent has been tried again.
+                await Wait.Until(() => !NetClient.IsActive && Menu.JoinHasFailed);
                 await Wait.Frames(2);
                 // The lobby that the room's return loaded lies beneath the results, and their way back keeps it.
                 var elsewhere = "";

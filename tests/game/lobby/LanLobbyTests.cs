@@ -100,22 +100,16 @@ public class LanLobbyTests
     [Fact]
     public void AGuestWhoseGameIsKilledJoinsAgainAtTheFirstPressAndHasItsSeatBack()
     {
-        var (port, discoveryPort) = (PeerProcess.FreePort(), PeerProcess.FreePort());
-        using var home = new TempFolder();
-        var preferences = home["preferences.json"];
-        using var host = PeerProcess.Start(Keep, port, discoveryPort);
-        host.WaitFor("room open");
-        using var first = PeerProcess.Start(Crash, port, PeerProcess.FreePort(), discoveryPort, preferences, false);
-        var seat = first.WaitFor("seated:").Split("seated: ")[1];
+        using var room = new KeptRoom();
+        var (host, first, seat, port) = (room.Host, room.First, room.Seat, room.Port);
         Assert.Equal("Gus=103/0", seat);
         Assert.EndsWith($"guest: {seat}", host.WaitFor($"guest: {seat}"));
 
         // Started before the first game dies, so that its press comes well within the host's 10 s. Another game on this
         // machine, with preferences of its own, comes for the same number meanwhile.
-        using var again = PeerProcess.Start(Crash, port, PeerProcess.FreePort(), discoveryPort, preferences, true);
+        using var again = room.Again();
         using var strangerHome = new TempFolder();
-        var elsewhere = strangerHome["preferences.json"];
-        using var stranger = PeerProcess.Start(Crash, port, PeerProcess.FreePort(), discoveryPort, elsewhere, true);
+        using var stranger = room.Again(strangerHome["preferences.json"]);
         stranger.WaitFor("ready");
         stranger.Send("join");
         Assert.EndsWith(
@@ -140,6 +134,65 @@ public class LanLobbyTests
         Assert.EndsWith($"team: {before}", again.WaitFor("team:"));
         host.WaitFor($"team: {before}", 2);
         Assert.Empty(host.Complaints.Concat(again.Complaints));
+    }
+
+    /// <summary>
+    /// A guest whose seat in the room a second copy of its game takes, with its key, while the first still runs, is sent
+    /// out, told so, and stays out: a guest whose link to its room falls silent joins it again, and one sent out that
+    /// did so would take the seat back in its turn.
+    /// </summary>
+    [Fact]
+    public void AGuestSentOutOfTheRoomByASecondCopyOfItsGameStaysOut()
+    {
+        using var room = new KeptRoom();
+        var (host, first, seat) = (room.Host, room.First, room.Seat);
+        using var again = room.Again();
+        again.WaitFor("ready");
+        again.Send("join");
+        Assert.EndsWith($"first press: seated {seat}", again.WaitFor("first press:"));
+        Assert.EndsWith("sent out: offline, told You were removed from the match.", first.WaitFor("sent out:"));
+        Assert.EndsWith($"team: {host.WaitFor("team: Hal, Gus, AI").Split("team: ")[1]}", again.WaitFor("team:"));
+        Assert.Single(host.Lines, line => line.Contains("gives the seat up to it"));
+        Assert.DoesNotContain(first.Lines, line => line.Contains("joining it again"));
+    }
+
+    /// <summary>A room that keeps its guest's seat, and the guest's first game seated in it, with its preferences in a file.</summary>
+    sealed class KeptRoom : IDisposable
+    {
+        readonly (int Port, int Discovery) ports = (PeerProcess.FreePort(), PeerProcess.FreePort());
+        readonly TempFolder home = new();
+
+        public KeptRoom()
+        {
+            Host = PeerProcess.Start(Keep, ports.Port, ports.Discovery);
+            Host.WaitFor("room open");
+            First = PeerProcess.Start(Crash, ports.Port, PeerProcess.FreePort(), ports.Discovery, Preferences, false);
+            Seat = First.WaitFor("seated:").Split("seated: ")[1];
+        }
+
+        public PeerProcess Host { get; }
+        public PeerProcess First { get; }
+        public string Seat { get; }
+        public int Port => ports.Port;
+        string Preferences => home["preferences.json"];
+
+        /// <summary>The same game started again, with the same preferences; or another game, with its own in <paramref name="elsewhere"/>.</summary>
+        public PeerProcess Again(string? elsewhere = null) =>
+            PeerProcess.Start(
+                Crash,
+                ports.Port,
+                PeerProcess.FreePort(),
+                ports.Discovery,
+                elsewhere ?? Preferences,
+                true
+            );
+
+        public void Dispose()
+        {
+            First.Dispose();
+            Host.Dispose();
+            home.Dispose();
+        }
     }
 
     /// <summary>The names in the column of a team, top first.</summary>
@@ -199,6 +252,14 @@ public class LanLobbyTests
                     Menu.ChangeTeam();
                     await Wait.Until(() => (seat.hero, seat.teamId) == ("103", 0));
                     Log.Info($"seated: {seat.playerName}={seat.hero}/{seat.teamId}");
+                    // Where a second copy of the game takes the seat while this one runs.
+                    await Wait.Until(() => UIManager.Instance.IsWindowOpened("MessagePanel"));
+                    await Wait.Frames(2);
+                    var ok = Scenes
+                        .FindAll<Button>()
+                        .Single(button => button.SceneObject.Name == "Ok" && button.IsActive);
+                    var message = ok.Transform.Parent!.Find("Text")!.SceneObject.Require<Label>().Text;
+                    Log.Info($"sent out: {(NetClient.IsActive ? "online" : "offline")}, told {message}");
                     return;
                 }
 
@@ -529,7 +590,8 @@ public class LanLobbyTests
     }
 
     /// <summary>Opens a room as uid 1, and starts a short match once a guest sits in it.</summary>
-    internal static async Task HostAMatchWithAGuest()
+    /// <param name="beforeStart">What the host waits for once the guest sits in the room, before it starts the match.</param>
+    internal static async Task HostAMatchWithAGuest(Func<Task>? beforeStart = null)
     {
         Menu.SetUID("1");
         Menu.mapDropdown.SetOption<SOMapConfig>(map => map.Name == "9001");
@@ -537,6 +599,8 @@ public class LanLobbyTests
         await Wait.Until(() => Menu.IsHosting);
         Log.Info("room open");
         await Wait.Until(() => LobbyGameMode.Seats.Count() == 2);
+        if (beforeStart != null)
+            await beforeStart();
         Menu.StartGame();
         await Wait.Until(() => WorldContext.GameState is CoverAreaState state && state.IsMatchInProgress());
     }

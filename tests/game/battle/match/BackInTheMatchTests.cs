@@ -134,6 +134,93 @@ public sealed class BackInTheMatchTests
         Assert.Empty(player.Complaints.Concat(second?.Complaints ?? []));
     }
 
+    /// <summary>
+    /// A guest whose line goes dead as its host presses Start, so that it never hears that the match starts, finds its
+    /// link gone in the room and joins the room again once the line is back: the host has it in the match, and it comes
+    /// back into it with its seat, as one whose link breaks while it loads the match does. It was sent to the lobby with
+    /// word that the host had closed the room, while the match went on without it.
+    /// </summary>
+    [Fact]
+    public void AGuestWhoseLineGoesDeadAsItsHostPressesStartComesBackIntoTheMatch()
+    {
+        var (port, discoveryPort) = (PeerProcess.FreePort(), PeerProcess.FreePort());
+        using var host = PeerProcess.Start(HostAndStartWhenTold, port, discoveryPort);
+        host.WaitFor("room open");
+        using var relay = new LossyRelay(port);
+        using var guest = PeerProcess.Start(SitThrough, relay.Port, PeerProcess.FreePort(), discoveryPort);
+        host.WaitFor("guest seated");
+        guest.WaitFor("seated");
+        relay.Loss = 1;
+        host.Send("start");
+        host.WaitFor("Player 2 has left");
+        guest.WaitFor("its link has gone");
+        relay.Loss = 0;
+        Assert.EndsWith("ends: in the match", guest.WaitFor("ends:"));
+        host.WaitFor("relogin success");
+        Assert.Empty(host.Complaints.Concat(guest.Complaints));
+    }
+
+    /// <summary>Opens a room as uid 1, and starts a match that runs on once told, with the guest seated.</summary>
+    static int HostAndStartWhenTold(int port, int discoveryPort) =>
+        LanLobbyTests.Run(
+            port,
+            discoveryPort,
+            async () =>
+            {
+                await LanLobbyTests.HostAMatchWithAGuest(async () =>
+                {
+                    Log.Info("guest seated");
+                    var told = Task.Run(Console.ReadLine);
+                    await Wait.Until(() => told.IsCompleted);
+                });
+                MatchTime.TotalTime = 3600;
+                Log.Info("the match runs");
+            },
+            offersTestMaps: true
+        );
+
+    /// <summary>
+    /// Sits as uid 2 in the room at the address, says when its link goes, and says where it ends: in the match, or told
+    /// in the lobby that its join came to nothing.
+    /// </summary>
+    static int SitThrough(int hostPort, int port, int discoveryPort) =>
+        LanLobbyTests.Run(
+            port,
+            discoveryPort,
+            async () =>
+            {
+                Menu.SetUID("2");
+                Menu.OnBattleIpChanged($"127.0.0.1:{hostPort}");
+                Menu.JoinBattle();
+                await Wait.Until(() =>
+                    NetClient.LocalPlayer != null && NetClient.LocalPlayer.Get<LobbyPlayer>() != null
+                );
+                Log.Info("seated");
+                NetworkManager.Instance.OnClientStateChanged += connected =>
+                {
+                    if (!connected)
+                        Log.Info("its link has gone");
+                };
+                var giveUp = Clock.RealNow + PeerProcess.GiveUp.TotalSeconds;
+                await Wait.Until(() =>
+                    IsInTheMatch()
+                    || LobbyMenu.Current is { JoinHasFailed: true } && !NetClient.IsActive
+                    || Clock.RealNow > giveUp
+                );
+                Log.Info(
+                    IsInTheMatch()
+                        ? "ends: in the match"
+                        : $"ends: told {(LobbyMenu.Current != null ? Menu.joinStatus.Text : "-")}"
+                );
+
+                static bool IsInTheMatch() =>
+                    GameScene.IsActive
+                    && WorldContext.GameState is GameState state
+                    && state.IsMatchInProgress()
+                    && Player.Local != null;
+            }
+        );
+
     public enum Road
     {
         FromTheRoom,

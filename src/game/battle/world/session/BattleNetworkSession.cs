@@ -19,6 +19,8 @@ public partial class BattleNetworkSession : NetworkSession
         var isIdle = warning != null && warning.SceneObject.IsActive;
         WarData.autoRelogin = false;
         NetClient.Disconnect();
+        // One sent out of a room joins it no more, as it would take its seat back from whoever it was given to.
+        LobbyMenu.ForgetRoom();
         if (!GameScene.IsActive && SceneSwitchManager.Instance.IsLoading)
             isSentOutInTheLoad = true;
         else
