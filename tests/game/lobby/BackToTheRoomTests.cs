@@ -232,11 +232,7 @@ public class BackToTheRoomTests
             discoveryPort,
             async () =>
             {
-                Menu.SetUID("1");
-                Menu.mapDropdown.SetOption<SOMapConfig>(option => option.Name == "9001");
-                Menu.CreateRoom();
-                await Wait.Until(() => Menu.IsHosting);
-                Log.Info("room open");
+                await LanLobbyTests.OpenARoom("9001");
                 await Wait.Until(() => Humans() == "1 2");
                 Menu.StartGame();
                 await Wait.Until(() =>
@@ -294,11 +290,7 @@ public class BackToTheRoomTests
             discoveryPort,
             async () =>
             {
-                Menu.SetUID("1");
-                Menu.mapDropdown.SetOption<SOMapConfig>(option => option.Name == $"{map}");
-                Menu.CreateRoom();
-                await Wait.Until(() => Menu.IsHosting);
-                Log.Info("room open");
+                await LanLobbyTests.OpenARoom($"{map}");
                 await Wait.Until(() => Humans() == humans);
                 Menu.StartGame();
                 while (true)

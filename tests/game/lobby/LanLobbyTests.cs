@@ -593,11 +593,7 @@ public class LanLobbyTests
     /// <param name="beforeStart">What the host waits for once the guest sits in the room, before it starts the match.</param>
     internal static async Task HostAMatchWithAGuest(Func<Task>? beforeStart = null)
     {
-        Menu.SetUID("1");
-        Menu.mapDropdown.SetOption<SOMapConfig>(map => map.Name == "9001");
-        Menu.CreateRoom();
-        await Wait.Until(() => Menu.IsHosting);
-        Log.Info("room open");
+        await OpenARoom("9001");
         await Wait.Until(() => LobbyGameMode.Seats.Count() == 2);
         if (beforeStart != null)
             await beforeStart();
@@ -688,6 +684,19 @@ public class LanLobbyTests
     static int Revisit(int port, int discoveryPort) => Run(port, discoveryPort, SitUntilClosedAndWait);
 
     /// <param name="offersTestMaps">Whether the lobby offers the short maps for tests.</param>
+    /// <summary>Opens a room as number 1, named <paramref name="name"/> if given, of <paramref name="map"/> if given, and says so.</summary>
+    internal static async Task OpenARoom(string? map = null, string? name = null)
+    {
+        Menu.SetUID("1");
+        if (name != null)
+            Menu.SetPlayerName(name);
+        if (map != null)
+            Menu.mapDropdown.SetOption<SOMapConfig>(option => option.Name == map);
+        Menu.CreateRoom();
+        await Wait.Until(() => Menu.IsHosting);
+        Log.Info("room open");
+    }
+
     internal static int Run(int port, int discoveryPort, Func<Task> play, bool offersTestMaps = false)
     {
         Launcher.Boot(null);
@@ -737,11 +746,7 @@ public class LanLobbyTests
     /// <summary>Opens a room under number 1 and waits for a guest to sit in it.</summary>
     static async Task OpenForAGuest(string name)
     {
-        Menu.SetUID("1");
-        Menu.SetPlayerName(name);
-        Menu.CreateRoom();
-        await Wait.Until(() => Menu.IsHosting);
-        Log.Info("room open");
+        await OpenARoom(name: name);
         await Wait.Until(() => GuestSeat() != null);
     }
 

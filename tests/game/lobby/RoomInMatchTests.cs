@@ -109,12 +109,7 @@ public class RoomInMatchTests
     /// <summary>Opens a room of Toy Box as Hal, number 1, and starts its match once number 2 is seated.</summary>
     static async Task StartOnceTheGuestIsSeated()
     {
-        Menu.SetUID("1");
-        Menu.SetPlayerName("Hal");
-        Menu.mapDropdown.SetOption<SOMapConfig>(map => map.Name == "1001");
-        Menu.CreateRoom();
-        await Wait.Until(() => Menu.IsHosting);
-        Log.Info("room open");
+        await LanLobbyTests.OpenARoom("1001", "Hal");
         await Wait.Until(() => LobbyGameMode.Seats.Any(seat => seat.uid == 2));
         Menu.StartGame();
     }

@@ -51,12 +51,7 @@ public class RoomSidesTests
 
     static async Task LeadTheRoom()
     {
-        Menu.SetUID("1");
-        Menu.SetPlayerName("Hana");
-        Menu.mapDropdown.SetOption<SOMapConfig>(map => map.Name == "1001");
-        Menu.CreateRoom();
-        await Wait.Until(() => Menu.IsHosting);
-        Log.Info("room open");
+        await LanLobbyTests.OpenARoom("1001", "Hana");
         await Wait.Until(() => LobbyGameMode.Seats.Any(seat => seat.playerName == "Gus" && seat.teamId == 0));
         Menu.PopulateAI();
         while (true)

@@ -58,12 +58,7 @@ public class RoomViewTests
 
     static async Task LeadTheRoom()
     {
-        Menu.SetUID("1");
-        Menu.SetPlayerName("Hana");
-        Menu.mapDropdown.SetOption<SOMapConfig>(map => map.Name == "1002");
-        Menu.CreateRoom();
-        await Wait.Until(() => Menu.IsHosting);
-        Log.Info("room open");
+        await LanLobbyTests.OpenARoom("1002", "Hana");
         while (true)
         {
             var step = await Task.Run(Console.ReadLine) ?? "";

@@ -93,10 +93,7 @@ public class SeatKeyTests
             discoveryPort,
             async () =>
             {
-                Menu.SetUID("1");
-                Menu.CreateRoom();
-                await Wait.Until(() => Menu.IsHosting);
-                Log.Info("room open");
+                await LanLobbyTests.OpenARoom();
                 var close = Task.Run(Console.ReadLine);
                 await Wait.Until(() => close.IsCompleted);
                 Menu.LeaveRoom();

@@ -87,12 +87,7 @@ public class TheWinnerOnEverySideTests
 
     static async Task HostTwoMatches()
     {
-        Menu.SetUID("1");
-        Menu.SetPlayerName("Hana");
-        Menu.mapDropdown.SetOption<SOMapConfig>(map => map.Name == "9002");
-        Menu.CreateRoom();
-        await Wait.Until(() => Menu.IsHosting);
-        Log.Info("room open");
+        await LanLobbyTests.OpenARoom("9002", "Hana");
         foreach (var tie in new[] { true, false })
         {
             // A guest whom the start reaches before it has seen its seat goes from the room's door into the match.
