@@ -81,9 +81,11 @@ public sealed class LateJoinerTests
 
         // The bot that held the seat may have lost the hero.
         await Wait.Until(() => !hero.SyncIsDead && JoystickManager.Instance!.Raycaster.Enabled);
+        // Held until the hero has gone a few steps: a busy machine may hold this process up for most of a fixed span.
         var start = hero.Position;
         Keyboard.Press(Key.D);
-        await Wait.Seconds(0.6);
+        var stopTrying = Clock.Now + 5;
+        await Wait.Until(() => (hero.Position - start).Flat.Length() > 2 || Clock.Now > stopTrying);
         Keyboard.Release(Key.D);
 
         // Long enough for the server's word on where the hero stands.
